@@ -1,6 +1,10 @@
 #!/usr/bin/env python3
 """Writes the guild's administrative panels and the stand-in's banner table: content/server/gangbanners.csv (the
-banner ids of the guild icon group, the ones a captain may choose). Run from the repository root:
+banner ids of the guild icon group, the ones a captain may choose), panel_gangsettingpanel (browse, applicants, log,
+captain settings and leaving), panel_captainsettingpanel (notice, banner, join level, approval and rename),
+panel_changeflagpanel (the banner grid), panel_gangnamepanel (the rename item and the new name),
+panel_gangapplylistpanel (the applicant rows with refuse-all), panel_ganglogpanel (the log's text list) and
+panel_ganglevelpanel (level, experience and the strip of levels). Run from the repository root:
 
     python3 tools/guild_core_panels.py
 """
@@ -8,7 +12,12 @@ banner ids of the guild icon group, the ones a captain may choose). Run from the
 import sys
 
 sys.path.insert(0, "tools")
-from guild_panels import FLAGS  # noqa: E402
+from hub_panels import label, node, sprite  # noqa: E402
+from arena_panels import head  # noqa: E402
+from guild_panels import FLAGS, flag, plain_button, text_input, write  # noqa: E402
+
+WINDOW = "1A2438"
+ROW = "26384F"
 
 
 def banner_table():
@@ -19,5 +28,159 @@ def banner_table():
         f.write("\n".join(lines) + "\n")
 
 
+def panel(name, kind, panel_type, depth, fields, size, title_id, children):
+    # a shaded window with its title; the children sit in the window
+    w, h = size
+    return {"name": name, "components": [
+        {"type": "UiPanel", "fields": {"depth": depth}},
+        {"type": kind, "fields": fields},
+        {"type": "OpenClosePanel", "fields": {"panelType": panel_type, "panelGroup": "Default"}}],
+        "children": [
+            node("Shade", (0, 0), [sprite(1280, 720, "000000A0", 9, hit=True, kind="Simple", name="white")]),
+            node("Window", (0, 0), [sprite(w, h, WINDOW, 10)], [
+                node("Title", (0, h / 2 - 34), label("", 26, w - 100, 34, "FFFFFF", 11, text_id=title_id))] + children)]}
+
+
+def settings_panel():
+    buttons = [("Browse", 4941, "40628C"), ("Applicants", 4942, "3F7F5F"), ("Log", 4943, "404A5C"),
+               ("Captain", 4944, "A67A30"), ("Exit", 4945, "8C3A2E")]
+    grid = node("Grid", (0, 110), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 300, "cellHeight": 62,
+                                                                  "maxPerLine": 0, "pivot": "Top"}}],
+                [plain_button(n, (0, -i * 62), 280, 50, c, 11, t) for i, (n, t, c) in enumerate(buttons)])
+    return panel("GangSettingPanel", "GangSettingPanel", "GangSettingPanel", 130, {
+        "gangBrowseBtn": "Window/Grid/Browse", "dealApplyBtn": "Window/Grid/Applicants", "gangLogBtn": "Window/Grid/Log",
+        "captainSettingBtn": "Window/Grid/Captain", "exitGangBtn": "Window/Grid/Exit", "gangSettingGrid": "Window/Grid"},
+        (360, 420), 4940, [grid, plain_button("Close", (150, 180), 40, 40, "404A5C", 11, 4960, size=12)])
+
+
+def toggle(name, pos, depth, text_id):
+    return node(name, pos, [sprite(36, 36, "141A2B", depth, hit=True), {"type": "UiToggle", "fields": {"checkWidget": "Check"}}], [
+        node("Check", (0, 0), [sprite(24, 24, "8AD0FF", depth + 1)]),
+        node("Caption", (30, 0), label("", 18, 220, 26, "D0D8E8", depth + 1, align="Left", text_id=text_id))])
+
+
+def captain_panel():
+    return panel("CaptainSettingPanel", "CaptainSettingPanel", "CaptainSettingPanel", 140, {
+        "closeBtn": "Window/Close", "changeFlagBtn": "Window/ChangeFlag", "changeGangNameBtn": "Window/Rename",
+        "confrimBtn": "Window/Confirm", "notice": "Window/Notice", "applyLevel": "Window/Level", "needConfirm": "Window/Approval",
+        "flag": "Window/Flag"}, (640, 480), 4944, [
+        flag("Flag", (-220, 100), 11, 72, 96),
+        plain_button("ChangeFlag", (-220, 20), 140, 40, "404A5C", 11, 4949, size=16),
+        node("NoticeCaption", (70, 150), label("", 18, 340, 26, "B8C0D0", 11, text_id=4946)),
+        text_input("Notice", (70, 110), 340, 11, 60, ""),
+        node("LevelCaption", (70, 60), label("", 18, 340, 26, "B8C0D0", 11, text_id=4947)),
+        text_input("Level", (70, 20), 160, 11, 3, ""),
+        toggle("Approval", (-40, -40), 11, 4948),
+        plain_button("Rename", (-220, -60), 140, 40, "40628C", 11, 4950, size=16),
+        plain_button("Confirm", (120, -180), 180, 50, "A67A30", 11, 4951),
+        plain_button("Close", (-120, -180), 180, 50, "404A5C", 11, 4960),
+    ])
+
+
+def banner_panel():
+    item = node("Item", (0, 0), [sprite(96, 108, "26384F", 12, hit=True), {"type": "GangFlagInfo", "fields": {"flag": "Flag", "frame": "Frame"}},
+                                 {"type": "UiButton", "fields": {"onClick": [{"target": ".", "component": "GangFlagInfo", "operation": "SelectFlag"}]}}], [
+        node("Frame", (0, 0), [sprite(88, 100, "141A2B", 13)]),
+        node("Flag", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "gangflags", "sprite": "flag1", "type": "Simple", "width": 60,
+                                                               "height": 80, "color": "FFFFFF", "depth": 14}}])])
+    return panel("ChangeGangFlagPanel", "ChangeGangFlagPanel", "ChangeFlagPanel", 160, {
+        "grid": "Window/View/Grid", "scrollView": "Window/View", "closeBtn": "Window/Close"}, (560, 320), 4952, [
+        node("View", (0, -10), [{"type": "UiPanel", "fields": {"depth": 161, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [520, 200]}},
+                                {"type": "UiScrollView", "fields": {"movement": "Horizontal"}}], [
+            node("Grid", (-195, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 130, "cellHeight": 110,
+                                                                    "maxPerLine": 0, "pivot": "Left"}}], [item])]),
+        plain_button("Close", (240, 130), 40, 40, "404A5C", 11, 4960, size=12),
+    ])
+
+
+def name_panel():
+    return panel("GangNamePanel", "GangNamePanel", "GangNamePanel", 170, {
+        "changeNameItem": "Window/Item", "gangNameInput": "Window/Name", "changeNameBtn": "Window/Rename"}, (520, 300), 4953, [
+        node("Item", (-170, 20), [{"type": "UiSprite", "fields": {"atlas": "itemicons", "sprite": "item1961", "type": "Simple", "width": 72,
+                                                                   "height": 72, "color": "FFFFFF", "depth": 12}},
+                                  {"type": "IconController", "fields": {"labNum": "Count"}}], [
+            node("Count", (0, -48), label("", 16, 80, 22, "FFFFFF", 13))]),
+        text_input("Name", (60, 20), 300, 11, 12, ""),
+        plain_button("Rename", (60, -90), 180, 50, "A67A30", 11, 4950),
+        plain_button("Close", (-170, -90), 120, 44, "404A5C", 11, 4960),
+    ])
+
+
+def applicant_row():
+    return node("Row", (0, 0), [sprite(700, 80, ROW, 12), {"type": "GangApplyerInfoPanel", "fields": {
+        "headIcon": "Head", "playerNameAndLevel": "Name", "fightAbility": "Power", "refuseBtn": "Refuse", "acceptBtn": "Accept",
+        "viewDetailBtn": "View"}}], [
+        {**head("Head", 0, 14), "position": [-310, 0, 0]},
+        node("Name", (-250, 14), label("", 18, 240, 24, "FFFFFF", 14, align="Left")),
+        node("Power", (-250, -14), label("", 16, 240, 22, "FFD060", 14, align="Left")),
+        plain_button("View", (60, 0), 100, 44, "404A5C", 13, 4957, size=16),
+        plain_button("Refuse", (175, 0), 100, 44, "8C3A2E", 13, 4956, size=16),
+        plain_button("Accept", (290, 0), 100, 44, "3F7F5F", 13, 4955, size=16),
+    ])
+
+
+def applicants_panel():
+    return panel("GangApplyListPanel", "GangApplyListPanel", "GangApplyListPanel", 140, {
+        "template_Info": "Window/View/Grid/Row", "grid": "Window/View/Grid", "scrollView": "Window/View", "closeBtn": "Window/Close",
+        "allRefuseBtn": "Window/RefuseAll"}, (760, 560), 4942, [
+        node("View", (0, 10), [{"type": "UiPanel", "fields": {"depth": 141, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [720, 400]}},
+                               {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
+            node("Grid", (0, 155), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 88,
+                                                                   "maxPerLine": 0, "pivot": "Top"}}], [applicant_row()])]),
+        plain_button("RefuseAll", (-120, -235), 180, 48, "8C3A2E", 11, 4954),
+        plain_button("Close", (120, -235), 180, 48, "404A5C", 11, 4960),
+    ])
+
+
+def log_panel():
+    return panel("GangLogPanel", "GangLogPanel", "GangLogPanel", 140, {"closeBtn": "Window/Close", "textList": "Window/Text"},
+                 (700, 520), 4943, [
+        node("Text", (-320, 190), label("", 16, 640, 380, "E0E6F0", 11, align="Left") + [
+            {"type": "UiTextList", "fields": {"label": "."}}]),
+        plain_button("Close", (0, -220), 180, 48, "404A5C", 11, 4960),
+    ])
+
+
+def level_item():
+    return node("0", (0, 0), [sprite(170, 240, ROW, 12), {"type": "GangLevelPriviegeItem", "fields": {
+        "gangLevelLab": "Level", "gangLevelDescLab": "Desc", "curLevelTagObj": "Current"}}], [
+        node("Level", (0, 100), label("", 20, 160, 28, "FFE08A", 13)),
+        node("Desc", (-75, 70), label("", 14, 150, 150, "D0D8E8", 13, align="Left") + [{"type": "UiTextList", "fields": {"label": "."}}]),
+        node("Current", (0, -100), [sprite(150, 26, "3F7F5F", 13)], [
+            node("Text", (0, 0), label("", 14, 140, 22, "FFFFFF", 14, text_id=4961))], active=False),
+    ])
+
+
+def level_panel():
+    return panel("GangLevelPanel", "GangLevelPanel", "GangLevelPanel", 140, {
+        "gangFlagIco": "Window/Flag", "gangCurLevelLab": "Window/Progress/Current", "gangNextLevelLab": "Window/Progress/Next",
+        "expProgressLab": "Window/Progress/Exp", "progress": "Window/Progress/Bar/Fill", "maxLevelTagObj": "Window/Max",
+        "noMaxLevelTagObj": "Window/Progress", "grid": "Window/View/Grid", "templateItem": "Window/View/Grid/0",
+        "uiScrollView": "Window/View", "closeBtn": "Window/Close", "descItemMoveDistance": 180}, (900, 560), 4958, [
+        flag("Flag", (-380, 180), 11, 48, 64),
+        node("Progress", (40, 180), [], [
+            node("Current", (-260, 0), label("", 20, 120, 28, "FFFFFF", 11)),
+            node("Bar", (0, 0), [sprite(360, 18, "00000080", 11, kind="Simple", name="white")], [
+                node("Fill", (-180, 0), [{"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "white", "type": "Filled", "width": 360,
+                                                                          "height": 18, "color": "8AD0FF", "depth": 12, "pivot": "Left",
+                                                                          "fillDirection": "Horizontal", "fillAmount": 0}}])]),
+            node("Next", (260, 0), label("", 20, 120, 28, "FFFFFF", 11)),
+            node("Exp", (0, -26), label("", 14, 300, 20, "D0D8E8", 11))]),
+        node("Max", (40, 180), label("", 20, 400, 28, "FFE08A", 11, text_id=4959), active=False),
+        node("View", (0, -30), [{"type": "UiPanel", "fields": {"depth": 141, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [860, 260]}},
+                                {"type": "UiScrollView", "fields": {"movement": "Horizontal"}}], [
+            node("Grid", (-340, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 180, "cellHeight": 250,
+                                                                    "maxPerLine": 0, "pivot": "Left"}}], [level_item()])]),
+        plain_button("Close", (0, -235), 180, 48, "404A5C", 11, 4960),
+    ])
+
+
 if __name__ == "__main__":
     banner_table()
+    write("content/ui/panel_gangsettingpanel.node.json", settings_panel())
+    write("content/ui/panel_captainsettingpanel.node.json", captain_panel())
+    write("content/ui/panel_changeflagpanel.node.json", banner_panel())
+    write("content/ui/panel_gangnamepanel.node.json", name_panel())
+    write("content/ui/panel_gangapplylistpanel.node.json", applicants_panel())
+    write("content/ui/panel_ganglogpanel.node.json", log_panel())
+    write("content/ui/panel_ganglevelpanel.node.json", level_panel())

@@ -58,7 +58,7 @@ public sealed class RewardAdTests
         // a callback without a watch left is refused by the server and told to the player
         game.RewardAdMgr.GiveReward("1");
         h.Until(() => ads.Alerts.Count == 2, "the refusal");
-        Assert.Equal("You have watched every advertisement for today.", ads.Alerts[1]);
+        Assert.Equal("The request was refused.", ads.Alerts[1]);
         Assert.Equal(6, game.ItemMgr.GetItemCount(1001));
     }
 

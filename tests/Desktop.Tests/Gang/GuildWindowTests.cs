@@ -57,6 +57,11 @@ public class GuildWindowTests
         Assert.Equal("Cost: 100 Soul", create.createCostLabel!.Text);
         Assert.Equal(1, create.seletedGangFlag!.FlagId);
         ClickWhenFree(window, root, create.changeFlagBtn!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.ChangeFlagPanel) is { IsOpenFinished: true }, "the banner choice");
+        var banners = Find<ChangeGangFlagPanel>()!;
+        window.RunFrame();
+        ClickWhenFree(window, root, banners.Flags[1].Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.ChangeFlagPanel), "the banner choice to close");
         Assert.Equal(2, create.seletedGangFlag.FlagId);
         Assert.Equal("flag2", create.seletedGangFlag.flag!.SpriteName);
         Click(window, root, create.gangName!.Node);

@@ -13,8 +13,13 @@ public static class GangMembershipStore
         /// <summary>The guilds the player has applied to.</summary>
         public List<long> AppliedGangs() => change.Rows("SELECT gang_id FROM gang_applicants WHERE player_id = $p", static r => r.GetInt64(0));
 
-        public void Apply(long gangId, long now)
-            => change.Write("INSERT OR IGNORE INTO gang_applicants(gang_id, player_id, applied) VALUES($g, $p, $t)", ("$g", gangId), ("$t", now));
+        /// <summary>Keeps a player's application to a guild.</summary>
+        public void Apply(long gangId, long applicantId, long now)
+            => change.Write("INSERT OR IGNORE INTO gang_applicants(gang_id, player_id, applied) VALUES($g, $a, $t)", ("$g", gangId), ("$a", applicantId), ("$t", now));
+
+        /// <summary>Adds another player (an accepted applicant) to a guild as a member.</summary>
+        public void AddGangMember(long playerId, long gangId, long now)
+            => change.Write("INSERT INTO gang_members(player_id, gang_id, job, joined, today_active, total_active) VALUES($m, $g, 0, $t, 0, 0)", ("$m", playerId), ("$g", gangId), ("$t", now));
 
         /// <summary>A guild's applicants in the order they applied.</summary>
         public List<long> Applicants(long gangId)

@@ -63,7 +63,7 @@ public sealed partial class GangModule
 
                 if (gang!.ApplyFlag == NeedsApproval)
                 {
-                    c.Apply(gang.GangId, Now);
+                    c.Apply(gang.GangId, player.PlayerId, Now);
                     applied = true;
                     applicant = Applicant(c, player.PlayerId);
                     officers = Officers(c, gang.GangId);
@@ -196,7 +196,7 @@ public sealed partial class GangModule
             : Success;
         if (code == Success)
         {
-            c.Write("INSERT INTO gang_members(player_id, gang_id, job, joined, today_active, total_active) VALUES($a, $g, 0, $t, 0, 0)", ("$a", applicantId), ("$g", gang.GangId), ("$t", Now));
+            c.AddGangMember(applicantId, gang.GangId, Now);
             c.DropApplicationsOf(applicantId);
             logged = WriteLog(c, gang.GangId, LogJoined, joiner.Name);
         }

@@ -30,6 +30,10 @@ public sealed partial class CreateGangPanel : Component
     private OpenClosePanel? _openClosePanel;
     private PanelHooks? _hooks;
     private bool _started;
+    private ChangeGangFlagPanel? _banners;
+
+    /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
 
     /// <summary>The banner chosen; the default banner until another is chosen.</summary>
     public int selectedflagID { get; private set; }
@@ -55,14 +59,21 @@ public sealed partial class CreateGangPanel : Component
             UIManager.Instance?.OpenPanel(PanelType.GangJoinPanel);
         }));
         createBtn!.OnClickList.Add(new UiEventDelegate(OnCreate));
-        changeFlagBtn!.OnClickList.Add(new UiEventDelegate(NextFlag));
+        changeFlagBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.ChangeFlagPanel)));
         Callback<object?> onOpenStart = _ =>
         {
             Start();
             gangName!.Value = string.Empty;
             seletedGangFlag!.Init(selectedflagID);
             UpdateCostColor();
+            ListenToBanners();
         };
+        if (_openClosePanel is { } panel)
+        {
+            Callback closing = StopListening;
+            Subscribe(() => panel.OnCloseStartEvent += closing, () => panel.OnCloseStartEvent -= closing);
+        }
+
         if (Join is { } join)
         {
             Callback<GangOperationResult> onCreated = OnCreateResult;
@@ -90,6 +101,7 @@ public sealed partial class CreateGangPanel : Component
     protected override void OnDestroy()
     {
         _hooks?.Drop();
+        StopListening();
         base.OnDestroy();
     }
 
@@ -105,17 +117,30 @@ public sealed partial class CreateGangPanel : Component
         createCostLabel!.Text = StringBuilderExtension.Format(CostTextId, CreateSoul);
     }
 
-    // the banner choice panel is not built; the button steps through the banners of the table instead
-    private void NextFlag()
+    // the banner choice panel publishes the chosen banner while this panel is open
+    private void ListenToBanners()
     {
-        var ids = Content.ResourceConfig.GetResourceConfig(Content.ResourceType.GangIcon)?.ResourceList?.Select(static r => r.id).ToList() ?? [];
-        if (ids.Count == 0)
+        StopListening();
+        if (Services.FindUi()?.GetPanel(PanelType.ChangeFlagPanel)?.GetComponent<ChangeGangFlagPanel>() is { } banners)
         {
-            return;
+            _banners = banners;
+            banners.GangFlagChangedEvent += OnFlagChosen;
         }
+    }
 
-        selectedflagID = ids[(ids.IndexOf(selectedflagID) + 1) % ids.Count];
-        seletedGangFlag!.Init(selectedflagID);
+    private void StopListening()
+    {
+        if (_banners is not null)
+        {
+            _banners.GangFlagChangedEvent -= OnFlagChosen;
+            _banners = null;
+        }
+    }
+
+    private void OnFlagChosen(int flagId)
+    {
+        selectedflagID = flagId;
+        seletedGangFlag!.Init(flagId);
     }
 
     private void UpdateCostColor()

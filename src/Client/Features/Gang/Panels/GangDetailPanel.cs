@@ -35,8 +35,13 @@ public sealed partial class GangDetailPanel : Component
     [Bound] public UiScrollView? scrollView;
     [Bound] public UiButton? gangAcitivityBtn;
     [Bound(Optional = true)] public UiButton? gangBagBtn;
+    [Bound] public UiButton? openSettingPanelBtn;
+    [Bound] public UiButton? gangLevelBtn;
 
     private readonly List<GangMemberInfoPanel> _memberList = new();
+
+    /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
     private OpenClosePanel? _selfOpenClosePanel;
     private Callback<object?>? _onOpenStart;
     private Callback? _onCloseFinished;
@@ -58,7 +63,11 @@ public sealed partial class GangDetailPanel : Component
         }
 
         _selfOpenClosePanel = GetComponent<OpenClosePanel>();
-        _onOpenStart = _ => RedrawAll();
+        _onOpenStart = _ =>
+        {
+            Gang?.GetBeWorshipedReward();
+            RedrawAll();
+        };
         _onCloseFinished = () =>
         {
             if (Gang is { } gang)
@@ -72,6 +81,8 @@ public sealed partial class GangDetailPanel : Component
             Subscribe(_selfOpenClosePanel, s => s.OnCloseFinishedEvent += _onCloseFinished, s => s.OnCloseFinishedEvent -= _onCloseFinished);
         }
 
+        openSettingPanelBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangSettingPanel)));
+        gangLevelBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangLevelPanel)));
         gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
         gangBagBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangBag })));
         memberContent!.onInitializeItem = OnInitializeItem;
@@ -122,6 +133,9 @@ public sealed partial class GangDetailPanel : Component
             Subscribe(g, x => x.OnGangActivePointsChangeEvent += activity, x => x.OnGangActivePointsChangeEvent -= activity);
             Subscribe(g, x => x.OnMaxGangActiveChangeEvent += activity, x => x.OnMaxGangActiveChangeEvent -= activity);
             Subscribe(g, x => x.OnSelfInfoChangedEvent += worship, x => x.OnSelfInfoChangedEvent -= worship);
+            Subscribe(g, x => x.OnGetGangWorshipRewardEvent += worship, x => x.OnGetGangWorshipRewardEvent -= worship);
+            Callback<GangOperationResult> worshipResult = OnWorshipResult;
+            Subscribe(g, x => x.OnWorshipResultEvent += worshipResult, x => x.OnWorshipResultEvent -= worshipResult);
             Subscribe(g, x => x.OnGangMemberInfoChangeEvent += members, x => x.OnGangMemberInfoChangeEvent -= members);
             Subscribe(g, x => x.OnMaxGangMemberActiveChangeEvent += memberCaps, x => x.OnMaxGangMemberActiveChangeEvent -= memberCaps);
             Subscribe(g, x => x.OnMaxGangMemberNumChangeEvent += count, x => x.OnMaxGangMemberNumChangeEvent -= count);
@@ -203,6 +217,36 @@ public sealed partial class GangDetailPanel : Component
         var limit = ConfigManager.Instance?.GangSetting?.Worshiptime ?? 0;
         var done = Gang?.SelfActivityInfo?.GetWorshipPlayers().Count ?? 0;
         worshipTimes!.Text = StringBuilderExtension.Format(WorshipTextId, done, limit);
+        if (done == 0)
+        {
+            DrawMembers();
+            return;
+        }
+
+        foreach (var row in _memberList)
+        {
+            if (done >= limit || Gang!.CurWorshipedList.Contains(row.PlayerId))
+            {
+                row.EnableWorship(false);
+            }
+        }
+    }
+
+    private void OnWorshipResult(GangOperationResult result)
+    {
+        var text = result switch
+        {
+            GangOperationResult.PlayerNotExist => 4604,
+            GangOperationResult.WorshipRepeated => 4609,
+            GangOperationResult.HighJob => 4610,
+            GangOperationResult.SystemError => 4616,
+            GangOperationResult.InvalidParam => 4617,
+            _ => 0,
+        };
+        if (text != 0)
+        {
+            Services.FindAlerts()?.OpenSimpleTips(LanUtil.GetLanStr(text));
+        }
     }
 
     private void DrawActivity()

@@ -13,6 +13,9 @@ public sealed partial class GangMemberInfoPanel : Component
     public const int LevelTextId = 4646;
     public const int PowerTextId = 4643;
     public const int ActiveTextId = 4820;
+    public const int NoTimesTextId = 4609;
+    public const int WorshippedTextId = 4815;
+    public const int HigherRankTextId = 4610;
 
     [Bound] public UiLabel? title;
     [Bound] public UiSprite? titleIcon;
@@ -26,6 +29,10 @@ public sealed partial class GangMemberInfoPanel : Component
     [Bound] public Node? selfTagObj;
 
     private bool _bound;
+    private Callback<long>? _pendingCard;
+
+    /// <summary>The collaborators, read when the row wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
 
     public long PlayerId { get; private set; }
 
@@ -37,7 +44,30 @@ public sealed partial class GangMemberInfoPanel : Component
         if (!_bound)
         {
             DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
         }
+
+        worshipBtn!.OnClickList.Add(new UiEventDelegate(Worship));
+        memberDetailBtn!.OnClickList.Add(new UiEventDelegate(OpenCard));
+    }
+
+    protected override void OnDisable() => DropPendingCard();
+
+    protected override void OnDestroy()
+    {
+        DropPendingCard();
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// Whether a row shows its worship button: worships left today, the member not worshipped today, and the member
+    /// ranked above the player, or the player the captain and the row another's. The own row never has one.
+    /// </summary>
+    public static bool CanShowWorship(int rowJob, long rowPlayer, int ownJob, long ownPlayer, IReadOnlyCollection<long> worshipped, int worshipTimes)
+    {
+        ArgumentNullException.ThrowIfNull(worshipped);
+        return worshipped.Count < worshipTimes && !worshipped.Contains(rowPlayer) && rowPlayer != ownPlayer
+            && (rowJob < ownJob || ownJob == GangManager.CAPTAION_JOB);
     }
 
     /// <summary>The title of a rank: 4632 for the captain, 4633 to 4641 for ranks 2 to 10, 4642 for any other.</summary>
@@ -62,10 +92,64 @@ public sealed partial class GangMemberInfoPanel : Component
         awayTime!.Text = GangJoinMgr.GetGangOffLineTime(memberInfo.OfflineTime);
         activiePointsLabel!.Text = StringBuilderExtension.Format(ActiveTextId, memberInfo.TodayActive, gang?.MaxGangMemberActive ?? 0);
 
-        // worship is not built yet, so its button stays hidden
-        worshipBtn!.Node.SetActive(false);
+        var self = gang?.SelfMemberInfo;
+        worshipBtn!.Node.SetActive(self is not null && CanShowWorship(Job, PlayerId, self.Job, self.PlayerId,
+            gang!.SelfActivityInfo?.GetWorshipPlayers() ?? [], Services.FindConfig()?.GangSetting?.Worshiptime ?? 0));
         selfTagObj!.SetActive(Job == (gang?.SelfMemberInfo?.Job ?? -1));
     }
 
     public void EnableWorship(bool isEnable) => worshipBtn?.Node.SetActive(isEnable);
+
+    private void Worship()
+    {
+        var text = Services.Manager<GangManager>()?.WorshipGangMember(PlayerId) switch
+        {
+            WorshipOpertaionResult.NoWorshipTime => NoTimesTextId,
+            WorshipOpertaionResult.AlreadyWorshiped => WorshippedTextId,
+            WorshipOpertaionResult.JobHigherThanPlayer => HigherRankTextId,
+            _ => 0,
+        };
+        if (text != 0)
+        {
+            Services.FindAlerts()?.OpenSimpleTips(LanUtil.GetLanStr(text));
+        }
+    }
+
+    // the card opens at once when the member's characters are current, else once they arrive
+    private void OpenCard()
+    {
+        if (Services.Manager<GangManager>() is not { } gang)
+        {
+            return;
+        }
+
+        gang.GetGangMemberDetailInfo(PlayerId);
+        if (gang.IsNewestGangMemberCharacterInfos(PlayerId))
+        {
+            Services.FindUi()?.OpenPanel(PanelType.GangMemberDetailPanel, false, PlayerId);
+            return;
+        }
+
+        DropPendingCard();
+        var playerId = PlayerId;
+        _pendingCard = id =>
+        {
+            if (id == playerId && Node.ActiveInHierarchy)
+            {
+                DropPendingCard();
+                Services.FindUi()?.OpenPanel(PanelType.GangMemberDetailPanel, false, playerId);
+            }
+        };
+        gang.OnGangMemberCharactersInfoChangedEvent += _pendingCard;
+    }
+
+    private void DropPendingCard()
+    {
+        if (_pendingCard is not null && Services.Manager<GangManager>() is { } gang)
+        {
+            gang.OnGangMemberCharactersInfoChangedEvent -= _pendingCard;
+        }
+
+        _pendingCard = null;
+    }
 }

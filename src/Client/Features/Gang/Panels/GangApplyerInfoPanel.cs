@@ -1,0 +1,57 @@
+using Client.Features.Characters;
+using Wire.Messages;
+
+namespace Client.Features.Gang;
+
+/// <summary>One applicant row: head, name and level, power, and the refuse, accept and view buttons for its player.</summary>
+[TemplateComponent]
+[BindError("Bind Error: bind objects can not be null.")]
+public sealed partial class GangApplyerInfoPanel : Component
+{
+    public const int LevelTextId = 4646;
+    public const int PowerTextId = 4643;
+
+    [Bound] public CharacterHeadIcon? headIcon;
+    [Bound] public UiLabel? playerNameAndLevel;
+    [Bound] public UiLabel? fightAbility;
+    [Bound] public UiButton? refuseBtn;
+    [Bound] public UiButton? acceptBtn;
+    [Bound] public UiButton? viewDetailBtn;
+
+    /// <summary>The collaborators, read when the row wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
+    private bool _bound;
+
+    public long PlayerId { get; private set; }
+
+    protected override void Awake()
+    {
+        _bound = TryBind();
+        if (!_bound)
+        {
+            DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        refuseBtn!.OnClickList.Add(new UiEventDelegate(() => Applyers?.ReqDealGangApply(false, PlayerId)));
+        acceptBtn!.OnClickList.Add(new UiEventDelegate(() => Applyers?.ReqDealGangApply(true, PlayerId)));
+        viewDetailBtn!.OnClickList.Add(new UiEventDelegate(() => Applyers?.GetApplyerDetail(PlayerId)));
+    }
+
+    private GangApplyerMgr? Applyers => Services.Manager<GangManager>()?.GangApplyerMgr;
+
+    public void UpdateInfo(GangApplyerInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (!_bound && !(_bound = TryBind()))
+        {
+            return;
+        }
+
+        PlayerId = info.PlayerId;
+        headIcon!.UpdateHead(info.Character, info.StageLevel, info.GrowthLevel, true);
+        playerNameAndLevel!.Text = (info.Name ?? string.Empty) + StringBuilderExtension.Format(LevelTextId, info.Level);
+        fightAbility!.Text = StringBuilderExtension.Format(PowerTextId, info.FightPower);
+    }
+}
