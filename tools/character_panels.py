@@ -178,11 +178,66 @@ def bonds_view():
                      [node("Back", (0, 0), [sprite(400, 180, "1B2236", 2)]), scroll])
 
 
+def soul_item():
+    # one soul ability row: icon, name, level, effect, weapon need (or condition) and the upgrade button with its cost
+    return node("Item", (0, 0), [{"type": "SoulAbilityItem", "fields": {
+        "abilityNameLabel": "Name", "soulAbilityIcon": "Icon", "levelLabel": "Level", "descripLabel": "Desc", "weaponLabelDesc": "Weapon",
+        "upgradeBtnBack": "Up", "upgradeBtn": "Up", "upgradeCost": "Up/Cost", "needGoldNum": "Up/Cost/Gold"}}], [
+        node("Back", (0, 0), [sprite(390, 70, "222C44", 3)]),
+        node("Icon", (-170, 0), [sprite(40, 40, "8A70E0", 4)]),
+        node("Name", (-142, 20), label("", 18, 150, 24, "F2C14E", 4, align="Left")),
+        node("Level", (20, 20), label("", 17, 70, 24, "FFFFFF", 4, align="Left")),
+        node("Desc", (-142, 0), label("", 14, 240, 20, "D8DEEA", 4, align="Left")),
+        node("Weapon", (-142, -20), label("", 14, 240, 20, "B3C7FF", 4, align="Left")),
+        node("Up", (150, 0), [sprite(80, 58, "3A8F4A", 4, hit=True), {"type": "UiButton", "fields": {}}], [
+            node("Text", (0, 12), label("", 17, 70, 22, "FFFFFF", 5, text_id=990590)),
+            node("Cost", (0, -13), [], [node("Gold", (0, 0), label("", 15, 76, 20, "FFFFFF", 5))]),
+        ]),
+    ])
+
+
+def soul_view():
+    # the soul ability tab: the skill points with the purchase, the all-at-once upgrade behind its arrow, the rows
+    grid = node("Grid", (0, 60), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 390, "cellHeight": 74,
+                                                               "pivot": "Top"}}], [soul_item()])
+    scroll = node("Scroll", (0, -25), [{"type": "UiPanel", "fields": {"depth": 114, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                      "clipSize": [400, 190, 0]}},
+                                       {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [grid])
+    points = node("Points", (0, 100), [{"type": "SkillPoint", "fields": {
+        "pointLabel": "Count", "refreshTimeLabel": "Time", "refreshTimeLabelOnZero": "TimeOnZero", "AddSkillPointBtn": "Add",
+        "buySkillPointPanel": "../Buy"}}], [
+        node("Count", (-190, 0), label("", 17, 150, 24, "FFFFFF", 4, align="Left")),
+        node("Time", (-40, 0), label("", 15, 140, 22, "B3C7FF", 4, align="Left")),
+        node("TimeOnZero", (-190, 0), label("", 15, 190, 22, "FF9966", 4, align="Left"), active=False),
+        node("Add", (100, 0), [sprite(34, 30, "3A8F4A", 4, hit=True), {"type": "UiButton", "fields": {}}],
+             [node("Plus", (0, 0), label("+", 20, 30, 26, "FFFFFF", 5))]),
+    ])
+    arrow = node("AllUpArrow", (175, 100), [sprite(34, 30, "40628C", 4, hit=True), {"type": "UiButton", "fields": {}}],
+                 [node("Text", (0, 0), label(">", 20, 30, 26, "FFFFFF", 5))])
+    all_up = node("AllUp", (160, 100), [sprite(70, 30, "B07A2A", 4, hit=True), {"type": "UiButton", "fields": {}}],
+                  [node("Text", (0, 0), label("", 17, 64, 24, "FFFFFF", 5, text_id=990591))], active=False)
+    buy = sub_panel("Buy", (0, 0), [{"type": "UiPanel", "fields": {"depth": 116}},
+                                    {"type": "BuySkillPointPanel", "fields": {"noticeLab": "Notice", "okBtn": "Ok", "cancelBtn": "Cancel"}}], [
+        node("Back", (0, 0), [sprite(380, 180, "101624", 2, hit=True)]),
+        node("Notice", (0, 40), label("", 18, 350, 60, "FFFFFF", 3)),
+        node("Ok", (-80, -50), [sprite(120, 44, "3A8F4A", 3, hit=True), {"type": "UiButton", "fields": {}}],
+             [node("Text", (0, 0), label("", 18, 110, 30, "FFFFFF", 4, text_id=990592))]),
+        node("Cancel", (80, -50), [sprite(120, 44, "404A5C", 3, hit=True), {"type": "UiButton", "fields": {}}],
+             [node("Text", (0, 0), label("", 18, 110, 30, "FFFFFF", 4, text_id=990593))]),
+    ])
+    return sub_panel("Soul", (330, -100), [{"type": "SoulAbilityPanel", "fields": {
+        "soulAbilityItemGrid": "Scroll/Grid", "skillPoint": "Points", "uiScrollView": "Scroll", "allUpArrowBtn": "AllUpArrow",
+        "allUpBtn": "AllUp"}}], [node("Back", (0, 0), [sprite(400, 240, "1B2236", 2)]), points, arrow, all_up, scroll, buy])
+
+
 def tab_views():
     views = []
     for name, text_id in zip(TAB_NAMES, TAB_TEXTS):
         if name == "Bonds":
             views.append(bonds_view())
+            continue
+        if name == "Soul":
+            views.append(soul_view())
             continue
         children = [node("Back", (0, 0), [sprite(400, 180, "1B2236", 2)]),
                     node("Title", (0, 60), label("", 22, 380, 30, "FFE08A", 4, text_id=text_id))]

@@ -44,4 +44,5 @@ public enum Key
     G,
     Digit0,
     R,
+    U,
 }
