@@ -51,7 +51,10 @@ internal static class GangBagTexts
 
     /// <summary>The leave penalty tip: the settings' hours as whole days.</summary>
     public static string PenaltyTip(ClientServices services)
-        => StringBuilderExtension.Format(LeavePenalty, (services.FindConfig()?.GangSetting?.LimitTime ?? 0) / 24);
+        => StringBuilderExtension.Format(LeavePenalty, PenaltyDays(services.FindConfig()?.GangSetting?.LimitTime ?? 0));
+
+    /// <summary>The penalty's hours in whole days, rounded down.</summary>
+    public static int PenaltyDays(int limitTimeHours) => limitTimeHours / 24;
 
     /// <summary>The guild's gift-bag manager, or null outside a game.</summary>
     public static GangBagMgr? Bags(ClientServices services) => services.Manager<GangManager>()?.GangBagMgr;
