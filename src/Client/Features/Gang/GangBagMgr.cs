@@ -158,16 +158,7 @@ public class GangBagMgr : GameSystem
     public int GetGangBagPrice(int type)
         => Configs?.FindConfigById(type) is { } row ? MathUtil.RoundToInt(row.SoulCost * DiscountNum) : 0;
 
-    public GangBagGiveBagResult RequestGiveGangBag(int type)
-    {
-        var result = IsCanGiveGangBag(type);
-        if (result == GangBagGiveBagResult.Success)
-        {
-            _services.Send(new ReqGiveGangBagMessage { Type = type });
-        }
-
-        return result;
-    }
+    public GangBagGiveBagResult RequestGiveGangBag(int type) => SendOnSuccess(IsCanGiveGangBag(type), () => new ReqGiveGangBagMessage { Type = type });
 
     /// <summary>The send check: a send of the type left, then the Soul for the price (the VIP level is the send dialog's own check).</summary>
     public GangBagGiveBagResult IsCanGiveGangBag(int type)
@@ -195,16 +186,7 @@ public class GangBagMgr : GameSystem
 
     public int GetGangBagVipLv(int type) => Configs?.FindConfigById(type)?.VipLevel ?? 0;
 
-    public GangBagGetBagResult RequestReceiveGangBag(long bagId)
-    {
-        var result = IsCanReceiveGangBag(bagId);
-        if (result == GangBagGetBagResult.Success)
-        {
-            _services.Send(new ReqReceiveGangBagMessage { BagId = bagId });
-        }
-
-        return result;
-    }
+    public GangBagGetBagResult RequestReceiveGangBag(long bagId) => SendOnSuccess(IsCanReceiveGangBag(bagId), () => new ReqReceiveGangBagMessage { BagId = bagId });
 
     /// <summary>The take check, in order: listed, not taken, a copy left, time left; then the sender always, others only without the leave penalty.</summary>
     public GangBagGetBagResult IsCanReceiveGangBag(long bagId)
@@ -240,11 +222,15 @@ public class GangBagMgr : GameSystem
     }
 
     public GangBagGetHealthResult RequestReceiveGangBagHealth(long bagId)
+        => SendOnSuccess(IsCanReceiveHealth(bagId), () => new ReqReceiveGangBagHealthMessage { BagId = bagId });
+
+    // a local check's result; its request goes only on success (0 in every check's enumeration)
+    private T SendOnSuccess<T>(T result, Func<Wire.Message> request)
+        where T : struct, Enum
     {
-        var result = IsCanReceiveHealth(bagId);
-        if (result == GangBagGetHealthResult.Success)
+        if (EqualityComparer<T>.Default.Equals(result, default))
         {
-            _services.Send(new ReqReceiveGangBagHealthMessage { BagId = bagId });
+            _services.Send(request());
         }
 
         return result;
