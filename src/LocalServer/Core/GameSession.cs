@@ -24,6 +24,7 @@ public sealed class GameSession
     private readonly CancellationTokenSource _closed = new();
     private readonly string _name;
     private WireStream _queued = new(1024);
+    private int _closing;
     private WireStream _writing = new(1024);
     private bool _writerRunning;
     private ClientFrameReader? _reader;
@@ -147,6 +148,26 @@ public sealed class GameSession
             _frame.Write(bytes);
             return EnqueueLocked();
         }
+    }
+
+    /// <summary>
+    /// Sends <paramref name="last"/> as the connection's last record and closes it once the socket has taken what is
+    /// queued (at most a second later); requests that arrive meanwhile are not handled.
+    /// </summary>
+    public void SendThenClose(Message last, string reason)
+    {
+        Volatile.Write(ref _closing, 1);
+        Send(last);
+        _ = Task.Run(async () =>
+        {
+            var flush = Stopwatch.StartNew();
+            while (!IsClosed && PendingSendBytes > 0 && flush.Elapsed < TimeSpan.FromSeconds(1))
+            {
+                await Task.Delay(5).ConfigureAwait(false);
+            }
+
+            Close(reason);
+        });
     }
 
     /// <summary>Closes the connection; the read loop ends and queued frames are dropped.</summary>
@@ -309,6 +330,11 @@ public sealed class GameSession
 
     private void Dispatch(int id, WireStream fields)
     {
+        if (Volatile.Read(ref _closing) == 1)
+        {
+            return;
+        }
+
         if (!_server.Modules.TryGet(id, out var route))
         {
             _server.OnUnhandled();

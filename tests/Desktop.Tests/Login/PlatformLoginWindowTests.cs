@@ -90,7 +90,8 @@ public class PlatformLoginWindowTests
         Assert.True(login.IsRapidLogin);
         Assert.Empty(run.Errors());
         Assert.False(run.Log.Contains(LogLevel.Info, "desk-secret"), "the password never reaches the log");
-        foreach (var file in Directory.GetFiles(run.Host.Context.PersistentDataPath, "*", SearchOption.AllDirectories))
+        // the running copy's folder lock is held open and holds nothing
+        foreach (var file in Directory.GetFiles(run.Host.Context.PersistentDataPath, "*", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != Client.Desktop.DataFolderLock.FileName))
         {
             Assert.DoesNotContain("desk-secret", File.ReadAllText(file), StringComparison.Ordinal);
         }

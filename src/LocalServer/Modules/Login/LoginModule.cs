@@ -40,6 +40,9 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
     public const string CreateStallKey = "login.fault.createStallMs";
 
     public const int DefaultServerId = 1;
+
+    /// <summary>The close notice's type for a game whose account logged in on another connection ("logged out by the server").</summary>
+    public const int LoggedOutType = 1;
     public const int DefaultGameVersion = 100;
     public const int DefaultIterations = 100_000;
 
@@ -255,9 +258,10 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
 
             if (_online.TryGetValue(account.AccountId, out var other) && other != session)
             {
-                // one game per account: the older connection ends
+                // one game per account: the older game is told it was logged out, so it does not reconnect, and its
+                // connection ends
                 other.Sent = null;
-                other.Close("account logged in again");
+                other.SendThenClose(new ResCloseGameServerMessage { Type = LoggedOutType }, "account logged in again");
             }
 
             _online[account.AccountId] = session;
