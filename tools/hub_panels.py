@@ -146,10 +146,11 @@ def main_panel_parts():
     import quiz_panels
     import shuluoling_panels
     import signin_panels
+    import social_panels
     import store_panels
     return (activity_panels.main_panel_parts() + chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
             + matchthree_panels.main_panel_parts() + quiz_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
-            + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts())
+            + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts() + social_panels.main_panel_parts())
 
 
 def write_main_panel():

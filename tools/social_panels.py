@@ -2,7 +2,9 @@
 """Writes the other player's card (content/ui/panel_otherplayerinfopanel.node.json, and the same card as the world
 boss's panel in content/ui/panel_worldbosssyncplayerpanel.node.json; flat art over the "Flat" atlas): the name, level, VIP level and power, a row of the player's characters (head, name, power) in a clipped
 scroll view, the whisper, black-list and add-friend buttons in a grid, the black-list mark and a close button.
-Run from the repository root:
+It also writes the mailbox (content/ui/panel_mailpanel.node.json: the recycling list of mail rows, the no-mail text,
+claim-all and the open mail's sub-panel with its item and currency grids) and gives the hub's main panel (written by
+tools/hub_panels.py) its Mail entrance with the unread dot. Run from the repository root:
 
     python3 tools/social_panels.py
 """
@@ -12,7 +14,7 @@ import sys
 
 sys.path.insert(0, "tools")
 from arena_panels import head  # noqa: E402
-from hub_panels import button, label, node, sprite  # noqa: E402
+from hub_panels import button, label, node, op, sprite  # noqa: E402
 
 
 def character_item():
@@ -62,7 +64,117 @@ def card_panel(name="OtherPlayerInfoPanel", depth=130):
         "children": [node("Shade", (0, 0), [sprite(1280, 720, "000000A0", 0, hit=True, kind="Simple", name="white")]), window]}
 
 
+# texts of the mailbox
+T_MAIL = 3004
+T_CLAIM_ALL = 3005
+T_ATTACHMENTS = 3006
+# the mail rows: height, shown at once
+MAIL_ROW_H = 84
+MAIL_ROWS = 6
+
+
+def mail_icon(name, pos, size, depth, count):
+    # an item icon: its picture, frame and (with count) the count in the lower right corner; a tap shows the item's tips
+    kids = [node("Border", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "itemicons", "sprite": "border1", "type": "Sliced", "width": size + 4,
+                                                                        "height": size + 4, "color": "FFFFFF", "depth": depth + 1}}])]
+    fields = {"imgIcon": ".", "imgBorder": "Border", "type": "Simple", "tipsType": "SimpleTips"}
+    if count:
+        kids.append(node("Count", (size // 2 - 2, -size // 2 + 10), label("", 16, size, 20, "FFFFFF", depth + 2, align="Right")))
+        kids[-1]["components"][0]["fields"]["pivot"] = "Right"
+        fields.update(labCount="Count", type="HasNum")
+    return node(name, pos, [
+        {"type": "UiSprite", "fields": {"atlas": "itemicons", "sprite": "item1001", "type": "Simple", "width": size, "height": size, "color": "FFFFFF",
+                                        "depth": depth, "hit": True}},
+        {"type": "ItemIconInfo", "fields": fields}, op(".", "ItemIconInfo", "OnShowTips")], kids)
+
+
+def mail_row(depth):
+    return node("Row", (0, 0), [sprite(700, MAIL_ROW_H - 8, "26384F", depth, hit=True), op(".", "MailItem", "OnClick"),
+                                {"type": "UiDragScrollView", "fields": {}},
+                                {"type": "MailItem", "fields": {"titleLabel": "Title", "senderLabel": "Sender", "timeLabel": "Time", "attachIcon": "Icon",
+                                                                "unreadMark": "Unread", "readMark": "Read"}}], [
+        mail_icon("Icon", (-305, 0), 60, depth + 1, False),
+        node("Unread", (-305, 0), [sprite(60, 44, "E0A030", depth + 1)], [node("Mark", (0, 0), label("!", 26, 50, 36, "FFFFFF", depth + 2))]),
+        node("Read", (-305, 0), [sprite(60, 44, "55607A", depth + 1)], [node("Mark", (0, 0), label("-", 26, 50, 36, "D0D6E0", depth + 2))]),
+        node("Title", (-255, 14), label("", 22, 380, 28, "FFFFFF", depth + 1, align="Left")),
+        node("Sender", (-255, -16), label("", 16, 300, 22, "B8C0D0", depth + 1, align="Left")),
+        node("Time", (200, -16), label("", 16, 200, 22, "B8C0D0", depth + 1)),
+    ])
+
+
+def mail_content(depth):
+    icon_grid = {"arrangement": "Horizontal", "cellWidth": 84, "cellHeight": 84, "pivot": "Left", "hideInactive": True, "maxPerLine": 6}
+    table = node("Table", (-250, 40), [{"type": "UiTable", "fields": {"padding": 6, "hideInactive": True}}], [
+        node("AttachTitle", (0, 0), label("", 20, 200, 26, "FFE08A", depth + 2, align="Left", text_id=T_ATTACHMENTS)),
+        node("Items", (0, 0), [{"type": "UiGrid", "fields": dict(icon_grid, sorting="Horizontal")}], [mail_icon("Icon", (0, 0), 72, depth + 2, True)]),
+        node("Currencies", (0, 0), [{"type": "UiGrid", "fields": dict(icon_grid, sorting="Alphabetic")}], [mail_icon("Icon", (0, 0), 72, depth + 2, True)]),
+    ])
+    return node("Content", (0, 0), [
+        {"type": "UiPanel", "fields": {"depth": depth}},
+        {"type": "MailContent", "fields": {
+            "titleLabel": "Back/Title", "contentLabel": "Back/Content", "senderLabel": "Back/Sender", "timeLabel": "Back/Time",
+            "buttonLabel": "Back/Claim/Label", "claimButton": "Back/Claim", "attachTitle": "Back/Table/AttachTitle", "table": "Back/Table",
+            "itemGrid": "Back/Table/Items", "itemIcon": "Back/Table/Items/Icon", "currencyGrid": "Back/Table/Currencies",
+            "currencyIcon": "Back/Table/Currencies/Icon"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default", "backKeyButton": "Back/Close"}}], [
+        node("Shade", (0, 0), [sprite(1280, 720, "00000090", 0, hit=True, kind="Simple", name="white")]),
+        node("Back", (0, 0), [sprite(640, 520, "1A2438F8", 1, hit=True)], [
+            node("Title", (0, 225), label("", 26, 560, 34, "FFE08A", 2)),
+            node("Sender", (-290, 185), label("", 18, 300, 24, "B8C0D0", 2, align="Left")),
+            node("Time", (150, 185), label("", 18, 260, 24, "B8C0D0", 2)),
+            node("Content", (-290, 120), label("", 20, 580, 80, "FFFFFF", 2, align="Left")),
+            table,
+            node("Claim", (0, -215), [sprite(200, 50, "2E7D5B", 2, hit=True), op("../..", "MailContent", "OnClickClaim")],
+                 [node("Label", (0, 0), label("", 22, 190, 40, "FFFFFF", 3))]),
+            node("Close", (290, 230), [sprite(44, 40, "A04040", 2, hit=True), op("../..", "OpenClosePanel", "ClosePanel")],
+                 [node("Label", (0, 0), label("X", 22, 40, 30, "FFFFFF", 3))]),
+        ])], active=False)
+
+
+def mail_panel():
+    return {"name": "MailPanel", "components": [
+        {"type": "UiPanel", "fields": {"depth": 200}},
+        {"type": "MailPanel", "fields": {"wrapMail": "Window/View/List", "noMailLabel": "Window/NoMail", "mailContent": "Content",
+                                         "scrollView": "Window/View", "getAllButton": "Window/GetAll"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "MailPanel", "panelGroup": "Main", "backKeyButton": "Window/Close"}}],
+        "children": [
+            node("Mask", (0, 0), [sprite(1280, 720, "000000B0", 0, hit=True, kind="Simple", name="white")]),
+            node("Window", (0, 0), [sprite(780, 640, "161E30F4", 10, hit=True)], [
+                node("Title", (-300, 290), label("", 26, 160, 34, "FFE08A", 12, text_id=T_MAIL)),
+                node("Close", (360, 300), [sprite(44, 40, "A04040", 12, hit=True), op("../..", "MailPanel", "OnClickClose")],
+                     [node("Label", (0, 0), label("X", 22, 40, 30, "FFFFFF", 13))]),
+                node("View", (0, 10), [{"type": "UiPanel", "fields": {"depth": 220, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                        "clipSize": [720, MAIL_ROW_H * MAIL_ROWS, 0]}},
+                                       {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
+                    node("List", (0, MAIL_ROW_H * (MAIL_ROWS - 1) // 2), [{"type": "UIWrapContent", "fields": {
+                        "itemSize": MAIL_ROW_H, "maxItemCount": MAIL_ROWS + 2, "minIndex": 0, "maxIndex": 0, "cullContent": False}}], [mail_row(1)])]),
+                node("NoMail", (0, 10), label("", 24, 500, 40, "B8C0D0", 12), active=False),
+                node("GetAll", (0, -280), [sprite(200, 50, "2E7D5B", 12, hit=True), op("../..", "MailPanel", "OnClickGetAll")],
+                     [node("Label", (0, 0), label("", 22, 190, 40, "FFFFFF", 13, text_id=T_CLAIM_ALL))]),
+            ]),
+            mail_content(260),
+        ]}
+
+
+def mail_button():
+    # the Mail entrance: beside the Friends button, above the chat strip, with the unread dot
+    return node("MailButton", (-515, -240), [sprite(76, 50, "5A4A8C", 2, hit=True),
+                                             {"type": "SystemButton", "fields": {"systemType": "Mail"}},
+                                             op(".", "SystemButton", "OnClick")], [
+        node("Label", (0, 0), label("", 18, 72, 40, "FFFFFF", 3, text_id=T_MAIL)),
+        node("Tip", (34, 20), [{"type": "MailInfotip", "fields": {"tipRoot": "Dot", "icon": "Dot"}}], [
+            node("Dot", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple", "width": 24,
+                                                                 "height": 24, "color": "FFFFFF", "depth": 5}}])])])
+
+
+def main_panel_parts():
+    return [(None, mail_button())]
+
+
 def main():
+    with open("content/ui/panel_mailpanel.node.json", "w") as f:
+        json.dump(mail_panel(), f, indent=2)
+        f.write("\n")
     # the world boss's card opens over its battle HUD, whose live ranking has depth 130
     for name, depth in (("OtherPlayerInfoPanel", 130), ("WorldBossSyncPlayerPanel", 135)):
         with open("content/ui/panel_" + name.lower() + ".node.json", "w") as f:

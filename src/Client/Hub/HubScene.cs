@@ -106,6 +106,7 @@ public static class HubScene
         new(SystemType.GangBag, [SceneType.Home, SceneType.Prepare], PanelType.GangBagPanel, false),
         new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.FriendRelationship, [SceneType.Home, SceneType.Prepare], PanelType.FriendsRelationshipPanel, false),
+        new(SystemType.Mail, [SceneType.Home, SceneType.Prepare], PanelType.MailPanel, false),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
         new(SystemType.SoulPress, [SceneType.Home], PanelType.SoulPressPanel, false),
         new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, false),

@@ -7,8 +7,8 @@ using Wire.Messages;
 namespace LocalServer.Tests.Modules.Mail;
 
 /// <summary>
-/// The mail module over the repository's tables (item 1001 stacks to 99; the welcome row sends 5 of 1001, 10 of
-/// 1601 and 50 Soul for 720 hours, its texts string ids 3010 to 3012) on a clock the test moves.
+/// The mail module over the repository's tables (item 1001 stacks to 99; the welcome row sends 5 of 1001 and 10
+/// of 1601 for 720 hours, its texts string ids 3010 to 3012) on a clock the test moves.
 /// </summary>
 public sealed class MailModuleTests : IAsyncLifetime
 {
@@ -59,7 +59,7 @@ public sealed class MailModuleTests : IAsyncLifetime
             var mail = Box(client).Single();
             Assert.Equal((Start.ToUnixTimeMilliseconds(), 720 * HourMs, 0, 1), (mail.SendTime, mail.ValidTime, mail.Status, mail.NeedParse));
             Assert.Equal(("3010", "3011", "3012"), (mail.SenderName, mail.Subject, mail.Content));
-            Assert.Equal([(4, 50), (1001, 5), (1601, 10)], mail.GetAttachInfo().Select(i => (i.ItemId, i.ItemCount)));
+            Assert.Equal([(1001, 5), (1601, 10)], mail.GetAttachInfo().Select(i => (i.ItemId, i.ItemCount)));
         }
 
         _time.Now = Start.AddHours(1);
