@@ -197,8 +197,19 @@ public class MailMgr : GameSystem
             return;
         }
 
+        // a plain loop: the tick runs every second and allocates nothing
         var seconds = NowMs / 1000d;
-        if (_mails.RemoveAll(m => seconds > m.ValidTime / 1000d) > 0)
+        var removed = false;
+        for (var i = _mails.Count - 1; i >= 0; i--)
+        {
+            if (seconds > _mails[i].ValidTime / 1000d)
+            {
+                _mails.RemoveAt(i);
+                removed = true;
+            }
+        }
+
+        if (removed)
         {
             UpdateList();
         }
