@@ -60,6 +60,7 @@ TOOLS = [
     "cooking_panels",
     "enhancement_panels",
     "gang_activity_panels",
+    "gang_battle_panels",
     "guide_panels",
     # the gift-bag parts that guild_panels writes
     "guild_bag_panels",

@@ -19,6 +19,7 @@ sys.path.insert(0, "tools")
 from hub_panels import button, label, node, op, sprite  # noqa: E402
 from arena_panels import head  # noqa: E402
 import guild_bag_panels  # noqa: E402
+from gang_battle_panels import section as gang_battle_section  # noqa: E402
 
 FLAGS = [("flag1", (200, 60, 60), (250, 210, 90)), ("flag2", (50, 110, 200), (240, 240, 250)),
          ("flag3", (60, 150, 80), (250, 230, 120)), ("flag4", (120, 70, 170), (250, 190, 220))]
@@ -241,6 +242,7 @@ def detail_panel():
                 node("Worship", (0, -22), label("", 16, 340, 22, "FFE08A", 22)),
                 node("NoticeCaption", (0, -60), label("", 16, 340, 22, "B8C0D0", 22, text_id=4917)),
                 node("Notice", (0, -100), label("", 16, 340, 80, "FFFFFF", 22)),
+                gang_battle_section(),
                 bosses_button(),
                 plain_button("Bags", (0, -185), 200, 48, "A67A30", 21, 4821),
                 plain_button("Settings", (-130, 270), 100, 36, "404A5C", 21, 4940, size=16),

@@ -126,6 +126,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.GangApplyListPanel, "panel_gangapplylistpanel"),
         (UIGroupType.Main, PanelType.GangLogPanel, "panel_ganglogpanel"),
         (UIGroupType.Main, PanelType.GangLevelPanel, "panel_ganglevelpanel"),
+        (UIGroupType.Main, PanelType.GangBattleApplyPanel, "panel_gangbattleapplypanel"),
+        (UIGroupType.Main, PanelType.GangBattleApplyedInfoPanel, "panel_gangbattleapplyedinfopanel"),
         (UIGroupType.Main, PanelType.TopArenaPanel, "panel_toparenapanel"),
         (UIGroupType.Main, PanelType.WarriorsPanel, "panel_warriorspanel"),
         (UIGroupType.Main, PanelType.WarriorsTipsPanel, "panel_warriorstipspanel"),

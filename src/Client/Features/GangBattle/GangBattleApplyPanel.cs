@@ -1,0 +1,203 @@
+using Client.Features.Characters;
+using Client.Hub;
+
+namespace Client.Features.GangBattle;
+
+/// <summary>
+/// The guild battle's entry (panel 113): the three head slots of the entry, the entry state, the guild and the
+/// entrant count; a slot opens the character picker (several characters, rarity limit 3), the enter button sends
+/// the entry and the entrants button asks for the own guild's entrants and shows them. A confirmed selection is
+/// stored before entering and sent as a change after it (only a changed selection of three).
+/// </summary>
+[TemplateComponent]
+[BindError("GangBattleApplyPanel component not bind!")]
+public sealed partial class GangBattleApplyPanel : Component
+{
+    public const int AppliedTextId = 4876;
+    public const int NotAppliedTextId = 4877;
+    public const int GangNameTextId = 4856;
+    public const int ApplyNumTextId = 4879;
+    public const int NotEnoughTextId = 4878;
+    public const int AppliedAlertTextId = 4875;
+    public const int NotThreeTextId = 4880;
+    public const int KeepThreeTextId = 2531;
+    public const int RarityLimit = 3;
+
+    [Bound] public UiLabel? labelApplyNum;
+    [Bound] public UiLabel? labelGangName;
+    [Bound] public UiLabel? labelApplyState;
+    [Bound] public UiButton? btnCheckApply;
+    [Bound] public UiButton? btnApply;
+    [Bound(Optional = true)] public UiButton? closeBtn;
+
+    /// <summary>One head per entry slot.</summary>
+    public List<CharacterHeadIcon> characterList = new();
+
+    private List<string> _headPaths = new();
+    private GangBattleMgr? _manager;
+    private OpenClosePanel? _openClose;
+    private LineUpPicking? _picking;
+
+    /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
+    private bool IsOpen => _openClose?.IsOpened ?? false;
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            DebugLog.Warning("GangBattleApplyPanel component not bind!");
+        }
+
+        TemplatePaths.FindAll(Node, _headPaths, characterList);
+        _manager = Services.Manager<GangBattleMgr>();
+        _openClose = GetComponent<OpenClosePanel>();
+        _picking = new LineUpPicking(Services.FindGame);
+        foreach (var head in characterList)
+        {
+            if (head.Node.GetComponentInChildren<UiButton>() is { } slot)
+            {
+                slot.OnClickList.Add(new UiEventDelegate(OnOpenCharacterSelectPanel));
+            }
+        }
+
+        btnApply?.OnClickList.Add(new UiEventDelegate(OnApply));
+        btnCheckApply?.OnClickList.Add(new UiEventDelegate(() => _manager?.RequestApplyedInfos()));
+        closeBtn?.OnClickList.Add(new UiEventDelegate(() => _openClose?.Close(false)));
+        if (_openClose is { } openClose)
+        {
+            Callback<object?> opened = _ => Refresh();
+            Subscribe(openClose, o => o.OnOpenStartEvent += opened, o => o.OnOpenStartEvent -= opened);
+        }
+
+        if (_manager is { } manager)
+        {
+            Callback entrants = () => WhileOpen(() => Services.FindUi()?.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true));
+            Callback applied = () => WhileOpen(OnApplyFinished);
+            Callback count = () => WhileOpen(DrawApplyNum);
+            Subscribe(manager, m => m.ApplyedInfosChangedEvent += entrants, m => m.ApplyedInfosChangedEvent -= entrants);
+            Subscribe(manager, m => m.ApplyFinishedEvent += applied, m => m.ApplyFinishedEvent -= applied);
+            Subscribe(manager, m => m.ApplyedNumChangedEvent += count, m => m.ApplyedNumChangedEvent -= count);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _picking?.Drop();
+        base.OnDestroy();
+    }
+
+    protected override void OnCloned(Component original) => characterList = new List<CharacterHeadIcon>();
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _headPaths = fields.GetStrings(nameof(characterList));
+
+    /// <summary>The slots' click: closes the picker when open, else opens it on the current entry.</summary>
+    public void OnOpenCharacterSelectPanel()
+    {
+        if (_manager is { } manager)
+        {
+            _picking?.Toggle(Services.FindUi(), manager.ApplyCharacterList, RarityLimit, ShowHeads, OnSelectionConfirmed);
+        }
+    }
+
+    /// <summary>The change of a made entry that holds other than three characters: an alert whose button restores the slots.</summary>
+    public void RequestUpdateApply()
+    {
+        if (_manager is { IsApplyed: true } manager && manager.CanUpdateApplyInfo() == GangBattleMgr.UpdateApplyResult.CharacterNotEnough)
+        {
+            Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(KeepThreeTextId), _ => ShowHeads(manager.ApplyCharacterList));
+        }
+    }
+
+    private void OnApply()
+    {
+        if (_manager?.RequestApply() == GangBattleMgr.ApplyResult.CharacterNotEnough)
+        {
+            Services.FindAlerts()?.OpenSimpleTips(LanUtil.GetLanStr(NotEnoughTextId));
+        }
+    }
+
+    private void OnApplyFinished()
+    {
+        DrawApplyState();
+        if (_manager?.IsApplyed == true)
+        {
+            Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(AppliedAlertTextId), null);
+        }
+    }
+
+    private void OnSelectionConfirmed(IReadOnlyList<int> selection)
+    {
+        if (_manager is not { } manager)
+        {
+            return;
+        }
+
+        if (!manager.IsApplyed)
+        {
+            manager.ApplyCharacterList = selection;
+            ShowHeads(manager.ApplyCharacterList);
+        }
+        else if (!GangBattleMgr.IsValidCharacterList(selection))
+        {
+            Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(NotThreeTextId), _ => ShowHeads(manager.ApplyCharacterList));
+        }
+        else if (GangBattleMgr.IsListChanged(manager.ApplyCharacterList, selection))
+        {
+            manager.ApplyCharacterList = selection;
+            ShowHeads(manager.ApplyCharacterList);
+            manager.RequestUpdateApplyInfo();
+        }
+    }
+
+    private void WhileOpen(Action draw)
+    {
+        if (IsOpen)
+        {
+            draw();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_manager is not { } manager || !HasBindings)
+        {
+            return;
+        }
+
+        ShowHeads(manager.ApplyCharacterList);
+        DrawApplyState();
+        labelGangName.Text = StringBuilderExtension.Format(GangNameTextId, UiMarkup.Escape(manager.SelfGangBaseInfo.GangName), manager.SelfGangBaseInfo.GangLevel);
+        DrawApplyNum();
+    }
+
+    // slot i shows the i-th id with that character's stage and growth; the others the unknown placeholder
+    private void ShowHeads(IReadOnlyList<int> ids)
+    {
+        var player = Services.FindGame()?.MainPlayer;
+        for (var i = 0; i < characterList.Count; i++)
+        {
+            var id = i < ids.Count ? ids[i] : 0;
+            var character = id == 0 ? null : player?.GetCharacterById(id);
+            characterList[i].UpdateHead(id, character?.Stage ?? 0, character?.GrowthLevel ?? 0, true);
+        }
+    }
+
+    private void DrawApplyState()
+    {
+        if (_manager is { } manager && HasBindings)
+        {
+            btnApply.IsEnabled = !manager.IsApplyed;
+            labelApplyState.Text = LanUtil.GetLanStr(manager.IsApplyed ? AppliedTextId : NotAppliedTextId);
+        }
+    }
+
+    private void DrawApplyNum()
+    {
+        if (_manager is { } manager && labelApplyNum is not null)
+        {
+            labelApplyNum.Text = StringBuilderExtension.Format(ApplyNumTextId, manager.ApplyedNum);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Client.Features.Characters.Picker;
+
+namespace Client.Hub;
+
+/// <summary>
+/// A feature panel's use of the character picker for a line-up of several characters: it prepares the picker with a
+/// preselection (owned characters, used ones tinted, multiple selection, a rarity limit), follows the changed
+/// selection (not when a pick hit a limit) and the confirmation until <see cref="Drop"/>, and toggles the picker panel.
+/// </summary>
+public sealed class LineUpPicking
+{
+    private readonly Func<GameManager?> _game;
+    private readonly Callback<int, SelectState> _onChanged;
+    private readonly Callback<int> _onConfirmed;
+    private SelectCharacterMgr? _picker;
+    private Action<IReadOnlyList<int>>? _changed;
+    private Action<IReadOnlyList<int>>? _confirmed;
+
+    public LineUpPicking(Func<GameManager?> game)
+    {
+        _game = game;
+        _onChanged = (_, state) =>
+        {
+            if (state != SelectState.Limit && _picker is { } picker)
+            {
+                _changed?.Invoke(picker.SelectedList);
+            }
+        };
+        _onConfirmed = _ =>
+        {
+            var picker = _picker;
+            var confirmed = _confirmed;
+            Drop();
+            if (picker is not null)
+            {
+                confirmed?.Invoke(picker.SelectedList.ToList());
+            }
+        };
+    }
+
+    /// <summary>
+    /// Closes the picker panel when it is open; otherwise prepares the picker with <paramref name="selected"/> and
+    /// opens it. False without the game or the panel registry.
+    /// </summary>
+    public bool Toggle(UIManager? ui, IReadOnlyList<int> selected, int rarityLimit, Action<IReadOnlyList<int>> changed, Action<IReadOnlyList<int>> confirmed)
+    {
+        if (ui is null || _game()?.SelectCharacterMgr is not { } picker)
+        {
+            return false;
+        }
+
+        if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
+        {
+            ui.ClosePanel(PanelType.CharacterSelectPanel);
+            return true;
+        }
+
+        picker.Init(SelectCharacterShowType.ShowUnlockUsedLimit, selected, null, true, false, rarityLimit);
+        Drop();
+        _picker = picker;
+        _changed = changed;
+        _confirmed = confirmed;
+        picker.SelectCharacterChangedEvent += _onChanged;
+        picker.SelectionConfirmedEvent += _onConfirmed;
+        ui.OpenPanel(PanelType.CharacterSelectPanel);
+        return true;
+    }
+
+    /// <summary>Stops following the picker.</summary>
+    public void Drop()
+    {
+        if (_picker is { } picker)
+        {
+            picker.SelectCharacterChangedEvent -= _onChanged;
+            picker.SelectionConfirmedEvent -= _onConfirmed;
+        }
+
+        _picker = null;
+        _changed = null;
+        _confirmed = null;
+    }
+}
