@@ -62,7 +62,8 @@ def slot(i):
     # one head slot of the entry: a click opens the picker; an empty slot shows its question mark
     return node("Head%d" % i, (-130 + 130 * i, 0), [
         {"type": "CharacterHeadIcon", "fields": {"headIcon": "Portrait", "frame": "Frame", "unKnownSpr": "Unknown"}}], [
-        node("Back", (0, 0), [sprite(100, 100, "2A3550", 4, hit=True), {"type": "UiButton", "fields": {}}]),
+        node("Back", (0, 0), [sprite(100, 100, "2A3550", 4, hit=True), {"type": "UiButton", "fields": {"onClick": [
+            {"target": "../../../..", "component": "GangBattleApplyPanel", "operation": "OnOpenCharacterSelectPanel"}]}}]),
         node("Portrait", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple",
                                                                    "width": 84, "height": 84, "color": "FFFFFF", "depth": 6}}]),
         node("Frame", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Sliced",

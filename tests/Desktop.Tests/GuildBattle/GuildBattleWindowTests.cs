@@ -2,6 +2,7 @@ using Client.Features.Characters.Picker;
 using Client.Features.Gang;
 using Client.Features.GangBattle;
 using LocalServer.Modules.GuildBattle;
+using Tables.Player;
 
 namespace Desktop.Tests.GuildBattle;
 
@@ -54,7 +55,7 @@ public class GuildBattleWindowTests
         var buttonAt = At(root, block.gangBattleBtn.Node);
         WindowPixels.AssertColour(shot, (int)buttonAt.X - 60, (int)buttonAt.Y + 10, BattleButton, "the guild battle button");
         Assert.True(WindowPixels.CountWhere(shot, Around(At(root, dot), 10, 10), static (r, g, b) => r > 180 && g < 100 && b < 100) > 40, "the red dot is drawn");
-        Assert.True(WindowPixels.Ink(shot, Around(At(root, block.gangBattlePeriod.Node), 70, 10)) > 20, "the period is written");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, block.gangBattlePeriod!.Node), 70, 10)) > 20, "the period is written");
 
         // the button opens the entry with three empty slots and the not-entered state
         ClickWhenFree(window, root, block.gangBattleBtn.Node);
@@ -70,8 +71,10 @@ public class GuildBattleWindowTests
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.AlertMessage), "the tip to close");
 
         // a slot opens the picker; three picks fill the slots and closing the picker keeps them
-        ClickWhenFree(window, root, entry.characterList[0].Node);
-        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker");
+        ClickWhenFree(window, root, entry.characterList[0].Node.FindChild("Back")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker",
+            () => "opened " + ui.IsPanelOpend(PanelType.CharacterSelectPanel) + " show " + GameManager.Instance.SelectCharacterMgr.ShowType + " / "
+                + string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(6).Select(l => l.Message)));
         Assert.Equal(SelectCharacterShowType.ShowUnlockUsedLimit, GameManager.Instance.SelectCharacterMgr.ShowType);
         var heads = Find<SelectCharacterPanel>()!.Heads;
         foreach (var id in new[] { 102, 101, 103 })
@@ -90,7 +93,7 @@ public class GuildBattleWindowTests
         WindowShots.Keep(Path.Combine(temp.Path, "guild-battle-entry.png"), "guild-battle-entry.png");
         var enterAt = At(root, entry.btnApply.Node);
         WindowPixels.AssertColour(shot, (int)enterAt.X - 80, (int)enterAt.Y + 18, EnterButton, "the enter button");
-        Assert.True(WindowPixels.Ink(shot, Around(At(root, entry.characterList[1].Node), 40, 40)) > 200, "the second slot's head is drawn");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, entry.characterList[1].Node.FindChild("Back")!), 40, 40)) > 200, "the second slot's head is drawn");
 
         // enter: the alert, the entered state, the stored entry and the badge gone
         ClickWhenFree(window, root, entry.btnApply.Node);
@@ -103,13 +106,15 @@ public class GuildBattleWindowTests
         var cycle = server.GetModule<GuildBattleModule>().Cycle(1);
         var stored = server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.Change(playerId, c => c.BattleEntry(cycle.Number), static _ => false);
         Assert.Equal([102, 101, 103], stored!.Characters);
-        AlertMgr.Instance!.ExecuteCallback(AlertClickType.Yes);
+        ui.ClosePanel(PanelType.AlertMessage);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.AlertMessage), "the alert to close");
 
         // the entrants button lists the captain with the guild and the entry's heads
         ClickWhenFree(window, root, entry.btnCheckApply!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.GangBattleApplyedInfoPanel) is { IsOpenFinished: true }, "the entrants");
         var entrants = Find<GangBattleApplyedInfoPanel>()!;
+        RunUntil(window, () => entrants.Items.Any(i => i.Node.ActiveInHierarchy && i.Info is not null), "the captain's row",
+            () => "rows " + entrants.Items.Count + " end " + entrants.wrapApply!.MaxIndex + " entrants " + battle.ApplyedInfos.Count);
         var row = entrants.Items.First(i => i.Node.ActiveInHierarchy && i.Info is not null);
         Assert.Equal(("Entrants of the entry period", "Battle Owls Lv.1", "Score 0 (0 won / 0 lost)"), (entrants.labelDescription!.Text, row.labelGangName!.Text, row.labelScore!.Text));
         Assert.Equal([102, 101, 103], row.characterList.Select(h => h.CharId));

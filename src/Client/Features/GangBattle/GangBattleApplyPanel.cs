@@ -54,14 +54,6 @@ public sealed partial class GangBattleApplyPanel : Component
         _manager = Services.Manager<GangBattleMgr>();
         _openClose = GetComponent<OpenClosePanel>();
         _picking = new LineUpPicking(Services.FindGame);
-        foreach (var head in characterList)
-        {
-            if (head.Node.GetComponentInChildren<UiButton>() is { } slot)
-            {
-                slot.OnClickList.Add(new UiEventDelegate(OnOpenCharacterSelectPanel));
-            }
-        }
-
         btnApply?.OnClickList.Add(new UiEventDelegate(OnApply));
         btnCheckApply?.OnClickList.Add(new UiEventDelegate(() => _manager?.RequestApplyedInfos()));
         closeBtn?.OnClickList.Add(new UiEventDelegate(() => _openClose?.Close(false)));
@@ -93,6 +85,7 @@ public sealed partial class GangBattleApplyPanel : Component
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _headPaths = fields.GetStrings(nameof(characterList));
 
     /// <summary>The slots' click: closes the picker when open, else opens it on the current entry.</summary>
+    [UiOperation]
     public void OnOpenCharacterSelectPanel()
     {
         if (_manager is { } manager)
@@ -102,6 +95,7 @@ public sealed partial class GangBattleApplyPanel : Component
     }
 
     /// <summary>The change of a made entry that holds other than three characters: an alert whose button restores the slots.</summary>
+    [UiOperation]
     public void RequestUpdateApply()
     {
         if (_manager is { IsApplyed: true } manager && manager.CanUpdateApplyInfo() == GangBattleMgr.UpdateApplyResult.CharacterNotEnough)
