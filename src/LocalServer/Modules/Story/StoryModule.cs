@@ -102,6 +102,16 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             Log.Warning("Story battle of level " + battle.LevelId + " settled without its start.");
         }
 
+        Store.Change(battle.PlayerId, c =>
+        {
+            if (c.StoryEntry() == battle.LevelId)
+            {
+                c.SetStoryEntry(0);
+            }
+
+            return true;
+        }, static _ => true);
+
         if (!settlement.IsWin)
         {
             return;
@@ -178,17 +188,26 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
 
         var cost = Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0;
         PlayerChange? charged = null;
+        var paid = false;
         if (code == Ok)
         {
             PlayerMirrors.Health(Store, Tables, playerId, Now);
             charged = Store.Change(playerId, c =>
             {
+                // the start of a battle that never ended (the game closed in it) was paid already
+                if (c.StoryEntry() == id)
+                {
+                    return c;
+                }
+
                 if (c.Health < cost)
                 {
                     return null;
                 }
 
                 c.AddHealth(-cost);
+                c.SetStoryEntry(id);
+                paid = true;
                 return c;
             }, static c => c is not null);
             code = charged is null ? NoHealth : Ok;
@@ -208,7 +227,12 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>
             {
-                c.AddHealth(cost);
+                if (paid)
+                {
+                    c.AddHealth(cost);
+                }
+
+                c.SetStoryEntry(0);
                 return c;
             }, static _ => true);
             ItemPushes.SendValuesAndItems(session, refund);

@@ -15,6 +15,24 @@ public static class StoryStore
         {
             change.Write("INSERT INTO story_clears(player_id, level_difficulty_id, stars) VALUES($p, $l, $s) ON CONFLICT(player_id, level_difficulty_id) DO UPDATE SET stars = $s", ("$l", levelDifficultyId), ("$s", stars));
         }
+
+        /// <summary>The level-difficulty id of the player's paid start that no battle end has settled yet, or 0.</summary>
+        public int StoryEntry()
+        {
+            return change.Scalar("SELECT level_difficulty_id FROM story_entries WHERE player_id = $p") is long id ? (int)id : 0;
+        }
+
+        /// <summary>Keeps <paramref name="levelDifficultyId"/> as the paid start until its battle ends (0 clears it).</summary>
+        public void SetStoryEntry(int levelDifficultyId)
+        {
+            if (levelDifficultyId == 0)
+            {
+                change.Write("DELETE FROM story_entries WHERE player_id = $p");
+                return;
+            }
+
+            change.Write("INSERT INTO story_entries(player_id, level_difficulty_id) VALUES($p, $l) ON CONFLICT(player_id) DO UPDATE SET level_difficulty_id = $l", ("$l", levelDifficultyId));
+        }
     }
 
     extension(PlayerStore store)
@@ -36,4 +54,8 @@ internal sealed class StorySchema() : StoreSchema(
     [
         // the story levels a player cleared, per level-difficulty id, with the stars earned (bits 0 to 2)
         new(PlayerTables.Keyed("story_clears", ["level_difficulty_id"], "stars"), LegacyVersion: 10),
+
+        // the level-difficulty id whose start was paid and whose battle has not ended (a game closed mid-battle):
+        // entering it again costs nothing
+        new(PlayerTables.One("story_entries", "level_difficulty_id")),
     ]);

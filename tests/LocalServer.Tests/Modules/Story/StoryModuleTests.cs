@@ -186,6 +186,33 @@ public sealed class StoryModuleTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_start_whose_battle_never_ended_is_not_paid_again_after_a_restart_but_the_next_one_is()
+    {
+        using (var client = Enter("eve", "Eve", out _))
+        {
+            Assert.Equal(0, EnterLevel(client, 1011, 101, out var paid, out _));
+            Assert.Equal(54, paid);
+        }
+
+        // the game closed in that battle, and the stand-in with it
+        await _server.DisposeAsync();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
+        _server = _host.Server;
+
+        using var again = Enter("eve", "Eve", out _);
+        Assert.Equal(0, EnterLevel(again, 1011, 101, out _, out var key));
+        Assert.Equal(54, StoredHealth("eve"));
+
+        // once a battle of it has ended, a start is paid again; so is another level's
+        Win(again, key, 40, 12);
+        Assert.Equal(0, EnterLevel(again, 1011, 101, out var health, out key));
+        Assert.Equal(48, health);
+        Win(again, key, 40, 12);
+        Assert.Equal(0, EnterLevel(again, 1021, 101, out health, out _));
+        Assert.Equal(48 + 1 - 6, health); // the two battles' 80 s brought a point back
+    }
+
+    [Fact]
     public void A_sweep_of_a_three_star_level_grants_its_runs_without_a_battle_paying_tickets_then_soul()
     {
         using var client = Enter("dan", "Dan", out _);
@@ -280,6 +307,8 @@ public sealed class StoryModuleTests : IAsyncLifetime
     private static FightResultInfo Report(int seconds, int combo) => new() { BattleTime = seconds, Combo = combo, Success = 1 };
 
     // the answer, the energy pushed and the key of the battle opened (0 when none)
+    private int StoredHealth(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.Health;
+
     private static int EnterLevel(LoginClient client, int id, int character, out int health, out int key)
     {
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = id, CharacterId = character });
