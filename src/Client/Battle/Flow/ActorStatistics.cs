@@ -42,6 +42,9 @@ public sealed class ActorStatistics : IPooledRecord
 
     public float TotalDamage { get; private set; }
 
+    /// <summary>The damage of every own hit, ordinary monsters' included (what the damage ranking shows).</summary>
+    public float AllDamage { get; private set; }
+
     public float MaxDamage { get; private set; }
 
     public int MaxDamageEnemyId { get; private set; }
@@ -148,7 +151,7 @@ public sealed class ActorStatistics : IPooledRecord
         _actor = null;
         _attack = null;
         TotalInjury = TotalRecovery = TotalMpCost = TotalMpRecovery = 0f;
-        TotalDamage = MaxDamage = SoulPressDamageToOpponent = SoulPressDamageToSelf = LiveTime = 0f;
+        TotalDamage = AllDamage = MaxDamage = SoulPressDamageToOpponent = SoulPressDamageToSelf = LiveTime = 0f;
         MaxDamageEnemyId = 0;
         _selfBuffList.Clear();
         _enemyBuffList.Clear();
@@ -214,8 +217,13 @@ public sealed class ActorStatistics : IPooledRecord
     // hits on ordinary monsters are not recorded; skill hits go to their skill's record
     private void OnHit(BaseAttackState attacker, HitType hitType)
     {
-        if (hitType == HitType.Trigger || attacker.LastSufferer is not ActorAttackState sufferer
-            || sufferer.Actor is not { } target || target.MiscType == ActorMiscType.None)
+        if (hitType == HitType.Trigger || attacker.LastSufferer is not ActorAttackState sufferer || sufferer.Actor is not { } target)
+        {
+            return;
+        }
+
+        AllDamage += target.LastInjury;
+        if (target.MiscType == ActorMiscType.None)
         {
             return;
         }

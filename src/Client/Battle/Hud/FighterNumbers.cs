@@ -13,8 +13,9 @@ public readonly record struct FighterNumbers(float TotalDamage, float SoulPressD
         }
 
         var actor = statistics.Actor;
+        // the ranking counts all the damage a fighter dealt, ordinary monsters' too
         return new FighterNumbers(
-            statistics.TotalDamage,
+            statistics.AllDamage,
             statistics.SoulPressDamageToSelf,
             statistics.SoulPressDamageToOpponent,
             statistics.LiveTime,

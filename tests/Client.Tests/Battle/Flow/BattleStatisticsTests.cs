@@ -171,6 +171,10 @@ public sealed class BattleStatisticsTests : IDisposable
         Assert.Equal((600f, 50f), (record.TotalMpCost, record.TotalMpRecovery));
         Assert.Equal((500f, 300f, 7001), (record.TotalDamage, record.MaxDamage, record.MaxDamageEnemyId));
         Assert.Equal(1400f, _stats.TotalDamage);
+
+        // the damage ranking's sum takes the ordinary monster's 900 too
+        Assert.Equal(500f + 900f, record.AllDamage);
+        Assert.Equal(1400f, Client.Battle.Hud.FighterNumbers.From(record)!.Value.TotalDamage);
         Assert.Same(boss, _stats.GetBossStatistics(7001)!.Actor);
     }
 
