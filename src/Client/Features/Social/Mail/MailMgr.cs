@@ -256,20 +256,8 @@ public class MailMgr : GameSystem
 
     private void ResReadMail(ResReadMailMessage? message)
     {
-        if (message is null)
+        if (message is null || !Answered(_pendingReads, message.Result, "read", "Failed to read mail maillId:{0},result:{1}", out var id))
         {
-            return;
-        }
-
-        if (!_pendingReads.TryDequeue(out var id))
-        {
-            Log.Error("A read answer came without a read pending; it is ignored.");
-            return;
-        }
-
-        if (message.Result != 0)
-        {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to read mail maillId:{0},result:{1}", id, message.Result));
             return;
         }
 
@@ -289,20 +277,8 @@ public class MailMgr : GameSystem
 
     private void ResGetMailAttach(ResGetMailAttachMessage? message)
     {
-        if (message is null)
+        if (message is null || !Answered(_pendingClaims, message.Result, "claim", "getMailAttach faied:{1}", out var id))
         {
-            return;
-        }
-
-        if (!_pendingClaims.TryDequeue(out var id))
-        {
-            Log.Error("A claim answer came without a claim pending; it is ignored.");
-            return;
-        }
-
-        if (message.Result != 0)
-        {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "getMailAttach faied:{0}", message.Result));
             return;
         }
 
@@ -327,6 +303,25 @@ public class MailMgr : GameSystem
         }
 
         ReceiveAttachEvent?.Invoke();
+    }
+
+    // the mail id an answer is for, from the requests of its kind in the order they were sent; false (logged) for an
+    // answer without a pending request or a refusal ({0} the id, {1} the result in the refusal's line)
+    private static bool Answered(Queue<long> pending, int result, string kind, string refusal, out long id)
+    {
+        if (!pending.TryDequeue(out id))
+        {
+            Log.Error("A " + kind + " answer came without a " + kind + " pending; it is ignored.");
+            return false;
+        }
+
+        if (result != 0)
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, refusal, id, result));
+            return false;
+        }
+
+        return true;
     }
 
     // adds the attachments of the mails to the list, one entry per item id (a present id adds its count)
