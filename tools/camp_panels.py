@@ -6,8 +6,10 @@ from the repository root:
 
     python3 tools/camp_panels.py
 
-It writes content/ui/panel_camppanel.node.json with the standard library only; item icons are those of
-tools/item_panels.py.
+It writes content/ui/panel_camppanel.node.json and the red-packet window content/ui/panel_hongbaopanel.node.json
+(the packet list in rows of cells, the records with their tabs and the event's records, the packet detail) with the
+standard library only; item icons are those of tools/item_panels.py. The hub's red-packet entrance comes from
+main_panel_parts, which tools/hub_panels.py reads.
 """
 
 import sys
@@ -262,7 +264,124 @@ def camp_panel():
     ]}
 
 
+PACKET_COLUMNS = 3
+
+
+def dim():
+    return node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)])
+
+
+def packet_cell(name, pos):
+    # one packet of the main list: its sender, the marks of its state and a tap that opens it
+    return node(name, pos, [sprite(200, 120, "8C2A2A", 3, hit=True), comp("UiButton"),
+                            comp("HongBaoCell", senderName="Sender", openBtn=".", get="Done", haveRecived="Got", kai="Open", detailLabel="Detail")], [
+        text("Sender", (0, 34), 190, 26, 18, "FFE08A", 5),
+        node("Open", (0, -16), [sprite(90, 40, "E0A030", 4)], [text("Label", (0, 0), 86, 34, 18, "402000", 5, 992327)]),
+        node("Got", (0, -16), [], [text("Label", (0, 0), 190, 30, 16, "FFFFFF", 5, 992324)], active=False),
+        node("Done", (0, -16), [], [text("Label", (0, 0), 190, 30, 16, "C0C0C0", 5, 101473)], active=False),
+        text("Detail", (0, -44), 190, 22, 14, "F2F2F2", 5, 992329),
+    ])
+
+
+def record_cell(name, pos):
+    return node(name, pos, [sprite(200, 110, "6A2A2A", 3, hit=True), comp("UiButton"),
+                            comp("HongBaoCell", senderName="Sender", openBtn=".", soulNumber="Soul", timeLabel="Time")], [
+        text("Sender", (0, 30), 190, 26, 18, "FFE08A", 5),
+        text("Soul", (0, 0), 190, 26, 18, "FFFFFF", 5),
+        text("Time", (0, -30), 190, 22, 14, "D0D0D0", 5),
+    ])
+
+
+def packet_row(cell):
+    return node("0", (0, 0), [comp("HongBaoRowItem", **{"cell%d" % i: "Cell%d" % i for i in range(PACKET_COLUMNS)})],
+                [cell("Cell%d" % i, (-220 + (i * 220), 0)) for i in range(PACKET_COLUMNS)])
+
+
+def detail_panel():
+    player = node("0", (0, 0), [sprite(440, 40, "3A2A2A", 2), comp("HongBaoDetailPlayerItem", name="Name", soulNumber="Soul", yunqiBest="Best")], [
+        text("Name", (-120, 0), 200, 30, 18, "FFFFFF", 5, align="Left"),
+        text("Soul", (90, 0), 100, 30, 18, "FFE08A", 5),
+        node("Best", (180, 0), [sprite(60, 26, "E0A030", 4)], [text("Label", (0, 0), 56, 22, 13, "402000", 5, 992331)], active=False),
+    ])
+    return node("Detail", (0, 0), [comp("UiPanel", depth=460), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                   comp("HongBaoDetailPanel", name="Window/Name", hongBaoDes="Window/Des", hongBaoSoulNumber="Window/Mine",
+                                        hongbaoRecive="Window/Left", hongbaoReciveNum="Window/LeftCount", rankContent="Window/Scroll/List",
+                                        scrollView="Window/Scroll", closeBtn="Window/Close")], [
+        dim(),
+        node("Window", (0, 0), [sprite(520, 520, "4A1E1E", 1)], [
+            text("Name", (0, 220), 460, 34, 26, "FFE08A", 3),
+            text("Des", (0, 180), 460, 26, 18, "F2F2F2", 3),
+            text("Mine", (0, 130), 300, 44, 36, "FFD040", 3),
+            text("Left", (-110, 80), 200, 26, 18, "FFFFFF", 3),
+            text("LeftCount", (110, 80), 200, 26, 18, "FFFFFF", 3),
+            scroll_list((0, -60), 460, 220, 465, 44, 6, player),
+            text_button("Close", (0, -215), 160, 44, "666673", 3, 992308),
+        ]),
+    ], active=False)
+
+
+def records_panel():
+    active = node("0", (0, 0), [sprite(300, 40, "3A2A2A", 2), comp("HongBaoActiveItem", name="Name", soulNumber="Count")], [
+        text("Name", (-60, 0), 170, 30, 16, "FFFFFF", 5, align="Left"),
+        text("Count", (100, 0), 100, 30, 16, "FFE08A", 5),
+    ])
+    records = scroll_list((-150, -40), 680, 380, 452, 120, 4, packet_row(record_cell))
+    events = scroll_list((0, -40), 320, 380, 453, 44, 9, active)
+    events["name"] = "Events"
+    return node("Records", (0, 0), [comp("UiPanel", depth=450), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                    comp("HongBaoReciveAndSendPanel", rankContent="Window/Scroll/List", scrollView="Window/Scroll", rowItem="Window/Scroll/List/0",
+                                         recvieBtn="Window/Received", sendBtn="Window/Sent", closeBtn="Window/Close",
+                                         activeRankContent="Window/Side/Events/List", activeScrollView="Window/Side/Events", soulNum="Window/Soul",
+                                         reciveOrSendNum="Window/Count", bestNum="Window/Best", noLabel="Window/None", detailPanel="../Detail")], [
+        dim(),
+        node("Window", (0, 0), [sprite(1100, 600, "3A1A1A", 1)], [
+            text("Title", (-520, 260), 300, 36, 28, "FFE08A", 3, 992321, align="Left"),
+            text_button("Sent", (-250, 260), 140, 44, "8C2A2A", 3, 992325),
+            text_button("Received", (-100, 260), 140, 44, "8C2A2A", 3, 992324),
+            text_button("Close", (500, 260), 60, 44, "A04040", 3, 992312),
+            text("Soul", (-400, 200), 200, 30, 24, "FFD040", 3),
+            text("Count", (-180, 200), 240, 26, 18, "FFFFFF", 3),
+            text("Best", (60, 200), 240, 26, 18, "FFFFFF", 3),
+            node("None", (-150, 0), [label("", 400, 30, 20, "C0C0C0", 3)], active=False),
+            records,
+            node("Side", (370, 0), [], [text("Heading", (0, 180), 300, 26, 18, "FFE08A", 3, 992328), events]),
+        ]),
+    ], active=False)
+
+
+def hongbao_panel():
+    window = node("Window", (0, 0), [sprite(1000, 600, "5A1E1E", 1)], [
+        text("Title", (-470, 260), 300, 40, 30, "FFE08A", 3, 992320, align="Left"),
+        text("TimesLabel", (120, 260), 240, 26, 18, "F2F2F2", 3, 992326),
+        text("Times", (270, 260), 80, 30, 22, "FFD040", 3),
+        text_button("Close", (450, 260), 60, 44, "A04040", 3, 992312),
+        scroll_list((0, -10), 700, 420, 441, 130, 4, packet_row(packet_cell)),
+        text_button("Records", (-300, -260), 160, 46, "8C2A2A", 3, 992321),
+        text_button("Refresh", (-100, -260), 160, 46, "8C2A2A", 3, 992322),
+        text_button("Recharge", (100, -260), 160, 46, "3A8F4A", 3, 992323),
+    ])
+    return {"name": "HongBaoPanel", "components": [
+        comp("UiPanel", depth=440),
+        comp("HongBaoPanel", rankContent="Window/Scroll/List", scrollView="Window/Scroll", receviRecord="Window/Records", refesh="Window/Refresh",
+             rechage="Window/Recharge", closeBtn="Window/Close", hongBaoReciveAndSendPanel="Records", detailPanel="Detail", time="Window/Times",
+             rowItem="Window/Scroll/List/0"),
+        comp("OpenClosePanel", panelType="HongBaoPanel", panelGroup="Default"),
+    ], "children": [dim(), window, records_panel(), detail_panel()]}
+
+
+def main_panel_parts():
+    # the red-packet entrance of the hub's main panel (written by tools/hub_panels.py), in the left column below the
+    # files: shown while the event runs
+    entrance = node("HongBao", (-560, 130), [
+        sprite(90, 44, "8C2A2A", 2, hit=True),
+        comp("SystemButton", systemType="Camp", campEntranceType=7),
+        comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
+    ], [text("Label", (0, 0), 84, 36, 18, "FFE08A", 3, 992320)])
+    return [(None, entrance)]
+
+
 def main():
+    write("content/ui/panel_hongbaopanel.node.json", hongbao_panel())
     panel = camp_panel()
     # the gift-code button opens its panel, the notice's close button is bound by the notice itself
     gift = panel["children"][1]["children"][1]

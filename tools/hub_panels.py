@@ -138,6 +138,7 @@ def main_panel_parts():
     """The nodes the feature tools put on the main panel, in the order they go in: (parent node name, node) pairs,
     the parent None being the panel itself. Each tool's node replaces the one of its name whole."""
     import activity_panels
+    import camp_panels
     import chat_panels
     import fortune_panels
     import friend_panels
@@ -150,7 +151,7 @@ def main_panel_parts():
     import store_panels
     return (activity_panels.main_panel_parts() + chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
             + matchthree_panels.main_panel_parts() + quiz_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
-            + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts() + social_panels.main_panel_parts())
+            + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts() + social_panels.main_panel_parts() + camp_panels.main_panel_parts())
 
 
 def write_main_panel():

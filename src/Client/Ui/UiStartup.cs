@@ -45,6 +45,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.MonthCardTipsPanel, "panel_monthcardtipspanel"),
         (UIGroupType.Main, PanelType.RechargeBingoPanel, "panel_rechargebingopanel"),
         (UIGroupType.Main, PanelType.CampPanel, "panel_camppanel"),
+        (UIGroupType.Main, PanelType.HongBaoPanel, "panel_hongbaopanel"),
         (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),
         (UIGroupType.Main, PanelType.SkillPreviewPanel, "panel_skillpreviewpanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),
