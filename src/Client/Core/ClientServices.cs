@@ -38,15 +38,6 @@ public sealed record ClientServices
     /// <summary>The engine context the manager was made in.</summary>
     public Func<EngineContext> FindContext { get; init; } = static () => EngineContext.Current;
 
-    /// <summary>The level flow (battle levels and their events).</summary>
-    public Func<Battle.Flow.LevelManager?> FindLevels { get; init; } = static () => Battle.Flow.LevelManager.RawInstance;
-
-    /// <summary>The actor templates and their pools.</summary>
-    public Func<Battle.Actors.Resources.ActorResourceManager?> FindActorResources { get; init; } = static () => Battle.Actors.Resources.ActorResourceManager.RawInstance;
-
-    /// <summary>The effects of battles.</summary>
-    public Func<Battle.Combat.EffectManager?> FindEffects { get; init; } = static () => Battle.Combat.EffectManager.RawInstance;
-
     /// <summary>The timer service of countdowns and delays.</summary>
     public Func<TimerEventMgr?> FindTimers { get; init; } = static () => TimerEventMgr.Instance;
 

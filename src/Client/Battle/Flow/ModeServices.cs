@@ -52,6 +52,12 @@ public sealed record ModeServices
     /// <summary>The level manager whose scene events a mode follows.</summary>
     public Func<LevelManager?> FindLevels { get; init; } = static () => null;
 
+    /// <summary>The actor templates and their pools.</summary>
+    public Func<Actors.Resources.ActorResourceManager?> FindActorResources { get; init; } = static () => null;
+
+    /// <summary>The effects of battles.</summary>
+    public Func<Combat.EffectManager?> FindEffects { get; init; } = static () => null;
+
     /// <summary>Whether the game clock is paused.</summary>
     public Func<bool> IsPaused { get; init; } = static () => false;
 
@@ -90,6 +96,8 @@ public sealed record ModeServices
             SystemTime = static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             UnscaledTime = static () => (float)Engine.Time.GameTime.UnscaledTime,
             FindLevels = static () => LevelManager.RawInstance,
+            FindActorResources = static () => Actors.Resources.ActorResourceManager.RawInstance,
+            FindEffects = static () => Combat.EffectManager.RawInstance,
             IsPaused = static () => TimeManager.RawInstance?.IsPaused ?? false,
             LevelSceneName = static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
             FindManager = services.FindManager,

@@ -217,7 +217,7 @@ public sealed class SorrelTrialBallManager : SceneSingleton<SorrelTrialBallManag
     protected override void Awake()
     {
         base.Awake();
-        var services = ClientServices.Live;
+        var services = ModeServices.Live;
         _trial = Trial ?? services.Manager<TrialMgr>();
         _levels = Levels ?? services.FindLevels();
         _actors = Actors ?? services.FindActorResources();

@@ -1,3 +1,4 @@
+using Client.Features.Missions;
 using Client.Player.Panels;
 using Wire.Messages;
 
@@ -16,13 +17,13 @@ public sealed partial class SorrelTrialSettlement : Component
     [Bound] public UiGrid? gridReward;
     [Bound] public ItemIconInfo? rewardTemple;
 
-    private readonly List<ItemIconInfo> _rewardList = new();
+    private readonly RewardIconSlots _rewardList = new();
 
     /// <summary>Raised by the close: the HUD leads back to the hub.</summary>
     public event Callback? ClosedEvent;
 
     /// <summary>The reward icons, shown and hidden, in the order they were made.</summary>
-    public IReadOnlyList<ItemIconInfo> Icons => _rewardList;
+    public IReadOnlyList<ItemIconInfo> Icons => _rewardList.Icons;
 
     /// <summary>Ascending item ids; equal ids compare equal.</summary>
     public static int SortItem(ItemIconInfo a, ItemIconInfo b) => a.ItemId.CompareTo(b.ItemId);
@@ -41,29 +42,13 @@ public sealed partial class SorrelTrialSettlement : Component
             GetItemIcon(i).SetItem(rewards[i].ItemId, rewards[i].ItemCount);
         }
 
-        for (var i = rewards.Count; i < _rewardList.Count; i++)
-        {
-            _rewardList[i].Node.SetActive(false);
-        }
+        _rewardList.HideFrom(rewards.Count);
 
         gridReward.Reposition();
     }
 
     /// <summary>The icon at <paramref name="index"/>, copied from the template when there are fewer; shown.</summary>
-    public ItemIconInfo GetItemIcon(int index)
-    {
-        while (_rewardList.Count <= index)
-        {
-            var copy = Node.Instantiate(rewardTemple!.Node, rewardTemple.Node.Parent);
-            copy.Transform.LocalPosition = rewardTemple.Node.Transform.LocalPosition;
-            copy.Transform.LocalScale = rewardTemple.Node.Transform.LocalScale;
-            _rewardList.Add(copy.GetComponent<ItemIconInfo>()!);
-        }
-
-        var icon = _rewardList[index];
-        icon.Node.SetActive(true);
-        return icon;
-    }
+    public ItemIconInfo GetItemIcon(int index) => _rewardList.Get(index);
 
     [UiOperation]
     public void ClosePanel() => ClosedEvent?.Invoke();
@@ -75,10 +60,7 @@ public sealed partial class SorrelTrialSettlement : Component
             return;
         }
 
-        foreach (var icon in gridReward.Node.GetComponentsInChildren<ItemIconInfo>(true))
-        {
-            _rewardList.Add(icon);
-        }
+        _rewardList.Collect(gridReward.Node);
 
         gridReward.CustomSort = OnSortItem;
     }

@@ -1,3 +1,4 @@
+using Client.Features.Missions;
 using Client.Player.Panels;
 using Wire.Messages;
 
@@ -17,7 +18,7 @@ public sealed partial class TrialShopItem : Component
     [Bound] public UiLabel? price;
     [Bound] public ItemIconInfo? shopItem;
 
-    private List<ItemIconInfo> _shopItemList = new();
+    private RewardIconSlots _shopItemList = new();
     private int _shopItemId;
 
     /// <summary>A tip to show, with its text.</summary>
@@ -29,7 +30,7 @@ public sealed partial class TrialShopItem : Component
     public int CommodityId => _shopItemId;
 
     /// <summary>The item icons, shown and hidden.</summary>
-    public IReadOnlyList<ItemIconInfo> Icons => _shopItemList;
+    public IReadOnlyList<ItemIconInfo> Icons => _shopItemList.Icons;
 
     public void Init(SorrelTrialCommodity commodity)
     {
@@ -47,30 +48,13 @@ public sealed partial class TrialShopItem : Component
             GetItem(i).SetItem(items[i].ItemId, items[i].ItemCount, 0, null, items[i].Validity);
         }
 
-        for (var i = items.Count; i < _shopItemList.Count; i++)
-        {
-            _shopItemList[i].Node.SetActive(false);
-        }
+        _shopItemList.HideFrom(items.Count);
 
         gridItem.Reposition();
     }
 
     /// <summary>The icon at <paramref name="index"/>, copied from the template when there are fewer; shown.</summary>
-    public ItemIconInfo GetItem(int index)
-    {
-        while (_shopItemList.Count <= index)
-        {
-            var copy = Node.Instantiate(shopItem!.Node, shopItem.Node.Parent);
-            copy.Transform.LocalPosition = shopItem.Node.Transform.LocalPosition;
-            copy.Transform.LocalRotation = shopItem.Node.Transform.LocalRotation;
-            copy.Transform.LocalScale = shopItem.Node.Transform.LocalScale;
-            _shopItemList.Add(copy.GetComponent<ItemIconInfo>()!);
-        }
-
-        var icon = _shopItemList[index];
-        icon.Node.SetActive(true);
-        return icon;
-    }
+    public ItemIconInfo GetItem(int index) => _shopItemList.Get(index);
 
     [UiOperation]
     public void OnExchange()
@@ -102,15 +86,8 @@ public sealed partial class TrialShopItem : Component
             return;
         }
 
-        // the template itself is the first icon
-        _shopItemList.Add(shopItem);
-        foreach (var icon in gridItem.Node.GetComponentsInChildren<ItemIconInfo>(true))
-        {
-            if (!_shopItemList.Contains(icon))
-            {
-                _shopItemList.Add(icon);
-            }
-        }
+        // the template under the grid is the first icon
+        _shopItemList.Collect(gridItem.Node);
 
         btnExchange.Clicked += _ => OnExchange();
     }
@@ -119,6 +96,6 @@ public sealed partial class TrialShopItem : Component
     protected override void OnCloned(Component original)
     {
         ShowTipsEvent = null;
-        _shopItemList = new List<ItemIconInfo>();
+        _shopItemList = new RewardIconSlots();
     }
 }
