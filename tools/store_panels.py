@@ -5,10 +5,10 @@ purchase-and-claim panel with its step rows. Run from the repository root:
     python3 tools/store_panels.py
 
 It writes the exchange tables content/config/exchangeconfigs.csv and exchangesettings.csv, the exchange dialog
-content/ui/panel_exchangepanel.node.json, content/ui/panel_vippanel.node.json, panel_growthcardconfirmpanel.node.json, panel_monthcardtipspanel.node.json
+content/ui/panel_exchangepanel.node.json, the VIP welfare content/ui/panel_vipwelfarepanel.node.json, content/ui/panel_vippanel.node.json, panel_growthcardconfirmpanel.node.json, panel_monthcardtipspanel.node.json
 and panel_rechargebingopanel.node.json, puts the campaign carousel and the roll button into panel_rechargepanel,
-and gives the hub's card badges and its gold and energy counters with their "+" (the main panel's nodes "Cards"
-and "Wallet", which tools/hub_panels.py puts in). Only the standard
+and gives the hub's card badges, its gold and energy counters with their "+" and the welfare entrance (the main
+panel's nodes "Cards", "Wallet" and "Welfare", which tools/hub_panels.py puts in). Only the standard
 library is used, so the output is the same on every machine."""
 
 import sys
@@ -322,6 +322,73 @@ def exchange_panel():
     ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", d - 1, kind="Simple", name="white", hit=True)]), window]}
 
 
+def welfare_block(name, pos, depth, with_reach):
+    """A block of welfare items: the title, a grid whose first icon is the template and, for a level, its reached mark."""
+    children = [
+        node("Title", (-150, 40), [label("", 300, 26, 18, GOLD_COLOUR, depth + 1, align="Left", pivot="Left")]),
+        node("Grid", (-110, -14), [comp("UiGrid", arrangement="Horizontal", cellWidth=84, cellHeight=84, maxPerLine=0, pivot="Left")],
+             [scaled_icon("0", depth + 2)]),
+    ]
+    if with_reach:
+        children.append(node("Reach", (150, 40), [sprite(90, 24, "3A8F4A", depth + 1)], [node("Label", (0, 0), [label("Reached", 86, 22, 14, "FFFFFF", depth + 2)])]))
+    fields = {"labelRewardTittle": "Title", "rewardGrid": "Grid"}
+    if with_reach:
+        fields["reach"] = "Reach"
+    return node(name, pos, [sprite(420, 120, "2A3350", depth), comp("VipWelfareRewardItem", **fields)] + ([comp("UiDragScrollView")] if with_reach else []), children)
+
+
+def scaled_icon(name, depth):
+    # an item icon at 0.7 of its size, over the block's back
+    i = icon(name, (0, 0), "SimpleTips")
+    for c in [i] + i.get("children", []):
+        for comp_ in c["components"]:
+            if comp_["type"] == "UiSprite":
+                comp_["fields"]["depth"] = comp_["fields"]["depth"] - 10 + depth
+            if comp_["type"] == "UiLabel":
+                comp_["fields"]["depth"] = comp_["fields"]["depth"] - 10 + depth
+    i["scale"] = [0.7, 0.7, 1]
+    return i
+
+
+def welfare_panel():
+    """The VIP welfare: the next claim's items, the claim button and received mark, the recharge button, and the
+    level blocks (levels 1 to the highest) in a recycling list."""
+    d = 602
+    window = node("Window", (0, 0), [sprite(960, 600, "1F2740", d)], [
+        node("Title", (-440, 260), [label("VIP welfare", 400, 36, 28, GOLD_COLOUR, d + 1, align="Left", pivot="Left")]),
+        button("Close", (440, 260), 50, 44, "A04040", "X", d + 1),
+        welfare_block("Current", (-230, 120), d + 1, False),
+        button("Get", (-330, -20), 180, 56, "3A8F4A", "Claim", d + 1),
+        node("Got", (-330, -20), [sprite(180, 56, "4A5570", d + 3)], [node("Label", (0, 0), [label("Received today", 176, 50, 18, "C8D0E0", d + 4)])], active=False),
+        button("Recharge", (-130, -20), 180, 56, "8A3AA6", "Recharge", d + 1),
+        node("Hint", (-230, -120), [label("A higher VIP level adds more to the welfare, once a day.", 420, 60, 16, "B0B8CC", d + 1)]),
+        node("View", (230, -20), [comp("UiPanel", depth=d + 10, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[440, 500, 0]),
+                                  comp("UiScrollView", movement="Vertical")], [
+            node("List", (0, 180), [comp("UIWrapContent", itemSize=128, maxItemCount=6, minIndex=0, maxIndex=0, cullContent=False)],
+                 [welfare_block("0", (0, 0), d + 11, True)]),
+        ]),
+    ])
+    return {"name": "VipWelfarePanel", "components": [
+        comp("UiPanel", depth=600),
+        comp("VipWelfarePanel", wrapWelfare="Window/View/List", curReward="Window/Current", btnRecharge="Window/Recharge",
+             btnGetReward="Window/Get", gettedReward="Window/Got", scrollView="Window/View", btnClose="Window/Close"),
+        comp("OpenClosePanel", panelType="VipWelfarePanel", panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", d - 1, kind="Simple", name="white", hit=True)]), window]}
+
+
+def welfare_entrance():
+    # the hub's welfare entrance, left of the sign-in entrance, with its red dot while a claim is possible
+    return node("Welfare", (460, -240), [
+        sprite(90, 44, "8C6A2F", 2, hit=True),
+        comp("SystemButton", systemType="VipWelfare"),
+        comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
+    ], [
+        node("Label", (0, 0), [label("Welfare", 84, 36, 18, "FFFFFF", 3)]),
+        node("Tip", (40, 16), [comp("VipWelfareInfotip", tipRoot="Dot", icon="Dot")], [
+            node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=24, height=24, color="FFFFFF", depth=5)])]),
+    ])
+
+
 def wallet():
     """The hub's gold and energy counters under the top bar, each with its "+" to the exchange."""
     def counter(name, pos, kind, colour):
@@ -338,13 +405,14 @@ def wallet():
 
 
 def main_panel_parts():
-    return [(None, card_badges()), (None, wallet())]
+    return [(None, card_badges()), (None, wallet()), (None, welfare_entrance())]
 
 
 def main():
     exchange_tables()
     store_parts()
     write("content/ui/panel_exchangepanel.node.json", exchange_panel())
+    write("content/ui/panel_vipwelfarepanel.node.json", welfare_panel())
     write("content/ui/panel_rechargebingopanel.node.json", bingo_panel())
     write("content/ui/panel_monthcardtipspanel.node.json", month_card_tips_panel())
     write("content/ui/panel_vippanel.node.json", vip_panel())

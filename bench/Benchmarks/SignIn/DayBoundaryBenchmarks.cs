@@ -131,7 +131,7 @@ public class DayBoundaryBenchmarks
     }
 
     // a request frame as the client writes it: length, check word, id, then the fields at 16
-    private static void Send(TcpClient client, Message message, ref int sent)
+    internal static void Send(TcpClient client, Message message, ref int sent)
     {
         var stream = new WireStream(256);
         message.Serialize(stream);
@@ -146,7 +146,7 @@ public class DayBoundaryBenchmarks
         sent++;
     }
 
-    private static async Task Drain(NetworkStream stream, CancellationToken stop)
+    internal static async Task Drain(NetworkStream stream, CancellationToken stop)
     {
         var buffer = new byte[16384];
         try

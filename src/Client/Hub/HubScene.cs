@@ -119,6 +119,7 @@ public static class HubScene
         new(SystemType.RechargeRank, [SceneType.Home, SceneType.Prepare], PanelType.RechargeRankPanel, false),
         new(SystemType.Sign, [SceneType.Home, SceneType.Prepare], PanelType.SignPanel, false),
         new(SystemType.LoginReward, [SceneType.Home, SceneType.Prepare], PanelType.LoginRewardPanel, false),
+        new(SystemType.VipWelfare, [SceneType.Home, SceneType.Prepare], PanelType.VipWelfarePanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

@@ -47,6 +47,7 @@ using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Unlimit;
 using LocalServer.Modules.Update;
 using LocalServer.Modules.Vip;
+using LocalServer.Modules.VipWelfare;
 using LocalServer.Modules.Warriors;
 
 namespace LocalServer.Modules;
@@ -95,6 +96,7 @@ public static class ServerModules
         new SoulPressModule(),
         new SoulSkeletonModule(),
         new ExchangeModule(),
+        new VipWelfareModule(),
         new CampaignModule(),
         new EscortModule(),
         new HotSpringModule(),
