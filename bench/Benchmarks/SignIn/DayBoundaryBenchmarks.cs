@@ -1,12 +1,8 @@
-using System.Buffers.Binary;
-using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using LocalServer.Core;
 using LocalServer.Modules;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.LoginRewards;
-using Wire;
-using Wire.Messages;
 
 namespace Benchmarks.SignIn;
 
@@ -22,11 +18,7 @@ namespace Benchmarks.SignIn;
 public class DayBoundaryBenchmarks
 {
     private const string Settings = """{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1" }, "server": { "maxSessions": "1200", "idleTimeoutSeconds": "3600" } }""";
-    private const int Mask = 1515852340;
-
-    private readonly List<TcpClient> _clients = new();
-    private readonly CancellationTokenSource _stop = new();
-    private readonly List<Task> _readers = new();
+    private readonly LoopbackPlayers _online = new();
     private GameServer _server = null!;
     private string _folder = string.Empty;
 
@@ -57,25 +49,10 @@ public class DayBoundaryBenchmarks
         _server.Start();
         for (var i = 0; i < Players; i++)
         {
-            var client = new TcpClient();
-            client.Connect(_server.Endpoint!);
-            _clients.Add(client);
-            var sent = 0;
-            Send(client, new ReqLoginMessage { Name = "day" + i, Password = "pw", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty }, ref sent);
-            Send(client, new ReqCreatePlayerMessage { Name = "Day" + i }, ref sent);
-            _readers.Add(Drain(client.GetStream(), _stop.Token));
+            _online.LogIn(_server, i, create: true);
         }
 
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (Days.Online.Count < Players)
-        {
-            if (watch.Elapsed > TimeSpan.FromMinutes(3))
-            {
-                throw new TimeoutException(Days.Online.Count + " of " + Players + " players online; server: " + string.Join(" | ", _server.Log.Lines.TakeLast(5).Select(l => l.Message)));
-            }
-
-            Task.Delay(20).GetAwaiter().GetResult();
-        }
+        LoopbackPlayers.WaitOnline(_server, Players, TimeSpan.FromMinutes(3));
 
         // the world: every player online, and a pass reaches the second login day of each
         Rewind();
@@ -114,49 +91,7 @@ public class DayBoundaryBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _stop.Cancel();
-        foreach (var client in _clients)
-        {
-            client.Dispose();
-        }
-
-        _server.StopAsync().GetAwaiter().GetResult();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    // a request frame as the client writes it: length, check word, id, then the fields at 16
-    internal static void Send(TcpClient client, Message message, ref int sent)
-    {
-        var stream = new WireStream(256);
-        message.Serialize(stream);
-        var fields = stream.AsSpan();
-        var frame = new byte[16 + fields.Length];
-        var length = frame.Length - 4;
-        BinaryPrimitives.WriteInt32BigEndian(frame, length);
-        BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(4), sent ^ length ^ Mask);
-        BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(8), message.GetId());
-        fields.CopyTo(frame.AsSpan(16));
-        client.GetStream().Write(frame);
-        sent++;
-    }
-
-    internal static async Task Drain(NetworkStream stream, CancellationToken stop)
-    {
-        var buffer = new byte[16384];
-        try
-        {
-            while (await stream.ReadAsync(buffer, stop).ConfigureAwait(false) > 0)
-            {
-            }
-        }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException)
-        {
-        }
+        _online.Dispose();
+        LoopbackPlayers.Stop(_server, _folder);
     }
 }

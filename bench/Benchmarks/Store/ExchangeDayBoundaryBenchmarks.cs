@@ -1,11 +1,9 @@
-using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using Benchmarks.SignIn;
 using LocalServer.Core;
 using LocalServer.Modules;
 using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace Benchmarks.Store;
 
@@ -23,9 +21,7 @@ public class ExchangeDayBoundaryBenchmarks
 {
     private const string Settings = """{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1" }, "server": { "maxSessions": "6000", "idleTimeoutSeconds": "3600" } }""";
 
-    private readonly List<TcpClient> _clients = new();
-    private readonly CancellationTokenSource _stop = new();
-    private readonly List<Task> _readers = new();
+    private readonly LoopbackPlayers _online = new();
     private readonly List<long> _players = new();
     private GameServer _server = null!;
     private string _folder = string.Empty;
@@ -67,24 +63,10 @@ public class ExchangeDayBoundaryBenchmarks
 
         for (var i = 0; i < Online; i++)
         {
-            var client = new TcpClient();
-            client.Connect(_server.Endpoint!);
-            _clients.Add(client);
-            var sent = 0;
-            DayBoundaryBenchmarks.Send(client, new ReqLoginMessage { Name = "day" + i, Password = "pw", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty }, ref sent);
-            _readers.Add(DayBoundaryBenchmarks.Drain(client.GetStream(), _stop.Token));
+            _online.LogIn(_server, i, create: false);
         }
 
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (Days.Online.Count < Online)
-        {
-            if (watch.Elapsed > TimeSpan.FromMinutes(5))
-            {
-                throw new TimeoutException(Days.Online.Count + " of " + Online + " players online; server: " + string.Join(" | ", _server.Log.Lines.TakeLast(5).Select(l => l.Message)));
-            }
-
-            Task.Delay(20).GetAwaiter().GetResult();
-        }
+        LoopbackPlayers.WaitOnline(_server, Online, TimeSpan.FromMinutes(5));
 
         // the world: every online player's counts made today turn to none with a pass
         SetCounts();
@@ -119,19 +101,7 @@ public class ExchangeDayBoundaryBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _stop.Cancel();
-        foreach (var client in _clients)
-        {
-            client.Dispose();
-        }
-
-        _server.StopAsync().GetAwaiter().GetResult();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        _online.Dispose();
+        LoopbackPlayers.Stop(_server, _folder);
     }
 }

@@ -188,21 +188,16 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
         return client;
     }
 
-    private void Change(string account, Action<PlayerChange> body)
-        => _host!.Store.Change(PlayerOf(account), c =>
-        {
-            body(c);
-            return true;
-        }, static ok => ok);
+    private void Change(string account, Action<PlayerChange> body) => _host!.Change(account, body);
 
     private (int Soul, int Gold, int Health, int GoldDone, int HealthDone) Stored(string account)
     {
         var today = _server!.Context.Days.Today;
-        return _host!.Store.Change(PlayerOf(account), c =>
+        return _host!.Stored(account, c =>
         {
             var (gold, health) = c.ExchangeCounts(today);
             return (c.Soul, c.Gold, c.Health, gold, health);
-        }, static _ => false);
+        });
     }
 
     private long PlayerOf(string account)

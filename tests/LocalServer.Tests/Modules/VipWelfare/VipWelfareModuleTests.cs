@@ -94,7 +94,7 @@ public sealed class VipWelfareModuleTests : IAsyncDisposable
         Assert.Equal(VipWelfareModule.Refused, result);
         Assert.Null(record);
         Assert.DoesNotContain(pushes, m => m is ResUpdateItemInfoMessage);
-        Assert.Null(_host!.Store.Change(PlayerOf("zed"), static c => c.WelfareRecord(), static _ => false));
+        Assert.Null(_host!.Stored("zed", static c => c.WelfareRecord()));
     }
 
     [Fact]
@@ -140,20 +140,9 @@ public sealed class VipWelfareModuleTests : IAsyncDisposable
         return client;
     }
 
-    private void Change(string account, Action<PlayerChange> body)
-        => _host!.Store.Change(PlayerOf(account), c =>
-        {
-            body(c);
-            return true;
-        }, static ok => ok);
+    private void Change(string account, Action<PlayerChange> body) => _host!.Change(account, body);
 
-    private int Items(string account, int itemId) => _host!.Store.Change(PlayerOf(account), c => c.ItemCount(itemId), static _ => false);
-
-    private long PlayerOf(string account)
-    {
-        var store = Server.Context.Store;
-        return store.FindAccount(account) is { } a ? store.FindPlayer(a.AccountId, 1)?.PlayerId ?? -1 : -1;
-    }
+    private int Items(string account, int itemId) => _host!.Stored(account, c => c.ItemCount(itemId));
 
     private void Start()
     {
