@@ -4,7 +4,7 @@ using Tables.Features.Store.Vip;
 namespace LocalServer.Modules.VipWelfare;
 
 /// <summary>
-/// The daily VIP welfare. At game start the player is told whether the welfare was received today and the VIP level
+/// The daily VIP welfare. When the game has started the player is told whether the welfare was received today and the VIP level
 /// it was last received at (315101). A claim (315201) is refused (315102 with <see cref="Refused"/>, nothing changed)
 /// when it was received today or the player is at VIP 0; otherwise it pays the welfare items of the levels the claim
 /// covers (those above the last claim's level up to the current one; levels 1 to the current one when none was
@@ -24,7 +24,7 @@ public sealed class VipWelfareModule : ServerModule
         Context.Days.Passed += OnDayPassed;
     }
 
-    protected override void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarted(GameSession session, long playerId)
     {
         var today = DayNumber;
         session.Send(Record(Store.Change(playerId, c => c.WelfareRecord(), static _ => false), today));

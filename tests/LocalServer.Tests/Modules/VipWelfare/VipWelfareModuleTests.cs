@@ -113,8 +113,8 @@ public sealed class VipWelfareModuleTests : IAsyncDisposable
         Assert.Equal((80, 1, 5), (Items("bob", 1001), Items("bob", 1002), Items("bob", 1201)));
         client.Dispose();
 
-        using var back = ModulePlayers.Login(Server, "bob", out var beforeStart);
-        var info = beforeStart.OfType<ResVipWelfareInfoMessage>().Single();
+        using var back = ModulePlayers.Login(Server, "bob");
+        var info = ModulePlayers.Next<ResVipWelfareInfoMessage>(back);
         Assert.Equal((1, 3), (info.Received, info.ReceivedVip));
     }
 
@@ -135,8 +135,8 @@ public sealed class VipWelfareModuleTests : IAsyncDisposable
     {
         ModulePlayers.NewPlayer(Server, account, account).Dispose();
         Change(account, c => c.AddCharge(charge, Server.GetModule<VipModule>().LevelOf));
-        var client = ModulePlayers.Login(Server, account, out var beforeStart);
-        first = beforeStart.OfType<ResVipWelfareInfoMessage>().Single();
+        var client = ModulePlayers.Login(Server, account);
+        first = ModulePlayers.Next<ResVipWelfareInfoMessage>(client);
         return client;
     }
 
