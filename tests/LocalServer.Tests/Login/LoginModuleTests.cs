@@ -23,7 +23,10 @@ public sealed class LoginModuleTests : IAsyncLifetime
     // the day's exchange counters, pushed by the exchange module after the ad counts
     private const int ExchangeCounters = 207101;
 
-    // the lane-and-ball trial's period, counts, shop and currency, pushed by its module after the exchange counters
+    // the VIP welfare record, pushed by its module after the exchange counters
+    private const int WelfareRecord = 315101;
+
+    // the lane-and-ball trial's period, counts, shop and currency, pushed by its module after the welfare record
     private static readonly int[] SorrelTrial = [825100, 825106, 825105, 105101];
 
     // the unlimited fight's entries and the seconds to its luck clear, pushed by its module after the lane-and-ball trial's
@@ -166,7 +169,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], client.ReadIds(52));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], client.ReadIds(53));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -233,7 +236,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(53);
+        client.ReadIds(54);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -248,7 +251,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
             first.Send(Login("hal", "pw-hal"));
             first.ReadIds(28);
 
-            // twenty-two records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the lane-and-ball trial's four, the unlimited fight's entries and luck clear, the daily missions, the achievements, the quiz, the butterfly entries, the limited challenges, the rankings' state, the mailbox, and three answers); the client says it saw eighteen
+            // twenty-three records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the welfare record, the lane-and-ball trial's four, the unlimited fight's entries and luck clear, the daily missions, the achievements, the quiz, the butterfly entries, the limited challenges, the rankings' state, the mailbox, and three answers); the client says it saw nineteen
             // each answer is read before the next request, past any push still on its way, so all three were sent
             for (var i = 0; i < 3; i++)
             {
@@ -260,14 +263,14 @@ public sealed class LoginModuleTests : IAsyncLifetime
         }
 
         using var second = _server.Connect();
-        second.Send(Login("hal", "pw-hal", msgCount: 18));
+        second.Send(Login("hal", "pw-hal", msgCount: 19));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
         Assert.Equal([Mailbox, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], second.ReadIds(34));
     }
 
     [Theory]
-    [InlineData(20)] // more than the nineteen pushes after game start
+    [InlineData(21)] // more than the twenty pushes after game start
     [InlineData(-1)]
     public void A_rapid_login_the_server_cannot_continue_is_a_fresh_login_with_every_mirror(int msgCount)
     {
@@ -281,7 +284,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], second.ReadIds(52));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], second.ReadIds(53));
     }
 
     [Fact]
@@ -394,7 +397,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(53);
+        client.ReadIds(54);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -406,7 +409,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], client.ReadIds(52));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], client.ReadIds(53));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
