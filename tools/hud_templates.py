@@ -134,7 +134,6 @@ def pad():
         {"keyCode": "Digit2", "target": "RightSide/Skill2"},
         {"keyCode": "Digit3", "target": "RightSide/Skill3"},
         {"keyCode": "L", "target": "RightSide/Assist1"},
-        {"keyCode": "Escape", "target": "../Pause"},
     ]
     return node("JoyStick", [
         comp("JoyStickController", joyStickButton="LeftSide/Move",
@@ -347,7 +346,8 @@ def boss_bar():
 def hud():
     return node("BattleMainHudPanel", [
         comp("UiPanel", depth=100),
-        comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default", backKey="Pass"),
+        # Esc (the back key) pauses: the UI hands it to the pause button, and the pause panel's continue takes the next
+        comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default", backKeyButton="Pause"),
     ], [player_bar(), boss_bar(), pad(), cool_down(), assist_cast(), combo(), auto_battle(), screen_record(), pause_button(),
                                           count_down()])
 
@@ -369,7 +369,7 @@ def pause_panel():
         ], position=(10, y)))
     return node("LevelPausePanel", [
         comp("UiPanel", depth=800),
-        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("OpenClosePanel", panelType="FightPausePanel", panelGroup="Default", backKeyButton="Window/Continue"),
         comp("LevelPausePanel", btnContinue="Window/Continue", btnExit="Window/Exit", btnAgain="Window/Again",
              lableBattleDes="Window/Description", starNode="Window/Stars",
              starList=["Window/Stars/Star1", "Window/Stars/Star2", "Window/Stars/Star3"],

@@ -23,6 +23,37 @@ public class FirstBattleWindowTests
     private static readonly Color HeroColour = Color.FromBytes(201, 216, 86);
 
     [DisplayFact]
+    public void Esc_in_battle_pauses_without_asking_to_quit_and_the_next_esc_plays_on()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "battle esc");
+        var window = game.Window;
+        var login = LogInNewPlayer(window, "esc-user", "esc-secret", "Ezra");
+        RunUntil(window, () => login.State == LoginState.GameStart, "game start");
+        var levels = LevelManager.Instance!;
+        RunUntil(window, () => FullScreenVideo.Current.IsPlaying, "the opening video");
+        Tap(window, Key.Space);
+        RunUntil(window, () => !FullScreenVideo.Current.IsPlaying && levels.IsStart && levels.MainPlayer is not null, "the first level with the player's figure");
+        RunUntil(window, () => BattleHudManager.Instance is { IsActorBinded: true }, "the HUD bound to the player");
+        var alert = UIManager.Instance!.GetPanel(PanelType.AlertMessage);
+
+        PressKey(window, Key.Escape);
+        var pause = Engine.Scene.Node.FindObjectOfType<LevelPausePanel>()!;
+        var pausePanel = pause.GetComponent<OpenClosePanel>()!;
+        RunUntil(window, () => levels.IsScenePaused && pausePanel.IsOpenFinished, "the pause panel");
+        Frames(window, 3);
+        WindowShots.Take(window, temp, "battle-esc-paused.png");
+        Assert.False(alert is { IsOpened: true }, "Esc in battle asked to quit");
+
+        PressKey(window, Key.Escape);
+        RunUntil(window, () => !levels.IsScenePaused && pausePanel.IsCloseFinished, "the battle to go on", () => $"paused {levels.IsScenePaused}, panel opened {pausePanel.IsOpened}, alert {alert?.IsOpened}");
+        Frames(window, 3);
+        Assert.False(alert is { IsOpened: true }, "the second Esc asked to quit");
+        Assert.False(game.Context.Loop.IsQuitting);
+    }
+
+    [DisplayFact]
     public void A_new_players_first_level_is_played_with_the_keyboard_and_won()
     {
         using var temp = new TempFolder();
