@@ -44,7 +44,9 @@ public class GangDayBenchmarks
         var settings = new ServerSettings();
         settings.LoadJson(Settings);
         settings.Set(LoginModule.DataDirKey, _folder);
-        _server = new GameServer(settings, [new GangModule()]);
+        // the link, login and player modules serve the sessions; the guild module is the only one turning the day
+        string[] served = ["ConnectionModule", "LoginModule", "PlayerModule", nameof(GangModule)];
+        _server = new GameServer(settings, ServerModules.CreateDefault().Where(m => served.Contains(m.GetType().Name)));
         _server.Start();
         var kit = new StartingKit { Level = 25, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
         for (var g = 0; g < Guilds; g++)
