@@ -79,8 +79,9 @@ public class GangBattleEntrantsBenchmarks
         _panel.GetComponent<OpenClosePanel>()!.Open(true, true, null);
         DecodeSortShow();
         _engine.Step(0.016f);
-        WorldState.Require(_manager.ApplyedInfos.Count == Entrants && _panel.Items.Count(static r => r.Node.ActiveInHierarchy && r.Info is not null) >= 5
-            && _panel.Items[0].labelScore!.Text.Length > 0, "50 entrants in the open panel");
+        var shown = _panel.Items.Count(static r => r.Node.ActiveInHierarchy && r.Info is not null);
+        WorldState.Require(_manager.ApplyedInfos.Count == Entrants && shown >= 5 && _panel.wrapApply!.MaxIndex == Entrants - 1,
+            "50 entrants in the open panel (" + _manager.ApplyedInfos.Count + " held, " + shown + " rows shown of " + _panel.Items.Count + ", end " + _panel.wrapApply!.MaxIndex + ")");
     }
 
     [GlobalCleanup]
