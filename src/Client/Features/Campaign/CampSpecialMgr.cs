@@ -167,9 +167,11 @@ public sealed class CampSpecialMgr : CampMirror<CampInfoExtend, CampVoExtend, Ma
     /// <summary>One second of every main campaign's countdown, then <see cref="TickEvent"/>.</summary>
     internal void CountDown()
     {
-        foreach (var main in MainCampList)
+        // by index: the once-a-second tick makes no enumerator
+        var camps = MainCampList;
+        for (var i = 0; i < camps.Count; i++)
         {
-            main.UpdateLeftTime();
+            camps[i].UpdateLeftTime();
         }
 
         TickEvent?.Invoke();
