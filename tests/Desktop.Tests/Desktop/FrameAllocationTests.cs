@@ -23,6 +23,9 @@ public class FrameAllocationTests
     private const int PacedWarmUp = 600;
     private const int Measured = 600;
 
+    // seconds the energy's next point must be away for the paced warm-up and the measured frames to pass before it
+    private const float RecoveryClearance = (PacedWarmUp + Measured) * Frame + 5f;
+
     [Fact]
     public void The_login_screen_the_first_battle_and_the_hub_allocate_nothing_per_steady_frame()
     {
@@ -54,7 +57,11 @@ public class FrameAllocationTests
         Until(() => finished == 1, "the confirmed first win");
         HeadlessSteps.Results(loop, log, [FirstClearItem], static buttons => buttons.homeBtn!);
         Until(() => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        var hub = Steady(loop, clock, "hub");
+        // the energy comes back a point a minute, each point one request to the stand-in and its answer: the measured
+        // frames keep clear of that exchange, which is no steady frame
+        var player = GameManager.Instance!.MainPlayer;
+        // (the countdown reads 0 while the request is out, so it must have restarted with time to spare)
+        var hub = Steady(loop, clock, "hub", ready: () => player.NextRecoverHealthLeftTime > RecoveryClearance);
 
         Assert.True(login.Bytes == 0 && battle.Bytes == 0 && hub.Bytes == 0,
             $"main-thread bytes over {Measured} frames: {login.Sample}; {battle.Sample}; {hub.Sample}");
@@ -64,7 +71,7 @@ public class FrameAllocationTests
     // frame: what lives for a wall-clock time (floating texts) then lives as many frames as in the window, whatever
     // the machine's load. A battle's warm-up is paced too: its clock counts frames, and the stand-in refuses a win
     // whose battle time is longer than its own clock saw
-    private static (long Bytes, string Sample) Steady(EngineLoop loop, SteppedClock clock, string scene, bool pacedWarmUp = false)
+    private static (long Bytes, string Sample) Steady(EngineLoop loop, SteppedClock clock, string scene, bool pacedWarmUp = false, Func<bool>? ready = null)
     {
         if (pacedWarmUp)
         {
@@ -76,6 +83,14 @@ public class FrameAllocationTests
             {
                 loop.Step(Frame);
             }
+        }
+
+        // then frames at the window's pace until the scene may be measured (bounded)
+        var waiting = new System.Diagnostics.Stopwatch();
+        for (var i = 0; ready is not null && !ready(); i++)
+        {
+            Assert.True(i < 90 * 60, scene + " never became ready to be measured");
+            Paced(loop, 1, waiting);
         }
 
         clock.Stepped = true;
