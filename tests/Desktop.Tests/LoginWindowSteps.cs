@@ -28,8 +28,21 @@ internal static class LoginWindowSteps
     // a panel that has just closed may still cover the screen for a frame or two; a player clicks again
     public static void ClickWhenFree(Engine.Raylib.RaylibWindow window, UiRoot root, Node node)
     {
-        RunUntil(window, () => root.HitTest(At(root, node))?.Node is { } hit && (hit == node || IsUnder(hit, node)), node.Name + " to take clicks");
+        RunUntil(window, () => root.HitTest(At(root, node))?.Node is { } hit && (hit == node || IsUnder(hit, node)), node.Name + " to take clicks",
+            () => "the click lands on " + PathOf(root.HitTest(At(root, node))?.Node));
         Click(window, root, node);
+    }
+
+    private static string PathOf(Node? node)
+    {
+        var names = new List<string>();
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            names.Add(n.Name);
+        }
+
+        names.Reverse();
+        return names.Count == 0 ? "nothing" : string.Join("/", names);
     }
 
     public static bool IsUnder(Node child, Node parent)
