@@ -56,7 +56,8 @@ public class MemoryRoadWindowTests
         Assert.True(WindowPixels.Ink(capture, Around(At(root, panel.labelLeftTimes!.Node), 120, 12)) > 20, "the attempts are drawn");
 
         // the open stage: the road panel hands over to the preparation, whose road part shows the first win's rewards
-        Click(window, root, first.Node);
+        // a request made at game start may still hold the request lock, whose blocker takes the click
+        ClickWhenFree(window, root, first.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the preparation panel");
         Assert.False(ui.IsPanelOpend(PanelType.MemoryRoadPanel));
         var single = ui.GetPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;

@@ -67,7 +67,7 @@ public class SoulTrialWindowTests
         Assert.True(WindowPixels.Count(shot, Around(At(root, map.Items[1].btnLockBox!.Node), 10, 8), RewardBox) > 150, "stage 2's closed reward box");
 
         // the opponent: the map gives way to the wall, then the opponent with its power
-        Click(window, root, map.btnLevel.Node);
+        ClickWhenFree(window, root, map.btnLevel.Node);
         RunUntil(window, () => trial.CurSoulTrialState == SoulTrialState.Ready, "the opponent");
         Assert.False(panel.soulTrialLevel.IsOpened);
         RunUntil(window, () => panel.curOppenent!.Node.ActiveSelf && !panel.IsEntering, "the opponent's entrance");
