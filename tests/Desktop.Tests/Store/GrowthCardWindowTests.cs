@@ -53,8 +53,9 @@ public class GrowthCardWindowTests
         var buy = At(root, panel.btnPurchase!.Node);
         WindowPixels.AssertColour(capture, (int)buy.X - 60, (int)buy.Y - 15, BuyButton, "the buy button");
 
-        // bought for 100 Soul: levels 5 and 10 claimable, 20 and 30 not reached
-        Click(window, root, panel.btnPurchase.Node);
+        // bought for 100 Soul: levels 5 and 10 claimable, 20 and 30 not reached (the click waits out a start-up
+        // request's lock)
+        ClickWhenFree(window, root, panel.btnPurchase.Node);
         RunUntil(window, () => gameManager.GrowthCardMgr.GrowthCardList[0].PurchasedTimes == 1 && panel.purchased.ActiveSelf, "the bought card");
         Assert.Equal("Growth card purchased.", AlertMgr.Instance!.AlertTips);
         var alert = Find<AlertMessage>()!;

@@ -72,7 +72,7 @@ public class HubStoreWindowTests
         // the ad entrance starts the platform's ad; its reward comes from the stand-in
         var bag = gameManager.ItemMgr;
         var potions = bag.GetItemCount(1001);
-        Click(window, root, ad.Node);
+        ClickWhenFree(window, root, ad.Node);
         Assert.Contains(native.Calls, c => c.Method == "LoadRewardAdVideo" && c.Arguments[0] == "1");
         RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true } && bag.GetItemCount(1001) == potions + 2, "the ad's reward");
         ui.ClosePanel(PanelType.RewardPanel);
@@ -80,7 +80,7 @@ public class HubStoreWindowTests
 
         // the store's entrance takes the very first click after the reward panel closed (a closed panel left in the
         // last drawn frame's hit list swallowed it); the store: the three groups as tabs, the first group's packs as tiles
-        Click(window, root, store.Node);
+        ClickWhenFree(window, root, store.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is { IsOpenFinished: true }, "the store");
         var panel = Find<RechargePanel>()!;
         Assert.Equal(1, panel.CommodityGroupType);

@@ -32,7 +32,7 @@ public class VipPanelWindowTests
         // the store's VIP button closes the store and opens the VIP panel
         Assert.True(AlertMgr.Instance!.OpenRechargeSoul(0, false));
         RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is { IsOpenFinished: true }, "the store");
-        Click(window, root, Find<RechargePanel>()!.btnCheckVip!.Node);
+        ClickWhenFree(window, root, Find<RechargePanel>()!.btnCheckVip!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.VipPanel) is { IsOpenFinished: true } && ui.GetPanel(PanelType.ReChargeSoulPanel) is not { IsOpened: true }, "the VIP panel");
         var panel = Find<VipPanel>()!;
 
