@@ -63,7 +63,7 @@ public class HotSpringWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, chooser.Items[0].PropertyLabels[0].Node), 60, 12)) > 30, "the ground spring's attribute is written");
 
         // the ground spring: its lucky panel with the combination's three heads (103 lit), its reward and two plays
-        Click(window, root, chooser.Items[0].btnChose!.Node);
+        ClickWhenFree(window, root, chooser.Items[0].btnChose!.Node);
         var lucky = panel.spaLuckyPanel!.GetComponent<SpaLuckyPanel>()!;
         RunUntil(window, () => panel.spaLuckyPanel.IsOpenFinished && !panel.spaChosePanel.IsOpened, "the lucky panel");
         window.RunFrame();

@@ -69,7 +69,7 @@ public class HubSystemsWindowTests
         var soulTabAt = At(root, bag.soulChipToggle!.Node);
         Assert.True(WindowPixels.CountWhere(shot, Around(soulTabAt, 60, 20), static (r, g, b) => r > 200 && g > 140 && b < 80) == 0, "the soul-piece tab is off");
         Assert.Contains(MainSceneUIManager.Instance!.JumpHistory, j => j.systemType == SystemType.Bag);
-        Click(window, root, bag.btnClose!.Node);
+        ClickWhenFree(window, root, bag.btnClose!.Node);
         Assert.DoesNotContain(MainSceneUIManager.Instance.JumpHistory, j => j.systemType == SystemType.Bag);
         RunUntil(window, () => !bag.Node.ActiveInHierarchy, "the bag closed");
 

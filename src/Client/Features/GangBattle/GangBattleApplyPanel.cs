@@ -37,6 +37,7 @@ public sealed partial class GangBattleApplyPanel : Component
     private GangBattleMgr? _manager;
     private OpenClosePanel? _openClose;
     private LineUpPicking? _picking;
+    private bool _entrantsAsked;
 
     /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
     internal ClientServices Services { get; set; } = ClientServices.Live;
@@ -55,7 +56,11 @@ public sealed partial class GangBattleApplyPanel : Component
         _openClose = GetComponent<OpenClosePanel>();
         _picking = new LineUpPicking(Services.FindGame);
         btnApply?.OnClickList.Add(new UiEventDelegate(OnApply));
-        btnCheckApply?.OnClickList.Add(new UiEventDelegate(() => _manager?.RequestApplyedInfos()));
+        btnCheckApply?.OnClickList.Add(new UiEventDelegate(() =>
+        {
+            _entrantsAsked = true;
+            _manager?.RequestApplyedInfos();
+        }));
         closeBtn?.OnClickList.Add(new UiEventDelegate(() => _openClose?.Close(false)));
         if (_openClose is { } openClose)
         {
@@ -65,13 +70,25 @@ public sealed partial class GangBattleApplyPanel : Component
 
         if (_manager is { } manager)
         {
-            Callback entrants = () => WhileOpen(() => Services.FindUi()?.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true));
+            // the entrants open on the answer to the player's own ask, not on a list the server pushes meanwhile
+            Callback entrants = () => WhileOpen(OpenAskedEntrants);
             Callback applied = () => WhileOpen(OnApplyFinished);
             Callback count = () => WhileOpen(DrawApplyNum);
             Subscribe(manager, m => m.ApplyedInfosChangedEvent += entrants, m => m.ApplyedInfosChangedEvent -= entrants);
             Subscribe(manager, m => m.ApplyFinishedEvent += applied, m => m.ApplyFinishedEvent -= applied);
             Subscribe(manager, m => m.ApplyedNumChangedEvent += count, m => m.ApplyedNumChangedEvent -= count);
         }
+    }
+
+    private void OpenAskedEntrants()
+    {
+        if (!_entrantsAsked)
+        {
+            return;
+        }
+
+        _entrantsAsked = false;
+        Services.FindUi()?.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true);
     }
 
     protected override void OnDestroy()
