@@ -10,6 +10,9 @@ namespace Client.Features.Campaign;
 [BindError("CampSubTab component not bind! ")]
 public sealed partial class CampSubTab : Component
 {
+    /// <summary>Where the tab finds the campaign service.</summary>
+    public ClientServices Services { get; set; } = ClientServices.Live;
+
     [Bound] public UiGrid? gridTab;
     [Bound(Optional = true)] public UiScrollView? scrollView;
 
@@ -45,7 +48,7 @@ public sealed partial class CampSubTab : Component
         }
 
         _defaultSubVoList.Clear();
-        if (GameManager.RawInstance?.BaseCampMgr.FindMainCampByGroup(mainGroup) is { } main)
+        if (Services.FindGame()?.BaseCampMgr.FindMainCampByGroup(mainGroup) is { } main)
         {
             _defaultSubVoList.AddRange(main.SubTabInfoList ?? []);
             _defaultSubVoList.AddRange(main.SubTabInfoExtendList ?? []);

@@ -64,7 +64,7 @@ public partial class GangManager : GameSystem
             static () => ConfigManager.Instance,
             static () => GameManager.RawInstance?.SystemUnLockMgr,
             static () => GameManager.RawInstance?.GangLevelMgr,
-            static () => GameManager.RawInstance?.ItemMgr,
+            static () => ClientServices.Live.FindGame()?.ItemMgr,
             services: ClientServices.Live)
     {
     }
