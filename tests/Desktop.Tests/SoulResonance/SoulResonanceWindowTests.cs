@@ -68,7 +68,7 @@ public class SoulResonanceWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, rows[0].nameLab!.Node), 100, 14)) > 40, "the accord's name is drawn");
 
         // the member's upgrade panel: locked, the unlock price in green
-        Click(window, root, member.soulResonanceIco.Node);
+        ClickWhenFree(window, root, member.soulResonanceIco.Node);
         var info = member.soulResonanceUpInfoPanel!.GetComponent<SoulResonanceUpInfoPanel>()!;
         RunUntil(window, () => member.soulResonanceUpInfoPanel.IsOpenFinished, "the upgrade panel");
         Assert.Equal(6101, info.Record!.SkillId);

@@ -70,7 +70,7 @@ public class VipPanelWindowTests
         Assert.Equal(0, WindowPixels.Count(capture, Around(new System.Numerics.Vector2(other.X - (103 * scale), other.Y + (60 * scale)), 3, 3), CurrentFrame));
 
         // the level-1 gift: its title and items, claimable; the claim adds the gold and shows the items
-        Click(window, root, panel.DescList[1].vipHasGiftTagObj!);
+        ClickWhenFree(window, root, panel.DescList[1].vipHasGiftTagObj!);
         var gift = panel.GiftPanel!;
         RunUntil(window, () => gift.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the gift popup");
         Assert.Equal(1, gift.VipLv);
