@@ -50,6 +50,9 @@ internal sealed class DesktopHost : IDisposable
     private DataFolderLock? _folderLock;
     private DesktopExpansionDownloader? _expansionDownloader;
     private string _fontFolder = string.Empty;
+
+    // the window's last size and position, per user
+    private string _windowPlaceFile = string.Empty;
     private bool _fontsInstalled;
     private volatile bool _stopRequested;
 
@@ -122,7 +125,11 @@ internal sealed class DesktopHost : IDisposable
         context.StreamingAssetsPath = FullPath(settings, "app.streamingAssets", paths.AppFolder, Path.GetFullPath(Path.Combine(paths.AppFolder, "StreamingAssets")), problems);
         var rate = FrameRate(settings, problems);
         EngineContext.SetDefault(context);
-        var host = new DesktopHost(options, context) { _fontFolder = Path.Combine(paths.AppFolder, "fonts"), TargetFrameRate = rate };
+        var host = new DesktopHost(options, context) {
+            _fontFolder = Path.Combine(paths.AppFolder, "fonts"),
+            _windowPlaceFile = Path.Combine(paths.UserConfigFolder, GameName(settings, paths, null), "window.json"),
+            TargetFrameRate = rate,
+        };
 
         // the settings were read before there was a log to write to
         foreach (var (level, message) in problems)
@@ -530,6 +537,7 @@ internal sealed class DesktopHost : IDisposable
         {
             Title = Context.Settings.GetString("app.title", "Action RPG"),
             TargetFrameRate = TargetFrameRate,
+            Place = screens => WindowPlacement.Choose(WindowPlacement.Read(_windowPlaceFile), screens),
         });
         if (window is null)
         {
@@ -560,6 +568,11 @@ internal sealed class DesktopHost : IDisposable
                 {
                     break;
                 }
+            }
+
+            if (window.Area is { } area)
+            {
+                WindowPlacement.Write(_windowPlaceFile, area);
             }
         }
 

@@ -4,8 +4,8 @@ using Engine.Raylib;
 namespace Client.Desktop;
 
 /// <summary>
-/// The device screen of the desktop: the game window. A new resolution resizes the window; full screen is
-/// not taken, so the game never seizes the player's display. Shader keywords are kept for the record only,
+/// The device screen of the desktop: the game window, sized by the player. A new resolution resizes the window;
+/// full screen is not taken, so the game never seizes the player's display. Shader keywords are kept for the record only,
 /// since the renderer has no shaders.
 /// </summary>
 internal sealed class WindowScreen : IDeviceScreen
@@ -35,6 +35,9 @@ internal sealed class WindowScreen : IDeviceScreen
     public int GraphicsMemorySize => GraphicsProbe.VideoMemoryMb;
 
     public IReadOnlyList<string> EnabledKeywords => _keywords;
+
+    // the window keeps the size the player gave it; the start-up does not lower it
+    public bool PlayerSized => true;
 
     public void SetResolution(int width, int height, bool fullScreen) => RaylibDisplay.SetWindowSize(width, height);
 

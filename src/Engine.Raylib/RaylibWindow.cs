@@ -89,9 +89,16 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (options.Resizable)
+        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        if (options.Place is not null)
         {
-            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // shown once it has its place, so it does not jump
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        if (flags != 0)
+        {
+            Raylib_cs.Raylib.SetConfigFlags(flags);
         }
 
         try
@@ -109,6 +116,12 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
+        if (options.Place is not null)
+        {
+            ApplyPlace(options.Place(Screens()));
+            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         // Escape belongs to the game, not to closing the window
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
@@ -116,6 +129,56 @@ public sealed class RaylibWindow : IDisposable
         clipboard.ReadSystem = static () => Raylib_cs.Raylib.GetClipboardText_();
         clipboard.WriteSystem = static text => Raylib_cs.Raylib.SetClipboardText(text);
         return new RaylibWindow(context, new RaylibRenderer()) { _open = true };
+    }
+
+    /// <summary>The screens of the desktop.</summary>
+    public static IReadOnlyList<ScreenArea> Screens()
+    {
+        var count = Raylib_cs.Raylib.GetMonitorCount();
+        var screens = new List<ScreenArea>(Math.Max(1, count));
+        for (var i = 0; i < count; i++)
+        {
+            var at = Raylib_cs.Raylib.GetMonitorPosition(i);
+            var width = Raylib_cs.Raylib.GetMonitorWidth(i);
+            var height = Raylib_cs.Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0)
+            {
+                screens.Add(new ScreenArea((int)at.X, (int)at.Y, width, height));
+            }
+        }
+
+        return screens;
+    }
+
+    private static void ApplyPlace(WindowArea place)
+    {
+        if (place.Width > 0 && place.Height > 0 && (place.Width != Raylib_cs.Raylib.GetScreenWidth() || place.Height != Raylib_cs.Raylib.GetScreenHeight()))
+        {
+            Raylib_cs.Raylib.SetWindowSize(place.Width, place.Height);
+        }
+
+        if (place.X is { } x && place.Y is { } y)
+        {
+            Raylib_cs.Raylib.SetWindowPosition(x, y);
+        }
+    }
+
+    /// <summary>
+    /// The window's size and position now, to open it there next time; null while it is minimised or full screen,
+    /// whose size is not the player's window.
+    /// </summary>
+    public WindowArea? Area
+    {
+        get
+        {
+            if (!_open || Raylib_cs.Raylib.IsWindowMinimized() || Raylib_cs.Raylib.IsWindowFullscreen())
+            {
+                return null;
+            }
+
+            var at = Raylib_cs.Raylib.GetWindowPosition();
+            return new WindowArea(Width, Height, (int)at.X, (int)at.Y);
+        }
     }
 
     /// <summary>The frame rate the window paces to now.</summary>

@@ -96,7 +96,7 @@ internal static class LoginWindowSteps
         PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
         PackedContent.CopyFonts(app);
         var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
-        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });
+        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60, Width = GameWindowSize.Width, Height = GameWindowSize.Height });
         if (window is null)
         {
             host.Dispose();

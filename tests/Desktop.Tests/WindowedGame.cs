@@ -30,7 +30,7 @@ internal sealed class WindowedGame : IDisposable
     public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings, Action<string>? serverTables = null, string? platform = null)
     {
         var host = CreateHost(temp, log, settings, headless: false, serverTables, platform);
-        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });
+        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60, Width = GameWindowSize.Width, Height = GameWindowSize.Height });
         if (window is null)
         {
             host.Dispose();

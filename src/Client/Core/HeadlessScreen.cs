@@ -30,6 +30,9 @@ public sealed class HeadlessScreen : IDeviceScreen
     /// <summary>When false, resolution requests are recorded but the size stays (a platform that never reports a change).</summary>
     public bool AppliesResolution { get; set; } = true;
 
+    /// <summary>True to stand for a window the player sizes.</summary>
+    public bool PlayerSized { get; set; }
+
     public bool IsKeptAwake { get; private set; }
 
     public bool IsFullScreen { get; private set; }

@@ -25,6 +25,12 @@ public interface IDeviceScreen
     /// <summary>Video memory in MB; 0 when the device reports none.</summary>
     int GraphicsMemorySize { get; }
 
+    /// <summary>
+    /// True where the player sizes the screen (a desktop window): the start-up then keeps its size rather than
+    /// lowering it.
+    /// </summary>
+    bool PlayerSized { get; }
+
     /// <summary>Asks for a new resolution; the platform may apply it some frames later.</summary>
     void SetResolution(int width, int height, bool fullScreen);
 

@@ -5,7 +5,8 @@ namespace Client.Core;
 
 /// <summary>
 /// Component of the first scene that picks the shader float precision for the graphics device, keeps the
-/// screen awake and lowers the resolution to at most 640 pixels high; the start-up routine waits for
+/// screen awake and lowers the resolution to at most 640 pixels high (not on a screen the player sizes, such as a
+/// desktop window); the start-up routine waits for
 /// <see cref="IsSuccess"/>.
 /// </summary>
 public sealed class InitScreenResolution : SceneSingleton<InitScreenResolution>
@@ -100,7 +101,7 @@ public sealed class InitScreenResolution : SceneSingleton<InitScreenResolution>
         var width = screen.Width;
         var height = screen.Height;
         LogResolution("Current resolution {0} x {1}, cur time: {2}", width, height);
-        if (height <= MAX_HEIGHT)
+        if (height <= MAX_HEIGHT || screen.PlayerSized)
         {
             _isSuccess = true;
             yield break;

@@ -6,7 +6,7 @@ namespace Desktop.Tests.Desktop;
 public class StartupWindowTests
 {
     [DisplayFact]
-    public void In_the_window_the_start_up_lowers_the_window_to_640_high_and_reaches_the_login_level()
+    public void In_the_window_the_start_up_keeps_the_window_where_it_was_placed_and_reaches_the_login_level()
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
@@ -15,7 +15,13 @@ public class StartupWindowTests
         Global.CHANNEL_FLAG = DesktopHost.DefaultChannel;
         StartupScene.Register(context.Scenes);
 
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "start-up", TargetFrameRate = 60 });
+        using var window = RaylibWindow.Open(context, new WindowOptions
+        {
+            Title = "start-up",
+            TargetFrameRate = 60,
+            // as the program places a window the player left at 1000 x 700, 60 px in and 40 px down
+            Place = screens => WindowPlacement.Choose(new WindowArea(1000, 700, 60, 40), screens),
+        });
         Assert.NotNull(window);
         DeviceScreen.Current = new WindowScreen(window);
         context.Scenes.LoadScene(StartupScene.SceneName);
@@ -33,8 +39,10 @@ public class StartupWindowTests
         Assert.True(window.RunFrame());
         var capture = window.LastCapture!;
 
-        // 1280 x 720 made 640 high: floor(1280 / 720 * 640) = 1137, made even
-        Assert.Equal((1138, 640), (capture.Width, capture.Height));
+        // the screen is 1280 x 720: 700 high does not fit above the 80 px kept for the bars, so the window keeps
+        // its shape at 640 high: 1000 * 640 / 700 = 914 (rounded down, even); the start-up did not lower it further
+        Assert.Equal((914, 640), (capture.Width, capture.Height));
+        Assert.Equal(new WindowArea(914, 640, 60, 40), window.Area);
         Assert.True(new FileInfo(shot).Length > 1000);
         Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
     }

@@ -171,7 +171,7 @@ public class PlatformLoginWindowTests
         File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
         var log = new MemoryLogSink();
         var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
-        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = "platform login", TargetFrameRate = 60 });
+        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = "platform login", TargetFrameRate = 60, Width = GameWindowSize.Width, Height = GameWindowSize.Height });
         if (window is null)
         {
             host.Dispose();

@@ -29,7 +29,7 @@ public class ExpansionScreenWindowTests
         var archiveBytes = new FileInfo(Path.Combine(app, EmbeddedServer.ContentFolder, EmbeddedServer.ExpansionArchive)).Length;
         content.Faults.Add(new ContentFault(ContentFaultKind.StallAt, EmbeddedServer.ExpansionArchive, archiveBytes * 2 / 5, Duration: TimeSpan.FromSeconds(60)));
         var context = host.Context;
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "expansion screen", TargetFrameRate = 60 });
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "expansion screen", TargetFrameRate = 60, Width = GameWindowSize.Width, Height = GameWindowSize.Height });
         Assert.NotNull(window);
         DeviceScreen.Current = new WindowScreen(window);
         host.LoadFirstScene();

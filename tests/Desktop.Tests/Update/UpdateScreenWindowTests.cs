@@ -28,7 +28,7 @@ public class UpdateScreenWindowTests
         var content = host.Embedded!.Http.GetModule<ContentModule>();
         content.Faults.Add(new ContentFault(ContentFaultKind.StallAt, "arpg_pelk_fb1/extra_1", 200_000, Duration: TimeSpan.FromSeconds(2)));
         var context = host.Context;
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "update screen", TargetFrameRate = 60 });
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "update screen", TargetFrameRate = 60, Width = GameWindowSize.Width, Height = GameWindowSize.Height });
         Assert.NotNull(window);
         DeviceScreen.Current = new WindowScreen(window);
         host.LoadFirstScene();
@@ -89,7 +89,7 @@ public class UpdateScreenWindowTests
         File.WriteAllText(Path.Combine(app, "settings.json"), """{"app":{"startUpWaitSeconds":2},"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
         var log = new MemoryLogSink();
         using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
-        using var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = "start-up stopped", TargetFrameRate = 60 });
+        using var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = "start-up stopped", TargetFrameRate = 60, Width = GameWindowSize.Width, Height = GameWindowSize.Height });
         Assert.NotNull(window);
         DeviceScreen.Current = new WindowScreen(window);
         host.LoadFirstScene();
