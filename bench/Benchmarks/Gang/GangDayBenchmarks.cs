@@ -9,9 +9,10 @@ namespace Benchmarks.Gang;
 
 /// <summary>
 /// The guild stand-in's day reset: <see cref="Guilds"/> guilds of <see cref="Members"/> stored members each, with
-/// <see cref="Online"/> members online on loopback (their pushes drained by a reader). One pass turns the day, clears
-/// every guild's worships and today's activity in one write and sends each member online its own state of the new
-/// day. Before each pass every member gets activity today and each member online a worship, so every pass resets them.
+/// <see cref="Online"/> members online on loopback (their pushes drained by a reader). One pass turns the day in one
+/// write of the guild day, after which every guild's worships and today's activity read as none, and sends each member
+/// online its own state of the new day. Before each pass every member gets activity today and each member online a
+/// worship, so every pass has them to leave behind.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 [MemoryDiagnoser]

@@ -61,6 +61,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         RegisterWorship(registry);
         RegisterRename(registry);
         RegisterDays();
+        RegisterMembers();
         registry.Handle<ReqGangExitMessage>(OnExit);
         registry.Handle<ReqGangRemoveMemberMessage>(OnRemove);
         registry.Handle<ReqGangSetMessage>(OnSettings);

@@ -4,11 +4,11 @@ namespace LocalServer.Modules.Gang;
 // member's challenges of the day.
 public static class GangStore
 {
-    private const string GangColumns = """
+    private const string GangColumns = $"""
         SELECT g.gang_id, g.server_id, g.name, g.flag, g.notice, g.apply_flag, g.join_level, g.active, g.exp, g.build_point,
             (SELECT COUNT(*) FROM gang_members m WHERE m.gang_id = g.gang_id),
             COALESCE((SELECT p.name FROM gang_members m JOIN players p ON p.player_id = m.player_id WHERE m.gang_id = g.gang_id AND m.job = 1), ''),
-            (SELECT COALESCE(SUM(m.today_active), 0) FROM gang_members m WHERE m.gang_id = g.gang_id)
+            (SELECT COALESCE(SUM(m.today_active), 0) FROM gang_members m WHERE m.gang_id = g.gang_id AND m.active_day = {GangMembershipStore.Today})
         FROM gangs g
         """;
 
@@ -60,7 +60,7 @@ public static class GangStore
 
         /// <summary>Adds the player to a guild; only the captain is stored with job 1, the other ranks are derived.</summary>
         public void JoinGang(long gangId, int job, long now)
-            => change.Write("INSERT INTO gang_members(player_id, gang_id, job, joined, today_active, total_active) VALUES($p, $g, $j, $t, 0, 0)", ("$g", gangId), ("$j", job), ("$t", now));
+            => change.Write("INSERT INTO gang_members(player_id, gang_id, job, joined, today_active, total_active, active_day) VALUES($p, $g, $j, $t, 0, 0, " + GangMembershipStore.Today + ")", ("$g", gangId), ("$j", job), ("$t", now));
 
         /// <summary>Takes the player out of its guild; a guild left without members is deleted with its log.</summary>
         public void LeaveGang()
@@ -84,8 +84,9 @@ public static class GangStore
         /// <summary>The members of a guild with their stored names and levels, by join time.</summary>
         public List<StoredGangMember> GangMembers(long gangId)
         {
-            return change.Rows("""
-                SELECT m.player_id, p.name, p.level, m.job, m.joined, m.today_active, m.total_active, p.last_login
+            return change.Rows($"""
+                SELECT m.player_id, p.name, p.level, m.job, m.joined, CASE WHEN m.active_day = {GangMembershipStore.Today} THEN m.today_active ELSE 0 END,
+                    m.total_active, p.last_login
                 FROM gang_members m JOIN players p ON p.player_id = m.player_id WHERE m.gang_id = $g ORDER BY m.joined, m.player_id
                 """, reader => new StoredGangMember(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt64(7)), ("$g", gangId));
         }
@@ -179,9 +180,10 @@ public static class GangStore
                 """, ("$i", challenges.InstanceId), ("$d", challenges.Day), ("$t", challenges.Times), ("$c", challenges.CdUntil));
         }
 
-        /// <summary>Adds activity points to the player's member entry.</summary>
+        /// <summary>Adds activity points to the player's member entry; today's count starts over on a new day.</summary>
         public void AddMemberActive(int points)
-            => change.Write("UPDATE gang_members SET today_active = today_active + $a, total_active = total_active + $a WHERE player_id = $p", ("$a", points));
+            => change.Write("UPDATE gang_members SET today_active = CASE WHEN active_day = " + GangMembershipStore.Today + " THEN today_active ELSE 0 END + $a, total_active = total_active + $a, active_day = "
+                + GangMembershipStore.Today + " WHERE player_id = $p", ("$a", points));
     }
 }
 
@@ -307,5 +309,20 @@ internal sealed class GangSchema() : StoreSchema(
                 CREATE TABLE gang_day(id INTEGER PRIMARY KEY, day INTEGER NOT NULL);
                 """,
                 PlayerTables.One("gang_worship_self", "health_today", "waiting_worships", "waiting_contribution", "waiting_health"),
+            ]),
+
+        // the day each daily value was written on, so a new day needs no reset of the rows (the values stored so
+        // far belong to the current day)
+        new(
+            [
+                """
+                ALTER TABLE gang_worships ADD COLUMN day INTEGER NOT NULL DEFAULT -1;
+                ALTER TABLE gang_worship_self ADD COLUMN health_day INTEGER NOT NULL DEFAULT -1;
+                ALTER TABLE gang_members ADD COLUMN active_day INTEGER NOT NULL DEFAULT -1;
+                UPDATE gang_worships SET day = COALESCE((SELECT day FROM gang_day WHERE id = 1), -1);
+                UPDATE gang_worship_self SET health_day = COALESCE((SELECT day FROM gang_day WHERE id = 1), -1);
+                UPDATE gang_members SET active_day = COALESCE((SELECT day FROM gang_day WHERE id = 1), -1);
+                CREATE INDEX gang_members_by_gang ON gang_members(gang_id);
+                """,
             ]),
     ]);

@@ -321,6 +321,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         }
 
         ItemPushes.SendValuesAndItems(session, change);
+        Context.Kept(session, change);
         var answer = new ResMopInfoMessage { Msg = Ok };
         for (var i = 0; i < runs; i++)
         {

@@ -99,4 +99,32 @@ public sealed class GangWorshipTests : GuildServerTests
         var stored = Host.Server.Context.Store.Change(Id("Bea"), static c => (c.GangMembers(c.OwnGang()!.GangId).Single(m => m.Name == "Bea").TodayActive, c.OwnGang()!.DayActive), static _ => false);
         Assert.Equal((0, 0), stored);
     }
+
+    [Fact]
+    public void Activity_gained_on_a_new_day_counts_from_nothing_while_the_total_keeps_every_day()
+    {
+        Host.Change("bea", static c => c.AddMemberActive(30));
+        Host.Change("cid", static c => c.AddMemberActive(7));
+        Host.Server.Context.Days.Advance(TimeSpan.FromDays(1));
+        Host.Change("bea", static c => c.AddMemberActive(5));
+
+        var stored = Host.Server.Context.Store.Change(Id("Bea"), static c =>
+        {
+            var members = c.GangMembers(c.OwnGang()!.GangId);
+            var bea = members.Single(m => m.Name == "Bea");
+            var cid = members.Single(m => m.Name == "Cid");
+            return (bea.TodayActive, bea.TotalActive, cid.TodayActive, cid.TotalActive, c.OwnGang()!.DayActive, c.GangDayActive(c.OwnGang()!.GangId));
+        }, static _ => false);
+        Assert.Equal((5, 35, 0, 7, 5, 5), stored);
+    }
+
+    [Fact]
+    public void Worship_health_taken_the_day_before_leaves_the_whole_day_cap_after_the_turn()
+    {
+        Assert.Equal((2000, 6, 14), Worship("Dan", "Ann"));
+        Assert.Equal((1500, 5, 9), Worship("Dan", "Bea"));
+        Host.Server.Context.Days.Advance(TimeSpan.FromDays(1));
+        Assert.Equal((1500, 5, 15), Worship("Dan", "Bea"));
+        Assert.Equal([Id("Bea")], Host.Server.Context.Store.Change(Id("Dan"), static c => c.Worshipped(), static _ => false));
+    }
 }
