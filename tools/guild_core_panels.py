@@ -4,7 +4,8 @@ banner ids of the guild icon group, the ones a captain may choose), panel_gangse
 captain settings and leaving), panel_captainsettingpanel (notice, banner, join level, approval and rename),
 panel_changeflagpanel (the banner grid), panel_gangnamepanel (the rename item and the new name),
 panel_gangapplylistpanel (the applicant rows with refuse-all), panel_ganglogpanel (the log's text list) and
-panel_ganglevelpanel (level, experience and the strip of levels). Run from the repository root:
+panel_ganglevelpanel (level, experience and the strip of levels) and panel_ganglistbrowsepanel (a page of the
+server's guilds for reading). Run from the repository root:
 
     python3 tools/guild_core_panels.py
 """
@@ -175,6 +176,38 @@ def level_panel():
     ])
 
 
+def browse_row():
+    return node("Row", (0, 0), [sprite(740, 96, ROW, 12), {"type": "GangSimpleInfoItem", "fields": {
+        "gangFlag": "Flag", "gangNameAndCountLab": "NameAndCount", "queryIdLab": "QueryId", "gangDescLab": "Notice",
+        "activationLab": "Active", "captainNameLab": "Captain", "offLineLab": "Away"}}], [
+        flag("Flag", (-320, 0), 13),
+        node("NameAndCount", (-100, 26), label("", 20, 300, 28, "FFFFFF", 15, align="Left")),
+        node("QueryId", (-100, 0), label("", 16, 300, 24, "B8C0D0", 15, align="Left")),
+        node("Notice", (-100, -26), label("", 14, 300, 22, "D0D8E8", 15, align="Left")),
+        node("Active", (210, 26), label("", 16, 140, 24, "B8E0B8", 15)),
+        node("Captain", (210, 0), label("", 16, 140, 24, "FFE08A", 15)),
+        node("Away", (210, -26), label("", 14, 140, 22, "B8C0D0", 15)),
+    ], active=False)
+
+
+def browse_panel():
+    return panel("GangListBrowsePanel", "GangListBrowsePanel", "GangListBrowsePanel", 140, {
+        "scrollView": "Window/Content/View", "nothingObj": "Window/Nothing", "contentObj": "Window/Content",
+        "wrapContent": "Window/Content/View/Grid", "template_Item": "Window/Content/View/Grid/Row", "nextPageBtn": "Window/Next",
+        "previewPageBtn": "Window/Prev", "pageLab": "Window/Page", "backBtn": "Window/Close"}, (820, 600), 4941, [
+        node("Nothing", (0, 20), label("", 20, 600, 30, "B8C0D0", 11, text_id=4962), active=False),
+        node("Content", (0, 0), [], [
+            node("View", (0, 20), [{"type": "UiPanel", "fields": {"depth": 141, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [780, 420]}},
+                                   {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
+                node("Grid", (0, 160), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 740, "cellHeight": 104,
+                                                                       "maxPerLine": 0, "pivot": "Top"}}], [browse_row()])])], active=False),
+        plain_button("Prev", (-250, -255), 120, 44, "40628C", 11, 4963, size=16),
+        node("Page", (0, -255), label("", 18, 160, 28, "FFFFFF", 11)),
+        plain_button("Next", (250, -255), 120, 44, "40628C", 11, 4964, size=16),
+        plain_button("Close", (370, 260), 40, 40, "404A5C", 11, 4960, size=12),
+    ])
+
+
 if __name__ == "__main__":
     banner_table()
     write("content/ui/panel_gangsettingpanel.node.json", settings_panel())
@@ -184,3 +217,4 @@ if __name__ == "__main__":
     write("content/ui/panel_gangapplylistpanel.node.json", applicants_panel())
     write("content/ui/panel_ganglogpanel.node.json", log_panel())
     write("content/ui/panel_ganglevelpanel.node.json", level_panel())
+    write("content/ui/panel_ganglistbrowsepanel.node.json", browse_panel())

@@ -128,6 +128,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.GangApplyListPanel, "panel_gangapplylistpanel"),
         (UIGroupType.Main, PanelType.GangLogPanel, "panel_ganglogpanel"),
         (UIGroupType.Main, PanelType.GangLevelPanel, "panel_ganglevelpanel"),
+        (UIGroupType.Main, PanelType.GangListBrowsePanel, "panel_ganglistbrowsepanel"),
         (UIGroupType.Main, PanelType.GangBattleApplyPanel, "panel_gangbattleapplypanel"),
         (UIGroupType.Main, PanelType.GangBattleApplyedInfoPanel, "panel_gangbattleapplyedinfopanel"),
         (UIGroupType.Main, PanelType.TopArenaPanel, "panel_toparenapanel"),
