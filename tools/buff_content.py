@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the buff and passive-skill content of our own: one buff template per kind ("BuffConfig"), one passive
 skill per trigger kind ("PassiveSkillConfig"), the buff icons (an atlas of flat symbols, one per shown buff) and
-the icon tables that map buff ids to them. Run from the repository root:
+the icon tables that map buff ids to them; the symbols come from the open icon set (tools/icons.py). Run from the repository root:
 
     python3 tools/buff_content.py
 
@@ -10,6 +10,7 @@ and content/ui/bufficontables.node.json. Only the standard library is used, so t
 
 import json
 
+import icons
 from actor_sheets import png
 
 NEG, POS, HIDE = 2, 1, 4
@@ -120,18 +121,17 @@ class Canvas:
                     self.put(ox + x, oy + y, c)
 
 
-GLYPHS = {
-    "star": lambda x, y: abs(x) + abs(y) < 9 or (abs(x) < 2.5 and abs(y) < 11) or (abs(y) < 2.5 and abs(x) < 11),
-    "flake": lambda x, y: abs(x) < 2 or abs(y) < 2 or abs(abs(x) - abs(y)) < 2 if x * x + y * y < 110 else False,
-    "bars": lambda x, y: abs(y) < 10 and (abs(x - 6) < 2 or abs(x) < 2 or abs(x + 6) < 2),
-    "down": lambda x, y: -8 < y < 9 and abs(x) < (9 - y) * 0.6,
-    "up": lambda x, y: -9 < y < 8 and abs(x) < (y + 9) * 0.6,
-    "ring": lambda x, y: 49 < x * x + y * y < 100,
-    "dot": lambda x, y: x * x + y * y < 49,
-    "cross": lambda x, y: (abs(x) < 3 and abs(y) < 10) or (abs(y) < 3 and abs(x) < 10),
-    "shield": lambda x, y: abs(x) < 8 and -9 < y < 10 - abs(x) * 0.5,
-    "drop": lambda x, y: (x * x + (y - 3) ** 2 < 42) or (y < 3 and abs(x) < (y + 10) * 0.5 and y > -10),
-}
+def draw_glyph(canvas, name, ox, oy, c):
+    """The glyph's icon from the open icon set, in colour c over the ground."""
+    coverage = icons.mask(icons.BUFF_ICONS[name], CELL)
+    for y in range(CELL):
+        for x in range(CELL):
+            a = coverage[y * CELL + x] / 255.0
+            if a <= 0:
+                continue
+            i = ((oy + y) * canvas.w + ox + x) * 4
+            under = canvas.px[i:i + 4]
+            canvas.px[i:i + 4] = bytes(int(under[k] + (c[k] - under[k]) * a) for k in range(3)) + bytes([255])
 
 
 def main():
@@ -160,7 +160,7 @@ def main():
     for n, (bid, _, _, _, colour, glyph, _) in enumerate(shown):
         ox, oy = (n % COLS) * CELL, (n // COLS) * CELL
         canvas.inside(lambda x, y: abs(x) < 14 and abs(y) < 14 and not (abs(x) > 11 and abs(y) > 11), ox, oy, rgb(colour))
-        canvas.inside(GLYPHS[glyph], ox, oy, (250, 250, 245, 255))
+        draw_glyph(canvas, glyph, ox, oy, (250, 250, 245, 255))
         sprites.append({"name": "buff" + str(bid), "x": ox, "y": oy, "width": CELL, "height": CELL})
     png("content/art/bufficons.png", canvas)
     with open("content/art/bufficons.atlas.json", "w") as f:

@@ -13,7 +13,8 @@ driver notes the files each tool opens for writing).
 Each tool writes only its own files. A file that several tools add to has one owner, which takes the other tools'
 parts from their functions (see OWNERS); those parts are listed where the owner reads them. The order below puts
 every tool after the tools whose output files it reads. Only the standard library is used, so the output is the same
-on every machine."""
+on every machine; the one exception is icon_masks, which runs the icon rasterizer under tools/iconraster with the
+.NET SDK."""
 
 import argparse
 import filecmp
@@ -27,6 +28,8 @@ ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)),
 
 # the order the tools run in; a tool that reads another tool's output file comes after it
 TOOLS = [
+    # the open icon set's masks (rasterized by the .NET icon rasterizer), which the icon atlases read
+    "icon_masks",
     # pictures, sounds and tables that read only hand-made content
     "audio_clips",
     "opening_video",
@@ -98,6 +101,9 @@ TOOLS = [
     # the files several tools add to, written by their owners from the others' parts
     "battle_resources",
 ]
+
+# modules the tools import that write nothing themselves
+LIBRARIES = {"icons"}
 
 # shared file -> the one tool that writes it (the others give it their parts)
 OWNERS = {
@@ -193,7 +199,7 @@ def check(root=ROOT, tools=None):
     with tempfile.TemporaryDirectory(prefix="content-check-") as scratch:
         for folder in ("content", "tools"):
             shutil.copytree(os.path.join(root, folder), os.path.join(scratch, folder),
-                            ignore=shutil.ignore_patterns("__pycache__"))
+                            ignore=shutil.ignore_patterns("__pycache__", "bin", "obj"))
         failed, shared = run_tools(scratch, tools)
         diff = differences(os.path.join(root, "content"), os.path.join(scratch, "content"))
     for path, how in diff:
@@ -217,7 +223,7 @@ def main(argv=None):
         return 1
     here = os.path.splitext(os.path.basename(__file__))[0]
     unlisted = sorted(f[:-3] for f in os.listdir(os.path.join(ROOT, "tools"))
-                      if f.endswith(".py") and f[:-3] not in TOOLS and f[:-3] != here)
+                      if f.endswith(".py") and f[:-3] not in TOOLS and f[:-3] not in LIBRARIES and f[:-3] != here)
     if unlisted:
         print("build_content: not in the tool order (add to TOOLS): " + ", ".join(unlisted), file=sys.stderr)
         return 1

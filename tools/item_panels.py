@@ -11,11 +11,12 @@ panel_equipupgradepanel, panel_reactorpanel, panel_guideblock (the input block d
 panel_changenamepanel, and the shared group's root (content/ui/uirootshared.node.json) holding the level-up panel. Only the standard library
 is used, so the output is the same on every machine."""
 
-import colorsys
 import csv
 import json
 import struct
 import zlib
+
+import icons
 
 CELL = 64
 COLUMNS = 8
@@ -41,6 +42,37 @@ def items():
     return [(int(r[0]), int(r[2])) for r in rows if r and r[0].strip()]
 
 
+def item_ranks():
+    with open("content/config/itemconfigs.csv", newline="") as f:
+        rows = list(csv.reader(f))[5:]
+    return {int(r[0]): int(r[7] or 1) for r in rows if r and r[0].strip()}
+
+
+# the ground of an item icon per border rank, top and bottom of its gradient
+RANK_GROUNDS = {1: ((96, 98, 110), (52, 54, 64)), 2: ((56, 128, 76), (26, 66, 38)), 3: ((58, 96, 170), (26, 44, 92)),
+                4: ((124, 64, 160), (62, 30, 86))}
+GLYPH = (246, 240, 222)
+
+
+def draw_item(put, ox, oy, coverage, rank):
+    """An item icon: a rounded ground in its rank's colours, the icon's shape in light over a soft shadow."""
+    top, bottom = RANK_GROUNDS.get(rank, RANK_GROUNDS[1])
+    for y in range(CELL):
+        t = y / (CELL - 1)
+        ground = tuple(int(top[k] + (bottom[k] - top[k]) * t) for k in range(3))
+        for x in range(CELL):
+            # rounded corners of radius 8
+            cx, cy = min(x, CELL - 1 - x), min(y, CELL - 1 - y)
+            if cx < 8 and cy < 8 and (8 - cx) ** 2 + (8 - cy) ** 2 > 64:
+                continue
+            a = coverage[y * CELL + x] / 255.0
+            sx, sy = x - 1, y - 2
+            shadow = coverage[sy * CELL + sx] / 255.0 * 0.55 if 0 <= sx < CELL and 0 <= sy < CELL else 0.0
+            c = tuple(ground[k] * (1 - shadow) for k in range(3))
+            c = tuple(int(c[k] + (GLYPH[k] - c[k]) * a) for k in range(3))
+            put(ox + x, oy + y, c + (255,))
+
+
 def draw_atlas():
     ids = items()
     sprites = [("item%d" % i, kind) for i, kind in ids] + [("border%d" % r, None) for r in range(1, 5)] + [("badgepiece", None), ("clock", None)]
@@ -52,25 +84,13 @@ def draw_atlas():
         if 0 <= x < w and 0 <= y < h:
             px[(y * w + x) * 4:(y * w + x) * 4 + 4] = bytes(c)
 
+    ranks = item_ranks()
     out = []
     for n, (name, kind) in enumerate(sprites):
         ox, oy = (n % COLUMNS) * CELL, (n // COLUMNS) * CELL
         if name.startswith("item"):
             item_id = int(name[4:])
-            hue = ((item_id * 37) % 360) / 360.0
-            r, g, b = colorsys.hsv_to_rgb(hue, 0.65, 0.9)
-            base = (int(r * 255), int(g * 255), int(b * 255), 255)
-            for y in range(6, 58):
-                for x in range(6, 58):
-                    d = ((x - 32) ** 2 + (y - 32) ** 2) ** 0.5
-                    if kind == 1 and d > 25:
-                        continue
-                    shade = 1.0 - 0.35 * (y - 6) / 52.0
-                    put(ox + x, oy + y, (int(base[0] * shade), int(base[1] * shade), int(base[2] * shade), 255))
-            # a light mark that differs per id: bars for the last digit
-            for k in range((item_id % 10) + 1):
-                for y in range(20, 44):
-                    put(ox + 14 + k * 4, oy + y, (255, 255, 255, 200))
+            draw_item(put, ox, oy, icons.mask(icons.item_icon(item_id, kind), CELL), ranks.get(item_id, 1))
         elif name.startswith("border"):
             rank = int(name[6:])
             c = [(150, 150, 150, 255), (80, 190, 90, 255), (70, 130, 230, 255), (170, 80, 220, 255)][rank - 1]

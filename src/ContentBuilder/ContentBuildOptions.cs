@@ -22,7 +22,7 @@ public sealed class ContentBuildOptions
     /// Top-level source folders that the scan leaves out: other steps pack them (configuration tables, strings), or
     /// they ship as plain files (the font and its licence).
     /// </summary>
-    public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings", "fonts", "server" };
+    public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings", "fonts", "server", "icons" };
 
     /// <summary>
     /// Top-level folders of loose files packed under another folder name: a name the game asks for that differs

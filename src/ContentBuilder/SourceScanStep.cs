@@ -15,6 +15,9 @@ public sealed class SourceScanStep : IContentStep
     public const string BundleFileName = "bundle.json";
     public const string ActorsFileName = "actors.json";
 
+    /// <summary>The credits of content made by others, at the root: for readers of the source, not packed.</summary>
+    public const string LicensesFileName = "LICENSES.md";
+
     private static readonly JsonSerializerOptions s_json = new() { PropertyNameCaseInsensitive = true };
 
     public string Name => "scan";
@@ -64,7 +67,7 @@ public sealed class SourceScanStep : IContentStep
         foreach (var file in files)
         {
             var fileName = Path.GetFileName(file);
-            if (fileName == BundleFileName || (relativeFolder.Length == 0 && fileName == ActorsFileName) || fileName.StartsWith('.')
+            if (fileName == BundleFileName || (relativeFolder.Length == 0 && (fileName == ActorsFileName || fileName == LicensesFileName)) || fileName.StartsWith('.')
                 || atlasTextures.Contains(fileName))
             {
                 continue;

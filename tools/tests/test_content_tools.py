@@ -96,7 +96,8 @@ class DifferencesTests(unittest.TestCase):
 class OrderTests(unittest.TestCase):
     def test_every_tool_of_the_folder_is_in_the_order_once(self):
         folder = os.path.join(build_content.ROOT, "tools")
-        scripts = sorted(f[:-3] for f in os.listdir(folder) if f.endswith(".py") and f != "build_content.py")
+        scripts = sorted(f[:-3] for f in os.listdir(folder) if f.endswith(".py") and f != "build_content.py"
+                         and f[:-3] not in build_content.LIBRARIES)
         self.assertEqual(scripts, sorted(build_content.TOOLS))
         self.assertEqual(len(build_content.TOOLS), len(set(build_content.TOOLS)))
 

@@ -13,6 +13,9 @@ public class BagWindowTests
     private static readonly Color Window = Color.FromBytes(0x29, 0x33, 0x4D);
     private static readonly Color TipsWindow = Color.FromBytes(0x2E, 0x3A, 0x5C);
 
+    // the light of an item icon's shape, drawn from the open icon set over the rank's ground
+    private static readonly Color IconShape = Color.FromBytes(246, 240, 222);
+
     [DisplayFact]
     public void The_bag_scrolled_through_a_hundred_stacks_its_item_tips_and_the_sell_panel_draw_from_their_templates()
     {
@@ -77,6 +80,7 @@ public class BagWindowTests
         Assert.Equal(2101, first.ItemId);
         var firstAt = At(root, first.Node);
         Assert.True(WindowPixels.Ink(window.LastCapture!, Around(firstAt, 40, 40)) > 200, "the first icon is drawn");
+        Assert.True(WindowPixels.Count(window.LastCapture!, Around(firstAt, 40, 40), IconShape) > 400, "the first icon shows its shape, not a flat square");
         WindowPixels.AssertColour(window.LastCapture!, (int)firstAt.X - 70, (int)firstAt.Y + 340, Window, "bag window");
 
         // scrolled to the end: the last row shows stacks 96 to 100, the last with its expiry mark

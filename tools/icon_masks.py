@@ -1,0 +1,52 @@
+#!/usr/bin/env python3
+"""Rasterizes the kept icons (content/icons/game-icons.json, see tools/icons.py) into coverage masks with the icon
+rasterizer of tools/iconraster (Svg.Skia): content/icons/masks/<size>/<icon>.pgm. Run from the repository root:
+
+    python3 tools/icon_masks.py
+
+It needs the .NET SDK; the rasterizer is built on first use. The rasterizer's anti-aliasing may round an edge pixel
+one step apart on another processor, so a mask already there is kept when no pixel is more than TOLERANCE apart."""
+
+import os
+import subprocess
+import sys
+import tempfile
+
+from icons import MASK_FOLDER, MASK_SIZES, SET_FILE
+
+TOLERANCE = 2
+
+
+def close(old, new):
+    return len(old) == len(new) and old[:old.index(b"255\n") + 4] == new[:new.index(b"255\n") + 4] \
+        and all(abs(a - b) <= TOLERANCE for a, b in zip(old, new))
+
+
+def main():
+    project = os.path.join("tools", "iconraster", "IconRaster.csproj")
+    with tempfile.TemporaryDirectory(prefix="icon-masks-") as fresh:
+        command = ["dotnet", "run", "--project", project, "-c", "Release", "--", SET_FILE, fresh] + [str(s) for s in MASK_SIZES]
+        result = subprocess.run(command, stdout=subprocess.DEVNULL, env=dict(os.environ, DOTNET_CLI_TELEMETRY_OPTOUT="1", DOTNET_NOLOGO="1"))
+        if result.returncode != 0:
+            sys.exit("icon_masks: the rasterizer failed (exit %d)" % result.returncode)
+        for size in MASK_SIZES:
+            made = os.path.join(fresh, str(size))
+            kept = os.path.join(MASK_FOLDER, str(size))
+            os.makedirs(kept, exist_ok=True)
+            names = set(os.listdir(made))
+            for name in sorted(set(os.listdir(kept)) - names):
+                os.remove(os.path.join(kept, name))
+            for name in sorted(names):
+                with open(os.path.join(made, name), "rb") as f:
+                    new = f.read()
+                path = os.path.join(kept, name)
+                if os.path.exists(path):
+                    with open(path, "rb") as f:
+                        if close(f.read(), new):
+                            continue
+                with open(path, "wb") as f:
+                    f.write(new)
+
+
+if __name__ == "__main__":
+    main()
