@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Rasterizes the kept icons (content/icons/game-icons.json, see tools/icons.py) into coverage masks with the icon
-rasterizer of tools/iconraster (Svg.Skia): content/icons/masks/<size>/<icon>.pgm. Run from the repository root:
+rasterizer of tools/iconraster (Svg.Skia): content/icons/masks/<size>/<icon>.pgm, at MASK_SIZES or an icon's own sizes. Run from the repository root:
 
     python3 tools/icon_masks.py
 
@@ -8,6 +8,7 @@ It needs the .NET SDK; the rasterizer is built on first use. The rasterizer's an
 one step apart on another processor, so a mask already there is kept when no pixel is more than TOLERANCE apart."""
 
 import os
+import shutil
 import subprocess
 import sys
 import tempfile
@@ -29,9 +30,13 @@ def main():
         result = subprocess.run(command, stdout=subprocess.DEVNULL, env=dict(os.environ, DOTNET_CLI_TELEMETRY_OPTOUT="1", DOTNET_NOLOGO="1"))
         if result.returncode != 0:
             sys.exit("icon_masks: the rasterizer failed (exit %d)" % result.returncode)
-        for size in MASK_SIZES:
-            made = os.path.join(fresh, str(size))
-            kept = os.path.join(MASK_FOLDER, str(size))
+        sizes = sorted(os.listdir(fresh), key=int)
+        if os.path.isdir(MASK_FOLDER):
+            for gone in sorted(set(os.listdir(MASK_FOLDER)) - set(sizes)):
+                shutil.rmtree(os.path.join(MASK_FOLDER, gone))
+        for size in sizes:
+            made = os.path.join(fresh, size)
+            kept = os.path.join(MASK_FOLDER, size)
             os.makedirs(kept, exist_ok=True)
             names = set(os.listdir(made))
             for name in sorted(set(os.listdir(kept)) - names):

@@ -16,6 +16,8 @@ import sys
 SET_FILE = "content/icons/game-icons.json"
 MASK_FOLDER = "content/icons/masks"
 MASK_SIZES = (32, 64)
+# the portraits' icons are drawn large too
+PORTRAIT_SIZES = (64, 128)
 
 # item id -> icon (content/config/itemconfigs.csv)
 ITEM_ICONS = {
@@ -39,9 +41,22 @@ BUFF_ICONS = {
 }
 
 
+# character and monster resource id -> portrait icon (content/config/characterconfigs.csv, monsterconfigs.csv)
+PORTRAIT_ICONS = {
+    101: "ninja-head", 102: "woman-elf-face", 103: "dwarf-face", 104: "female-vampire", 105: "witch-face",
+    106: "black-knight-helm", 107: "monk-face", 108: "ninja-mask", 109: "samurai-helmet", 110: "wizard-face",
+    901: "orc-head", 902: "troll",
+}
+PORTRAIT_FALLBACK = "cowled"
+
+
 def wanted():
     return sorted(set(ITEM_ICONS.values()) | set(KIND_ICONS.values()) | set(OUTFIT_ICONS.values()) | {FALLBACK_ICON}
-                  | set(BUFF_ICONS.values()))
+                  | set(BUFF_ICONS.values()) | set(PORTRAIT_ICONS.values()) | {PORTRAIT_FALLBACK})
+
+
+def portrait_icon(resource_id):
+    return PORTRAIT_ICONS.get(resource_id, PORTRAIT_FALLBACK)
 
 
 def item_icon(item_id, kind):
@@ -64,6 +79,20 @@ def mask(name, size):
     return pixels
 
 
+def sizes_of(name):
+    portrait = name in PORTRAIT_ICONS.values() or name == PORTRAIT_FALLBACK
+    other = name in wanted_small()
+    if portrait and not other:
+        return {"sizes": list(PORTRAIT_SIZES)}
+    if portrait:
+        return {"sizes": sorted(set(MASK_SIZES) | set(PORTRAIT_SIZES))}
+    return {}
+
+
+def wanted_small():
+    return set(ITEM_ICONS.values()) | set(KIND_ICONS.values()) | set(OUTFIT_ICONS.values()) | {FALLBACK_ICON} | set(BUFF_ICONS.values())
+
+
 def subset(package_icons):
     with open(package_icons) as f:
         full = json.load(f)
@@ -73,7 +102,7 @@ def subset(package_icons):
         sys.exit("not in the icon set: " + ", ".join(missing))
     kept = {"prefix": full["prefix"], "width": full.get("width", 512), "height": full.get("height", 512),
             "license": "CC BY 3.0 (https://creativecommons.org/licenses/by/3.0/), by the game-icons.net authors",
-            "icons": {n: {"body": full["icons"][n]["body"]} for n in names}}
+            "icons": {n: dict({"body": full["icons"][n]["body"]}, **sizes_of(n)) for n in names}}
     os.makedirs(os.path.dirname(SET_FILE), exist_ok=True)
     with open(SET_FILE, "w") as f:
         json.dump(kept, f, indent=1, sort_keys=True)

@@ -4,8 +4,9 @@
     python3 tools/portrait_art.py
 
 It writes content/art/characterheads.png and characterheads.atlas.json (a 64 x 64 head and a 128 x 160 portrait per
-resource id of content/config/characterconfigs.csv and of content/config/monsterconfigs.csv, a monster's with a green
-face and horns, five stage borders and five growth-level badges) and
+resource id of content/config/characterconfigs.csv and of content/config/monsterconfigs.csv, each with its own face
+from the open icon set (tools/icons.py), a monster's on a reddened ground; five stage borders and five growth-level
+badges) and
 content/ui/characterresources.node.json (the stage border and growth badge tables). `battle_resources` names the atlas
 and each resource's head and portrait sprites in the character resource rows of
 content/templates/battleresources.node.json (written by tools/battle_resources.py).
@@ -17,6 +18,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
+import icons  # noqa: E402
 from item_panels import comp, node, png, write  # noqa: E402
 
 HEAD = 64
@@ -39,6 +41,32 @@ def monster_resource_ids():
 def hue_of(rid):
     r, g, b = colorsys.hsv_to_rgb(((rid * 47) % 360) / 360.0, 0.6, 0.85)
     return int(r * 255), int(g * 255), int(b * 255)
+
+
+def draw_face(put, ox, oy, cw, ch, rid, monster):
+    """A head or portrait: a shaded ground in the resource's hue (a monster's darkened towards red) and its face from
+    the open icon set, light, filling the cell's width at the top of the portrait."""
+    base = hue_of(rid)
+    if monster:
+        base = (min(255, base[0] // 2 + 110), base[1] // 3, base[2] // 3)
+    size = 64 if cw <= 64 else 128
+    coverage = icons.mask(icons.portrait_icon(rid), size)
+    light = (236, 228, 214) if not monster else (226, 236, 200)
+    top = (ch - size) // 3
+    for yy in range(ch):
+        shade = 0.45 + 0.3 * yy / ch
+        ground = (base[0] * shade, base[1] * shade, base[2] * shade)
+        for xx in range(cw):
+            a = 0.0
+            sy, sx = yy - top, xx - (cw - size) // 2
+            if 0 <= sx < size and 0 <= sy < size:
+                a = coverage[sy * size + sx] / 255.0
+            # a soft shadow below and right of the face
+            shadow = 0.0
+            if 0 <= sx - 2 < size and 0 <= sy - 3 < size:
+                shadow = coverage[(sy - 3) * size + sx - 2] / 255.0 * 0.5
+            c = tuple(ground[k] * (1 - shadow) for k in range(3))
+            put(ox + xx, oy + yy, tuple(int(c[k] + (light[k] - c[k]) * a) for k in range(3)) + (255,))
 
 
 def draw():
@@ -65,23 +93,7 @@ def draw():
     sprites = []
     for name, ox, oy, cw, ch, key in placed:
         if name.startswith("head") or name.startswith("portrait"):
-            base = hue_of(key)
-            cx, face_y, radius = cw // 2, ch * 0.38, cw * 0.3
-            for yy in range(ch):
-                for xx in range(cw):
-                    # a shaded backdrop, a body below and a round face
-                    shade = 0.45 + 0.25 * yy / ch
-                    c = (int(base[0] * shade), int(base[1] * shade), int(base[2] * shade), 255)
-                    if ((xx - cx) / (cw * 0.42)) ** 2 + ((yy - ch) / (ch * 0.35)) ** 2 <= 1:
-                        c = (base[0], base[1], base[2], 255)
-                    if (xx - cx) ** 2 + (yy - face_y) ** 2 <= radius ** 2:
-                        c = (130, 190, 100, 255) if key in monsters else (240, 214, 186, 255)
-                    # a monster's two horns above its face
-                    if key in monsters and face_y - radius * 1.6 < yy < face_y - radius * 0.7 and abs(abs(xx - cx) - radius * 0.6) < radius * 0.18:
-                        c = (235, 225, 200, 255)
-                    if abs(yy - (face_y - radius * 0.1)) < max(1, radius * 0.12) and abs(abs(xx - cx) - radius * 0.4) < max(1, radius * 0.12):
-                        c = (40, 40, 50, 255)
-                    put(ox + xx, oy + yy, c)
+            draw_face(put, ox, oy, cw, ch, key, key in monsters)
         elif name.startswith("stageborder"):
             c = STAGE_COLOURS[key - 1] + (255,)
             for yy in range(ch):

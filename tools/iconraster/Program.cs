@@ -4,7 +4,8 @@ using System.Text.Json;
 using SkiaSharp;
 using Svg.Skia;
 
-// Rasterizes the icons of an icon-set file (one JSON object: "width", "height" and "icons" of name -> {"body"}) into
+// Rasterizes the icons of an icon-set file (one JSON object: "width", "height" and "icons" of name -> {"body"} and
+// optionally "sizes", which replace the sizes of the command line for that icon) into
 // square coverage masks, drawn into an alpha-only bitmap (the plainest of the rasterizer's paths, the same on every
 // machine), one binary PGM per icon and size: <out>/<size>/<name>.pgm. Coverage is 0-255, the icon's
 // shape drawn in one colour; the content tools colour and frame it.
@@ -32,7 +33,9 @@ foreach (var icon in root.GetProperty("icons").EnumerateObject().OrderBy(i => i.
         return 1;
     }
 
-    foreach (var size in sizes)
+    // an icon may name its own sizes
+    var own = icon.Value.TryGetProperty("sizes", out var listed) ? listed.EnumerateArray().Select(e => e.GetInt32()).ToArray() : sizes;
+    foreach (var size in own)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
