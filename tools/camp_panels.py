@@ -7,8 +7,8 @@ from the repository root:
     python3 tools/camp_panels.py
 
 It writes content/ui/panel_camppanel.node.json and the red-packet window content/ui/panel_hongbaopanel.node.json
-(the packet list in rows of cells, the records with their tabs and the event's records, the packet detail) with the
-standard library only; item icons are those of tools/item_panels.py. The hub's red-packet entrance comes from
+(the packet list in rows of cells, the records with their tabs and the event's records, the packet detail), and the
+extended campaigns' window on each recharge panel that carries it, with the standard library only; item icons are those of tools/item_panels.py. The hub's red-packet entrance comes from
 main_panel_parts, which tools/hub_panels.py reads.
 """
 
@@ -264,6 +264,72 @@ def camp_panel():
     ]}
 
 
+# the extended campaigns' window, carried by the recharge panels until they get windows of their own
+SPECIAL_PANELS = [("LimitChargePanel", "panel_limitchargepanel"), ("RechargeDaysGoldPanel", "panel_rechargedaysgoldpanel"),
+                  ("NewContinueChargeDayPanel", "panel_newcontinuechargedaypanel")]
+
+
+def progress_bar(name, pos, w, h, active=True):
+    fill = comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=w, height=h, color="7CD67C", depth=5, pivot="Left")
+    return node(name, pos, [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=w, height=h, color="141A2B", depth=4),
+                            comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=0)],
+                [node("Fill", (-w // 2, 0), [fill])], active=active)
+
+
+def special_reward_row(name, pos=(0, 0)):
+    return node(name, pos, [sprite(790, 118, "2A3350", 2), comp("CampSpecialRewardVoItem", labelCampName="Name", labelCampDescribe="Desc",
+                                                               btnGetReward="Claim", labelRewardState="Claim/Label", linkGroup="Links",
+                                                               labelProgress="Progress", progress="Bar", labelRewardTimes="Times", reward="Rewards",
+                                                               newLabelProgress="Progress", newProgress="NewBar")], [
+        text("Name", (-380, 36), 330, 28, 22, "FFE08A", 5, align="Left"),
+        text("Desc", (-380, 6), 330, 26, 17, "F2F2F2", 5, align="Left"),
+        text("Progress", (-380, -32), 160, 24, 18, "7CD67C", 5, align="Left"),
+        progress_bar("Bar", (-290, -50), 180, 6),
+        progress_bar("NewBar", (-290, -50), 180, 6, active=False),
+        text("Times", (-200, -32), 170, 24, 16, "B0B8D0", 5, align="Left"),
+        strip("Rewards", (70, 0)),
+        node("Claim", (310, 16), [sprite(150, 48, "3A8F4A", 3, hit=True), comp("UiButton")], [text("Label", (0, 0), 140, 40, 20, "FFFFFF", 4)]),
+        links("Links", (310, -36)),
+    ])
+
+
+def special_areas():
+    return [
+        area("MultipleReward", comp("CampSpecialMultipleRewardVoPanel", wrapCamp="Scroll/List", scrollView="Scroll", labelTime="Time",
+                                    labelMaxNumerator="Max", noteRoot="Note"), [
+            text("Time", (-390, 200), 420, 24, 18, "B0B8D0", 5, align="Left"),
+            text("Max", (250, 200), 300, 24, 18, "FFE08A", 5, 992332),
+            node("Note", (0, 172), [], [text("Label", (0, 0), 600, 22, 15, "E0A030", 5, 992307)], active=False),
+            scroll_list((0, -40), 800, 380, 411, 126, 4, special_reward_row("0"))]),
+    ]
+
+
+def camp_special_panel(panel_type):
+    main_tabs = node("MainTabs", (-430, 200), [comp("CampMainTab", gridTab="Grid")], [
+        node("Grid", (0, 0), [comp("UiGrid", arrangement="Vertical", cellWidth=200, cellHeight=72, pivot="Top")], [main_tab_item()])])
+    sub_tabs = node("SubTabs", (-250, 222), [comp("CampSubTab", gridTab="Grid")], [
+        node("Grid", (0, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=156, cellHeight=50, pivot="Left")], [sub_tab_item()])])
+    window = node("Window", (0, 0), [sprite(1100, 640, "1F2740", 1)], [
+        text("Title", (-530, 290), 400, 40, 30, "FFE08A", 3, align="Left"),
+        text_button("Help", (330, 290), 60, 44, "40628C", 3, 992311, active=False),
+        text_button("Close", (490, 290), 60, 44, "A04040", 3, 992312, "../..", "CampSpecialPanel", "ClosePanel"),
+        node("Divider", (110, 190), [sprite(840, 2, "3D4B70", 2, name="white", kind="Simple")]),
+        main_tabs,
+        sub_tabs,
+    ] + special_areas())
+    subs = ["Window/" + a["name"] for a in special_areas()]
+    return {"name": panel_type, "components": [
+        comp("UiPanel", depth=400),
+        comp("CampSpecialPanel", overNoticePanel="Over", HelpButton="Window/Help", tailtleLabel="Window/Title", mainTab="Window/MainTabs",
+             subTab="Window/SubTabs", campSubPanelList=subs),
+        comp("OpenClosePanel", panelType=panel_type, panelGroup="Default"),
+    ], "children": [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]),
+        window,
+        over_notice(),
+    ]}
+
+
 PACKET_COLUMNS = 3
 
 
@@ -377,7 +443,13 @@ def main_panel_parts():
         comp("SystemButton", systemType="Camp", campEntranceType=7),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
     ], [text("Label", (0, 0), 84, 36, 18, "FFE08A", 3, 992320)])
-    return [(None, entrance)]
+    # the recharge gifts' entrance beside it: shown while they run
+    gifts = node("RechargeGifts", (-460, 130), [
+        sprite(90, 44, "3A8F4A", 2, hit=True),
+        comp("SystemButton", systemType="Camp", campEntranceType=5),
+        comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
+    ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, 992333)])
+    return [(None, entrance), (None, gifts)]
 
 
 def main():
@@ -387,6 +459,8 @@ def main():
     gift = panel["children"][1]["children"][1]
     gift["components"][1]["fields"] = {"onClick": [op("../..", "CampPanel", "OpenCDKEYPanel")]}
     write("content/ui/panel_camppanel.node.json", panel)
+    for panel_type, file_name in SPECIAL_PANELS:
+        write("content/ui/" + file_name + ".node.json", camp_special_panel(panel_type))
 
 
 if __name__ == "__main__":

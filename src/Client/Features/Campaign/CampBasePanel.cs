@@ -37,6 +37,11 @@ public class CampBasePanel : Component
     {
     }
 
+    /// <summary>One extended record changed.</summary>
+    public virtual void UpdateInfo(CampVoExtend info)
+    {
+    }
+
     /// <summary>The shown row of a record, or null.</summary>
     public virtual CampBaseItem? FindCampItem(int id) => null;
 
@@ -51,7 +56,7 @@ public class CampBasePanel : Component
     /// The time of a sub group from its first record: its start and end (month, day, hour and minute, local time),
     /// or the text of a campaign without end.
     /// </summary>
-    public static string TimeText(CampVo record)
+    public static string TimeText(CampRecordVo record)
     {
         ArgumentNullException.ThrowIfNull(record);
         return record.StartTime != 0
@@ -76,12 +81,22 @@ public class CampBaseItem : Component
     {
     }
 
+    /// <summary>Fills the row's static texts from an extended record, then updates it.</summary>
+    public virtual void Init(CampVoExtend info)
+    {
+    }
+
     /// <summary>Refreshes what a progress push can change.</summary>
     public virtual void UpdateInfo(CampVo info)
     {
     }
 
-    protected void Keep(CampVo info)
+    /// <summary>Refreshes what a progress push of an extended record can change.</summary>
+    public virtual void UpdateInfo(CampVoExtend info)
+    {
+    }
+
+    protected void Keep(CampRecordVo info)
     {
         _id = info.Id;
         _mainGroup = info.MainGroup;

@@ -1,4 +1,5 @@
 using Client.Hub;
+using Client.Player;
 
 namespace Client.Features.Campaign;
 
@@ -10,12 +11,11 @@ namespace Client.Features.Campaign;
 /// </summary>
 [TemplateComponent]
 [BindError("CampPanel component not bind!")]
-public sealed partial class CampPanel : Component
+public sealed partial class CampPanel : CampShell
 {
     public const int TitleNormal = 101586;
     public const int TitleOldPlayer = 101587;
 
-    public float characterShowTime = 3f;
     [Bound] public OpenClosePanel? overNoticePanel;
     [Bound] public OpenClosePanel? cdKeyPanel;
     [Bound] public UiButton? btnCDKEY;
@@ -24,25 +24,19 @@ public sealed partial class CampPanel : Component
     [Bound] public CampMainTab? mainTab;
     [Bound] public CampSubTab? subTab;
 
-    public readonly List<CampBasePanel> campSubPanelList = new();
-
     private List<string> _subPanelPaths = new();
-    private CampBasePanel? _curSubPanel;
-    private OpenClosePanel? _openClosePanel;
-    private TimerEvent? _characterShowTimer;
-    private int _characterShowIndex;
-    private RewardPanel? _rewardPanel;
-    private int _curMainGroup;
-    private int _curSubGroup;
     private int _askedMainGroup;
-    private CampEntranceType _entranceType;
     private CampMgr? _camps;
 
-    public CampBasePanel? CurSubPanel => _curSubPanel;
+    protected override OpenClosePanel? OverNotice => overNoticePanel;
 
-    public CampEntranceType EntranceType => _entranceType;
+    protected override CampMainTab? MainTabStrip => mainTab;
 
-    private bool IsOpen => _openClosePanel?.IsOpened == true;
+    protected override CampSubTab? SubTabStrip => subTab;
+
+    protected override IReadOnlyList<SoulPieceInfo> ShowCharacters => _camps?.ShowCharacters ?? [];
+
+    protected override IReadOnlyList<Wire.Messages.ItemInfo> RewardItems => _camps?.RewardItems ?? [];
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _subPanelPaths = fields.GetStrings(nameof(campSubPanelList));
 
@@ -53,30 +47,30 @@ public sealed partial class CampPanel : Component
     [UiOperation]
     public void ClosePanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.CampPanel);
 
-    public void InitMainTab()
+    public override void InitMainTab()
     {
-        var group = _camps?.GetDefaultMainGroup(_entranceType) ?? 0;
+        var group = _camps?.GetDefaultMainGroup(EntranceType) ?? 0;
         if (group == 0)
         {
             overNoticePanel?.Open(false, null, null);
             return;
         }
 
-        if (_askedMainGroup != 0 && _camps!.GetMainCampByGroup(_askedMainGroup) is { } asked && CampMgr.IsTheCamp(asked, _entranceType))
+        if (_askedMainGroup != 0 && _camps!.GetMainCampByGroup(_askedMainGroup) is { } asked && CampMgr.IsTheCamp(asked, EntranceType))
         {
             group = _askedMainGroup;
         }
 
         _askedMainGroup = 0;
-        mainTab?.Init(group, _entranceType, false, false);
+        mainTab?.Init(group, EntranceType, false, false);
     }
 
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         var value = param as int? ?? (int)CampEntranceType.Normal;
-        _entranceType = (CampEntranceType)(value & 0xFFFF);
+        EntranceType = (CampEntranceType)(value & 0xFFFF);
         _askedMainGroup = value >> 16;
-        var oldPlayer = _entranceType == CampEntranceType.OldPlayer;
+        var oldPlayer = EntranceType == CampEntranceType.OldPlayer;
         if (tailtleLabel is not null)
         {
             tailtleLabel.Text = LanUtil.GetLanStr(oldPlayer ? TitleOldPlayer : TitleNormal);
@@ -87,187 +81,26 @@ public sealed partial class CampPanel : Component
         InitMainTab();
     }
 
-    private void OnOverNoticeClosed() => _openClosePanel?.Close(false);
-
-    private void OnMainTabSelect(int mainGroup, bool isResetSubTab)
-    {
-        if (IsOpen)
-        {
-            subTab?.Init(mainGroup, isResetSubTab);
-        }
-    }
-
-    private void OnSubTabSelect(int mainGroup, int subGroup, CampSubPanelType panelType)
-    {
-        if (IsOpen)
-        {
-            UpdateCurSubPanel(mainGroup, subGroup, panelType);
-        }
-    }
-
-    private void UpdateCurSubPanel(int mainGroup, int subGroup, CampSubPanelType panelType)
-    {
-        _curMainGroup = mainGroup;
-        _curSubGroup = subGroup;
-        _curSubPanel?.ClosePanel();
-        CampBasePanel? chosen = null;
-        foreach (var panel in campSubPanelList)
-        {
-            if (panel.SubPanelType == panelType)
-            {
-                chosen = panel;
-            }
-        }
-
-        if (chosen is null)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Can't find campSubPanelType:" + panelType);
-            }
-
-            return;
-        }
-
-        _curSubPanel = chosen;
-        chosen.OpenPanel();
-        chosen.Init(mainGroup, subGroup);
-    }
-
-    private void OnActivitiesChange()
-    {
-        if (IsOpen)
-        {
-            InitMainTab();
-        }
-    }
-
     private void OnSingleCampVoChanged(CampVo record)
     {
-        if (!IsOpen || record.MainGroup != _curMainGroup || record.SubGroup != _curSubGroup)
+        if (IsShown(record.MainGroup, record.SubGroup))
         {
-            return;
-        }
-
-        _curSubPanel?.UpdateInfo(record);
-        mainTab?.UpdateRewardState();
-        subTab?.UpdateRewardState();
-    }
-
-    private void OnActivityChange(CampType type)
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-
-        if (_camps?.GetMainCampByType(type) is { } main)
-        {
-            subTab?.Init(main.Group, false);
-        }
-        else
-        {
-            InitMainTab();
+            RefreshShown(p => p.UpdateInfo(record));
         }
     }
 
-    private void OnActivityRewardItems()
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-
-        CancelCharacterTimer();
-        if (_camps is null || _camps.ShowCharacters.Count == 0)
-        {
-            ShowAllRewards();
-            return;
-        }
-
-        ShowCharacter(0);
-    }
-
-    private void ShowCharacter(int index)
-    {
-        _characterShowIndex = index;
-        UIManager.Instance?.OpenPanel(PanelType.CharacterShowingPanel, false, _camps!.ShowCharacters[index], null);
-        _characterShowTimer = TimerEventMgr.Instance?.Add(characterShowTime, OnCharacterShown, TimeType.Unscaled);
-    }
-
-    private void OnCharacterShown()
-    {
-        _characterShowTimer = null;
-        UIManager.Instance?.ClosePanel(PanelType.CharacterShowingPanel);
-        if (_camps is null || _characterShowIndex >= _camps.ShowCharacters.Count - 1)
-        {
-            ShowAllRewards();
-        }
-        else
-        {
-            ShowCharacter(_characterShowIndex + 1);
-        }
-    }
-
-    private void ShowAllRewards()
-    {
-        var ui = UIManager.Instance;
-        if (ui is null || !ui.OpenPanel(PanelType.RewardPanel))
-        {
-            return;
-        }
-
-        if (_rewardPanel is null || _rewardPanel.IsDestroyed)
-        {
-            _rewardPanel = ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
-        }
-
-        _rewardPanel?.UpdateReward(new List<Wire.Messages.ItemInfo>(_camps?.RewardItems ?? []), (List<Wire.Messages.ItemInfo>?)null, null, false);
-    }
-
-    private void CancelCharacterTimer()
-    {
-        if (_characterShowTimer is not null)
-        {
-            TimerEventMgr.Instance?.Cancel(_characterShowTimer);
-            _characterShowTimer = null;
-        }
-    }
+    private void OnActivityChange(CampType type) => OnRecordDeleted(_camps?.GetMainCampByType(type));
 
     protected override void Awake()
     {
         BindTemplate();
-        foreach (var path in _subPanelPaths)
-        {
-            if (UiTemplateRefs.FindNode(Node, path)?.GetComponent<CampBasePanel>() is { } panel)
-            {
-                campSubPanelList.Add(panel);
-            }
-        }
-
         if (!HasBindings && Global.DEBUG)
         {
             Log.Warning("CampPanel component not bind!");
         }
 
-        _openClosePanel = this.HookOpenStart(OnOpenStart);
-
-        if (overNoticePanel is not null)
-        {
-            Subscribe(overNoticePanel, s => s.OnCloseFinishedEvent += OnOverNoticeClosed, s => s.OnCloseFinishedEvent -= OnOverNoticeClosed);
-        }
-
-        if (mainTab is not null)
-        {
-            Subscribe(mainTab, s => s.SelectEvent += OnMainTabSelect, s => s.SelectEvent -= OnMainTabSelect);
-        }
-
-        if (subTab is not null)
-        {
-            Subscribe(subTab, s => s.SelectEvent += OnSubTabSelect, s => s.SelectEvent -= OnSubTabSelect);
-        }
-
-        _camps = GameManager.RawInstance?.CampMgr;
+        HookShell(_subPanelPaths);
+        _camps = Services.FindGame()?.CampMgr;
         if (_camps is not null)
         {
             Subscribe(_camps, s => s.OnActivitiesChangeEvent += OnActivitiesChange, s => s.OnActivitiesChangeEvent -= OnActivitiesChange);
@@ -275,12 +108,6 @@ public sealed partial class CampPanel : Component
             Subscribe(_camps, s => s.OnActivityChangeEvent += OnActivityChange, s => s.OnActivityChangeEvent -= OnActivityChange);
             Subscribe(_camps, s => s.OnActivityRewardItemsEvent += OnActivityRewardItems, s => s.OnActivityRewardItemsEvent -= OnActivityRewardItems);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        CancelCharacterTimer();
-        _rewardPanel = null;
     }
 }
 

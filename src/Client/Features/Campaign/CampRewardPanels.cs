@@ -112,6 +112,48 @@ internal static class CampClaims
         => isMoney ? Math.Round(value / 100.0, 2, MidpointRounding.AwayFromZero).ToString("0.##", CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
 }
 
+/// <summary>What the reward rows of both campaign services show alike: claim state, links, claims and rewards, and progress.</summary>
+internal static class CampRewardRows
+{
+    /// <summary>The claim button (enabled once reached), its state text, the links while not reached, the claims and the rewards.</summary>
+    public static void ShowState(UiButton button, UiLabel stateLabel, CampLinkGroup? linkGroup, UiLabel? timesLabel, CampRewardItem reward, CampRecordVo info)
+    {
+        var state = info.RewardState;
+        button.IsEnabled = state == CampRewardState.Reached;
+        stateLabel.Text = LanUtil.GetLanStr(state == CampRewardState.Rewarded ? CampRewardVoItem.TextRewarded : CampRewardVoItem.TextClaim);
+        if (linkGroup is not null)
+        {
+            linkGroup.Node.SetActive(state == CampRewardState.NotReach);
+            if (state == CampRewardState.NotReach)
+            {
+                linkGroup.Init(info.TargetSystem);
+            }
+        }
+
+        if (timesLabel is not null)
+        {
+            timesLabel.Text = StringBuilderExtension.Format(CampRewardVoItem.TextRewardTimes, info.RewardedTimes, info.TotalRewardTimes == -1 ? LanUtil.GetLanStr(CampRewardVoItem.TextNoLimit) : info.TotalRewardTimes);
+        }
+
+        reward.Init(info.GetRewardItemList(), false);
+    }
+
+    /// <summary>The progress text (the reached part, capped at the goal, of the goal) and the bar (empty without a goal).</summary>
+    public static void ShowProgress(UiLabel? label, UiSlider? slider, CampRecordVo info, Func<int, string> amount)
+    {
+        var shown = Math.Min(info.Numerator, info.Denominator);
+        if (label is not null)
+        {
+            label.Text = StringBuilderExtension.Format(CampRewardVoItem.TextProgress, amount(shown), amount(info.Denominator));
+        }
+
+        if (slider is not null)
+        {
+            slider.Value = info.Denominator == 0 ? 0f : (float)shown / info.Denominator;
+        }
+    }
+}
+
 /// <summary>
 /// The rows of a record with a claim button (a reward or an exchange): a fill writes the record's name and
 /// description, then what a progress push can change; a row missing a required binding shows nothing.
@@ -173,36 +215,9 @@ public sealed partial class CampRewardVoItem : CampClaimItem
 
     protected override void Show(CampVo info)
     {
-        var state = info.RewardState;
-        btnGetReward!.IsEnabled = state == CampRewardState.Reached;
-        labelRewardState!.Text = LanUtil.GetLanStr(state == CampRewardState.Rewarded ? TextRewarded : TextClaim);
-        if (linkGroup is not null)
-        {
-            linkGroup.Node.SetActive(state == CampRewardState.NotReach);
-            if (state == CampRewardState.NotReach)
-            {
-                linkGroup.Init(info.TargetSystem);
-            }
-        }
-
-        var shown = Math.Min(info.Numerator, info.Denominator);
-        if (labelProgress is not null)
-        {
-            var money = info.Type is CampType.Pay or CampType.OldPlayerPay or CampType.Crush;
-            labelProgress.Text = StringBuilderExtension.Format(TextProgress, CampClaims.Amount(shown, money), CampClaims.Amount(info.Denominator, money));
-        }
-
-        if (progress is not null)
-        {
-            progress.Value = info.Denominator == 0 ? 0f : (float)shown / info.Denominator;
-        }
-
-        if (labelRewardTimes is not null)
-        {
-            labelRewardTimes.Text = StringBuilderExtension.Format(TextRewardTimes, info.RewardedTimes, info.TotalRewardTimes == -1 ? LanUtil.GetLanStr(TextNoLimit) : info.TotalRewardTimes);
-        }
-
-        reward!.Init(info.GetRewardItemList(), false);
+        CampRewardRows.ShowState(btnGetReward!, labelRewardState!, linkGroup, labelRewardTimes, reward!, info);
+        var money = info.Type is CampType.Pay or CampType.OldPlayerPay or CampType.Crush;
+        CampRewardRows.ShowProgress(labelProgress, progress, info, v => CampClaims.Amount(v, money));
     }
 
     [UiOperation]
@@ -416,7 +431,8 @@ public sealed partial class CampSpecialExchangeVoPanel : CampBasePanel
 /// The base of the areas that list the records of one sub group in a recycling list of rows, with the time of the
 /// sub group; a changed record refreshes its shown row.
 /// </summary>
-public abstract class CampRecordListPanel<TRow> : CampBasePanel
+public abstract class CampRecordListPanel<TRecord, TRow> : CampBasePanel
+    where TRecord : CampRecordVo
     where TRow : CampBaseItem
 {
     private WrapContentRows<TRow>? _rows;
@@ -424,7 +440,7 @@ public abstract class CampRecordListPanel<TRow> : CampBasePanel
     private UiLabel? _labelTime;
 
     /// <summary>The records shown, in list order.</summary>
-    protected List<CampVo> Records { get; private set; } = new();
+    protected List<TRecord> Records { get; private set; } = new();
 
     public IReadOnlyList<TRow> Rows => _rows?.Rows ?? [];
 
@@ -432,7 +448,7 @@ public abstract class CampRecordListPanel<TRow> : CampBasePanel
     {
         _mainGroup = mainGroup;
         _subGroup = subGroup;
-        Records = Camps?.GetCampVoList(mainGroup, subGroup) ?? new List<CampVo>();
+        Records = LoadRecords(mainGroup, subGroup) ?? new List<TRecord>();
         if (_rows is null)
         {
             return;
@@ -449,8 +465,14 @@ public abstract class CampRecordListPanel<TRow> : CampBasePanel
 
     public override CampBaseItem? FindCampItem(int id) => _rows?.Rows.FirstOrDefault(r => r.Id == id && r.Node.ActiveSelf);
 
+    /// <summary>The records of that main and sub group from the area's service, or null.</summary>
+    protected abstract List<TRecord>? LoadRecords(int mainGroup, int subGroup);
+
+    /// <summary>Fills a row with its record.</summary>
+    protected abstract void InitRow(TRow row, TRecord record);
+
     /// <summary>After a fill with at least one record, the first of them.</summary>
-    protected virtual void OnRecordsShown(CampVo first)
+    protected virtual void OnRecordsShown(TRecord first)
     {
     }
 
@@ -459,10 +481,19 @@ public abstract class CampRecordListPanel<TRow> : CampBasePanel
     {
         _scrollView = scrollView;
         _labelTime = labelTime;
-        _rows = new WrapContentRows<TRow>(wrapCamp, () => Records.Count, () => IsOpen, (row, i) => row.Init(Records[i]));
+        _rows = new WrapContentRows<TRow>(wrapCamp, () => Records.Count, () => IsOpen, (row, i) => InitRow(row, Records[i]));
     }
 
     protected override void OnDestroy() => _rows?.Unhook();
+}
+
+/// <summary>The record lists of the campaign service.</summary>
+public abstract class CampRecordListPanel<TRow> : CampRecordListPanel<CampVo, TRow>
+    where TRow : CampBaseItem
+{
+    protected override List<CampVo>? LoadRecords(int mainGroup, int subGroup) => Camps?.GetCampVoList(mainGroup, subGroup);
+
+    protected override void InitRow(TRow row, CampVo record) => row.Init(record);
 }
 
 /// <summary>
