@@ -236,20 +236,23 @@ def gift_code_panel():
     ], active=False)
 
 
-def camp_panel():
+def camp_window(shell, buttons, content):
+    # the window of a campaign shell: title, buttons, close, the two tab strips and the content areas
     main_tabs = node("MainTabs", (-430, 200), [comp("CampMainTab", gridTab="Grid")], [
         node("Grid", (0, 0), [comp("UiGrid", arrangement="Vertical", cellWidth=200, cellHeight=72, pivot="Top")], [main_tab_item()])])
     sub_tabs = node("SubTabs", (-250, 222), [comp("CampSubTab", gridTab="Grid")], [
         node("Grid", (0, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=156, cellHeight=50, pivot="Left")], [sub_tab_item()])])
-    window = node("Window", (0, 0), [sprite(1100, 640, "1F2740", 1)], [
-        text("Title", (-530, 290), 400, 40, 30, "FFE08A", 3, align="Left"),
-        text_button("GiftCode", (330, 290), 150, 44, "8C6A2F", 3, 992302),
+    return node("Window", (0, 0), [sprite(1100, 640, "1F2740", 1)], [text("Title", (-530, 290), 400, 40, 30, "FFE08A", 3, align="Left")] + buttons + [
         text_button("Help", (330, 290), 60, 44, "40628C", 3, 992311, active=False),
-        text_button("Close", (490, 290), 60, 44, "A04040", 3, 992312, "../..", "CampPanel", "ClosePanel"),
+        text_button("Close", (490, 290), 60, 44, "A04040", 3, 992312, "../..", shell, "ClosePanel"),
         node("Divider", (110, 190), [sprite(840, 2, "3D4B70", 2, name="white", kind="Simple")]),
         main_tabs,
         sub_tabs,
-    ] + areas())
+    ] + content)
+
+
+def camp_panel():
+    window = camp_window("CampPanel", [text_button("GiftCode", (330, 290), 150, 44, "8C6A2F", 3, 992302)], areas())
     subs = ["Window/" + a["name"] for a in areas()]
     return {"name": "CampPanel", "components": [
         comp("UiPanel", depth=400),
@@ -305,18 +308,7 @@ def special_areas():
 
 
 def camp_special_panel(panel_type):
-    main_tabs = node("MainTabs", (-430, 200), [comp("CampMainTab", gridTab="Grid")], [
-        node("Grid", (0, 0), [comp("UiGrid", arrangement="Vertical", cellWidth=200, cellHeight=72, pivot="Top")], [main_tab_item()])])
-    sub_tabs = node("SubTabs", (-250, 222), [comp("CampSubTab", gridTab="Grid")], [
-        node("Grid", (0, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=156, cellHeight=50, pivot="Left")], [sub_tab_item()])])
-    window = node("Window", (0, 0), [sprite(1100, 640, "1F2740", 1)], [
-        text("Title", (-530, 290), 400, 40, 30, "FFE08A", 3, align="Left"),
-        text_button("Help", (330, 290), 60, 44, "40628C", 3, 992311, active=False),
-        text_button("Close", (490, 290), 60, 44, "A04040", 3, 992312, "../..", "CampSpecialPanel", "ClosePanel"),
-        node("Divider", (110, 190), [sprite(840, 2, "3D4B70", 2, name="white", kind="Simple")]),
-        main_tabs,
-        sub_tabs,
-    ] + special_areas())
+    window = camp_window("CampSpecialPanel", [], special_areas())
     subs = ["Window/" + a["name"] for a in special_areas()]
     return {"name": panel_type, "components": [
         comp("UiPanel", depth=400),

@@ -28,12 +28,6 @@ public sealed partial class CampPanel : CampShell
     private int _askedMainGroup;
     private CampMgr? _camps;
 
-    protected override OpenClosePanel? OverNotice => overNoticePanel;
-
-    protected override CampMainTab? MainTabStrip => mainTab;
-
-    protected override CampSubTab? SubTabStrip => subTab;
-
     protected override IReadOnlyList<SoulPieceInfo> ShowCharacters => _camps?.ShowCharacters ?? [];
 
     protected override IReadOnlyList<Wire.Messages.ItemInfo> RewardItems => _camps?.RewardItems ?? [];
@@ -99,7 +93,7 @@ public sealed partial class CampPanel : CampShell
             Log.Warning("CampPanel component not bind!");
         }
 
-        HookShell(_subPanelPaths);
+        HookShell(_subPanelPaths, overNoticePanel, mainTab, subTab);
         _camps = Services.FindGame()?.CampMgr;
         if (_camps is not null)
         {

@@ -431,13 +431,15 @@ public sealed partial class CampSpecialExchangeVoPanel : CampBasePanel
 /// The base of the areas that list the records of one sub group in a recycling list of rows, with the time of the
 /// sub group; a changed record refreshes its shown row.
 /// </summary>
-public abstract class CampRecordListPanel<TRecord, TRow> : CampBasePanel
+public abstract partial class CampRecordListPanel<TRecord, TRow> : CampBasePanel
     where TRecord : CampRecordVo
     where TRow : CampBaseItem
 {
+    [Bound] public UIWrapContent? wrapCamp;
+    [Bound] public UiScrollView? scrollView;
+    [Bound] public UiLabel? labelTime;
+
     private WrapContentRows<TRow>? _rows;
-    private UiScrollView? _scrollView;
-    private UiLabel? _labelTime;
 
     /// <summary>The records shown, in list order.</summary>
     protected List<TRecord> Records { get; private set; } = new();
@@ -455,10 +457,10 @@ public abstract class CampRecordListPanel<TRecord, TRow> : CampBasePanel
         }
 
         _rows.Refresh();
-        _scrollView!.ResetPosition();
+        scrollView!.ResetPosition();
         if (Records.Count > 0)
         {
-            _labelTime!.Text = TimeText(Records[0]);
+            labelTime!.Text = TimeText(Records[0]);
             OnRecordsShown(Records[0]);
         }
     }
@@ -476,12 +478,14 @@ public abstract class CampRecordListPanel<TRecord, TRow> : CampBasePanel
     {
     }
 
-    /// <summary>Starts the recycling list once the area's template is bound.</summary>
-    protected void HookRows(UIWrapContent wrapCamp, UiScrollView scrollView, UiLabel labelTime)
+    // the recycling list starts once the list's part of the template is bound
+    protected override void Awake()
     {
-        _scrollView = scrollView;
-        _labelTime = labelTime;
-        _rows = new WrapContentRows<TRow>(wrapCamp, () => Records.Count, () => IsOpen, (row, i) => InitRow(row, Records[i]));
+        base.Awake();
+        if (TryBind())
+        {
+            _rows = new WrapContentRows<TRow>(wrapCamp, () => Records.Count, () => IsOpen, (row, i) => InitRow(row, Records[i]));
+        }
     }
 
     protected override void OnDestroy() => _rows?.Unhook();
@@ -507,9 +511,6 @@ public partial class CampMultipleRewardVoPanel : CampRecordListPanel<CampRewardV
     public const int TextMaxPay = 129511;
     public const int TextMaxConsume = 129512;
 
-    [Bound] public UIWrapContent? wrapCamp;
-    [Bound] public UiScrollView? scrollView;
-    [Bound] public UiLabel? labelTime;
     [Bound] public UiLabel? labelMaxNumerator;
     [Bound(Optional = true)] public UiGrid? desTable;
     [Bound(Optional = true)] public Node? noteRoot;
@@ -561,10 +562,7 @@ public partial class CampMultipleRewardVoPanel : CampRecordListPanel<CampRewardV
     protected override void Awake()
     {
         base.Awake();
-        if (TryBind())
-        {
-            HookRows(wrapCamp, scrollView, labelTime);
-        }
+        TryBind();
     }
 }
 
@@ -573,24 +571,11 @@ public partial class CampMultipleRewardVoPanel : CampRecordListPanel<CampRewardV
 [BindError("CampMultipleExchangePanel component not bind!")]
 public sealed partial class CampMultipleExchangePanel : CampRecordListPanel<CampExchangeVoItem>
 {
-    [Bound] public UIWrapContent? wrapCamp;
-    [Bound] public UiScrollView? scrollView;
-    [Bound] public UiLabel? labelTime;
-
     public override CampSubPanelType SubPanelType => CampSubPanelType.MultipleExchange;
 
     public override void UpdateInfo(CampVo info)
     {
         ArgumentNullException.ThrowIfNull(info);
         FindCampItem(info.Id)?.UpdateInfo(info);
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (TryBind())
-        {
-            HookRows(wrapCamp, scrollView, labelTime);
-        }
     }
 }

@@ -22,6 +22,8 @@ public abstract class CampShell : Component
     private RewardPanel? _rewardPanel;
     private int _curMainGroup;
     private int _curSubGroup;
+    private CampMainTab? _mainTab;
+    private CampSubTab? _subTab;
 
     /// <summary>Where the window finds the panel registry, the timers and the game.</summary>
     public ClientServices Services { get; set; } = ClientServices.Live;
@@ -37,12 +39,6 @@ public abstract class CampShell : Component
 
     /// <summary>The window's own open/close component.</summary>
     protected OpenClosePanel? SelfOpenClose => _openClosePanel;
-
-    protected abstract OpenClosePanel? OverNotice { get; }
-
-    protected abstract CampMainTab? MainTabStrip { get; }
-
-    protected abstract CampSubTab? SubTabStrip { get; }
 
     /// <summary>The characters of the last reward that are shown one by one.</summary>
     protected abstract IReadOnlyList<SoulPieceInfo> ShowCharacters { get; }
@@ -67,8 +63,8 @@ public abstract class CampShell : Component
             update(_curSubPanel);
         }
 
-        MainTabStrip?.UpdateRewardState();
-        SubTabStrip?.UpdateRewardState();
+        _mainTab?.UpdateRewardState();
+        _subTab?.UpdateRewardState();
     }
 
     /// <summary>A record was deleted: its main campaign's sub tabs again, or the whole window when none is left.</summary>
@@ -81,7 +77,7 @@ public abstract class CampShell : Component
 
         if (main is not null)
         {
-            SubTabStrip?.Init(main.Group, false);
+            _subTab?.Init(main.Group, false);
         }
         else
         {
@@ -115,8 +111,10 @@ public abstract class CampShell : Component
     }
 
     /// <summary>Finds the sub-panels by their paths and wires the open start, the over notice and the strips.</summary>
-    protected void HookShell(IEnumerable<string> subPanelPaths)
+    protected void HookShell(IEnumerable<string> subPanelPaths, OpenClosePanel? overNotice, CampMainTab? mainTab, CampSubTab? subTab)
     {
+        _mainTab = mainTab;
+        _subTab = subTab;
         ArgumentNullException.ThrowIfNull(subPanelPaths);
         foreach (var path in subPanelPaths)
         {
@@ -127,17 +125,17 @@ public abstract class CampShell : Component
         }
 
         _openClosePanel = this.HookOpenStart(OnOpenStart);
-        if (OverNotice is { } notice)
+        if (overNotice is { } notice)
         {
             Subscribe(notice, s => s.OnCloseFinishedEvent += OnOverNoticeClosed, s => s.OnCloseFinishedEvent -= OnOverNoticeClosed);
         }
 
-        if (MainTabStrip is { } main)
+        if (mainTab is { } main)
         {
             Subscribe(main, s => s.SelectEvent += OnMainTabSelect, s => s.SelectEvent -= OnMainTabSelect);
         }
 
-        if (SubTabStrip is { } sub)
+        if (subTab is { } sub)
         {
             Subscribe(sub, s => s.SelectEvent += OnSubTabSelect, s => s.SelectEvent -= OnSubTabSelect);
         }
@@ -149,7 +147,7 @@ public abstract class CampShell : Component
     {
         if (IsOpen)
         {
-            SubTabStrip?.Init(mainGroup, isResetSubTab);
+            _subTab?.Init(mainGroup, isResetSubTab);
         }
     }
 

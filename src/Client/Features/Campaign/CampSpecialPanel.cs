@@ -23,12 +23,6 @@ public sealed partial class CampSpecialPanel : CampShell
     private List<string> _subPanelPaths = new();
     private CampSpecialMgr? _camps;
 
-    protected override OpenClosePanel? OverNotice => overNoticePanel;
-
-    protected override CampMainTab? MainTabStrip => mainTab;
-
-    protected override CampSubTab? SubTabStrip => subTab;
-
     protected override IReadOnlyList<SoulPieceInfo> ShowCharacters => _camps?.ShowCharacters ?? [];
 
     protected override IReadOnlyList<Wire.Messages.ItemInfo> RewardItems => _camps?.RewardItems ?? [];
@@ -86,7 +80,7 @@ public sealed partial class CampSpecialPanel : CampShell
             return;
         }
 
-        HookShell(_subPanelPaths);
+        HookShell(_subPanelPaths, overNoticePanel, mainTab, subTab);
         _camps = Services.FindGame()?.CampSpecialMgr;
         if (_camps is not null)
         {

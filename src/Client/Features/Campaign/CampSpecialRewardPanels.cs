@@ -10,9 +10,6 @@ namespace Client.Features.Campaign;
 [BindError("CampRewardPanel component not bind!")]
 public sealed partial class CampSpecialMultipleRewardVoPanel : CampRecordListPanel<CampVoExtend, CampSpecialRewardVoItem>
 {
-    [Bound] public UIWrapContent? wrapCamp;
-    [Bound] public UiScrollView? scrollView;
-    [Bound] public UiLabel? labelTime;
     [Bound] public UiLabel? labelMaxNumerator;
     [Bound(Optional = true)] public UiGrid? desTable;
     [Bound(Optional = true)] public Node? noteRoot;
@@ -50,10 +47,7 @@ public sealed partial class CampSpecialMultipleRewardVoPanel : CampRecordListPan
     protected override void Awake()
     {
         base.Awake();
-        if (TryBind())
-        {
-            HookRows(wrapCamp, scrollView, labelTime);
-        }
+        TryBind();
     }
 }
 
