@@ -95,7 +95,7 @@ internal static class CampClaims
     public static CampVo? Fetch(int id, int mainGroup, int group) => GameManager.RawInstance?.CampMgr.GetCampVo(id, mainGroup, group);
 
     /// <summary>True when some reward would overflow the bag; the tip then names its item.</summary>
-    public static bool IsBagFull(CampVo record)
+    public static bool IsBagFull(CampRecordVo record)
     {
         if (CampMgr.GetFullItemAfterReward(record.GetRewardItemList() ?? []) is not { } full)
         {
@@ -112,48 +112,6 @@ internal static class CampClaims
         => isMoney ? Math.Round(value / 100.0, 2, MidpointRounding.AwayFromZero).ToString("0.##", CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
 }
 
-/// <summary>What the reward rows of both campaign services show alike: claim state, links, claims and rewards, and progress.</summary>
-internal static class CampRewardRows
-{
-    /// <summary>The claim button (enabled once reached), its state text, the links while not reached, the claims and the rewards.</summary>
-    public static void ShowState(UiButton button, UiLabel stateLabel, CampLinkGroup? linkGroup, UiLabel? timesLabel, CampRewardItem reward, CampRecordVo info)
-    {
-        var state = info.RewardState;
-        button.IsEnabled = state == CampRewardState.Reached;
-        stateLabel.Text = LanUtil.GetLanStr(state == CampRewardState.Rewarded ? CampRewardVoItem.TextRewarded : CampRewardVoItem.TextClaim);
-        if (linkGroup is not null)
-        {
-            linkGroup.Node.SetActive(state == CampRewardState.NotReach);
-            if (state == CampRewardState.NotReach)
-            {
-                linkGroup.Init(info.TargetSystem);
-            }
-        }
-
-        if (timesLabel is not null)
-        {
-            timesLabel.Text = StringBuilderExtension.Format(CampRewardVoItem.TextRewardTimes, info.RewardedTimes, info.TotalRewardTimes == -1 ? LanUtil.GetLanStr(CampRewardVoItem.TextNoLimit) : info.TotalRewardTimes);
-        }
-
-        reward.Init(info.GetRewardItemList(), false);
-    }
-
-    /// <summary>The progress text (the reached part, capped at the goal, of the goal) and the bar (empty without a goal).</summary>
-    public static void ShowProgress(UiLabel? label, UiSlider? slider, CampRecordVo info, Func<int, string> amount)
-    {
-        var shown = Math.Min(info.Numerator, info.Denominator);
-        if (label is not null)
-        {
-            label.Text = StringBuilderExtension.Format(CampRewardVoItem.TextProgress, amount(shown), amount(info.Denominator));
-        }
-
-        if (slider is not null)
-        {
-            slider.Value = info.Denominator == 0 ? 0f : (float)shown / info.Denominator;
-        }
-    }
-}
-
 /// <summary>
 /// The rows of a record with a claim button (a reward or an exchange): a fill writes the record's name and
 /// description, then what a progress push can change; a row missing a required binding shows nothing.
@@ -163,7 +121,18 @@ public abstract class CampClaimItem : CampBaseItem
     /// <summary>The row's name and description labels; null while a required binding of the row is missing.</summary>
     protected abstract (UiLabel Name, UiLabel Describe)? Labels { get; }
 
-    public sealed override void Init(CampVo info)
+    public sealed override void Init(CampVo info) => Fill(info);
+
+    public sealed override void Init(CampVoExtend info) => Fill(info);
+
+    public sealed override void UpdateInfo(CampVo info) => Refresh(info);
+
+    public sealed override void UpdateInfo(CampVoExtend info) => Refresh(info);
+
+    /// <summary>What a progress push can change, on a row whose bindings are set.</summary>
+    protected abstract void Show(CampRecordVo info);
+
+    private void Fill(CampRecordVo info)
     {
         ArgumentNullException.ThrowIfNull(info);
         Keep(info);
@@ -174,10 +143,10 @@ public abstract class CampClaimItem : CampBaseItem
 
         labels.Name.Text = info.Name;
         labels.Describe.Text = info.Describe;
-        UpdateInfo(info);
+        Refresh(info);
     }
 
-    public sealed override void UpdateInfo(CampVo info)
+    private void Refresh(CampRecordVo info)
     {
         ArgumentNullException.ThrowIfNull(info);
         if (Labels is not null)
@@ -185,15 +154,12 @@ public abstract class CampClaimItem : CampBaseItem
             Show(info);
         }
     }
-
-    /// <summary>What a progress push can change, on a row whose bindings are set.</summary>
-    protected abstract void Show(CampVo info);
 }
 
 /// <summary>A reward record's row: name, description, progress, claims and the claim button, enabled once reached.</summary>
 [TemplateComponent]
 [BindError("CampRewardVoItem component not bind!")]
-public sealed partial class CampRewardVoItem : CampClaimItem
+public partial class CampRewardVoItem : CampClaimItem
 {
     public const int TextRewarded = 6811;
     public const int TextClaim = 101100;
@@ -213,15 +179,48 @@ public sealed partial class CampRewardVoItem : CampClaimItem
 
     protected override (UiLabel Name, UiLabel Describe)? Labels => HasBindings ? (labelCampName, labelCampDescribe) : null;
 
-    protected override void Show(CampVo info)
+    protected override void Show(CampRecordVo info)
     {
-        CampRewardRows.ShowState(btnGetReward!, labelRewardState!, linkGroup, labelRewardTimes, reward!, info);
-        var money = info.Type is CampType.Pay or CampType.OldPlayerPay or CampType.Crush;
-        CampRewardRows.ShowProgress(labelProgress, progress, info, v => CampClaims.Amount(v, money));
+        var state = info.RewardState;
+        btnGetReward!.IsEnabled = state == CampRewardState.Reached;
+        labelRewardState!.Text = LanUtil.GetLanStr(state == CampRewardState.Rewarded ? TextRewarded : TextClaim);
+        if (linkGroup is not null)
+        {
+            linkGroup.Node.SetActive(state == CampRewardState.NotReach);
+            if (state == CampRewardState.NotReach)
+            {
+                linkGroup.Init(info.TargetSystem);
+            }
+        }
+
+        var shown = Math.Min(info.Numerator, info.Denominator);
+        if (labelProgress is not null)
+        {
+            labelProgress.Text = StringBuilderExtension.Format(TextProgress, Amount(info, shown), Amount(info, info.Denominator));
+        }
+
+        if (progress is not null)
+        {
+            progress.Value = info.Denominator == 0 ? 0f : (float)shown / info.Denominator;
+        }
+
+        if (labelRewardTimes is not null)
+        {
+            labelRewardTimes.Text = StringBuilderExtension.Format(TextRewardTimes, info.RewardedTimes, info.TotalRewardTimes == -1 ? LanUtil.GetLanStr(TextNoLimit) : info.TotalRewardTimes);
+        }
+
+        reward!.Init(info.GetRewardItemList(), false);
     }
 
+    /// <summary>A progress amount as shown: money for the pay and match-three ladders, else the whole number.</summary>
+    protected virtual string Amount(CampRecordVo info, int value)
+        => CampClaims.Amount(value, info is CampVo { Type: CampType.Pay or CampType.OldPlayerPay or CampType.Crush });
+
     [UiOperation]
-    public void OnGetReward()
+    public void OnGetReward() => Claim();
+
+    /// <summary>Claims the row's record once the bag has room for its rewards.</summary>
+    protected virtual void Claim()
     {
         if (CampClaims.Fetch(_id, _mainGroup, _group) is { } record && !CampClaims.IsBagFull(record))
         {
@@ -229,7 +228,7 @@ public sealed partial class CampRewardVoItem : CampClaimItem
         }
     }
 
-    private void OnClick(UiButton button) => OnGetReward();
+    private void OnClick(UiButton button) => Claim();
 
     protected override void Awake()
     {
@@ -270,7 +269,7 @@ public sealed partial class CampExchangeVoItem : CampClaimItem
 
     protected override (UiLabel Name, UiLabel Describe)? Labels => HasBindings ? (labelCampName, labelCampDescribe) : null;
 
-    protected override void Show(CampVo info)
+    protected override void Show(CampRecordVo info)
     {
         var needs = info.GetNeedItemList() ?? [];
         _costSoulCount = needs.Select(n => n.ItemInfo).FirstOrDefault(i => i?.ItemId == SoulId)?.ItemCount ?? 0;

@@ -53,82 +53,40 @@ public sealed partial class CampSpecialMultipleRewardVoPanel : CampRecordListPan
 
 /// <summary>
 /// An extended reward record's row: as the campaign reward row, but its progress is always whole numbers (no money
-/// form), and the claim goes to <see cref="CampSpecialMgr"/> once the bag has room.
+/// form) on the first bar, and the claim goes to <see cref="CampSpecialMgr"/> once the bag has room.
 /// </summary>
 [TemplateComponent]
 [BindError("CampRewardVoItem component not bind!")]
-public sealed partial class CampSpecialRewardVoItem : CampBaseItem
+public sealed partial class CampSpecialRewardVoItem : CampRewardVoItem
 {
-    [Bound] public UiLabel? labelCampName;
-    [Bound] public UiLabel? labelCampDescribe;
-    [Bound] public UiButton? btnGetReward;
-    [Bound] public UiLabel? labelRewardState;
-    [Bound(Optional = true)] public CampLinkGroup? linkGroup;
-    [Bound(Optional = true)] public UiLabel? labelProgress;
-    [Bound(Optional = true)] public UiSlider? progress;
-    [Bound(Optional = true)] public UiLabel? labelRewardTimes;
-    [Bound] public CampRewardItem? reward;
     [Bound] public UiLabel? newLabelProgress;
     [Bound(Optional = true)] public UiSlider? newProgress;
 
-    /// <summary>Where the row finds the extended campaign service, the tables and the tips.</summary>
+    /// <summary>Where the row finds the extended campaign service.</summary>
     public ClientServices Services { get; set; } = ClientServices.Live;
 
-    public override void Init(CampVoExtend info)
+    protected override void Show(CampRecordVo info)
     {
-        ArgumentNullException.ThrowIfNull(info);
-        Keep(info);
-        if (!HasBindings)
-        {
-            return;
-        }
-
-        labelCampName!.Text = info.Name;
-        labelCampDescribe!.Text = info.Describe;
-        UpdateInfo(info);
-    }
-
-    public override void UpdateInfo(CampVoExtend info)
-    {
-        ArgumentNullException.ThrowIfNull(info);
-        if (!HasBindings)
-        {
-            return;
-        }
-
-        CampRewardRows.ShowState(btnGetReward!, labelRewardState!, linkGroup, labelRewardTimes, reward!, info);
+        base.Show(info);
         progress?.Node.SetActive(true);
         newProgress?.Node.SetActive(false);
-        CampRewardRows.ShowProgress(labelProgress, progress, info, static v => v.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Claims the record once; the button is enabled only while it is reached, and the server checks it.</summary>
-    [UiOperation]
-    public void OnGetReward()
+    protected override string Amount(CampRecordVo info, int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // the button is enabled only while the record is reached; the server checks it again
+    protected override void Claim()
     {
         var camps = Services.FindGame()?.CampSpecialMgr;
-        if (camps?.GetCampVo(_id, _mainGroup, _group) is not { } record)
+        if (camps?.GetCampVo(_id, _mainGroup, _group) is { } record && !CampClaims.IsBagFull(record))
         {
-            return;
+            camps.ReqExchange(_id);
         }
-
-        if (CampSpecialMgr.GetFullItemAfterReward(record.GetRewardItemList() ?? []) is { } full)
-        {
-            var name = LanUtil.GetLanStr(Services.FindConfig()?.Item?.FindConfigById(full.ItemId)?.ItemName ?? 0);
-            Services.FindAlerts()?.OpenSimpleTips(StringBuilderExtension.Format(CampClaims.TextBagFull, name));
-            return;
-        }
-
-        camps.ReqExchange(_id);
     }
-
-    private void OnClick(UiButton button) => OnGetReward();
 
     protected override void Awake()
     {
-        if (TryBind())
-        {
-            Subscribe(btnGetReward!, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
-        }
+        base.Awake();
+        TryBind();
     }
 }
