@@ -1,7 +1,11 @@
 #!/usr/bin/env python3
 """Writes the guild battle templates: content/ui/panel_gangbattleapplypanel (the entry: three head slots, the entry
-state, the entrant count and the enter and entrants buttons) and panel_gangbattleapplyedinfopanel (the entrants of a
-guild, one row per entrant with crowns from the ranking icons on the first three in the results period).
+state, the entrant count and the enter and entrants buttons), panel_gangbattleapplyedinfopanel (the entrants of a
+guild, one row per entrant with crowns from the ranking icons on the first three in the results period),
+panel_gangbattlefightingpanel (the fight period: three offered opponents, the own guild, power, fights left,
+countdown, both scores and build points), panel_gangbattlepreparepanel (the entry and the chosen opponent's line-up
+with their resonances, and the fight button) and panel_gangbattleinfopanel (the pairing: both guilds' cards with
+their win marks and entrant buttons).
 `section` is the guild battle block that tools/guild_panels.py puts on the guild's page (period, countdown and the
 button with its red dot). Run from the repository root:
 
@@ -24,6 +28,14 @@ T_ENTER = 4536
 T_ENTRANTS = 4537
 T_LINE_UP = 4538
 T_CLOSE = 990527
+T_FIGHT = 990522
+T_OWN = 991950
+T_PAIRED = 991951
+T_WON = 991952
+T_OPPONENTS = 991953
+T_SCORES = 991954
+T_KEYS = 991955
+T_CHOOSE = 991956
 
 
 def plain_button(name, pos, w, h, color, depth, text_id, size=20):
@@ -126,6 +138,145 @@ def entrants_panel():
         ])}
 
 
+def opponent_card(i):
+    # one offered opponent: a tap anywhere on the card (or key i + 1) chooses it
+    return node("Opponent%d" % i, (-300 + 300 * i, 40), [sprite(260, 300, "5A2E2E", 2, hit=True), {"type": "GangBattleOpponent", "fields": {
+        "labelPlayerLevel": "Level", "labelPlayerName": "Name", "labelAbility": "Power", "labelGangName": "Gang"}},
+        {"type": "UiButton", "fields": {"onClick": [{"target": ".", "component": "GangBattleOpponent", "operation": "SelectOpponent"}]}}], [
+        node("Key", (-105, 125), label("%d" % (i + 1), 22, 30, 30, "FFE08A", 3)),
+        node("Name", (0, 70), label("", 22, 240, 30, "FFFFFF", 3)),
+        node("Level", (0, 30), label("", 20, 240, 28, "D0D8E8", 3)),
+        node("Power", (0, -20), label("", 22, 240, 30, "FFD060", 3)),
+        node("Gang", (0, -65), label("", 18, 240, 26, "B8C0D0", 3)),
+        node("Hint", (0, -120), label("", 18, 240, 26, "FFFFFF", 3, text_id=T_CHOOSE)),
+    ])
+
+
+def fighting_panel():
+    own = node("Own", (0, 230), [sprite(1000, 110, "2A3550", 2)], [
+        node("Gang", (-300, 25), label("", 24, 380, 32, "FFE08A", 3, align="Left")),
+        node("Ability", (-300, -15), label("", 20, 380, 28, "FFD060", 3, align="Left")),
+        node("Times", (-300, -45), label("", 18, 380, 24, "D0D8E8", 3, align="Left")),
+        node("ScoresTitle", (120, 30), label("", 18, 220, 24, "B8C0D0", 3, text_id=T_SCORES)),
+        node("SelfScore", (60, -10), label("", 30, 100, 40, "8AE08A", 3)),
+        node("Versus", (120, -10), label("VS", 20, 40, 30, "FFFFFF", 3)),
+        node("OpponentScore", (180, -10), label("", 30, 100, 40, "FF9070", 3)),
+        node("Cd", (380, 25), label("", 18, 220, 26, "8AD0FF", 3)),
+        node("Point", (380, -15), label("", 18, 220, 26, "FFE08A", 3)),
+    ])
+    return {"name": "GangBattleFightingPanel", "components": [
+        {"type": "UiPanel", "fields": {"depth": 110}},
+        {"type": "GangBattleFightingPanel", "fields": {
+            "oppents": ["Opponents/Opponent0", "Opponents/Opponent1", "Opponents/Opponent2"], "labelGangName": "Own/Gang", "selfAbility": "Own/Ability",
+            "cdLabel": "Own/Cd", "labelGangPoint": "Own/Point", "btnCheckApplyInfo": "Entrants", "labelCanFightTimes": "Own/Times",
+            "labelSelftScore": "Own/SelfScore", "labelOpponentScore": "Own/OpponentScore", "closeBtn": "Close"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "GangBattleFightingPanel", "panelGroup": "Main"}}],
+        "children": [
+            node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),
+            node("Heading", (0, 320), label("", 32, 600, 40, "FFFFFF", 1, text_id=T_TITLE)),
+            own,
+            node("OpponentsTitle", (0, 140), label("", 20, 400, 28, "B8C0D0", 1, text_id=T_OPPONENTS)),
+            node("Opponents", (0, 0), [], [opponent_card(i) for i in range(3)]),
+            node("Keys", (0, -150), label("", 16, 600, 24, "8090B0", 1, text_id=T_KEYS)),
+            plain_button("Entrants", (0, -260), 220, 56, "40628C", 3, T_ENTRANTS, 22),
+            plain_button("Close", (560, 320), 120, 44, "404A5C", 3, T_CLOSE),
+        ]}
+
+
+def group_head(name, x):
+    # a line-up head; past the fighters it shows the unknown placeholder
+    return node(name, (x, 0), [{"type": "CharacterHeadIcon", "fields": {"headIcon": "Portrait", "frame": "Frame", "unKnownSpr": "Unknown"}}], [
+        node("Portrait", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple",
+                                                                   "width": 52, "height": 52, "color": "FFFFFF", "depth": 6}}]),
+        node("Frame", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Sliced",
+                                                                "width": 58, "height": 58, "color": "FFFFFF", "depth": 7}}]),
+        node("Unknown", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "round", "type": "Sliced",
+                                                                  "width": 40, "height": 40, "color": "5A6A88", "depth": 6}}], active=False),
+    ])
+
+
+def group_show(name, x, color):
+    from hub_panels import palette_picture
+    portraits = [node("Portrait%d" % i, (-110 + 110 * i, -70), [
+        {"type": "PortraitController", "fields": {"portraitTexture": "Picture", "isMakePixelPerfect": False}}], [
+        node("Frame", (0, 0), [sprite(80, 98, "141A2B", 3)]),
+        node("Picture", (0, 0), palette_picture(72, 90, 4))]) for i in range(3)]
+    return node(name, (x, 30), [sprite(400, 420, color, 2), {"type": "GangBattleGroupShow", "fields": {
+        "labelGangName": "Gang", "labelPlayerName": "Player", "labelFihgtAbility": "Power", "imgSkeletonBorder": "Border",
+        "portraitList": ["Portrait%d" % i for i in range(3)], "headList": ["Heads/Head%d" % i for i in range(3)]}}], [
+        node("Border", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "round", "type": "Sliced", "width": 410,
+                                                                 "height": 430, "color": "FFFFFF", "depth": 1}}], active=False),
+        node("Gang", (0, 180), label("", 20, 380, 28, "FFE08A", 3)),
+        node("Player", (0, 145), label("", 24, 380, 32, "FFFFFF", 3)),
+        node("Power", (0, 105), label("", 22, 380, 30, "FFD060", 3)),
+        node("Heads", (0, 40), [], [group_head("Head%d" % i, -70 + 70 * i) for i in range(3)]),
+    ] + portraits)
+
+
+def resonances(name, x, trigger):
+    from soul_resonance_panels import resonance_icon
+    icons = [resonance_icon("Ico%d" % i, ((i - 1) * 70, 0), 56, with_texts=False, depth=5) for i in range(3)]
+    tap = node("Tap", (0, 0), [sprite(220, 64, "00000001", 4, hit=True), {"type": "UiEventTrigger", "fields": {}}])
+    return node(name, (x, -230), [], icons + [tap])
+
+
+def prepare_panel():
+    return {"name": "GangBattlePreparePanel", "components": [
+        {"type": "UiPanel", "fields": {"depth": 120}},
+        {"type": "GangBattlePreparePanel", "fields": {
+            "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "selfSoulResonanceObj": "SelfResonance", "enemySoulResonanceObj": "EnemyResonance",
+            "selfSoulResonanceIcoList": ["SelfResonance/Ico%d" % i for i in range(3)], "enemySoulResonanceIcoList": ["EnemyResonance/Ico%d" % i for i in range(3)],
+            "btnFight": "Fight", "selfSoulResonance": "SelfResonance/Tap", "opponentSoulResonance": "EnemyResonance/Tap", "selfCharacter": "Self/Heads",
+            "closeBtn": "Close"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "GangBattlePreparePanel", "panelGroup": "Main", "enterKeyButton": "Fight"}}],
+        "children": [
+            node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),
+            node("Heading", (0, 320), label("", 32, 600, 40, "FFFFFF", 1, text_id=T_TITLE)),
+            group_show("Self", -300, "2E3A59CC"),
+            group_show("Enemy", 300, "5A2E2ECC"),
+            node("Versus", (0, 30), label("VS", 48, 120, 60, "FFE08A", 3)),
+            resonances("SelfResonance", -300, "selfSoulResonance"),
+            resonances("EnemyResonance", 300, "opponentSoulResonance"),
+            plain_button("Fight", (0, -300), 240, 60, "B04A2A", 3, T_FIGHT, 26),
+            plain_button("Close", (560, 320), 120, 44, "404A5C", 3, T_CLOSE),
+        ]}
+
+
+def static_info(name, x, color, won_color):
+    from guild_panels import flag
+    return node(name, (x, 20), [sprite(400, 380, color, 12), {"type": "GangBattleStaticInfo", "fields": {
+        "flag": "Flag", "labelServerName": "Server", "labelGangName": "Gang", "labelGangScore": "Score", "labelCaptain": "Captain"}}], [
+        node("Won", (0, 215), [sprite(160, 44, won_color, 13)], [node("Label", (0, 0), label("", 22, 150, 36, "FFFFFF", 14, text_id=T_WON))], active=False),
+        flag("Flag", (0, 110), 14, 72, 96),
+        node("Gang", (0, 30), label("", 24, 380, 32, "FFE08A", 14)),
+        node("Server", (0, -10), label("", 18, 380, 26, "D0D8E8", 14)),
+        node("Captain", (0, -45), label("", 18, 380, 26, "D0D8E8", 14)),
+        node("Score", (0, -90), label("", 26, 380, 34, "FFFFFF", 14)),
+    ])
+
+
+def info_panel():
+    own = static_info("Self", -260, "2E3A59", "2E8C4A")
+    paired = static_info("Opponent", 260, "5A2E2E", "2E8C4A")
+    return {"name": "GangBattleInfoPanel", "components": [
+        {"type": "UiPanel", "fields": {"depth": 132}},
+        {"type": "GangBattleInfoPanel", "fields": {
+            "selfWin": "Window/Self/Won", "opponentWin": "Window/Opponent/Won", "selfInfo": "Window/Self", "opponentInfo": "Window/Opponent",
+            "btnSelfApplyInfo": "Window/SelfEntrants", "btnOpponentApplyInfo": "Window/OpponentEntrants", "closeBtn": "Window/Close"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "GangBattleInfoPanel", "panelGroup": "Default"}}],
+        "children": window(1000, 620, 10, [
+            node("Title", (0, 270), label("", 28, 600, 36, "FFFFFF", 12, text_id=T_TITLE)),
+            node("OwnTitle", (-260, 240), label("", 18, 300, 24, "B8C0D0", 12, text_id=T_OWN)),
+            node("PairedTitle", (260, 240), label("", 18, 300, 24, "B8C0D0", 12, text_id=T_PAIRED)),
+            own,
+            paired,
+            node("Versus", (0, 20), label("VS", 48, 120, 60, "FFE08A", 13)),
+            plain_button("SelfEntrants", (-260, -240), 220, 52, "40628C", 13, T_ENTRANTS),
+            plain_button("OpponentEntrants", (260, -240), 220, 52, "40628C", 13, T_ENTRANTS),
+            plain_button("Close", (440, 270), 80, 40, "404A5C", 13, T_CLOSE),
+        ])}
+
+
 def write(path, tree):
     with open(path, "w") as f:
         json.dump(tree, f, indent=2)
@@ -135,3 +286,6 @@ def write(path, tree):
 if __name__ == "__main__":
     write("content/ui/panel_gangbattleapplypanel.node.json", apply_panel())
     write("content/ui/panel_gangbattleapplyedinfopanel.node.json", entrants_panel())
+    write("content/ui/panel_gangbattlefightingpanel.node.json", fighting_panel())
+    write("content/ui/panel_gangbattlepreparepanel.node.json", prepare_panel())
+    write("content/ui/panel_gangbattleinfopanel.node.json", info_panel())

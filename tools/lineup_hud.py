@@ -2,8 +2,8 @@
 """Writes the line-up battles' UI root content/ui/uirootpvp3.node.json: the line-up HUD manager, one bar panel per
 side (group name and level, three heads, the side's summed hp, mana and stamina bars with the hp numbers, the
 passive skill icon row, the templates of the floating bars and loading icons), the skeleton skill bubbles and the
-Tessel bubble of each side, the floating-HUD root the bars and icons over the actors hang under, and the arena's
-result chain (the result panels of content/ui that its win controller opens one after another). Run from the
+Tessel bubble of each side, the floating-HUD root the bars and icons over the actors hang under, and the modes'
+result chains (the result panels of content/ui that its win controller opens one after another). Run from the
 repository root:
 
     python3 tools/lineup_hud.py
@@ -233,6 +233,22 @@ def escort_result():
     ])
 
 
+def gang_battle_result():
+    # a fight's reward follows the victory, or the defeat (closed with a tap, then the ways to get stronger)
+    return node("GangBattleResult", [
+        comp("UiPanel", depth=870),
+        comp("GangBattleWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
+             losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        load("winpanel"),
+        load("losepanel"),
+        load("rewarditempanel", (0, -160)),
+        load("increaseapproachpanel"),
+        load("buttonareapanel"),
+    ])
+
+
 def top_arena_result():
     # the match's tally between the victory or defeat and the buttons; the score change once the match is over
     tally = load("scorechangepanel")
@@ -294,6 +310,7 @@ def root():
         butterfly_result(),
         limit_arena_result(),
         escort_result(),
+        gang_battle_result(),
         top_arena_result(),
         warriors_result(),
     ])

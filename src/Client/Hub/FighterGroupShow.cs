@@ -33,40 +33,50 @@ public sealed partial class FighterGroupShow : Component
     public void SetFighterGroup(FighterGroup group)
     {
         ArgumentNullException.ThrowIfNull(group);
-        if (_bound)
-        {
-            var fighters = group.FighterList;
-            for (var k = 0; k < portraitList.Count; k++)
-            {
-                var slot = portraitList[k]!;
-                slot.Node.SetActive(k < fighters.Count);
-                if (k < fighters.Count)
-                {
-                    slot.SetPortrait(PortraitController.ResourceConfigType.CharacterResourceConfig, Content.ResourceType.None, fighters[k].GetPortraitResId(), fighters[k].Stage, 0, false);
-                }
-            }
-        }
+        ShowFighters(_bound ? portraitList : [], headList, group);
+        UpdateCurFightPower(group);
+    }
 
-        // an existing fighter's head, an unknown head for every slot past them
-        var list = group.FighterList;
-        for (var k = 0; k < headList.Count; k++)
+    /// <summary>
+    /// Portrait i shows the i-th fighter at its stage and hides past the fighters; head i shows the i-th fighter, or
+    /// the unknown head past them.
+    /// </summary>
+    public static void ShowFighters(IReadOnlyList<PortraitController?> portraits, IReadOnlyList<CharacterHeadIcon?> heads, FighterGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(portraits);
+        ArgumentNullException.ThrowIfNull(heads);
+        ArgumentNullException.ThrowIfNull(group);
+        var fighters = group.FighterList;
+        for (var k = 0; k < portraits.Count; k++)
         {
-            if (headList[k] is not { } head)
+            if (portraits[k] is not { } slot)
             {
                 continue;
             }
 
-            if (k < list.Count)
+            slot.Node.SetActive(k < fighters.Count);
+            if (k < fighters.Count)
             {
-                head.UpdateHead(list[k].Id, list[k].Stage, list[k].GrowthLevel, true);
+                slot.SetPortrait(PortraitController.ResourceConfigType.CharacterResourceConfig, Content.ResourceType.None, fighters[k].GetPortraitResId(), fighters[k].Stage, 0, false);
+            }
+        }
+
+        for (var k = 0; k < heads.Count; k++)
+        {
+            if (heads[k] is not { } head)
+            {
+                continue;
+            }
+
+            if (k < fighters.Count)
+            {
+                head.UpdateHead(fighters[k].Id, fighters[k].Stage, fighters[k].GrowthLevel, true);
             }
             else
             {
                 head.SetUnknowState();
             }
         }
-
-        UpdateCurFightPower(group);
     }
 
     /// <summary>Refreshes the texts of <paramref name="group"/>.</summary>
@@ -80,7 +90,7 @@ public sealed partial class FighterGroupShow : Component
 
         var power = ((int)MathF.Ceiling(group.GetFighterPower())).ToString(CultureInfo.InvariantCulture);
         fightPowerLabel!.Text = Format(PowerFormat(group.GroupType, GameManager.RawInstance?.BattlePrepareMgr.SystemType ?? BattleSystemType.Mission), power);
-        UpdateSkeletonBorder(group.SoulSkeletonStage);
+        ShowSkeletonBorder(imgSkeletonBorder, group.SoulSkeletonStage);
         var name = group.FighterList.Count >= 2 ? Format(TeamNameTextId, group.GroupName) : group.GroupName;
         if (type == FighterGroupNameLv.MergeToName)
         {
@@ -93,8 +103,8 @@ public sealed partial class FighterGroupShow : Component
         }
     }
 
-    // the owner's soul-skeleton stage as a border, when the side has one
-    private void UpdateSkeletonBorder(int stage)
+    /// <summary>The owner's soul-skeleton stage as a border, when the side has one: shown only above stage 0.</summary>
+    public static void ShowSkeletonBorder(UiSprite? imgSkeletonBorder, int stage)
     {
         if (imgSkeletonBorder is null)
         {

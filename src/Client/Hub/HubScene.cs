@@ -104,6 +104,7 @@ public static class HubScene
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, false),
         new(SystemType.GangInstance, [SceneType.Home, SceneType.Prepare], PanelType.GangActivityPanel, false),
         new(SystemType.GangBag, [SceneType.Home, SceneType.Prepare], PanelType.GangBagPanel, false),
+        new(SystemType.GangBattle, [SceneType.Home, SceneType.Prepare], PanelType.GangBattleFightingPanel, false),
         new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.FriendRelationship, [SceneType.Home, SceneType.Prepare], PanelType.FriendsRelationshipPanel, false),
         new(SystemType.Mail, [SceneType.Home, SceneType.Prepare], PanelType.MailPanel, false),

@@ -1,3 +1,5 @@
+using Client.Hub;
+
 namespace Client.Features.GangBattle;
 
 /// <summary>
@@ -119,7 +121,7 @@ public sealed partial class GangBattlePanel : Component
         }
         else if (manager.BattlePeriod == GangBattleMgr.Period.Fight)
         {
-            Services.FindUi()?.OpenPanel(PanelType.GangBattleFightingPanel);
+            Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystemEx(new TargetSystem { systemType = (int)SystemType.GangBattle });
         }
         else if (manager.HasOpponentApplyedInfo)
         {
