@@ -246,7 +246,7 @@ def static_info(name, x, color, won_color):
     from guild_panels import flag
     return node(name, (x, 20), [sprite(400, 380, color, 12), {"type": "GangBattleStaticInfo", "fields": {
         "flag": "Flag", "labelServerName": "Server", "labelGangName": "Gang", "labelGangScore": "Score", "labelCaptain": "Captain"}}], [
-        node("Won", (0, 215), [sprite(160, 44, won_color, 13)], [node("Label", (0, 0), label("", 22, 150, 36, "FFFFFF", 14, text_id=T_WON))], active=False),
+        node("Won", (0, 185), [sprite(160, 44, won_color, 13)], [node("Label", (0, 0), label("", 22, 150, 36, "FFFFFF", 14, text_id=T_WON))], active=False),
         flag("Flag", (0, 110), 14, 72, 96),
         node("Gang", (0, 30), label("", 24, 380, 32, "FFE08A", 14)),
         node("Server", (0, -10), label("", 18, 380, 26, "D0D8E8", 14)),

@@ -121,6 +121,8 @@ public sealed partial class GangBattlePanel : Component
         }
         else if (manager.BattlePeriod == GangBattleMgr.Period.Fight)
         {
+            // the guild's page is not one of the hub's own panels, so it would stay open behind the fighting screen
+            Services.FindUi()?.ClosePanel(PanelType.GangDetailPanel);
             Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystemEx(new TargetSystem { systemType = (int)SystemType.GangBattle });
         }
         else if (manager.HasOpponentApplyedInfo)
