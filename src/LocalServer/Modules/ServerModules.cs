@@ -30,6 +30,7 @@ using LocalServer.Modules.WorldBoss;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.Rankings;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.SignIn;
 using LocalServer.Modules.LoginRewards;
@@ -122,6 +123,7 @@ public static class ServerModules
         new RechargeRank.RechargeRankModule(),
         new FortunePool.FortunePoolModule(),
         new MailModule(),
+        new RankingsModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -1,3 +1,5 @@
+using Tables.Features.Social;
+
 namespace Client.Features.Social;
 
 /// <summary>Configuration table of <see cref="RankingAward"/> rows.</summary>

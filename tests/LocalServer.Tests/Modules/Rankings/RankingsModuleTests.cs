@@ -1,0 +1,230 @@
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Rankings;
+using LocalServer.Tests.Hosting;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Rankings;
+
+/// <summary>
+/// The rankings module over the repository's tables with its own settings row (characters 101 to 104, 7 points
+/// per top spot) and award bands (rank 1: 100 level and 1000 power points; ranks 2 to 3: 20 and 300), on a clock
+/// the test moves. Three players of server 1, each with characters 101 to 103 at growth 0 (power = stage × 100):
+/// ann level 10 at stages 5, 1, 1 (700); bob level 12 at 2, 6, 1 (900); cid level 10 at 1, 1, 1 (300).
+/// </summary>
+public sealed class RankingsModuleTests : IAsyncLifetime
+{
+    private static readonly DateTimeOffset Start = new(2027, 1, 2, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly string _folder = StandInBuilder.NewFolder("rankings-module");
+    private readonly ManualTime _time = new() { Now = Start };
+    private StandInHost _host = null!;
+
+    public Task InitializeAsync()
+    {
+        var tables = Path.Combine(_folder, "tables");
+        Directory.CreateDirectory(tables);
+        foreach (var file in Directory.GetFiles(StandInBuilder.RepositoryTables, "*.csv"))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        }
+
+        File.WriteAllLines(Path.Combine(tables, RankingsModule.SettingTable + ".csv"),
+        [
+            "RankingSettings: test row",
+            "ConfigID,RoleRankingNeedLevel,CharacterOrder,CharacterRankingAward,RequestTimeInterval",
+            "int,int,int[],int,int",
+            ",,,,",
+            "id,level,order,award,interval",
+            "1,3,101|102|103|104,7,30",
+        ]);
+        File.WriteAllLines(Path.Combine(tables, RankingsModule.AwardTable + ".csv"),
+        [
+            "RankingAwards: test bands",
+            "ID,MinRank,MaxRank,LevelRankingPoint,FightingRankingPoint",
+            "int,int,int,int,int",
+            ",,,,",
+            "id,min,max,level,power",
+            "1,1,1,100,1000",
+            "2,2,3,20,300",
+        ]);
+        _host = new StandInBuilder(Path.Combine(_folder, "data")).Clock(_time).Tables(tables).Start(new LoginModule(), new RankingsModule());
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    private DayBoundary Days => _host.Server.Context.Days;
+
+    // the three players, stored as the summary says and logged out
+    private void StorePlayers()
+    {
+        foreach (var (account, level, stages) in new[] { ("ann", 10, new[] { 5, 1, 1 }), ("bob", 12, [2, 6, 1]), ("cid", 10, [1, 1, 1]) })
+        {
+            ModulePlayers.NewPlayer(_host.Server, account, char.ToUpperInvariant(account[0]) + account[1..]).Dispose();
+            _host.Change(account, c =>
+            {
+                c.WriteInt("level", level);
+                c.Write("UPDATE characters SET growth_level = 0 WHERE player_id = $p");
+                c.Write("DELETE FROM characters WHERE player_id = $p AND char_id > 103");
+                for (var i = 0; i < stages.Length; i++)
+                {
+                    c.SetStage(101 + i, stages[i]);
+                }
+            });
+        }
+    }
+
+    private static T Ask<T>(LoginClient client, int type)
+        where T : Wire.Message
+    {
+        client.Send(new ReqRankingDataMessage { Type = type });
+        return ModulePlayers.Next<T>(client);
+    }
+
+    private int Points(string account) => _host.Stored(account, static c => c.RankPoints()?.Points ?? -1);
+
+    [Fact]
+    public void The_three_lists_rank_the_servers_players_by_top_copy_power_and_level_with_the_askers_own_rank()
+    {
+        StorePlayers();
+        var (ann, bob) = (_host.PlayerId("ann"), _host.PlayerId("bob"));
+        using var client = ModulePlayers.Login(_host.Server, "cid");
+
+        // 101: ann's stage 5; 102: bob's stage 6; 103: all at stage 1, the first stored player; 104: no one
+        var characters = Ask<ResCharacterFightingRankDataMessage>(client, RankingsModule.CharacterPower).GetCharacterFightingRankBean();
+        Assert.Equal([(101, 5, 500, ann, "Ann"), (102, 6, 600, bob, "Bob"), (103, 1, 100, ann, "Ann")],
+            characters.Select(r => (r.CharacterId, r.StageLevel, r.Fighting, r.PlayerId, r.PlayerName)));
+
+        var power = Ask<ResPlayerFightingRankDataMessage>(client, RankingsModule.PlayerPower);
+        Assert.Equal(3, power.Rank);
+        Assert.Equal([("Bob", 900, 102), ("Ann", 700, 101), ("Cid", 300, 101)], power.GetPlayerFightingRankBean().Select(r => (r.PlayerName, r.Fighting, r.CharacterId)));
+
+        // ann and cid share level 10: the stronger one first
+        var level = Ask<ResPlayerLevelRankDataMessage>(client, RankingsModule.PlayerLevel);
+        Assert.Equal(3, level.Rank);
+        Assert.Equal([(1, "Bob", 12), (2, "Ann", 10), (3, "Cid", 10)], level.GetPlayerLevelRankBean().Select(r => (r.Rank, r.PlayerName, r.PlayerLevel)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public void A_list_the_client_may_not_ask_for_gets_the_error_push(int type)
+    {
+        using var client = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+        client.Send(new ReqRankingDataMessage { Type = type });
+        var error = ModulePlayers.Next<ResErrorMessage>(client);
+        Assert.Equal((RankingsModule.SystemType, RankingsModule.BadType), (error.SystemType, error.ErrorId));
+    }
+
+    [Fact]
+    public void A_players_info_is_sent_only_for_a_player_on_a_list()
+    {
+        StorePlayers();
+        var bob = _host.PlayerId("bob");
+        using var client = ModulePlayers.Login(_host.Server, "ann");
+        client.Send(new ReqRankPlayerInfoMessage { PlayerId = bob });
+        var info = ModulePlayers.Next<ResRankPlayerInfoMessage>(client).PlayerSyncInfo!;
+        Assert.Equal((bob, "Bob", 12, 900), (info.PlayerId, info.PlayerName, info.PlayerLevel, info.Fighting));
+        Assert.Equal([101, 102, 103], info.GetCharacterSyncInfo().Select(c => c.CharacterId).Order());
+
+        client.Send(new ReqRankPlayerInfoMessage { PlayerId = bob + 1000 });
+        Assert.Equal(0, ModulePlayers.Next<ResRankPlayerInfoMessage>(client).PlayerSyncInfo!.PlayerId);
+    }
+
+    [Fact]
+    public void The_day_boundary_pays_each_online_player_once_and_an_absent_one_at_its_next_game_start()
+    {
+        StorePlayers();
+        using var ann = ModulePlayers.Login(_host.Server, "ann");
+        Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
+        using (var cid = ModulePlayers.Login(_host.Server, "cid"))
+        {
+            Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(cid).Point);
+        }
+
+        Days.Check();
+        _time.Now = new DateTimeOffset(2027, 1, 2, 23, 59, 59, TimeSpan.Zero);
+        Assert.False(Days.Check());
+        Assert.Equal((0, 0), (Points("ann"), Points("cid")));
+
+        // ann: power rank 2 (300), level rank 2 (20), top spots 101 and 103 (2 × 7)
+        _time.Now = new DateTimeOffset(2027, 1, 3, 0, 0, 0, TimeSpan.Zero);
+        Assert.True(Days.Check());
+        Assert.Equal(334, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
+        Assert.False(Days.Check());
+        Assert.Equal((334, 0), (Points("ann"), Points("cid")));
+
+        // cid, away at the turn: power rank 3 (300), level rank 3 (20), no top spot; paid once
+        using (var cid = ModulePlayers.Login(_host.Server, "cid"))
+        {
+            Assert.Equal(320, ModulePlayers.Next<ResPlayerRankPointMessage>(cid).Point);
+        }
+
+        using (var cid = ModulePlayers.Login(_host.Server, "cid"))
+        {
+            Assert.Equal(320, ModulePlayers.Next<ResPlayerRankPointMessage>(cid).Point);
+        }
+
+        Assert.Equal(334, Points("ann"));
+    }
+
+    [Fact]
+    public void A_claim_turns_the_points_into_rank_points_once()
+    {
+        using var client = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+        _host.Change("ann", static c => c.SetRankPoints(150, c.RankPoints()!.Value.Day));
+        client.Send(new ReqRankRewardMessage { Type = 0 });
+        ModulePlayers.Next<ResPlayerRankPointMessage>(client);
+        Assert.Equal(150, ModulePlayers.ReadUntil<ResRankRewardMessage>(client, out var pushes).Point);
+        var value = pushes.OfType<ResPlayerAttrChangeMessage>().Single();
+        Assert.Equal((RankingsModule.RankPointAttribute, 150), (value.AttrbuteId, value.AttrbuteValue));
+        Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(client).Point);
+
+        client.Send(new ReqRankRewardMessage { Type = 0 });
+        Assert.Equal(RankingsModule.NoPoints, ModulePlayers.Next<ResErrorMessage>(client).ErrorId);
+        client.Send(new ReqRankRewardMessage { Type = 1 });
+        Assert.Equal(RankingsModule.BadType, ModulePlayers.Next<ResErrorMessage>(client).ErrorId);
+        Assert.Equal((0, 150), _host.Stored("ann", static c => (c.RankPoints()!.Value.Points, c.RankPoint)));
+    }
+
+    [Fact]
+    public void The_win_rates_count_the_settled_fights_of_the_week_with_the_change_of_rank_against_the_week_before()
+    {
+        using (ModulePlayers.NewPlayer(_host.Server, "ann", "Ann"))
+        {
+        }
+
+        var ann = _host.PlayerId("ann");
+        var today = Days.Today;
+
+        // the week before: 104 won its one fight, 101 won one of two; this week 101 wins one of two, 102 its one
+        _host.Change("ann", c =>
+        {
+            c.AddCharacterFight(104, today - 7, true);
+            c.AddCharacterFight(101, today - 8, true);
+            c.AddCharacterFight(101, today - 8, false);
+        });
+        foreach (var (fighters, won) in new[] { (new[] { 101, 102 }, true), ([101], false) })
+        {
+            var battle = new StoredBattle(ann, 1, 1, 1001, 0, 0, fighters, [], 0, [], [], 0, won ? StoredBattle.State.Won : StoredBattle.State.Lost, 0);
+            _host.Server.Context.OnSettled(null!, new BattleSettlement(battle, new FightResultInfo(), false));
+        }
+
+        using var client = ModulePlayers.Login(_host.Server, "ann");
+        var rates = ModulePlayers.Next<ResCharacterRankingDataMessage>(client);
+        Assert.Equal("Counted over the last 7 days: 3 fights.", rates.WeekComment);
+
+        // 101: 2 of 3 fights (6666), 1 win of 2 (5000), rank 2 now, 2 before (104 first): 0; 102: 1 of 3 (3333), 10000, no week before
+        var rows = rates.GetCharacterRankingData().ToDictionary(static r => r.CharacterId);
+        Assert.Equal([101, 102, 103, 104], rows.Keys.Order());
+        Assert.Equal((2, 6666, 5000, 0), (rows[101].FightTime, rows[101].FightTimeRatio, rows[101].WinRatio, rows[101].DeltaRank));
+        Assert.Equal((1, 3333, 10000, 0), (rows[102].FightTime, rows[102].FightTimeRatio, rows[102].WinRatio, rows[102].DeltaRank));
+        Assert.Equal((0, 0, 0, 0), (rows[103].FightTime, rows[103].FightTimeRatio, rows[103].WinRatio, rows[103].DeltaRank));
+        Assert.Equal(0, rows[104].FightTime);
+    }
+}
