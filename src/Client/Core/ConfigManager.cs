@@ -49,6 +49,12 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
     /// <summary>The row with id 1 of the guild settings table.</summary>
     public Tables.Features.Gang.GangSetting? GangSetting => _gangSettings?.GetConfigById(1);
 
+    /// <summary>The row with id 1 of the guild battle settings table, for the features that only read it.</summary>
+    public GangBattleSetting? GangBattleSettingRow => _gangBattleSettings?.GetConfigById(1);
+
+    /// <summary>The guild battle's award bands in table order, for the features that only read them.</summary>
+    public IReadOnlyList<GangBattleAwardConfig> GangBattleAwardRows => _gangBattleAwardConfigs?.ConfigList ?? [];
+
     /// <summary>The string table, or null before the preload.</summary>
     public LanUtil? LanUtil => _lanUtil;
 

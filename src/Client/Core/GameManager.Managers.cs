@@ -38,6 +38,7 @@ using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.TopArena;
 using Client.Features.ScoredPvp.Warriors;
 using Client.Features.Social;
+using Client.Features.Social.Rankings;
 using Client.Features.Social.Mail;
 using Client.Features.Store.Exchange;
 using Client.Features.Store.Recharge;

@@ -198,8 +198,10 @@ public sealed partial class OtherPlayerInfo : Component
             SystemType.WorldBoss => game?.WorlBossMgr.GetOtherPlayerInfoById(info.playerId),
             SystemType.FriendRelationship => game?.FriendMgr.CurViewPlayerInfo is { } viewed && viewed.PlayerId == info.playerId ? viewed : null,
 
-            // the guild applicants' and the leaderboards' records come with their features
-            SystemType.Gang or SystemType.Ranking => null,
+            SystemType.Ranking => game?.CharacterRankMgr.GetPlayerInfo(info.playerId),
+
+            // the guild applicants' records come with their feature
+            SystemType.Gang => null,
             _ => game?.MainSceneMgr.GetOtherPlayerInfoById(info.playerId),
         };
     }

@@ -14,12 +14,18 @@ public static class RankingsStore
             => change.Row("SELECT points, paid_day FROM ranking_points WHERE player_id = $p", static r => (r.GetInt32(0), r.GetInt64(1)));
 
         /// <summary>The rank points the player holds (the ranking shop's currency).</summary>
-        public int RankPoint => change.ReadInt("rank_point");
+        public int RankPoint => Convert.ToInt32(change.Scalar("SELECT rank_point FROM ranking_points WHERE player_id = $p") ?? 0L, CultureInfo.InvariantCulture);
 
-        public void AddRankPoint(int delta) => change.NoteValue(RankingsModule.RankPointAttribute, change.WriteInt("rank_point", change.RankPoint + (long)delta));
+        /// <summary>Adds to the rank points held (the player's points row must exist).</summary>
+        public void AddRankPoint(int delta)
+        {
+            var held = (int)Math.Clamp(change.RankPoint + (long)delta, 0, int.MaxValue);
+            change.Write("UPDATE ranking_points SET rank_point = $v WHERE player_id = $p", ("$v", held));
+            change.NoteValue(RankingsModule.RankPointAttribute, held);
+        }
 
         public void SetRankPoints(int points, long day)
-            => change.Write("INSERT INTO ranking_points(player_id, points, paid_day) VALUES($p, $n, $d) ON CONFLICT(player_id) DO UPDATE SET points = $n, paid_day = $d",
+            => change.Write("INSERT INTO ranking_points(player_id, points, paid_day, rank_point) VALUES($p, $n, $d, 0) ON CONFLICT(player_id) DO UPDATE SET points = $n, paid_day = $d",
                 ("$n", points), ("$d", day));
 
         /// <summary>Counts one fight of the character on the day, and a win when <paramref name="won"/>.</summary>
@@ -63,14 +69,11 @@ public static class RankingsStore
 internal sealed class RankingsSchema() : StoreSchema(
     "Rankings",
     [
-        // each player's unclaimed rank award points with the day they were last paid (a day of the days' clock), and
-        // the fights and wins of each character a player fought with, per day
+        // each player's unclaimed rank award points with the day they were last paid (a day of the days' clock) and the
+        // rank points it holds, and the fights and wins of each character a player fought with, per day
         new(
             [
-                PlayerTables.One("ranking_points", "points", "paid_day"),
+                PlayerTables.One("ranking_points", "points", "paid_day", "rank_point"),
                 PlayerTables.Keyed("ranking_fights", ["char_id", "day"], "fights", "wins"),
             ]),
-
-        // the rank points a player holds, claimed from the award points
-        new("ALTER TABLE players ADD COLUMN rank_point INTEGER NOT NULL DEFAULT 0;"),
     ]);

@@ -142,11 +142,8 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         StorePlayers();
         using var ann = ModulePlayers.Login(_host.Server, "ann");
         Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
-        using (var cid = ModulePlayers.Login(_host.Server, "cid"))
-        {
-            Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(cid).Point);
-        }
-
+        var cid = _host.PlayerId("cid");
+        Assert.True(SpinWait.SpinUntil(() => !Days.Online.Any(p => p.PlayerId == cid), TimeSpan.FromSeconds(10)), "cid's session ended");
         Days.Check();
         _time.Now = new DateTimeOffset(2027, 1, 2, 23, 59, 59, TimeSpan.Zero);
         Assert.False(Days.Check());
@@ -160,14 +157,10 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         Assert.Equal((334, 0), (Points("ann"), Points("cid")));
 
         // cid, away at the turn: power rank 3 (300), level rank 3 (20), no top spot; paid once
-        using (var cid = ModulePlayers.Login(_host.Server, "cid"))
+        for (var i = 0; i < 2; i++)
         {
-            Assert.Equal(320, ModulePlayers.Next<ResPlayerRankPointMessage>(cid).Point);
-        }
-
-        using (var cid = ModulePlayers.Login(_host.Server, "cid"))
-        {
-            Assert.Equal(320, ModulePlayers.Next<ResPlayerRankPointMessage>(cid).Point);
+            using var back = ModulePlayers.Login(_host.Server, "cid");
+            Assert.Equal(320, ModulePlayers.Next<ResPlayerRankPointMessage>(back).Point);
         }
 
         Assert.Equal(334, Points("ann"));
