@@ -32,6 +32,17 @@ public static class RankText
     /// <summary>Text <paramref name="id"/> with the values filled in; a malformed text is shown as it is.</summary>
     public static string Format(int id, params object?[] args) => StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(id), args);
 
+    /// <summary>The name text of a character's row; empty without one.</summary>
+    public static string CharacterName(ClientServices services, int characterId)
+        => services.FindConfig()?.Character?.FindConfigById(characterId) is { } row ? LanUtil.GetLanStr(row.Name) : string.Empty;
+
+    /// <summary>The growth level a character starts at (its row's), shown on a head that has no copy to show.</summary>
+    public static int DefaultGrowthLevel(ClientServices services, int characterId) => services.FindConfig()?.Character?.FindConfigById(characterId)?.GrowthLevel ?? 0;
+
+    /// <summary>The row background's colour: the own one (67) for the player's row, else 66.</summary>
+    public static UiColor RowColor(ClientServices services, bool own)
+        => services.FindColors()?.GetColor(own ? Ui.Icons.ColorConfig.RANK_SELF_COLOR : Ui.Icons.ColorConfig.RANK_OTHER_COLOR) ?? UiColor.White;
+
     /// <summary>The refresh notice of the shown list.</summary>
     public static int RefreshNotice(RankType type) => type switch
     {
