@@ -156,11 +156,11 @@ public class ArenaWindowTests
         Assert.True(WindowPixels.Ink(rankShot, Around(At(root, own.nameAndVipLab.Node), 80, 10)) > 20, "the own name is drawn");
         Assert.Equal(3, own.headList.Count(h => h.Node.ActiveSelf));
 
-        // each row draws its own line-up's heads (our head art's skin tone), the own row's and another's
+        // each row draws its own line-up's heads (the light of the head art's faces), the own row's and another's
         foreach (var head in own.headList.Concat(other.headList))
         {
             Assert.True(LoginWindowSteps.IsUnder(head.Node, own.Node) || LoginWindowSteps.IsUnder(head.Node, other.Node), "a row holds another row's head");
-            Assert.True(WindowPixels.CountWhere(rankShot, Around(At(root, head.headIcon!.Node), 18, 18), static (r, g, b) => r > 225 && g > 200 && g < 228 && b > 172 && b < 200) > 30, "a line-up head is drawn");
+            Assert.True(WindowPixels.CountWhere(rankShot, Around(At(root, head.headIcon!.Node), 18, 18), static (r, g, b) => r > 215 && g > 208 && b > 190 && r - b < 40) > 30, "a line-up head is drawn");
         }
         ClickWhenFree(window, root, ranking.Node.FindChild("Window/Close")!);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.ArenaRankingPanel), "the ranking to close");

@@ -69,8 +69,8 @@ public class OtherPlayerCardWindowTests
         WindowPixels.AssertColour(shot, (int)At(root, card.addFriendBtn.Node).X - 60, (int)At(root, card.addFriendBtn.Node).Y, FriendButton, "the add-friend button");
         foreach (var item in shown)
         {
-            // our head art's skin tone in each character's head
-            Assert.True(WindowPixels.CountWhere(shot, Around(At(root, item.headIcon!.headIcon!.Node), 20, 20), static (r, g, b) => r > 225 && g > 200 && g < 228 && b > 172 && b < 200) > 40, "a head is drawn for " + item.Info!.CharacterId);
+            // the light of each character's face (the head art draws it over the character's hue)
+            Assert.True(WindowPixels.CountWhere(shot, Around(At(root, item.headIcon!.headIcon!.Node), 20, 20), static (r, g, b) => r > 215 && g > 208 && b > 190 && r - b < 40) > 40, "a head is drawn for " + item.Info!.CharacterId);
         }
 
         // a friend now: the stand-in stores it, the tip names the player, and add friend is no longer offered
