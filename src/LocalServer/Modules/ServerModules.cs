@@ -37,6 +37,7 @@ using LocalServer.Modules.LoginRewards;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.SoulAbility;
+using LocalServer.Modules.StaticBlood;
 using LocalServer.Modules.SoulCollaterals;
 using LocalServer.Modules.SoulPress;
 using LocalServer.Modules.SoulResonance;
@@ -80,6 +81,7 @@ public static class ServerModules
         new StoryModule(),
         new DeathPowerModule(),
         new SoulAbilityModule(),
+        new StaticBloodModule(),
         new SpecialTrainingModule(),
         new MemoryRoadModule(),
         new WorldBossModule(),

@@ -167,6 +167,7 @@ public sealed class BattleModule : ServerModule
         SpecialTraining.SpecialTrainingModule.ApplyToFighters(Tables, c, records);
         DeathPower.DeathPowerModule.ApplyToFighters(Tables, c, records);
         SoulAbility.SoulAbilityModule.ApplyToFighters(Tables, c, records);
+        StaticBlood.StaticBloodModule.ApplyToFighters(Tables, c, records);
 
         foreach (var id in roster)
         {

@@ -1,5 +1,6 @@
 using LocalServer.Modules.SoulAbility;
 using LocalServer.Modules.SpecialTraining;
+using LocalServer.Modules.StaticBlood;
 using LocalServer.Modules.Vip;
 using LocalServer.Http;
 using LocalServer.Modules.Player;
@@ -380,7 +381,8 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
         var characters = new ResCharacterInfoMessage();
         var trained = Store.TrainingLevels(player.PlayerId);
         var abilities = Store.SoulAbilityLevels(player.PlayerId);
-        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(Tables, c, Store.Equipment(player.PlayerId, c.CharId), trained, abilities)).ToList());
+        var staticBlood = Store.StaticBloodIds(player.PlayerId);
+        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(Tables, c, Store.Equipment(player.PlayerId, c.CharId), trained, abilities, staticBlood)).ToList());
         session.Send(characters);
 
         var items = new ResItemInfoMessage();

@@ -8,7 +8,7 @@ namespace LocalServer.Modules.Player;
 /// <summary>
 /// What the stand-in tells a client of its stored player: the character records from the stored roster rows and
 /// the content tables (equipment of the character's row at level 1 with the character's growth level, the skills
-/// of its stage, the soul abilities at their stored levels (or at level 1 where the activation condition is met and no level is stored yet), the default static blood), and the health
+/// of its stage, the soul abilities at their stored levels (or at level 1 where the activation condition is met and no level is stored yet), the stored static blood level, else the first), and the health
 /// as the server's clock has recovered it.
 /// </summary>
 public static class PlayerMirrors
@@ -20,10 +20,10 @@ public static class PlayerMirrors
     public const int DefaultRecoverPeriod = 300;
 
     /// <summary>The record of one stored character, its pieces at their stored level and stage (else level 1, stage 0), with its trained buffs.</summary>
-    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry, IReadOnlyDictionary<int, (int Level, int Stage)>? pieces = null, IReadOnlyDictionary<(int CharId, int BuffId), int>? trained = null, IReadOnlyDictionary<(int CharId, int AbilityId), int>? abilities = null)
+    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry, IReadOnlyDictionary<int, (int Level, int Stage)>? pieces = null, IReadOnlyDictionary<(int CharId, int BuffId), int>? trained = null, IReadOnlyDictionary<(int CharId, int AbilityId), int>? abilities = null, IReadOnlyDictionary<int, int>? staticBlood = null)
     {
         ArgumentNullException.ThrowIfNull(tables);
-        var info = new CharacterInfos { CharId = entry.CharId, StageLevel = entry.StageLevel, GrowthLevel = entry.GrowthLevel, StaticBloodId = DefaultStaticBloodId };
+        var info = new CharacterInfos { CharId = entry.CharId, StageLevel = entry.StageLevel, GrowthLevel = entry.GrowthLevel, StaticBloodId = staticBlood?.GetValueOrDefault(entry.CharId, DefaultStaticBloodId) ?? DefaultStaticBloodId };
         if (tables.Of<CharacterConfig>("characterconfigs").Find(entry.CharId)?.EquipId is int[] equipment)
         {
             foreach (var equipId in equipment)
