@@ -230,6 +230,77 @@ def soul_view():
         "allUpBtn": "AllUp"}}], [node("Back", (0, 0), [sprite(400, 240, "1B2236", 2)]), points, arrow, all_up, scroll, buy])
 
 
+def blood_icon(name):
+    # a material of the next static blood upgrade: the item, its border and the held / needed count
+    return node(name, (0, 0), [
+        sprite(56, 56, "FFFFFF", 10, atlas="itemicons", name="item1971", kind="Simple", hit=True),
+        {"type": "ItemIconInfo", "fields": {"imgIcon": ".", "imgBorder": "Border", "typeIcon": "Type", "labCount": "Count",
+                                            "validityRoot": "Clock", "type": "HasNum", "tipsType": "DetailTips"}},
+        {"type": "UiEventTrigger", "fields": {"onClick": [{"target": ".", "component": "ItemIconInfo", "operation": "OnShowTips"}]}},
+    ], [
+        node("Border", (0, 0), [sprite(60, 60, "FFFFFF", 11, atlas="itemicons", name="border1")]),
+        node("Type", (-20, 20), [sprite(16, 16, "FFFFFF", 12, atlas="itemicons", name="badgepiece", kind="Simple")], active=False),
+        node("Count", (0, -38), label("", 14, 80, 20, "FFFFFF", 13)),
+        node("Clock", (20, 20), [sprite(16, 16, "FFFFFF", 12, atlas="itemicons", name="clock", kind="Simple")], active=False),
+    ])
+
+
+def blood_energy(name, x, title_id):
+    # one level's energy: title, total and base energy
+    return node(name, (x, 0), [{"type": "StaticBloodAttributeItem", "fields": {"labCurTotalEnergy": "Total", "labCurBaseEnergy": "Base",
+                                                                                "labelTitle": "Title"}}], [
+        node("Title", (0, 22), label("", 15, 150, 20, "B3C7FF", 4, text_id=title_id)),
+        node("Total", (0, 0), label("", 17, 170, 22, "F2C14E", 4)),
+        node("Base", (0, -20), label("", 14, 170, 20, "D8DEEA", 4)),
+    ])
+
+
+def blood_ladder(name, y):
+    # a ladder: the tier reached (left) and the tier to reach (right), each with its reached mark
+    def entry(n):
+        return node(n, (0, 0), [{"type": "StaticBloodEnergyItem", "fields": {"labEnergy": "Text", "reach": "Reach"}}], [
+            node("Text", (8, 0), label("", 13, 170, 20, "FFFFFF", 4)),
+            node("Reach", (-88, 0), [sprite(8, 8, "60C070", 4)], active=False)])
+    grid = node("Grid", (-100, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 200, "cellHeight": 24,
+                                                                 "maxPerLine": 0, "pivot": "Left"}}], [entry("0"), entry("1")])
+    return node(name, (0, y), [{"type": "StaticBloodEnergyInfo", "fields": {"energyGrid": "Grid", "arrow": "Arrow"}}], [
+        node("Back", (0, 0), [sprite(396, 26, "222C44", 3)]), grid,
+        node("Arrow", (0, 0), label(">", 16, 16, 20, "FFE08A", 4))])
+
+
+def blood_view():
+    # the static blood tab: stage and stars, the energy now and next, the two ladders, the materials with the upgrade
+    stars = [node(str(i), (0, 0), [sprite(18, 18, "FFD040", 5)]) for i in range(10)]
+    star_grid = node("Stars", (-10, 100), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 22, "cellHeight": 22,
+                                                                        "maxPerLine": 0, "pivot": "Left"}}], stars)
+    attribute = node("Attribute", (0, 45), [{"type": "StaticBloodAttribute", "fields": {"attributeItem": "Grid/Now", "nextAttributeItem": "Grid/Next",
+                                                                                         "arrow": "Arrow", "attributeGrid": "Grid"}}], [
+        node("Grid", (-100, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 200, "cellHeight": 70,
+                                                              "maxPerLine": 0, "pivot": "Left"}}], [blood_energy("Now", 0, 991532), blood_energy("Next", 0, 991533)]),
+        node("Arrow", (0, 0), label(">", 22, 20, 28, "FFE08A", 4)),
+    ])
+    materials = node("Materials", (-150, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 70, "cellHeight": 70,
+                                                                           "maxPerLine": 0, "pivot": "Left"}}], [blood_icon("0"), blood_icon("1"), blood_icon("2")])
+    upgrade = node("Upgrade", (0, -85), [], [
+        materials,
+        node("Up", (130, 0), [sprite(110, 48, "3A8F4A", 4, hit=True), {"type": "UiButton", "fields": {}}],
+             [node("Text", (0, 0), label("", 18, 100, 30, "FFFFFF", 5, text_id=991530))]),
+    ])
+    top = node("Top", (0, -85), label("", 17, 380, 30, "9FE39F", 4, text_id=991531), active=False)
+    return sub_panel("Blood", (330, -100), [{"type": "StaticBloodPanel", "fields": {
+        "levelUpEffect": "Fx", "starParent": "Stars", "stage": "Stage", "materialGrid": "Upgrade/Materials", "levelUpBtn": "Upgrade/Up",
+        "stageEnergy": "ActorLadder", "actorCountEnergy": "StarLadder", "bloodAttribute": "Attribute", "maxStageRoot": "Top",
+        "upgradeRoot": "Upgrade"}}], [
+        node("Back", (0, 0), [sprite(400, 240, "1B2236", 2)]),
+        node("Stage", (-140, 100), label("", 19, 110, 26, "FFE08A", 4)),
+        star_grid, attribute,
+        blood_ladder("StarLadder", -8),
+        blood_ladder("ActorLadder", -38),
+        upgrade, top,
+        node("Fx", (0, 45), [{"type": "OneTimeEffect", "fields": {"effect": "LevelUp", "isFollowParent": True}}]),
+    ])
+
+
 def tab_views():
     views = []
     for name, text_id in zip(TAB_NAMES, TAB_TEXTS):
@@ -238,6 +309,9 @@ def tab_views():
             continue
         if name == "Soul":
             views.append(soul_view())
+            continue
+        if name == "Blood":
+            views.append(blood_view())
             continue
         children = [node("Back", (0, 0), [sprite(400, 180, "1B2236", 2)]),
                     node("Title", (0, 60), label("", 22, 380, 30, "FFE08A", 4, text_id=text_id))]

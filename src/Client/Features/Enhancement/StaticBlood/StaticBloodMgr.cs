@@ -36,6 +36,12 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource
         }
     }
 
+    /// <summary>A closed manager that takes no messages and reaches no other manager (benchmarks of other features).</summary>
+    public StaticBloodMgr()
+        : this(ClientServices.Live with { FindProtocol = static () => null, FindManager = static _ => null })
+    {
+    }
+
     /// <summary>The server's tuning of static blood; kept across logins.</summary>
     public sealed class SettingInfo
     {
