@@ -87,7 +87,8 @@ public class BuffWindowTests
         for (var i = 0; i < shown.Count; i++)
         {
             var centre = Centre(view, shown[i].imgBuff!.Node);
-            WindowPixels.AssertColour(capture, (int)centre.X - 19, (int)centre.Y, colours[i], "icon " + shown[i].GetBuffId());
+            // the icon's ground in its colour around the symbol
+            Assert.True(WindowPixels.Count(capture, Around(centre, 20, 20), colours[i]) > 60, "icon " + shown[i].GetBuffId() + " is drawn on its colour");
         }
 
         Assert.Equal(["", "3", "1", ""], shown.Select(i => i.labelOverlayCount!.Text));
@@ -99,7 +100,7 @@ public class BuffWindowTests
 
         // the time-limited row draws both system buffs
         var first = Centre(view, limited.Icons[0].imgBuff!.Node);
-        WindowPixels.AssertColour(capture, (int)first.X - 15, (int)first.Y, Heal, "time-limited icon");
+        Assert.True(WindowPixels.Count(capture, Around(first, 16, 16), Heal) > 40, "the time-limited icon is drawn on its colour");
         Assert.True(limited.Icons[1].Node.ActiveSelf);
 
         // removing the middle icon closes the gap

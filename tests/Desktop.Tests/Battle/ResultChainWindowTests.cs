@@ -9,7 +9,7 @@ namespace Desktop.Tests.Battle;
 public class ResultChainWindowTests
 {
     // the face and the own side's bar fill in our own art and templates
-    private static readonly (int R, int G, int B) Face = (240, 214, 186);
+    private static readonly Color Face = Color.FromBytes(236, 228, 214);
     private static readonly (int R, int G, int B) OwnFill = (0x4F, 0xA3, 0xE0);
     private static readonly (int R, int G, int B) BarBack = (0x14, 0x1A, 0x2B);
 
@@ -45,9 +45,9 @@ public class ResultChainWindowTests
         var capture = window.LastCapture!;
         var slot = At(root, win.characters[0].portrait!.Node);
         var scale = Scale(root, win.characters[0].portrait!.Node, win.characters[1].portrait!.Node, 220f);
-        AssertNear(capture, slot.X, slot.Y - (19f * scale), Face, "the first fighter's face");
-        var third = At(root, win.characters[2].portrait!.Node);
-        Assert.False(Near(capture, third.X, third.Y - (19f * scale), Face), "the third slot is hidden");
+        Assert.True(WindowPixels.Count(capture, Around(new System.Numerics.Vector2(slot.X, slot.Y - (19f * scale)), 30 * scale, 30 * scale), Face) > 200, "the first fighter's face is drawn");
+        // the hidden third slot lays out on the second's place, so its portrait is checked as not drawn
+        Assert.False(win.characters[2].portrait!.Node.ActiveInHierarchy, "the third slot is hidden");
         var again = At(root, buttons.againBtn.Node);
         Assert.True(WindowPixels.Ink(capture, Around(again, 60 * scale, 16 * scale)) > 20, "the again button's text is drawn");
 

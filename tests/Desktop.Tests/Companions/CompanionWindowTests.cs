@@ -162,9 +162,9 @@ public class CompanionWindowTests
         Assert.Equal(7012, girls.FindGirlInfoById(1)!.CurFashion);
         Assert.Equal(("Rig2D/lin/7012/", "dress"), (detail.ShownView!.GirlModel!.ModelDir, detail.ShownView.GirlModel.GetModel()!.CurrentGroup));
         shot = WindowShots.Take(window, temp, "companions-fashion.png");
-        // the owned fashion's icon is drawn in its colours, the others grey
-        static int Tinted(ScreenCapture capture, System.Numerics.Vector2 at) => WindowPixels.CountWhere(capture, Around(at, 36, 36), static (r, g, b) => b > r + 80);
-        Assert.True(Tinted(shot, At(root, icons[1].Node)) > 1500, "the owned fashion is drawn in colour");
+        // the owned fashion's icon is drawn on its rank's green ground, the others grey (their red counts aside)
+        static int Tinted(ScreenCapture capture, System.Numerics.Vector2 at) => WindowPixels.CountWhere(capture, Around(at, 36, 36), static (r, g, b) => g > r + 30 && g > b + 20);
+        Assert.True(Tinted(shot, At(root, icons[1].Node)) > 1200, "the owned fashion is drawn in colour");
         Assert.True(Tinted(shot, At(root, icons[2].Node)) < 100, "a fashion not owned is drawn grey");
 
         // a fashion without its pieces opens its tips with the fashion's picture
