@@ -5,8 +5,9 @@
 
 It writes content/ui/panel_forceguidepanel (the hole mask: a full-screen shade with a soft square hole that takes
 every touch, the touch spot inside the hole, the arrow with one child per direction and its text, and the skip
-button). Only the standard library is used, so the output is the same on every machine."""
+button) and the guide text content/texts/guideconfig.txt (the task tree; each step names its class in "$type"). Only the standard library is used, so the output is the same on every machine."""
 
+import json
 import sys
 
 sys.path.insert(0, "tools")
@@ -40,8 +41,15 @@ def force_guide_panel():
     ]}
 
 
+# the guide's task tree, in the order the tasks are started
+TASKS = []
+
+
 def main():
     write("content/ui/panel_forceguidepanel.node.json", force_guide_panel())
+    with open("content/texts/guideconfig.txt", "w") as f:
+        json.dump(TASKS, f, indent=2)
+        f.write("\n")
 
 
 if __name__ == "__main__":

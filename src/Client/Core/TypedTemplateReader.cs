@@ -124,11 +124,14 @@ public sealed class TypedTemplateReader<TBase>
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    private TBase? ReadEntry(int id, JsonNode? value)
+    private TBase? ReadEntry(int id, JsonNode? value) => ReadElement(id.ToString(CultureInfo.InvariantCulture), value);
+
+    /// <summary>One tagged object (an element of a list inside a template); null, logged, for a bad or unknown one.</summary>
+    public TBase? ReadElement(string where, JsonNode? value)
     {
         if (value is not JsonObject obj)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: not an object; skipped", _what, id));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: not an object; skipped", _what, where));
             return null;
         }
 
@@ -141,7 +144,7 @@ public sealed class TypedTemplateReader<TBase>
         var type = Resolve(tag);
         if (type is null)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: unknown type \"{2}\"; skipped", _what, id, tag ?? string.Empty));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: unknown type \"{2}\"; skipped", _what, where, tag ?? string.Empty));
             return null;
         }
 
@@ -165,11 +168,11 @@ public sealed class TypedTemplateReader<TBase>
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: bad {2}: {3}; skipped", _what, id, type.Name, e.Message));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: bad {2}: {3}; skipped", _what, where, type.Name, e.Message));
             return null;
         }
 
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: empty {2}; skipped", _what, id, type.Name));
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: empty {2}; skipped", _what, where, type.Name));
         return null;
     }
 }

@@ -126,6 +126,7 @@ public static class ServerModules
         new FortunePool.FortunePoolModule(),
         new MailModule(),
         new RankingsModule(),
+        new Guide.GuideModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

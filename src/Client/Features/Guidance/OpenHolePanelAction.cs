@@ -145,7 +145,7 @@ public sealed class OpenHolePanelAction : Component, Engine.Assets.ITemplateFiel
     {
         if (_hitTarget is not null && _hitTarget.Node.ActiveInHierarchy)
         {
-            Send(_hitTarget.Node, static c => c.TryInvoke("OnClick"));
+            GuideInput.Click(_hitTarget.Node);
         }
     }
 
@@ -153,25 +153,7 @@ public sealed class OpenHolePanelAction : Component, Engine.Assets.ITemplateFiel
     {
         if (_hitTarget is not null && _hitTarget.Node.ActiveInHierarchy)
         {
-            foreach (var component in _hitTarget.Node.Components)
-            {
-                if (component is IUiPointerHandler handler)
-                {
-                    handler.OnPress(pressed);
-                }
-            }
-        }
-    }
-
-    // the widget's operation targets get the message; none need be there
-    private static void Send(Node node, Func<IUiOperationTarget, bool> send)
-    {
-        foreach (var component in node.Components.ToList())
-        {
-            if (component is IUiOperationTarget target)
-            {
-                send(target);
-            }
+            GuideInput.Press(_hitTarget.Node, pressed);
         }
     }
 

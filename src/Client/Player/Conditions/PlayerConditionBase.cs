@@ -52,7 +52,7 @@ public abstract class PlayerConditionBase : TaskCondition
         return () => remove(source);
     }
 
-    protected override void OnEnable()
+    protected override void OnTurnOn()
     {
         if (IsMet)
         {
@@ -66,7 +66,7 @@ public abstract class PlayerConditionBase : TaskCondition
         _unfollow = Follow();
     }
 
-    protected override void OnDisable()
+    protected override void OnTurnOff()
     {
         _unfollow?.Invoke();
         _unfollow = null;

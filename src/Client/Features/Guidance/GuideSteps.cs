@@ -1,0 +1,22 @@
+namespace Client.Features.Guidance;
+
+/// <summary>The step classes a guide text may name in "$type"; any other name is refused.</summary>
+public static class GuideSteps
+{
+    public static IReadOnlyList<Type> Types { get; } =
+    [
+        typeof(LevelStartCondition),
+        typeof(LevelLoadCondition),
+        typeof(LevelStartLoadingCondition),
+        typeof(PlayerLevelCondition),
+        typeof(SystemUnLockCondition),
+        typeof(PanelOpenCondition),
+        typeof(PanelClosedCondition),
+        typeof(OnlyMainPanelOpenCondition),
+        typeof(NonTaskActiveCondition),
+        typeof(NeverSuccessCondition),
+        typeof(UIMaskAction),
+        typeof(UIBlockAction),
+        typeof(ForceFinishTaskAction),
+    ];
+}
