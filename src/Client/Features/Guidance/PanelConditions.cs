@@ -4,8 +4,6 @@ namespace Client.Features.Guidance;
 public abstract class PanelCondition : TaskCondition
 {
     private UIManager? _ui;
-    private Callback<PanelType>? _onOpen;
-    private Callback<PanelType>? _onClose;
 
     protected UIManager? Ui => _ui;
 
@@ -28,20 +26,10 @@ public abstract class PanelCondition : TaskCondition
             IsSuccess = true;
         }
 
-        _onOpen ??= OnPanelOpen;
-        _onClose ??= OnPanelClose;
-        _ui.OnPanelStartOpenEvent += _onOpen;
-        _ui.OnPanelStartCloseEvent += _onClose;
-    }
-
-    protected override void OnTurnOff()
-    {
-        if (_ui is not null)
-        {
-            _ui.OnPanelStartOpenEvent -= _onOpen;
-            _ui.OnPanelStartCloseEvent -= _onClose;
-            _ui = null;
-        }
+        Callback<PanelType> onOpen = OnPanelOpen;
+        Callback<PanelType> onClose = OnPanelClose;
+        Follow(_ui, u => u.OnPanelStartOpenEvent += onOpen, u => u.OnPanelStartOpenEvent -= onOpen);
+        Follow(_ui, u => u.OnPanelStartCloseEvent += onClose, u => u.OnPanelStartCloseEvent -= onClose);
     }
 }
 

@@ -9,7 +9,26 @@ public abstract class TaskCondition : TaskAction
 
     protected TaskCondition(bool isAlwaysCheck) => IsAlwaysCheck = isAlwaysCheck;
 
+    private Action? _unfollow;
+
     public bool IsAlwaysCheck { get; set; }
+
+    /// <summary>Subscribes to <paramref name="source"/> with <paramref name="add"/> until the condition is disabled, which runs <paramref name="remove"/>.</summary>
+    protected void Follow<T>(T source, Action<T> add, Action<T> remove)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(add);
+        add(source);
+        _unfollow += () => remove(source);
+    }
+
+    /// <summary>Drops what <see cref="Follow"/> subscribed; a condition that overrides the disable hook calls the base.</summary>
+    protected override void OnTurnOff()
+    {
+        var unfollow = _unfollow;
+        _unfollow = null;
+        unfollow?.Invoke();
+    }
 
     /// <summary>The common re-test on a watched event: a fact that holds sets success; one that fell clears it with always-check.</summary>
     protected void Retest(bool holds)
