@@ -31,6 +31,16 @@ public static class ClientComposition
         Seams.GameStart = new GameStartWork();
         Seams.Settings = new SettingsLink();
         Seams.Account = new AccountLink();
+        GuideServices.Live = new GuideServices
+        {
+            FindLevels = static () => LevelManager.RawInstance,
+            FindLevelMusic = static () => Battle.Flow.Stage.LevelBackgroundMusic.RawInstance,
+            FindHub = static () => MainSceneManager.Instance,
+            FindConversations = static () => ConversationManager.Instance,
+            FindGuide = static () => TaskManager.Instance,
+            FindLastRoleLevels = static () => LoginManager.RawInstance?.LastAccountInfo.lastServerList.Select(static s => s.roleLevel) ?? [],
+        };
+        ConversationConfigs.Parser = static text => Conversation.ReadOrEmpty(text);
     }
 
     private sealed class LoginRoad : ILoginRoad

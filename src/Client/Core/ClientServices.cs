@@ -59,15 +59,6 @@ public sealed record ClientServices
     /// <summary>The privilege card, store offers, campaigns and story progress; null before the composition installs them.</summary>
     public Func<IAccountLink?> FindAccount { get; init; } = static () => Seams.Account;
 
-    /// <summary>The level manager of the current context, if one exists.</summary>
-    public Func<Battle.Flow.LevelManager?> FindLevels { get; init; } = static () => Battle.Flow.LevelManager.RawInstance;
-
-    /// <summary>The guide engine.</summary>
-    public Func<Features.Guidance.TaskManager?> FindGuide { get; init; } = static () => Features.Guidance.TaskManager.Instance;
-
-    /// <summary>The levels of this account's roles on its last servers.</summary>
-    public Func<IEnumerable<int>> FindLastRoleLevels { get; init; } = static () => Login.LoginManager.RawInstance?.LastAccountInfo.lastServerList.Select(static s => s.roleLevel) ?? [];
-
     /// <summary>Sends one message to the server: through the network, or an error when there is none.</summary>
     public Action<Message> Send { get; init; } = SendThroughNetwork;
 

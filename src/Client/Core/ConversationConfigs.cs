@@ -9,7 +9,7 @@ namespace Client.Core;
 public sealed class ConversationConfigs
 {
     private readonly QueuedTemplateLoad _load;
-    private volatile string? _text;
+    private volatile object? _conversations;
 
     public ConversationConfigs()
     {
@@ -18,9 +18,20 @@ public sealed class ConversationConfigs
 
     public bool IsLoaded => _load.IsLoaded;
 
-    /// <summary>The template text as read.</summary>
-    // TODO: the conversation templates themselves come with the guidance feature; until then the text is kept.
-    public string? Text => _text;
+    /// <summary>
+    /// Reads a template text into the conversations (installed by the guide; without it the text itself is kept).
+    /// Runs on the start-up task queue.
+    /// </summary>
+    public static Func<string, object?> Parser { get; set; } = static text => text;
+
+    /// <summary>What the parser made of the text; null while nothing is loaded.</summary>
+    public object? Templates => _conversations;
+
+    /// <summary>Uses the conversations of <paramref name="text"/> (tests and tools).</summary>
+    public void LoadText(string text) => Parse(text);
+
+    /// <summary>Drops the conversations.</summary>
+    public void UnloadConfig() => _conversations = null;
 
     /// <summary>Waits for a queued parse, or reads and parses at once when nothing is loaded yet.</summary>
     public void LoadTemplate()
@@ -44,5 +55,5 @@ public sealed class ConversationConfigs
         }
     }
 
-    private void Parse(string text) => _text = text;
+    private void Parse(string text) => _conversations = Parser(text);
 }

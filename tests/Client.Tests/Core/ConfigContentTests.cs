@@ -81,7 +81,7 @@ public sealed class ConfigContentTests : IDisposable
     [Fact]
     public void Conversation_templates_are_read_and_parsed_on_the_start_up_task_queue()
     {
-        _box.Write("templates/ConversationConfig.txt", "{\"conversations\":[]}");
+        _box.Write("templates/ConversationConfig.txt", "{\"7\":{\"Name\":\"hello\",\"Id\":7,\"Actions\":[{\"$type\":\"Dialog\",\"TextId\":5}]}}");
         _box.Pack();
         Assert.True(ResourceManager.Instance!.Init());
         var manager = ConfigManager.Instance!;
@@ -91,7 +91,7 @@ public sealed class ConfigContentTests : IDisposable
         manager.LoadConversationConfig();
 
         Assert.True(manager.Conversation.IsLoaded);
-        Assert.Equal("{\"conversations\":[]}", manager.Conversation.Text);
+        Assert.Equal(5, Assert.IsType<Client.Features.Guidance.Dialog>(Assert.Single(Client.Features.Guidance.Conversation.Find(manager.Conversation, 7)!.Actions)).TextId);
     }
 
     [Theory]

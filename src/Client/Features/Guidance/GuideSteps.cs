@@ -18,5 +18,6 @@ public static class GuideSteps
         typeof(UIMaskAction),
         typeof(UIBlockAction),
         typeof(ForceFinishTaskAction),
+        typeof(ConversationGuildAction),
     ];
 }

@@ -9,7 +9,7 @@ public sealed class LevelStartCondition : TaskCondition
 
     protected override void OnTurnOn()
     {
-        if (Services.FindLevels() is not { } levels)
+        if (Guide.FindLevels() is not { } levels)
         {
             return;
         }
@@ -31,7 +31,7 @@ public sealed class LevelLoadCondition : TaskCondition
 
     protected override void OnTurnOn()
     {
-        if (Services.FindLevels() is not { } levels)
+        if (Guide.FindLevels() is not { } levels)
         {
             return;
         }
@@ -55,7 +55,7 @@ public sealed class LevelStartLoadingCondition : TaskCondition
 
     protected override void OnTurnOn()
     {
-        if (Services.FindLevels() is not { } levels)
+        if (Guide.FindLevels() is not { } levels)
         {
             return;
         }

@@ -49,6 +49,9 @@ public abstract class TaskAction
     /// <summary>The collaborators of the owner's guide; the live ones while the step is disabled.</summary>
     protected ClientServices Services => _owner?.Manager?.Services ?? ClientServices.Live;
 
+    /// <summary>The guide's own collaborators (levels, hub, music, conversations).</summary>
+    protected GuideServices Guide => _owner?.Manager?.Guide ?? GuideServices.Live;
+
     /// <summary>Enables the step for <paramref name="owner"/>: success starts cleared; an enabled step is left alone.</summary>
     public void Enable(GuideTask owner)
     {

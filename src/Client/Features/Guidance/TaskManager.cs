@@ -23,6 +23,9 @@ public sealed class TaskManager : Singleton<TaskManager>
     /// <summary>The collaborators the guide's steps reach (panels, timers, levels, managers).</summary>
     public ClientServices Services { get; set; } = ClientServices.Live;
 
+    /// <summary>The level manager, hub, music and conversations the guide's steps reach.</summary>
+    public GuideServices Guide { get; set; } = GuideServices.Live;
+
     public bool IsTemplateLoaded => _load.IsLoaded || _taskList is not null;
 
     /// <summary>The main tasks in template order (empty before the parse).</summary>

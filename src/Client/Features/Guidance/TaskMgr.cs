@@ -32,6 +32,9 @@ public class TaskMgr : GameSystem
         }
     }
 
+    /// <summary>The guide engine, the level manager and the account's roles as this manager finds them.</summary>
+    public GuideServices Guide { get; set; } = GuideServices.Live;
+
     /// <summary>The finished ids as the server knows them plus those sent since; raised after each accepted list.</summary>
     public event Callback<List<int>>? TaskInfoReceivedEvent;
 
@@ -53,8 +56,8 @@ public class TaskMgr : GameSystem
         }
 
         _following = true;
-        _services.FindGuide()?.Attach(this);
-        if (_services.FindLevels() is { } levels)
+        Guide.FindGuide()?.Attach(this);
+        if (Guide.FindLevels() is { } levels)
         {
             Subscribe(levels, l => l.LevelSceneEvent += OnLevelSceneEvent, l => l.LevelSceneEvent -= OnLevelSceneEvent);
         }
@@ -96,7 +99,7 @@ public class TaskMgr : GameSystem
             return false;
         }
 
-        foreach (var level in _services.FindLastRoleLevels())
+        foreach (var level in Guide.FindLastRoleLevels())
         {
             if (level >= need)
             {

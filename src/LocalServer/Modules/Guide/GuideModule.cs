@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace LocalServer.Modules.Guide;
 
 /// <summary>
-/// The stored guide progress. At game start a player is told the finished task ids (213101). A finished task
+/// The stored guide progress. Once the game started a player is told the finished task ids (213101). A finished task
 /// (213202) is stored only when the shipped guide text ("guideconfig.txt" beside the tables) saves it: a main task
 /// or a sub-task flagged to be kept (flag 2); any other id is refused with the error push and stores nothing. A
 /// repeat stores nothing new. Each stored or repeated id is confirmed (213102). With the test setting
@@ -42,7 +42,7 @@ public sealed class GuideModule : ServerModule
 
     protected override void Register(ModuleRegistry registry) => registry.HandlePlayer<ReqSaveFreshGuideMessage>(OnSave);
 
-    protected override void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarted(GameSession session, long playerId)
     {
         var finishAll = string.Equals(Context.Settings.Get(FinishedForNewPlayersKey), "true", StringComparison.OrdinalIgnoreCase);
         var saved = SavedIds;

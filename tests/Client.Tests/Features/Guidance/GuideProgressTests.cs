@@ -40,9 +40,10 @@ public sealed class GuideProgressTests : IDisposable
             Send = _world.Sent.Add,
             FindManager = type => type == typeof(Client.Player.MainPlayer) ? _world.Player : null,
             FindGame = () => null,
-            FindGuide = () => null,
-            FindLevels = () => null,
-        });
+        })
+        {
+            Guide = new GuideServices(),
+        };
         progress.Init();
         progress.TaskInfoReceivedEvent += ids => _received.Add([.. ids]);
         return progress;

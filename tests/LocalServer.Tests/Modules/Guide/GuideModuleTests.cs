@@ -61,8 +61,8 @@ public sealed class GuideModuleTests : IAsyncLifetime
         return builder.Start(new LoginModule(), new GuideModule());
     }
 
-    private static List<int> Reported(List<Wire.Message> beforeStart)
-        => Assert.Single(beforeStart.OfType<ResFreshGuideInfoMessage>()).GetCompletedIds();
+    // the list that follows the game start
+    private static List<int> Reported(LoginClient client) => ModulePlayers.Next<ResFreshGuideInfoMessage>(client).GetCompletedIds();
 
     private static Wire.Message Save(LoginClient client, int id)
     {
@@ -75,17 +75,17 @@ public sealed class GuideModuleTests : IAsyncLifetime
         => Assert.Equal([1001, 1002, 1101, 1201], _host.Server.GetModule<GuideModule>().SavedIds);
 
     [Fact]
-    public void A_new_player_is_told_no_finished_task_before_game_start_and_a_stored_one_at_the_next_login()
+    public void A_new_player_is_told_no_finished_task_at_game_start_and_a_stored_one_at_the_next_login()
     {
-        using (var client = _host.NewPlayer("ann", "Ann", out var before))
+        using (var client = _host.NewPlayer("ann", "Ann", out _))
         {
-            Assert.Empty(Reported(before));
+            Assert.Empty(Reported(client));
             Assert.Equal(1001, Assert.IsType<ResSaveFreshGuideMessage>(Save(client, 1001)).CompletedId);
             Assert.Equal(1101, Assert.IsType<ResSaveFreshGuideMessage>(Save(client, 1101)).CompletedId);
         }
 
-        using var again = ModulePlayers.Login(_host.Server, "ann", out var next);
-        Assert.Equal([1001, 1101], Reported(next));
+        using var again = ModulePlayers.Login(_host.Server, "ann");
+        Assert.Equal([1001, 1101], Reported(again));
     }
 
     [Theory]
@@ -96,6 +96,7 @@ public sealed class GuideModuleTests : IAsyncLifetime
     public void A_forged_id_is_refused_with_the_error_push_and_stores_nothing(int id)
     {
         using var client = _host.NewPlayer("bo", "Bo", out _);
+        Reported(client);
         var answer = Assert.IsType<ResErrorMessage>(Save(client, id));
         Assert.Equal((GuideModule.GuideSystem, GuideModule.NotSaved), (answer.SystemType, answer.ErrorId));
         Assert.Empty(_host.Stored("bo", c => c.GuideTasks()));
@@ -105,6 +106,7 @@ public sealed class GuideModuleTests : IAsyncLifetime
     public void A_replayed_id_is_confirmed_again_and_stores_one_row()
     {
         using var client = _host.NewPlayer("cy", "Cy", out _);
+        Reported(client);
         Assert.IsType<ResSaveFreshGuideMessage>(Save(client, 1002));
         Assert.Equal(1002, Assert.IsType<ResSaveFreshGuideMessage>(Save(client, 1002)).CompletedId);
         Assert.Equal([1002], _host.Stored("cy", c => c.GuideTasks()));
@@ -115,8 +117,8 @@ public sealed class GuideModuleTests : IAsyncLifetime
     {
         await _host.DisposeAsync();
         _host = Start(finishedForNewPlayers: true, folder: StandInBuilder.NewFolder("guide-finished"));
-        using var client = _host.NewPlayer("di", "Di", out var before);
-        Assert.Equal([1001, 1002, 1101, 1201], Reported(before));
+        using var client = _host.NewPlayer("di", "Di", out _);
+        Assert.Equal([1001, 1002, 1101, 1201], Reported(client));
         Assert.Equal([1001, 1002, 1101, 1201], _host.Stored("di", c => c.GuideTasks()));
     }
 }

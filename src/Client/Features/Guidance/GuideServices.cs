@@ -1,0 +1,29 @@
+using Client.Battle.Flow;
+using Client.Battle.Flow.Stage;
+using Client.Hub;
+
+namespace Client.Features.Guidance;
+
+/// <summary>
+/// What the guide reaches beyond the client services: the level manager and its music, the hub scene, the
+/// conversation manager of the scene, and the levels of the account's roles on its last servers. The composition
+/// installs the game's (<see cref="Live"/>); a test builds its own.
+/// </summary>
+public sealed record GuideServices
+{
+    /// <summary>The game's, as the composition installs them; nothing is found before.</summary>
+    public static GuideServices Live { get; set; } = new();
+
+    public Func<LevelManager?> FindLevels { get; init; } = static () => null;
+
+    public Func<LevelBackgroundMusic?> FindLevelMusic { get; init; } = static () => null;
+
+    public Func<MainSceneManager?> FindHub { get; init; } = static () => null;
+
+    public Func<ConversationManager?> FindConversations { get; init; } = static () => null;
+
+    /// <summary>The guide engine.</summary>
+    public Func<TaskManager?> FindGuide { get; init; } = static () => null;
+
+    public Func<IEnumerable<int>> FindLastRoleLevels { get; init; } = static () => [];
+}
