@@ -57,6 +57,8 @@ internal static class PackedContent
                 File.Copy(file, Path.Combine(target, Path.GetFileName(file)), true);
             }
         }
+
+        File.Copy(Path.Combine(RepoRoot(), "content", "texts", "guideconfig.txt"), Path.Combine(target, "guideconfig.txt"), true);
     }
 
     public static string RepoRoot()
