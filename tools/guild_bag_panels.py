@@ -15,8 +15,8 @@ SMALL, BIG = 12, 13
 # a bag's cloth and ribbon by type
 COLOURS = {1: ((200, 60, 60), (250, 210, 90)), 2: ((60, 120, 200), (250, 230, 140)), 3: ((150, 80, 190), (250, 200, 90))}
 
-T_TITLE, T_ALL, T_OWN, T_NOBODY, T_SEND, T_RECEIVERS = 4837, 4838, 4844, 4850, 4851, 4818
-T_CLOSE, T_CANCEL, T_SENT = 990527, 4819, 4817
+T_TITLE, T_ALL, T_OWN, T_NOBODY, T_SEND, T_RECEIVERS = 4965, 4966, 4844, 4850, 4851, 4967
+T_CLOSE, T_CANCEL, T_SENT = 990527, 4968, 4969
 
 
 def bag_types():
@@ -98,7 +98,9 @@ def bag_row():
         text("Name", (-250, 16), 300, 20, "FFFFFF", 43, align="Left"),
         text("Progress", (-250, -16), 200, 16, "B8E0B8", 43, align="Left"),
         text("Time", (100, 0), 200, 16, "FFE08A", 43),
-        plain("Get", (270, 0), 130, 46, "3F7F5F", 43, None),
+        # the button calls its own row, so a copied row does not call the row it was copied from
+        {**plain("Get", (270, 0), 130, 46, "3F7F5F", 43, None),
+         "components": [sprite(130, 46, "3F7F5F", 43, hit=True), comp("UiButton", onClick=[{"target": "..", "component": "BagInfoInstance", "operation": "OnClick"}])]},
     ])
 
 

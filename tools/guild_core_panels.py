@@ -5,7 +5,8 @@ captain settings and leaving), panel_captainsettingpanel (notice, banner, join l
 panel_changeflagpanel (the banner grid), panel_gangnamepanel (the rename item and the new name),
 panel_gangapplylistpanel (the applicant rows with refuse-all), panel_ganglogpanel (the log's text list) and
 panel_ganglevelpanel (level, experience and the strip of levels) and panel_ganglistbrowsepanel (a page of the
-server's guilds for reading). Run from the repository root:
+server's guilds for reading) and panel_gangworshiprewardpanel (the guild's reward pop-up) and panel_gangmemberdetailpanel (a member's card).
+Run from the repository root:
 
     python3 tools/guild_core_panels.py
 """
@@ -107,6 +108,14 @@ def name_panel():
     ])
 
 
+def row_button(name, pos, color, text_id, operation):
+    # the button calls its own row, so a copied row does not call the row it was copied from
+    tree = plain_button(name, pos, 100, 44, color, 13, text_id, size=16)
+    tree["components"] = [sprite(100, 44, color, 13, hit=True), {"type": "UiButton", "fields": {"onClick": [
+        {"target": "..", "component": "GangApplyerInfoPanel", "operation": operation}]}}]
+    return tree
+
+
 def applicant_row():
     return node("Row", (0, 0), [sprite(700, 80, ROW, 12), {"type": "GangApplyerInfoPanel", "fields": {
         "headIcon": "Head", "playerNameAndLevel": "Name", "fightAbility": "Power", "refuseBtn": "Refuse", "acceptBtn": "Accept",
@@ -114,9 +123,9 @@ def applicant_row():
         {**head("Head", 0, 14), "position": [-310, 0, 0]},
         node("Name", (-250, 14), label("", 18, 240, 24, "FFFFFF", 14, align="Left")),
         node("Power", (-250, -14), label("", 16, 240, 22, "FFD060", 14, align="Left")),
-        plain_button("View", (60, 0), 100, 44, "404A5C", 13, 4957, size=16),
-        plain_button("Refuse", (175, 0), 100, 44, "8C3A2E", 13, 4956, size=16),
-        plain_button("Accept", (290, 0), 100, 44, "3F7F5F", 13, 4955, size=16),
+        row_button("View", (60, 0), "404A5C", 4957, "OnViewClick"),
+        row_button("Refuse", (175, 0), "8C3A2E", 4956, "OnRefuseClick"),
+        row_button("Accept", (290, 0), "3F7F5F", 4955, "OnAcceptClick"),
     ])
 
 
@@ -208,6 +217,68 @@ def browse_panel():
     ])
 
 
+def reward_icon(n, x):
+    return node("Icon%d" % n, (x, 0), [{"type": "UiSprite", "fields": {"atlas": "itemicons", "sprite": "item2", "type": "Simple", "width": 80,
+                                                                      "height": 80, "color": "FFFFFF", "depth": 12}},
+                                      {"type": "IconController", "fields": {"labNum": "Count"}}], [
+        node("Count", (0, -54), label("", 18, 100, 24, "FFFFFF", 13))])
+
+
+def reward_panel():
+    icons = [reward_icon(n, n * 110) for n in range(4)]
+    return panel("GangWorshipRewardPanel", "GangWorshipRewardPanel", "GangWorshipRewardPanel", 180, {
+        "icon0": "Window/Grid/Icon0", "icon1": "Window/Grid/Icon1", "icon2": "Window/Grid/Icon2", "icon3": "Window/Grid/Icon3",
+        "topDescriptionLabel": "Window/Top", "bottomDescriptionLabel": "Window/Bottom", "grid": "Window/Grid"}, (560, 340), None, [
+        node("Top", (0, 110), label("", 24, 500, 32, "FFE08A", 11)),
+        node("Grid", (-165, 10), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 110, "cellHeight": 100,
+                                                                 "maxPerLine": 0, "pivot": "Left"}}], icons),
+        node("Bottom", (0, -90), label("", 18, 500, 26, "D0D8E8", 11)),
+        {**plain_button("Close", (0, -140), 160, 44, "404A5C", 11, 4960, size=18),
+         "components": [sprite(160, 44, "404A5C", 11, hit=True), {"type": "UiButton", "fields": {"onClick": [
+             {"target": "../..", "component": "OpenClosePanel", "operation": "ClosePanel"}]}}]},
+    ])
+
+
+def card_value(name, y, caption_id):
+    return [node(name + "Caption", (-140, y), label("", 16, 160, 24, "B8C0D0", 11, align="Left", text_id=caption_id)),
+            node(name, (40, y), label("", 18, 160, 24, "FFFFFF", 11, align="Left"))]
+
+
+def card_character():
+    return node("Character", (0, 0), [sprite(90, 100, ROW, 12), {"type": "GangMemberCharacterItem", "fields": {
+        "headIcon": "Head", "powerLab": "Power"}}], [
+        {**head("Head", 0, 13), "position": [0, 14, 0]},
+        node("Power", (0, -34), label("", 14, 86, 20, "FFD060", 14)),
+    ], active=False)
+
+
+def card_panel():
+    buttons = [("Kick", 4970, "8C3A2E"), ("Chat", 4971, "40628C"), ("Friend", 4972, "3F7F5F"), ("Black", 4973, "404A5C")]
+    values = [("Power", 4974), ("Vip", 4975), ("TotalActive", 4976), ("Activities", 4977), ("BuildPoints", 4978), ("Exp", 4979)]
+    rows = [n for i, (name, text_id) in enumerate(values) for n in card_value(name, 120 - i * 30, text_id)]
+    return panel("GangMemberDetailPanel", "GangMemberDetailPanel", "GangMemberDetailPanel", 150, {
+        "closeBtn": "Window/Close", "kickBtn": "Window/Buttons/Kick", "chatBtn": "Window/Buttons/Chat",
+        "addFriendBtn": "Window/Buttons/Friend", "addBlackBtn": "Window/Buttons/Black", "blackObj": "Window/Blocked",
+        "playerName": "Window/Name", "playerLevel": "Window/Level", "totalFightPower": "Window/Power", "vipLevel": "Window/Vip",
+        "totalActivePoints": "Window/TotalActive", "joinActivityTimes": "Window/Activities", "gangBuildPointLab": "Window/BuildPoints",
+        "gangExpLab": "Window/Exp", "grid": "Window/View/Grid", "scrollView": "Window/View",
+        "template_characterInfo": "Window/View/Grid/Character", "kickChatBtnGrid": "Window/Buttons"}, (720, 560), None, [
+        node("Name", (-80, 200), label("", 26, 300, 34, "FFFFFF", 11, align="Left")),
+        node("Level", (160, 200), label("", 20, 120, 28, "FFE08A", 11)),
+    ] + rows + [
+        node("View", (0, -90), [{"type": "UiPanel", "fields": {"depth": 151, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [660, 110]}},
+                                {"type": "UiScrollView", "fields": {"movement": "Horizontal"}}], [
+            node("Grid", (-280, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 100, "cellHeight": 104,
+                                                                    "maxPerLine": 0, "pivot": "Left"}}], [card_character()])]),
+        node("Buttons", (-225, -220), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 150, "cellHeight": 50,
+                                                                      "maxPerLine": 0, "pivot": "Left"}}],
+             [plain_button(n, (i * 150, 0), 140, 44, c, 11, t, size=16) for i, (n, t, c) in enumerate(buttons)]),
+        node("Blocked", (150, -220), [sprite(140, 44, "606060", 11)], [
+            node("Text", (0, 0), label("", 16, 130, 36, "FFFFFF", 12, text_id=4980))], active=False),
+        plain_button("Close", (330, 250), 40, 40, "404A5C", 11, 4960, size=12),
+    ])
+
+
 if __name__ == "__main__":
     banner_table()
     write("content/ui/panel_gangsettingpanel.node.json", settings_panel())
@@ -218,3 +289,5 @@ if __name__ == "__main__":
     write("content/ui/panel_ganglogpanel.node.json", log_panel())
     write("content/ui/panel_ganglevelpanel.node.json", level_panel())
     write("content/ui/panel_ganglistbrowsepanel.node.json", browse_panel())
+    write("content/ui/panel_gangworshiprewardpanel.node.json", reward_panel())
+    write("content/ui/panel_gangmemberdetailpanel.node.json", card_panel())

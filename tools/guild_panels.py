@@ -106,13 +106,16 @@ def guild_panel():
         ]}
 
 
-def joinable_row(prefix="", depth=13):
+def joinable_row(prefix="", depth=13, join_click=None):
+    # a row's own button calls its row (a copied row must not call the row it was copied from); the search panel
+    # binds its button itself
+    join_click = join_click or {"type": "UiButton", "fields": {}}
     return [
         flag(prefix + "Flag", (-300, 0), depth),
         node(prefix + "NameAndCount", (-80, 24), label("", 20, 340, 28, "FFFFFF", depth + 2, align="Left")),
         node(prefix + "QueryId", (-80, -2), label("", 16, 340, 24, "B8C0D0", depth + 2, align="Left")),
         node(prefix + "Notice", (-80, -26), label("", 14, 340, 22, "D0D8E8", depth + 2, align="Left")),
-        node(prefix + "Join", (280, 0), [sprite(130, 48, "3F7F5F", depth + 1, hit=True), {"type": "UiButton", "fields": {}}],
+        node(prefix + "Join", (280, 0), [sprite(130, 48, "3F7F5F", depth + 1, hit=True), join_click],
              [node("Label", (0, 0), label("", 18, 120, 40, "FFFFFF", depth + 2))]),
         node(prefix + "Applied", (280, 0), [sprite(130, 48, "606060", depth + 1)],
              [node("Label", (0, 0), label("", 18, 120, 40, "FFFFFF", depth + 2, text_id=4902))], active=False),
@@ -122,7 +125,8 @@ def joinable_row(prefix="", depth=13):
 def join_panel():
     row = node("Row", (0, 0), [sprite(740, 96, "26384F", 12), {"type": "JoinableGangInfoItem", "fields": {
         "joinBtn": "Join", "joinBtnText": "Join/Label", "alreadyApplyIcon": "Applied", "gangFlag": "Flag",
-        "gangNameAndMemberCount": "NameAndCount", "queryIdLab": "QueryId", "gangNotice": "Notice"}}], joinable_row(), active=False)
+        "gangNameAndMemberCount": "NameAndCount", "queryIdLab": "QueryId", "gangNotice": "Notice"}}],
+               joinable_row(join_click={"type": "UiButton", "fields": {"onClick": [{"target": "..", "component": "JoinableGangInfoItem", "operation": "OnJoinClick"}]}}), active=False)
     return {"name": "GangJoinPanel", "components": [
         {"type": "UiPanel", "fields": {"depth": 110}},
         {"type": "GangJoinPanel", "fields": {
@@ -202,9 +206,9 @@ def member_row():
         node("Active", (-10, -14), label("", 14, 200, 20, "B8E0B8", 24, align="Left")),
         node("Away", (200, 0), label("", 14, 140, 20, "B8C0D0", 24)),
         node("Self", (330, 22), [sprite(60, 22, "3F7F5F", 24)], [node("Text", (0, 0), label("", 12, 56, 18, "FFFFFF", 25, text_id=4915))]),
-        node("Worship", (330, -8), [sprite(70, 30, "A67A30", 24, hit=True), {"type": "UiButton", "fields": {}}],
+        node("Worship", (330, -8), [sprite(70, 30, "A67A30", 24, hit=True), {"type": "UiButton", "fields": {"onClick": [{"target": "..", "component": "GangMemberInfoPanel", "operation": "OnWorshipClick"}]}}],
              [node("Label", (0, 0), label("", 14, 64, 24, "FFFFFF", 25, text_id=4916))], active=False),
-        node("Detail", (0, 0), [sprite(300, 70, "FFFFFF01", 23, hit=True, kind="Simple", name="white"), {"type": "UiButton", "fields": {}}]),
+        node("Detail", (0, 0), [sprite(300, 70, "FFFFFF01", 23, hit=True, kind="Simple", name="white"), {"type": "UiButton", "fields": {"onClick": [{"target": "..", "component": "GangMemberInfoPanel", "operation": "OnDetailClick"}]}}]),
     ])
 
 

@@ -7,7 +7,8 @@ namespace Desktop.Tests.Gang;
 /// <summary>
 /// The gift bags in the window against the stand-in: a level-25 captain with Soul opens the gift-bag screen from the
 /// guild page's button, finds no bag, sends the 20-Soul bag through its tile, dialog and confirmation, sees it listed
-/// with its picture and takes its own copy, then on its own tab opens the receivers and closes them with Esc.
+/// with its picture and the reward pop-up of sending, takes its own copy (the pop-up again, with the coin), then on
+/// its own tab opens the receivers and closes them with Esc.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class GangBagWindowTests
@@ -16,6 +17,16 @@ public class GangBagWindowTests
     private static readonly Color Window = Color.FromBytes(0x1A, 0x24, 0x38);
     private static readonly Color BagRow = Color.FromBytes(0x26, 0x38, 0x4F);
     private static readonly Color Cloth = Color.FromBytes(200, 60, 60);
+
+    // a point of the window at a design offset from a widget (the window may be drawn smaller than the design)
+    private static Vector2 AtDesign(UiRoot root, Node node, float dx, float dy)
+        => root.View.WorldToScreen(Vector2.Transform(new Vector2(dx, dy), node.GetComponent<UiWidget>()!.WorldMatrix));
+
+    private static void CloseReward(RaylibWindow window, UiRoot root, UIManager ui, GangWorshipRewardPanel reward)
+    {
+        ClickWhenFree(window, root, reward.Node.FindChild("Window/Close")!);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.GangWorshipRewardPanel), "the reward pop-up to close");
+    }
 
     [DisplayFact]
     public void A_captain_sends_a_bag_takes_its_copy_and_reads_who_took_it()
@@ -63,6 +74,14 @@ public class GangBagWindowTests
         ui.ClosePanel(PanelType.AlertMessage);
         RunUntil(window, () => panel.GetBagInfoInstanceById(gang.GangBagMgr.OthersGangBagInfoList.FirstOrDefault()?.BagId ?? -1) is { } e && e.getBtnLabel!.Text == "Take", "the sent bag listed");
         var entry = panel.BagEntries[0];
+
+        // the reward pop-up tells what sending earned: the type-1 row's 10 energy, 20 contribution, 20 guild exp and
+        // 10 build points; it is closed before the list is looked at
+        RunUntil(window, () => ui.GetPanel(PanelType.GangWorshipRewardPanel) is { IsOpenFinished: true }, "the sending's reward pop-up");
+        var reward = Find<GangWorshipRewardPanel>()!;
+        Assert.Equal("Gift bag sent", reward.topDescriptionLabel!.Text);
+        Assert.Equal(["+10", "+20", "+20", "+10"], reward.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.labNum!.Text));
+        CloseReward(window, root, ui, reward);
         Assert.False(panel.noGangBagLabel.Node.ActiveSelf);
         Assert.Equal(("Rin's gift bag", "Taken 0/5"), (entry.bagNameLabel!.Text, entry.receiveProgressLabel!.Text));
         Assert.Matches("^(24 h 1|23 h 59) min left$", entry.remainTimeLabel!.Text); // 24 hours, read before or after the first tick
@@ -71,16 +90,22 @@ public class GangBagWindowTests
         window.RunFrame();
         var listShot = WindowShots.Take(window, temp, "gangbag-list.png");
         var titleAt = At(root, panel.Node.FindChild("Window/Title")!);
-        WindowPixels.AssertColour(listShot, (int)titleAt.X - 230, (int)titleAt.Y, Window, "the bag window beside its title");
-        var entryAt = At(root, entry.Node);
-        WindowPixels.AssertColour(listShot, (int)entryAt.X + 180, (int)entryAt.Y + 30, BagRow, "the bag's row");
-        WindowPixels.AssertColour(listShot, (int)At(root, entry.bagIconSprite!.Node).X - 10, (int)At(root, entry.bagIconSprite.Node).Y, Cloth, "the bag's picture");
+        var besideTitle = AtDesign(root, panel.Node.FindChild("Window/Title")!, -230, 0);
+        WindowPixels.AssertColour(listShot, (int)besideTitle.X, (int)besideTitle.Y, Window, "the bag window beside its title");
+        var inRow = AtDesign(root, entry.Node, 180, -30);
+        WindowPixels.AssertColour(listShot, (int)inRow.X, (int)inRow.Y, BagRow, "the bag's row");
+        var onPicture = AtDesign(root, entry.bagIconSprite!.Node, -10, 0);
+        WindowPixels.AssertColour(listShot, (int)onPicture.X, (int)onPicture.Y, Cloth, "the bag's picture");
 
         // the owner takes its own copy: the gold arrives and the button turns to the receivers
         var gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         ClickWhenFree(window, root, entry.getBtn!.Node);
         RunUntil(window, () => entry.receiveProgressLabel!.Text == "Taken 1/5" && entry.getBtnLabel!.Text == "Details", "the copy taken");
         Assert.True(GameManager.Instance.MainPlayer.PlayerInfo.Gold > gold);
+        RunUntil(window, () => ui.GetPanel(PanelType.GangWorshipRewardPanel) is { IsOpenFinished: true }, "the copy's reward pop-up");
+        Assert.Equal("Coin from a gift bag", reward.topDescriptionLabel.Text);
+        Assert.Equal("+" + (GameManager.Instance.MainPlayer.PlayerInfo.Gold - gold), Assert.Single(reward.Icons, i => i.Node.ActiveSelf).labNum!.Text);
+        CloseReward(window, root, ui, reward);
 
         // Right shows the own tab; its Details opens the receivers, and Esc closes them
         PressKey(window, Engine.Input.Key.Right);

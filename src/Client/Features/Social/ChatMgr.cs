@@ -12,7 +12,7 @@ namespace Client.Features.Social;
 /// without announcements), the lines waiting for the hub's strip, the mute, the unread notice and the banner
 /// queue. Every incoming line becomes one display text with a clickable name; outgoing lines are checked and sent.
 /// </summary>
-public partial class ChatMgr : GameSystem
+public partial class ChatMgr : GameSystem, IWhisperTarget
 {
     public const int WorldTemplateId = 5001;
     public const int GangTemplateId = 5002;

@@ -32,7 +32,7 @@ public enum RemoveRelationshipResult
 /// before sending it, applies the server's answers and partial updates, keeps both lists in their display order
 /// and fetches another player's public record for the player card.
 /// </summary>
-public class FriendMgr : GameSystem
+public partial class FriendMgr : GameSystem
 {
     public const int AddFriendSuccessTextId = 129358;
     public const int AddFriendFailTextId = 129360;

@@ -61,7 +61,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         RegisterWorship(registry);
         RegisterRename(registry);
         RegisterDays();
-        RegisterMembers();
+        RegisterMembers(registry);
         registry.Handle<ReqGangExitMessage>(OnExit);
         registry.Handle<ReqGangRemoveMemberMessage>(OnRemove);
         registry.Handle<ReqGangSetMessage>(OnSettings);
@@ -125,7 +125,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         ApplyFlag = (byte)gang.ApplyFlag,
         Active = gang.Active,
         CaptainName = gang.CaptainName,
-        CaptainOfflineTime = -1,
+        CaptainOfflineTime = IsOnline(gang.CaptainId) ? -1 : Math.Max(0, Now - gang.CaptainLastLogin),
         DayActive = gang.DayActive,
         GangLevel = LevelOf(gang.Exp),
     };
@@ -188,7 +188,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
             Job = (byte)member.Job,
             TodayActive = member.TodayActive,
             TotalActive = member.TotalActive,
-            OfflineTime = online ? -1 : Math.Max(0, Now - member.LastLogin),
+            OfflineTime = online || IsOnline(member.PlayerId) ? -1 : Math.Max(0, Now - member.LastLogin),
             JoinTime = member.Joined,
             SupportCharacter = new GangSupportCharacterInfo { BaseInfo = new CharacterSyncInfo(), Attribute = new AttributeInfo(), SoulAbilityInfo = new SoulAbilityInfo() },
         };
@@ -432,6 +432,9 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
     }
 
     // a record to every member online (the sender included when listed)
+    /// <summary>Whether the player's game runs on a session now.</summary>
+    private bool IsOnline(long playerId) => Server.Sessions.Any(s => LoginModule.StateOf(s)?.Player?.PlayerId == playerId);
+
     private void Push(IReadOnlyCollection<long> playerIds, Wire.Message message)
     {
         foreach (var other in Server.Sessions)

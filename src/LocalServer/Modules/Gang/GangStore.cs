@@ -8,13 +8,16 @@ public static class GangStore
         SELECT g.gang_id, g.server_id, g.name, g.flag, g.notice, g.apply_flag, g.join_level, g.active, g.exp, g.build_point,
             (SELECT COUNT(*) FROM gang_members m WHERE m.gang_id = g.gang_id),
             COALESCE((SELECT p.name FROM gang_members m JOIN players p ON p.player_id = m.player_id WHERE m.gang_id = g.gang_id AND m.job = 1), ''),
-            (SELECT COALESCE(SUM(m.today_active), 0) FROM gang_members m WHERE m.gang_id = g.gang_id AND m.active_day = {GangMembershipStore.Today})
+            (SELECT COALESCE(SUM(m.today_active), 0) FROM gang_members m WHERE m.gang_id = g.gang_id AND m.active_day = {GangMembershipStore.Today}),
+            COALESCE((SELECT m.player_id FROM gang_members m WHERE m.gang_id = g.gang_id AND m.job = 1), 0),
+            COALESCE((SELECT p.last_login FROM gang_members m JOIN players p ON p.player_id = m.player_id WHERE m.gang_id = g.gang_id AND m.job = 1), 0)
         FROM gangs g
         """;
 
     private static List<StoredGang> ReadGangs(Microsoft.Data.Sqlite.SqliteCommand read)
         => StoreRows.ReadAll(read, static reader => new StoredGang(reader.GetInt64(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt32(3), reader.GetString(4), reader.GetInt32(5),
-            reader.GetInt32(6), reader.GetInt32(7), reader.GetInt32(8), reader.GetInt32(9), reader.GetInt32(10), reader.GetString(11), reader.GetInt32(12)));
+            reader.GetInt32(6), reader.GetInt32(7), reader.GetInt32(8), reader.GetInt32(9), reader.GetInt32(10), reader.GetString(11), reader.GetInt32(12),
+            reader.GetInt64(13), reader.GetInt64(14)));
 
     extension(PlayerChange change)
     {
@@ -187,8 +190,9 @@ public static class GangStore
     }
 }
 
-/// <summary>A stored guild with its member count, captain and the activity its members gained today.</summary>
-public sealed record StoredGang(long GangId, int ServerId, string Name, int Flag, string Notice, int ApplyFlag, int JoinLevel, int Active, int Exp, int BuildPoint, int Members, string CaptainName, int DayActive);
+/// <summary>A stored guild with its member count, captain (name, id, last login) and the activity its members gained today.</summary>
+public sealed record StoredGang(long GangId, int ServerId, string Name, int Flag, string Notice, int ApplyFlag, int JoinLevel, int Active, int Exp, int BuildPoint, int Members, string CaptainName, int DayActive,
+    long CaptainId, long CaptainLastLogin);
 
 /// <summary>A member as its guild lists it, with the stored player's name, level and last login.</summary>
 public sealed record StoredGangMember(long PlayerId, string Name, int Level, int Job, long Joined, int TodayActive, int TotalActive, long LastLogin);

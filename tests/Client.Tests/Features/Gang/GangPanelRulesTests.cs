@@ -2,7 +2,7 @@ using Client.Features.Gang;
 
 namespace Client.Tests.Features.Gang;
 
-/// <summary>The guild panels' pure rules: the rank titles and the public number a search accepts.</summary>
+/// <summary>The guild panels' pure rules: the rank titles, the public number a search accepts and a member card's relation buttons.</summary>
 public sealed class GangPanelRulesTests
 {
     [Theory]
@@ -25,4 +25,18 @@ public sealed class GangPanelRulesTests
     [InlineData("99999999999999999999", null)] // more than a 64-bit number holds
     public void A_search_takes_a_positive_decimal_without_leading_zeros(string text, long? id)
         => Assert.Equal(id, JoinableGangSearchPanel.ParseQueryId(text));
+
+    // own, blocked, friend, online -> chat shown, chat enabled, black-list button, friend button, blocked mark
+    [Theory]
+    [InlineData(true, false, false, true, true, false, false, false, false)] // the own card: a disabled chat only
+    [InlineData(true, true, true, true, true, false, false, false, false)] // the own card wins over any list
+    [InlineData(false, true, false, true, false, false, false, false, true)] // blocked: the mark only
+    [InlineData(false, true, true, true, false, false, false, false, true)] // blocked before friend
+    [InlineData(false, false, true, true, true, true, true, false, false)] // a friend online
+    [InlineData(false, false, true, false, true, false, true, false, false)] // an offline friend: chat disabled
+    [InlineData(false, false, false, true, true, true, true, true, false)] // neither
+    [InlineData(false, false, false, false, true, false, true, true, false)]
+    public void A_member_card_shows_its_relation_buttons_by_the_first_case_that_holds(bool own, bool blocked, bool friend, bool online,
+        bool chat, bool chatEnabled, bool block, bool addFriend, bool mark)
+        => Assert.Equal((chat, chatEnabled, block, addFriend, mark), GangMemberDetailPanel.RelationButtons(own, blocked, friend, online));
 }

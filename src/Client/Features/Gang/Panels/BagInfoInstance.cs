@@ -42,10 +42,7 @@ public sealed partial class BagInfoInstance : Component
     {
         if (!(_bound = GangBagTexts.Bound(TryBind())))
         {
-            return;
         }
-
-        getBtn!.OnClickList.Add(new UiEventDelegate(OnClick));
     }
 
     public void SetGangBag(GangBagTimeInfo record, GangBagTag tag)

@@ -33,11 +33,17 @@ public sealed partial class GangApplyerInfoPanel : Component
             DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
-
-        refuseBtn!.OnClickList.Add(new UiEventDelegate(() => Applyers?.ReqDealGangApply(false, PlayerId)));
-        acceptBtn!.OnClickList.Add(new UiEventDelegate(() => Applyers?.ReqDealGangApply(true, PlayerId)));
-        viewDetailBtn!.OnClickList.Add(new UiEventDelegate(() => Applyers?.GetApplyerDetail(PlayerId)));
     }
+
+    // the buttons are bound in the row's template, so a copied row calls itself
+    [UiOperation]
+    public void OnRefuseClick() => Applyers?.ReqDealGangApply(false, PlayerId);
+
+    [UiOperation]
+    public void OnAcceptClick() => Applyers?.ReqDealGangApply(true, PlayerId);
+
+    [UiOperation]
+    public void OnViewClick() => Applyers?.GetApplyerDetail(PlayerId);
 
     private GangApplyerMgr? Applyers => Services.Manager<GangManager>()?.GangApplyerMgr;
 

@@ -47,8 +47,6 @@ public sealed partial class GangMemberInfoPanel : Component
             return;
         }
 
-        worshipBtn!.OnClickList.Add(new UiEventDelegate(Worship));
-        memberDetailBtn!.OnClickList.Add(new UiEventDelegate(OpenCard));
     }
 
     protected override void OnDisable() => DropPendingCard();
@@ -100,7 +98,9 @@ public sealed partial class GangMemberInfoPanel : Component
 
     public void EnableWorship(bool isEnable) => worshipBtn?.Node.SetActive(isEnable);
 
-    private void Worship()
+    /// <summary>The worship button (bound in the row's template, so a copied row calls itself).</summary>
+    [UiOperation]
+    public void OnWorshipClick()
     {
         var text = Services.Manager<GangManager>()?.WorshipGangMember(PlayerId) switch
         {
@@ -115,8 +115,9 @@ public sealed partial class GangMemberInfoPanel : Component
         }
     }
 
-    // the card opens at once when the member's characters are current, else once they arrive
-    private void OpenCard()
+    /// <summary>The member's card: at once when the member's characters are current, else once they arrive.</summary>
+    [UiOperation]
+    public void OnDetailClick()
     {
         if (Services.Manager<GangManager>() is not { } gang)
         {

@@ -22,6 +22,9 @@ public sealed partial class JoinableGangInfoItem : Component
 
     private bool _bound;
 
+    /// <summary>The collaborators (tests set their own).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
     public long GangId { get; private set; }
 
     protected override void Awake()
@@ -30,11 +33,12 @@ public sealed partial class JoinableGangInfoItem : Component
         if (!_bound)
         {
             DebugLog.Warning("(GangInfoOnJoinPanel)Bind Error: bind objects can not be null.");
-            return;
         }
-
-        joinBtn!.OnClickList.Add(new UiEventDelegate(() => GameManager.RawInstance?.GangMgr.GangJoinMgr.ApplyJoinGang(GangId)));
     }
+
+    /// <summary>The apply button (bound in the row's template, so a copied row calls itself).</summary>
+    [UiOperation]
+    public void OnJoinClick() => Services.Manager<GangManager>()?.GangJoinMgr.ApplyJoinGang(GangId);
 
     public void SetGangInfo(GangInfo info)
     {

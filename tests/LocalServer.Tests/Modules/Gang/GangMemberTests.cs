@@ -1,3 +1,4 @@
+using LocalServer.Modules.Gang;
 using LocalServer.Core;
 using LocalServer.Tests.Login;
 using Tables.Player;
@@ -6,8 +7,11 @@ using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Gang;
 
-/// <summary>Members online see another member's new level once the change that raised it is kept.</summary>
-public sealed class GangMemberPushTests : GuildServerTests
+/// <summary>
+/// A member's card for the members of its guild only, and the members online seeing another member's new level once
+/// the change that raised it is kept. The players start at level 20 with characters 101-103.
+/// </summary>
+public sealed class GangMemberTests : GuildServerTests
 {
     // a kept change of the account: its experience raised by a level's worth or left alone
     private void Keep(string account, bool levelUp)
@@ -57,5 +61,32 @@ public sealed class GangMemberPushTests : GuildServerTests
             ReadUntil<ResGangInfoByIndexMessage>(client, out var before);
             Assert.DoesNotContain(before, static m => m is ResGangMemberBaseInfoUpdateMessage);
         }
+    }
+
+    [Fact]
+    public void A_member_card_answers_for_a_fellow_member_and_nothing_for_a_player_of_another_guild()
+    {
+        using var ann = Host.Enter("ann", "Ann", out _);
+        var gangId = Host.Found(ann, "ann", "Owls").Info!.GangId;
+        using var bea = Host.Enter("bea", "Bea", out _);
+        GuildSteps.Join(bea, gangId);
+        using var cid = Host.Enter("cid", "Cid", out _);
+        Host.Found(cid, "cid", "Hawks");
+        Host.Change("bea", static c => c.AddMemberActive(12));
+
+        ann.Send(new ReqGangMemberDetailInfoUpdateMessage { MemberId = Host.PlayerId("bea") });
+        var detail = Next<ResGangMemberDetailInfoUpdateMessage>(ann);
+        Assert.Equal((Host.PlayerId("bea"), 0, 12), (detail.MemberId, detail.VipLevel, detail.TotalActive));
+        ann.Send(new ReqGangMemberCharactersInfoMessage { MemberId = Host.PlayerId("bea") });
+        var characters = Next<ResGangMemberCharactersInfoMessage>(ann);
+        Assert.Equal(Host.PlayerId("bea"), characters.PlayerId);
+        Assert.Equal([101, 102, 103], characters.GetCharacterInfo().Select(static x => x.CharacterId).Order());
+
+        // another guild's captain asks about Bea: no answer before the page it asks for next
+        cid.Send(new ReqGangMemberDetailInfoUpdateMessage { MemberId = Host.PlayerId("bea") });
+        cid.Send(new ReqGangMemberCharactersInfoMessage { MemberId = Host.PlayerId("bea") });
+        cid.Send(new ReqGangInfoByIndexMessage { Begin = 0, End = 0 });
+        ReadUntil<ResGangInfoByIndexMessage>(cid, out var before);
+        Assert.DoesNotContain(before, static m => m is ResGangMemberDetailInfoUpdateMessage or ResGangMemberCharactersInfoMessage);
     }
 }
