@@ -1,6 +1,7 @@
 using Client.Features.Gang;
 using Client.Features.Guidance;
 using Client.Net;
+using static Desktop.Tests.Gang.GuildWindowSteps;
 
 namespace Desktop.Tests.Gang;
 
@@ -17,10 +18,6 @@ public class GangBagWindowTests
     private static readonly Color Window = Color.FromBytes(0x1A, 0x24, 0x38);
     private static readonly Color BagRow = Color.FromBytes(0x26, 0x38, 0x4F);
     private static readonly Color Cloth = Color.FromBytes(200, 60, 60);
-
-    // a point of the window at a design offset from a widget (the window may be drawn smaller than the design)
-    private static Vector2 AtDesign(UiRoot root, Node node, float dx, float dy)
-        => root.View.WorldToScreen(Vector2.Transform(new Vector2(dx, dy), node.GetComponent<UiWidget>()!.WorldMatrix));
 
     private static void CloseReward(RaylibWindow window, UiRoot root, UIManager ui, GangWorshipRewardPanel reward)
     {

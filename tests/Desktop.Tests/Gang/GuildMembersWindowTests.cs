@@ -2,6 +2,7 @@ using Client.Features.Gang;
 using Client.Features.Guidance;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
+using static Desktop.Tests.Gang.GuildWindowSteps;
 
 namespace Desktop.Tests.Gang;
 
@@ -13,21 +14,6 @@ namespace Desktop.Tests.Gang;
 [Collection(WindowCollection.Name)]
 public class GuildMembersWindowTests
 {
-    // the windows' and rows' colours (tools/guild_core_panels.py)
-    private static readonly Color Window = Color.FromBytes(0x1A, 0x24, 0x38);
-    private static readonly Color Row = Color.FromBytes(0x26, 0x38, 0x4F);
-
-    private static void Open(RaylibWindow window, UiRoot root, UiButton button, PanelType panel, string what)
-    {
-        ClickWhenFree(window, root, button.Node);
-        RunUntil(window, () => UIManager.Instance!.GetPanel(panel) is { IsOpenFinished: true }, what);
-        window.RunFrame();
-    }
-
-    // a point of the window at a design offset from a widget (the window may be drawn smaller than the design)
-    private static Vector2 AtDesign(UiRoot root, Node node, float dx, float dy)
-        => root.View.WorldToScreen(Vector2.Transform(new Vector2(dx, dy), node.GetComponent<UiWidget>()!.WorldMatrix));
-
     [DisplayFact]
     public void The_captain_opens_a_members_card_worships_her_and_browses_the_guilds()
     {

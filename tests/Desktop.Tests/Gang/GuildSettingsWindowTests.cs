@@ -2,6 +2,7 @@ using Client.Features.Gang;
 using Client.Features.Guidance;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
+using static Desktop.Tests.Gang.GuildWindowSteps;
 
 namespace Desktop.Tests.Gang;
 
@@ -13,17 +14,6 @@ namespace Desktop.Tests.Gang;
 [Collection(WindowCollection.Name)]
 public class GuildSettingsWindowTests
 {
-    // the windows' and rows' colours (tools/guild_core_panels.py)
-    private static readonly Color Window = Color.FromBytes(0x1A, 0x24, 0x38);
-    private static readonly Color Row = Color.FromBytes(0x26, 0x38, 0x4F);
-
-    private static void Open(RaylibWindow window, UiRoot root, UiButton button, PanelType panel, string what)
-    {
-        ClickWhenFree(window, root, button.Node);
-        RunUntil(window, () => UIManager.Instance!.GetPanel(panel) is { IsOpenFinished: true }, what);
-        window.RunFrame();
-    }
-
     [DisplayFact]
     public void The_captain_changes_the_banner_accepts_an_applicant_and_renames_the_guild()
     {

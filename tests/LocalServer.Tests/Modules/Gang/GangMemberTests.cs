@@ -13,6 +13,16 @@ namespace LocalServer.Tests.Modules.Gang;
 /// </summary>
 public sealed class GangMemberTests : GuildServerTests
 {
+    // Ann's guild with Bea in it, both online
+    private (LoginClient Ann, LoginClient Bea) Owls()
+    {
+        var ann = Host.Enter("ann", "Ann", out _);
+        var gangId = Host.Found(ann, "ann", "Owls").Info!.GangId;
+        var bea = Host.Enter("bea", "Bea", out _);
+        GuildSteps.Join(bea, gangId);
+        return (ann, bea);
+    }
+
     // a kept change of the account: its experience raised by a level's worth or left alone
     private void Keep(string account, bool levelUp)
     {
@@ -36,10 +46,9 @@ public sealed class GangMemberTests : GuildServerTests
     [Fact]
     public void A_member_who_levels_up_is_shown_at_the_new_level_to_every_member_online_and_a_change_without_one_pushes_nothing()
     {
-        using var ann = Host.Enter("ann", "Ann", out _);
-        var gangId = Host.Found(ann, "ann", "Owls").Info!.GangId;
-        using var bea = Host.Enter("bea", "Bea", out _);
-        GuildSteps.Join(bea, gangId);
+        var (ann, bea) = Owls();
+        using var annOnline = ann;
+        using var beaOnline = bea;
         using var loner = Host.Enter("cid", "Cid", out _);
 
         Keep("bea", levelUp: false);
@@ -66,10 +75,9 @@ public sealed class GangMemberTests : GuildServerTests
     [Fact]
     public void A_member_card_answers_for_a_fellow_member_and_nothing_for_a_player_of_another_guild()
     {
-        using var ann = Host.Enter("ann", "Ann", out _);
-        var gangId = Host.Found(ann, "ann", "Owls").Info!.GangId;
-        using var bea = Host.Enter("bea", "Bea", out _);
-        GuildSteps.Join(bea, gangId);
+        var (ann, bea) = Owls();
+        using var annOnline = ann;
+        using var beaOnline = bea;
         using var cid = Host.Enter("cid", "Cid", out _);
         Host.Found(cid, "cid", "Hawks");
         Host.Change("bea", static c => c.AddMemberActive(12));

@@ -73,24 +73,7 @@ public sealed partial class GangApplyListPanel : Component
         }
 
         var list = _applyers!.ApplyerInfoList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (i >= _applyerInfoPanelList.Count)
-            {
-                var copy = Node.Instantiate(template_Info!.Node, grid!.Node);
-                copy.Transform.LocalScale = template_Info.Node.Transform.LocalScale;
-                _applyerInfoPanelList.Add(copy.GetComponent<GangApplyerInfoPanel>()!);
-            }
-
-            _applyerInfoPanelList[i].Node.SetActive(true);
-            _applyerInfoPanelList[i].UpdateInfo(list[i]);
-        }
-
-        for (var i = list.Count; i < _applyerInfoPanelList.Count; i++)
-        {
-            _applyerInfoPanelList[i].Node.SetActive(false);
-        }
-
+        PooledRows.Show(_applyerInfoPanelList, template_Info!, grid!.Node, list, static (row, applyer) => row.UpdateInfo(applyer));
         allRefuseBtn!.IsEnabled = _applyers.HasApplyer;
         grid!.Reposition();
         scrollView!.ResetPosition();

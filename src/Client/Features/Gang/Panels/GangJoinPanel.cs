@@ -123,26 +123,13 @@ public sealed partial class GangJoinPanel : Component
         var list = Join?.JoinableGangList ?? [];
         UpdatePageState(list.Count);
         _endIndex = Math.Min(list.Count - 1, StartIndex + Math.Max(1, maxGangCountPerPage) - 1);
-        var shown = 0;
-        for (var i = StartIndex; i <= _endIndex; i++, shown++)
+        var page = new List<Wire.Messages.GangInfo>();
+        for (var i = StartIndex; i <= _endIndex; i++)
         {
-            if (shown == _gangInfoItemList.Count)
-            {
-                var template = template_GangInfoOnJoinPanel!;
-                var copy = Node.Instantiate(template.Node, grid!.Node);
-                copy.Transform.LocalScale = template.Node.Transform.LocalScale;
-                _gangInfoItemList.Add(copy.GetComponent<JoinableGangInfoItem>()!);
-            }
-
-            _gangInfoItemList[shown].Node.SetActive(true);
-            _gangInfoItemList[shown].SetGangInfo(list[i]);
+            page.Add(list[i]);
         }
 
-        for (var k = shown; k < _gangInfoItemList.Count; k++)
-        {
-            _gangInfoItemList[k].Node.SetActive(false);
-        }
-
+        PooledRows.Show(_gangInfoItemList, template_GangInfoOnJoinPanel!, grid!.Node, page, static (row, info) => row.SetGangInfo(info));
         grid!.Reposition();
         scrollView!.ResetPosition();
     }

@@ -74,25 +74,7 @@ public sealed partial class GangListBrowsePanel : Component
         var list = _join!.GangList;
         nothingObj!.SetActive(list.Count == 0);
         contentObj!.SetActive(list.Count > 0);
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (i == _gangSimpleInfoItemList.Count)
-            {
-                var template = template_Item!;
-                var copy = Node.Instantiate(template.Node, wrapContent!.Node);
-                copy.Transform.LocalScale = template.Node.Transform.LocalScale;
-                _gangSimpleInfoItemList.Add(copy.GetComponent<GangSimpleInfoItem>()!);
-            }
-
-            _gangSimpleInfoItemList[i].Node.SetActive(true);
-            _gangSimpleInfoItemList[i].SetGangInfo(list[i]);
-        }
-
-        for (var k = list.Count; k < _gangSimpleInfoItemList.Count; k++)
-        {
-            _gangSimpleInfoItemList[k].Node.SetActive(false);
-        }
-
+        PooledRows.Show(_gangSimpleInfoItemList, template_Item!, wrapContent!.Node, list, static (row, info) => row.SetGangInfo(info));
         wrapContent!.Reposition();
         scrollView!.ResetPosition();
         pageLab!.Text = StringBuilderExtension.Format(PageTextId, _join.CurSyncIndex + 1);

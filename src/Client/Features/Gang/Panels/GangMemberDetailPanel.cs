@@ -163,25 +163,7 @@ public sealed partial class GangMemberDetailPanel : Component
 
     private void DrawCharacters(IReadOnlyList<CharacterSyncInfo> characters)
     {
-        for (var i = 0; i < characters.Count; i++)
-        {
-            if (i == _characterItems.Count)
-            {
-                var template = template_characterInfo!;
-                var copy = Node.Instantiate(template.Node, grid!.Node);
-                copy.Transform.LocalScale = template.Node.Transform.LocalScale;
-                _characterItems.Add(copy.GetComponent<GangMemberCharacterItem>()!);
-            }
-
-            _characterItems[i].Node.SetActive(true);
-            _characterItems[i].Init(characters[i]);
-        }
-
-        for (var k = characters.Count; k < _characterItems.Count; k++)
-        {
-            _characterItems[k].Node.SetActive(false);
-        }
-
+        PooledRows.Show(_characterItems, template_characterInfo!, grid!.Node, characters, static (item, character) => item.Init(character));
         grid!.Reposition();
         scrollView!.ResetPosition();
     }

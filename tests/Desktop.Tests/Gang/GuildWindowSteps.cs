@@ -1,0 +1,21 @@
+namespace Desktop.Tests.Gang;
+
+/// <summary>Shared steps of the guild window tests: the windows' and rows' colours, opening a panel by a button, and points at design offsets.</summary>
+internal static class GuildWindowSteps
+{
+    // the windows' and rows' colours (tools/guild_core_panels.py)
+    public static readonly Color Window = Color.FromBytes(0x1A, 0x24, 0x38);
+    public static readonly Color Row = Color.FromBytes(0x26, 0x38, 0x4F);
+
+    /// <summary>Clicks the button once it takes clicks and waits until the panel has opened.</summary>
+    public static void Open(RaylibWindow window, UiRoot root, UiButton button, PanelType panel, string what)
+    {
+        ClickWhenFree(window, root, button.Node);
+        RunUntil(window, () => UIManager.Instance!.GetPanel(panel) is { IsOpenFinished: true }, what);
+        window.RunFrame();
+    }
+
+    /// <summary>The window point at a design offset from a widget (the window may be drawn smaller than the design).</summary>
+    public static Vector2 AtDesign(UiRoot root, Node node, float dx, float dy)
+        => root.View.WorldToScreen(Vector2.Transform(new Vector2(dx, dy), node.GetComponent<UiWidget>()!.WorldMatrix));
+}
