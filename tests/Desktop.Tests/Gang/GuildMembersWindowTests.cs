@@ -19,11 +19,9 @@ public class GuildMembersWindowTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var game = WindowedGame.Start(temp, log, "guild members");
+        var (game, store, serverId) = Start(temp, log, "guild members");
+        using var running = game;
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
-        var serverId = LoginManager.Instance!.CurServer!.id;
         var kit = new StartingKit { Level = 25, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)] };
         var bea = store.CreatePlayer(store.CreateAccount("bea-user", "bea-secret", 1, 0)!.AccountId, serverId, "Bea", kit, 0).Player!.PlayerId;
         var cid = store.CreatePlayer(store.CreateAccount("cid-user", "cid-secret", 1, 0)!.AccountId, serverId, "Cid", kit, 0).Player!.PlayerId;

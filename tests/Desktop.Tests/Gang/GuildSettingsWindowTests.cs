@@ -19,11 +19,9 @@ public class GuildSettingsWindowTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var game = WindowedGame.Start(temp, log, "guild settings");
+        var (game, store, serverId) = Start(temp, log, "guild settings");
+        using var running = game;
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
-        var serverId = LoginManager.Instance!.CurServer!.id;
         var kit = new StartingKit { Level = 25, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)], Items = [new StartingKit.ItemEntry(1961, 1, 0)] };
         var bea = store.CreatePlayer(store.CreateAccount("bea-user", "bea-secret", 1, 0)!.AccountId, serverId, "Bea", kit, 0).Player!.PlayerId;
         var (_, root) = StoredPlayerSteps.EnterHub(game, "captain-user", "Rin", kit, () => GameManager.Instance!.GangMgr.HasGang, "the guild", c =>

@@ -1,3 +1,6 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+
 namespace Desktop.Tests.Gang;
 
 /// <summary>Shared steps of the guild window tests: the windows' and rows' colours, opening a panel by a button, and points at design offsets.</summary>
@@ -6,6 +9,14 @@ internal static class GuildWindowSteps
     // the windows' and rows' colours (tools/guild_core_panels.py)
     public static readonly Color Window = Color.FromBytes(0x1A, 0x24, 0x38);
     public static readonly Color Row = Color.FromBytes(0x26, 0x38, 0x4F);
+
+    /// <summary>The game in the window at the login screen with its server list, the stand-in's player store and the chosen server.</summary>
+    public static (WindowedGame Game, PlayerStore Store, int ServerId) Start(TempFolder temp, MemoryLogSink log, string name)
+    {
+        var game = WindowedGame.Start(temp, log, name);
+        RunUntil(game.Window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        return (game, game.Host.Embedded!.Game.GetModule<LoginModule>().Store, LoginManager.Instance!.CurServer!.id);
+    }
 
     /// <summary>Clicks the button once it takes clicks and waits until the panel has opened.</summary>
     public static void Open(RaylibWindow window, UiRoot root, UiButton button, PanelType panel, string what)
