@@ -213,11 +213,11 @@ def group_show(name, x, color):
     ] + portraits)
 
 
-def resonances(name, x, trigger):
+def resonances(name, x):
     from soul_resonance_panels import resonance_icon
     icons = [resonance_icon("Ico%d" % i, ((i - 1) * 70, 0), 56, with_texts=False, depth=5) for i in range(3)]
     tap = node("Tap", (0, 0), [sprite(220, 64, "00000001", 4, hit=True), {"type": "UiEventTrigger", "fields": {}}])
-    return node(name, (x, -230), [], icons + [tap])
+    return node(name, (x, -230), [{"type": "ResonanceRow", "fields": {"slots": ["Ico%d" % i for i in range(3)]}}], icons + [tap])
 
 
 def prepare_panel():
@@ -225,7 +225,6 @@ def prepare_panel():
         {"type": "UiPanel", "fields": {"depth": 120}},
         {"type": "GangBattlePreparePanel", "fields": {
             "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "selfSoulResonanceObj": "SelfResonance", "enemySoulResonanceObj": "EnemyResonance",
-            "selfSoulResonanceIcoList": ["SelfResonance/Ico%d" % i for i in range(3)], "enemySoulResonanceIcoList": ["EnemyResonance/Ico%d" % i for i in range(3)],
             "btnFight": "Fight", "selfSoulResonance": "SelfResonance/Tap", "opponentSoulResonance": "EnemyResonance/Tap", "selfCharacter": "Self/Heads",
             "closeBtn": "Close"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "GangBattlePreparePanel", "panelGroup": "Main", "enterKeyButton": "Fight"}}],
@@ -235,19 +234,25 @@ def prepare_panel():
             group_show("Self", -300, "2E3A59CC"),
             group_show("Enemy", 300, "5A2E2ECC"),
             node("Versus", (0, 30), label("VS", 48, 120, 60, "FFE08A", 3)),
-            resonances("SelfResonance", -300, "selfSoulResonance"),
-            resonances("EnemyResonance", 300, "opponentSoulResonance"),
+            resonances("SelfResonance", -300),
+            resonances("EnemyResonance", 300),
             plain_button("Fight", (0, -300), 240, 60, "B04A2A", 3, T_FIGHT, 26),
             plain_button("Close", (560, 320), 120, 44, "404A5C", 3, T_CLOSE),
         ]}
 
 
+def banner(name, pos, depth, w, h):
+    return node(name, pos, [], [
+        node("Frame", (0, 0), [sprite(w + 8, h + 8, "141A2B", depth)]),
+        node("Flag", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "gangflags", "sprite": "flag1", "type": "Simple", "width": w,
+                                                               "height": h, "color": "FFFFFF", "depth": depth + 1}}])])
+
+
 def static_info(name, x, color, won_color):
-    from guild_panels import flag
     return node(name, (x, 20), [sprite(400, 380, color, 12), {"type": "GangBattleStaticInfo", "fields": {
-        "flag": "Flag", "labelServerName": "Server", "labelGangName": "Gang", "labelGangScore": "Score", "labelCaptain": "Captain"}}], [
+        "flag": "Flag/Flag", "labelServerName": "Server", "labelGangName": "Gang", "labelGangScore": "Score", "labelCaptain": "Captain"}}], [
         node("Won", (0, 185), [sprite(160, 44, won_color, 13)], [node("Label", (0, 0), label("", 22, 150, 36, "FFFFFF", 14, text_id=T_WON))], active=False),
-        flag("Flag", (0, 110), 14, 72, 96),
+        banner("Flag", (0, 110), 14, 72, 96),
         node("Gang", (0, 30), label("", 24, 380, 32, "FFE08A", 14)),
         node("Server", (0, -10), label("", 18, 380, 26, "D0D8E8", 14)),
         node("Captain", (0, -45), label("", 18, 380, 26, "D0D8E8", 14)),

@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Features.Gang;
 using Client.Hub;
 using Engine.Input;
+using Wire.Messages;
 
 namespace Client.Features.GangBattle;
 
@@ -24,6 +25,9 @@ public sealed partial class GangBattleFightingPanel : Component
     public const int GangPointTextId = 5910;
     public const int NoFightsTextId = 2506;
     public const int NotSelectableTextId = 4884;
+
+    /// <summary>The guild attribute of build points.</summary>
+    public const int BuildPointAttribute = 1;
 
     private static readonly Key[] SlotKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
 
@@ -93,16 +97,16 @@ public sealed partial class GangBattleFightingPanel : Component
             Subscribe(manager, m => m.GangBattleScoreChangedEvent += scores, m => m.GangBattleScoreChangedEvent -= scores);
         }
 
-        if (_gang is { } gang)
+        // the guild's build points as the guild's record holds them after its attribute push
+        if (Services.FindProtocol() is { } protocol)
         {
-            Callback<GangAttribute> attribute = a => WhileOpen(() =>
+            Subscribe(protocol.OnResGangAttributeMessage, m => WhileOpen(() =>
             {
-                if (a == GangAttribute.GangBuildPoint)
+                if (((ResGangAttributeMessage)m).AttributeType == BuildPointAttribute)
                 {
                     DrawGangPoint();
                 }
-            });
-            Subscribe(gang, g => g.OnGangAttributeChangeEvent += attribute, g => g.OnGangAttributeChangeEvent -= attribute);
+            }));
         }
     }
 

@@ -1,4 +1,3 @@
-using Client.Features.Enhancement.SoulResonance;
 using Client.Hub;
 
 namespace Client.Features.GangBattle;
@@ -16,19 +15,14 @@ public sealed partial class GangBattlePreparePanel : Component
 
     [Bound] public GangBattleGroupShow? selfInfoShow;
     [Bound] public GangBattleGroupShow? enemyInfoShow;
-    [Bound] public Node? selfSoulResonanceObj;
-    [Bound] public Node? enemySoulResonanceObj;
+    [Bound] public ResonanceRow? selfSoulResonanceObj;
+    [Bound] public ResonanceRow? enemySoulResonanceObj;
     [Bound] public UiButton? btnFight;
     [Bound(Optional = true)] public UiEventTrigger? selfSoulResonance;
     [Bound(Optional = true)] public UiEventTrigger? opponentSoulResonance;
     [Bound(Optional = true)] public UiEventTrigger? selfCharacter;
     [Bound(Optional = true)] public UiButton? closeBtn;
 
-    public List<SoulResonanceIco> selfSoulResonanceIcoList = new();
-    public List<SoulResonanceIco> enemySoulResonanceIcoList = new();
-
-    private List<string> _selfIcoPaths = new();
-    private List<string> _enemyIcoPaths = new();
     private GangBattleMgr? _manager;
     private GameManager? _game;
     private OpenClosePanel? _openClose;
@@ -54,8 +48,6 @@ public sealed partial class GangBattlePreparePanel : Component
             DebugLog.Warning("GangBattlePreparePanel component not bind!");
         }
 
-        ResonanceSlots.Collect(Node, nameof(GangBattlePreparePanel), _selfIcoPaths, selfSoulResonanceIcoList);
-        ResonanceSlots.Collect(Node, nameof(GangBattlePreparePanel), _enemyIcoPaths, enemySoulResonanceIcoList);
         _manager = Services.Manager<GangBattleMgr>();
         _game = Services.FindGame();
         _openClose = GetComponent<OpenClosePanel>();
@@ -73,12 +65,6 @@ public sealed partial class GangBattlePreparePanel : Component
         }
     }
 
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        _selfIcoPaths = fields.GetStrings(nameof(selfSoulResonanceIcoList));
-        _enemyIcoPaths = fields.GetStrings(nameof(enemySoulResonanceIcoList));
-    }
-
     private void Refresh()
     {
         if (!HasBindings || _game?.BattlePrepareMgr is not { } prepare)
@@ -90,15 +76,8 @@ public sealed partial class GangBattlePreparePanel : Component
         enemyInfoShow.Manager = _manager;
         selfInfoShow.SetFighterGroup(prepare.SelfGroup);
         enemyInfoShow.SetFighterGroup(prepare.EnemyGroup);
-        var resonanceOpen = _game.SoulResonanceMgr.IsSystemOpen;
-        selfSoulResonanceObj.SetActive(resonanceOpen);
-        if (resonanceOpen)
-        {
-            ResonanceSlots.Show(selfSoulResonanceIcoList, prepare.SelfGroup.SoulResonaceList);
-        }
-
-        enemySoulResonanceObj.SetActive(true);
-        ResonanceSlots.Show(enemySoulResonanceIcoList, prepare.EnemyGroup.SoulResonaceList);
+        selfSoulResonanceObj.Show(prepare.SelfGroup, ownSide: true);
+        enemySoulResonanceObj.Show(prepare.EnemyGroup, ownSide: false);
     }
 
     /// <summary>The fight button: the hot spring's question, then the start.</summary>

@@ -1,4 +1,4 @@
-using Client.Features.Gang;
+using Client.Content;
 
 namespace Client.Features.GangBattle;
 
@@ -12,11 +12,14 @@ public sealed partial class GangBattleStaticInfo : Component
     public const int ScoreTextId = 4891;
     public const int CaptainTextId = 4892;
 
-    [Bound] public GangFlagInfo? flag;
+    [Bound] public UiSprite? flag;
     [Bound] public UiLabel? labelServerName;
     [Bound] public UiLabel? labelGangName;
     [Bound] public UiLabel? labelGangScore;
     [Bound] public UiLabel? labelCaptain;
+
+    /// <summary>The banner shown last.</summary>
+    public int FlagId { get; private set; }
 
     protected override void Awake()
     {
@@ -34,7 +37,14 @@ public sealed partial class GangBattleStaticInfo : Component
             return;
         }
 
-        flag.Init(flagId);
+        // a banner id without a banner leaves the sprite as it was
+        FlagId = flagId;
+        if (ResourceConfig.GetResource(ResourceType.GangIcon, flagId, out var table) is { } banner && table?.IconAtlas is { } atlas)
+        {
+            flag.Atlas = atlas;
+            flag.SpriteName = banner.iconSprite;
+        }
+
         labelServerName.Text = StringBuilderExtension.Format(ServerTextId, UiMarkup.Escape(serverName));
         labelGangName.Text = StringBuilderExtension.Format(GangTextId, UiMarkup.Escape(gangName), gangLevel);
         labelGangScore.Text = StringBuilderExtension.Format(ScoreTextId, score);

@@ -274,7 +274,7 @@ public sealed class GangBattleFightPanelsTests : IDisposable
         Assert.Equal(("S:Local", "[[b]Owls L2", "score 12"), (_info.selfInfo!.labelServerName!.Text, _info.selfInfo.labelGangName!.Text, _info.selfInfo.labelGangScore!.Text));
         Assert.Equal(("S:Far", "Wolves L3", "score 5", "cap Garrick"),
             (_info.opponentInfo!.labelServerName!.Text, _info.opponentInfo.labelGangName!.Text, _info.opponentInfo.labelGangScore!.Text, _info.opponentInfo.labelCaptain!.Text));
-        Assert.Equal(2, _info.opponentInfo.flag!.FlagId);
+        Assert.Equal(2, _info.opponentInfo.FlagId);
     }
 
     [Fact]
