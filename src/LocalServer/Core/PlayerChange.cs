@@ -36,6 +36,9 @@ public sealed class PlayerChange : StoreQueries
 
     public long PlayerId { get; }
 
+    /// <summary>A change of another player inside this change's transaction (a pay-out to a guild's members).</summary>
+    public PlayerChange For(long playerId) => new(playerId, _command);
+
     /// <summary>A command with the named values inside the change's transaction.</summary>
     internal SqliteCommand Command(string sql, params (string Name, object Value)[] values) => With(_command(sql), values);
 

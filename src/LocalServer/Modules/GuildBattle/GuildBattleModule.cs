@@ -15,10 +15,13 @@ namespace LocalServer.Modules.GuildBattle;
 /// paired guild (112205) and fights one of them (112206, checked in order; the battle module opens the battle
 /// against that entrant's stored line-up). The settlement counts the fight, the win, the guild's score and the
 /// reward; at the fight period's end the higher score wins the pairing (ties: the earlier score, then the lower
-/// guild id). The cycle's state is pushed at game start and to the server's players at each period change. A refused
-/// request is answered with its code and changes nothing.
+/// guild id) and each guild's ranking award is paid once, in the same transaction (ranks by score, then the earlier
+/// score, then the guild id; the lucky guild apart with its own award). The cycle's state and the ranking (209109)
+/// are pushed at game start and to the server's players at each period change, the ranking again after each settled
+/// fight with the guild's score and rank (112119) to its members. A refused request is answered with its code and
+/// changes nothing.
 /// </summary>
-public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fight>(GangBattleType, "Guild battle"), IDisposable
+public sealed partial class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fight>(GangBattleType, "Guild battle"), IDisposable
 {
     public const string Settings = "gangbattlesettings";
 
@@ -165,6 +168,7 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
     private StoredCycle Advance(int serverId)
     {
         var finished = new List<(long GangId, int Result)>();
+        var payouts = new List<Payout>();
         StoredCycle before;
         StoredCycle after;
         lock (_gate)
@@ -176,7 +180,7 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
                 var now = Now;
                 while (now >= cycle.EndsAt)
                 {
-                    cycle = Step(c, serverId, cycle, finished);
+                    cycle = Step(c, serverId, cycle, finished, payouts);
                 }
 
                 if (stored != cycle)
@@ -193,12 +197,13 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
             Log.Info("Guild battle of server " + serverId.ToString(CultureInfo.InvariantCulture) + " moved to cycle " + after.Number.ToString(CultureInfo.InvariantCulture)
                 + " period " + after.Period.ToString(CultureInfo.InvariantCulture) + ".");
             PushToServer(serverId, finished);
+            PushPayouts(payouts);
         }
 
         return after;
     }
 
-    private StoredCycle Step(PlayerChange c, int serverId, StoredCycle cycle, List<(long GangId, int Result)> finished)
+    private StoredCycle Step(PlayerChange c, int serverId, StoredCycle cycle, List<(long GangId, int Result)> finished, List<Payout> payouts)
     {
         var next = (cycle.Period + 1) % 4;
         var number = next == ApplyPeriod ? cycle.Number + 1 : cycle.Number;
@@ -208,7 +213,9 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
         }
         else if (cycle.Period == FightPeriod)
         {
+            // the results and the ranking's awards, in the transaction that closes the fight period
             finished.AddRange(Close(c, serverId, cycle.Number));
+            payouts.AddRange(Pay(c, serverId, cycle.Number));
         }
 
         return new StoredCycle(number, next, cycle.EndsAt + PeriodSeconds(next));
@@ -246,6 +253,8 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
                 c.SetBattleGuild(serverId, number, new StoredBattleGuild(opponent, pool[k], false, 0, 0, NoResult));
             }
         }
+
+        Rerank(c, serverId, number);
     }
 
     // each pairing's result: the higher score, then the earlier one, then the lower guild id
@@ -277,7 +286,9 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
             return;
         }
 
-        SendState(session, playerId, player.ServerId, Advance(player.ServerId));
+        var cycle = Advance(player.ServerId);
+        SendState(session, playerId, player.ServerId, cycle);
+        SendRanking(session, playerId, player.ServerId, cycle);
     }
 
     // the state to a member of a guild; a player without one is sent nothing (nothing opens without a guild)
@@ -356,6 +367,7 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
             }
 
             SendState(session, player.PlayerId, serverId, cycle);
+            SendRanking(session, player.PlayerId, serverId, cycle);
         }
     }
 
@@ -594,6 +606,7 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
         Push(members, new ResGangBattleSelfScoreMessage { Score = own?.Score ?? 0 });
         Push(members, new ResGangBattleEnemyScoreMessage { Score = paired?.Score ?? 0 });
         Push(rivals, new ResGangBattleEnemyScoreMessage { Score = own?.Score ?? 0 });
+        PushRanking(fight.ServerId, fight.GangId, members);
         session.Send(new ResEndGangBattleMessage { Result = settlement.IsWin ? Ok : Lost });
     }
 
@@ -608,6 +621,7 @@ public sealed class GuildBattleModule() : BattleModeModule<GuildBattleModule.Fig
         if (c.BattleGuild(fight.ServerId, fight.Number, fight.GangId) is { } guild)
         {
             c.SetBattleGuild(fight.ServerId, fight.Number, guild with { Score = guild.Score + (won ? setting.VictoryScore : setting.FailScore), ReachedAt = Now });
+            Rerank(c, fight.ServerId, fight.Number);
         }
     }
 

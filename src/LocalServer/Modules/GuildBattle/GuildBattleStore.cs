@@ -52,6 +52,23 @@ public static class GuildBattleStore
                 ("$r", guild.ReachedAt), ("$x", guild.Result));
         }
 
+        /// <summary>The ranking of a server's cycle: the ranked guilds by rank, then the lucky guild (rank 0).</summary>
+        public List<StoredRank> BattleRanking(int serverId, int number)
+            => change.Rows("SELECT gang_id, score, rank, paid FROM guild_battle_ranking WHERE server_id = $s AND number = $n ORDER BY rank = 0, rank",
+                static reader => new StoredRank(reader.GetInt64(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3) != 0), ("$s", serverId), ("$n", number));
+
+        /// <summary>Writes a guild's place in a cycle's ranking; its paid flag stays as it was.</summary>
+        public void SetBattleRank(int serverId, int number, long gangId, int score, int rank)
+            => change.Write("""
+                INSERT INTO guild_battle_ranking(server_id, number, gang_id, score, rank, paid) VALUES($s, $n, $g, $c, $r, 0)
+                ON CONFLICT(server_id, number, gang_id) DO UPDATE SET score = $c, rank = $r
+                """, ("$s", serverId), ("$n", number), ("$g", gangId), ("$c", score), ("$r", rank));
+
+        /// <summary>Marks a guild's ranking award of a cycle paid; false when it was paid already.</summary>
+        public bool MarkBattleRankPaid(int serverId, int number, long gangId)
+            => change.Write("UPDATE guild_battle_ranking SET paid = 1 WHERE server_id = $s AND number = $n AND gang_id = $g AND paid = 0",
+                ("$s", serverId), ("$n", number), ("$g", gangId)) == 1;
+
         /// <summary>The player's entry of a cycle, or null.</summary>
         public StoredEntrant? BattleEntry(int number)
             => change.Record(EntrantColumns + " WHERE player_id = $p AND number = $n", ReadEntrant, ("$n", number));
@@ -81,6 +98,9 @@ public sealed record StoredCycle(int Number, int Period, long EndsAt);
 /// reached (Unix seconds, for the ranking's ties) and the result (0 lost, 1 won, 2 none yet).
 /// </summary>
 public sealed record StoredBattleGuild(long GangId, long Opponent, bool Lucky, int Score, long ReachedAt, int Result);
+
+/// <summary>A guild's place in a cycle's ranking: its score, its rank (0 for the lucky guild, listed apart) and whether its award was paid.</summary>
+public sealed record StoredRank(long GangId, int Score, int Rank, bool Paid);
 
 /// <summary>A player's entry of a cycle: the guild, the three characters, the resonances, fights, wins and the opponents last offered.</summary>
 public sealed record StoredEntrant(long PlayerId, int Number, long GangId, IReadOnlyList<int> Characters, IReadOnlyList<int> Resonances, int Fights, int Wins, IReadOnlyList<long> Offered);
@@ -112,5 +132,21 @@ internal sealed class GuildBattleSchema() : StoreSchema(
                     PRIMARY KEY(server_id, number, gang_id));
                 """,
                 PlayerTables.Keyed("guild_battle_entrants", ["number"], "gang_id", "characters TEXT NOT NULL", "resonances TEXT NOT NULL", "fights", "wins", "offered TEXT NOT NULL"),
+            ]),
+
+        // the ranking of each cycle: the guild's score and rank (0 for the lucky guild) and whether the rank's award
+        // was paid, so that a pay-out happens once whatever the restarts
+        new(
+            [
+                """
+                CREATE TABLE guild_battle_ranking(
+                    server_id INTEGER NOT NULL,
+                    number INTEGER NOT NULL,
+                    gang_id INTEGER NOT NULL,
+                    score INTEGER NOT NULL,
+                    rank INTEGER NOT NULL,
+                    paid INTEGER NOT NULL,
+                    PRIMARY KEY(server_id, number, gang_id));
+                """,
             ]),
     ]);

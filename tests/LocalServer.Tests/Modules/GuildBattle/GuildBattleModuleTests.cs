@@ -14,7 +14,8 @@ namespace LocalServer.Tests.Modules.GuildBattle;
 /// one entrant, a player fights 5 times a cycle, a won fight scores 3 and a lost one 1; the periods last 3600, 600,
 /// 3600 and 600 seconds; two rival guilds (rows 101 and 102, with 5 and 6 entrants) take part in every cycle. The
 /// players start at level 30 with characters 101, 102 and 103; the first game start opens cycle 1 at the test's
-/// clock.
+/// clock. The ranking's awards: rank 1 pays 1000 contribution and 100 guild points, ranks 2 and 3 pay 800 and 80,
+/// ranks 4 to 10 (and any beyond) 500 and 50, the lucky guild 600 and 60.
 /// </summary>
 public sealed class GuildBattleModuleTests : IAsyncLifetime
 {
@@ -315,5 +316,129 @@ public sealed class GuildBattleModuleTests : IAsyncLifetime
         var cycle = Module.Cycle(Server);
         await _host.RestartAsync();
         Assert.Equal(cycle, Module.Cycle(Server));
+    }
+
+    private int Contribution(string account) => Store.Change(_host.PlayerId(account), static c => c.GangContribution, static _ => false);
+
+    private int BuildPoint(long gangId) => Store.Change(0, c => c.Gang(gangId)!.BuildPoint, static _ => false);
+
+    // a won fight against the first offered entrant; the pushes that came before its end
+    private static List<Wire.Message> Win(LoginClient client)
+    {
+        client.Send(new ReqStartGangBattleMessage { EnemyPlayerId = Offer(client)[0].PlayerId });
+        Assert.Equal(0, Next<ResStartGangBattleMessage>(client).Result);
+        Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        ReadUntil<ResEndGangBattleMessage>(client, out var pushed);
+        return pushed;
+    }
+
+    [Fact]
+    public void The_ranking_orders_by_score_then_the_earlier_score_then_the_guild_and_lists_the_lucky_guild_apart()
+    {
+        Module.RivalCount = 0;
+        using var ann = Founder("ann", out var owls);
+        using var bob = Founder("bob", out var hawks);
+        using var cid = Founder("cid", out var crows);
+        foreach (var client in new[] { ann, bob, cid })
+        {
+            Assert.Equal(0, Apply(client, [101, 102, 103]));
+        }
+
+        // owls meet hawks, crows are lucky; nobody has scored, so the guild ids decide
+        Pass();
+        Assert.Equal([(owls, 0, 1), (hawks, 0, 2), (crows, 0, 0)], Module.Ranking(Server, 1).Select(r => (r.GangId, r.Score, r.Rank)));
+        Pass();
+
+        // hawks score first, then owls reach the same score: hawks stay ahead
+        var own = Win(bob).OfType<ResGangBattleScoreAndRankMessage>().Single();
+        Assert.Equal((3, 1), (own.Score, own.Rank));
+        _host.Time.Now = _host.Time.Now.AddSeconds(5);
+        Assert.Equal((3, 2), Win(ann).OfType<ResGangBattleScoreAndRankMessage>().Single() is var a ? (a.Score, a.Rank) : default);
+        Assert.Equal([(hawks, 3, 1), (owls, 3, 2), (crows, 0, 0)], Module.Ranking(Server, 1).Select(r => (r.GangId, r.Score, r.Rank)));
+
+        // every player of the server sees the list, the lucky guild apart, with the own guild's place
+        var seen = Next<ResGangBattleRankDataMessage>(cid);
+        while (seen.GetGangBattleRankBean().Count != 2 || seen.GetGangBattleRankBean()[0].GangScore != 3 || seen.GetGangBattleRankBean()[1].GangScore != 3)
+        {
+            seen = Next<ResGangBattleRankDataMessage>(cid);
+        }
+
+        Assert.Equal([(hawks, "bob guild", "BOB"), (owls, "ann guild", "ANN")], seen.GetGangBattleRankBean().Select(b => (b.GangId, b.GangName, b.LeaderName)));
+        Assert.Equal((crows, "cid guild", 0, 0), (seen.LuckyGang!.GangId, seen.LuckyGang.GangName, seen.Rank, seen.Score));
+
+        // a player who starts a game gets it too, with the own rank
+        using var again = _host.Reenter("ann", out var pushed);
+        var start = pushed.OfType<ResGangBattleRankDataMessage>().Single();
+        Assert.Equal((2, 3, 2), (start.Rank, start.Score, start.GetGangBattleRankBean().Count));
+    }
+
+    [Theory]
+    [InlineData(0, false, 600, 60)]
+    [InlineData(2, false, 800, 80)]
+    [InlineData(2, true, 1000, 100)]
+    public async Task The_fight_periods_end_pays_the_ranks_award_once_however_often_the_clock_ticks_or_the_server_restarts(int rivals, bool win, int contribution, int points)
+    {
+        // alone with no rivals the guild is lucky; with two it is third on the guild ids (the rivals' are negative)
+        // until a won fight puts it first
+        Module.RivalCount = rivals;
+        long owls;
+        using (var ann = Fighter("ann", out owls))
+        {
+            if (win)
+            {
+                Win(ann);
+            }
+        }
+
+        var (before, points0) = (Contribution("ann"), BuildPoint(owls));
+        Assert.Equal(GuildBattleModule.FinishPeriod, Pass().Period);
+        Assert.Equal((before + contribution, points0 + points), (Contribution("ann"), BuildPoint(owls)));
+        Assert.True(Module.Ranking(Server, 1).Single(r => r.GangId == owls).Paid);
+
+        // another tick, a restart during the results and the next cycle pay nothing more
+        Module.Cycle(Server);
+        Module.RivalCount = rivals;
+        await _host.RestartAsync();
+        Module.RivalCount = rivals;
+        Module.Cycle(Server);
+        Assert.Equal(GuildBattleModule.ApplyPeriod, Pass().Period);
+        Assert.Equal((before + contribution, points0 + points), (Contribution("ann"), BuildPoint(owls)));
+    }
+
+    [Fact]
+    public void A_replayed_report_moves_no_score_and_no_rank()
+    {
+        using var ann = Fighter("ann", out var owls);
+        ann.Send(new ReqStartGangBattleMessage { EnemyPlayerId = Offer(ann)[0].PlayerId });
+        Next<ResStartGangBattleMessage>(ann);
+        var key = Next<ResStartBattleMessage>(ann).BattleKey;
+        Report(ann, key);
+        Next<ResEndGangBattleMessage>(ann);
+        var ranking = Module.Ranking(Server, 1);
+
+        Report(ann, key);
+        Next<ResEndBattleMessage>(ann);
+
+        Assert.Equal(ranking, Module.Ranking(Server, 1));
+        Assert.Equal((owls, 3, 1), ranking.Select(r => (r.GangId, r.Score, r.Rank)).First());
+    }
+
+    public static TheoryData<int, int> Bands => new()
+    {
+        { 1, 1000 },
+        { 3, 800 },
+        { 4, 500 },
+        { 11, 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bands))]
+    public void A_rank_takes_the_first_band_that_holds_it_and_a_rank_beyond_every_band_the_last(int rank, int contribution)
+    {
+        global::Tables.Features.GangBattle.GangBattleAwardConfig Row(int id, int min, int max, int c) => new() { ID = id, MinRank = min, MaxRank = max, GangContribution = c };
+        var bands = new[] { Row(1, 1, 1, 1000), Row(2, 2, 3, 800), Row(3, 4, 10, 500) };
+
+        Assert.Equal(contribution, GuildBattleModule.Band(bands, rank)!.GangContribution);
+        Assert.Null(GuildBattleModule.Band([], 1));
     }
 }
