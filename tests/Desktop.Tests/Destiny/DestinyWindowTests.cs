@@ -67,10 +67,10 @@ public class DestinyWindowTests
         Assert.True(WindowPixels.Count(capture, Around(At(root, levels[0].Node), 70, 40), OpenLevel) > 1000, "the open difficulty is drawn");
         Assert.True(WindowPixels.Count(capture, Around(At(root, levels[1].Node), 70, 40), LockedLevel) > 1000, "the locked difficulty is drawn");
 
-        // the opponent's portrait is the monster's own picture: its green face in our portrait art
+        // the opponent's portrait is the monster's own picture: its face's greenish light in our portrait art
         Assert.Equal("portrait901", panel.monsterCharacter!.portrait!.SpriteName);
         var monster = At(root, panel.monsterCharacter.portrait.Node);
-        Assert.True(WindowPixels.CountWhere(capture, Around(monster, 60, 80), static (r, g, b) => Math.Abs(r - 130) < 24 && Math.Abs(g - 190) < 24 && Math.Abs(b - 100) < 24) > 200,
+        Assert.True(WindowPixels.CountWhere(capture, Around(monster, 60, 80), static (r, g, b) => Math.Abs(r - 226) < 16 && Math.Abs(g - 236) < 16 && Math.Abs(b - 200) < 16) > 200,
             "the opponent's face is drawn");
 
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));

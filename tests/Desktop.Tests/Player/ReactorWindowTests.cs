@@ -33,12 +33,12 @@ public class ReactorWindowTests
         var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
         var shot = Capture(window, temp, "reactor-compose.png");
         WindowShots.Keep(shot, "reactor-compose.png");
-        var productAt = At(root, compose.composeItem!.Node);
-        var (r, g, _, _) = window.LastCapture!.Pixel((int)productAt.X, (int)productAt.Y);
-        Assert.True(r > 150 && g < 120, $"the red large potion is drawn as the product: ({r},{g})");
-        var firstAt = At(root, panel.Items[0].itemInfo!.Node);
-        (r, g, _, _) = window.LastCapture!.Pixel((int)firstAt.X, (int)firstAt.Y);
-        Assert.True(r > 150 && g < 120, $"the red large potion is the first candidate: ({r},{g})");
+        // the large potion's icon (rank 2: drawn on the green ground) as the product and as the first candidate
+        static int Green(ScreenCapture capture, System.Numerics.Vector2 at) => WindowPixels.CountWhere(capture, Around(at, 30, 30), static (r, g, b) => g > r + 30 && g > b + 20);
+        Assert.Equal("item1002", compose.composeItem!.imgIcon!.SpriteName);
+        var productAt = At(root, compose.composeItem.Node);
+        Assert.True(Green(window.LastCapture!, productAt) > 400, "the large potion is drawn as the product");
+        Assert.True(Green(window.LastCapture!, At(root, panel.Items[0].itemInfo!.Node)) > 400, "the large potion is the first candidate");
 
         // compose: the stand-in spends three potions, the effect time passes, the reward panel shows the large potion
         Click(window, root, compose.composeBtn!.Node);
