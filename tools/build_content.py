@@ -85,6 +85,7 @@ TOOLS = [
     "soul_trial_panels",
     "spring_panels",
     "store_panels",
+    "shop_panels",
     "story_panels",
     "tips_panels",
     "top_arena_panels",

@@ -32,6 +32,7 @@ using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Rankings;
 using LocalServer.Modules.Recharge;
+using LocalServer.Modules.Shops;
 using LocalServer.Modules.SignIn;
 using LocalServer.Modules.LoginRewards;
 using LocalServer.Modules.RewardAds;
@@ -99,6 +100,7 @@ public static class ServerModules
         new SoulPressModule(),
         new SoulSkeletonModule(),
         new ExchangeModule(),
+        new ShopsModule(),
         new VipWelfareModule(),
         new CampaignModule(),
         new EscortModule(),
