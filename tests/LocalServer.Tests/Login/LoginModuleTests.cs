@@ -83,6 +83,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     // the soul skeleton's state, pushed by its module after the soul resonances
     private const int SoulSkeleton = 809100;
 
+    // the shops' catalogue, pushed by their module after the soul skeleton (no stock before the story opens a shop)
+    private const int ShopCatalogue = 104204;
+
     // the running campaigns, pushed by the campaign module after the soul resonances
     private const int Campaigns = 311205;
     private const int ExtendedCampaigns = 823100;
@@ -159,6 +162,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResFreePrivilegeStateMessage>().Used);
         Assert.Empty(client.Read<ResPlayerSoulResonanceMessage>().GetSoulResonanceList());
         Assert.Equal(0, client.Read<ResSoulSkeletonInfoMessage>().SkeletonId); // no skeleton table here
+        Assert.Empty(client.Read<ResShopBaseInfoMessage>().GetInfos()); // no shop tables here
         Assert.Empty(client.Read<ResCampInfosMessage>().GetInfos()); // no campaign table here
         Assert.Empty(client.Read<ResCampInfosExtendMessage>().GetInfos()); // nor extended campaigns, so no red packets
         Assert.Empty(client.Read<ResSpringInfoMessage>().GetSpringCombinations()); // nor spring tables
@@ -181,7 +185,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(59));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(60));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -248,7 +252,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(60);
+        client.ReadIds(61);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -278,7 +282,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 19));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([Mailbox, .. Rankings, GuideTasks, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], second.ReadIds(40));
+        Assert.Equal([Mailbox, .. Rankings, GuideTasks, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], second.ReadIds(41));
     }
 
     [Theory]
@@ -296,7 +300,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], second.ReadIds(59));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], second.ReadIds(60));
     }
 
     [Fact]
@@ -383,7 +387,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], client.ReadIds(35));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], client.ReadIds(36));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -409,7 +413,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(60);
+        client.ReadIds(61);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -421,7 +425,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(59));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(60));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -436,7 +440,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], client.ReadIds(34));
+        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], client.ReadIds(35));
     }
 
     // the last-server service's entries as (server id, player name), in its order
