@@ -13,6 +13,9 @@ public sealed class PlayerChange : StoreQueries
     public const int HealthAttribute = 7;
     public const int SoulAttribute = 4;
 
+    /// <summary>The item id that stands for gold (Soul's is <see cref="SoulAttribute"/>).</summary>
+    public const int GoldItem = 2;
+
     private readonly Func<string, SqliteCommand> _command;
     private readonly Dictionary<int, int> _items = new();
     private readonly Dictionary<int, int> _values = new();
@@ -135,6 +138,23 @@ public sealed class PlayerChange : StoreQueries
 
         _items[itemId] = (int)count;
         return (int)count;
+    }
+
+    /// <summary>Adds (or, negative, takes) an amount of an item id that may stand for gold (2) or Soul (4).</summary>
+    public void AddItemOrValue(int itemId, int delta)
+    {
+        switch (itemId)
+        {
+            case GoldItem:
+                AddGold(delta);
+                break;
+            case SoulAttribute:
+                AddSoul(delta);
+                break;
+            default:
+                AddItems(itemId, delta);
+                break;
+        }
     }
 
     public void AddGold(long delta)

@@ -30,6 +30,10 @@ internal sealed class StandInBuilder
     /// <summary>The repository's server tables, as the test project copies them.</summary>
     public static string RepositoryTables => Path.Combine(AppContext.BaseDirectory, "ServerTables");
 
+    /// <summary>Writes a table of a test's own, given as indented text, as <paramref name="table"/>.csv in <paramref name="folder"/>.</summary>
+    public static void WriteTable(string folder, string table, string text)
+        => File.WriteAllText(Path.Combine(folder, table + ".csv"), text.Replace("\r", string.Empty, StringComparison.Ordinal) + "\n");
+
     /// <summary>A folder of its own under the temporary folder, named after <paramref name="prefix"/>.</summary>
     public static string NewFolder(string prefix) => Path.Combine(Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N"));
 

@@ -208,22 +208,6 @@ public sealed class FortunePoolModule : ServerModule, IDisposable
         Seconds = (int)Math.Clamp(Now - win.At, 0, int.MaxValue),
     };
 
-    private static void Give(PlayerChange c, int item, int count)
-    {
-        switch (item)
-        {
-            case GoldItem:
-                c.AddGold(count);
-                break;
-            case SoulItem:
-                c.AddSoul(count);
-                break;
-            default:
-                c.AddItems(item, count);
-                break;
-        }
-    }
-
     private void OnDraw(GameSession session, long playerId, ReqMillionLotteryMessage request)
     {
         var type = request.Type;
@@ -275,7 +259,7 @@ public sealed class FortunePoolModule : ServerModule, IDisposable
             {
                 if (entry.RewardType != FortuneWheel.Jackpot)
                 {
-                    Give(c, entry.RewardItem, entry.Number);
+                    c.AddItemOrValue(entry.RewardItem, entry.Number);
                     paid.Add(entry.Number);
                     continue;
                 }
@@ -359,7 +343,7 @@ public sealed class FortunePoolModule : ServerModule, IDisposable
                 return MaxItemNum;
             }
 
-            Give(c, item.itemId, item.itemCount);
+            c.AddItemOrValue(item.itemId, item.itemCount);
             c.SetFortunePoints(points - commodity.Price, won);
             c.NoteValue(PointsAttribute, points - commodity.Price);
             return Done;

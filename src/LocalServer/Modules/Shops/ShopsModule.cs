@@ -274,8 +274,8 @@ public sealed class ShopsModule : ServerModule
                 return CurrencyNotEnough;
             }
 
-            Give(c, goods.PriceType, -price);
-            Give(c, item.itemId, item.itemCount);
+            c.AddItemOrValue(goods.PriceType, -price);
+            c.AddItemOrValue(item.itemId, item.itemCount);
             c.SetShopPurchase(type, index, period, goods.ID, goods.Times - resNum + 1);
             return Success;
         });
@@ -364,21 +364,5 @@ public sealed class ShopsModule : ServerModule
         var error = new ResErrorMessage { SystemType = SystemId, ErrorId = code };
         error.SetErrorMsgParam([requestId.ToString(CultureInfo.InvariantCulture)]);
         session.Send(error);
-    }
-
-    private static void Give(PlayerChange c, int item, int count)
-    {
-        switch (item)
-        {
-            case GoldItem:
-                c.AddGold(count);
-                break;
-            case SoulItem:
-                c.AddSoul(count);
-                break;
-            default:
-                c.AddItems(item, count);
-                break;
-        }
     }
 }

@@ -219,9 +219,9 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
     {
         var tables = Path.Combine(_folder, "tables");
         Directory.CreateDirectory(tables);
-        Write(tables, ExchangeModule.VipTable, VipLevels);
-        Write(tables, ExchangeModule.ConfigTable, Rows);
-        Write(tables, ExchangeModule.SettingTable, Settings);
+        StandInBuilder.WriteTable(tables, ExchangeModule.VipTable, VipLevels);
+        StandInBuilder.WriteTable(tables, ExchangeModule.ConfigTable, Rows);
+        StandInBuilder.WriteTable(tables, ExchangeModule.SettingTable, Settings);
         File.Copy(Path.Combine(StandInBuilder.RepositoryTables, "levelconfigs.csv"), Path.Combine(tables, "levelconfigs.csv"));
         var exchange = new ExchangeModule();
         var login = new LoginModule { Kit = new StartingKit { Level = 40, Soul = 100, Gold = 1000, Health = 60 } };
@@ -229,7 +229,4 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
         _server = _host.Server;
         return exchange;
     }
-
-    private static void Write(string folder, string table, string text)
-        => File.WriteAllText(Path.Combine(folder, table + ".csv"), text.Replace("\r", string.Empty, StringComparison.Ordinal) + "\n");
 }

@@ -228,7 +228,6 @@ public sealed class ShopsModuleTests : IAsyncDisposable
     public void A_manual_refresh_takes_a_card_else_soul_only_where_the_vip_level_permits_and_restocks()
     {
         StartServer();
-        _shops!.VipLevelOf = id => id == PlayerOf("vip") ? 1 : 0;
         using var plain = Player("pam");
         Buy(plain, 2);
 
@@ -246,6 +245,8 @@ public sealed class ShopsModuleTests : IAsyncDisposable
 
         // VIP 1 without a card pays 20 Soul; with 19 it is refused
         using var vip = Player("vip");
+        var vipId = _host.PlayerId("vip");
+        _shops!.VipLevelOf = id => id == vipId ? 1 : 0;
         Refresh(vip);
         Assert.Equal(80, _host.Stored("vip", static c => c.Soul));
         Change("vip", static c => c.AddSoul(19 - c.Soul));
@@ -335,38 +336,29 @@ public sealed class ShopsModuleTests : IAsyncDisposable
     // the gold, the count of an item and the purchases left of a general shop entry
     private (int Gold, int Count, int ResNum) Stored(string account, int itemId, int index)
     {
-        var player = PlayerOf(account);
+        var player = _host!.PlayerId(account);
         var stock = _shops!.Stock(player, 1);
         var left = stock.GetInfo().SingleOrDefault(e => e.Index == index)?.ResNum ?? -1;
         return _host!.Stored(account, c => (c.Gold, c.ItemCount(itemId), left));
-    }
-
-    private long PlayerOf(string account)
-    {
-        var store = _server!.Context.Store;
-        return store.FindAccount(account) is { } a ? store.FindPlayer(a.AccountId, 1)?.PlayerId ?? -1 : -1;
     }
 
     private void StartServer()
     {
         var tables = Path.Combine(_folder, "tables");
         Directory.CreateDirectory(tables);
-        Write(tables, ShopsModule.GoodsTable, Goods);
-        Write(tables, ShopsModule.RulesTable, Rules);
-        Write(tables, ShopsModule.LevelTable, Levels);
-        Write(tables, ShopsModule.PremiumTable, Premiums);
-        Write(tables, ShopsModule.SettingTable, Settings);
-        Write(tables, ShopsModule.TypeTable, Types);
-        Write(tables, "viplevelconfigs", VipLevels);
-        Write(tables, "privilegetypeconfigs", PrivilegeTypes);
-        Write(tables, "itemconfigs", ItemRows);
+        StandInBuilder.WriteTable(tables, ShopsModule.GoodsTable, Goods);
+        StandInBuilder.WriteTable(tables, ShopsModule.RulesTable, Rules);
+        StandInBuilder.WriteTable(tables, ShopsModule.LevelTable, Levels);
+        StandInBuilder.WriteTable(tables, ShopsModule.PremiumTable, Premiums);
+        StandInBuilder.WriteTable(tables, ShopsModule.SettingTable, Settings);
+        StandInBuilder.WriteTable(tables, ShopsModule.TypeTable, Types);
+        StandInBuilder.WriteTable(tables, "viplevelconfigs", VipLevels);
+        StandInBuilder.WriteTable(tables, "privilegetypeconfigs", PrivilegeTypes);
+        StandInBuilder.WriteTable(tables, "itemconfigs", ItemRows);
         File.Copy(Path.Combine(StandInBuilder.RepositoryTables, "levelconfigs.csv"), Path.Combine(tables, "levelconfigs.csv"));
         _shops = new ShopsModule();
         var login = new LoginModule { Kit = new StartingKit { Level = 40, Soul = 100, Gold = 1000, Health = 60 } };
         _host = new StandInBuilder(_folder).Tables(tables).Clock(_time).Start(login, new StoryModule(), _shops);
         _server = _host.Server;
     }
-
-    private static void Write(string folder, string table, string text)
-        => File.WriteAllText(Path.Combine(folder, table + ".csv"), text.Replace("\r", string.Empty, StringComparison.Ordinal) + "\n");
 }
