@@ -90,8 +90,113 @@ def shop_tables():
         [(GENERAL_SHOP, 6 * 3600)]))
 
 
+GOLD_COLOUR = "F2C14E"
+SOUL_COLOUR = "B060E0"
+
+
+def op(target, component, operation):
+    return {"target": target, "component": component, "operation": operation}
+
+
+def op_button(name, pos, w, h, colour, text, depth, target, component, operation, size=22):
+    return node(name, pos, [sprite(w, h, colour, depth, hit=True), comp("UiButton", onClick=[op(target, component, operation)])],
+                [node("Text", (0, 0), [label(text, w - 8, h - 6, size, "FFFFFF", depth + 1)])])
+
+
+def entry():
+    """One stock entry: its back takes the tap, the name, the item icon (a tap buys too), the currency mark and
+    price, the bundle count and the sold-out mark over it all."""
+    tap = op("..", "ShopItemIconInfo", "OnBuyClick")
+    return node("0", (0, 0), [
+        sprite(200, 180, "2E3A5C", 4, hit=True),
+        comp("UiEventTrigger", onClick=[op(".", "ShopItemIconInfo", "OnBuyClick")]),
+        comp("ShopItemIconInfo", shopItemName="Name", shopItem="Icon", buyTypeSpr="Coin", priceLabel="Price", sellOutSpr="SoldOut",
+             countLabel="Count", shopPanel="../../.."),
+    ], [
+        node("Name", (0, 70), [label("", 190, 26, 18, "F2F2F2", 14)]),
+        icon("Icon", (0, 10), "SimpleTips", click=tap),
+        node("Count", (60, -28), [label("", 60, 22, 16, "FFFFFF", 14, align="Right", pivot="Right")]),
+        node("Coin", (-40, -62), [sprite(24, 24, GOLD_COLOUR, 14, kind="Simple", name="round")]),
+        node("Price", (10, -62), [label("", 100, 26, 20, "FFFFFF", 14, align="Left", pivot="Left")]),
+        node("SoldOut", (0, 0), [sprite(200, 180, "000000A0", 16)], [node("Text", (0, 0), [label("Sold out", 180, 40, 26, "E05050", 17)])], active=False),
+    ])
+
+
+def shop_panel():
+    """The general shop: its grid of entries, the refresh countdown, the discount badge, the refresh button with
+    its cost and the cards held, the back button and the sold-out notice."""
+    notice = node("Notice", (0, 0), [
+        comp("UiPanel", depth=560),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000066", 0, kind="Simple", name="white", hit=True),
+                             comp("UiButton", onClick=[op("..", "OpenClosePanel", "ClosePanel")])]),
+        node("Back", (0, 0), [sprite(520, 140, "24304D", 1)], [
+            node("Text", (0, 16), [label("", 480, 70, 20, "F2F2F2", 2)]),
+            op_button("Ok", (0, -42), 140, 40, "3A8F4A", "OK", 2, "../..", "OpenClosePanel", "ClosePanel", size=18),
+        ]),
+    ], active=False)
+    paid = node("Paid", (0, 0), [], [
+        node("Card", (-40, 0), [sprite(36, 36, "FFFFFF", 8, atlas="itemicons", name="item%d" % REFRESH_CARD, kind="Simple")]),
+        node("Soul", (-40, 0), [sprite(28, 28, SOUL_COLOUR, 8, kind="Simple", name="round")], active=False),
+        node("Cost", (10, 0), [label("", 70, 30, 20, "FFFFFF", 8, align="Left", pivot="Left")]),
+    ])
+    window = node("Window", (0, 0), [sprite(1000, 620, "1F2740", 1)], [
+        node("Title", (-470, 280), [label("General store", 400, 40, 30, GOLD_COLOUR, 2, align="Left", pivot="Left")]),
+        node("Discount", (120, 280), [sprite(150, 40, "C0392B", 2)], [node("Text", (0, 0), [label("", 140, 34, 20, "FFFFFF", 3)])], active=False),
+        node("Grid", (-345, 150), [comp("UiGrid", arrangement="Horizontal", cellWidth=230, cellHeight=200, maxPerLine=4)], [entry()]),
+        node("RefreshTime", (-470, -262), [label("", 360, 30, 20, "D8E0F0", 2, align="Left", pivot="Left")]),
+        node("Cards", (40, -262), [], [
+            node("Card", (0, 0), [sprite(36, 36, "FFFFFF", 3, atlas="itemicons", name="item%d" % REFRESH_CARD, kind="Simple")]),
+            node("Count", (40, 0), [label("", 60, 30, 20, "FFFFFF", 3, align="Left", pivot="Left")]),
+        ]),
+        node("Refresh", (250, -262), [sprite(190, 50, "3A5F9A", 3, hit=True), comp("UiButton", onClick=[op("../..", "ShopPanel", "ForceRefreshShop")])], [
+            node("Label", (-50, 12), [label("Refresh", 90, 24, 16, "D8E0F0", 4)]),
+            node("Free", (0, -6), [label("Free refresh", 180, 30, 20, "7CD67C", 8)], active=False),
+            node("NotFree", (40, -6), [], [paid]),
+        ]),
+        op_button("Back", (420, -262), 120, 50, "666673", "Back", 3, "../..", "ShopPanel", "OnBack"),
+    ])
+    return {"name": "ShopPanel", "components": [
+        comp("UiPanel", depth=500),
+        comp("ShopPanel", shopType="HalvikShop", refreshLabel="Window/RefreshTime", forceRefreshInfoLabel="Window/Refresh/NotFree/Paid/Cost",
+             forceRefreshSpr="Window/Refresh/NotFree/Paid/Card", forceRefreshSoulMark="Window/Refresh/NotFree/Paid/Soul",
+             refreshCardNum="Window/Cards/Count", refreshCardSpr="Window/Cards/Card", freeRefreshObj="Window/Refresh/Free",
+             notFreeRefreshObj="Window/Refresh/NotFree", discountSpr="Window/Discount", discountText="Window/Discount/Text",
+             sellOutPopNotice="Notice", sellOutNoticeLabel="Notice/Back/Text", shopItemGrid="Window/Grid", templateShopItem="Window/Grid/0"),
+        comp("OpenClosePanel", panelType="ShopPanel", panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, notice]}
+
+
+def buy_panel():
+    """The buy dialog: the goods' icon, name and count, how many are held, the description, the price with its
+    currency mark, the price-rise mark, and the buy and close buttons (Enter buys)."""
+    window = node("Window", (0, 0), [sprite(560, 400, "24304D", 1)], [
+        icon("Icon", (-180, 100), "SimpleTips"),
+        node("Name", (40, 130), [label("", 300, 34, 24, GOLD_COLOUR, 14, align="Left", pivot="Left")]),
+        node("Have", (40, 90), [label("", 300, 26, 18, "B0B8CC", 14, align="Left", pivot="Left")]),
+        node("Desc", (0, 10), [label("", 500, 60, 18, "D8E0F0", 14)]),
+        node("Cost", (0, -60), [], [
+            node("Coin", (-40, 0), [sprite(30, 30, GOLD_COLOUR, 14, kind="Simple", name="round")]),
+            node("Price", (0, 0), [label("", 160, 34, 26, "FFFFFF", 14, align="Left", pivot="Left")]),
+        ]),
+        node("Rise", (150, -60), [sprite(70, 30, "C0392B", 14)], [node("Text", (0, 0), [label("Up", 64, 26, 16, "FFFFFF", 15)])], active=False),
+        node("Buy", (-110, -150), [sprite(200, 56, "3A8F4A", 14, hit=True), comp("UiButton")], [node("Text", (0, 0), [label("", 196, 50, 20, "FFFFFF", 15)])]),
+        node("Close", (110, -150), [sprite(200, 56, "666673", 14, hit=True), comp("UiButton")], [node("Text", (0, 0), [label("Close", 196, 50, 20, "FFFFFF", 15)])]),
+    ])
+    return {"name": "BuyItemPanel", "components": [
+        comp("UiPanel", depth=700),
+        comp("BuyItemPanel", itemIcon="Window/Icon", labName="Window/Name", labHaveCount="Window/Have", labDesc="Window/Desc",
+             imgMoneyType="Window/Cost/Coin", labMoneyCost="Window/Cost/Price", buyLab="Window/Buy/Text", btnClose="Window/Close",
+             btnBuy="Window/Buy", premiumEffect="Window/Rise"),
+        comp("OpenClosePanel", panelType="BuyItemPanel", panelGroup="Default", enterKeyButton="Window/Buy"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
+
+
 def main():
     shop_tables()
+    write("content/ui/panel_shoppanel.node.json", shop_panel())
+    write("content/ui/panel_buyitempanel.node.json", buy_panel())
 
 
 if __name__ == "__main__":

@@ -66,6 +66,7 @@ public static class HubScene
         (SystemType.SoulPress, HomeX - 5.5f),
         (SystemType.Lottery, HomeX - 2.75f),
         (SystemType.Cook, HomeX + 2.5f),
+        (SystemType.Shop, PrepareX + 4.25f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -77,6 +78,7 @@ public static class HubScene
         new(SystemType.Bag, [SceneType.Home], PanelType.BagPanel, false),
         new(SystemType.Character, [SceneType.Home, SceneType.Prepare], PanelType.CharacterPanel, false),
         new(SystemType.Equip, [SceneType.Prepare], PanelType.EquipEnhancePanel, false),
+        new(SystemType.Shop, [SceneType.Prepare], PanelType.ShopPanel, false),
         new(SystemType.Reactor, [SceneType.Prepare], PanelType.ReactorPanel, false),
         new(SystemType.DeathPower, [SceneType.Prepare], PanelType.DeathPowerPanel, false),
         new(SystemType.SpecialTraining, [SceneType.Home], PanelType.SpecialTrainingPanel, false),

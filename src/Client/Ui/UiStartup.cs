@@ -41,6 +41,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.RechargeConfirmPanel, "panel_rechargeconfirmpanel"),
         (UIGroupType.Main, PanelType.VipPanel, "panel_vippanel"),
         (UIGroupType.Main, PanelType.ExchangePanel, "panel_exchangepanel"),
+        (UIGroupType.Main, PanelType.ShopPanel, "panel_shoppanel"),
+        (UIGroupType.Main, PanelType.BuyItemPanel, "panel_buyitempanel"),
         (UIGroupType.Main, PanelType.VipWelfarePanel, "panel_vipwelfarepanel"),
         (UIGroupType.Main, PanelType.GrowthCardConfirmPanel, "panel_growthcardconfirmpanel"),
         (UIGroupType.GlobalShared, PanelType.MonthCardTipsPanel, "panel_monthcardtipspanel"),

@@ -16,7 +16,7 @@ namespace Client.Features.Lottery;
 /// level reaches the setting's and the pool is open. Ages are the received seconds plus the time since receipt.
 /// Main thread only.
 /// </summary>
-public class MillionLuckMgr : GameSystem
+public class MillionLuckMgr : GameSystem, IScoreStore
 {
     public const int TEN = 10;
     public const int ONE_MINUTE = 60;
@@ -381,6 +381,8 @@ public class MillionLuckMgr : GameSystem
 
         return result;
     }
+
+    int IScoreStore.ExchangeScoreItem(int commodityId) => (int)ExchangeMillionItem(commodityId);
 
     /// <summary>Whether the player's fortune points reach the commodity's price; false for a commodity not in the catalogue.</summary>
     public bool HasEnoughScoreToExchangeItem(int commodityId)

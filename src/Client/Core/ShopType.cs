@@ -1,6 +1,6 @@
-namespace Client.Features.Store.Shops;
+namespace Client.Core;
 
-/// <summary>The server-stocked shops (there is no 6).</summary>
+/// <summary>The server-stocked shops (there is no 6), shared by the shops, the special shop and the buy dialog.</summary>
 public enum ShopType
 {
     HalvikShop = 1,
