@@ -103,6 +103,15 @@ def op_button(name, pos, w, h, colour, text, depth, target, component, operation
                 [node("Text", (0, 0), [label(text, w - 8, h - 6, size, "FFFFFF", depth + 1)])])
 
 
+def plain_icon(name, pos, tips, click=None):
+    """An item icon that shows no count of its own (the panels write the bundle count beside it)."""
+    i = icon(name, pos, tips, click=click)
+    for c in i["components"]:
+        if c["type"] == "ItemIconInfo":
+            c["fields"]["type"] = "Simple"
+    return i
+
+
 def entry():
     """One stock entry: its back takes the tap, the name, the item icon (a tap buys too), the currency mark and
     price, the bundle count and the sold-out mark over it all."""
@@ -114,7 +123,7 @@ def entry():
              countLabel="Count", shopPanel="../../.."),
     ], [
         node("Name", (0, 70), [label("", 190, 26, 18, "F2F2F2", 14)]),
-        icon("Icon", (0, 10), "SimpleTips", click=tap),
+        plain_icon("Icon", (0, 10), "SimpleTips", click=tap),
         node("Count", (60, -28), [label("", 60, 22, 16, "FFFFFF", 14, align="Right", pivot="Right")]),
         node("Coin", (-40, -62), [sprite(24, 24, GOLD_COLOUR, 14, kind="Simple", name="round")]),
         node("Price", (10, -62), [label("", 100, 26, 20, "FFFFFF", 14, align="Left", pivot="Left")]),
@@ -172,7 +181,7 @@ def buy_panel():
     """The buy dialog: the goods' icon, name and count, how many are held, the description, the price with its
     currency mark, the price-rise mark, and the buy and close buttons (Enter buys)."""
     window = node("Window", (0, 0), [sprite(560, 400, "24304D", 1)], [
-        icon("Icon", (-180, 100), "SimpleTips"),
+        plain_icon("Icon", (-180, 100), "SimpleTips"),
         node("Name", (40, 130), [label("", 300, 34, 24, GOLD_COLOUR, 14, align="Left", pivot="Left")]),
         node("Have", (40, 90), [label("", 300, 26, 18, "B0B8CC", 14, align="Left", pivot="Left")]),
         node("Desc", (0, 10), [label("", 500, 60, 18, "D8E0F0", 14)]),

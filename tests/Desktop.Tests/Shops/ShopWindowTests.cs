@@ -1,6 +1,7 @@
 using Client.Features.Store.Shops;
 using Client.Hub;
-using LocalServer.Modules.Shops;
+using LocalServer.Modules.Login;
+using Tables.Player;
 
 namespace Desktop.Tests.Shops;
 
@@ -32,7 +33,7 @@ public class ShopWindowTests
         var player = GameManager.Instance.MainPlayer;
         var ui = UIManager.Instance!;
         var server = game.Host.Embedded!.Game;
-        var store = server.GetModule<LocalServer.Modules.Login.LoginModule>().Store;
+        var store = server.GetModule<LoginModule>().Store;
 
         // the merchant stands at the preparation ground; its system opens the shop there
         var npc = MainSceneManager.Instance!.Node.GetComponentsInChildren<NpcBinder>(true).Single(n => n.SystemType == SystemType.Shop);

@@ -1,3 +1,4 @@
+using Client.Player;
 using Client.Player.Panels;
 using Client.Ui.Icons;
 using Wire.Messages;
