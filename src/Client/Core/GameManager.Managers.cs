@@ -9,7 +9,7 @@ using Client.Features.Campaign;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Characters.Picker;
-using Client.Features.Enhancement;
+using Client.Features.Enhancement.ExceedGrowth;
 using Client.Features.Enhancement.DeathPower;
 using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Enhancement.SoulResonance;

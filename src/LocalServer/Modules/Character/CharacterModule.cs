@@ -11,7 +11,8 @@ namespace LocalServer.Modules.Character;
 /// stage row's gold and items, equipment level-ups and breaches (103201) up to the player's level, and the one-key
 /// level-ups of one piece (103204) or every piece (103202) to the breach level for players whose stored privilege
 /// card (a card of the store catalogue's privilege type) still runs. A stage-up or a level-up that meets a soul
-/// ability's condition activates it in the same transaction; its push (304102) follows the answer.
+/// ability's condition activates it in the same transaction; its push (304102) follows the answer. A growth step
+/// (222201) takes the step's items and raises the character's growth level, which its pieces' records carry too.
 /// Each request is checked against the stored player and the content tables and applied in one transaction; the
 /// answer pushes the moved gold (105101) and items (101102) first. A refused request is answered with its code
 /// and changes nothing.
@@ -38,6 +39,14 @@ public sealed class CharacterModule : ServerModule
     /// <summary>The one-key answers' success result.</summary>
     public const int OneKeySuccess = 1;
 
+    // the client's growth step codes
+    public const int GrowthNotOpen = 2;
+    public const int GrowthCharacterLocked = 3;
+    public const int GrowthNoStage = 4;
+    public const int GrowthEquipNoLevel = 5;
+    public const int GrowthItemNotEnough = 6;
+    public const int GrowthMaxLevel = 7;
+
     protected override void Register(ModuleRegistry registry)
     {
         registry.HandlePlayer<ReqUnLockCharacterMessage>(OnUnlock);
@@ -45,6 +54,19 @@ public sealed class CharacterModule : ServerModule
         registry.HandlePlayer<ReqEquipLevelUpMessage>(OnEquipLevelUp);
         registry.HandlePlayer<ReqOneEquipLevelUpMessage>(OnOneEquipLevelUp);
         registry.HandlePlayer<ReqAllEquipLevelUpMessage>(OnAllEquipLevelUp);
+        registry.HandlePlayer<ReqUpCharacterGrowthLevelMessage>(OnGrowthUp);
+    }
+
+    /// <summary>
+    /// The items of the growth step away from <paramref name="growthLevel"/>: the level row's base costs, then its
+    /// extra costs with the character's id added to their item ids.
+    /// </summary>
+    public static List<(int Id, int Count)> GrowthCosts(ServerTables tables, int charId, int growthLevel)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        var row = tables.Of<ExceedGrowthConfig>("exceedgrowthconfigs").Find(growthLevel);
+        return (row?.BaseExceedCost ?? []).Select(static e => (e.itemId, e.itemCount))
+            .Concat((row?.ExtraExceedCost ?? []).Select(e => (e.itemId + charId, e.itemCount))).ToList();
     }
 
     /// <summary>Whether one of the player's stored privilege cards runs past the server's clock.</summary>
@@ -125,6 +147,56 @@ public sealed class CharacterModule : ServerModule
         Push(session, result, change);
         session.Send(new ResCharacterStageUpMessage { Result = (byte)result, CharacterId = id });
         SendActivations(session, result == Success, activated);
+    }
+
+    // A growth step (222201) in the client's order: open at the settings' player level, an owned character at the
+    // settings' stage whose first piece is at the settings' level, below the highest level, the step's items.
+    private void OnGrowthUp(GameSession session, long playerId, ReqUpCharacterGrowthLevelMessage request)
+    {
+        var id = request.CharacterId;
+        var level = 0;
+        var (result, change) = Change(playerId, c =>
+        {
+            var setting = Tables.Of<ExceedGrowthSetting>("exceedgrowthsettings").Find(1);
+            if (setting is null || c.Level < setting.NeedPlayerLevel)
+            {
+                return GrowthNotOpen;
+            }
+
+            if (c.Character(id) is not { } character)
+            {
+                return GrowthCharacterLocked;
+            }
+
+            if (character.StageLevel < setting.BaseExceedLimit)
+            {
+                return GrowthNoStage;
+            }
+
+            if (Pieces(id) is not [var weapon, ..] || c.Equipment(id, weapon).Level < setting.EquipmentExceedLimit)
+            {
+                return GrowthEquipNoLevel;
+            }
+
+            if (character.GrowthLevel >= setting.MaxGrowthLevel)
+            {
+                return GrowthMaxLevel;
+            }
+
+            var items = GrowthCosts(Tables, id, character.GrowthLevel).Where(static p => p.Id != 0).ToList();
+            if (items.Any(p => c.ItemCount(p.Id) < p.Count))
+            {
+                return GrowthItemNotEnough;
+            }
+
+            c.TakeItems(items);
+            level = character.GrowthLevel + 1;
+            c.Write("UPDATE characters SET growth_level = $g WHERE player_id = $p AND char_id = $c", ("$g", level), ("$c", id));
+            return Success;
+        });
+
+        Push(session, result, change);
+        session.Send(new ResUpCharacterGrowthLevelMessage { Result = result, CharacterId = id, GrowthLevel = result == Success ? level : 0 });
     }
 
     private void OnEquipLevelUp(GameSession session, long playerId, ReqEquipLevelUpMessage request)
