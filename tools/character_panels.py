@@ -301,6 +301,77 @@ def blood_view():
     ])
 
 
+def growth_stars(name, pos):
+    # a growth level's stars: the template star, copied up to the highest level by the component
+    return node(name, pos, [{"type": "GrowthLevelStars", "fields": {"templateStar": "Grid/0", "grid": "Grid"}}], [
+        node("Grid", (-36, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 18, "cellHeight": 18,
+                                                             "maxPerLine": 0, "pivot": "Left"}}], [node("0", (0, 0), [sprite(14, 14, "FFD040", 6)])])])
+
+
+def compare_row(name, y):
+    # one attribute before and after
+    return [node("Pre" + name, (-90, y), label("", 14, 160, 20, "D8DEEA", 24)),
+            node("Arrow" + name, (0, y), label(">", 14, 16, 20, "FFE08A", 24)),
+            node("Cur" + name, (90, y), label("", 14, 160, 20, "9FE39F", 24))]
+
+
+def compare_panel():
+    # the before-and-after comparison of a stage-up or a growth step, closed by its button
+    rows = []
+    for i, name in enumerate(["Stage", "Hp", "Mp", "Attack", "Defense", "Stamina", "Crit", "Growth"]):
+        rows += compare_row(name, 82 - i * 20)
+    fields = {}
+    for name in ["Stage", "Hp", "Mp", "Attack", "Defense", "Stamina", "Crit", "Growth"]:
+        fields["labPre" + name] = "Pre" + name
+        fields["labCur" + name] = "Cur" + name
+    return sub_panel("Compare", (0, 0), [{"type": "UiPanel", "fields": {"depth": 118}}, {"type": "StageUpAttributePanel", "fields": fields}], [
+        node("Back", (0, 0), [sprite(400, 240, "101624", 22, hit=True)]),
+    ] + rows + [
+        node("Close", (0, -100), [sprite(110, 32, "404A5C", 23, hit=True), op("..", "OpenClosePanel", "ClosePanel")],
+             [node("Text", (0, 0), label("", 16, 100, 24, "FFFFFF", 24, text_id=990592))]),
+    ])
+
+
+def growth_view():
+    # the growth tab: the level now and next (heads, stars, ratios), the condition, the step's items and the upgrade
+    def column(prefix, x):
+        head = head_icon(prefix + "Head", (x, 70), size=56)
+        return [head, growth_stars(prefix + "Stars", (x, 30)),
+                node(prefix + "Base", (x, 8), label("", 14, 170, 20, "FFFFFF", 4)),
+                node(prefix + "Equip", (x, -12), label("", 14, 170, 20, "B3C7FF", 4))]
+    template = node("0", (0, 0), [
+        sprite(52, 52, "FFFFFF", 10, atlas="itemicons", name="item1401", kind="Simple", hit=True),
+        {"type": "ItemIconInfo", "fields": {"imgIcon": ".", "imgBorder": "Border", "labCount": "Count", "type": "HasNum", "tipsType": "DetailTips"}},
+    ], [node("Border", (0, 0), [sprite(56, 56, "FFFFFF", 11, atlas="itemicons", name="border1")]),
+        node("Count", (0, -34), label("", 13, 80, 18, "FFFFFF", 13))])
+    items = node("Items", (-170, -75), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 64, "cellHeight": 64,
+                                                                     "maxPerLine": 0, "pivot": "Left"}}], [template])
+    effect = sub_panel("Effect", (0, 0), [{"type": "UiPanel", "fields": {"depth": 117}},
+                                         {"type": "ExceedGrowthUpEffectPanel", "fields": {"growthEffect": "Fx", "headIco": "Head",
+                                                                                          "stageUpAttributesPanel": "../Compare",
+                                                                                          "growthEffectNames": ["LevelUp"], "delayShowAttributePanel": 1}}], [
+        node("Back", (0, 0), [sprite(400, 240, "101624C0", 12)]),
+        head_icon("Head", (0, 10), size=80),
+        node("Fx", (0, 10), [{"type": "OneTimeEffect", "fields": {"effect": "LevelUp", "isFollowParent": True}}]),
+    ])
+    fields = {"curGrowthLevelHead": "CurHead", "nextGrowthLevelHead": "NextHead", "curGrowthLevelStars": "CurStars",
+              "nextGrowthLevelStars": "NextStars", "curBaseGrowthRatioLab": "CurBase", "nextBaseGrowthRatioLab": "NextBase",
+              "curEquipGrowthRatioLab": "CurEquip", "nextEquipGrowthRatioLab": "NextEquip", "headArrow": "Arrow",
+              "upCondtionNoticeLab": "Condition", "templateItem": "Items/0", "itemGrid": "Items", "maxLevelNoticeLab": "Top",
+              "upgradeBtn": "Up", "growthUpEffectPanel": "Effect", "growthLevelUpdateDelay": 5.5}
+    return sub_panel("Growth", (330, -100), [{"type": "ExceedGrowthUpPanel", "fields": fields}], [
+        node("Back", (0, 0), [sprite(400, 240, "1B2236", 2)]),
+    ] + column("Cur", -110) + column("Next", 110) + [
+        node("Arrow", (0, 70), label(">", 24, 24, 30, "FFE08A", 4)),
+        node("Condition", (0, -38), label("", 14, 380, 20, "FFFFFF", 4)),
+        items,
+        node("Top", (-60, -75), label("", 16, 250, 24, "9FE39F", 4, text_id=991534), active=False),
+        node("Up", (130, -75), [sprite(110, 48, "3A8F4A", 4, hit=True), {"type": "UiButton", "fields": {}}],
+             [node("Text", (0, 0), label("", 18, 100, 30, "FFFFFF", 5, text_id=991530))]),
+        effect, compare_panel(),
+    ])
+
+
 def tab_views():
     views = []
     for name, text_id in zip(TAB_NAMES, TAB_TEXTS):
@@ -312,6 +383,9 @@ def tab_views():
             continue
         if name == "Blood":
             views.append(blood_view())
+            continue
+        if name == "Growth":
+            views.append(growth_view())
             continue
         children = [node("Back", (0, 0), [sprite(400, 180, "1B2236", 2)]),
                     node("Title", (0, 60), label("", 22, 380, 30, "FFE08A", 4, text_id=text_id))]
