@@ -5,7 +5,8 @@ guild, one row per entrant with crowns from the ranking icons on the first three
 panel_gangbattlefightingpanel (the fight period: three offered opponents, the own guild, power, fights left,
 countdown, both scores and build points), panel_gangbattlepreparepanel (the entry and the chosen opponent's line-up
 with their resonances, and the fight button) and panel_gangbattleinfopanel (the pairing: both guilds' cards with
-their win marks and entrant buttons).
+their win marks and entrant buttons) and gangbattlerankpage (the guild battle's page of the leaderboard panel, which
+that panel's template places among its pages).
 `section` is the guild battle block that tools/guild_panels.py puts on the guild's page (period, countdown and the
 button with its red dot). Run from the repository root:
 
@@ -282,6 +283,58 @@ def info_panel():
         ])}
 
 
+# the ranking page's rows: height and rows shown at once; the tags of the first places
+RANK_ROW_H = 66
+RANK_ROWS = 4
+RANK_TAGS = ["ico_ranking_No1", "ico_ranking_No2", "ico_ranking_No3"]
+T_LUCKY_MARK = 991957
+
+
+def rank_row(depth, self_row=False):
+    # the background is white art, so the own or the other colour tints it
+    comps = [sprite(880, RANK_ROW_H - 6, "FFFFFF", depth, hit=not self_row, name="round"), {"type": "GangBattleRankItem", "fields": {
+        "gangFag": "Flag/Flag", "rankNumLab": "Rank", "gangNameLab": "Name", "gangScoreLab": "Score", "captainNameLab": "Captain",
+        "luckyObj": "Lucky", "gangContributionLab": "Contribution", "gangPointLab": "Point", "backgroundSpr": ".", "topSpecialTagSpr": "Tag"}}]
+    if not self_row:
+        comps.append({"type": "UiDragScrollView", "fields": {}})
+    return node("Self" if self_row else "Row", (0, 0), comps, [
+        node("Rank", (-400, 0), label("", 18, 110, 24, "1A2438", depth + 1)),
+        node("Tag", (-400, 0), [{"type": "UiSprite", "fields": {"atlas": "rankicons", "sprite": RANK_TAGS[0], "type": "Simple", "width": 44,
+                                                                "height": 44, "color": "FFFFFF", "depth": depth + 3}}]),
+        node("Lucky", (-340, 18), [sprite(60, 20, "C08A20", depth + 2)], [node("Label", (0, 0), label("", 12, 58, 18, "FFFFFF", depth + 3, text_id=T_LUCKY_MARK))]),
+        banner("Flag", (-300, 0), depth + 1, 34, 46),
+        node("Name", (-260, 12), label("", 20, 240, 26, "1A2438", depth + 1, align="Left")),
+        node("Captain", (-260, -14), label("", 16, 240, 22, "3A4458", depth + 1, align="Left")),
+        node("Score", (80, 0), label("", 18, 180, 24, "1A2438", depth + 1)),
+        node("Contribution", (250, 0), label("", 18, 110, 24, "8A5A00", depth + 1)),
+        node("Point", (370, 0), label("", 18, 110, 24, "2E5A8C", depth + 1)),
+    ])
+
+
+def rank_page(depth=240):
+    """The guild battle's page of the leaderboard panel; the panel's template places it among its pages."""
+    self_row = rank_row(depth + 3, self_row=True)
+    self_row["position"] = [0, -170, 0]
+    self_row["active"] = False
+    view = node("View", (0, 40), [{"type": "UiPanel", "fields": {"depth": depth + 1, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                  "clipSize": [900, RANK_ROW_H * RANK_ROWS, 0]}},
+                                  {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
+        node("List", (0, RANK_ROW_H * (RANK_ROWS - 1) // 2), [{"type": "UIWrapContent", "fields": {
+            "itemSize": RANK_ROW_H, "maxItemCount": RANK_ROWS + 2, "minIndex": 0, "maxIndex": 0, "cullContent": False}}], [rank_row(1)])])
+    return node("GangBattle", (0, 0), [
+        {"type": "UiPanel", "fields": {"depth": depth}},
+        {"type": "GangBattleRankPanel", "fields": {
+            "rankContent": "Has/View/List", "scrollView": "Has/View", "hasContentObj": "Has", "noContentObj": "NoContent",
+            "noContentNoticeLab": "NoContent/Label", "selfRankInfo": "Self", "noSelfRankObj": "NoSelf", "noSelfRankNoticeLab": "NoSelf/Label",
+            "topSpecialTagSprString": RANK_TAGS}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}}], [
+        node("Has", (0, 0), [], [view]),
+        node("NoContent", (0, 0), [], [node("Label", (0, 0), label("", 22, 600, 34, "B8C0D0", 3))], active=False),
+        self_row,
+        node("NoSelf", (0, -170), [], [node("Label", (0, 0), label("", 18, 600, 24, "B8C0D0", 3))]),
+    ], active=False)
+
+
 def write(path, tree):
     with open(path, "w") as f:
         json.dump(tree, f, indent=2)
@@ -294,3 +347,4 @@ if __name__ == "__main__":
     write("content/ui/panel_gangbattlefightingpanel.node.json", fighting_panel())
     write("content/ui/panel_gangbattlepreparepanel.node.json", prepare_panel())
     write("content/ui/panel_gangbattleinfopanel.node.json", info_panel())
+    write("content/ui/gangbattlerankpage.node.json", rank_page())
