@@ -20,6 +20,9 @@ public partial class GangManager
     public event Callback? OnGetGangWorshipRewardEvent;
     public event Callback<WorshipReward>? OnGetBeWorshipRewardEvent;
 
+    /// <summary>Takes the buildings' worship reward factor (parts per ten thousand).</summary>
+    internal void SetWorshipRewardFactor(int factor) => WorshipRewardFactor = factor;
+
     /// <summary>The reward of the player's last worship.</summary>
     public WorshipReward CurWorshipReward { get; private set; }
 

@@ -38,8 +38,7 @@ public sealed partial class GangModule
     public Func<int, int> BagDraw { get; set; } = static bound => Random.Shared.Next(bound);
 
     /// <summary>The gift-bag price factor of a guild's buildings, in parts per ten thousand.</summary>
-    // TODO: read the guild's discount building once building levels are stored; until then no building lowers the price.
-    private static int BuildBagDiscount(PlayerChange change, long gangId) => BaseDiscount;
+    private int BuildBagDiscount(PlayerChange change, long gangId) => BuildPrivilege(change, gangId, BagDiscountPrivilege);
 
     private void RegisterBags(ModuleRegistry registry)
     {

@@ -23,7 +23,9 @@ public sealed partial class GangModule
     /// <summary>The daily worship health of a player: the settings' MaxHealth scaled by the factor, rounded half away from zero.</summary>
     public static int DailyWorshipHealth(int maxHealth, int factor) => (int)Math.Round(maxHealth * (double)factor / BaseWorshipFactor, MidpointRounding.AwayFromZero);
 
-    private int DailyWorshipHealth() => DailyWorshipHealth(Setting.MaxHealth, BaseWorshipFactor);
+    // the day's worship health of the player's guild, by its worship building
+    private int DailyWorshipHealth(PlayerChange change)
+        => DailyWorshipHealth(Setting.MaxHealth, change.OwnGang() is { } gang ? BuildPrivilege(change, gang.GangId, WorshipPrivilege) : BaseWorshipFactor);
 
     // the reward row of a worshipped job: the last row whose job is not above it
     private GangWorshipReward RewardFor(int job)
@@ -80,7 +82,7 @@ public sealed partial class GangModule
 
             var reward = RewardFor(target.Job);
             var self = c.WorshipSelf();
-            var health = Math.Clamp(reward.Health, 0, Math.Max(0, DailyWorshipHealth() - self.HealthToday));
+            var health = Math.Clamp(reward.Health, 0, Math.Max(0, DailyWorshipHealth(c) - self.HealthToday));
             c.AddWorship(target.PlayerId);
             c.AddGold(reward.Money);
             c.AddHealth(health);
@@ -97,7 +99,7 @@ public sealed partial class GangModule
                 WorshipPlayerId = target.PlayerId,
                 Money = reward.Money,
                 Health = health,
-                WorshipSysCanAddMaxHealth = DailyWorshipHealth() - self.HealthToday - health,
+                WorshipSysCanAddMaxHealth = DailyWorshipHealth(c) - self.HealthToday - health,
             };
             return Success;
         });
@@ -129,7 +131,7 @@ public sealed partial class GangModule
                 return NoLimit;
             }
 
-            var health = Math.Clamp(self.WaitingHealth, 0, Math.Max(0, DailyWorshipHealth() - self.HealthToday));
+            var health = Math.Clamp(self.WaitingHealth, 0, Math.Max(0, DailyWorshipHealth(c) - self.HealthToday));
             c.AddHealth(health);
             c.AddGangContribution(self.WaitingContribution);
             c.SetWorshipSelfOf(player.PlayerId, new StoredWorshipSelf(self.HealthToday + health, 0, 0, 0));
@@ -138,7 +140,7 @@ public sealed partial class GangModule
                 WorshipedNum = self.WaitingWorships,
                 Contribution = self.WaitingContribution,
                 Health = health,
-                WorshipSysCanAddMaxHealth = DailyWorshipHealth() - self.HealthToday - health,
+                WorshipSysCanAddMaxHealth = DailyWorshipHealth(c) - self.HealthToday - health,
             };
             return Success;
         });

@@ -67,6 +67,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         registry.Handle<ReqGangSetMessage>(OnSettings);
         RegisterInstances(registry);
         RegisterBags(registry);
+        RegisterBuildings(registry);
     }
 
     /// <summary>The guild level of an exp: the last level row it reaches.</summary>
@@ -110,6 +111,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         if (found is { } detail)
         {
             session.Send(detail);
+            SendBuildings(session, playerId);
         }
     }
 

@@ -75,6 +75,7 @@ public static class GangStore
                 change.Write("DELETE FROM gang_log WHERE gang_id = $g", ("$g", id));
                 change.DeleteGangBags(id);
                 change.DropGangMembershipRows(id);
+                change.DropGangBuildRows(id);
                 change.Write("DELETE FROM gang_instance_damage WHERE gang_id = $g", ("$g", id));
                 change.Write("DELETE FROM gang_instances WHERE gang_id = $g", ("$g", id));
                 change.Write("DELETE FROM gangs WHERE gang_id = $g", ("$g", id));
@@ -328,5 +329,18 @@ internal sealed class GangSchema() : StoreSchema(
                 UPDATE gang_members SET active_day = COALESCE((SELECT day FROM gang_day WHERE id = 1), -1);
                 CREATE INDEX gang_members_by_gang ON gang_members(gang_id);
                 """,
+            ]),
+
+        // the guild's building levels and the day each player last claimed the building reward
+        new(
+            [
+                """
+                CREATE TABLE gang_buildings(
+                    gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+                    build_id INTEGER NOT NULL,
+                    level INTEGER NOT NULL,
+                    PRIMARY KEY(gang_id, build_id));
+                """,
+                PlayerTables.One("gang_build_claims", "day"),
             ]),
     ]);
