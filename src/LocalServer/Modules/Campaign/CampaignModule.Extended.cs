@@ -30,9 +30,10 @@ public sealed partial class CampaignModule
     {
         var claims = Store.ExtendedCampClaims(playerId);
         var charge = Store.Vip(playerId).Charge;
+        var days = Store.RechargeDays(playerId);
         var (total, left) = PacketCounts(playerId);
         var now = Now;
-        return _extended.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, now, total, left)).ToList();
+        return _extended.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, days, now, total, left)).ToList();
     }
 
     private void RegisterExtended(ModuleRegistry registry)
@@ -130,6 +131,7 @@ public sealed partial class CampaignModule
         var (result, done) = code != 0 ? (code, null) : ChangeForCode(playerId, 0, () => "Extended campaign claim of " + string.Join(",", ids), c =>
         {
             var charge = c.Scalar("SELECT charge FROM players WHERE player_id = $p") is long value ? (int)value : 0;
+            var days = c.RechargeDays();
             foreach (var camp in camps)
             {
                 var claimed = c.ExtendedCampClaims(camp.Id);
@@ -143,7 +145,7 @@ public sealed partial class CampaignModule
                     return CodeNoClaimsLeft;
                 }
 
-                if (ExtendedProgress(camp, charge) < camp.Denominator)
+                if (Standing(camp, claimed, charge, days).State != Reached)
                 {
                     return CodeNotReached;
                 }
@@ -189,7 +191,7 @@ public sealed partial class CampaignModule
     /// <summary>A paid order raised the charge: the recharge records' progress and claim state as they now stand.</summary>
     private void OnChargedExtended(GameSession session, long playerId)
     {
-        var camps = _extended.Where(c => c.Generalize == HasRewardGeneralize && ChargeTypes.Contains(c.Type)).ToList();
+        var camps = _extended.Where(c => c.Generalize == HasRewardGeneralize && (ChargeTypes.Contains(c.Type) || c.Type is RechargeDayType or RechargeRunType)).ToList();
         if (camps.Count > 0)
         {
             session.Send(ExtendedProgress(camps, playerId));
@@ -201,18 +203,29 @@ public sealed partial class CampaignModule
     {
         var claims = Store.ExtendedCampClaims(playerId);
         var charge = Store.Vip(playerId).Charge;
+        var days = Store.RechargeDays(playerId);
         var now = Now;
         var update = new ResCampUpdateExtendMessage();
-        update.SetInfoList(camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, now, 0, 0))
+        update.SetInfoList(camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, days, now, 0, 0))
             .Select(c => new CampUpdateTriggerExtend { Id = c.Id, Numerator = c.Numerator, RewardState = c.RewardState, RewardedTimes = c.RewardedTimes, LeftRewardTimes = c.LeftRewardTimes, Ext1 = c.Ext1, Ext2 = c.Ext2 })
             .ToList());
         return update;
     }
 
-    // a recharge record counts the charge (hundredths); the others have no progress of their own
-    private static int ExtendedProgress(CampInfoExtend camp, int charge) => ChargeTypes.Contains(camp.Type) ? charge : 0;
+    // a recharge record counts the charge (hundredths), a recharge-day record its own day's or the run's total; the
+    // others have no progress of their own and are reached at once
+    private (int Numerator, int State) Standing(CampInfoExtend camp, int claimed, int charge, IReadOnlyDictionary<long, int> days)
+    {
+        if (camp.Type is RechargeDayType or RechargeRunType)
+        {
+            return RechargeStanding(camp, claimed, days);
+        }
 
-    private static CampInfoExtend ForPlayer(CampInfoExtend camp, int claimed, int charge, long now, int packetsInAll, int packetsLeft)
+        var numerator = ChargeTypes.Contains(camp.Type) ? charge : 0;
+        return (numerator, claimed >= camp.TotalRewardTimes ? Rewarded : numerator >= camp.Denominator ? Reached : NotReach);
+    }
+
+    private CampInfoExtend ForPlayer(CampInfoExtend camp, int claimed, int charge, IReadOnlyDictionary<long, int> days, long now, int packetsInAll, int packetsLeft)
     {
         var copy = new CampInfoExtend
         {
@@ -238,10 +251,7 @@ public sealed partial class CampaignModule
 
         copy.RewardedTimes = claimed;
         copy.LeftRewardTimes = Math.Max(0, camp.TotalRewardTimes - claimed);
-        copy.Numerator = ExtendedProgress(camp, charge);
-        copy.RewardState = claimed >= camp.TotalRewardTimes ? Rewarded
-            : copy.Numerator >= camp.Denominator ? Reached
-            : NotReach;
+        (copy.Numerator, copy.RewardState) = Standing(camp, claimed, charge, days);
         return copy;
     }
 }

@@ -52,6 +52,7 @@ public sealed partial class CampaignModule : ServerModule
         RegisterRequests(registry);
         RegisterExtended(registry);
         RegisterRedPackets(registry);
+        RegisterRechargeDays();
         registry.HandlePlayer<ReqRechargeSoulBingoMessage>(OnRoll);
     }
 

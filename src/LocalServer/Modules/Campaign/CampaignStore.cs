@@ -17,6 +17,18 @@ public static class CampaignStore
             change.Write("INSERT INTO camp_claims(player_id, camp_id, times) VALUES($p, $c, $t) ON CONFLICT(player_id, camp_id) DO UPDATE SET times = $t", ("$c", campId), ("$t", times));
         }
 
+        /// <summary>Adds a credited amount (hundredths) to the player's recharge total of <paramref name="day"/>.</summary>
+        public void AddRechargeDay(long day, int amount)
+        {
+            change.Write("INSERT INTO camp_recharge_days(player_id, day, total) VALUES($p, $d, $a) ON CONFLICT(player_id, day) DO UPDATE SET total = total + $a", ("$d", day), ("$a", amount));
+        }
+
+        /// <summary>The player's recharge total (hundredths) of each day with one.</summary>
+        public Dictionary<long, int> RechargeDays()
+        {
+            return change.Map("SELECT day, total FROM camp_recharge_days WHERE player_id = $p", new Dictionary<long, int>(), static r => (r.GetInt64(0), (int)r.GetInt64(1)));
+        }
+
         public bool GiftCodeRedeemed(int codeId)
         {
             return change.Scalar("SELECT 1 FROM gift_codes WHERE player_id = $p AND code_id = $c", ("$c", codeId)) is not null;
@@ -83,6 +95,12 @@ public static class CampaignStore
         public Dictionary<int, int> CampClaims(long playerId)
         {
             return store.Map("SELECT camp_id, times FROM camp_claims WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair, ("$p", playerId));
+        }
+
+        /// <summary>The player's recharge total (hundredths) of each day with one.</summary>
+        public Dictionary<long, int> RechargeDays(long playerId)
+        {
+            return store.Map("SELECT day, total FROM camp_recharge_days WHERE player_id = $p", new Dictionary<long, int>(), static r => (r.GetInt64(0), (int)r.GetInt64(1)), ("$p", playerId));
         }
 
         /// <summary>How many times each extended campaign paid out to the player, by campaign id.</summary>
@@ -161,4 +179,7 @@ internal sealed class CampaignSchema() : StoreSchema(
                 PlayerTables.Keyed("red_packet_shares", ["packet_id"], "gold", "time"),
                 PlayerTables.One("red_packet_days", "day", "used"),
             ]),
+
+        // the player's recharge total of each day (hundredths), written with the credit of each paid order
+        new(PlayerTables.Keyed("camp_recharge_days", ["day"], "total")),
     ]);

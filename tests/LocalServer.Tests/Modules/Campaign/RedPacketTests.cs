@@ -110,8 +110,9 @@ public sealed class RedPacketTests : IAsyncDisposable
         var turned = ModulePlayers.Next<ResReceiveCountMessage>(ann);
         Assert.Equal((3, 3), (turned.TotalCount, turned.LeftCount));
 
+        // the day's turn also tells the recharge days' new states
         ann.Send(new ReqOpenRedPacketRecordMessage());
-        var records = ann.Read<ResOpenRedPacketRecordMessage>();
+        var records = ModulePlayers.Next<ResOpenRedPacketRecordMessage>(ann);
         Assert.Equal([1, 2, 4], records.GetReceiveRedPacket().Select(p => p.Id));
         Assert.Empty(records.GetSendRedPacket());
         var self = records.SelfRedPacketInfo!;

@@ -1,0 +1,145 @@
+using LocalServer.Core;
+using LocalServer.Modules.Campaign;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Pay;
+using LocalServer.Modules.Recharge;
+using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Campaign;
+
+/// <summary>
+/// The recharge days of the repository's extended campaigns: days 1 to 7 (6001 to 6007), each reached by 6.00
+/// recharged on its own day, and the run's total (6101) at 30.00. The clock starts at noon, UTC, on the day the
+/// campaigns start (day 1 of the run); a credited order is the small pack (commodity 101, 6.00), paid while the
+/// player is away and applied at the next game start as the payment service leaves it.
+/// </summary>
+public sealed class RechargeDaysTests : IAsyncDisposable
+{
+    // the states of the records (the campaign record's numbers)
+    private const int NotReach = 0;
+    private const int Reached = 1;
+    private const int Rewarded = 2;
+    private const int TimeNotReach = 3;
+    private const int OverDue = 4;
+
+    private static readonly DateTimeOffset Noon = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(12);
+
+    private readonly string _folder = StandInBuilder.NewFolder("rechargedays");
+    private readonly ManualTime _time = new() { Now = Noon };
+    private StandInHost? _host;
+
+    private PlayerStore Store => _host!.Store;
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_host is not null)
+        {
+            await _host.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public void Before_any_order_today_is_open_and_the_later_days_wait()
+    {
+        Start();
+        using var client = ModulePlayers.NewPlayer(_host!.Server, "ann", "Ann", out var before);
+        var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
+
+        Assert.Equal(
+            [(6001, NotReach, 0), (6002, TimeNotReach, 0), (6003, TimeNotReach, 0), (6004, TimeNotReach, 0), (6005, TimeNotReach, 0), (6006, TimeNotReach, 0), (6007, TimeNotReach, 0), (6101, NotReach, 0)],
+            list.Where(static c => c.Type is 20010 or 20011).Select(static c => (c.Id, c.RewardState, c.Numerator)));
+        var first = list.Single(static c => c.Id == 6001);
+        Assert.Equal(("1", 600, 7 * 86_400), (first.Condition, first.Denominator, first.OverTime - first.StartTime));
+    }
+
+    [Fact]
+    public void An_order_on_day_two_reaches_day_two_only_and_day_one_unpaid_turns_overdue_at_the_boundary()
+    {
+        Start();
+        using (var client = ModulePlayers.NewPlayer(_host!.Server, "bob", "Bob"))
+        {
+            // the day boundary tells the player online: day 1 passed unpaid, day 2 opens
+            _time.Now = Noon.AddDays(1);
+            _host.Server.Context.Days.Check();
+            var turned = ModulePlayers.Next<ResCampUpdateExtendMessage>(client).GetInfoList();
+            Assert.Equal([(6001, OverDue), (6002, NotReach), (6003, TimeNotReach)], turned.Where(static t => t.Id is 6001 or 6002 or 6003).Select(static t => (t.Id, t.RewardState)));
+        }
+
+        var player = _host.PlayerId("bob");
+        Pay("bob", player);
+        using var back = ModulePlayers.Login(_host.Server, "bob", out var before);
+        var pushed = ModulePlayers.Next<ResCampUpdateExtendMessage>(back).GetInfoList();
+        Assert.Equal(
+            [(6001, OverDue, 0), (6002, Reached, 600), (6003, TimeNotReach, 0), (6101, NotReach, 600)],
+            pushed.Where(static t => t.Id is 6001 or 6002 or 6003 or 6101).Select(static t => (t.Id, t.RewardState, t.Numerator)));
+        Assert.Equal(new Dictionary<long, int> { [_host.Server.Context.Days.Today] = 600 }, Store.RechargeDays(player));
+
+        // refused and changing nothing: the overdue day, a day not yet come, the run's total short of 30.00
+        var gold = Gold(player);
+        foreach (var id in new[] { 6001, 6003, 6101 })
+        {
+            back.Send(new ReqCampRewardExtendMessage { CampId = id, Times = 1 });
+            Assert.Equal(CampaignModule.CodeNotReached, back.Read<ResCampRewardResultExtendMessage>().Result);
+        }
+
+        Assert.Empty(Store.ExtendedCampClaims(player));
+        Assert.Equal(gold, Gold(player));
+
+        // day 2 pays once (20 Soul and a 1002), then is claimed
+        var soul = Soul(player);
+        back.Send(new ReqCampRewardExtendMessage { CampId = 6002, Times = 1 });
+        var claimed = Assert.Single(ModulePlayers.Next<ResCampUpdateExtendMessage>(back).GetInfoList());
+        Assert.Equal((6002, Rewarded, 600), (claimed.Id, claimed.RewardState, claimed.Numerator));
+        Assert.Equal([(4, 20), (1002, 1)], back.Read<ResRewardResultMessage>().GetRewardInfo().Select(static i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(soul + 20, Soul(player));
+        back.Send(new ReqCampRewardExtendMessage { CampId = 6002, Times = 1 });
+        Assert.Equal(CampaignModule.CodeNoClaimsLeft, back.Read<ResCampRewardResultExtendMessage>().Result);
+        Assert.Equal(new Dictionary<int, int> { [6002] = 1 }, Store.ExtendedCampClaims(player));
+        Assert.Equal(soul + 20, Soul(player));
+    }
+
+    [Fact]
+    public void The_run_total_counts_the_orders_of_every_day_of_the_run()
+    {
+        Start();
+        using (ModulePlayers.NewPlayer(_host!.Server, "cid", "Cid"))
+        {
+        }
+
+        var player = _host.PlayerId("cid");
+
+        // five small packs on days 1 to 5 make 30.00: each day reached on its own day, the total reached on day 5
+        for (var day = 0; day < 5; day++)
+        {
+            _time.Now = Noon.AddDays(day);
+            _host.Server.Context.Days.Check();
+            Pay("cid", player);
+            using var client = ModulePlayers.Login(_host.Server, "cid");
+            var run = ModulePlayers.Next<ResCampUpdateExtendMessage>(client).GetInfoList().Single(static t => t.Id == 6101);
+            Assert.Equal(((day + 1) * 600, day == 4 ? Reached : NotReach), (run.Numerator, run.RewardState));
+        }
+
+        Assert.Equal(5, Store.RechargeDays(player).Count);
+    }
+
+    // a small pack paid while the player is away, as the payment service leaves it for the next game start
+    private void Pay(string account, long player)
+    {
+        var now = _time.Now.ToUnixTimeSeconds();
+        var accountId = Store.FindAccount(account)!.AccountId;
+        var order = Store.OpenOrder("game", now, now, accountId, player, 101);
+        Assert.Equal(OrderCredit.Credited, Store.PayOrder(order, accountId, player, 101, now, now - 60));
+    }
+
+    private int Gold(long player) => Store.PlayerById(player)!.Value.Player.Gold;
+
+    private int Soul(long player) => Store.PlayerById(player)!.Value.Player.Soul;
+
+    private void Start()
+    {
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(new StartingKit()), new VipModule(), new RechargeModule(), new CampaignModule());
+    }
+}
