@@ -58,6 +58,7 @@ TOOLS = [
     "assist_panels",
     "butterfly_panels",
     "camp_panels",
+    "recharge_activity_panels",
     "character_panels",
     "companion_panels",
     "cooking_panels",

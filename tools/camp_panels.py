@@ -268,8 +268,7 @@ def camp_panel():
 
 
 # the extended campaigns' window, carried by the recharge panels until they get windows of their own
-SPECIAL_PANELS = [("LimitChargePanel", "panel_limitchargepanel"), ("RechargeDaysGoldPanel", "panel_rechargedaysgoldpanel"),
-                  ("NewContinueChargeDayPanel", "panel_newcontinuechargedaypanel")]
+SPECIAL_PANELS = [("LimitChargePanel", "panel_limitchargepanel"), ("RechargeDaysGoldPanel", "panel_rechargedaysgoldpanel")]
 
 
 def progress_bar(name, pos, w, h, active=True):
@@ -441,7 +440,8 @@ def main_panel_parts():
         comp("SystemButton", systemType="Camp", campEntranceType=5),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
     ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, 992333)])
-    return [(None, entrance), (None, gifts)]
+    import recharge_activity_panels
+    return [(None, entrance), (None, gifts)] + recharge_activity_panels.main_panel_parts()
 
 
 def main():

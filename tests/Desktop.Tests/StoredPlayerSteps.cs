@@ -8,10 +8,11 @@ namespace Desktop.Tests;
 internal static class StoredPlayerSteps
 {
     /// <summary>
-    /// Stores an account and its player (past the first story level, then <paramref name="change"/>), logs in, waits
-    /// for game start and <paramref name="ready"/>, and enters the hub; gives the player id and the main UI root.
+    /// Stores an account and its player (past the first story level, then <paramref name="change"/>, then
+    /// <paramref name="stored"/> on the store with the player id), logs in, waits for game start and
+    /// <paramref name="ready"/>, and enters the hub; gives the player id and the main UI root.
     /// </summary>
-    public static (long PlayerId, UiRoot Root) EnterHub(WindowedGame game, string account, string name, StartingKit kit, Func<bool> ready, string what, Action<PlayerChange>? change = null, long createdAt = 0)
+    public static (long PlayerId, UiRoot Root) EnterHub(WindowedGame game, string account, string name, StartingKit kit, Func<bool> ready, string what, Action<PlayerChange>? change = null, long createdAt = 0, Action<PlayerStore, long>? stored = null)
     {
         var window = game.Window;
         RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
@@ -26,6 +27,7 @@ internal static class StoredPlayerSteps
             change?.Invoke(c);
             return true;
         }, ok => ok);
+        stored?.Invoke(store, playerId);
 
         login.NormalLogin(account, password);
         RunUntil(window, () => login.State == LoginState.GameStart && ready(), "game start with " + what);

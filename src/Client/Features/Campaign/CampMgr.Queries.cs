@@ -41,6 +41,9 @@ public partial class CampMgr
 /// <summary>Reward checks the campaign panels make before a claim.</summary>
 public static class CampRewards
 {
+    private const int GoldItemId = 2;
+    private const int SoulItemId = 4;
+
     /// <summary>The first reward item that would overflow the bag, or null.</summary>
     public static ItemInfo? GetFullItemAfterReward(List<CampBaseReward> rewardItemList)
     {
@@ -53,7 +56,8 @@ public static class CampRewards
 
         foreach (var reward in rewardItemList)
         {
-            if (reward.ItemInfo is { } item && bag.IsFullItem(item))
+            // Gold and Soul are the player's values, not bag stacks: their rows' stack limit of 0 holds for no bag
+            if (reward.ItemInfo is { ItemId: not (GoldItemId or SoulItemId) } item && bag.IsFullItem(item))
             {
                 return item;
             }

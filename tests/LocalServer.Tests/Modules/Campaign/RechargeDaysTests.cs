@@ -88,17 +88,17 @@ public sealed class RechargeDaysTests : IAsyncDisposable
         Assert.Empty(Store.ExtendedCampClaims(player));
         Assert.Equal(gold, Gold(player));
 
-        // day 2 pays once (20 Soul and a 1002), then is claimed
-        var soul = Soul(player);
+        // day 2 pays once (two 1201 and a 1002), then is claimed
+        var held = (Count(player, 1201), Count(player, 1002));
         back.Send(new ReqCampRewardExtendMessage { CampId = 6002, Times = 1 });
         var claimed = Assert.Single(ModulePlayers.Next<ResCampUpdateExtendMessage>(back).GetInfoList());
         Assert.Equal((6002, Rewarded, 600), (claimed.Id, claimed.RewardState, claimed.Numerator));
-        Assert.Equal([(4, 20), (1002, 1)], back.Read<ResRewardResultMessage>().GetRewardInfo().Select(static i => (i.ItemId, i.ItemCount)));
-        Assert.Equal(soul + 20, Soul(player));
+        Assert.Equal([(1201, 2), (1002, 1)], back.Read<ResRewardResultMessage>().GetRewardInfo().Select(static i => (i.ItemId, i.ItemCount)));
+        Assert.Equal((held.Item1 + 2, held.Item2 + 1), (Count(player, 1201), Count(player, 1002)));
         back.Send(new ReqCampRewardExtendMessage { CampId = 6002, Times = 1 });
         Assert.Equal(CampaignModule.CodeNoClaimsLeft, back.Read<ResCampRewardResultExtendMessage>().Result);
         Assert.Equal(new Dictionary<int, int> { [6002] = 1 }, Store.ExtendedCampClaims(player));
-        Assert.Equal(soul + 20, Soul(player));
+        Assert.Equal((held.Item1 + 2, held.Item2 + 1), (Count(player, 1201), Count(player, 1002)));
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class RechargeDaysTests : IAsyncDisposable
 
     private int Gold(long player) => Store.PlayerById(player)!.Value.Player.Gold;
 
-    private int Soul(long player) => Store.PlayerById(player)!.Value.Player.Soul;
+    private int Count(long player, int itemId) => Store.Items(player).Where(i => i.ItemId == itemId).Sum(static i => i.Count);
 
     private void Start()
     {

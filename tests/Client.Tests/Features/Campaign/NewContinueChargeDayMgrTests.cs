@@ -1,11 +1,9 @@
 using System.Globalization;
 using Client.Core;
-using Client.Features.Activities;
 using Client.Features.Campaign;
-using Client.Tests.Features.Campaign;
 using Wire.Messages;
 
-namespace Client.Tests.Features.Activities;
+namespace Client.Tests.Features.Campaign;
 
 /// <summary>
 /// The recharge days over the extended campaign service: day records (type 20010, main group 13) and a cumulative

@@ -1,6 +1,4 @@
-using Client.Features.Campaign;
-
-namespace Client.Features.Activities;
+namespace Client.Features.Campaign;
 
 /// <summary>The cumulative recharge of the new-server recharge days: what its campaign record says of it.</summary>
 public sealed class LeijiInfo

@@ -1,6 +1,4 @@
-using Client.Features.Campaign;
-
-namespace Client.Features.Activities;
+namespace Client.Features.Campaign;
 
 /// <summary>One day of the new-server recharge days (or an entry of the new-server offers): what a campaign record says of it.</summary>
 public sealed class ChrageInfo

@@ -1,7 +1,6 @@
-using Client.Features.Campaign;
 using Client.Features.Guidance;
 
-namespace Client.Features.Activities;
+namespace Client.Features.Campaign;
 
 /// <summary>
 /// The new-server recharge days, from the extended campaign records: the day records of entrance 13 (type 20010)

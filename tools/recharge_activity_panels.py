@@ -1,0 +1,137 @@
+#!/usr/bin/env python3
+"""Writes the recharge activities' windows (flat placeholder art over the "Flat" atlas): the new-server recharge
+days (panel 166: the days as cards in a centring strip, the run's total below them with its progress, rewards and
+claim, the time left). Run from the repository root:
+
+    python3 tools/recharge_activity_panels.py
+
+It writes content/ui/panel_newcontinuechargedaypanel.node.json with the standard library only; item icons are those
+of tools/item_panels.py. The hub's entrance comes from main_panel_parts, which tools/camp_panels.py hands on to
+tools/hub_panels.py.
+"""
+
+import sys
+
+sys.path.insert(0, "tools")
+from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
+
+# texts of the window (content/strings/globalstring.csv)
+T_TITLE = 992336
+T_RULE = 992337
+T_EXPIRED = 992334
+T_NOT_YET = 992335
+T_CLAIMED = 6811
+T_CLAIM = 101100
+T_CLOSE = 992312
+T_ENTRANCE = 992338
+
+CARD_WIDTH = 170
+
+
+def text(name, pos, w, h, size, color, depth, text_id=None, align="Center"):
+    comps = [label("", w, h, size, color, depth, align=align, pivot="Left" if align == "Left" else None)]
+    if text_id is not None:
+        comps.append(comp("UILocalizeCustom", textId=text_id))
+    return node(name, pos, comps)
+
+
+def button(name, pos, w, h, color, depth, text_id, active=True):
+    return node(name, pos, [sprite(w, h, color, depth, hit=True), comp("UiButton")],
+                [text("Label", (0, 0), w - 8, h - 6, 18, "FFFFFF", depth + 1, text_id)], active=active)
+
+
+def mark(name, pos, w, h, color, depth, text_id):
+    return node(name, pos, [sprite(w, h, color, depth)], [text("Label", (0, 0), w - 8, h - 6, 17, "FFFFFF", depth + 1, text_id)], active=False)
+
+
+def reward_icon(name, pos, depth):
+    # an item icon with its name beside it
+    return node(name, pos, [comp("NewContinueChargeDayItemIcon", item="Icon", itemName="Name")], [
+        dict(icon("Icon", (-45, 0), "Simple"), scale=[0.5, 0.5, 1]),
+        text("Name", (-12, 0), 80, 40, 13, "F2F2F2", depth + 10, align="Left"),
+    ])
+
+
+def bar(name, pos, w, h, depth):
+    fill = comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=w, height=h, color="7CD67C", depth=depth + 1, pivot="Left")
+    return node(name, pos, [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=w, height=h, color="141A2B", depth=depth),
+                            comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=0)],
+                [node("Fill", (-w // 2, 0), [fill])])
+
+
+def day_card():
+    # the item icons draw at depths 10 to 13: the card's back stays below them
+    d = 4
+    return node("0", (0, 0), [
+        sprite(160, 290, "2A3350", d),
+        comp("NewContinueChargeDayItem", title="Special", knife="Special/Knife", titleLab="Title", rewardBtn="Claim", guoqiBtn="Expired",
+             timeYuLan="NotYet", rewardedEffect="Fx", rewardedObj="Claimed", rewardGrid="Rewards", rewardIcon="Rewards/0"),
+    ], [
+        text("Title", (0, 112), 150, 56, 15, "FFE08A", d + 2),
+        node("Special", (0, 70), [sprite(150, 24, "8C6A2F", d + 1)], [node("Knife", (60, 0), [sprite(20, 20, "E0C040", d + 2)])], active=False),
+        node("Rewards", (0, 50), [comp("UiGrid", arrangement="Vertical", cellWidth=150, cellHeight=62, pivot="Top")], [reward_icon("0", (0, 0), d + 2)]),
+        button("Claim", (0, -112), 130, 42, "3A8F4A", d + 3, T_CLAIM, active=False),
+        mark("Claimed", (0, -112), 130, 42, "40604A", d + 3, T_CLAIMED),
+        mark("Expired", (0, -112), 130, 42, "5A3030", d + 3, T_EXPIRED),
+        mark("NotYet", (0, -112), 130, 42, "3D4B70", d + 3, T_NOT_YET),
+        node("Fx", (0, 0), [comp("OneTimeEffect", effect="EquipBreach", isFollowParent=True)]),
+    ])
+
+
+def leiji_block():
+    d = 4
+    return node("Total", (0, -205), [sprite(1000, 150, "2A3350", d)], [
+        text("Title", (-480, 45), 420, 28, 20, "FFE08A", d + 2, align="Left"),
+        node("Special", (-60, 45), [sprite(120, 24, "8C6A2F", d + 1)], active=False),
+        text("Progress", (-480, 5), 200, 26, 18, "7CD67C", d + 2, align="Left"),
+        bar("Bar", (-380, -30), 200, 10, d + 1),
+        node("Rewards", (-150, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=150, cellHeight=70, pivot="Left")], [reward_icon("0", (0, 0), d + 2)]),
+        button("Claim", (400, 0), 150, 48, "3A8F4A", d + 3, T_CLAIM, active=False),
+        mark("Claimed", (400, 0), 150, 48, "40604A", d + 3, T_CLAIMED),
+    ], active=False)
+
+
+def recharge_days_panel():
+    days = node("Days", (0, 80), [
+        comp("UiPanel", depth=920, clipping="SoftClip", clipRegion=[0, 0], clipSize=[1000, 300]),
+        comp("UiScrollView", movement="Horizontal"),
+    ], [
+        node("Grid", (-415, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=CARD_WIDTH, cellHeight=290, pivot="Left"),
+                                 comp("UiCenterOnChild", springStrength=8, keepWithinBounds=True)], [day_card()]),
+    ])
+    window = node("Window", (0, 0), [sprite(1100, 640, "1F2740", 1)], [
+        text("Title", (-530, 290), 400, 40, 30, "FFE08A", 3, T_TITLE, align="Left"),
+        text("Time", (200, 290), 300, 30, 22, "F2F2F2", 3),
+        button("Close", (490, 290), 60, 44, "A04040", 3, T_CLOSE),
+        days,
+        node("Rule", (0, -100), [], [text("Label", (0, 0), 800, 26, 18, "B0B8D0", 5, T_RULE)], active=False),
+        leiji_block(),
+    ])
+    return {"name": "NewContinueChargeDayPanel", "components": [
+        comp("UiPanel", depth=915),
+        comp("NewChrageDayPanel", timeLabel="Window/Time", dayPanel="Window/Days", dayScroll="Window/Days", dayGrid="Window/Days/Grid",
+             dayCenter="Window/Days/Grid", dayTemplate="Window/Days/Grid/0", closeBtn="Window/Close", leijiRule="Window/Rule",
+             leijiRoot="Window/Total", leijiSpecial="Window/Total/Special", leijiTitle="Window/Total/Title",
+             leijiProgressLabel="Window/Total/Progress", leijiProgress="Window/Total/Bar", leijiGrid="Window/Total/Rewards",
+             leijiIcon="Window/Total/Rewards/0", leijiClaimBtn="Window/Total/Claim", leijiClaimed="Window/Total/Claimed",
+             listHeightWithLeiji=300, listHeightWithoutLeiji=460, claimTimeout=5),
+        comp("OpenClosePanel", panelType="NewContinueChargeDayPanel", panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
+
+
+def main_panel_parts():
+    # the recharge days' entrance of the hub's main panel, beside the gifts': shown while the days run
+    entrance = node("RechargeDays", (-360, 130), [
+        sprite(90, 44, "3A6EA5", 2, hit=True),
+        comp("SystemButton", systemType="Camp", campEntranceType=13),
+        comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
+    ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, T_ENTRANCE)])
+    return [(None, entrance)]
+
+
+def main():
+    write("content/ui/panel_newcontinuechargedaypanel.node.json", recharge_days_panel())
+
+
+if __name__ == "__main__":
+    main()
