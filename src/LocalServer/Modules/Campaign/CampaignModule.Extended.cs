@@ -31,15 +31,17 @@ public sealed partial class CampaignModule
         var claims = Store.ExtendedCampClaims(playerId);
         var charge = Store.Vip(playerId).Charge;
         var days = Store.RechargeDays(playerId);
+        var invested = Store.InvestDay(playerId);
         var (total, left) = PacketCounts(playerId);
         var now = Now;
-        return _extended.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, days, now, total, left)).ToList();
+        return _extended.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, days, invested, now, total, left)).ToList();
     }
 
     private void RegisterExtended(ModuleRegistry registry)
     {
         registry.HandlePlayer<ReqCampRewardExtendMessage>(OnExtendedClaim);
         registry.HandlePlayer<ReqMultiCampRewardExtendMessage>(OnExtendedClaims);
+        RegisterInvestment(registry);
     }
 
     private void ReadExtended(ServerTables tables, ServerLog log)
@@ -73,7 +75,7 @@ public sealed partial class CampaignModule
                 TargetSystem = string.Empty, Denominator = row.Denominator, SubGroup = row.SubGroup, MainGroup = row.MainGroup,
                 LeftRewardTimes = row.TotalRewardTimes, TotalRewardTimes = row.TotalRewardTimes, Condition = row.Condition,
                 StartTime = row.Days <= 0 ? 0 : (int)start, OverTime = row.Days <= 0 ? 0 : (int)(start + (row.Days * (long)DaySeconds)),
-                Ext1 = string.Empty, Ext2 = string.Empty, Ext3 = string.Empty, Ext4 = string.Empty,
+                Ext1 = string.Empty, Ext2 = string.Empty, Ext3 = row.Ext3, Ext4 = row.Ext4,
             };
             var tier = new CampRewardInfo { Describe = row.Describe };
             tier.SetRewardItem(reward);
@@ -132,6 +134,7 @@ public sealed partial class CampaignModule
         {
             var charge = c.Scalar("SELECT charge FROM players WHERE player_id = $p") is long value ? (int)value : 0;
             var days = c.RechargeDays();
+            var invested = c.InvestDay();
             foreach (var camp in camps)
             {
                 var claimed = c.ExtendedCampClaims(camp.Id);
@@ -145,7 +148,7 @@ public sealed partial class CampaignModule
                     return CodeNoClaimsLeft;
                 }
 
-                if (Standing(camp, claimed, charge, days).State != Reached)
+                if (Standing(camp, claimed, charge, days, invested).State != Reached)
                 {
                     return CodeNotReached;
                 }
@@ -204,9 +207,10 @@ public sealed partial class CampaignModule
         var claims = Store.ExtendedCampClaims(playerId);
         var charge = Store.Vip(playerId).Charge;
         var days = Store.RechargeDays(playerId);
+        var invested = Store.InvestDay(playerId);
         var now = Now;
         var update = new ResCampUpdateExtendMessage();
-        update.SetInfoList(camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, days, now, 0, 0))
+        update.SetInfoList(camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, days, invested, now, 0, 0))
             .Select(c => new CampUpdateTriggerExtend { Id = c.Id, Numerator = c.Numerator, RewardState = c.RewardState, RewardedTimes = c.RewardedTimes, LeftRewardTimes = c.LeftRewardTimes, Ext1 = c.Ext1, Ext2 = c.Ext2 })
             .ToList());
         return update;
@@ -214,18 +218,23 @@ public sealed partial class CampaignModule
 
     // a recharge record counts the charge (hundredths), a recharge-day record its own day's or the run's total; the
     // others have no progress of their own and are reached at once
-    private (int Numerator, int State) Standing(CampInfoExtend camp, int claimed, int charge, IReadOnlyDictionary<long, int> days)
+    private (int Numerator, int State) Standing(CampInfoExtend camp, int claimed, int charge, IReadOnlyDictionary<long, int> days, long? invested)
     {
         if (camp.Type is RechargeDayType or RechargeRunType)
         {
             return RechargeStanding(camp, claimed, days);
         }
 
+        if (camp.Type == InvestType)
+        {
+            return InvestStanding(camp, claimed, invested);
+        }
+
         var numerator = ChargeTypes.Contains(camp.Type) ? charge : 0;
         return (numerator, claimed >= camp.TotalRewardTimes ? Rewarded : numerator >= camp.Denominator ? Reached : NotReach);
     }
 
-    private CampInfoExtend ForPlayer(CampInfoExtend camp, int claimed, int charge, IReadOnlyDictionary<long, int> days, long now, int packetsInAll, int packetsLeft)
+    private CampInfoExtend ForPlayer(CampInfoExtend camp, int claimed, int charge, IReadOnlyDictionary<long, int> days, long? invested, long now, int packetsInAll, int packetsLeft)
     {
         var copy = new CampInfoExtend
         {
@@ -251,7 +260,7 @@ public sealed partial class CampaignModule
 
         copy.RewardedTimes = claimed;
         copy.LeftRewardTimes = Math.Max(0, camp.TotalRewardTimes - claimed);
-        (copy.Numerator, copy.RewardState) = Standing(camp, claimed, charge, days);
+        (copy.Numerator, copy.RewardState) = Standing(camp, claimed, charge, days, invested);
         return copy;
     }
 }

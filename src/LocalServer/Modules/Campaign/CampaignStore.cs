@@ -23,6 +23,17 @@ public static class CampaignStore
             change.Write("INSERT INTO camp_recharge_days(player_id, day, total) VALUES($p, $d, $a) ON CONFLICT(player_id, day) DO UPDATE SET total = total + $a", ("$d", day), ("$a", amount));
         }
 
+        /// <summary>The day the player invested in the investment rebate, or null.</summary>
+        public long? InvestDay()
+        {
+            return change.Scalar("SELECT day FROM camp_invests WHERE player_id = $p") is long day ? day : null;
+        }
+
+        public void SetInvestDay(long day)
+        {
+            change.Write("INSERT INTO camp_invests(player_id, day) VALUES($p, $d)", ("$d", day));
+        }
+
         /// <summary>The player's recharge total (hundredths) of each day with one.</summary>
         public Dictionary<long, int> RechargeDays()
         {
@@ -95,6 +106,12 @@ public static class CampaignStore
         public Dictionary<int, int> CampClaims(long playerId)
         {
             return store.Map("SELECT camp_id, times FROM camp_claims WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair, ("$p", playerId));
+        }
+
+        /// <summary>The day the player invested in the investment rebate, or null.</summary>
+        public long? InvestDay(long playerId)
+        {
+            return store.Scalar("SELECT day FROM camp_invests WHERE player_id = $p", ("$p", playerId)) is long day ? day : null;
         }
 
         /// <summary>The player's recharge total (hundredths) of each day with one.</summary>
@@ -180,6 +197,11 @@ internal sealed class CampaignSchema() : StoreSchema(
                 PlayerTables.One("red_packet_days", "day", "used"),
             ]),
 
-        // the player's recharge total of each day (hundredths), written with the credit of each paid order
-        new(PlayerTables.Keyed("camp_recharge_days", ["day"], "total")),
+        // the player's recharge total of each day (hundredths), written with the credit of each paid order, and the
+        // day the player invested in the investment rebate
+        new(
+            [
+                PlayerTables.Keyed("camp_recharge_days", ["day"], "total"),
+                PlayerTables.One("camp_invests", "day"),
+            ]),
     ]);

@@ -6,7 +6,7 @@ public sealed partial class ExtendedCampaignRow
 {
     public int ID { get; set; }
 
-    /// <summary>Record type (20001 recharge offer 20002 limited charge 20003 recharge gifts 20004 red packets 20010 one recharge day 20011 the recharge days' total).</summary>
+    /// <summary>Record type (20001 recharge offer 20002 limited charge 20003 recharge gifts 20004 red packets 20010 one recharge day 20011 the recharge days' total 20013 one day of the investment rebate).</summary>
     public int Type { get; set; }
 
     /// <summary>View kind (0 reward 1 none 2 system 3 ranking).</summary>
@@ -51,8 +51,14 @@ public sealed partial class ExtendedCampaignRow
     /// <summary>Days the campaign runs from the start of its first day (0 no end).</summary>
     public int Days { get; set; }
 
-    /// <summary>Condition text (a recharge day: its day of the run from 1).</summary>
+    /// <summary>Condition text (a recharge day: its day of the run from 1; an investment day: its day from the day of investing).</summary>
     public string Condition { get; set; } = string.Empty;
+
+    /// <summary>Third free text (an investment: the Soul to invest).</summary>
+    public string Ext3 { get; set; } = string.Empty;
+
+    /// <summary>Fourth free text (an investment: the VIP level it needs).</summary>
+    public string Ext4 { get; set; } = string.Empty;
 
     int IConfigRow.RowId => ID;
 }

@@ -11,7 +11,7 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// <summary>
 /// The extended campaigns of the repository's table: the newcomer's hero (5001: thirty pieces of character 102 and
 /// five 1001, reached at once, once), the first recharge (5002: two 1002 and 20000 gold once 6.00 is charged), the
-/// loyal supporter (5003: at 30.00), the red-packet event's record (5101) and the recharge days (6001 to 6007, 6101).
+/// loyal supporter (5003: at 30.00), the red-packet event's record (5101) and the recharge days (6001 to 6007, 6101) and the investment days (6201 to 6203).
 /// </summary>
 public sealed class ExtendedCampaignTests : IAsyncDisposable
 {
@@ -36,7 +36,7 @@ public sealed class ExtendedCampaignTests : IAsyncDisposable
         using var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann", out var before);
 
         var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
-        Assert.Equal([5001, 5002, 5003, 5101, 6001, 6002, 6003, 6004, 6005, 6006, 6007, 6101], list.Select(c => c.Id));
+        Assert.Equal([5001, 5002, 5003, 5101, 6001, 6002, 6003, 6004, 6005, 6006, 6007, 6101, 6201, 6202, 6203], list.Select(c => c.Id));
         Assert.Equal((1, 0, 0, 1), State(list, 5001));
         Assert.Equal((0, 0, 0, 1), State(list, 5002));
         var packets = list.Single(c => c.Id == 5101);
