@@ -70,7 +70,8 @@ public class ShuluolingWindowTests
         Assert.Equal(("Next star", "Raise the next star"), (panel.labelNext!.Text, panel.labelUpgradeDes!.Text));
         Assert.Equal("Stage 1 (yours: 1)", panel.labelEffectTime!.Text);
         Assert.Equal((false, true), (panel.btnPre!.Node.ActiveSelf, panel.btnNext!.Node.ActiveSelf));
-        Assert.True(panel.hintObj!.ActiveSelf, "a search is possible");
+        // the search dot follows the track's once-a-second availability tick
+        RunUntil(window, () => panel.hintObj!.ActiveSelf, "a search is possible");
         var cost = Assert.Single(panel.RewardIcons, i => i.Node.ActiveSelf);
         Assert.Equal(1401, cost.ItemId);
         Assert.Equal((1, 1), (track.CurStage, panel.CurStage));
@@ -81,7 +82,7 @@ public class ShuluolingWindowTests
         var previewAt = At(root, panel.stageView!.Node);
         Assert.True(WindowPixels.CountWhere(shot, Around(previewAt, 230, 240), IsBlueRibbon) > 150, "the first stage's ribbon is drawn in the preview");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, star.fightPowerLabel.Node), 80, 14)) > 30, "the power is drawn");
-        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, cost.Node), 30, 30), static (r, g, b) => r > 170 && g < 120) > 300, "the stone's red icon is drawn");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, cost.Node), 30, 30), static (r, g, b) => g > r + 30 && g > b + 20) > 300, "the stone's icon is drawn on its rank's green ground");
 
         // the upgrade: the stand-in takes one stone and the track moves to row 101 with one star lit
         Click(window, root, panel.btnUpgrade!.Node);
@@ -134,7 +135,7 @@ public class ShuluolingWindowTests
         Assert.True(searchPanel.progress!.ActiveSelf);
         RunUntil(window, () => searchPanel.timeLabel!.Text.StartsWith("0:5", StringComparison.Ordinal), "the cool-down shown in minutes and seconds");
         Assert.False(track.IsCanSerach);
-        Assert.False(panel.hintObj.ActiveSelf);
+        Assert.False(panel.hintObj!.ActiveSelf);
 
         // closing the sub-panel brings the preview back
         Click(window, root, searchPanel.home_btn!.Node);
