@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the story chapters' level scenes (content/levels/levelNNN.scene.json), the line-up battles' ground
-(content/levels/levelarena.scene.json), the world boss's ground (content/levels/levelworldboss.scene.json) and the test
+(content/levels/levelarena.scene.json), the world boss's ground (content/levels/levelworldboss.scene.json), the lane-and-ball
+trial's lanes (content/levels/levelsorreltrial.scene.json, from tools/sorrel_trial.py) and the test
 scenes of the battle driver (a hub and a level); `battle_resources` gives the battle resource rows that name them
 (content/templates/battleresources.node.json, written by tools/battle_resources.py).
 
@@ -444,6 +445,10 @@ def world_boss_level(name):
     }
 
 
+# the lane-and-ball trial's level (its settings' LevelId), written from tools/sorrel_trial.py's parts
+SORREL_TRIAL_LEVELS = {8001: "LevelSorrelTrial"}
+
+
 # the test scenes, reached with the desktop's --first-level option: a hub of their own whose kept battle driver starts
 # the test level (its resource row is TEST_LEVEL_ID) with no server, and the test level, where the player's fixed
 # character fights a grunt and the warden; the game-over view wakes when the warden appears, shows the win or the
@@ -577,6 +582,7 @@ def battle_resources(data):
     rows += [{"id": i, "levelName": name} for i, name in LINEUP_LEVELS.items()]
     rows += [{"id": i, "levelName": SOUL_TRIAL_LEVEL} for i in soul_trial_ids()]
     rows += [{"id": i, "levelName": name} for i, name in WORLD_BOSS_LEVELS.items()]
+    rows += [{"id": i, "levelName": name} for i, name in SORREL_TRIAL_LEVELS.items()]
     rows += [{"id": i, "levelName": "Level%d" % i} for i in guild_boss_levels()]
     rows.append({"id": TEST_LEVEL_ID, "levelName": TEST_LEVEL})
     for component in data["components"]:
@@ -603,6 +609,12 @@ def main():
         names[name.lower()] = name
         with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
             json.dump(world_boss_level(name), f, indent=1)
+            f.write("\n")
+    import sorrel_trial
+    for name in SORREL_TRIAL_LEVELS.values():
+        names[name.lower()] = name
+        with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
+            json.dump(sorrel_trial.trial_level(name), f, indent=1)
             f.write("\n")
     for name, scene in ((SOUL_TRIAL_LEVEL, soul_trial_level()), (TEST_HUB, test_hub()), (TEST_LEVEL, test_level())):
         names[name.lower()] = name

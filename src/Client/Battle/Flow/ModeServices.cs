@@ -58,6 +58,9 @@ public sealed record ModeServices
     /// <summary>The effects of battles.</summary>
     public Func<Combat.EffectManager?> FindEffects { get; init; } = static () => null;
 
+    /// <summary>How the player steers the fighter (the battle settings'; manual without them).</summary>
+    public Func<ControllMode> ControlMode { get; init; } = static () => ControllMode.Manual;
+
     /// <summary>Whether the game clock is paused.</summary>
     public Func<bool> IsPaused { get; init; } = static () => false;
 
@@ -98,6 +101,7 @@ public sealed record ModeServices
             FindLevels = static () => LevelManager.RawInstance,
             FindActorResources = static () => Actors.Resources.ActorResourceManager.RawInstance,
             FindEffects = static () => Combat.EffectManager.RawInstance,
+            ControlMode = static () => BattleConfigManager.RawInstance?.ControllMode ?? ControllMode.Manual,
             IsPaused = static () => TimeManager.RawInstance?.IsPaused ?? false,
             LevelSceneName = static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
             FindManager = services.FindManager,

@@ -98,9 +98,11 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
         _hasSwitches = true;
     }
 
-    public void Run(MoveDirection dir, MoveAction action) => _controller?.Run(dir, action);
+    /// <summary>Runs, stops or shortens the run; a pad of another mode may do more.</summary>
+    public virtual void Run(MoveDirection dir, MoveAction action) => _controller?.Run(dir, action);
 
-    public void Dash(MoveDirection dir) => _controller?.Dash(dir);
+    /// <summary>Dashes; a pad of another mode may do more.</summary>
+    public virtual void Dash(MoveDirection dir) => _controller?.Dash(dir);
 
     /// <summary>Defends while <paramref name="isDefend"/>; a pad of another mode may do otherwise.</summary>
     public virtual void Defend(bool isDefend) => _controller?.Defend(isDefend, Orientation.None);

@@ -29,10 +29,16 @@ public sealed class SorrelTrialBallManager : SceneSingleton<SorrelTrialBallManag
     /// <summary>The lane slot of the time ball.</summary>
     public const int TimeBallRoad = -1;
 
+    /// <summary>
+    /// The physics layer of the balls: they touch the fighter's hurt box and the level's plain ground and walls
+    /// (layer 0), nothing else (not the fighters' bodies, nor the attack boxes).
+    /// </summary>
+    public const int BallLayer = 20;
+
     private readonly Dictionary<int, RoadBall> _allRoadInfo = new();
     private readonly List<SorrelTrialBall> _ballInfoList = new();
     private readonly List<int> _reqRoadIdList = new();
-    private readonly SorrelTrialBall.CollisionTrigger _onCollision;
+    private SorrelTrialBall.CollisionTrigger? _onCollision;
     private Callback<List<RoadBall>, bool, bool, string>? _onRefreshBall;
     private Callback? _onGameOver;
     private Callback? _onLevelStart;
@@ -75,8 +81,6 @@ public sealed class SorrelTrialBallManager : SceneSingleton<SorrelTrialBallManag
 
     /// <summary>Callbacks run when the level starts.</summary>
     public List<UiEventDelegate> onLevelStart = new();
-
-    public SorrelTrialBallManager() => _onCollision = BallCollision;
 
     /// <summary>The trial manager followed; the game manager's unless set before the manager wakes (tests).</summary>
     public TrialMgr? Trial { get; set; }
@@ -222,6 +226,8 @@ public sealed class SorrelTrialBallManager : SceneSingleton<SorrelTrialBallManag
         _levels = Levels ?? services.FindLevels();
         _actors = Actors ?? services.FindActorResources();
         _effects = Effects ?? services.FindEffects();
+        // made here, not at construction: a manager copied from the level's template must not judge through the template's
+        _onCollision = BallCollision;
         _onRefreshBall = OnRefreshBall;
         _onGameOver = OnGameOver;
         _onLevelStart = OnLevelStart;
@@ -269,9 +275,21 @@ public sealed class SorrelTrialBallManager : SceneSingleton<SorrelTrialBallManag
             _reqRoadIdList.Add(k);
         }
 
+        LetBallsTouch(PhysicsWorld2D.Of(Node.Context));
         CancelTick();
         _timeEvent = ClientServices.Live.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         UiEventDelegate.Execute(onLevelStart);
+    }
+
+    /// <summary>Sets the balls' layer to touch only the hurt boxes of the player's camp and the plain layer 0.</summary>
+    public static void LetBallsTouch(PhysicsWorld2D world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        CombatLayers.ApplyCollisionMatrix(world);
+        for (var layer = 0; layer < 32; layer++)
+        {
+            world.IgnoreLayerCollision(BallLayer, layer, layer is not (0 or CombatLayers.HurtCollider));
+        }
     }
 
     // index k of the list is lane k; a ball id of 0 leaves the lane's last ball recorded

@@ -1,16 +1,20 @@
+using Client.Battle.Actors;
 using Client.Battle.Flow;
+using Client.Battle.Hud;
 
 namespace Client.Features.Trials.SorrelTrial;
 
 /// <summary>
-/// The lane-and-ball trial's HUD in its battle level: the score coloured by the server's grade, the time left (whole
-/// seconds, halves to even, red from the warning time), the hit points out of <see cref="MAX_HP"/>; at the game over
-/// the HUD closes and the result panel (163) shows the score and the rewards, whose close leads back to the hub,
-/// which reopens the trial, and leaves the battle.
+/// The lane-and-ball trial's HUD on its UI group's root. At the level's pre-start in the trial's group it opens the
+/// HUD panel (162), whose pad shows only in manual control; when the main player spawns it binds the pad and the
+/// stamina bar to it and starts the score at 0 in green, the time left in white and the hit points full. It shows
+/// the score coloured by the server's grade, the time left (whole seconds, halves to even, red from the warning
+/// time) and the hit points out of <see cref="MAX_HP"/>; at the game over the HUD closes and the result panel (163)
+/// shows the score and the rewards, whose close leads back to the hub, which reopens the trial, and leaves the battle.
 /// </summary>
 [TemplateComponent]
 [BindError("SorrelTrialHudManager not bind properly.")]
-public sealed partial class SorrelTrialHudManager : SceneSingleton<SorrelTrialHudManager>
+public sealed partial class SorrelTrialHudManager : MainPlayerHudManager<SorrelTrialHudManager>
 {
     /// <summary>The hit points a game starts with.</summary>
     public const int MAX_HP = 15;
@@ -28,6 +32,8 @@ public sealed partial class SorrelTrialHudManager : SceneSingleton<SorrelTrialHu
     public static readonly UiColor WarningRed = new(1f, 0.2f, 0.2f, 1f);
 
     private TrialMgr? _trial;
+    private ActorBasicState? _actor;
+    private Callback<float>? _onStamina;
 
     /// <summary>The trial followed; the game manager's unless set before the HUD wakes (tests).</summary>
     public TrialMgr? Trial { get; set; }
@@ -57,7 +63,7 @@ public sealed partial class SorrelTrialHudManager : SceneSingleton<SorrelTrialHu
         scoreLabel.Color = greenColor;
         timeLabel.Color = UiColor.White;
         timeLabel.Text = FormatTime(_trial?.OpenLeftTime ?? 0f);
-        hpBar?.Init(MAX_HP, MAX_HP, 0f, 1f);
+        hpBar?.Init(MAX_HP, MAX_HP, _actor?.Stamina ?? 0f, _actor?.MaxStamina ?? 1f);
     }
 
     public void OnChangedScore()
@@ -86,10 +92,17 @@ public sealed partial class SorrelTrialHudManager : SceneSingleton<SorrelTrialHu
         }
     }
 
-    /// <summary>The game is over: the result panel shows the score and the rewards.</summary>
+    /// <summary>The game is over: the HUD closes and the result panel shows the score and the rewards.</summary>
     public void OnGameOver()
     {
-        if (_trial is not { } trial || ClientServices.Live.FindUi() is not { } ui || !ui.OpenPanel(PanelType.SorrelTrialSettlemenPanel))
+        if (_trial is not { } trial || ClientServices.Live.FindUi() is not { } ui)
+        {
+            return;
+        }
+
+        UnBindActor();
+        ui.ClosePanel(PanelType.SorrelTrialMainHudPanel);
+        if (!ui.OpenPanel(PanelType.SorrelTrialSettlemenPanel))
         {
             return;
         }
@@ -122,9 +135,89 @@ public sealed partial class SorrelTrialHudManager : SceneSingleton<SorrelTrialHu
         Callback tick = OnTick;
         Callback hp = OnHpChanged;
         Callback over = OnGameOver;
+        Callback<bool> finished = _ => UnBindActor();
         Subscribe(trial, t => t.OnRecieveScoreChangedEvent += score, t => t.OnRecieveScoreChangedEvent -= score);
         Subscribe(trial, t => t.TicketEvent += tick, t => t.TicketEvent -= tick);
         Subscribe(trial, t => t.OnRecieveHpChangedEvent += hp, t => t.OnRecieveHpChangedEvent -= hp);
         Subscribe(trial, t => t.OnRecieveGameOverEvnet += over, t => t.OnRecieveGameOverEvnet -= over);
+        Subscribe(trial, t => t.BattleFinishedEvent += finished, t => t.BattleFinishedEvent -= finished);
+    }
+
+    protected override void OnLevelPreStart()
+    {
+        if (ClientServices.Live.FindUi() is not { } ui || ui.CurUiGroupType != UIGroupType.SorrelTrial)
+        {
+            return;
+        }
+
+        ui.OpenPanel(PanelType.SorrelTrialMainHudPanel);
+        _found.Clear();
+        if (ui.GetPanel(PanelType.SorrelTrialMainHudPanel) is { } hud)
+        {
+            FindMainPlayerWidgets(hud.Node);
+        }
+
+        var mode = ModeServices.Live.ControlMode();
+        Context = new BattleHudContext(BattleSystemType.SorrelTrial, mode, BattleHudContext.Switches(BattleSystemType.SorrelTrial), MainPlayerLevel());
+        OpenWidgets();
+    }
+
+    protected override void OnMainPlayerBound()
+    {
+        ReleaseActor();
+        _actor = Levels?.MainPlayer;
+        if (_actor is { } actor)
+        {
+            _onStamina ??= _ => OnStaminaChanged();
+            actor.OnStaminaChangedEvent += _onStamina;
+        }
+
+        Bind();
+    }
+
+    protected override void OnLevelFinished()
+    {
+        if (Node.ActiveInHierarchy)
+        {
+            UnBindActor();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        ReleaseActor();
+        base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        ReleaseActor();
+        base.OnDestroy();
+    }
+
+    partial void ReadOtherFields(TemplateFields fields)
+    {
+        greenColor = UiTemplateRefs.ReadColor(fields, nameof(greenColor), greenColor);
+        blueColor = UiTemplateRefs.ReadColor(fields, nameof(blueColor), blueColor);
+        purpleColor = UiTemplateRefs.ReadColor(fields, nameof(purpleColor), purpleColor);
+        orangeColor = UiTemplateRefs.ReadColor(fields, nameof(orangeColor), orangeColor);
+    }
+
+    private void OnStaminaChanged()
+    {
+        if (hpBar is not null && _actor is { } actor)
+        {
+            hpBar.Sp = actor.Stamina;
+        }
+    }
+
+    private void ReleaseActor()
+    {
+        if (_actor is not null && _onStamina is not null)
+        {
+            _actor.OnStaminaChangedEvent -= _onStamina;
+        }
+
+        _actor = null;
     }
 }

@@ -174,4 +174,42 @@ public sealed class SorrelTrialBallManagerTests : IDisposable
         Assert.Empty(_lanes.Balls);
         Assert.False(_lanes.IsTicking);
     }
+    [Fact]
+    public void A_manager_made_from_the_levels_template_judges_its_balls_itself()
+    {
+        // the level's manager is a copy of its template's: a catch on the copy reports through the copy's trial
+        var template = new Node("template");
+        template.SetActive(false);
+        var original = template.AddComponent<SorrelTrialBallManager>();
+        original.Levels = LevelManager.Instance;
+        original.totalRoad = 5;
+        original.defaultSpace = 2f;
+        var copy = Node.Instantiate(template).GetComponent<SorrelTrialBallManager>()!;
+        copy.Trial = _trial;
+        copy.Node.SetActive(true);
+        var node = new Node("ballcopy");
+        node.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var ball = node.AddComponent<SorrelTrialBall>();
+        copy.AddBall(ball, 1, 2, "c1", false);
+
+        ball.OnTriggerEnter2D(_body);
+
+        Assert.Equal(["c1"], Reports.Select(r => r.BallUId!));
+        Assert.Empty(copy.Balls);
+    }
+
+    [Theory]
+    // layer -> whether the balls' layer touches it once the level starts: the fighter's hurt box and the plain ground
+    [InlineData(CombatLayers.HurtCollider, true)]
+    [InlineData(0, true)]
+    [InlineData(ActorLayers.Player, false)]
+    [InlineData(CombatLayers.HitCollider, false)]
+    [InlineData(CombatLayers.EnemyHurtCollider, false)]
+    [InlineData(CombatLayers.EnemyAttackCollider, false)]
+    public void The_balls_touch_only_the_fighters_hurt_box_and_the_ground(int layer, bool touches)
+    {
+        _lanes.OnLevelStart();
+
+        Assert.Equal(touches, PhysicsWorld2D.Of(_lanes.Node.Context).LayersCollide(SorrelTrialBallManager.BallLayer, layer));
+    }
 }
