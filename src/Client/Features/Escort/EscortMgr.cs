@@ -15,11 +15,10 @@ namespace Client.Features.Escort;
 /// (810111) with the characters that fought today, the cargos on the lanes (810103), the chosen cargo with the
 /// enemy group built from its owner's team, the start check and start (810121 out, 810119 in, then the battle),
 /// the server's verdict (810120) joined with the battle's finish, and the refusals reported through
-/// <see cref="EscortRobCargodEvent"/>.
+/// <see cref="EscortRobCargodEvent"/>. The own transport, the star refresh, the countdowns and the record are in
+/// <c>EscortMgr.Transport.cs</c>.
 /// </summary>
-// TODO: the transport, the star refresh, the cargo countdowns, the detail check (810115/810116) and the record
-// come with the escort panels.
-public class EscortMgr : GameSystem
+public partial class EscortMgr : GameSystem
 {
     private readonly Func<MainPlayer?> _player;
     private readonly Protocol? _protocol;
@@ -99,6 +98,8 @@ public class EscortMgr : GameSystem
             protocol.OnResStartEscortMessage += _onResStart;
             protocol.OnResEndEscortMessage += _onResEnd;
         }
+
+        SubscribeTransport();
     }
 
     /// <summary>The answer of a detail check or of a robbing fight's start, as the server sends it.</summary>
@@ -361,6 +362,7 @@ public class EscortMgr : GameSystem
             _revertLeftTime = 0f;
             _cargoDetailInfo.Clear();
             _fightingCharacterList.Clear();
+            ResetTransport();
         }
     }
 
@@ -377,6 +379,8 @@ public class EscortMgr : GameSystem
     public override void Destroy()
     {
         Unit();
+        CancelTick();
+        UnsubscribeTransport();
         _modeBattle.Destroy();
         if (_protocol is not null && UmbraNetWork.RawInstance is not null)
         {
@@ -404,6 +408,7 @@ public class EscortMgr : GameSystem
         _escortVitRestNum = message.Health;
         _revertTime = _now() + message.CdTime;
         _revertLeftTime = message.CdTime;
+        UpdateCanEscortState();
         HealthChangedEvent?.Invoke();
     }
 
@@ -422,27 +427,39 @@ public class EscortMgr : GameSystem
         }
 
         _escortMainDetailInfo = info;
+        UpdateCanEscortState();
+        RestartTick();
         InitEvent?.Invoke();
     }
 
-    // the new cargos in the server's order; entries are reused by index
+    // the new cargos in the server's order (arrived ones dropped); entries are reused by index
     private void ResChargeCargo(ResChargeCargoMessage message)
     {
-        var list = message.GetCargoList();
+        var list = message.GetCargoList().Where(c =>
+        {
+            if (c.OverTime > 0)
+            {
+                return true;
+            }
+
+            DebugLog.Info("Escort cargo of " + c.PlayerID.ToString(CultureInfo.InvariantCulture) + " has arrived; dropped");
+            return false;
+        }).ToList();
         if (list.Count < _cargoDetailInfo.Count)
         {
             _cargoDetailInfo.RemoveRange(list.Count, _cargoDetailInfo.Count - list.Count);
         }
 
+        var now = _now();
         for (var i = 0; i < list.Count; i++)
         {
             if (i < _cargoDetailInfo.Count)
             {
-                _cargoDetailInfo[i].SetInfo(list[i]);
+                _cargoDetailInfo[i].SetInfo(list[i], now);
             }
             else
             {
-                _cargoDetailInfo.Add(new EscortPlayer(list[i]));
+                _cargoDetailInfo.Add(new EscortPlayer(list[i], now));
             }
 
             if (list[i].PlayerID == OwnId)
@@ -450,6 +467,13 @@ public class EscortMgr : GameSystem
                 _cargoDetailInfo[i].RobCargoState = RobCargo.CannotRobSelf;
             }
         }
+
+        _lastTime = now + message.LastTime;
+        _lastLeftTime = message.LastTime;
+        _cdTime = now + message.CdTime;
+        _cdLeftTime = message.CdTime;
+        _escortMainDetailInfo.ChargeOverNum = message.ChargeOverNum;
+        RefeshPlayersEvent?.Invoke();
     }
 
     private void ResStartEscort(ResStartEscortMessage message)
@@ -513,20 +537,29 @@ public class EscortMgr : GameSystem
         _unlocks()?.UpdateSystemUnlockState(SystemType.Escort, true, 0);
     }
 
-    /// <summary>One cargo on the lanes: its record and the answer of its last check.</summary>
+    /// <summary>One cargo on the lanes: its record, when its escort ends on the system clock, and the answer of its last check.</summary>
     public sealed class EscortPlayer
     {
-        public EscortPlayer(EscortPlayerDetailInfo info) => SetInfo(info);
+        private float _overTime;
+
+        public EscortPlayer(EscortPlayerDetailInfo info, float now = 0f) => SetInfo(info, now);
 
         public EscortPlayerDetailInfo Info { get; private set; } = null!;
 
         public RobCargo RobCargoState { get; set; }
 
-        /// <summary>A new record restarts the cargo's check.</summary>
-        public void SetInfo(EscortPlayerDetailInfo info)
+        /// <summary>Seconds left of the escort, never below 0.</summary>
+        public float OverTimeLeft { get; private set; }
+
+        /// <summary>A new record restarts the cargo's countdown (from <paramref name="now"/>) and its check.</summary>
+        public void SetInfo(EscortPlayerDetailInfo info, float now = 0f)
         {
             Info = info;
+            _overTime = info.OverTime + now;
+            OverTimeLeft = info.OverTime;
             RobCargoState = RobCargo.Success;
         }
+
+        public void UpdateLeftTime(float now) => OverTimeLeft = MathF.Max(0f, _overTime - now);
     }
 }

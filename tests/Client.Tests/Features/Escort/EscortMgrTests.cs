@@ -123,7 +123,7 @@ public sealed class EscortMgrTests : IDisposable
 
     private static EscortPlayerDetailInfo Cargo(long owner, params int[] characters)
     {
-        var info = new EscortPlayerDetailInfo { PlayerID = owner, PlayerName = "Porter " + owner, Level = 31, ItemId = 1001, ItemCount = 2 };
+        var info = new EscortPlayerDetailInfo { PlayerID = owner, PlayerName = "Porter " + owner, Level = 31, OverTime = 300, ItemId = 1001, ItemCount = 2 };
         foreach (var id in characters)
         {
             info.GetCharacterInfos().Add(new ArenaFightCharacterInfo { CharacterId = id, Fighting = 100 });

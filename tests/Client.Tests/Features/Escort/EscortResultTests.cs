@@ -41,7 +41,7 @@ public sealed class EscortResultTests : IDisposable
         _escort.OnStart(true);
         _world.Deliver(new ResEscortHealthRecoverMessage { Health = 10 });
         var cargos = new ResChargeCargoMessage();
-        var cargo = new EscortPlayerDetailInfo { PlayerID = 500, PlayerName = "Porter", Level = 31, ItemId = 1001, ItemCount = 2 };
+        var cargo = new EscortPlayerDetailInfo { PlayerID = 500, PlayerName = "Porter", Level = 31, OverTime = 300, ItemId = 1001, ItemCount = 2 };
         cargo.GetCharacterInfos().Add(new ArenaFightCharacterInfo { CharacterId = 1, Fighting = 100 });
         cargos.GetCargoList().Add(cargo);
         _world.Deliver(cargos);
