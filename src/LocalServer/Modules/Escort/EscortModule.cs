@@ -16,9 +16,9 @@ namespace LocalServer.Modules.Escort;
 /// characters that fought and the cargos with their robberies) is stored with the player; a fight under way when
 /// the server stops is not.
 /// </summary>
-// TODO: the vitality's regeneration, the transports, the star refresh, the detail checks and the record come with
-// the escort panels.
-public sealed class EscortModule() : BattleModeModule(EscortBattle, static t => t.Of<ThroughBoundedSetting>(SettingsTable).Find(1)?.OpenLevel)
+// The own transports are in EscortModule.Transport.cs; the vitality's regeneration, the detail checks and the record
+// are not built.
+public sealed partial class EscortModule() : BattleModeModule(EscortBattle, static t => t.Of<ThroughBoundedSetting>(SettingsTable).Find(1)?.OpenLevel)
 {
     public const string SettingsTable = "throughboundedsettings";
 
@@ -70,6 +70,7 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, static t => 
 
         registry.Handle<ReqStartEscortFightMessage>(OnStart);
         registry.Handle<ReqEscortHealthRecoverMessage>(OnHealthRecover);
+        RegisterTransport(registry);
     }
 
     protected override void OnGameStarted(GameSession session, long playerId)
@@ -179,10 +180,25 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, static t => 
         return new Cargo(info, records);
     }
 
-    private ResEscortDetailMessage Detail(Day day)
+    private ResEscortDetailMessage Detail(Day day, StoredEscortTransport own)
     {
-        var info = new EscortMainDetailInfo { RobAllNumber = RobAllNumber, TotalTime = 3600, RewardRatio = 10000, EscortSpecial = string.Empty };
+        var info = new EscortMainDetailInfo
+        {
+            RobAllNumber = RobAllNumber,
+            TotalTime = TransportSeconds,
+            RewardRatio = StarRatio(own.Star),
+            EscortSpecial = string.Empty,
+            EscortOverNum = own.EscortsLeft,
+            ChargeOverNum = Setting.RefreshTimes,
+            StarNum = own.Star,
+            OnceCost = OnceStarPrice,
+            AllStartCost = AllStarPrice,
+            ClearEscortTime = ClearMinutePrice,
+            ClearChargeTimeCost = ClearRefreshPrice,
+        };
         info.GetFightedList().AddRange(day.Fought);
+        info.GetUsedCharactes().AddRange(own.Used);
+        info.GetRewardBase().AddRange(CargoKinds.Select(static k => new EscortRewardBase { System = k.System, RewardId = k.Item, RewardNum = k.Count }));
         return new ResEscortDetailMessage { EscortInfo = info };
     }
 
@@ -194,11 +210,17 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, static t => 
         }
 
         var day = DayOf(playerId, level);
+        var own = TransportOf(playerId);
         lock (day)
         {
-            session.Send(Detail(day));
+            session.Send(Detail(day, own));
             var cargos = new ResChargeCargoMessage { LastTime = 0, CdTime = 0, ChargeOverNum = Setting.RefreshTimes };
             cargos.GetCargoList().AddRange(day.Cargos.Select(static c => c.Info));
+            if (OwnCargoAtStart(session, playerId) is { } mine)
+            {
+                cargos.GetCargoList().Add(mine);
+            }
+
             session.Send(cargos);
         }
     }

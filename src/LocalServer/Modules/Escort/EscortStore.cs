@@ -18,8 +18,32 @@ public static class EscortStore
                 """,
                 ("$d", day.Day), ("$v", day.Vitality), ("$f", StoreRows.JoinIds(day.Fought)), ("$l", day.CargoLevel), ("$r", StoreRows.JoinIds(day.Robbed)));
         }
+
+        /// <summary>The player's own escorts, or null before the first.</summary>
+        public StoredEscortTransport? EscortTransport()
+        {
+            return change.Record(
+                "SELECT day, escorts_left, used, star, refreshes, item, item_count, ends_at, paid FROM escort_transports WHERE player_id = $p",
+                reader => new StoredEscortTransport(reader.GetInt64(0), reader.GetInt32(1), StoreRows.SplitIds(reader.GetString(2)), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt64(7), reader.GetInt32(8) != 0));
+        }
+
+        public void SetEscortTransport(StoredEscortTransport t)
+        {
+            change.Write("""
+                INSERT INTO escort_transports(player_id, day, escorts_left, used, star, refreshes, item, item_count, ends_at, paid) VALUES($p, $d, $e, $u, $s, $r, $i, $c, $t, $g)
+                ON CONFLICT(player_id) DO UPDATE SET day = $d, escorts_left = $e, used = $u, star = $s, refreshes = $r, item = $i, item_count = $c, ends_at = $t, paid = $g
+                """,
+                ("$d", t.Day), ("$e", t.EscortsLeft), ("$u", StoreRows.JoinIds(t.Used)), ("$s", t.Star), ("$r", t.Refreshes), ("$i", t.Item), ("$c", t.ItemCount), ("$t", t.EndsAt), ("$g", t.Paid ? 1 : 0));
+        }
     }
 }
+
+/// <summary>
+/// The player's own escorts of a day: the escorts left, the characters that escorted, the next cargo's star and the
+/// star refreshes made, and the last transport: its reward item and count (0 for none), when it ends (Unix
+/// seconds) and whether its reward was paid.
+/// </summary>
+public sealed record StoredEscortTransport(long Day, int EscortsLeft, IReadOnlyList<int> Used, int Star, int Refreshes, int Item, int ItemCount, long EndsAt, bool Paid);
 
 /// <summary>
 /// The player's escort day: its number, the robbing vitality left, the characters that fought, the player level
@@ -34,4 +58,7 @@ internal sealed class EscortSchema() : StoreSchema(
         // the escort's day of each player: its vitality, the characters that fought, the level its cargos
         // were made for and how often each cargo was robbed
         new(PlayerTables.One("escort_days", "day", "vitality", "fought TEXT NOT NULL", "cargo_level", "robbed TEXT NOT NULL"), LegacyVersion: 36),
+
+        // the player's own escorts of the day and the last transport with its pay
+        new(PlayerTables.One("escort_transports", "day", "escorts_left", "used TEXT NOT NULL", "star", "refreshes", "item", "item_count", "ends_at", "paid")),
     ]);
