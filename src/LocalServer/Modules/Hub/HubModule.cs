@@ -80,7 +80,7 @@ public sealed class HubModule : ServerModule
 
     private void Generate(List<PlayerSyncInfo> list, int count)
     {
-        var characters = Tables.Of<CharacterConfig>("characterconfigs").Ids().Order().ToList();
+        var characters = Battle.LineUps.Playable(Tables);
         if (characters.Count == 0)
         {
             Log.Error("Generated hub players refused: the character table has no rows.");

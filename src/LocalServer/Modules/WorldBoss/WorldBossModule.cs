@@ -487,7 +487,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         var generated = Math.Max(0, Tables.Of<WorldBossRule>(Rules).Find(1)?.GeneratedPlayers ?? 0);
         var total = GeneratedDamage(eventId);
         var weights = generated * (generated + 1) / 2;
-        var characters = Tables.Of<CharacterConfig>("characterconfigs").Ids().Order().ToList();
+        var characters = Battle.LineUps.Playable(Tables);
         for (var i = 0; i < generated && total > 0; i++)
         {
             // the generated players' damage is split by weights generated, generated - 1, ..., 1
