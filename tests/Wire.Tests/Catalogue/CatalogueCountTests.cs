@@ -9,12 +9,13 @@ namespace Wire.Tests.Catalogue;
 public class CatalogueCountTests
 {
     [Fact]
-    public void Holds_680_messages_in_73_modules_and_154_nested_records()
+    public void Holds_680_messages_in_73_modules_and_155_nested_records()
     {
         Assert.Equal(680, MessageCatalogue.Messages.Count);
         Assert.Equal(73, MessageCatalogue.Messages.Select(m => m.Id / 1000).Distinct().Count());
         Assert.Equal(78, MessageCatalogue.Messages.Count(m => m.Id / 1000 == 109));
-        Assert.Equal(154, MessageCatalogue.Records.Count);
+        // the catalogue's 154 and the escort's cargo reference, which no message carries
+        Assert.Equal(155, MessageCatalogue.Records.Count);
         Assert.Equal(680, MessageCatalogue.Messages.Select(m => m.Name).Distinct().Count());
     }
 
