@@ -25,6 +25,7 @@ public partial class EscortMgr
     private MessageDelegate? _onResClear;
     private MessageDelegate? _onResStar;
     private MessageDelegate? _onResRecord;
+    private MessageDelegate? _onResCargoInfo;
     private TimerEvent? _timer;
     private float _lastTime;
     private float _lastLeftTime;
@@ -574,15 +575,17 @@ public partial class EscortMgr
         _onResClear = m => ResClearChageTime((ResClearChageTimeMessage)m);
         _onResStar = m => ResRefreshStar((ResRefreshStarMessage)m);
         _onResRecord = m => ResEscortRecord((ResEscortRecordMessage)m);
+        _onResCargoInfo = m => ResPlayerCargoInfo((ResPlayerCargoInfoMessage)m);
         protocol.OnResStartTransportMessage += _onResTransport;
         protocol.OnResClearChageTimeMessage += _onResClear;
         protocol.OnResRefreshStarMessage += _onResStar;
         protocol.OnResEscortRecordMessage += _onResRecord;
+        protocol.OnResPlayerCargoInfoMessage += _onResCargoInfo;
     }
 
     private void UnsubscribeTransport()
     {
-        if (_protocol is not { } protocol || _onResTransport is null || _onResClear is null || _onResStar is null || _onResRecord is null)
+        if (_protocol is not { } protocol || _onResTransport is null || _onResClear is null || _onResStar is null || _onResRecord is null || _onResCargoInfo is null)
         {
             return;
         }
@@ -591,6 +594,7 @@ public partial class EscortMgr
         protocol.OnResClearChageTimeMessage -= _onResClear;
         protocol.OnResRefreshStarMessage -= _onResStar;
         protocol.OnResEscortRecordMessage -= _onResRecord;
+        protocol.OnResPlayerCargoInfoMessage -= _onResCargoInfo;
     }
 
     private void ResStartTransport(ResStartTransportMessage message)

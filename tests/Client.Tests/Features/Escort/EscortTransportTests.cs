@@ -282,4 +282,56 @@ public sealed class EscortTransportTests : IDisposable
         Assert.Equal([2, 3, 5], _escort.EscortCharList.Order());
         Assert.Equal([3, 2, 1], sizes);
     }
+    [Theory]
+    // times left of the cargo at index 0 and of the others (index 1, 2, 3) -> near (the settings' 10 s, the same lane
+    // holds the even indices)
+    [InlineData(100, 500, 110, 500, true)]
+    [InlineData(100, 500, 111, 500, false)]
+    [InlineData(100, 100, 500, 500, false)]
+    [InlineData(110, 500, 100, 500, true)]
+    public void A_cargo_is_near_another_on_its_lane_within_the_near_time(int first, int second, int third, int fourth, bool near)
+    {
+        Cargos(Cargo(1, first), Cargo(2, second), Cargo(3, third), Cargo(4, fourth));
+
+        Assert.Equal(near, _escort.HasNearActor(1));
+    }
+
+    [Fact]
+    public void A_detail_check_asks_for_the_chooser_for_near_cargos_and_needs_vitality_only_for_anothers_cargo()
+    {
+        Daily();
+        Cargos(Cargo(1, 100), Cargo(OwnId, 500), Cargo(3, 105));
+        var own = new List<bool>();
+        _escort.RefeshPlayerEvent += (_, _, mine) => own.Add(mine);
+
+        Assert.Equal(RobCargo.Success, _escort.ReqCragoDetail(1, true));
+        Assert.Equal([true], own);
+        Assert.Empty(_sent);
+
+        Assert.Equal(RobCargo.VitNotEnough, _escort.ReqCragoDetail(1, false));
+        Assert.Equal(RobCargo.NoTeam, _escort.ReqCragoDetail(9, false));
+        Assert.Equal(RobCargo.Success, _escort.ReqCragoDetail(OwnId, false));
+        Assert.Equal([OwnId], _sent.OfType<ReqCragoDetailMessage>().Select(m => m.PlayerID));
+    }
+
+    [Fact]
+    public void A_detail_answer_updates_the_cargo_and_one_without_its_id_that_has_no_team_drops_the_last_checked()
+    {
+        Daily();
+        _world.Deliver(new ResEscortHealthRecoverMessage { CdTime = 0, Health = 4 });
+        Cargos(Cargo(1, 100), Cargo(2, 500));
+        var codes = new List<(RobCargo, RobCargoType)>();
+        _escort.EscortRobCargodEvent += (c, t) => codes.Add((c, t));
+
+        _world.Deliver(new ResPlayerCargoInfoMessage { IsSuccess = (int)RobCargo.SafeTime, RobNumber = 2, PlayerId = 1, ItemCount = 7 });
+        var first = _escort.FindEscortPlayer(1)!;
+        Assert.Equal((RobCargo.SafeTime, 2, 7), (first.RobCargoState, first.Info.RobNumber, first.Info.ItemCount));
+        Assert.Equal([(1L, CargoUpdateMode.Refresh)], _changes);
+
+        Assert.Equal(RobCargo.Success, _escort.ReqCragoDetail(2, false));
+        _world.Deliver(new ResPlayerCargoInfoMessage { IsSuccess = (int)RobCargo.NoTeam, PlayerId = 0 });
+        Assert.Null(_escort.FindEscortPlayer(2));
+        Assert.Equal((2L, CargoUpdateMode.Remove), _changes[^1]);
+        Assert.Equal([(RobCargo.SafeTime, RobCargoType.Check), (RobCargo.NoTeam, RobCargoType.Check)], codes);
+    }
 }
