@@ -5,8 +5,8 @@ captain settings and leaving), panel_captainsettingpanel (notice, banner, join l
 panel_changeflagpanel (the banner grid), panel_gangnamepanel (the rename item and the new name),
 panel_gangapplylistpanel (the applicant rows with refuse-all), panel_ganglogpanel (the log's text list) and
 panel_ganglevelpanel (level, experience and the strip of levels) and panel_ganglistbrowsepanel (a page of the
-server's guilds for reading) and panel_gangworshiprewardpanel (the guild's reward pop-up) and panel_gangmemberdetailpanel (a member's card).
-Run from the repository root:
+server's guilds for reading) and panel_gangworshiprewardpanel (the guild's reward pop-up), panel_gangmemberdetailpanel (a member's card) and
+panel_gangbuildpanel (the buildings with their upgrade confirmation). Run from the repository root:
 
     python3 tools/guild_core_panels.py
 """
@@ -279,6 +279,62 @@ def card_panel():
     ])
 
 
+def build_item():
+    upgrade = plain_button("Upgrade", (0, -110), 150, 44, "A67A30", 13, 4721, size=16)
+    upgrade["components"] = [sprite(150, 44, "A67A30", 13, hit=True), {"type": "UiButton", "fields": {"onClick": [
+        {"target": "..", "component": "GangBuildItem", "operation": "OnUpgradeClick"}]}}]
+    return node("0", (0, 0), [sprite(220, 300, ROW, 12), {"type": "GangBuildItem", "fields": {
+        "buildIco": "Icon", "levelLab": "Level", "buildDescLab": "Desc", "upBtnTextLab": "Upgrade/Label", "upgradeBtn": "Upgrade",
+        "maxLevelObj": "Max", "upgradeNoticeObj": "Notice", "upConfirmPanel": "../../../Confirm"}}], [
+        node("Icon", (0, 90), [{"type": "UiSprite", "fields": {"atlas": "itemicons", "sprite": "item2", "type": "Simple", "width": 80,
+                                                                "height": 80, "color": "FFFFFF", "depth": 13}}]),
+        node("LevelCaption", (-30, 30), label("", 16, 60, 22, "B8C0D0", 13, text_id=4961)),
+        node("Level", (30, 30), label("", 20, 60, 26, "FFE08A", 13)),
+        node("Desc", (0, -30), label("", 14, 200, 70, "D0D8E8", 13)),
+        upgrade,
+        node("Max", (0, -110), [sprite(150, 44, "606060", 13)], [
+            node("Text", (0, 0), label("", 16, 140, 36, "FFFFFF", 14, text_id=4992))], active=False),
+        node("Notice", (95, 135), [sprite(18, 18, "E04040", 14)], active=False),
+    ])
+
+
+def build_confirm():
+    return node("Confirm", (0, 0), [{"type": "UiPanel", "fields": {"depth": 150}},
+                                    {"type": "GangBuildUpConfimPanel", "fields": {"titleLab": "Window/Title", "upEffectLab": "Window/Effect",
+                                                                                  "cancelBtn": "Window/Buttons/Cancel", "okBtn": "Window/Buttons/Ok",
+                                                                                  "grid": "Window/Buttons"}},
+                                    {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default", "isInitCloseOnAwake": True,
+                                                                          "backKeyButton": "Window/Buttons/Cancel", "enterKeyButton": "Window/Buttons/Ok"}}], [
+        node("Shade", (0, 0), [sprite(1280, 720, "000000A0", 60, hit=True, kind="Simple", name="white")]),
+        node("Window", (0, 0), [sprite(480, 300, WINDOW, 61)], [
+            node("Title", (0, 90), label("", 22, 440, 30, "FFE08A", 62)),
+            node("Effect", (0, 20), label("", 18, 440, 60, "FFFFFF", 62)),
+            node("Buttons", (-85, -90), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 170, "cellHeight": 50,
+                                                                        "maxPerLine": 0, "pivot": "Left"}}], [
+                plain_button("Cancel", (0, 0), 150, 44, "404A5C", 62, 4968, size=16),
+                plain_button("Ok", (170, 0), 150, 44, "A67A30", 62, 4721, size=16)]),
+        ])])
+
+
+def build_panel():
+    return panel("GangBuildPanel", "GangBuildPanel", "GangBuildPanel", 140, {
+        "gangBuildPointLab": "Window/Points", "countdownLab": "Window/Countdown", "rewardTextLabObj": "Window/Claimable",
+        "rewardBtn": "Window/Claim", "templateItem": "Window/View/Grid/0", "grid": "Window/View/Grid", "uiScrollView": "Window/View"},
+        (820, 560), 4987, [
+        node("PointsCaption", (-300, 200), label("", 18, 160, 26, "B8C0D0", 11, text_id=4978)),
+        node("Points", (-170, 200), label("", 20, 120, 26, "FFE08A", 11)),
+        node("Claimable", (120, 200), label("", 18, 200, 26, "B8E0B8", 11, text_id=4989)),
+        node("Countdown", (120, 200), label("", 18, 200, 26, "FFFFFF", 11), active=False),
+        plain_button("Claim", (300, 200), 120, 40, "3F7F5F", 11, 4988, size=16),
+        node("View", (0, -40), [{"type": "UiPanel", "fields": {"depth": 141, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [780, 320]}},
+                                {"type": "UiScrollView", "fields": {"movement": "Horizontal"}}], [
+            node("Grid", (-240, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 240, "cellHeight": 310,
+                                                                    "maxPerLine": 0, "pivot": "Left"}}], [build_item()])]),
+        plain_button("Close", (370, 250), 40, 40, "404A5C", 11, 4960, size=12),
+        build_confirm(),
+    ])
+
+
 if __name__ == "__main__":
     banner_table()
     write("content/ui/panel_gangsettingpanel.node.json", settings_panel())
@@ -291,3 +347,4 @@ if __name__ == "__main__":
     write("content/ui/panel_ganglistbrowsepanel.node.json", browse_panel())
     write("content/ui/panel_gangworshiprewardpanel.node.json", reward_panel())
     write("content/ui/panel_gangmemberdetailpanel.node.json", card_panel())
+    write("content/ui/panel_gangbuildpanel.node.json", build_panel())

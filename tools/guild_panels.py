@@ -229,7 +229,7 @@ def detail_panel():
             "personalActivityValue": "Info/Personal", "worshipTimes": "Info/Worship", "gangMemberCount": "Members/Count",
             "queryIdLab": "Info/QueryId", "gangLevelExpLab": "Info/Exp", "gangLevelExpProgressSpr": "Info/Progress/Fill",
             "memberContent": "Members/View/List", "scrollView": "Members/View", "gangAcitivityBtn": "Info/Bosses", "gangBagBtn": "Info/Bags",
-            "openSettingPanelBtn": "Info/Settings", "gangLevelBtn": "Info/Level"}},
+            "openSettingPanelBtn": "Info/Settings", "gangLevelBtn": "Info/Level", "gangBuildBtn": "Info/Buildings"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "GangDetailPanel", "panelGroup": "Default"}}],
         "children": [
             node("Info", (-420, -20), [sprite(380, 600, "1A2438", 20)], [
@@ -251,6 +251,7 @@ def detail_panel():
                 plain_button("Bags", (0, -185), 200, 48, "A67A30", 21, 4821),
                 plain_button("Settings", (-130, 270), 100, 36, "404A5C", 21, 4940, size=16),
                 plain_button("Level", (130, 270), 100, 36, "40628C", 21, 4958, size=16),
+                plain_button("Buildings", (0, 270), 110, 36, "3F7F5F", 21, 4997, size=16),
             ]),
             node("Members", (200, -20), [sprite(820, 600, "1A2438", 20)], [
                 node("Count", (0, 270), label("", 20, 600, 28, "FFFFFF", 21)),

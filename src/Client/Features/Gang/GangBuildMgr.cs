@@ -275,10 +275,17 @@ public class GangBuildMgr : GameSystem
     private int FunctionValue(PrivilegeID id)
         => _curGangBuildPrivilegeDic.TryGetValue(id, out var info) && info.Id == id ? info.GetFunctionValue() : GangBagMgr.BASE_DISCOUNT;
 
+    // a player who is no longer the captain keeps no upgrade notices
     private void RebuildUpgradeList()
     {
         if (Gang?.SelfIsCaptain() != true)
         {
+            if (_canUpgradeBuildList.Count > 0)
+            {
+                _canUpgradeBuildList.Clear();
+                OnBuildUpgradeNoticeChangeEvent?.Invoke();
+            }
+
             return;
         }
 

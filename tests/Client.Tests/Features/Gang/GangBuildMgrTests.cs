@@ -154,5 +154,10 @@ public sealed class GangBuildMgrTests : IDisposable
         _events.Clear();
         _world.Deliver(paid);
         Assert.Equal(["items 1"], _events);
+
+        // the captaincy passes on: the notices go with it
+        Guild(100, 100, captain: false);
+        Assert.False(_build.CanShowUpgradeNotice(1) || _build.CanShowUpgradeNotice(2));
+        Assert.False(_build.HasBuildNotice);
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class GangDetailPanel : Component
     [Bound(Optional = true)] public UiButton? gangBagBtn;
     [Bound] public UiButton? openSettingPanelBtn;
     [Bound] public UiButton? gangLevelBtn;
+    [Bound(Optional = true)] public UiButton? gangBuildBtn;
 
     private readonly List<GangMemberInfoPanel> _memberList = new();
 
@@ -83,6 +84,7 @@ public sealed partial class GangDetailPanel : Component
 
         openSettingPanelBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangSettingPanel)));
         gangLevelBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangLevelPanel)));
+        gangBuildBtn?.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangBuildPanel)));
         gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
         gangBagBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangBag })));
         memberContent!.onInitializeItem = OnInitializeItem;
