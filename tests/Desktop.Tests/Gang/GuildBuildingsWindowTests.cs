@@ -1,5 +1,4 @@
 using Client.Features.Gang;
-using Client.Features.Guidance;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using static Desktop.Tests.Gang.GuildWindowSteps;
@@ -29,11 +28,7 @@ public class GuildBuildingsWindowTests
             c.AddGangGrowth(gangId, 0, 60);
         });
         var ui = UIManager.Instance!;
-        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems/6Gang"))!;
-        RunUntil(window, () => entrance.Node.ActiveInHierarchy, "the guild entrance");
-        ClickWhenFree(window, root, entrance.Node);
-        RunUntil(window, () => ui.GetPanel(PanelType.GangDetailPanel) is { IsOpenFinished: true }, "the guild's page");
-        var detail = Find<GangDetailPanel>()!;
+        var detail = OpenGuildPage(window, root);
         RunUntil(window, () => GameManager.Instance!.GangBuildMgr.GangBuildInfoList.Count == 3, "the buildings");
 
         // the buildings: three items at level 0, the points, the treasury's reward waiting

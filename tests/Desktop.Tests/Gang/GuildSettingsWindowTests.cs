@@ -1,5 +1,4 @@
 using Client.Features.Gang;
-using Client.Features.Guidance;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using static Desktop.Tests.Gang.GuildWindowSteps;
@@ -32,11 +31,7 @@ public class GuildSettingsWindowTests
         });
         var gang = GameManager.Instance!.GangMgr;
         var ui = UIManager.Instance!;
-        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems/6Gang"))!;
-        RunUntil(window, () => entrance.Node.ActiveInHierarchy, "the guild entrance");
-        ClickWhenFree(window, root, entrance.Node);
-        RunUntil(window, () => ui.GetPanel(PanelType.GangDetailPanel) is { IsOpenFinished: true }, "the guild's page");
-        var detail = Find<GangDetailPanel>()!;
+        var detail = OpenGuildPage(window, root);
         window.RunFrame();
         Assert.Single(gang.GangApplyerMgr.ApplyerInfoList);
 

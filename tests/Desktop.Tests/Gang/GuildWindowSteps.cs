@@ -1,3 +1,5 @@
+using Client.Features.Gang;
+using Client.Features.Guidance;
 using LocalServer.Core;
 using LocalServer.Modules.Login;
 
@@ -16,6 +18,17 @@ internal static class GuildWindowSteps
         var game = WindowedGame.Start(temp, log, name);
         RunUntil(game.Window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
         return (game, game.Host.Embedded!.Game.GetModule<LoginModule>().Store, LoginManager.Instance!.CurServer!.id);
+    }
+
+    /// <summary>From the hub's Guild entrance to the open guild page of a player with a guild.</summary>
+    public static GangDetailPanel OpenGuildPage(RaylibWindow window, UiRoot root)
+    {
+        var ui = UIManager.Instance!;
+        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems/6Gang"))!;
+        RunUntil(window, () => entrance.Node.ActiveInHierarchy, "the guild entrance");
+        ClickWhenFree(window, root, entrance.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.GangDetailPanel) is { IsOpenFinished: true }, "the guild's page");
+        return Find<GangDetailPanel>()!;
     }
 
     /// <summary>Clicks the button once it takes clicks and waits until the panel has opened.</summary>
