@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Writes the fortune pool's panels (flat placeholder art over the "Flat" atlas and the item icons): the wheel panel
 with its ring of 14 cells (each an item icon with its light, marker and dark cover), the pool size, the points, the
-closing time, both prices and the draw, winners and home buttons, with the curves its lights step by; the win lists
-panel; and the hub's entrance beside the match-three one (see main_panel_parts, put in by tools/hub_panels.py). Run from
+closing time, both prices and the draw, winners, store and home buttons, with the curves its lights step by, and the
+points store over the wheel; the win lists panel; and the hub's entrance beside the match-three one (see main_panel_parts, put in by tools/hub_panels.py). Run from
 the repository root:
 
     python3 tools/fortune_panels.py
@@ -13,7 +13,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, sprite, write  # noqa: E402
+from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
 
 CELLS = 14
 RADIUS = 230
@@ -34,6 +34,8 @@ T_OWN = 104020
 T_NO_WINNERS = 104004
 T_NO_OWN = 104021
 T_CLOSE = 104022
+T_STORE = 104024
+T_STORE_TITLE = 104025
 
 # the wheel's curves: degrees a light moves per fixed step (60 a second) by its run's progress; none reads 0
 CURVES = {
@@ -72,10 +74,49 @@ def cell(i):
     ])
 
 
+def store_item():
+    """One commodity of the points store: its back and icon take the tap, the item's name and the price in points."""
+    tap = {"target": "..", "component": "MillionItemIconInfo", "operation": "OnExchange"}
+    return node("0", (0, 0), [
+        sprite(230, 150, "3A3550", 2, hit=True),
+        comp("UiEventTrigger", onClick=[{"target": ".", "component": "MillionItemIconInfo", "operation": "OnExchange"}]),
+        comp("UiDragScrollView"),
+        comp("MillionItemIconInfo", item="Icon", labelName="Name", price="Price"),
+    ], [
+        icon("Icon", (-60, 0), "SimpleTips", click=tap),
+        text("Name", (50, 30), 120, 40, 18, "FFFFFF", 14),
+        node("Mark", (20, -25), [sprite(22, 22, "FFD84A", 14, kind="Simple", name="round")]),
+        text("Price", (70, -25), 80, 28, 20, "FFD84A", 14, align="Left"),
+    ])
+
+
+def store_panel():
+    """The points store over the wheel: rows of two commodities in a recycling list that the wheel and the arrow
+    keys scroll, and its close button (Esc)."""
+    row = node("0", (0, 0), [comp("MillionItemGroup", gridReward="Grid", rewardIcon="Grid/0")], [
+        node("Grid", (-120, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=245, cellHeight=160, maxPerLine=0)], [store_item()])])
+    close = button("Close", (0, -272), 160, 44, "5A5A7A", 3, T_CLOSE)
+    close["components"][1] = comp("UiButton", onClick=[{"target": "..", "component": "MillionStorePanel", "operation": "OnClose"}])
+    return node("Store", (-160, 0), [
+        comp("UiPanel", depth=840),
+        comp("MillionStorePanel", wrapItemGroup="View/List", scrollView="View"),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        node("Back", (0, 0), [sprite(560, 620, "2A2440", 1, hit=True)]),
+        text("Title", (0, 272), 500, 36, 28, "FFD84A", 3, T_STORE_TITLE),
+        node("View", (0, 0), [comp("UiPanel", depth=845, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[520, 480, 0]),
+                              comp("UiScrollView", movement="Vertical")], [
+            node("List", (0, 160), [comp("UIWrapContent", itemSize=165, maxItemCount=5, minIndex=0, maxIndex=0, cullContent=False)], [row]),
+        ]),
+        close,
+    ], active=False)
+
+
 def million_panel():
     fields = {"btnHome": "Window/Home", "btnOne": "Window/One", "btnTen": "Window/Ten", "btnReward": "Window/Winners",
               "labelOneCost": "Window/OneCost", "labelTenCost": "Window/TenCost", "labelAccumulateSoul": "Window/Pool/Value",
               "labelMillionScore": "Window/Points/Value", "labelCloseTime": "Window/CloseTime", "cellRoot": "Window/Cells",
+              "btnStore": "Window/Store", "storePanel": "Store",
               "showTenRewardInterval": 0.1, "stopTimeOnSpecial": 1.0, "stopTimeOnSoul": 1.0, "delayShowReward": 0.5}
     fields.update(CURVES)
     right = 330
@@ -94,11 +135,12 @@ def million_panel():
         text("TenCost", (right + 95, -118), 170, 28, 20, "FFFFFF", 12),
         button("Winners", (right - 95, -190), 170, 48, "5A5A7A", 12, T_WINNERS),
         button("Home", (right + 95, -190), 170, 48, "5A5A7A", 12, T_HOME),
+        button("Store", (right, -250), 170, 44, "3A7A5A", 12, T_STORE),
         text("Keys", (0, -300), 900, 26, 18, "A8A0C8", 12, T_KEYS),
     ])
     return {"name": "MillionPanel", "components": [
         comp("UiPanel", depth=820), comp("MillionPanel", **fields), comp("OpenClosePanel", panelType="MillionPanel", panelGroup="Default")],
-        "children": [node("Dim", (0, 0), [sprite(4000, 4000, "141624", 0, name="white", kind="Simple", hit=True)]), window]}
+        "children": [node("Dim", (0, 0), [sprite(4000, 4000, "141624", 0, name="white", kind="Simple", hit=True)]), window, store_panel()]}
 
 
 def reward_info_panel():

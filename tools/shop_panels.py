@@ -194,7 +194,7 @@ def buy_panel():
         node("Close", (110, -150), [sprite(200, 56, "666673", 14, hit=True), comp("UiButton")], [node("Text", (0, 0), [label("Close", 196, 50, 20, "FFFFFF", 15)])]),
     ])
     return {"name": "BuyItemPanel", "components": [
-        comp("UiPanel", depth=700),
+        comp("UiPanel", depth=860),
         comp("BuyItemPanel", itemIcon="Window/Icon", labName="Window/Name", labHaveCount="Window/Have", labDesc="Window/Desc",
              imgMoneyType="Window/Cost/Coin", labMoneyCost="Window/Cost/Price", buyLab="Window/Buy/Text", btnClose="Window/Close",
              btnBuy="Window/Buy", premiumEffect="Window/Rise"),

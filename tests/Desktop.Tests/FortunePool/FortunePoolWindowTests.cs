@@ -21,7 +21,7 @@ public class FortunePoolWindowTests
     }
 
     [DisplayFact]
-    public void From_the_hub_entrance_the_idle_wheel_spins_a_one_draw_and_a_ten_draw_end_in_the_reward_panel_and_the_win_lists_open_and_close()
+    public void From_the_hub_entrance_the_idle_wheel_spins_a_one_draw_and_a_ten_draw_end_in_the_reward_panel_the_win_lists_open_and_the_points_store_exchanges()
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
@@ -100,6 +100,36 @@ public class FortunePoolWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, lists.labelTotalRewardNum.Node), 40, 14)) > 10, "the own total is written");
         Click(window, root, lists.btnClose!.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.MillionRewardInfoPanel), "the win lists closed");
+        Assert.True(ui.IsPanelOpend(PanelType.MillionPanel));
+
+        // the points store (key S): five commodities in rows of two, the last row holding one; the first (5 of item 1001
+        // for 50 points) opens the buy dialog, whose Enter exchanges it and closes the dialog
+        var points = store.Change(playerId, c => c.FortunePoints().Points, static _ => false);
+        Assert.Equal(110, points); // 11 entries drawn, 10 points each
+        Tap(window, Key.S);
+        var shop = panel.storePanel!;
+        RunUntil(window, () => shop.IsOpen && shop.Rows.Count >= 3 && shop.Rows[2].Items.Count(i => i.Node.ActiveSelf) == 1, "the points store's rows",
+            () => million.SellingList.Count + " on sale; rows " + string.Join(" | ", shop.Rows.Select(r => r.Node.Name + ":" + string.Join(",", r.Items.Select(i => i.Id + (i.Node.ActiveSelf ? "+" : "-"))))));
+        Assert.Equal([2, 2, 1], shop.Rows.Take(3).Select(r => r.Items.Count(i => i.Node.ActiveSelf)));
+        var first = shop.Rows[0].Items[0];
+        Assert.Equal((1, "Small Potion", "x50"), (first.Id, first.labelName!.Text, first.price!.Text));
+        window.RunFrame();
+        shot = WindowShots.Take(window, temp, "fortune-store.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, first.price.Node), 30, 12)) > 10, "the first commodity's price is written");
+        ClickWhenFree(window, root, first.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.BuyItemPanel) is { IsOpenFinished: true }, "the buy dialog for the points store");
+        var dialog = Find<Client.Features.Store.Shops.BuyItemPanel>()!;
+        Assert.Equal(("OK", "50", true), (dialog.buyLab!.Text, dialog.labMoneyCost!.Text, dialog.btnBuy!.IsEnabled));
+        PressKey(window, Key.Enter);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.BuyItemPanel), "the buy dialog closed after the exchange");
+        RunUntil(window, () => store.Change(playerId, c => c.FortunePoints().Points, static _ => false) == 60 && GameManager.Instance.ItemMgr.GetItemCount(1001) >= 5, "the exchange paid and given");
+        RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is { IsOpened: true }, "the exchanged item shown");
+        ui.ClosePanel(PanelType.RewardPanel);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.RewardPanel), "the exchanged item closed");
+
+        // Esc closes the store first, then goes home
+        Tap(window, Key.Escape);
+        RunUntil(window, () => !shop.IsOpen, "the store closed by Esc");
         Assert.True(ui.IsPanelOpend(PanelType.MillionPanel));
 
         // home by the back key, which presses the wheel's Home button

@@ -12,7 +12,7 @@ namespace Client.Features.Lottery;
 /// The fortune pool's screen: the wheel's cells (children of <see cref="cellRoot"/> in wheel order), lit and marked
 /// by <see cref="MillionWheel"/>, which steps at its fixed rate from the frame's real time while the panel is open;
 /// the pool size, the fortune points, both prices (grey when the Soul is short), the time to closing, and the
-/// buttons (and keys 1, 0 and R; Esc presses Home through the panels' back key) for one draw, ten, the win lists and home. A draw result starts its show behind the
+/// buttons (and keys 1, 0, R and S; Esc presses Home through the panels' back key) for one draw, ten, the win lists, the points store and home. A draw result starts its show behind the
 /// input mask; its end opens the reward panel with the merged rewards, and when that closes the idle spin resumes
 /// from the last reward cell. A confirmed store exchange opens the reward panel with its item.
 /// </summary>
@@ -43,6 +43,8 @@ public sealed partial class MillionPanel : Component
     [Bound] public UiLabel? labelMillionScore;
     [Bound] public UiLabel? labelCloseTime;
     [Bound] public Node? cellRoot;
+    [Bound(Optional = true)] public UiButton? btnStore;
+    [Bound(Optional = true)] public MillionStorePanel? storePanel;
     public float showTenRewardInterval = 0.1f;
     public float stopTimeOnSpecial = 1f;
     public float stopTimeOnSoul = 1f;
@@ -132,6 +134,10 @@ public sealed partial class MillionPanel : Component
         btnOne!.Clicked += _ => LotteryOne();
         btnTen!.Clicked += _ => LotteryTen();
         btnReward!.Clicked += _ => OnOpenRewardInfoPanel();
+        if (btnStore is { } store)
+        {
+            store.Clicked += _ => OnOpenStorePanel();
+        }
         Subscribe(million, s => s.InitInfoEvent += OnInitInfo, s => s.InitInfoEvent -= OnInitInfo);
         Subscribe(million, s => s.MillionListChangedEvent += OnMillionListChanged, s => s.MillionListChangedEvent -= OnMillionListChanged);
         Subscribe(million, s => s.StartLotteryEvent += OnStartLottery, s => s.StartLotteryEvent -= OnStartLottery);
@@ -165,7 +171,13 @@ public sealed partial class MillionPanel : Component
         _wheel!.Advance(Node.Context.Time.UnscaledDeltaTime);
         ShowCells();
         if (_services.FindUi() is { } ui && (ui.IsPanelOpend(PanelType.AlertMessage) || ui.IsPanelOpend(PanelType.InputMaskPanel)
-            || ui.IsPanelOpend(PanelType.RewardPanel) || ui.IsPanelOpend(PanelType.MillionRewardInfoPanel)))
+            || ui.IsPanelOpend(PanelType.RewardPanel) || ui.IsPanelOpend(PanelType.MillionRewardInfoPanel) || ui.IsPanelOpend(PanelType.BuyItemPanel)))
+        {
+            return;
+        }
+
+        // the open store takes the keys
+        if (storePanel?.IsOpen == true)
         {
             return;
         }
@@ -182,6 +194,10 @@ public sealed partial class MillionPanel : Component
         else if (input.WentDown(Key.R))
         {
             OnOpenRewardInfoPanel();
+        }
+        else if (input.WentDown(Key.S))
+        {
+            OnOpenStorePanel();
         }
     }
 
@@ -217,6 +233,15 @@ public sealed partial class MillionPanel : Component
     public void OnOpenMainPanel() => _services.FindUi()?.ClosePanel(PanelType.MillionPanel);
 
     public void OnOpenRewardInfoPanel() => _services.FindUi()?.OpenPanel(PanelType.MillionRewardInfoPanel);
+
+    /// <summary>Opens the points store beside the wheel.</summary>
+    public void OnOpenStorePanel()
+    {
+        if (storePanel?.GetComponent<OpenClosePanel>() is { IsOpened: false } store)
+        {
+            store.Open(false, null, null);
+        }
+    }
 
     private void OnOpenStart(object? param)
     {
