@@ -131,6 +131,31 @@ def entry():
     ])
 
 
+def preview_panel():
+    """The general shop's level preview: the level's title and what it adds, its goods by name and icon, the
+    previous and next level buttons and the close button."""
+    goods = node("0", (0, 0), [comp("ShopItemSimpleInfo", itemNameLabel="Name", itemIcon="Icon")], [
+        plain_icon("Icon", (0, 14), "SimpleTips"),
+        node("Name", (0, -52), [label("", 140, 26, 16, "F2F2F2", 14)]),
+    ])
+    return node("Preview", (0, 0), [
+        comp("UiPanel", depth=570),
+        comp("HalvikShopPreviewPanel", titleLabel="Back/Title", descLabel="Back/Desc", templateShopItemInfo="Back/Grid/0",
+             uiGrid="Back/Grid", nextBtn="Back/Next", previewBtn="Back/Previous"),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000066", 0, kind="Simple", name="white", hit=True)]),
+        node("Back", (0, 0), [sprite(700, 420, "24304D", 1)], [
+            node("Title", (0, 170), [label("", 600, 36, 26, GOLD_COLOUR, 2)]),
+            node("Desc", (0, 125), [label("", 600, 30, 18, "D8E0F0", 2)]),
+            node("Grid", (-240, 10), [comp("UiGrid", arrangement="Horizontal", cellWidth=160, cellHeight=160, maxPerLine=4)], [goods]),
+            op_button("Previous", (-200, -170), 150, 44, "3A5F9A", "Previous", 2, "../..", "HalvikShopPreviewPanel", "PreviewPreLevel", size=18),
+            op_button("Next", (200, -170), 150, 44, "3A5F9A", "Next", 2, "../..", "HalvikShopPreviewPanel", "PreviewNextLevel", size=18),
+            op_button("Close", (0, -170), 150, 44, "666673", "Close", 2, "../..", "HalvikShopPreviewPanel", "OnClose", size=18),
+        ]),
+    ], active=False)
+
+
 def shop_panel():
     """The general shop: its grid of entries, the refresh countdown, the discount badge, the refresh button with
     its cost and the cards held, the back button and the sold-out notice."""
@@ -152,7 +177,11 @@ def shop_panel():
     ])
     window = node("Window", (0, 0), [sprite(1000, 620, "1F2740", 1)], [
         node("Title", (-470, 280), [label("General store", 400, 40, 30, GOLD_COLOUR, 2, align="Left", pivot="Left")]),
-        node("Discount", (120, 280), [sprite(150, 40, "C0392B", 2)], [node("Text", (0, 0), [label("", 140, 34, 20, "FFFFFF", 3)])], active=False),
+        node("Header", (-120, 280), [comp("HalvikShop", titleLabel="Frame/Title", levelFrameSpr="Frame", previewPanel="../../Preview")], [
+            node("Frame", (0, 0), [sprite(200, 40, "FFFFFF", 2)], [node("Title", (0, 0), [label("", 190, 34, 20, "1F2740", 3)])]),
+            op_button("Levels", (150, 0), 90, 40, "3A5F9A", "Levels", 2, "..", "HalvikShop", "OnOpenPreviewPanel", size=16),
+        ]),
+        node("Discount", (280, 280), [sprite(150, 40, "C0392B", 2)], [node("Text", (0, 0), [label("", 140, 34, 20, "FFFFFF", 3)])], active=False),
         node("Grid", (-345, 150), [comp("UiGrid", arrangement="Horizontal", cellWidth=230, cellHeight=200, maxPerLine=4)], [entry()]),
         node("RefreshTime", (-470, -262), [label("", 360, 30, 20, "D8E0F0", 2, align="Left", pivot="Left")]),
         node("Cards", (40, -262), [], [
@@ -174,7 +203,7 @@ def shop_panel():
              notFreeRefreshObj="Window/Refresh/NotFree", discountSpr="Window/Discount", discountText="Window/Discount/Text",
              sellOutPopNotice="Notice", sellOutNoticeLabel="Notice/Back/Text", shopItemGrid="Window/Grid", templateShopItem="Window/Grid/0"),
         comp("OpenClosePanel", panelType="ShopPanel", panelGroup="Default"),
-    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, notice]}
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, notice, preview_panel()]}
 
 
 def buy_panel():

@@ -11,7 +11,8 @@ namespace Desktop.Tests.Shops;
 /// the stock of shop level 2 (the five goods of the content's first two levels), the first entry 5 of item 1001 for 2000
 /// gold with five purchases left. A click on it opens the buy dialog ("Buy (5 left)", 2000, in the affordable
 /// colour), Enter buys (the bag holds 5 of item 1001, the gold 8000, four left) and the dialog redraws; Esc closes
-/// it. A paid refresh without a card at VIP 0 tells that a card is needed.
+/// it. The header names the shop level, whose preview pages through levels 2 to 4. A paid refresh without a card at
+/// VIP 0 tells that a card is needed.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class ShopWindowTests
@@ -52,6 +53,28 @@ public class ShopWindowTests
         var shot = WindowShots.Take(window, temp, "shop-stock.png");
         Assert.True(WindowPixels.CountWhere(shot, Around(At(root, first.buyTypeSpr!.Node), 14, 14), Yellow) > 200, "the gold coin of the first entry");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, first.priceLabel.Node), 40, 12)) > 30, "the first entry's price is written");
+
+        // the header names shop level 2; its preview opens on level 2 with its two goods, pages to 3 and 4 and back to 2
+        var header = Find<HalvikShop>(panel.Node)!;
+        Assert.Equal("Market Shop", header.titleLabel!.Text);
+        ClickWhenFree(window, root, header.Node.FindChild("Levels")!);
+        var preview = Find<HalvikShopPreviewPanel>(panel.Node)!;
+        RunUntil(window, () => preview.Node.ActiveInHierarchy && preview.CurShopLevel == 2, "the level preview");
+        Assert.Equal(("Market Shop", "Loudspeaker"), (preview.titleLabel!.Text, preview.Items[0].itemNameLabel!.Text));
+        Assert.Equal(2, preview.Items.Count(i => i.Node.ActiveSelf));
+        Assert.False(preview.previewBtn!.Node.ActiveSelf);
+        WindowShots.Take(window, temp, "shop-preview.png");
+        ClickWhenFree(window, root, preview.nextBtn!.Node);
+        ClickWhenFree(window, root, preview.nextBtn.Node);
+        RunUntil(window, () => preview.CurShopLevel == 4 && !preview.nextBtn.Node.ActiveSelf, "the last level");
+        Assert.Equal(1, preview.Items.Count(i => i.Node.ActiveSelf));
+        preview.PreviewPreLevel();
+        preview.PreviewPreLevel();
+        preview.PreviewPreLevel();
+        Assert.Equal(2, preview.CurShopLevel);
+        PressKey(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => !preview.Node.ActiveInHierarchy, "the preview closed by Esc");
+        Assert.True(ui.IsPanelOpend(PanelType.ShopPanel));
 
         // the first entry: the buy dialog with five left
         ClickWhenFree(window, root, first.Node);
