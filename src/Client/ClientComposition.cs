@@ -118,6 +118,8 @@ public static class ClientComposition
         public void SetShowNotification(bool isShow) => NotificationManager.Instance!.IsShowNotification = isShow;
 
         public void SetBattleControllMode(ControllMode mode) => BattleConfigManager.Instance!.ControllMode = mode;
+
+        public string PassiveSkillDesc(int skillId, int level) => PassiveSkillManager.Instance?.GetPassiveSkillDesc(skillId, level) ?? string.Empty;
     }
 
     private sealed class AccountLink : IAccountLink

@@ -1,6 +1,6 @@
 namespace Client.Core;
 
-/// <summary>What the player's settings reach outside Core: the notification service, the battle configuration, the story progress and the VIP privileges.</summary>
+/// <summary>What the player's settings reach outside Core: the notification service, the battle configuration, the story progress, the VIP privileges and the passive skills' texts.</summary>
 public interface ISettingsLink
 {
     /// <summary>Switches the notification service's notices on or off.</summary>
@@ -14,4 +14,7 @@ public interface ISettingsLink
 
     /// <summary>The value of a VIP privilege at the player's VIP level (0 when the level lacks it).</summary>
     int VipPrivilegeValue(int privilegeId);
+
+    /// <summary>The description of a passive skill at a level; empty without its template.</summary>
+    string PassiveSkillDesc(int skillId, int level);
 }

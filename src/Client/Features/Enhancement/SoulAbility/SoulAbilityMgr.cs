@@ -190,7 +190,7 @@ public partial class SoulAbilityMgr : GameSystem
             return config.SystemBuff?.FindConfigById(row.EffectId)?.GetBuffAttributeDesc(level, 1f) ?? string.Empty;
         }
 
-        return PassiveSkillManager.Instance?.GetPassiveSkillDesc(row.EffectId, level) ?? string.Empty;
+        return Seams.Settings?.PassiveSkillDesc(row.EffectId, level) ?? string.Empty;
     }
 
     /// <summary>The effect id and the held level of the character's support ability; (0, 0) for none.</summary>
