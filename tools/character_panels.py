@@ -372,6 +372,64 @@ def growth_view():
     ])
 
 
+def stage_row():
+    # one stage row: stage colour, stage, head, growth ratio, skill icons, the current stage's box and arrow
+    skills = node("Skills", (40, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 26, "cellHeight": 26,
+                                                                    "maxPerLine": 0, "pivot": "Left"}}],
+                  [node(str(i), (0, 0), [sprite(22, 22, "8A70E0", 7)]) for i in range(2)])
+    return node("0", (0, 0), [{"type": "StageItemInfo", "fields": {"labStage": "Stage", "labGrowth": "Growth", "skillGrid": "Skills",
+                                                                    "imgBackground": "Back", "characterHead": "Head", "selectedBox": "Selected",
+                                                                    "arrowNoticeObj": "Arrow"}}], [
+        node("Back", (0, 0), [sprite(190, 40, "FFFFFF", 3)]),
+        node("Selected", (0, 0), [sprite(194, 44, "FFE08A", 2)], active=False),
+        head_icon("Head", (-76, 0), size=32),
+        node("Stage", (-30, 8), label("", 13, 60, 18, "101624", 8, align="Left")),
+        node("Growth", (-30, -9), label("", 11, 70, 16, "101624", 8, align="Left")),
+        skills,
+        node("Arrow", (104, 0), label("<", 18, 16, 24, "FFE08A", 8), active=False),
+    ])
+
+
+def stage_up_view():
+    # the stage-up tab: the stage rows in their scroll view, the current stage's skills, the next stage-up's items and button
+    grid = node("Grid", (0, 90), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 196, "cellHeight": 44,
+                                                               "pivot": "Top"}}], [stage_row()])
+    scroll = node("Scroll", (-95, 0), [{"type": "UiPanel", "fields": {"depth": 114, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                      "clipSize": [200, 226, 0]}},
+                                       {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [grid])
+    names = node("SkillNames", (100, 80), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 180, "cellHeight": 22,
+                                                                        "pivot": "Top"}}],
+                 [node(str(i), (0, 0), label("", 14, 180, 20, "F2C14E", 4)) for i in range(2)])
+    slot = lambda i: node(str(i), (0, 0), [
+        sprite(48, 48, "FFFFFF", 10, atlas="itemicons", name="item1401", kind="Simple", hit=True),
+        {"type": "ItemIconInfo", "fields": {"imgIcon": ".", "imgBorder": "Border", "labCount": "Count", "type": "HasNum", "tipsType": "DetailTips"}},
+    ], [node("Border", (0, 0), [sprite(52, 52, "FFFFFF", 11, atlas="itemicons", name="border1")]),
+        node("Count", (0, -32), label("", 13, 80, 18, "FFFFFF", 13))])
+    cost = node("Cost", (100, -40), [], [
+        node("Items", (-60, 20), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 60, "cellHeight": 60,
+                                                               "maxPerLine": 0, "pivot": "Left"}}], [slot(0), slot(1)]),
+        node("Up", (0, -45), [sprite(120, 44, "3A8F4A", 4, hit=True), {"type": "UiButton", "fields": {}}],
+             [node("Text", (0, 0), label("", 18, 110, 30, "FFFFFF", 5, text_id=990541))]),
+    ])
+    effect = sub_panel("Effect", (0, 0), [{"type": "UiPanel", "fields": {"depth": 117}},
+                                         {"type": "CharacterRankUpEffectPanel", "fields": {"startRankUpEffect": "Fx", "effectHeadIcon": "Head",
+                                                                                           "stageUpAttributesPanel": "../Compare",
+                                                                                           "delayShowCommonEffect": 1, "delayShowAttributePanel": 1}}], [
+        node("Back", (0, 0), [sprite(400, 240, "101624C0", 12)]),
+        head_icon("Head", (0, 10), size=80),
+        node("Fx", (0, 10), [{"type": "OneTimeEffect", "fields": {"effect": "LevelUp", "isFollowParent": True}}]),
+    ])
+    fields = {"tempStageItem": "Scroll/Grid/0", "gridStage": "Scroll/Grid", "uiScrollView": "Scroll", "skillNames": "SkillNames",
+              "needItems": "Cost/Items", "btnRankUp": "Cost/Up", "rankUpEffectPanel": "Effect", "costPanel": "Cost", "highestPanel": "Top",
+              "descItemMoveDistance": 44, "rankupUpdateDelay": 5.5}
+    return sub_panel("StageUp", (330, -100), [{"type": "CharacterRankUpPanel", "fields": fields}], [
+        node("Back", (0, 0), [sprite(400, 240, "1B2236", 2)]),
+        scroll, names, cost,
+        node("Top", (100, -40), label("", 16, 190, 24, "9FE39F", 4, text_id=2418), active=False),
+        effect, compare_panel(),
+    ])
+
+
 def tab_views():
     views = []
     for name, text_id in zip(TAB_NAMES, TAB_TEXTS):
@@ -386,6 +444,9 @@ def tab_views():
             continue
         if name == "Growth":
             views.append(growth_view())
+            continue
+        if name == "StageUp":
+            views.append(stage_up_view())
             continue
         children = [node("Back", (0, 0), [sprite(400, 180, "1B2236", 2)]),
                     node("Title", (0, 60), label("", 22, 380, 30, "FFE08A", 4, text_id=text_id))]
