@@ -1,0 +1,63 @@
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulAbility;
+using LocalServer.Modules.StaticBlood;
+using LocalServer.Modules.Story;
+using LocalServer.Tests.Hosting;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.StaticBlood;
+
+/// <summary>
+/// A story battle's fighter record carries its static blood as its shield, over the repository's tables: characters
+/// 101 and 102 at growth level 1 make 2 stars (the 0 % tier) and none is at the top (divisor 10); level 100's base
+/// energy 1000 gives 100 hp, 101's 1100 gives 110. Character 101's soul ability 1011 at level 3 adds 10 attack.
+/// </summary>
+public sealed class StaticBloodFighterTests : IAsyncLifetime
+{
+    private static readonly StartingKit Kit = new() { Level = 5, Health = 60, Characters = [new(101, 1, 1), new(102, 1, 1)] };
+
+    private readonly string _folder = StandInBuilder.NewFolder("staticblood-fighter");
+    private StandInHost _host = null!;
+
+    public Task InitializeAsync()
+    {
+        _host = new StandInBuilder(_folder).Start(new LoginModule { Kit = Kit }, new BattleModule(), new StoryModule(), new SoulAbilityModule(), new StaticBloodModule());
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    private CharacterAttributeInfo Fighter(string account, int charId)
+    {
+        using var client = ModulePlayers.Login(_host.Server, account);
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = charId });
+        Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
+        var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
+        client.Send(ModulePlayers.EndReport(0));
+        ModulePlayers.Next<ResEndBattleMessage>(client);
+        return record;
+    }
+
+    [Fact]
+    public void After_a_soul_ability_and_a_static_blood_step_the_fighter_carries_both()
+    {
+        _host.NewPlayer("ann", "ann", out _).Dispose();
+        _host.NewPlayer("bob", "bob", out _).Dispose();
+        _host.Change("bob", static c =>
+        {
+            c.AddItems(1971, 1);
+            c.SetSoulAbilityLevel(101, 1011, 3);
+        });
+        using (var client = ModulePlayers.Login(_host.Server, "bob"))
+        {
+            client.Send(new ReqStaticBloodLevelUpMessage { CharacterId = 101 });
+            Assert.Equal((0, 101), ModulePlayers.Next<ResStaticBloodUpResultMessage>(client) is var a ? (a.Result, a.StaticBloodId) : default);
+        }
+
+        var (plain, raised) = (Fighter("ann", 101), Fighter("bob", 101));
+        Assert.Equal((100, 100), (plain.StaticHp, plain.MaxStaticHp));
+        Assert.Equal((110, 110, plain.Atk + 10), (raised.StaticHp, raised.MaxStaticHp, raised.Atk));
+        Assert.Equal(100, Fighter("bob", 102).StaticHp);
+    }
+}
