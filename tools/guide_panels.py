@@ -5,7 +5,9 @@
 
 It writes content/ui/panel_forceguidepanel (the hole mask: a full-screen shade with a soft square hole that takes
 every touch, the touch spot inside the hole, the arrow with one child per direction and its text, and the skip
-button) and the guide text content/texts/guideconfig.txt (the task tree; each step names its class in "$type"). Only the standard library is used, so the output is the same on every machine."""
+button), content/ui/panel_conversationpanel (the conversation over a battle: a portrait on each side with its name
+back, the text box whose label types the line, a full-screen tap area), the guide text content/texts/guideconfig.txt
+(the task tree; each step names its class in "$type") and the conversations content/texts/conversationconfig.txt. Only the standard library is used, so the output is the same on every machine."""
 
 import json
 import sys
@@ -41,12 +43,66 @@ def force_guide_panel():
     ]}
 
 
+def portrait(name, x, name_back):
+    # a character's portrait from the heads atlas, its name on a back below it
+    return node(name, (x, 40), [sprite(256, 320, "FFFFFF", 4, atlas="characterheads", name="", kind="Simple"),
+                                comp("PortraitController", portrait=".", labName="../" + name_back + "/Name", isMakePixelPerfect=False)], active=False)
+
+
+def name_back(name, x, color):
+    return node(name, (x, -150), [sprite(220, 44, color, 5)], [node("Name", (0, 0), [label("", 200, 36, 22, "FFFFFF", 6)])], active=False)
+
+
+def conversation_panel():
+    return {"name": "ConversationPanel", "components": [
+        comp("UiPanel", depth=850),
+        comp("ConversationManager", playerWriter="TextBox/Text", playerPortrait="Left", enemyPortrait="Right",
+             imgPlayerNameBg="LeftName", imgEnemyNameBg="RightName", textBox="TextBox"),
+        comp("OpenClosePanel", panelType="ConversationPanel", panelGroup="Default", backKey="Block"),
+    ], "children": [
+        node("Tap", (0, 0), [sprite(4000, 4000, "00000066", 0, kind="Simple", name="white", hit=True),
+                             comp("UiEventTrigger", onClick=[{"target": "..", "component": "ConversationManager", "operation": "OnClick"}])]),
+        portrait("Left", -430, "LeftName"),
+        portrait("Right", 430, "RightName"),
+        name_back("LeftName", -430, "2E5A9C"),
+        name_back("RightName", 430, "9C2E3A"),
+        node("TextBox", (0, -255), [sprite(1100, 150, "141A2B", 7)], [
+            node("Text", (0, 0), [label("", 1040, 120, 26, "FFFFFF", 8, align="Left"), comp("Typewriter", charsPerSecond=40)]),
+        ]),
+    ]}
+
+
+# text ids of the first battle's lines
+LINE_WAKE, LINE_FOE, LINE_GO = 4321, 4322, 4323
+
+# the conversations, by id: the first level's opening between the player's hero (101, left) and its rival (102, right)
+CONVERSATIONS = {
+    101: ("Level101 opening", [
+        {"$type": "Dialog", "CharacterId": 101, "NameId": 11001, "TextId": LINE_WAKE, "Side": 0},
+        {"$type": "Dialog", "CharacterId": 102, "NameId": 11002, "TextId": LINE_FOE, "Side": 1},
+        {"$type": "Dialog", "CharacterId": 101, "NameId": 11001, "TextId": LINE_GO, "Side": 0},
+    ]),
+}
+
+# panel types the guide names
+PANEL_BATTLE_HUD = 14
+
 # the guide's task tree, in the order the tasks are started
-TASKS = []
+TASKS = [
+    # the first level opens with its conversation once its HUD is up (the battle's panels can open then)
+    {"Id": 1001, "Conditions": [{"$type": "LevelStartCondition", "LevelName": "Level101"},
+                                {"$type": "PanelOpenCondition", "PanelType": PANEL_BATTLE_HUD}],
+     "Actions": [{"$type": "ConversationGuildAction", "ConversationId": 101}]},
+]
 
 
 def main():
     write("content/ui/panel_forceguidepanel.node.json", force_guide_panel())
+    write("content/ui/panel_conversationpanel.node.json", conversation_panel())
+    conversations = {str(cid): {"Name": name, "Id": cid, "Actions": steps} for cid, (name, steps) in CONVERSATIONS.items()}
+    with open("content/texts/conversationconfig.txt", "w") as f:
+        json.dump(conversations, f, indent=2)
+        f.write("\n")
     with open("content/texts/guideconfig.txt", "w") as f:
         json.dump(TASKS, f, indent=2)
         f.write("\n")

@@ -36,7 +36,8 @@ public static class ClientComposition
             FindLevels = static () => LevelManager.RawInstance,
             FindLevelMusic = static () => Battle.Flow.Stage.LevelBackgroundMusic.RawInstance,
             FindHub = static () => MainSceneManager.Instance,
-            FindConversations = static () => ConversationManager.Instance,
+            // the scene's, else the battle's conversation panel, made at its first use
+            FindConversations = static () => ConversationManager.Instance ?? UIManager.RawInstance?.GetPanel(PanelType.ConversationPanel)?.GetComponent<ConversationManager>(),
             FindGuide = static () => TaskManager.Instance,
             FindLastRoleLevels = static () => LoginManager.RawInstance?.LastAccountInfo.lastServerList.Select(static s => s.roleLevel) ?? [],
         };

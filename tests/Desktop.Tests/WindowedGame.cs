@@ -63,8 +63,23 @@ internal sealed class WindowedGame : IDisposable
 
         // a test may change the stand-in's own copy of the tables (the client keeps its packed ones)
         serverTables?.Invoke(Path.Combine(app, EmbeddedServer.TablesFolder));
-        File.WriteAllText(Path.Combine(app, "settings.json"), settings);
+        File.WriteAllText(Path.Combine(app, "settings.json"), WithGuideFinished(settings));
         return DesktopHost.Create(DesktopOptions.Parse(headless ? ["--headless"] : [], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+    }
+
+    /// <summary>
+    /// The settings with the stand-in's guide finished for new players, unless they say otherwise: a test that walks
+    /// the guide sets "guide" itself.
+    /// </summary>
+    public static string WithGuideFinished(string settings)
+    {
+        if (System.Text.Json.Nodes.JsonNode.Parse(settings) is not System.Text.Json.Nodes.JsonObject root || root.ContainsKey("guide"))
+        {
+            return settings;
+        }
+
+        root["guide"] = new System.Text.Json.Nodes.JsonObject { ["finishedForNewPlayers"] = "true" };
+        return root.ToJsonString();
     }
 
     public void Dispose()

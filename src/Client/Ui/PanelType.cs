@@ -198,4 +198,5 @@ public enum PanelType
     GangWishPublishPanel = 522,
     FightGuideAissistPanel = 1000,
     FightGestureGuidePanel = 1001,
+    ConversationPanel = 1002,
 }

@@ -74,6 +74,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.DestinyPanel, "panel_destinypanel"),
         (UIGroupType.Main, PanelType.AssistCharacterPanel, "panel_assistcharacterpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
+        (UIGroupType.Battle, PanelType.ConversationPanel, "panel_conversationpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
         (UIGroupType.WorldBoss, PanelType.BattleMainHudWorldBossPanel, "panel_battlemainhudworldbosspanel"),
         (UIGroupType.WorldBoss, PanelType.WorldBossSyncPlayerPanel, "panel_worldbosssyncplayerpanel"),

@@ -1,5 +1,6 @@
 using Client.Battle.Hud;
 using Client.Ui.Labels;
+using Engine.Input;
 
 namespace Client.Features.Guidance;
 
@@ -78,6 +79,7 @@ public sealed partial class ConversationManager : SceneSingleton<ConversationMan
     }
 
     /// <summary>A tap on the panel: completes a typing line, or ends a shown one.</summary>
+    [UiOperation]
     public void OnClick()
     {
         if (_isRunning)
@@ -113,16 +115,17 @@ public sealed partial class ConversationManager : SceneSingleton<ConversationMan
         var left = side == DialogSide.left;
         var shown = left ? playerPortrait! : enemyPortrait!;
         var hidden = left ? enemyPortrait! : playerPortrait!;
-        shown.SetPortraitByCharacterId(characterId, 0, false);
-        if (nameId != 0 && shown.labName is { } name)
-        {
-            name.Text = LanUtil.GetLanStr(nameId);
-        }
-
+        // shown first: a portrait binds its widgets when it first wakes
         shown.Node.SetActive(true);
         hidden.Node.SetActive(false);
         imgPlayerNameBg!.SetActive(left);
         imgEnemyNameBg!.SetActive(!left);
+        var name = shown.labName?.Text;
+        shown.SetPortraitByCharacterId(characterId, 0, false);
+        if (shown.labName is { } label)
+        {
+            label.Text = nameId != 0 ? LanUtil.GetLanStr(nameId) : name ?? string.Empty;
+        }
         textBox?.SetActive(true);
     }
 
@@ -161,6 +164,16 @@ public sealed partial class ConversationManager : SceneSingleton<ConversationMan
         _tick?.Cancel();
         _tick = null;
         base.OnDestroy();
+    }
+
+    // Space or Enter is the tap of the keyboard
+    protected override void Update()
+    {
+        var input = Node.Context.Input;
+        if (_isRunning && (input.WentDown(Key.Space) || input.WentDown(Key.Enter)))
+        {
+            OnClick();
+        }
     }
 
     private void OnTick()

@@ -1,0 +1,89 @@
+using Client.Features.Guidance;
+using Engine.Input;
+using Engine.Media;
+using LocalServer.Modules.Guide;
+
+namespace Desktop.Tests.Guidance;
+
+/// <summary>
+/// A new player's guide in the running game against the stand-in, with the guide switched on: the first level
+/// opens with its conversation (the hero's lines on the left, the rival's on the right), a tap or Space completes a
+/// typing line and the next ends it, the last line closes the panel and lets the battle go on, and the stand-in keeps
+/// the finished task.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class GuideRoadWindowTests
+{
+    private const string GuideOn = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"},"guide":{"finishedForNewPlayers":"false"}}""";
+
+    [DisplayFact]
+    public void The_first_level_opens_with_its_conversation_which_taps_advance_and_whose_end_is_kept_by_the_stand_in()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "guide road", GuideOn);
+        var window = game.Window;
+        var login = LogInNewPlayer(window, "road-user", "road-secret", "Rory");
+        RunUntil(window, () => login.State == LoginState.GameStart, "game start");
+        var levels = LevelManager.Instance!;
+        RunUntil(window, () => FullScreenVideo.Current.IsPlaying, "the opening video");
+        PressKey(window, Key.Space);
+        RunUntil(window, () => !FullScreenVideo.Current.IsPlaying && levels.IsStart && levels.CurLevel == "Level101", "level 101");
+
+        // the guide's first task plays the level's conversation over the paused battle
+        var panel = UIManager.Instance!.GetPanel(PanelType.ConversationPanel)!;
+        var talk = panel.GetComponent<ConversationManager>()!;
+        RunUntil(window, () => talk.IsRunning && panel.IsOpenFinished, "the opening conversation");
+        var root = panel.Node.GetComponentInParent<UiRoot>()!;
+        Assert.True(levels.IsActorPaused);
+        RunUntil(window, () => !talk.IsDialogTyping(), "the first line typed out");
+        Frames(window, 2);
+        var first = WindowShots.Take(window, temp, "guide-conversation-left.png");
+        // the upper part of each portrait's place (taken while it shows), clear of the HUD's buttons
+        var left = Upper(At(root, talk.playerPortrait!.Node));
+        Assert.Equal("Where am I? The last thing I remember is the gate falling...", talk.playerWriter!.GetComponent<UiLabel>()!.Text);
+        Assert.True(Lit(first, left) > 12000, "the hero's portrait on the left");
+
+        // a tap ends the shown line; the tick after it types the rival's line on the right, and Space completes it
+        Click(window, root, panel.Node.FindChild("Tap")!);
+        RunUntil(window, () => talk.enemyPortrait!.Node.ActiveSelf && talk.IsDialogTyping(), "the rival's line");
+        PressKey(window, Key.Space);
+        Assert.False(talk.IsDialogTyping());
+        Assert.Equal("You again! This road is closed. Turn back, or my men will make you.", talk.playerWriter!.GetComponent<UiLabel>()!.Text);
+        Frames(window, 2);
+        var second = WindowShots.Take(window, temp, "guide-conversation-right.png");
+        var right = Upper(At(root, talk.enemyPortrait!.Node));
+        Assert.True(Lit(first, right) < 2000, "no portrait on the right with the hero's line");
+        Assert.True(Lit(second, right) > 12000, "the rival's portrait on the right");
+        Assert.True(Lit(second, left) < 2000, "no portrait on the left");
+
+        // Enter ends the line, the last line is ended by a tap, and the conversation closes
+        PressKey(window, Key.Enter);
+        RunUntil(window, () => talk.playerPortrait!.Node.ActiveSelf, "the last line");
+        PressKey(window, Key.Space);
+        Click(window, root, panel.Node.FindChild("Tap")!);
+        RunUntil(window, () => !talk.IsRunning && panel.IsCloseFinished && !levels.IsActorPaused, "the battle to go on");
+
+        // the stand-in keeps the task, and it is known finished on the client
+        var guide = game.Host.Embedded!.Game.GetModule<GuideModule>();
+        var store = game.Host.Embedded.Game.Context.Store;
+        var playerId = GameManager.Instance!.MainPlayer.PlayerInfo.PlayerId;
+        RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1001), "the stand-in to keep task 1001");
+        Assert.Contains(1001, guide.SavedIds);
+        Assert.True(TaskManager.Instance!.IsTaskFinished(1001));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static Rect Upper(Vector2 centre) => Around(new Vector2(centre.X, centre.Y - 40), 90, 80);
+
+    // the portraits' grounds and faces are lit; the scene lies dimmed under the panel
+    private static int Lit(ScreenCapture capture, Rect area) => WindowPixels.CountWhere(capture, area, static (r, g, b) => Math.Max(r, Math.Max(g, b)) > 110);
+
+    private static void Frames(Engine.Raylib.RaylibWindow window, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+    }
+}
