@@ -215,6 +215,7 @@ public sealed partial class UIManager
         Send(node, static h => h.OnPress(false));
         if (!node.IsDestroyed && node.ActiveInHierarchy)
         {
+            UiInput.Current.ClickedNode = node;
             Send(node, static h => h.OnClick());
         }
     }

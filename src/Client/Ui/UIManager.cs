@@ -41,6 +41,9 @@ public sealed partial class UIManager : Singleton<UIManager>
     private readonly Dictionary<PanelType, PanelPrefabConfig> _panelPrefabConfigDict = new();
     private readonly Node?[] _uiGroupList = new Node?[(int)UIGroupType.Count];
     private readonly List<OpenClosePanel> _curOpenedPanelList = new();
+
+    // the pop-ups drawn above their opener: the step each was raised by and the panels raised with it
+    private readonly Dictionary<OpenClosePanel, (int Step, List<UiPanel> Panels)> _raisedPanels = new();
     private readonly List<OpenClosePanel> _tempOpenedPanelList = new();
     private readonly Dictionary<PanelType, OpenClosePanel> _panelDict = new();
     private readonly List<UIGroupType> _uiGroupAsyncLoadList = new();
@@ -312,6 +315,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     public void OnPanelStartOpen(OpenClosePanel panel)
     {
+        RaiseAboveOpener(panel);
         if (!_curOpenedPanelList.Contains(panel))
         {
             _curOpenedPanelList.Add(panel);
@@ -340,6 +344,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     public void OnPanelFinishClose(OpenClosePanel panel)
     {
+        LowerToOwnDepth(panel);
         panel.GetComponent<AtlasUnloaderList>()?.Unload(panel.PanelType);
         OnPanelFinishCloseEvent?.Invoke(panel.PanelType);
     }
@@ -455,6 +460,84 @@ public sealed partial class UIManager : Singleton<UIManager>
         node.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         node.Transform.LocalScale = System.Numerics.Vector3.One;
         node.Layer = parent.Layer;
+    }
+
+    // A pop-up opened from a panel draws above it, whatever depth its template gives it: the panel the player last
+    // clicked in (or pressed a key of) is taken as the opener while it is still open, and the pop-up and the panels
+    // nested in it are raised by the same step until the pop-up has closed.
+    private void RaiseAboveOpener(OpenClosePanel panel)
+    {
+        if (panel.Panel is not { } own || _raisedPanels.ContainsKey(panel))
+        {
+            return;
+        }
+
+        // a pop-up destroyed while raised never closed
+        foreach (var gone in _raisedPanels.Keys.Where(p => p.IsDestroyed || p.Node.IsDestroyed).ToList())
+        {
+            _raisedPanels.Remove(gone);
+        }
+
+        OpenClosePanel? opener = null;
+        for (var n = UiInput.Current.ClickedNode; n is not null && opener is null; n = n.Parent)
+        {
+            if (n.GetComponent<OpenClosePanel>() is { } holder && _curOpenedPanelList.Contains(holder))
+            {
+                opener = holder;
+            }
+        }
+
+        if (opener is null || ReferenceEquals(opener, panel) || opener.Panel is null || IsUnder(panel.Node, opener.Node))
+        {
+            return;
+        }
+
+        // above the opener's own lists and clips too, which draw at depths of their own
+        var top = 0;
+        foreach (var inOpener in opener.Node.GetComponentsInChildren<UiPanel>())
+        {
+            top = Math.Max(top, inOpener.Depth);
+        }
+
+        if (own.Depth > top)
+        {
+            return;
+        }
+
+        var step = top + 1 - own.Depth;
+        var nested = panel.Node.GetComponentsInChildren<UiPanel>(true);
+        foreach (var uiPanel in nested)
+        {
+            uiPanel.Depth += step;
+        }
+
+        _raisedPanels[panel] = (step, nested);
+    }
+
+    private void LowerToOwnDepth(OpenClosePanel panel)
+    {
+        if (!_raisedPanels.Remove(panel, out var raised))
+        {
+            return;
+        }
+
+        foreach (var uiPanel in raised.Panels)
+        {
+            uiPanel.Depth -= raised.Step;
+        }
+    }
+
+    private static bool IsUnder(Node node, Node parent)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, parent))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void UpdateTopPanel(OpenClosePanel changed)

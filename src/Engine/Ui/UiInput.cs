@@ -33,6 +33,9 @@ public sealed class UiInput
         return false;
     }
 
+    /// <summary>The node of the last click, by pointer or by a key standing for one; null before any.</summary>
+    public Scene.Node? ClickedNode { get; set; }
+
     /// <summary>The button whose click list runs right now; null outside a button click.</summary>
     public UiButton? CurrentButton { get; set; }
 }

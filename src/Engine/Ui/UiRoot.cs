@@ -102,6 +102,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
         Send(node, static (h, _) => h.OnPress(false), Vector2.Zero);
         if (!node.IsDestroyed)
         {
+            ui.ClickedNode = node;
             Send(node, static (h, _) => h.OnClick(), Vector2.Zero);
         }
 
@@ -164,6 +165,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
                 Send(pressed, static (h, _) => h.OnPress(false), Vector2.Zero);
                 if (!_dragging && ReferenceEquals(HitTest(screen)?.Node, pressed))
                 {
+                    ui.ClickedNode = pressed;
                     Send(pressed, static (h, _) => h.OnClick(), Vector2.Zero);
                 }
             }

@@ -59,6 +59,67 @@ public class UIManagerTests
         Assert.True(ui.Engine.Log.Contains(LogLevel.Warning, "Failed to get panel: " + type));
     }
 
+    // the friend screen (200) with its clipped rows (204) and a player card (130) with a scroll list of its own (135),
+    // as the templates give them: the card goes above the rows, 205, and its list with it
+    [Theory]
+    [InlineData("a click in the friends list", true, 205, 210)]
+    [InlineData("no click in an open panel", false, 130, 135)]
+    public void A_pop_up_opened_from_a_panel_draws_above_it_until_it_has_closed(string road, bool clickedInFriends, int cardDepth, int listDepth)
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        var friends = ui.Panel(PanelType.FriendsRelationshipPanel, null, depth: 200);
+        var rows = new Node("Rows");
+        rows.SetParent(friends.Node, false);
+        rows.AddComponent<UiPanel>().Depth = 204;
+        var row = new Node("Row");
+        row.SetParent(rows, false);
+        var card = ui.Panel(PanelType.OtherPlayerInfoPanel, null, depth: 130, group: PanelGroup.Default);
+        var list = new Node("List");
+        list.SetParent(card.Node, false);
+        list.AddComponent<UiPanel>().Depth = 135;
+        ui.Step();
+        friends.Open(true, null, null);
+
+        UiInput.Current.ClickedNode = clickedInFriends ? row : null;
+        card.Open(true, null, null);
+        Assert.True((cardDepth, listDepth) == (card.Panel!.Depth, list.GetComponent<UiPanel>()!.Depth), road);
+
+        // closed, the card takes its template's depths back, and opened with no click in the list stays there
+        card.Close(true);
+        ui.Step(3);
+        Assert.Equal((130, 135), (card.Panel!.Depth, list.GetComponent<UiPanel>()!.Depth));
+        UiInput.Current.ClickedNode = null;
+        card.Open(true, null, null);
+        Assert.Equal(130, card.Panel.Depth);
+    }
+
+    [Fact]
+    public void A_panel_opened_from_a_lower_one_or_nested_in_its_opener_keeps_its_depth()
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        var hub = ui.Panel(PanelType.MainPanel, null, depth: 100);
+        var settings = ui.Panel(PanelType.GameSettingPanel, null, depth: 850);
+        var page = ui.Panel(PanelType.HelpPanel, settings.Node, depth: 840, group: PanelGroup.Default);
+        var characters = ui.Panel(PanelType.CharacterPanel, null, depth: 110);
+        ui.Step();
+        hub.Open(true, null, null);
+        settings.Open(true, null, null);
+
+        // the settings' own page sits in its template: its depth is the template's
+        UiInput.Current.ClickedNode = settings.Node;
+        page.Open(true, null, null);
+        Assert.Equal(840, page.Panel!.Depth);
+
+        // a screen opened from the hub is above it already
+        settings.Close(true);
+        ui.Step(3);
+        UiInput.Current.ClickedNode = hub.Node;
+        characters.Open(true, null, null);
+        Assert.Equal(110, characters.Panel!.Depth);
+    }
+
     [Fact]
     public void Top_panel_follows_depth_then_opening_order_and_ignores_default_panels()
     {

@@ -66,6 +66,23 @@ public class FriendsWindowTests
         WindowPixels.AssertColour(shot, (int)at.X - 20, (int)at.Y + 22, Row, "the friend's row");
         Assert.True(WindowPixels.Ink(shot, Around(new System.Numerics.Vector2(at.X + 60, at.Y), 60, 10)) > 20, "the name is drawn");
 
+        // the row's view button opens the friend's card over the friend screen (the card's template gives it a
+        // lower depth than the screen's), and closing it leaves the screen as it was
+        ClickWhenFree(window, root, row.viewBtn!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.OtherPlayerInfoPanel) is { IsOpenFinished: true } opened && Find<OtherPlayerInfo>(opened.Node)!.ShownPlayer is not null, "the friend's card");
+        var cardPanel = ui.GetPanel(PanelType.OtherPlayerInfoPanel)!;
+        var card = Find<OtherPlayerInfo>(cardPanel.Node)!;
+        Assert.True(cardPanel.Panel!.Depth > ui.GetPanel(PanelType.FriendsRelationshipPanel)!.Panel!.Depth, "the card is drawn above the screen it was opened from");
+        Settle(window);
+        shot = WindowShots.Take(window, temp, "friends-card.png");
+        Assert.Equal("Rival", card.labName!.Text);
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, card.labName.Node), 60, 12)) > 30, "the card's name is drawn over the friend screen");
+        var hit = root.HitTest(At(root, card.addBlackBtn!.Node))?.Node;
+        Assert.True(hit is not null && IsUnder(hit, cardPanel.Node) || hit == card.addBlackBtn.Node, "a click on the card's button lands on the card, not the screen under it: " + hit?.Name);
+        cardPanel.Close(true);
+        RunUntil(window, () => ui.FindPanel(PanelType.OtherPlayerInfoPanel) is not { IsOpened: true }, "the card closed");
+        Settle(window);
+
         // deleting asks first
         Click(window, root, row.delBtn!.Node);
         var alert = Find<AlertMessage>()!;
