@@ -27,10 +27,11 @@ internal sealed class WindowedGame : IDisposable
     /// Packs the content into the app folder (naming <paramref name="platform"/> in its platform configuration when
     /// given), creates the host and its window and loads the first scene.
     /// </summary>
-    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings, Action<string>? serverTables = null, string? platform = null)
+    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings, Action<string>? serverTables = null, string? platform = null, (int Width, int Height)? size = null)
     {
         var host = CreateHost(temp, log, settings, headless: false, serverTables, platform);
-        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60, Width = GameWindowSize.Width, Height = GameWindowSize.Height });
+        var (width, height) = size ?? (GameWindowSize.Width, GameWindowSize.Height);
+        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60, Width = width, Height = height });
         if (window is null)
         {
             host.Dispose();

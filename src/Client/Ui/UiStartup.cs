@@ -226,6 +226,12 @@ public static class UiStartup
     /// survive level changes (the loading panel must sit outside the group roots). Null when the registry
     /// cannot be had (the application is quitting).
     /// </summary>
+    /// <summary>
+    /// The game's design of 1280 x 720 fits the window both ways: a window narrower than 16:9 shows the whole width
+    /// (no column cut off), a wider one the whole height.
+    /// </summary>
+    public static readonly UiScreenFit GameFit = new(1280, 720, true, true);
+
     public static UIManager? Install(IUiResourceLoader loader)
     {
         UiResources.Current.Loader = loader;
@@ -234,7 +240,7 @@ public static class UiStartup
         UiAtlasRegistry.Current.Resolver ??= static name => Content.ResourceManager.Instance?.LoadPrefab<Engine.Assets.AtlasAsset>(name)?.Atlas;
         _ = AtlasUnloaderManager.Instance;
         var rootNode = new Node("UI Root");
-        rootNode.AddComponent<UiRoot>();
+        rootNode.AddComponent<UiRoot>().Fit = GameFit;
         Node.DontDestroyOnLoad(rootNode);
         var holder = new Node(typeof(UIManager).FullName ?? nameof(UIManager));
         holder.SetActive(false);
@@ -257,6 +263,7 @@ public static class UiStartup
         // the level change deactivates the main root; the loading screen lives on a root of its own above it
         var loadingRoot = new Node("UI Root Loading");
         var loadingUi = loadingRoot.AddComponent<UiRoot>();
+        loadingUi.Fit = GameFit;
         loadingUi.SortingLayer = 101;
 
         // one root reads the pointer; the loading screen takes no taps
