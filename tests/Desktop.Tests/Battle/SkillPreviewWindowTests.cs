@@ -51,7 +51,7 @@ public class SkillPreviewWindowTests
         RunUntil(window, () => stage.SpawnedActor?.GetComponent<ActorAttackState>() is { ActiveSkill: not null }, "the first skill cast");
         var attack = stage.SpawnedActor!.GetComponent<ActorAttackState>()!;
         Assert.Equal(1011, attack.ActiveSkill!.Id);
-        Assert.Equal("Skill 1-1 Lv.11", panel.labSkillName!.Text);
+        Assert.Equal("Shadow Cut Lv.11", panel.labSkillName!.Text);
         for (var i = 0; i < 2; i++)
         {
             Assert.True(window.RunFrame());
