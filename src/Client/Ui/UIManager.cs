@@ -463,8 +463,8 @@ public sealed partial class UIManager : Singleton<UIManager>
     }
 
     // A pop-up opened from a panel draws above it, whatever depth its template gives it: the panel the player last
-    // clicked in (or pressed a key of) is taken as the opener while it is still open, and the pop-up and the panels
-    // nested in it are raised by the same step until the pop-up has closed.
+    // clicked in (or pressed a key of) is taken as the opener while it is still open and shown, and the pop-up and
+    // the panels nested in it are raised by the same step until the pop-up has closed. The click then counts as used.
     private void RaiseAboveOpener(OpenClosePanel panel)
     {
         if (panel.Panel is not { } own || _raisedPanels.ContainsKey(panel))
@@ -478,10 +478,12 @@ public sealed partial class UIManager : Singleton<UIManager>
             _raisedPanels.Remove(gone);
         }
 
+        // the opener is shown now: a panel of a group root that a level change put away does not count
+        var input = UiInput.Current;
         OpenClosePanel? opener = null;
-        for (var n = UiInput.Current.ClickedNode; n is not null && opener is null; n = n.Parent)
+        for (var n = input.ClickedNode; n is not null && opener is null; n = n.Parent)
         {
-            if (n.GetComponent<OpenClosePanel>() is { } holder && _curOpenedPanelList.Contains(holder))
+            if (n.GetComponent<OpenClosePanel>() is { } holder && _curOpenedPanelList.Contains(holder) && holder.Node.ActiveInHierarchy)
             {
                 opener = holder;
             }
@@ -512,6 +514,9 @@ public sealed partial class UIManager : Singleton<UIManager>
         }
 
         _raisedPanels[panel] = (step, nested);
+
+        // one click opens one pop-up: a panel that opens later (a screen coming back, a push) is not raised by it
+        input.ClickedNode = null;
     }
 
     private void LowerToOwnDepth(OpenClosePanel panel)

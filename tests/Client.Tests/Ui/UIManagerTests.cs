@@ -95,6 +95,37 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void A_click_raises_one_pop_up_and_only_over_a_shown_opener()
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        // the result buttons sit in their own group root, as the battle's do
+        var battleRoot = new Node("Battle Root");
+        battleRoot.SetParent(ui.MainRoot, false);
+        var result = ui.Panel(PanelType.FightQuitPanel, battleRoot, depth: 880);
+        var guild = ui.Panel(PanelType.GangPanel, null, depth: 100);
+        var reward = ui.Panel(PanelType.RewardPanel, null, depth: 700);
+        var tips = ui.Panel(PanelType.ItemTipPanel, null, depth: 300, group: PanelGroup.Default);
+        ui.Step();
+        result.Open(true, null, null);
+
+        // the first panel that opens after the click in the result buttons goes above them, the next one not
+        UiInput.Current.ClickedNode = result.Node;
+        reward.Open(true, null, null);
+        tips.Open(true, null, null);
+        Assert.Equal((881, 300), (reward.Panel!.Depth, tips.Panel!.Depth));
+
+        // the result buttons put away with their group (a level change): the guild screen coming back is not raised
+        reward.Close(true);
+        tips.Close(true);
+        ui.Step(3);
+        UiInput.Current.ClickedNode = result.Node;
+        battleRoot.SetActive(false);
+        guild.Open(true, null, null);
+        Assert.Equal(100, guild.Panel!.Depth);
+    }
+
+    [Fact]
     public void A_panel_opened_from_a_lower_one_or_nested_in_its_opener_keeps_its_depth()
     {
         using var ui = new UiFixture();
