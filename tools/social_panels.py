@@ -3,8 +3,11 @@
 boss's panel in content/ui/panel_worldbosssyncplayerpanel.node.json; flat art over the "Flat" atlas): the name, level, VIP level and power, a row of the player's characters (head, name, power) in a clipped
 scroll view, the whisper, black-list and add-friend buttons in a grid, the black-list mark and a close button.
 It also writes the mailbox (content/ui/panel_mailpanel.node.json: the recycling list of mail rows, the no-mail text,
-claim-all and the open mail's sub-panel with its item and currency grids) and gives the hub's main panel (written by
-tools/hub_panels.py) its Mail entrance with the unread dot. Run from the repository root:
+claim-all and the open mail's sub-panel with its item and currency grids) and the leaderboards
+(content/ui/panel_rankingpanel.node.json: five exclusive tabs over their pages, each a recycling list of rows, the
+player pages with the own row, the award points with their claim, the refresh notice and the shop button), and gives
+the hub's main panel (written by tools/hub_panels.py) its Mail entrance with the unread dot and its Leaderboard
+entrance. Run from the repository root:
 
     python3 tools/social_panels.py
 """
@@ -167,14 +170,159 @@ def mail_button():
                                                                  "height": 24, "color": "FFFFFF", "depth": 5}}])])])
 
 
+# texts of the leaderboards
+T_RANK_ENTRANCE = 6900
+T_RANK_TITLE = 6935
+T_RANK_CLAIM = 6936
+T_RANK_SHOP = 6937
+RANK_TABS = [("CharacterWin", 6930), ("CharacterPower", 6931), ("PlayerPower", 6932), ("PlayerLevel", 6933), ("GangBattle", 6934)]
+# the rank rows: height, shown at once
+RANK_ROW_H = 66
+RANK_ROWS = 5
+RANK_TAGS = ["ico_ranking_No1", "ico_ranking_No2", "ico_ranking_No3"]
+
+
+def rank_row(kind, depth, self_row=False):
+    """A row of one page; the background is white art, so the own or other colour tints it."""
+    comps = [sprite(880, RANK_ROW_H - 6, "D9D9D9", depth, hit=not self_row, name="round")]
+    kids = [head("Head", -360, depth + 2)]
+    if kind == "CharacterWin":
+        fields = {"headIcon": "Head", "rankNumLab": "Rank", "fightNumLab": "Fights", "characterNameLab": "Name", "fightRatioLab": "Share",
+                  "winRatioLab": "Win", "upOrDownLab": "Change", "upObj": "Up", "downObj": "Down"}
+        kids += [
+            node("Rank", (-420, 0), label("", 18, 70, 24, "1A2438", depth + 1)),
+            node("Name", (-320, 0), label("", 20, 150, 26, "1A2438", depth + 1, align="Left")),
+            node("Fights", (-80, 0), label("", 18, 150, 24, "1A2438", depth + 1)),
+            node("Share", (90, 0), label("", 18, 170, 24, "1A2438", depth + 1)),
+            node("Win", (260, 0), label("", 18, 170, 24, "1A2438", depth + 1)),
+            node("Up", (370, 0), [sprite(16, 16, "2E9D4B", depth + 1)]),
+            node("Down", (370, 0), [sprite(16, 16, "C0392B", depth + 1)]),
+            node("Change", (405, 0), label("", 18, 40, 24, "1A2438", depth + 1)),
+        ]
+    elif kind == "CharacterPower":
+        fields = {"headIcon": "Head", "characterNameLab": "Name", "playerNameAndVipLab": "Player", "gangNameLab": "Gang", "powerLab": "Power",
+                  "rewardLab": "Reward", "backgroundSpr": "."}
+        kids += [
+            node("Name", (-320, 12), label("", 20, 200, 26, "1A2438", depth + 1, align="Left")),
+            node("Player", (-320, -14), label("", 16, 240, 22, "3A4458", depth + 1, align="Left")),
+            node("Gang", (20, 0), label("", 16, 220, 22, "3A4458", depth + 1)),
+            node("Power", (200, 0), label("", 18, 160, 24, "1A2438", depth + 1)),
+            node("Reward", (360, 0), label("", 18, 100, 24, "8A5A00", depth + 1)),
+        ]
+    else:
+        value = "powerLab" if kind == "PlayerPower" else "levelLab"
+        fields = {"headIcon": "Head", "rankNumLab": "Rank", "playerNameAndVipLab": "Player", "gangNameLab": "Gang", value: "Value",
+                  "rewardLab": "Reward", "topSpecialTagSpr": "Tag", "backgroundSpr": "."}
+        kids += [
+            node("Rank", (-420, 0), label("", 18, 70, 24, "1A2438", depth + 1)),
+            node("Tag", (-420, 0), [{"type": "UiSprite", "fields": {"atlas": "rankicons", "sprite": RANK_TAGS[0], "type": "Simple", "width": 44,
+                                                                    "height": 44, "color": "FFFFFF", "depth": depth + 3}}]),
+            node("Player", (-320, 12), label("", 20, 260, 26, "1A2438", depth + 1, align="Left")),
+            node("Gang", (-320, -14), label("", 16, 260, 22, "3A4458", depth + 1, align="Left")),
+            node("Value", (150, 0), label("", 18, 200, 24, "1A2438", depth + 1)),
+            node("Reward", (360, 0), label("", 18, 100, 24, "8A5A00", depth + 1)),
+        ]
+    item = kind + "RankItem"
+    comps.append({"type": item, "fields": fields})
+    if not self_row:
+        comps.append({"type": "UiDragScrollView", "fields": {}})
+        if kind in ("PlayerPower", "PlayerLevel"):
+            comps.append(op(".", item, "OnCheckPlayerDetail"))
+    return node("Self" if self_row else "Row", (0, 0), comps, kids)
+
+
+def rank_list(kind, depth, y, rows):
+    return node("View", (0, y), [{"type": "UiPanel", "fields": {"depth": depth, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                 "clipSize": [900, RANK_ROW_H * rows, 0]}},
+                                 {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
+        node("List", (0, RANK_ROW_H * (rows - 1) // 2), [{"type": "UIWrapContent", "fields": {
+            "itemSize": RANK_ROW_H, "maxItemCount": rows + 2, "minIndex": 0, "maxIndex": 0, "cullContent": False}}], [rank_row(kind, 1)])])
+
+
+def rank_page(kind, depth):
+    no_content = node("NoContent", (0, 0), [], [node("Label", (0, 0), label("", 22, 600, 34, "B8C0D0", 3))], active=False)
+    if kind == "CharacterWin":
+        fields = {"rankContent": "Has/View/List", "scrollView": "Has/View", "hasContentObj": "Has", "noContentObj": "NoContent",
+                  "noContentNoticeLab": "NoContent/Label", "commentLab": "Comment"}
+        kids = [node("Has", (0, 0), [], [rank_list(kind, depth + 1, 20, RANK_ROWS)]), no_content,
+                node("Comment", (0, -170), label("", 18, 880, 24, "FFE08A", 3))]
+    elif kind == "CharacterPower":
+        fields = {"rankContent": "View/List", "scrollView": "View", "selfShowNoticeLab": "SelfNotice"}
+        kids = [rank_list(kind, depth + 1, 20, RANK_ROWS), node("SelfNotice", (0, -170), label("", 18, 880, 24, "FFE08A", 3))]
+    elif kind == "GangBattle":
+        # the guild battle's page brings its own rows; until then it shows that no ranking is there
+        return node(kind, (0, 0), [{"type": "UiPanel", "fields": {"depth": depth}},
+                                   {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}}], [
+            node("NoContent", (0, 0), label("", 22, 600, 34, "B8C0D0", 3, text_id=6920))], active=False)
+    else:
+        fields = {"rankContent": "Has/View/List", "scrollView": "Has/View", "hasContentObj": "Has", "noContentObj": "NoContent",
+                  "noContentNoticeLab": "NoContent/Label", "selfRankInfo": "Self", "noSelfRankObj": "NoSelf", "noSelfRankNoticeLab": "NoSelf/Label",
+                  "topSpecialTagSprString": RANK_TAGS}
+        self_row = rank_row(kind, depth + 3, self_row=True)
+        self_row["position"] = [0, -170, 0]
+        self_row["active"] = False
+        kids = [node("Has", (0, 0), [], [rank_list(kind, depth + 1, 40, RANK_ROWS - 1)]), no_content, self_row,
+                node("NoSelf", (0, -170), [], [node("Label", (0, 0), label("", 18, 600, 24, "B8C0D0", 3))])]
+    return node(kind, (0, 0), [{"type": "UiPanel", "fields": {"depth": depth}},
+                               {"type": kind + "RankPanel", "fields": fields},
+                               {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}}], kids, active=False)
+
+
+def rank_tab(name, x, text_id):
+    return node(name, (x, 235), [sprite(170, 44, "2E3A59", 12, hit=True), {"type": "UiToggle", "fields": {"checkWidget": "Check", "group": 9701}}], [
+        node("Check", (0, 0), [sprite(170, 44, "3E6EA8", 13)]),
+        node("Label", (0, 0), label("", 19, 160, 30, "FFFFFF", 14, text_id=text_id))])
+
+
+def ranking_panel():
+    fields = {"rankShopBtn": "Window/Shop", "getRewardBtn": "Window/Claim", "rankAwardPointLab": "Window/Points",
+              "rankAwardNoticeLab": "Window/AwardNotice", "refreshNoticeLab": "Window/Refresh"}
+    tabs = []
+    for i, (kind, text_id) in enumerate(RANK_TABS):
+        key = kind[0].lower() + kind[1:]
+        fields[key + "Toggle"] = "Window/Tabs/" + kind
+        fields[key + "Panel"] = "Window/Pages/" + kind
+        tabs.append(rank_tab(kind, -360 + i * 180, text_id))
+    return {"name": "RankingPanel", "components": [
+        {"type": "UiPanel", "fields": {"depth": 200}},
+        {"type": "RankingPanel", "fields": fields},
+        {"type": "OpenClosePanel", "fields": {"panelType": "RankingPanel", "panelGroup": "Main", "backKeyButton": "Window/Close"}}],
+        "children": [
+            node("Mask", (0, 0), [sprite(1280, 720, "000000B0", 0, hit=True, kind="Simple", name="white")]),
+            node("Window", (0, 0), [sprite(980, 660, "161E30F4", 10, hit=True)], [
+                node("Title", (-360, 295), label("", 26, 220, 34, "FFE08A", 12, text_id=T_RANK_TITLE)),
+                node("Close", (455, 300), [sprite(44, 40, "A04040", 12, hit=True), op("../..", "RankingPanel", "ClosePanel")],
+                     [node("Label", (0, 0), label("X", 22, 40, 30, "FFFFFF", 13))]),
+                node("Tabs", (0, 0), [], tabs),
+                node("Refresh", (0, 195), label("", 17, 900, 24, "B8C0D0", 12)),
+                node("Pages", (0, -5), [], [rank_page(kind, 210 + i * 10) for i, (kind, _) in enumerate(RANK_TABS)]),
+                node("AwardNotice", (-450, -290), label("", 17, 420, 24, "B8C0D0", 12, align="Left")),
+                node("Points", (40, -290), label("", 22, 120, 30, "FFE08A", 12)),
+                node("Claim", (190, -290), [sprite(140, 46, "2E7D5B", 12, hit=True), {"type": "UiButton", "fields": {}}],
+                     [node("Label", (0, 0), label("", 20, 130, 36, "FFFFFF", 13, text_id=T_RANK_CLAIM))]),
+                node("Shop", (370, -290), [sprite(160, 46, "5A4A8C", 12, hit=True), {"type": "UiButton", "fields": {}}],
+                     [node("Label", (0, 0), label("", 20, 150, 36, "FFFFFF", 13, text_id=T_RANK_SHOP))]),
+            ]),
+        ]}
+
+
+def ranking_button():
+    # the Leaderboard entrance: above the Mail button, beside the daily missions
+    return node("LeaderboardButton", (-515, -180), [sprite(76, 50, "4A6E9C", 2, hit=True),
+                                                    {"type": "SystemButton", "fields": {"systemType": "Ranking"}},
+                                                    op(".", "SystemButton", "OnClick")], [
+        node("Label", (0, 0), label("", 16, 72, 40, "FFFFFF", 3, text_id=T_RANK_ENTRANCE))])
+
+
 def main_panel_parts():
-    return [(None, mail_button())]
+    return [(None, mail_button()), (None, ranking_button())]
 
 
 def main():
-    with open("content/ui/panel_mailpanel.node.json", "w") as f:
-        json.dump(mail_panel(), f, indent=2)
-        f.write("\n")
+    for name, panel in (("mailpanel", mail_panel()), ("rankingpanel", ranking_panel())):
+        with open("content/ui/panel_" + name + ".node.json", "w") as f:
+            json.dump(panel, f, indent=2)
+            f.write("\n")
     # the world boss's card opens over its battle HUD, whose live ranking has depth 130
     for name, depth in (("OtherPlayerInfoPanel", 130), ("WorldBossSyncPlayerPanel", 135)):
         with open("content/ui/panel_" + name.lower() + ".node.json", "w") as f:

@@ -110,6 +110,7 @@ public static class HubScene
         new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.FriendRelationship, [SceneType.Home, SceneType.Prepare], PanelType.FriendsRelationshipPanel, false),
         new(SystemType.Mail, [SceneType.Home, SceneType.Prepare], PanelType.MailPanel, false),
+        new(SystemType.Ranking, [SceneType.Home, SceneType.Prepare], PanelType.RankingPanel, false),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
         new(SystemType.SoulPress, [SceneType.Home], PanelType.SoulPressPanel, false),
         new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, false),

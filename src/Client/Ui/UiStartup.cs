@@ -116,6 +116,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ChatPanel, "panel_chatpanel"),
         (UIGroupType.Main, PanelType.FriendsRelationshipPanel, "panel_friendsrelationshippanel"),
         (UIGroupType.Main, PanelType.MailPanel, "panel_mailpanel"),
+        (UIGroupType.Main, PanelType.RankingPanel, "panel_rankingpanel"),
         (UIGroupType.Main, PanelType.ButterflyPanel, "panel_butterflypanel"),
         (UIGroupType.Main, PanelType.LimitArenaPanel, "panel_limitarenapanel"),
         (UIGroupType.Main, PanelType.SoulTrialPanel, "panel_soultrialpanel"),
