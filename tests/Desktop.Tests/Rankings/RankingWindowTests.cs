@@ -1,3 +1,4 @@
+using Client.Features.Guidance;
 using Client.Features.Social;
 using Client.Features.Social.Rankings;
 using Engine.Input;
