@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.Social.Rankings;
 
 /// <summary>The character power page: a row for each configured character (the held ones first), and how many top spots the player holds.</summary>
@@ -7,17 +5,11 @@ namespace Client.Features.Social.Rankings;
 [BindError("CharacterPowerRankPanel bind error")]
 public sealed partial class CharacterPowerRankPanel : RankPage<CharacterPowerRankItem>
 {
-    [Bound] public UIWrapContent? rankContent;
-    [Bound] public UiScrollView? scrollView;
     [Bound] public UiLabel? selfShowNoticeLab;
-
-    protected override UIWrapContent Content => rankContent!;
-
-    protected override UiScrollView Scroll => scrollView!;
 
     protected override int Count => Ranks!.CharacterListSortByPower.Count;
 
-    protected override bool Bind() => TryBind();
+    protected override bool Bind() => BindList() && TryBind();
 
     protected override void Follow(CharacterRankMgr ranks, Callback refresh)
         => Subscribe(ranks, r => r.OnCharacterPowerRankUpdateEvent += refresh, r => r.OnCharacterPowerRankUpdateEvent -= refresh);

@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.Social.Rankings;
 
 /// <summary>The win-rate page: the manager's win-rate rows in order with their rank, the no-content part while there are none, and the week's comment.</summary>
@@ -7,20 +5,14 @@ namespace Client.Features.Social.Rankings;
 [BindError("CharacterWinRankPanel bind error")]
 public sealed partial class CharacterWinRankPanel : RankPage<CharacterWinRankItem>
 {
-    [Bound] public UIWrapContent? rankContent;
-    [Bound] public UiScrollView? scrollView;
     [Bound] public Node? hasContentObj;
     [Bound] public Node? noContentObj;
     [Bound] public UiLabel? noContentNoticeLab;
     [Bound] public UiLabel? commentLab;
 
-    protected override UIWrapContent Content => rankContent!;
-
-    protected override UiScrollView Scroll => scrollView!;
-
     protected override int Count => Ranks!.CharacterWinList.Count;
 
-    protected override bool Bind() => TryBind();
+    protected override bool Bind() => BindList() && TryBind();
 
     protected override void OnAwake()
     {

@@ -1,4 +1,3 @@
-using Client.Features.Characters;
 using Wire.Messages;
 
 namespace Client.Features.Social.Rankings;
@@ -8,33 +7,24 @@ namespace Client.Features.Social.Rankings;
 [BindError("PlayerLevelRankItem bind error")]
 public sealed partial class PlayerLevelRankItem : PlayerRankItem
 {
-    [Bound] public CharacterHeadIcon? headIcon;
-    [Bound] public UiLabel? rankNumLab;
-    [Bound] public UiLabel? playerNameAndVipLab;
-    [Bound] public UiLabel? gangNameLab;
     [Bound] public UiLabel? levelLab;
-    [Bound] public UiLabel? rewardLab;
-    [Bound] public UiSprite? topSpecialTagSpr;
-    [Bound] public UiSprite? backgroundSpr;
-
-    internal CharacterRankMgr? Ranks { get; set; }
 
     public void UpdateRankInfo(PlayerLevelRankBean row)
     {
         ArgumentNullException.ThrowIfNull(row);
-        if (!TryBind())
+        if (!BindRow() || !TryBind())
         {
             return;
         }
 
         var rank = row.Rank;
-        Show(new PlayerRankWidgets(headIcon, rankNumLab, playerNameAndVipLab, gangNameLab, levelLab, rewardLab, topSpecialTagSpr, backgroundSpr),
-            new PlayerRankLine(rank, row.CharacterId, row.StageLevel, row.GrowthLevel, row.PlayerId, row.PlayerName, row.VipLevel, row.GangName,
-                RankText.Format(RankText.PlayerLevel, row.PlayerLevel), Ranks?.GetPlayerLevelRankingAward(rank) ?? 0));
+        Show(levelLab, new PlayerRankLine(rank, row.CharacterId, row.StageLevel, row.GrowthLevel, row.PlayerId, row.PlayerName, row.VipLevel, row.GangName,
+            RankText.Format(RankText.PlayerLevel, row.PlayerLevel), Ranks?.GetPlayerLevelRankingAward(rank) ?? 0));
     }
 
-    [UiOperation]
-    public void OnCheckPlayerDetail() => CheckPlayerDetail();
-
-    protected override void Awake() => TryBind();
+    protected override void Awake()
+    {
+        BindRow();
+        TryBind();
+    }
 }

@@ -1,4 +1,3 @@
-using Client.Features.Characters;
 using Wire.Messages;
 
 namespace Client.Features.Social.Rankings;
@@ -8,32 +7,23 @@ namespace Client.Features.Social.Rankings;
 [BindError("PlayerPowerRankItem bind error")]
 public sealed partial class PlayerPowerRankItem : PlayerRankItem
 {
-    [Bound] public CharacterHeadIcon? headIcon;
-    [Bound] public UiLabel? rankNumLab;
-    [Bound] public UiLabel? playerNameAndVipLab;
-    [Bound] public UiLabel? gangNameLab;
     [Bound] public UiLabel? powerLab;
-    [Bound] public UiLabel? rewardLab;
-    [Bound] public UiSprite? topSpecialTagSpr;
-    [Bound] public UiSprite? backgroundSpr;
-
-    internal CharacterRankMgr? Ranks { get; set; }
 
     public void UpdateRankInfo(int rank, PlayerFightingRankBean row)
     {
         ArgumentNullException.ThrowIfNull(row);
-        if (!TryBind())
+        if (!BindRow() || !TryBind())
         {
             return;
         }
 
-        Show(new PlayerRankWidgets(headIcon, rankNumLab, playerNameAndVipLab, gangNameLab, powerLab, rewardLab, topSpecialTagSpr, backgroundSpr),
-            new PlayerRankLine(rank, row.CharacterId, row.StageLevel, row.GrowthLevel, row.PlayerId, row.PlayerName, row.VipLevel, row.GangName,
-                RankText.Format(RankText.PlayerPower, row.Fighting), Ranks?.GetPlayerPowerRankingAward(rank) ?? 0));
+        Show(powerLab, new PlayerRankLine(rank, row.CharacterId, row.StageLevel, row.GrowthLevel, row.PlayerId, row.PlayerName, row.VipLevel, row.GangName,
+            RankText.Format(RankText.PlayerPower, row.Fighting), Ranks?.GetPlayerPowerRankingAward(rank) ?? 0));
     }
 
-    [UiOperation]
-    public void OnCheckPlayerDetail() => CheckPlayerDetail();
-
-    protected override void Awake() => TryBind();
+    protected override void Awake()
+    {
+        BindRow();
+        TryBind();
+    }
 }

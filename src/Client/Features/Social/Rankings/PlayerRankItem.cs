@@ -7,8 +7,16 @@ namespace Client.Features.Social.Rankings;
 /// info, and the fill of head, rank, name with VIP level, guild, the page's value, the rank's award points, the own
 /// or other colour and the tag of a top rank.
 /// </summary>
-public abstract class PlayerRankItem : Component
+public abstract partial class PlayerRankItem : Component
 {
+    [Bound] public CharacterHeadIcon? headIcon;
+    [Bound] public UiLabel? rankNumLab;
+    [Bound] public UiLabel? playerNameAndVipLab;
+    [Bound] public UiLabel? gangNameLab;
+    [Bound] public UiLabel? rewardLab;
+    [Bound] public UiSprite? topSpecialTagSpr;
+    [Bound] public UiSprite? backgroundSpr;
+
     private long _playerId;
 
     internal ClientServices Services { get; set; } = ClientServices.Live;
@@ -22,30 +30,40 @@ public abstract class PlayerRankItem : Component
     /// <summary>The row was tapped (the player's id).</summary>
     public event Callback<long>? CheckPlayerInfoEvent;
 
-    /// <summary>Raises <see cref="CheckPlayerInfoEvent"/> with the row's player.</summary>
-    protected void CheckPlayerDetail() => CheckPlayerInfoEvent?.Invoke(_playerId);
+    internal CharacterRankMgr? Ranks { get; set; }
 
-    protected void Show(in PlayerRankWidgets widgets, in PlayerRankLine line)
+    /// <summary>The tap on the row: raises <see cref="CheckPlayerInfoEvent"/> with the row's player.</summary>
+    [UiOperation]
+    public void OnCheckPlayerDetail() => CheckPlayerInfoEvent?.Invoke(_playerId);
+
+    /// <summary>Binds the shared elements; a row binds its value label after it.</summary>
+    protected bool BindRow() => TryBind();
+
+    /// <summary>Fills the row; <paramref name="value"/> is the page's value label.</summary>
+    protected void Show(UiLabel value, in PlayerRankLine line)
     {
+        ArgumentNullException.ThrowIfNull(value);
+        if (!TryBind())
+        {
+            return;
+        }
+
         _playerId = line.PlayerId;
-        widgets.Head.UpdateHead(line.CharacterId, line.StageLevel, line.GrowthLevel, true);
-        widgets.RankNum.Text = RankText.Format(RankText.RankNum, line.Rank);
-        widgets.NameAndVip.Text = RankText.Format(RankText.NameAndVip, line.PlayerName, line.VipLevel);
-        widgets.GangName.Text = RankText.Format(RankText.GangName, string.IsNullOrEmpty(line.GangName) ? RankText.None : line.GangName);
-        widgets.Value.Text = line.Value;
-        widgets.Reward.Text = RankText.Format(RankText.Points, line.Reward);
-        widgets.Background.Color = RankText.RowColor(Services, line.PlayerId != 0 && line.PlayerId == (Services.FindGame()?.MainPlayer.PlayerInfo.PlayerId ?? 0));
+        headIcon.UpdateHead(line.CharacterId, line.StageLevel, line.GrowthLevel, true);
+        rankNumLab.Text = RankText.Format(RankText.RankNum, line.Rank);
+        playerNameAndVipLab.Text = RankText.Format(RankText.NameAndVip, line.PlayerName, line.VipLevel);
+        gangNameLab.Text = RankText.Format(RankText.GangName, string.IsNullOrEmpty(line.GangName) ? RankText.None : line.GangName);
+        value.Text = line.Value;
+        rewardLab.Text = RankText.Format(RankText.Points, line.Reward);
+        backgroundSpr.Color = RankText.RowColor(Services, line.PlayerId != 0 && line.PlayerId == (Services.FindGame()?.MainPlayer.PlayerInfo.PlayerId ?? 0));
         var tagged = line.Rank >= 1 && line.Rank <= TopSprites.Count;
-        widgets.TopTag.Node.SetActive(tagged);
+        topSpecialTagSpr.Node.SetActive(tagged);
         if (tagged)
         {
-            widgets.TopTag.SpriteName = TopSprites[line.Rank - 1];
+            topSpecialTagSpr.SpriteName = TopSprites[line.Rank - 1];
         }
     }
 }
-
-/// <summary>The bound widgets of a player row.</summary>
-public readonly record struct PlayerRankWidgets(CharacterHeadIcon Head, UiLabel RankNum, UiLabel NameAndVip, UiLabel GangName, UiLabel Value, UiLabel Reward, UiSprite TopTag, UiSprite Background);
 
 /// <summary>What a player row shows: rank, head, player, guild, the page's value text and the award points.</summary>
 public readonly record struct PlayerRankLine(int Rank, int CharacterId, int StageLevel, int GrowthLevel, long PlayerId, string? PlayerName, int VipLevel, string? GangName, string Value, int Reward);

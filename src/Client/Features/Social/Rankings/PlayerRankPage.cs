@@ -1,3 +1,5 @@
+using Client.Ui.Widgets;
+
 namespace Client.Features.Social.Rankings;
 
 /// <summary>
@@ -5,20 +7,20 @@ namespace Client.Features.Social.Rankings;
 /// list to show; it is never tapped), the top tags of the first ranks, and the taps that open another player's card:
 /// at once when the manager holds the info, else once the info arrives.
 /// </summary>
-public abstract class PlayerRankPage<TItem> : RankPage<TItem>
+public abstract partial class PlayerRankPage<TItem> : RankPage<TItem>
     where TItem : PlayerRankItem
 {
-    private readonly List<TItem> _tapped = new();
-    private Callback<long>? _onCheck;
+    [Bound] public Node? hasContentObj;
+    [Bound] public Node? noContentObj;
+    [Bound] public UiLabel? noContentNoticeLab;
+    [Bound] public Node? noSelfRankObj;
+    [Bound] public UiLabel? noSelfRankNoticeLab;
 
     /// <summary>The tag sprites of ranks 1, 2, ..., set in the layout.</summary>
-    protected abstract IReadOnlyList<string> TopTags { get; }
+    public List<string> topSpecialTagSprString = new();
 
-    protected abstract Node HasContent { get; }
-
-    protected abstract Node NoContent { get; }
-
-    protected abstract Node NoSelfRank { get; }
+    private readonly List<TItem> _tapped = new();
+    private Callback<long>? _onCheck;
 
     protected abstract TItem SelfRow { get; }
 
@@ -54,10 +56,15 @@ public abstract class PlayerRankPage<TItem> : RankPage<TItem>
         }
     }
 
+    /// <summary>Binds the list and the page's shared elements; the pages bind their own row after it.</summary>
+    protected bool BindPage() => BindList() && TryBind();
+
     protected override void OnAwake()
     {
+        noContentNoticeLab!.Text = LanUtil.GetLanStr(RankText.NoContent);
+        noSelfRankNoticeLab!.Text = LanUtil.GetLanStr(RankText.NoSelfRank);
         _onCheck = OnCheckPlayerInfoEvent;
-        SelfRow.TopSprites = TopTags;
+        SelfRow.TopSprites = topSpecialTagSprString;
         SelfRow.Services = Taken;
         base.OnAwake();
         if (Ranks is { } ranks)
@@ -75,7 +82,7 @@ public abstract class PlayerRankPage<TItem> : RankPage<TItem>
 
     protected override void Added(TItem row)
     {
-        row.TopSprites = TopTags;
+        row.TopSprites = topSpecialTagSprString;
         row.Services = Taken;
         if (_onCheck is not null && !_tapped.Contains(row))
         {
@@ -86,16 +93,18 @@ public abstract class PlayerRankPage<TItem> : RankPage<TItem>
 
     protected override void ShowRest(int count)
     {
-        NoContent.SetActive(count == 0);
-        HasContent.SetActive(count != 0);
+        noContentObj!.SetActive(count == 0);
+        hasContentObj!.SetActive(count != 0);
         var ranked = count > 0 && SelfRank > 0;
-        NoSelfRank.SetActive(!ranked);
+        noSelfRankObj!.SetActive(!ranked);
         SelfRow.Node.SetActive(ranked);
         if (ranked)
         {
             FillSelf(SelfRow);
         }
     }
+
+    partial void ReadOtherFields(TemplateFields fields) => topSpecialTagSprString = fields.GetStrings(nameof(topSpecialTagSprString));
 
     protected override void OnDestroy()
     {

@@ -7,17 +7,16 @@ namespace Client.Features.Social.Rankings;
 /// manager's lists. On open it refreshes and resets its scroll view; while open it refreshes on its list's update
 /// event; closed, it ignores updates and fills.
 /// </summary>
-public abstract class RankPage<TItem> : RankView
+public abstract partial class RankPage<TItem> : RankView
     where TItem : Component
 {
+    [Bound] public UIWrapContent? rankContent;
+    [Bound] public UiScrollView? scrollView;
+
     private WrapContentRows<TItem>? _rows;
 
     /// <summary>The rows of the list's current row objects, by slot.</summary>
     public IReadOnlyList<TItem> RankItems => _rows?.Rows ?? [];
-
-    protected abstract UIWrapContent Content { get; }
-
-    protected abstract UiScrollView Scroll { get; }
 
     /// <summary>The rows to show.</summary>
     protected abstract int Count { get; }
@@ -36,6 +35,9 @@ public abstract class RankPage<TItem> : RankView
     {
     }
 
+    /// <summary>Binds the page's list; the pages bind their own elements after it.</summary>
+    protected bool BindList() => TryBind();
+
     /// <summary>Refreshes from the manager.</summary>
     public void UpdateRankInfo()
     {
@@ -50,7 +52,7 @@ public abstract class RankPage<TItem> : RankView
 
     protected override void OnAwake()
     {
-        _rows = new WrapContentRows<TItem>(Content, () => Ranks is null ? 0 : Count, () => IsOpen, Fill, Added);
+        _rows = new WrapContentRows<TItem>(rankContent!, () => Ranks is null ? 0 : Count, () => IsOpen, Fill, Added);
         if (Ranks is { } ranks)
         {
             Follow(ranks, WhileOpen(UpdateRankInfo));
@@ -60,7 +62,7 @@ public abstract class RankPage<TItem> : RankView
     protected override void OnOpenStart(object? param)
     {
         UpdateRankInfo();
-        Scroll.ResetPosition();
+        scrollView!.ResetPosition();
     }
 
     protected override void OnDestroy() => _rows?.Unhook();
