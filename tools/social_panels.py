@@ -307,11 +307,14 @@ def ranking_panel():
 
 
 def ranking_button():
-    # the Leaderboard entrance: above the Mail button, beside the daily missions
+    # the Leaderboard entrance: above the Mail button, beside the daily missions, with the dot of waiting award points
     return node("LeaderboardButton", (-515, -180), [sprite(76, 50, "4A6E9C", 2, hit=True),
                                                     {"type": "SystemButton", "fields": {"systemType": "Ranking"}},
                                                     op(".", "SystemButton", "OnClick")], [
-        node("Label", (0, 0), label("", 16, 72, 40, "FFFFFF", 3, text_id=T_RANK_ENTRANCE))])
+        node("Label", (0, 0), label("", 16, 72, 40, "FFFFFF", 3, text_id=T_RANK_ENTRANCE)),
+        node("Tip", (34, 20), [{"type": "RankingInfotip", "fields": {"tipRoot": "Dot", "icon": "Dot"}}], [
+            node("Dot", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple", "width": 24,
+                                                                 "height": 24, "color": "FFFFFF", "depth": 5}}])])])
 
 
 def main_panel_parts():

@@ -10,7 +10,7 @@ namespace Desktop.Tests.Rankings;
 /// <summary>
 /// The leaderboards from the hub's entrance against the stand-in: two rivals are stored on the player's server
 /// (Ash: level 8, 101 at stage 5 and 102 at stage 2, power 1700; Bea: level 4, 103 at stage 1, power 600) beside
-/// the player (level 5, 101 at stage 3, power 800; 40 award points waiting). The window opens on player power with
+/// the player (level 5, 101 at stage 3, power 800; 40 award points waiting, so the entrance wears its dot). The window opens on player power with
 /// the player second on its own colour and the rivals on the other colour, the own row below the list; the claim
 /// turns the 40 points into rank points; Tab moves to the level page, whose rival row opens Ash's card; Esc closes
 /// the window and stops the refresh.
@@ -64,7 +64,8 @@ public class RankingWindowTests
 
         // the entrance opens the window on player power: Ash, the player, Bea; the player's row and the own row in the own colour
         var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("LeaderboardButton"))!;
-        RunUntil(window, () => entrance.Node.ActiveInHierarchy, "the leaderboard entrance");
+        var dot = Find<RankingInfotip>(entrance.Node)!;
+        RunUntil(window, () => entrance.Node.ActiveInHierarchy && dot.tipRoot!.ActiveInHierarchy, "the leaderboard entrance with its dot");
         ClickWhenFree(window, root, entrance.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.RankingPanel) is { IsOpenFinished: true }, "the leaderboards");
         var panel = Find<RankingPanel>(ui.GetPanel(PanelType.RankingPanel)!.Node)!;
@@ -91,6 +92,7 @@ public class RankingWindowTests
         RunUntil(window, () => ranks.CurRankAwardPoint == 0 && !panel.getRewardBtn.IsEnabled, "the claimed points");
         Assert.Equal((0, 40), store.Change(playerId, static c => (c.RankPoints()!.Value.Points, c.RankPoint), static _ => false));
         Assert.Equal("Rank award points claimed", AlertMgr.Instance!.AlertTips);
+        Assert.False(dot.tipRoot!.ActiveInHierarchy);
         Assert.Equal(40, GameManager.Instance.MainPlayer.GetPlayerAttribute(Client.Player.PlayerAttributeType.RankPoint));
 
         // Tab moves to the level page; Ash's row opens Ash's card

@@ -54,7 +54,7 @@ public sealed partial class MailContent : MailView
         OpenClose?.Close(false);
     }
 
-    protected override void Bind() => TryBind();
+    protected override void BindMail() => TryBind();
 
     protected override void OnOpenStart(object? param)
     {

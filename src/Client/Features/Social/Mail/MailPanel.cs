@@ -61,7 +61,7 @@ public sealed partial class MailPanel : MailView
         getAllButton!.IsEnabled = Mails.HasAttachMail;
     }
 
-    protected override void Bind() => TryBind();
+    protected override void BindMail() => TryBind();
 
     protected override void OnAwake()
     {
