@@ -56,7 +56,6 @@ public class GuildMembersWindowTests
         beaRow = detail.MemberRows.First(r => r.Node.ActiveSelf && r.PlayerId == bea);
         var ownRow = detail.MemberRows.First(r => r.Node.ActiveSelf && r.PlayerId != bea);
         Assert.Equal((true, false), (beaRow.worshipBtn!.Node.ActiveSelf, ownRow.worshipBtn!.Node.ActiveSelf));
-        Assert.NotNull(ui.FindPanel(PanelType.GangWorshipRewardPanel)); // made with the guild screen
         ClickWhenFree(window, root, beaRow.worshipBtn.Node);
         RunUntil(window, () => gang.CurWorshipReward.money > 0, "the worship's reward");
         RunUntil(window, () => ui.GetPanel(PanelType.GangWorshipRewardPanel) is { IsOpenFinished: true }, "the reward pop-up");

@@ -143,6 +143,7 @@ public sealed partial class GangDetailPanel : Component
             Subscribe(g, x => x.OnMaxGangMemberNumChangeEvent += count, x => x.OnMaxGangMemberNumChangeEvent -= count);
             Subscribe(g, x => x.OnSingleGangMemberInfoChangeEvent += one, x => x.OnSingleGangMemberInfoChangeEvent -= one);
             Subscribe(g, x => x.OnQuitGangResultEvent += left, x => x.OnQuitGangResultEvent -= left);
+            GangWorshipRewardPanel.Follow(this, g, Services);
         }
     }
 

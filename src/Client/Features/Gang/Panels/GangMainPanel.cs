@@ -76,8 +76,6 @@ public sealed partial class GangMainPanel : Component
             return;
         }
 
-        // the reward pop-up follows the guild's rewards from here on, so it must exist before any arrives
-        ui.GetPanel(PanelType.GangWorshipRewardPanel);
         ui.ClosePanel(hasGang ? PanelType.GangJoinPanel : PanelType.GangDetailPanel);
         ui.OpenPanel(hasGang ? PanelType.GangDetailPanel : PanelType.GangJoinPanel);
     }

@@ -4,8 +4,9 @@ namespace Client.Features.Gang;
 
 /// <summary>
 /// The guild's reward pop-up: what the player just got from a worship, from being worshipped, or from a gift bag
-/// (its energy share, a copy's coin, or the rewards of sending one). It follows the rewards for its whole life; the
-/// guild screen makes it when it opens. Every reward reopens it with the new contents.
+/// (its energy share, a copy's coin, or the rewards of sending one), opened with the lines to show. The guild page
+/// follows the rewards for its whole life (<see cref="Follow"/>) and opens the pop-up with each, so the pop-up is made
+/// at the first reward rather than during another panel's opening.
 /// </summary>
 [TemplateComponent]
 [BindError("Bind Error: bind objects can not be null.")]
@@ -32,38 +33,56 @@ public sealed partial class GangWorshipRewardPanel : Component
 
     protected override void Awake()
     {
-        var gang = Services.Manager<GangManager>();
-        if (!TryBind() || gang is null)
+        if (!TryBind() || GetComponent<OpenClosePanel>() is not { } openClose)
         {
             DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 
         _iconList.AddRange([icon0!, icon1!, icon2!, icon3!]);
-        var bags = gang.GangBagMgr;
-        Callback worship = () => Show(GangRewardLines.Worship(gang.CurWorshipReward, Cap(gang)));
-        Callback<GangManager.WorshipReward> beWorshipped = reward => Show(GangRewardLines.BeWorshipped(reward, Cap(gang)));
-        Callback<int, int> bagHealth = (health, members) => Show(GangRewardLines.BagHealth(health, members));
-        Callback<int> bagCoin = money => Show(GangRewardLines.BagCoin(money));
-        Callback<int> bagSent = type =>
+        Callback<object?> opened = param =>
         {
-            var setting = Services.FindConfig()?.GangSetting;
-            if (Services.FindConfig()?.GangBagConfig?.FindConfigById(type) is { } row)
+            if (param is GangRewardLines lines)
             {
-                Show(GangRewardLines.BagSent(row, setting?.GangExpItemID ?? 0, setting?.GangPointItemID ?? 0));
+                Show(lines);
             }
         };
-        Subscribe(() => gang.OnGetGangWorshipRewardEvent += worship, () => gang.OnGetGangWorshipRewardEvent -= worship);
-        Subscribe(() => gang.OnGetBeWorshipRewardEvent += beWorshipped, () => gang.OnGetBeWorshipRewardEvent -= beWorshipped);
-        Subscribe(() => bags.OnGetGangBagHealthRewardEvent += bagHealth, () => bags.OnGetGangBagHealthRewardEvent -= bagHealth);
-        Subscribe(() => bags.OnGetReceiveGangBagRewardEvent += bagCoin, () => bags.OnGetReceiveGangBagRewardEvent -= bagCoin);
-        Subscribe(() => bags.OnGangBagSendSuccssedEvent += bagSent, () => bags.OnGangBagSendSuccssedEvent -= bagSent);
+        Subscribe(() => openClose.OnOpenStartEvent += opened, () => openClose.OnOpenStartEvent -= opened);
+    }
+
+    /// <summary>
+    /// Opens the pop-up on every guild reward for as long as <paramref name="owner"/> lives: the own worship, being
+    /// worshipped, a bag's energy share, a copy's coin and a sent bag.
+    /// </summary>
+    public static void Follow(Component owner, GangManager gang, ClientServices services)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(gang);
+        ArgumentNullException.ThrowIfNull(services);
+        var bags = gang.GangBagMgr;
+        void Open(GangRewardLines lines) => services.FindUi()?.OpenPanel(PanelType.GangWorshipRewardPanel, false, lines);
+        int Cap() => GangRewardLines.WorshipHealthCap(gang.WorshipRewardFactor, services.FindConfig()?.GangSetting?.MaxHealth ?? 0);
+        Callback worship = () => Open(GangRewardLines.Worship(gang.CurWorshipReward, Cap()));
+        Callback<GangManager.WorshipReward> beWorshipped = reward => Open(GangRewardLines.BeWorshipped(reward, Cap()));
+        Callback<int, int> bagHealth = (health, members) => Open(GangRewardLines.BagHealth(health, members));
+        Callback<int> bagCoin = money => Open(GangRewardLines.BagCoin(money));
+        Callback<int> bagSent = type =>
+        {
+            var setting = services.FindConfig()?.GangSetting;
+            if (services.FindConfig()?.GangBagConfig?.FindConfigById(type) is { } row)
+            {
+                Open(GangRewardLines.BagSent(row, setting?.GangExpItemID ?? 0, setting?.GangPointItemID ?? 0));
+            }
+        };
+        owner.Subscribe(() => gang.OnGetGangWorshipRewardEvent += worship, () => gang.OnGetGangWorshipRewardEvent -= worship);
+        owner.Subscribe(() => gang.OnGetBeWorshipRewardEvent += beWorshipped, () => gang.OnGetBeWorshipRewardEvent -= beWorshipped);
+        owner.Subscribe(() => bags.OnGetGangBagHealthRewardEvent += bagHealth, () => bags.OnGetGangBagHealthRewardEvent -= bagHealth);
+        owner.Subscribe(() => bags.OnGetReceiveGangBagRewardEvent += bagCoin, () => bags.OnGetReceiveGangBagRewardEvent -= bagCoin);
+        owner.Subscribe(() => bags.OnGangBagSendSuccssedEvent += bagSent, () => bags.OnGangBagSendSuccssedEvent -= bagSent);
     }
 
     private static string Text(int id, int[] values)
         => values.Length == 0 ? LanUtil.GetLanStr(id) : StringBuilderExtension.Format(id, [.. values.Select(static v => (object?)v)]);
-
-    private int Cap(GangManager gang) => GangRewardLines.WorshipHealthCap(gang.WorshipRewardFactor, Services.FindConfig()?.GangSetting?.MaxHealth ?? 0);
 
     private void Show(GangRewardLines lines)
     {
@@ -90,6 +109,5 @@ public sealed partial class GangWorshipRewardPanel : Component
         topDescriptionLabel!.Text = Text(lines.TopText, lines.TopValues);
         bottomDescriptionLabel!.Node.SetActive(lines.BottomText != 0);
         bottomDescriptionLabel.Text = lines.BottomText == 0 ? string.Empty : Text(lines.BottomText, lines.BottomValues);
-        Services.FindUi()?.OpenPanel(PanelType.GangWorshipRewardPanel);
     }
 }
