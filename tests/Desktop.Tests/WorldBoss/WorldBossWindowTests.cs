@@ -57,7 +57,7 @@ public class WorldBossWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, rows[0].itemGrid!.Node.GetComponentInChildren<Client.Player.Panels.ItemIconInfo>()!.Node), 45, 45)) > 300, "the first band's item icon is drawn");
 
         // the ranking of the last fight: nobody fought yet
-        Click(window, root, panel.btnRankList!.Node);
+        ClickWhenFree(window, root, panel.btnRankList!.Node);
         var ranking = panel._rankListPanel!;
         RunUntil(window, () => ranking.IsOpenFinished, "the last fight's ranking");
         var settlement = ranking.GetComponent<WorldBossSettlementPanel>()!;
