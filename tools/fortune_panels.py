@@ -2,7 +2,7 @@
 """Writes the fortune pool's panels (flat placeholder art over the "Flat" atlas and the item icons): the wheel panel
 with its ring of 14 cells (each an item icon with its light, marker and dark cover), the pool size, the points, the
 closing time, both prices and the draw, winners, store and home buttons, with the curves its lights step by, and the
-points store over the wheel; the win lists panel; and the hub's entrance beside the match-three one (see main_panel_parts, put in by tools/hub_panels.py). Run from
+points store over the wheel and the winners banner; the win lists panel; and the hub's entrance beside the match-three one (see main_panel_parts, put in by tools/hub_panels.py). Run from
 the repository root:
 
     python3 tools/fortune_panels.py
@@ -112,6 +112,16 @@ def store_panel():
     ], active=False)
 
 
+def banner(pos):
+    """The winners banner: a clipped strip whose line rolls up to the next win; a tap opens the win lists."""
+    return node("Banner", pos, [
+        comp("UiPanel", depth=830, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[440, 34, 0]),
+        sprite(440, 34, "2E2945", 1, hit=True),
+        comp("UiEventTrigger", onClick=[{"target": ".", "component": "MillionPoolRewardInfoPanel", "operation": "OnTap"}]),
+        comp("MillionPoolRewardInfoPanel", poolRewardInfo=".", labelPoolRewardInfo="Line", moveDistance=30.0, stopTime=0.8, rollInterval=0.7),
+    ], [node("Line", (0, 0), [label("", 430, 30, 18, "FFD84A", 2)])])
+
+
 def million_panel():
     fields = {"btnHome": "Window/Home", "btnOne": "Window/One", "btnTen": "Window/Ten", "btnReward": "Window/Winners",
               "labelOneCost": "Window/OneCost", "labelTenCost": "Window/TenCost", "labelAccumulateSoul": "Window/Pool/Value",
@@ -124,6 +134,7 @@ def million_panel():
         text("Title", (0, 300), 600, 44, 34, "FFFFFF", 12, T_TITLE),
         node("Ring", CENTRE, [sprite(2 * RADIUS + 40, 2 * RADIUS + 40, "2E2945", 11)]),
         node("Cells", (0, 0), [], [cell(i) for i in range(CELLS)]),
+        banner((right, 250)),
         node("Pool", (right, 190), [], [text("Caption", (0, 24), 300, 30, 22, "C8C0E8", 12, T_POOL),
                                         text("Value", (0, -12), 300, 40, 34, "FFD84A", 12)]),
         node("Points", (right, 90), [], [text("Caption", (0, 20), 300, 28, 20, "C8C0E8", 12, T_POINTS),

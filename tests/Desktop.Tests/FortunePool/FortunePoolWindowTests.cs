@@ -21,7 +21,7 @@ public class FortunePoolWindowTests
     }
 
     [DisplayFact]
-    public void From_the_hub_entrance_the_idle_wheel_spins_a_one_draw_and_a_ten_draw_end_in_the_reward_panel_the_win_lists_open_and_the_points_store_exchanges()
+    public void From_the_hub_entrance_the_idle_wheel_spins_a_one_draw_and_a_ten_draw_end_in_the_reward_panel_the_win_lists_and_the_banner_open_and_the_points_store_exchanges()
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
@@ -101,6 +101,18 @@ public class FortunePoolWindowTests
         Click(window, root, lists.btnClose!.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.MillionRewardInfoPanel), "the win lists closed");
         Assert.True(ui.IsPanelOpend(PanelType.MillionPanel));
+
+        // the winners banner above the pool: a line (or the no-winners text) written in its strip; a tap opens the win lists
+        var banner = Find<MillionPoolRewardInfoPanel>(panel.Node)!;
+        var bannerText = million.PoolRewardInfoCount == 0 ? "No jackpot winners yet" : null;
+        RunUntil(window, () => banner.labelPoolRewardInfo!.Text.Length > 0 && (bannerText is null || banner.labelPoolRewardInfo.Text == bannerText), "the winners banner's line");
+        window.RunFrame();
+        shot = WindowShots.Take(window, temp, "fortune-banner.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, banner.Node), 200, 14)) > 20, "the banner's line is written");
+        ClickWhenFree(window, root, banner.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.MillionRewardInfoPanel) is { IsOpenFinished: true }, "the win lists from the banner");
+        Click(window, root, lists.btnClose.Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.MillionRewardInfoPanel), "the win lists closed again");
 
         // the points store (key S): five commodities in rows of two, the last row holding one; the first (5 of item 1001
         // for 50 points) opens the buy dialog, whose Enter exchanges it and closes the dialog

@@ -104,8 +104,11 @@ public sealed partial class MillionRewardInfoPanel : Component
         return StringBuilderExtension.Format(OwnLine, itemName, win.ItemNum, StringBuilderExtension.FormatPassedTime(win.Seconds));
     }
 
-    private string ItemName(int itemId)
-        => _services.FindConfig()?.Item?.FindConfigById(itemId) is { } row ? LanUtil.GetLanStr(row.ItemName) : (itemId == 4 ? LanUtil.GetLanStr(SoulName) : string.Empty);
+    private string ItemName(int itemId) => WinItemName(_services.FindConfig(), itemId);
+
+    /// <summary>The name of a won item: its row's name, Soul's for item 4 (which has no row), else empty.</summary>
+    public static string WinItemName(ConfigManager? config, int itemId)
+        => config?.Item?.FindConfigById(itemId) is { } row ? LanUtil.GetLanStr(row.ItemName) : (itemId == 4 ? LanUtil.GetLanStr(SoulName) : string.Empty);
 
     /// <summary>The name of Soul, which has no item row.</summary>
     public const int SoulName = 104023;
