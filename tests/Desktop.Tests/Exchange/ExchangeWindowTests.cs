@@ -51,9 +51,13 @@ public class ExchangeWindowTests
         var shot = WindowShots.Take(window, temp, "exchange-energy.png");
         Assert.True(WindowPixels.CountWhere(shot, Around(At(root, panel.energyObj.FindChild("Mark")!), 20, 20), Green) > 600, "the energy mark");
 
-        // Enter exchanges: the stand-in pays 60 energy for 10 Soul and counts it
+        // Enter exchanges: the stand-in pays 60 energy for 10 Soul and counts it (a minute's recovery of one point may
+        // land meanwhile on a slow run)
         PressKey(window, Engine.Input.Key.Enter);
-        RunUntil(window, () => panel.labChanceCount.Text == "Trades left today: 1" && player.PlayerInfo.Health == health + 60, "the energy exchange paid");
+        RunUntil(window, () => panel.labChanceCount.Text == "Trades left today: 1" && player.PlayerInfo.Health >= health + 60, "the energy exchange paid",
+            () => panel.labChanceCount.Text + ", energy " + player.PlayerInfo.Health + " from " + health);
+        Assert.InRange(player.PlayerInfo.Health - health, 60, 61);
+        health = player.PlayerInfo.Health - 60;
         Assert.Equal(90, player.PlayerInfo.Soul);
         Assert.Equal((0, 1), store.Change(playerId, c => c.ExchangeCounts(server.Context.Days.Today), static _ => false));
         RunUntil(window, () => energy.label!.Text == (health + 60) + "/140", "the hub's energy counter up");

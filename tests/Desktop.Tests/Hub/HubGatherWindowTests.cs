@@ -61,6 +61,8 @@ public class HubGatherWindowTests
         var walking = WindowShots.Take(window, temp, "hub-walking.png");
         var walkX = hero.Position.X;
         Frames(60);
+        // the knife eases in over real time: on a slow frame rate it may still be closing in
+        RunUntil(window, () => knife.State == FollowState.Idle, "the knife to come to rest beside the actor");
         var arrived = WindowShots.Take(window, temp, "hub-arrived.png");
         Assert.Equal(2f, hero.Position.X, 1);
         Assert.Equal(FollowState.Idle, knife.State);
