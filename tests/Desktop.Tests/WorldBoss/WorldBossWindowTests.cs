@@ -320,7 +320,7 @@ public class WorldBossWindowTests
         var manager = GameManager.Instance!.WorlBossMgr;
         var levels = LevelManager.Instance!;
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
-        Click(window, root, panel.btnJoin!.Node);
+        ClickWhenFree(window, root, panel.btnJoin!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, "the preparation panel");
         window.RunFrame();
         ui.GetPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!.OnFight();
