@@ -53,6 +53,8 @@ public class ExchangeWindowTests
 
         // Enter exchanges: the stand-in pays 60 energy for 10 Soul and counts it (a minute's recovery of one point may
         // land meanwhile on a slow run)
+        // a request's lock (a start-up request may still be out) takes the keys while it is up
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.LockMsgPanel), "the request lock to lift");
         PressKey(window, Engine.Input.Key.Enter);
         RunUntil(window, () => panel.labChanceCount.Text == "Trades left today: 1" && player.PlayerInfo.Health >= health + 60, "the energy exchange paid",
             () => panel.labChanceCount.Text + ", energy " + player.PlayerInfo.Health + " from " + health);
