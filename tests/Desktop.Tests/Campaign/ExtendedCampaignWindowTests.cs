@@ -52,6 +52,11 @@ public class ExtendedCampaignWindowTests
         Assert.False(list.noteRoot!.ActiveSelf);
         Assert.Equal(0.2f, Row(5003).progress!.Value, 3);
         Assert.True(Row(5002).progress!.Node.ActiveSelf);
+
+        // each row shows its own rewards, side by side: the hero's pieces and the Gold of the first gift
+        var firstGift = Row(5001).reward!.Icons.Where(i => i.Node.ActiveSelf).ToList();
+        Assert.Equal([(2102, 30), (1001, 5)], firstGift.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.True(firstGift[1].Node.Transform.LocalPosition.X > firstGift[0].Node.Transform.LocalPosition.X, "the second reward sits beside the first");
         Assert.False(Row(5002).newProgress!.Node.ActiveSelf);
         window.RunFrame();
         window.RunFrame();

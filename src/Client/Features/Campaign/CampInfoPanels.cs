@@ -249,7 +249,7 @@ public sealed partial class CampLinkGroup : Component
     [Bound] public UiGrid? linkGrid;
     [Bound] public StrategyLinkItem? templateLink;
 
-    private readonly List<StrategyLinkItem> _linkList = new();
+    private List<StrategyLinkItem> _linkList = new();
 
     public IReadOnlyList<StrategyLinkItem> Links => _linkList;
 
@@ -284,6 +284,9 @@ public sealed partial class CampLinkGroup : Component
     }
 
     private StrategyLinkItem LinkAt(int index) => TemplateCopy.RowAt(_linkList, index, templateLink, _linkList.Add)!;
+
+    // a copied row lists its own buttons, not the original's
+    protected override void OnCloned(Component original) => _linkList = new List<StrategyLinkItem>();
 
     protected override void Awake()
     {

@@ -15,7 +15,7 @@ public sealed partial class CampRewardItem : Component
     [Bound(Optional = true)] public UiLabel? labelDes;
     [Bound] public ItemIconInfo? rewardIcon;
 
-    private readonly List<ItemIconInfo> _rewardList = new();
+    private List<ItemIconInfo> _rewardList = new();
 
     /// <summary>The icons (the hidden ones included).</summary>
     public IReadOnlyList<ItemIconInfo> Icons => _rewardList;
@@ -69,6 +69,9 @@ public sealed partial class CampRewardItem : Component
     }
 
     private ItemIconInfo IconAt(int index) => TemplateCopy.RowAt(_rewardList, index, rewardIcon, _rewardList.Add)!;
+
+    // a copied row lists its own icons, not the original's
+    protected override void OnCloned(Component original) => _rewardList = new List<ItemIconInfo>();
 
     protected override void Awake()
     {
