@@ -1,0 +1,185 @@
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Features.Activities;
+using Client.Features.Characters.Assist;
+using Client.Features.Leisure.Companions;
+using Client.Features.Lottery;
+using Client.Features.Store.Shops;
+using Client.Player;
+
+namespace Client.Features.Guidance;
+
+/// <summary>Met while the player's own assist characters, less one, number at least <see cref="Count"/>.</summary>
+public sealed class AssistCharacterCountCondition : TaskCondition
+{
+    public int Count { get; set; }
+
+    protected override void OnTurnOn()
+    {
+        if (Services.Manager<AssistCharacterMgr>() is not { } assists)
+        {
+            return;
+        }
+
+        bool Holds() => (assists.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)?.Count ?? 0) - 1 >= Count;
+        Retest(Holds());
+        Callback<AssistCharacterGroup> onChanged = _ => Retest(Holds());
+        Follow(assists, a => a.OnAssitCharacterListChangeEvent += onChanged, a => a.OnAssitCharacterListChangeEvent -= onChanged);
+    }
+}
+
+/// <summary>Met while at least <see cref="Count"/> assist fighters are chosen for the assist manager's current battle kind.</summary>
+public sealed class FightAssistCharacterCountCondition : TaskCondition
+{
+    public int Count { get; set; }
+
+    protected override void OnTurnOn()
+    {
+        if (Services.Manager<AssistCharacterMgr>() is not { } assists)
+        {
+            return;
+        }
+
+        bool Holds() => (assists.GetAssistFightCharacter(assists.CurSystemType)?.FighterList.Count ?? 0) >= Count;
+        Retest(Holds());
+        Callback<BattleSystemType> onChanged = _ => Retest(Holds());
+        Follow(assists, a => a.OnAssitFightCharacterChangeEvent += onChanged, a => a.OnAssitFightCharacterChangeEvent -= onChanged);
+    }
+}
+
+/// <summary>What an <see cref="ActivateCondition"/> waits to be active.</summary>
+public enum ActivateType
+{
+    Friend = 0,
+    Girl = 1,
+    AssistSkill = 2,
+}
+
+/// <summary>
+/// Met once a bond level row (<see cref="ActivateType.Friend"/>), a companion met (<see cref="ActivateType.Girl"/>)
+/// or an assist skill (<see cref="ActivateType.AssistSkill"/>) numbered <see cref="Id"/> is active; one active at
+/// enable is met without following anything.
+/// </summary>
+public sealed class ActivateCondition : TaskCondition
+{
+    public ActivateType Type { get; set; }
+
+    public int Id { get; set; }
+
+    protected override void OnTurnOn()
+    {
+        switch (Type)
+        {
+            case ActivateType.Friend when Services.Manager<MainPlayer>() is { } player:
+                bool BondActive() => Character.IsFriendshipLevelActived(Services.FindConfig()?.FriendshipLevel?.FindConfigById(Id), player);
+                if (!MetNow(BondActive()))
+                {
+                    Callback<Character, CharacterChangedType> onCharacter = (_, change) => MetWhen(change == CharacterChangedType.Unlock && BondActive());
+                    Follow(player, p => p.OnCharacterInfoChangedEvent += onCharacter, p => p.OnCharacterInfoChangedEvent -= onCharacter);
+                }
+
+                break;
+            case ActivateType.Girl when Services.Manager<GirlMgr>() is { } girls:
+                if (!MetNow(girls.IsMetGirl(Id)))
+                {
+                    Callback<GirlMgr.InteractType, int> onInteract = (kind, id) => MetWhen(kind == GirlMgr.InteractType.Meet && id == Id);
+                    Follow(girls, g => g.OnInteractEvent += onInteract, g => g.OnInteractEvent -= onInteract);
+                }
+
+                break;
+            case ActivateType.AssistSkill when Services.Manager<AssistSkillMgr>() is { } skills:
+                if (!MetNow(skills.IsAssistSkillActived(Id)))
+                {
+                    Callback<int> onActive = id => MetWhen(id == Id);
+                    Follow(skills, s => s.OnAssistSkillActiveEvent += onActive, s => s.OnAssistSkillActiveEvent -= onActive);
+                }
+
+                break;
+            default:
+                break;
+        }
+    }
+
+    private bool MetNow(bool holds)
+    {
+        if (holds)
+        {
+            IsSuccess = true;
+        }
+
+        return holds;
+    }
+
+    private void MetWhen(bool holds)
+    {
+        if (holds && !IsSuccess)
+        {
+            IsSuccess = true;
+        }
+    }
+}
+
+/// <summary>An operation a <see cref="SystemOperationCondition"/> waits for.</summary>
+public enum SystemOperationType
+{
+    NONE = 0,
+    GirlMeet = 1,
+    GirlLink = 2,
+    Shopping = 3,
+    Lottery = 4,
+    Sign = 5,
+    MillionLuck = 6,
+    MAX = 7,
+}
+
+/// <summary>Met when the player performs <see cref="OperationType"/> after the condition was enabled; earlier operations do not count.</summary>
+public sealed class SystemOperationCondition : TaskCondition
+{
+    public SystemOperationCondition()
+    {
+    }
+
+    /// <summary>A condition built in code; a type past the list is logged and kept as none.</summary>
+    public SystemOperationCondition(SystemOperationType operationType)
+    {
+        if ((int)operationType >= 8)
+        {
+            DebugLog.Error("SystemOperationCondition's param SystemMgrType is error!");
+            return;
+        }
+
+        OperationType = operationType;
+    }
+
+    public SystemOperationType OperationType { get; set; }
+
+    protected override void OnTurnOn()
+    {
+        Callback met = () => IsSuccess = true;
+        switch (OperationType)
+        {
+            case SystemOperationType.GirlMeet or SystemOperationType.GirlLink when Services.Manager<GirlMgr>() is { } girls:
+                var wanted = OperationType == SystemOperationType.GirlMeet ? GirlMgr.InteractType.Meet : GirlMgr.InteractType.Dating;
+                Callback<GirlMgr.InteractType, int> onInteract = (kind, _) =>
+                {
+                    if (kind == wanted)
+                    {
+                        IsSuccess = true;
+                    }
+                };
+                Follow(girls, g => g.OnInteractEvent += onInteract, g => g.OnInteractEvent -= onInteract);
+                break;
+            case SystemOperationType.Shopping when Services.Manager<ShopMgr>() is { } shops:
+                Follow(shops, s => s.OnShopBuyEvent += met, s => s.OnShopBuyEvent -= met);
+                break;
+            case SystemOperationType.Lottery when Services.Manager<LotteryMgr>() is { } lottery:
+                Follow(lottery, l => l.OnLotteryRewardEvent += met, l => l.OnLotteryRewardEvent -= met);
+                break;
+            case SystemOperationType.Sign when Services.Manager<SignMgr>() is { } sign:
+                Follow(sign, s => s.OnSignInfoChangeEvent += met, s => s.OnSignInfoChangeEvent -= met);
+                break;
+            default:
+                break;
+        }
+    }
+}
