@@ -61,6 +61,19 @@ internal sealed class HubFixture : IDisposable
         Until(() => Levels.CurLevel == level && Levels.IsStart, "the start of " + level);
     }
 
+    /// <summary>A story-chapter stop under the hub's scene manager, panning to <paramref name="x"/> in 0.05 s.</summary>
+    public CameraPanning Stop(string name, float x)
+    {
+        var node = new Node(name);
+        node.SetActive(false);
+        node.SetParent(Scenes.Node, false);
+        var stop = node.AddComponent<CameraPanning>();
+        stop.target = new System.Numerics.Vector3(x, HubScene.CameraY, 0f);
+        stop.duration = 0.05f;
+        node.SetActive(true);
+        return stop;
+    }
+
     public bool IsOpen(PanelType type) => Registry.IsPanelOpend(type);
 
     public void Step(int frames = 1) => Ui.Step(frames);

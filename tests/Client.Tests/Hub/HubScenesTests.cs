@@ -72,7 +72,7 @@ public sealed class HubScenesTests : IDisposable
     [InlineData(5, true, 9, true)]
     public void Chapter_stops_follow_the_side_the_camera_comes_from(int chapter, bool teleport, int stop, bool forward)
     {
-        Scenes.SetBattleScenePanning(Enumerable.Range(0, 11).Select(i => Stop("c" + i, 100f + i)).ToArray());
+        Scenes.SetBattleScenePanning(Enumerable.Range(0, 11).Select(i => _hub.Stop("c" + i, 100f + i)).ToArray());
         Scenes.MoveToScene(SceneType.BattleScene, true, 3);
         _hub.Until(() => !Scenes.IsInTransition, "the first chapter move");
         Assert.Equal(5, Scenes.CurBattleScenePanningIndex);
@@ -87,7 +87,7 @@ public sealed class HubScenesTests : IDisposable
     public void A_chapter_change_raises_no_transition_and_an_even_stop_keeps_the_transition_open()
     {
         HubCamera.Current!.maxX = 200f;
-        Scenes.SetBattleScenePanning(Enumerable.Range(0, 11).Select(i => Stop("c" + i, 100f + i)).ToArray());
+        Scenes.SetBattleScenePanning(Enumerable.Range(0, 11).Select(i => _hub.Stop("c" + i, 100f + i)).ToArray());
         var changes = new List<bool>();
         var chapterStops = 0;
         Scenes.MoveToScene(SceneType.BattleScene, true, 3);
@@ -111,7 +111,7 @@ public sealed class HubScenesTests : IDisposable
     [Fact]
     public void An_invalid_chapter_or_a_stop_out_of_range_moves_nothing()
     {
-        Scenes.SetBattleScenePanning([Stop("c0", 100f), Stop("c1", 101f)]);
+        Scenes.SetBattleScenePanning([_hub.Stop("c0", 100f), _hub.Stop("c1", 101f)]);
         Scenes.MoveToScene(SceneType.BattleScene, true, 9);
         Assert.Equal(1, Scenes.CurBattleSceneId);
 
@@ -150,17 +150,6 @@ public sealed class HubScenesTests : IDisposable
         Assert.Equal(SceneType.Arena, Scenes.CurSceneType);
     }
 
-    private CameraPanning Stop(string name, float x)
-    {
-        var node = new Node(name);
-        node.SetActive(false);
-        node.SetParent(Scenes.Node, false);
-        var stop = node.AddComponent<CameraPanning>();
-        stop.target = new Vector3(x, HubScene.CameraY, 0f);
-        stop.duration = 0.05f;
-        node.SetActive(true);
-        return stop;
-    }
 
     [Fact]
     public void The_reactor_npc_stands_in_the_development_team_which_shows_once_a_development_system_unlocks()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Client.Core;
 using Client.Features.Guidance;
 using Client.Hub;
@@ -25,7 +24,7 @@ public sealed class GuideSceneConditionTests : IDisposable
         ConfigManager.Instance.Load();
         _hub.Enter();
         _hub.Step(3);
-        Scenes.SetBattleScenePanning([.. Enumerable.Range(0, 11).Select(i => Stop("c" + i, 100f + i))]);
+        Scenes.SetBattleScenePanning([.. Enumerable.Range(0, 11).Select(i => _hub.Stop("c" + i, 100f + i))]);
         _guide = new Node("guide").AddComponent<TaskManager>();
         _guide.Guide = new GuideServices { FindLevels = () => _hub.Levels, FindHub = () => _hub.Scenes };
     }
@@ -107,17 +106,5 @@ public sealed class GuideSceneConditionTests : IDisposable
         Scenes.MoveToScene(scene, true, chapter);
         _hub.Step(2);
         _hub.Until(() => !Scenes.IsInTransition, "the move to " + scene);
-    }
-
-    private CameraPanning Stop(string name, float x)
-    {
-        var node = new Node(name);
-        node.SetActive(false);
-        node.SetParent(Scenes.Node, false);
-        var stop = node.AddComponent<CameraPanning>();
-        stop.target = new Vector3(x, HubScene.CameraY, 0f);
-        stop.duration = 0.05f;
-        node.SetActive(true);
-        return stop;
     }
 }
