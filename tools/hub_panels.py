@@ -154,6 +154,42 @@ def main_panel_parts():
             + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts() + social_panels.main_panel_parts() + camp_panels.main_panel_parts())
 
 
+# a node this far from the design's centre keeps its distance to that edge of a wider or taller screen; in the side
+# columns the upper and lower parts keep to the corners, in the middle only the top and bottom rows move
+SIDE_X = 300
+TOP_Y = 240
+SIDE_TOP_Y = 60
+
+
+def edge_anchor(pos, stretch=False):
+    x, y = pos[0], pos[1]
+    h = -1 if x <= -SIDE_X else 1 if x >= SIDE_X else 0
+    top = SIDE_TOP_Y if h else TOP_Y
+    v = 1 if y >= top else -1 if y <= -top else 0
+    if not (h or v or stretch):
+        return None
+    fields = {"horizontal": h, "vertical": v}
+    if stretch:
+        fields["stretchWidth"] = True
+    return {"type": "UiEdgeAnchor", "fields": fields}
+
+
+def anchor_to_edges(panel):
+    """Anchors the hub's buttons and bars to the screen edges nearest their design places: the columns stay at the
+    sides of a wide window and the bars at the top and bottom of a tall one. The top bar spans the screen, and its
+    buttons keep to its right end."""
+    for child in panel["children"]:
+        comps = [c for c in child.get("components", []) if c["type"] != "UiEdgeAnchor"]
+        bar = child["name"] == "TopBar"
+        anchor = edge_anchor(child.get("position", [0, 0, 0]), stretch=bar)
+        child["components"] = comps + ([anchor] if anchor else [])
+        if bar:
+            for item in child.get("children", []):
+                comps = [c for c in item.get("components", []) if c["type"] != "UiEdgeAnchor"]
+                anchor = edge_anchor([item.get("position", [0, 0, 0])[0], 0])
+                item["components"] = comps + ([anchor] if anchor else [])
+
+
 def write_main_panel():
     """Writes the hub's main panel. The panel's file keeps its hand-made parts (the player card, the systems grid
     with its component, the update icon, the screen-record buttons): this tool's nodes are merged over it, then the
@@ -167,6 +203,7 @@ def write_main_panel():
         if target is None:
             sys.exit("hub_panels: the main panel has no node %s for %s" % (parent, child["name"]))
         put(target, child)
+    anchor_to_edges(data)
     with open(MAIN_PANEL, "w") as f:
         json.dump(data, f, indent=2)
         f.write("\n")

@@ -202,11 +202,11 @@ def shuluoling_panel(stages):
 
 
 def main_panel_parts():
-    # the track's entrance on the hub main panel (written by tools/hub_panels.py): left, below the screen-record
-    # buttons and clear of the scene arrow and of the systems column, which reaches down over the preparation
-    # ground's NPCs
+    # the track's entrance on the hub main panel (written by tools/hub_panels.py): left, below the red packets and
+    # the screen-record buttons and clear of the scene arrow and of the systems column, which reaches down over the
+    # preparation ground's NPCs
     return [(None, {
-        "name": HUB_BUTTON, "position": [-560, 96, 0], "components": [
+        "name": HUB_BUTTON, "position": [-560, 76, 0], "components": [
             {"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "round", "type": "Sliced", "width": 120, "height": 40, "color": "3A6E8C", "depth": 2, "hit": True}},
             {"type": "SystemButton", "fields": {"systemType": "ShuLuoLing"}},
             {"type": "UiButton", "fields": {"onClick": [{"target": ".", "component": "SystemButton", "operation": "OnClick"}]}}],

@@ -39,6 +39,9 @@ public static class HubScene
     private const int NpcCellHeight = 96;
     private const float NpcPixelsPerUnit = 64f;
 
+    /// <summary>How much higher the raised row of NPC names sits, in world units (a name plate and a gap).</summary>
+    public const float NpcNameRowStep = 0.45f;
+
     /// <summary>The character preview stage: far below the hub, seen only through the preview panels' stage views.</summary>
     public static readonly Vector2 PreviewStageCenter = new(0f, -100f);
 
@@ -194,9 +197,15 @@ public static class HubScene
         var team = new Node("DevelopTeam");
         team.SetParent(root, false);
         team.AddComponent<DevelopTeam>();
+        var byX = Npcs.OrderBy(n => n.X).ToList();
         foreach (var (system, x) in Npcs)
         {
-            Npc(system is SystemType.Reactor or SystemType.DeathPower or SystemType.SoulResonance ? team : root, system, x, npcSheet);
+            var npc = Npc(system is SystemType.Reactor or SystemType.DeathPower or SystemType.SoulResonance ? team : root, system, x, npcSheet);
+
+            // neighbours stand closer than a name is wide: every second name from the left sits a row higher
+            var raise = byX.FindIndex(n => n.System == system) % 2 * NpcNameRowStep;
+            npc.tittleOffset += new Vector3(0f, raise, 0f);
+            npc.bubbleOffset += new Vector3(0f, raise, 0f);
         }
 
         _ = hud;

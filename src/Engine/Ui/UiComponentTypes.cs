@@ -33,5 +33,6 @@ public static class UiComponentTypes
         registry.Register<UiSpringPanel>(nameof(UiSpringPanel));
         registry.Register<UiCenterOnChild>(nameof(UiCenterOnChild));
         registry.Register<UiStageView>(nameof(UiStageView));
+        registry.Register<UiEdgeAnchor>(nameof(UiEdgeAnchor));
     }
 }

@@ -1,0 +1,147 @@
+using Client.Hub;
+using Engine.Raylib;
+using LocalServer.Modules.Login;
+
+namespace Desktop.Tests.Hub;
+
+/// <summary>
+/// The hub's main panel at the levels where its columns fill up, in windows of four shapes: every button it shows
+/// lies whole on the screen, no two buttons' clickable rectangles overlap, and the NPCs' names stand apart.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class HubLayoutWindowTests
+{
+    private const string Nameless = "(no name)";
+
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (800, 600), (1920, 1080), (1280, 400)];
+
+    [DisplayTheory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(40)]
+    public void Every_button_is_on_the_screen_and_apart_from_the_others(int level)
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "hub layout " + level, size: Sizes[0]);
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "layout-" + level, "Layout", new StartingKit { Level = level, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] },
+            static () => true, "the hub");
+        var window = game.Window;
+        var main = UIManager.Instance!.GetPanel(PanelType.MainPanel)!;
+        var faults = new List<string>();
+        foreach (var (width, height) in Sizes)
+        {
+            RaylibDisplay.SetWindowSize(width, height);
+            RunUntil(window, () => window.Width == width && window.Height == height, "the window at " + width + "x" + height);
+            for (var i = 0; i < 5; i++)
+            {
+                Assert.True(window.RunFrame());
+            }
+
+            WindowShots.Take(window, temp, "hub-layout-" + level + "-" + width + "x" + height + ".png");
+            var rects = Clickable(root, main.Node);
+            var at = width + "x" + height + ": ";
+            var names = NpcNames(root, width, height);
+            if (level > 1)
+            {
+                Assert.True(names.Count >= 4, "the hub shows its NPCs' names at level " + level + ": " + names.Count);
+            }
+
+            faults.AddRange(names.Where(n => n.Name == Nameless).Select(n => at + "an NPC's plate without a name at " + Show(n.Rect)));
+            Overlaps(names, at + "the name of ", faults);
+            foreach (var (name, r) in rects)
+            {
+                if (r.X < -0.5f || r.Y < -0.5f || r.X + r.Width > width + 0.5f || r.Y + r.Height > height + 0.5f)
+                {
+                    faults.Add(at + name + " off the screen at " + Show(r));
+                }
+            }
+
+            Overlaps(rects, at, faults);
+        }
+
+        Assert.True(faults.Count == 0, "level " + level + ":\n" + string.Join("\n", faults));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    private static void Overlaps(List<(string Name, Rect Rect)> rects, string at, List<string> faults)
+    {
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var a = rects[i].Rect;
+                var b = rects[j].Rect;
+                var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+                var h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+                if (w > 1f && h > 1f)
+                {
+                    faults.Add(at + rects[i].Name + " " + Show(a) + " overlaps " + rects[j].Name + " " + Show(b));
+                }
+            }
+        }
+    }
+
+    // the screen rectangles (from the top-left, in pixels) of the buttons the panel shows and takes clicks on
+    private static List<(string Name, Rect Rect)> Clickable(UiRoot root, Node panel)
+    {
+        var found = new List<(string, Rect)>();
+        foreach (var button in panel.GetComponentsInChildren<UiButton>())
+        {
+            if (button.Node.ActiveInHierarchy && button.Node.GetComponent<UiWidget>() is { IsHitTarget: true, FinalAlpha: > 0.01f } widget)
+            {
+                found.Add((PathOf(button.Node, panel), OnScreen(root, widget)));
+            }
+        }
+
+        return found;
+    }
+
+    // the name plates of the NPCs the hub shows on the screen
+    private static List<(string Name, Rect Rect)> NpcNames(UiRoot root, int width, int height)
+    {
+        var found = new List<(string, Rect)>();
+        foreach (var head in MainSceneHUDRoot.Instance!.Node.GetComponentsInChildren<NpcHeadPanel>())
+        {
+            if (head.Node.ActiveInHierarchy && head.nameBack is { } back && back.Node.ActiveInHierarchy)
+            {
+                var r = OnScreen(root, back);
+                if (r.X + r.Width > 0 && r.X < width && r.Y + r.Height > 0 && r.Y < height)
+                {
+                    found.Add((head.labNpcName?.Text is { Length: > 0 } name ? name : Nameless, r));
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private static Rect OnScreen(UiRoot root, UiWidget widget)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        widget.GetWorldCorners(corners);
+        var view = root.View;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var s = view.WorldToScreen(c);
+            (x0, x1) = (MathF.Min(x0, s.X), MathF.Max(x1, s.X));
+            (y0, y1) = (MathF.Min(y0, s.Y), MathF.Max(y1, s.Y));
+        }
+
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static string PathOf(Node node, Node top)
+    {
+        var names = new List<string>();
+        for (var n = node; n is not null && n != top; n = n.Parent)
+        {
+            names.Insert(0, n.Name);
+        }
+
+        return string.Join("/", names);
+    }
+
+    private static string Show(Rect r) => "(" + (int)r.X + "," + (int)r.Y + " " + (int)r.Width + "x" + (int)r.Height + ")";
+}
