@@ -16,8 +16,8 @@ namespace LocalServer.Modules.Escort;
 /// characters that fought and the cargos with their robberies) is stored with the player; a fight under way when
 /// the server stops is not.
 /// </summary>
-// The own transports are in EscortModule.Transport.cs; the vitality's regeneration, the detail checks and the record
-// are not built.
+// The own transports are in EscortModule.Transport.cs, the detail checks, the list refresh, the purchases and the
+// records in EscortModule.Lanes.cs; the vitality's regeneration is not built.
 public sealed partial class EscortModule() : BattleModeModule(EscortBattle, static t => t.Of<ThroughBoundedSetting>(SettingsTable).Find(1)?.OpenLevel)
 {
     public const string SettingsTable = "throughboundedsettings";
@@ -71,6 +71,7 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
         registry.Handle<ReqStartEscortFightMessage>(OnStart);
         registry.Handle<ReqEscortHealthRecoverMessage>(OnHealthRecover);
         RegisterTransport(registry);
+        RegisterLanes(registry);
     }
 
     protected override void OnGameStarted(GameSession session, long playerId)
@@ -95,8 +96,9 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
                 day.Vitality = UpperLimitVit;
                 day.Fought.Clear();
                 day.CargoLevel = level;
+                (day.Refreshes, day.CooldownUntil, day.Generation) = (0, 0, 0);
                 MakeCargos(day, []);
-                Save(playerId, Stored(day));
+                Save(playerId, Stored(day), c => c.SetEscortLanes(Lanes(day)));
             }
         }
 
@@ -111,19 +113,24 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
         {
             (day.Number, day.Vitality, day.CargoLevel) = (stored.Day, stored.Vitality, stored.CargoLevel);
             day.Fought.AddRange(stored.Fought);
+            if (c.EscortLanes() is { } lanes && lanes.Day == stored.Day)
+            {
+                (day.Refreshes, day.CooldownUntil, day.Generation) = (lanes.Refreshes, lanes.CooldownUntil, lanes.Generation);
+            }
+
             MakeCargos(day, stored.Robbed);
         }
 
         return day;
     }, static _ => false);
 
-    // the day's cargos, the same for its number and level, each robbed as often as recorded
+    // the day's cargos, the same for its number, level and refresh, each robbed as often as recorded
     private void MakeCargos(Day day, IReadOnlyList<int> robbed)
     {
         day.Cargos.Clear();
         for (var k = 0; k < CargoCount; k++)
         {
-            if (MakeCargo((int)((day.Number * CargoCount) + k), day.CargoLevel) is { } cargo)
+            if (MakeCargo((int)((day.Number * CargoCount) + k + (day.Generation * CargoCount * 7)), day.CargoLevel) is { } cargo)
             {
                 cargo.Info.RobNumber = day.Cargos.Count < robbed.Count ? robbed[day.Cargos.Count] : 0;
                 day.Cargos.Add(cargo);
@@ -189,7 +196,7 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
             RewardRatio = StarRatio(own.Star),
             EscortSpecial = string.Empty,
             EscortOverNum = own.EscortsLeft,
-            ChargeOverNum = Setting.RefreshTimes,
+            ChargeOverNum = Math.Max(0, Setting.RefreshTimes - day.Refreshes),
             StarNum = own.Star,
             OnceCost = OnceStarPrice,
             AllStartCost = AllStarPrice,
@@ -214,15 +221,9 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
         lock (day)
         {
             session.Send(Detail(day, own));
-            var cargos = new ResChargeCargoMessage { LastTime = 0, CdTime = 0, ChargeOverNum = Setting.RefreshTimes };
-            cargos.GetCargoList().AddRange(day.Cargos.Select(static c => c.Info));
-            if (OwnCargoAtStart(session, playerId) is { } mine)
-            {
-                cargos.GetCargoList().Add(mine);
-            }
-
-            session.Send(cargos);
         }
+
+        session.Send(Cargos(session, playerId, day));
     }
 
     private ResEscortHealthRecoverMessage Vitality(long playerId, int level)
@@ -327,8 +328,10 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
 
         // the day and a win's reward in one change
         PlayerChange? granted = null;
+        var line = RecordLine(target, settlement.IsWin);
         Save(playerId, stored, c =>
         {
+            c.AddEscortRecord(Now, line, RecordsKept);
             if (settlement.IsWin)
             {
                 c.AddItems(target.Info.ItemId, target.Info.ItemCount);
@@ -357,6 +360,9 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
         public readonly List<int> Fought = [];
         public readonly List<Cargo> Cargos = [];
         public List<int> Team = [];
+        public int Refreshes;
+        public long CooldownUntil;
+        public int Generation;
         public Cargo? Attack;
     }
 

@@ -35,8 +35,46 @@ public static class EscortStore
                 """,
                 ("$d", t.Day), ("$e", t.EscortsLeft), ("$u", StoreRows.JoinIds(t.Used)), ("$s", t.Star), ("$r", t.Refreshes), ("$i", t.Item), ("$c", t.ItemCount), ("$t", t.EndsAt), ("$g", t.Paid ? 1 : 0));
         }
+
+        /// <summary>The day's list refreshes and cool-down, or null before the first day.</summary>
+        public StoredEscortLanes? EscortLanes()
+        {
+            return change.Record(
+                "SELECT day, refreshes, cd_until, generation FROM escort_lanes WHERE player_id = $p",
+                reader => new StoredEscortLanes(reader.GetInt64(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetInt32(3)));
+        }
+
+        public void SetEscortLanes(StoredEscortLanes lanes)
+        {
+            change.Write("""
+                INSERT INTO escort_lanes(player_id, day, refreshes, cd_until, generation) VALUES($p, $d, $r, $c, $g)
+                ON CONFLICT(player_id) DO UPDATE SET day = $d, refreshes = $r, cd_until = $c, generation = $g
+                """,
+                ("$d", lanes.Day), ("$r", lanes.Refreshes), ("$c", lanes.CooldownUntil), ("$g", lanes.Generation));
+        }
+
+        /// <summary>The records of the player's robbing fights, newest first.</summary>
+        public List<string> EscortRecords()
+        {
+            return change.Rows("SELECT text FROM escort_records WHERE player_id = $p ORDER BY seq DESC", static reader => reader.GetString(0));
+        }
+
+        /// <summary>Adds a record, keeping only the newest <paramref name="kept"/>.</summary>
+        public void AddEscortRecord(long at, string text, int kept)
+        {
+            change.Write("""
+                INSERT INTO escort_records(player_id, seq, at, text)
+                VALUES($p, COALESCE((SELECT MAX(seq) FROM escort_records WHERE player_id = $p), 0) + 1, $a, $t)
+                """, ("$a", at), ("$t", text));
+            change.Write("""
+                DELETE FROM escort_records WHERE player_id = $p AND seq <= (SELECT MAX(seq) FROM escort_records WHERE player_id = $p) - $k
+                """, ("$k", kept));
+        }
     }
 }
+
+/// <summary>The player's list refreshes of a day: how many were made, when the cool-down ends (Unix seconds) and the refresh that made the cargos.</summary>
+public sealed record StoredEscortLanes(long Day, int Refreshes, long CooldownUntil, int Generation);
 
 /// <summary>
 /// The player's own escorts of a day: the escorts left, the characters that escorted, the next cargo's star and the
@@ -61,4 +99,10 @@ internal sealed class EscortSchema() : StoreSchema(
 
         // the player's own escorts of the day and the last transport with its pay
         new(PlayerTables.One("escort_transports", "day", "escorts_left", "used TEXT NOT NULL", "star", "refreshes", "item", "item_count", "ends_at", "paid")),
+
+        // the day's list refreshes with their cool-down, and the records of the robbing fights
+        new([
+            PlayerTables.One("escort_lanes", "day", "refreshes", "cd_until", "generation"),
+            PlayerTables.Keyed("escort_records", ["seq"], "at", "text TEXT NOT NULL"),
+        ]),
     ]);
