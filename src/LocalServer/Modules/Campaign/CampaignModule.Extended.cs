@@ -29,12 +29,10 @@ public sealed partial class CampaignModule
     public List<CampInfoExtend> ExtendedCampsFor(long playerId)
     {
         var claims = Store.ExtendedCampClaims(playerId);
-        var charge = Store.Vip(playerId).Charge;
-        var days = Store.RechargeDays(playerId);
-        var invested = Store.InvestDay(playerId);
+        var standings = StandingsOf(playerId);
         var (total, left) = PacketCounts(playerId);
         var now = Now;
-        return _extended.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, days, invested, now, total, left)).ToList();
+        return _extended.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), standings, now, total, left)).ToList();
     }
 
     private void RegisterExtended(ModuleRegistry registry)
@@ -133,8 +131,7 @@ public sealed partial class CampaignModule
         var (result, done) = code != 0 ? (code, null) : ChangeForCode(playerId, 0, () => "Extended campaign claim of " + string.Join(",", ids), c =>
         {
             var charge = c.Scalar("SELECT charge FROM players WHERE player_id = $p") is long value ? (int)value : 0;
-            var days = c.RechargeDays();
-            var invested = c.InvestDay();
+            var standings = new Standings(charge, c.RechargeDays(), c.InvestDay(), HasFightPowerRebate ? RosterPower(c.Level, c.Characters()) : 0);
             foreach (var camp in camps)
             {
                 var claimed = c.ExtendedCampClaims(camp.Id);
@@ -148,7 +145,7 @@ public sealed partial class CampaignModule
                     return CodeNoClaimsLeft;
                 }
 
-                if (Standing(camp, claimed, charge, days, invested).State != Reached)
+                if (Standing(camp, claimed, standings).State != Reached)
                 {
                     return CodeNotReached;
                 }
@@ -194,7 +191,7 @@ public sealed partial class CampaignModule
     /// <summary>A paid order raised the charge: the recharge records' progress and claim state as they now stand.</summary>
     private void OnChargedExtended(GameSession session, long playerId)
     {
-        var camps = _extended.Where(c => c.Generalize == HasRewardGeneralize && (ChargeTypes.Contains(c.Type) || c.Type is RechargeDayType or RechargeRunType)).ToList();
+        var camps = _extended.Where(c => c.Generalize == HasRewardGeneralize && (ChargeTypes.Contains(c.Type) || c.Type is RechargeDayType or RechargeRunType || IsRebate(c.Type))).ToList();
         if (camps.Count > 0)
         {
             session.Send(ExtendedProgress(camps, playerId));
@@ -205,36 +202,49 @@ public sealed partial class CampaignModule
     private ResCampUpdateExtendMessage ExtendedProgress(List<CampInfoExtend> camps, long playerId)
     {
         var claims = Store.ExtendedCampClaims(playerId);
-        var charge = Store.Vip(playerId).Charge;
-        var days = Store.RechargeDays(playerId);
-        var invested = Store.InvestDay(playerId);
+        var standings = StandingsOf(playerId);
         var now = Now;
         var update = new ResCampUpdateExtendMessage();
-        update.SetInfoList(camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, days, invested, now, 0, 0))
+        update.SetInfoList(camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), standings, now, 0, 0))
             .Select(c => new CampUpdateTriggerExtend { Id = c.Id, Numerator = c.Numerator, RewardState = c.RewardState, RewardedTimes = c.RewardedTimes, LeftRewardTimes = c.LeftRewardTimes, Ext1 = c.Ext1, Ext2 = c.Ext2 })
             .ToList());
         return update;
     }
 
-    // a recharge record counts the charge (hundredths), a recharge-day record its own day's or the run's total; the
-    // others have no progress of their own and are reached at once
-    private (int Numerator, int State) Standing(CampInfoExtend camp, int claimed, int charge, IReadOnlyDictionary<long, int> days, long? invested)
+    /// <summary>What a player's records are worked out from: the charge (hundredths), the recharge per day, the day of investing, the roster's power.</summary>
+    private readonly record struct Standings(int Charge, IReadOnlyDictionary<long, int> Days, long? Invested, long Power);
+
+    private Standings StandingsOf(long playerId)
+    {
+        var level = Store.PlayerById(playerId)?.Player.Level ?? 1;
+        var power = HasFightPowerRebate ? RosterPower(level, Store.Characters(playerId)) : 0;
+        return new Standings(Store.Vip(playerId).Charge, Store.RechargeDays(playerId), Store.InvestDay(playerId), power);
+    }
+
+    // a recharge record counts the charge (hundredths), a recharge-day record its own day's or the run's total, a fund
+    // or rebate record the days paid in or the power; the others have no progress of their own and are reached at once
+    private (int Numerator, int State) Standing(CampInfoExtend camp, int claimed, Standings standings)
     {
         if (camp.Type is RechargeDayType or RechargeRunType)
         {
-            return RechargeStanding(camp, claimed, days);
+            return RechargeStanding(camp, claimed, standings.Days);
         }
 
         if (camp.Type == InvestType)
         {
-            return InvestStanding(camp, claimed, invested);
+            return InvestStanding(camp, claimed, standings.Invested);
         }
 
-        var numerator = ChargeTypes.Contains(camp.Type) ? charge : 0;
+        if (IsRebate(camp.Type))
+        {
+            return RebateStanding(camp, claimed, standings);
+        }
+
+        var numerator = ChargeTypes.Contains(camp.Type) ? standings.Charge : 0;
         return (numerator, claimed >= camp.TotalRewardTimes ? Rewarded : numerator >= camp.Denominator ? Reached : NotReach);
     }
 
-    private CampInfoExtend ForPlayer(CampInfoExtend camp, int claimed, int charge, IReadOnlyDictionary<long, int> days, long? invested, long now, int packetsInAll, int packetsLeft)
+    private CampInfoExtend ForPlayer(CampInfoExtend camp, int claimed, Standings standings, long now, int packetsInAll, int packetsLeft)
     {
         var copy = new CampInfoExtend
         {
@@ -253,6 +263,11 @@ public sealed partial class CampaignModule
             copy.Ext2 = packetsLeft.ToString(CultureInfo.InvariantCulture);
         }
 
+        if (IsRebate(camp.Type))
+        {
+            (copy.Ext1, copy.Ext2) = RebateTexts(camp, standings);
+        }
+
         if (camp.Generalize != HasRewardGeneralize)
         {
             return copy;
@@ -260,7 +275,7 @@ public sealed partial class CampaignModule
 
         copy.RewardedTimes = claimed;
         copy.LeftRewardTimes = Math.Max(0, camp.TotalRewardTimes - claimed);
-        (copy.Numerator, copy.RewardState) = Standing(camp, claimed, charge, days, invested);
+        (copy.Numerator, copy.RewardState) = Standing(camp, claimed, standings);
         return copy;
     }
 }
