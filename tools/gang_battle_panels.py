@@ -298,10 +298,11 @@ def rank_row(depth, self_row=False):
     if not self_row:
         comps.append({"type": "UiDragScrollView", "fields": {}})
     return node("Self" if self_row else "Row", (0, 0), comps, [
-        node("Rank", (-400, 0), label("", 18, 110, 24, "1A2438", depth + 1)),
-        node("Tag", (-400, 0), [{"type": "UiSprite", "fields": {"atlas": "rankicons", "sprite": RANK_TAGS[0], "type": "Simple", "width": 44,
-                                                                "height": 44, "color": "FFFFFF", "depth": depth + 3}}]),
-        node("Lucky", (-340, 18), [sprite(60, 20, "C08A20", depth + 2)], [node("Label", (0, 0), label("", 12, 58, 18, "FFFFFF", depth + 3, text_id=T_LUCKY_MARK))]),
+        node("Rank", (-390, -4), label("", 16, 100, 22, "1A2438", depth + 1)),
+        node("Tag", (-390, 0), [{"type": "UiSprite", "fields": {"atlas": "rankicons", "sprite": RANK_TAGS[0], "type": "Simple", "width": 48,
+                                                                "height": 48, "color": "FFFFFF", "depth": depth + 3}}]),
+        # the lucky mark sits above the rank text, which reads "Lucky guild" on that row
+        node("Lucky", (-390, 18), [sprite(60, 18, "C08A20", depth + 2)], [node("Label", (0, 0), label("", 12, 58, 16, "FFFFFF", depth + 3, text_id=T_LUCKY_MARK))]),
         banner("Flag", (-300, 0), depth + 1, 34, 46),
         node("Name", (-260, 12), label("", 20, 240, 26, "1A2438", depth + 1, align="Left")),
         node("Captain", (-260, -14), label("", 16, 240, 22, "3A4458", depth + 1, align="Left")),

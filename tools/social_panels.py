@@ -18,6 +18,7 @@ import sys
 sys.path.insert(0, "tools")
 from arena_panels import head  # noqa: E402
 from hub_panels import button, label, node, op, sprite  # noqa: E402
+from gang_battle_panels import rank_page as gang_battle_rank_page  # noqa: E402
 
 
 def character_item():
@@ -250,10 +251,8 @@ def rank_page(kind, depth):
         fields = {"rankContent": "View/List", "scrollView": "View", "selfShowNoticeLab": "SelfNotice"}
         kids = [rank_list(kind, depth + 1, 20, RANK_ROWS), node("SelfNotice", (0, -170), label("", 18, 880, 24, "FFE08A", 3))]
     elif kind == "GangBattle":
-        # the guild battle's page brings its own rows; until then it shows that no ranking is there
-        return node(kind, (0, 0), [{"type": "UiPanel", "fields": {"depth": depth}},
-                                   {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}}], [
-            node("NoContent", (0, 0), label("", 22, 600, 34, "B8C0D0", 3, text_id=6920))], active=False)
+        # the guild battle's page, with its own rows, comes from the guild battle's templates
+        return gang_battle_rank_page(depth)
     else:
         fields = {"rankContent": "Has/View/List", "scrollView": "Has/View", "hasContentObj": "Has", "noContentObj": "NoContent",
                   "noContentNoticeLab": "NoContent/Label", "selfRankInfo": "Self", "noSelfRankObj": "NoSelf", "noSelfRankNoticeLab": "NoSelf/Label",

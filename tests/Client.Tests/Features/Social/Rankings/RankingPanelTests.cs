@@ -88,6 +88,8 @@ public sealed class RankingPanelTests : IDisposable
             view.Services = _services;
         }
 
+        node.GetComponentInChildren<GangBattleRankPanel>(true)!.Services = _services;
+
         shelf.SetActive(true);
         Step(2);
         return node.GetComponent<RankingPanel>()!;
@@ -131,6 +133,30 @@ public sealed class RankingPanelTests : IDisposable
         Assert.Equal((RankType.PlayerPower, true, false), (_mgr.CurRankType, panel.playerPowerPanel.IsOpened, panel.playerLevelPanel.IsOpened));
         Assert.True(panel.playerPowerToggle!.Value);
         Assert.False(panel.playerLevelToggle.Value);
+    }
+
+    [Fact]
+    public void The_guild_battle_tab_shows_the_guild_ranking_page_with_the_lucky_guild_first_and_closes_it_when_switched_off()
+    {
+        var ranking = new ResGangBattleRankDataMessage { LuckyGang = new GangBattleRankBean { GangId = 9, GangName = "Lucky", LeaderName = "L" } };
+        ranking.GetGangBattleRankBean().AddRange([new GangBattleRankBean { GangId = 3, GangName = "Owls", LeaderName = "A" }, new GangBattleRankBean { GangId = 4, GangName = "Foxes", LeaderName = "B" }]);
+        _world.Deliver(ranking);
+        var panel = Make();
+        Open(panel);
+        panel.gangBattleToggle!.Set(true, true);
+        Step(2);
+        var page = panel.gangBattlePanel!.GetComponent<GangBattleRankPanel>()!;
+        Assert.Equal((RankType.GangBattle, true, false), (_mgr.CurRankType, panel.gangBattlePanel.IsOpened, panel.playerPowerPanel!.IsOpened));
+
+        // the lucky guild on top without a rank number, then ranks 1 and 2; without a guild the own row is the notice
+        var rows = page.RankItems.Where(static r => r.Node.ActiveSelf && r.GangId != 0).OrderByDescending(static r => r.Node.Transform.LocalPosition.Y).ToList();
+        Assert.Equal([("Lucky", true), ("Owls", false), ("Foxes", false)], rows.Select(static r => (r.gangNameLab!.Text, r.luckyObj!.ActiveSelf)));
+        Assert.Equal(["No.1", "No.2"], rows.Skip(1).Select(static r => r.rankNumLab!.Text));
+        Assert.Equal((true, false), (page.noSelfRankObj!.ActiveSelf, page.selfRankInfo!.Node.ActiveSelf));
+
+        panel.playerPowerToggle!.Set(true, true);
+        Step(2);
+        Assert.Equal((RankType.PlayerPower, false), (_mgr.CurRankType, panel.gangBattlePanel.IsOpened));
     }
 
     [Fact]
