@@ -210,6 +210,22 @@ public sealed partial class GameManager : Singleton<GameManager>
         return null;
     }
 
+    /// <summary>Every built manager that is a <typeparamref name="T"/>, in creation order.</summary>
+    internal List<T> ManagersAs<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var manager in _creationOrder)
+        {
+            if (manager is T view)
+            {
+                found.Add(view);
+            }
+        }
+
+        return found;
+    }
+
     private void Walk(GameSystem[] walk, ManagerHook hook, bool isInit)
     {
         foreach (var manager in walk)

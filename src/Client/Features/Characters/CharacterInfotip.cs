@@ -17,8 +17,8 @@ public enum CharacterCombinationType
 /// It keeps no list of its own; it reads the roster's and the equipment's lists and recomputes on their events.
 /// A bit whose system is closed counts as absent.
 /// </summary>
-// TODO: the soul-ability, exceed-growth, special-training and static-blood bits count as absent until those
-// managers keep their can-upgrade lists and open flags.
+// The soul ability, exceed growth, special training and static blood lists are read through
+// ICharacterImprovements, the view those managers give of themselves.
 [TemplateComponent]
 public sealed partial class CharacterInfotip : Infotip
 {
@@ -50,6 +50,8 @@ public sealed partial class CharacterInfotip : Infotip
     private Callback<List<long>>? _onKeys;
     private Callback? _onFriendShip;
     private Callback<int>? _onCurCharacter;
+    private Callback? _onImprovements;
+    private IReadOnlyList<ICharacterImprovements>? _improvements;
 
     /// <summary>The character of a <see cref="CharacterCombinationType.SelfCharacter"/> badge; a change recomputes.</summary>
     public int CharacterId
@@ -71,13 +73,19 @@ public sealed partial class CharacterInfotip : Infotip
         set => (_player, _equip) = value;
     }
 
+    /// <summary>The other character systems' lists; the game's managers unless a test sets them before the badge wakes.</summary>
+    internal IReadOnlyList<ICharacterImprovements> Improvements
+    {
+        set => _improvements = value;
+    }
+
     /// <summary>Whether a panel is open; the UI manager's unless a test sets it.</summary>
     internal Func<PanelType, bool> IsPanelOpen { get; set; } = static type => UIManager.RawInstance?.IsPanelOpend(type) == true;
 
     /// <summary>The kind that lit the badge last (0 when none, or when the scope does not record it).</summary>
     public CharacterInfoType CurEnabledType => _curEnabledType;
 
-    public bool CanUpgradeGlobalSoulAbilityMask => false;
+    public bool CanUpgradeGlobalSoulAbilityMask => IsOpen(CharacterInfoType.CanUpgradeGlobalSoulAbility);
 
     public bool CanEquipUpgradeMask => Has(CharacterInfoType.CanEquipUpgrade) && _equip?.IsStrengthenOpen == true;
 
@@ -89,13 +97,13 @@ public sealed partial class CharacterInfotip : Infotip
 
     public bool HasNewFriendShipMask => false;
 
-    public bool CanExceedGrowthMask => false;
+    public bool CanExceedGrowthMask => IsOpen(CharacterInfoType.CanExceedGrowth);
 
-    public bool CanUpgradeSoulAbilityMask => false;
+    public bool CanUpgradeSoulAbilityMask => IsOpen(CharacterInfoType.CanUpgradeSoulAbility);
 
-    public bool CanSpecialTrainingMask => false;
+    public bool CanSpecialTrainingMask => IsOpen(CharacterInfoType.CanTraining);
 
-    public bool CanStaticBloodMask => false;
+    public bool CanStaticBloodMask => IsOpen(CharacterInfoType.CanStaticBlood);
 
     public override void ReadFields(TemplateFields fields)
     {
@@ -135,9 +143,16 @@ public sealed partial class CharacterInfotip : Infotip
         var game = GameManager.RawInstance;
         _player ??= game?.MainPlayer;
         _equip ??= game?.Equipment;
+        _improvements ??= game?.ManagersAs<ICharacterImprovements>();
         _onList = _ => UpdateState();
         _onKeys = _ => UpdateState();
         _onFriendShip = UpdateState;
+        _onImprovements = UpdateState;
+        foreach (var system in _improvements ?? [])
+        {
+            system.OnImprovementsChangedEvent += _onImprovements;
+        }
+
         if (_equip is not null)
         {
             _equip.OnCanUpgradeEquipChangedEvent += _onKeys;
@@ -170,6 +185,11 @@ public sealed partial class CharacterInfotip : Infotip
             _equip.OnCanBreachEquipChangedEvent -= _onKeys;
         }
 
+        foreach (var system in _improvements ?? [])
+        {
+            system.OnImprovementsChangedEvent -= _onImprovements;
+        }
+
         if (_player is not null)
         {
             _player.OnCanStageUpCharacterChangedEvent -= _onList;
@@ -184,22 +204,59 @@ public sealed partial class CharacterInfotip : Infotip
 
     private bool Has(CharacterInfoType bit) => (characterType & bit) != 0;
 
+    // the system that answers for a bit, if any
+    private ICharacterImprovements? SystemOf(CharacterInfoType bit)
+    {
+        foreach (var system in _improvements ?? [])
+        {
+            if ((system.ImprovementBits & (int)bit) != 0)
+            {
+                return system;
+            }
+        }
+
+        return null;
+    }
+
+    // the bit is in the mask and its system is open
+    private bool IsOpen(CharacterInfoType bit) => Has(bit) && SystemOf(bit) is { IsImprovementOpen: true };
+
+    private bool AnyCan(CharacterInfoType bit) => IsOpen(bit) && SystemOf(bit)!.AnyCharacterCan((int)bit);
+
+    private bool Can(CharacterInfoType bit, int id) => IsOpen(bit) && SystemOf(bit)!.CharacterCan((int)bit, id);
+
+    private bool OtherCan(CharacterInfoType bit, int current) => IsOpen(bit) && SystemOf(bit)!.OtherCharacterCan((int)bit, current);
+
     private bool AnyCharacter()
         => (CanUnLockMask && _player!.CanUnlockCharacterList.Count > 0)
            || (CanStageUpMask && _player!.CanStageUpCharacterList.Count > 0)
            || (CanEquipBreachMask && _equip!.CanBreachList.Count > 0)
-           || (CanEquipUpgradeMask && _equip!.CanUpgradeList.Count > 0);
+           || (CanEquipUpgradeMask && _equip!.CanUpgradeList.Count > 0)
+           || AnyCan(CharacterInfoType.CanUpgradeSoulAbility)
+           || AnyCan(CharacterInfoType.CanExceedGrowth)
+           || AnyCan(CharacterInfoType.CanStaticBlood)
+           || AnyCan(CharacterInfoType.CanTraining);
 
     private bool OtherCharacter(int current)
         => (CanUnLockMask && _player!.IsOtherCharacterCanUnlock(current))
            || (CanStageUpMask && _player!.IsOtherCharacterCanStageUp(current))
            || (CanEquipBreachMask && _equip!.IsOtherCharacterCanBreachEquip(current))
-           || (CanEquipUpgradeMask && _equip!.IsOtherCharacterCanUpgradeEquip(current));
+           || (CanEquipUpgradeMask && _equip!.IsOtherCharacterCanUpgradeEquip(current))
+           || OtherCan(CharacterInfoType.CanUpgradeSoulAbility, current)
+           || OtherCan(CharacterInfoType.CanExceedGrowth, current)
+           || OtherCan(CharacterInfoType.CanTraining, current)
+           || OtherCan(CharacterInfoType.CanStaticBlood, current);
 
-    // the current or own character, in the order that decides the icon; only these two scopes record the kind
-    private bool OneCharacter(int id)
+    // the kinds both single-character scopes try first, in the order that decides the icon
+    private bool Lit(int id)
     {
         _curEnabledType = CharacterInfoType.None;
+        if (Can(CharacterInfoType.CanUpgradeGlobalSoulAbility, id))
+        {
+            _curEnabledType = CharacterInfoType.CanUpgradeGlobalSoulAbility;
+            return true;
+        }
+
         if ((CanEquipBreachMask && _equip!.IsCharacterCanBreachEquip(id)) || (CanEquipUpgradeMask && _equip!.IsCharacterCanUpgradeEquip(id)))
         {
             _curEnabledType = CharacterInfoType.CanEquipUpgrade;
@@ -212,17 +269,42 @@ public sealed partial class CharacterInfotip : Infotip
             return true;
         }
 
-        return CanUnLockMask && _player!.IsCharacterCanUnlock(id);
+        return false;
     }
 
+    // the current character: static blood lights its own kind before the bits that leave the kind at 0
+    private bool OneCharacter(int id)
+    {
+        if (Lit(id))
+        {
+            return true;
+        }
+
+        if (Can(CharacterInfoType.CanStaticBlood, id))
+        {
+            _curEnabledType = CharacterInfoType.CanStaticBlood;
+            return true;
+        }
+
+        return (CanUnLockMask && _player!.IsCharacterCanUnlock(id))
+               || Can(CharacterInfoType.CanExceedGrowth, id)
+               || Can(CharacterInfoType.CanUpgradeSoulAbility, id)
+               || Can(CharacterInfoType.CanTraining, id);
+    }
+
+    // a picker head: the character panel's kinds while it is open, else special training alone while its panel is
     private bool SelfCharacter()
     {
         if (IsPanelOpen(PanelType.CharacterPanel))
         {
-            return OneCharacter(_characterId);
+            return Lit(_characterId)
+                   || (CanUnLockMask && _player!.IsCharacterCanUnlock(_characterId))
+                   || Can(CharacterInfoType.CanExceedGrowth, _characterId)
+                   || Can(CharacterInfoType.CanUpgradeSoulAbility, _characterId)
+                   || Can(CharacterInfoType.CanStaticBlood, _characterId);
         }
 
         _curEnabledType = CharacterInfoType.None;
-        return false;
+        return IsPanelOpen(PanelType.SpecialTrainingPanel) && Can(CharacterInfoType.CanTraining, _characterId);
     }
 }

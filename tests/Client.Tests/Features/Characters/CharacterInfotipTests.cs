@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Tests.Player;
@@ -23,6 +24,7 @@ public sealed class CharacterInfotipTests : IDisposable
 
     private readonly PlayerWorld _world = new("1;1;1;1;1", ("equipBreachConfig", Breach), ("equipUpgradeConfig", s_upgrade));
     private readonly HashSet<PanelType> _open = new();
+    private readonly List<ICharacterImprovements> _systems = new();
 
     public void Dispose() => _world.Dispose();
 
@@ -48,6 +50,7 @@ public sealed class CharacterInfotipTests : IDisposable
         tip.characterExtraType = scope;
         tip.Sources = (_world.Player, _world.Equipment);
         tip.IsPanelOpen = _open.Contains;
+        tip.Improvements = _systems;
         node.SetActive(active);
         return tip;
     }
@@ -135,6 +138,60 @@ public sealed class CharacterInfotipTests : IDisposable
         Assert.False(Shown(tip));
     }
 
+    // The other systems' bits: (mask, scope, the one system's bits, open, its listed characters, the open panel,
+    // shown, the kind that lit it). Character 1 is the current one; character 2 can stage up.
+    public static TheoryData<int, CharacterCombinationType, int, bool, int[], PanelType, bool, int> SystemCases => new()
+    {
+        { 512, CharacterCombinationType.CurCharacter, 512, true, [1], PanelType.None, true, 512 },
+        { 512, CharacterCombinationType.CurCharacter, 512, false, [1], PanelType.None, false, 0 },
+        { 512, CharacterCombinationType.CurCharacter, 512, true, [2], PanelType.None, false, 0 },
+        { 1 | 128, CharacterCombinationType.CurCharacter, 1 | 128, false, [1], PanelType.None, false, 0 },
+        { 1 | 128, CharacterCombinationType.CurCharacter, 1 | 128, true, [1], PanelType.None, true, 1 },
+        { 128, CharacterCombinationType.CurCharacter, 128, true, [1], PanelType.None, true, 0 },
+        { 64 | 256, CharacterCombinationType.CurCharacter, 64, true, [1], PanelType.None, true, 0 },
+        { 512, CharacterCombinationType.CurCharacter, 256, true, [1], PanelType.None, false, 0 },
+        { 512, CharacterCombinationType.Any, 512, true, [2], PanelType.None, true, 0 },
+        { 1, CharacterCombinationType.Any, 1 | 128, true, [2], PanelType.None, false, 0 },
+        { 256, CharacterCombinationType.AnyCharacterExceptCurCharacter, 256, true, [1], PanelType.None, false, 0 },
+        { 256, CharacterCombinationType.AnyCharacterExceptCurCharacter, 256, true, [1, 2], PanelType.None, true, 0 },
+        { 512, CharacterCombinationType.SelfCharacter, 512, true, [2], PanelType.CharacterPanel, true, 0 },
+        { 256, CharacterCombinationType.SelfCharacter, 256, true, [2], PanelType.CharacterPanel, false, 0 },
+        { 256 | 512, CharacterCombinationType.SelfCharacter, 256, true, [2], PanelType.SpecialTrainingPanel, true, 0 },
+        { 512, CharacterCombinationType.SelfCharacter, 512, true, [2], PanelType.SpecialTrainingPanel, false, 0 },
+        { 512, CharacterCombinationType.SelfCharacter, 512, true, [2], PanelType.None, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SystemCases))]
+    public void The_other_systems_bits_count_while_their_system_is_open(
+        int mask, CharacterCombinationType scope, int bits, bool open, int[] listed, PanelType panel, bool shown, int kind)
+    {
+        Roster(pieceLevel: 0, playerLevel: 10, gold: 1000, materials: 0);
+        var system = new FakeImprovements(bits) { IsImprovementOpen = open };
+        system.Listed.AddRange(listed);
+        _systems.Add(system);
+        _open.Add(panel);
+        var tip = Badge((CharacterInfoType)mask, scope);
+        tip.CharacterId = 2;
+        Assert.Equal(shown, Shown(tip));
+        Assert.Equal((CharacterInfoType)kind, tip.CurEnabledType);
+    }
+
+    [Fact]
+    public void A_system_list_change_recomputes_the_badge()
+    {
+        Roster(pieceLevel: 0, playerLevel: 10, gold: 1000, materials: 0);
+        var bloods = new FakeImprovements(512) { IsImprovementOpen = true };
+        _systems.Add(bloods);
+        var tip = Badge(CharacterInfoType.CanStaticBlood, CharacterCombinationType.Any);
+        Assert.False(Shown(tip));
+
+        bloods.Set(1);
+        Assert.True(Shown(tip));
+        bloods.Set();
+        Assert.False(Shown(tip));
+    }
+
     [Fact]
     public void A_bond_mask_never_lights_and_a_hidden_badge_waits_for_its_show()
     {
@@ -154,6 +211,31 @@ public sealed class CharacterInfotipTests : IDisposable
         hidden.Node.SetActive(true);
         Assert.False(Shown(hidden));
     }
+}
+
+/// <summary>A character system's lists as the badges read them, set by the test.</summary>
+internal sealed class FakeImprovements(int bits) : ICharacterImprovements
+{
+    public event Callback? OnImprovementsChangedEvent;
+
+    public List<int> Listed { get; } = new();
+
+    public int ImprovementBits => bits;
+
+    public bool IsImprovementOpen { get; set; }
+
+    public void Set(params int[] characters)
+    {
+        Listed.Clear();
+        Listed.AddRange(characters);
+        OnImprovementsChangedEvent?.Invoke();
+    }
+
+    public bool AnyCharacterCan(int bit) => Listed.Count > 0;
+
+    public bool CharacterCan(int bit, int characterId) => Listed.Contains(characterId);
+
+    public bool OtherCharacterCan(int bit, int curCharacterId) => Listed.Exists(c => c != curCharacterId);
 }
 
 /// <summary>A picker head hands its character to the red dot on it.</summary>

@@ -13,7 +13,7 @@ namespace Client.Features.Enhancement.ExceedGrowth;
 /// Opens (system 43) at the settings' player level and keeps the characters that can grow now for the red dots.
 /// Main thread only.
 /// </summary>
-public class ExceedGrowthMgr : GameSystem
+public class ExceedGrowthMgr : GameSystem, ICharacterImprovements
 {
     private readonly ClientServices _services;
     private readonly CharacterAttributes _preExceedGrowthAttributes = new();
@@ -58,6 +58,24 @@ public class ExceedGrowthMgr : GameSystem
         1 => _canExceedGrowthCharacters[0] != curCharacterId,
         _ => true,
     };
+
+    event Callback? ICharacterImprovements.OnImprovementsChangedEvent
+    {
+        add => OnCanExceedGrowthCharacterListChangedEvent += value;
+        remove => OnCanExceedGrowthCharacterListChangedEvent -= value;
+    }
+
+    // the character badges' exceed growth bit
+    int ICharacterImprovements.ImprovementBits => 64;
+
+    // the badges count the growth list whether or not the tab has opened
+    bool ICharacterImprovements.IsImprovementOpen => true;
+
+    bool ICharacterImprovements.AnyCharacterCan(int bit) => _canExceedGrowthCharacters.Count > 0;
+
+    bool ICharacterImprovements.CharacterCan(int bit, int characterId) => IsInCanExccedGrowthList(characterId);
+
+    bool ICharacterImprovements.OtherCharacterCan(int bit, int curCharacterId) => IsOtherCharacterCanExccedGrowth(curCharacterId);
 
     /// <summary>The growth level shown for a character drawn from its row; 0 without a row.</summary>
     public int GetDefaultGrowthLevel(int characterId) => _services.FindConfig()?.Character?.FindConfigById(characterId)?.GrowthLevel ?? 0;

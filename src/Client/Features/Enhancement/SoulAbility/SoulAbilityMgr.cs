@@ -13,13 +13,17 @@ namespace Client.Features.Enhancement.SoulAbility;
 /// the recovery count-down asking 105202 at 0, purchases 304202). Opens (system 22) once the last cleared Normal
 /// level reaches the character settings' level. Main thread only.
 /// </summary>
-public partial class SoulAbilityMgr : GameSystem
+public partial class SoulAbilityMgr : GameSystem, ICharacterImprovements
 {
     /// <summary>The effect type of an ability whose effect is a system buff.</summary>
     public const int BuffEffect = (int)SoulAbilityEffectType.Buff;
 
     /// <summary>The story difficulty whose progress opens the abilities (Normal).</summary>
     public const int NormalDifficulty = 0;
+
+    // the character badges' global soul ability and soul ability bits
+    private const int GlobalAbilityBit = 1;
+    private const int AbilityBit = 128;
 
     private readonly ClientServices _services;
     private readonly Dictionary<long, SoulAbilityInfo> _soulAbilityInfoDic = new();
@@ -257,6 +261,23 @@ public partial class SoulAbilityMgr : GameSystem
 
     public bool IsOtherCharacterCanUpgradeSoulAbility(int curCharacterId)
         => _canUpgradeSoulAbilityList.Count > 0 && GetCharacterCanUpgradeSoulAbilityCount(curCharacterId) < _canUpgradeSoulAbilityList.Count;
+
+    event Callback? ICharacterImprovements.OnImprovementsChangedEvent
+    {
+        add => OnCanUpgradeStateChangedEvent += value;
+        remove => OnCanUpgradeStateChangedEvent -= value;
+    }
+
+    int ICharacterImprovements.ImprovementBits => GlobalAbilityBit | AbilityBit;
+
+    bool ICharacterImprovements.IsImprovementOpen => _isSoulAbilityOpen;
+
+    bool ICharacterImprovements.AnyCharacterCan(int bit) => _canUpgradeSoulAbilityList.Count > 0;
+
+    bool ICharacterImprovements.CharacterCan(int bit, int characterId)
+        => bit == GlobalAbilityBit ? IsCharacterHasCanUpgradeGlobalSoulAbility(characterId) : IsCharacterHasCanUpgradeSoulAbility(characterId);
+
+    bool ICharacterImprovements.OtherCharacterCan(int bit, int curCharacterId) => IsOtherCharacterCanUpgradeSoulAbility(curCharacterId);
 
     /// <summary>
     /// Recomputes the can-upgrade list: a key that now fails leaves it, one that passes and is missing is appended;

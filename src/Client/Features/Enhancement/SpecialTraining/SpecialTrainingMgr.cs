@@ -12,7 +12,7 @@ namespace Client.Features.Enhancement.SpecialTraining;
 /// 109. It checks a step locally and returns a code, sends the request and applies the server's answer; the server
 /// places the boxes and decides the level. Opens (system 30) at the settings' player level. Main thread only.
 /// </summary>
-public class SpecialTrainingMgr : GameSystem
+public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
 {
     public const int MAX_BOX_NUM = CharacterTrainingBoxes.Size;
     public const int SPECIAL_TIMES_TRAINING = 10;
@@ -171,6 +171,23 @@ public class SpecialTrainingMgr : GameSystem
         1 => _curCanTrainingList[0] != curCharacterId,
         _ => true,
     };
+
+    event Callback? ICharacterImprovements.OnImprovementsChangedEvent
+    {
+        add => OnCanTrainingChangeEvent += value;
+        remove => OnCanTrainingChangeEvent -= value;
+    }
+
+    // the character badges' special training bit
+    int ICharacterImprovements.ImprovementBits => 256;
+
+    bool ICharacterImprovements.IsImprovementOpen => IsSystemOpen;
+
+    bool ICharacterImprovements.AnyCharacterCan(int bit) => _curCanTrainingList.Count > 0;
+
+    bool ICharacterImprovements.CharacterCan(int bit, int characterId) => IsCharcterCanTraining(characterId);
+
+    bool ICharacterImprovements.OtherCharacterCan(int bit, int curCharacterId) => IsOtherCharacterCanTraining(curCharacterId);
 
     /// <summary>The cap of a character's trained buff: the value at its stage's cap level plus the player's level times the settings' per-level value; 0 for a locked character.</summary>
     public float GetCharacterTrainBuffMaxValue(int charId, int buffId)

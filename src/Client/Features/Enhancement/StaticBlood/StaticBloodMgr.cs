@@ -14,7 +14,7 @@ namespace Client.Features.Enhancement.StaticBlood;
 /// (812102). Opens (system 55) once the player's level reaches the tuning's level; keeps the characters that can
 /// upgrade now for the red dots. Main thread only.
 /// </summary>
-public class StaticBloodMgr : GameSystem, IStaticBloodSource
+public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovements
 {
     private readonly ClientServices _services;
     private readonly SettingInfo _settingInfo = new();
@@ -95,6 +95,23 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource
         1 => _canStaticBloodCharacters[0] != curCharacterId,
         _ => true,
     };
+
+    event Callback? ICharacterImprovements.OnImprovementsChangedEvent
+    {
+        add => OnCanStaticBloodCharacterListChangedEvent += value;
+        remove => OnCanStaticBloodCharacterListChangedEvent -= value;
+    }
+
+    // the character badges' static blood bit
+    int ICharacterImprovements.ImprovementBits => 512;
+
+    bool ICharacterImprovements.IsImprovementOpen => _isSystemOpened;
+
+    bool ICharacterImprovements.AnyCharacterCan(int bit) => _canStaticBloodCharacters.Count > 0;
+
+    bool ICharacterImprovements.CharacterCan(int bit, int characterId) => IsCanUpgradeStaticBlood(characterId);
+
+    bool ICharacterImprovements.OtherCharacterCan(int bit, int curCharacterId) => IsOtherCharacterCanStaticBlood(curCharacterId);
 
     public override void Init()
     {

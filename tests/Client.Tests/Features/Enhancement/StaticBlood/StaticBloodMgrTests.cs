@@ -186,5 +186,14 @@ public sealed class StaticBloodMgrTests : IDisposable
         Assert.Equal([1], _mgr.CanStaticBloodCharacters);
         Assert.Equal(1, _mgr.FullStageCharCount);
         Assert.Equal(["list", "list", "Breach 2"], _events);
+
+        // the character badges read the same list through the static blood bit 512
+        ICharacterImprovements badges = _mgr;
+        Assert.Equal(512, badges.ImprovementBits);
+        Assert.True(badges.IsImprovementOpen);
+        Assert.True(badges.CharacterCan(512, 1));
+        Assert.False(badges.CharacterCan(512, 2));
+        Assert.False(badges.OtherCharacterCan(512, 1));
+        Assert.True(badges.OtherCharacterCan(512, 2));
     }
 }
