@@ -316,7 +316,8 @@ def compare_row(name, y):
 
 
 def compare_panel():
-    # the before-and-after comparison of a stage-up or a growth step, closed by its button
+    # the before-and-after comparison of a stage-up or a growth step; its button closes it (and, after a stage-up
+    # with preview skills, opens their preview)
     rows = []
     for i, name in enumerate(["Stage", "Hp", "Mp", "Attack", "Defense", "Stamina", "Crit", "Growth"]):
         rows += compare_row(name, 82 - i * 20)
@@ -327,7 +328,7 @@ def compare_panel():
     return sub_panel("Compare", (0, 0), [{"type": "UiPanel", "fields": {"depth": 118}}, {"type": "StageUpAttributePanel", "fields": fields}], [
         node("Back", (0, 0), [sprite(400, 240, "101624", 22, hit=True)]),
     ] + rows + [
-        node("Close", (0, -100), [sprite(110, 32, "404A5C", 23, hit=True), op("..", "OpenClosePanel", "ClosePanel")],
+        node("Close", (0, -100), [sprite(110, 32, "404A5C", 23, hit=True), op("..", "StageUpAttributePanel", "ShowSkill")],
              [node("Text", (0, 0), label("", 16, 100, 24, "FFFFFF", 24, text_id=990592))]),
     ])
 
@@ -376,7 +377,7 @@ def stage_row():
     # one stage row: stage colour, stage, head, growth ratio, skill icons, the current stage's box and arrow
     skills = node("Skills", (40, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 26, "cellHeight": 26,
                                                                     "maxPerLine": 0, "pivot": "Left"}}],
-                  [node(str(i), (0, 0), [sprite(22, 22, "8A70E0", 7)]) for i in range(2)])
+                  [node(str(i), (0, 0), [sprite(22, 22, "8A70E0", 7, hit=True), {"type": "UiButton", "fields": {}}]) for i in range(2)])
     return node("0", (0, 0), [{"type": "StageItemInfo", "fields": {"labStage": "Stage", "labGrowth": "Growth", "skillGrid": "Skills",
                                                                     "imgBackground": "Back", "characterHead": "Head", "selectedBox": "Selected",
                                                                     "arrowNoticeObj": "Arrow"}}], [

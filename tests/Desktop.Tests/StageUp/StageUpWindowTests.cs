@@ -9,7 +9,8 @@ namespace Desktop.Tests.StageUp;
 /// stands at stage 1 with 1000 gold and two stage-up stones opens the character panel from the hub on its stage-up
 /// tab and sees stages 0 to 2 with the current one marked, the stage's skill and the two stones the next stage-up
 /// takes; the stage-up button raises it to stage 2, the show closes into the comparison of stage 1 against stage 2,
-/// and the page lists stages 0 to 3 with the next step's four stones.
+/// and the page lists stages 0 to 3 with the next step's four stones. Closing the comparison opens the preview of
+/// the skill that stage 2 lists (1011); after it a tap on stage 3's second skill icon previews 1012 at stage 3.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class StageUpWindowTests
@@ -69,5 +70,31 @@ public class StageUpWindowTests
         RunUntil(window, () => stageUp.ShownRows.Count() == 4 && stageUp.ShownItems.Single().labCount!.Text == "0/4", "stages 0 to 3 and the next four stones");
         Assert.Equal([false, false, true, false], stageUp.ShownRows.Select(static r => r.selectedBox!.ActiveSelf));
         WindowShots.Take(window, temp, "stage-up-compare.png");
+
+        // closing the comparison previews the skill stage 2 lists; the preview closes after its one skill
+        ClickWhenFree(window, root, compare.Node.FindChild("Close")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.SkillPreviewPanel) is { IsOpenFinished: true }, "the preview of stage 2's skill");
+        var preview = Find<SkillPreviewPanel>()!;
+        Assert.Equal(1011, preview.CurSkillId);
+        Assert.False(compare.IsOpened);
+        ClickWhenFree(window, root, preview.btnNext!.Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.SkillPreviewPanel) && ui.GetPanel(PanelType.CharacterPanel) is { IsOpenFinished: true }, "the preview to close onto the character panel");
+
+        // stage 3's row (the next stage) previews its second skill
+        RunUntil(window, () => panel.characterUpgrade!.IsOpenFinished && stageUp.ShownRows.Count() == 4, "the stage-up tab again");
+        var third = stageUp.ShownRows.Single(static r => r.Stage == 3);
+        Assert.True(third.IsStageSkillShow);
+        // both of its icons in the plain, previewable look (each row keeps its own icons)
+        var rowsShot = WindowShots.Take(window, temp, "stage-up-skills.png");
+        foreach (var icon in third.SkillIcons)
+        {
+            Assert.True(icon.Node.ActiveSelf && icon.CustomMaterial is null);
+            Assert.True(WindowPixels.CountWhere(rowsShot, Around(At(root, icon.Node), 8, 8), static (r, g, b) => Math.Abs(r - 0x8A) < 24 && Math.Abs(g - 0x70) < 24 && Math.Abs(b - 0xE0) < 24) > 100, "a skill icon of stage 3 in its colour");
+        }
+
+        ClickWhenFree(window, root, third.SkillIcons[1].Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.SkillPreviewPanel) is { IsOpenFinished: true }, "the preview of stage 3's second skill");
+        Assert.Equal(1012, Find<SkillPreviewPanel>()!.CurSkillId);
+        WindowShots.Take(window, temp, "stage-up-preview.png");
     }
 }

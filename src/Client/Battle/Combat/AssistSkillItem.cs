@@ -150,7 +150,7 @@ public sealed partial class AssistSkillItem : Component
         var game = GameManager.RawInstance;
         var character = game?.Mission.FightingCharacter ?? 0;
         var stage = game?.MainPlayer.FindCharacterById(character)?.Stage ?? 0;
-        UIManager.RawInstance?.OpenPanel(PanelType.SkillPreviewPanel, false, new Features.Characters.CharacterPreviewInfo(character, stage, [skillId]));
+        UIManager.RawInstance?.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(character, stage, [skillId]));
     }
 
     protected override void Awake()

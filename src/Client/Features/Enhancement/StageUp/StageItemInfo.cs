@@ -5,7 +5,7 @@ namespace Client.Features.Enhancement.StageUp;
 /// <summary>
 /// One stage row of the stage-up page: the stage, the head at that stage, the growth ratio, the stage's skill icons
 /// (the previewable look only up to the current stage + 1 and stage 16), the current stage's box and, below the
-/// top, its arrow.
+/// top, its arrow. A tap on a skill icon of a stage up to the current + 1 opens that skill's preview.
 /// </summary>
 [TemplateComponent]
 [BindError("StageItemInfo bind error")]
@@ -25,7 +25,8 @@ public sealed partial class StageItemInfo : Component
     [Bound] public Node? selectedBox;
     [Bound] public Node? arrowNoticeObj;
 
-    private readonly List<UiSprite> _btnSkillIcons = new();
+    private List<UiSprite> _btnSkillIcons = new();
+    private List<UiButton?> _btnSkills = new();
     private int _charId;
     private int _stage;
     private bool _isStageSkillShow;
@@ -36,6 +37,9 @@ public sealed partial class StageItemInfo : Component
     public int Stage => _stage;
 
     public IReadOnlyList<UiSprite> SkillIcons => _btnSkillIcons;
+
+    /// <summary>Whether the row's skills can be previewed: its stage is at most the current + 1.</summary>
+    public bool IsStageSkillShow => _isStageSkillShow;
 
     /// <summary>Whether a stage's skill icon shows the previewable look: the skill allows it, and the stage is at most the current + 1 and 16.</summary>
     public static bool ShowsPreviewable(bool skillCanPreview, int stage, int curStage) => skillCanPreview && stage <= curStage + 1 && stage <= MAX_BREACH_STAGE;
@@ -82,20 +86,51 @@ public sealed partial class StageItemInfo : Component
         skillGrid!.Reposition();
     }
 
-    protected override void Awake() => _bound = _bound || TryBind();
-
-    private void CollectIcons()
+    /// <summary>
+    /// The tap on a skill icon: while the row's skills can be previewed, opens the skill preview with the row's
+    /// character and stage and that one skill; an icon not of this row, or past the stage's skills, does nothing.
+    /// </summary>
+    public void PreviewSkill(UiButton? tapped)
     {
-        if (_btnSkillIcons.Count > 0)
+        var index = tapped is null ? -1 : _btnSkills.IndexOf(tapped);
+        if (!_isStageSkillShow || index < 0)
         {
             return;
         }
 
+        var config = Services.FindConfig();
+        var skills = config?.CharacterStage?.GetConfigById(CharacterRankupConfig.GetConfigId(_charId, _stage))?.SkillList ?? [];
+        if (index >= skills.Length || config?.Skill?.FindConfigById(skills[index]) is not { } skill)
+        {
+            return;
+        }
+
+        Services.FindUi()?.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(_charId, _stage, [skill.SkillId]));
+    }
+
+    protected override void Awake() => _bound = _bound || TryBind();
+
+    private void CollectIcons()
+    {
+        // a row copied from a filled one starts with that row's lists: it collects its own icons
+        if (_btnSkillIcons.Count > 0 && _btnSkillIcons[0].Node.Parent == skillGrid!.Node)
+        {
+            return;
+        }
+
+        (_btnSkillIcons, _btnSkills) = (new List<UiSprite>(), new List<UiButton?>());
         for (var i = 0; i < skillGrid!.Node.ChildCount; i++)
         {
-            if (skillGrid.Node.GetChild(i).GetComponent<UiSprite>() is { } icon)
+            var child = skillGrid.Node.GetChild(i);
+            if (child.GetComponent<UiSprite>() is { } icon)
             {
                 _btnSkillIcons.Add(icon);
+                var button = child.GetComponent<UiButton>();
+                _btnSkills.Add(button);
+                if (button is not null)
+                {
+                    Subscribe(button, b => b.Clicked += PreviewSkill, b => b.Clicked -= PreviewSkill);
+                }
             }
         }
     }

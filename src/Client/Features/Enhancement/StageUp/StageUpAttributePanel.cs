@@ -109,6 +109,24 @@ public sealed partial class StageUpAttributePanel : Component
         _openClose = GetComponent<OpenClosePanel>();
     }
 
+    /// <summary>
+    /// The comparison's close control: after a stage-up whose new stage lists preview skills (a first entry other
+    /// than 0), opens the skill preview of the character at that stage with the whole list; closes the comparison
+    /// in every case.
+    /// </summary>
+    [UiOperation]
+    public void ShowSkill()
+    {
+        if (_curChangeType == CharacterChangedType.StageUp
+            && Services.Manager<MainPlayer>()?.GetCharacterById(_curCharId) is { } character
+            && Services.FindConfig()?.CharacterStage?.FindConfigById(CharacterRankupConfig.GetConfigId(_curCharId, character.Stage)) is { PreviewSkill: [not 0, ..] } row)
+        {
+            Services.FindUi()?.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(_curCharId, character.Stage, row.PreviewSkill));
+        }
+
+        _openClose?.ClosePanel();
+    }
+
     private static string GrowthName(ConfigManager? config, int growthLevel)
         => config?.ExceedGrowthConfig?.FindConfigById(growthLevel) is { GrowthLevelName: > 0 } row ? LanUtil.GetLanStr(row.GrowthLevelName) : string.Empty;
 
