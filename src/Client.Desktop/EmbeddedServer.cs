@@ -106,8 +106,8 @@ internal sealed class EmbeddedServer
         serverSettings.Set(PlatformToken.KeySetting, settings.GetString(PlatformToken.KeySetting));
         foreach (var (key, value) in settings.Values)
         {
-            // the hub's switches (other players generated for load runs, their cap), the warriors season's calendar and the guide's test switch go to their modules as they stand
-            if (key.StartsWith("net.", StringComparison.Ordinal) || key.StartsWith("hub.", StringComparison.Ordinal) || key.StartsWith("warriors.", StringComparison.Ordinal) || key.StartsWith("guide.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key) || PayKeys.Contains(key) || key == LoginModule.ServerAnnouncementKey)
+            // the hub's switches (other players generated for load runs, their cap), the warriors season's calendar, the guide's test switch and the help page go to their modules as they stand
+            if (key.StartsWith("net.", StringComparison.Ordinal) || key.StartsWith("hub.", StringComparison.Ordinal) || key.StartsWith("warriors.", StringComparison.Ordinal) || key.StartsWith("guide.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key) || PayKeys.Contains(key) || key == LoginModule.ServerAnnouncementKey || key == LoginModule.HelpKey)
             {
                 serverSettings.Set(key, value);
             }

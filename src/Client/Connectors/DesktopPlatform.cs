@@ -41,6 +41,7 @@ public static class DesktopPlatform
             Settle = Settle,
             LoginKey = LoginKey,
             ShowAccountDialog = DesktopAccountPanel.Show,
+            ShowUserCentre = DesktopUserCentrePanel.Show,
             Accounts = AccountsFolder() is { } folder ? new DesktopPlatformAccounts(folder) : null,
         };
         connector.Native = native;

@@ -171,10 +171,16 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
 
     public void InitIronSrcSDK(string appkey) => Call(n => n.InitAdSdk(appkey ?? string.Empty));
 
-    /// <summary>Opens the service chat with the player's values.</summary>
+    /// <summary>Opens the service chat with the player's values; the desktop has no service chat and shows the server's help page.</summary>
     public void OpenIMChat()
     {
         Log.Info("QuickSDKConnector::OpenService");
+        if (Native is DesktopPlatformSdk)
+        {
+            ServiceHelpPage.Open(this);
+            return;
+        }
+
         var info = GameManager.Instance?.MainPlayer?.PlayerInfo;
         if (info is null)
         {

@@ -78,7 +78,15 @@ public sealed partial class MainScenePanel : Component
     {
         Log.Info("ServiceBtnClick");
         SDKConnector.IsHaveNewHFMsg = false;
-        Node.FindObjectOfType<SDKConnector>()?.OpenIMChat();
+        // the platform's service chat where there is one, else the server's help page
+        if (Node.FindObjectOfType<SDKConnector>() is { } connector)
+        {
+            connector.OpenIMChat();
+        }
+        else
+        {
+            ServiceHelpPage.Open(this);
+        }
     }
 
     [UiOperation]

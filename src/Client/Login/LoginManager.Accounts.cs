@@ -142,7 +142,6 @@ public sealed partial class LoginManager
 
     private IEnumerator AnnouncementRoutine()
     {
-        var file = ANNOUNCEMENT + Global.TEXT_SUFFIX;
         var downloads = AnnouncementDownloads();
         if (downloads is null)
         {
@@ -150,13 +149,14 @@ public sealed partial class LoginManager
             yield break;
         }
 
-        downloads.StartDownload(file, 0, announcementURL, null);
-        while (!downloads.IsFinishDownload(file))
+        string? text = null;
+        var fetch = TextDownload.Fetch(downloads, ANNOUNCEMENT, announcementURL, t => text = t);
+        while (fetch.MoveNext())
         {
-            yield return null;
+            yield return fetch.Current;
         }
 
-        var ok = downloads.IsDownloadSuccess(file);
+        var ok = text is not null;
         var waitUntil = GameTime.UnscaledTime + AnnouncementReadDelay;
         while (GameTime.UnscaledTime < waitUntil)
         {
@@ -169,7 +169,7 @@ public sealed partial class LoginManager
             yield break;
         }
 
-        _announcement = ResourceManager.LoadTextFile(ANNOUNCEMENT, Global.TEXT_SUFFIX, false);
+        _announcement = text!;
         if (_announcement.Length > 0)
         {
             Raise(OnLoginAnnouncementEvent);

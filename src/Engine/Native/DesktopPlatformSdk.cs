@@ -10,7 +10,7 @@ namespace Engine.Native;
 /// password, or the machine's guest account, the stored device id) and answers with a fresh token; without a dialog
 /// it signs the guest in at once; a rapid login repeats the last account; logout and the exit flow answer at once; pay hands the order to <see cref="Settle"/> (the
 /// composition root points it at the stand-in payment service) and reports its outcome; a rewarded ad is given
-/// after <see cref="AdDelaySeconds"/>. Reports, the service chat and the store page are only recorded. Answers
+/// after <see cref="AdDelaySeconds"/>. The user centre shows the signed-in account's page (<see cref="ShowUserCentre"/>). Reports, the service chat and the store page are only recorded. Answers
 /// are posted to the main thread, as the phone's callbacks arrive.
 /// </summary>
 public sealed class DesktopPlatformSdk : INativePlatformSdk
@@ -41,6 +41,12 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
 
     /// <summary>Shows the local account dialog, which answers through the sign-in it is given; null signs the guest in.</summary>
     public Action<DesktopSignIn>? ShowAccountDialog { get; set; }
+
+    /// <summary>Shows the user centre of the signed-in account (its name); null shows nothing.</summary>
+    public Action<string>? ShowUserCentre { get; set; }
+
+    /// <summary>The name the last login signed in with ("Guest" for the machine's guest account); null before one.</summary>
+    public string? SignedInName { get; private set; }
 
     /// <summary>The desktop platform's named accounts; without them the dialog offers only the guest.</summary>
     public DesktopPlatformAccounts? Accounts { get; set; }
@@ -73,6 +79,7 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     // the dialog's answer: a signed-in account, or the cancelled login
     internal void SignedIn(string userId, string userName)
     {
+        SignedInName = userName;
         var json = AccountLoginJson(userId, userName, _customParams, ChannelLabel, LoginKey?.Invoke());
         _lastLogin = json;
         Answer(l => l.OnLoginSuccess(json));
@@ -90,12 +97,14 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     {
         Record("LoginRapidly");
         var json = _lastLogin ?? (_lastLogin = AccountLoginJson(_deviceId, "Guest", _customParams, ChannelLabel, LoginKey?.Invoke()));
+        SignedInName ??= "Guest";
         Answer(l => l.OnLoginSuccess(json));
     }
 
     public void Logout()
     {
         Record("Logout");
+        SignedInName = null;
         _lastLogin = null;
         Answer(l => l.OnLogout(string.Empty));
     }
@@ -109,7 +118,18 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
 
     public void ReleaseResource() => Record("ReleaseResource");
 
-    public void ShowCenter() => Record("ShowCenter");
+    public void ShowCenter()
+    {
+        Record("ShowCenter");
+        if (ShowUserCentre is { } show && SignedInName is { } name)
+        {
+            show(name);
+        }
+        else
+        {
+            Engine.Core.Log.Warning("The user centre needs a signed-in account and its page; nothing is shown.");
+        }
+    }
 
     public void OpenUrl(string target) => Record("SDKOpenUrl", target);
 

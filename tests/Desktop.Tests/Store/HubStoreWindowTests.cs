@@ -180,6 +180,14 @@ public class HubStoreWindowTests
             Click(window, root, settings.FindChild("Window/UserCenter")!);
             var expected = visit;
             RunUntil(window, () => native.Calls.Count(c => c.Method == "ShowCenter") == expected && ui.GetPanel(PanelType.GameSettingPanel) is not { IsOpened: true }, "the user centre, visit " + visit);
+
+            // the desktop platform's user centre is the signed-in account's page
+            RunUntil(window, () => Find<DesktopUserCentrePanel>() is { } page && page.Node.ActiveInHierarchy, "the account page, visit " + visit);
+            var centre = Find<DesktopUserCentrePanel>()!;
+            Assert.Equal("store-user", centre.nameLabel!.Text);
+            Assert.Equal("A desktop account on this machine", centre.kindLabel!.Text);
+            Click(window, root, centre.closeButton!.Node);
+            RunUntil(window, () => Find<DesktopUserCentrePanel>() is null, "the account page to close");
         }
 
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));

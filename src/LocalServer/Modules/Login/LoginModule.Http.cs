@@ -6,15 +6,26 @@ using Microsoft.AspNetCore.Http;
 
 namespace LocalServer.Modules.Login;
 
-// The login service: server list, account check, last servers, announcement; each with a fault switch.
+// The login service: server list, account check, last servers, announcement, help page; each with a fault switch.
 public sealed partial class LoginModule
 {
     public const string ServerListPath = "/ServerList.txt";
     public const string LoginPath = "/login";
     public const string LastServerPath = "/lastserver";
     public const string AnnouncementPath = "/announcement.txt";
+    public const string HelpPath = "/help.txt";
     public const string ListVersionKey = "login.listVersion";
     public const string AnnouncementKey = "login.announcement";
+    public const string HelpKey = "login.help";
+
+    /// <summary>The help page served when the setting gives none: the keys and where to turn, one paragraph a line.</summary>
+    public const string DefaultHelp =
+        "Help\n"
+        + "Walk the hub with A/D or the arrow keys, or click the ground; click an NPC or a button to open its system.\n"
+        + "In battle: A/D run, Space dashes, S or K defends, J attacks, 1-3 cast the skills, L the assist skill; Escape pauses.\n"
+        + "Escape closes the top-most panel; Enter answers a question yes.\n"
+        + "Systems open as your level rises: win story levels for experience; energy comes back a point a minute.\n"
+        + "This server runs on your machine: your account and progress are kept in the game's data folder.";
 
     /// <summary>Longer than the client's 10 s wait.</summary>
     public static readonly TimeSpan StallTime = TimeSpan.FromSeconds(12);
@@ -22,6 +33,7 @@ public sealed partial class LoginModule
     private readonly Dictionary<string, HttpFault> _faults = new(StringComparer.Ordinal);
     private string _listVersion = "9.0.0";
     private string _announcement = string.Empty;
+    private string _help = DefaultHelp;
     private string _platformKey = string.Empty;
 
     /// <summary>Sets the fault of one route (<see cref="ServerListPath"/>, <see cref="LoginPath"/>, ...).</summary>
@@ -46,12 +58,13 @@ public sealed partial class LoginModule
         ArgumentNullException.ThrowIfNull(server);
         _listVersion = server.Settings.Get(ListVersionKey, _listVersion);
         _announcement = server.Settings.Get(AnnouncementKey, "Welcome to the local server.\nThe stand-in runs on this machine only.");
+        _help = server.Settings.Get(HelpKey, DefaultHelp);
         _platformKey = server.Settings.Get(PlatformToken.KeySetting, string.Empty);
         if (_platformKey.Length == 0)
         {
             server.Log.Warning("No platform login key is set (" + PlatformToken.KeySetting + "): every platform account check is refused.");
         }
-        foreach (var path in new[] { ServerListPath, LoginPath, LastServerPath, AnnouncementPath })
+        foreach (var path in new[] { ServerListPath, LoginPath, LastServerPath, AnnouncementPath, HelpPath })
         {
             if (Enum.TryParse<HttpFault>(server.Settings.Get("login.fault" + path.Replace('/', '.').Replace(".txt", string.Empty, StringComparison.Ordinal)), out var fault))
             {
@@ -63,6 +76,7 @@ public sealed partial class LoginModule
         routes.MapPost(LoginPath, ServeAccountCheck);
         routes.MapPost(LastServerPath, ServeLastServers);
         routes.MapGet(AnnouncementPath, ServeAnnouncement);
+        routes.MapGet(HelpPath, context => ServeText(context, HelpPath, _help));
     }
 
     private HttpFault FaultOf(string path)
@@ -223,15 +237,17 @@ public sealed partial class LoginModule
         await WriteJson(context, new { code = 1, msg = string.Empty, data = JsonSerializer.Serialize(entries) }).ConfigureAwait(false);
     }
 
-    private async Task ServeAnnouncement(HttpContext context)
+    private Task ServeAnnouncement(HttpContext context) => ServeText(context, AnnouncementPath, Announcement);
+
+    private async Task ServeText(HttpContext context, string path, string text)
     {
-        if (await ApplyFault(context, FaultOf(AnnouncementPath)).ConfigureAwait(false))
+        if (await ApplyFault(context, FaultOf(path)).ConfigureAwait(false))
         {
             return;
         }
 
         // the client's file download service accepts only a body whose length was declared
-        var body = System.Text.Encoding.UTF8.GetBytes(Announcement);
+        var body = System.Text.Encoding.UTF8.GetBytes(text);
         context.Response.ContentType = "text/plain; charset=utf-8";
         context.Response.ContentLength = body.Length;
         await context.Response.Body.WriteAsync(body, context.RequestAborted).ConfigureAwait(false);
