@@ -6,14 +6,17 @@
 It writes content/ui/panel_forceguidepanel (the hole mask: a full-screen shade with a soft square hole that takes
 every touch, the touch spot inside the hole, the arrow with one child per direction and its text, and the skip
 button), content/ui/panel_conversationpanel (the conversation over a battle: a portrait on each side with its name
-back, the text box whose label types the line, a full-screen tap area), the guide text content/texts/guideconfig.txt
+back, the text box whose label types the line, a full-screen tap area), the soft guide panels (the two speech
+bubbles, the arrow with its text frame, the one-line prompt, the gesture hints with their keys, the tip pictures and
+the course text: panel_bubblepanel, panel_guidearrowpanel, panel_guidepromptpanel, panel_fightguidepanel,
+panel_waketipspanel, panel_soulclasspanel), the guide text content/texts/guideconfig.txt
 (the task tree; each step names its class in "$type") and the conversations content/texts/conversationconfig.txt. Only the standard library is used, so the output is the same on every machine."""
 
 import json
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, label, node, sprite, write  # noqa: E402
+from item_panels import button, comp, label, node, operation_button, sprite, write  # noqa: E402
 
 
 def arrow(name, rotation_pos):
@@ -72,6 +75,110 @@ def conversation_panel():
     ]}
 
 
+def bubble(name, x, color):
+    # a speech bubble: its back and its text, hidden until a text shows on its side
+    return node(name, (x, 0), [], [
+        node("Back", (0, 0), [sprite(340, 110, color, 5)]),
+        node("Text", (0, 0), [label("", 310, 90, 22, "FFFFFF", 6)]),
+    ], active=False)
+
+
+def bubble_panel():
+    return {"name": "BubblePanel", "components": [
+        comp("UiPanel", depth=880),
+        comp("BubblePanel", leftBubble="Left", rightBubble="Right", labLeft="Left/Text", labRight="Right/Text"),
+        comp("OpenClosePanel", panelType="BubblePanel", panelGroup="Default", backKey="Block"),
+    ], "children": [
+        node("Tap", (0, 0), [sprite(4000, 4000, "00000055", 0, kind="Simple", name="white", hit=True),
+                             comp("UiEventTrigger", onClick=[{"target": "..", "component": "BubblePanel", "operation": "OnClick"}])]),
+        bubble("Left", -200, "2E5A9C"),
+        bubble("Right", 200, "7A3A8C"),
+    ]}
+
+
+def guide_arrow_panel():
+    # the pointer effect and the text frame with one pointer per direction; it takes no touches
+    return {"name": "GuideArrowPanel", "components": [
+        comp("UiPanel", depth=870),
+        comp("GuideArrowPanel", _arrowTransform="Effect", _labelTransform="Frame", _text="Frame/Text",
+             arrowDires=["Frame/Up", "Frame/Down", "Frame/Left", "Frame/Right"]),
+        comp("OpenClosePanel", panelType="GuideArrowPanel", panelGroup="Default"),
+    ], "children": [
+        node("Effect", (0, 0), [sprite(64, 64, "FFD24A", 5, name="white", kind="Simple")]),
+        node("Frame", (0, 0), [], [
+            arrow("Up", (0, 34)), arrow("Down", (0, -34)), arrow("Left", (-150, 0)), arrow("Right", (150, 0)),
+            node("Back", (0, 0), [sprite(270, 46, "1E2A44", 4)]),
+            node("Text", (0, 0), [label("", 250, 40, 20, "FFFFFF", 6)]),
+        ]),
+    ]}
+
+
+def guide_prompt_panel():
+    return {"name": "GuidePromptPanel", "components": [
+        comp("UiPanel", depth=860),
+        comp("GuidePromptPanel", labPrompt="Back/Text"),
+        comp("OpenClosePanel", panelType="GuidePromptPanel", panelGroup="Default"),
+    ], "children": [
+        node("Back", (0, 250), [sprite(640, 56, "1E2A44", 4)], [node("Text", (0, 0), [label("", 610, 48, 24, "FFFFFF", 5)])]),
+    ]}
+
+
+def hint(name, shape, key):
+    # a gesture hint: its stroke drawn from plain bars, and the desktop key that does the same beside it
+    return node(name, (0, 120), [], [
+        node("Stroke", (0, 0), [sprite(w, h, "FFFFFFCC", 5, name="white", kind="Simple")], [])
+        for (w, h) in shape
+    ] + [
+        node("KeyBack", (130, 0), [sprite(120, 56, "FFD24A", 5)], [node("Key", (0, 0), [label(key, 110, 48, 26, "1E2A44", 6)])]),
+    ], active=False)
+
+
+# each hint: the bars of its stroke and the key beside it
+HINTS = [
+    ("rightSwipe", [(160, 16)], "J"),
+    ("downSwipe", [(16, 160)], "2"),
+    ("upSwipe", [(16, 160)], "1"),
+    ("runLeftClick", [(60, 60)], "A"),
+    ("runRightClick", [(60, 60)], "D"),
+    ("doubleClick", [(60, 60), (40, 40)], "Space"),
+    ("twoFingers", [(30, 80), (30, 80)], "K"),
+]
+
+
+def fight_guide_panel():
+    return {"name": "FightGuidePanel", "components": [
+        comp("UiPanel", depth=820),
+        comp("FightGuidePanel", **{h[0]: h[0] for h in HINTS}),
+        comp("OpenClosePanel", panelType="FightGuidePanel", panelGroup="Default"),
+    ], "children": [hint(name, shape, key) for name, shape, key in HINTS]}
+
+
+def wake_tips_panel():
+    return {"name": "WakeTipsPanel", "components": [
+        comp("UiPanel", depth=880),
+        comp("WakeTipsPanel", imgGrid="Grid", templateImg="Grid/Picture"),
+        comp("OpenClosePanel", panelType="WakeTipsPanel", panelGroup="Default", backKey="Block"),
+    ], "children": [
+        node("Shade", (0, 0), [sprite(4000, 4000, "000000AA", 0, kind="Simple", name="white", hit=True)]),
+        node("Grid", (-300, 60), [comp("UiGrid", arrangement="Horizontal", cellWidth=300, cellHeight=220)], [
+            node("Picture", (0, 0), [sprite(280, 200, "FFFFFF", 3, name="white", kind="Simple")]),
+        ]),
+        operation_button("Close", (0, -220), 180, 56, "3A8F4A", "OK", "WakeTipsPanel", "OnClosePanel"),
+    ]}
+
+
+def soul_class_panel():
+    return {"name": "SoulClassPanel", "components": [
+        comp("UiPanel", depth=880),
+        comp("SoulClassPanel", labCourse="Back/Text"),
+        comp("OpenClosePanel", panelType="SoulClassPanel", panelGroup="Default", backKey="Block"),
+    ], "children": [
+        node("Shade", (0, 0), [sprite(4000, 4000, "000000AA", 0, kind="Simple", name="white", hit=True)]),
+        node("Back", (0, 40), [sprite(760, 300, "1E2A44", 2)], [node("Text", (0, 0), [label("", 720, 260, 24, "FFFFFF", 3, align="Left")])]),
+        operation_button("Close", (0, -180), 180, 56, "3A8F4A", "OK", "SoulClassPanel", "OnClose"),
+    ]}
+
+
 # text ids of the first battle's lines
 LINE_WAKE, LINE_FOE, LINE_GO = 4321, 4322, 4323
 
@@ -99,6 +206,12 @@ TASKS = [
 def main():
     write("content/ui/panel_forceguidepanel.node.json", force_guide_panel())
     write("content/ui/panel_conversationpanel.node.json", conversation_panel())
+    write("content/ui/panel_bubblepanel.node.json", bubble_panel())
+    write("content/ui/panel_guidearrowpanel.node.json", guide_arrow_panel())
+    write("content/ui/panel_guidepromptpanel.node.json", guide_prompt_panel())
+    write("content/ui/panel_fightguidepanel.node.json", fight_guide_panel())
+    write("content/ui/panel_waketipspanel.node.json", wake_tips_panel())
+    write("content/ui/panel_soulclasspanel.node.json", soul_class_panel())
     conversations = {str(cid): {"Name": name, "Id": cid, "Actions": steps} for cid, (name, steps) in CONVERSATIONS.items()}
     with open("content/texts/conversationconfig.txt", "w") as f:
         json.dump(conversations, f, indent=2)

@@ -40,6 +40,12 @@ public static class ClientComposition
             FindConversations = static () => ConversationManager.Instance ?? UIManager.RawInstance?.GetPanel(PanelType.ConversationPanel)?.GetComponent<ConversationManager>(),
             FindGuide = static () => TaskManager.Instance,
             FindLastRoleLevels = static () => LoginManager.RawInstance?.LastAccountInfo.lastServerList.Select(static s => s.roleLevel) ?? [],
+            FindStory = static () => GameManager.RawInstance?.FindManager(typeof(MissionMgr)) is MissionMgr story ? GuideFactsLink.Story(story) : null,
+            FindAssists = static () => GameManager.RawInstance?.FindManager(typeof(Features.Characters.Assist.AssistCharacterMgr)) is Features.Characters.Assist.AssistCharacterMgr assists ? GuideFactsLink.Assists(assists) : null,
+            FindCompanions = static () => GameManager.RawInstance?.FindManager(typeof(Features.Leisure.Companions.GirlMgr)) is Features.Leisure.Companions.GirlMgr girls ? GuideFactsLink.Companions(girls) : null,
+            FollowOperation = static (type, callback) => GuideFactsLink.FollowOperation(static t => GameManager.RawInstance?.FindManager(t), type, callback),
+            FindObject = static name => GlobalGameObject.FindGameObject(name),
+            IsAutoGame = static () => Login.AutoGameManager.RawInstance?.IsAutoGame == true,
         };
         ConversationConfigs.Parser = static text => Conversation.ReadOrEmpty(text);
     }

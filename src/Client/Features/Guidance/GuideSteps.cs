@@ -28,5 +28,11 @@ public static class GuideSteps
         typeof(UIBlockAction),
         typeof(ForceFinishTaskAction),
         typeof(ConversationGuildAction),
+        typeof(BubbleAction),
+        typeof(ArrowAction),
+        typeof(WakeTipsAction),
+        typeof(SoulClassAction),
+        typeof(PlayVoiceAction),
+        typeof(ObjectActiveAction),
     ];
 }

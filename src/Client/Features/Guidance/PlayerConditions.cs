@@ -1,10 +1,4 @@
 using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Features.Activities;
-using Client.Features.Characters.Assist;
-using Client.Features.Leisure.Companions;
-using Client.Features.Lottery;
-using Client.Features.Store.Shops;
 using Client.Player;
 
 namespace Client.Features.Guidance;
@@ -16,15 +10,13 @@ public sealed class AssistCharacterCountCondition : TaskCondition
 
     protected override void OnTurnOn()
     {
-        if (Services.Manager<AssistCharacterMgr>() is not { } assists)
+        if (Guide.FindAssists() is not { } assists)
         {
             return;
         }
 
-        bool Holds() => (assists.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)?.Count ?? 0) - 1 >= Count;
-        Retest(Holds());
-        Callback<AssistCharacterGroup> onChanged = _ => Retest(Holds());
-        Follow(assists, a => a.OnAssitCharacterListChangeEvent += onChanged, a => a.OnAssitCharacterListChangeEvent -= onChanged);
+        Retest(assists.OwnCount() - 1 >= Count);
+        FollowUntilOff(assists.FollowOwn(() => Retest(assists.OwnCount() - 1 >= Count)));
     }
 }
 
@@ -35,15 +27,13 @@ public sealed class FightAssistCharacterCountCondition : TaskCondition
 
     protected override void OnTurnOn()
     {
-        if (Services.Manager<AssistCharacterMgr>() is not { } assists)
+        if (Guide.FindAssists() is not { } assists)
         {
             return;
         }
 
-        bool Holds() => (assists.GetAssistFightCharacter(assists.CurSystemType)?.FighterList.Count ?? 0) >= Count;
-        Retest(Holds());
-        Callback<BattleSystemType> onChanged = _ => Retest(Holds());
-        Follow(assists, a => a.OnAssitFightCharacterChangeEvent += onChanged, a => a.OnAssitFightCharacterChangeEvent -= onChanged);
+        Retest(assists.ChosenCount() >= Count);
+        FollowUntilOff(assists.FollowChosen(() => Retest(assists.ChosenCount() >= Count)));
     }
 }
 
@@ -79,11 +69,10 @@ public sealed class ActivateCondition : TaskCondition
                 }
 
                 break;
-            case ActivateType.Girl when Services.Manager<GirlMgr>() is { } girls:
-                if (!MetNow(girls.IsMetGirl(Id)))
+            case ActivateType.Girl when Guide.FindCompanions() is { } girls:
+                if (!MetNow(girls.IsMet(Id)))
                 {
-                    Callback<GirlMgr.InteractType, int> onInteract = (kind, id) => MetWhen(kind == GirlMgr.InteractType.Meet && id == Id);
-                    Follow(girls, g => g.OnInteractEvent += onInteract, g => g.OnInteractEvent -= onInteract);
+                    FollowUntilOff(girls.FollowMeet(id => MetWhen(id == Id)));
                 }
 
                 break;
@@ -154,32 +143,5 @@ public sealed class SystemOperationCondition : TaskCondition
     public SystemOperationType OperationType { get; set; }
 
     protected override void OnTurnOn()
-    {
-        Callback met = () => IsSuccess = true;
-        switch (OperationType)
-        {
-            case SystemOperationType.GirlMeet or SystemOperationType.GirlLink when Services.Manager<GirlMgr>() is { } girls:
-                var wanted = OperationType == SystemOperationType.GirlMeet ? GirlMgr.InteractType.Meet : GirlMgr.InteractType.Dating;
-                Callback<GirlMgr.InteractType, int> onInteract = (kind, _) =>
-                {
-                    if (kind == wanted)
-                    {
-                        IsSuccess = true;
-                    }
-                };
-                Follow(girls, g => g.OnInteractEvent += onInteract, g => g.OnInteractEvent -= onInteract);
-                break;
-            case SystemOperationType.Shopping when Services.Manager<ShopMgr>() is { } shops:
-                Follow(shops, s => s.OnShopBuyEvent += met, s => s.OnShopBuyEvent -= met);
-                break;
-            case SystemOperationType.Lottery when Services.Manager<LotteryMgr>() is { } lottery:
-                Follow(lottery, l => l.OnLotteryRewardEvent += met, l => l.OnLotteryRewardEvent -= met);
-                break;
-            case SystemOperationType.Sign when Services.Manager<SignMgr>() is { } sign:
-                Follow(sign, s => s.OnSignInfoChangeEvent += met, s => s.OnSignInfoChangeEvent -= met);
-                break;
-            default:
-                break;
-        }
-    }
+        => FollowUntilOff(Guide.FollowOperation(OperationType, () => IsSuccess = true));
 }

@@ -1,27 +1,27 @@
-using Client.Features.Missions;
-
 namespace Client.Features.Guidance;
 
 /// <summary>
 /// Met when a story level ends as <see cref="IsLevelSuccess"/> says (a win, or a loss when clear) and the level
-/// played was <see cref="LevelId"/> at <see cref="LevelType"/> (a win has already moved the selection on); a finish already there counts at enable.
+/// played was <see cref="LevelId"/> at <see cref="LevelType"/> (a win has already moved the selection on); a
+/// finish already there counts at enable.
 /// </summary>
 public sealed class LevelFinishCondition : TaskCondition
 {
     public int LevelId { get; set; }
 
-    public LevelDifficulty LevelType { get; set; }
+    /// <summary>The difficulty: normal 0, elite 1, zenith 2.</summary>
+    public int LevelType { get; set; }
 
     public bool IsLevelSuccess { get; set; }
 
     protected override void OnTurnOn()
     {
-        if (Services.Manager<MissionMgr>() is not { } story)
+        if (Guide.FindStory() is not { } story)
         {
             return;
         }
 
-        if (story.IsLevelFinished && Holds(story, story.IsLevelSuccess))
+        if (story.IsFinished() && Holds(story, story.IsWon()))
         {
             IsSuccess = true;
             return;
@@ -34,10 +34,10 @@ public sealed class LevelFinishCondition : TaskCondition
                 IsSuccess = true;
             }
         };
-        Follow(story, s => s.OnLevelFinishedEvent += onFinished, s => s.OnLevelFinishedEvent -= onFinished);
+        FollowUntilOff(story.FollowFinish(onFinished));
     }
 
-    private bool Holds(MissionMgr story, bool won) => won == IsLevelSuccess && story.PreLevel == LevelId && story.Difficulty == LevelType;
+    private bool Holds(StoryFacts story, bool won) => won == IsLevelSuccess && story.PlayedLevel() == LevelId && story.Difficulty() == LevelType;
 }
 
 /// <summary>Met once the highest passed level of <see cref="LevelType"/> reaches <see cref="LevelId"/>.</summary>
@@ -45,16 +45,17 @@ public sealed class LevelPassCondition : TaskCondition
 {
     public int LevelId { get; set; }
 
-    public LevelDifficulty LevelType { get; set; }
+    /// <summary>The difficulty: normal 0, elite 1, zenith 2.</summary>
+    public int LevelType { get; set; }
 
     protected override void OnTurnOn()
     {
-        if (Services.Manager<MissionMgr>() is not { } story)
+        if (Guide.FindStory() is not { } story)
         {
             return;
         }
 
-        if (story.GetLastLevel(LevelType) >= LevelId)
+        if (story.LastLevel(LevelType) >= LevelId)
         {
             IsSuccess = true;
             return;
@@ -62,36 +63,36 @@ public sealed class LevelPassCondition : TaskCondition
 
         Callback<bool> onFinished = _ =>
         {
-            if (!IsSuccess && story.GetLastLevel(LevelType) >= LevelId)
+            if (!IsSuccess && story.LastLevel(LevelType) >= LevelId)
             {
                 IsSuccess = true;
             }
         };
-        Follow(story, s => s.OnLevelFinishedEvent += onFinished, s => s.OnLevelFinishedEvent -= onFinished);
+        FollowUntilOff(story.FollowFinish(onFinished));
     }
 }
 
 /// <summary>Met when the story's difficulty changes to <see cref="Difficulty"/>; the difficulty at enable does not count.</summary>
 public sealed class DifficultyChangeCondition : TaskCondition
 {
-    /// <summary>The guide text's "difficulty".</summary>
-    public LevelDifficulty Difficulty { get; set; }
+    /// <summary>The guide text's "difficulty": normal 0, elite 1, zenith 2.</summary>
+    public int Difficulty { get; set; }
 
     protected override void OnTurnOn()
     {
-        if (Services.Manager<MissionMgr>() is not { } story)
+        if (Guide.FindStory() is not { } story)
         {
             return;
         }
 
         Callback onChanged = () =>
         {
-            if (!IsSuccess && story.Difficulty == Difficulty)
+            if (!IsSuccess && story.Difficulty() == Difficulty)
             {
                 IsSuccess = true;
             }
         };
-        Follow(story, s => s.OnDifficultyChangedEvent += onChanged, s => s.OnDifficultyChangedEvent -= onChanged);
+        FollowUntilOff(story.FollowDifficulty(onChanged));
     }
 }
 
@@ -102,13 +103,13 @@ public sealed class FightCharacterCondition : TaskCondition
 
     protected override void OnTurnOn()
     {
-        if (Services.Manager<MissionMgr>() is not { } story)
+        if (Guide.FindStory() is not { } story)
         {
             return;
         }
 
-        Retest(story.FightingCharacter == Character);
+        Retest(story.FightingCharacter() == Character);
         Callback<int> onChanged = id => Retest(id == Character);
-        Follow(story, s => s.OnFightingCharacterChangedEvent += onChanged, s => s.OnFightingCharacterChangedEvent -= onChanged);
+        FollowUntilOff(story.FollowFighter(onChanged));
     }
 }

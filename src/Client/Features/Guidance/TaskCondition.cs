@@ -22,6 +22,9 @@ public abstract class TaskCondition : TaskAction
         _unfollow += () => remove(source);
     }
 
+    /// <summary>Keeps <paramref name="undo"/> (a subscription's undo) until the condition is disabled.</summary>
+    protected void FollowUntilOff(Action? undo) => _unfollow += undo;
+
     /// <summary>Drops what <see cref="Follow"/> subscribed; a condition that overrides the disable hook calls the base.</summary>
     protected override void OnTurnOff()
     {

@@ -1,9 +1,12 @@
+using Engine.Rendering;
+
 namespace Client.Features.Guidance;
 
 /// <summary>
-/// The hole mask over a named widget of a panel: it opens the hole panel, follows the widget every 0.02 s and
-/// succeeds when the player taps the hole, then passes the tap on to the widget. Any missing piece (the hole
-/// panel, the target panel, its widget list or the widget) succeeds at once, so the guide never stalls on it.
+/// The hole mask over a named widget of a panel, or with no target panel over the hub figure of
+/// <see cref="MainSceneType"/>: it opens the hole panel, follows the target every 0.02 s and succeeds when the
+/// player taps the hole, then passes the tap on to the target. Any missing piece (the hole panel, the target panel,
+/// its widget list, the widget or the figure) succeeds at once, so the guide never stalls on it.
 /// </summary>
 public sealed class UIMaskAction : TaskAction
 {
@@ -11,6 +14,7 @@ public sealed class UIMaskAction : TaskAction
 
     private ForceGuidePanel? _hole;
     private Transform? _target;
+    private Hub.NpcBinder? _npc;
     private TimerEvent? _timer;
     private Callback? _onRefresh;
     private Callback? _onClick;
@@ -54,15 +58,8 @@ public sealed class UIMaskAction : TaskAction
             return;
         }
 
-        if (ui!.GetPanel(TargetPanel)?.GetComponent<SpecTransformList>() is not { } list)
+        if (FindTarget(ui!) is not { } target)
         {
-            IsSuccess = true;
-            return;
-        }
-
-        if (list.GetTransform(TargetWidget) is not { } target)
-        {
-            DebugLog.Warning("TargetTransform Is Null");
             IsSuccess = true;
             return;
         }
@@ -96,11 +93,52 @@ public sealed class UIMaskAction : TaskAction
         _timer = null;
         _hole = null;
         _target = null;
+        _npc = null;
+    }
+
+    // a widget of the target panel, or the hub's figure of the system
+    private Transform? FindTarget(UIManager ui)
+    {
+        if (TargetPanel == PanelType.None)
+        {
+            _npc = Guide.FindHub()?.FindNpc(MainSceneType);
+            if (_npc is null)
+            {
+                DebugLog.Warning("TargetTransform Is Null");
+            }
+
+            return _npc?.Node.Transform;
+        }
+
+        if (ui.GetPanel(TargetPanel)?.GetComponent<SpecTransformList>() is not { } list)
+        {
+            return null;
+        }
+
+        var target = list.GetTransform(TargetWidget);
+        if (target is null)
+        {
+            DebugLog.Warning("TargetTransform Is Null");
+        }
+
+        return target;
     }
 
     private void Refresh()
     {
-        if (_hole is not null && _target is not null)
+        if (_hole is null || _target is null)
+        {
+            return;
+        }
+
+        if (_npc is not null)
+        {
+            // the figure's screen point through the hub's camera, counted from the bottom as the hole's
+            var camera = Camera2D.Current;
+            var screen = camera.WorldToScreen(new Vector2(_target.Position.X, _target.Position.Y));
+            _hole.RefreshMaskPanelV2(new Vector2(screen.X, camera.ScreenSize.Y - screen.Y), HollowPosition, HollowRange, ArrowDir, ArrowPosition, ArrowContextId, IsShowMask, true);
+        }
+        else
         {
             _hole.RefreshMaskPanel(_target.Position, HollowPosition, HollowRange, ArrowDir, ArrowPosition, ArrowContextId, IsShowMask, true);
         }

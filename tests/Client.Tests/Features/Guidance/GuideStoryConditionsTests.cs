@@ -25,11 +25,11 @@ public sealed class GuideStoryConditionsTests : IDisposable
         _world.Clearances((1011, [1, 1, 1]));
         _sign = new SignMgr(ClientServices.Live with { FindProtocol = () => _world.Player.Protocol });
         _guide = new Engine.Scene.Node("guide").AddComponent<TaskManager>();
-        _guide.Services = ClientServices.Live with
+        _guide.Guide = new GuideServices
         {
-            FindManager = type => type == typeof(MissionMgr) ? _world.Mission : type == typeof(SignMgr) ? _sign : null,
+            FindStory = () => GuideFactsLink.Story(_world.Mission),
+            FollowOperation = (type, callback) => GuideFactsLink.FollowOperation(t => t == typeof(SignMgr) ? _sign : null, type, callback),
         };
-        _guide.Guide = new GuideServices();
     }
 
     private MissionMgr Mission => _world.Mission;
@@ -49,7 +49,7 @@ public sealed class GuideStoryConditionsTests : IDisposable
     [InlineData(true, 101, true, false)] // another level
     public void A_level_finish_condition_is_met_by_its_level_ending_as_it_asks(bool asksWin, int played, bool won, bool met)
     {
-        var condition = new LevelFinishCondition { LevelId = 102, LevelType = Normal, IsLevelSuccess = asksWin };
+        var condition = new LevelFinishCondition { LevelId = 102, LevelType = (int)Normal, IsLevelSuccess = asksWin };
         Run(condition);
         Assert.False(condition.IsSuccess);
 
@@ -61,7 +61,7 @@ public sealed class GuideStoryConditionsTests : IDisposable
     public void A_level_finish_condition_enabled_after_the_finish_counts_the_last_finish()
     {
         Play(102, won: false, end: false);
-        var condition = new LevelFinishCondition { LevelId = 102, LevelType = Normal, IsLevelSuccess = false };
+        var condition = new LevelFinishCondition { LevelId = 102, LevelType = (int)Normal, IsLevelSuccess = false };
         Run(condition);
         Assert.True(condition.IsSuccess);
     }
@@ -69,8 +69,8 @@ public sealed class GuideStoryConditionsTests : IDisposable
     [Fact]
     public void A_level_pass_condition_holds_at_once_for_a_passed_level_and_otherwise_after_the_win_that_passes_it()
     {
-        var passed = new LevelPassCondition { LevelId = 101, LevelType = Normal };
-        var next = new LevelPassCondition { LevelId = 102, LevelType = Normal };
+        var passed = new LevelPassCondition { LevelId = 101, LevelType = (int)Normal };
+        var next = new LevelPassCondition { LevelId = 102, LevelType = (int)Normal };
         Run(passed, next);
         Assert.Equal((true, false), (passed.IsSuccess, next.IsSuccess));
 
@@ -81,7 +81,7 @@ public sealed class GuideStoryConditionsTests : IDisposable
     [Fact]
     public void A_difficulty_condition_waits_for_a_change_to_its_difficulty_even_when_it_is_current()
     {
-        var condition = new DifficultyChangeCondition { Difficulty = Normal };
+        var condition = new DifficultyChangeCondition { Difficulty = (int)Normal };
         Run(condition);
         Assert.False(condition.IsSuccess);
 
