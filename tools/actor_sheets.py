@@ -280,11 +280,13 @@ def character_templates():
     import hub_actors
     import knife_panels
     import sorrel_trial
+    import story_chapters
     ours = {}
     for rid in rids:
         ours["hero%d" % rid] = "Hero%d" % rid
         ours["hero%d-texture" % rid] = "Hero%d-Texture" % rid
-    parts = [ours, hub_actors.actor_bundle_names(), knife_panels.actor_bundle_names(), sorrel_trial.actor_bundle_names()]
+    parts = [ours, hub_actors.actor_bundle_names(), knife_panels.actor_bundle_names(), sorrel_trial.actor_bundle_names(),
+             story_chapters.actor_bundle_names()]
     made = set().union(*parts)
     with open("content/actors/bundle.json") as f:
         bundle = json.load(f)

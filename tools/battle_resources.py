@@ -17,7 +17,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 PATH = "content/templates/battleresources.node.json"
 # the tools that give parts of the battle resources, in the order their parts go in; the knife looks add to the knife
 # list and the attached-effect rows of tools/hub_actors.py, so they come after it
-PARTS = ["story_levels", "portrait_art", "actor_sheets", "hub_actors", "knife_panels"]
+PARTS = ["story_levels", "portrait_art", "actor_sheets", "story_chapters", "hub_actors", "knife_panels"]
 
 
 def character_rows(data):

@@ -40,6 +40,8 @@ TOOLS = [
     "buff_content",
     "portrait_art",
     "portrait_textures",
+    # the chapters' floors and monster figures, drawn with the actor sheets' figure
+    "story_chapters",
     "story_levels",
     "actor_sheets",
     "hub_actors",

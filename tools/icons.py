@@ -47,6 +47,10 @@ PORTRAIT_ICONS = {
     106: "black-knight-helm", 107: "monk-face", 108: "ninja-mask", 109: "samurai-helmet", 110: "wizard-face",
     901: "orc-head", 902: "troll",
 }
+# the chapter monsters' faces (tools/story_chapters.py)
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import story_chapters  # noqa: E402
+PORTRAIT_ICONS.update(story_chapters.portrait_icons())
 PORTRAIT_FALLBACK = "cowled"
 
 

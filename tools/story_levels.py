@@ -12,6 +12,10 @@ its spawner groups; a group that is cleared starts the next one, and clearing th
 import csv
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import story_chapters  # noqa: E402
 
 ENEMY = 1
 BOSS = 3  # the final boss
@@ -30,21 +34,28 @@ LEVELS = {
         [(3.5, 2, 3.0, [(9001, 0), (9003, 0)])],
         [(4.0, 1, 1.0, [(9002, BOSS)]), (-5.5, 2, 5.0, [(9001, 0)])],
     ],
-    # the second chapter: more grunts at once, from both sides, and the warden again with a longer escort
-    201: [
-        [(3.5, 2, 3.0, [(9001, 0), (9001, 0)])],
-        [(4.0, 2, 2.5, [(9001, 0)]), (-5.5, 1, 1.0, [(9001, 0)])],
-    ],
-    202: [
-        [(3.5, 3, 2.5, [(9001, 0)])],
-        [(4.0, 1, 1.0, [(9001, 0), (9001, 0)]), (-5.5, 2, 3.0, [(9001, 0)])],
-        [(4.0, 1, 1.0, [(9001, 0), (9001, 0), (9001, 0)])],
-    ],
-    203: [
-        [(3.5, 2, 3.0, [(9001, 0), (9001, 0)])],
-        [(4.0, 1, 1.0, [(9002, BOSS)]), (-5.5, 3, 4.0, [(9001, 0)])],
-    ],
 }
+
+
+def chapter_levels(count, grunt, other, boss):
+    """A later chapter's levels from its grunt pair and boss: more of them at once and from both sides as the chapter
+    goes on, and the boss with a long escort in its last level."""
+    layouts = [
+        [[(3.5, 2, 3.0, [(grunt, 0), (grunt, 0)])], [(4.0, 2, 2.5, [(other, 0)]), (-5.5, 1, 1.0, [(grunt, 0)])]],
+        [[(3.5, 2, 3.0, [(other, 0)])], [(4.0, 1, 1.0, [(grunt, 0), (other, 0)]), (-5.5, 2, 3.0, [(grunt, 0)])],
+         [(4.0, 1, 1.0, [(other, 0), (other, 0), (grunt, 0)])]],
+        [[(3.5, 3, 2.5, [(grunt, 0), (other, 0)])], [(4.0, 2, 2.0, [(other, 0), (other, 0)]), (-5.5, 2, 3.0, [(grunt, 0)])]],
+    ]
+    last = [[(3.5, 2, 3.0, [(grunt, 0), (other, 0)])], [(4.0, 1, 1.0, [(boss, BOSS)]), (-5.5, 3, 4.0, [(grunt, 0)])]]
+    return layouts[:count - 1] + [last]
+
+
+# levels per chapter after the first
+CHAPTER_LENGTH = {2: 3, 3: 4, 4: 4, 5: 4, 6: 4, 7: 4, 8: 4}
+for _chapter, _length in CHAPTER_LENGTH.items():
+    _grunt, _other, _boss = (m[0] for m in story_chapters.CHAPTERS[_chapter]["monsters"])
+    for _n, _groups in enumerate(chapter_levels(_length, _grunt, _other, _boss), start=1):
+        LEVELS[_chapter * 100 + _n] = _groups
 
 LEVEL_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "levelconfigs.csv")
 MONSTER_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "monsterconfigs.csv")
@@ -222,14 +233,26 @@ def level_rules():
     return "\n".join(lines) + "\n"
 
 
+def sky(colour):
+    # the chapter's sky: a plain colour behind everything on the background layer, from below the floor to above the view
+    return {"name": "Sky", "position": [0, -2, 0], "components": [{"type": "SpriteRenderer", "fields": {
+        "size": [60, 14], "pivot": [0.5, 1], "color": colour, "sortingLayer": "Background", "sortingOrder": -100}}]}
+
+
 def level(level_id, groups):
+    # a story level stands on its chapter's ground; the test level on the first chapter's
+    chapter = level_id // 100 if level_id // 100 in story_chapters.CHAPTERS else 1
+    look = story_chapters.CHAPTERS[chapter]
+    floor = story_chapters.floor_name(chapter)
     children = [
-        {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
+        {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": floor}}]},
         {"name": "Player", "position": [-3, 0.1, 0], "components": [{
             "type": "PlayerSpawner",
             "fields": {"spawnByIndex": True, "playerId": 0, "isMainPlayer": True, "isFacingRight": True},
         }]},
     ]
+    if look["sky"]:
+        children.append(sky(look["sky"]))
     children.append({
         "name": "Zone",
         "components": [{"type": "BattleZone", "fields": {"initialActive": True}}],

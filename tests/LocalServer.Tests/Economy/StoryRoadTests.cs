@@ -40,8 +40,16 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
     [Fact]
     public void Playing_the_story_reaches_each_level_in_the_economy_tables_time()
     {
-        var reached = PlayRoad(targetLevel: 40, limit: TimeSpan.FromHours(6), out var log);
+        var reached = PlayRoad(targetLevel: 40, limit: TimeSpan.FromHours(6), out var log, out var cleared);
         output.WriteLine(log);
+
+        // the road goes through the story rather than round one level: by level 40 every chapter up to the eighth
+        // is passed at both difficulties, its boss level last (level x 10 + 1 normal, + 2 elite)
+        for (var chapter = 1; chapter <= 8; chapter++)
+        {
+            var last = chapter <= 2 ? 3 : 4;
+            Assert.True(cleared.Contains(((chapter * 100) + last) * 10 + 1) && cleared.Contains(((chapter * 100) + last) * 10 + 2), "chapter " + chapter + " not passed:\n" + log);
+        }
 
         // the road of docs/economy.md: player level -> at most this many minutes of play
         var road = new (int Level, int Minutes)[] { (2, 4), (5, 10), (10, 25), (15, 45), (20, 70), (30, 140), (40, 240) };
@@ -90,7 +98,7 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
     }
 
     // plays until the target level or the time limit; the time each player level was first reached
-    private Dictionary<int, TimeSpan> PlayRoad(int targetLevel, TimeSpan limit, out string log)
+    private Dictionary<int, TimeSpan> PlayRoad(int targetLevel, TimeSpan limit, out string log, out HashSet<int> cleared)
     {
         var tables = _host.Server.Context.Tables;
         var rows = tables.Of<LevelDifficultyConfig>("leveldifficultyconfigs").All.OrderBy(r => r.ID).ToList();
@@ -98,7 +106,8 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
         var client = ModulePlayers.NewPlayer(_host.Server, "road", "Road");
         var player = _host.PlayerId("road");
         var start = _time.Now;
-        var cleared = new HashSet<int>();
+        var won = new HashSet<int>();
+        cleared = won;
         var reached = new Dictionary<int, TimeSpan> { [1] = TimeSpan.Zero };
         var lines = new List<string>();
         var level = 1;
@@ -106,7 +115,7 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
         {
             var health = Vitals(player).Health;
             var open = rows.Where(r => IsOpen(player, r.ID)).ToList();
-            var pick = open.FirstOrDefault(r => !cleared.Contains(r.ID)) ?? open.MaxBy(r => ((double)r.Exp / Math.Max(1, r.Cost), r.Exp));
+            var pick = open.FirstOrDefault(r => !won.Contains(r.ID)) ?? open.MaxBy(r => ((double)r.Exp / Math.Max(1, r.Cost), r.Exp));
             Assert.NotNull(pick);
             if (health < pick.Cost)
             {
@@ -122,12 +131,12 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
             client.Send(WinReport(battle.BattleKey, tables.Of<LevelRule>(StoryModule.Rules).Find(pick.ID / 10)?.FinalBoss ?? 0));
             Assert.True(ModulePlayers.Next<ResEndBattleMessage>(client).Result == 0, "the win of " + pick.ID + " refused");
             _time.Now = _time.Now.AddSeconds(ScreenSeconds);
-            cleared.Add(pick.ID);
+            won.Add(pick.ID);
             var now = Vitals(player).Level;
             for (var l = level + 1; l <= now; l++)
             {
                 reached[l] = _time.Now - start;
-                lines.Add("level " + l + " at " + (_time.Now - start) + " after " + cleared.Count + " levels, playing " + pick.ID);
+                lines.Add("level " + l + " at " + (_time.Now - start) + " after " + won.Count + " levels, playing " + pick.ID);
             }
 
             level = now;

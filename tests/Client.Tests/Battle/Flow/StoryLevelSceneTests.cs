@@ -257,17 +257,20 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Equal([false], _finishing);
     }
 
+    // each chapter's last level and its own boss: the first chapter's warden, the second's ent and the fifth's kraken,
+    // with the health of their monster rows (4000, and 4000 x 1.25 and x 2 for the later chapters' strength)
     [Theory]
-    [InlineData(103)]
-    [InlineData(203)]
-    public void The_boss_of_a_chapters_third_level_wins_it_when_it_falls(int level)
+    [InlineData(103, 9002, 4000f)]
+    [InlineData(203, 9023, 5000f)]
+    [InlineData(504, 9053, 8000f)]
+    public void The_boss_of_a_chapters_last_level_wins_it_when_it_falls(int level, int bossId, float health)
     {
         var scene = StartBattle(level);
         KillWaves(scene.GetComponentsInChildren<SpawnerGroup>(true)[0]);
-        var boss = RunUntil(() => Alive(Camp.Enemy).FirstOrDefault(a => a.Id == 9002), "the boss to appear");
+        var boss = RunUntil(() => Alive(Camp.Enemy).FirstOrDefault(a => a.Id == bossId), "the boss to appear");
         Assert.Equal(ActorMiscType.FinalBoss, boss.MiscType);
         Assert.Same(boss, LevelManager.Instance!.FinalBoss);
-        Assert.Equal(4000f, boss.MaxHealth);
+        Assert.Equal(health, boss.MaxHealth);
 
         boss.Dead();
         Run(3f);
