@@ -4,6 +4,10 @@ chapters and the chapter panel with one map per chapter, the level buttons' pool
 flat placeholder art."""
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import story_chapters  # noqa: E402
 
 def sprite(w, h, colour, depth, name="round", kind="Sliced", hit=False):
     f = {"atlas": "Flat", "sprite": name, "type": kind, "width": w, "height": h, "color": colour, "depth": depth}
@@ -25,8 +29,8 @@ def node(name, pos, comps, children=(), active=True):
         n["children"] = list(children)
     return n
 
-def button(component, operation):
-    return {"type": "UiButton", "fields": {"onClick": [{"target": ".", "component": component, "operation": operation}]}}
+def button(component, operation, target="."):
+    return {"type": "UiButton", "fields": {"onClick": [{"target": target, "component": component, "operation": operation}]}}
 
 def level_item(name, size, boss):
     ctrl = {"gridStar": "Stars", "labLevel": "Name", "locked": "Locked", "unLock": "Unlock", "now": "Now"}
@@ -51,22 +55,56 @@ def spot(name, pos, kind, points):
     comps = [{"type": "LevelItemInfo", "fields": {"type": kind, "portraitResourceId": 0}}]
     return node(name, pos, comps, [node("Point%d" % (i + 1), p, []) for i, p in enumerate(points)])
 
-def level_map(name, spots):
+def land(look):
+    """The chapter's own ground on its map: a field in the chapter's land colour over the difficulty's tint, with hills
+    along its top and a road of the chapter's path colour under the level spots."""
+    ground, hills, path = look["map"]
+    children = [node("Hill%d" % (i + 1), (x, 180 + (i % 2) * 30), [sprite(220, 220, hills, 2, name="circle", kind="Simple")])
+                for i, x in enumerate((-470, -230, 10, 250, 490))]
+    children.append(node("Road", (0, -40), [sprite(1000, 26, path, 3, name="white", kind="Simple")]))
+    return node("Land", (0, -60), [sprite(1200, 500, ground, 1, name="white", kind="Simple")], children)
+
+
+def level_map(name, spots, look):
     return node(name, (0, 0), [{"type": "LevelList", "fields": {"curSelectLevel": "Marker"}}],
-                [*spots, node("Marker", (0, 0), [sprite(36, 24, "F1C40F", 30, name="round")], active=False)])
+                [land(look), *spots, node("Marker", (0, 0), [sprite(36, 24, "F1C40F", 30, name="round")], active=False)])
+
+
+# the later chapters' spots: the levels side by side from left to right along the road, the boss last, each with
+# the dots leading to it from the one before
+LATER_SPOTS = {
+    3: [(-380, -120), (-20, 40), (360, -40)],
+    4: [(-440, -100), (-150, 40), (140, -110), (430, 20)],
+}
+
+
+def later_spots(count):
+    spots = []
+    prev = None
+    for i, (x, y) in enumerate(LATER_SPOTS[count]):
+        if prev is None:
+            points = [(-90, -40), (-50, -20)]
+        else:
+            dx, dy = prev[0] - x, prev[1] - y
+            points = [(int(dx * t), int(dy * t)) for t in (0.75, 0.55, 0.35)]
+        spots.append(spot("Spot%d" % (i + 1), (x, y), 1 if i == count - 1 else 0, points))
+        prev = (x, y)
+    return spots
+
 
 maps = [
     level_map("Chapter1", [
         spot("Spot1", (-380, -120), 0, [(-90, -40), (-50, -20)]),
         spot("Spot2", (-20, 40), 0, [(-260, -110), (-200, -80), (-140, -50)]),
         spot("Spot3", (360, -40), 1, [(-260, 60), (-190, 40), (-120, 20)]),
-    ]),
+    ], story_chapters.CHAPTERS[1]),
     level_map("Chapter2", [
         spot("Spot1", (-380, 40), 0, [(-90, -40), (-50, -20)]),
         spot("Spot2", (0, -120), 0, [(-260, 110), (-200, 80), (-140, 50)]),
         spot("Spot3", (380, 60), 1, [(-260, -130), (-190, -90), (-120, -50)]),
-    ]),
-]
+    ], story_chapters.CHAPTERS[2]),
+] + [level_map("Chapter%d" % c, later_spots(story_chapters.CHAPTERS[c]["levels"]), story_chapters.CHAPTERS[c])
+     for c in sorted(story_chapters.CHAPTERS) if c > 2]
 
 pool = node("Pool", (0, 0), [{"type": "LevelItemManager", "fields": {
     "normalLevelItem": "NormalItem", "bossLevelItem": "BossItem", "levelPoint": "Dot",
@@ -97,9 +135,9 @@ chapter = {
         pool,
         toggle("Normal", (-500, 300), 3806),
         toggle("Elite", (-330, 300), 3807, [node("Picture", (-60, 0), [sprite(22, 22, "E74C3C", 42, name="circle", kind="Simple")])]),
-        node("Prev", (-590, 0), [sprite(70, 140, "34495E", 40, hit=True), button("LevelPanel", "GotoPreScene")],
+        node("Prev", (-590, 0), [sprite(70, 140, "34495E", 40, hit=True), button("LevelPanel", "GotoPreScene", "..")],
              [node("Label", (0, 0), label(15001, 18, 64, 120, "FFFFFF", 41)), node("Fight", (0, 0), label(15002, 18, 64, 120, "F7DC6F", 41))]),
-        node("Next", (590, 0), [sprite(70, 140, "34495E", 40, hit=True), button("LevelPanel", "GotoNextScene")],
+        node("Next", (590, 0), [sprite(70, 140, "34495E", 40, hit=True), button("LevelPanel", "GotoNextScene", "..")],
              [node("Label", (0, 0), label(15003, 18, 64, 120, "FFFFFF", 41))]),
         node("Home", (560, 300), [sprite(120, 52, "C0392B", 40, hit=True), {"type": "UiButton", "fields": {}}],
              [node("Label", (0, 0), label(15004, 22, 110, 40, "FFFFFF", 41))]),

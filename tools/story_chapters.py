@@ -22,45 +22,45 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 FOLDER = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "actors")
 
 # monster: (monster id, resource id, portrait icon, figure colour, size, boss)
-# chapter: name, floor (body, top edge, seams), sky (None: the battle's own clear colour), map (land, hills, path),
+# chapter: its number of levels, floor (body, top edge, seams), sky (None: the battle's own clear colour), map (land, hills, path),
 # its grunts and boss, and its levels' spawner layouts (tools/story_levels.py)
 CHAPTERS = {
     1: {
-        "floor": "floor", "sky": None, "map": ("2B4A3A", "5E7B4C", "C8A070"),
+        "levels": 3, "floor": "floor", "sky": None, "map": ("2B4A3A", "5E7B4C", "C8A070"),
         "monsters": [],
     },
     2: {
-        "floor": ((58, 78, 44), (96, 150, 60), (44, 60, 34)), "sky": "1C2E22", "map": ("24402C", "3F6B3A", "9BC46A"),
+        "levels": 3, "floor": ((58, 78, 44), (96, 150, 60), (44, 60, 34)), "sky": "1C2E22", "map": ("24402C", "3F6B3A", "9BC46A"),
         "monsters": [(9021, 921, "spider-face", (90, 160, 70), 0.9, False), (9022, 922, "bat", (120, 80, 150), 0.8, False),
                      (9023, 923, "tree-face", (140, 95, 50), 1.5, True)],
     },
     3: {
-        "floor": ((200, 214, 226), (240, 248, 255), (160, 178, 196)), "sky": "2A3F5C", "map": ("9FB8CF", "E6F0FA", "4A6C8C"),
+        "levels": 4, "floor": ((200, 214, 226), (240, 248, 255), (160, 178, 196)), "sky": "2A3F5C", "map": ("9FB8CF", "E6F0FA", "4A6C8C"),
         "monsters": [(9031, 931, "wolf-head", (150, 180, 215), 1.0, False), (9032, 932, "owl", (225, 225, 235), 0.8, False),
                      (9033, 933, "ice-golem", (90, 210, 235), 1.6, True)],
     },
     4: {
-        "floor": ((196, 160, 96), (226, 196, 128), (160, 124, 70)), "sky": "6A4A2A", "map": ("C9A063", "E8CB8A", "7A4E22"),
+        "levels": 4, "floor": ((196, 160, 96), (226, 196, 128), (160, 124, 70)), "sky": "6A4A2A", "map": ("C9A063", "E8CB8A", "7A4E22"),
         "monsters": [(9041, 941, "scorpion", (210, 150, 40), 0.9, False), (9042, 942, "cobra", (190, 170, 110), 1.0, False),
                      (9043, 943, "anubis", (60, 50, 40), 1.5, True)],
     },
     5: {
-        "floor": ((70, 110, 130), (210, 200, 150), (50, 86, 104)), "sky": "0F2E3E", "map": ("1E5F74", "D8C98E", "F2E6B8"),
+        "levels": 4, "floor": ((70, 110, 130), (210, 200, 150), (50, 86, 104)), "sky": "0F2E3E", "map": ("1E5F74", "D8C98E", "F2E6B8"),
         "monsters": [(9051, 951, "crab", (225, 90, 60), 0.9, False), (9052, 952, "jellyfish", (235, 130, 200), 0.8, False),
                      (9053, 953, "octopus", (40, 190, 175), 1.7, True)],
     },
     6: {
-        "floor": ((60, 40, 40), (230, 100, 30), (40, 26, 26)), "sky": "3A1010", "map": ("4A1E18", "D2561E", "F2B03A"),
+        "levels": 4, "floor": ((60, 40, 40), (230, 100, 30), (40, 26, 26)), "sky": "3A1010", "map": ("4A1E18", "D2561E", "F2B03A"),
         "monsters": [(9061, 961, "imp", (245, 120, 40), 0.8, False), (9062, 962, "gargoyle", (130, 110, 110), 1.1, False),
                      (9063, 963, "wyvern", (200, 30, 50), 1.7, True)],
     },
     7: {
-        "floor": ((70, 80, 50), (110, 120, 60), (50, 58, 36)), "sky": "20261A", "map": ("3C4A2A", "6E7A3C", "B8C070"),
+        "levels": 4, "floor": ((70, 80, 50), (110, 120, 60), (50, 58, 36)), "sky": "20261A", "map": ("3C4A2A", "6E7A3C", "B8C070"),
         "monsters": [(9071, 971, "frog", (130, 170, 60), 0.8, False), (9072, 972, "snake", (60, 130, 80), 1.0, False),
                      (9073, 973, "hydra", (30, 100, 60), 1.8, True)],
     },
     8: {
-        "floor": ((70, 66, 80), (150, 140, 160), (50, 46, 60)), "sky": "120E1C", "map": ("2A2438", "6A5E80", "D8D0E8"),
+        "levels": 4, "floor": ((70, 66, 80), (150, 140, 160), (50, 46, 60)), "sky": "120E1C", "map": ("2A2438", "6A5E80", "D8D0E8"),
         "monsters": [(9081, 981, "skeleton", (230, 225, 205), 1.0, False), (9082, 982, "mummy-head", (200, 185, 150), 1.0, False),
                      (9083, 983, "vampire-dracula", (110, 30, 140), 1.8, True)],
     },

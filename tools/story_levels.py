@@ -50,11 +50,10 @@ def chapter_levels(count, grunt, other, boss):
     return layouts[:count - 1] + [last]
 
 
-# levels per chapter after the first
-CHAPTER_LENGTH = {2: 3, 3: 4, 4: 4, 5: 4, 6: 4, 7: 4, 8: 4}
-for _chapter, _length in CHAPTER_LENGTH.items():
-    _grunt, _other, _boss = (m[0] for m in story_chapters.CHAPTERS[_chapter]["monsters"])
-    for _n, _groups in enumerate(chapter_levels(_length, _grunt, _other, _boss), start=1):
+# the chapters after the first
+for _chapter, _look in sorted(story_chapters.CHAPTERS.items())[1:]:
+    _grunt, _other, _boss = (m[0] for m in _look["monsters"])
+    for _n, _groups in enumerate(chapter_levels(_look["levels"], _grunt, _other, _boss), start=1):
         LEVELS[_chapter * 100 + _n] = _groups
 
 LEVEL_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "levelconfigs.csv")

@@ -29,8 +29,8 @@ public static class HubScene
     /// <summary>The height the camera looks at (the ground is at y 0).</summary>
     public const float CameraY = 1.8f;
 
-    /// <summary>The story chapters the map has stops for.</summary>
-    public const int ChapterStops = 3;
+    /// <summary>The story chapters the map has stops for when no chapter table is loaded; else one per chapter row.</summary>
+    public const int DefaultChapterStops = 3;
 
     public const float BackdropPixelsPerUnit = 50f;
 
@@ -142,6 +142,7 @@ public static class HubScene
         var resources = ResourceManager.RawInstance;
         Texture? Art(string name, string bundle) => resources?.LoadTextureAsset(name, bundle)?.Texture;
 
+        var chapters = Math.Max(DefaultChapterStops, ConfigManager.RawInstance?.Scene?.GetLastScene()?.SceneId ?? 0);
         var root = new Node(SceneName);
         root.SetActive(false);
         var levelUi = root.AddComponent<HubLevelUi>();
@@ -150,12 +151,12 @@ public static class HubScene
         cameraNode.SetParent(root, false);
         var camera = cameraNode.AddComponent<HubCamera>();
         camera.minX = HomeX;
-        camera.maxX = StoryX + ((2 * ChapterStops) - 2) * (SceneWidth / 2f);
+        camera.maxX = StoryX + ((2 * chapters) - 2) * (SceneWidth / 2f);
         Camera2D.Current.Position = new Vector2(HomeX, CameraY);
 
         Backdrop(root, "Home", Art("hubhome", ArtBundle), HomeX);
         Backdrop(root, "Prepare", Art("hubprepare", ArtBundle), PrepareX);
-        for (var k = 0; k < ChapterStops; k++)
+        for (var k = 0; k < chapters; k++)
         {
             Backdrop(root, "Story" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Art("hubstory", ArtBundle), StoryX + (k * SceneWidth));
         }
@@ -166,7 +167,7 @@ public static class HubScene
         var home = Stop(stops, "Home", HomeX);
         var prepare = Stop(stops, "Prepare", PrepareX);
         var story = Stop(stops, "Story", StoryX);
-        var chapterStops = new CameraPanning?[(2 * ChapterStops) + 1];
+        var chapterStops = new CameraPanning?[(2 * chapters) + 1];
         for (var i = 0; i < chapterStops.Length; i++)
         {
             chapterStops[i] = Stop(stops, "Chapter" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), StoryX + ((i - 1) * (SceneWidth / 2f)));
