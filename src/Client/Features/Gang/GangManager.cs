@@ -37,6 +37,7 @@ public partial class GangManager : GameSystem
     private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<GangLevelMgr?> _levels;
     private readonly Func<ItemManager?> _items;
+    private readonly ClientServices _services;
     private readonly EventSubscriptions _subscriptions = new();
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback _onLevel;
@@ -89,10 +90,12 @@ public partial class GangManager : GameSystem
             }
         };
         _onLevel = OnGangLevelChanged;
+        _onSupportTick = SupportTick;
+        _services = services ?? ClientServices.Live with { FindProtocol = () => protocol, Send = send, FindConfig = config };
         GangJoinMgr = new GangJoinMgr(this, protocol, send, player, config, unscaledTime, levels);
         GangApplyerMgr = new GangApplyerMgr(this, protocol, send, config, unscaledTime);
         GangLogMgr = new GangLogMgr(this, protocol, config);
-        GangBagMgr = new GangBagMgr(this, services ?? ClientServices.Live with { FindProtocol = () => protocol, Send = send, FindConfig = config }, player);
+        GangBagMgr = new GangBagMgr(this, _services, player);
     }
 
     public event Callback<GangOperationResult, long>? OnDealApplyResultEvent;
@@ -169,9 +172,6 @@ public partial class GangManager : GameSystem
             OnHasGangStateChangedEvent?.Invoke();
         }
     }
-
-    /// <summary>Whether the player's own character is stationed (the stationing itself is not mirrored yet).</summary>
-    public bool IsSupporting => false;
 
     public bool CanSupport
     {
@@ -272,7 +272,9 @@ public partial class GangManager : GameSystem
                 .On<ResGangMemberChangeNameMessage>(_protocol, ResGangMemberChangeName)
                 .On<ResGangMemberCharactersInfoMessage>(_protocol, ResGangMemberCharactersInfo)
                 .On<ResChangeGangNameMessage>(_protocol, ResChangeGangName)
-                .On<ResGangAttributeMessage>(_protocol, ResGangAttribute);
+                .On<ResGangAttributeMessage>(_protocol, ResGangAttribute)
+                .On<ResGangSupportCharacterInfoUpdateMessage>(_protocol, ResGangSupportCharacterInfoUpdate)
+                .On<ResEndGangSupportRewardMessage>(_protocol, ResEndGangSupportReward);
             SubscribeWorship(_subscriptions);
             if (_player is { } player)
             {
@@ -292,6 +294,7 @@ public partial class GangManager : GameSystem
         GangApplyerMgr.Init();
         GangLogMgr.Init();
         GangBagMgr.Init();
+        StartSupportTimer();
     }
 
     public override void OnLogin(bool isInit)
@@ -310,6 +313,7 @@ public partial class GangManager : GameSystem
         _gangDetail = null;
         _supportCharacterDic.Clear();
         _supportCharaterList.Clear();
+        ResetSupportState();
         _hasBeWorshipReward = false;
         _curWorshipedList.Clear();
         _hasGang = false;
@@ -333,6 +337,7 @@ public partial class GangManager : GameSystem
     public override void Destroy()
     {
         _subscriptions.Set(false);
+        StopSupportTimer();
         GangJoinMgr.Destroy();
         GangApplyerMgr.Destroy();
         GangLogMgr.Destroy();
@@ -475,8 +480,8 @@ public partial class GangManager : GameSystem
 
         _selfAcitivityInfo = message.SelfInfo ?? new GangMemberSelfInfo();
         SortMembers();
-        RebuildSupportCharacters();
         RebuildWorshipedList();
+        RebuildSupportState();
         HasBeWorshipedReward = _selfAcitivityInfo.HasWorshipedReward == 1;
         HasGang = true;
         UpdateNoticeCache();
@@ -622,9 +627,9 @@ public partial class GangManager : GameSystem
             return;
         }
 
-        if (_supportCharacterDic.Remove(member.PlayerId, out var support))
+        if (_supportCharacterDic.ContainsKey(member.PlayerId))
         {
-            _supportCharaterList.Remove(support);
+            RemoveSupportCharacter(member.PlayerId);
         }
 
         _gangDetail.GetMembers().Remove(member);
@@ -640,9 +645,12 @@ public partial class GangManager : GameSystem
         _selfMemberInfo = null;
         _selfAcitivityInfo = null;
         _gangDetail = null;
-        CanSupport = false;
         _supportCharacterDic.Clear();
         _supportCharaterList.Clear();
+        SupportTime = -1f;
+        _startSupportTime = 0f;
+        TotalSupportIncome = 0f;
+        CanSupport = false;
         _curWorshipedList.Clear();
         HasBeWorshipedReward = false;
         _maxGangActive = 0;
@@ -759,6 +767,11 @@ public partial class GangManager : GameSystem
         _selfAcitivityInfo = info;
         RebuildWorshipedList();
         HasBeWorshipedReward = info.HasWorshipedReward == 1;
+        if (_supportCharacterDic.ContainsKey(OwnId))
+        {
+            InitSelfSupport(info.SupportTime);
+        }
+
         OnSelfInfoChangedEvent?.Invoke();
     }
 
