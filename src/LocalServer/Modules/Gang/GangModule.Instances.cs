@@ -88,6 +88,7 @@ public sealed partial class GangModule
         self.GetInstanceInfo().AddRange(change.GangChallenges(DayNumber).Select(c => SelfRecord(c)));
         FillBagSelf(change, self);
         FillWorships(change, self);
+        FillSupportSelf(change, self, Now);
         return self;
     }
 

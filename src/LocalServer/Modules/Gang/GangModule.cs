@@ -68,6 +68,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         RegisterInstances(registry);
         RegisterBags(registry);
         RegisterBuildings(registry);
+        RegisterSupport(registry);
     }
 
     /// <summary>The guild level of an exp: the last level row it reaches.</summary>
@@ -192,7 +193,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
             TotalActive = member.TotalActive,
             OfflineTime = online || IsOnline(member.PlayerId) ? -1 : Math.Max(0, Now - member.LastLogin),
             JoinTime = member.Joined,
-            SupportCharacter = new GangSupportCharacterInfo { BaseInfo = new CharacterSyncInfo(), Attribute = new AttributeInfo(), SoulAbilityInfo = new SoulAbilityInfo() },
+            SupportCharacter = SupportRecord(change, member.PlayerId, member.Level),
         };
         entry.GetCharacters().AddRange(shown.Select(static s => new CharacterSyncInfo { CharacterId = s.CharacterId, StageLevel = s.CharacterStageLevel, GrowthLevel = s.GrowthLevel, Fighting = s.Fighting }));
         return entry;

@@ -70,6 +70,7 @@ public static class GangStore
         {
             var gangId = change.OwnGang()?.GangId;
             change.Write("DELETE FROM gang_members WHERE player_id = $p");
+            change.DropGangSupport(change.PlayerId);
             if (gangId is { } id && change.GangMembers(id).Count == 0)
             {
                 change.Write("DELETE FROM gang_log WHERE gang_id = $g", ("$g", id));
@@ -83,7 +84,11 @@ public static class GangStore
         }
 
         /// <summary>Takes another member out of the player's guild.</summary>
-        public void RemoveGangMember(long memberId) => change.Write("DELETE FROM gang_members WHERE player_id = $m", ("$m", memberId));
+        public void RemoveGangMember(long memberId)
+        {
+            change.Write("DELETE FROM gang_members WHERE player_id = $m", ("$m", memberId));
+            change.DropGangSupport(memberId);
+        }
 
         /// <summary>The members of a guild with their stored names and levels, by join time.</summary>
         public List<StoredGangMember> GangMembers(long gangId)
@@ -342,5 +347,11 @@ internal sealed class GangSchema() : StoreSchema(
                     PRIMARY KEY(gang_id, build_id));
                 """,
                 PlayerTables.One("gang_build_claims", "day"),
+            ]),
+
+        // each player's character stationed with its guild, since when, and how often it was borrowed since
+        new(
+            [
+                PlayerTables.One("gang_supports", "gang_id INTEGER NOT NULL REFERENCES gangs(gang_id)", "character_id", "since", "uses"),
             ]),
     ]);
