@@ -11,28 +11,8 @@ namespace LocalServer.Tests.Modules.Gang;
 /// 50 build points and guild level 1, level 2 needs 150 points and guild level 2 (1000 guild exp). Ann is the
 /// captain, Bea a member.
 /// </summary>
-public sealed class GangBuildingTests : GuildServerTests
+public sealed class GangBuildingTests : TwoMemberGuildTests
 {
-    private LoginClient _ann = null!;
-    private LoginClient _bea = null!;
-    private long _gangId;
-
-    public override async Task InitializeAsync()
-    {
-        await base.InitializeAsync();
-        _ann = Host.Enter("ann", "Ann", out _);
-        _gangId = Host.Found(_ann, "ann", "Owls").Info!.GangId;
-        _bea = Host.Enter("bea", "Bea", out _);
-        GuildSteps.Join(_bea, _gangId);
-    }
-
-    public override async Task DisposeAsync()
-    {
-        _ann.Dispose();
-        _bea.Dispose();
-        await base.DisposeAsync();
-    }
-
     private int Points => Host.Server.Context.Store.Change(Host.PlayerId("ann"), static c => c.OwnGang()!.BuildPoint, static _ => false);
 
     private ResGangBuildUpMessage Upgrade(LoginClient client, int buildId)
@@ -54,23 +34,23 @@ public sealed class GangBuildingTests : GuildServerTests
     [Fact]
     public void Only_the_captain_raises_a_building_and_only_with_the_guild_level_and_the_points()
     {
-        Assert.Equal((3, 0), (Upgrade(_ann, 3).Result, Points)); // no points yet
-        Host.Change("ann", c => c.AddGangGrowth(_gangId, 0, 60));
-        var forged = Upgrade(_bea, 3);
+        Assert.Equal((3, 0), (Upgrade(Ann, 3).Result, Points)); // no points yet
+        Host.Change("ann", c => c.AddGangGrowth(GangId, 0, 60));
+        var forged = Upgrade(Bea, 3);
         Assert.Equal((4, 3, 0), (forged.Result, forged.BuildInfo!.Id, forged.BuildInfo.Level));
         Assert.Equal(60, Points);
 
-        var done = Upgrade(_ann, 3);
+        var done = Upgrade(Ann, 3);
         Assert.Equal((0, 3, 1), (done.Result, done.BuildInfo!.Id, done.BuildInfo.Level));
         Assert.Equal(10, Points);
-        Assert.Equal(10, Next<ResGangAttributeMessage>(_bea).Value);
-        Assert.Equal(1, Next<ResGangBuildInfoMessage>(_bea).GetBuildInfoList().Single(static b => b.Id == 3).Level);
+        Assert.Equal(10, Next<ResGangAttributeMessage>(Bea).Value);
+        Assert.Equal(1, Next<ResGangBuildInfoMessage>(Bea).GetBuildInfoList().Single(static b => b.Id == 3).Level);
 
         // level 2 needs guild level 2 before its points are looked at
-        Host.Change("ann", c => c.AddGangGrowth(_gangId, 0, 500));
-        Assert.Equal(2, Upgrade(_ann, 3).Result);
-        Host.Change("ann", c => c.AddGangGrowth(_gangId, 1000, 0));
-        var second = Upgrade(_ann, 3);
+        Host.Change("ann", c => c.AddGangGrowth(GangId, 0, 500));
+        Assert.Equal(2, Upgrade(Ann, 3).Result);
+        Host.Change("ann", c => c.AddGangGrowth(GangId, 1000, 0));
+        var second = Upgrade(Ann, 3);
         Assert.Equal((0, 2), (second.Result, second.BuildInfo!.Level));
         Assert.Equal(510 - 150, Points);
     }
@@ -79,38 +59,38 @@ public sealed class GangBuildingTests : GuildServerTests
     public void The_treasury_pays_once_a_day_and_its_next_period_starts_at_the_day_boundary()
     {
         var gold = Host.Server.Context.Store.Change(Host.PlayerId("bea"), static c => c.Gold, static _ => false);
-        _bea.Send(new ReqGangBuildRewardMessage());
-        var paid = Next<ResGangBuildRewardMessage>(_bea);
+        Bea.Send(new ReqGangBuildRewardMessage());
+        var paid = Next<ResGangBuildRewardMessage>(Bea);
         Assert.Equal((0, 2, 2000), (paid.Result, paid.GetRewardList().Single().ItemId, paid.GetRewardList().Single().ItemCount));
-        _bea.Send(new ReqGangBuildRewardMessage());
-        var again = Next<ResGangBuildRewardMessage>(_bea);
+        Bea.Send(new ReqGangBuildRewardMessage());
+        var again = Next<ResGangBuildRewardMessage>(Bea);
         Assert.Equal((1, 0), (again.Result, again.GetRewardList().Count));
         Assert.Equal(gold + 2000, Host.Server.Context.Store.Change(Host.PlayerId("bea"), static c => c.Gold, static _ => false));
 
-        _bea.Send(new ReqGangBuildRewardRefreshMessage());
-        var waiting = Next<ResGangBuildRewardRefreshMessage>(_bea);
+        Bea.Send(new ReqGangBuildRewardRefreshMessage());
+        var waiting = Next<ResGangBuildRewardRefreshMessage>(Bea);
         Assert.Equal(0, waiting.CanReward);
         Assert.True(waiting.NexRefreshTimeSeconds >= 1, "a running period is never told as 0 seconds");
         Host.Server.Context.Days.Advance(TimeSpan.FromDays(1));
-        _bea.Send(new ReqGangBuildRewardRefreshMessage());
-        Assert.Equal(1, Next<ResGangBuildRewardRefreshMessage>(_bea).CanReward);
+        Bea.Send(new ReqGangBuildRewardRefreshMessage());
+        Assert.Equal(1, Next<ResGangBuildRewardRefreshMessage>(Bea).CanReward);
     }
 
     [Fact]
     public void The_market_lowers_the_gift_bag_price_and_the_shrine_raises_the_day_worship_health()
     {
-        Host.Change("ann", c => c.AddGangGrowth(_gangId, 0, 100));
-        Assert.Equal(0, Upgrade(_ann, 3).Result);
-        Assert.Equal(0, Upgrade(_ann, 2).Result);
+        Host.Change("ann", c => c.AddGangGrowth(GangId, 0, 100));
+        Assert.Equal(0, Upgrade(Ann, 3).Result);
+        Assert.Equal(0, Upgrade(Ann, 2).Result);
 
         // type 1 costs 20 Soul: 20 x 9500 / 10000 = 19
         var soul = Host.Server.Context.Store.Change(Host.PlayerId("ann"), static c => c.Soul, static _ => false);
-        _ann.Send(new ReqGiveGangBagMessage { Type = 1 });
-        Next<ResGiveGangBagMessage>(_ann);
+        Ann.Send(new ReqGiveGangBagMessage { Type = 1 });
+        Next<ResGiveGangBagMessage>(Ann);
         Assert.Equal(soul - 19, Host.Server.Context.Store.Change(Host.PlayerId("ann"), static c => c.Soul, static _ => false));
 
         // the day's worship health: 20 x 11000 / 10000 = 22; Bea's worship of the captain gives 6 of it
-        _bea.Send(new ReqGangWorshipMessage { PlayerId = Host.PlayerId("ann") });
-        Assert.Equal(16, Next<ResGangWorshipMessage>(_bea).WorshipSysCanAddMaxHealth);
+        Bea.Send(new ReqGangWorshipMessage { PlayerId = Host.PlayerId("ann") });
+        Assert.Equal(16, Next<ResGangWorshipMessage>(Bea).WorshipSysCanAddMaxHealth);
     }
 }

@@ -11,28 +11,8 @@ namespace LocalServer.Tests.Modules.Gang;
 /// 0.0001, 1 a use per power point at 0.001, a cap of 5000): Ann founds the guild, Bea joins and stations character
 /// 101. The stand-in's clock is the test's.
 /// </summary>
-public sealed class GangSupportTests : GuildServerTests
+public sealed class GangSupportTests : TwoMemberGuildTests
 {
-    private LoginClient _ann = null!;
-    private LoginClient _bea = null!;
-    private long _gangId;
-
-    public override async Task InitializeAsync()
-    {
-        await base.InitializeAsync();
-        _ann = Host.Enter("ann", "Ann", out _);
-        _gangId = Host.Found(_ann, "ann", "Owls").Info!.GangId;
-        _bea = Host.Enter("bea", "Bea", out _);
-        GuildSteps.Join(_bea, _gangId);
-    }
-
-    public override async Task DisposeAsync()
-    {
-        _ann.Dispose();
-        _bea.Dispose();
-        await base.DisposeAsync();
-    }
-
     private StoredGangSupport? Stored(string account) => Host.Server.Context.Store.Change(Host.PlayerId(account), c => c.GangSupportOf(c.PlayerId), static _ => false);
 
     private int Gold(string account) => Host.Server.Context.Store.Change(Host.PlayerId(account), static c => c.Gold, static _ => false);
@@ -59,54 +39,54 @@ public sealed class GangSupportTests : GuildServerTests
     [Fact]
     public void A_stationed_character_reaches_every_member_and_is_paid_once_after_the_cool_down()
     {
-        _bea.Send(new ReqGangSupportStartMessage { CharacterId = 101 });
-        Assert.Equal(0, Verdict(_bea, GangModule.StartSupport));
-        var record = Next<ResGangSupportCharacterInfoUpdateMessage>(_bea).SupportCharacterInfo!;
+        Bea.Send(new ReqGangSupportStartMessage { CharacterId = 101 });
+        Assert.Equal(0, Verdict(Bea, GangModule.StartSupport));
+        var record = Next<ResGangSupportCharacterInfoUpdateMessage>(Bea).SupportCharacterInfo!;
         var power = record.BaseInfo!.Fighting;
         Assert.Equal((Host.PlayerId("bea"), 101), (record.PlayerId, record.BaseInfo.CharacterId));
         Assert.True(power > 0 && record.Attribute!.Atk > 0);
-        Assert.Equal(101, Next<ResGangSupportCharacterInfoUpdateMessage>(_ann).SupportCharacterInfo!.BaseInfo!.CharacterId);
+        Assert.Equal(101, Next<ResGangSupportCharacterInfoUpdateMessage>(Ann).SupportCharacterInfo!.BaseInfo!.CharacterId);
         var since = Stored("bea")!.Since;
 
         // a second stationing and a character Ann does not own are refused, each echoed with the asker's own record
-        _bea.Send(new ReqGangSupportStartMessage { CharacterId = 102 });
-        Assert.Equal(GangModule.AlreadySupport, Verdict(_bea, GangModule.StartSupport));
-        Assert.Equal(101, Next<ResGangSupportCharacterInfoUpdateMessage>(_bea).SupportCharacterInfo!.BaseInfo!.CharacterId);
-        _ann.Send(new ReqGangSupportStartMessage { CharacterId = 999 });
-        Assert.Equal(GangModule.CharacterNotExist, Verdict(_ann, GangModule.StartSupport));
-        Assert.Equal(0, Next<ResGangSupportCharacterInfoUpdateMessage>(_ann).SupportCharacterInfo!.BaseInfo!.CharacterId);
+        Bea.Send(new ReqGangSupportStartMessage { CharacterId = 102 });
+        Assert.Equal(GangModule.AlreadySupport, Verdict(Bea, GangModule.StartSupport));
+        Assert.Equal(101, Next<ResGangSupportCharacterInfoUpdateMessage>(Bea).SupportCharacterInfo!.BaseInfo!.CharacterId);
+        Ann.Send(new ReqGangSupportStartMessage { CharacterId = 999 });
+        Assert.Equal(GangModule.CharacterNotExist, Verdict(Ann, GangModule.StartSupport));
+        Assert.Equal(0, Next<ResGangSupportCharacterInfoUpdateMessage>(Ann).SupportCharacterInfo!.BaseInfo!.CharacterId);
         Assert.Null(Stored("ann"));
 
         // a withdrawal in the cool-down changes nothing
         var gold = Gold("bea");
         Host.Time.Now = Host.Time.Now.AddSeconds(3599);
-        _bea.Send(new ReqGangSupportEndMessage());
-        Assert.Equal(GangModule.SupportInCd, Verdict(_bea, GangModule.FinishSupport));
+        Bea.Send(new ReqGangSupportEndMessage());
+        Assert.Equal(GangModule.SupportInCd, Verdict(Bea, GangModule.FinishSupport));
         Assert.Equal((since, gold), (Stored("bea")!.Since, Gold("bea")));
 
         // past it the income is 3600 × 0.0001 × power (no uses), paid once
         Host.Time.Now = Host.Time.Now.AddSeconds(1);
-        _bea.Send(new ReqGangSupportEndMessage());
-        Assert.Equal(0, Verdict(_bea, GangModule.FinishSupport));
-        var reward = Next<ResEndGangSupportRewardMessage>(_bea);
+        Bea.Send(new ReqGangSupportEndMessage());
+        Assert.Equal(0, Verdict(Bea, GangModule.FinishSupport));
+        var reward = Next<ResEndGangSupportRewardMessage>(Bea);
         var expected = (int)Math.Floor(0.36 * power);
         Assert.InRange(reward.Gold, expected - 1, expected);
         Assert.Equal(0, reward.SupportNum);
         Assert.Equal(gold + reward.Gold, Gold("bea"));
         Assert.Null(Stored("bea"));
-        var removed = Next<ResGangSupportCharacterInfoUpdateMessage>(_ann).SupportCharacterInfo!;
+        var removed = Next<ResGangSupportCharacterInfoUpdateMessage>(Ann).SupportCharacterInfo!;
         Assert.Equal((Host.PlayerId("bea"), 0), (removed.PlayerId, removed.BaseInfo!.CharacterId));
 
-        _bea.Send(new ReqGangSupportEndMessage());
-        Assert.Equal(GangModule.InvalidParam, Verdict(_bea, GangModule.FinishSupport));
+        Bea.Send(new ReqGangSupportEndMessage());
+        Assert.Equal(GangModule.InvalidParam, Verdict(Bea, GangModule.FinishSupport));
         Assert.Equal(gold + reward.Gold, Gold("bea"));
     }
 
     [Fact]
     public void The_guild_detail_lists_the_stationed_character_and_the_own_seconds_and_leaving_withdraws_it_unpaid()
     {
-        _bea.Send(new ReqGangSupportStartMessage { CharacterId = 102 });
-        Assert.Equal(0, Verdict(_bea, GangModule.StartSupport));
+        Bea.Send(new ReqGangSupportStartMessage { CharacterId = 102 });
+        Assert.Equal(0, Verdict(Bea, GangModule.StartSupport));
         Host.Time.Now = Host.Time.Now.AddSeconds(100);
         Host.Change("bea", c => c.AddGangSupportUse(c.PlayerId));
 

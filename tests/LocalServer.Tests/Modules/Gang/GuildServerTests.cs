@@ -1,4 +1,5 @@
 using LocalServer.Modules.Gang;
+using LocalServer.Tests.Login;
 
 namespace LocalServer.Tests.Modules.Gang;
 
@@ -14,4 +15,30 @@ public abstract class GuildServerTests : IAsyncLifetime
     }
 
     public virtual async Task DisposeAsync() => await Host.DisposeAsync();
+}
+
+/// <summary>A guild stand-in where Ann founds the guild "Owls" and Bea joins it.</summary>
+public abstract class TwoMemberGuildTests : GuildServerTests
+{
+    internal LoginClient Ann { get; private set; } = null!;
+
+    internal LoginClient Bea { get; private set; } = null!;
+
+    protected long GangId { get; private set; }
+
+    public override async Task InitializeAsync()
+    {
+        await base.InitializeAsync();
+        Ann = Host.Enter("ann", "Ann", out _);
+        GangId = Host.Found(Ann, "ann", "Owls").Info!.GangId;
+        Bea = Host.Enter("bea", "Bea", out _);
+        GuildSteps.Join(Bea, GangId);
+    }
+
+    public override async Task DisposeAsync()
+    {
+        Ann.Dispose();
+        Bea.Dispose();
+        await base.DisposeAsync();
+    }
 }
