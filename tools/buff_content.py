@@ -96,6 +96,17 @@ PASSIVES = [
     (9104, "AutomaticSkill", 994114, 994104, 0, {"BuffList": BL([(105, 1, 0)])}),
 ]
 
+# the soul resonances as a battle brings the selected ones in (content/config/soulresonanceconfigs.csv: id, name):
+# each works from the start, its group's buff at the resonance's level (the buffs' own levels stop at 3)
+RESONANCE_LEVELS = 10
+RESONANCE_BUFFS = {61: 120, 62: 122, 63: 105}
+PASSIVES += [
+    (rid, "AutomaticSkill", 0, name, 0,
+     {"BuffList": BL(*[[(RESONANCE_BUFFS[rid // 100], min(level, 3), 0)] for level in range(1, RESONANCE_LEVELS + 1)])})
+    for (rid, name) in [(6101, 102201), (6102, 102202), (6103, 102203), (6201, 102204), (6202, 102205), (6203, 102206),
+                        (6301, 102207), (6302, 102208)]
+]
+
 CELL = 32
 COLS = 8
 

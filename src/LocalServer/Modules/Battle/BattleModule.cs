@@ -168,6 +168,7 @@ public sealed class BattleModule : ServerModule
         DeathPower.DeathPowerModule.ApplyToFighters(Tables, c, records);
         SoulAbility.SoulAbilityModule.ApplyToFighters(Tables, c, records);
         StaticBlood.StaticBloodModule.ApplyToFighters(Tables, c, records);
+        SoulResonance.SoulResonanceModule.ApplyToFighters(Tables, c, start.Type, records);
 
         foreach (var id in roster)
         {

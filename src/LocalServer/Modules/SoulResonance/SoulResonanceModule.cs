@@ -1,3 +1,5 @@
+using LocalServer.Modules.Battle;
+using Tables.Battle.Flow;
 using Tables.Features.Enhancement.SoulResonance;
 using WireSoulResonance = Wire.Messages.SoulResonance;
 
@@ -9,13 +11,16 @@ namespace LocalServer.Modules.SoulResonance;
 /// transaction (the gold and bag pushes, then 111102 with the new level); a battle selection (111202) of at most
 /// three different unlocked resonances, stored and answered with the stored selection (111103). A refused upgrade
 /// answers with its code and the unchanged record; a refused selection with the unchanged selection. Nothing
-/// changes for a refused request.
+/// changes for a refused request. A battle's fighter records carry, once the system is open, each group's global
+/// buff at the group's level (the members' stored levels summed, plus the bonus of the last level step reached),
+/// and, for a battle kind whose resonance switch is on, the selected resonances as skills at their levels.
 /// </summary>
 public sealed class SoulResonanceModule : ServerModule
 {
     public const string GroupTable = "soulresonancegroupconfigs";
     public const string LevelTable = "soulresonancelevelconfigs";
     public const string SettingTable = "soulresonancesettings";
+    public const string BattleRuleTable = "systemglobalconfigs";
 
     public const int MaxSelectCount = 3;
 
@@ -140,5 +145,73 @@ public sealed class SoulResonanceModule : ServerModule
         }, static valid => valid);
 
         session.Send(answer);
+    }
+    /// <summary>
+    /// The group buffs with their levels for stored resonance levels: a group's level is the sum of its members'
+    /// levels, its buff level that plus the bonus of the last step whose skill level it reaches (steps ascending);
+    /// groups below buff level 1 give none.
+    /// </summary>
+    public static List<(int BuffId, int Level)> GroupBuffs(ServerTables tables, IReadOnlyDictionary<int, (int Level, bool Selected)> stored)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(stored);
+        var buffs = new List<(int BuffId, int Level)>();
+        foreach (var group in tables.Of<SoulResonanceGroupConfig>(GroupTable).All)
+        {
+            var level = group.ResonanceSkill.Sum(id => stored.TryGetValue(id, out var s) ? s.Level : 0);
+            var bonus = 0;
+            foreach (var step in group.ResonanceGroupLevel)
+            {
+                if (level < step.skillLevel)
+                {
+                    break;
+                }
+
+                bonus = step.buffLevel;
+            }
+
+            if (level + bonus >= 1)
+            {
+                buffs.Add((group.ResonanceGroupBuff, level + bonus));
+            }
+        }
+
+        return buffs;
+    }
+
+    /// <summary>
+    /// Adds the resonances to a battle's fighter records while the player's level has opened them: every group
+    /// buff to each record, and for a battle kind whose resonance switch is on, the selected resonances (ascending
+    /// by id) as resonance skills at their levels.
+    /// </summary>
+    public static void ApplyToFighters(ServerTables tables, PlayerChange change, int battleType, IEnumerable<CharacterAttributeInfo> records)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(change);
+        ArgumentNullException.ThrowIfNull(records);
+        if (change.Level < (tables.Of<SoulResonanceSetting>(SettingTable).Find(1)?.NeedLevel ?? int.MaxValue))
+        {
+            return;
+        }
+
+        var stored = change.SoulResonances();
+        var buffs = GroupBuffs(tables, stored);
+        var echo = tables.Of<SystemGlobalConfig>(BattleRuleTable).Find(battleType)?.SoulEcho == 1;
+        foreach (var record in records)
+        {
+            FightAttributes.AddBuffs(tables, record, buffs);
+            if (!echo)
+            {
+                continue;
+            }
+
+            foreach (var (skillId, (level, selected)) in stored)
+            {
+                if (selected && level > 0)
+                {
+                    record.GetResonanceSkills().Add(new FightSkillInfo { SkillId = skillId, SkillLevel = level });
+                }
+            }
+        }
     }
 }
