@@ -6,8 +6,6 @@ namespace Client.Player;
 // The attribute pipeline and power formula, and the handlers that drive them.
 public sealed partial class Character
 {
-    private const float PowerScale = 0.02f;
-
     // growth levels already warned about: every recompute reads the rows again
     private static readonly HashSet<int> MissingGrowthLevels = new();
 
@@ -130,15 +128,15 @@ public sealed partial class Character
     }
 
     /// <summary>
-    /// Power from the final values: 0.02 x (((F.atk x atk x (1 + F.crit x crit) + F.def x def) + F.hp x hp) + F.sta x sta),
-    /// plus the soul abilities, times the skill multiplier, plus the static blood power.
+    /// Power from the final values through the shared formula (<see cref="FighterPower"/>): the attribute part plus
+    /// the soul abilities, times the skill multiplier, plus the static blood power.
     /// </summary>
     public void UpdateFightAbility()
     {
         var config = _sources.Config;
         var f = config.GlobalSetting?.GetConfigById(1)?.FightAbilityFactor ?? default;
         var a = _finalAttributes;
-        _baseFightAbility = PowerScale * ((((f.atk * a.atk * (1f + (f.crit * a.crit))) + (f.def * a.def)) + (f.hp * a.hp)) + (f.sta * a.sta));
+        _baseFightAbility = FighterPower.Attributes(f, a.hp, a.atk, a.def, a.sta, a.crit);
 
         // A soul ability or skill without a row adds nothing.
         _soulFightAblity = 0f;
@@ -161,8 +159,8 @@ public sealed partial class Character
             }
         }
 
-        _skillFightFactor = 1f + (_skillFightFactor * AttributeUtil.PercentScale);
-        _fightAbility = _staticHpFightAbility + (_skillFightFactor * (_baseFightAbility + _soulFightAblity));
+        _skillFightFactor = FighterPower.SkillMultiplier(_skillFightFactor);
+        _fightAbility = FighterPower.Total(_baseFightAbility, _soulFightAblity, _skillFightFactor, _staticHpFightAbility);
     }
 
     public void UpdateSoulPress() => _soulPressAttributes.Set(_sources.SoulPress.Attributes);

@@ -169,6 +169,11 @@ public sealed class BattleModule : ServerModule
         SoulAbility.SoulAbilityModule.ApplyToFighters(Tables, c, records);
         StaticBlood.StaticBloodModule.ApplyToFighters(Tables, c, records);
         SoulResonance.SoulResonanceModule.ApplyToFighters(Tables, c, start.Type, records);
+        var staticBloodRatio = Tables.Of<StaticBlood.StaticBloodTuning>(StaticBlood.StaticBloodModule.TuningTable).Find(1)?.FightPowerRatio ?? 0;
+        foreach (var record in records)
+        {
+            record.FightPower = FightAttributes.Power(Tables, record, SoulAbility.SoulAbilityModule.Power(Tables, c, record.CharacterId), staticBloodRatio);
+        }
 
         foreach (var id in roster)
         {

@@ -1,4 +1,6 @@
+using Tables.Battle.Combat;
 using Tables.Battle.Flow;
+using Tables.Core;
 using Tables.Player;
 
 namespace LocalServer.Modules.Battle;
@@ -12,7 +14,8 @@ namespace LocalServer.Modules.Battle;
 /// row, its health, attack, defence and stamina times the enemy factor (parts per 1e8, truncated). A character's
 /// own soul abilities join its record (<see cref="SoulAbility.SoulAbilityModule.AddOwnEffects"/>): buffs as
 /// attributes, the others as passive skills at their levels; the global ones join every fighter of the player
-/// through the battle module.
+/// through the battle module. A record's power is the client's formula (<see cref="FighterPower"/>) over the
+/// record's values, its skills, its soul abilities and its static hp.
 /// </summary>
 // TODO: the growth tracks, bonds, enhancement tracks and system buffs join the records through the same formulas.
 public static class FightAttributes
@@ -107,6 +110,29 @@ public static class FightAttributes
         record.Sta += whole.Sta;
         record.Mp += whole.Mp;
         record.Crit += whole.Crit;
+    }
+
+    /// <summary>
+    /// The power of a finished fighter record through the shared formula: its full health, attack, defence, stamina
+    /// and crit (parts per ten thousand), its active skills' factors, the soul abilities' power
+    /// <paramref name="soulAbilities"/> and the static blood power of its static hp at the tuning's
+    /// <paramref name="staticBloodRatio"/>; truncated to a whole number.
+    /// </summary>
+    public static int Power(ServerTables tables, CharacterAttributeInfo record, float soulAbilities, int staticBloodRatio)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(record);
+        var f = tables.Of<GlobalSetting>("globalsettings").Find(1)?.FightAbilityFactor ?? default;
+        var attributes = FighterPower.Attributes(f, record.MaxHp, record.Atk, record.Def, record.Sta, record.Crit * AttributeUtil.PercentScale);
+        var factors = 0f;
+        var skills = tables.Of<SkillConfig>("skillconfigs");
+        foreach (var skill in record.GetActiveSkills())
+        {
+            factors += skills.Find(skill.SkillId)?.SkillFightAbilityFactor ?? 0;
+        }
+
+        var total = FighterPower.Total(attributes, soulAbilities, FighterPower.SkillMultiplier(factors), FighterPower.StaticBlood(staticBloodRatio, record.StaticHp, f.hp));
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 
     /// <summary>The record of monster <paramref name="monsterId"/> at the enemy factor (parts per ten thousand); null without its row.</summary>

@@ -148,6 +148,24 @@ public sealed class SoulAbilityModule : ServerModule
         }
     }
 
+    /// <summary>The power a stored character's soul abilities add: each held ability's power per level times its level; 0 for a character not owned.</summary>
+    public static float Power(ServerTables tables, PlayerChange c, int charId)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (c.Character(charId) is not { } character)
+        {
+            return 0f;
+        }
+
+        var power = 0f;
+        foreach (var (row, level) in Held(tables, character, WeaponLevel(tables, c, charId), a => c.SoulAbilityLevel(charId, a)))
+        {
+            power += row.FightAbility * level;
+        }
+
+        return power;
+    }
+
     // the abilities a character holds with their rows and levels: stored, else level 1 where the condition is met
     private static IEnumerable<(SoulAbilityConfig Row, int Level)> Held(ServerTables tables, StartingKit.CharacterEntry entry, int? weapon, Func<int, int>? stored)
     {

@@ -12,6 +12,8 @@ namespace LocalServer.Tests.Modules.StaticBlood;
 /// A story battle's fighter record carries its static blood as its shield, over the repository's tables: characters
 /// 101 and 102 at growth level 1 make 2 stars (the 0 % tier) and none is at the top (divisor 10); level 100's base
 /// energy 1000 gives 100 hp, 101's 1100 gives 110. Character 101's soul ability 1011 at level 3 adds 10 attack.
+/// A record's power: the weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3; stage 1's skill 1011 adds 500 parts to the
+/// multiplier; ability 1011 is worth 20 a level; static blood counts at 5000 parts.
 /// </summary>
 public sealed class StaticBloodFighterTests : IAsyncLifetime
 {
@@ -59,5 +61,16 @@ public sealed class StaticBloodFighterTests : IAsyncLifetime
         Assert.Equal((100, 100), (plain.StaticHp, plain.MaxStaticHp));
         Assert.Equal((110, 110, plain.Atk + 10), (raised.StaticHp, raised.MaxStaticHp, raised.Atk));
         Assert.Equal(100, Fighter("bob", 102).StaticHp);
+
+        // the power over each record's own values: ability 1011 at level 1 (activated) and at level 3
+        Assert.Equal(HandPower(plain, 20), plain.FightPower);
+        Assert.Equal(HandPower(raised, 60), raised.FightPower);
+        Assert.True(raised.FightPower > plain.FightPower);
+    }
+
+    private static int HandPower(CharacterAttributeInfo r, float soul)
+    {
+        var attributes = 0.02f * ((((1.5f * r.Atk * (1f + (2f * r.Crit * 0.0001f))) + (1.2f * r.Def)) + (0.2f * r.MaxHp)) + (3f * r.Sta));
+        return (int)((5000 * 0.0001f * (r.StaticHp * 0.2f) * 0.02f) + (1.05f * (attributes + soul)));
     }
 }

@@ -285,7 +285,7 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovem
     public float GetFightPower(int id)
     {
         var factor = _services.FindConfig()?.GlobalSetting?.FindConfigById(1)?.FightAbilityFactor.hp ?? 0f;
-        return _settingInfo.FightPowerRatio * 0.0001f * (GetHp(id) * factor) * 0.02f;
+        return FighterPower.StaticBlood(_settingInfo.FightPowerRatio, GetHp(id), factor);
     }
 
     /// <summary>

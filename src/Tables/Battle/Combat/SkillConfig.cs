@@ -1,4 +1,4 @@
-namespace Client.Battle.Combat;
+namespace Tables.Battle.Combat;
 
 /// <summary>A row of <see cref="SkillConfigs"/>: one skill, keyed by its id; the stage is the id mod 100.</summary>
 [ConfigRow]

@@ -1,6 +1,6 @@
 using Data;
 
-namespace Client.Battle.Combat;
+namespace Tables.Battle.Combat;
 
 /// <summary>A passive skill a skill row brings, with its level.</summary>
 public struct SkillPassiveEntry

@@ -1,6 +1,6 @@
 using Data;
 
-namespace Client.Battle.Combat;
+namespace Tables.Battle.Combat;
 
 /// <summary>A tag shown with a skill: its background colour id and text id.</summary>
 public struct SkillSign
