@@ -16,7 +16,7 @@ namespace LocalServer.Modules.Chat;
 /// captain's recruitment line, whose guild name and join link the server writes from its own records. The
 /// stand-in grants no game-master rights: commands (105104) are logged and refused.
 /// </summary>
-public sealed class ChatModule : ServerModule
+public sealed partial class ChatModule : ServerModule
 {
     public const int ChatSystem = 25;
     public const int CannotPay = 10241;
@@ -89,9 +89,13 @@ public sealed class ChatModule : ServerModule
 
             content = line;
         }
+        else if (LineContent(playerId, request.Type, request.Content) is { } line)
+        {
+            content = line;
+        }
         else
         {
-            content = Clean(request.Content);
+            return;
         }
 
         if (content.Length == 0 || request.Type is not (0 or 1))
@@ -115,7 +119,11 @@ public sealed class ChatModule : ServerModule
             return;
         }
 
-        var content = Clean(request.Content);
+        if (LineContent(playerId, request.Type, request.Content) is not { } content)
+        {
+            return;
+        }
+
         var members = Store.Change(playerId, c => c.OwnGang() is { } gang ? c.GangMembers(gang.GangId).Select(static m => m.PlayerId).ToHashSet() : null, static _ => false);
         if (members is null || content.Length == 0)
         {
@@ -136,7 +144,11 @@ public sealed class ChatModule : ServerModule
             return;
         }
 
-        var content = Clean(request.Content);
+        if (LineContent(playerId, request.Type, request.Content) is not { } content)
+        {
+            return;
+        }
+
         var key = PlayerStore.NameKey(request.ToPlayerName ?? string.Empty);
         var receivers = InGame(p => p.ServerId == self.ServerId && p.PlayerId != playerId && PlayerStore.NameKey(p.Name) == key);
         if (content.Length == 0 || receivers.Count == 0)
