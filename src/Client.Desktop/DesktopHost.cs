@@ -546,6 +546,7 @@ internal sealed class DesktopHost : IDisposable
 
         using (window)
         using (GameAudio.Install(Context, (Engine.Audio.IAudioDevice?)RaylibAudioDevice.Open() ?? new Engine.Audio.RecordingAudioDevice()))
+        using (Engine.Audio.AudioCapture.Install(Context, SystemAudioCapture.Open()))
         {
             DeviceScreen.Current = new WindowScreen(window);
             LoadFirstScene();

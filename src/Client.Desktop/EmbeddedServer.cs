@@ -222,7 +222,7 @@ internal sealed class EmbeddedServer
         settings.Set("log.ftpPassword", password);
     }
 
-    // the login service's four addresses, unless configured
+    // the login service's four addresses and the voice clips' address, unless configured
     private static void PointLoginUrls(SettingsStore settings, string baseUrl)
     {
         var root = baseUrl.TrimEnd('/');
@@ -232,6 +232,7 @@ internal sealed class EmbeddedServer
             ("login.loginServerUrl", root),
             ("login.lastServerUrl", root + LoginModule.LastServerPath),
             ("login.announcementUrl", root + "/"),
+            (Client.Features.Social.VoiceClips.UrlKey, root + LocalServer.Modules.Chat.ChatModule.VoicePath),
         })
         {
             if (settings.GetString(key).Length == 0)

@@ -27,7 +27,7 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.D, Key.D), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L), (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W),
         (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5),
         (KeyboardKey.F, Key.F), (KeyboardKey.N, Key.N), (KeyboardKey.Y, Key.Y), (KeyboardKey.E, Key.E), (KeyboardKey.G, Key.G),
-        (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.R, Key.R), (KeyboardKey.U, Key.U),
+        (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.R, Key.R), (KeyboardKey.U, Key.U), (KeyboardKey.F2, Key.F2),
     ];
 
     private readonly EngineContext _context;

@@ -45,4 +45,5 @@ public enum Key
     Digit0,
     R,
     U,
+    F2,
 }

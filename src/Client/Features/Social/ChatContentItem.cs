@@ -10,6 +10,11 @@ public sealed partial class ChatContentItem : Component, IUiPointerHandler
 {
     public const int VoiceTextId = 5006;
 
+    /// <summary>The voice mark's colour at rest and while its line plays.</summary>
+    public static readonly UiColor VoiceIdleColor = UiColor.FromBytes(0x4A, 0x7A, 0x4A);
+
+    public static readonly UiColor VoicePlayingColor = UiColor.FromBytes(0xE0, 0xA0, 0x30);
+
     [Bound] public UiLabel? textLab;
     [Bound(Optional = true)] public UILabelEmoji? emojiLab;
     [Bound(Optional = true)] public Node? voiceObj;
@@ -45,6 +50,12 @@ public sealed partial class ChatContentItem : Component, IUiPointerHandler
 
         var voice = msg.ContentType == ChatContentType.Voice;
         voiceObj?.SetActive(voice);
+        if (voice && voiceObj is not null && voiceObj.GetComponent<UiEventListener>() is null)
+        {
+            UiEventListener.Get(voiceObj).ClickHandler = _ => PlayVoice();
+        }
+
+        ShowPlaying(false);
         if (voice && voiceTime is not null)
         {
             voiceTime.Text = StringBuilderExtension.SafeFormat(Client.Ui.UiText.Get(VoiceTextId), msg.VoiceSecond);
@@ -86,9 +97,16 @@ public sealed partial class ChatContentItem : Component, IUiPointerHandler
         }
     }
 
-    /// <summary>Does nothing: the desktop plays no received recordings.</summary>
-    public void PlayVoice()
+    /// <summary>A click on the voice mark plays the line's clip, or stops it while it plays.</summary>
+    public void PlayVoice() => Node.GetComponentInParent<ChatContentPanel>()?.PlayVoice(Msg);
+
+    /// <summary>Lights the voice mark while its line plays.</summary>
+    public void ShowPlaying(bool playing)
     {
+        if (voiceObj?.GetComponent<UiSprite>() is { } mark)
+        {
+            mark.Color = playing ? VoicePlayingColor : VoiceIdleColor;
+        }
     }
 
     protected override void Awake() => BindTemplate();

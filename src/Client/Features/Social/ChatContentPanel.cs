@@ -27,6 +27,35 @@ public sealed partial class ChatContentPanel : Component
     private bool _pinToEnd;
     private TimerEvent? _showTimer;
     private TimerEvent? _barTimer;
+    private ChatMgr? _chat;
+
+    /// <summary>The chat whose voice lines the items play; the chat panel sets it.</summary>
+    public ChatMgr? Chat
+    {
+        get => _chat;
+        set
+        {
+            if (ReferenceEquals(value, _chat))
+            {
+                return;
+            }
+
+            _chat = value;
+            if (value is not null)
+            {
+                Subscribe(value, c => c.OnVoicePlayStateChangedEvent += ShowVoicePlaying, c => c.OnVoicePlayStateChangedEvent -= ShowVoicePlaying);
+            }
+        }
+    }
+
+    /// <summary>Plays a voice line's clip, or stops it when it is the one playing.</summary>
+    public void PlayVoice(ChatMsg? msg)
+    {
+        if (msg is { ContentType: ChatContentType.Voice } && _chat is { } chat)
+        {
+            chat.PlayOrStopVoice(msg.VoiceUrl);
+        }
+    }
 
     /// <summary>The line items, the template first.</summary>
     public IReadOnlyList<ChatContentItem> Items => _contentItemList;
@@ -98,6 +127,16 @@ public sealed partial class ChatContentPanel : Component
     }
 
     private static float Now => (float)GameTime.UnscaledTime;
+
+    // the voice mark of the line playing (or being fetched) lights up
+    private void ShowVoicePlaying()
+    {
+        var playing = _chat?.PlayingVoiceUrl ?? string.Empty;
+        foreach (var item in _contentItemList)
+        {
+            item.ShowPlaying(playing.Length > 0 && item.Msg is { } msg && string.Equals(msg.VoiceUrl, playing, StringComparison.Ordinal));
+        }
+    }
 
     private int IndexOf(Node node)
     {

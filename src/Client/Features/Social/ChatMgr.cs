@@ -69,7 +69,8 @@ public partial class ChatMgr : GameSystem, IWhisperTarget
             .On<ResAnnouncementIMMessage>(protocol, OnResAnnouncementIMMsg)
             .On<ResGMAnnouncementIMMessage>(protocol, OnResGMAnnouncementIMMsg)
             .On<ResServerAnnouncementsMessage>(protocol, OnResServerAnnouncementsMsg)
-            .On<ResRelationshipPlayerNoticeMessage>(protocol, OnResRelationshipPlayerNoticeMsg);
+            .On<ResRelationshipPlayerNoticeMessage>(protocol, OnResRelationshipPlayerNoticeMsg)
+            .On<ResVoiceSignMessage>(protocol, OnResVoiceSign);
         _subscriptions.Set(true);
     }
 
@@ -200,6 +201,7 @@ public partial class ChatMgr : GameSystem, IWhisperTarget
         _env.CancelTimer(_silenceTimer);
         _silenceTimer = null;
         _silenced = false;
+        StopVoice();
     }
 
     /// <summary>The list the panel shows for <paramref name="channel"/> (the list itself, not a copy).</summary>
@@ -678,4 +680,12 @@ internal sealed class ChatEnv
     public Action<string> Tip { get; init; } = static text => AlertMgr.Instance?.OpenSimpleTips(text);
 
     public Action NoticeRecharge { get; init; } = static () => AlertMgr.Instance?.NoticeRechargeSoul();
+
+    /// <summary>The sound output voice lines play through.</summary>
+    public Func<Engine.Audio.IAudioDevice> Audio { get; init; } = static () => Engine.Audio.AudioManager.Current.Device;
+
+    public Func<float> SoundVolume { get; init; } = static () => Engine.Audio.AudioManager.Current.SoundEffectVolume;
+
+    /// <summary>The voice server's clips.</summary>
+    public Func<VoiceClips> VoiceClips { get; init; } = static () => Social.VoiceClips.FromSettings();
 }

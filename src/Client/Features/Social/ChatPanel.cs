@@ -99,11 +99,14 @@ public sealed partial class ChatPanel : Component
 
     /// <summary>The voice entry: only while a recording may start and the channel's line could be sent.</summary>
     [UiOperation]
-    public void OpenVoicePanel()
+    public void OpenVoicePanel() => TryOpenVoicePanel();
+
+    // the checks of the voice entry; true when the record panel opened
+    private bool TryOpenVoicePanel()
     {
         if (!_canRecord || Chat is not { } chat || !chat.PassSilence())
         {
-            return;
+            return false;
         }
 
         if (_curChatChannel == ChatChannel.Whisper)
@@ -111,22 +114,23 @@ public sealed partial class ChatPanel : Component
             var name = UiMarkup.Strip(whisperMsgPlayerInput?.Value);
             if (name.Length == 0)
             {
-                return;
+                return false;
             }
 
             if (_game!.FriendMgr.IsInRelationshipList(RelationshipType.BlackList, name))
             {
                 AlertMgr.Instance?.OpenSimpleTips(UiText.Get(ChatMgr.BlackListedTextId));
-                return;
+                return false;
             }
         }
         else if (_curChatChannel == ChatChannel.World && !chat.CanSendWorldMsg())
         {
             AlertMgr.Instance?.NoticeRechargeSoul();
-            return;
+            return false;
         }
 
         recordPanel?.Open(false, null, null);
+        return true;
     }
 
     /// <summary>The recorder started: the receiver is remembered and the recording is stopped after its longest time.</summary>
@@ -260,7 +264,7 @@ public sealed partial class ChatPanel : Component
         whisperChannelToggle!.ValueChanged += (_, on) => SelectIfOn(on, ChatChannel.Whisper);
         emojiBtn!.Clicked += _ => emojiPanel!.GetComponent<OpenClosePanel>()?.Open(false, null, null);
         sendMsgBtn!.Clicked += _ => SendMsg();
-        recordEntranceBtn!.Clicked += _ => OpenVoicePanel();
+        HoldToRecord(recordEntranceBtn!);
         SetRecord(false);
     }
 
@@ -299,6 +303,8 @@ public sealed partial class ChatPanel : Component
         UpdateGangState();
         UpdateWorldMsgCost();
         emojiPanel!.SelectEmojiEvent += OnSelectEmoji;
+        chatContent!.Chat = chat;
+        OnSetRecordValid(Recorder.IsAvailable);
     }
 
     private void OnCloseStart()
@@ -312,6 +318,8 @@ public sealed partial class ChatPanel : Component
         {
             emojiPanel.SelectEmojiEvent -= OnSelectEmoji;
         }
+
+        FinishRecording(false);
     }
 
     private void SelectIfOn(bool on, ChatChannel channel)
@@ -481,6 +489,13 @@ public sealed partial class ChatPanel : Component
 
     private void StopRecord()
     {
+        // the longest time ran out while recording: the line goes out as it is
+        if (_recorder is { IsRecording: true })
+        {
+            FinishRecording(true);
+            return;
+        }
+
         TimerEventMgr.Instance?.Cancel(_stopRecordTimer);
         _stopRecordTimer = null;
         recordPanel?.Close(false);
