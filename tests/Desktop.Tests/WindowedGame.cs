@@ -6,12 +6,14 @@ namespace Desktop.Tests;
 internal sealed class WindowedGame : IDisposable
 {
     private readonly IDisposable _audio;
+    private readonly IDisposable _capture;
 
-    private WindowedGame(DesktopHost host, RaylibWindow window, IDisposable audio)
+    private WindowedGame(DesktopHost host, RaylibWindow window, IDisposable audio, IDisposable capture)
     {
         Host = host;
         Window = window;
         _audio = audio;
+        _capture = capture;
     }
 
     public DesktopHost Host { get; }
@@ -40,9 +42,12 @@ internal sealed class WindowedGame : IDisposable
 
         // the game's audio as the program installs it, over a device that records what would play
         var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
+
+        // and the system's microphone, as the program opens it (none where the machine has no sound service)
+        var capture = Engine.Audio.AudioCapture.Install(host.Context, SystemAudioCapture.Open());
         DeviceScreen.Current = new WindowScreen(window);
         host.LoadFirstScene();
-        return new WindowedGame(host, window, audio);
+        return new WindowedGame(host, window, audio, capture);
     }
 
     /// <summary>Packs the content into the app folder (naming <paramref name="platform"/> when given) and creates the program's host over it, with the in-process stand-in.</summary>
@@ -86,6 +91,7 @@ internal sealed class WindowedGame : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _capture.Dispose();
         Window.Dispose();
         Host.Dispose();
     }

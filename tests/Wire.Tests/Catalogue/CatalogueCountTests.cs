@@ -9,23 +9,26 @@ namespace Wire.Tests.Catalogue;
 public class CatalogueCountTests
 {
     [Fact]
-    public void Holds_680_messages_in_73_modules_and_155_nested_records()
+    public void Holds_681_messages_in_73_modules_and_155_nested_records()
     {
-        Assert.Equal(680, MessageCatalogue.Messages.Count);
+        // the catalogue's 680 and the chat's voice sign push (307108), which the voice server's uploads need
+        Assert.Equal(681, MessageCatalogue.Messages.Count);
         Assert.Equal(73, MessageCatalogue.Messages.Select(m => m.Id / 1000).Distinct().Count());
         Assert.Equal(78, MessageCatalogue.Messages.Count(m => m.Id / 1000 == 109));
         // the catalogue's 154 and the escort's cargo reference, which no message carries
         Assert.Equal(155, MessageCatalogue.Records.Count);
-        Assert.Equal(680, MessageCatalogue.Messages.Select(m => m.Name).Distinct().Count());
+        Assert.Equal(681, MessageCatalogue.Messages.Select(m => m.Name).Distinct().Count());
     }
 
     [Fact]
-    public void Has_252_requests_411_registered_responses_and_17_unregistered_ones()
+    public void Has_252_requests_412_registered_responses_and_17_unregistered_ones()
     {
         Assert.Equal(252, MessageCatalogue.Messages.Count(m => m.Direction == MessageDirection.ToServer));
-        Assert.Equal(411, MessageCatalogue.Registrations.Count);
+
+        // the catalogue's 411 and the voice sign push
+        Assert.Equal(412, MessageCatalogue.Registrations.Count);
         Assert.All(MessageCatalogue.Registrations, r => Assert.Equal(MessageDirection.ToClient, r.Direction));
-        Assert.Equal(411, MessageCatalogue.Registrations.Select(r => r.Id).Distinct().Count());
+        Assert.Equal(412, MessageCatalogue.Registrations.Select(r => r.Id).Distinct().Count());
 
         string[] unregistered =
         [

@@ -23,11 +23,17 @@ public static class ChatStore
         /// <summary>The clip of that id stored after <paramref name="sinceMs"/>, whoever owns it; null when there is none.</summary>
         public StoredVoiceClip? VoiceClip(string clipId, long sinceMs)
             => store.Record("SELECT clip_id, player_id, stored, millis, wav FROM voice_clips WHERE clip_id = $c AND stored > $t",
-                static r => new StoredVoiceClip(r.GetString(0), r.GetInt64(1), r.GetInt64(2), r.GetInt32(3), (byte[])r.GetValue(4)), ("$c", clipId), ("$t", sinceMs));
+                Read, ("$c", clipId), ("$t", sinceMs));
+
+        /// <summary>The clips of a player's, oldest first.</summary>
+        public List<StoredVoiceClip> VoiceClipsOf(long playerId)
+            => store.Rows("SELECT clip_id, player_id, stored, millis, wav FROM voice_clips WHERE player_id = $p ORDER BY stored, clip_id", Read, ("$p", playerId));
 
         /// <summary>Removes the clips stored at or before <paramref name="untilMs"/>; how many went.</summary>
         public int DeleteVoiceClips(long untilMs) => store.Write("DELETE FROM voice_clips WHERE stored <= $t", ("$t", untilMs));
     }
+
+    private static StoredVoiceClip Read(SqliteDataReader r) => new(r.GetString(0), r.GetInt64(1), r.GetInt64(2), r.GetInt32(3), (byte[])r.GetValue(4));
 }
 
 /// <summary>The tables of the Chat module, as its schema steps.</summary>
