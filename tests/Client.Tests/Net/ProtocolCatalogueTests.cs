@@ -24,9 +24,10 @@ public sealed class ProtocolCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void The_registry_holds_411_server_messages_each_under_its_own_id()
+    public void The_registry_holds_412_server_messages_each_under_its_own_id()
     {
-        Assert.Equal(411, _protocol.RegisteredIds.Count);
+        // the catalogue's 411 and the chat's voice sign push
+        Assert.Equal(412, _protocol.RegisteredIds.Count);
         foreach (var id in _protocol.RegisteredIds)
         {
             Assert.Equal(id, _protocol.GetMessage(id)!.GetId());
@@ -88,8 +89,8 @@ public sealed class ProtocolCatalogueTests : IDisposable
             .ToDictionary(p => p.Name, p => (MessageEvent)p.GetValue(_protocol)!);
         var declared = MessageCatalogue.Messages.Where(m => m.EventName is not null).ToList();
 
-        // 411 registered responses plus the one unregistered class that keeps its event
-        Assert.Equal(412, declared.Count);
+        // 411 registered responses, the voice sign push and the one unregistered class that keeps its event
+        Assert.Equal(413, declared.Count);
         Assert.Equal(declared.Select(m => m.EventName!).Order(StringComparer.Ordinal), named.Keys.Order(StringComparer.Ordinal));
         Assert.All(declared, m => Assert.Same(named[m.EventName!], _protocol.GetType().GetMethod(nameof(Protocol.Event))!.MakeGenericMethod(m.Type).Invoke(_protocol, null)));
 

@@ -29,6 +29,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     // the lane-and-ball trial's period, counts, shop and currency, pushed by its module after the welfare record
     private static readonly int[] SorrelTrial = [825100, 825106, 825105, 105101];
 
+    // the session's voice upload sign, pushed by the chat module after the lane-and-ball trial's
+    private const int VoiceSign = 307108;
+
     // the unlimited fight's entries and the seconds to its luck clear, pushed by its module after the lane-and-ball trial's
     private const int UnlimitInfos = 221102;
     private const int UnlimitLuckClear = 221107;
@@ -185,7 +188,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(60));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(61));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -252,7 +255,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(61);
+        client.ReadIds(62);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -267,7 +270,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
             first.Send(Login("hal", "pw-hal"));
             first.ReadIds(28);
 
-            // twenty-six records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the welfare record, the lane-and-ball trial's four, the unlimited fight's entries and luck clear, the daily missions, the achievements, the quiz, the butterfly entries, the limited challenges, the rankings' state, the mailbox, the rank points, award points and win rates, and three answers); the client says it saw nineteen
+            // twenty-seven records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the welfare record, the lane-and-ball trial's four, the voice sign, the unlimited fight's entries and luck clear, the daily missions, the achievements, the quiz, the butterfly entries, the limited challenges, the rankings' state, the mailbox, the rank points, award points and win rates, and three answers); the client says it saw nineteen
             // each answer is read before the next request, past any push still on its way, so all three were sent
             for (var i = 0; i < 3; i++)
             {
@@ -282,7 +285,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 19));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([Mailbox, .. Rankings, GuideTasks, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], second.ReadIds(41));
+        Assert.Equal([RankSync, Mailbox, .. Rankings, GuideTasks, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], second.ReadIds(42));
     }
 
     [Theory]
@@ -300,7 +303,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], second.ReadIds(60));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], second.ReadIds(61));
     }
 
     [Fact]
@@ -413,7 +416,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(61);
+        client.ReadIds(62);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -425,7 +428,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(60));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(61));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
