@@ -289,7 +289,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(25)] // more than the twenty-four pushes after game start
+    [InlineData(26)] // more than the twenty-five pushes after game start
     [InlineData(-1)]
     public void A_rapid_login_the_server_cannot_continue_is_a_fresh_login_with_every_mirror(int msgCount)
     {
