@@ -1,13 +1,16 @@
 #!/usr/bin/env python3
 """Writes the recharge activities' windows (flat placeholder art over the "Flat" atlas): the new-server recharge
 days (panel 166: the days as cards in a centring strip, the run's total below them with its progress, rewards and
-claim, the time left). Run from the repository root:
+claim, the time left) and the rebate plan (panel 168: one main tab per fund or rebate campaign, and the areas of the
+welfare fund, the fight-power, investment and old-server rebates, each a recycling list of entries with the
+countdown, the pay-in button and the days paid in as digit pictures). Run from the repository root:
 
     python3 tools/recharge_activity_panels.py
 
-It writes content/ui/panel_newcontinuechargedaypanel.node.json with the standard library only; item icons are those
-of tools/item_panels.py. The hub's entrance comes from main_panel_parts, which tools/camp_panels.py hands on to
-tools/hub_panels.py.
+It writes content/ui/panel_newcontinuechargedaypanel.node.json and content/ui/panel_rebateplanpanel.node.json with
+the standard library only; item icons are those of tools/item_panels.py, the tab strip and reward strips those of
+tools/camp_panels.py, the digit pictures those of tools/warriors_panels.py (content/art/warriorsdigits). The hub's
+entrances come from main_panel_parts, which tools/camp_panels.py hands on to tools/hub_panels.py.
 """
 
 import sys
@@ -24,6 +27,18 @@ T_CLAIMED = 6811
 T_CLAIM = 101100
 T_CLOSE = 992312
 T_ENTRANCE = 992338
+T_REBATES = 992961
+T_FUND = 992962
+T_REBATE_TITLE = 992963
+T_RECHARGE = 992964
+T_INVEST = 992965
+T_DAYS_PAID = 992966
+T_POWER_NEEDED = 992967
+T_TOTAL_POWER = 992968
+
+# the digit pictures of tools/warriors_panels.py: "d0" to "d9"
+DIGITS = "warriorsdigits"
+DIGIT_PREFIX = "d"
 
 CARD_WIDTH = 170
 
@@ -119,6 +134,97 @@ def recharge_days_panel():
     ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
 
 
+def digit(name, pos, depth):
+    return node(name, pos, [comp("UiSprite", atlas=DIGITS, sprite="", type="Simple", width=24, height=36, color="FFE08A", depth=depth)])
+
+
+def rebate_row(power=False):
+    # one entry: its title digits, rewards, the state over the claim or back button, and the power it needs
+    import camp_panels
+    d = 4
+    children = [
+        node("Title", (-350, 0), [comp("UiSprite", atlas=DIGITS, sprite="", type="Simple", width=24, height=36, color="FFE08A", depth=d + 2)]),
+        text("TitleText", (-300, 0), 120, 26, 16, "B0B8D0", d + 2, T_DAYS_PAID if not power else None, align="Left"),
+        camp_panels.strip("Rewards", (40, 0)),
+        node("Claim", (300, 0), [sprite(150, 48, "3A8F4A", d + 1, hit=True), comp("UiButton")], active=False),
+        node("Back", (300, 0), [sprite(150, 48, "3D4B70", d + 1, hit=True), comp("UiButton")], active=False),
+        text("State", (300, 0), 140, 40, 20, "FFFFFF", d + 3),
+    ]
+    fields = dict(prizeButton="Claim", backButton="Back", rewardState="State", rewardDes="Title", rewardGrid="Rewards/Grid", rewardItem="Rewards",
+                  tiltleSprName=DIGIT_PREFIX)
+    if power:
+        children.append(node("Power", (-250, 0), [], [
+            text("Label", (-50, 16), 150, 22, 15, "B0B8D0", d + 2, T_POWER_NEEDED, align="Left"),
+            text("Value", (-50, -12), 150, 24, 18, "FFE08A", d + 2, align="Left"),
+        ]))
+        fields.update(zhanliLabel="Power/Value", zhanliObj="Power")
+    return node("0", (0, 0), [sprite(790, 100, "2A3350", d), comp("RechargeRewardItem", **fields)], children)
+
+
+def rebate_area(name, component, days=None, pay_text=T_RECHARGE, power=False):
+    # an area of the rebate plan: the countdown, the days paid in, the pay-in button and the list of entries
+    import camp_panels
+    fields = dict(rechargeButton="Recharge", timeLabel="Time", scrollView="Scroll", wrapRechagreWelfareList="Scroll/List")
+    children = [
+        text("Time", (-390, 200), 420, 24, 18, "B0B8D0", 5, align="Left"),
+        button("Recharge", (330, 200), 150, 44, "8C6A2F", 5, pay_text),
+        camp_panels.scroll_list((0, -40), 800, 380, 931, 106, 5, rebate_row(power)),
+    ]
+    if days:
+        one, two, prefix = days
+        children.append(node("Days", (60, 200), [], [
+            text("Label", (-120, 0), 150, 26, 18, "B0B8D0", 5, T_DAYS_PAID, align="Left"),
+            digit("One", (50, 0), 6),
+            digit("Two", (76, 0), 6),
+        ]))
+        fields.update({one: "Days/One", two: "Days/Two", prefix: DIGIT_PREFIX})
+    if power:
+        children.append(node("Power", (-150, 200), [], [
+            text("Label", (-60, 0), 120, 26, 16, "B0B8D0", 5, T_TOTAL_POWER, align="Left"),
+            text("Value", (40, 0), 100, 26, 18, "FFE08A", 5, align="Left"),
+        ]))
+        fields["ZongZhanliLabel"] = "Power/Value"
+    return camp_panels.area(name, comp(component, **fields), children)
+
+
+def rebate_areas():
+    return [
+        rebate_area("Fund", "RechargeWelfarePanel", ("leijiDaySprOne", "leijiDaySprTwo", "leijiDaySprName")),
+        rebate_area("Power", "ZhanLiFanLiPanel", ("leijiDaySprOne", "leijiDaySprTwo", "leijiDaySprName"), power=True),
+        rebate_area("Invest", "TouZiFanliPanel", pay_text=T_INVEST),
+        rebate_area("Veteran", "LaofufanliPanel", ("leijiDayOne", "leijiDayTwo", "leijiDayName")),
+    ]
+
+
+def rebate_plan_panel():
+    import camp_panels
+    areas = rebate_areas()
+    main_tabs = node("MainTabs", (-430, 200), [comp("CampMainTab", gridTab="Grid")], [
+        node("Grid", (0, 0), [comp("UiGrid", arrangement="Vertical", cellWidth=200, cellHeight=72, pivot="Top")], [camp_panels.main_tab_item()])])
+    window = node("Window", (0, 0), [sprite(1100, 640, "1F2740", 1)], [
+        text("Title", (-530, 290), 400, 40, 30, "FFE08A", 3, T_REBATE_TITLE, align="Left"),
+        button("Close", (490, 290), 60, 44, "A04040", 3, T_CLOSE),
+        node("Divider", (110, 190), [sprite(840, 2, "3D4B70", 2, name="white", kind="Simple")]),
+        main_tabs,
+    ] + areas)
+    return {"name": "RebatePlanPanel", "components": [
+        comp("UiPanel", depth=925),
+        comp("RebatePlanPanel", mainTab="Window/MainTabs", closeBtn="Window/Close", campSubPanelList=["Window/" + a["name"] for a in areas]),
+        comp("OpenClosePanel", panelType="RebatePlanPanel", panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
+
+
+def hub_entrance(name, pos, color, system, text_id, entrance=0):
+    fields = {"systemType": system}
+    if entrance:
+        fields["campEntranceType"] = entrance
+    return node(name, pos, [
+        sprite(90, 44, color, 2, hit=True),
+        comp("SystemButton", **fields),
+        comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
+    ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, text_id)])
+
+
 def main_panel_parts():
     # the recharge days' entrance of the hub's main panel, beside the gifts': shown while the days run
     entrance = node("RechargeDays", (-360, 130), [
@@ -126,11 +232,17 @@ def main_panel_parts():
         comp("SystemButton", systemType="Camp", campEntranceType=13),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
     ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, T_ENTRANCE)])
-    return [(None, entrance)]
+    # the rebate plan's entrance, shown while a fund or rebate runs, and the welfare fund's icon, shown while its
+    # buy-in window is open to a player who has not paid in; the icon row follows the welfare manager's icon event
+    rebates = hub_entrance("RebatePlan", (-260, 130), "8C6A2F", "RebatePlan", T_REBATES)
+    icons = node("WelfareIcons", (0, 0), [comp("RechargeWelfareIcon")], [
+        hub_entrance("WelfareFund", (-160, 130), "A05A8C", "NewRebatePlan", T_FUND, entrance=15)])
+    return [(None, entrance), (None, rebates), (None, icons)]
 
 
 def main():
     write("content/ui/panel_newcontinuechargedaypanel.node.json", recharge_days_panel())
+    write("content/ui/panel_rebateplanpanel.node.json", rebate_plan_panel())
 
 
 if __name__ == "__main__":

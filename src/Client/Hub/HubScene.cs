@@ -127,6 +127,8 @@ public static class HubScene
         new(SystemType.Sign, [SceneType.Home, SceneType.Prepare], PanelType.SignPanel, false),
         new(SystemType.LoginReward, [SceneType.Home, SceneType.Prepare], PanelType.LoginRewardPanel, false),
         new(SystemType.VipWelfare, [SceneType.Home, SceneType.Prepare], PanelType.VipWelfarePanel, false),
+        new(SystemType.RebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
+        new(SystemType.NewRebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

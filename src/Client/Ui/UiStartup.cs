@@ -52,6 +52,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.LimitChargePanel, "panel_limitchargepanel"),
         (UIGroupType.Main, PanelType.RechargeDaysGoldPanel, "panel_rechargedaysgoldpanel"),
         (UIGroupType.Main, PanelType.NewContinueChargeDayPanel, "panel_newcontinuechargedaypanel"),
+        (UIGroupType.Main, PanelType.RebatePlanPanel, "panel_rebateplanpanel"),
         (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),
         (UIGroupType.Main, PanelType.SkillPreviewPanel, "panel_skillpreviewpanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),

@@ -145,9 +145,27 @@ public abstract class CampShell : Component
 
     private void OnMainTabSelect(int mainGroup, bool isResetSubTab)
     {
-        if (IsOpen)
+        if (!IsOpen)
         {
-            _subTab?.Init(mainGroup, isResetSubTab);
+            return;
+        }
+
+        if (_subTab is not null)
+        {
+            _subTab.Init(mainGroup, isResetSubTab);
+            return;
+        }
+
+        // a window without sub tabs shows the first sub group of the main campaign
+        BaseCampVo? first = Services.FindGame()?.BaseCampMgr.FindMainCampByGroup(mainGroup) switch
+        {
+            { SubTabInfoExtendList: { Count: > 0 } extended } => extended[0],
+            { SubTabInfoList: { Count: > 0 } list } => list[0],
+            _ => null,
+        };
+        if (first is not null)
+        {
+            UpdateCurSubPanel(mainGroup, first.SubGroup, first.CampSubPanelType);
         }
     }
 

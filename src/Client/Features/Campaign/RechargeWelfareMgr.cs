@@ -241,6 +241,9 @@ public class RechargeWelfareMgr : GameSystem
     /// <summary>Sends the investment of <see cref="SoulNum"/>; the server checks it.</summary>
     public void ReqTouZi() => _services.Send(new ReqInvestMessage { Value = SoulNum });
 
+    /// <summary>The activity of a fund or rebate entrance (15, 17, 18, 21), or null for any other.</summary>
+    public IRebateActivity? GetActivity(CampEntranceType type) => ByEntrance(type);
+
     /// <summary>Whether the activity of that record type has an open entry; false for any other type.</summary>
     public bool CheckIsGetAll(CampTypeExtend type) => ByType(type)?.HasOpen ?? false;
 
@@ -530,8 +533,16 @@ public class RechargeWelfareMgr : GameSystem
     }
 
     // one activity's entries, flags, countdown and events
-    private sealed class Activity(CampTypeExtend type, CampEntranceType entrance, bool hasDays)
+    private sealed class Activity(CampTypeExtend type, CampEntranceType entrance, bool hasDays) : IRebateActivity
     {
+        IReadOnlyList<RechargeWelfareInfo> IRebateActivity.Entries => Entries;
+
+        event Callback? IRebateActivity.DayChanged { add => DayEvent += value; remove => DayEvent -= value; }
+
+        event Callback? IRebateActivity.TimeLabelHidden { add => TimeLabelEvent += value; remove => TimeLabelEvent -= value; }
+
+        event Callback? IRebateActivity.Ticked { add => TickEvent += value; remove => TickEvent -= value; }
+
         public CampTypeExtend Type { get; } = type;
 
         public CampEntranceType Entrance { get; } = entrance;
@@ -594,4 +605,33 @@ public class RechargeWelfareMgr : GameSystem
             Timer = null;
         }
     }
+}
+
+/// <summary>What the panels read of one fund or rebate activity: its entries, paid-in flag, countdown and days, and its events.</summary>
+public interface IRebateActivity
+{
+    CampEntranceType Entrance { get; }
+
+    /// <summary>Whether it counts accumulated days (all but the investment).</summary>
+    bool HasDays { get; }
+
+    IReadOnlyList<RechargeWelfareInfo> Entries { get; }
+
+    /// <summary>The player has paid in (for the investment: invested).</summary>
+    bool Paid { get; }
+
+    /// <summary>Seconds left of the buy-in window; -1 when no countdown shows.</summary>
+    float LeftTime { get; }
+
+    /// <summary>The accumulated recharge days (0 for the investment).</summary>
+    int Days { get; }
+
+    /// <summary>The days were read again.</summary>
+    event Callback? DayChanged;
+
+    /// <summary>The countdown was hidden because the player paid in.</summary>
+    event Callback? TimeLabelHidden;
+
+    /// <summary>A second of the activity's timer.</summary>
+    event Callback? Ticked;
 }

@@ -188,13 +188,24 @@ public sealed partial class CampaignModule
         SendReward(session, items);
     }
 
-    /// <summary>A paid order raised the charge: the recharge records' progress and claim state as they now stand.</summary>
+    /// <summary>
+    /// A paid order raised the charge: the recharge records' progress and claim state as they now stand; the fund and
+    /// rebate records come whole, as a progress push keeps no second free text (their days paid in).
+    /// </summary>
     private void OnChargedExtended(GameSession session, long playerId)
     {
-        var camps = _extended.Where(c => c.Generalize == HasRewardGeneralize && (ChargeTypes.Contains(c.Type) || c.Type is RechargeDayType or RechargeRunType || IsRebate(c.Type))).ToList();
+        var camps = _extended.Where(c => c.Generalize == HasRewardGeneralize && (ChargeTypes.Contains(c.Type) || c.Type is RechargeDayType or RechargeRunType)).ToList();
         if (camps.Count > 0)
         {
             session.Send(ExtendedProgress(camps, playerId));
+        }
+
+        var rebates = ExtendedCampsFor(playerId).Where(static c => IsRebate(c.Type)).ToList();
+        if (rebates.Count > 0)
+        {
+            var pushed = new ResReceiveCampExtendMessage();
+            pushed.SetInfoList(rebates);
+            session.Send(pushed);
         }
     }
 

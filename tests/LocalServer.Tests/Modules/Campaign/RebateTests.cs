@@ -83,8 +83,9 @@ public sealed class RebateTests : IAsyncDisposable
                 Pay("bob", player);
             }
 
+            // whole records, so that the days paid in (Ext2) reach the client
             using var client = ModulePlayers.Login(_host.Server, "bob");
-            var pushed = ModulePlayers.Next<ResCampUpdateExtendMessage>(client).GetInfoList().Where(static t => Entries.Contains(t.Id)).ToList();
+            var pushed = ModulePlayers.Next<ResReceiveCampExtendMessage>(client).GetInfoList().Where(static t => Entries.Contains(t.Id)).ToList();
             Assert.Equal(Entries.Zip(step.States, static (id, s) => (id, s, 1)), pushed.Select(static t => (t.Id, t.RewardState, t.Numerator)));
             Assert.All(pushed, t => Assert.Equal(step.Days, t.Ext2));
         }
@@ -101,7 +102,7 @@ public sealed class RebateTests : IAsyncDisposable
         var player = _host.PlayerId("cid");
         Pay("cid", player);
         using var client = ModulePlayers.Login(_host.Server, "cid");
-        _ = ModulePlayers.Next<ResCampUpdateExtendMessage>(client);
+        _ = ModulePlayers.Next<ResReceiveCampExtendMessage>(client);
         var gold = Gold(player);
 
         // the fund's first day: 20000 Gold and two 1002, then claimed

@@ -76,6 +76,7 @@ public sealed class RechargeDaysTests : IAsyncDisposable
             [(6001, OverDue, 0), (6002, Reached, 600), (6003, TimeNotReach, 0), (6101, NotReach, 600)],
             pushed.Where(static t => t.Id is 6001 or 6002 or 6003 or 6101).Select(static t => (t.Id, t.RewardState, t.Numerator)));
         Assert.Equal(new Dictionary<long, int> { [_host.Server.Context.Days.Today] = 600 }, Store.RechargeDays(player));
+        _ = ModulePlayers.Next<ResReceiveCampExtendMessage>(back); // the fund and rebate records the order paid into
 
         // refused and changing nothing: the overdue day, a day not yet come, the run's total short of 30.00
         var gold = Gold(player);
