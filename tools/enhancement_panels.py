@@ -158,6 +158,65 @@ def over_page():
     ], active=False)
 
 
+def many_confirm_page():
+    window = node("Window", (0, 0), [sprite(460, 240, "2A2140", 51)], [
+        text("Notice", (0, 40), 400, 60, 24, "FFFFFF", 53),
+        button("Ok", (-100, -70), 150, 50, "3A8F4A", 53, 990592),
+        button("No", (100, -70), 150, 50, "404A5C", 53, 990593),
+    ])
+    return node("ManyConfirm", (0, 0), [comp("UiPanel", depth=850), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                       comp("SpecialTrainingManyConfirmPanel", okBtn="Window/Ok", noBtn="Window/No", noticeLab="Window/Notice")], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 50, kind="Simple", name="white", hit=True)]),
+        window,
+    ], active=False)
+
+
+def many_row(depth):
+    # one training of the ten: its number, the buff's name, value and bar at that level, the bombs removed, the gain
+    attribute = node("Attr", (-10, 0), [comp("TrainingAttributeItem", attributeName="Name", attributeValue="Value", progressBack="Back",
+                                               progressFront="Back/Front", progressFrontSpr="Back/Front/Fill")], [
+        text("Name", (-110, 0), 80, 24, 18, "FFE08A", depth, align="Left"),
+        text("Value", (-25, 0), 75, 24, 18, "FFFFFF", depth, align="Left"),
+        node("Back", (115, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=120, height=14, color="39456A", depth=depth),
+                                comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=0)], [
+            node("Fill", (-60, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=120, height=14, color="55607A", depth=depth + 1, pivot="Left")]),
+            node("Front", (0, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=120, height=14, color="00000000", depth=depth + 2),
+                                   comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=0)], [
+                node("Fill", (-60, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=120, height=14, color="FFFFFF", depth=depth + 3, pivot="Left")])]),
+        ]),
+    ])
+    return node("Row", (0, 0), [sprite(500, 34, "33294F", depth - 1),
+                               comp("SpecialTrainingOverAttributeItem", trainingTimesLab="Times", attribute="Attr", bombNumLab="Bombs", addNumLab="Add")], [
+        text("Times", (-240, 0), 100, 24, 18, "B3C7FF", depth, align="Left"),
+        attribute,
+        text("Bombs", (196, 0), 30, 24, 18, "FF6A5A", depth),
+        text("Add", (232, 0), 38, 24, 18, "7CD67C", depth),
+    ])
+
+
+def many_over_page():
+    table = node("Table", (0, 150), [comp("UiTable", padding=4), comp("UiCenterOnChild", springStrength=10, keepWithinBounds=True)], [many_row(48)])
+    scroll = node("Scroll", (0, 20), [comp("UiPanel", depth=846, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[520, 320, 0]),
+                                      comp("UiScrollView", movement="Vertical")], [table])
+    buttons = node("Buttons", (0, -190), [comp("UiGrid", arrangement="Horizontal", cellWidth=170, cellHeight=56, maxPerLine=0, pivot="Center")], [
+        button("End", (0, 0), 150, 50, "3A8F4A", 43, 5918),
+        button("Again", (0, 0), 150, 50, "5A4A8F", 43, 5920),
+    ])
+    window = node("Window", (0, 0), [sprite(560, 460, "2A2140", 41)], [
+        text("Title", (0, 200), 400, 36, 26, "FFE08A", 43, 5907),
+        scroll, buttons,
+        effect("Fx", (0, 200), "SkillUnlock"),
+    ])
+    return node("ManyOver", (0, 0), [comp("UiPanel", depth=845), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                    comp("SpecialTrainingManyOverPanel", endTrainingBtn="Window/Buttons/End", againTrainingBtn="Window/Buttons/Again",
+                                         btnGrid="Window/Buttons", uIScrollView="Window/Scroll", contentTable="Window/Scroll/Table",
+                                         centerOnChild="Window/Scroll/Table", perfectEffect="Window/Fx", tempItem="Window/Scroll/Table/Row",
+                                         confirmPanel="../ManyConfirm", trainingPanel="../..", delayTime=0.3)], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 40, kind="Simple", name="white", hit=True)]),
+        window,
+    ], active=False)
+
+
 def board_page():
     sums = node("Sums", (280, 40), [], [
         text("NameLabel", (0, 120), 240, 30, 24, "FFE08A", 25),
@@ -169,11 +228,13 @@ def board_page():
     return node("Board", (0, -40), [comp("UiPanel", depth=834), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
                                     comp("SpecialTrainingBoxPanel", boxGrid="Grid", trainingName="Sums/NameLabel", addAttributeNum="Sums/Base",
                                          multiplyNum="Sums/Mult", allAttributeNum="Sums/All", bombNum="Sums/Bombs", trainingOverPanel="Over",
-                                         oneKeyTrainingBtn="OneKey")], [
+                                         oneKeyTrainingBtn="OneKey", tenTrainingBtn="Ten", manyTrainingConfirmPanel="ManyConfirm",
+                                         manyTrainingOverPanel="ManyOver", trainingPanel="..")], [
         node("Grid", (-120, 0), [], [box(i, 25) for i in range(9)]),
         sums,
-        button("OneKey", (280, -140), 180, 50, "5A4A8F", 25, 5906),
-        over_page(),
+        button("OneKey", (190, -140), 160, 50, "5A4A8F", 25, 5906),
+        button("Ten", (370, -140), 160, 50, "8F4A6A", 25, 5907),
+        over_page(), many_confirm_page(), many_over_page(),
     ], active=False)
 
 

@@ -28,6 +28,8 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5),
         (KeyboardKey.F, Key.F), (KeyboardKey.N, Key.N), (KeyboardKey.Y, Key.Y), (KeyboardKey.E, Key.E), (KeyboardKey.G, Key.G),
         (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.R, Key.R), (KeyboardKey.U, Key.U), (KeyboardKey.F2, Key.F2),
+        (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
+        (KeyboardKey.O, Key.O), (KeyboardKey.T, Key.T),
     ];
 
     private readonly EngineContext _context;

@@ -46,4 +46,10 @@ public enum Key
     R,
     U,
     F2,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    O,
+    T,
 }

@@ -1,6 +1,7 @@
 using Client.Features.Enhancement.SpecialTraining;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SpecialTraining;
+using LocalServer.Modules.Vip;
 using Tables.Player;
 
 namespace Desktop.Tests.SpecialTraining;
@@ -87,5 +88,73 @@ public class SpecialTrainingWindowTests
         shot = WindowShots.Take(window, temp, "training-finished.png");
         var whiteAfter = WindowPixels.CountWhere(shot, bar, static (r, g, b) => r > 230 && g > 230 && b > 230);
         Assert.True(whiteAfter > whiteBefore + 200, "the front bar grew: " + whiteBefore + " then " + whiteAfter + " white pixels");
+    }
+    [DisplayFact]
+    public void A_ten_times_run_flashes_the_board_and_lists_each_training_until_the_cap()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "ten-times training");
+        var window = game.Window;
+
+        // every draw 0: each board opens boxes 0 to 7, eight level boxes of one step, and never its bomb at box 8; a
+        // privilege card that runs for years
+        game.Host.Embedded!.Game.GetModule<SpecialTrainingModule>().Draw = static _ => 0;
+        var kit = new StartingKit { Level = 5, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "ten-user", "Tenzin", kit, () => GameManager.Instance!.SpecialTrainingMgr is { IsSystemOpen: true, CanOneKeyTraining: true }, "special training open with the card",
+            static c =>
+            {
+                c.MarkFreeCardUsed();
+                c.SetCardEndsAt(203, 4_000_000_000L);
+            });
+        var mgr = GameManager.Instance!.SpecialTrainingMgr;
+        var ui = UIManager.Instance!;
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.SpecialTraining }));
+        RunUntil(window, () => ui.GetPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, "the special training panel");
+        var panel = ui.GetPanel(PanelType.SpecialTrainingPanel)!.GetComponent<SpecialTrainingPanel>()!;
+        var attributes = panel.attributePanel!.GetComponent<SpecialTrainingAttributePanel>()!;
+        RunUntil(window, () => panel.attributePanel.IsOpenFinished, "the attribute page");
+        ClickWhenFree(window, root, attributes.Buttons[0].button!.Node);
+        RunUntil(window, () => mgr.CurCharacterTrainingBoxes is not null && panel.boxPanel!.IsOpenFinished, "the board");
+        var board = panel.boxPanel!.GetComponent<SpecialTrainingBoxPanel>()!;
+
+        // T presses the ten-times button; its confirm page names nine trainings' gold: the held board is the first of the ten
+        RunUntil(window, () => board.tenTrainingBtn!.IsEnabled && board.Boxes.All(static b => b.IsCovered), "the ten-times button");
+        PressKey(window, Engine.Input.Key.T);
+        var confirm = board.manyTrainingConfirmPanel!;
+        RunUntil(window, () => confirm.IsOpenFinished, "the ten-times confirm page");
+        var confirmPage = confirm.GetComponent<SpecialTrainingManyConfirmPanel>()!;
+        Assert.Equal("Train ten times for 9000 gold?", confirmPage.noticeLab!.Text);
+        ClickWhenFree(window, root, confirmPage.okBtn!.Node);
+
+        // the boxes flash in board order, then the list: 8, 16, then the cap of 22 levels (110 attack) stops the run
+        RunUntil(window, () => mgr.CurCharacterManyTraining is not null, "the ten-times answer");
+        Assert.Equal([8, 16, 22], mgr.CurCharacterManyTraining!.TrainingList.Select(static t => t.Level));
+        var over = board.manyTrainingOverPanel!;
+        var list = over.GetComponent<SpecialTrainingManyOverPanel>()!;
+        RunUntil(window, () => board.TenFired == 9 && board.Boxes.All(static b => b.coverIco!.ActiveSelf && b.openSpr!.ActiveSelf), "the nine boxes flashed");
+        RunUntil(window, () => over.IsOpenFinished, "the ten-times list");
+        Assert.False(list.endTrainingBtn!.IsEnabled);
+        RunUntil(window, () => list.IsOver, "the list played to its end");
+        Assert.Equal(3, list.ShowIndex);
+        var rows = list.Items.Take(3).ToList();
+        Assert.Equal(["Training 1", "Training 2", "Training 3"], rows.Select(static r => r.trainingTimesLab!.Text));
+        Assert.Equal(["40/110", "80/110", "110/110"], rows.Select(static r => r.attribute!.attributeValue!.Text));
+        Assert.Equal(["+40", "+40", "+30"], rows.Select(static r => r.addNumLab!.Text));
+        Assert.Equal(["x0", "x0", "x0"], rows.Select(static r => r.bombNumLab!.Text));
+        Assert.True(list.endTrainingBtn.IsEnabled);
+        Assert.False(list.againTrainingBtn!.Node.ActiveSelf, "no again at the cap");
+        Assert.False(ui.IsPanelOpend(PanelType.InputMaskPanel));
+        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
+        Assert.Equal((2000, 22), store.Change(playerId, static c => (c.Gold, c.TrainingLevel(101, 6011)), static _ => false));
+        var shot = WindowShots.Take(window, temp, "training-ten-list.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, rows[0].Node), 200, 12), static (r, g, b) => Math.Abs(r - 0x33) < 12 && Math.Abs(g - 0x29) < 12 && Math.Abs(b - 0x4F) < 12) > 1500, "the first row is drawn");
+
+        // the end applies the last level: the attack row at its cap
+        ClickWhenFree(window, root, list.endTrainingBtn.Node);
+        RunUntil(window, () => mgr.CurCharacterManyTraining is null && panel.attributePanel.IsOpenFinished, "the attribute page again");
+        window.RunFrame();
+        Assert.Equal("110/110", attributes.AttributeItems[0].attributeValue!.Text);
+        Assert.Equal(22, mgr.GetCharcterTraining(101)!.GetTrainingBuff(6011)!.Level);
     }
 }

@@ -6,8 +6,10 @@ namespace Client.Features.Enhancement.SpecialTraining;
 /// The board page: nine boxes named "0" to "8", the trained attribute, the growth, multiplier and total sums and the
 /// bombs still closed, and the one-key button (enabled while no box is open). A bomb opens the result page at once;
 /// a board that can finish opens it after <see cref="delayShowPerfectOver"/>; removing the bomb closes it. A one-key
-/// answer reveals the boxes in the manager's drawn order, one per <see cref="oneKeyClickInterval"/>. Keys 1 to 5 open
-/// boxes 0 to 4.
+/// answer reveals the boxes in the manager's drawn order, one per <see cref="oneKeyClickInterval"/>. The ten-times
+/// button opens its confirm page; its answer flashes the nine boxes in board order, one per
+/// <see cref="tenOneKeyClickInterval"/>, then opens the ten-times list. Keys 1 to 9 open boxes 0 to 8, O and T press
+/// the one-key and ten-times buttons while they take taps.
 /// </summary>
 [TemplateComponent]
 [BindError("SpecialTrainingBoxPanel bind error")]
@@ -21,9 +23,21 @@ public sealed partial class SpecialTrainingBoxPanel : Component
     [Bound] public UiLabel? bombNum;
     [Bound] public OpenClosePanel? trainingOverPanel;
     [Bound] public UiButton? oneKeyTrainingBtn;
+    [Bound] public UiButton? tenTrainingBtn;
+    [Bound] public OpenClosePanel? manyTrainingConfirmPanel;
+    [Bound] public OpenClosePanel? manyTrainingOverPanel;
+    [Bound(Optional = true)] public SpecialTrainingPanel? trainingPanel;
+
+    // keys 1 to 9 open boxes 0 to 8
+    private static readonly Engine.Input.Key[] BoxKeys =
+    [
+        Engine.Input.Key.Digit1, Engine.Input.Key.Digit2, Engine.Input.Key.Digit3, Engine.Input.Key.Digit4, Engine.Input.Key.Digit5,
+        Engine.Input.Key.Digit6, Engine.Input.Key.Digit7, Engine.Input.Key.Digit8, Engine.Input.Key.Digit9,
+    ];
 
     public float delayShowPerfectOver = 0.6f;
     public float oneKeyClickInterval = 0.15f;
+    public float tenOneKeyClickInterval = 0.1f;
 
     private readonly List<TrainingBoxItem> _boxes = new();
     private OpenClosePanel? _openClose;
@@ -38,6 +52,9 @@ public sealed partial class SpecialTrainingBoxPanel : Component
 
     /// <summary>Boxes revealed so far by the running one-key show.</summary>
     public int OneKeyShown { get; private set; }
+
+    /// <summary>Boxes flashed so far by the running ten-times show.</summary>
+    public int TenFired { get; private set; }
 
     private bool IsOpen => _openClose?.IsOpened == true;
 
@@ -55,24 +72,34 @@ public sealed partial class SpecialTrainingBoxPanel : Component
         Subscribe(mgr, m => m.OnFinishedOpenAllTrainingBoxEvent += OnAllOpen, m => m.OnFinishedOpenAllTrainingBoxEvent -= OnAllOpen);
         Subscribe(mgr, m => m.OnCrossBombEvent += OnCrossBomb, m => m.OnCrossBombEvent -= OnCrossBomb);
         Subscribe(mgr, m => m.OnOneKeyTrainingFinishedEvent += OnOneKey, m => m.OnOneKeyTrainingFinishedEvent -= OnOneKey);
+        Subscribe(mgr, m => m.OnTenTrainingFinishedEvent += OnTen, m => m.OnTenTrainingFinishedEvent -= OnTen);
         oneKeyTrainingBtn!.Clicked += _ => OnOneKeyClick();
+        tenTrainingBtn!.Clicked += _ => OnTenClick();
     }
 
     protected override void Update()
     {
-        if (!IsOpen || trainingOverPanel?.IsOpened == true || Services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true })
+        if (!IsOpen || trainingOverPanel?.IsOpened == true || manyTrainingConfirmPanel?.IsOpened == true || manyTrainingOverPanel?.IsOpened == true || Services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true })
         {
             return;
         }
 
         var input = Node.Context.Input;
-        Engine.Input.Key[] keys = [Engine.Input.Key.Digit1, Engine.Input.Key.Digit2, Engine.Input.Key.Digit3, Engine.Input.Key.Digit4, Engine.Input.Key.Digit5];
-        for (var i = 0; i < keys.Length; i++)
+        for (var i = 0; i < BoxKeys.Length; i++)
         {
-            if (input.WentDown(keys[i]))
+            if (input.WentDown(BoxKeys[i]))
             {
                 _mgr?.OpenTrainingBox(i);
             }
+        }
+
+        if (input.WentDown(Engine.Input.Key.O) && oneKeyTrainingBtn!.IsEnabled)
+        {
+            OnOneKeyClick();
+        }
+        else if (input.WentDown(Engine.Input.Key.T) && tenTrainingBtn!.IsEnabled)
+        {
+            OnTenClick();
         }
     }
 
@@ -90,6 +117,18 @@ public sealed partial class SpecialTrainingBoxPanel : Component
 
     public void UpdateBoxesInfo()
     {
+        if (_mgr?.CurCharacterManyTraining is { } many)
+        {
+            // a ten-times run: every box in the played look, the sums left as they are
+            foreach (var box in _boxes)
+            {
+                box.OpenBox();
+            }
+
+            WriteName(many.AttributeType);
+            return;
+        }
+
         if (_mgr?.CurCharacterTrainingBoxes is not { } board)
         {
             return;
@@ -110,12 +149,17 @@ public sealed partial class SpecialTrainingBoxPanel : Component
         WriteSums(board);
     }
 
-    private void WriteSums(CharacterTrainingBoxes board)
+    private void WriteName(AttributeType type)
     {
-        if (board.AttributeType switch { AttributeType.Atk => 5913, AttributeType.Def => 5914, AttributeType.Hp => 5915, AttributeType.Sp => 5916, _ => 0 } is var name and not 0)
+        if (type switch { AttributeType.Atk => 5913, AttributeType.Def => 5914, AttributeType.Hp => 5915, AttributeType.Sp => 5916, _ => 0 } is var name and not 0)
         {
             trainingName!.Text = UiText.Get(name);
         }
+    }
+
+    private void WriteSums(CharacterTrainingBoxes board)
+    {
+        WriteName(board.AttributeType);
 
         addAttributeNum!.Text = MathUtil.RoundToInt(board.BaseEffectValue).ToString(CultureInfo.InvariantCulture);
         multiplyNum!.Text = MathUtil.RoundToInt(board.MultiplyValue).ToString(CultureInfo.InvariantCulture);
@@ -136,6 +180,15 @@ public sealed partial class SpecialTrainingBoxPanel : Component
 
     public void UpdateTrainingStatus()
     {
+        if (_mgr?.CurCharacterManyTraining is not null)
+        {
+            ShowOverLater(manyTrainingOverPanel);
+            oneKeyTrainingBtn!.IsEnabled = false;
+            tenTrainingBtn!.IsEnabled = false;
+            _mgr.IsAutoFirePlaying = false;
+            return;
+        }
+
         if (_mgr?.CurCharacterTrainingBoxes is not { } board || trainingOverPanel is not { } over)
         {
             return;
@@ -143,7 +196,7 @@ public sealed partial class SpecialTrainingBoxPanel : Component
 
         if (!over.IsOpened && board.CanFinish)
         {
-            ShowOverLater();
+            ShowOverLater(over);
         }
         else if (!over.IsOpened && !board.IsSafe)
         {
@@ -155,17 +208,19 @@ public sealed partial class SpecialTrainingBoxPanel : Component
         }
 
         oneKeyTrainingBtn!.IsEnabled = board.OpenBoxNum < 1;
+        tenTrainingBtn!.IsEnabled = board.OpenBoxNum < 1;
         _mgr.IsAutoFirePlaying = false;
     }
 
-    private void ShowOverLater()
+    // opens a result page after the delay, if the board is still open then
+    private void ShowOverLater(OpenClosePanel? page)
     {
         _overTimer?.Cancel();
         _overTimer = Services.FindTimers()?.Add(delayShowPerfectOver, () =>
         {
-            if (IsOpen && trainingOverPanel is { IsOpened: false } over)
+            if (IsOpen && page is { IsOpened: false })
             {
-                over.OpenPanel();
+                page.OpenPanel();
             }
         }, TimeType.Unscaled);
     }
@@ -191,7 +246,7 @@ public sealed partial class SpecialTrainingBoxPanel : Component
     {
         if (trainingOverPanel is { IsOpened: false })
         {
-            ShowOverLater();
+            ShowOverLater(trainingOverPanel);
         }
     }
 
@@ -220,7 +275,7 @@ public sealed partial class SpecialTrainingBoxPanel : Component
 
         if (mgr.StartOneKeyTrainingCheck(true) == StartOneKeyTraningResult.OneKeyTrainingNotOpen)
         {
-            AskCard(account);
+            TrainingPages.AskPrivilegeCard(Services);
             return;
         }
 
@@ -234,7 +289,7 @@ public sealed partial class SpecialTrainingBoxPanel : Component
             switch (mgr.StartOneKeyTraining())
             {
                 case StartOneKeyTraningResult.OneKeyTrainingNotOpen:
-                    AskCard(account);
+                    TrainingPages.AskPrivilegeCard(Services);
                     break;
                 case StartOneKeyTraningResult.InsufficientSoul:
                     Services.FindAlerts()?.OpenSimpleTips(UiText.Get(6580));
@@ -243,14 +298,87 @@ public sealed partial class SpecialTrainingBoxPanel : Component
         });
     }
 
-    private void AskCard(IAccountLink account)
-        => Services.FindAlerts()?.OpenYesOrNoPanel(UiText.Get(129377), yes =>
+    private void OnTenClick()
+    {
+        var account = Services.FindAccount();
+        if (_mgr is not { } mgr || account is null)
         {
-            if (yes)
+            return;
+        }
+
+        if (!account.IsUsedFreePrivilegeCard)
+        {
+            Services.FindAlerts()?.OpenSimpleTips(UiText.Get(129394));
+            account.ClaimFreePrivilegeCard();
+        }
+        else if (mgr.CanOneKeyTraining)
+        {
+            manyTrainingConfirmPanel!.OpenPanel();
+        }
+        else
+        {
+            TrainingPages.AskPrivilegeCard(Services);
+        }
+    }
+
+    private void OnTen(StartManyTrainingResult result)
+    {
+        if (!IsOpen || _mgr is not { } mgr)
+        {
+            return;
+        }
+
+        if (result == StartManyTrainingResult.Success)
+        {
+            oneKeyTrainingBtn!.IsEnabled = false;
+            tenTrainingBtn!.IsEnabled = false;
+            mgr.IsAutoFirePlaying = true;
+            TenFired = 0;
+            TenStep();
+            return;
+        }
+
+        var text = result switch
+        {
+            StartManyTrainingResult.NoVIPPrivilege => 129385,
+            StartManyTrainingResult.NoPrivilegeCard => 129377,
+            StartManyTrainingResult.InsufficientGold => 6587,
+            StartManyTrainingResult.InsufficientSoul => 6580,
+            _ => 0,
+        };
+        if (text != 0)
+        {
+            Services.FindAlerts()?.OpenYesPanel(UiText.Get(text), null);
+        }
+
+        if (mgr.CurCharacterTrainingBoxes is null)
+        {
+            trainingPanel?.ShowTrainingAttributePanel();
+        }
+    }
+
+    // the ten-times show: box k flashes one interval after box k - 1, the first one interval after the answer; it
+    // runs to its end even when the board closes
+    private void TenStep()
+    {
+        if (TenFired >= CharacterTrainingBoxes.Size)
+        {
+            UpdateTrainingStatus();
+            return;
+        }
+
+        _stepTimer?.Cancel();
+        _stepTimer = Services.FindTimers()?.Add(tenOneKeyClickInterval, () =>
+        {
+            if (TenFired < _boxes.Count)
             {
-                account.OpenPrivilegeCardRecharge();
+                _boxes[TenFired].PlayFire(TrainingBoxType.Level);
             }
-        });
+
+            TenFired++;
+            TenStep();
+        }, TimeType.Unscaled);
+    }
 
     private void OnOneKey()
     {

@@ -6,7 +6,7 @@ namespace Client.Features.Enhancement.SpecialTraining;
 /// <summary>
 /// The special training panel (84): the current character's name and substitute count over the attribute page while
 /// no training runs and the board page while one does. It follows the manager's begin, finish and info events, and
-/// restarts a finished one-key training from the result page's again button.
+/// restarts a finished one-key or ten-times training from its result page's again button.
 /// </summary>
 [TemplateComponent]
 [BindError("SpecialTrainingPanel bind error")]
@@ -128,6 +128,32 @@ public sealed partial class SpecialTrainingPanel : Component
                 break;
             case RestartOneKeyTrainingResult.MaxTraining:
                 Services.FindAlerts()?.OpenSimpleTips(UiText.Get(5902));
+                break;
+        }
+
+        ShowTrainingAttributePanel();
+    }
+
+    /// <summary>The again button of a finished ten-times list: finishes it and asks for another ten-times run of the same buff.</summary>
+    public void RestratManyTraining()
+    {
+        if (_mgr is not { } mgr || mgr.IsAutoFirePlaying)
+        {
+            return;
+        }
+
+        _isInRestartTraining = true;
+        var result = mgr.RestartManyTraining();
+        _isInRestartTraining = false;
+        switch (result)
+        {
+            case StartManyTrainingResult.Success or StartManyTrainingResult.InvalidState:
+                return;
+            case StartManyTrainingResult.NoVIPPrivilege:
+                Services.FindAlerts()?.OpenSimpleTips(UiText.Get(129385));
+                break;
+            case StartManyTrainingResult.NoPrivilegeCard:
+                TrainingPages.AskPrivilegeCard(Services);
                 break;
         }
 

@@ -63,6 +63,22 @@ public sealed partial class TrainingBoxItem : Component
         }
     }
 
+    /// <summary>The look of a box in a ten-times run: cover and opened sprite both shown, no bomb or number.</summary>
+    public void OpenBox()
+    {
+        coverIco?.SetActive(true);
+        openSpr?.SetActive(true);
+        bombIco?.SetActive(false);
+        numLabel?.Node.SetActive(false);
+    }
+
+    /// <summary>A box's flash in the ten-times show: the played look, then the open effect of the type.</summary>
+    public void PlayFire(TrainingBoxType type)
+    {
+        OpenBox();
+        ShowOpenEffect(type);
+    }
+
     public void ShowOpenEffect(TrainingBoxType type)
     {
         switch (type)

@@ -14,4 +14,14 @@ internal static class TrainingPages
         page.Subscribe(openClose, s => s.OnOpenStartEvent += onOpenStart, s => s.OnOpenStartEvent -= onOpenStart);
         return (openClose, mgr);
     }
+
+    /// <summary>The box that asks for the privilege card; yes opens the card's recharge.</summary>
+    public static void AskPrivilegeCard(ClientServices services)
+        => services.FindAlerts()?.OpenYesOrNoPanel(UiText.Get(129377), yes =>
+        {
+            if (yes)
+            {
+                services.FindAccount()?.OpenPrivilegeCardRecharge();
+            }
+        });
 }
