@@ -335,6 +335,52 @@ def build_panel():
     ])
 
 
+# texts of the assist panel
+T_ASSIST_TITLE = 4999
+T_STATION = 4650
+
+
+def assist_row():
+    # one stationed character: head, the owner's name and level, power
+    return node("0", (0, 0), [sprite(520, 70, ROW, 12), {"type": "AssistCharacterInfo", "fields": {
+        "headIcon": "Head", "characterNameAndLevel": "Name", "fightPowerLabel": "Power"}}, {"type": "UiDragScrollView", "fields": {}}], [
+        head("Head", -220, 13),
+        node("Name", (-180, 12), label("", 18, 300, 24, "FFFFFF", 13, align="Left")),
+        node("Power", (-180, -14), label("", 16, 300, 22, "FFE08A", 13, align="Left")),
+    ])
+
+
+def my_assist():
+    # the own stationed character: head and name, the income, the withdrawal with its cool-down
+    return node("Mine", (0, -190), [{"type": "UiPanel", "fields": {"depth": 143}},
+                                    {"type": "MyAssistCharacterInfo", "fields": {"headIcon": "Box/Head", "characterName": "Box/Name",
+                                                                                 "totalIncome": "Box/Income", "endAssistBtn": "Box/End",
+                                                                                 "endAssistLabel": "Box/End/Label"}},
+                                    {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default", "isInitCloseOnAwake": True}}], [
+        node("Box", (0, 0), [sprite(560, 80, "2E4A3A", 144)], [
+            head("Head", -240, 145),
+            node("Name", (-200, 14), label("", 18, 200, 24, "FFFFFF", 145, align="Left")),
+            node("Income", (-200, -14), label("", 16, 220, 22, "B8E0B8", 145, align="Left")),
+            # the box writes the button's text: the minutes left, or the withdrawal
+            node("End", (170, 0), [sprite(180, 44, "A0503A", 145, hit=True), {"type": "UiButton", "fields": {}}],
+                 [node("Label", (0, 0), label("", 16, 170, 36, "FFFFFF", 146))]),
+        ])])
+
+
+def assist_panel():
+    return panel("GangAssistPanel", "GangAssistPanel", "GangAssistPanel", 140, {
+        "closeBtn": "Window/Close", "sendAssistBtn": "Window/Station", "grid": "Window/View/Grid", "scrollView": "Window/View",
+        "template_assitInfo": "Window/View/Grid/0", "myAssistInfoPanel": "Window/Mine"}, (620, 560), T_ASSIST_TITLE, [
+        node("View", (0, 30), [{"type": "UiPanel", "fields": {"depth": 141, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [540, 320]}},
+                               {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
+            node("Grid", (0, 125), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 520, "cellHeight": 78,
+                                                                   "maxPerLine": 0}}], [assist_row()])]),
+        plain_button("Station", (0, -190), 240, 48, "3F7F5F", 11, T_STATION, size=18),
+        my_assist(),
+        plain_button("Close", (270, 250), 40, 40, "404A5C", 11, 4960, size=12),
+    ])
+
+
 if __name__ == "__main__":
     banner_table()
     write("content/ui/panel_gangsettingpanel.node.json", settings_panel())
@@ -348,3 +394,4 @@ if __name__ == "__main__":
     write("content/ui/panel_gangworshiprewardpanel.node.json", reward_panel())
     write("content/ui/panel_gangmemberdetailpanel.node.json", card_panel())
     write("content/ui/panel_gangbuildpanel.node.json", build_panel())
+    write("content/ui/panel_gangassistpanel.node.json", assist_panel())

@@ -229,7 +229,7 @@ def detail_panel():
             "personalActivityValue": "Info/Personal", "worshipTimes": "Info/Worship", "gangMemberCount": "Members/Count",
             "queryIdLab": "Info/QueryId", "gangLevelExpLab": "Info/Exp", "gangLevelExpProgressSpr": "Info/Progress/Fill",
             "memberContent": "Members/View/List", "scrollView": "Members/View", "gangAcitivityBtn": "Info/Bosses", "gangBagBtn": "Info/Bags",
-            "openSettingPanelBtn": "Info/Settings", "gangLevelBtn": "Info/Level", "gangBuildBtn": "Info/Buildings"}},
+            "openSettingPanelBtn": "Info/Settings", "gangLevelBtn": "Info/Level", "gangBuildBtn": "Info/Buildings", "gangAssistBtn": "Info/Assist"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "GangDetailPanel", "panelGroup": "Default"}}],
         "children": [
             node("Info", (-420, -20), [sprite(380, 600, "1A2438", 20)], [
@@ -248,7 +248,8 @@ def detail_panel():
                 node("Notice", (0, -100), label("", 16, 340, 80, "FFFFFF", 22)),
                 gang_battle_section(),
                 bosses_button(),
-                plain_button("Bags", (0, -185), 200, 48, "A67A30", 21, 4821),
+                plain_button("Bags", (-55, -185), 110, 48, "A67A30", 21, 4821),
+                plain_button("Assist", (65, -185), 110, 48, "3A6A8C", 21, 4651),
                 plain_button("Settings", (-130, 270), 100, 36, "404A5C", 21, 4940, size=16),
                 plain_button("Level", (130, 270), 100, 36, "40628C", 21, 4958, size=16),
                 plain_button("Buildings", (0, 270), 110, 36, "3F7F5F", 21, 4997, size=16),

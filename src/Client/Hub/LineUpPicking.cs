@@ -66,6 +66,9 @@ public sealed class LineUpPicking
         return true;
     }
 
+    /// <summary>Unpicks a character in the picker being followed.</summary>
+    public void Unselect(int id) => _picker?.UnselectCharacter(id);
+
     /// <summary>Stops following the picker.</summary>
     public void Drop()
     {

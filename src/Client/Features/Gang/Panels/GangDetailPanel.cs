@@ -38,6 +38,7 @@ public sealed partial class GangDetailPanel : Component
     [Bound] public UiButton? openSettingPanelBtn;
     [Bound] public UiButton? gangLevelBtn;
     [Bound(Optional = true)] public UiButton? gangBuildBtn;
+    [Bound(Optional = true)] public UiButton? gangAssistBtn;
 
     private readonly List<GangMemberInfoPanel> _memberList = new();
 
@@ -85,6 +86,7 @@ public sealed partial class GangDetailPanel : Component
         openSettingPanelBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangSettingPanel)));
         gangLevelBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangLevelPanel)));
         gangBuildBtn?.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangBuildPanel)));
+        gangAssistBtn?.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangAssistPanel)));
         gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
         gangBagBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangBag })));
         memberContent!.onInitializeItem = OnInitializeItem;
