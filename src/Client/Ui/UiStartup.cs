@@ -146,6 +146,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.GangWorshipRewardPanel, "panel_gangworshiprewardpanel"),
         (UIGroupType.Main, PanelType.GangMemberDetailPanel, "panel_gangmemberdetailpanel"),
         (UIGroupType.Main, PanelType.GangBuildPanel, "panel_gangbuildpanel"),
+        (UIGroupType.Main, PanelType.GangAssistPanel, "panel_gangassistpanel"),
         (UIGroupType.Main, PanelType.GangBattleApplyPanel, "panel_gangbattleapplypanel"),
         (UIGroupType.Main, PanelType.GangBattleApplyedInfoPanel, "panel_gangbattleapplyedinfopanel"),
         (UIGroupType.Main, PanelType.GangBattleInfoPanel, "panel_gangbattleinfopanel"),

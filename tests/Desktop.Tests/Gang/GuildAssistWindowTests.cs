@@ -1,0 +1,110 @@
+using Client.Features.Characters.Picker;
+using Client.Features.Gang;
+using LocalServer.Modules.Gang;
+using LocalServer.Modules.Login;
+using static Desktop.Tests.Gang.GuildWindowSteps;
+
+namespace Desktop.Tests.Gang;
+
+/// <summary>
+/// Stationing in the window against the stand-in: a captain's guild where the member Kai has stationed character
+/// 102. From the hub's Guild entrance the guild page's Assist button lists Kai's character with Kai's name and
+/// level; the station button opens the picker, a pick of character 101 asks for the confirmation, and Enter
+/// stations it: the stand-in stores it and the panel swaps the station button for the own box with its income
+/// and the cool-down's minutes on the disabled withdrawal.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class GuildAssistWindowTests
+{
+    // the own box's fill (tools/guild_core_panels.py)
+    private static readonly Color OwnBox = Color.FromBytes(0x2E, 0x4A, 0x3A);
+
+    [DisplayFact]
+    public void The_captain_sees_a_members_stationed_character_and_stations_one_through_the_picker()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        var (game, store, serverId) = Start(temp, log, "guild assist");
+        using var running = game;
+        var window = game.Window;
+        var now = game.Host.Embedded!.Game.Context.Now;
+        long gangId = 0;
+        var kit = new StartingKit { Level = 25, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)] };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "assist-user", "Rin", kit,
+            () => GameManager.Instance!.GangMgr is { HasGang: true, SupportCharacterList.Count: 1 }, "the guild with Kai's stationed character",
+            c => gangId = c.CreateGang(serverId, "Night Owls", 1, "Boss at nine", 0),
+            stored: (s, _) =>
+            {
+                var kai = s.CreatePlayer(s.CreateAccount("kai", "kai-secret", 1, 0)!.AccountId, serverId, "Kai",
+                    new StartingKit { Level = 22, Characters = [new StartingKit.CharacterEntry(102, 2, 1)] }, 0).Player!.PlayerId;
+                s.Change(kai, c =>
+                {
+                    c.JoinGang(gangId, 0, 0);
+                    c.StationGangSupport(gangId, 102, now);
+                    return true;
+                }, static ok => ok);
+            });
+        var ui = UIManager.Instance!;
+        var gang = GameManager.Instance!.GangMgr;
+        var detail = OpenGuildPage(window, root);
+
+        // Kai's stationed character: power and Kai's name and level; the station button, no own box
+        Open(window, root, detail.gangAssistBtn!, PanelType.GangAssistPanel, "the assist panel");
+        var panel = Find<GangAssistPanel>()!;
+        RunUntil(window, () => panel.Rows.Any(static r => r.Node.ActiveSelf && r.PlayerId != 0), "Kai's row");
+        var row = panel.Rows.Single(static r => r.Node.ActiveSelf);
+        var power = gang.SupportCharacterList.Single().BaseInfo!.Fighting;
+        Assert.True(power > 0);
+        Assert.Equal(("Kai Lv.22", "Power " + power.ToString(System.Globalization.CultureInfo.InvariantCulture)), (row.characterNameAndLevel!.Text, row.fightPowerLabel!.Text));
+        Assert.True(panel.sendAssistBtn!.Node.ActiveInHierarchy);
+        Assert.False(panel.myAssistInfoPanel!.IsOpened);
+        window.RunFrame();
+        var shot = WindowShots.Take(window, temp, "guild-assist.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "guild-assist.png"), "guild-assist.png");
+        var inRow = AtDesign(root, row.Node, 200, -25);
+        WindowPixels.AssertColour(shot, (int)inRow.X, (int)inRow.Y, Row, "Kai's row");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, row.characterNameAndLevel.Node) + new Vector2(50, 0), 50, 10)) > 20, "Kai's name is drawn");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, row.headIcon!.headIcon!.Node), 18, 18)) > 100, "the head is drawn");
+
+        // the station button opens the picker; picking 101 asks, Enter says yes
+        ClickWhenFree(window, root, panel.sendAssistBtn.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker");
+        var heads = Find<SelectCharacterPanel>()!.Heads;
+        RunUntil(window, () => heads.Any(static h => h.Info?.CharId == 101), "the picker's heads");
+        ClickWhenFree(window, root, heads.Single(static h => h.Info!.CharId == 101).Node);
+        RunUntil(window, () => ui.IsPanelOpend(PanelType.AlertMessage), "the confirmation");
+        Assert.Equal(101, panel.SelfCharacterId);
+        window.HoldKey(Engine.Input.Key.Enter, true);
+        Assert.True(window.RunFrame());
+        window.HoldKey(Engine.Input.Key.Enter, false);
+
+        // stored by the stand-in; the own box replaces the station button, in its cool-down
+        RunUntil(window, () => gang.IsSupporting && panel.myAssistInfoPanel.IsOpenFinished, "the own stationing",
+            () => "tips " + AlertMgr.Instance!.AlertTips + " stationed " + gang.SupportCharacterList.Count);
+        Assert.Equal(101, store.Change(playerId, c => c.GangSupportOf(c.PlayerId)?.CharacterId, static _ => false));
+        Assert.False(ui.IsPanelOpend(PanelType.CharacterSelectPanel));
+        var mine = Find<MyAssistCharacterInfo>()!;
+        Assert.Equal("Withdraw in 60 min", mine.endAssistLabel!.Text);
+        Assert.False(mine.endAssistBtn!.IsEnabled);
+        Assert.StartsWith("Income: ", mine.totalIncome!.Text, StringComparison.Ordinal);
+        Assert.False(panel.sendAssistBtn.Node.ActiveInHierarchy);
+        Assert.Equal(2, panel.Rows.Count(static r => r.Node.ActiveSelf));
+        ui.ClosePanel(PanelType.AlertMessage);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.AlertMessage), "the tip closed");
+        window.RunFrame();
+        shot = WindowShots.Take(window, temp, "guild-assist-own.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "guild-assist-own.png"), "guild-assist-own.png");
+        var inBox = AtDesign(root, mine.totalIncome.Node.Parent!, 60, 33);
+        WindowPixels.AssertColour(shot, (int)inBox.X, (int)inBox.Y, OwnBox, "the own box");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, mine.totalIncome.Node) + new Vector2(60, 0), 60, 10)) > 20, "the income is drawn");
+
+        // Esc closes the panel
+        window.HoldKey(Engine.Input.Key.Escape, true);
+        Assert.True(window.RunFrame());
+        window.HoldKey(Engine.Input.Key.Escape, false);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.GangAssistPanel), "the assist panel closed");
+        Assert.Equal(0, game.Host.Embedded!.Game.UnhandledRequestCount);
+        Assert.False(log.Contains(LogLevel.Error, "bind"));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+}
