@@ -17,16 +17,7 @@ namespace Client.Tests.Features.Gang;
 /// </summary>
 public sealed class GangAssistPanelTests : IDisposable
 {
-    private const string Settings = """
-        s
-        ID,NeedPlayerLevel,SupportCd,SupportRewardS,SupportRatioS,SupportRewardT,SupportRatioT,MaxSupportMoney,SupportLevelSet
-        int,int,int,int,float,int,float,int,int
-        ,,,,,,,,
-        id,level,cd,rewards,ratios,rewardt,ratiot,max,levels
-        1,20,3600,2,0.001,10,0.01,100000,5
-        """;
-
-    private readonly PlayerWorld _world = new(overrides: [("gangSettings", Settings)]);
+    private readonly PlayerWorld _world = new(overrides: [("gangSettings", GangSupportTests.Settings(100000))]);
     private readonly AlertMgr _alerts = new();
     private readonly GangManager _gang;
     private readonly GangAssistPanel _panel;

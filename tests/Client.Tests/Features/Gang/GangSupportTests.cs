@@ -12,7 +12,8 @@ namespace Client.Tests.Features.Gang;
 /// </summary>
 public sealed class GangSupportTests : IDisposable
 {
-    private static string Settings(int cap) => $"""
+    /// <summary>The stationing settings of these tests with the income's cap.</summary>
+    internal static string Settings(int cap) => $"""
         s
         ID,NeedPlayerLevel,SupportCd,SupportRewardS,SupportRatioS,SupportRewardT,SupportRatioT,MaxSupportMoney,SupportLevelSet
         int,int,int,int,float,int,float,int,int
