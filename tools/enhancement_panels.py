@@ -1,18 +1,59 @@
 #!/usr/bin/env python3
 """Writes the enhancement panels of the hub's development NPCs: content/ui/panel_deathpowerpanel (the next step, the
 six totals, the normal and fast purchases, the star and upgrade effects and the result sub-panel) and
-content/ui/panel_specialtrainingpanel (the attribute page with its rows and start buttons, the nine-box board with
-its sums and the one-key and ten-times buttons, the single result page, the ten-times confirm and list pages). The
-texts come from the string table by id. Run from the repository root:
+content/ui/panel_specialtrainingpanel (the header's portrait and type icon, the attribute page with its rows and start
+buttons, the nine-box board with its sums and the one-key and ten-times buttons, the single result page, the ten-times
+confirm and list pages, the covers' icon table) and content/art/trainingcovers (the covers). The texts come from the
+string table by id. Run from the repository root:
 
     python3 tools/enhancement_panels.py
 
 Only the standard library is used."""
 
+import json
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, effect, label, node, panel, sprite, write  # noqa: E402
+import icons  # noqa: E402
+from item_panels import comp, effect, label, node, panel, png, sprite, write  # noqa: E402
+
+# the board's covers: one picture per trained attribute type (icon system 10 of content/config/iconconfigs.csv maps
+# the types 1 attack, 3 defence, 7 health and 11 stamina to the icon ids), drawn from the open icon set
+COVER = 92
+COVER_ICONS = [(5901, "knockout"), (5902, "shield"), (5903, "health-normal"), (5904, "sprint")]
+COVER_ATLAS = "trainingcovers"
+
+
+def draw_covers():
+    w, h = COVER * len(COVER_ICONS), COVER
+    px = bytearray(w * h * 4)
+    ground, rim, mark = (0x8A, 0x6A, 0x2A), (0x5A, 0x44, 0x18), (0xF2, 0xD9, 0xA0)
+    sprites = []
+    glyph = 64
+    for n, (icon_id, name) in enumerate(COVER_ICONS):
+        coverage = icons.mask(name, glyph)
+        ox = n * COVER
+        off = (COVER - glyph) // 2
+        for y in range(COVER):
+            for x in range(COVER):
+                c = rim if min(x, y, COVER - 1 - x, COVER - 1 - y) < 4 else ground
+                gx, gy = x - off, y - off
+                if 0 <= gx < glyph and 0 <= gy < glyph:
+                    a = coverage[gy * glyph + gx] / 255.0
+                    c = tuple(int(c[k] + (mark[k] - c[k]) * a) for k in range(3))
+                i = (y * w + ox + x) * 4
+                px[i:i + 4] = bytes(c) + b"\xff"
+        sprites.append({"name": "cover%d" % icon_id, "x": ox, "y": 0, "width": COVER, "height": COVER})
+    png("content/art/%s.png" % COVER_ATLAS, w, h, px)
+    with open("content/art/%s.atlas.json" % COVER_ATLAS, "w") as f:
+        json.dump({"texture": COVER_ATLAS + ".png", "sprites": sprites}, f, indent=2)
+        f.write("\n")
+
+
+def cover_table():
+    # the covers' icon resources (resource type 3), live while the panel is
+    return node("Covers", (0, 0), [comp("ResourceConfig", id=8401, type=3, atlas=COVER_ATLAS,
+                                        configList=[{"id": i, "iconSprite": "cover%d" % i} for (i, _) in COVER_ICONS])])
 
 
 def text(name, pos, w, h, size, colour, depth, text_id=None, align="Center", content=""):
@@ -122,7 +163,7 @@ def box(index, depth):
     return node(str(index), (x, y), [sprite(100, 100, "2C3A5C", depth, hit=True), comp("UiButton"),
                                      comp("TrainingBoxItem", button=".", numLabel="Num", bombIco="Bomb", coverIco="Cover", openSpr="Open",
                                           attributeEffect="Fx", multiplyEffect="Fx")], [
-        node("Cover", (0, 0), [sprite(92, 92, "8A6A2A", depth + 1)], [text("Mark", (0, 0), 80, 40, 30, "F2D9A0", depth + 2, content="?")]),
+        node("Cover", (0, 0), [sprite(92, 92, "FFFFFF", depth + 1, atlas=COVER_ATLAS, name="cover5901", kind="Simple")]),
         node("Open", (0, 0), [sprite(92, 92, "3C4F7A", depth + 1)], active=False),
         node("Bomb", (0, 0), [sprite(60, 60, "D03A2A", depth + 3)], active=False),
         text("Num", (0, 0), 90, 40, 28, "FFFFFF", depth + 4),
@@ -244,14 +285,20 @@ def special_training_panel():
         text("Character", (-100, 265), 260, 30, 24, "FFFFFF", 3),
         text("Replace", (200, 265), 220, 26, 18, "F2D9A0", 3),
         button("Home", (440, 265), 50, 44, "A04040", 3, content="X"),
+        node("Portrait", (-175, 262), [comp("UiSprite", atlas="characterheads", sprite="", type="Simple", width=56, height=62, color="FFFFFF", depth=3),
+                                       comp("PortraitController", portrait=".", isMakePixelPerfect=False)]),
+        node("Type", (-125, 265), [comp("UiSprite", atlas="icons", sprite="", type="Simple", width=36, height=36, color="FFFFFF", depth=3),
+                                   comp("CharacterTypeIcon", sprite=".")]),
         text("Keys", (0, -280), 900, 22, 14, "B3B3B3", 3, 5929),
     ])
     return panel("SpecialTrainingPanel", "SpecialTrainingPanel", 830, comp(
         "SpecialTrainingPanel", characterTitle="Window/Character", replaceNum="Window/Replace", attributePanel="Attributes",
-        boxPanel="Board", homeBtn="Window/Home"), [window, attribute_page(), board_page()])
+        boxPanel="Board", homeBtn="Window/Home", playerPortrait="Window/Portrait", characterType="Window/Type"),
+        [window, attribute_page(), board_page(), cover_table()])
 
 
 def main():
+    draw_covers()
     write("content/ui/panel_deathpowerpanel.node.json", death_power_panel())
     write("content/ui/panel_specialtrainingpanel.node.json", special_training_panel())
 

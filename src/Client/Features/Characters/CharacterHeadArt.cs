@@ -49,20 +49,5 @@ internal static class CharacterHeadArt
     }
 
     /// <summary>An icon-table badge; the atlas changes only when it holds the sprite. False, leaving the sprite, without an icon.</summary>
-    public static bool SetBadge(UiSprite badge, IconSystemId system, int value)
-    {
-        var iconId = ConfigManager.RawInstance?.IconConfig?.GetIconId(system, value) ?? 0;
-        if (ResourceConfig.GetResource(ResourceType.Icon, iconId, out var table) is not { } icon)
-        {
-            return false;
-        }
-
-        if (table?.IconAtlas is { } atlas && atlas.GetSprite(icon.iconSprite) is not null)
-        {
-            badge.Atlas = atlas;
-        }
-
-        badge.SpriteName = icon.iconSprite;
-        return true;
-    }
+    public static bool SetBadge(UiSprite badge, IconSystemId system, int value) => IconBadge.Set(badge, system, value, ConfigManager.RawInstance);
 }

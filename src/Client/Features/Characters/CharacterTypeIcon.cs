@@ -5,7 +5,7 @@ namespace Client.Features.Characters;
 /// <summary>The large icon of a character's type.</summary>
 [TemplateComponent]
 [BindError("CharacterTypeIcon bind error")]
-public sealed partial class CharacterTypeIcon : Component
+public sealed partial class CharacterTypeIcon : Component, ICharacterTypeIcon
 {
     [Bound] public UiSprite? sprite;
 

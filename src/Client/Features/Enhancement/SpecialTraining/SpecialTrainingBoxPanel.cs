@@ -142,7 +142,7 @@ public sealed partial class SpecialTrainingBoxPanel : Component
             }
             else
             {
-                _boxes[i].ResetBoxInfo(i);
+                _boxes[i].ResetBoxInfo(i, board.AttributeType);
             }
         }
 

@@ -1,10 +1,12 @@
+using Client.Battle.Hud;
+using Client.Content;
 using Client.Player;
 using Client.Ui.Widgets;
 
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>
-/// The special training panel (84): the current character's name and substitute count over the attribute page while
+/// The special training panel (84): the current character's portrait, type icon, title and substitute count over the attribute page while
 /// no training runs and the board page while one does. It follows the manager's begin, finish and info events, and
 /// restarts a finished one-key or ten-times training from its result page's again button.
 /// </summary>
@@ -12,6 +14,8 @@ namespace Client.Features.Enhancement.SpecialTraining;
 [BindError("SpecialTrainingPanel bind error")]
 public sealed partial class SpecialTrainingPanel : Component
 {
+    [Bound(Optional = true)] public PortraitController? playerPortrait;
+    [Bound(Optional = true)] public Node? characterType;
     [Bound] public UiLabel? characterTitle;
     [Bound] public UiLabel? replaceNum;
     [Bound] public OpenClosePanel? attributePanel;
@@ -99,8 +103,19 @@ public sealed partial class SpecialTrainingPanel : Component
             return;
         }
 
-        var row = Services.FindConfig()?.Character?.FindConfigById(character.CharId);
-        characterTitle!.Text = row is null ? string.Empty : UiText.Get(row.Name);
+        if (Services.FindConfig()?.Character?.FindConfigById(character.CharId) is not { } row)
+        {
+            return;
+        }
+
+        playerPortrait?.SetPortrait(PortraitController.ResourceConfigType.CharacterResourceConfig, ResourceType.None, row.ResourceId, character.Stage, 0, false);
+        characterType?.GetComponent<ICharacterTypeIcon>()?.UpdateCharacterTypeInfo(character.CharId);
+        characterTitle!.Node.SetActive(row.TitleID != 0);
+        if (row.TitleID != 0)
+        {
+            characterTitle.Text = UiText.Get(row.TitleID);
+        }
+
         replaceNum!.Text = StringBuilderExtension.Format(5923, Services.Manager<ItemManager>()?.GetItemCount(_mgr?.Setting?.SaveItem ?? 0) ?? 0);
     }
 

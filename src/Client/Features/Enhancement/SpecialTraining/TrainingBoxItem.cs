@@ -1,8 +1,9 @@
+using Client.Ui.Icons;
 using Client.Ui.Widgets;
 
 namespace Client.Features.Enhancement.SpecialTraining;
 
-/// <summary>One box of the board: a cover while closed; opened, the bomb icon or its number ("+n" growth, "xn" multiplier); a tap asks the manager to open it.</summary>
+/// <summary>One box of the board: a cover while closed (the trained attribute's picture); opened, the bomb icon or its number ("+n" growth, "xn" multiplier); a tap asks the manager to open it.</summary>
 [TemplateComponent]
 [BindError("TrainingBoxItem bind error")]
 public sealed partial class TrainingBoxItem : Component
@@ -32,9 +33,14 @@ public sealed partial class TrainingBoxItem : Component
         }
     }
 
-    public void ResetBoxInfo(int index)
+    public void ResetBoxInfo(int index, AttributeType attributeType)
     {
         _index = index;
+        if (coverIco?.GetComponent<UiSprite>() is { } cover && IconBadge.Set(cover, IconSystemId.SpecialTrainingIco, (int)attributeType, Services.FindConfig()))
+        {
+            cover.MakePixelPerfect();
+        }
+
         coverIco?.SetActive(true);
         openSpr?.SetActive(false);
         bombIco?.SetActive(false);
