@@ -110,11 +110,13 @@ def effects():
 # --- the panel -------------------------------------------------------------------------------------------------------
 
 def element():
+    # the light over an element the player has picked, until its swap or another pick
+    chosen = node("Chosen", (0, 0), [sprite(66, 66, "FFF2A070", 10)], active=False)
     return node("Element", (0, 0), [
         comp("UiSprite", atlas=ATLAS, sprite="ico_xiaoxiaole1", type="Simple", width=62, height=62, color="FFFFFF", depth=9, hit=True),
         comp("UiButton"),
-        comp("CrushItem", btn=".", speed=400.0),
-    ], active=False)
+        comp("CrushItem", btn=".", chosen="Chosen", speed=400.0),
+    ], [chosen], active=False)
 
 
 def reward_row(name):

@@ -16,6 +16,9 @@ namespace Client.Features.Activities;
 public class RewardAdMgr : GameSystem
 {
     public const int TextCannotShow = 101478;
+
+    /// <summary>The answer where no platform ad service exists.</summary>
+    public const int TextNoAdService = 990599;
     public const int TextNotOpen = 4206;
     public const int TextUsedUp = 4616;
     public const int CodeLocked = 10262;
@@ -44,7 +47,18 @@ public class RewardAdMgr : GameSystem
             UmbraNetWork.Instance?.Protocol,
             static m => UmbraNetWork.Instance?.SendMessage(m, false),
             static () => ConfigManager.Instance,
-            static (reward, placement) => (PlatformUtil.Connector as SDKConnector)?.SetRewardAdInfo(reward, placement),
+            static (reward, placement) =>
+            {
+                if (PlatformUtil.Connector is SDKConnector connector)
+                {
+                    connector.SetRewardAdInfo(reward, placement);
+                }
+                else
+                {
+                    // without a platform there is no ad service to play one
+                    AlertMgr.Instance?.OpenYesPanel(LanUtil.GetLanStr(TextNoAdService), null);
+                }
+            },
             static text => AlertMgr.Instance?.OpenYesPanel(text, null))
     {
     }

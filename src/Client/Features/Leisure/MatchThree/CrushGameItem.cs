@@ -36,6 +36,7 @@ public sealed partial class CrushGameItem : Component
     private readonly List<CrushItem> _items = new();
     private readonly List<CrushItem> _disableList = new();
     private readonly List<CrushItem> _choiceList = new();
+    private CrushItem? _marked;
     private readonly List<int> _dropColTemp = new();
     private OpenClosePanel? _openClosePanel;
     private CrushMgr? _crush;
@@ -505,8 +506,21 @@ public sealed partial class CrushGameItem : Component
         }
     }
 
+    // a lone first pick carries the light; a swap under way or no pick shows none
+    private void MarkChoice()
+    {
+        var pick = _choiceList.Count == 1 && !_swapBoomLock ? _choiceList[0] : null;
+        if (pick != _marked)
+        {
+            _marked?.SetChosen(false);
+            pick?.SetChosen(true);
+            _marked = pick;
+        }
+    }
+
     protected override void Update()
     {
+        MarkChoice();
         if (!IsOpen)
         {
             return;

@@ -25,6 +25,9 @@ public sealed partial class CrushItem : Component
 
     [Bound] public UiButton? btn;
 
+    /// <summary>The light shown while the element is the player's pick.</summary>
+    [Bound(Optional = true)] public UiSprite? chosen;
+
     private UiSprite? _icon;
     private LocalMoveTween? _activityTweener;
     private LocalMoveTween? _sourceTweener;
@@ -74,6 +77,9 @@ public sealed partial class CrushItem : Component
 
     /// <summary>Whether a move or fall is running.</summary>
     public bool IsMoving => _activityTweener is { IsPlaying: true };
+
+    /// <summary>Lights the element as the player's pick, or puts the light out.</summary>
+    public void SetChosen(bool on) => chosen?.Node.SetActive(on);
 
     /// <summary>Shows kind <paramref name="kind"/>: its sprite on the element and its button.</summary>
     public void SetKind(int kind)
