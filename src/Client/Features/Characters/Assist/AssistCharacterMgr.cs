@@ -15,7 +15,7 @@ namespace Client.Features.Characters.Assist;
 /// (two at most, a third replacing the oldest), their combined power and gold cost, and a per-device cache of each
 /// player's own choices. The modes send the chosen ids with their start requests.
 /// </summary>
-public class AssistCharacterMgr : GameSystem
+public partial class AssistCharacterMgr : GameSystem
 {
     public const int MAX_ASSIST_NUM = 2;
 
@@ -72,6 +72,8 @@ public class AssistCharacterMgr : GameSystem
             Callback<bool> onStart = OnBattleStart;
             Subscribe(() => _battle.OnBattleStartEvent += onStart, () => _battle.OnBattleStartEvent -= onStart);
         }
+
+        FollowGang();
     }
 
     /// <summary>Raised with the group whose candidate list changed.</summary>
@@ -489,14 +491,15 @@ public class AssistCharacterMgr : GameSystem
         }
     }
 
-    // other players' fighters leave when the player has no guild (the guild's support list is not kept yet)
+    // other players' fighters leave when the player has no guild or has borrowed their owner's character today
     private bool GangFilter(SystemAssistFightCharacter record)
     {
         var removed = false;
         var own = OwnId;
         for (var i = record.FighterList.Count - 1; i >= 0; i--)
         {
-            if (record.FighterList[i].PlayerId != own && !(_gang?.HasGang ?? false))
+            var owner = record.FighterList[i].PlayerId;
+            if (owner != own && (!(_gang?.HasGang ?? false) || _gang.IsUsedSupportPlayer(owner)))
             {
                 record.FighterList.RemoveAt(i);
                 removed = true;
