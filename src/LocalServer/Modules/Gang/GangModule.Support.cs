@@ -46,7 +46,7 @@ public sealed partial class GangModule
         var record = new GangSupportCharacterInfo { PlayerId = playerId, BaseInfo = new CharacterSyncInfo(), Attribute = new AttributeInfo(), SoulAbilityInfo = new SoulAbilityInfo() };
         if (change.GangSupportOf(playerId) is not { } stationed
             || change.CharactersOf(playerId).Find(c => c.CharId == stationed.CharacterId) is not { CharId: > 0 } character
-            || FightAttributes.Character(Tables, level, character) is not { } fight)
+            || GangAssistLoans.Fight(change, Tables, stationed, level) is not { } fight)
         {
             return record;
         }
@@ -57,8 +57,9 @@ public sealed partial class GangModule
     }
 
     // the own daily state's stationing: seconds stationed and uses so far
-    private static void FillSupportSelf(PlayerChange change, GangMemberSelfInfo self, long now)
+    private void FillSupportSelf(PlayerChange change, GangMemberSelfInfo self, long now)
     {
+        self.GetSupportPlayers().AddRange(change.GangBorrowsOn(DayNumber));
         if (change.GangSupportOf(change.PlayerId) is { } stationed)
         {
             self.SupportTime = (int)Math.Clamp(now - stationed.Since, 0, int.MaxValue);
@@ -152,6 +153,16 @@ public sealed partial class GangModule
         ItemPushes.SendValues(session, paid);
         session.Send(new ResEndGangSupportRewardMessage { Gold = gold, SupportNum = uses });
         Push(members, new ResGangSupportCharacterInfoUpdateMessage { SupportCharacterInfo = new GangSupportCharacterInfo { PlayerId = playerId, BaseInfo = new CharacterSyncInfo(), Attribute = new AttributeInfo(), SoulAbilityInfo = new SoulAbilityInfo() } });
+    }
+
+    /// <summary>Sends the player's own daily guild state (109114), as after a borrowing of stationed characters.</summary>
+    public void SendSelfState(GameSession session, long playerId)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (Store.Change(playerId, c => c.OwnGang() is null ? null : SelfInfo(c), static _ => false) is { } self)
+        {
+            session.Send(new ResGangSelfUpdateMessage { Info = self });
+        }
     }
 
     // the asker's stationed record as stored, after a refusal

@@ -354,4 +354,10 @@ internal sealed class GangSchema() : StoreSchema(
             [
                 PlayerTables.One("gang_supports", "gang_id INTEGER NOT NULL REFERENCES gangs(gang_id)", "character_id", "since", "uses"),
             ]),
+
+        // the day each player last borrowed each owner's stationed character
+        new(
+            [
+                PlayerTables.Keyed("gang_borrows", ["owner_id"], "day"),
+            ]),
     ]);

@@ -25,6 +25,14 @@ public static class GangSupportStore
         /// <summary>Counts a borrowing of a member's stationed character.</summary>
         public void AddGangSupportUse(long ownerId) => change.Write("UPDATE gang_supports SET uses = uses + 1 WHERE player_id = $o", ("$o", ownerId));
 
+        /// <summary>The owners whose stationed characters the player borrowed on <paramref name="day"/>.</summary>
+        public List<long> GangBorrowsOn(long day)
+            => change.Rows("SELECT owner_id FROM gang_borrows WHERE player_id = $p AND day = $d ORDER BY owner_id", static r => r.GetInt64(0), ("$d", day));
+
+        /// <summary>Notes that the player borrowed the owner's stationed character on <paramref name="day"/>.</summary>
+        public void NoteGangBorrow(long ownerId, long day)
+            => change.Write("INSERT INTO gang_borrows(player_id, owner_id, day) VALUES($p, $o, $d) ON CONFLICT(player_id, owner_id) DO UPDATE SET day = $d", ("$o", ownerId), ("$d", day));
+
         /// <summary>Withdraws a player's stationed character (also when the player leaves its guild).</summary>
         public void DropGangSupport(long playerId) => change.Write("DELETE FROM gang_supports WHERE player_id = $o", ("$o", playerId));
     }

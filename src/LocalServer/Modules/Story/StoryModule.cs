@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Vip;
 using Tables.Battle.Flow;
@@ -187,6 +188,8 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         }
 
         var cost = Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0;
+        var lenders = request.GetSupportPlayerId().ToList();
+        var fees = 0;
         PlayerChange? charged = null;
         var paid = false;
         if (code == Ok)
@@ -194,15 +197,25 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             PlayerMirrors.Health(Store, Tables, playerId, Now);
             charged = Store.Change(playerId, c =>
             {
-                // the start of a battle that never ended (the game closed in it) was paid already
-                if (c.StoryEntry() == id)
+                var resumed = c.StoryEntry() == id;
+                if (!resumed && c.Health < cost)
                 {
-                    return c;
+                    code = NoHealth;
+                    return null;
                 }
 
-                if (c.Health < cost)
+                // guild members' stationed characters named as assists are paid for in this start, a resumed one too
+                if (GangAssistLoans.Borrow(c, Tables, DayNumber, lenders) is not { } fee)
                 {
+                    code = NoCharacter;
                     return null;
+                }
+
+                fees = fee;
+                // the start of a battle that never ended (the game closed in it) was paid already
+                if (resumed)
+                {
+                    return c;
                 }
 
                 c.AddHealth(-cost);
@@ -210,7 +223,6 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
                 paid = true;
                 return c;
             }, static c => c is not null);
-            code = charged is null ? NoHealth : Ok;
         }
 
         if (code != Ok)
@@ -222,6 +234,11 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         ItemPushes.SendValuesAndItems(session, charged!);
         Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
+        if (lenders.Count > 0)
+        {
+            Server.FindModule<GangModule>()?.SendSelfState(session, playerId);
+        }
+
         OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Rules: LevelRules(id / 10)), () =>
         {
             // the battle did not open: the energy of the start comes back
@@ -231,6 +248,8 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
                 {
                     c.AddHealth(cost);
                 }
+
+                GangAssistLoans.GiveBack(c, lenders, fees);
 
                 c.SetStoryEntry(0);
                 return c;

@@ -8,7 +8,7 @@ namespace LocalServer.Tests.Modules.Gang;
 
 /// <summary>
 /// Stationing on the stand-in with the repository's settings (a cool-down of 3600 s, 1 a second per power point at
-/// 0.0001, 1 a use per power point at 0.001, a cap of 5000): Ann founds the guild, Bea joins and stations character
+/// 0.0001, 1 a use per power point at 0.1, a cap of 5000): Ann founds the guild, Bea joins and stations character
 /// 101. The stand-in's clock is the test's.
 /// </summary>
 public sealed class GangSupportTests : TwoMemberGuildTests

@@ -10,11 +10,14 @@ public abstract class GuildServerTests : IAsyncLifetime
 
     public virtual Task InitializeAsync()
     {
-        Host = new LineUpServer(20, [101, 102, 103], static () => new GangModule());
+        Host = new LineUpServer(20, [101, 102, 103], static () => new GangModule(), MoreModules());
         return Task.CompletedTask;
     }
 
     public virtual async Task DisposeAsync() => await Host.DisposeAsync();
+
+    /// <summary>The modules the server runs beside the guild's (none unless a test needs them).</summary>
+    private protected virtual LocalServer.Core.IServerModule[] MoreModules() => [];
 }
 
 /// <summary>A guild stand-in where Ann founds the guild "Owls" and Bea joins it.</summary>

@@ -1,0 +1,89 @@
+using LocalServer.Modules.Battle;
+using Tables.Features.Gang;
+
+namespace LocalServer.Modules.Gang;
+
+/// <summary>
+/// The one check of the guild members' stationed characters that a battle mode's start names as assists, run in the
+/// start's own transaction: at most two distinct owners, none the player, each a member of the player's guild with
+/// a character stationed, at most <c>SupportLevelSet</c> levels above the player and not borrowed by the player
+/// today; the player pays the sum of trunc(<c>SupportRatioT</c> × <c>SupportRewardT</c> × power) in gold, each
+/// owner's stationing counts a use and the borrowing is noted for the day.
+/// </summary>
+public static class GangAssistLoans
+{
+    public const int MaxOwners = 2;
+
+    /// <summary>The stationed character's fight record at its owner's level, or null.</summary>
+    internal static CharacterAttributeInfo? Fight(PlayerChange change, ServerTables tables, StoredGangSupport stationed, int ownerLevel)
+        => change.CharactersOf(stationed.PlayerId).Find(c => c.CharId == stationed.CharacterId) is { CharId: > 0 } character
+            ? FightAttributes.Character(tables, ownerLevel, character)
+            : null;
+
+    /// <summary>
+    /// Charges the borrowing of <paramref name="owners"/>' stationed characters; the gold paid, or null when the
+    /// request names one that may not be borrowed (then nothing was changed).
+    /// </summary>
+    public static int? Borrow(PlayerChange change, ServerTables tables, long day, IReadOnlyList<long> owners)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(owners);
+        if (owners.Count == 0)
+        {
+            return 0;
+        }
+
+        if (owners.Count > MaxOwners || owners.Distinct().Count() != owners.Count || change.OwnGang() is not { } gang)
+        {
+            return null;
+        }
+
+        var setting = tables.Of<GangSetting>(GangModule.Settings).RowOrBlank(1);
+        var borrowed = change.GangBorrowsOn(day);
+        var cost = 0;
+        foreach (var owner in owners)
+        {
+            if (owner == change.PlayerId || borrowed.Contains(owner) || change.GangSupportOf(owner) is not { } stationed || stationed.GangId != gang.GangId
+                || change.OtherPlayer(owner) is not { } player || player.Level > change.Level + setting.SupportLevelSet
+                || Fight(change, tables, stationed, player.Level) is not { } fight)
+            {
+                return null;
+            }
+
+            cost += (int)(setting.SupportRatioT * (setting.SupportRewardT * LineUps.Power(fight)));
+        }
+
+        if (change.Gold < cost)
+        {
+            return null;
+        }
+
+        change.AddGold(-cost);
+        foreach (var owner in owners)
+        {
+            change.AddGangSupportUse(owner);
+            change.NoteGangBorrow(owner, day);
+        }
+
+        return cost;
+    }
+
+    /// <summary>Gives a borrowing back when its battle did not open: the gold, the owners' uses and the day's notes.</summary>
+    public static void GiveBack(PlayerChange change, IReadOnlyList<long> owners, int cost)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        ArgumentNullException.ThrowIfNull(owners);
+        if (owners.Count == 0)
+        {
+            return;
+        }
+
+        change.AddGold(cost);
+        foreach (var owner in owners)
+        {
+            change.Write("UPDATE gang_supports SET uses = MAX(0, uses - 1) WHERE player_id = $o", ("$o", owner));
+            change.Write("DELETE FROM gang_borrows WHERE player_id = $p AND owner_id = $o", ("$o", owner));
+        }
+    }
+}
