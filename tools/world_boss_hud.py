@@ -34,12 +34,27 @@ def sub(name, depth, component, children, active=True):
 
 
 def boss_hud():
+    # the shared boss bar made the world boss's own: its bar follows the server's health, its head is the event's
+    # boss with its name and level, its manager picks the boss from the level's events; no soul-trial opponent panel
     boss = hud.boss_bar()
+    boss["children"] = [c for c in boss["children"] if c["name"] != "OpponentBar"]
+    for c in boss["components"]:
+        if c["type"] == "BossHpBarManager":
+            c["type"] = "WorldBossHpBarManager"
+            c["fields"].pop("soulTrialBossHpBar")
+            c["fields"]["changeTargetMinInterval"] = 4.0
     for child in boss["children"]:
         if child["name"] == "BossBar":
             for c in child["components"]:
                 if c["type"] == "BossHpBar":
-                    c["fields"]["isServerHealth"] = True
+                    c["type"] = "WorldBossHpBar"
+            for head in child["children"]:
+                if head["name"] == "Head":
+                    head["components"] = [comp("WorldBossBossInfoController", portraitSprite="Portrait", nameLabel="Name", characterLevel="Level")]
+                    head["children"] += [
+                        node("Name", [label("", (200, 22), 16, "FFE08A", 9, alignment="Left")], position=(130, 32)),
+                        node("Level", [label("", (80, 22), 16, "FFFFFF", 9, alignment="Left")], position=(270, 32)),
+                    ]
     return boss
 
 

@@ -17,6 +17,11 @@ public class WorldBossWindowTests
     private const string Account = "boss-user";
     private const string Password = "boss-secret";
 
+    // the boss bar's top layer (tools/hud_templates.py)
+    private static readonly Color TopLayerLeft = Color.FromBytes(0xB0, 0x30, 0xA0);
+    private static readonly Color Trail = Color.FromBytes(0xF0, 0xE0, 0xA0);
+    private static readonly Color NextLayerRight = Color.FromBytes(0x90, 0x70, 0xF0);
+
     [DisplayFact]
     public void The_herald_opens_the_world_boss_whose_join_prepares_the_fight_against_the_boss_with_the_own_fighter()
     {
@@ -120,14 +125,35 @@ public class WorldBossWindowTests
         RunUntil(window, () => bossActor.Health < before - 499f, "the server's health after the report");
         Assert.InRange(boss.BossHpLeft(eventId), 0, before - 500);
         var hudPanel = ui.GetPanel(PanelType.BattleMainHudWorldBossPanel)!;
-        var bar = hudPanel.Node.GetComponentInChildren<Client.Battle.Hud.BossHpBar>(true)!;
+        var bar = hudPanel.Node.GetComponentInChildren<WorldBossHpBar>(true)!;
         RunUntil(window, () => bar.CurActor == bossActor && !bar.IsFillingUp, "the boss bar");
         window.RunFrame();
+
+        // the bar is the world boss's own: it writes the server's health, over 8 layers of 25,000; the boss has a mini bar
+        var bars = hudPanel.Node.GetComponentInChildren<WorldBossHpBarManager>(true)!;
+        Assert.Same(bossActor, bars.CurBoss);
+        Assert.Same(bossActor, Assert.Single(bars.MiniBars).Actor);
+        RunUntil(window, () => bar.hpRemain!.Text == (int)bossActor.Health + "/200000", "the server's health on the bar", () => bar.hpRemain!.Text + " against " + bossActor.Health);
+        Assert.InRange(bossActor.Health, 175_001f, 199_500f);
+        Assert.Equal("x8", bar.hpCountLabel!.Text);
+        Assert.True(bar.characterInfo is not null, "the bar's portrait is bound");
+        Assert.True(bar.characterInfo.nameLabel is not null, "the portrait's name label is bound");
+        Assert.Equal(GameManager.Instance!.WorlBossMgr.Info.boosName, bar.characterInfo.nameLabel.Text);
+        Assert.False(string.IsNullOrEmpty(bar.characterInfo.nameLabel.Text));
         var nerby = hudPanel.Node.GetComponentInChildren<WorldBossNerbyPanel>(true)!;
         Assert.Equal(("x20", "x5000"), (nerby.labelSoulPrice!.Text, nerby.labelGoldPrice!.Text));
         var battleRoot = Find<UiRoot>(ui.mainUIRoot!)!;
         var shot = WindowShots.Take(window, temp, "world-boss-fight.png");
         Assert.True(WindowPixels.Ink(shot, Around(At(battleRoot, bar.hpRemain!.Node), 120, 12)) > 40, "the boss's health is written");
+
+        // the top layer's colour (tools/hud_templates.py) at the bar's left end; past the fill (under 176,000 of the
+        // top layer's 25,000 is gone) the right end shows the trail or the layer beneath, not the top layer
+        var scale = shot.Height / 720f;
+        var fill = At(battleRoot, bar.hpBar!.Node);
+        WindowPixels.AssertColour(shot, (int)(fill.X - (235 * scale)), (int)fill.Y, TopLayerLeft, "the top layer's left end");
+        var right = shot.Pixel((int)(fill.X + (245 * scale)), (int)fill.Y);
+        static bool Near((byte R, byte G, byte B, byte A) p, Color c) => Math.Abs(p.R - c.R8) <= 8 && Math.Abs(p.G - c.G8) <= 8 && Math.Abs(p.B - c.B8) <= 8;
+        Assert.True(Near(right, Trail) || Near(right, NextLayerRight), "the right end past the fill is the trail or the layer beneath: " + right);
         Assert.True(WindowPixels.CountWhere(shot, Around(At(battleRoot, nerby.btnGoldBuff!.Node), 70, 24), static (r, g, b) => Math.Abs(r - 0x8A) < 20 && Math.Abs(g - 0x6A) < 20 && Math.Abs(b - 0x20) < 20) > 2000, "the gold blessing is drawn");
 
         // the fight's time runs out: the server ends the event, the final ranking opens, and closing it leaves for the hub

@@ -21,7 +21,7 @@ public sealed partial class BossHpBarManager : Component
     [Bound(Optional = true)] public HpBar? hpBarPrefab;
     public float changeTargetMinInterval = 4f;
 
-    private readonly List<HpBar> _hpBarList = new();
+    private readonly FloatingHpBars _hpBarList = new("Floating hud root not found!", "Hp bar template is invalid!");
     private ActorBasicState? _curBoss;
     private ActorBasicState? _mainPlayer;
     private double _lastSetTargetTime;
@@ -42,7 +42,7 @@ public sealed partial class BossHpBarManager : Component
 
     public ActorBasicState? CurBoss => _curBoss;
 
-    public IReadOnlyList<HpBar> FloatingBars => _hpBarList;
+    public IReadOnlyList<HpBar> FloatingBars => _hpBarList.Bars;
 
     private bool IsSoulTrial => (Battle ?? GameManager.RawInstance?.Battle)?.CurBattleSystemType == (int)BattleSystemType.SoulTrial;
 
@@ -125,17 +125,11 @@ public sealed partial class BossHpBarManager : Component
     {
         if (appeared)
         {
-            BindFloatingBar(actor);
+            _hpBarList.Bind(actor, hpBarPrefab);
         }
         else
         {
-            foreach (var bar in _hpBarList)
-            {
-                if (ReferenceEquals(bar.Actor, actor))
-                {
-                    bar.SetActor(null);
-                }
-            }
+            _hpBarList.Unbind(actor);
         }
 
         if (IsSoulTrial)
@@ -182,43 +176,6 @@ public sealed partial class BossHpBarManager : Component
                 return;
             }
         }
-    }
-
-    private void BindFloatingBar(ActorBasicState actor)
-    {
-        HpBar? free = null;
-        foreach (var bar in _hpBarList)
-        {
-            if (bar.Actor is null)
-            {
-                free = bar;
-                break;
-            }
-        }
-
-        if (free is null)
-        {
-            var root = FloatingHudRoot.Instance;
-            if (root is null || hpBarPrefab is null)
-            {
-                if (Global.DEBUG)
-                {
-                    Log.Warning(root is null ? "Floating hud root not found!" : "Hp bar template is invalid!");
-                }
-
-                return;
-            }
-
-            free = Node.Instantiate(hpBarPrefab.Node, root.Node).GetComponent<HpBar>();
-            if (free is null)
-            {
-                return;
-            }
-
-            _hpBarList.Add(free);
-        }
-
-        free.SetActor(actor);
     }
 
     private void SetCurBoss(ActorBasicState? actor, bool isStartShow)
@@ -269,11 +226,7 @@ public sealed partial class BossHpBarManager : Component
             soulTrialBossHpBar.IsOpen = false;
         }
 
-        foreach (var bar in _hpBarList)
-        {
-            bar.SetActor(null);
-        }
-
+        _hpBarList.UnbindAll();
         SetMainPlayer(null);
         _curBoss = null;
         _lastSetTargetTime = 0;

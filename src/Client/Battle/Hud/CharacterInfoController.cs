@@ -7,7 +7,7 @@ namespace Client.Battle.Hud;
 /// A fighter's head: head portrait, name and level labels, stage border and growth-level icon, greyed while disabled.
 /// </summary>
 [TemplateComponent]
-public sealed partial class CharacterInfoController : Component
+public partial class CharacterInfoController : Component
 {
     public const int LevelTextId = 3814;
 
@@ -72,10 +72,14 @@ public sealed partial class CharacterInfoController : Component
         }
     }
 
+    /// <summary>The name and level written for a fighter of the table's name id and level.</summary>
+    protected virtual (string Name, int Level) Caption(int nameId, int level) => (LanUtil.GetLanStr(nameId), level);
+
     private void Show(int resourceId, int stage, int growthLevel, int nameId, int level)
     {
-        nameLabel?.Text = LanUtil.GetLanStr(nameId);
-        characterLevel?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(LevelTextId), level);
+        var (name, shownLevel) = Caption(nameId, level);
+        nameLabel?.Text = name;
+        characterLevel?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(LevelTextId), shownLevel);
 
         // a resource without a head keeps the picture shown
         if (portraitSprite is not null && CharacterResourceConfig.GetResource(resourceId, stage, out var heads) is { } head)
