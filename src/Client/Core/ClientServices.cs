@@ -38,9 +38,6 @@ public sealed record ClientServices
     /// <summary>The engine context the manager was made in.</summary>
     public Func<EngineContext> FindContext { get; init; } = static () => EngineContext.Current;
 
-    /// <summary>The battle level of the scene; null outside a battle.</summary>
-    public Func<Battle.Flow.LevelManager?> FindLevel { get; init; } = static () => Battle.Flow.LevelManager.RawInstance;
-
     /// <summary>The timer service of countdowns and delays.</summary>
     public Func<TimerEventMgr?> FindTimers { get; init; } = static () => TimerEventMgr.Instance;
 

@@ -92,7 +92,8 @@ public sealed partial class WorldBossHpBarManager : Component
 
     protected override void OnEnable()
     {
-        _level = Level ?? _services.FindLevel();
+        // the battle scene's level
+        _level = Level ?? Node.FindObjectOfType<LevelManager>();
         if (_level is null)
         {
             return;
