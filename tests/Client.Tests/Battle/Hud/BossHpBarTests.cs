@@ -3,33 +3,19 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Tests.Battle.Actors;
-using Client.Tests.Core;
-using Client.Ui;
-using Client.Ui.Widgets;
 using Engine.Scene;
-using Engine.Ui;
-using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Hud;
 
 /// <summary>The boss bar's layer arithmetic, its skin, trailing bar and fill-up, and the choice of the current boss.</summary>
 public sealed class BossHpBarTests : IDisposable
 {
-    private static readonly HpBarDesc[] Colours = Enumerable.Range(1, 8)
-        .Select(k => new HpBarDesc(new UiColor(k / 10f, 0f, 0f, 1f), new UiColor(0f, k / 10f, 0f, 1f))).ToArray();
+    private static readonly HpBarDesc[] Colours = LayeredBars.Colours;
 
     private readonly ActorWorld _world = new();
 
-    public BossHpBarTests()
-    {
-        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack())
-            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack())
-            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings((1004, "{0}/{1}"), (3831, "x{0}")))));
-        ConfigManager.Instance.Load();
-    }
+    public BossHpBarTests() => LayeredBars.LoadTexts();
 
     public void Dispose() => _world.Dispose();
 
@@ -66,39 +52,9 @@ public sealed class BossHpBarTests : IDisposable
     }
 
     private ActorBasicState Boss(string name, float hp, float max = 8000f, ActorMiscType misc = ActorMiscType.Boss, float x = 3f)
-    {
-        var actor = _world.Actor(name, new Vector3(x, 0, 0), Camp.Enemy);
-        var init = actor.Initializer!;
-        init.basic = new ActorBasicAttributes { MaxHealth = max, InitialHealth = hp };
-        init.Init(Camp.Enemy, ActorType.Character, 0, 0, misc, true, Restrain.None, FormType.Entity);
-        return actor;
-    }
+        => LayeredBars.Boss(_world, name, hp, max, misc, x);
 
-    private static BossHpBar Bar(int count = 8, HpBarDesc[]? colours = null)
-    {
-        var node = new Node("boss");
-        node.SetActive(false);
-        node.AddComponent<OpenClosePanel>();
-        var bar = node.AddComponent<BossHpBar>();
-        bar.hpBarCount = count;
-        bar.Colours = colours ?? Colours;
-        bar.hpBar = HpBarTests.Slider(node, "hp");
-        bar.hpBarDelay = HpBarTests.Slider(node, "delay");
-        bar.hpBarNext = HpBarTests.Slider(node, "next");
-        bar.hpBarSprite = Gradient(node, "sprite");
-        bar.hpBarNextSprite = Gradient(node, "nextSprite");
-        bar.hpRemain = HpBarTests.Label(node, "remain");
-        bar.hpCountLabel = HpBarTests.Label(node, "count");
-        node.SetActive(true);
-        return bar;
-    }
-
-    private static UIGradientSprite Gradient(Node parent, string name)
-    {
-        var node = new Node(name);
-        node.SetParent(parent, false);
-        return node.AddComponent<UIGradientSprite>();
-    }
+    private static BossHpBar Bar(int count = 8, HpBarDesc[]? colours = null) => LayeredBars.Bar<BossHpBar>(count, colours);
 
     [Fact]
     public void A_full_boss_shows_the_top_layer_over_the_next_layer_colours_and_its_health()

@@ -1,18 +1,10 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.WorldBoss;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Battle.Hud;
-using Client.Tests.Core;
-using Client.Ui;
-using Client.Ui.Widgets;
 using Engine.Scene;
-using Engine.Ui;
-using Tables.Battle.Combat;
 
 namespace Client.Tests.Features.WorldBoss;
 
@@ -23,19 +15,11 @@ namespace Client.Tests.Features.WorldBoss;
 /// </summary>
 public sealed class WorldBossHpBarTests : IDisposable
 {
-    private static readonly HpBarDesc[] Colours = Enumerable.Range(1, 8)
-        .Select(k => new HpBarDesc(new UiColor(k / 10f, 0f, 0f, 1f), new UiColor(0f, k / 10f, 0f, 1f))).ToArray();
+    private static readonly HpBarDesc[] Colours = LayeredBars.Colours;
 
     private readonly ActorWorld _world = new();
 
-    public WorldBossHpBarTests()
-    {
-        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack())
-            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack())
-            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings((1004, "{0}/{1}"), (3831, "x{0}")))));
-        ConfigManager.Instance.Load();
-    }
+    public WorldBossHpBarTests() => LayeredBars.LoadTexts();
 
     public void Dispose() => _world.Dispose();
 
@@ -172,36 +156,7 @@ public sealed class WorldBossHpBarTests : IDisposable
     }
 
     private ActorBasicState Boss(string name, float hp, float max = 1_000_000f, ActorMiscType misc = ActorMiscType.Boss, float x = 3f)
-    {
-        var actor = _world.Actor(name, new Vector3(x, 0, 0), Camp.Enemy);
-        var init = actor.Initializer!;
-        init.basic = new ActorBasicAttributes { MaxHealth = max, InitialHealth = hp };
-        init.Init(Camp.Enemy, ActorType.Character, 0, 0, misc, true, Restrain.None, FormType.Entity);
-        return actor;
-    }
+        => LayeredBars.Boss(_world, name, hp, max, misc, x);
 
-    private static WorldBossHpBar Bar()
-    {
-        var node = new Node("boss bar");
-        node.SetActive(false);
-        node.AddComponent<OpenClosePanel>();
-        var bar = node.AddComponent<WorldBossHpBar>();
-        bar.Colours = Colours;
-        bar.hpBar = HpBarTests.Slider(node, "hp");
-        bar.hpBarDelay = HpBarTests.Slider(node, "delay");
-        bar.hpBarNext = HpBarTests.Slider(node, "next");
-        bar.hpBarSprite = Gradient(node, "sprite");
-        bar.hpBarNextSprite = Gradient(node, "nextSprite");
-        bar.hpRemain = HpBarTests.Label(node, "remain");
-        bar.hpCountLabel = HpBarTests.Label(node, "count");
-        node.SetActive(true);
-        return bar;
-    }
-
-    private static UIGradientSprite Gradient(Node parent, string name)
-    {
-        var node = new Node(name);
-        node.SetParent(parent, false);
-        return node.AddComponent<UIGradientSprite>();
-    }
+    private static WorldBossHpBar Bar() => LayeredBars.Bar<WorldBossHpBar>();
 }
