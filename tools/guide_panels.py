@@ -193,6 +193,10 @@ CONVERSATIONS = {
 
 # panel types the guide names
 PANEL_BATTLE_HUD = 14
+PANEL_FIGHT_GUIDE = 56
+
+# the attack hole's arrow text
+TEXT_ATTACK = 4324
 
 # the guide's task tree, in the order the tasks are started
 TASKS = [
@@ -200,6 +204,18 @@ TASKS = [
     {"Id": 1001, "Conditions": [{"$type": "LevelStartCondition", "LevelName": "Level101"},
                                 {"$type": "PanelOpenCondition", "PanelType": PANEL_BATTLE_HUD}],
      "Actions": [{"$type": "ConversationGuildAction", "ConversationId": 101}]},
+    # then the run hint: the level's hint object shows it until the player runs right, which closes its panel
+    {"Id": 1002, "PreconditionId": 1001,
+     "Conditions": [{"$type": "LevelStartCondition", "LevelName": "Level101"},
+                    {"$type": "PanelOpenCondition", "PanelType": PANEL_BATTLE_HUD}],
+     "Actions": [{"$type": "ObjectActiveAction", "TargetName": "RunHint"}],
+     "SuccessConditions": [{"$type": "PanelClosedCondition", "PanelType": PANEL_FIGHT_GUIDE}]},
+    # then the hole over the attack button: a tap in it, or J, attacks
+    {"Id": 1003, "PreconditionId": 1002,
+     "Conditions": [{"$type": "LevelStartCondition", "LevelName": "Level101"},
+                    {"$type": "PanelOpenCondition", "PanelType": PANEL_BATTLE_HUD}],
+     "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_BATTLE_HUD, "TargetWidget": "Attack", "HollowRange": 170,
+                  "ArrowDir": 3, "ArrowPosition": {"X": -250, "Y": 40}, "ArrowContextId": TEXT_ATTACK, "IsShowMask": True}]},
 ]
 
 

@@ -348,6 +348,9 @@ def hud():
         comp("UiPanel", depth=100),
         # Esc (the back key) pauses: the UI hands it to the pause button, and the pause panel's continue takes the next
         comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default", backKeyButton="Pause"),
+        # the widgets the guide points at
+        comp("SpecTransformList", entries=[{"Name": "Attack", "SpecObjTran": "JoyStick/RightSide/Attack"},
+                                           {"Name": "Skill1", "SpecObjTran": "JoyStick/RightSide/Skill1"}]),
     ], [player_bar(), boss_bar(), pad(), cool_down(), assist_cast(), combo(), auto_battle(), screen_record(), pause_button(),
                                           count_down()])
 

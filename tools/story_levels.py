@@ -238,6 +238,19 @@ def sky(colour):
         "size": [60, 14], "pivot": [0.5, 1], "color": colour, "sortingLayer": "Background", "sortingOrder": -100}}]}
 
 
+def run_hint():
+    # the first battle's run hint: a named object the guide switches on; it shows the gesture panel's run-right hint
+    # until the player runs right
+    return {"name": "GuideHints", "children": [{"name": "RunHint", "components": [
+        {"type": "GlobalGameObject", "fields": {"initialDeactive": True}},
+        {"type": "FightGuideHintTrigger", "fields": {"actionType": "Run", "direction": 1}},
+    ]}]}
+
+
+# the guide's objects of a level, by level id
+GUIDE_HINTS = {101: run_hint}
+
+
 def level(level_id, groups):
     # a story level stands on its chapter's ground; the test level on the first chapter's
     chapter = level_id // 100 if level_id // 100 in story_chapters.CHAPTERS else 1
@@ -274,6 +287,8 @@ def level(level_id, groups):
             {"target": ".", "component": "LevelSceneEventAction", "operation": "LevelSceneEvent"}]}},
         {"type": "LevelSceneEventAction"},
     ]})
+    if level_id in GUIDE_HINTS:
+        children.append(GUIDE_HINTS[level_id]())
     rules = {
         "isClearEnemyGroupWin": True,
         "requiredEnemyGroup": len(groups),

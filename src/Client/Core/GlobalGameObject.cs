@@ -4,7 +4,8 @@ namespace Client.Core;
 /// Marks a scene object so other code can find it by name; optionally hides the object when it appears.
 /// The list of marked objects belongs to the engine context, in creation order.
 /// </summary>
-public sealed class GlobalGameObject : Component
+[TemplateComponent]
+public sealed class GlobalGameObject : Component, Engine.Assets.ITemplateFields
 {
 #pragma warning disable SA1401, SA1307 // a data-set field of the scene templates
     /// <summary>Deactivate the object as soon as it is created.</summary>
@@ -30,6 +31,11 @@ public sealed class GlobalGameObject : Component
         }
 
         return null;
+    }
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        initialDeactive = fields.GetBool(nameof(initialDeactive), initialDeactive);
     }
 
     protected override void Awake()

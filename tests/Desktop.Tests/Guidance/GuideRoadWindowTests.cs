@@ -8,8 +8,9 @@ namespace Desktop.Tests.Guidance;
 /// <summary>
 /// A new player's guide in the running game against the stand-in, with the guide switched on: the first level
 /// opens with its conversation (the hero's lines on the left, the rival's on the right), a tap or Space completes a
-/// typing line and the next ends it, the last line closes the panel and lets the battle go on, and the stand-in keeps
-/// the finished task.
+/// typing line and the next ends it, the last line closes the panel and lets the battle go on; the run hint shows with
+/// its key until the hero runs, then the hole over the attack button takes no click beside it and no other key, and a
+/// click in it attacks; the stand-in keeps each finished task.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class GuideRoadWindowTests
@@ -71,8 +72,55 @@ public class GuideRoadWindowTests
         RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1001), "the stand-in to keep task 1001");
         Assert.Contains(1001, guide.SavedIds);
         Assert.True(TaskManager.Instance!.IsTaskFinished(1001));
+
+        // the run hint shows its stroke and its key until the player runs right
+        var hints = UIManager.Instance.GetPanel(PanelType.FightGuidePanel)!;
+        var gesture = hints.GetComponent<FightGuidePanel>()!;
+        RunUntil(window, () => hints.IsOpenFinished && gesture.Shown == gesture.runRightClick, "the run hint");
+        Frames(window, 2);
+        var hint = WindowShots.Take(window, temp, "guide-run-hint.png");
+        var keyBack = gesture.runRightClick!.FindChild("KeyBack")!;
+        Assert.Equal("D", keyBack.FindChild("Key")!.GetComponent<UiLabel>()!.Text);
+        Assert.True(WindowPixels.CountWhere(hint, Around(At(root, keyBack), 40, 16), static (r, g, b) => r > 200 && g > 170 && b < 120) > 600, "the key's yellow back beside the hint");
+        var actions = new List<Client.Battle.Actors.PlayerActionType>();
+        levels.MainPlayer!.Controller!.OnActionEvent += actions.Add;
+        window.HoldKey(Key.D, true);
+        RunUntil(window, () => hints.IsCloseFinished, "the hint to go once the hero runs");
+        Assert.Contains(Client.Battle.Actors.PlayerActionType.Run, actions);
+        window.HoldKey(Key.D, false);
+        RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1002), "the stand-in to keep task 1002");
+
+        // then the hole over the attack button: the shade takes a click beside it and the keys but J
+        var holePanel = UIManager.Instance.GetPanel(PanelType.ForceGuidePanel)!;
+        var hole = holePanel.GetComponent<ForceGuidePanel>()!;
+        RunUntil(window, () => holePanel.IsOpenFinished, "the attack hole");
+        var attack = UIManager.Instance.GetPanel(PanelType.BattleMainHudPanel)!.GetComponent<SpecTransformList>()!.GetTransform("Attack")!.Node;
+        Frames(window, 3);
+        var shade = WindowShots.Take(window, temp, "guide-attack-hole.png");
+        var attackAt = At(root, attack);
+        var defend = attack.Parent!.FindChild("Defend")!;
+        Assert.True(Reddish(shade, Around(attackAt, 30, 30)) > 1500, "the attack button shows in the hole");
+        Assert.True(Bright(shade, Around(At(root, defend), 20, 20)) < 50, "the defend button lies in the shade");
+        Assert.Equal("Tap here or press J to attack", hole.arrowContext!.Text);
+        actions.Clear();
+        Assert.True(root.SendClick(At(root, defend)));
+        PressKey(window, Key.K);
+        Frames(window, 3);
+        Assert.True(holePanel.IsOpened);
+        Assert.False(TaskManager.Instance.IsTaskFinished(1003));
+        Assert.DoesNotContain(Client.Battle.Actors.PlayerActionType.Defend, actions);
+
+        // a click in the hole presses the attack button: the hero attacks and the hole goes
+        Assert.True(root.SendClick(attackAt));
+        RunUntil(window, () => holePanel.IsCloseFinished && TaskManager.Instance.IsTaskFinished(1003), "the hole to let the attack through");
+        Assert.Contains(Client.Battle.Actors.PlayerActionType.Attack, actions);
+        RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1003), "the stand-in to keep task 1003");
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
+
+    private static int Reddish(ScreenCapture capture, Rect area) => WindowPixels.CountWhere(capture, area, static (r, g, b) => r > 150 && g < 110 && b < 90);
+
+    private static int Bright(ScreenCapture capture, Rect area) => WindowPixels.CountWhere(capture, area, static (r, g, b) => Math.Max(r, Math.Max(g, b)) > 70);
 
     private static Rect Upper(Vector2 centre) => Around(new Vector2(centre.X, centre.Y - 40), 90, 80);
 

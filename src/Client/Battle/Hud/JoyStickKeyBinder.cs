@@ -6,7 +6,8 @@ namespace Client.Battle.Hud;
 /// <summary>
 /// The desktop keys of the manual pad, through the same calls as touches: the move keys press and release the
 /// move button on their side (so a tap steps, a double tap dashes and a hold runs), and each bound key presses its
-/// target control while held and clicks it when let go.
+/// target control while held and clicks it when let go. While a guide step holds the keys (<see cref="KeyGate"/>)
+/// only the key of the widget it leaves open reaches the step.
 /// </summary>
 [TemplateComponent]
 public sealed class JoyStickKeyBinder : Component, Engine.Assets.ITemplateFields
@@ -61,6 +62,28 @@ public sealed class JoyStickKeyBinder : Component, Engine.Assets.ITemplateFields
     protected override void Update()
     {
         var input = Node.Context.Input;
+        var gate = KeyGate.Current;
+        if (gate.IsClosed)
+        {
+            // a guide step holds the keys: a held move is let go, and only the key of the widget the step leaves
+            // open gets through, to the step
+            if (_held is { } side && moveStick is not null)
+            {
+                _held = null;
+                moveStick.Release((float)Node.Context.Time.UnscaledTime, moveStick.SideX(side));
+            }
+
+            foreach (var bind in bindList)
+            {
+                if (bind.target is not null && input.WentDown(bind.keyCode))
+                {
+                    gate.Pass(bind.target);
+                }
+            }
+
+            return;
+        }
+
         var now = (float)Node.Context.Time.UnscaledTime;
         Move(input, now);
         foreach (var bind in bindList)

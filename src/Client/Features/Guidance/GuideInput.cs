@@ -5,7 +5,10 @@ namespace Client.Features.Guidance;
 /// <summary>What the guide passes on to the widget it points at: a click, or a press and its release.</summary>
 public static class GuideInput
 {
-    /// <summary>Sends the widget's operation targets a click; none need be there.</summary>
+    /// <summary>
+    /// Sends the widget's operation targets a click, and the pointer handlers that take no operation (a battle
+    /// control that acts on its press) a whole tap: press, release, click. None need be there.
+    /// </summary>
     public static void Click(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -14,6 +17,12 @@ public static class GuideInput
             if (component is IUiOperationTarget target)
             {
                 target.TryInvoke(UIManager.ON_CLICK_EVENT);
+            }
+            else if (component is IUiPointerHandler handler)
+            {
+                handler.OnPress(true);
+                handler.OnPress(false);
+                handler.OnClick();
             }
         }
     }
@@ -59,6 +68,7 @@ public static class GuideBlock
             return false;
         }
 
+        ui.Node.Context.Slot<KeyGate>().Close(owner);
         return true;
     }
 
@@ -70,6 +80,8 @@ public static class GuideBlock
         {
             return;
         }
+
+        ui.Node.Context.Slot<KeyGate>().Release(owner);
 
         if (holders.Count == 0)
         {

@@ -73,6 +73,9 @@ public sealed class UIMaskAction : TaskAction
         _timer = Services.FindTimers()?.Add(0f, _onRefresh, 0, RefreshSeconds, TimeType.Unscaled);
         Refresh();
         _processed = true;
+
+        // the keys wait on the hole too; the key of the widget in it counts as a tap in it
+        Services.FindContext().Slot<KeyGate>().Close(this, target.Node, OnHoleClick);
     }
 
     protected override void OnTurnOff()
@@ -83,6 +86,7 @@ public sealed class UIMaskAction : TaskAction
         }
 
         _processed = false;
+        Services.FindContext().Slot<KeyGate>().Release(this);
         Services.FindUi()?.ClosePanel(PanelType.ForceGuidePanel);
         if (_hole is not null)
         {

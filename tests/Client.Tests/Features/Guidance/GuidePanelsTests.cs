@@ -237,6 +237,34 @@ public sealed class GuidePanelsTests : IDisposable
     }
 
     [Fact]
+    public void A_hint_object_the_guide_switches_on_shows_its_hint_and_its_task_waits_for_the_hint_to_close()
+    {
+        var holder = new Node("RunHint");
+        holder.AddComponent<GlobalGameObject>();
+        var hint = holder.AddComponent<FightGuideHintTrigger>();
+        hint.Services = _guide.Services;
+        Assert.False(holder.ActiveSelf);
+        _guide.Guide = new GuideServices { FindObject = GlobalGameObject.FindGameObject };
+        var task = new GuideTask
+        {
+            Id = 1,
+            Actions = [new ObjectActiveAction { TargetName = "RunHint" }],
+            SuccessConditions = [new PanelClosedCondition { PanelType = PanelType.FightGuidePanel }],
+        };
+        _guide.UseTasks([task]);
+        _guide.Init([]);
+
+        Assert.True(holder.ActiveSelf);
+        Assert.True(hint.IsShown);
+        Assert.Equal(["runRightClick"], Hints(Panel<FightGuidePanel>(PanelType.FightGuidePanel)));
+        Assert.False(task.IsFinished);
+
+        _ui.Manager.ClosePanel(PanelType.FightGuidePanel);
+        Assert.True(task.IsFinished);
+        Assert.False(holder.ActiveSelf);
+    }
+
+    [Fact]
     public void A_skip_step_without_its_own_list_closes_the_four_guide_panels_in_order()
     {
         var node = new Node("skip");
