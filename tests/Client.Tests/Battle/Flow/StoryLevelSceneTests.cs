@@ -258,11 +258,12 @@ public sealed class StoryLevelSceneTests : IDisposable
     }
 
     // each chapter's last level and its own boss: the first chapter's warden, the second's ent and the fifth's kraken,
-    // with the health of their monster rows (4000, and 4000 x 1.25 and x 2 for the later chapters' strength)
+    // with the health of their monster rows (4000, and 4000 x 1.2 and x 1.8 for the later chapters' strength, a fifth
+    // more a chapter)
     [Theory]
     [InlineData(103, 9002, 4000f)]
-    [InlineData(203, 9023, 5000f)]
-    [InlineData(504, 9053, 8000f)]
+    [InlineData(203, 9023, 4800f)]
+    [InlineData(504, 9053, 7200f)]
     public void The_boss_of_a_chapters_last_level_wins_it_when_it_falls(int level, int bossId, float health)
     {
         var scene = StartBattle(level);
@@ -329,9 +330,37 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Equal(sweepEnd, node.GetComponent<ActorAIState>()!.end!.LocalPosition.X, 4);
     }
 
-    private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f)
+    // a new player's first fighter as the stand-in records it: character 101 at stage 1 with the player at levels 1
+    // and 2 (its own values and the player level's share of them), with its first skill
+    public static TheoryData<int, int, int, int, int, int> NewFighters => new()
     {
-        _battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
+        { 101, 1694, 190, 90, 137, 720 },
+        { 102, 1694, 190, 90, 137, 720 },
+        { 103, 1748, 195, 92, 142, 720 },
+    };
+
+    // the first chapter is won by a new player who leaves the fight to auto battle: every wave and the boss fall
+    // before the level's 180 s, with the fighter standing
+    [Theory]
+    [MemberData(nameof(NewFighters))]
+    public void A_new_players_fighter_on_auto_battle_wins_each_level_of_the_first_chapter(int level, int hp, int atk, int def, int sta, int crit)
+    {
+        var fighter = new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = hp, MaxHp = hp, Atk = atk, Def = def, Sta = sta, Crit = crit, Mp = 122, MpCostRatio = 10000, SpCostRatio = 10000, SpDefenceCostPct = 10000 };
+        fighter.GetActiveSkills().Add(new SkillInfo { SkillId = 1011 });
+        StartBattle(level, 180f, fighter);
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
+        for (var i = 0; i < 180 / _frame && _finishing.Count == 0; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal([true], _finishing);
+        Assert.True(LevelManager.Instance!.MainPlayer!.IsAlive, "the fighter fell");
+    }
+
+    private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f, CharacterAttributeInfo? fighter = null)
+    {
+        _battle.SetFightAttributes(Camp.Player, null, [fighter ?? new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
         // the normal difficulty of the level (level x 10 + 1)
         _battle.StartBattleTest((level * 10) + 1, 101, timeLimit);
         Assert.True(_battle.IsInBattle, "the battle did not start");
