@@ -5,12 +5,17 @@ repository root:
 
     python3 tools/hub_art.py
 
-It writes content/hub/hubhome.png, hubprepare.png and hubstory.png, and hubsign.png (the signpost towards the story
+It writes content/hub/hubhome.png, hubprepare.png and hubstory.png (the first chapter's stretch of the story map;
+hubstoryN.png for each later chapter N in its colours), and hubsign.png (the signpost towards the story
 map, 60x100 pixels, standing on its bottom edge). Only the standard library is used."""
 
 import math
+import os
 import struct
+import sys
 import zlib
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 W, H = 650, 360
 GROUND = 90  # pixels from the bottom
@@ -93,8 +98,12 @@ def prepare():
     return px
 
 
-def story():
-    px = canvas((225, 205, 160, 255), (205, 180, 130, 255), (150, 120, 80, 255))
+def hex_colour(text):
+    return tuple(int(text[i:i + 2], 16) for i in (0, 2, 4)) + (255,)
+
+
+def story(sky=((225, 205, 160, 255), (205, 180, 130, 255)), ground=(150, 120, 80, 255), hills=(120, 130, 90, 255)):
+    px = canvas(sky[0], sky[1], ground)
     base = H - GROUND
     pts = [(40, 220), (160, 150), (290, 200), (420, 120), (600, 170)]
     for (x0, y0), (x1, y1) in zip(pts, pts[1:]):
@@ -108,8 +117,17 @@ def story():
         circle(px, x, y, 12, (170, 40, 40, 255))
         circle(px, x, y, 6, (250, 220, 120, 255))
     for x in range(20, W, 110):
-        tri(px, x, base, 40, 60, (120, 130, 90, 255))
+        tri(px, x, base, 40, 60, hills)
     return px
+
+
+def chapter_story(chapter):
+    """A later chapter's stretch of the story map in the chapter's colours (tools/story_chapters.py): its map's hills
+    and ground as the sky, its floor as the ground and its road as the hills."""
+    import story_chapters
+    look = story_chapters.CHAPTERS[chapter]
+    land, hills, road = (hex_colour(c) for c in look["map"])
+    return story((hills, land), look["floor"][0] + (255,), road)
 
 
 SIGN_W, SIGN_H = 60, 100
@@ -136,4 +154,7 @@ if __name__ == "__main__":
     png("content/hub/hubhome.png", home())
     png("content/hub/hubprepare.png", prepare())
     png("content/hub/hubstory.png", story())
+    import story_chapters
+    for n in sorted(story_chapters.CHAPTERS)[1:]:
+        png("content/hub/hubstory%d.png" % n, chapter_story(n))
     png("content/hub/hubsign.png", sign(), (SIGN_W, SIGN_H))

@@ -136,7 +136,8 @@ def main():
         for comp in figure["components"]:
             if comp["type"] == "ActorParts":
                 comp["fields"]["sheet"] = "figure%d" % rid
-                comp["fields"]["attackReach"] = round(1.1 * size, 2)
+                # a boss reaches as far as the first chapter's, whatever its size, so a bigger boss is no harder
+                comp["fields"]["attackReach"] = 1.4 if boss else 1.1
         if boss:
             figure["components"] = [c for c in figure["components"] if c["type"] != "HpBarBinder"]
             figure.pop("children", None)

@@ -39,14 +39,14 @@ LEVELS = {
 
 def chapter_levels(count, grunt, other, boss):
     """A later chapter's levels from its grunt pair and boss: more of them at once and from both sides as the chapter
-    goes on, and the boss with a long escort in its last level."""
+    goes on, and the boss with an escort from behind in its last level."""
     layouts = [
         [[(3.5, 2, 3.0, [(grunt, 0), (grunt, 0)])], [(4.0, 2, 2.5, [(other, 0)]), (-5.5, 1, 1.0, [(grunt, 0)])]],
         [[(3.5, 2, 3.0, [(other, 0)])], [(4.0, 1, 1.0, [(grunt, 0), (other, 0)]), (-5.5, 2, 3.0, [(grunt, 0)])],
          [(4.0, 1, 1.0, [(other, 0), (other, 0), (grunt, 0)])]],
         [[(3.5, 3, 2.5, [(grunt, 0), (other, 0)])], [(4.0, 2, 2.0, [(other, 0), (other, 0)]), (-5.5, 2, 3.0, [(grunt, 0)])]],
     ]
-    last = [[(3.5, 2, 3.0, [(grunt, 0), (other, 0)])], [(4.0, 1, 1.0, [(boss, BOSS)]), (-5.5, 3, 4.0, [(grunt, 0)])]]
+    last = [[(3.5, 2, 3.0, [(grunt, 0), (other, 0)])], [(4.0, 1, 1.0, [(boss, BOSS)]), (-5.5, 2, 5.0, [(grunt, 0)])]]
     return layouts[:count - 1] + [last]
 
 

@@ -160,7 +160,9 @@ public static class HubScene
         Backdrop(root, "Prepare", Art("hubprepare", ArtBundle), PrepareX);
         for (var k = 0; k < chapters; k++)
         {
-            Backdrop(root, "Story" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Art("hubstory", ArtBundle), StoryX + (k * SceneWidth));
+            // the first chapter's stretch is the common picture; a later chapter's is in its own colours where drawn
+            var name = (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Backdrop(root, "Story" + name, (k > 0 ? Art("hubstory" + name, ArtBundle) : null) ?? Art("hubstory", ArtBundle), StoryX + (k * SceneWidth));
         }
 
         // camera stops: the scenes, then the story map (index 2k-1 at chapter k, 2k-2 on the way into it)

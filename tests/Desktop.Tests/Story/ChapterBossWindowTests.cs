@@ -29,15 +29,18 @@ public class ChapterBossWindowTests
         var battle = GameManager.RawInstance!.Battle;
         var levels = LevelManager.Instance!;
 
-        // a fighter far above the level, so the escort falls fast and the boss comes in well before the limit
-        battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 90000, MaxHp = 90000, Atk = 9000, Def = 900, Sta = 100 }]);
+        // a fighter far above the level, so the escort falls at a blow and the boss comes in well before the limit;
+        // its blow takes a few to fell the boss
+        battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 90000, MaxHp = 90000, Atk = 1500, Def = 900, Sta = 100 }]);
         battle.StartBattleTest(BossLevel, 101, 90f);
         LoginWindowSteps.RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level 504 to start with the player's figure");
         Assert.Equal("Level504", host.Context.Scenes.ActiveScene.Name);
         BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
 
         LoginWindowSteps.RunUntil(window, () => BossActor() is not null, "the chapter's boss");
-        // the entrance's zoom in and out (a second) and a little more
+        // the fighter stops fighting, so the boss stands while the entrance's zoom goes in and out (a second) and a
+        // little more
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = false;
         for (var i = 0; i < 80; i++)
         {
             Assert.True(window.RunFrame());

@@ -40,6 +40,11 @@ public class ChapterMapWindowTests
         var ui = UIManager.Instance!;
         var scenes = MainSceneManager.Instance!;
 
+        // the hub has a stretch of the story map for each of the eight chapters: two camera stops a chapter and the
+        // one before the first, and a backdrop each
+        Assert.Equal((2 * 8) + 1, scenes.battleScenePanning.Length);
+        Assert.NotNull(scenes.Node.FindChild("BackdropStory8"));
+
         // the hub's right arrow goes to the preparation ground, and again to the story map at the player's chapter
         var main = ui.GetPanel(PanelType.MainPanel)!.GetComponent<MainScenePanel>()!;
         ClickWhenFree(window, root, main.nextBtn!.Node);

@@ -258,12 +258,12 @@ public sealed class StoryLevelSceneTests : IDisposable
     }
 
     // each chapter's last level and its own boss: the first chapter's warden, the second's ent and the fifth's kraken,
-    // with the health of their monster rows (4000, and 4000 x 1.2 and x 1.8 for the later chapters' strength, a fifth
-    // more a chapter)
+    // with the health of their monster rows (4000, and 4000 x 1.05 and x 1.35 for the second and fifth chapters'
+    // strength)
     [Theory]
     [InlineData(103, 9002, 4000f)]
-    [InlineData(203, 9023, 4800f)]
-    [InlineData(504, 9053, 7200f)]
+    [InlineData(203, 9023, 4200f)]
+    [InlineData(504, 9053, 5400f)]
     public void The_boss_of_a_chapters_last_level_wins_it_when_it_falls(int level, int bossId, float health)
     {
         var scene = StartBattle(level);
@@ -339,23 +339,52 @@ public sealed class StoryLevelSceneTests : IDisposable
         { 103, 1748, 195, 92, 142, 720 },
     };
 
-    // the first chapter is won by a new player who leaves the fight to auto battle: every wave and the boss fall
-    // before the level's 180 s, with the fighter standing
+    // the same fighter at the player level each later chapter's levels need (its first two the chapter's level, its
+    // third and fourth one more: the second chapter 3 and 4, the third 6 and 7, the fourth 10 and 11, the fifth 14
+    // and 15, the sixth 19 and 20, the seventh 25 and 26, the eighth 31 and 32), as the stand-in records it with no
+    // equipment grown: every level of the chapter, its boss level too
+    public static TheoryData<int, int, int, int, int, int> GrownFighters()
+    {
+        var at = new Dictionary<int, (int Hp, int Atk, int Def, int Sta)>
+        {
+            [3] = (1802, 201, 95, 146), [4] = (1856, 206, 98, 151), [6] = (1964, 217, 103, 160), [7] = (2018, 222, 106, 164),
+            [10] = (2180, 239, 114, 178), [11] = (2234, 244, 117, 182), [14] = (2396, 260, 125, 196), [15] = (2450, 266, 128, 200),
+            [19] = (2666, 287, 138, 218), [20] = (2720, 293, 141, 223), [25] = (2990, 320, 155, 245), [26] = (3044, 325, 157, 250),
+            [31] = (3314, 352, 171, 272), [32] = (3368, 357, 173, 277),
+        };
+        var chapters = new (int Chapter, int Levels, int PlayerLevel)[] { (2, 3, 3), (3, 4, 6), (4, 4, 10), (5, 4, 14), (6, 4, 19), (7, 4, 25), (8, 4, 31) };
+        var data = new TheoryData<int, int, int, int, int, int>();
+        foreach (var (chapter, levels, playerLevel) in chapters)
+        {
+            for (var n = 1; n <= levels; n++)
+            {
+                var (hp, atk, def, sta) = at[n > 2 ? playerLevel + 1 : playerLevel];
+                data.Add((chapter * 100) + n, hp, atk, def, sta, 720);
+            }
+        }
+
+        return data;
+    }
+
+    // a chapter is won by a player who leaves the fight to auto battle: every wave and the boss fall before the
+    // level's 180 s, with the fighter standing
     [Theory]
     [MemberData(nameof(NewFighters))]
-    public void A_new_players_fighter_on_auto_battle_wins_each_level_of_the_first_chapter(int level, int hp, int atk, int def, int sta, int crit)
+    [MemberData(nameof(GrownFighters))]
+    public void A_fighter_at_the_chapters_player_level_on_auto_battle_wins_each_of_its_levels(int level, int hp, int atk, int def, int sta, int crit)
     {
         var fighter = new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = hp, MaxHp = hp, Atk = atk, Def = def, Sta = sta, Crit = crit, Mp = 122, MpCostRatio = 10000, SpCostRatio = 10000, SpDefenceCostPct = 10000 };
         fighter.GetActiveSkills().Add(new SkillInfo { SkillId = 1011 });
         StartBattle(level, 180f, fighter);
+        var hero = LevelManager.Instance!.MainPlayer!;
         BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
         for (var i = 0; i < 180 / _frame && _finishing.Count == 0; i++)
         {
             Step();
         }
 
-        Assert.Equal([true], _finishing);
-        Assert.True(LevelManager.Instance!.MainPlayer!.IsAlive, "the fighter fell");
+        Assert.True(_finishing is [true], "level " + level + " ended " + string.Join(",", _finishing) + " with the fighter at " + hero.Health + " and " + string.Join(", ", Alive(Camp.Enemy).Select(a => a.Id + " at " + a.Health)) + " standing");
+        Assert.True(hero.IsAlive, "the fighter fell");
     }
 
     private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f, CharacterAttributeInfo? fighter = null)
