@@ -30,6 +30,12 @@ public class HubButtonsWindowTests
         ["HongBaoPanel/Window/Refresh"] = "asks the server again, and the same packets come back",
     };
 
+    // the same for every row of a list: a pattern of the panel and path, and why
+    private static readonly (System.Text.RegularExpressions.Regex Path, string Why)[] QuietRows =
+    [
+        (new("^RebatePlanPanel/.*/Back$"), "the plate under a not-reached or claimed entry's state takes no action"),
+    ];
+
     [DisplayFact]
     public void Every_button_reachable_from_the_hub_does_something()
     {
@@ -136,7 +142,7 @@ public class HubButtonsWindowTests
                     continue;
                 }
 
-                if (fault is not null && !(fault == Dead && Quiet.ContainsKey(key)))
+                if (fault is not null && !(fault == Dead && (Quiet.ContainsKey(key) || QuietRows.Any(q => q.Path.IsMatch(key)))))
                 {
                     faults.Add(panel + "/" + path + ": " + fault);
                     WindowShots.Take(window, temp, "hub-button-" + faults.Count + ".png");
