@@ -65,6 +65,7 @@ TOOLS = [
     "companion_panels",
     "cooking_panels",
     "enhancement_panels",
+    "escort_panels",
     "gang_activity_panels",
     "gang_battle_panels",
     "guide_panels",

@@ -112,6 +112,16 @@ public class BattlePrepareMgr : GameSystem
         _selectCharacterExtra = selectCharacterExtra;
     }
 
+    /// <summary>Team battles whose pick leaves out the characters that fought today and those away on an escort.</summary>
+    public void ResetPrepareBattle(BattleSystemType systemType, IEnumerable<int> selfFighterIds, FighterGroup enemyFighter, IEnumerable<int> fought, IEnumerable<int> away)
+    {
+        ArgumentNullException.ThrowIfNull(fought);
+        ArgumentNullException.ThrowIfNull(away);
+        var used = fought.Select(static id => new CharacterExtra(id, true, 1f, CharacterExtraState.None))
+            .Concat(away.Select(static id => new CharacterExtra(id, true, 1f, CharacterExtraState.InEscort))).ToList();
+        ResetPrepareBattle(systemType, selfFighterIds, enemyFighter, used);
+    }
+
     /// <summary>The world boss: a named boss with its level and no power.</summary>
     public void ResetPrepareBattle(BattleSystemType systemType, int selfId, int enemyId, string enemyName, int enemyLv, List<CharacterExtra>? selectCharacterExtra)
     {

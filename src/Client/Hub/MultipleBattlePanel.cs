@@ -229,7 +229,7 @@ public sealed partial class MultipleBattlePanel : Component
         if (IsOpen)
         {
             MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem { systemType = (int)Client.Core.SystemType.Escort });
-            EscortRobNotice.ShowFailRobCargoNotice(code, type);
+            EscortPanel.ShowFailRobCargoNotice(code, type);
         }
     }
 

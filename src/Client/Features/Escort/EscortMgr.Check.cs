@@ -87,4 +87,34 @@ public partial class EscortMgr
             RefeshPlayerEvent?.Invoke(id, CargoUpdateMode.Refresh, false);
         }
     }
+
+    /// <summary>The player's own id, which marks the own cargo on the lanes.</summary>
+    public long OwnPlayerId => OwnId;
+
+    /// <summary>The list refreshes a day and the vitality's cap, from the settings row.</summary>
+    public int RefreshTimes => Setting()?.RefreshTimes ?? 0;
+
+    public int UpperLimitVit => Setting()?.UpperLimitVit ?? 0;
+
+    /// <summary>The characters away on the own escort while its cargo is on the lanes: its listed team and the team that started it.</summary>
+    public List<int> EscortingCharacters()
+    {
+        if (FindEscortPlayer(OwnId) is not { } own)
+        {
+            return [];
+        }
+
+        return own.Info.GetCharacterInfos().Select(static c => c.CharacterId).Concat(_escortCharList).Distinct().ToList();
+    }
+
+    /// <summary>
+    /// A robbing team to start the preparation with: the first three unlocked characters in roster order that have
+    /// not fought today and are not in <paramref name="away"/>; fewer when there are not three.
+    /// </summary>
+    public List<int> SuggestFightTeam(IReadOnlyCollection<int> away)
+    {
+        var fought = _escortMainDetailInfo.GetFightedList();
+        return (_player()?.CharacterList ?? []).Where(c => c.IsUnlocked && !fought.Contains(c.CharId) && !away.Contains(c.CharId))
+            .Select(static c => c.CharId).Take(MAX_CHARACTER_COUNT).ToList();
+    }
 }

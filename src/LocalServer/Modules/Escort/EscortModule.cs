@@ -5,7 +5,7 @@ namespace LocalServer.Modules.Escort;
 
 /// <summary>
 /// A stand-in for the escort's robbing vitality and fights: from the settings row's player level on, the player's
-/// daily state (810111, with the characters that fought today) and six generated cargos on the lanes (810103) are
+/// daily state (810111, with the characters that fought today), the star with the day's star refreshes (810122) and six generated cargos on the lanes (810103) are
 /// pushed before the game starts and its robbing vitality (810114, full at the row's cap each day) after it, and
 /// again as the answer to a vitality request (810113, no regeneration pending; before the escort opens it is
 /// answered with the escort's error push, code 1, and without a game with the server's bad-request error). A robbing fight (810121) is checked in order
@@ -223,6 +223,8 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
             session.Send(Detail(day, own));
         }
 
+        // the star and the day's star refreshes, so the client knows whether the next one is free
+        session.Send(new ResRefreshStarMessage { StartNum = own.Star, RewardRatio = StarRatio(own.Star), Count = own.Refreshes });
         session.Send(Cargos(session, playerId, day));
     }
 

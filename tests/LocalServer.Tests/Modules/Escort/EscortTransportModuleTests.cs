@@ -85,7 +85,10 @@ public sealed class EscortTransportModuleTests : IAsyncLifetime
     [Fact]
     public void The_first_single_star_refresh_is_free_then_it_costs_and_the_highest_star_ends_them()
     {
-        using var client = _host.Enter("cid", "Cid", out _);
+        using var client = _host.Enter("cid", "Cid", out var pushed);
+
+        // the game start tells the star and that no refresh was made today (the next one is free)
+        Assert.Equal((1, 10000, 0), Star(Assert.Single(pushed.OfType<ResRefreshStarMessage>())));
         client.Send(new ReqRefreshStarMessage { RefreshStar = 0 });
         Assert.Equal((2, 12500, 1), Star(Next<ResRefreshStarMessage>(client)));
         client.Send(new ReqRefreshStarMessage { RefreshStar = 0 });

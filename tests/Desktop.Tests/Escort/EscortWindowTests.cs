@@ -1,0 +1,155 @@
+using Client.Features.Escort;
+using LocalServer.Modules.Escort;
+using LocalServer.Modules.Login;
+
+namespace Desktop.Tests.Escort;
+
+/// <summary>
+/// The escort in the window against the stand-in: a level-30 player with six characters (the escort opens at 24)
+/// opens it from the hub's game-mode menu and sees the day's counters and the six generated cargos on the two lanes
+/// (list index % 2), starts a transport of the first cargo kind with a random team, takes the cargo standing beside
+/// its own (both at 1800 s, so a tap on the own one brings the chooser with the two), chooses the other, robs it from the opponent panel through the
+/// team panel, wins, comes back to the escort with the rob in its records, and goes back out with Esc.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class EscortWindowTests
+{
+    // the lanes' and the first kind's carriers' colours (tools/escort_panels.py)
+    private static readonly Color Lane = Color.FromBytes(0x3A, 0x32, 0x26);
+    private static readonly Color Carrier = Color.FromBytes(0xC8, 0x96, 0x3C);
+
+    private const string ArenaScene = "LevelArena";
+
+    [DisplayFact]
+    public void A_transport_starts_from_the_escort_panel_and_a_cargo_tapped_on_the_lanes_is_robbed()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "escort");
+        var window = game.Window;
+        var kit = new StartingKit
+        {
+            Level = 30,
+            Gold = 500,
+            Health = 60,
+            Soul = 100,
+            Characters = [.. new[] { 101, 102, 103, 105, 106, 107 }.Select(static id => new StartingKit.CharacterEntry(id, 1, 1))],
+        };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "escort-user", "Esme", kit,
+            () => GameManager.Instance!.EscortMgr is { IsSystemOpen: true, EscortVitRestNum: 10 } e && e.CargoDetailInfo.Count == EscortModule.CargoCount, "the escort's cargos");
+        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
+        var manager = GameManager.Instance!;
+        var escort = manager.EscortMgr;
+        var ui = UIManager.Instance!;
+
+        OpenFromModeMenu(window, root, SystemType.Escort);
+        RunUntil(window, () => ui.GetPanel(PanelType.EscortPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.EventMenuPanel), "the escort panel");
+        var panel = Find<EscortPanel>()!;
+        var lanes = Find<EscortScene>(panel.Node)!;
+        window.RunFrame();
+        window.RunFrame();
+        Assert.Equal(("Escorts left: 3", "Vitality: 10/10", "Refreshes 5/5"), (panel.haveRestNum!.Text, panel.escortVitRestNum!.Text, panel.escortChageRestNum!.Text));
+        Assert.True(panel.challengeButton!.IsEnabled && panel.refreshButton!.IsEnabled);
+        Assert.False(panel.fastForwardButton!.IsEnabled || panel.exchangeButton!.IsEnabled);
+        Assert.False(panel.noActor!.ActiveInHierarchy);
+
+        // six carriers, the even list places on the upper lane, the odd ones on the lower, all near their start
+        Assert.Equal(escort.CargoDetailInfo.Select(static c => c.Info.PlayerID), lanes.Carriers.Select(static c => c.PlayerId));
+        var y = lanes.Carriers.Select(static c => c.Node.Transform.LocalPosition.Y).ToList();
+        Assert.Equal([95f, -35f, 95f, -35f, 95f, -35f], y);
+        Assert.All(lanes.Carriers, c => Assert.InRange(c.CurPos, -440f, -430f));
+        var shot = WindowShots.Take(window, temp, "escort.png");
+        var first = At(root, lanes.Carriers[0].btnEscor!.Node);
+        WindowPixels.AssertColour(shot, (int)first.X + 24, (int)first.Y - 10, Carrier, "the first carrier");
+        var laneAt = At(root, lanes.Node.FindChild("Lane1")!);
+        WindowPixels.AssertColour(shot, (int)laneAt.X + 200, (int)laneAt.Y, Lane, "the lower lane");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, panel.haveRestNum.Node), 100, 12)) > 30, "the escorts left are drawn");
+
+        // the transport: the first kind (ten 1001 at star 1), a random team, the start
+        ClickWhenFree(window, root, panel.challengeButton.Node);
+        var transport = Find<EscortShowTweenPanel>(panel.Node)!;
+        RunUntil(window, () => transport.OpenClosePanel is { IsOpenFinished: true }, "the transport panel");
+        Assert.Equal(("1-star Small Potion", "Reward: 10 Small Potion"), (transport.cargoName!.Text, transport.cargoNum!.Text));
+        Assert.Equal("Free star refresh", transport.onceStartCost!.Text);
+        ClickWhenFree(window, root, transport.selectCharacter!.btnRandom!.Node);
+        Assert.Equal(3, transport.selectCharacter.Shown.Count(static id => id != 0));
+        var team = escort.EscortCharList.ToList();
+        Assert.Equal(team, transport.selectCharacter.Shown);
+        window.RunFrame();
+        window.RunFrame();
+        var teamShot = WindowShots.Take(window, temp, "escort-transport.png");
+        Assert.True(WindowPixels.Ink(teamShot, Around(At(root, transport.cargoNum.Node), 100, 12)) > 30, "the cargo's reward is drawn");
+        ClickWhenFree(window, root, transport.goEscort!.Node);
+        RunUntil(window, () => escort.FindEscortPlayer(playerId) is not null && lanes.IsExist(playerId) && transport.OpenClosePanel is { IsOpened: false }, "the own cargo on the lanes");
+        Assert.Equal("Escorts left: 2", panel.haveRestNum.Text);
+        Assert.True(panel.fastForwardButton.IsEnabled);
+        Assert.False(panel.challengeButton.IsEnabled);
+        Assert.Same(lanes.Find(playerId)!.Node, panel.escortFollow!.Target);
+
+        // the own cargo (index 6, the upper lane), drawn over the first one (1800 s each): a tap on it brings the
+        // chooser, which lists both in list order
+        var target = escort.CargoDetailInfo[0].Info;
+        ClickWhenFree(window, root, lanes.Find(playerId)!.btnEscor!.Node);
+        var chooser = Find<EscortChosePanel>(panel.Node)!;
+        RunUntil(window, () => chooser.OpenClosePanel is { IsOpenFinished: true }, "the chooser");
+        var listed = chooser.escortCargoItemList.Where(static e => e!.Node.ActiveSelf).Select(static e => e!.PlayerId).ToList();
+        Assert.Equal([target.PlayerID, playerId], listed);
+        Assert.Equal("1-star Small Potion", chooser.escortCargoItemList[0]!.labItemName!.Text);
+
+        // the first one's detail: robbable, a rob takes two
+        ClickWhenFree(window, root, chooser.escortCargoItemList[0]!.btnSelect!.Node);
+        var opponent = Find<EscortOpponentPanel>(panel.Node)!;
+        RunUntil(window, () => opponent.OpenClosePanel is { IsOpenFinished: true }, "the opponent panel");
+        Assert.Equal((target.PlayerName + "'s cargo", "Robbed 0/3", "A rob takes 2 Small Potion"), (opponent.labPlayerName!.Text, opponent.labRobedTimes!.Text, opponent.labReward!.Text));
+        Assert.True(opponent.btnRob!.IsEnabled);
+        window.RunFrame();
+        window.RunFrame();
+        var opponentShot = WindowShots.Take(window, temp, "escort-opponent.png");
+        Assert.True(WindowPixels.Ink(opponentShot, Around(At(root, opponent.labPlayerName.Node), 120, 12)) > 30, "the owner's name is drawn");
+
+        // the rob: the team panel with the three that do not escort, the fight, the win
+        ClickWhenFree(window, root, opponent.btnRob.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.EscortPanel), "the team panel");
+        Assert.Empty(escort.FightingCharacterList.Intersect(team));
+        Assert.Equal(3, escort.FightingCharacterList.Count);
+        var teamPanel = Find<Client.Hub.MultipleBattlePanel>()!;
+        Assert.Equal(target.PlayerName + "'s team", teamPanel.enemyInfoShow!.nameLabel!.Text);
+        var items = manager.ItemMgr.GetItemCount(1001);
+        ClickWhenFree(window, root, teamPanel.Node.FindChild("Fight")!);
+        if (AlertMgr.Instance!.AlertPanelType == AlertType.YesOrNoMessage)
+        {
+            AlertMgr.Instance.ExecuteCallback(AlertClickType.No);
+        }
+
+        RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the rob's battle");
+        Assert.Equal((int)BattleSystemType.Escort, manager.Battle.CurBattleSystemType);
+        LevelManager.Instance!.FinishLevel(true);
+        var chain = Find<EscortWinController>(ui.GetUIGroupRoot(UIGroupType.Battle))!;
+        RunUntil(window, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the rob's result");
+        Assert.Equal(items + 2, manager.ItemMgr.GetItemCount(1001));
+        var battleRoot = Find<UiRoot>(ui.GetUIGroupRoot(UIGroupType.Battle)) ?? root;
+        ClickWhenFree(window, battleRoot, chain.buttonAreaPanel!.okBtn!.Node);
+
+        // back in the hub the escort opens again; the records hold the rob
+        RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel && ui.GetPanel(PanelType.EscortPanel) is { IsOpenFinished: true }, "the escort again");
+        WaitForRequestLock(window);
+        panel = Find<EscortPanel>()!;
+        ClickWhenFree(window, root, panel.recordButton!.Node);
+        var records = Find<EscortRecordPanel>(panel.Node)!;
+        RunUntil(window, () => records.OpenClosePanel is { IsOpenFinished: true }, "the records");
+        Assert.Equal(["Robbed " + target.PlayerName + "'s cargo: took 2."], records.Lines);
+        Assert.False(records.labelNoPublicReward!.ActiveInHierarchy);
+        window.RunFrame();
+        window.RunFrame();
+        var recordShot = WindowShots.Take(window, temp, "escort-records.png");
+        Assert.True(WindowPixels.Ink(recordShot, Around(At(root, records.Node.FindChild("Window/Grid/0")!), 200, 12)) > 30, "the record is drawn");
+        Assert.Equal(1, store.Change(playerId, static c => c.EscortRecords().Count, static _ => false));
+
+        // Esc closes the records, then the escort
+        PressKey(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => records.OpenClosePanel is { IsOpened: false }, "the records to close");
+        PressKey(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.EscortPanel), "the escort to close");
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+}
