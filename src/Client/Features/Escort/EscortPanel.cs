@@ -259,7 +259,8 @@ public sealed partial class EscortPanel : Component
         Subscribe(escort, e => e.FastSpeedEvent += fast, e => e.FastSpeedEvent -= fast);
     }
 
-    private static void Bind(UiButton? button, Action action)
+    /// <summary>Runs <paramref name="action"/> on each click of a bound button; nothing for a missing one.</summary>
+    internal static void Bind(UiButton? button, Action action)
     {
         if (button is not null)
         {

@@ -314,9 +314,9 @@ public sealed partial class EscortShowTweenPanel : Component
             }
         }
 
-        Bind(allStartBtn, AllStartBtnClick);
-        Bind(onceBtn, OnceStartClick);
-        Bind(goEscort, GoEscortClick);
+        EscortPanel.Bind(allStartBtn, AllStartBtnClick);
+        EscortPanel.Bind(onceBtn, OnceStartClick);
+        EscortPanel.Bind(goEscort, GoEscortClick);
         if (_openClosePanel is { } panel)
         {
             Callback<object?> onOpen = _ =>
@@ -345,14 +345,6 @@ public sealed partial class EscortShowTweenPanel : Component
         _itemPaths = fields.GetStrings(nameof(escortCargoItemList));
         _imgEntries = fields.GetStrings(nameof(imgList));
         starInterval = fields.GetFloat(nameof(starInterval), starInterval);
-    }
-
-    private static void Bind(UiButton? button, Action action)
-    {
-        if (button is not null)
-        {
-            button.Clicked += _ => action();
-        }
     }
 
     private void RefreshStar(bool all)
