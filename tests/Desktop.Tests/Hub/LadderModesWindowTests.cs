@@ -93,6 +93,11 @@ public class LadderModesWindowTests
         RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub again");
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel) && !ui.IsPanelOpend(PanelType.MulitipleBattlePanel), "the hub to settle");
 
+        // the hub reopens the escort after its fight; its way home closes it
+        RunUntil(window, () => ui.GetPanel(PanelType.EscortPanel) is { IsOpenFinished: true }, "the escort panel");
+        ClickWhenFree(window, root, Find<Client.Features.Escort.EscortPanel>()!.buttonHome!.Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.EscortPanel), "the escort panel to close");
+
         // the same team again: it fought today, so the stand-in refuses the rob (no team) and the open team panel
         // shows the refusal's notice
         escort.FightingCharacterList = butterfly.FightingCharacterList.ToList();
@@ -122,6 +127,11 @@ public class LadderModesWindowTests
         ui.ClosePanel(PanelType.AlertMessage);
         ui.ClosePanel(PanelType.MulitipleBattlePanel);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.MulitipleBattlePanel) && !ui.IsPanelOpend(PanelType.AlertMessage) && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the team panel to close again");
+
+        // the refusal took the hub back to the escort; its way home closes it again
+        RunUntil(window, () => ui.GetPanel(PanelType.EscortPanel) is { IsOpenFinished: true }, "the escort panel after the refusal");
+        ClickWhenFree(window, root, Find<Client.Features.Escort.EscortPanel>()!.buttonHome!.Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.EscortPanel), "the escort panel to close again");
 
         // the butterfly rob: the first carrier (6 butterflies) against the player's none
         var carrier = butterfly.CurOpponetList[0];
