@@ -8,6 +8,7 @@ using LocalServer.Http;
 using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
+using LocalServer.Modules.Discovery;
 using LocalServer.Modules.Escort;
 using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Achievements;
@@ -104,6 +105,7 @@ public static class ServerModules
         new VipWelfareModule(),
         new CampaignModule(),
         new EscortModule(),
+        new DiscoveryModule(),
         new HotSpringModule(),
         new Cooking.CookingModule(),
         new LotteryModule(),

@@ -1,6 +1,6 @@
-namespace Client.Features.Escort;
+namespace Tables.Features.Escort;
 
-/// <summary>A row of <see cref="DiscoverySettings"/>. Only its id and opening level are declared; its other fields come with the subsystem that reads them.</summary>
+/// <summary>The discovery's settings row (row 1 is read).</summary>
 [ConfigRow]
 public sealed partial class DiscoverySetting
 {
