@@ -258,18 +258,29 @@ public sealed partial class SpecialTrainingBoxPanel : Component
         }
     }
 
-    private void OnOneKeyClick()
+    // the manager once the free privilege card has been taken; before, the tip and the claim of the free card
+    private SpecialTrainingMgr? AfterFreeCard()
     {
         var account = Services.FindAccount();
-        if (_mgr is not { } mgr || account is null)
+        if (_mgr is null || account is null)
         {
-            return;
+            return null;
         }
 
         if (!account.IsUsedFreePrivilegeCard)
         {
             Services.FindAlerts()?.OpenSimpleTips(UiText.Get(129394));
             account.ClaimFreePrivilegeCard();
+            return null;
+        }
+
+        return _mgr;
+    }
+
+    private void OnOneKeyClick()
+    {
+        if (AfterFreeCard() is not { } mgr)
+        {
             return;
         }
 
@@ -300,18 +311,12 @@ public sealed partial class SpecialTrainingBoxPanel : Component
 
     private void OnTenClick()
     {
-        var account = Services.FindAccount();
-        if (_mgr is not { } mgr || account is null)
+        if (AfterFreeCard() is not { } mgr)
         {
             return;
         }
 
-        if (!account.IsUsedFreePrivilegeCard)
-        {
-            Services.FindAlerts()?.OpenSimpleTips(UiText.Get(129394));
-            account.ClaimFreePrivilegeCard();
-        }
-        else if (mgr.CanOneKeyTraining)
+        if (mgr.CanOneKeyTraining)
         {
             manyTrainingConfirmPanel!.OpenPanel();
         }
