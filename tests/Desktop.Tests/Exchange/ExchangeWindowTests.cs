@@ -56,8 +56,20 @@ public class ExchangeWindowTests
         // a request's lock (a start-up request may still be out) takes the keys while it is up
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.LockMsgPanel), "the request lock to lift");
         PressKey(window, Engine.Input.Key.Enter);
-        RunUntil(window, () => panel.labChanceCount.Text == "Trades left today: 1" && player.PlayerInfo.Health >= health + 60, "the energy exchange paid",
-            () => panel.labChanceCount.Text + ", energy " + player.PlayerInfo.Health + " from " + health);
+
+        // a key pressed while a late start-up pop-up or lock held the keys did nothing: the player presses again
+        var frames = 0;
+        RunUntil(window, () =>
+            {
+                if (panel.labChanceCount.Text == "Trades left today: 2" && !ui.IsPanelOpend(PanelType.LockMsgPanel) && ++frames % 180 == 0)
+                {
+                    PressKey(window, Engine.Input.Key.Enter);
+                }
+
+                return panel.labChanceCount.Text == "Trades left today: 1" && player.PlayerInfo.Health >= health + 60;
+            }, "the energy exchange paid",
+            () => panel.labChanceCount.Text + ", energy " + player.PlayerInfo.Health + " from " + health + "; open: "
+                  + string.Join(", ", Enum.GetValues<PanelType>().Where(ui.IsPanelOpend)) + ", top " + ui.GetTopOpenedPanel());
         Assert.InRange(player.PlayerInfo.Health - health, 60, 61);
         health = player.PlayerInfo.Health - 60;
         Assert.Equal(90, player.PlayerInfo.Soul);
