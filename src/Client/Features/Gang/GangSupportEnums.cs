@@ -8,12 +8,3 @@ public enum SupportOperationResult
     InSupportCD = 2,
     Success = 3,
 }
-
-/// <summary>How a member's stationed character changed.</summary>
-public enum SupportCharacterChangeType
-{
-    None = 0,
-    Remove = 1,
-    Update = 2,
-    Add = 3,
-}
