@@ -235,6 +235,9 @@ def main_panel_parts():
     # the rebate plan's entrance, shown while a fund or rebate runs, and the welfare fund's icon, shown while its
     # buy-in window is open to a player who has not paid in; the icon row follows the welfare manager's icon event
     rebates = hub_entrance("RebatePlan", (-260, 130), "8C6A2F", "RebatePlan", T_REBATES)
+    # its red dot while an entry can be taken
+    rebates["children"].append(node("Tip", (40, 16), [comp("RebatePlanInfotip", tipRoot="Dot", icon="Dot")], [
+        node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=24, height=24, color="FFFFFF", depth=5)])]))
     icons = node("WelfareIcons", (0, 0), [comp("RechargeWelfareIcon")], [
         hub_entrance("WelfareFund", (-160, 130), "A05A8C", "NewRebatePlan", T_FUND, entrance=15)])
     return [(None, entrance), (None, rebates), (None, icons)]

@@ -93,6 +93,8 @@ public class RechargeDaysWindowTests
         // (the order's whole fund records come in the campaigns' batch of pushed records)
         var rebates = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("RebatePlan")!;
         RunUntil(window, () => rebates.ActiveSelf && gameManager.RechargeWelfareMgr is { IsRecharge: true, LeijiDay: 1 }, "the rebates' entrance and the fund paid in");
+        var rebateDot = Find<RebatePlanInfotip>(rebates)!;
+        RunUntil(window, () => rebateDot.IsEnabled, "the rebates' red dot");
         ClickWhenFree(window, root, rebates);
         RunUntil(window, () => ui.GetPanel(PanelType.RebatePlanPanel) is { IsOpenFinished: true }, "the rebate plan");
         var plan = Find<RebatePlanPanel>()!;

@@ -557,3 +557,21 @@ public sealed class RechargeWelfareIcon : Component
         Showtips();
     }
 }
+
+/// <summary>The red dot of the rebate plan's entrance: shown while an entry of a fund or rebate can be taken.</summary>
+[TemplateComponent]
+public sealed partial class RebatePlanInfotip : Infotip
+{
+    private RechargeWelfareMgr? _welfare;
+
+    protected override void Init()
+    {
+        _welfare = ClientServices.Live.Manager<RechargeWelfareMgr>();
+        if (_welfare is { } welfare)
+        {
+            Subscribe(() => welfare.OnCanGetRewardEvent += UpdateState, () => welfare.OnCanGetRewardEvent -= UpdateState);
+        }
+    }
+
+    protected override void UpdateState() => IsEnabled = _welfare is { HasRewardCanGet: true };
+}
