@@ -147,7 +147,7 @@ def rebate_row(power=False):
         text("TitleText", (-300, 0), 120, 26, 16, "B0B8D0", d + 2, T_DAYS_PAID if not power else None, align="Left"),
         camp_panels.strip("Rewards", (40, 0)),
         node("Claim", (300, 0), [sprite(150, 48, "3A8F4A", d + 1, hit=True), comp("UiButton")], active=False),
-        node("Back", (300, 0), [sprite(150, 48, "3D4B70", d + 1, hit=True), comp("UiButton")], active=False),
+        node("Back", (300, 0), [sprite(150, 48, "3D4B70", d + 1)], active=False),
         text("State", (300, 0), 140, 40, 20, "FFFFFF", d + 3),
     ]
     fields = dict(prizeButton="Claim", backButton="Back", rewardState="State", rewardDes="Title", rewardGrid="Rewards/Grid", rewardItem="Rewards",

@@ -107,7 +107,7 @@ public class RechargeDaysWindowTests
 
         // paid in on one day: the first entry can be taken, the others wait; no countdown and no pay-in button once paid in
         Assert.Equal([(true, false, "Take"), (false, true, "Not reached"), (false, true, "Not reached")],
-            new[] { 6301, 6302, 6303 }.Select(id => (Entry(fund, id).prizeButton!.Node.ActiveSelf, Entry(fund, id).backButton!.Node.ActiveSelf, Entry(fund, id).rewardState!.Text)));
+            new[] { 6301, 6302, 6303 }.Select(id => (Entry(fund, id).prizeButton!.Node.ActiveSelf, Entry(fund, id).backButton!.ActiveSelf, Entry(fund, id).rewardState!.Text)));
         Assert.Equal([(2, 20000), (1002, 2)], Entry(fund, 6301).rewardItem!.Icons.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(("d0", "d1"), (fund.leijiDaySprOne!.SpriteName, fund.leijiDaySprTwo!.SpriteName));
         Assert.Equal("d1", Entry(fund, 6301).rewardDes!.SpriteName);
@@ -126,7 +126,7 @@ public class RechargeDaysWindowTests
         RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, "the fund's rewards");
         Assert.Equal([(2, 20000), (1002, 2)], ui.GetPanel(PanelType.RewardPanel)!.GetComponent<RewardPanel>()!.Icons.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.ItemCount)));
         RunUntil(window, () => Entry(fund, 6301).rewardState!.Text == "Claimed", "the fund's first day taken");
-        Assert.True(Entry(fund, 6301).backButton!.Node.ActiveSelf);
+        Assert.True(Entry(fund, 6301).backButton!.ActiveSelf);
         Assert.Equal(gold + 20000, gameManager.MainPlayer.GetPlayerAttribute(Client.Player.PlayerAttributeType.Gold));
         ui.ClosePanel(PanelType.RewardPanel);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.RewardPanel), "the rewards closed");
@@ -160,7 +160,7 @@ public class RechargeDaysWindowTests
         RunUntil(window, () => Entry(invest, 6201).prizeButton!.Node.ActiveSelf && !invest.rechargeButton.Node.ActiveSelf, "the investment's first day open");
         Assert.Equal(200, gameManager.MainPlayer.GetPlayerAttribute(Client.Player.PlayerAttributeType.Soul));
         Assert.NotNull(store.InvestDay(playerId));
-        Assert.Equal(("Not yet", false, false), (Entry(invest, 6202).rewardState!.Text, Entry(invest, 6202).prizeButton!.Node.ActiveSelf, Entry(invest, 6202).backButton!.Node.ActiveSelf));
+        Assert.Equal(("Not yet", false, false), (Entry(invest, 6202).rewardState!.Text, Entry(invest, 6202).prizeButton!.Node.ActiveSelf, Entry(invest, 6202).backButton!.ActiveSelf));
 
         ClickWhenFree(window, root, plan.closeBtn!.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.RebatePlanPanel), "the rebate plan closed");

@@ -22,7 +22,8 @@ public sealed partial class RechargeRewardItem : Component
     public const int TextOverDue = 992334;
 
     [Bound] public UiButton? prizeButton;
-    [Bound] public UiButton? backButton;
+    // a mark in the claim button's place while there is nothing to claim; it takes no click
+    [Bound] public Node? backButton;
     [Bound] public UiLabel? rewardState;
     [Bound] public UiSprite? rewardDes;
     [Bound] public UiGrid? rewardGrid;
@@ -60,7 +61,7 @@ public sealed partial class RechargeRewardItem : Component
         // a threshold that is no number shows no fight-power line
         zhanliObj?.SetActive(int.TryParse(info.FightAbility, NumberStyles.Integer, CultureInfo.InvariantCulture, out var power) && power != 0);
         prizeButton.Node.SetActive(info.RewardState == CampRewardState.Reached);
-        backButton.Node.SetActive(info.RewardState is CampRewardState.NotReach or CampRewardState.Rewarded);
+        backButton.SetActive(info.RewardState is CampRewardState.NotReach or CampRewardState.Rewarded);
         rewardState.Text = LanUtil.GetLanStr(info.RewardState switch
         {
             CampRewardState.Reached => TextReached,
