@@ -5,7 +5,8 @@
 
 It writes the shop tables content/config/storelevelconfigs.csv, storepremiumconfigs.csv, storesettings.csv and
 storetypeconfigs.csv, the stand-in's catalogue and refresh rules content/server/shopgoods.csv and shoprules.csv, the
-general shop's panel content/ui/panel_shoppanel.node.json with its level header and level preview, and the buy
+special shop's constants content/config/specialstoresettings.csv and the stand-in's window rules
+content/server/specialshoprules.csv, the general shop's panel content/ui/panel_shoppanel.node.json with its level header and level preview, and the buy
 dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
 every machine."""
 
@@ -35,6 +36,14 @@ LEVELS = [
 ITEM_TEXTS = {1001: (10001, 14001), 1002: (10002, 14002), 1201: (10003, 14003), 1301: (10004, 14004),
               1404: (10008, 14008), 1601: (10021, 14021), 1701: (10031, 14031)}
 
+# the special shop: its goods' shop in the catalogue, the player level that opens it, a window's length, the entries a
+# stock shows and the Soul of a refresh
+SPECIAL_SHOP = 100
+SPECIAL_OPEN_LEVEL = 5
+SPECIAL_OPEN_SECONDS = 2 * 3600
+SPECIAL_SHOWN = 6
+SPECIAL_REFRESH_SOUL = 20
+
 # the catalogue: commodity id, shop level, item, count, price, currency, purchases per refresh, price-rise scheme
 GOODS = [
     (101, 1, 1001, 5, 2000, GOLD, 5, 1),
@@ -44,6 +53,19 @@ GOODS = [
     (105, 2, 1301, 1, 50, SOUL, 2, 0),
     (106, 3, 1601, 1, 30, SOUL, 1, 0),
     (107, 4, 1701, 1, 60, SOUL, 1, 0),
+]
+
+# the special shop's goods, in the order its stocks take them: commodity id, item, count, price, currency, purchases
+# per window, price-rise scheme
+SPECIAL_GOODS = [
+    (201, 1601, 1, 33, SOUL, 5, 1),
+    (202, 1701, 1, 45, SOUL, 1, 0),
+    (203, 1001, 10, 3000, GOLD, 3, 1),
+    (204, 1201, 1, 12000, GOLD, 1, 0),
+    (205, 1301, 2, 80, SOUL, 1, 0),
+    (206, 1404, 10, 40, SOUL, 2, 0),
+    (207, 1002, 5, 9000, GOLD, 2, 0),
+    (208, 1601, 2, 60, SOUL, 1, 0),
 ]
 
 
@@ -83,11 +105,28 @@ def shop_tables():
          ("PremiumType", "int", "", "price-rise scheme (0 none)"),
          ("PriceType", "int", "", "currency: 2 gold 4 Soul")],
         [(cid, GENERAL_SHOP, lv, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
-         for cid, lv, item, count, price, currency, times, premium in GOODS]))
+         for cid, lv, item, count, price, currency, times, premium in GOODS]
+        + [(cid, SPECIAL_SHOP, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
+           for cid, item, count, price, currency, times, premium in SPECIAL_GOODS]))
     table("content/server/shoprules.csv", "ShopRules: the shops the stand-in server stocks and their automatic refresh", (
         [("ID", "int", "", "shop type"),
          ("RefreshSeconds", "int", "", "seconds between automatic refreshes, from the local day's start")],
         [(GENERAL_SHOP, 6 * 3600)]))
+    preview = []
+    for _, item, *_rest in SPECIAL_GOODS:
+        if item not in preview:
+            preview.append(item)
+    table("content/config/specialstoresettings.csv", "SpecialStoreSettings: rows of SpecialStoreSetting (the special shop's constants)", (
+        [("ConfigID", "int", "", "row id (the game reads row 1)"),
+         ("NeedLevel", "int", "", "player level from which the server opens the shop"),
+         ("RefreshPrice", "int", "", "Soul one refresh costs"),
+         ("GoodsPreview", "int[]", "", "item ids the preview lists, in order")],
+        [(1, SPECIAL_OPEN_LEVEL, SPECIAL_REFRESH_SOUL, "|".join(str(i) for i in preview))]))
+    table("content/server/specialshoprules.csv", "SpecialShopRules: how long the stand-in server keeps a window of the special shop open", (
+        [("ID", "int", "", "row id (row 1 is read)"),
+         ("OpenSeconds", "int", "", "seconds a window stays open; one window opens a local day"),
+         ("Shown", "int", "", "entries one stock shows, taken in turn from the special shop's goods")],
+        [(1, SPECIAL_OPEN_SECONDS, SPECIAL_SHOWN)]))
 
 
 GOLD_COLOUR = "F2C14E"

@@ -102,6 +102,7 @@ public static class ServerModules
         new SoulSkeletonModule(),
         new ExchangeModule(),
         new ShopsModule(),
+        new SpecialShop.SpecialShopModule(),
         new VipWelfareModule(),
         new CampaignModule(),
         new EscortModule(),

@@ -209,6 +209,9 @@ public class ShopMgr : GameSystem
 
     public bool IsExistShopBaseInfo(int id) => _shopBaseInfo.ContainsKey(id);
 
+    /// <summary>The commodity of the id without a log; none when the catalogue lacks it.</summary>
+    public ShopBaseInfo? FindShopBaseInfo(int id) => _shopBaseInfo.GetValueOrDefault(id);
+
     public ShopInfo? GetShopInfo(ShopType type)
     {
         if (_shopDic.TryGetValue(type, out var info))
