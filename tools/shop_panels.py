@@ -270,7 +270,87 @@ def buy_panel():
     ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
 
 
+def special_entry():
+    """One catalogue entry of the special shop: its name, the item icon, the bundle count, the currency mark and
+    price, the buy button and the sold-out mark over it all."""
+    buy = op(".", "SpecialShopItemIconInfo", "OnBuyClick")
+    return node("0", (0, 0), [
+        sprite(280, 200, "3A2A4F", 4),
+        comp("SpecialShopItemIconInfo", shopItemNameLab="Name", shopItemIco="Icon", buyTypeSpr="Buy/Coin", buyBtn="Buy", priceLab="Buy/Price",
+             sellOutSpr="SoldOut", countLab="Count", specialShopPanel="../../.."),
+    ], [
+        node("Name", (0, 78), [label("", 260, 26, 18, "F2F2F2", 14)]),
+        plain_icon("Icon", (-70, 10), "SimpleTips"),
+        node("Count", (-10, -30), [label("", 60, 22, 16, "FFFFFF", 14, align="Right", pivot="Right")]),
+        node("Buy", (60, -40), [sprite(150, 50, "1E1630", 14, hit=True), comp("UiButton")], [
+            node("Coin", (-50, 0), [sprite(24, 24, GOLD_COLOUR, 15, kind="Simple", name="round")]),
+            node("Price", (15, 0), [label("", 100, 30, 22, "FFFFFF", 15)]),
+        ]),
+        node("SoldOut", (0, 0), [sprite(280, 200, "000000A0", 16)], [node("Text", (0, 0), [label("Sold out", 260, 40, 26, "E05050", 17)])], active=False),
+    ])
+
+
+def special_preview_panel():
+    """The special shop's preview: the goods it can offer by name and icon in a scroll view, and its close button."""
+    goods = node("0", (0, 0), [comp("ShopItemSimpleInfo", itemNameLabel="Name", itemIcon="Icon")], [
+        plain_icon("Icon", (0, 14), "SimpleTips"),
+        node("Name", (0, -52), [label("", 140, 26, 16, "F2F2F2", 14)]),
+    ])
+    return node("Preview", (0, 0), [
+        comp("UiPanel", depth=570),
+        comp("SpecialShopPreviewPanel", templateShopItemInfo="Back/View/Grid/0", uiGrid="Back/View/Grid", scrollView="Back/View"),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000066", 0, kind="Simple", name="white", hit=True)]),
+        node("Back", (0, 0), [sprite(760, 420, "2C2440", 1)], [
+            node("Title", (0, 170), [label("What the special shop offers", 700, 36, 26, GOLD_COLOUR, 2)]),
+            node("View", (0, 10), [comp("UiPanel", depth=575, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[720, 260, 0]),
+                                   comp("UiScrollView", movement="Horizontal")], [
+                node("Grid", (-280, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=160, cellHeight=160, maxPerLine=0)], [goods]),
+            ]),
+            op_button("Close", (0, -170), 150, 44, "666673", "Close", 2, "../..", "SpecialShopPreviewPanel", "OnClose", size=18),
+        ]),
+    ], active=False)
+
+
+def special_shop_panel():
+    """The special shop: its grid of entries, the countdown to its close, the refresh button with its Soul price,
+    the preview button and the close button."""
+    window = node("Window", (0, 0), [sprite(1000, 620, "211A33", 1)], [
+        node("Title", (-470, 280), [label("Special shop", 400, 40, 30, SOUL_COLOUR, 2, align="Left", pivot="Left")]),
+        node("CloseTime", (120, 280), [label("", 360, 30, 20, "D8E0F0", 2, align="Left", pivot="Left")]),
+        node("Grid", (-310, 130), [comp("UiGrid", arrangement="Horizontal", cellWidth=310, cellHeight=220, maxPerLine=3)], [special_entry()]),
+        node("PreviewButton", (-380, -262), [sprite(170, 50, "3A5F9A", 3, hit=True), comp("UiButton")], [
+            node("Text", (0, 0), [label("Preview", 160, 40, 20, "FFFFFF", 4)])]),
+        node("Refresh", (200, -262), [sprite(220, 50, "3A5F9A", 3, hit=True), comp("UiButton")], [
+            node("Label", (-40, 0), [label("Refresh", 110, 30, 20, "D8E0F0", 4)]),
+            node("Soul", (40, 0), [sprite(26, 26, SOUL_COLOUR, 4, kind="Simple", name="round")]),
+            node("Price", (80, 0), [label("", 60, 30, 20, "FFFFFF", 4, align="Left", pivot="Left")]),
+        ]),
+        node("Close", (420, -262), [sprite(120, 50, "666673", 3, hit=True), comp("UiButton")], [
+            node("Text", (0, 0), [label("Close", 110, 40, 20, "FFFFFF", 4)])]),
+    ])
+    return {"name": "SpecialShopPanel", "components": [
+        comp("UiPanel", depth=500),
+        comp("SpecialShopPanel", shopItemPreviewBtn="Window/PreviewButton", refreshBtn="Window/Refresh", refreshLab="Window/Refresh/Price",
+             closeTimeLab="Window/CloseTime", shopItemGrid="Window/Grid", templateShopItem="Window/Grid/0", previewPanel="Preview",
+             btnClose="Window/Close"),
+        comp("OpenClosePanel", panelType="SpecialShopPanel", panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, special_preview_panel()]}
+
+
+def main_panel_parts():
+    # the hub's special shop entrance, left of the welfare entrance: shown while the shop is open (system 47)
+    entry = node("SpecialShop", (360, -240), [
+        sprite(90, 44, "6A3F8C", 2, hit=True),
+        comp("SystemButton", systemType="SpecialShop"),
+        comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
+    ], [node("Label", (0, 0), [label("Special", 84, 36, 18, "FFFFFF", 3)])])
+    return [(None, entry)]
+
+
 def main():
+    write("content/ui/panel_specialshoppanel.node.json", special_shop_panel())
     shop_tables()
     write("content/ui/panel_shoppanel.node.json", shop_panel())
     write("content/ui/panel_buyitempanel.node.json", buy_panel())

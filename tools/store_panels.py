@@ -405,7 +405,8 @@ def wallet():
 
 
 def main_panel_parts():
-    return [(None, card_badges()), (None, wallet()), (None, welfare_entrance())]
+    import shop_panels
+    return [(None, card_badges()), (None, wallet()), (None, welfare_entrance())] + shop_panels.main_panel_parts()
 
 
 def main():

@@ -130,6 +130,7 @@ public static class HubScene
         new(SystemType.VipWelfare, [SceneType.Home, SceneType.Prepare], PanelType.VipWelfarePanel, false),
         new(SystemType.RebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
         new(SystemType.NewRebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
+        new(SystemType.SpecialShop, [SceneType.Home, SceneType.Prepare], PanelType.SpecialShopPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

@@ -42,6 +42,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.VipPanel, "panel_vippanel"),
         (UIGroupType.Main, PanelType.ExchangePanel, "panel_exchangepanel"),
         (UIGroupType.Main, PanelType.ShopPanel, "panel_shoppanel"),
+        (UIGroupType.Main, PanelType.SpecialShopPanel, "panel_specialshoppanel"),
         (UIGroupType.Main, PanelType.BuyItemPanel, "panel_buyitempanel"),
         (UIGroupType.Main, PanelType.VipWelfarePanel, "panel_vipwelfarepanel"),
         (UIGroupType.Main, PanelType.GrowthCardConfirmPanel, "panel_growthcardconfirmpanel"),

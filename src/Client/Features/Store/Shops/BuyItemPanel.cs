@@ -1,4 +1,5 @@
 using Client.Features.Store.Recharge;
+using Client.Features.Store.SpecialShop;
 using Client.Player;
 using Client.Player.Panels;
 using Client.Ui.Icons;
@@ -41,6 +42,7 @@ public sealed partial class BuyItemPanel : Component
 
     private ClientServices _services = ClientServices.Live;
     private ShopMgr? _shops;
+    private SpecialShopMgr? _special;
     private OpenClosePanel? _openClosePanel;
     private BuyItemInfo? _buyItemInfo;
 
@@ -67,6 +69,9 @@ public sealed partial class BuyItemPanel : Component
                 break;
             case SystemType.Million:
                 BuyMillionItem(info);
+                break;
+            case SystemType.SpecialShop:
+                BuySpecialShopItem(info);
                 break;
         }
     }
@@ -107,6 +112,7 @@ public sealed partial class BuyItemPanel : Component
     {
         _services = Services;
         _shops = _services.Manager<ShopMgr>();
+        _special = _services.Manager<SpecialShopMgr>();
         if (!TryBind())
         {
             return;
@@ -122,6 +128,12 @@ public sealed partial class BuyItemPanel : Component
         {
             Callback<ShopType, ShopItemInfo> onItem = OnShopItemChange;
             Subscribe(() => shops.OnShopItemChangeEvent += onItem, () => shops.OnShopItemChangeEvent -= onItem);
+        }
+
+        if (_special is { } special)
+        {
+            Callback<ShopItemInfo> onSpecial = OnSpecialShopItemChange;
+            Subscribe(() => special.OnShopItemChangeEvent += onSpecial, () => special.OnShopItemChangeEvent -= onSpecial);
         }
 
         btnClose.Clicked += _ => OnClose();
@@ -150,6 +162,9 @@ public sealed partial class BuyItemPanel : Component
             case SystemType.Million:
                 UpdateMillionItemInfo(_buyItemInfo);
                 break;
+            case SystemType.SpecialShop:
+                UpdateSpecialShopItemInfo(_buyItemInfo);
+                break;
         }
     }
 
@@ -160,18 +175,33 @@ public sealed partial class BuyItemPanel : Component
             return;
         }
 
-        var config = _services.FindConfig()?.StorePremiumConfig;
-        var next = _shops.GetPremium(commodity, entry);
-        var first = config?.GetPremium(commodity.PremiumType, 1) ?? 1f;
-        premiumEffect?.SetActive(next > first);
-        buyLab.Text = entry.ResNum switch
+        SetEntry(_shops, commodity, entry);
+        SetShopInfo(commodity, _shops.GetItemPrice(info.shopType, entry), _shops.CheckItemPrice(info.shopType, info.index));
+    }
+
+    private void UpdateSpecialShopItemInfo(BuyItemInfo info)
+    {
+        if (!HasBindings || _special?.GetShopItem(info.index) is not { } entry || _shops?.GetShopBaseInfo(entry.ShopItemId) is not { } commodity)
+        {
+            return;
+        }
+
+        SetEntry(_shops, commodity, entry);
+        SetShopInfo(commodity, _special.GetItemPrice(entry), _special.CheckItemPrice(entry));
+    }
+
+    // the price-rise mark and the buy button's purchases left
+    private void SetEntry(ShopMgr shops, ShopBaseInfo commodity, ShopItemInfo entry)
+    {
+        var first = _services.FindConfig()?.StorePremiumConfig?.GetPremium(commodity.PremiumType, 1) ?? 1f;
+        premiumEffect?.SetActive(shops.GetPremium(commodity, entry) > first);
+        buyLab!.Text = entry.ResNum switch
         {
             > 1 => StringBuilderExtension.Format(LeftTextId, entry.ResNum),
             1 => UiText.Get(LastOneTextId),
             _ => UiText.Get(SoldOutTextId),
         };
-        btnBuy.IsEnabled = entry.ResNum > 0;
-        SetShopInfo(commodity, _shops.GetItemPrice(info.shopType, entry), _shops.CheckItemPrice(info.shopType, info.index));
+        btnBuy!.IsEnabled = entry.ResNum > 0;
     }
 
     private void UpdateMillionItemInfo(BuyItemInfo info)
@@ -217,6 +247,27 @@ public sealed partial class BuyItemPanel : Component
         }
     }
 
+    private void BuySpecialShopItem(BuyItemInfo info)
+    {
+        if (_special is null)
+        {
+            return;
+        }
+
+        switch (_special.BuyShopItem(info.index))
+        {
+            case CheckBuyResult.CurrencyNotEnough:
+                NoticeCurrencyNotEnough(_special.GetItemCurrencyType(info.index));
+                break;
+            case CheckBuyResult.MaxNum:
+                _services.FindAlerts()?.OpenSimpleTips(UiText.Get(StackFullTextId));
+                break;
+            case CheckBuyResult.NotOpen:
+                _services.FindAlerts()?.OpenSimpleTips(UiText.Get(SpecialShopClosedTextId));
+                break;
+        }
+    }
+
     private void BuyMillionItem(BuyItemInfo info)
     {
         switch (Scores?.ExchangeScoreItem(info.shopItemId))
@@ -230,6 +281,14 @@ public sealed partial class BuyItemPanel : Component
         }
 
         OnClose();
+    }
+
+    private void OnSpecialShopItemChange(ShopItemInfo entry)
+    {
+        if (_openClosePanel?.IsOpened == true && _buyItemInfo is { systemType: SystemType.SpecialShop } info && info.index == entry.Index)
+        {
+            UpdateSpecialShopItemInfo(info);
+        }
     }
 
     private void OnShopItemChange(ShopType type, ShopItemInfo entry)
