@@ -17,9 +17,12 @@ public static class ServerErrors
     /// <summary>The module's handler failed.</summary>
     public const int HandlerFailed = -3;
 
-    public static Message Create(int errorId, int requestId)
+    public static Message Create(int errorId, int requestId) => Create(0, errorId, requestId);
+
+    /// <summary>A feature's error push: its system, its error id and the request id as the one parameter.</summary>
+    public static Message Create(int systemType, int errorId, int requestId)
     {
-        var error = new ResErrorMessage { SystemType = 0, ErrorId = errorId };
+        var error = new ResErrorMessage { SystemType = systemType, ErrorId = errorId };
         error.SetErrorMsgParam([requestId.ToString(CultureInfo.InvariantCulture)]);
         return error;
     }

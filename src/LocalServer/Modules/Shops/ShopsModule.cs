@@ -160,6 +160,39 @@ public sealed class ShopsModule : ServerModule
         return (int)MathF.Round(price, MidpointRounding.AwayFromZero);
     }
 
+    /// <summary>
+    /// Sells purchase number <paramref name="purchase"/> of <paramref name="goods"/> at a discount in <paramref name="c"/>,
+    /// checked in the client's order after the stock's own tests: not sold (no count, a negative price or a currency the
+    /// stand-in does not keep), the item's stack limit (reaching it passes), too little currency at the server's price.
+    /// A sale takes the price and gives the goods; the code in every case.
+    /// </summary>
+    public int Sell(PlayerChange c, ShopGoods goods, int purchase, int discount)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        ArgumentNullException.ThrowIfNull(goods);
+        if (goods.Item.itemCount <= 0 || goods.Price < 0 || goods.PriceType is not (GoldItem or SoulItem))
+        {
+            return NotSell;
+        }
+
+        var item = goods.Item;
+        if (item.itemId is not (GoldItem or SoulItem)
+            && (long)c.ItemCount(item.itemId) + item.itemCount > (Tables.Of<ItemConfig>("itemconfigs").Find(item.itemId)?.Maxcount ?? 0))
+        {
+            return MaxNum;
+        }
+
+        var price = Price(goods, purchase, discount);
+        if ((goods.PriceType == GoldItem ? c.Gold : c.Soul) < price)
+        {
+            return CurrencyNotEnough;
+        }
+
+        c.AddItemOrValue(goods.PriceType, -price);
+        c.AddItemOrValue(item.itemId, item.itemCount);
+        return Success;
+    }
+
     /// <summary>The campaign discount of <paramref name="shopType"/> in parts per ten thousand; full price without a discount campaign.</summary>
     public int Discount(int shopType)
     {
@@ -256,28 +289,13 @@ public sealed class ShopsModule : ServerModule
                 return SellOut;
             }
 
-            if (goods.Item.itemCount <= 0 || goods.Price < 0 || goods.PriceType is not (GoldItem or SoulItem))
+            var sold = Sell(c, goods, goods.Times - resNum + 1, discount);
+            if (sold == Success)
             {
-                return NotSell;
+                c.SetShopPurchase(type, index, period, goods.ID, goods.Times - resNum + 1);
             }
 
-            var item = goods.Item;
-            if (item.itemId is not (GoldItem or SoulItem)
-                && (long)c.ItemCount(item.itemId) + item.itemCount > (Tables.Of<ItemConfig>("itemconfigs").Find(item.itemId)?.Maxcount ?? 0))
-            {
-                return MaxNum;
-            }
-
-            var price = Price(goods, goods.Times - resNum + 1, discount);
-            if ((goods.PriceType == GoldItem ? c.Gold : c.Soul) < price)
-            {
-                return CurrencyNotEnough;
-            }
-
-            c.AddItemOrValue(goods.PriceType, -price);
-            c.AddItemOrValue(item.itemId, item.itemCount);
-            c.SetShopPurchase(type, index, period, goods.ID, goods.Times - resNum + 1);
-            return Success;
+            return sold;
         });
 
         ItemPushes.SendItemsAndValues(session, change);
@@ -359,10 +377,5 @@ public sealed class ShopsModule : ServerModule
         return true;
     }
 
-    private static void SendError(GameSession session, int requestId, int code)
-    {
-        var error = new ResErrorMessage { SystemType = SystemId, ErrorId = code };
-        error.SetErrorMsgParam([requestId.ToString(CultureInfo.InvariantCulture)]);
-        session.Send(error);
-    }
+    private static void SendError(GameSession session, int requestId, int code) => session.Send(ServerErrors.Create(SystemId, code, requestId));
 }

@@ -1,6 +1,5 @@
 using LocalServer.Modules.Shops;
 using Tables.Features.Store.SpecialShop;
-using Tables.Player;
 
 namespace LocalServer.Modules.SpecialShop;
 
@@ -29,13 +28,13 @@ public sealed class SpecialShopModule : ServerModule
     /// <summary>The system id of the special shop's error pushes.</summary>
     public const int SystemId = 47;
 
-    // buy checks, the client's codes
-    public const int Success = 0;
-    public const int NotOpen = 1;
-    public const int SellOut = 3;
-    public const int MaxNum = 4;
-    public const int CurrencyNotEnough = 5;
-    public const int NotSell = 6;
+    // buy checks, the client's codes (those of the goods themselves are the shops')
+    public const int Success = ShopsModule.Success;
+    public const int NotOpen = ShopsModule.NotOpen;
+    public const int SellOut = ShopsModule.SellOut;
+    public const int MaxNum = ShopsModule.MaxNum;
+    public const int CurrencyNotEnough = ShopsModule.CurrencyNotEnough;
+    public const int NotSell = ShopsModule.NotSell;
 
     // refresh refusals
     public const int RefreshClosed = 1;
@@ -192,29 +191,14 @@ public sealed class SpecialShopModule : ServerModule
                 return SellOut;
             }
 
-            if (goods.Item.itemCount <= 0 || goods.Price < 0 || goods.PriceType is not (ShopsModule.GoldItem or ShopsModule.SoulItem))
-            {
-                return NotSell;
-            }
-
-            var item = goods.Item;
-            if (item.itemId is not (ShopsModule.GoldItem or ShopsModule.SoulItem)
-                && (long)c.ItemCount(item.itemId) + item.itemCount > (Tables.Of<ItemConfig>("itemconfigs").Find(item.itemId)?.Maxcount ?? 0))
-            {
-                return MaxNum;
-            }
-
             var number = goods.Times - resNum + 1;
-            var price = shops.Price(goods, number, ShopsModule.FullPrice);
-            if ((goods.PriceType == ShopsModule.GoldItem ? c.Gold : c.Soul) < price)
+            var sold = shops.Sell(c, goods, number, ShopsModule.FullPrice);
+            if (sold == Success)
             {
-                return CurrencyNotEnough;
+                c.SetSpecialShopPurchase(index, window.OpenedAt, window.Round, goods.ID, number);
             }
 
-            c.AddItemOrValue(goods.PriceType, -price);
-            c.AddItemOrValue(item.itemId, item.itemCount);
-            c.SetSpecialShopPurchase(index, window.OpenedAt, window.Round, goods.ID, number);
-            return Success;
+            return sold;
         });
 
         ItemPushes.SendItemsAndValues(session, change);
@@ -246,9 +230,7 @@ public sealed class SpecialShopModule : ServerModule
         });
         if (change is null)
         {
-            var error = new ResErrorMessage { SystemType = SystemId, ErrorId = code };
-            error.SetErrorMsgParam([request.GetId().ToString(CultureInfo.InvariantCulture)]);
-            session.Send(error);
+            session.Send(ServerErrors.Create(SystemId, code, request.GetId()));
             return;
         }
 

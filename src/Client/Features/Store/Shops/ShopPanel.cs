@@ -256,32 +256,8 @@ public sealed partial class ShopPanel : Component
         }
 
         _services.FindUi()?.ClosePanel(PanelType.BuyItemPanel);
-        var template = templateShopItem.Node;
-        while (_shopItemIconList.Count < shop.ItemList.Count)
-        {
-            var copy = Node.Instantiate(template, shopItemGrid.Node);
-            copy.Transform.LocalPosition = template.Transform.LocalPosition;
-            copy.Transform.LocalRotation = template.Transform.LocalRotation;
-            copy.Transform.LocalScale = Vector3.One;
-            _shopItemIconList.Add(copy.GetComponent<ShopItemIconInfo>()!);
-        }
+        EntryGrid.Fill(_shopItemIconList, shopItemGrid, shop.ItemList, (widget, entry) => widget.SetShopItem(shopType, entry));
 
-        for (var i = 0; i < _shopItemIconList.Count; i++)
-        {
-            var widget = _shopItemIconList[i];
-            if (i < shop.ItemList.Count)
-            {
-                widget.Node.SetActive(true);
-                widget.Node.Name = i.ToString(CultureInfo.InvariantCulture);
-                widget.SetShopItem(shopType, shop.ItemList[i]);
-            }
-            else
-            {
-                widget.Node.SetActive(false);
-            }
-        }
-
-        shopItemGrid.Reposition();
         if (shop.DiscountNum > 9999)
         {
             discountSpr.Node.SetActive(false);

@@ -171,33 +171,7 @@ public sealed partial class SpecialShopPanel : Component
             return;
         }
 
-        var list = _special.ShopItemList;
-        var template = templateShopItem.Node;
-        while (_shopItemIconList.Count < list.Count)
-        {
-            var copy = Node.Instantiate(template, shopItemGrid.Node);
-            copy.Transform.LocalPosition = template.Transform.LocalPosition;
-            copy.Transform.LocalRotation = template.Transform.LocalRotation;
-            copy.Transform.LocalScale = Vector3.One;
-            _shopItemIconList.Add(copy.GetComponent<SpecialShopItemIconInfo>()!);
-        }
-
-        for (var i = 0; i < _shopItemIconList.Count; i++)
-        {
-            var widget = _shopItemIconList[i];
-            if (i < list.Count)
-            {
-                widget.Node.SetActive(true);
-                widget.Node.Name = i.ToString(CultureInfo.InvariantCulture);
-                widget.SetShopItem(list[i]);
-            }
-            else
-            {
-                widget.Node.SetActive(false);
-            }
-        }
-
-        shopItemGrid.Reposition();
+        EntryGrid.Fill(_shopItemIconList, shopItemGrid, _special.ShopItemList, static (widget, entry) => widget.SetShopItem(entry));
         refreshLab.Color = Colour(_special.CanRefreshShop());
         DrawCountDown();
     }
