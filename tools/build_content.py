@@ -90,6 +90,7 @@ TOOLS = [
     "spring_panels",
     "store_panels",
     "shop_panels",
+    "retrieve_panels",
     "story_panels",
     "tips_panels",
     "top_arena_panels",

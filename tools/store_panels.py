@@ -405,8 +405,10 @@ def wallet():
 
 
 def main_panel_parts():
+    import retrieve_panels
     import shop_panels
-    return [(None, card_badges()), (None, wallet()), (None, welfare_entrance())] + shop_panels.main_panel_parts()
+    return ([(None, card_badges()), (None, wallet()), (None, welfare_entrance())] + shop_panels.main_panel_parts()
+            + retrieve_panels.main_panel_parts())
 
 
 def main():

@@ -103,6 +103,7 @@ public static class ServerModules
         new ExchangeModule(),
         new ShopsModule(),
         new SpecialShop.SpecialShopModule(),
+        new Retrieve.RetrieveModule(),
         new VipWelfareModule(),
         new CampaignModule(),
         new EscortModule(),

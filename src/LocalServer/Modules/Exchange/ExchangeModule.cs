@@ -73,12 +73,15 @@ public sealed class ExchangeModule : ServerModule
         ExchangeInfo = new ExchangeInfo { GoldTimes = goldDone, GoldTotalTimes = gold, HealthTimes = healthDone, HealthTotalTimes = health },
     };
 
-    // the day's allowances of gold and energy exchanges at the player's VIP level
-    private (int Gold, int Health) Allowances(long playerId)
+    /// <summary>The day's allowances of gold and energy exchanges at a VIP level (privilege 2 gold, 1 energy; none without the row).</summary>
+    public (int Gold, int Health) AllowancesAt(int vipLevel)
     {
-        var privileges = ServerTables.Pairs(Tables.Of<VipLevelConfig>(VipTable).Find(VipLevelOf!(playerId))?.Privileges, static e => (e.id, e.value));
+        var privileges = ServerTables.Pairs(Tables.Of<VipLevelConfig>(VipTable).Find(vipLevel)?.Privileges, static e => (e.id, e.value));
         return (Allowance(privileges, BuyGoldPrivilege), Allowance(privileges, BuyHealthPrivilege));
     }
+
+    // the day's allowances at the player's VIP level
+    private (int Gold, int Health) Allowances(long playerId) => AllowancesAt(VipLevelOf!(playerId));
 
     private static int Allowance(List<(int Id, int Count)> privileges, int id)
     {
