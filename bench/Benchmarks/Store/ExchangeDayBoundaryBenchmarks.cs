@@ -4,6 +4,7 @@ using LocalServer.Core;
 using LocalServer.Modules;
 using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Retrieve;
 
 namespace Benchmarks.Store;
 
@@ -11,9 +12,10 @@ namespace Benchmarks.Store;
 /// The stand-in's day boundary over <see cref="Stored"/> stored players, <see cref="Online"/> of them logged in on
 /// loopback (each over its own socket, whose pushes a reader drains), with every default module. Before each pass
 /// every stored player has made one gold and two energy exchanges today; the pass turns the day, so each online
-/// player is pushed new counters (and the other modules' day changes), and every stored player's counts read as none
-/// on the new day without a write. With <see cref="WithExchange"/> off the exchange module is left out, which gives
-/// its own share of the pass.
+/// player is pushed new counters and gets the ended day written into its retrieve ledger and pushed (and the other
+/// modules' day changes), and every stored player's counts read as none on the new day without a write; the players
+/// away are caught up at their next game start. <see cref="LeftOut"/> leaves the exchange or the retrieve module out,
+/// which gives that module's own share of the pass.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 [MemoryDiagnoser]
@@ -34,8 +36,9 @@ public class ExchangeDayBoundaryBenchmarks
     [Params(1000, 5000)]
     public int Online { get; set; }
 
-    [Params(true, false)]
-    public bool WithExchange { get; set; }
+    /// <summary>The module left out of the server: none, "exchange" or "retrieve".</summary>
+    [Params("none", "exchange", "retrieve")]
+    public string LeftOut { get; set; } = "none";
 
     private DayBoundary Days => _server.Context.Days;
 
@@ -47,10 +50,7 @@ public class ExchangeDayBoundaryBenchmarks
         settings.LoadJson(Settings);
         settings.Set(LoginModule.DataDirKey, _folder);
         var modules = ServerModules.CreateDefault();
-        if (!WithExchange)
-        {
-            modules.RemoveAll(static m => m is ExchangeModule);
-        }
+        modules.RemoveAll(m => (LeftOut == "exchange" && m is ExchangeModule) || (LeftOut == "retrieve" && m is RetrieveModule));
 
         _server = new GameServer(settings, modules);
         _server.Start();
@@ -80,6 +80,16 @@ public class ExchangeDayBoundaryBenchmarks
         if (turned != Stored)
         {
             throw new InvalidOperationException(turned + " of " + Stored + " players' exchange counts turned");
+        }
+
+        // the players in the game have the ended day in their ledger, with the two energy exchanges made on it
+        if (LeftOut != "retrieve")
+        {
+            var written = store.ChangeEach(_players.Take(Online).ToList(), c => c.RetrieveDays()).Count(d => d.Count == 1 && d[0].Day == today - 1 && d[0].BuyTimes == 2);
+            if (written != Online)
+            {
+                throw new InvalidOperationException(written + " of " + Online + " online players' ledgers hold the ended day");
+            }
         }
     }
 
