@@ -258,7 +258,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(62);
+        client.ReadIds(64);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -288,7 +288,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 19));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([RankSync, Mailbox, .. Rankings, GuideTasks, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], second.ReadIds(42));
+        Assert.Equal([SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], second.ReadIds(44));
     }
 
     [Theory]
@@ -419,7 +419,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(62);
+        client.ReadIds(64);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }

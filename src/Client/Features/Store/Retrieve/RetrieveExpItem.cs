@@ -1,19 +1,19 @@
 namespace Client.Features.Store.Retrieve;
 
 /// <summary>
-/// The retrieve's experience page for one day: the two modes' buttons with their shares (101580) and prices (5910, red
-/// when the mode's item is short), enabled while a buy-back passes or only the item is short, and the tip (101576 with
-/// the date and the experience; 101578 when none was missed; 101574 without days). A button asks first (101579 with
+/// The retrieve's experience page for one day: the two modes' buttons with their shares (992407) and prices (5910, red
+/// when the mode's item is short), enabled while a buy-back passes or only the item is short, and the tip (992404 with
+/// the date and the experience; 992405 when none was missed; 992403 without days). A button asks first (992406 with
 /// the price and the experience gained).
 /// </summary>
 [TemplateComponent]
 [BindError("RetrieveExpItem component not bind!")]
 public sealed partial class RetrieveExpItem : Component
 {
-    public const int TipTextId = 101576;
-    public const int NoneTextId = 101578;
-    public const int AskTextId = 101579;
-    public const int ShareTextId = 101580;
+    public const int TipTextId = 992404;
+    public const int NoneTextId = 992405;
+    public const int AskTextId = 992406;
+    public const int ShareTextId = 992407;
 
     [Bound] public UiButton? buyBtn;
     [Bound] public UiButton? buyBtn2;

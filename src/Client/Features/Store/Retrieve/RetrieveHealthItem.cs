@@ -1,19 +1,19 @@
 namespace Client.Features.Store.Retrieve;
 
 /// <summary>
-/// The retrieve's energy page for one day: the tip (101571 with the date, the buy-backs left and the energy of one;
-/// 101573 when none is left; 101574 without days), the price (5910, red when the Soul is short) and the buy button,
-/// enabled while a buy-back passes or only the Soul is short. The button asks first (101581 with the price).
+/// The retrieve's energy page for one day: the tip (992401 with the date, the buy-backs left and the energy of one;
+/// 992402 when none is left; 992403 without days), the price (5910, red when the Soul is short) and the buy button,
+/// enabled while a buy-back passes or only the Soul is short. The button asks first (992408 with the price).
 /// </summary>
 [TemplateComponent]
 [BindError("RetrieveHealthItem component not bind!")]
 public sealed partial class RetrieveHealthItem : Component
 {
-    public const int TipTextId = 101571;
-    public const int NoneLeftTextId = 101573;
-    public const int NoDaysTextId = 101574;
+    public const int TipTextId = 992401;
+    public const int NoneLeftTextId = 992402;
+    public const int NoDaysTextId = 992403;
     public const int PriceTextId = 5910;
-    public const int AskTextId = 101581;
+    public const int AskTextId = 992408;
 
     /// <summary>The colour of a price the player is short of.</summary>
     public static readonly UiColor ShortColor = UiColor.FromBytes(0xE0, 0x40, 0x40);
