@@ -108,8 +108,15 @@ public class HubButtonsWindowTests
                     break;
                 }
 
-                _ = ClickAndWatch(window, root, ui, log, ui.GetPanel(PanelType.MainPanel)!.Node, via);
-                if (!WaitFor(window, () => ui.GetPanel(panel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.LockMsgPanel)) || ui.GetPanel(panel) is not { } again)
+                // a reward or answer that arrives late may open over the hub meanwhile: the player closes it and tries again
+                var again = OpenVia(window, root, ui, log, via, panel);
+                if (again is null)
+                {
+                    Reset(window, ui, baseline);
+                    again = OpenVia(window, root, ui, log, via, panel);
+                }
+
+                if (again is null)
                 {
                     faults.Add(panel + " does not open again from " + via + " (open: " + string.Join(", ", OpenPanels(ui)) + ")");
                     break;
@@ -189,6 +196,13 @@ public class HubButtonsWindowTests
     }
 
     private const string Dead = "changed nothing";
+
+    // the panel opened from the hub's button at via, or null when it does not open
+    private static OpenClosePanel? OpenVia(RaylibWindow window, UiRoot root, UIManager ui, MemoryLogSink log, string via, PanelType panel)
+    {
+        _ = ClickAndWatch(window, root, ui, log, ui.GetPanel(PanelType.MainPanel)!.Node, via);
+        return WaitFor(window, () => ui.GetPanel(panel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.LockMsgPanel)) ? ui.GetPanel(panel) : null;
+    }
 
     private static bool WaitFor(RaylibWindow window, Func<bool> done)
     {
