@@ -107,4 +107,54 @@ public class GuildAssistWindowTests
         Assert.False(log.Contains(LogLevel.Error, "bind"));
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
+
+    [DisplayFact]
+    public void A_character_stationed_past_its_cool_down_is_withdrawn_and_its_income_shows_in_the_reward_pop_up()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        var (game, store, serverId) = Start(temp, log, "guild withdrawal");
+        using var running = game;
+        var window = game.Window;
+        var now = game.Host.Embedded!.Game.Context.Now;
+        var kit = new StartingKit { Level = 25, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
+
+        // stationed 3700 s ago and borrowed twice
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "withdraw-user", "Rin", kit, () => GameManager.Instance!.GangMgr is { IsSupporting: true, IsSupportInCD: false }, "the stationing past its cool-down", c =>
+        {
+            var gangId = c.CreateGang(serverId, "Night Owls", 1, "Boss at nine", 0);
+            c.StationGangSupport(gangId, 101, now - 3700);
+            c.AddGangSupportUse(c.PlayerId);
+            c.AddGangSupportUse(c.PlayerId);
+        });
+        var ui = UIManager.Instance!;
+        var gang = GameManager.Instance!.GangMgr;
+        var detail = OpenGuildPage(window, root);
+        Open(window, root, detail.gangAssistBtn!, PanelType.GangAssistPanel, "the assist panel");
+        var mine = Find<MyAssistCharacterInfo>()!;
+        RunUntil(window, () => mine.endAssistBtn!.IsEnabled, "the withdrawal");
+        Assert.Equal("Withdraw", mine.endAssistLabel!.Text);
+
+        // the withdrawal pays the income in gold and the pop-up shows it with the times borrowed
+        var gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        ClickWhenFree(window, root, mine.endAssistBtn!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.GangWorshipRewardPanel) is { IsOpenFinished: true }, "the income's reward pop-up");
+        var reward = Find<GangWorshipRewardPanel>()!;
+
+        RunUntil(window, () => GameManager.Instance.MainPlayer.PlayerInfo.Gold > gold, "the income's gold",
+            () => "gold " + GameManager.Instance.MainPlayer.PlayerInfo.Gold + " stored " + store.Change(playerId, static c => c.Gold, static _ => false) + " icons "
+                + string.Join(",", reward.Icons.Where(static i => i.Node.ActiveSelf).Select(static i => i.labNum!.Text)));
+        var paid = GameManager.Instance.MainPlayer.PlayerInfo.Gold - gold;
+        Assert.Equal(("Stationing income", "Borrowed 2 times"), (reward.topDescriptionLabel!.Text, reward.bottomDescriptionLabel!.Text));
+        Assert.Equal(["+" + paid.ToString(System.Globalization.CultureInfo.InvariantCulture)], reward.Icons.Where(static i => i.Node.ActiveSelf).Select(static i => i.labNum!.Text));
+        Assert.Null(store.Change(playerId, static c => c.GangSupportOf(c.PlayerId), static _ => false));
+        RunUntil(window, () => !gang.IsSupporting && !panel().myAssistInfoPanel!.IsOpened && panel().sendAssistBtn!.Node.ActiveSelf, "the station button back");
+        window.RunFrame();
+        var shot = WindowShots.Take(window, temp, "guild-withdrawal.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "guild-withdrawal.png"), "guild-withdrawal.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, reward.topDescriptionLabel.Node), 80, 12)) > 20, "the income's line is drawn");
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+
+        static GangAssistPanel panel() => Find<GangAssistPanel>()!;
+    }
 }

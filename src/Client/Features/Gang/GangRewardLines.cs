@@ -19,6 +19,8 @@ public sealed record GangRewardLines(IReadOnlyList<(int ItemId, int Amount)> Ite
     public const int BagCoinTextId = 4838;
     public const int BagSentTopTextId = 4857;
     public const int BagSentBottomTextId = 4858;
+    public const int SupportTopTextId = 4818;
+    public const int SupportUsesTextId = 4819;
 
     /// <summary>The day's worship health cap: the reward factor (in ten-thousandths) of the settings' MaxHealth, rounded half away from zero.</summary>
     public static int WorshipHealthCap(int rewardFactor, int maxHealth) => MathUtil.RoundToInt(rewardFactor * maxHealth * 0.0001f);
@@ -31,6 +33,10 @@ public sealed record GangRewardLines(IReadOnlyList<(int ItemId, int Amount)> Ite
     public static GangRewardLines BeWorshipped(GangManager.WorshipReward reward, int cap)
         => new([(HealthItemId, reward.health), (ContributionItemId, reward.contribute)], BeWorshippedTopTextId, [reward.worshipedNum],
             WorshipHealthTextId, [cap - reward.healthCanGet, cap]);
+
+    /// <summary>The income of a withdrawn stationing, with the times it was borrowed when there were any.</summary>
+    public static GangRewardLines Support(int money, int uses)
+        => uses > 0 ? new([(MoneyItemId, money)], SupportTopTextId, [], SupportUsesTextId, [uses]) : new([(MoneyItemId, money)], SupportTopTextId, [], 0, []);
 
     /// <summary>The energy shared out of a gift bag among the members.</summary>
     public static GangRewardLines BagHealth(int health, int members)

@@ -150,7 +150,7 @@ public sealed partial class GangModule
             return;
         }
 
-        ItemPushes.SendValues(session, paid);
+        ItemPushes.SendValuesAndItems(session, paid);
         session.Send(new ResEndGangSupportRewardMessage { Gold = gold, SupportNum = uses });
         Push(members, new ResGangSupportCharacterInfoUpdateMessage { SupportCharacterInfo = new GangSupportCharacterInfo { PlayerId = playerId, BaseInfo = new CharacterSyncInfo(), Attribute = new AttributeInfo(), SoulAbilityInfo = new SoulAbilityInfo() } });
     }

@@ -64,4 +64,15 @@ public sealed class GangRewardLinesTests
         Assert.Equal([(2, 260)], coin.Items);
         Assert.Equal((4838, 0), (coin.TopText, coin.BottomText));
     }
+
+    [Theory]
+    [InlineData(72000, 3, 4819, new[] { 3 })]
+    [InlineData(500, 0, 0, new int[0])]
+    public void A_withdrawn_stationing_shows_its_gold_and_the_times_borrowed_only_when_there_were_any(int money, int uses, int bottom, int[] values)
+    {
+        var lines = GangRewardLines.Support(money, uses);
+        Assert.Equal([(2, money)], lines.Items);
+        Assert.Equal((4818, bottom), (lines.TopText, lines.BottomText));
+        Assert.Equal(values, lines.BottomValues);
+    }
 }

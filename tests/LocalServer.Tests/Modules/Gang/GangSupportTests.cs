@@ -68,7 +68,9 @@ public sealed class GangSupportTests : TwoMemberGuildTests
         Host.Time.Now = Host.Time.Now.AddSeconds(1);
         Bea.Send(new ReqGangSupportEndMessage());
         Assert.Equal(0, Verdict(Bea, GangModule.FinishSupport));
+        var pushed = Next<ResPlayerAttrChangeMessage>(Bea);
         var reward = Next<ResEndGangSupportRewardMessage>(Bea);
+        Assert.Equal((2, gold + reward.Gold), (pushed.AttrbuteId, pushed.AttrbuteValue)); // the gold, before the reward
         var expected = (int)Math.Floor(0.36 * power);
         Assert.InRange(reward.Gold, expected - 1, expected);
         Assert.Equal(0, reward.SupportNum);

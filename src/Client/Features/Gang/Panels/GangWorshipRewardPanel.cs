@@ -52,7 +52,7 @@ public sealed partial class GangWorshipRewardPanel : Component
 
     /// <summary>
     /// Opens the pop-up on every guild reward for as long as <paramref name="owner"/> lives: the own worship, being
-    /// worshipped, a bag's energy share, a copy's coin and a sent bag.
+    /// worshipped, a withdrawn stationing's income, a bag's energy share, a copy's coin and a sent bag.
     /// </summary>
     public static void Follow(Component owner, GangManager gang, ClientServices services)
     {
@@ -64,6 +64,7 @@ public sealed partial class GangWorshipRewardPanel : Component
         int Cap() => GangRewardLines.WorshipHealthCap(gang.WorshipRewardFactor, services.FindConfig()?.GangSetting?.MaxHealth ?? 0);
         Callback worship = () => Open(GangRewardLines.Worship(gang.CurWorshipReward, Cap()));
         Callback<GangManager.WorshipReward> beWorshipped = reward => Open(GangRewardLines.BeWorshipped(reward, Cap()));
+        Callback<int, int> support = (money, uses) => Open(GangRewardLines.Support(money, uses));
         Callback<int, int> bagHealth = (health, members) => Open(GangRewardLines.BagHealth(health, members));
         Callback<int> bagCoin = money => Open(GangRewardLines.BagCoin(money));
         Callback<int> bagSent = type =>
@@ -76,6 +77,7 @@ public sealed partial class GangWorshipRewardPanel : Component
         };
         owner.Subscribe(() => gang.OnGetGangWorshipRewardEvent += worship, () => gang.OnGetGangWorshipRewardEvent -= worship);
         owner.Subscribe(() => gang.OnGetBeWorshipRewardEvent += beWorshipped, () => gang.OnGetBeWorshipRewardEvent -= beWorshipped);
+        owner.Subscribe(() => gang.OnGetSupportRewardEvent += support, () => gang.OnGetSupportRewardEvent -= support);
         owner.Subscribe(() => bags.OnGetGangBagHealthRewardEvent += bagHealth, () => bags.OnGetGangBagHealthRewardEvent -= bagHealth);
         owner.Subscribe(() => bags.OnGetReceiveGangBagRewardEvent += bagCoin, () => bags.OnGetReceiveGangBagRewardEvent -= bagCoin);
         owner.Subscribe(() => bags.OnGangBagSendSuccssedEvent += bagSent, () => bags.OnGangBagSendSuccssedEvent -= bagSent);
