@@ -68,6 +68,22 @@ public class ExchangeDayBoundaryBenchmarks
 
         LoopbackPlayers.WaitOnline(_server, Online, TimeSpan.FromMinutes(5));
 
+        // a player counts as online before its game start's pushes are done; the retrieve's ledger starts with them
+        if (LeftOut != "retrieve")
+        {
+            var online = _players.Take(Online).ToList();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (store.ChangeEach(online, static c => c.RetrieveState() is not null).Contains(false))
+            {
+                if (watch.Elapsed > TimeSpan.FromMinutes(5))
+                {
+                    throw new TimeoutException("the online players' game starts did not finish");
+                }
+
+                Task.Delay(100).GetAwaiter().GetResult();
+            }
+        }
+
         // the world: every online player's counts made today turn to none with a pass
         SetCounts();
         if (!Days.Advance(TimeSpan.FromDays(1)))
