@@ -195,8 +195,8 @@ CONVERSATIONS = {
 PANEL_BATTLE_HUD = 14
 PANEL_FIGHT_GUIDE = 56
 
-# the attack hole's arrow text
-TEXT_ATTACK = 4324
+# the attack and skill holes' arrow texts
+TEXT_ATTACK, TEXT_SKILL = 4324, 4325
 
 # the guide's task tree, in the order the tasks are started
 TASKS = [
@@ -216,6 +216,12 @@ TASKS = [
                     {"$type": "PanelOpenCondition", "PanelType": PANEL_BATTLE_HUD}],
      "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_BATTLE_HUD, "TargetWidget": "Attack", "HollowRange": 170,
                   "ArrowDir": 3, "ArrowPosition": {"X": -250, "Y": 40}, "ArrowContextId": TEXT_ATTACK, "IsShowMask": True}]},
+    # then the hole over the first skill: a tap in it, or 1, casts it
+    {"Id": 1004, "PreconditionId": 1003,
+     "Conditions": [{"$type": "LevelStartCondition", "LevelName": "Level101"},
+                    {"$type": "PanelOpenCondition", "PanelType": PANEL_BATTLE_HUD}],
+     "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_BATTLE_HUD, "TargetWidget": "Skill1", "HollowRange": 120,
+                  "ArrowDir": 3, "ArrowPosition": {"X": -240, "Y": 0}, "ArrowContextId": TEXT_SKILL, "IsShowMask": True}]},
 ]
 
 

@@ -10,7 +10,8 @@ namespace Desktop.Tests.Guidance;
 /// opens with its conversation (the hero's lines on the left, the rival's on the right), a tap or Space completes a
 /// typing line and the next ends it, the last line closes the panel and lets the battle go on; the run hint shows with
 /// its key until the hero runs, then the hole over the attack button takes no click beside it and no other key, and a
-/// click in it attacks; the stand-in keeps each finished task.
+/// click in it attacks; the hole over the first skill swallows J and lets 1 cast it; the stand-in keeps each
+/// finished task.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class GuideRoadWindowTests
@@ -110,11 +111,24 @@ public class GuideRoadWindowTests
         Assert.False(TaskManager.Instance.IsTaskFinished(1003));
         Assert.DoesNotContain(Client.Battle.Actors.PlayerActionType.Defend, actions);
 
-        // a click in the hole presses the attack button: the hero attacks and the hole goes
+        // a click in the hole presses the attack button: the hero attacks and the hole moves on
         Assert.True(root.SendClick(attackAt));
-        RunUntil(window, () => holePanel.IsCloseFinished && TaskManager.Instance.IsTaskFinished(1003), "the hole to let the attack through");
+        RunUntil(window, () => TaskManager.Instance.IsTaskFinished(1003), "the hole to let the attack through");
         Assert.Contains(Client.Battle.Actors.PlayerActionType.Attack, actions);
         RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1003), "the stand-in to keep task 1003");
+
+        // the hole over the first skill: J is swallowed now, and 1, the key of the skill in the hole, casts it
+        RunUntil(window, () => holePanel.IsOpenFinished && hole.arrowContext!.Text == "Tap here or press 1 to cast a skill", "the skill hole");
+        actions.Clear();
+        PressKey(window, Key.J);
+        Frames(window, 3);
+        Assert.DoesNotContain(Client.Battle.Actors.PlayerActionType.Attack, actions);
+        Assert.False(TaskManager.Instance.IsTaskFinished(1004));
+        PressKey(window, Key.Digit1);
+        RunUntil(window, () => holePanel.IsCloseFinished && TaskManager.Instance.IsTaskFinished(1004), "the key to pass through the hole");
+        Assert.Contains(actions, static a => a is Client.Battle.Actors.PlayerActionType.Skill or Client.Battle.Actors.PlayerActionType.SkillLeft
+            or Client.Battle.Actors.PlayerActionType.SkillRight or Client.Battle.Actors.PlayerActionType.SkillUp or Client.Battle.Actors.PlayerActionType.SkillDown);
+        RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1004), "the stand-in to keep task 1004");
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
