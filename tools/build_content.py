@@ -66,6 +66,7 @@ TOOLS = [
     "cooking_panels",
     "enhancement_panels",
     "escort_panels",
+    "discovery_panels",
     "gang_activity_panels",
     "gang_battle_panels",
     "guide_panels",

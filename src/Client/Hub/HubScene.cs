@@ -93,6 +93,7 @@ public static class HubScene
         new(SystemType.Arena, [SceneType.Home, SceneType.Prepare], PanelType.ArenaPanel, false),
         new(SystemType.Butterfly, [SceneType.Home, SceneType.Prepare], PanelType.ButterflyPanel, false),
         new(SystemType.Escort, [SceneType.Home, SceneType.Prepare], PanelType.EscortPanel, false),
+        new(SystemType.Discovery, [SceneType.Home, SceneType.Prepare], PanelType.DiscoveryPanel, false),
         new(SystemType.LimitArena, [SceneType.Home, SceneType.Prepare], PanelType.LimitArenaPanel, false),
         new(SystemType.TopArena, [SceneType.Home, SceneType.Prepare], PanelType.TopArenaPanel, false),
         new(SystemType.Warriors, [SceneType.Home, SceneType.Prepare], PanelType.WarriorsPanel, false),

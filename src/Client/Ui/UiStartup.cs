@@ -128,6 +128,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.RankingPanel, "panel_rankingpanel"),
         (UIGroupType.Main, PanelType.ButterflyPanel, "panel_butterflypanel"),
         (UIGroupType.Main, PanelType.EscortPanel, "panel_escortpanel"),
+        (UIGroupType.Main, PanelType.DiscoveryPanel, "panel_discoverypanel"),
         (UIGroupType.Main, PanelType.LimitArenaPanel, "panel_limitarenapanel"),
         (UIGroupType.Main, PanelType.SoulTrialPanel, "panel_soultrialpanel"),
         (UIGroupType.Main, PanelType.LimitArenaRewardPreviewPanel, "panel_limitarenarewardpreviewpanel"),

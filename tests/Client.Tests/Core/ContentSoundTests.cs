@@ -39,7 +39,7 @@ public sealed class ContentSoundTests : ContextTest
     }
 
     [Theory]
-    [InlineData("panel_eventmenupanel", 10)] // the way home and nine modes
+    [InlineData("panel_eventmenupanel", 11)] // the way home and ten modes
     [InlineData("panel_increaseapproachpanel", 4)]
     [InlineData("panel_gamesettingpanel", 1)]
     public void The_common_panels_buttons_click(string template, int clicking)

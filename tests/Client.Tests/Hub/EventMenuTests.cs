@@ -32,7 +32,8 @@ public sealed class EventMenuTests : IDisposable
                 ("topArenaSetting", "t\nConfigID,OpenLevel\nint,int\n\n\n1,30\n"),
                 ("warriorsSetting", "w\nConfigID,SystemOpenLevel\nint,int\n\n\n1,40\n"),
                 ("sorrelTrialSetting", "s\nConfigID,NeedPlayerLevel\nint,int\n\n\n1,3\n"),
-                ("throughBoundedSetting", "e\nID,OpenLevel\nint,int\n\n\n1,24\n")))
+                ("throughBoundedSetting", "e\nID,OpenLevel\nint,int\n\n\n1,24\n"),
+                ("discoverySetting", "d\nID,NeedPlayerLevel\nint,int\n\n\n1,22\n")))
             .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
         ConfigManager.Instance.Preload();
         ConfigManager.Instance.Load();
@@ -53,6 +54,7 @@ public sealed class EventMenuTests : IDisposable
     [InlineData(SystemType.Warriors, 40, 801049)]
     [InlineData(SystemType.SorrelTrial, 3, 825009)]
     [InlineData(SystemType.Escort, 24, 101527)]
+    [InlineData(SystemType.Discovery, 22, 3604)]
     [InlineData(SystemType.Character, 0, 0)]
     public void Each_mode_opens_at_its_settings_level_with_its_own_lock_text(SystemType type, int level, int textId)
     {
@@ -70,7 +72,7 @@ public sealed class EventMenuTests : IDisposable
 
         panel.Open(true, null, null);
         var items = menu.GetComponent<EventMenuPanel>()!.menuList.ToDictionary(i => i.systemType);
-        Assert.Equal(9, items.Count);
+        Assert.Equal(10, items.Count);
         foreach (var open in new[] { SystemType.Arena, SystemType.Destiny, SystemType.SorrelTrial })
         {
             Assert.False(items[open].levelLimit!.Node.ActiveSelf);
@@ -86,6 +88,7 @@ public sealed class EventMenuTests : IDisposable
         Assert.Equal("Opens at level 30", items[SystemType.TopArena].labLevelLimit!.Text);
         Assert.Equal("Opens at level 40", items[SystemType.Warriors].labLevelLimit!.Text);
         Assert.Equal("Opens at level 24", items[SystemType.Escort].labLevelLimit!.Text);
+        Assert.Equal("Opens at level 22", items[SystemType.Discovery].labLevelLimit!.Text);
         Assert.Same(UIManager.Instance!.DesaturateMaterial, items[SystemType.WorldBoss].img!.CustomMaterial);
 
         // levelling up clears the lock at the next opening

@@ -81,6 +81,9 @@ public class DiscoveryMgr : GameSystem
 
     public event Callback? OnCanDiscoveryStatusChangedEvent;
 
+    /// <summary>The server refused the reward; nothing changed and the reward can be asked for again.</summary>
+    public event Callback? OnDiscoveryRewardRefusedEvent;
+
     /// <summary>The draw of an index in [0, n) for the random choice; the shared generator unless set (tests).</summary>
     public Func<int, int> RandomIndex { get; set; } = static n => Random.Shared.Next(n);
 
@@ -417,6 +420,7 @@ public class DiscoveryMgr : GameSystem
     {
         if (message.Msg != 0)
         {
+            OnDiscoveryRewardRefusedEvent?.Invoke();
             return;
         }
 

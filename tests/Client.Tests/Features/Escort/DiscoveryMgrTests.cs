@@ -232,8 +232,11 @@ public sealed class DiscoveryMgrTests : IDisposable
     {
         Push(elapsedMs: 1_800_000, chosen: [1, 2, 3]);
         _events.Clear();
+        var refused = 0;
+        _mgr.OnDiscoveryRewardRefusedEvent += () => refused++;
         _world.Deliver(new ResReceiveDiscoveryRewardMessage { Msg = 5 });
         Assert.Empty(_events);
+        Assert.Equal(1, refused);
         Assert.Equal(DiscoveryStatus.Finish, _mgr.CurDiscoveryStatus);
     }
 
