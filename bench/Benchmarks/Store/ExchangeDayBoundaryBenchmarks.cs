@@ -4,7 +4,6 @@ using LocalServer.Core;
 using LocalServer.Modules;
 using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Login;
-using LocalServer.Modules.Retrieve;
 
 namespace Benchmarks.Store;
 
@@ -12,10 +11,9 @@ namespace Benchmarks.Store;
 /// The stand-in's day boundary over <see cref="Stored"/> stored players, <see cref="Online"/> of them logged in on
 /// loopback (each over its own socket, whose pushes a reader drains), with every default module. Before each pass
 /// every stored player has made one gold and two energy exchanges today; the pass turns the day, so each online
-/// player is pushed new counters and gets the ended day written into its retrieve ledger and pushed (and the other
-/// modules' day changes), and every stored player's counts read as none on the new day without a write; the players
-/// away are caught up at their next game start. <see cref="LeftOut"/> leaves the exchange or the retrieve module out,
-/// which gives that module's own share of the pass.
+/// player is pushed new counters (and the other modules' day changes), and every stored player's counts read as none
+/// on the new day without a write. With <see cref="WithExchange"/> off the exchange module is left out, which gives
+/// its own share of the pass.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 [MemoryDiagnoser]
@@ -36,9 +34,8 @@ public class ExchangeDayBoundaryBenchmarks
     [Params(1000, 5000)]
     public int Online { get; set; }
 
-    /// <summary>The module left out of the server: none, "exchange" or "retrieve".</summary>
-    [Params("none", "exchange", "retrieve")]
-    public string LeftOut { get; set; } = "none";
+    [Params(true, false)]
+    public bool WithExchange { get; set; }
 
     private DayBoundary Days => _server.Context.Days;
 
@@ -50,7 +47,10 @@ public class ExchangeDayBoundaryBenchmarks
         settings.LoadJson(Settings);
         settings.Set(LoginModule.DataDirKey, _folder);
         var modules = ServerModules.CreateDefault();
-        modules.RemoveAll(m => (LeftOut == "exchange" && m is ExchangeModule) || (LeftOut == "retrieve" && m is RetrieveModule));
+        if (!WithExchange)
+        {
+            modules.RemoveAll(static m => m is ExchangeModule);
+        }
 
         _server = new GameServer(settings, modules);
         _server.Start();
@@ -68,22 +68,6 @@ public class ExchangeDayBoundaryBenchmarks
 
         LoopbackPlayers.WaitOnline(_server, Online, TimeSpan.FromMinutes(5));
 
-        // a player counts as online before its game start's pushes are done; the retrieve's ledger starts with them
-        if (LeftOut != "retrieve")
-        {
-            var online = _players.Take(Online).ToList();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (store.ChangeEach(online, static c => c.RetrieveState() is not null).Contains(false))
-            {
-                if (watch.Elapsed > TimeSpan.FromMinutes(5))
-                {
-                    throw new TimeoutException("the online players' game starts did not finish");
-                }
-
-                Task.Delay(100).GetAwaiter().GetResult();
-            }
-        }
-
         // the world: every online player's counts made today turn to none with a pass
         SetCounts();
         if (!Days.Advance(TimeSpan.FromDays(1)))
@@ -96,16 +80,6 @@ public class ExchangeDayBoundaryBenchmarks
         if (turned != Stored)
         {
             throw new InvalidOperationException(turned + " of " + Stored + " players' exchange counts turned");
-        }
-
-        // the players in the game have the ended day in their ledger, with the two energy exchanges made on it
-        if (LeftOut != "retrieve")
-        {
-            var written = store.ChangeEach(_players.Take(Online).ToList(), c => c.RetrieveDays()).Count(d => d.Count == 1 && d[0].Day == today - 1 && d[0].BuyTimes == 2);
-            if (written != Online)
-            {
-                throw new InvalidOperationException(written + " of " + Online + " online players' ledgers hold the ended day");
-            }
         }
     }
 
