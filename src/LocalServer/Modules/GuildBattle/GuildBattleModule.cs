@@ -151,8 +151,9 @@ public sealed partial class GuildBattleModule() : BattleModeModule<GuildBattleMo
             // a player who joined or left a guild since the last push gets the state of the new guild
             foreach (var session in Server.Sessions)
             {
-                if (LoginModule.StateOf(session)?.Player is { } player && _sent.ContainsKey(session)
-                    && Store.Change(player.PlayerId, static c => c.OwnGang()?.GangId ?? 0, static _ => false) is var gangId && _sent[session] != gangId)
+                // a session may end between any two reads: its entry is read once
+                if (LoginModule.StateOf(session)?.Player is { } player && _sent.TryGetValue(session, out var sentGang)
+                    && Store.Change(player.PlayerId, static c => c.OwnGang()?.GangId ?? 0, static _ => false) is var gangId && sentGang != gangId)
                 {
                     SendState(session, player.PlayerId, player.ServerId, Advance(player.ServerId));
                 }
