@@ -58,8 +58,8 @@ public class HubSystemsWindowTests
         RunUntil(window, () => ui.GetPanel(PanelType.BagPanel) is { IsOpenFinished: true }, "the bag panel");
         var bag = ui.GetPanel(PanelType.BagPanel)!.GetComponent<BagPanel>()!;
         Assert.Equal(ItemBaseType.SoulPiece, bag.CurrentFilterType);
-        Click(window, root, bag.breachToggle!.Node);
-        Assert.Equal(ItemBaseType.Strengthen, bag.CurrentFilterType);
+        ClickWhenFree(window, root, bag.breachToggle!.Node);
+        RunUntil(window, () => bag.CurrentFilterType == ItemBaseType.Strengthen, "the breach tab", () => bag.CurrentFilterType.ToString());
         var shown = bag.Groups.SelectMany(g => g.Icons).Where(i => i.Node.ActiveInHierarchy).ToList();
         Assert.Equal([1402], shown.Select(i => i.ItemId));
         var shot = WindowShots.Take(window, temp, "hub-bag.png");
