@@ -63,6 +63,21 @@ public sealed class RewardAdTests
     }
 
     [Fact]
+    public void Without_a_platform_the_offer_says_that_no_advertisements_are_shown()
+    {
+        using var h = LoginHarness.Start(kit: new StartingKit { Level = 12, Health = 60 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
+        var game = GameManager.Instance!;
+        var ads = new RecordingAds(game.MainPlayer, h, recordLoads: false);
+        h.NewPlayer("ads-none", "pw-ads", "Plain");
+        ads.Manager.OnStart(true);
+        h.Until(() => ads.Manager.IsShowSystemInfo, "the watch counts");
+
+        ads.Manager.StartLookRewardAdVideo((int)RewardAdType.main);
+        Assert.Equal(["No advertisements are shown on this computer."], ads.Alerts);
+        Assert.Empty(ads.Loads);
+    }
+
+    [Fact]
     public void A_player_below_the_unlock_level_opens_the_ads_at_the_level_that_reaches_it_and_is_told_no_error_before()
     {
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5, Health = 60 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
@@ -138,9 +153,10 @@ public sealed class RewardAdTests
     // a second manager over the game's network and tables that records the SDK loads and the alerts
     private sealed class RecordingAds
     {
-        public RecordingAds(MainPlayer player, LoginHarness h)
+        // without recorded loads the manager plays ads through the platform's service, as the game does
+        public RecordingAds(MainPlayer player, LoginHarness h, bool recordLoads = true)
         {
-            Manager = new RewardAdMgr(() => player, h.Net.Protocol, m => h.Net.SendMessage(m, false), () => ConfigManager.Instance, (r, p) => Loads.Add((r, p)), Alerts.Add);
+            Manager = new RewardAdMgr(() => player, h.Net.Protocol, m => h.Net.SendMessage(m, false), () => ConfigManager.Instance, recordLoads ? (r, p) => Loads.Add((r, p)) : null, Alerts.Add);
             Manager.OnCanLookRewardAdEvent += () => MainOfferChanges++;
             h.Net.Protocol.OnResRewardAdInfoMessage += _ => CountMessages++;
         }

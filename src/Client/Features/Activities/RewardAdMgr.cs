@@ -47,36 +47,25 @@ public class RewardAdMgr : GameSystem
             UmbraNetWork.Instance?.Protocol,
             static m => UmbraNetWork.Instance?.SendMessage(m, false),
             static () => ConfigManager.Instance,
-            static (reward, placement) =>
-            {
-                if (PlatformUtil.Connector is SDKConnector connector)
-                {
-                    connector.SetRewardAdInfo(reward, placement);
-                }
-                else
-                {
-                    // without a platform there is no ad service to play one
-                    AlertMgr.Instance?.OpenYesPanel(LanUtil.GetLanStr(TextNoAdService), null);
-                }
-            },
+            null,
             static text => AlertMgr.Instance?.OpenYesPanel(text, null))
     {
     }
 
-    /// <summary>The manager over its own player, registry, sender, tables, ad loader and alert (tests and tools).</summary>
+    /// <summary>The manager over its own player, registry, sender, tables, ad loader (null: the platform's ad service) and alert (tests and tools).</summary>
     internal RewardAdMgr(
         Func<MainPlayer?> player,
         Protocol? protocol,
         Action<Message> send,
         Func<ConfigManager?> config,
-        Action<string, string> loadAd,
+        Action<string, string>? loadAd,
         Action<string> alert)
     {
         _player = player;
         _protocol = protocol;
         _send = send;
         _config = config;
-        _loadAd = loadAd;
+        _loadAd = loadAd ?? LoadOnPlatform;
         _alert = alert;
         if (protocol is not null)
         {
@@ -156,6 +145,19 @@ public class RewardAdMgr : GameSystem
         if (isInit)
         {
             OnPlayerAttributeChanged(PlayerAttributeType.Level, 0);
+        }
+    }
+
+    // the platform's ad service plays the ad; without a platform there is none, and the player is told so
+    private void LoadOnPlatform(string reward, string placement)
+    {
+        if (PlatformUtil.Connector is SDKConnector connector)
+        {
+            connector.SetRewardAdInfo(reward, placement);
+        }
+        else
+        {
+            _alert(LanUtil.GetLanStr(TextNoAdService));
         }
     }
 

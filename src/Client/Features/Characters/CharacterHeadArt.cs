@@ -49,5 +49,5 @@ internal static class CharacterHeadArt
     }
 
     /// <summary>An icon-table badge; the atlas changes only when it holds the sprite. False, leaving the sprite, without an icon.</summary>
-    public static bool SetBadge(UiSprite badge, IconSystemId system, int value) => IconBadge.Set(badge, system, value, ConfigManager.RawInstance);
+    public static bool SetBadge(UiSprite badge, IconSystemId system, int value) => IconBadge.Set(badge, system, value, ClientServices.Live.FindConfig());
 }
