@@ -15,7 +15,8 @@ public static class ServiceHelpPage
     /// <summary>The tip when the help page cannot be had.</summary>
     public const int UnavailableText = 990596;
 
-    private static bool s_loading;
+    // the component whose clock runs the fetch under way; a host gone or switched off ends it
+    private static Component? s_loadingHost;
 
     /// <summary>The file download service the page comes through (tests set their own).</summary>
     internal static Func<ResourceDownloadManager?> Downloads { get; set; } = static () => ResourceDownloadManager.Instance;
@@ -24,10 +25,13 @@ public static class ServiceHelpPage
     public static void Open(Component host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (!s_loading)
+        if (s_loadingHost?.Node is { IsDestroyed: false, ActiveInHierarchy: true })
         {
-            host.StartCoroutine(Routine());
+            return;
         }
+
+        s_loadingHost = host;
+        host.StartCoroutine(Routine());
     }
 
     private static IEnumerator Routine()
@@ -36,12 +40,12 @@ public static class ServiceHelpPage
         var folder = LoginManager.RawInstance?.announcementURL;
         if (downloads is null || string.IsNullOrEmpty(folder))
         {
+            s_loadingHost = null;
             Log.Error("The help page cannot be fetched: no file download service or no login server address.");
             AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(UnavailableText));
             yield break;
         }
 
-        s_loading = true;
         string? text = null;
         var fetch = TextDownload.Fetch(downloads, HelpFile, folder, t => text = t);
         try
@@ -53,7 +57,7 @@ public static class ServiceHelpPage
         }
         finally
         {
-            s_loading = false;
+            s_loadingHost = null;
         }
 
         if (string.IsNullOrEmpty(text))

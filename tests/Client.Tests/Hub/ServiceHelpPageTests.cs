@@ -25,5 +25,14 @@ public sealed class ServiceHelpPageTests
         ServiceHelpPage.Open(h.Login);
         h.Until(() => h.Log.Lines.Any(l => l.Message == "The help page could not be downloaded."), "the failed fetch's warning");
         Assert.False(downloads.IsDownloadSuccess("help.txt"));
+
+        // a fetch whose host went away mid-way does not hold the next one back: the next one runs and fails again
+        var gone = new Engine.Scene.Node("gone").AddComponent<Engine.Ui.UiLabel>();
+        ServiceHelpPage.Open(gone);
+        Engine.Scene.Node.Destroy(gone.Node);
+        h.Until(() => gone.Node.IsDestroyed, "the host to go");
+        var failures = h.Log.Lines.Count(l => l.Message == "The help page could not be downloaded.");
+        ServiceHelpPage.Open(h.Login);
+        h.Until(() => h.Log.Lines.Count(l => l.Message == "The help page could not be downloaded.") > failures, "the next fetch's warning");
     }
 }
