@@ -80,13 +80,14 @@ public class AdvanceTrialWindowTests
         Assert.True(WindowPixels.Ink(capture, Around(At(root, first.labelAdvanceTrialName.Node), 100, 12)) > 20, "the boss's name is drawn");
 
         // the locked boss: its tip and no preparation
-        Click(window, root, second.Node);
+        ClickWhenFree(window, root, second.Node);
+        RunUntil(window, () => AlertMgr.Instance!.AlertTips is not null, "the locked boss's tip");
         Assert.Equal("This boss is still locked.", AlertMgr.Instance!.AlertTips);
         AlertMgr.Instance.ExecuteCallback(AlertClickType.Yes);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.AlertMessage), "the tip to close");
 
         // the open boss hands over to the preparation, whose trial part shows the level's rewards, stars and fights
-        Click(window, root, first.Node);
+        ClickWhenFree(window, root, first.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the preparation panel");
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.AdvanceTrialPanel), "the trial panel to close");
         var single = ui.GetPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
