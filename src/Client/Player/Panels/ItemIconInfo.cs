@@ -27,7 +27,8 @@ public partial class ItemIconInfo : Component
     public ItemIconType type = ItemIconType.HasNum;
     public ItemTipsType tipsType = ItemTipsType.DetailTips;
 
-    private readonly List<RewardItem> _rewardItemList = new();
+    // not readonly: a copied icon gets a list of its own (OnCloned)
+    private List<RewardItem> _rewardItemList = new();
     private IconSystemId _iconSystemId;
 
     public int ItemId { get; set; }
@@ -231,6 +232,10 @@ public partial class ItemIconInfo : Component
 
         IconType = type;
     }
+
+    // a copy starts with what the original listed, in a list of its own
+    protected override void OnCloned(Component original)
+        => _rewardItemList = new List<RewardItem>(((ItemIconInfo)original)._rewardItemList);
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
