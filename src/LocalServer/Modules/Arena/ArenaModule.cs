@@ -268,9 +268,6 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.
         return records.Count == 0 ? null : new Opponent(info, records);
     }
 
-    /// <summary>The power the stand-in shows for a fighter's record: attack, defence and a tenth of the health.</summary>
-    public static int Power(CharacterAttributeInfo record) => LineUps.Power(record);
-
     private void OnStart(GameSession session, ReqStartArenaMessage request)
     {
         if (LoginModule.StateOf(session)?.Player is not { } player)

@@ -420,7 +420,7 @@ public sealed class CookingModule : ServerModule, IDisposable
         {
             if (FightAttributes.Character(Tables, c.Level, entry) is { } record)
             {
-                power += LineUps.Power(record);
+                power += LineUps.Power(Tables, record, entry);
             }
         }
 

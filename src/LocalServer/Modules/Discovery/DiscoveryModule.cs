@@ -168,7 +168,7 @@ public sealed class DiscoveryModule : ServerModule
         {
             if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry) is { } record)
             {
-                sum += LineUps.Power(record);
+                sum += LineUps.Power(Tables, record, entry);
             }
         }
 

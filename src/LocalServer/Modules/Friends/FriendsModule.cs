@@ -136,7 +136,7 @@ public sealed class FriendsModule : ServerModule
             return null;
         }
 
-        var info = HubModule.Info(playerId, found.Player.Name, found.Player.Level, Store.Characters(playerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
+        var info = HubModule.Info(Tables, playerId, found.Player.Name, found.Player.Level, Store.Characters(playerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
         info.VipLevel = Store.Vip(playerId).VipLevel;
         info.OfflineTime = OfflineSeconds(playerId, found.LastLogin);
         return info;
@@ -149,7 +149,7 @@ public sealed class FriendsModule : ServerModule
             return null;
         }
 
-        var head = Store.Characters(otherId).OrderByDescending(c => HubModule.CharacterPower(c.StageLevel, c.GrowthLevel)).Select(static c => (StartingKit.CharacterEntry?)c).FirstOrDefault();
+        var head = Store.Characters(otherId).OrderByDescending(c => Battle.LineUps.Power(Tables, found.Player.Level, c)).Select(static c => (StartingKit.CharacterEntry?)c).FirstOrDefault();
         return new RelationshipPlayer
         {
             PlayerId = otherId,

@@ -51,7 +51,7 @@ public static class GangAssistLoans
                 return null;
             }
 
-            cost += (int)(setting.SupportRatioT * (setting.SupportRewardT * LineUps.Power(fight)));
+            cost += (int)(setting.SupportRatioT * (setting.SupportRewardT * LineUps.Power(tables, fight)));
         }
 
         if (change.Gold < cost)

@@ -51,7 +51,7 @@ public sealed partial class GangModule
             return record;
         }
 
-        record.BaseInfo = new CharacterSyncInfo { CharacterId = character.CharId, StageLevel = character.StageLevel, GrowthLevel = character.GrowthLevel, Fighting = LineUps.Power(fight) };
+        record.BaseInfo = new CharacterSyncInfo { CharacterId = character.CharId, StageLevel = character.StageLevel, GrowthLevel = character.GrowthLevel, Fighting = LineUps.Power(Tables, fight) };
         record.Attribute = new AttributeInfo { Character = character.CharId, Hp = fight.MaxHp, Mp = fight.Mp, Atk = fight.Atk, Def = fight.Def, Sta = fight.Sta, Crit = fight.Crit };
         return record;
     }

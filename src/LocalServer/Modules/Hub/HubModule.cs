@@ -26,17 +26,10 @@ public sealed class HubModule : ServerModule
     private const int GeneratedKnifeSkin = 1;
     private const int GeneratedKnifeStage = 1;
 
-    // the stand-in's shown power: a character's level-independent share per stage and growth step
-    private const int PowerPerStage = 100;
-    private const int PowerPerGrowth = 500;
-
     protected override void Register(ModuleRegistry registry)
     {
         registry.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
     }
-
-    /// <summary>The power the stand-in shows for a character.</summary>
-    public static int CharacterPower(int stageLevel, int growthLevel) => (stageLevel * PowerPerStage) + (growthLevel * PowerPerGrowth);
 
     private int Setting(string key, int fallback)
         => int.TryParse(Server.Settings.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0 ? value : fallback;
@@ -68,7 +61,7 @@ public sealed class HubModule : ServerModule
 
         foreach (var other in Store.OtherPlayers(player.ServerId, player.PlayerId, Setting(MaxPlayersKey, DefaultMaxPlayers)))
         {
-            var info = Info(other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
+            var info = Info(Tables, other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
             info.VipLevel = Store.Vip(other.PlayerId).VipLevel;
             info.SoulPressStage = Store.Change(other.PlayerId, c => SoulPressModule.EffectStage(Tables, c, Context.Time.GetUtcNow().ToUnixTimeSeconds()), static _ => false);
             info.OfflineTime = OfflineSeconds(Server, other.PlayerId, Store.PlayerById(other.PlayerId)?.LastLogin ?? 0, Context.Time.GetUtcNow().ToUnixTimeMilliseconds());
@@ -96,7 +89,7 @@ public sealed class HubModule : ServerModule
         {
             var character = characters[i % characters.Count];
             var name = "Wanderer " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            var info = Info(FirstGeneratedId + i, name, 1 + (i % 10), [(character, i % 3, 1)]);
+            var info = Info(Tables, FirstGeneratedId + i, name, 1 + (i % 10), [(character, i % 3, 1)]);
             info.KnifeId = i % 2 == 0 ? knife : 0;
             var stage = i % 3;
             info.SoulPressStage = stage != 0 && Tables.Of<SoulSuppressConfig>("soulsuppressconfigs").Has(stage * 100) ? stage : 0;
@@ -115,14 +108,14 @@ public sealed class HubModule : ServerModule
         return (int)Math.Clamp((nowMs - lastLoginMs) / 1000, 0, int.MaxValue);
     }
 
-    /// <summary>A player's public record with its roster, each character at the stand-in's shown power.</summary>
-    internal static PlayerSyncInfo Info(long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
+    /// <summary>A player's public record with its roster, each character at the stand-in's shown power at the player's level.</summary>
+    internal static PlayerSyncInfo Info(ServerTables tables, long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
     {
         var info = new PlayerSyncInfo { PlayerId = id, PlayerName = name, PlayerLevel = level };
         var total = 0;
         foreach (var (charId, stage, growth) in roster)
         {
-            var power = CharacterPower(stage, growth);
+            var power = Battle.LineUps.Power(tables, level, new StartingKit.CharacterEntry(charId, stage, growth));
             total += power;
             info.GetCharacterSyncInfo().Add(new CharacterSyncInfo { CharacterId = charId, StageLevel = stage, GrowthLevel = growth, Fighting = power });
         }

@@ -1,3 +1,4 @@
+using LocalServer.Modules.Battle;
 using LocalServer.Modules.Hub;
 using Tables.Features.Social;
 using Wire;
@@ -128,17 +129,21 @@ public sealed class RankingsModule : ServerModule
 
     private static int RankOf(List<RankedPlayer> standings, long playerId) => standings.FindIndex(p => p.PlayerId == playerId) + 1;
 
-    private static int Power(RankedPlayer player) => player.Roster.Sum(static r => HubModule.CharacterPower(r.Stage, r.Growth));
+    // a character's shown power at its holder's level, and a player's total over the roster
+    private int Power(int level, (int CharId, int Stage, int Growth) character)
+        => LineUps.Power(Tables, level, new StartingKit.CharacterEntry(character.CharId, character.Stage, character.Growth));
 
-    private static (int CharId, int Stage, int Growth) Head(RankedPlayer player)
-        => player.Roster.Count == 0 ? default : player.Roster.MaxBy(static r => HubModule.CharacterPower(r.Stage, r.Growth));
+    private int Power(RankedPlayer player) => player.Roster.Sum(r => Power(player.Level, r));
+
+    private (int CharId, int Stage, int Growth) Head(RankedPlayer player)
+        => player.Roster.Count == 0 ? default : player.Roster.MaxBy(r => Power(player.Level, r));
 
     /// <summary>The players by total power, highest first; ties by id.</summary>
-    public static List<RankedPlayer> ByPower(IEnumerable<RankedPlayer> players)
+    public List<RankedPlayer> ByPower(IEnumerable<RankedPlayer> players)
         => players.OrderByDescending(Power).ThenBy(static p => p.PlayerId).ToList();
 
     /// <summary>The players by level, highest first; ties by total power, then id.</summary>
-    public static List<RankedPlayer> ByLevel(IEnumerable<RankedPlayer> players)
+    public List<RankedPlayer> ByLevel(IEnumerable<RankedPlayer> players)
         => players.OrderByDescending(static p => p.Level).ThenByDescending(Power).ThenBy(static p => p.PlayerId).ToList();
 
     // for each configured character the player holding its strongest copy (ties by player id), in configured order
@@ -149,7 +154,7 @@ public sealed class RankingsModule : ServerModule
         {
             var best = players
                 .SelectMany(p => p.Roster.Where(r => r.CharId == charId).Select(r => (Player: p, r.Stage, r.Growth)))
-                .OrderByDescending(static x => HubModule.CharacterPower(x.Stage, x.Growth)).ThenBy(static x => x.Player.PlayerId)
+                .OrderByDescending(x => Power(x.Player.Level, (charId, x.Stage, x.Growth))).ThenBy(static x => x.Player.PlayerId)
                 .FirstOrDefault();
             if (best.Player is not null)
             {
@@ -181,12 +186,12 @@ public sealed class RankingsModule : ServerModule
     private ResCharacterFightingRankDataMessage CharacterPowerList(List<RankedPlayer> players)
     {
         var answer = new ResCharacterFightingRankDataMessage();
-        answer.GetCharacterFightingRankBean().AddRange(TopHolders(players).Select(static h => new CharacterFightingRankBean
+        answer.GetCharacterFightingRankBean().AddRange(TopHolders(players).Select(h => new CharacterFightingRankBean
         {
             CharacterId = h.CharId,
             StageLevel = h.Stage,
             GrowthLevel = h.Growth,
-            Fighting = HubModule.CharacterPower(h.Stage, h.Growth),
+            Fighting = Power(h.Holder.Level, (h.CharId, h.Stage, h.Growth)),
             PlayerId = h.Holder.PlayerId,
             PlayerName = h.Holder.Name,
             GangName = h.Holder.GangName,
@@ -195,11 +200,11 @@ public sealed class RankingsModule : ServerModule
         return answer;
     }
 
-    private static ResPlayerFightingRankDataMessage PlayerPowerList(List<RankedPlayer> players, long playerId)
+    private ResPlayerFightingRankDataMessage PlayerPowerList(List<RankedPlayer> players, long playerId)
     {
         var standings = ByPower(players);
         var answer = new ResPlayerFightingRankDataMessage { Rank = RankOf(standings, playerId) };
-        answer.GetPlayerFightingRankBean().AddRange(standings.Take(ListedRows).Select(static p =>
+        answer.GetPlayerFightingRankBean().AddRange(standings.Take(ListedRows).Select(p =>
         {
             var head = Head(p);
             return new PlayerFightingRankBean
@@ -217,11 +222,11 @@ public sealed class RankingsModule : ServerModule
         return answer;
     }
 
-    private static ResPlayerLevelRankDataMessage PlayerLevelList(List<RankedPlayer> players, long playerId)
+    private ResPlayerLevelRankDataMessage PlayerLevelList(List<RankedPlayer> players, long playerId)
     {
         var standings = ByLevel(players);
         var answer = new ResPlayerLevelRankDataMessage { Rank = RankOf(standings, playerId) };
-        answer.GetPlayerLevelRankBean().AddRange(standings.Take(ListedRows).Select(static (p, i) =>
+        answer.GetPlayerLevelRankBean().AddRange(standings.Take(ListedRows).Select((p, i) =>
         {
             var head = Head(p);
             return new PlayerLevelRankBean
@@ -331,7 +336,7 @@ public sealed class RankingsModule : ServerModule
             return;
         }
 
-        var info = HubModule.Info(listed.PlayerId, listed.Name, listed.Level, listed.Roster);
+        var info = HubModule.Info(Tables, listed.PlayerId, listed.Name, listed.Level, listed.Roster);
         info.VipLevel = listed.VipLevel;
         session.Send(new ResRankPlayerInfoMessage { PlayerSyncInfo = info });
     }

@@ -157,8 +157,17 @@ public sealed class SoulAbilityModule : ServerModule
             return 0f;
         }
 
+        return Power(tables, character, WeaponLevel(tables, c, charId), a => c.SoulAbilityLevel(charId, a));
+    }
+
+    /// <summary>
+    /// The power the soul abilities of <paramref name="entry"/> add with its weapon at <paramref name="weapon"/>: the
+    /// stored levels of <paramref name="stored"/>, else level 1 where the activation condition is met.
+    /// </summary>
+    public static float Power(ServerTables tables, StartingKit.CharacterEntry entry, int? weapon, Func<int, int>? stored)
+    {
         var power = 0f;
-        foreach (var (row, level) in Held(tables, character, WeaponLevel(tables, c, charId), a => c.SoulAbilityLevel(charId, a)))
+        foreach (var (row, level) in Held(tables, entry, weapon, stored))
         {
             power += row.FightAbility * level;
         }

@@ -248,7 +248,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle)
             var best = c.OtherCharacters(other.PlayerId)
                 .Select(e => (Entry: e, Record: FightAttributes.Character(Tables, other.Level, e)))
                 .Where(static p => p.Record is not null)
-                .OrderByDescending(p => LineUps.Power(p.Record!))
+                .OrderByDescending(p => LineUps.Power(Tables, p.Record!))
                 .FirstOrDefault();
             if (best.Record is not null)
             {
@@ -592,7 +592,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle)
             CharacterId = CharacterId,
             StageLevel = StageLevel,
             GrowthLevel = GrowthLevel,
-            Fighting = Record(tables) is { } record ? LineUps.Power(record) : 0,
+            Fighting = Record(tables) is { } record ? LineUps.Power(tables, record) : 0,
         };
 
         private int Scale(int value) => (int)Math.Clamp((long)value * Ratio / FullHp, 0, int.MaxValue);

@@ -109,8 +109,8 @@ public sealed class FriendsModuleTests : IAsyncLifetime
 
         Assert.Equal(0, view.Result);
         var info = view.PlayerSyncInfo!;
-        Assert.Equal(("Ann", 3, 0, 1200, -1), (info.PlayerName, info.PlayerLevel, info.VipLevel, info.Fighting, info.OfflineTime));
-        Assert.Equal([(101, 500), (102, 700)], info.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.Fighting)));
+        Assert.Equal(("Ann", 3, 0, LocalServer.Tests.Modules.Hub.HubModuleTests.Power101 + LocalServer.Tests.Modules.Hub.HubModuleTests.Power102, -1), (info.PlayerName, info.PlayerLevel, info.VipLevel, info.Fighting, info.OfflineTime));
+        Assert.Equal([(101, LocalServer.Tests.Modules.Hub.HubModuleTests.Power101), (102, LocalServer.Tests.Modules.Hub.HubModuleTests.Power102)], info.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.Fighting)));
     }
 
     [Fact]

@@ -11,12 +11,25 @@ using Wire.Messages;
 namespace LocalServer.Tests.Modules.Hub;
 
 /// <summary>
-/// The hub's synced players over the repository's tables: a new player starts with characters 101 (stage 0,
-/// growth 1) and 102 (stage 2, growth 1), shown with powers 500 and 700 (100 per stage, 500 per growth step).
+/// The hub's synced players over the repository's tables: a new player starts at level 3 with characters 101
+/// (stage 0, growth 1) and 102 (stage 2, growth 1), shown at the power the client reckons for them (worked below).
 /// </summary>
 public sealed class HubModuleTests : IAsyncLifetime
 {
     private const int GameStart = 100105;
+
+    // Growth 1 (base rate 500, piece rate 1000), stage growth 8000 at stage 0 and 10000 at stage 2; the six pieces at
+    // level 1, stage 0 (x 1.1): atk 40 + 10, def 25, hp 300 + 100, sta 30, crit 200. Weights atk 1.5, crit 2, def 1.2,
+    // hp 0.2, sta 3.
+    // 101 at level 3, stage 0: x (1 + 3 x 0.05 x 0.8) = 1.12 over 1200/120/60/100: hp 1344 + 440 = 1784, atk 134.4 + 55
+    // = 189, def 67.2 + 27.5 = 94, sta 112 + 33 = 145, crit 0.05 + 0.022; no skill, no soul ability at stage 0:
+    // 0.02 x (1.5 x 189 x 1.144 + 1.2 x 94 + 0.2 x 1784 + 3 x 145) = 24.58.
+    internal const int Power101 = 24;
+
+    // 102 at level 3, stage 2: x 1.15 over 1000/140/45/90: hp 1590, atk 161 + 55 + 10 (soul ability 1021's buff) = 226,
+    // def 79, sta 136, crit 0.08 + 0.022; soul ability 1021 adds 20, skill 1021 x 1.05:
+    // 1.05 x (0.02 x (1.5 x 226 x 1.204 + 1.2 x 79 + 0.2 x 1590 + 3 x 136) + 20) = 46.81.
+    internal const int Power102 = 46;
 
     private static readonly StartingKit Kit = new()
     {
@@ -61,8 +74,8 @@ public sealed class HubModuleTests : IAsyncLifetime
         foreach (var player in players)
         {
             Assert.Equal(3, player.PlayerLevel);
-            Assert.Equal([(101, 0, 1, 500), (102, 2, 1, 700)], player.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.StageLevel, c.GrowthLevel, c.Fighting)));
-            Assert.Equal(1200, player.Fighting);
+            Assert.Equal([(101, 0, 1, Power101), (102, 2, 1, Power102)], player.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.StageLevel, c.GrowthLevel, c.Fighting)));
+            Assert.Equal(Power101 + Power102, player.Fighting);
         }
     }
 
