@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using LocalServer.Modules.Gang;
 using Tables.Battle.Flow;
 using Tables.Features.Trials.AdvanceTrial;
 using Tables.Player;
@@ -170,22 +171,18 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         return Tables.Of<AdvanceTrialLevelConfig>(Levels).Has(row) && (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0) != 0 ? Ok : NoLevel;
     }
 
-    // own assist fighters: where the battle takes them, at most two, each owned, with its support ability, not the
-    // fighter and named once; the stand-in keeps no lent fighters of other players, so none may be named
+    // assist fighters: where the battle takes them, at most two with the guild members' lent ones (which the
+    // borrowing checks); each own one owned, with its support ability, not the fighter and named once
     private bool SupportsAllowed(PlayerChange c, ReqStartAdvanceTrialBattleMessage request)
     {
         var own = request.GetSupportCharacterId();
-        if (request.GetSupportOtherPlayerId().Count > 0)
-        {
-            return false;
-        }
-
-        if (own.Count == 0)
+        var lent = request.GetSupportOtherPlayerId().Count;
+        if (own.Count + lent == 0)
         {
             return true;
         }
 
-        if ((Tables.Of<SystemGlobalConfig>(BattleRules).Find(AdvanceTrialBattle)?.SupportCharacter ?? 0) != 1 || own.Count > MaxSupports || own.Distinct().Count() != own.Count)
+        if ((Tables.Of<SystemGlobalConfig>(BattleRules).Find(AdvanceTrialBattle)?.SupportCharacter ?? 0) != 1 || own.Count + lent > MaxSupports || own.Distinct().Count() != own.Count)
         {
             return false;
         }
@@ -197,6 +194,8 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     {
         var code = Ok;
         var level = 0;
+        var loan = GangAssistLoan.None;
+        PlayerChange? paid = null;
         var charged = Store.Change(playerId, c =>
         {
             var times = Today(c);
@@ -207,6 +206,15 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
                 return null;
             }
 
+            // guild members' stationed characters named as assists are paid for in this start
+            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId()) is not { } borrowed)
+            {
+                code = BadSupport;
+                return null;
+            }
+
+            loan = borrowed;
+            paid = c;
             level = NextLevelOf(request.AdvanceTrialId, passed);
             times = times with { ReduceTimes = times.ReduceTimes - 1 };
             c.SetAdvanceTrialTimes(times);
@@ -219,23 +227,28 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
             return;
         }
 
+        ItemPushes.Send(session, paid);
         Remember(playerId, level);
         session.Send(new ResStartAdvanceTrialBattleMessage { Status = Ok });
         session.Send(Times(charged));
+        GangAssistLoans.Announce(Context, session, playerId, loan);
         var row = RowOf(level);
         var scene = Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0;
         OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
-            Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: [.. request.GetSupportCharacterId()]), () =>
+            Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: GangAssistLoans.Supports(request.GetSupportCharacterId(), loan)), () =>
         {
-            // the battle did not open: the fight comes back
+            // the battle did not open: the fight and the borrowing come back
             var refund = Store.Change(playerId, c =>
             {
                 var times = Today(c);
                 times = times with { ReduceTimes = times.ReduceTimes + 1 };
                 c.SetAdvanceTrialTimes(times);
-                return times;
+                GangAssistLoans.GiveBack(c, loan);
+                return (Change: c, Times: times);
             }, static _ => true);
-            session.Send(Times(refund));
+            ItemPushes.Send(session, refund.Change);
+            session.Send(Times(refund.Times));
+            GangAssistLoans.Announce(Context, session, playerId, loan);
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Vip;
 using Tables.Features.Missions.Destiny;
@@ -173,6 +174,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         var index = request.Index;
         var cost = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.Cost ?? 0;
         var code = Ok;
+        var loan = GangAssistLoan.None;
         PlayerMirrors.Health(Store, Tables, playerId, Now);
         var charged = Store.Change(playerId, c =>
         {
@@ -182,6 +184,14 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
                 return null;
             }
 
+            // guild members' stationed characters named as assists are paid for in this start
+            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId()) is not { } borrowed)
+            {
+                code = CharacterLock;
+                return null;
+            }
+
+            loan = borrowed;
             c.AddHealth(-cost);
             return c;
         }, static c => c is not null);
@@ -194,15 +204,18 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         ItemPushes.SendValuesAndItems(session, charged);
         Remember(playerId, index);
         session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
-        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0, 0, [request.Character], Enemies: Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? []), () =>
+        GangAssistLoans.Announce(Context, session, playerId, loan);
+        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0, 0, [request.Character], Enemies: Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? [], Supports: GangAssistLoans.Supports(null, loan)), () =>
         {
-            // the battle did not open: the energy of the start comes back
+            // the battle did not open: the energy of the start and the borrowing come back
             var refund = Store.Change(playerId, c =>
             {
                 c.AddHealth(cost);
+                GangAssistLoans.GiveBack(c, loan);
                 return c;
             }, static _ => true);
             ItemPushes.SendValuesAndItems(session, refund);
+            GangAssistLoans.Announce(Context, session, playerId, loan);
         });
     }
 

@@ -21,17 +21,17 @@ public static class GangAssistLoans
             : null;
 
     /// <summary>
-    /// Charges the borrowing of <paramref name="owners"/>' stationed characters; the gold paid, or null when the
-    /// request names one that may not be borrowed (then nothing was changed).
+    /// Charges the borrowing of <paramref name="owners"/>' stationed characters; the loan (the gold paid and the
+    /// characters that fight), or null when the request names one that may not be borrowed (then nothing was changed).
     /// </summary>
-    public static int? Borrow(PlayerChange change, ServerTables tables, long day, IReadOnlyList<long> owners)
+    public static GangAssistLoan? Borrow(PlayerChange change, ServerTables tables, long day, IReadOnlyList<long> owners)
     {
         ArgumentNullException.ThrowIfNull(change);
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(owners);
         if (owners.Count == 0)
         {
-            return 0;
+            return GangAssistLoan.None;
         }
 
         if (owners.Count > MaxOwners || owners.Distinct().Count() != owners.Count || change.OwnGang() is not { } gang)
@@ -42,6 +42,7 @@ public static class GangAssistLoans
         var setting = tables.Of<GangSetting>(GangModule.Settings).RowOrBlank(1);
         var borrowed = change.GangBorrowsOn(day);
         var cost = 0;
+        var characters = new List<int>();
         foreach (var owner in owners)
         {
             if (owner == change.PlayerId || borrowed.Contains(owner) || change.GangSupportOf(owner) is not { } stationed || stationed.GangId != gang.GangId
@@ -52,6 +53,7 @@ public static class GangAssistLoans
             }
 
             cost += (int)(setting.SupportRatioT * (setting.SupportRewardT * LineUps.Power(tables, fight)));
+            characters.Add(stationed.CharacterId);
         }
 
         if (change.Gold < cost)
@@ -66,24 +68,49 @@ public static class GangAssistLoans
             change.NoteGangBorrow(owner, day);
         }
 
-        return cost;
+        return new GangAssistLoan([.. owners], cost, characters);
     }
 
     /// <summary>Gives a borrowing back when its battle did not open: the gold, the owners' uses and the day's notes.</summary>
-    public static void GiveBack(PlayerChange change, IReadOnlyList<long> owners, int cost)
+    public static void GiveBack(PlayerChange change, GangAssistLoan loan)
     {
         ArgumentNullException.ThrowIfNull(change);
-        ArgumentNullException.ThrowIfNull(owners);
-        if (owners.Count == 0)
+        ArgumentNullException.ThrowIfNull(loan);
+        if (loan.Owners.Count == 0)
         {
             return;
         }
 
-        change.AddGold(cost);
-        foreach (var owner in owners)
+        change.AddGold(loan.Cost);
+        foreach (var owner in loan.Owners)
         {
             change.Write("UPDATE gang_supports SET uses = MAX(0, uses - 1) WHERE player_id = $o", ("$o", owner));
             change.Write("DELETE FROM gang_borrows WHERE player_id = $p AND owner_id = $o", ("$o", owner));
         }
     }
+
+    /// <summary>
+    /// After a start that borrowed, or gave a borrowing back: the borrower's own guild state (who was borrowed today)
+    /// and each owner online its own state with the uses counted.
+    /// </summary>
+    public static void Announce(ServerContext context, GameSession session, long playerId, GangAssistLoan loan)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(loan);
+        context.Find<GangModule>()?.SendLoanStates(session, playerId, loan.Owners);
+    }
+
+    /// <summary>The characters a battle records beside the player's own: <paramref name="own"/> then the borrowed ones.</summary>
+    public static List<int> Supports(IEnumerable<int>? own, GangAssistLoan loan)
+    {
+        ArgumentNullException.ThrowIfNull(loan);
+        return [.. own ?? [], .. loan.Characters];
+    }
+}
+
+/// <summary>A borrowing charged in a battle start: the owners, the gold paid and their stationed characters.</summary>
+public sealed record GangAssistLoan(IReadOnlyList<long> Owners, int Cost, IReadOnlyList<int> Characters)
+{
+    /// <summary>A start that borrows nothing.</summary>
+    public static GangAssistLoan None { get; } = new([], 0, []);
 }

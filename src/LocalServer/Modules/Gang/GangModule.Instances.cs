@@ -150,6 +150,8 @@ public sealed partial class GangModule
         string fighter = string.Empty;
         long gangId = 0;
         StartingKit.CharacterEntry character = default;
+        var loan = GangAssistLoan.None;
+        PlayerChange? paid = null;
         int code;
         lock (_gate)
         {
@@ -188,9 +190,15 @@ public sealed partial class GangModule
                     return ActivityNotOpen;
                 }
 
-                character = owned;
+                // guild members' stationed characters named as assists are paid for in this entry
+                if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId()) is not { } borrowed)
+                {
+                    return ActivityNotOpen;
+                }
+
+                (character, loan, paid) = (owned, borrowed, c);
                 return EnterOk;
-            }, static _ => false);
+            }, static code => code == EnterOk);
             if (code == EnterOk)
             {
                 _fighting[(gangId, id)] = (player.PlayerId, player.Name);
@@ -205,13 +213,30 @@ public sealed partial class GangModule
             return;
         }
 
+        ItemPushes.Send(session, paid);
         session.Send(new ResEnterGangInstanceMessage { Res = EnterOk, FightingPlayerName = string.Empty });
+        SendLoanStates(session, player.PlayerId, loan.Owners);
         var time = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.BattleTime is float seconds ? (int)seconds : 0;
         var level = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.LevelId ?? 0;
         var monsters = Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId ?? [];
-        if (Battles is not { } battles || battles.OpenBattle(session, new BattleStart(GangBossBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time)) == 0)
+        if (Battles is not { } battles)
         {
             EndFight(player.PlayerId);
+        }
+        else if (battles.OpenBattle(session, new BattleStart(GangBossBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time, Supports: GangAssistLoans.Supports(null, loan))) == 0)
+        {
+            EndFight(player.PlayerId);
+            if (loan.Owners.Count > 0)
+            {
+                // the battle did not open: the borrowing comes back
+                var refund = Store.Change(player.PlayerId, c =>
+                {
+                    GangAssistLoans.GiveBack(c, loan);
+                    return c;
+                }, static _ => true);
+                ItemPushes.Send(session, refund);
+                SendLoanStates(session, player.PlayerId, loan.Owners);
+            }
         }
     }
 

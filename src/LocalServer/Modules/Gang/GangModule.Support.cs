@@ -155,13 +155,31 @@ public sealed partial class GangModule
         Push(members, new ResGangSupportCharacterInfoUpdateMessage { SupportCharacterInfo = new GangSupportCharacterInfo { PlayerId = playerId, BaseInfo = new CharacterSyncInfo(), Attribute = new AttributeInfo(), SoulAbilityInfo = new SoulAbilityInfo() } });
     }
 
-    /// <summary>Sends the player's own daily guild state (109114), as after a borrowing of stationed characters.</summary>
-    public void SendSelfState(GameSession session, long playerId)
+    /// <summary>
+    /// After a borrowing of stationed characters (or its giving back): the borrower's own daily guild state (109114),
+    /// then each owner online its own, whose uses moved.
+    /// </summary>
+    internal void SendLoanStates(GameSession session, long playerId, IReadOnlyCollection<long> owners)
     {
         ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(owners);
+        if (owners.Count == 0)
+        {
+            return;
+        }
+
         if (Store.Change(playerId, c => c.OwnGang() is null ? null : SelfInfo(c), static _ => false) is { } self)
         {
             session.Send(new ResGangSelfUpdateMessage { Info = self });
+        }
+
+        foreach (var other in Server.Sessions)
+        {
+            if (LoginModule.StateOf(other)?.Player is { } player && owners.Contains(player.PlayerId)
+                && Store.Change(player.PlayerId, c => c.OwnGang() is null ? null : SelfInfo(c), static _ => false) is { } owner)
+            {
+                other.Send(new ResGangSelfUpdateMessage { Info = owner });
+            }
         }
     }
 

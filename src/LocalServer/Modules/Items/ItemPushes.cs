@@ -1,6 +1,6 @@
 namespace LocalServer.Modules.Items;
 
-/// <summary>What an accepted change of a stored player pushes before its answer: the gold (105101), the moved items (101102), then the level and experience (105101) when they moved.</summary>
+/// <summary>What an accepted change of a stored player pushes before its answer: the gold (105101), the moved items (101102), then the level and experience (105101) when they moved; the other player values (105101) by id.</summary>
 public static class ItemPushes
 {
     /// <summary>The player value id of the gold.</summary>
@@ -11,27 +11,42 @@ public static class ItemPushes
 
     public const int ExpAttribute = 1;
 
-    /// <summary>Pushes the player values the change moved (105101 each); nothing for a refused change (null).</summary>
+    /// <summary>
+    /// Pushes the player values the change moved (105101 each): the gold, the other values, then the level and the
+    /// experience; nothing for a refused change (null).
+    /// </summary>
     public static void SendValues(GameSession session, PlayerChange? change)
     {
         ArgumentNullException.ThrowIfNull(session);
-        foreach (var (attribute, value) in change?.ValueChanges ?? new Dictionary<int, int>())
+        if (change is null)
         {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+            return;
         }
+
+        SendGold(session, change);
+        SendOtherValues(session, change);
+        SendLevel(session, change);
     }
 
-    /// <summary>Pushes the change's gold and items, then its player values.</summary>
+    /// <summary>Pushes the change's gold and items, then its other player values.</summary>
     public static void SendItemsAndValues(GameSession session, PlayerChange? change)
     {
         Send(session, change);
-        SendValues(session, change);
+        if (change is not null)
+        {
+            SendOtherValues(session, change);
+        }
     }
 
-    /// <summary>Pushes the change's player values, then its gold and items.</summary>
+    /// <summary>Pushes the change's player values other than the gold, then its gold and items.</summary>
     public static void SendValuesAndItems(GameSession session, PlayerChange? change)
     {
-        SendValues(session, change);
+        ArgumentNullException.ThrowIfNull(session);
+        if (change is not null)
+        {
+            SendOtherValues(session, change);
+        }
+
         Send(session, change);
     }
 
@@ -44,11 +59,7 @@ public static class ItemPushes
             return;
         }
 
-        if (change.GoldChanged)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = GoldAttribute, AttrbuteValue = change.Gold });
-        }
-
+        SendGold(session, change);
         if (change.ItemChanges.Count > 0)
         {
             var bag = new ResUpdateItemInfoMessage();
@@ -60,6 +71,28 @@ public static class ItemPushes
             session.Send(bag);
         }
 
+        SendLevel(session, change);
+    }
+
+    private static void SendGold(GameSession session, PlayerChange change)
+    {
+        if (change.GoldChanged)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = GoldAttribute, AttrbuteValue = change.Gold });
+        }
+    }
+
+    // the values kept by id: health, Soul and the features' own
+    private static void SendOtherValues(GameSession session, PlayerChange change)
+    {
+        foreach (var (attribute, value) in change.ValueChanges)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+    }
+
+    private static void SendLevel(GameSession session, PlayerChange change)
+    {
         if (change.LevelChanged)
         {
             session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = LevelAttribute, AttrbuteValue = change.Level });

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Vip;
 using Tables.Battle.Flow;
 using Tables.Features.Missions.MemoryRoad;
@@ -38,6 +39,9 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     public const int CoolingDown = 6;
     public const int NotLoggedIn = 7;
     public const int NotEnoughSoul = 8;
+
+    /// <summary>A start naming a guild member's stationed character that may not be borrowed (or not paid for).</summary>
+    public const int BadAssist = 9;
 
     /// <summary>The VIP privilege that counts the attempts a day may buy.</summary>
     public const int BuyTimesPrivilege = 20;
@@ -123,6 +127,8 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         var code = Ok;
         var stage = 0;
         var wins = 0;
+        var loan = GangAssistLoan.None;
+        PlayerChange? paid = null;
         var charged = Store.Change(playerId, c =>
         {
             var row = Today(c);
@@ -141,6 +147,16 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
                 code = NoStage;
             }
 
+            // guild members' stationed characters named as assists are paid for in this start
+            else if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId()) is { } borrowed)
+            {
+                loan = borrowed;
+            }
+            else
+            {
+                code = BadAssist;
+            }
+
             if (code != Ok)
             {
                 return null;
@@ -148,6 +164,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
 
             row = row with { ReduceTimes = row.ReduceTimes - 1 };
             c.SetMemoryRoad(row);
+            paid = c;
             return row;
         }, static r => r is not null);
         if (charged is null)
@@ -156,22 +173,27 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
             return;
         }
 
+        ItemPushes.Send(session, paid);
         Remember(playerId, stage);
         session.Send(new ResStartMemoryRoadBattleMessage { Status = Ok });
         session.Send(Info(charged));
+        GangAssistLoans.Announce(Context, session, playerId, loan);
         var scene = Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0;
         OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
-            Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0)), () =>
+            Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0), Supports: GangAssistLoans.Supports(null, loan)), () =>
         {
-            // the battle did not open: the attempt comes back
+            // the battle did not open: the attempt and the borrowing come back
             var refund = Store.Change(playerId, c =>
             {
                 var row = Today(c);
                 row = row with { ReduceTimes = row.ReduceTimes + 1 };
                 c.SetMemoryRoad(row);
-                return row;
+                GangAssistLoans.GiveBack(c, loan);
+                return (Change: c, Row: row);
             }, static _ => true);
-            session.Send(Info(refund));
+            ItemPushes.Send(session, refund.Change);
+            session.Send(Info(refund.Row));
+            GangAssistLoans.Announce(Context, session, playerId, loan);
         });
     }
 

@@ -188,8 +188,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         }
 
         var cost = Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0;
-        var lenders = request.GetSupportPlayerId().ToList();
-        var fees = 0;
+        var loan = GangAssistLoan.None;
         PlayerChange? charged = null;
         var paid = false;
         if (code == Ok)
@@ -205,13 +204,13 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
                 }
 
                 // guild members' stationed characters named as assists are paid for in this start, a resumed one too
-                if (GangAssistLoans.Borrow(c, Tables, DayNumber, lenders) is not { } fee)
+                if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId()) is not { } borrowed)
                 {
                     code = NoCharacter;
                     return null;
                 }
 
-                fees = fee;
+                loan = borrowed;
                 // the start of a battle that never ended (the game closed in it) was paid already
                 if (resumed)
                 {
@@ -234,12 +233,8 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         ItemPushes.SendValuesAndItems(session, charged!);
         Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
-        if (lenders.Count > 0)
-        {
-            Server.FindModule<GangModule>()?.SendSelfState(session, playerId);
-        }
-
-        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Rules: LevelRules(id / 10)), () =>
+        GangAssistLoans.Announce(Context, session, playerId, loan);
+        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Supports: GangAssistLoans.Supports(null, loan), Rules: LevelRules(id / 10)), () =>
         {
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>
@@ -249,12 +244,13 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
                     c.AddHealth(cost);
                 }
 
-                GangAssistLoans.GiveBack(c, lenders, fees);
+                GangAssistLoans.GiveBack(c, loan);
 
                 c.SetStoryEntry(0);
                 return c;
             }, static _ => true);
             ItemPushes.SendValuesAndItems(session, refund);
+            GangAssistLoans.Announce(Context, session, playerId, loan);
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Vip;
 using Tables.Battle.Flow;
 using Tables.Features.Trials.Unlimit;
@@ -183,6 +184,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         var code = Ok;
         UnlimitRow? charged = null;
         var usedItem = false;
+        var loan = GangAssistLoan.None;
         var change = Store.Change(playerId, c =>
         {
             code = Check(c, id) is var open && open != Ok ? open : CheckFighters(c, request.CharacterId, supports, request.GetSupportOtherPlayerId().Count);
@@ -196,6 +198,15 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
                 code = NoAttempt;
                 return null;
             }
+
+            // guild members' stationed characters named as assists are paid for in this start
+            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId()) is not { } borrowed)
+            {
+                code = BadFighters;
+                return null;
+            }
+
+            loan = borrowed;
 
             (charged, usedItem) = paid;
 
@@ -213,12 +224,13 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         Remember(playerId, (id, charged.BossType));
         session.Send(new ResStartUnlimitFightBattleMessage { Status = Ok });
         session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(charged) });
+        GangAssistLoans.Announce(Context, session, playerId, loan);
         var entry = Tables.Of<UnlimitFightConfig>(Entries).Find(id);
         var level = (charged.BossType == 1 ? entry?.SpecialLevelId : entry?.NormalLevelId) ?? 0;
         OpenStarted(session, playerId, (id, charged.BossType), () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId ?? [],
-            Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: supports), () =>
+            Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: GangAssistLoans.Supports(supports, loan)), () =>
         {
-            // the battle did not open: the attempt comes back
+            // the battle did not open: the attempt and the borrowing come back
             var refund = Store.Change(playerId, c =>
             {
                 var row = Today(c, id);
@@ -232,10 +244,12 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
                 }
 
                 c.SetUnlimit(row);
+                GangAssistLoans.GiveBack(c, loan);
                 return (Change: c, Row: row);
             }, static _ => true);
             ItemPushes.Send(session, refund.Change);
             session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(refund.Row) });
+            GangAssistLoans.Announce(Context, session, playerId, loan);
         });
     }
 
@@ -250,8 +264,8 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         return Tables.Of<UnlimitFightConfig>(Entries).Has(id) ? Ok : NoEntry;
     }
 
-    // the fighter and each assist character are the player's own (a stored character is unlocked), none twice, at most two assists;
-    // the stand-in keeps no guilds, so no guild mate can lend a character
+    // the fighter and each own assist character are the player's own (a stored character is unlocked), none twice, at
+    // most two assists with the guild members' lent ones (which the borrowing checks)
     private static int CheckFighters(PlayerChange c, int fighter, List<int> supports, int lentPlayers)
     {
         if (c.Character(fighter) is null)
@@ -259,7 +273,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             return BadFighters;
         }
 
-        if (lentPlayers > 0 || supports.Count > MaxSupports || supports.Distinct().Count() != supports.Count || supports.Contains(fighter))
+        if (supports.Count + lentPlayers > MaxSupports || supports.Distinct().Count() != supports.Count || supports.Contains(fighter))
         {
             return BadFighters;
         }

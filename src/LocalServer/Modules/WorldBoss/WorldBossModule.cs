@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Hub;
 using Tables.Features.WorldBoss;
 using Tables.Player;
@@ -243,7 +244,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         var code = Ok;
         List<int> roster = [];
         var limit = 0;
-        Store.Change(player.PlayerId, c =>
+        var loan = GangAssistLoan.None;
+        var paid = Store.Change(player.PlayerId, c =>
         {
             var fought = c.WorldBossFighters(id).ToDictionary(static f => f.CharId, static f => f.Hp);
             var used = fought.Values.Count(static hp => hp <= 0);
@@ -257,8 +259,21 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
                 : c.Character(request.CharId) is null || fought.GetValueOrDefault(request.CharId, FullHp) <= 0 ? HpNotEnough
                 : limit < 1 ? NoCharacter
                 : Ok;
-            return false;
-        }, static _ => false);
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            // guild members' stationed characters named as assists are paid for in this entry
+            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId()) is not { } borrowed)
+            {
+                code = NoCharacter;
+                return null;
+            }
+
+            loan = borrowed;
+            return c;
+        }, static c => c is not null);
         if (code != Ok)
         {
             session.Send(new ResEnterWorldBossMapMessage { Result = code });
@@ -267,14 +282,16 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 
         var fighter = new Fighter(session, id, request.CharId, Math.Max(NowSeconds, openAt));
         _fighters[player.PlayerId] = fighter;
+        ItemPushes.Send(session, paid);
         session.Send(new ResEnterWorldBossMapMessage { Result = Ok });
+        GangAssistLoans.Announce(Context, session, player.PlayerId, loan);
         if (Battles is not { } battles)
         {
             // a server without battles (some tests) leaves the battle to the test
             return;
         }
 
-        // the boss at the event's hit points; the support fighters a request names do not join a world-boss battle
+        // the boss at the event's hit points; the own support fighters a request names do not join a world-boss battle, borrowed guild ones are recorded beside the fighter
         var boss = FightAttributes.Monster(Tables, Tables.Of<WorldBossRule>(Rules).Find(1)?.BossId ?? 0, BattleModule.PlainFactor);
         var enemies = new List<CharacterAttributeInfo>();
         if (boss is not null)
@@ -285,10 +302,18 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         }
 
         var key = battles.OpenBattle(session, new BattleStart(WorldBossBattle, Tables.Of<WorldBossSetting>(Settings).Find(1)?.LevelId ?? 0, 0, [request.CharId], Roster: roster,
-            LimitCount: limit, TimeLimit: (int)(endAt - now) + LimitSlack, EnemyRecords: enemies));
+            LimitCount: limit, TimeLimit: (int)(endAt - now) + LimitSlack, Supports: GangAssistLoans.Supports(null, loan), EnemyRecords: enemies));
         if (key == 0)
         {
+            // the battle did not open: the borrowing comes back
             _fighters.TryRemove(player.PlayerId, out _);
+            var refund = Store.Change(player.PlayerId, c =>
+            {
+                GangAssistLoans.GiveBack(c, loan);
+                return c;
+            }, static _ => true);
+            ItemPushes.Send(session, refund);
+            GangAssistLoans.Announce(Context, session, player.PlayerId, loan);
         }
     }
 
