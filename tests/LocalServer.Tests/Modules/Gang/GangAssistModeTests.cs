@@ -123,6 +123,9 @@ public sealed class GangAssistModeTests : TwoMemberGuildTests
         Assert.NotEqual(0, key);
         LineUpServer.Report(Ann, 0);
         Next<ResEndBattleMessage>(Ann);
+
+        // the settlement runs after the end answer: a later answer comes once it has, before the clock moves
+        Answer<ResDestinyInfoMessage>(new ReqDestinyInfoMessage());
         Host.Time.Now = Host.Time.Now.AddSeconds(650);
         var gold = Gold;
         Assert.Equal(refused, Start(mode, bea));
