@@ -23,6 +23,9 @@ LANE_Y = (95, -35)
 KINDS = {16: "C8963C", 12: "8C5AB4"}
 MAX_STAR = 5
 
+# the caption of the transport's resonance button (content/strings/globalstring.csv)
+T_RESONANCES = 101550
+
 LANE = "3A3226"
 WINDOW = "1C2438"
 CHOSE = "2A3A52"
@@ -64,7 +67,9 @@ def scene():
     ]) for i, y in enumerate(LANE_Y)]
     starts = [node("Place" + str(i), (LANE_START, y)) for i, y in enumerate(LANE_Y)]
     models = node("Models", (0, 0), [], [carrier(s, k) for s in KINDS for k in range(1, MAX_STAR + 1)])
-    follow = node("Follow", (0, 0), [{"type": "EscortFollow", "fields": {"followTarget": "Marker", "height": 46}}], [
+    # the marker stands in a panel of its own above the escort's, so it stays over every carrier however many are drawn
+    follow = node("Follow", (0, 0), [{"type": "UiPanel", "fields": {"depth": 138}},
+                                     {"type": "EscortFollow", "fields": {"followTarget": "Marker", "height": 46}}], [
         node("Marker", (0, 0), [sprite(26, 26, "50E070", 12, kind="Simple")], [
             node("Text", (0, 22), label("", 16, 80, 22, "50E070", 12, text_id=101582))]),
     ])
@@ -73,6 +78,18 @@ def scene():
         {"type": "EscortScene", "fields": {"location": ["Place0", "Place1"], "totalDistance": LANE_LENGTH, "models": "Models", "carriers": "Carriers"}},
     ], lanes + starts + [models, node("Carriers", (0, 0)), follow,
                          node("NoActor", (0, 30), label("", 24, 600, 32, "C8D0E0", 5, text_id=101579))])
+
+
+def resonances():
+    # the run's resonances: a button with the chosen icons (taps go to the button, not the icons)
+    from soul_resonance_panels import resonance_icon
+    icons = [resonance_icon("Ico" + str(i), (-56 + 56 * i, 0), 48, with_texts=False, depth=24) for i in range(3)]
+    for icon in icons:
+        icon["children"][0]["components"][0]["fields"].pop("hit", None)
+    return node("Resonance", (-20, -232), [sprite(320, 64, "34406A", 22, hit=True), {"type": "UiButton"}], [
+        text("Caption", (-105, 0), 120, 18, "FFE08A", 23, text_id=T_RESONANCES),
+        node("Row", (55, 0), [{"type": "ResonanceRow", "fields": {"slots": ["Ico" + str(i) for i in range(3)]}}], icons),
+    ])
 
 
 def transport():
@@ -106,6 +123,7 @@ def transport():
         text("CargoTime", (240, 5), 340, 18, "D0D8E8", 22),
         text("CargoNum", (240, -30), 340, 20, "FFE08A", 22),
         team,
+        resonances(),
         plain_button("Go", (300, -230), 200, 56, "2E7D5B", 22, 101574),
         plain_button("Return", (-340, -230), 160, 48, "404A5C", 22, 101577),
     ])
@@ -117,7 +135,8 @@ def transport():
             "imgList": [str(s) + ":" + str(k) + ":round" for s in KINDS for k in range(1, MAX_STAR + 1)],
             "allStarCost": "Window/AllCost", "onceStartCost": "Window/OnceCost", "cargoName": "Window/CargoName",
             "cargoTime": "Window/CargoTime", "cargoNum": "Window/CargoNum", "allStartBtn": "Window/AllStar", "onceBtn": "Window/Once",
-            "goEscort": "Window/Go", "selectCharacter": "Window/Team", "escortCargoGrid": "Window/Cargos", "starInterval": 0.2}},
+            "goEscort": "Window/Go", "selectCharacter": "Window/Team",
+            "soulResonance": "Window/Resonance", "selfSoulResonanceIcoList": "Window/Resonance/Row", "escortCargoGrid": "Window/Cargos", "starInterval": 0.2}},
         {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}},
     ], [node("Shade", (0, 0), [sprite(1280, 720, "000000A0", 20, hit=True, kind="Simple", name="white")]), window], active=False)
 

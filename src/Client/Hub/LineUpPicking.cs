@@ -40,9 +40,11 @@ public sealed class LineUpPicking
 
     /// <summary>
     /// Closes the picker panel when it is open; otherwise prepares the picker with <paramref name="selected"/> and
-    /// opens it. False without the game or the panel registry.
+    /// opens it; the characters in <paramref name="used"/> keep their place, tinted, and cannot be picked. False
+    /// without the game or the panel registry.
     /// </summary>
-    public bool Toggle(UIManager? ui, IReadOnlyList<int> selected, int rarityLimit, Action<IReadOnlyList<int>> changed, Action<IReadOnlyList<int>> confirmed)
+    public bool Toggle(UIManager? ui, IReadOnlyList<int> selected, int rarityLimit, Action<IReadOnlyList<int>> changed, Action<IReadOnlyList<int>> confirmed,
+        IReadOnlyList<int>? used = null)
     {
         if (ui is null || _game()?.SelectCharacterMgr is not { } picker)
         {
@@ -55,7 +57,8 @@ public sealed class LineUpPicking
             return true;
         }
 
-        picker.Init(SelectCharacterShowType.ShowUnlockUsedLimit, selected, null, true, false, rarityLimit);
+        var extras = used?.Select(static id => new CharacterExtra(id, true, 1f, CharacterExtraState.None)).ToList();
+        picker.Init(SelectCharacterShowType.ShowUnlockUsedLimit, selected, extras, true, false, rarityLimit);
         Drop();
         _picker = picker;
         _changed = changed;

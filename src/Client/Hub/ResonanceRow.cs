@@ -20,6 +20,23 @@ public sealed class ResonanceRow : Component, Engine.Assets.ITemplateFields
 
     public void ReadFields(Engine.Assets.TemplateFields fields) => _slotPaths = fields.GetStrings(nameof(slots));
 
+    /// <summary>Icon i shows the resonance id i of <paramref name="ids"/> at level 0, the others empty.</summary>
+    public void ShowIds(IReadOnlyList<int> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (i < ids.Count)
+            {
+                slots[i].UpdateSoulResonance(ids[i], 0);
+            }
+            else
+            {
+                slots[i].ResetEmptySkill();
+            }
+        }
+    }
+
     /// <summary>Icon i shows resonance i of <paramref name="group"/>, the others empty; the own side's row hides while the resonances are closed.</summary>
     public void Show(FighterGroup group, bool ownSide)
     {

@@ -1,6 +1,9 @@
+using Client.Features.Characters.Picker;
+using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Escort;
 using LocalServer.Modules.Escort;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulResonance;
 
 namespace Desktop.Tests.Escort;
 
@@ -150,6 +153,116 @@ public class EscortWindowTests
         RunUntil(window, () => records.OpenClosePanel is { IsOpened: false }, "the records to close");
         PressKey(window, Engine.Input.Key.Escape);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.EscortPanel), "the escort to close");
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [DisplayFact]
+    public void A_transport_takes_chosen_resonances_and_its_picker_tints_the_characters_that_escorted_today()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "escort-picks");
+        var window = game.Window;
+        var server = game.Host.Embedded!.Game;
+        var kit = new StartingKit
+        {
+            Level = 30,
+            Health = 60,
+            Soul = 100,
+            Characters = [.. new[] { 101, 102, 103, 105, 106, 107 }.Select(static id => new StartingKit.CharacterEntry(id, 1, 1))],
+        };
+
+        // 101, 102 and 103 came back from today's first escort; the player holds resonances 6101 and 6201
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "escort-picks", "Pia", kit,
+            () => GameManager.Instance!.EscortMgr is { IsSystemOpen: true } e && e.EscortMainDetailInfo.GetUsedCharactes().Count == 3
+                && e.CargoDetailInfo.Count == EscortModule.CargoCount && GameManager.Instance.SoulResonanceMgr.IsSystemOpen,
+            "the escort with today's escort back", change =>
+            {
+                change.SetSoulResonance(6101, 1, false);
+                change.SetSoulResonance(6201, 1, false);
+                change.SetEscortTransport(new StoredEscortTransport(server.Context.Days.Today, 2, [101, 102, 103], 1, 0, 0, 0, 0, true));
+            });
+        var escort = GameManager.Instance!.EscortMgr;
+        var ui = UIManager.Instance!;
+
+        OpenFromModeMenu(window, root, SystemType.Escort);
+        RunUntil(window, () => ui.GetPanel(PanelType.EscortPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.EventMenuPanel), "the escort panel");
+        var panel = Find<EscortPanel>()!;
+        var lanes = Find<EscortScene>(panel.Node)!;
+        window.RunFrame();
+
+        // each carrier drawn later lies whole above the ones before it, and the marker's panel above them all
+        var depths = lanes.Carriers.Select(static c => c.Node.GetComponentsInChildren<UiWidget>(true).Select(static w => w.Depth).ToList()).ToList();
+        Assert.Equal(EscortModule.CargoCount, depths.Count);
+        for (var i = 1; i < depths.Count; i++)
+        {
+            Assert.True(depths[i].Min() > depths[i - 1].Max(), "carrier " + i + " above carrier " + (i - 1));
+        }
+
+        Assert.True(panel.escortFollow!.Node.GetComponent<UiPanel>()!.Depth > panel.Node.GetComponent<UiPanel>()!.Depth);
+
+        // the transport: the resonance button with no choice yet
+        ClickWhenFree(window, root, panel.challengeButton!.Node);
+        var transport = Find<EscortShowTweenPanel>(panel.Node)!;
+        RunUntil(window, () => transport.OpenClosePanel is { IsOpenFinished: true }, "the transport panel");
+        Assert.True(transport.soulResonance!.Node.ActiveInHierarchy);
+        var icons = transport.selfSoulResonanceIcoList!.slots;
+        Assert.All(icons, i => Assert.False(i.soulResonanceIco!.Node.ActiveSelf));
+
+        // the selection starts from the run's choice; 6201 picked and confirmed becomes the run's
+        ClickWhenFree(window, root, transport.soulResonance.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.SoulResonanceSelectPanel) is { IsOpenFinished: true }, "the resonance selection");
+        var select = ui.GetPanel(PanelType.SoulResonanceSelectPanel)!.GetComponent<SoulResonanceSelectPanel>()!;
+        window.RunFrame();
+        var choices = select.Rows.Where(static r => r.Node.ActiveInHierarchy).ToList();
+        Assert.Equal([6101, 6201], choices.Select(static r => r.Record!.SkillId));
+        ClickWhenFree(window, root, choices[1].selectBtn!.Node);
+        RunUntil(window, () => GameManager.Instance.SelectSoulResonanceMgr.SoulResonanceList.Count == 1, "the pick");
+        ClickWhenFree(window, root, select.finishSelectBtn!.Node);
+        RunUntil(window, () => escort.SoulResonanceIds.Count == 1 && !ui.IsPanelOpend(PanelType.SoulResonanceSelectPanel), "the run's resonance");
+        Assert.Equal([6201], escort.SoulResonanceIds);
+        Assert.Equal([true, false, false], icons.Select(static i => i.soulResonanceIco!.Node.ActiveSelf));
+        window.RunFrame();
+        window.RunFrame();
+        var shot = WindowShots.Take(window, temp, "escort-resonance.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, icons[0].soulResonanceIco!.Node), 20, 20), static (r, g, b) => b > 150 && r < 120) > 60, "the tide emblem in the run's first icon");
+
+        // the picker: the three back from today's escort keep their place, tinted, and cannot be picked
+        ClickWhenFree(window, root, transport.selectCharacter!.btnPick!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker");
+        window.RunFrame();
+        window.RunFrame();
+        var picker = Find<SelectCharacterPanel>()!;
+        var heads = picker.Heads.Where(static h => h.Info is { IsUnlock: true }).ToDictionary(static h => h.Info!.CharId);
+        Assert.Equal([101, 102, 103, 105, 106, 107], heads.Keys.Order());
+        var pickShot = WindowShots.Take(window, temp, "escort-picker.png");
+        foreach (var (id, used) in new[] { (101, true), (102, true), (103, true), (105, false), (106, false), (107, false) })
+        {
+            var portrait = heads[id].unlockHead!.headSpr!;
+            Assert.Equal(used, portrait.Color != UiColor.White);
+            var bright = WindowPixels.CountWhere(pickShot, Around(At(root, portrait.Node), 24, 24), static (r, g, b) => Math.Max(r, Math.Max(g, b)) > 160);
+            Assert.True(used ? bright < 20 : bright > 80, id + (used ? " is drawn dimmed" : " is drawn plain") + " (" + bright + " bright pixels)");
+        }
+
+        ClickWhenFree(window, root, heads[101].Node);
+        window.RunFrame();
+        Assert.DoesNotContain(101, GameManager.Instance.SelectCharacterMgr.SelectedList);
+        foreach (var id in new[] { 105, 106, 107 }.Where(id => !escort.EscortCharList.Contains(id)))
+        {
+            ClickWhenFree(window, root, heads[id].Node);
+            RunUntil(window, () => escort.EscortCharList.Contains(id), "character " + id + " in the team");
+        }
+
+        ClickWhenFree(window, root, picker.closeBtn!.Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.CharacterSelectPanel), "the picker to close");
+        Assert.Equal([105, 106, 107], escort.EscortCharList.Order());
+
+        // the stand-in takes the run with its resonance
+        ClickWhenFree(window, root, transport.goEscort!.Node);
+        RunUntil(window, () => escort.FindEscortPlayer(playerId) is not null && lanes.IsExist(playerId), "the own cargo on the lanes");
+        var stored = server.GetModule<LoginModule>().Store.Change(playerId, static c => c.EscortTransport(), static _ => false)!;
+        Assert.Equal([101, 102, 103, 105, 106, 107], stored.Used.Order());
+        Assert.Equal(1, stored.EscortsLeft);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

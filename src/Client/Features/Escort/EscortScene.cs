@@ -4,8 +4,9 @@ namespace Client.Features.Escort;
 /// The lane view of the escort panel: every cargo of the manager's list drawn as its carrier on one of the two lanes
 /// (list index % 2), at the lane's start plus its progress × <see cref="totalDistance"/>, moved by the manager's
 /// tick. A carrier is a copy of the model template named by its model id (star + cargo kind × 100); a cargo whose
-/// model has no template is not drawn. A tap on a carrier starts the detail check, near cargos first going to the
-/// chooser. The view draws while the escort panel is open and empties when it closes.
+/// model has no template is not drawn. Each carrier drawn takes the next drawing order above the ones before it, so
+/// a later carrier covers an earlier one whole where they meet. A tap on a carrier starts the detail check, near
+/// cargos first going to the chooser. The view draws while the escort panel is open and empties when it closes.
 /// </summary>
 [TemplateComponent]
 public sealed partial class EscortScene : Component
@@ -29,6 +30,7 @@ public sealed partial class EscortScene : Component
     private List<string> _locationPaths = new();
     private EscortPanel? _escortPanel;
     private EscortMgr? _escort;
+    private int _sortingOrder;
 
     public EscortScene() => _onSelect = OnSelectEscor;
 
@@ -89,6 +91,7 @@ public sealed partial class EscortScene : Component
             return;
         }
 
+        _sortingOrder = AdvanceSortingOrder(copy, _sortingOrder);
         item.SelectEvent += _onSelect;
         item.Init(escort, cargo, start, totalDistance);
         _escorList.Add(copy);
@@ -123,6 +126,31 @@ public sealed partial class EscortScene : Component
         {
             Despawn(i);
         }
+
+        _sortingOrder = 0;
+    }
+
+    /// <summary>
+    /// Lifts every widget of <paramref name="carrier"/> by <paramref name="order"/> and returns the order above its
+    /// highest widget, so its parts keep their own stacking and all of them draw over the carriers before it.
+    /// </summary>
+    public static int AdvanceSortingOrder(Node carrier, int order)
+    {
+        ArgumentNullException.ThrowIfNull(carrier);
+        var widgets = carrier.GetComponentsInChildren<UiWidget>(true);
+        if (widgets.Count == 0)
+        {
+            return order;
+        }
+
+        var low = widgets.Min(static w => w.Depth);
+        var high = widgets.Max(static w => w.Depth);
+        foreach (var widget in widgets)
+        {
+            widget.Depth += order;
+        }
+
+        return order + high - low + 1;
     }
 
     // a copy keeps lists and handlers of its own
@@ -132,6 +160,7 @@ public sealed partial class EscortScene : Component
         _escorList = new();
         _escorInfoList = new();
         _onSelect = OnSelectEscor;
+        _sortingOrder = 0;
     }
 
     protected override void Start()

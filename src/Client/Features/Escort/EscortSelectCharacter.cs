@@ -4,8 +4,8 @@ namespace Client.Features.Escort;
 
 /// <summary>
 /// The escort team of the transport panel: three slots following the manager's team, the team's summed power, a
-/// random team from the characters not used today, and the character picker (opened by its button over the panel),
-/// whose selection changes the team. A tap on a filled slot takes that character out.
+/// random team from the characters not used today, and the character picker (opened by its button over the panel,
+/// the characters that escorted today tinted and not to be picked), whose selection changes the team. A tap on a filled slot takes that character out.
 /// </summary>
 [TemplateComponent]
 [BindError("EscortSelectCharacter is not bind properly!")]
@@ -41,7 +41,8 @@ public sealed partial class EscortSelectCharacter : Component
     {
         if (_escort is { } escort && _services.FindUi() is { } ui && ui.IsPanelOpend(PanelType.EscortPanel))
         {
-            _picking.Toggle(ui, escort.EscortCharList.ToList(), EscortMgr.MAX_CHARACTER_COUNT, OnPicked, OnPicked);
+            _picking.Toggle(ui, escort.EscortCharList.ToList(), EscortMgr.MAX_CHARACTER_COUNT, OnPicked, OnPicked,
+                escort.EscortMainDetailInfo.GetUsedCharactes().ToList());
         }
     }
 

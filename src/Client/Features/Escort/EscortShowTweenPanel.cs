@@ -1,10 +1,13 @@
+using Client.Hub;
+
 namespace Client.Features.Escort;
 
 /// <summary>
 /// The transport panel, a sub-panel of the escort panel: the cargo kinds (one slot each, the rest locked), the
 /// chosen kind's name with its star, its time and its items with the star's bonus, the star row with the refreshes
-/// (once or straight to the highest star) and their prices, the team of three and the start. Every value comes from
-/// the manager; a star refresh's answer lights the stars one after another before the true rating shows.
+/// (once or straight to the highest star) and their prices, the team of three, the soul resonances that go with the
+/// run (once the player's resonances are open) and the start. Every value comes from the manager; a star refresh's
+/// answer lights the stars one after another before the true rating shows.
 /// </summary>
 [TemplateComponent]
 [BindError("EscortShowTweenPanel component not bind!")]
@@ -41,6 +44,12 @@ public sealed partial class EscortShowTweenPanel : Component
     [Bound] public EscortSelectCharacter? selectCharacter;
     [Bound] public UiGrid? escortCargoGrid;
 
+    /// <summary>Opens the resonance selection; shown only while the player's resonances are open.</summary>
+    [Bound] public UiButton? soulResonance;
+
+    /// <summary>The icons of the chosen resonances.</summary>
+    [Bound(Optional = true)] public ResonanceRow? selfSoulResonanceIcoList;
+
     /// <summary>Seconds between two stars of the roll.</summary>
     public float starInterval = 0.2f;
 
@@ -54,6 +63,7 @@ public sealed partial class EscortShowTweenPanel : Component
     private TimerEvent? _timer;
     private SystemType _curSelect = SystemType.None;
     private int _starIndex;
+    private ResonancePicking _resonancePicking = new(ClientServices.Live.FindGame);
 
     public EscortShowTweenPanel() => _onSelect = OnSelectCargo;
 
@@ -91,10 +101,43 @@ public sealed partial class EscortShowTweenPanel : Component
             UpdateCargoInfo(_curSelect);
         }
 
+        UpdateSoulResonance();
         InitSelectItem();
         SelectItem(_curSelect);
         RefeshStartNum();
         UpdateStar();
+    }
+
+    /// <summary>The resonance button shows while the resonances are open, its icons the run's choice at level 0.</summary>
+    public void UpdateSoulResonance()
+    {
+        if (soulResonance is null || _escort is not { } escort)
+        {
+            return;
+        }
+
+        var open = _resonancePicking.IsSystemOpen;
+        soulResonance.Node.SetActive(open);
+        if (open)
+        {
+            selfSoulResonanceIcoList?.ShowIds(escort.SoulResonanceIds);
+        }
+    }
+
+    /// <summary>Opens the resonance selection from the run's choice; a confirmed pick becomes the choice.</summary>
+    [UiOperation]
+    public void OpenSoulResonanceSelelctPanel()
+    {
+        if (_escort is not { } escort)
+        {
+            return;
+        }
+
+        _resonancePicking.Open(_services.FindUi(), _services.FindAlerts(), escort.SoulResonanceIds, picked =>
+        {
+            escort.SoulResonanceIds = picked;
+            UpdateSoulResonance();
+        });
     }
 
     public void UpdateCargoInfo(SystemType systemType)
@@ -280,6 +323,7 @@ public sealed partial class EscortShowTweenPanel : Component
         imgList = new();
         _onSelect = OnSelectCargo;
         _timer = null;
+        _resonancePicking = new ResonancePicking(ClientServices.Live.FindGame);
     }
 
     protected override void Awake()
@@ -317,6 +361,7 @@ public sealed partial class EscortShowTweenPanel : Component
         EscortPanel.Bind(allStartBtn, AllStartBtnClick);
         EscortPanel.Bind(onceBtn, OnceStartClick);
         EscortPanel.Bind(goEscort, GoEscortClick);
+        EscortPanel.Bind(soulResonance, OpenSoulResonanceSelelctPanel);
         if (_openClosePanel is { } panel)
         {
             Callback<object?> onOpen = _ =>
@@ -337,7 +382,11 @@ public sealed partial class EscortShowTweenPanel : Component
         }
     }
 
-    protected override void OnDestroy() => ClearTimer();
+    protected override void OnDestroy()
+    {
+        ClearTimer();
+        _resonancePicking.Drop();
+    }
 
     partial void ReadOtherFields(TemplateFields fields)
     {

@@ -1,10 +1,12 @@
+using LocalServer.Modules.SoulResonance;
+
 namespace LocalServer.Modules.Escort;
 
 /// <summary>
 /// The player's own transports: each day gives <see cref="EscortsPerDay"/> escorts. A start (810117) needs the
 /// escort open, an escort left, no transport under way, a cargo kind of <see cref="CargoKinds"/> named by its item,
 /// three distinct owned characters none of which escorted today and at most <see cref="MaxResonances"/> distinct
-/// resonances; it answers 810118 with the own cargo (the day's star, <see cref="TransportSeconds"/> to go, the kind's
+/// resonances the player has unlocked; it answers 810118 with the own cargo (the day's star, <see cref="TransportSeconds"/> to go, the kind's
 /// items times the star's ratio) and pushes the daily state. The finish (810123) pays the cargo's items once, only
 /// after its time has run out; an early or repeated one pays nothing. A star refresh (810110) costs
 /// <see cref="OnceStarPrice"/> Soul (the day's first single one is free) or <see cref="AllStarPrice"/> for the highest
@@ -110,7 +112,7 @@ public sealed partial class EscortModule
                 return TransportBadCargo;
             }
 
-            if (!LineUps.IsOwnLineUp(c, roles) || roles.Any(t.Used.Contains) || resonances.Count > MaxResonances || resonances.Distinct().Count() != resonances.Count)
+            if (!LineUps.IsOwnLineUp(c, roles) || roles.Any(t.Used.Contains) || !AreOwnResonances(c, resonances))
             {
                 return TransportNoTeam;
             }
@@ -139,6 +141,23 @@ public sealed partial class EscortModule
                 session.Send(Detail(day, own));
             }
         }
+    }
+
+    // at most three distinct resonances, each one the player has unlocked
+    private static bool AreOwnResonances(PlayerChange c, List<int> resonances)
+    {
+        if (resonances.Count == 0)
+        {
+            return true;
+        }
+
+        if (resonances.Count > MaxResonances || resonances.Distinct().Count() != resonances.Count)
+        {
+            return false;
+        }
+
+        var owned = c.SoulResonances();
+        return resonances.All(owned.ContainsKey);
     }
 
     private void OnFinishTransport(GameSession session, long playerId, ReqFinishTransportMessage request)

@@ -1,5 +1,6 @@
 using LocalServer.Modules.Escort;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulResonance;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.ModulePlayers;
@@ -17,7 +18,7 @@ public sealed class EscortTransportModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(30, [101, 102, 103, 105, 106, 107], static () => new EscortModule());
+        _host = new LineUpServer(30, [101, 102, 103, 105, 106, 107], static () => new EscortModule(), new SoulResonanceModule());
         return Task.CompletedTask;
     }
 
@@ -45,10 +46,22 @@ public sealed class EscortTransportModuleTests : IAsyncLifetime
 
         Assert.Equal(EscortModule.TransportNoTeam, Transport(client, 1001, [101, 102]).Result);
         Assert.Equal(EscortModule.TransportNoTeam, Transport(client, 1001, [101, 102, 104]).Result); // 104 not owned
-        Assert.Equal(EscortModule.TransportNoTeam, Transport(client, 1001, [101, 102, 103], 1, 2, 3, 4).Result); // four resonances
+        // the player holds resonances 6101, 6201, 6301 and 6302
+        _host.Server.GetModule<LoginModule>().Store.Change(_host.PlayerId("ann"), static c =>
+        {
+            foreach (var id in new[] { 6101, 6201, 6301, 6302 })
+            {
+                c.SetSoulResonance(id, 1, false);
+            }
+
+            return true;
+        }, static _ => true);
+        Assert.Equal(EscortModule.TransportNoTeam, Transport(client, 1001, [101, 102, 103], 6101, 6201, 6301, 6302).Result); // four resonances
+        Assert.Equal(EscortModule.TransportNoTeam, Transport(client, 1001, [101, 102, 103], 6101, 6101).Result); // one twice
+        Assert.Equal(EscortModule.TransportNoTeam, Transport(client, 1001, [101, 102, 103], 6101, 6102).Result); // 6102 not unlocked
         Assert.Equal(EscortModule.TransportBadCargo, Transport(client, 1002, [101, 102, 103]).Result);
 
-        var started = Transport(client, 1001, [101, 102, 103], 1, 2, 3);
+        var started = Transport(client, 1001, [101, 102, 103], 6101, 6201, 6301);
         Assert.Equal(EscortModule.Ok, started.Result);
         Assert.Equal((_host.PlayerId("ann"), "Ann", 1800, 1001, 10, 1), (started.MyselfShipInfo!.PlayerID, started.MyselfShipInfo.PlayerName, started.MyselfShipInfo.OverTime, started.MyselfShipInfo.ItemId, started.MyselfShipInfo.ItemCount, started.MyselfShipInfo.Star));
         var after = Next<ResEscortDetailMessage>(client).EscortInfo!;
