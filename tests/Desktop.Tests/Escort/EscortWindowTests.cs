@@ -45,11 +45,7 @@ public class EscortWindowTests
         var escort = manager.EscortMgr;
         var ui = UIManager.Instance!;
 
-        OpenFromModeMenu(window, root, SystemType.Escort);
-        RunUntil(window, () => ui.GetPanel(PanelType.EscortPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.EventMenuPanel), "the escort panel");
-        var panel = Find<EscortPanel>()!;
-        var lanes = Find<EscortScene>(panel.Node)!;
-        window.RunFrame();
+        var (panel, lanes) = OpenEscort(window, root);
         window.RunFrame();
         Assert.Equal(("Escorts left: 3", "Vitality: 10/10", "Refreshes 5/5"), (panel.haveRestNum!.Text, panel.escortVitRestNum!.Text, panel.escortChageRestNum!.Text));
         Assert.True(panel.challengeButton!.IsEnabled && panel.refreshButton!.IsEnabled);
@@ -156,6 +152,18 @@ public class EscortWindowTests
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
+    // the escort from the hub's game-mode menu, with its lane view
+    private static (EscortPanel Panel, EscortScene Lanes) OpenEscort(Engine.Raylib.RaylibWindow window, UiRoot root)
+    {
+        var ui = UIManager.Instance!;
+        OpenFromModeMenu(window, root, SystemType.Escort);
+        RunUntil(window, () => ui.GetPanel(PanelType.EscortPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.EventMenuPanel), "the escort panel");
+        var panel = Find<EscortPanel>()!;
+        var lanes = Find<EscortScene>(panel.Node)!;
+        window.RunFrame();
+        return (panel, lanes);
+    }
+
     [DisplayFact]
     public void A_transport_takes_chosen_resonances_and_its_picker_tints_the_characters_that_escorted_today()
     {
@@ -185,11 +193,7 @@ public class EscortWindowTests
         var escort = GameManager.Instance!.EscortMgr;
         var ui = UIManager.Instance!;
 
-        OpenFromModeMenu(window, root, SystemType.Escort);
-        RunUntil(window, () => ui.GetPanel(PanelType.EscortPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.EventMenuPanel), "the escort panel");
-        var panel = Find<EscortPanel>()!;
-        var lanes = Find<EscortScene>(panel.Node)!;
-        window.RunFrame();
+        var (panel, lanes) = OpenEscort(window, root);
 
         // each carrier drawn later lies whole above the ones before it, and the marker's panel above them all
         var depths = lanes.Carriers.Select(static c => c.Node.GetComponentsInChildren<UiWidget>(true).Select(static w => w.Depth).ToList()).ToList();
