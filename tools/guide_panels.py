@@ -198,6 +198,25 @@ PANEL_FIGHT_GUIDE = 56
 # the attack and skill holes' arrow texts
 TEXT_ATTACK, TEXT_SKILL = 4324, 4325
 
+# the hub's panels the guide points into, its scenes, and the arrow texts of the holes there
+PANEL_MAIN, PANEL_LEVEL, PANEL_SINGLE_BATTLE = 18, 32, 74
+SCENE_HOME, SCENE_PREPARE, SCENE_STORY = 0, 1, 2
+TEXT_TO_PREPARE, TEXT_TO_STORY, TEXT_LEVEL102, TEXT_FIGHT = 4326, 4327, 4328, 4329
+
+
+def hub_hole(task_id, scene, panel, widget, text, arrow_dir, arrow_at, hollow, extra=()):
+    """A task of the hub's road: once the hub has arrived at the scene (on the story map at the first chapter's stop)
+    and shows the panel, the hole over the panel's widget."""
+    conditions = [{"$type": "SceneTypeCondition", "SceneType": scene}]
+    if scene == SCENE_STORY:
+        conditions.append({"$type": "SceneTypeCondition", "SceneType": scene, "BattleScene": 1})
+    conditions += list(extra)
+    return {"Id": task_id, "PreconditionId": task_id - 1, "Conditions": conditions,
+            "Actions": [{"$type": "UIMaskAction", "TargetPanel": panel, "TargetWidget": widget, "HollowRange": hollow,
+                         "ArrowDir": arrow_dir, "ArrowPosition": {"X": arrow_at[0], "Y": arrow_at[1]}, "ArrowContextId": text,
+                         "IsShowMask": True}]}
+
+
 # the guide's task tree, in the order the tasks are started
 TASKS = [
     # the first level opens with its conversation once its HUD is up (the battle's panels can open then)
@@ -222,6 +241,12 @@ TASKS = [
                     {"$type": "PanelOpenCondition", "PanelType": PANEL_BATTLE_HUD}],
      "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_BATTLE_HUD, "TargetWidget": "Skill1", "HollowRange": 120,
                   "ArrowDir": 3, "ArrowPosition": {"X": -240, "Y": 0}, "ArrowContextId": TEXT_SKILL, "IsShowMask": True}]},
+    # back in the hub after the first battle: the scene arrow to the preparation ground, then on to the story map,
+    # where the first chapter's second level is prepared and fought (its win's next-level hole is the result chain's)
+    hub_hole(1005, SCENE_HOME, PANEL_MAIN, "Next", TEXT_TO_PREPARE, 3, (-230, 0), 110, [{"$type": "OnlyMainPanelOpenCondition"}]),
+    hub_hole(1006, SCENE_PREPARE, PANEL_MAIN, "Next", TEXT_TO_STORY, 3, (-230, 0), 110, [{"$type": "OnlyMainPanelOpenCondition"}]),
+    hub_hole(1007, SCENE_STORY, PANEL_LEVEL, "Level102", TEXT_LEVEL102, 1, (0, 150), 120, [{"$type": "PanelOpenCondition", "PanelType": PANEL_LEVEL}]),
+    hub_hole(1008, SCENE_STORY, PANEL_SINGLE_BATTLE, "Fight", TEXT_FIGHT, 1, (0, 110), 150, [{"$type": "PanelOpenCondition", "PanelType": PANEL_SINGLE_BATTLE}]),
 ]
 
 

@@ -66,6 +66,8 @@ def main_panel():
                 "noticeResetDailyMissionEffect": "Notices/DailyReset", "ServiceGo": "Service", "ServiceHit": "Service/Dot",
                 "delayShowChallengeEffect": 1.0, "delayShowResetDailyMissionEffect": 1.0}},
             {"type": "OpenClosePanel", "fields": {"panelType": "MainPanel", "panelGroup": "Main", "backKey": "Pass"}},
+            # the widgets the guide points at
+            {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Next", "SpecObjTran": "Next"}]}},
         ],
         "children": [
             node("Pre", (-590, 0), [sprite(70, 120, "2E3A59CC", 2, hit=True), op("..", "MainScenePanel", "GotoPreScene")],
@@ -322,6 +324,7 @@ def single_battle_panel():
                                  {"systemType": "AdvanceTrial", "panel": "AdvanceTrial"},
                                  {"systemType": "GangActivity", "panel": "GangActivity"}]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
+            {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Fight", "SpecObjTran": "Fight"}]}},
         ],
         "children": [
             node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),

@@ -172,6 +172,8 @@ panel = {
         {"type": "UiPanel", "fields": {"depth": 500}},
         {"type": "BattleScenePanel", "fields": {"levelPrevPanel": "Door", "levelPanel": "Chapter"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "LevelPanel", "panelGroup": "Main"}},
+        # the spots the guide points at
+        {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Level102", "SpecObjTran": "Chapter/Chapter1/Spot2"}]}},
     ],
     "children": [chapter, door],
 }

@@ -372,7 +372,7 @@ def story_result():
         comp("UiPanel", depth=870),
         comp("MissionWinController", winPanel="WinPanel", starsPanel="StarsPanel", rewardExpPanel="RewardExpPanel",
              rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel", losePanel="LosePanel",
-             increasePanel="IncreaseApproachPanel", delayOpenTime=0.5, starsPanelOpenDelay=0.6, guideNextLevel=[1031]),
+             increasePanel="IncreaseApproachPanel", delayOpenTime=0.5, starsPanelOpenDelay=0.6, guideNextLevel=[1021, 1031]),
         comp("MemoryRoadWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
         comp("AdvanceTrialWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",

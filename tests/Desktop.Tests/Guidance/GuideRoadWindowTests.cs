@@ -11,7 +11,8 @@ namespace Desktop.Tests.Guidance;
 /// typing line and the next ends it, the last line closes the panel and lets the battle go on; the run hint shows with
 /// its key until the hero runs, then the hole over the attack button takes no click beside it and no other key, and a
 /// click in it attacks; the hole over the first skill swallows J and lets 1 cast it; the stand-in keeps each
-/// finished task.
+/// finished task. After the win the hub's road: the scene arrow in a hole at home and at the preparation ground, the
+/// first chapter's second level, the fight button, and after that level's first clear the hole over the next level.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class GuideRoadWindowTests
@@ -129,7 +130,91 @@ public class GuideRoadWindowTests
         Assert.Contains(actions, static a => a is Client.Battle.Actors.PlayerActionType.Skill or Client.Battle.Actors.PlayerActionType.SkillLeft
             or Client.Battle.Actors.PlayerActionType.SkillRight or Client.Battle.Actors.PlayerActionType.SkillUp or Client.Battle.Actors.PlayerActionType.SkillDown);
         RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1004), "the stand-in to keep task 1004");
+
+        // the first level won once its floor has passed; its result chain leads home
+        var mission = GameManager.Instance.Mission;
+        var finished = new List<bool>();
+        mission.OnLevelFinishedEvent += finished.Add;
+        RunUntil(window, () => Client.Battle.Flow.BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
+        levels.FinishLevel(true);
+        RunUntil(window, () => finished.Count == 1, "the confirmed first win");
+        var chain = Results(window, root);
+        Assert.False(chain.GuideNextLevelShown);
+        ClickWhenFree(window, root, chain.buttonAreaPanel!.homeBtn!.Node);
+
+        // home: the hole over the scene arrow, which leads on to the preparation ground
+        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && UIManager.Instance.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        var hub = UIManager.Instance.GetPanel(PanelType.MainPanel)!;
+        var hubRoot = hub.Node.GetComponentInParent<UiRoot>()!;
+        var next = hub.Node.FindChild("Next")!;
+        HoleOver(window, holePanel, hole, "Tap the arrow to walk on to the preparation ground");
+        Frames(window, 2);
+        var homeHole = WindowShots.Take(window, temp, "guide-home-arrow-hole.png");
+        Assert.True(WindowPixels.Ink(homeHole, Around(At(hubRoot, next), 20, 40)) > 100, "the arrow shows in the hole");
+        Assert.True(Bright(homeHole, Around(new Vector2(640, 600), 80, 40)) < 200, "the hub lies in the shade");
+        Assert.True(hubRoot.SendClick(At(hubRoot, next)));
+        RunUntil(window, () => TaskManager.Instance.IsTaskFinished(1005) && MainSceneManager.Instance!.CurSceneType == SceneType.Prepare, "the preparation ground");
+
+        // the preparation ground: the same arrow, now to the story map, in its own hole
+        HoleOver(window, holePanel, hole, "Tap the arrow to go on to the story map");
+        Assert.True(hubRoot.SendClick(At(hubRoot, next)));
+        RunUntil(window, () => TaskManager.Instance.IsTaskFinished(1006), "the hole to let the arrow through");
+
+        // the story map opens at the first chapter, with the hole over its second level
+        var levelPanel = UIManager.Instance.GetPanel(PanelType.LevelPanel)!;
+        HoleOver(window, holePanel, hole, "Tap here for the next level");
+        Assert.Equal(1, MainSceneManager.Instance!.CurBattleSceneId);
+        var spot = levelPanel.GetComponent<SpecTransformList>()!.GetTransform("Level102")!.Node;
+        var levelTwo = levelPanel.Node.GetComponentInChildren<Client.Features.Missions.LevelPanel>(true)!.levelList[0].Spots[1];
+        Assert.Same(spot, levelTwo.Node);
+        Assert.NotNull(levelTwo.Button);
+        Frames(window, 2);
+        var levelHole = WindowShots.Take(window, temp, "guide-level-hole.png");
+        Assert.True(WindowPixels.CountWhere(levelHole, Around(At(root, levelTwo.Button.Node), 40, 40), static (r, g, b) => g > 140 && r < 90 && b < 130) > 2000, "level 102, the newest, shows green in the hole");
+        Assert.True(root.SendClick(At(root, levelTwo.Button!.Node)));
+        RunUntil(window, () => TaskManager.Instance.IsTaskFinished(1007) && mission.CurLevel == 102, "level 102 to be prepared");
+
+        // its preparation, with the hole over the fight button; the fight starts level 102
+        var prepare = UIManager.Instance.GetPanel(PanelType.SingleBattlePanel)!;
+        HoleOver(window, holePanel, hole, "Tap here to fight");
+        Assert.True(root.SendClick(At(root, prepare.Node.FindChild("Fight")!)));
+        RunUntil(window, () => TaskManager.Instance.IsTaskFinished(1008) && (levels.CurLevel == "Level102" || AlertMgr.Instance!.AlertPanelType == AlertType.YesOrNoMessage), "the fight to start");
+        if (AlertMgr.Instance!.AlertPanelType == AlertType.YesOrNoMessage)
+        {
+            // the power gap's question answered yes
+            AlertMgr.Instance.ExecuteCallback(AlertClickType.Yes);
+        }
+
+        RunUntil(window, () => levels.IsStart && levels.CurLevel == "Level102", "level 102");
+        RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1008), "the stand-in to keep task 1008");
+
+        // its first clear: the result buttons open with the hole over the next level
+        RunUntil(window, () => Client.Battle.Flow.BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of the second battle");
+        levels.FinishLevel(true);
+        RunUntil(window, () => finished.Count == 2, "the confirmed second win");
+        chain = Results(window, root);
+        RunUntil(window, () => chain.GuideNextLevelShown && holePanel.IsOpenFinished && hole.arrowContext!.Text == "Tap here to play the next level", "the next-level hole");
+        Assert.Equal([true, true], finished);
         Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    // the stars and the experience tapped away, until the result buttons are open
+    private static Client.Features.Missions.MissionWinController Results(Engine.Raylib.RaylibWindow window, UiRoot root)
+    {
+        var chain = UIManager.Instance!.GetUIGroupRoot(UIGroupType.Battle)!.GetComponentInChildren<Client.Features.Missions.MissionWinController>(true)!;
+        RunUntil(window, () => chain.starsPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.starsPanel.QueuedStars.Count == 0, "the stars of the win");
+        ClickWhenFree(window, root, chain.starsPanel!.closeTrigger!);
+        RunUntil(window, () => chain.rewardExpPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rewardExpPanel.closeTrigger!.ActiveInHierarchy, "the experience and money");
+        ClickWhenFree(window, root, chain.rewardExpPanel!.closeTrigger!);
+        RunUntil(window, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the result buttons");
+        return chain;
+    }
+
+    private static void HoleOver(Engine.Raylib.RaylibWindow window, OpenClosePanel holePanel, ForceGuidePanel hole, string text)
+    {
+        RunUntil(window, () => holePanel.IsOpenFinished && hole.arrowContext!.Text == text && !UIManager.Instance!.IsPanelOpend(PanelType.InputMaskPanel), "the hole: " + text,
+            () => "the arrow says " + hole.arrowContext!.Text + ", the hole is " + (holePanel.IsOpened ? "open" : "closed"));
+        Frames(window, 3);
     }
 
     private static int Reddish(ScreenCapture capture, Rect area) => WindowPixels.CountWhere(capture, area, static (r, g, b) => r > 150 && g < 110 && b < 90);
