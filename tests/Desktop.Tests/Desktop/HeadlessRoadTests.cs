@@ -78,14 +78,13 @@ public class HeadlessRoadTests
         Until(() => UIManager.Instance.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, "the preparation panel");
         var prepare = game.BattlePrepareMgr;
         Assert.Equal(mission.FightingCharacter, prepare.SelfFighterId);
-        Assert.Equal(200f, prepare.EnemyGroup.GetFighterPower()); // the second level's recommended power in the table
+        Assert.Equal(45f, prepare.EnemyGroup.GetFighterPower()); // the second level's recommended power in the table
+
+        // a starting fighter at level 1 is at or above it, so the fight starts without the power gap's question
+        Assert.True(prepare.SelfGroup.GetFighterPower() >= 45f, "own power " + prepare.SelfGroup.GetFighterPower());
         var panel = UIManager.Instance.GetPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
         panel.OnFight();
-        if (AlertMgr.Instance!.AlertPanelType == AlertType.YesOrNoMessage)
-        {
-            // the power gap's question (own power against 200 at the table's threshold) answered yes
-            AlertMgr.Instance.ExecuteCallback(AlertClickType.Yes);
-        }
+        Assert.NotEqual(AlertType.YesOrNoMessage, AlertMgr.Instance!.AlertPanelType);
 
         Until(() => levels.IsStart && levels.CurLevel == "Level102", "the second battle");
         HeadlessSteps.RunPaced(loop, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of the second battle", log);

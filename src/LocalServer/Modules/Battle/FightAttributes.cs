@@ -56,6 +56,52 @@ public static class FightAttributes
 
     /// <summary>The whole values of a stored character: its own values and its equipment's, through the shared formulas.</summary>
     public static FighterValues Values(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, CharacterConfig row, Func<int, (int Level, int Stage)>? piece = null)
+        => FighterAttributes.Record(Sums(tables, playerLevel, entry, row, piece));
+
+    /// <summary>The power a screen shows for a character (<see cref="UnroundedPower"/>), rounded up as the client shows it.</summary>
+    public static int ShownPower(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry) => Shown(UnroundedPower(tables, playerLevel, entry));
+
+    /// <summary>A power as a screen shows it: rounded up.</summary>
+    public static int Shown(float power) => (int)Math.Clamp(MathF.Ceiling(power), int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// The power of a character at <paramref name="playerLevel"/> with its pieces unraised, as the client's pipeline
+    /// reckons it: the unrounded own and piece values plus its own soul abilities' buffs, through the shared formula
+    /// with the stage's skills and the soul abilities' power; 0 without its row.
+    /// </summary>
+    public static float UnroundedPower(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        if (tables.Of<CharacterConfig>("characterconfigs").Find(entry.CharId) is not { } row)
+        {
+            return 0f;
+        }
+
+        var total = Sums(tables, playerLevel, entry, row, null);
+        foreach (var (buffId, level) in SoulAbility.SoulAbilityModule.OwnBuffs(tables, entry, 1, null))
+        {
+            if (level >= 1 && tables.Of<Tables.Battle.Buffs.SystemBuffConfig>("systembuffconfigs").Find(buffId) is { } buff)
+            {
+                foreach (var attribute in buff.Attributes)
+                {
+                    total.Add(attribute, level, 1f);
+                }
+            }
+        }
+
+        var factors = 0f;
+        var skills = tables.Of<SkillConfig>("skillconfigs");
+        foreach (var skillId in tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find((entry.CharId * 100) + entry.StageLevel)?.SkillList ?? [])
+        {
+            factors += skills.Find(skillId)?.SkillFightAbilityFactor ?? 0;
+        }
+
+        var f = tables.Of<GlobalSetting>("globalsettings").Find(1)?.FightAbilityFactor ?? default;
+        return FighterPower.Total(FighterPower.Attributes(f, total.hp, total.atk, total.def, total.sta, total.crit), SoulAbility.SoulAbilityModule.Power(tables, entry, 1, null), FighterPower.SkillMultiplier(factors), 0f);
+    }
+
+    // a character's own values and its equipment's, unrounded
+    private static CharacterAttributesMin Sums(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, CharacterConfig row, Func<int, (int Level, int Stage)>? piece)
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(row);
@@ -75,7 +121,7 @@ public static class FightAttributes
             }
         }
 
-        return FighterAttributes.Record(total);
+        return total;
     }
 
     /// <summary>

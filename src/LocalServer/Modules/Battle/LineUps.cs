@@ -45,7 +45,7 @@ public static class LineUps
                     CharacterId = entry.CharId,
                     CharacterStageLevel = entry.StageLevel,
                     GrowthLevel = entry.GrowthLevel,
-                    Fighting = Power(tables, record, entry),
+                    Fighting = FightAttributes.ShownPower(tables, level, entry),
                 });
             }
         }
@@ -59,16 +59,8 @@ public static class LineUps
     /// </summary>
     public static int Power(ServerTables tables, CharacterAttributeInfo record) => FightAttributes.Power(tables, record, 0f, 0);
 
-    /// <summary>
-    /// The power shown for <paramref name="entry"/>'s record: the formula with the soul abilities it holds with its
-    /// pieces unraised (level 1 where their condition is met).
-    /// </summary>
-    public static int Power(ServerTables tables, CharacterAttributeInfo record, StartingKit.CharacterEntry entry)
-        => FightAttributes.Power(tables, record, SoulAbility.SoulAbilityModule.Power(tables, entry, 1, null), 0);
-
-    /// <summary>The shown power of a character at <paramref name="level"/> with its pieces unraised; 0 without its row.</summary>
-    public static int Power(ServerTables tables, int level, StartingKit.CharacterEntry entry)
-        => FightAttributes.Character(tables, level, entry) is { } record ? Power(tables, record, entry) : 0;
+    /// <summary>The shown power of a character at <paramref name="level"/> with its pieces unraised (<see cref="FightAttributes.ShownPower"/>).</summary>
+    public static int Power(ServerTables tables, int level, StartingKit.CharacterEntry entry) => FightAttributes.ShownPower(tables, level, entry);
 
     /// <summary>Whether a requested line-up is <see cref="Size"/> distinct characters the player owns.</summary>
     public static bool IsOwnLineUp(PlayerChange change, IReadOnlyList<int> lineUp)

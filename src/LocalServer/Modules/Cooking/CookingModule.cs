@@ -412,20 +412,8 @@ public sealed class CookingModule : ServerModule, IDisposable
 
     private long PowerOf(PlayerChange c) => FightAbility?.Invoke(c) ?? StandInPower(c);
 
-    // the stand-in's power of the roster: each character's fight record at the player level, as the line-ups count it
-    private long StandInPower(PlayerChange c)
-    {
-        long power = 0;
-        foreach (var entry in c.Characters())
-        {
-            if (FightAttributes.Character(Tables, c.Level, entry) is { } record)
-            {
-                power += LineUps.Power(Tables, record, entry);
-            }
-        }
-
-        return power;
-    }
+    // the stand-in's power of the roster: each character's shown power at the player level, as the line-ups count it
+    private long StandInPower(PlayerChange c) => c.Characters().Sum(e => (long)LineUps.Power(Tables, c.Level, e));
 
     private void OnEatSpecial(GameSession session, long playerId, ReqEatSpecialFoodMessage request)
     {

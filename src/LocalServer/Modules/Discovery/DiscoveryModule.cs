@@ -166,9 +166,9 @@ public sealed class DiscoveryModule : ServerModule
         var sum = 0;
         foreach (var id in team)
         {
-            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry) is { } record)
+            if (c.Character(id) is { } entry)
             {
-                sum += LineUps.Power(Tables, record, entry);
+                sum += LineUps.Power(Tables, c.Level, entry);
             }
         }
 

@@ -112,15 +112,16 @@ public sealed class HubModule : ServerModule
     internal static PlayerSyncInfo Info(ServerTables tables, long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
     {
         var info = new PlayerSyncInfo { PlayerId = id, PlayerName = name, PlayerLevel = level };
-        var total = 0;
+        var total = 0f;
         foreach (var (charId, stage, growth) in roster)
         {
-            var power = Battle.LineUps.Power(tables, level, new StartingKit.CharacterEntry(charId, stage, growth));
+            var power = Battle.FightAttributes.UnroundedPower(tables, level, new StartingKit.CharacterEntry(charId, stage, growth));
             total += power;
-            info.GetCharacterSyncInfo().Add(new CharacterSyncInfo { CharacterId = charId, StageLevel = stage, GrowthLevel = growth, Fighting = power });
+            info.GetCharacterSyncInfo().Add(new CharacterSyncInfo { CharacterId = charId, StageLevel = stage, GrowthLevel = growth, Fighting = Battle.FightAttributes.Shown(power) });
         }
 
-        info.Fighting = total;
+        // the total as the player's own hub shows it: the sum, rounded up once
+        info.Fighting = Battle.FightAttributes.Shown(total);
         return info;
     }
 }

@@ -133,7 +133,8 @@ public sealed class RankingsModule : ServerModule
     private int Power(int level, (int CharId, int Stage, int Growth) character)
         => LineUps.Power(Tables, level, new StartingKit.CharacterEntry(character.CharId, character.Stage, character.Growth));
 
-    private int Power(RankedPlayer player) => player.Roster.Sum(r => Power(player.Level, r));
+    private int Power(RankedPlayer player)
+        => FightAttributes.Shown(player.Roster.Sum(r => FightAttributes.UnroundedPower(Tables, player.Level, new StartingKit.CharacterEntry(r.CharId, r.Stage, r.Growth))));
 
     private (int CharId, int Stage, int Growth) Head(RankedPlayer player)
         => player.Roster.Count == 0 ? default : player.Roster.MaxBy(r => Power(player.Level, r));

@@ -108,20 +108,30 @@ public sealed class SoulAbilityModule : ServerModule
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(record);
-        var buffs = new List<(int BuffId, int Level)>();
         foreach (var (row, level) in Held(tables, entry, weapon, stored))
         {
             if (row.EffectType != 1)
             {
                 record.GetPassiveSkills().Add(new FightSkillInfo { SkillId = row.EffectId, SkillLevel = level });
             }
-            else if (!IsGlobal(tables, row))
+        }
+
+        FightAttributes.AddBuffs(tables, record, OwnBuffs(tables, entry, weapon, stored));
+    }
+
+    /// <summary>The buffs of a character's held soul abilities that count for it alone, with their levels.</summary>
+    public static List<(int BuffId, int Level)> OwnBuffs(ServerTables tables, StartingKit.CharacterEntry entry, int? weapon, Func<int, int>? stored)
+    {
+        var buffs = new List<(int BuffId, int Level)>();
+        foreach (var (row, level) in Held(tables, entry, weapon, stored))
+        {
+            if (row.EffectType == 1 && !IsGlobal(tables, row))
             {
                 buffs.Add((row.EffectId, level));
             }
         }
 
-        FightAttributes.AddBuffs(tables, record, buffs);
+        return buffs;
     }
 
     /// <summary>Adds the global soul ability buffs of every character the player owns to each fighter's battle record.</summary>

@@ -109,7 +109,7 @@ public sealed class FriendsModuleTests : IAsyncLifetime
 
         Assert.Equal(0, view.Result);
         var info = view.PlayerSyncInfo!;
-        Assert.Equal(("Ann", 3, 0, LocalServer.Tests.Modules.Hub.HubModuleTests.Power101 + LocalServer.Tests.Modules.Hub.HubModuleTests.Power102, -1), (info.PlayerName, info.PlayerLevel, info.VipLevel, info.Fighting, info.OfflineTime));
+        Assert.Equal(("Ann", 3, 0, LocalServer.Tests.Modules.Hub.HubModuleTests.RosterPower, -1), (info.PlayerName, info.PlayerLevel, info.VipLevel, info.Fighting, info.OfflineTime));
         Assert.Equal([(101, LocalServer.Tests.Modules.Hub.HubModuleTests.Power101), (102, LocalServer.Tests.Modules.Hub.HubModuleTests.Power102)], info.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.Fighting)));
     }
 

@@ -21,15 +21,19 @@ public sealed class HubModuleTests : IAsyncLifetime
     // Growth 1 (base rate 500, piece rate 1000), stage growth 8000 at stage 0 and 10000 at stage 2; the six pieces at
     // level 1, stage 0 (x 1.1): atk 40 + 10, def 25, hp 300 + 100, sta 30, crit 200. Weights atk 1.5, crit 2, def 1.2,
     // hp 0.2, sta 3.
+    // The values are not rounded and the power is rounded up, as the client shows it.
     // 101 at level 3, stage 0: x (1 + 3 x 0.05 x 0.8) = 1.12 over 1200/120/60/100: hp 1344 + 440 = 1784, atk 134.4 + 55
-    // = 189, def 67.2 + 27.5 = 94, sta 112 + 33 = 145, crit 0.05 + 0.022; no skill, no soul ability at stage 0:
-    // 0.02 x (1.5 x 189 x 1.144 + 1.2 x 94 + 0.2 x 1784 + 3 x 145) = 24.58.
-    internal const int Power101 = 24;
+    // = 189.4, def 67.2 + 27.5 = 94.7, sta 112 + 33 = 145, crit 0.05 + 0.022; no skill, no soul ability at stage 0:
+    // 0.02 x (1.5 x 189.4 x 1.144 + 1.2 x 94.7 + 0.2 x 1784 + 3 x 145) = 24.61.
+    internal const int Power101 = 25;
 
     // 102 at level 3, stage 2: x 1.15 over 1000/140/45/90: hp 1590, atk 161 + 55 + 10 (soul ability 1021's buff) = 226,
-    // def 79, sta 136, crit 0.08 + 0.022; soul ability 1021 adds 20, skill 1021 x 1.05:
-    // 1.05 x (0.02 x (1.5 x 226 x 1.204 + 1.2 x 79 + 0.2 x 1590 + 3 x 136) + 20) = 46.81.
-    internal const int Power102 = 46;
+    // def 79.25, sta 136.5, crit 0.08 + 0.022; soul ability 1021 adds 20, skill 1021 x 1.05:
+    // 1.05 x (0.02 x (1.5 x 226 x 1.204 + 1.2 x 79.25 + 0.2 x 1590 + 3 x 136.5) + 20) = 46.85.
+    internal const int Power102 = 47;
+
+    // the roster's total, rounded up once: 24.61 + 46.85
+    internal const int RosterPower = 72;
 
     private static readonly StartingKit Kit = new()
     {
@@ -75,7 +79,7 @@ public sealed class HubModuleTests : IAsyncLifetime
         {
             Assert.Equal(3, player.PlayerLevel);
             Assert.Equal([(101, 0, 1, Power101), (102, 2, 1, Power102)], player.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.StageLevel, c.GrowthLevel, c.Fighting)));
-            Assert.Equal(Power101 + Power102, player.Fighting);
+            Assert.Equal(RosterPower, player.Fighting);
         }
     }
 

@@ -12,16 +12,17 @@ namespace LocalServer.Tests.Modules.Rankings;
 /// The rankings module over the repository's tables with its own settings row (characters 101 to 104, 7 points
 /// per top spot) and award bands (rank 1: 100 level and 1000 power points; ranks 2 to 3: 20 and 300), on a clock
 /// the test moves. Three players of server 1, each with characters 101 to 103 at growth 0 and their pieces unraised:
-/// ann level 10 at stages 5, 1, 1 (power 136); bob level 12 at 5, 5, 1 (140); cid level 10 at 1, 1, 1 (132).
+/// ann level 10 at stages 5, 1, 1 (power 139); bob level 12 at 5, 5, 1 (143); cid level 10 at 1, 1, 1 (134).
 /// </summary>
 /// <remarks>
 /// Growth 0 has no growth row, so a character's values are its row's and each piece's are its stage-0 row's: the six
 /// add atk 50, def 25, hp 400, sta 30, crit 200. From stage 1 the first soul ability adds atk 10 and power 20; the
-/// skills of stages 1 and 2 weigh 500, of 3 to 5 1500. Weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3:
+/// skills of stages 1 and 2 weigh 500, of 3 to 5 1500; the power shown is rounded up. Weights atk 1.5, crit 2,
+/// def 1.2, hp 0.2, sta 3:
 /// 101 (atk 180, def 85, hp 1600, sta 130, crit 0.07): 0.02 x (1.5 x 180 x 1.14 + 102 + 320 + 390) + 20 = 42.396, so
-/// 44 at stages 1 and 2 (x 1.05), 48 at stage 5 (x 1.15);
-/// 102 (atk 200, def 70, hp 1400, sta 120, crit 0.1): 0.02 x (360 + 84 + 280 + 360) + 20 = 41.68, 43 at stage 1, 47 at 5;
-/// 103 (atk 160, def 105, hp 1800, sta 140, crit 0.05): 0.02 x (264 + 126 + 360 + 420) + 20 = 43.4, 45 at stage 1.
+/// 45 at stages 1 and 2 (x 1.05: 44.5), 49 at stage 5 (x 1.15: 48.8);
+/// 102 (atk 200, def 70, hp 1400, sta 120, crit 0.1): 0.02 x (360 + 84 + 280 + 360) + 20 = 41.68, 44 at stage 1, 48 at 5;
+/// 103 (atk 160, def 105, hp 1800, sta 140, crit 0.05): 0.02 x (264 + 126 + 360 + 420) + 20 = 43.4, 46 at stage 1.
 /// </remarks>
 public sealed class RankingsModuleTests : IAsyncLifetime
 {
@@ -102,15 +103,16 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         var (ann, bob) = (_host.PlayerId("ann"), _host.PlayerId("bob"));
         using var client = ModulePlayers.Login(_host.Server, "cid");
 
-        // 101: ann's and bob's stage 5 (48), the first stored player; 102: bob's stage 5; 103: all at stage 1, the
+        // 101: ann's and bob's stage 5 (49), the first stored player; 102: bob's stage 5; 103: all at stage 1, the
         // first stored player; 104: no one
         var characters = Ask<ResCharacterFightingRankDataMessage>(client, RankingsModule.CharacterPower).GetCharacterFightingRankBean();
-        Assert.Equal([(101, 5, 48, ann, "Ann"), (102, 5, 47, bob, "Bob"), (103, 1, 45, ann, "Ann")],
+        Assert.Equal([(101, 5, 49, ann, "Ann"), (102, 5, 48, bob, "Bob"), (103, 1, 46, ann, "Ann")],
             characters.Select(r => (r.CharacterId, r.StageLevel, r.Fighting, r.PlayerId, r.PlayerName)));
 
         var power = Ask<ResPlayerFightingRankDataMessage>(client, RankingsModule.PlayerPower);
         Assert.Equal(3, power.Rank);
-        Assert.Equal([("Bob", 48 + 47 + 45, 101), ("Ann", 48 + 43 + 45, 101), ("Cid", 44 + 43 + 45, 103)], power.GetPlayerFightingRankBean().Select(r => (r.PlayerName, r.Fighting, r.CharacterId)));
+        // a total is the sum rounded up once: bob 48.76 + 47.93 + 45.57, ann 48.76 + 43.76 + 45.57, cid 44.52 + 43.76 + 45.57
+        Assert.Equal([("Bob", 143, 101), ("Ann", 139, 101), ("Cid", 134, 103)], power.GetPlayerFightingRankBean().Select(r => (r.PlayerName, r.Fighting, r.CharacterId)));
 
         // ann and cid share level 10: the stronger one first
         var level = Ask<ResPlayerLevelRankDataMessage>(client, RankingsModule.PlayerLevel);
@@ -139,7 +141,7 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         using var client = ModulePlayers.Login(_host.Server, "ann");
         client.Send(new ReqRankPlayerInfoMessage { PlayerId = bob });
         var info = ModulePlayers.Next<ResRankPlayerInfoMessage>(client).PlayerSyncInfo!;
-        Assert.Equal((bob, "Bob", 12, 140), (info.PlayerId, info.PlayerName, info.PlayerLevel, info.Fighting));
+        Assert.Equal((bob, "Bob", 12, 143), (info.PlayerId, info.PlayerName, info.PlayerLevel, info.Fighting));
         Assert.Equal([101, 102, 103], info.GetCharacterSyncInfo().Select(c => c.CharacterId).Order());
 
         client.Send(new ReqRankPlayerInfoMessage { PlayerId = bob + 1000 });

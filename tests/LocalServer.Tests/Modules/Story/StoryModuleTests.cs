@@ -118,6 +118,14 @@ public sealed class StoryModuleTests : IAsyncLifetime
         Assert.Equal(StoryModule.Ok, EnterLevel(client, 1033, 101, out _, out _));
     }
 
+    // a difficulty row with its lent character (the second column from the end) set
+    private static string LendTo(string row, int charId)
+    {
+        var fields = row.Split(',');
+        fields[^2] = charId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return string.Join(',', fields);
+    }
+
     [Fact]
     public async Task A_lent_character_fights_a_level_only_until_its_first_clear()
     {
@@ -131,7 +139,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
         }
 
         var rows = Path.Combine(tables, StoryModule.Difficulties + ".csv");
-        File.WriteAllLines(rows, File.ReadAllLines(rows).Select(static l => l.StartsWith("1011,", StringComparison.Ordinal) ? l.Replace("1401;1,0,100", "1401;1,102,100", StringComparison.Ordinal) : l));
+        File.WriteAllLines(rows, File.ReadAllLines(rows).Select(static l => l.StartsWith("1011,", StringComparison.Ordinal) ? LendTo(l, 102) : l));
         _host = new StandInBuilder(Path.Combine(_folder, "lent")).Clock(_time).Tables(tables).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
         _server = _host.Server;
         using var client = Enter("lea", "Lea", out _);

@@ -1,0 +1,85 @@
+using Client.Core;
+using Client.Net;
+using Client.Tests.Core;
+using Wire.Messages;
+
+namespace Client.Tests.Player;
+
+/// <summary>
+/// One power on every screen: rosters pushed as the stand-in sends them (the six pieces at level 1, stage 0, the
+/// stage's skills, the soul abilities whose condition is met) over the repository's content. The character panel,
+/// the preparation and the hub read the power the game's pipeline computes; each figure below is worked by hand from
+/// the tables' values with the weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3 of the global settings.
+/// </summary>
+public sealed class RosterPowerTests : IDisposable
+{
+    private readonly RepositoryContent _content = new();
+
+    public void Dispose() => _content.Dispose();
+
+    // Growth 1: base rate 500, piece rate 1000; stage growth 8000 at stage 0, 9000 at 1, 10000 at 2. The six pieces
+    // at level 1, stage 0 (x 1.1) add atk 55, def 27.5, hp 440, sta 33, crit 0.022.
+    public static TheoryData<int, (int Id, int Stage)[], float[]> Rosters => new()
+    {
+        // 103 at level 3, stage 0: x 1.12 over hp 1400, atk 100, def 80, sta 110, crit 0.03: hp 2008, atk 167,
+        // def 117.1, sta 156.2, crit 0.052; no skill and no soul ability at stage 0:
+        // 0.02 x (1.5 x 167 x 1.104 + 1.2 x 117.1 + 0.2 x 2008 + 3 x 156.2) = 25.74544
+        { 3, [(103, 0)], [25.74544f] },
+
+        // 101 at level 3, stage 0: x 1.12 over 1200/120/60/100, crit 0.05: hp 1784, atk 189.4, def 94.7, sta 145:
+        // 0.02 x (1.5 x 189.4 x 1.144 + 1.2 x 94.7 + 0.2 x 1784 + 3 x 145) = 24.60901;
+        // 102 at stage 2: x 1.15 over 1000/140/45/90, crit 0.08, soul ability 1021 (atk 10 as a buff, power 20) and
+        // skill 1021 (x 1.05): hp 1590, atk 226, def 79.25, sta 136.5, crit 0.102:
+        // 1.05 x (0.02 x (1.5 x 226 x 1.204 + 1.2 x 79.25 + 0.2 x 1590 + 3 x 136.5) + 20) = 46.84588.
+        // The bond of 101 and 102 needs both at stage 1, so it adds nothing here.
+        { 3, [(101, 0), (102, 2)], [24.60901f, 46.84588f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rosters))]
+    public void Each_screen_shows_the_power_worked_from_the_attributes(int level, (int Id, int Stage)[] roster, float[] powers)
+    {
+        GameFixture.CreateIdleInitializer();
+        var game = GameManager.Instance!;
+        game.OnGameInit();
+        game.OnGameLogin(true, false);
+        var protocol = UmbraNetWork.Instance!.Protocol;
+        protocol.ProcessProtocol(new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = 10001, PlayerName = "Ann", PlayerLevel = level } });
+        var push = new ResCharacterInfoMessage();
+        push.GetCharacterInfo().AddRange(roster.Select(static c => Pushed(c.Id, c.Stage)));
+        protocol.ProcessProtocol(push);
+        game.OnGameStart(true);
+        _content.Game.Step();
+
+        var player = game.MainPlayer;
+        for (var i = 0; i < roster.Length; i++)
+        {
+            // the character panel and the preparation read the character's power
+            Assert.Equal(powers[i], player.GetCharacterById(roster[i].Id)!.FightAbility, 3);
+            game.BattlePrepareMgr.SetSelfFighter(roster[i].Id);
+            Assert.Equal(powers[i], game.BattlePrepareMgr.SelfGroup.GetFighterPower(), 3);
+        }
+
+        // the hub shows the roster's sum
+        Assert.Equal(powers.Sum(), player.FightAbility, 3);
+    }
+
+    // a character as the stand-in pushes it with growth 1
+    private static CharacterInfos Pushed(int id, int stage)
+    {
+        var info = new CharacterInfos { CharId = id, StageLevel = stage, GrowthLevel = 1 };
+        for (var piece = 1; piece <= 6; piece++)
+        {
+            info.GetEquipInfo().Add(new EquipInfo { EquipmentId = piece, Level = 1, Stage = 0, GrowthLevel = 1 });
+        }
+
+        if (stage >= 1)
+        {
+            // the first skill and the first soul ability of a character come at stage 1 (weapon level 1)
+            info.GetSkillInfo().Add(new SkillInfo { SkillId = (id * 10) + 1 });
+            info.GetSoulAbilityInfos().Add(new SoulAbilityInfo { Id = (id * 10) + 1, SoulAbilityLevel = 1 });
+        }
+
+        return info;
+    }
+}
