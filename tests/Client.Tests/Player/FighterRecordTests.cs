@@ -37,17 +37,7 @@ public sealed class FighterRecordTests : IDisposable
         var entry = new StartingKit.CharacterEntry(charId, stage, growth);
         var tables = new ServerTables(Path.Combine(RepositoryContent.Root, "content", "config"), new ServerLog());
 
-        GameFixture.CreateIdleInitializer();
-        var game = GameManager.Instance!;
-        game.OnGameInit();
-        game.OnGameLogin(true, false);
-        var protocol = UmbraNetWork.Instance!.Protocol;
-        protocol.ProcessProtocol(new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = 10001, PlayerName = "Ann", PlayerLevel = level } });
-        var roster = new ResCharacterInfoMessage();
-        roster.GetCharacterInfo().Add(PlayerMirrors.Character(tables, entry, pieces));
-        protocol.ProcessProtocol(roster);
-        game.OnGameStart(true);
-        _content.Game.Step();
+        var game = _content.Start(level, [PlayerMirrors.Character(tables, entry, pieces)]);
         var client = game.MainPlayer.GetCharacterById(charId)!.FightValues;
 
         var record = FightAttributes.Character(tables, level, entry, id => pieces.TryGetValue(id, out var piece) ? piece : (1, 0))!;

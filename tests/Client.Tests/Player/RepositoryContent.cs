@@ -23,6 +23,23 @@ internal sealed class RepositoryContent : IDisposable
 
     public GameFixture Game { get; } = new();
 
+    /// <summary>Signs player 10001 in at <paramref name="level"/>, pushes <paramref name="roster"/>, starts the game and steps once.</summary>
+    public GameManager Start(int level, IEnumerable<Wire.Messages.CharacterInfos> roster)
+    {
+        GameFixture.CreateIdleInitializer();
+        var game = GameManager.Instance!;
+        game.OnGameInit();
+        game.OnGameLogin(true, false);
+        var protocol = Client.Net.UmbraNetWork.Instance!.Protocol;
+        protocol.ProcessProtocol(new Wire.Messages.ResPlayerBaseInfoMessage { BaseInfo = new Wire.Messages.PlayerBaseInfo { PlayerId = 10001, PlayerName = "Ann", PlayerLevel = level } });
+        var push = new Wire.Messages.ResCharacterInfoMessage();
+        push.GetCharacterInfo().AddRange(roster);
+        protocol.ProcessProtocol(push);
+        game.OnGameStart(true);
+        Game.Step();
+        return game;
+    }
+
     /// <summary>The repository's root folder, found from the test's output folder.</summary>
     public static string Root
     {

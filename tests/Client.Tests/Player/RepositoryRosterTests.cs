@@ -16,20 +16,10 @@ public sealed class RepositoryRosterTests : IDisposable
     [Fact]
     public void Two_starting_characters_come_first_with_the_locked_roster_after_them_and_the_worked_power()
     {
-        GameFixture.CreateIdleInitializer();
-        var game = GameManager.Instance!;
-        game.OnGameInit();
-        game.OnGameLogin(true, false);
-        var protocol = UmbraNetWork.Instance!.Protocol;
-        protocol.ProcessProtocol(new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = 10001, PlayerName = "Ann", PlayerLevel = 1 } });
         var first = new CharacterInfos { CharId = 101, StageLevel = 1, GrowthLevel = 1 };
         first.GetEquipInfo().Add(new EquipInfo { EquipmentId = 1, Level = 1, Stage = 0, GrowthLevel = 1 });
         first.GetSkillInfo().Add(new SkillInfo { SkillId = 1011 });
-        var roster = new ResCharacterInfoMessage();
-        roster.GetCharacterInfo().AddRange([new CharacterInfos { CharId = 102, StageLevel = 1, GrowthLevel = 1 }, first]);
-        protocol.ProcessProtocol(roster);
-        game.OnGameStart(true);
-        _content.Game.Step();
+        var game = _content.Start(1, [new CharacterInfos { CharId = 102, StageLevel = 1, GrowthLevel = 1 }, first]);
 
         var player = game.MainPlayer;
         Assert.Equal([101, 102, 103, 104, 105, 106, 107, 109, 110], player.CharacterList.Select(c => c.CharId));

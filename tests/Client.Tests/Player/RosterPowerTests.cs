@@ -1,15 +1,16 @@
-using Client.Core;
-using Client.Net;
-using Client.Tests.Core;
-using Wire.Messages;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Player;
 
 namespace Client.Tests.Player;
 
 /// <summary>
-/// One power on every screen: rosters pushed as the stand-in sends them (the six pieces at level 1, stage 0, the
-/// stage's skills, the soul abilities whose condition is met) over the repository's content. The character panel,
-/// the preparation and the hub read the power the game's pipeline computes; each figure below is worked by hand from
-/// the tables' values with the weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3 of the global settings.
+/// One power on every screen: rosters pushed by the stand-in's own roster push (the six pieces at level 1, stage 0,
+/// the stage's skills, the soul abilities whose condition is met) over the repository's content. The character
+/// panel, the preparation and the hub read the power the game's pipeline computes, and another player's card, the
+/// friend list and the rankings the stand-in's figure for the same roster; each is worked by hand from the tables'
+/// values with the weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3 of the global settings, and shown rounded up.
 /// </summary>
 public sealed class RosterPowerTests : IDisposable
 {
@@ -39,17 +40,9 @@ public sealed class RosterPowerTests : IDisposable
     [MemberData(nameof(Rosters))]
     public void Each_screen_shows_the_power_worked_from_the_attributes(int level, (int Id, int Stage)[] roster, float[] powers)
     {
-        GameFixture.CreateIdleInitializer();
-        var game = GameManager.Instance!;
-        game.OnGameInit();
-        game.OnGameLogin(true, false);
-        var protocol = UmbraNetWork.Instance!.Protocol;
-        protocol.ProcessProtocol(new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = 10001, PlayerName = "Ann", PlayerLevel = level } });
-        var push = new ResCharacterInfoMessage();
-        push.GetCharacterInfo().AddRange(roster.Select(static c => Pushed(c.Id, c.Stage)));
-        protocol.ProcessProtocol(push);
-        game.OnGameStart(true);
-        _content.Game.Step();
+        var tables = new ServerTables(Path.Combine(RepositoryContent.Root, "content", "config"), new ServerLog());
+        var entries = roster.Select(static c => new StartingKit.CharacterEntry(c.Id, c.Stage, 1)).ToList();
+        var game = _content.Start(level, entries.Select(e => PlayerMirrors.Character(tables, e)));
 
         var player = game.MainPlayer;
         for (var i = 0; i < roster.Length; i++)
@@ -58,28 +51,14 @@ public sealed class RosterPowerTests : IDisposable
             Assert.Equal(powers[i], player.GetCharacterById(roster[i].Id)!.FightAbility, 3);
             game.BattlePrepareMgr.SetSelfFighter(roster[i].Id);
             Assert.Equal(powers[i], game.BattlePrepareMgr.SelfGroup.GetFighterPower(), 3);
+
+            // the stand-in's figure of a rival's character, rounded up as the panels round theirs
+            Assert.Equal((int)MathF.Ceiling(powers[i]), FightAttributes.ShownPower(tables, level, entries[i]));
         }
 
-        // the hub shows the roster's sum
+        // the hub shows the roster's sum, and the stand-in's card of the same player the same sum rounded up once
         Assert.Equal(powers.Sum(), player.FightAbility, 3);
-    }
-
-    // a character as the stand-in pushes it with growth 1
-    private static CharacterInfos Pushed(int id, int stage)
-    {
-        var info = new CharacterInfos { CharId = id, StageLevel = stage, GrowthLevel = 1 };
-        for (var piece = 1; piece <= 6; piece++)
-        {
-            info.GetEquipInfo().Add(new EquipInfo { EquipmentId = piece, Level = 1, Stage = 0, GrowthLevel = 1 });
-        }
-
-        if (stage >= 1)
-        {
-            // the first skill and the first soul ability of a character come at stage 1 (weapon level 1)
-            info.GetSkillInfo().Add(new SkillInfo { SkillId = (id * 10) + 1 });
-            info.GetSoulAbilityInfos().Add(new SoulAbilityInfo { Id = (id * 10) + 1, SoulAbilityLevel = 1 });
-        }
-
-        return info;
+        var card = LocalServer.Modules.Hub.HubModule.Info(tables, 1, "Ann", level, entries.Select(static e => (e.CharId, e.StageLevel, e.GrowthLevel)));
+        Assert.Equal((int)MathF.Ceiling(powers.Sum()), card.Fighting);
     }
 }

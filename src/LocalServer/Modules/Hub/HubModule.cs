@@ -109,7 +109,7 @@ public sealed class HubModule : ServerModule
     }
 
     /// <summary>A player's public record with its roster, each character at the stand-in's shown power at the player's level.</summary>
-    internal static PlayerSyncInfo Info(ServerTables tables, long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
+    public static PlayerSyncInfo Info(ServerTables tables, long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
     {
         var info = new PlayerSyncInfo { PlayerId = id, PlayerName = name, PlayerLevel = level };
         var total = 0f;
