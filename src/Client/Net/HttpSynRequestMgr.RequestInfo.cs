@@ -56,6 +56,9 @@ public sealed partial class HttpSynRequestMgr
 
         internal Callback<bool, string>? Callback => _callbackFunc;
 
+        /// <summary>Called once on the finishing thread when the request stops being in flight.</summary>
+        internal Action? Finished { get; set; }
+
         /// <summary>Whether the wait in hand is the one for the response (a POST first waits to send its body).</summary>
         internal bool IsWaitingForResponse => _waitingForResponse;
 
@@ -229,6 +232,8 @@ public sealed partial class HttpSynRequestMgr
                 _responseString = success ? text : string.Empty;
                 Volatile.Write(ref _isRequesting, 0);
             }
+
+            Finished?.Invoke();
         }
     }
 }

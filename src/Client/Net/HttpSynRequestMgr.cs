@@ -6,7 +6,8 @@ namespace Client.Net;
 /// <summary>
 /// Runs the client's plain HTTP requests (version check, account check, server lists, payment orders): a queue of
 /// GET and form-POST requests, at most two in flight, each wait bounded by 10 s, answered on the main thread from
-/// a 0.05 s poll.
+/// a 0.05 s poll. A request also begins at once when a place is free, and a finished one asks for an extra poll on
+/// the next frame, so an answer does not wait out the interval.
 /// </summary>
 public sealed partial class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
 {
@@ -20,6 +21,8 @@ public sealed partial class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
     private readonly HttpClient _client = new(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan };
     private int _curRequestingCount;
     private TimerEvent? _timer;
+    private PollSoon? _pollSoon;
+    private bool _destroyed;
 
     /// <summary>Requests queued or in flight.</summary>
     public int RequestCount => _httpRequestList.Count;
@@ -47,17 +50,42 @@ public sealed partial class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
 
         var info = _httpRequestPool.Get();
         info.Setup(url, postContent ?? string.Empty, callBackFunc);
+        info.Finished = AskForPoll();
         _httpRequestList.Add(info);
         if (!IsPolling)
         {
             _timer = TimerEventMgr.Instance?.Add(0f, UpdateRequest, 0, REQUEST_UPDATE_INTERVAL, TimeType.Unscaled);
         }
 
+        BeginQueued(NetClock.Unscaled);
         return true;
+    }
+
+    private Action AskForPoll()
+    {
+        _pollSoon ??= new PollSoon(Node.Context.MainThread, () =>
+        {
+            if (!_destroyed && IsPolling)
+            {
+                UpdateRequest();
+            }
+        });
+        return _pollSoon.Ask;
+    }
+
+    private void BeginQueued(double now)
+    {
+        var limit = Math.Min(MAX_REQUEST_THREADS_COUNT, _httpRequestList.Count);
+        for (var i = _curRequestingCount; i < limit; i++)
+        {
+            _httpRequestList[i].Begin(_client, now);
+            _curRequestingCount++;
+        }
     }
 
     protected override void OnDestroy()
     {
+        _destroyed = true;
         StopPolling();
         foreach (var info in _httpRequestList)
         {
@@ -80,12 +108,7 @@ public sealed partial class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
         }
 
         var now = NetClock.Unscaled;
-        var limit = Math.Min(MAX_REQUEST_THREADS_COUNT, _httpRequestList.Count);
-        for (var i = _curRequestingCount; i < limit; i++)
-        {
-            _httpRequestList[i].Begin(_client, now);
-            _curRequestingCount++;
-        }
+        BeginQueued(now);
 
         for (var i = 0; i < _curRequestingCount; i++)
         {

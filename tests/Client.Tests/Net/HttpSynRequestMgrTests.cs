@@ -216,6 +216,33 @@ public sealed class HttpSynRequestMgrTests : IDisposable
     }
 
     [Fact]
+    public void A_request_queued_while_polling_begins_at_once_and_its_answer_comes_on_the_next_frame_not_the_next_poll()
+    {
+        using var server = new LoopbackHttpServer(r => Task.FromResult<LoopbackHttpServer.Reply?>(new(200, r.Path)));
+        var done = new List<string>();
+        _mgr.StartHttpRequest(server.Url + "first", (_, text) => done.Add(text));
+        _engine.Step(0.001f);
+        Assert.True(_mgr.IsPolling);
+
+        // the poll timer's next run is 0.05 s away; the second request does not wait for it
+        _mgr.StartHttpRequest(server.Url + "second", (_, text) => done.Add(text));
+        Assert.Equal(2, _mgr.RequestingCount);
+
+        // both answered, with no frame in between: one 1 ms frame reports them, far short of the next poll
+        var clock = Stopwatch.StartNew();
+        using var gate = new ManualResetEventSlim();
+        while (_mgr.Requests.Any(r => r.IsRequesting))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for both answers");
+            gate.Wait(2);
+        }
+
+        Assert.Empty(done);
+        _engine.Step(0.001f);
+        Assert.Equal(["/first", "/second"], done.Order());
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_next_request_is_still_reported()
     {
         using var server = new LoopbackHttpServer(_ => Task.FromResult<LoopbackHttpServer.Reply?>(new(200, "x")));

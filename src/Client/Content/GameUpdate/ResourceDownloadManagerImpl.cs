@@ -10,7 +10,8 @@ namespace Client.Content.GameUpdate;
 /// through ".tmp" (see <see cref="ThreadDownloader"/>). Ticked every <see cref="DOWNLOAD_UPDATE_INTERVAL"/> s of
 /// unscaled time while requests exist: it starts queued downloads, reports finished ones
 /// (<see cref="DownloadFinishEvent"/>) and sums the running bytes (<see cref="DownloadTickEvent"/>). When the
-/// network turns to a state downloads may not use, the waiting requests are dropped. Main thread only.
+/// network turns to a state downloads may not use, the waiting requests are dropped. A finished download also asks
+/// for one extra tick on the next frame. Main thread only.
 /// </summary>
 public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadManagerImpl>, IResourceDownloadManager
 {
@@ -43,6 +44,8 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
     private NetworkReachability.EngineReachability _curNetworkStatus = NetworkReachability.EngineReachability.NotReachable;
     private bool _allowDowloadFromWWAN = true;
     private TimerEvent? _timer;
+    private Client.Net.PollSoon? _tickSoon;
+    private bool _destroyed;
 
     public event Callback<string, long, bool, string>? DownloadFinishEvent;
 
@@ -217,6 +220,7 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
 
     protected override void OnDestroy()
     {
+        _destroyed = true;
         _timer?.Cancel();
         _timer = null;
         foreach (var request in _downloadRequestList)
@@ -246,6 +250,16 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
         // a name from outside that leaves the folder is never requested nor written; it fails as an unopenable file
         var savePath = SafePath.Combine(folder, file) ?? string.Empty;
         request.Init(_client, url ?? string.Empty, file, savePath, size, crc, finishAction, postContent, type, WaitMilliseconds);
+
+        // a finished download is reported on the next frame, not at the next tick
+        _tickSoon ??= new Client.Net.PollSoon(Node.Context.MainThread, () =>
+        {
+            if (!_destroyed && IsTicking)
+            {
+                Tick();
+            }
+        });
+        request.Finished = _tickSoon.Ask;
         _downloadRequestList.Add(request);
         if (_timer is not { IsActive: true })
         {

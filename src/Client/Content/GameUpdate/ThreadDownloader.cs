@@ -59,6 +59,9 @@ public sealed class ThreadDownloader
 
     public string File => _fileName;
 
+    /// <summary>Called on the finishing thread once the download has finished.</summary>
+    internal Action? Finished { get; set; }
+
     public bool IsSuccess => _isSuccess;
 
     /// <summary>Bytes received and written in this download (read by the tick without a lock).</summary>
@@ -445,6 +448,8 @@ public sealed class ThreadDownloader
             _errorMsg = success ? string.Empty : error;
             Volatile.Write(ref _state, (int)DownloadState.Finished);
         }
+
+        Finished?.Invoke();
     }
 
     // no file with a wrong size or checksum is ever moved to its final name

@@ -226,6 +226,33 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_finished_download_is_reported_on_the_next_frame_without_waiting_for_the_next_tick()
+    {
+        _mgr.StartDownload(File1, _server.Url, "/AssetBundles/", Length, PatternCrc, null, null);
+        _box.Frame(0.001f);
+        Assert.Equal(1, _mgr.DownloadingCount);
+
+        // no frame runs while the file comes; the finish asks the main thread for one more tick
+        var clock = Stopwatch.StartNew();
+        using var gate = new ManualResetEventSlim();
+        while (!File.Exists(Target) || _box.Context.MainThread.PendingCount == 0)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for the file");
+            gate.Wait(2);
+        }
+
+        // at most a few frames of 1 ms, far short of the 0.05 s tick
+        Assert.Empty(_finished);
+        for (var i = 0; i < 10 && _finished.Count == 0; i++)
+        {
+            _box.Frame(0.001f);
+            gate.Wait(2);
+        }
+
+        Assert.Equal((File1, (long)Length, true, string.Empty), Assert.Single(_finished));
+    }
+
+    [Fact]
     public void When_the_network_goes_the_waiting_requests_are_dropped_and_the_running_ones_go_on()
     {
         _server.Put("arpg_pelk_fb1/b_1", _bytes);
