@@ -47,6 +47,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly DesktopOptions _options;
     private readonly IDisposable _scope;
     private EmbeddedServer? _server;
+    private EmbeddedServer.Starting? _serverStart;
+    private bool _startupRegistered;
     private DataFolderLock? _folderLock;
     private DesktopExpansionDownloader? _expansionDownloader;
     private string _fontFolder = string.Empty;
@@ -66,13 +68,13 @@ internal sealed class DesktopHost : IDisposable
     public EngineContext Context { get; }
 
     /// <summary>The address of the in-process stand-in server, or empty when a server is configured.</summary>
-    public string EmbeddedServerAddress => _server?.Address ?? string.Empty;
+    public string EmbeddedServerAddress => JoinServer()?.Address ?? string.Empty;
 
     /// <summary>The frame rate the window or the headless loop is paced to (1 to 1000, 60 unless set).</summary>
     public int TargetFrameRate { get; private set; } = DefaultFrameRate;
 
     /// <summary>The in-process stand-in servers, or null when a server is configured.</summary>
-    internal EmbeddedServer? Embedded => _server;
+    internal EmbeddedServer? Embedded => JoinServer();
 
     /// <summary>Builds the settings in their layers.</summary>
     public static SettingsStore LoadSettings(DesktopOptions options, DesktopPaths paths) => LoadSettings(options, paths, null);
@@ -157,29 +159,9 @@ internal sealed class DesktopHost : IDisposable
 
         Client.Content.ResourceManager.RemoveInterruptedWrites();
 
+        // the stand-in starts beside the rest of the start-up; the settings are pointed at it before the first scene
+        host._serverStart = EmbeddedServer.BeginIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         InstallCredentialStore(context, GameName(settings, paths, null));
-        host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
-        // the debugging tools (the debugger window) are a setting of the start-up object
-        var allowDebugging = settings.GetBool("app.allowDebugging");
-        var startUpWait = settings.GetFloat(StartUpWaitSetting, 60f);
-        var firstLevel = settings.GetString(FirstLevelSetting);
-        StartupScene.Register(
-            context.Scenes,
-            initializer =>
-            {
-                initializer.allowDebugging = allowDebugging;
-                initializer.startUpWaitSeconds = startUpWait > 0f ? startUpWait : 60f;
-                if (firstLevel.Length != 0)
-                {
-                    Log.Info("The start-up loads the level " + firstLevel + " in place of the login.");
-                    initializer.firstLevel = firstLevel;
-                }
-
-                // the battle resource rows (level scenes, actor templates) every battle reads before its level loads
-                initializer.firstLoadPrefabList.Add(new TagNamePair { name = BattleResourcesTemplate });
-                initializer.firstLoadPrefabList.Add(new TagNamePair { name = PlatformServicesTemplate });
-            },
-            UpdateDriverSettings(settings));
         UrlOpener.Launcher = OpenInBrowser;
         Client.ClientGraphActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
 
@@ -195,6 +177,44 @@ internal sealed class DesktopHost : IDisposable
         // the update driver switches the atlas unloader on once content is current; until it exists, the setting does
         Global.isEnableAtlasUnloader = settings.GetBool(AtlasUnloaderSetting, true);
         return host;
+    }
+
+    // The start-up scene and its update driver, which read the stand-in's addresses.
+    private void RegisterStartupScene()
+    {
+        // the debugging tools (the debugger window) are a setting of the start-up object
+        var allowDebugging = Context.Settings.GetBool("app.allowDebugging");
+        var startUpWait = Context.Settings.GetFloat(StartUpWaitSetting, 60f);
+        var firstLevel = Context.Settings.GetString(FirstLevelSetting);
+        StartupScene.Register(
+            Context.Scenes,
+            initializer =>
+            {
+                initializer.allowDebugging = allowDebugging;
+                initializer.startUpWaitSeconds = startUpWait > 0f ? startUpWait : 60f;
+                if (firstLevel.Length != 0)
+                {
+                    Log.Info("The start-up loads the level " + firstLevel + " in place of the login.");
+                    initializer.firstLevel = firstLevel;
+                }
+
+                // the battle resource rows (level scenes, actor templates) every battle reads before its level loads
+                initializer.firstLoadPrefabList.Add(new TagNamePair { name = BattleResourcesTemplate });
+                initializer.firstLoadPrefabList.Add(new TagNamePair { name = PlatformServicesTemplate });
+            },
+            UpdateDriverSettings(Context.Settings));
+    }
+
+    // Waits for the stand-in's start (once) and points the settings at it.
+    private EmbeddedServer? JoinServer()
+    {
+        if (_serverStart is { } start)
+        {
+            _serverStart = null;
+            _server = start.Finish(Context.Settings);
+        }
+
+        return _server;
     }
 
     /// <summary>
@@ -240,6 +260,13 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public void LoadFirstScene()
     {
+        JoinServer();
+        if (!_startupRegistered)
+        {
+            _startupRegistered = true;
+            RegisterStartupScene();
+        }
+
         WatchForLoginLevel();
         if (Context.Settings.GetBool("app.debug"))
         {
@@ -355,7 +382,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Stops the in-process stand-in server, if one runs.</summary>
     public async Task StopServerAsync()
     {
-        var server = _server;
+        var server = JoinServer();
         _server = null;
         if (server is not null)
         {

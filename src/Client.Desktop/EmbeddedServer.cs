@@ -81,8 +81,11 @@ internal sealed class EmbeddedServer
     /// <summary>The stand-in HTTP server's base address.</summary>
     public string HttpUrl => _http.BaseUrl;
 
-    /// <summary>Starts the stand-in server when no server is configured; null when one is (or it cannot start).</summary>
-    public static EmbeddedServer? StartIfNoServerConfigured(SettingsStore settings, string appFolder, string dataFolder)
+    /// <summary>
+    /// Starts the stand-in server on a pool thread when no server is configured; null when one is. The client's
+    /// settings are pointed at it by <see cref="Starting.Finish"/>, on the thread that owns the settings.
+    /// </summary>
+    public static Starting? BeginIfNoServerConfigured(SettingsStore settings, string appFolder, string dataFolder)
     {
         if (settings.GetInt("server.port") > 0)
         {
@@ -138,6 +141,13 @@ internal sealed class EmbeddedServer
         serverSettings.Set(LoginModule.DataDirKey, Path.Combine(dataFolder, ServerDataFolder));
         serverSettings.Set(LoginModule.TablesDirKey, Path.GetFullPath(Path.Combine(appFolder, TablesFolder)));
         var log = new ServerLog { Forward = (level, message) => Log.Write(ToLogLevel(level), "[server] " + message) };
+        var start = Task.Run(() => Start(serverSettings, log));
+        return new Starting(start, dataFolder);
+    }
+
+    // Builds and starts both servers (a pool thread); null, with the reason logged, when either cannot start.
+    private static (GameServer Game, HttpServer Http)? Start(ServerSettings serverSettings, ServerLog log)
+    {
         var modules = ServerModules.CreateDefault();
         var server = new GameServer(serverSettings, modules, log);
         var http = new HttpServer(serverSettings, ServerModules.CreateHttpDefault(modules), log);
@@ -153,7 +163,6 @@ internal sealed class EmbeddedServer
 
         try
         {
-            // start-up runs before the first frame, with no context to return to
             http.StartAsync().GetAwaiter().GetResult();
         }
         catch (IOException e)
@@ -164,6 +173,32 @@ internal sealed class EmbeddedServer
             return null;
         }
 
+        return (server, http);
+    }
+
+    /// <summary>A stand-in start under way.</summary>
+    public sealed class Starting
+    {
+        private readonly Task<(GameServer Game, HttpServer Http)?> _start;
+        private readonly string _dataFolder;
+
+        internal Starting(Task<(GameServer Game, HttpServer Http)?> start, string dataFolder)
+        {
+            _start = start;
+            _dataFolder = dataFolder;
+        }
+
+        /// <summary>Waits for the start and points <paramref name="settings"/> at the servers; null when they did not start.</summary>
+        public EmbeddedServer? Finish(SettingsStore settings)
+        {
+            // start-up runs before the first frame, with no context to return to
+            var started = _start.GetAwaiter().GetResult();
+            return started is { } pair ? Point(settings, pair.Game, pair.Http, _dataFolder) : null;
+        }
+    }
+
+    private static EmbeddedServer Point(SettingsStore settings, GameServer server, HttpServer http, string dataFolder)
+    {
         var endpoint = server.Endpoint!;
         settings.Set("server.host", endpoint.Address.ToString());
         settings.Set("server.port", endpoint.Port.ToString(CultureInfo.InvariantCulture));

@@ -283,6 +283,9 @@ public class DesktopHostTests
         var sink = new MemoryLogSink();
         using (var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, paths, sink))
         {
+            // the stand-in starts beside the rest of the start-up; asking for it waits for its start
+            Assert.NotNull(host.Embedded);
+
             // the pay service signs with the client's suffix, so it does not refuse every order
             Assert.DoesNotContain(sink.Lines, l => l.Message.Contains("pay signing suffix", StringComparison.Ordinal));
 

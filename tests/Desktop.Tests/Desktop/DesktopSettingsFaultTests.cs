@@ -187,6 +187,7 @@ public class EmbeddedServerLimitTests
         File.WriteAllText(Path.Combine(paths.AppFolder, "settings.json"), """{"net":{"cipherKey":"abc","checkWordMask":"12345"},"server":{"maxSessions":"3"}}""");
         var sink = new MemoryLogSink();
         using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, paths, sink);
+        Assert.NotNull(host.Embedded);
         var port = host.Context.Settings.GetInt("server.port");
 
         var clients = new List<System.Net.Sockets.TcpClient>();

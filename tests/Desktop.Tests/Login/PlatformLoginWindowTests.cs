@@ -57,7 +57,7 @@ public class PlatformLoginWindowTests
         Assert.Equal("Local", page.currentServerPlatform!.Text);
 
         // start: a new platform account has no player, so the create page opens
-        Click(window, root, page.startGameBtnPlatform.Node);
+        ClickWhenFree(window, root, page.startGameBtnPlatform.Node);
         var create = Find<CreateCharacterPanel>()!;
         RunUntil(window, () => create.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the create page");
         Click(window, root, create.createCharacterButton!.Node);
