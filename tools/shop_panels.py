@@ -6,8 +6,8 @@
 It writes the shop tables content/config/storelevelconfigs.csv, storepremiumconfigs.csv, storesettings.csv and
 storetypeconfigs.csv, the stand-in's catalogue and refresh rules content/server/shopgoods.csv and shoprules.csv, the
 special shop's constants content/config/specialstoresettings.csv and the stand-in's window rules
-content/server/specialshoprules.csv, the general shop's panel content/ui/panel_shoppanel.node.json with its level header and level preview, and the buy
-dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
+content/server/specialshoprules.csv, the general shop's panel content/ui/panel_shoppanel.node.json with its level header and level preview, the
+ranking shop's panel content/ui/panel_rankingshoppanel.node.json and the buy dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
 every machine."""
 
 import sys
@@ -17,8 +17,10 @@ from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
 from signin_panels import table  # noqa: E402
 
 GENERAL_SHOP = 1
+RANKING_SHOP = 5
 GOLD = 2
 SOUL = 4
+RANK_POINT = 12
 REFRESH_CARD = 1972
 
 # the general shop opens once the first story level is cleared at normal difficulty
@@ -35,6 +37,18 @@ LEVELS = [
 # item id -> (name text, description text) as the item table has them
 ITEM_TEXTS = {1001: (10001, 14001), 1002: (10002, 14002), 1201: (10003, 14003), 1301: (10004, 14004),
               1404: (10008, 14008), 1601: (10021, 14021), 1701: (10031, 14031)}
+
+# the ranking shop opens with the leaderboards (content/config/rankingsettings.csv, RoleRankingNeedLevel) and sells
+# for the rank points their awards pay; its stock turns once a day
+RANKING_OPEN_PLAYER_LEVEL = 3
+RANKING_GOODS = [
+    (301, 1601, 1, 20, 3, 1),
+    (302, 1701, 1, 40, 1, 0),
+    (303, 1201, 1, 15, 2, 0),
+    (304, 1301, 2, 25, 2, 0),
+    (305, 1404, 5, 10, 5, 1),
+    (306, 1002, 3, 12, 3, 0),
+]
 
 # the special shop: its goods' shop in the catalogue, the player level that opens it, a window's length, the entries a
 # stock shows and the Soul of a refresh
@@ -91,7 +105,7 @@ def shop_tables():
          ("RefreshSoul", "int", "", "Soul a manual refresh paid with Soul costs"),
          ("RefreshItem", "int", "", "item id of the shop's refresh card"),
          ("Note", "int[]", "", "string ids of the sold-out notices, one picked at random")],
-        [(GENERAL_SHOP, 20, REFRESH_CARD, "990821|990822")]))
+        [(GENERAL_SHOP, 20, REFRESH_CARD, "990821|990822"), (RANKING_SHOP, 20, REFRESH_CARD, "990821|990822")]))
     table("content/server/shopgoods.csv", "ShopGoods: the stand-in server's shop catalogue (each commodity with its shop and the shop level that stocks it)", (
         [("ID", "int", "", "commodity id"),
          ("Shop", "int", "", "shop type whose stock holds it"),
@@ -103,15 +117,18 @@ def shop_tables():
          ("Times", "int", "", "purchases per refresh"),
          ("CommodityDesc", "int", "", "string id of the description"),
          ("PremiumType", "int", "", "price-rise scheme (0 none)"),
-         ("PriceType", "int", "", "currency: 2 gold 4 Soul")],
+         ("PriceType", "int", "", "currency: 2 gold 4 Soul 12 rank points")],
         [(cid, GENERAL_SHOP, lv, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
          for cid, lv, item, count, price, currency, times, premium in GOODS]
+        + [(cid, RANKING_SHOP, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, RANK_POINT)
+           for cid, item, count, price, times, premium in RANKING_GOODS]
         + [(cid, SPECIAL_SHOP, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
            for cid, item, count, price, currency, times, premium in SPECIAL_GOODS]))
     table("content/server/shoprules.csv", "ShopRules: the shops the stand-in server stocks and their automatic refresh", (
         [("ID", "int", "", "shop type"),
-         ("RefreshSeconds", "int", "", "seconds between automatic refreshes, from the local day's start")],
-        [(GENERAL_SHOP, 6 * 3600)]))
+         ("RefreshSeconds", "int", "", "seconds between automatic refreshes, from the local day's start"),
+         ("NeedPlayerLevel", "int", "", "player level from which the shop is stocked (0: no level needed)")],
+        [(GENERAL_SHOP, 6 * 3600, 0), (RANKING_SHOP, 24 * 3600, RANKING_OPEN_PLAYER_LEVEL)]))
     preview = []
     for _, item, *_rest in SPECIAL_GOODS:
         if item not in preview:
@@ -195,9 +212,10 @@ def preview_panel():
     ], active=False)
 
 
-def shop_panel():
-    """The general shop: its grid of entries, the refresh countdown, the discount badge, the refresh button with
-    its cost and the cards held, the back button and the sold-out notice."""
+def shop_panel(name="ShopPanel", shop_type="HalvikShop", title="General store", levels=True):
+    """A server-stocked shop: its grid of entries, the refresh countdown, the discount badge, the refresh button
+    with its cost and the cards held, the back button and the sold-out notice; the general shop (levels) adds its
+    level header and level preview."""
     notice = node("Notice", (0, 0), [
         comp("UiPanel", depth=560),
         comp("OpenClosePanel", panelType="None", panelGroup="Default"),
@@ -214,12 +232,13 @@ def shop_panel():
         node("Soul", (-40, 0), [sprite(28, 28, SOUL_COLOUR, 8, kind="Simple", name="round")], active=False),
         node("Cost", (10, 0), [label("", 70, 30, 20, "FFFFFF", 8, align="Left", pivot="Left")]),
     ])
+    header = [node("Header", (-120, 280), [comp("HalvikShop", titleLabel="Frame/Title", levelFrameSpr="Frame", previewPanel="../../Preview")], [
+        node("Frame", (0, 0), [sprite(200, 40, "FFFFFF", 2)], [node("Title", (0, 0), [label("", 190, 34, 20, "1F2740", 3)])]),
+        op_button("Levels", (150, 0), 90, 40, "3A5F9A", "Levels", 2, "..", "HalvikShop", "OnOpenPreviewPanel", size=16),
+    ])] if levels else []
     window = node("Window", (0, 0), [sprite(1000, 620, "1F2740", 1)], [
-        node("Title", (-470, 280), [label("General store", 400, 40, 30, GOLD_COLOUR, 2, align="Left", pivot="Left")]),
-        node("Header", (-120, 280), [comp("HalvikShop", titleLabel="Frame/Title", levelFrameSpr="Frame", previewPanel="../../Preview")], [
-            node("Frame", (0, 0), [sprite(200, 40, "FFFFFF", 2)], [node("Title", (0, 0), [label("", 190, 34, 20, "1F2740", 3)])]),
-            op_button("Levels", (150, 0), 90, 40, "3A5F9A", "Levels", 2, "..", "HalvikShop", "OnOpenPreviewPanel", size=16),
-        ]),
+        node("Title", (-470, 280), [label(title, 400, 40, 30, GOLD_COLOUR, 2, align="Left", pivot="Left")]),
+        *header,
         node("Discount", (280, 280), [sprite(150, 40, "C0392B", 2)], [node("Text", (0, 0), [label("", 140, 34, 20, "FFFFFF", 3)])], active=False),
         node("Grid", (-345, 150), [comp("UiGrid", arrangement="Horizontal", cellWidth=230, cellHeight=200, maxPerLine=4)], [entry()]),
         node("RefreshTime", (-470, -262), [label("", 360, 30, 20, "D8E0F0", 2, align="Left", pivot="Left")]),
@@ -234,15 +253,16 @@ def shop_panel():
         ]),
         op_button("Back", (420, -262), 120, 50, "666673", "Back", 3, "../..", "ShopPanel", "OnBack"),
     ])
-    return {"name": "ShopPanel", "components": [
+    return {"name": name, "components": [
         comp("UiPanel", depth=500),
-        comp("ShopPanel", shopType="HalvikShop", refreshLabel="Window/RefreshTime", forceRefreshInfoLabel="Window/Refresh/NotFree/Paid/Cost",
+        comp("ShopPanel", shopType=shop_type, refreshLabel="Window/RefreshTime", forceRefreshInfoLabel="Window/Refresh/NotFree/Paid/Cost",
              forceRefreshSpr="Window/Refresh/NotFree/Paid/Card", forceRefreshSoulMark="Window/Refresh/NotFree/Paid/Soul",
              refreshCardNum="Window/Cards/Count", refreshCardSpr="Window/Cards/Card", freeRefreshObj="Window/Refresh/Free",
              notFreeRefreshObj="Window/Refresh/NotFree", discountSpr="Window/Discount", discountText="Window/Discount/Text",
              sellOutPopNotice="Notice", sellOutNoticeLabel="Notice/Back/Text", shopItemGrid="Window/Grid", templateShopItem="Window/Grid/0"),
-        comp("OpenClosePanel", panelType="ShopPanel", panelGroup="Default"),
-    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, notice, preview_panel()]}
+        comp("OpenClosePanel", panelType=name, panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, notice]
+        + ([preview_panel()] if levels else [])}
 
 
 def buy_panel():
@@ -353,6 +373,7 @@ def main():
     write("content/ui/panel_specialshoppanel.node.json", special_shop_panel())
     shop_tables()
     write("content/ui/panel_shoppanel.node.json", shop_panel())
+    write("content/ui/panel_rankingshoppanel.node.json", shop_panel("RankingShopPanel", "RankingShop", "Ranking shop", levels=False))
     write("content/ui/panel_buyitempanel.node.json", buy_panel())
 
 

@@ -116,6 +116,7 @@ public static class HubScene
         new(SystemType.FriendRelationship, [SceneType.Home, SceneType.Prepare], PanelType.FriendsRelationshipPanel, false),
         new(SystemType.Mail, [SceneType.Home, SceneType.Prepare], PanelType.MailPanel, false),
         new(SystemType.Ranking, [SceneType.Home, SceneType.Prepare], PanelType.RankingPanel, false),
+        new(SystemType.RankingShop, [SceneType.Home, SceneType.Prepare], PanelType.RankingShopPanel, false),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
         new(SystemType.SoulPress, [SceneType.Home], PanelType.SoulPressPanel, false),
         new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, false),

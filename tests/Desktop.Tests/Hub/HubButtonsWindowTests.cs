@@ -16,10 +16,7 @@ public class HubButtonsWindowTests
     private const int Patience = 180;
 
     // buttons whose system is not built yet: they must still be dead, so the entry goes once it is built
-    private static readonly Dictionary<string, string> Unbuilt = new()
-    {
-        ["RankingPanel/Window/Shop"] = "the ranking shop's panel",
-    };
+    private static readonly Dictionary<string, string> Unbuilt = new();
 
     // clicks that rightly show nothing new, and why
     private static readonly Dictionary<string, string> Quiet = new()

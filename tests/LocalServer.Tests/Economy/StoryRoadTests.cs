@@ -69,6 +69,7 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
             ("specialtrainingsettings", "OpenLevel", 2, 4),
             ("cookingsettings", "NeedPlayerLevel", 3, 6),
             ("millionsfortunesettings", "NeedLevel", 3, 6),
+            ("rankingsettings", "RoleRankingNeedLevel", 3, 6),
             ("specialstoresettings", "NeedLevel", 5, 10),
             ("retrieverules", "ConditionPlayerLevel", 8, 25),
             ("destinyfightsettings", "NeedPlayerLevel", 12, 30),

@@ -10,5 +10,8 @@ public sealed partial class ShopRule
     /// <summary>Seconds between automatic refreshes, counted from the local day's start.</summary>
     public int RefreshSeconds { get; set; }
 
+    /// <summary>The player level from which the shop is stocked; 0 needs none.</summary>
+    public int NeedPlayerLevel { get; set; }
+
     int IConfigRow.RowId => ID;
 }

@@ -1,4 +1,5 @@
 using LocalServer.Modules.Campaign;
+using LocalServer.Modules.Rankings;
 using LocalServer.Modules.SignIn;
 using LocalServer.Modules.Vip;
 using Tables.Features.Store.Shops;
@@ -12,8 +13,9 @@ namespace LocalServer.Modules.Shops;
 /// is its goods in table order from the shop level up (the general shop climbs <c>StoreLevelConfigs</c> with the
 /// player's level, other shops stay at level 1), the entries numbered from 1, each with its purchases left in the
 /// current refresh period of <see cref="RulesTable"/> (periods are counted from the local day's start, so the stock
-/// refreshes by itself without a write; <c>NextRefreshTime</c> is never 0). Only shops with a rules row are stocked, and
-/// the general shop only once the story has reached the settings' <c>NeedLevel</c>. Both go out before the game
+/// refreshes by itself without a write; <c>NextRefreshTime</c> is never 0). Only shops with a rules row are stocked, from
+/// the row's player level, and the general shop only once the story has reached the settings' <c>NeedLevel</c>. Goods
+/// sell for gold, Soul or (the ranking shop's) rank points. Both go out before the game
 /// starts (the stock for each open shop) and a stock answers each ask (104201).
 /// A purchase (104202) is checked in the client's order against the stored purchases and the tables: closed (1), no
 /// entry (2), sold out (3), not sold (6: commodity gone or a currency the stand-in does not keep), stack limit (4),
@@ -55,6 +57,9 @@ public sealed class ShopsModule : ServerModule
 
     public const int GoldItem = 2;
     public const int SoulItem = 4;
+
+    /// <summary>The currency id of the rank points (kept as player value 14).</summary>
+    public const int RankPointCurrency = 12;
 
     public const int ShopDiscountCampaign = 106;
     public const int ShopFreeRefreshCampaign = 103;
@@ -117,10 +122,11 @@ public sealed class ShopsModule : ServerModule
         return message;
     }
 
-    /// <summary>Whether <paramref name="shopType"/> is stocked for the player: it has a rules row, and the general shop needs the story's progress.</summary>
+    /// <summary>Whether <paramref name="shopType"/> is stocked for the player: it has a rules row whose player level is reached, and the general shop needs the story's progress.</summary>
     public bool IsOpen(long playerId, int shopType)
     {
-        if (!Tables.Of<ShopRule>(RulesTable).Has(shopType))
+        if (Tables.Of<ShopRule>(RulesTable).Find(shopType) is not { } rule
+            || (rule.NeedPlayerLevel > 0 && Store.Change(playerId, static c => c.Exists ? c.Level : 0, static _ => false) < rule.NeedPlayerLevel))
         {
             return false;
         }
@@ -170,7 +176,7 @@ public sealed class ShopsModule : ServerModule
     {
         ArgumentNullException.ThrowIfNull(c);
         ArgumentNullException.ThrowIfNull(goods);
-        if (goods.Item.itemCount <= 0 || goods.Price < 0 || goods.PriceType is not (GoldItem or SoulItem))
+        if (goods.Item.itemCount <= 0 || goods.Price < 0 || goods.PriceType is not (GoldItem or SoulItem or RankPointCurrency))
         {
             return NotSell;
         }
@@ -183,12 +189,26 @@ public sealed class ShopsModule : ServerModule
         }
 
         var price = Price(goods, purchase, discount);
-        if ((goods.PriceType == GoldItem ? c.Gold : c.Soul) < price)
+        var held = goods.PriceType switch
+        {
+            GoldItem => c.Gold,
+            SoulItem => c.Soul,
+            _ => c.RankPoint,
+        };
+        if (held < price)
         {
             return CurrencyNotEnough;
         }
 
-        c.AddItemOrValue(goods.PriceType, -price);
+        if (goods.PriceType == RankPointCurrency)
+        {
+            c.AddRankPoint(-price);
+        }
+        else
+        {
+            c.AddItemOrValue(goods.PriceType, -price);
+        }
+
         c.AddItemOrValue(item.itemId, item.itemCount);
         return Success;
     }

@@ -1,5 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Rankings;
 using LocalServer.Modules.Shops;
 using LocalServer.Modules.Story;
 using LocalServer.Tests.Hosting;
@@ -14,8 +15,9 @@ namespace LocalServer.Tests.Modules.Shops;
 /// item 1001 for 100 gold, 5 a refresh, price rise 1: tiers (1, 10000), (3, 15000), (5, 20000)), 502 (level 1, 1 of
 /// item 1002 for 30 Soul, once a refresh), 503 (level 2, 1 of 1201 for 10 gold), 504 (level 3, never reached) and
 /// 505 (level 1, paid in arena points, which the stand-in does not keep). A refresh costs 20 Soul or one card (item
-/// 1971); VIP 0 lists the shop's refresh privilege (10) as a closed switch, VIP 1 as open. Players start at level 40
-/// with 100 Soul and 1000 gold, at 06:30 local time (UTC).
+/// 1971); VIP 0 lists the shop's refresh privilege (10) as a closed switch, VIP 1 as open. The ranking shop (5) is
+/// stocked from player level 41 and refreshes daily; it sells 601 (2 of item 1301 for 30 rank points, twice a day).
+/// Players start at level 40 with 100 Soul and 1000 gold, at 06:30 local time (UTC).
 /// </summary>
 public sealed class ShopsModuleTests : IAsyncDisposable
 {
@@ -32,15 +34,17 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         503,1,2,1201;1,13,1201,10,2,23,0,2
         504,1,3,1301;1,14,1301,10,2,24,0,2
         505,1,1,1002;1,15,1002,10,2,25,0,5
+        601,5,1,1301;2,16,1301,30,2,26,0,12
         """;
 
     private const string Rules = """
         ShopRules: rules
-        ID,RefreshSeconds
-        int,int
-        ,
-        shop,seconds
-        1,21600
+        ID,RefreshSeconds,NeedPlayerLevel
+        int,int,int
+        ,,
+        shop,seconds,player level
+        1,21600,0
+        5,86400,41
         """;
 
     private const string Levels = """
@@ -135,7 +139,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         using (ModulePlayers.NewPlayer(_server!, "new", "New", out var before))
         {
             var catalogue = Assert.Single(before.OfType<ResShopBaseInfoMessage>());
-            Assert.Equal([501, 502, 503, 504, 505], catalogue.GetInfos().Select(static c => c.CommodityID));
+            Assert.Equal([501, 502, 503, 504, 505, 601], catalogue.GetInfos().Select(static c => c.CommodityID));
             var first = catalogue.GetInfos()[0];
             Assert.Equal((1001, 5, 100, 5, 1, 2, 11, 21), (first.ShopItemDetail!.ItemId, first.ShopItemDetail.ItemCount, first.Price, first.Times, first.PremiumType, first.PriceType, first.CommodityName, first.CommodityDesc));
             Assert.DoesNotContain(before, static m => m is ResShopInfoMessage);
@@ -225,6 +229,39 @@ public sealed class ShopsModuleTests : IAsyncDisposable
     }
 
     [Fact]
+    public void The_ranking_shop_opens_at_its_player_level_and_sells_for_rank_points()
+    {
+        StartServer();
+        using (var low = Player("rex"))
+        {
+            // level 40 is below the row's 41: no stock at game start, an ask and a purchase are refused
+            low.Send(new ReqShopInfoMessage { Type = 5 });
+            Assert.Equal((ShopsModule.SystemId, ShopsModule.NotOpen), Error(low));
+            Assert.Equal(-ShopsModule.NotOpen, Buy(low, 1, 5).Answer.Index);
+        }
+
+        Change("rex", static c =>
+        {
+            c.AddExp(1, static level => level == 40 ? 1 : 1000);
+            c.SetRankPoints(0, 0);
+            c.AddRankPoint(50);
+        });
+        using var client = ModulePlayers.Login(_server!, "rex", out var pushed);
+        var stock = pushed.OfType<ResShopInfoMessage>().Single(static s => s.Type == 5);
+        Assert.Equal([(1, 601, 2)], stock.GetInfo().Select(static e => (e.Index, e.ShopItemId, e.ResNum)));
+
+        // 50 points pay one purchase of 30; 20 are too few for the second, which changes nothing
+        var (answer, before) = Buy(client, 1, 5);
+        Assert.Equal((5, 1), (answer.Type, answer.Index));
+        Assert.Contains(before, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 14, AttrbuteValue: 20 });
+        Assert.Equal((20, 2, 1000), _host!.Stored("rex", static c => (c.RankPoint, c.ItemCount(1301), c.Gold)));
+        var (refused, quiet) = Buy(client, 1, 5);
+        Assert.Equal(-ShopsModule.CurrencyNotEnough, refused.Index);
+        Assert.DoesNotContain(quiet, static m => m is ResPlayerAttrChangeMessage or ResUpdateItemInfoMessage);
+        Assert.Equal((20, 2), _host.Stored("rex", static c => (c.RankPoint, c.ItemCount(1301))));
+    }
+
+    [Fact]
     public void A_manual_refresh_takes_a_card_else_soul_only_where_the_vip_level_permits_and_restocks()
     {
         StartServer();
@@ -291,9 +328,9 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         Assert.Equal(expected, _shops!.Price(new ShopGoods { Price = price, PremiumType = premium }, purchase, discount));
     }
 
-    private (ResShopBuyMessage Answer, List<Wire.Message> Before) Buy(LoginClient client, int index)
+    private (ResShopBuyMessage Answer, List<Wire.Message> Before) Buy(LoginClient client, int index, int type = 1)
     {
-        client.Send(new ReqShopBuyMessage { Type = 1, Index = index });
+        client.Send(new ReqShopBuyMessage { Type = type, Index = index });
         var answer = ModulePlayers.ReadUntil<ResShopBuyMessage>(client, out var before);
         return (answer, before);
     }

@@ -142,9 +142,9 @@ public sealed partial class ShopPanel : Component
         OnOpenMainPanel();
     }
 
-    /// <summary>Home: closes the shop panel type, whatever this panel's own shop.</summary>
+    /// <summary>Home: closes this panel's own panel type (each shop has its own).</summary>
     [UiOperation]
-    public void OnOpenMainPanel() => _services.FindUi()?.ClosePanel(PanelType.ShopPanel);
+    public void OnOpenMainPanel() => _services.FindUi()?.ClosePanel(_openClosePanel?.PanelType ?? PanelType.ShopPanel);
 
     /// <summary>The tip for a paid refresh without a card where Soul may not pay.</summary>
     public static int NoCardTextId(ShopType type) => type switch
