@@ -85,44 +85,89 @@ public sealed class RankingsModule : ServerModule
         session.Send(winRates);
     }
 
-    // the day turned: every online player not yet paid today is paid once and told its points and the week's win rates
+    // the day turned: every online player not yet paid today is paid once and told its points and the week's win
+    // rates; a server's standings and fights are read once for the pass (paying changes neither)
     private void OnDayPassed(DayPass pass)
     {
+        var servers = new Dictionary<int, (Standings Standings, WeekFights Fights)>();
         foreach (var player in pass.Players)
         {
             var (points, winRates) = Store.Change(player.PlayerId, c =>
             {
-                if (c.Exists && c.RankPoints() is { } stored && stored.Day < pass.Day)
+                if (!c.Exists)
                 {
-                    Pay(c, stored.Points, pass.Day);
+                    return (0, WinRates(c, pass.Day));
                 }
 
-                return (c.RankPoints()?.Points ?? 0, WinRates(c, pass.Day));
+                var server = c.ServerId;
+                if (!servers.TryGetValue(server, out var known))
+                {
+                    servers[server] = known = (StandingsOf(c.ServerPlayers()), Fights(c, pass.Day));
+                }
+
+                if (c.RankPoints() is { } stored && stored.Day < pass.Day)
+                {
+                    Pay(c, stored.Points, pass.Day, known.Standings);
+                }
+
+                return (c.RankPoints()?.Points ?? 0, WinRates(known.Fights));
             }, static _ => true);
             player.Session.Send(new ResPlayerRankPointMessage { Point = points });
             player.Session.Send(winRates);
         }
     }
 
-    // adds the award of the player's standing now to its unclaimed points and marks the day paid
-    private void Pay(PlayerChange c, int points, long day)
+    private void Pay(PlayerChange c, int points, long day) => Pay(c, points, day, StandingsOf(c.ServerPlayers()));
+
+    // adds the award of the player's standing to its unclaimed points and marks the day paid
+    private void Pay(PlayerChange c, int points, long day, Standings standings)
     {
-        var players = c.ServerPlayers();
         var award = 0L;
-        if (RankOf(ByPower(players), c.PlayerId) is var power and > 0)
+        if (standings.PowerRank.GetValueOrDefault(c.PlayerId) is var power and > 0)
         {
             award += Band(power)?.FightingRankingPoint ?? 0;
         }
 
-        if (RankOf(ByLevel(players), c.PlayerId) is var level and > 0)
+        if (standings.LevelRank.GetValueOrDefault(c.PlayerId) is var level and > 0)
         {
             award += Band(level)?.LevelRankingPoint ?? 0;
         }
 
-        var spots = TopHolders(players).Count(h => h.Holder.PlayerId == c.PlayerId);
+        var spots = standings.TopSpots.GetValueOrDefault(c.PlayerId);
         award += (long)spots * Math.Max(0, Setting?.CharacterRankingAward ?? 0);
         c.SetRankPoints((int)Math.Clamp(points + award, 0, int.MaxValue), day);
     }
+
+    // a server's standings: each player's rank by power and by level (from 1) and the top spots it holds
+    private sealed record Standings(Dictionary<long, int> PowerRank, Dictionary<long, int> LevelRank, Dictionary<long, int> TopSpots);
+
+    private Standings StandingsOf(List<RankedPlayer> players)
+    {
+        static Dictionary<long, int> Ranks(List<RankedPlayer> ordered)
+        {
+            var ranks = new Dictionary<long, int>(ordered.Count);
+            for (var i = 0; i < ordered.Count; i++)
+            {
+                ranks.TryAdd(ordered[i].PlayerId, i + 1);
+            }
+
+            return ranks;
+        }
+
+        var spots = new Dictionary<long, int>();
+        foreach (var holder in TopHolders(players))
+        {
+            spots[holder.Holder.PlayerId] = spots.GetValueOrDefault(holder.Holder.PlayerId) + 1;
+        }
+
+        return new Standings(Ranks(ByPower(players)), Ranks(ByLevel(players)), spots);
+    }
+
+    // the fights and wins per character of a server's week ending on a day, and of the week before
+    private sealed record WeekFights(Dictionary<int, (long Fights, long Wins)> Week, Dictionary<int, (long Fights, long Wins)> Before);
+
+    private static WeekFights Fights(PlayerChange c, long today)
+        => new(c.CharacterFights(today - WeekDays + 1, today), c.CharacterFights(today - (2 * WeekDays) + 1, today - WeekDays));
 
     /// <summary>The first award band that holds <paramref name="rank"/>; null outside every band.</summary>
     public RankingAward? Band(int rank) => Tables.Of<RankingAward>(AwardTable).All.FirstOrDefault(b => b.MinRank <= rank && rank <= b.MaxRank);
@@ -252,10 +297,11 @@ public sealed class RankingsModule : ServerModule
     /// rate in parts per ten thousand, and the change of rank against the week before (0 where either week has no
     /// fight).
     /// </summary>
-    private ResCharacterRankingDataMessage WinRates(PlayerChange c, long today)
+    private ResCharacterRankingDataMessage WinRates(PlayerChange c, long today) => WinRates(Fights(c, today));
+
+    private ResCharacterRankingDataMessage WinRates(WeekFights fights)
     {
-        var week = c.CharacterFights(today - WeekDays + 1, today);
-        var before = c.CharacterFights(today - (2 * WeekDays) + 1, today - WeekDays);
+        var (week, before) = (fights.Week, fights.Before);
         var ids = (Setting?.CharacterOrder ?? []).Concat(week.Keys).Distinct().ToList();
         var total = week.Values.Sum(static f => f.Fights);
         var rows = ids.Select(id =>

@@ -40,6 +40,9 @@ public static class RankingsStore
                 + "WHERE f.day BETWEEN $f AND $t AND p.server_id = (SELECT server_id FROM players WHERE player_id = $p) GROUP BY f.char_id",
                 new Dictionary<int, (long Fights, long Wins)>(), static r => (r.GetInt32(0), (r.GetInt64(1), r.GetInt64(2))), ("$f", from), ("$t", to));
 
+        /// <summary>The server the player plays on.</summary>
+        public int ServerId => Convert.ToInt32(change.Scalar("SELECT server_id FROM players WHERE player_id = $p") ?? 0L, CultureInfo.InvariantCulture);
+
         /// <summary>Every player of this player's server with its guild name and roster.</summary>
         public List<RankedPlayer> ServerPlayers()
         {

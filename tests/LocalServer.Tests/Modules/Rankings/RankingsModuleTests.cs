@@ -154,6 +154,8 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         StorePlayers();
         using var ann = ModulePlayers.Login(_host.Server, "ann");
         Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
+        using var bob = ModulePlayers.Login(_host.Server, "bob");
+        Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(bob).Point);
         var cid = _host.PlayerId("cid");
         Assert.True(SpinWait.SpinUntil(() => !Days.Online.Any(p => p.PlayerId == cid), TimeSpan.FromSeconds(10)), "cid's session ended");
         Days.Check();
@@ -161,12 +163,14 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         Assert.False(Days.Check());
         Assert.Equal((0, 0), (Points("ann"), Points("cid")));
 
-        // ann: power rank 2 (300), level rank 2 (20), top spots 101 and 103 (2 × 7)
+        // ann: power rank 2 (300), level rank 2 (20), top spots 101 and 103 (2 × 7); bob, online in the same pass:
+        // power rank 1 (1000), level rank 1 (100), top spot 102 (7)
         _time.Now = new DateTimeOffset(2027, 1, 3, 0, 0, 0, TimeSpan.Zero);
         Assert.True(Days.Check());
         Assert.Equal(334, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
+        Assert.Equal(1107, ModulePlayers.Next<ResPlayerRankPointMessage>(bob).Point);
         Assert.False(Days.Check());
-        Assert.Equal((334, 0), (Points("ann"), Points("cid")));
+        Assert.Equal((334, 1107, 0), (Points("ann"), Points("bob"), Points("cid")));
 
         // cid, away at the turn: power rank 3 (300), level rank 3 (20), no top spot; paid once
         for (var i = 0; i < 2; i++)
@@ -175,7 +179,7 @@ public sealed class RankingsModuleTests : IAsyncLifetime
             Assert.Equal(320, ModulePlayers.Next<ResPlayerRankPointMessage>(back).Point);
         }
 
-        Assert.Equal(334, Points("ann"));
+        Assert.Equal((334, 1107), (Points("ann"), Points("bob")));
     }
 
     [Fact]
