@@ -7,7 +7,8 @@ It writes the shop tables content/config/storelevelconfigs.csv, storepremiumconf
 storetypeconfigs.csv, the stand-in's catalogue and refresh rules content/server/shopgoods.csv and shoprules.csv, the
 special shop's constants content/config/specialstoresettings.csv and the stand-in's window rules
 content/server/specialshoprules.csv, the general shop's panel content/ui/panel_shoppanel.node.json with its level header and level preview, the
-ranking shop's panel content/ui/panel_rankingshoppanel.node.json and the buy dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
+ranking shop's panel content/ui/panel_rankingshoppanel.node.json, the soul trial shop's panel
+content/ui/panel_soultrialshoppanel.node.json and the buy dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
 every machine."""
 
 import sys
@@ -17,9 +18,11 @@ from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
 from signin_panels import table  # noqa: E402
 
 GENERAL_SHOP = 1
+SOUL_TRIAL_SHOP = 4
 RANKING_SHOP = 5
 GOLD = 2
 SOUL = 4
+TRIAL_POINT = 9
 RANK_POINT = 12
 REFRESH_CARD = 1972
 
@@ -48,6 +51,18 @@ RANKING_GOODS = [
     (304, 1301, 2, 25, 2, 0),
     (305, 1404, 5, 10, 5, 1),
     (306, 1002, 3, 12, 3, 0),
+]
+
+# the soul trial shop opens with the soul trial (content/config/soultrialsettings.csv, NeedPlayerLevel) and sells
+# for the trial points its stages pay; its stock turns once a day
+SOUL_TRIAL_OPEN_PLAYER_LEVEL = 18
+SOUL_TRIAL_GOODS = [
+    (401, 1701, 1, 60, 2, 1),
+    (402, 1601, 2, 45, 2, 0),
+    (403, 1201, 2, 30, 3, 0),
+    (404, 1301, 1, 20, 3, 0),
+    (405, 1001, 10, 15, 5, 1),
+    (406, 1404, 5, 25, 2, 0),
 ]
 
 # the special shop: its goods' shop in the catalogue, the player level that opens it, a window's length, the entries a
@@ -105,7 +120,7 @@ def shop_tables():
          ("RefreshSoul", "int", "", "Soul a manual refresh paid with Soul costs"),
          ("RefreshItem", "int", "", "item id of the shop's refresh card"),
          ("Note", "int[]", "", "string ids of the sold-out notices, one picked at random")],
-        [(GENERAL_SHOP, 20, REFRESH_CARD, "990821|990822"), (RANKING_SHOP, 20, REFRESH_CARD, "990821|990822")]))
+        [(shop, 20, REFRESH_CARD, "990821|990822") for shop in (GENERAL_SHOP, SOUL_TRIAL_SHOP, RANKING_SHOP)]))
     table("content/server/shopgoods.csv", "ShopGoods: the stand-in server's shop catalogue (each commodity with its shop and the shop level that stocks it)", (
         [("ID", "int", "", "commodity id"),
          ("Shop", "int", "", "shop type whose stock holds it"),
@@ -117,18 +132,19 @@ def shop_tables():
          ("Times", "int", "", "purchases per refresh"),
          ("CommodityDesc", "int", "", "string id of the description"),
          ("PremiumType", "int", "", "price-rise scheme (0 none)"),
-         ("PriceType", "int", "", "currency: 2 gold 4 Soul 12 rank points")],
+         ("PriceType", "int", "", "currency: 2 gold 4 Soul 9 trial points 12 rank points")],
         [(cid, GENERAL_SHOP, lv, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
          for cid, lv, item, count, price, currency, times, premium in GOODS]
-        + [(cid, RANKING_SHOP, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, RANK_POINT)
-           for cid, item, count, price, times, premium in RANKING_GOODS]
+        + [(cid, shop, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
+           for shop, currency, goods in ((SOUL_TRIAL_SHOP, TRIAL_POINT, SOUL_TRIAL_GOODS), (RANKING_SHOP, RANK_POINT, RANKING_GOODS))
+           for cid, item, count, price, times, premium in goods]
         + [(cid, SPECIAL_SHOP, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
            for cid, item, count, price, currency, times, premium in SPECIAL_GOODS]))
     table("content/server/shoprules.csv", "ShopRules: the shops the stand-in server stocks and their automatic refresh", (
         [("ID", "int", "", "shop type"),
          ("RefreshSeconds", "int", "", "seconds between automatic refreshes, from the local day's start"),
          ("NeedPlayerLevel", "int", "", "player level from which the shop is stocked (0: no level needed)")],
-        [(GENERAL_SHOP, 6 * 3600, 0), (RANKING_SHOP, 24 * 3600, RANKING_OPEN_PLAYER_LEVEL)]))
+        [(GENERAL_SHOP, 6 * 3600, 0), (SOUL_TRIAL_SHOP, 24 * 3600, SOUL_TRIAL_OPEN_PLAYER_LEVEL), (RANKING_SHOP, 24 * 3600, RANKING_OPEN_PLAYER_LEVEL)]))
     preview = []
     for _, item, *_rest in SPECIAL_GOODS:
         if item not in preview:
@@ -374,6 +390,7 @@ def main():
     shop_tables()
     write("content/ui/panel_shoppanel.node.json", shop_panel())
     write("content/ui/panel_rankingshoppanel.node.json", shop_panel("RankingShopPanel", "RankingShop", "Ranking shop", levels=False))
+    write("content/ui/panel_soultrialshoppanel.node.json", shop_panel("SoulTrialShopPanel", "SoulTrialShop", "Soul trial shop", levels=False))
     write("content/ui/panel_buyitempanel.node.json", buy_panel())
 
 

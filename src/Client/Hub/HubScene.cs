@@ -108,6 +108,7 @@ public static class HubScene
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),
+        new(SystemType.SoulTrialShop, [SceneType.Home, SceneType.Prepare], PanelType.SoulTrialShopPanel, false),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, false),
         new(SystemType.GangInstance, [SceneType.Home, SceneType.Prepare], PanelType.GangActivityPanel, false),
         new(SystemType.GangBag, [SceneType.Home, SceneType.Prepare], PanelType.GangBagPanel, false),

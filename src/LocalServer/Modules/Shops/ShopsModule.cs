@@ -15,7 +15,7 @@ namespace LocalServer.Modules.Shops;
 /// current refresh period of <see cref="RulesTable"/> (periods are counted from the local day's start, so the stock
 /// refreshes by itself without a write; <c>NextRefreshTime</c> is never 0). Only shops with a rules row are stocked, from
 /// the row's player level, and the general shop only once the story has reached the settings' <c>NeedLevel</c>. Goods
-/// sell for gold, Soul or (the ranking shop's) rank points. Both go out before the game
+/// sell for gold, Soul, the soul trial's points or the rank points. Both go out before the game
 /// starts (the stock for each open shop) and a stock answers each ask (104201).
 /// A purchase (104202) is checked in the client's order against the stored purchases and the tables: closed (1), no
 /// entry (2), sold out (3), not sold (6: commodity gone or a currency the stand-in does not keep), stack limit (4),
@@ -58,8 +58,24 @@ public sealed class ShopsModule : ServerModule
     public const int GoldItem = 2;
     public const int SoulItem = 4;
 
+    /// <summary>The currency id of the soul trial's points (kept as item 9, told as player value 9).</summary>
+    public const int TrialPointCurrency = 9;
+
     /// <summary>The currency id of the rank points (kept as player value 14).</summary>
     public const int RankPointCurrency = 12;
+
+    // the currencies goods may sell for: what the player holds and how a price is taken
+    private static readonly Dictionary<int, (Func<PlayerChange, int> Held, Action<PlayerChange, int> Take)> Currencies = new()
+    {
+        [GoldItem] = (static c => c.Gold, static (c, price) => c.AddItemOrValue(GoldItem, -price)),
+        [SoulItem] = (static c => c.Soul, static (c, price) => c.AddItemOrValue(SoulItem, -price)),
+        [TrialPointCurrency] = (static c => c.ItemCount(TrialPointCurrency), static (c, price) =>
+        {
+            c.AddItems(TrialPointCurrency, -price);
+            c.NoteValue(TrialPointCurrency, c.ItemCount(TrialPointCurrency));
+        }),
+        [RankPointCurrency] = (static c => c.RankPoint, static (c, price) => c.AddRankPoint(-price)),
+    };
 
     public const int ShopDiscountCampaign = 106;
     public const int ShopFreeRefreshCampaign = 103;
@@ -176,7 +192,7 @@ public sealed class ShopsModule : ServerModule
     {
         ArgumentNullException.ThrowIfNull(c);
         ArgumentNullException.ThrowIfNull(goods);
-        if (goods.Item.itemCount <= 0 || goods.Price < 0 || goods.PriceType is not (GoldItem or SoulItem or RankPointCurrency))
+        if (goods.Item.itemCount <= 0 || goods.Price < 0 || !Currencies.TryGetValue(goods.PriceType, out var currency))
         {
             return NotSell;
         }
@@ -189,25 +205,12 @@ public sealed class ShopsModule : ServerModule
         }
 
         var price = Price(goods, purchase, discount);
-        var held = goods.PriceType switch
-        {
-            GoldItem => c.Gold,
-            SoulItem => c.Soul,
-            _ => c.RankPoint,
-        };
-        if (held < price)
+        if (currency.Held(c) < price)
         {
             return CurrencyNotEnough;
         }
 
-        if (goods.PriceType == RankPointCurrency)
-        {
-            c.AddRankPoint(-price);
-        }
-        else
-        {
-            c.AddItemOrValue(goods.PriceType, -price);
-        }
+        currency.Take(c, price);
 
         c.AddItemOrValue(item.itemId, item.itemCount);
         return Success;

@@ -15,8 +15,9 @@ namespace LocalServer.Tests.Modules.Shops;
 /// item 1001 for 100 gold, 5 a refresh, price rise 1: tiers (1, 10000), (3, 15000), (5, 20000)), 502 (level 1, 1 of
 /// item 1002 for 30 Soul, once a refresh), 503 (level 2, 1 of 1201 for 10 gold), 504 (level 3, never reached) and
 /// 505 (level 1, paid in arena points, which the stand-in does not keep). A refresh costs 20 Soul or one card (item
-/// 1971); VIP 0 lists the shop's refresh privilege (10) as a closed switch, VIP 1 as open. The ranking shop (5) is
-/// stocked from player level 41 and refreshes daily; it sells 601 (2 of item 1301 for 30 rank points, twice a day).
+/// 1971); VIP 0 lists the shop's refresh privilege (10) as a closed switch, VIP 1 as open. The ranking shop (5) and
+/// the soul trial shop (4) are stocked from player level 41 and refresh daily; they sell 601 (2 of item 1301 for 30
+/// rank points, twice a day) and 602 (2 of item 1301 for 30 trial points, twice a day).
 /// Players start at level 40 with 100 Soul and 1000 gold, at 06:30 local time (UTC).
 /// </summary>
 public sealed class ShopsModuleTests : IAsyncDisposable
@@ -35,6 +36,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         504,1,3,1301;1,14,1301,10,2,24,0,2
         505,1,1,1002;1,15,1002,10,2,25,0,5
         601,5,1,1301;2,16,1301,30,2,26,0,12
+        602,4,1,1301;2,16,1301,30,2,26,0,9
         """;
 
     private const string Rules = """
@@ -44,6 +46,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         ,,
         shop,seconds,player level
         1,21600,0
+        4,86400,41
         5,86400,41
         """;
 
@@ -139,7 +142,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         using (ModulePlayers.NewPlayer(_server!, "new", "New", out var before))
         {
             var catalogue = Assert.Single(before.OfType<ResShopBaseInfoMessage>());
-            Assert.Equal([501, 502, 503, 504, 505, 601], catalogue.GetInfos().Select(static c => c.CommodityID));
+            Assert.Equal([501, 502, 503, 504, 505, 601, 602], catalogue.GetInfos().Select(static c => c.CommodityID));
             var first = catalogue.GetInfos()[0];
             Assert.Equal((1001, 5, 100, 5, 1, 2, 11, 21), (first.ShopItemDetail!.ItemId, first.ShopItemDetail.ItemCount, first.Price, first.Times, first.PremiumType, first.PriceType, first.CommodityName, first.CommodityDesc));
             Assert.DoesNotContain(before, static m => m is ResShopInfoMessage);
@@ -228,16 +231,25 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         Assert.Equal((900, 99, 4), Stored("dee", 1001, 1));
     }
 
-    [Fact]
-    public void The_ranking_shop_opens_at_its_player_level_and_sells_for_rank_points()
+    public static TheoryData<string, int, int, int> PointShops => new()
     {
+        // case, shop type, commodity, the player value of its currency
+        { "ranking shop", 5, 601, 14 },
+        { "soul trial shop", 4, 602, 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointShops))]
+    public void A_point_shop_opens_at_its_player_level_and_sells_for_its_points(string name, int shop, int commodity, int attribute)
+    {
+        _ = name;
         StartServer();
         using (var low = Player("rex"))
         {
             // level 40 is below the row's 41: no stock at game start, an ask and a purchase are refused
-            low.Send(new ReqShopInfoMessage { Type = 5 });
+            low.Send(new ReqShopInfoMessage { Type = shop });
             Assert.Equal((ShopsModule.SystemId, ShopsModule.NotOpen), Error(low));
-            Assert.Equal(-ShopsModule.NotOpen, Buy(low, 1, 5).Answer.Index);
+            Assert.Equal(-ShopsModule.NotOpen, Buy(low, 1, shop).Answer.Index);
         }
 
         Change("rex", static c =>
@@ -245,20 +257,22 @@ public sealed class ShopsModuleTests : IAsyncDisposable
             c.AddExp(1, static level => level == 40 ? 1 : 1000);
             c.SetRankPoints(0, 0);
             c.AddRankPoint(50);
+            c.AddItems(9, 50);
         });
         using var client = ModulePlayers.Login(_server!, "rex", out var pushed);
-        var stock = pushed.OfType<ResShopInfoMessage>().Single(static s => s.Type == 5);
-        Assert.Equal([(1, 601, 2)], stock.GetInfo().Select(static e => (e.Index, e.ShopItemId, e.ResNum)));
+        var stock = pushed.OfType<ResShopInfoMessage>().Single(s => s.Type == shop);
+        Assert.Equal([(1, commodity, 2)], stock.GetInfo().Select(static e => (e.Index, e.ShopItemId, e.ResNum)));
 
-        // 50 points pay one purchase of 30; 20 are too few for the second, which changes nothing
-        var (answer, before) = Buy(client, 1, 5);
-        Assert.Equal((5, 1), (answer.Type, answer.Index));
-        Assert.Contains(before, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 14, AttrbuteValue: 20 });
-        Assert.Equal((20, 2, 1000), _host!.Stored("rex", static c => (c.RankPoint, c.ItemCount(1301), c.Gold)));
-        var (refused, quiet) = Buy(client, 1, 5);
+        // 50 points pay one purchase of 30; 20 are too few for the second, which changes nothing; the other points stay
+        var (answer, before) = Buy(client, 1, shop);
+        Assert.Equal((shop, 1), (answer.Type, answer.Index));
+        Assert.Contains(before, m => m is ResPlayerAttrChangeMessage { AttrbuteValue: 20 } a && a.AttrbuteId == attribute);
+        var points = shop == 5 ? (20, 50) : (50, 20);
+        Assert.Equal((points, 2, 1000), _host!.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9)), c.ItemCount(1301), c.Gold)));
+        var (refused, quiet) = Buy(client, 1, shop);
         Assert.Equal(-ShopsModule.CurrencyNotEnough, refused.Index);
         Assert.DoesNotContain(quiet, static m => m is ResPlayerAttrChangeMessage or ResUpdateItemInfoMessage);
-        Assert.Equal((20, 2), _host.Stored("rex", static c => (c.RankPoint, c.ItemCount(1301))));
+        Assert.Equal((points, 2), _host.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9)), c.ItemCount(1301))));
     }
 
     [Fact]
