@@ -47,6 +47,9 @@ public class ChapterBossWindowTests
         }
 
         var boss = BossActor()!;
+
+        // no signed-in player here, so no level: the portrait carries no "Lv.0"
+        Assert.False(Client.Battle.Hud.BattleHudManager.Instance!.mainCharacterHpBar!.characterInfo!.characterLevel!.Node.ActiveInHierarchy);
         var shot = WindowShots.Take(window, temp, "chapter5-boss.png");
         var feet = Camera2D.Current.WorldToScreen(new Vector2(boss.Transform.Position.X, boss.Transform.Position.Y));
         var area = MathF.Pow(Camera2D.Current.PixelsPerUnit / 100f, 2);

@@ -75,6 +75,8 @@ public class FirstBattleWindowTests
         Assert.False(BattleConfigManager.Instance!.IsAutoBattleEnabled);
         RunUntil(window, () => BattleHudManager.Instance is { IsActorBinded: true }, "the HUD bound to the player");
         Frames(window, 2);
+        var plate = BattleHudManager.Instance!.mainCharacterHpBar!.characterInfo!.characterLevel!;
+        Assert.Equal(("Lv.1", true), (plate.Text, plate.Node.ActiveInHierarchy)); // the new player's level by the portrait
         var hud = WindowShots.Take(window, temp, "first-battle-hud.png");
         var hudPanel = UIManager.Instance!.GetPanel(PanelType.BattleMainHudPanel)!.Node;
         var root = hudPanel.GetComponentInParent<UiRoot>()!;

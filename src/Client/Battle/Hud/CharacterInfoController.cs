@@ -79,7 +79,12 @@ public partial class CharacterInfoController : Component
     {
         var (name, shownLevel) = Caption(nameId, level);
         nameLabel?.Text = name;
-        characterLevel?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(LevelTextId), shownLevel);
+        if (characterLevel is not null)
+        {
+            // a level below 1 is no level (a monster's head, a fighter of no known player): no "Lv.0" plate
+            characterLevel.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(LevelTextId), shownLevel);
+            characterLevel.Node.SetActive(shownLevel >= 1);
+        }
 
         // a resource without a head keeps the picture shown
         if (portraitSprite is not null && CharacterResourceConfig.GetResource(resourceId, stage, out var heads) is { } head)

@@ -141,6 +141,11 @@ public sealed class PortraitTests : IDisposable
         Assert.Equal("h7-3", head.portraitSprite.SpriteName);
         Assert.False(head.growthLevelIco.Node.ActiveSelf);
         Assert.Equal(("nobody", "Lv.0", 0), (head.nameLabel.Text, head.characterLevel.Text, head.CharacterId));
+
+        // no level is no plate, and a level brings it back
+        Assert.False(head.characterLevel.Node.ActiveSelf);
+        head.SetCharacter(101, 3, 2, 1);
+        Assert.Equal(("Lv.1", true), (head.characterLevel.Text, head.characterLevel.Node.ActiveSelf));
     }
 
     [Fact]
