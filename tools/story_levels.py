@@ -240,8 +240,14 @@ def sky(colour):
 
 def run_hint():
     # the first battle's run hint: a named object the guide switches on; it shows the gesture panel's run-right hint
-    # until the player runs right
-    return {"name": "GuideHints", "children": [{"name": "RunHint", "components": [
+    # until the player runs right. A skipped guide closes the guide's panels and finishes the level's guide tasks.
+    return {"name": "GuideHints", "components": [
+        {"type": "SceneEventTrigger", "fields": {"onSkipGuide": [
+            {"target": ".", "component": "SkipGuideAction", "operation": "ClosePanel"},
+            {"target": ".", "component": "SkipGuideTasks", "operation": "FinishTasks"}]}},
+        {"type": "SkipGuideAction"},
+        {"type": "SkipGuideTasks", "fields": {"taskIds": [1001, 1002, 1003, 1004]}},
+    ], "children": [{"name": "RunHint", "components": [
         {"type": "GlobalGameObject", "fields": {"initialDeactive": True}},
         {"type": "FightGuideHintTrigger", "fields": {"actionType": "Run", "direction": 1}},
     ]}]}

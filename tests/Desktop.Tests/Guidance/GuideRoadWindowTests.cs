@@ -104,6 +104,7 @@ public class GuideRoadWindowTests
         Assert.True(Reddish(shade, Around(attackAt, 30, 30)) > 1500, "the attack button shows in the hole");
         Assert.True(Bright(shade, Around(At(root, defend), 20, 20)) < 50, "the defend button lies in the shade");
         Assert.Equal("Tap here or press J to attack", hole.arrowContext!.Text);
+        Assert.False(hole.btnSkip!.Node.ActiveInHierarchy); // a new account has no role past the skip level
         actions.Clear();
         Assert.True(root.SendClick(At(root, defend)));
         PressKey(window, Key.K);

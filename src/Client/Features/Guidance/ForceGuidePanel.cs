@@ -64,8 +64,10 @@ public sealed partial class ForceGuidePanel : Component
     /// <summary>The panel has been shown once, so refreshes place the hole.</summary>
     public bool IsInitialized => _isInitialized;
 
-    /// <summary>Whether the skip button may show: a battle runs and the account has been guided before.</summary>
+    /// <summary>Whether the account has been guided before, so the skip button may show in a running battle; the guide progress's answer unless set.</summary>
     public Func<bool>? CanSkip { get; set; }
+
+    public ClientServices Services { get; set; } = ClientServices.Live;
 
     /// <summary>The hole's centre last given to the mask, in screen pixels from the bottom-left.</summary>
     public Vector2 HoleCentre { get; private set; }
@@ -216,7 +218,7 @@ public sealed partial class ForceGuidePanel : Component
         }
 
         var battle = GameManager.RawInstance?.Battle;
-        var show = battle is not null && battle.IsBattleRunning && (CanSkip?.Invoke() ?? false);
+        var show = battle is not null && battle.IsBattleRunning && (CanSkip?.Invoke() ?? Services.Manager<TaskMgr>()?.IsAlreadyGuided() ?? false);
         btnSkip?.Node.SetActive(show);
         if (Global.LOG)
         {

@@ -266,6 +266,32 @@ public sealed class GuideEngineTests : IDisposable
         Assert.True(next.IsActive);
     }
 
+    [Fact]
+    public void A_skipped_levels_guide_finishes_and_saves_its_listed_tasks_that_were_not_finished_taking_the_active_ones_down()
+    {
+        var firstStep = new Step { Done = true };
+        var activeStep = new Step();
+        var first = Make(1, when: new Switch { On = true }, action: firstStep);
+        var active = Make(2, precondition: 1, when: new Switch { On = true }, action: activeStep);
+        var waiting = Make(3, precondition: 2, when: new Switch { On = true }, action: new Step());
+        var other = Make(4, when: new Switch(), action: new Step());
+        Use(first, active, waiting, other);
+        var saved = Saves();
+        _guide.Init([]);
+        Assert.True(active.IsActive);
+
+        var skip = new Node("level guide").AddComponent<SkipGuideTasks>();
+        skip.Guide = GuideServices.Live with { FindGuide = () => _guide };
+        skip.taskIds = [1, 2, 3, 99];
+        skip.FinishTasks();
+
+        Assert.True(active.IsFinished && waiting.IsFinished);
+        Assert.False(active.IsActive || waiting.IsActive);
+        Assert.False(activeStep.IsEnabled);
+        Assert.False(other.IsFinished); // not listed
+        Assert.Equal([1, 2, 3], Ids(saved)); // the first once, when it finished by itself; an unknown id is passed over
+    }
+
     // the ids the guide hands to its progress manager, as that manager sends them
     private List<Wire.Message> Saves()
     {
