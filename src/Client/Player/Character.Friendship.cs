@@ -11,25 +11,12 @@ public sealed partial class Character
     {
         var bond = config?.Friendship?.GetConfigById(friendshipId);
         var levels = config?.FriendshipLevel;
-        if (bond is null || levels is null)
+        if (bond is null || levels is null || player is null)
         {
             return null;
         }
 
-        FriendshipLevelConfig? best = null;
-        var key = (bond.FriendshipID * 100) + 1;
-        while (levels.FindConfigById(key) is { } level)
-        {
-            key++;
-            if (!IsFriendshipLevelActived(level, player))
-            {
-                break;
-            }
-
-            best = level;
-        }
-
-        return best;
+        return FighterAttributes.BondLevel(bond.FriendshipID, levels.FindConfigById, need => player.IsMeetFriendshipRequirement(need));
     }
 
     /// <inheritdoc cref="GetMaxActiveFriendshipLevel(int, ConfigManager?, MainPlayer?)"/>

@@ -55,27 +55,32 @@ public sealed partial class Character
         UpdateFinalAttributes();
     }
 
-    /// <summary>Totals (everything but the global buffs) and finals (with them), each applied once; then the power.</summary>
+    /// <summary>
+    /// Totals (everything but the global buffs) through the shared sum (<see cref="FighterAttributes.Sum"/>: own
+    /// values, the soul press, knife, shuluoling and soul skeleton tracks, the pieces, the bonds, the bound buffs) and
+    /// finals (with the global buffs), each applied once; then the power.
+    /// </summary>
     public void UpdateFinalAttributes()
     {
-        _totalAttributes.Clear();
-        _finalAttributes.Clear();
-        _totalAttributes.Add(_baseAttributes);
-        _totalAttributes.Add(_soulPressAttributes);
-        _totalAttributes.Add(_knifeAttributes);
-        _totalAttributes.Add(_shuluoAttributes);
-        _totalAttributes.Add(_soulSkeletonAttributes);
+        _trackParts.Clear();
+        _trackParts.Add(_soulPressAttributes);
+        _trackParts.Add(_knifeAttributes);
+        _trackParts.Add(_shuluoAttributes);
+        _trackParts.Add(_soulSkeletonAttributes);
+        _pieceParts.Clear();
         foreach (var equipment in _equipmentList)
         {
-            _totalAttributes.Add(equipment.Attributes);
+            _pieceParts.Add(equipment.Attributes);
         }
 
+        _bondParts.Clear();
         foreach (var friendship in _friendshipList)
         {
-            _totalAttributes.Add(friendship.Attributes);
+            _bondParts.Add(friendship.Attributes);
         }
 
-        _totalAttributes.Add(_buffAttributes);
+        FighterAttributes.Sum(_totalAttributes, _baseAttributes, _trackParts, _pieceParts, _bondParts, _buffAttributes);
+        _finalAttributes.Clear();
         _finalAttributes.Add(_totalAttributes);
         _totalAttributes.Apply();
         _finalAttributes.Add(_sources.GlobalBuffs.GlobalBuffAttributes);
@@ -90,16 +95,9 @@ public sealed partial class Character
         var buffs = _sources.Config.SystemBuff;
         foreach (var buff in _buffList)
         {
-            var row = buffs?.GetConfigById(buff.Id);
-            if (row is null)
+            if (buffs?.GetConfigById(buff.Id) is { } row)
             {
-                continue;
-            }
-
-            var enhance = 1f + (buff.Enhance * AttributeUtil.PercentScale);
-            foreach (var entry in row.Attributes)
-            {
-                _buffAttributes.Add(entry, buff.Level, enhance);
+                FighterAttributes.AddBuff(_buffAttributes, row, buff.Level, buff.Enhance);
             }
         }
 

@@ -33,6 +33,11 @@ public sealed partial class Character
     private readonly CharacterAttributesMin _shuluoAttributes = new();
     private float _staticHpFightAbility;
     private readonly CharacterAttributes _buffAttributes = new();
+
+    // the pipeline's parts in its order, refilled at each recompute
+    private readonly List<CharacterAttributesMin> _trackParts = new();
+    private readonly List<CharacterAttributesMin> _pieceParts = new();
+    private readonly List<CharacterAttributes> _bondParts = new();
     private readonly CharacterAttributes _totalAttributes = new();
     private readonly CharacterAttributes _finalAttributes = new();
     private readonly CharacterAttributesExtras _finalAttributesExtras = new();

@@ -5,6 +5,12 @@ using LocalServer.Core;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.SystemBuffs;
+using Tables.Features.Growth;
+using Tables.Features.Growth.Knife;
+using Tables.Features.Growth.SoulCollaterals;
+using Tables.Player;
+using Wire;
 using Wire.Messages;
 
 namespace Client.Tests.Player;
@@ -42,7 +48,77 @@ public sealed class FighterRecordTests : IDisposable
 
         var record = FightAttributes.Character(tables, level, entry, id => pieces.TryGetValue(id, out var piece) ? piece : (1, 0))!;
 
-        Assert.Equal(client, new Tables.Player.FighterValues(record.Hp, record.Atk, record.Def, record.Sta, record.Mp, record.Crit));
+        Assert.Equal(client, new FighterValues(record.Hp, record.Atk, record.Def, record.Sta, record.Mp, record.Crit));
         Assert.Equal(record.Hp, record.MaxHp);
+    }
+
+    // character, stage, player level, the other owned characters as id and stage, the knife and shuluoling rows the
+    // server sent (0: none, as below their open level), and the buffs bound to characters as id, level, enhance, character
+    public static TheoryData<int, int, int, int[], int, int, int[]> TrackedRosters => new()
+    {
+        { 101, 2, 12, [102, 3], 101, 100, [2, 3, 2000, 101] },
+        { 105, 0, 30, [106, 3, 101, 1], 102, 101, [7103, 5, 0, 105, 6, 2, 0, 105, 2, 4, 0, 106] },
+        { 103, 2, 9, [104, 2], 0, 0, [1, 10, 0, 103] },
+        { 102, 1, 14, [101, 5], 100, 0, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrackedRosters))]
+    public void The_stand_ins_record_counts_the_tracks_bonds_and_bound_buffs_as_the_clients_own(int charId, int stage, int level, int[] others, int knife, int tessel, int[] bound)
+    {
+        var tables = new ServerTables(Path.Combine(RepositoryContent.Root, "content", "config"), new ServerLog());
+        var entry = new StartingKit.CharacterEntry(charId, stage, 1);
+        var owned = new Dictionary<int, int> { [charId] = stage };
+        for (var i = 0; i < others.Length; i += 2)
+        {
+            owned[others[i]] = others[i + 1];
+        }
+
+        var buffs = Enumerable.Range(0, bound.Length / 4).Select(i => new StoredSystemBuff(bound[4 * i], bound[(4 * i) + 1], bound[(4 * i) + 2], bound[(4 * i) + 3], 0, 0)).ToList();
+
+        var roster = owned.Select(o => PlayerMirrors.Character(tables, new StartingKit.CharacterEntry(o.Key, o.Value, 1), new Dictionary<int, (int, int)>())).ToList();
+
+        var pushes = new List<Message>();
+        if (knife != 0)
+        {
+            pushes.Add(new ResKnifeInfoMessage { KnifeStageId = knife });
+        }
+
+        if (tessel != 0)
+        {
+            pushes.Add(new ResSoulCollateralsInfoMessage { CollateralsId = tessel });
+        }
+
+        var list = new ResBuffInfoMessage();
+        foreach (var buff in buffs)
+        {
+            list.GetBuffInfo().Add(new BuffInfo { Id = buff.BuffId, Level = buff.Level, Enhance = buff.Enhance, CharacterId = buff.CharacterId });
+        }
+
+        pushes.Add(list);
+        var client = _content.Start(level, roster, pushes).MainPlayer.GetCharacterById(charId)!.FightValues;
+
+        var tracks = new List<CharacterAttributesMin>();
+        if (knife != 0)
+        {
+            tracks.Add(Track(tables.Of<KnifeConfig>("knifeconfigs").Find(knife)!.Attributes));
+        }
+
+        if (tessel != 0)
+        {
+            tracks.Add(Track(tables.Of<SpiritCollateralsConfig>("spiritcollateralsconfigs").Find(tessel)!.Attributes));
+        }
+
+        var shares = new FighterShares(tracks, id => owned.TryGetValue(id, out var s) ? s : null, buffs);
+        var record = FightAttributes.Character(tables, level, entry, shares: shares)!;
+
+        Assert.Equal(client, new FighterValues(record.Hp, record.Atk, record.Def, record.Sta, record.Mp, record.Crit));
+    }
+
+    private static CharacterAttributesMin Track(GrowthAttributes row)
+    {
+        var values = new CharacterAttributesMin();
+        row.CopyTo(values);
+        return values;
     }
 }

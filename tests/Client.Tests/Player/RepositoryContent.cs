@@ -24,7 +24,7 @@ internal sealed class RepositoryContent : IDisposable
     public GameFixture Game { get; } = new();
 
     /// <summary>Signs player 10001 in at <paramref name="level"/>, pushes <paramref name="roster"/>, starts the game and steps once.</summary>
-    public GameManager Start(int level, IEnumerable<Wire.Messages.CharacterInfos> roster)
+    public GameManager Start(int level, IEnumerable<Wire.Messages.CharacterInfos> roster, IEnumerable<Wire.Message>? pushes = null)
     {
         GameFixture.CreateIdleInitializer();
         var game = GameManager.Instance!;
@@ -35,6 +35,11 @@ internal sealed class RepositoryContent : IDisposable
         var push = new Wire.Messages.ResCharacterInfoMessage();
         push.GetCharacterInfo().AddRange(roster);
         protocol.ProcessProtocol(push);
+        foreach (var message in pushes ?? [])
+        {
+            protocol.ProcessProtocol(message);
+        }
+
         game.OnGameStart(true);
         Game.Step();
         return game;

@@ -152,9 +152,10 @@ public sealed class BattleModule : ServerModule
         }
 
         var records = new List<CharacterAttributeInfo>();
+        var shares = FighterShares.Of(Tables, Context.Find<SoulSkeleton.SoulSkeletonModule>(), c, now);
         foreach (var id in start.Fighters)
         {
-            if ((c.Character(id) ?? LentEntry(start, id)) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a)) is not { } record)
+            if ((c.Character(id) ?? LentEntry(start, id)) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a), shares) is not { } record)
             {
                 return Opened.Refuse("fighter " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
             }
@@ -205,9 +206,9 @@ public sealed class BattleModule : ServerModule
         var attack = records.Sum(static r => (long)r.Atk);
         foreach (var id in roster.Where(id => !start.Fighters.Contains(id)))
         {
-            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a)) is { } record)
+            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a), shares) is { } record)
             {
-                attack += SoulPressModule.WithSoulPress(Tables, c, Now, record).Atk;
+                attack += record.Atk;
             }
         }
 
@@ -380,7 +381,7 @@ public sealed class BattleModule : ServerModule
                     return null;
                 }
 
-                if (FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a)) is not { } fresh)
+                if (FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a), FighterShares.Of(Tables, Context.Find<SoulSkeleton.SoulSkeletonModule>(), c, Now)) is not { } fresh)
                 {
                     return null;
                 }

@@ -8,8 +8,10 @@ namespace LocalServer.Modules.Battle;
 /// <summary>
 /// The fighters' attribute records a battle start sends, computed from the stored roster and the content tables
 /// through the attribute formulas the client's pipeline uses (<see cref="FighterAttributes"/>): the character's own
-/// values at its growth ratio and each piece of its equipment at its stored level and stage (level 1, stage 0 for a
-/// piece never raised, as the roster push sends it), summed and rounded to whole values; the stamina shares as stored
+/// values at its growth ratio, the player's growth tracks, each piece of its equipment at its stored level and stage
+/// (level 1, stage 0 for a piece never raised, as the roster push sends it), its bonds' active levels and the system
+/// buffs bound to it (<see cref="FighterShares"/>), summed by the shared sum, percentages applied once and rounded
+/// to whole values; the stamina shares as stored
 /// in the row (parts per ten thousand) and the skills of the character's stage. A monster's record is its monster
 /// row, its health, attack, defence and stamina times the enemy factor (parts per 1e8, truncated). A character's
 /// own soul abilities join its record (<see cref="SoulAbility.SoulAbilityModule.AddOwnEffects"/>): buffs as
@@ -17,7 +19,6 @@ namespace LocalServer.Modules.Battle;
 /// through the battle module. A record's power is the client's formula (<see cref="FighterPower"/>) over the
 /// record's values, its skills, its soul abilities and its static hp.
 /// </summary>
-// TODO: the growth tracks, bonds, enhancement tracks and system buffs join the records through the same formulas.
 public static class FightAttributes
 {
     /// <summary>A ratio of 1 in the parts the monster ratios are counted in.</summary>
@@ -26,10 +27,10 @@ public static class FightAttributes
     /// <summary>
     /// The record of one stored character of a player at <paramref name="playerLevel"/>, its pieces' level and stage
     /// from <paramref name="piece"/> (by equipment id; none: level 1, stage 0), its soul abilities at the stored levels
-    /// of <paramref name="soulAbility"/> (by ability id; none stored: level 1 where the activation condition is met);
-    /// null without its row.
+    /// of <paramref name="soulAbility"/> (by ability id; none stored: level 1 where the activation condition is met),
+    /// the player's <paramref name="shares"/> (none: <see cref="FighterShares.None"/>); null without its row.
     /// </summary>
-    public static CharacterAttributeInfo? Character(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, Func<int, (int Level, int Stage)>? piece = null, Func<int, int>? soulAbility = null)
+    public static CharacterAttributeInfo? Character(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, Func<int, (int Level, int Stage)>? piece = null, Func<int, int>? soulAbility = null, FighterShares? shares = null)
     {
         ArgumentNullException.ThrowIfNull(tables);
         var id = entry.CharId;
@@ -38,7 +39,8 @@ public static class FightAttributes
             return null;
         }
 
-        var info = Record(row, id, Values(tables, playerLevel, entry, row, piece));
+        var weapon = row.EquipId is [var first, ..] ? (piece?.Invoke(first).Level ?? 1) : (int?)null;
+        var info = Record(row, id, Values(tables, playerLevel, entry, row, piece, shares, SoulAbility.SoulAbilityModule.OwnBuffs(tables, entry, weapon, soulAbility)));
         info.Stage = entry.StageLevel;
         info.GrowthLevel = entry.GrowthLevel;
         if (tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find((id * 100) + entry.StageLevel)?.SkillList is int[] skills)
@@ -49,14 +51,17 @@ public static class FightAttributes
             }
         }
 
-        var weapon = row.EquipId is [var first, ..] ? (piece?.Invoke(first).Level ?? 1) : (int?)null;
         SoulAbility.SoulAbilityModule.AddOwnEffects(tables, info, entry, weapon, soulAbility);
         return info;
     }
 
-    /// <summary>The whole values of a stored character: its own values and its equipment's, through the shared formulas.</summary>
-    public static FighterValues Values(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, CharacterConfig row, Func<int, (int Level, int Stage)>? piece = null)
-        => FighterAttributes.Record(Sums(tables, playerLevel, entry, row, piece));
+    /// <summary>
+    /// The whole values of a stored character through the shared sum: its own values, the tracks of
+    /// <paramref name="shares"/>, its equipment's, its bonds' and the buffs bound to it: those of the shares and the
+    /// <paramref name="own"/> buffs (id and level) of its soul abilities.
+    /// </summary>
+    public static FighterValues Values(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, CharacterConfig row, Func<int, (int Level, int Stage)>? piece = null, FighterShares? shares = null, IEnumerable<(int BuffId, int Level)>? own = null)
+        => FighterAttributes.Record(Totals(tables, playerLevel, entry, row, piece, shares, own));
 
     /// <summary>The power a screen shows for a character (<see cref="UnroundedPower"/>), rounded up as the client shows it.</summary>
     public static int ShownPower(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry) => Shown(UnroundedPower(tables, playerLevel, entry));
@@ -77,18 +82,7 @@ public static class FightAttributes
             return 0f;
         }
 
-        var total = Sums(tables, playerLevel, entry, row, null);
-        foreach (var (buffId, level) in SoulAbility.SoulAbilityModule.OwnBuffs(tables, entry, 1, null))
-        {
-            if (level >= 1 && tables.Of<Tables.Battle.Buffs.SystemBuffConfig>("systembuffconfigs").Find(buffId) is { } buff)
-            {
-                foreach (var attribute in buff.Attributes)
-                {
-                    total.Add(attribute, level, 1f);
-                }
-            }
-        }
-
+        var total = Totals(tables, playerLevel, entry, row, null, null, SoulAbility.SoulAbilityModule.OwnBuffs(tables, entry, 1, null));
         var factors = 0f;
         var skills = tables.Of<SkillConfig>("skillconfigs");
         foreach (var skillId in tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find((entry.CharId * 100) + entry.StageLevel)?.SkillList ?? [])
@@ -100,27 +94,61 @@ public static class FightAttributes
         return FighterPower.Total(FighterPower.Attributes(f, total.hp, total.atk, total.def, total.sta, total.crit), SoulAbility.SoulAbilityModule.Power(tables, entry, 1, null), FighterPower.SkillMultiplier(factors), 0f);
     }
 
-    // a character's own values and its equipment's, unrounded
-    private static CharacterAttributesMin Sums(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, CharacterConfig row, Func<int, (int Level, int Stage)>? piece)
+    // a character's totals through the shared sum, percentages applied, unrounded
+    private static CharacterAttributes Totals(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, CharacterConfig row, Func<int, (int Level, int Stage)>? piece, FighterShares? shares, IEnumerable<(int BuffId, int Level)>? own)
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(row);
+        shares ??= FighterShares.None;
         var growth = tables.Of<ExceedGrowthConfig>("exceedgrowthconfigs").Find(entry.GrowthLevel);
         var setting = tables.Of<ExceedGrowthSetting>("exceedgrowthsettings").Find(1);
-        var total = new CharacterAttributesMin();
-        FighterAttributes.SetOwn(total, row, FighterAttributes.OwnRatio(playerLevel, FighterAttributes.GrowthPart(growth, setting, entry.StageLevel)), growth?.Mp ?? 0);
-        var stages = tables.Of<EquipmentRankupConfig>("equipmentrankupconfigs");
         var values = new CharacterAttributesMin();
+        FighterAttributes.SetOwn(values, row, FighterAttributes.OwnRatio(playerLevel, FighterAttributes.GrowthPart(growth, setting, entry.StageLevel)), growth?.Mp ?? 0);
+        var stages = tables.Of<EquipmentRankupConfig>("equipmentrankupconfigs");
+        var pieces = new List<CharacterAttributesMin>();
         foreach (var equipId in row.EquipId)
         {
             var (level, stage) = piece?.Invoke(equipId) ?? (1, 0);
             if (stages.Find(EquipmentRankupConfig.GetConfigId(equipId, stage)) is { } stageRow)
             {
-                FighterAttributes.SetPiece(values, stageRow.Attributes, FighterAttributes.PieceRatio(level, FighterAttributes.EquipmentPart(growth, setting, stage)));
-                total.Add(values);
+                var pieceValues = new CharacterAttributesMin();
+                FighterAttributes.SetPiece(pieceValues, stageRow.Attributes, FighterAttributes.PieceRatio(level, FighterAttributes.EquipmentPart(growth, setting, stage)));
+                pieces.Add(pieceValues);
             }
         }
 
+        var bonds = new List<CharacterAttributes>();
+        var bondRows = tables.Of<FriendshipConfig>("friendshipconfigs");
+        var levelRows = tables.Of<FriendshipLevelConfig>("friendshiplevelconfigs");
+        foreach (var bondId in row.FriendShip)
+        {
+            if (bondRows.Has(bondId) && FighterAttributes.BondLevel(bondId, levelRows.Find, need => shares.OwnedStage(need.charId) is { } stage && stage >= need.level) is { } level)
+            {
+                bonds.Add(level.AttributeAdditive);
+            }
+        }
+
+        var buffs = new CharacterAttributes();
+        var buffRows = tables.Of<Tables.Battle.Buffs.SystemBuffConfig>("systembuffconfigs");
+        foreach (var buff in shares.Buffs)
+        {
+            if (buff.CharacterId == entry.CharId && buffRows.Find(buff.BuffId) is { IsGlobal: not 1 } buffRow)
+            {
+                FighterAttributes.AddBuff(buffs, buffRow, buff.Level, buff.Enhance);
+            }
+        }
+
+        foreach (var (buffId, level) in own ?? [])
+        {
+            if (level >= 1 && buffRows.Find(buffId) is { } buffRow)
+            {
+                FighterAttributes.AddBuff(buffs, buffRow, level, 0);
+            }
+        }
+
+        var total = new CharacterAttributes();
+        FighterAttributes.Sum(total, values, shares.Tracks, pieces, bonds, buffs);
+        total.Apply();
         return total;
     }
 

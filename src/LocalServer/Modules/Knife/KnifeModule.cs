@@ -1,4 +1,5 @@
 using Tables.Features.Growth.Knife;
+using Tables.Player;
 
 namespace LocalServer.Modules.Knife;
 
@@ -69,6 +70,22 @@ public sealed class KnifeModule : ServerModule
         var (stageId, skinId) = change.Knife() ?? (tables.Of<KnifeConfig>(LevelTable).FirstId, tables.Of<KnifeSkinConfig>(SkinTable).FirstId);
         var stored = change.Knife() is null ? new SortedDictionary<int, long> { [skinId] = -1 } : change.KnifeSkins();
         return skinId != 0 && IsActive(stored, skinId, now) ? (skinId * 10000) + (stageId / 100) : 0;
+    }
+
+    /// <summary>What the stored knife adds to every fighter: from the open level on, its stage row's attributes (the first row when none is stored); null below it or without the row.</summary>
+    public static CharacterAttributesMin? TrackAttributes(ServerTables tables, PlayerChange change)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(change);
+        var levels = tables.Of<KnifeConfig>(LevelTable);
+        if (change.Level < OpenLevel || levels.Find(change.Knife()?.StageId ?? levels.FirstId) is not { } row)
+        {
+            return null;
+        }
+
+        var values = new CharacterAttributesMin();
+        row.Attributes.CopyTo(values);
+        return values;
     }
 
     private static bool IsActive(SortedDictionary<int, long> skins, int skinId, long now)

@@ -101,8 +101,9 @@ public sealed class SoulAbilityModule : ServerModule
     }
 
     /// <summary>
-    /// Adds a character's own soul abilities to its battle record: the buffs that count for it alone as attributes,
-    /// the passive skills at their levels; the global buffs are left to <see cref="ApplyToFighters"/>.
+    /// Adds a character's own soul abilities to its battle record: the passive skills at their levels. The buffs
+    /// that count for it alone join its values through <see cref="OwnBuffs"/>; the global buffs are left to
+    /// <see cref="ApplyToFighters"/>.
     /// </summary>
     public static void AddOwnEffects(ServerTables tables, CharacterAttributeInfo record, StartingKit.CharacterEntry entry, int? weapon, Func<int, int>? stored)
     {
@@ -115,13 +116,12 @@ public sealed class SoulAbilityModule : ServerModule
                 record.GetPassiveSkills().Add(new FightSkillInfo { SkillId = row.EffectId, SkillLevel = level });
             }
         }
-
-        FightAttributes.AddBuffs(tables, record, OwnBuffs(tables, entry, weapon, stored));
     }
 
-    /// <summary>The buffs of a character's held soul abilities that count for it alone, with their levels.</summary>
+    /// <summary>The buffs of a character's own soul abilities that count for it alone, as buff id and level.</summary>
     public static List<(int BuffId, int Level)> OwnBuffs(ServerTables tables, StartingKit.CharacterEntry entry, int? weapon, Func<int, int>? stored)
     {
+        ArgumentNullException.ThrowIfNull(tables);
         var buffs = new List<(int BuffId, int Level)>();
         foreach (var (row, level) in Held(tables, entry, weapon, stored))
         {

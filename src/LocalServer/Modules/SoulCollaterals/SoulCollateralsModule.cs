@@ -1,4 +1,5 @@
 using Tables.Features.Growth.SoulCollaterals;
+using Tables.Player;
 
 namespace LocalServer.Modules.SoulCollaterals;
 
@@ -43,7 +44,25 @@ public sealed class SoulCollateralsModule : ServerModule
     private SoulCollateralsRule Rule => Tables.Of<SoulCollateralsRule>(RuleTable).RowOrBlank(1);
 
     // without its rule row the track stays closed
-    private int NeedLevel => Tables.Of<SoulCollateralsRule>(RuleTable).Find(1)?.NeedLevel ?? int.MaxValue;
+    private int NeedLevel => OpenLevel(Tables);
+
+    private static int OpenLevel(ServerTables tables) => tables.Of<SoulCollateralsRule>(RuleTable).Find(1)?.NeedLevel ?? int.MaxValue;
+
+    /// <summary>What the stored track adds to every fighter: from its open level on, its row's attributes (the first row when none is stored); null below it or without the row.</summary>
+    public static CharacterAttributesMin? TrackAttributes(ServerTables tables, PlayerChange change)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(change);
+        var levels = tables.Of<SpiritCollateralsConfig>(LevelTable);
+        if (change.Level < OpenLevel(tables) || levels.Find(change.SoulCollaterals()?.CollateralsId ?? levels.FirstId) is not { } row)
+        {
+            return null;
+        }
+
+        var values = new CharacterAttributesMin();
+        row.Attributes.CopyTo(values);
+        return values;
+    }
 
     protected override void Register(ModuleRegistry registry)
     {

@@ -1,4 +1,5 @@
 using Tables.Features.Growth.SoulPress;
+using Tables.Player;
 
 namespace LocalServer.Modules.SoulPress;
 
@@ -51,33 +52,32 @@ public sealed class SoulPressModule : ServerModule
 
     /// <summary>
     /// A player's fighter record as it enters a battle: the soul press stage that counts now (none while the track is
-    /// closed or stage 1's effect has run out) and that row's attributes added, hp, attack, defence, mana and stamina
-    /// rounded up, crit (a fraction in the table) in parts per ten thousand.
+    /// closed or stage 1's effect has run out). The stage's attributes join the record's values through
+    /// <see cref="TrackAttributes"/>.
     /// </summary>
     public static CharacterAttributeInfo WithSoulPress(ServerTables tables, PlayerChange change, long now, CharacterAttributeInfo record)
     {
-        ArgumentNullException.ThrowIfNull(tables);
-        ArgumentNullException.ThrowIfNull(change);
         ArgumentNullException.ThrowIfNull(record);
         var stage = EffectStage(tables, change, now);
-        if (stage == 0)
+        if (stage != 0)
         {
-            return record;
-        }
-
-        record.SoulPressStage = stage;
-        if (tables.Of<SoulSuppressConfig>(LevelTable).Find(change.SoulPress()!.Value.LevelId)?.Attributes is { } values)
-        {
-            record.Atk += Whole(values.atk);
-            record.Def += Whole(values.def);
-            record.Crit += (int)Math.Round(values.crit * 10000f);
-            record.Hp += Whole(values.hp);
-            record.MaxHp += Whole(values.hp);
-            record.Mp += Whole(values.mp);
-            record.Sta += Whole(values.sta);
+            record.SoulPressStage = stage;
         }
 
         return record;
+    }
+
+    /// <summary>What the stored soul press adds to every fighter now: its row's attributes while a stage counts; null otherwise.</summary>
+    public static CharacterAttributesMin? TrackAttributes(ServerTables tables, PlayerChange change, long now)
+    {
+        if (EffectStage(tables, change, now) == 0 || tables.Of<SoulSuppressConfig>(LevelTable).Find(change.SoulPress()!.Value.LevelId) is not { } row)
+        {
+            return null;
+        }
+
+        var values = new CharacterAttributesMin();
+        row.Attributes.CopyTo(values);
+        return values;
     }
 
     /// <summary>The stage of a player's stored soul press that counts now: 0 without one, for an id without a row, or at stage 1 once its effect has ended.</summary>
@@ -98,7 +98,6 @@ public sealed class SoulPressModule : ServerModule
     public (int LevelId, long EffectEnd)? Open(long playerId)
         => Store.Change(playerId, OpenIn, static stored => stored is not null);
 
-    private static int Whole(float value) => (int)MathF.Ceiling(value);
 
     private bool IsOpenAt(int level) => level >= (Tables.Of<SoulSuppressSetting>(SettingTable).Find(1)?.NeedLevel ?? int.MaxValue);
 

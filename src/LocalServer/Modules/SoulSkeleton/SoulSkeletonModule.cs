@@ -1,6 +1,7 @@
-using LocalServer.Modules.Vip;
 using LocalServer.Modules.Recharge;
+using LocalServer.Modules.Vip;
 using Tables.Features.Growth.SoulSkeleton;
+using Tables.Player;
 
 namespace LocalServer.Modules.SoulSkeleton;
 
@@ -69,6 +70,13 @@ public sealed class SoulSkeletonModule : ServerModule
                 record.GetSkeletonSkill().Add(new FightSkillInfo { SkillId = skillId, SkillLevel = 1 });
             }
         }
+    }
+
+    /// <summary>What the stored level adds to every fighter while the track is open: its row's attributes; null while closed or without the row.</summary>
+    public CharacterAttributesMin? TrackAttributes(PlayerChange change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        return IsOpen(change) && Tables.Of<SkeletonRighteousnessConfig>(LevelTable).Find(State(change).Id) is { } row ? row.Attributes : null;
     }
 
     /// <summary>The first row of the level table (the level of a player that never levelled up); 0 without rows.</summary>

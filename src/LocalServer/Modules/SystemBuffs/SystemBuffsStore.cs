@@ -3,16 +3,18 @@ namespace LocalServer.Modules.SystemBuffs;
 // The system buffs a player holds.
 public static class SystemBuffsStore
 {
+    private const string Running = "SELECT buff_id, level, enhance, character_id, ends_at, count_left FROM system_buffs WHERE player_id = $p AND (ends_at = 0 OR ends_at > $n) ORDER BY buff_id";
+
+    extension(PlayerChange change)
+    {
+        /// <summary>The changed player's buffs that have not ended at <paramref name="now"/>, by id.</summary>
+        public List<StoredSystemBuff> SystemBuffs(long now) => change.Rows(Running, Read, ("$n", now));
+    }
+
     extension(PlayerStore store)
     {
         /// <summary>The player's buffs that have not ended at <paramref name="now"/>, by id.</summary>
-        public List<StoredSystemBuff> SystemBuffs(long playerId, long now)
-        {
-            return store.Rows(
-                "SELECT buff_id, level, enhance, character_id, ends_at, count_left FROM system_buffs WHERE player_id = $p AND (ends_at = 0 OR ends_at > $n) ORDER BY buff_id",
-                reader => new StoredSystemBuff(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5)),
-                ("$p", playerId), ("$n", now));
-        }
+        public List<StoredSystemBuff> SystemBuffs(long playerId, long now) => store.Rows(Running, Read, ("$p", playerId), ("$n", now));
 
         /// <summary>Stores (or replaces) a buff of the player.</summary>
         public void PutSystemBuff(long playerId, StoredSystemBuff buff)
@@ -43,6 +45,8 @@ public static class SystemBuffsStore
                 ("$n", now));
         }
     }
+
+    private static StoredSystemBuff Read(SqliteDataReader reader) => new(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5));
 }
 
 /// <summary>One stored system buff: ends at a Unix second (0: permanent).</summary>

@@ -462,7 +462,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
             {
                 // only the battle's own fighters report, with the attack of the stored roster and the bought buffs
                 if (c.OpenBattle() is not { Type: WorldBossBattle } battle || !battle.Fighters.Contains(request.CharatorId)
-                    || c.Character(request.CharatorId) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is not { } record)
+                    || c.Character(request.CharatorId) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), shares: FighterShares.Of(Tables, Context.Find<SoulSkeleton.SoulSkeletonModule>(), c, Now)) is not { } record)
                 {
                     return false;
                 }

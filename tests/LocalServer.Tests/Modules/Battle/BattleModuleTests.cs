@@ -1,6 +1,7 @@
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SystemBuffs;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
@@ -74,14 +75,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
         await _host.DisposeAsync();
         var tables = Path.Combine(_folder, "tables");
         BattleTables.Write(tables);
-        var characters = Path.Combine(tables, "characterconfigs.csv");
-        File.WriteAllLines(characters, File.ReadAllLines(characters).Select(static (l, i) => i switch
-        {
-            1 => l + ",EquipId",
-            2 => l + ",int[]",
-            _ when l.StartsWith("101,", StringComparison.Ordinal) => l + ",1|2",
-            _ => l + ",",
-        }));
+        AddCharacterColumn(tables, "EquipId", "1|2");
         File.WriteAllText(Path.Combine(tables, "equipmentrankupconfigs.csv"), """
             EquipmentRankupConfigs
             RankID,AttributeEntries
@@ -125,6 +119,96 @@ public sealed class BattleModuleTests : IAsyncLifetime
         // armour never raised (level 1, stage 0): x = 1 x 0.1 + 1 = 1.1: hp 330;
         // whole: hp 1584, atk 231, def 62, sta 104, crit 766 parts, tenacity 104 x 0.3 = 31
         Assert.Equal((1584, 1584, 231, 62, 104, 766, 100, 31), (record.Hp, record.MaxHp, record.Atk, record.Def, record.Sta, record.Crit, record.Mp, record.MaxTenacity));
+    }
+
+    // player level, the stage of bond partner 102, and the record's hp, attack, defence, stamina and tenacity
+    public static TheoryData<int, int, int, int, int, int, int> TrackedRecords => new()
+    {
+        // own at r = 1 + 10 x 0.05 x 0.8 = 1.4: hp 1680, atk 168, def 84, sta 140; knife hp 200, atk 20, def 10, sta 10;
+        // shuluoling hp 200, atk 20, def 10, sta 5; bond level 2 (level 1 does not add): atk 30, hp +10 %; buff 55 at
+        // level 3 and enhance 5000: atk (10 + 2 x 5) x 1.5 = 30, def +10 % x 1.5 = +15 %. hp 2080 x 1.1 = 2288,
+        // atk 268, def 104 x 1.15 = 119.6, sta 155, tenacity 155 x 0.3 = 46.5
+        { 10, 3, 2288, 268, 119, 155, 46 },
+
+        // partner at stage 1: bond level 1 only, atk 10: atk 248, hp 2080
+        { 10, 1, 2080, 248, 119, 155, 46 },
+
+        // level 9: both tracks closed; r = 1.36: hp 1632 x 1.1 = 1795.2, atk 163.2 + 60, def 81.6 x 1.15 = 93.84,
+        // sta 136, tenacity 40.8
+        { 9, 3, 1795, 223, 93, 136, 40 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrackedRecords))]
+    public async Task A_fighters_record_counts_the_open_growth_tracks_its_bonds_and_the_buffs_bound_to_it(int level, int partnerStage, int hp, int atk, int def, int sta, int tenacity)
+    {
+        await _host.DisposeAsync();
+        var tables = Path.Combine(_folder, "tables");
+        BattleTables.Write(tables);
+        AddCharacterColumn(tables, "FriendShip", "7");
+        File.WriteAllText(Path.Combine(tables, "knifeconfigs.csv"), """
+            KnifeConfigs
+            ID,Attributes
+            int,struct
+            ,atk:float;def:float;crit:float;hp:float;mp:float;sta:float
+            ,
+            100,20;10;0;200;0;10
+            101,300;300;0;3000;0;300
+            """);
+        File.WriteAllText(Path.Combine(tables, "spiritcollateralsconfigs.csv"), """
+            SpiritCollateralsConfigs
+            ID,Attributes
+            int,struct
+            ,atk:float;def:float;crit:float;hp:float;mp:float;sta:float
+            ,
+            100,20;10;0;200;0;5
+            """);
+        File.WriteAllText(Path.Combine(tables, "soulcollaterals.csv"), """
+            SoulCollaterals
+            ID,NeedLevel
+            int,int
+            ,
+            ,
+            1,10
+            """);
+        File.WriteAllText(Path.Combine(tables, "friendshipconfigs.csv"), """
+            FriendshipConfigs
+            FriendshipID,FriendshipName
+            int,int
+            ,
+            ,
+            7,0
+            """);
+        File.WriteAllText(Path.Combine(tables, "friendshiplevelconfigs.csv"), """
+            FriendshipLevelConfigs
+            ID,RankNeed,AttributeEntries
+            int,struct[],struct[]
+            ,charId:int;level:int,type:int;value:float
+            ,,
+            701,102;1,1;10
+            702,102;1|102;3,1;30|8;1000
+            703,102;5,1;999
+            """);
+        File.WriteAllText(Path.Combine(tables, "systembuffconfigs.csv"), """
+            SystemBuffConfigs
+            ID,Type,AttributeEntries,IsGlobal,Count,Time,MaxLevel,Desc
+            int,int,struct[],int,int,int,int,int
+            ,,type:int;value:float;growth:float,,,,,
+            ,,,,,,,
+            55,1,1;10;5|4;1000;0,0,0,0,5,0
+            56,1,1;500;0,0,0,0,5,0
+            """);
+        var kit = new StartingKit { Level = level, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, partnerStage, 1)] };
+        _host = new StandInBuilder(Path.Combine(_folder, "data-tracks")).Clock(_time).Tables(tables).Start(new LoginModule { Kit = kit }, _battle = new BattleModule(), new StandInMode(this));
+        _server = _host.Server;
+        using var client = NewPlayer("trk", "Trk");
+        Store.PutSystemBuff(PlayerId("trk"), new StoredSystemBuff(55, 3, 5000, 101, 0, 0));
+        Store.PutSystemBuff(PlayerId("trk"), new StoredSystemBuff(56, 1, 0, 102, 0, 0));
+
+        client.Send(Enter(1011, 101));
+        var record = Assert.Single(client.Read<ResPlayerFightAttributeMessage>().GetCharacterAttributeInfo());
+
+        Assert.Equal((hp, hp, atk, def, sta, 500, 100, tenacity), (record.Hp, record.MaxHp, record.Atk, record.Def, record.Sta, record.Crit, record.Mp, record.MaxTenacity));
     }
 
     [Fact]
@@ -409,6 +493,19 @@ public sealed class BattleModuleTests : IAsyncLifetime
     }
 
     private PlayerStore Store => _host.Store;
+
+    // adds an int[] column to the character table, holding the value for character 101 only
+    private static void AddCharacterColumn(string tables, string name, string value101)
+    {
+        var characters = Path.Combine(tables, "characterconfigs.csv");
+        File.WriteAllLines(characters, File.ReadAllLines(characters).Select((l, i) => i switch
+        {
+            1 => l + "," + name,
+            2 => l + ",int[]",
+            _ when l.StartsWith("101,", StringComparison.Ordinal) => l + "," + value101,
+            _ => l + ",",
+        }));
+    }
 
     private Task StartServer(int stones)
     {

@@ -3,6 +3,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
+using Tables.Player;
 using Wire.Messages;
 
 namespace LocalServer.Tests.Modules.SoulPress;
@@ -199,11 +200,14 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
 
         Set("hal", stored, effectEnd);
         var tables = _server.Context.Tables;
-        var record = Store.Change(PlayerId("hal"), c => SoulPressModule.WithSoulPress(tables, c, 1_800_000_000, new CharacterAttributeInfo
-        {
-            Atk = 100, Def = 100, Crit = 2000, Hp = 100, MaxHp = 100, Sta = 100,
-        }), static _ => false);
+        var (record, track) = Store.Change(PlayerId("hal"), c => (SoulPressModule.WithSoulPress(tables, c, 1_800_000_000, new CharacterAttributeInfo()), SoulPressModule.TrackAttributes(tables, c, 1_800_000_000)), static _ => false);
 
-        Assert.Equal((stage, atk, def, crit, hp, hp, sta), (record.SoulPressStage, record.Atk, record.Def, record.Crit, record.Hp, record.MaxHp, record.Sta));
+        // the track joins the fighter's own values through the shared sum
+        var own = new CharacterAttributesMin { atk = 100, def = 100, crit = 0.2f, hp = 100, sta = 100 };
+        var total = new CharacterAttributes();
+        FighterAttributes.Sum(total, own, track is null ? [] : [track], [], [], new CharacterAttributes());
+        total.Apply();
+        var values = FighterAttributes.Record(total);
+        Assert.Equal((stage, atk, def, crit, hp, sta), (record.SoulPressStage, values.Atk, values.Def, values.Crit, values.Hp, values.Sta));
     }
 }

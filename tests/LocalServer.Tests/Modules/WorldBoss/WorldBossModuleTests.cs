@@ -85,7 +85,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         // before the opening a report counts nothing
         client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 500, HpLeft = 100 });
         Settle(client);
-        var atk = Store.Change(PlayerId("bea"), c => FightAttributes.Character(Tables(), c.Level, c.Character(101)!.Value)!.Atk, static _ => false);
+        var atk = Store.Change(PlayerId("bea"), c => FightAttributes.Character(Tables(), c.Level, c.Character(101)!.Value, shares: FighterShares.Of(Tables(), null, c, _time.Now.ToUnixTimeSeconds()))!.Atk, static _ => false);
 
         // 0.5 s after the opening: at most 6 x attack x 0.5 s, whatever the report claims
         var open = EventStart + 1200;

@@ -1,4 +1,4 @@
-namespace Client.Player;
+namespace Tables.Player;
 
 /// <summary>A row of <see cref="FriendshipConfigs"/>: one bond and the text id of its name.</summary>
 [ConfigRow]

@@ -1,4 +1,4 @@
-namespace Client.Player;
+namespace Tables.Player;
 
 /// <summary>
 /// Six absolute attributes and their six percentages (fractions: 0.1 = +10 %). Contributions are summed first and

@@ -1,6 +1,6 @@
 using Data;
 
-namespace Client.Player;
+namespace Tables.Player;
 
 /// <summary>One need of a bond level: a character the player must own at least at a stage.</summary>
 public struct FriendshipRankNeed

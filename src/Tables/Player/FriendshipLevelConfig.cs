@@ -1,4 +1,4 @@
-namespace Client.Player;
+namespace Tables.Player;
 
 /// <summary>
 /// A row of <see cref="FriendshipLevelConfigs"/>: one level of a bond (key bond id x 100 + level, levels 1, 2, 3 ...
