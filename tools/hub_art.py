@@ -6,7 +6,7 @@ repository root:
     python3 tools/hub_art.py
 
 It writes content/hub/hubhome.png, hubprepare.png and hubstory.png (the first chapter's stretch of the story map;
-hubstoryN.png for each later chapter N in its colours), and hubsign.png (the signpost towards the story
+hubstoryN.png for each later chapter N in its colours), hubarena.png (the PvP side scenes' ring), and hubsign.png (the signpost towards the story
 map, 60x100 pixels, standing on its bottom edge). Only the standard library is used."""
 
 import math
@@ -98,6 +98,22 @@ def prepare():
     return px
 
 
+def arena():
+    # a walled ring at dusk: stone tiers with dark arches behind a sand floor, a banner on every second pillar
+    px = canvas((70, 60, 110, 255), (190, 120, 90, 255), (196, 170, 120, 255))
+    base = H - GROUND
+    rect(px, 0, base - 150, W, base - 142, (120, 110, 100, 255))
+    rect(px, 0, base - 142, W, base, (150, 140, 125, 255))
+    for i, x in enumerate(range(10, W, 64)):
+        rect(px, x + 10, base - 110, x + 44, base - 20, (60, 50, 55, 255))
+        circle(px, x + 27, base - 110, 17, (60, 50, 55, 255))
+        rect(px, x, base - 142, x + 8, base, (110, 100, 90, 255))
+        if i % 2 == 0:
+            rect(px, x - 6, base - 190, x + 14, base - 142, (40, 70, 150, 255))
+    rect(px, 0, base - 12, W, base, (120, 110, 100, 255))
+    return px
+
+
 def hex_colour(text):
     return tuple(int(text[i:i + 2], 16) for i in (0, 2, 4)) + (255,)
 
@@ -154,6 +170,7 @@ if __name__ == "__main__":
     png("content/hub/hubhome.png", home())
     png("content/hub/hubprepare.png", prepare())
     png("content/hub/hubstory.png", story())
+    png("content/hub/hubarena.png", arena())
     import story_chapters
     for n in sorted(story_chapters.CHAPTERS)[1:]:
         png("content/hub/hubstory%d.png" % n, chapter_story(n))

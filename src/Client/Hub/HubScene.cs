@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
 using Client.Content;
+using Client.Hub.Lobby;
 using Client.Login;
 using Engine.Rendering;
 
@@ -8,9 +9,10 @@ namespace Client.Hub;
 
 /// <summary>
 /// The first hub level ("MainCity"): three scenes side by side (home at x 0, the preparation ground at 13, the
-/// story map from 26 with a chapter every 13), their camera stops, the system table, the NPCs of the systems that
-/// exist, the player's actor walking it by mouse and keys, and the hub's HUD root and game-start handler under the
-/// UI root, destroyed with the level.
+/// story map from 26 with a chapter every 13), the PvP modes' side scenes on a row of their own above them (the
+/// arena, the butterfly rob, the guild battle, the top arena and the warriors season, 13 apart from x 0), their
+/// camera stops, the system table, the NPCs of the systems that exist, the player's actor walking it by mouse and
+/// keys, and the hub's HUD root and game-start handler under the UI root, destroyed with the level.
 /// </summary>
 public static class HubScene
 {
@@ -28,6 +30,25 @@ public static class HubScene
 
     /// <summary>The height the camera looks at (the ground is at y 0).</summary>
     public const float CameraY = 1.8f;
+
+    /// <summary>The ground line of the PvP side scenes' row, far enough above the hub that neither sees the other.</summary>
+    public const float SideSceneY = 20f;
+
+    /// <summary>The PvP side scenes from left to right, each a scene width apart from x 0, with the mode its lobby serves.</summary>
+    public static readonly IReadOnlyList<(SceneType Scene, ArenaScene.SceneType Mode)> SideScenes =
+    [
+        (SceneType.Arena, ArenaScene.SceneType.Arena),
+        (SceneType.Butterfly, ArenaScene.SceneType.Butterfly),
+        (SceneType.GangBattle, ArenaScene.SceneType.GangBattle),
+        (SceneType.TopArena, ArenaScene.SceneType.TopArena),
+        (SceneType.Warriors, ArenaScene.SceneType.Warriors),
+    ];
+
+    /// <summary>Where a side scene's opponent groups stand, as x offsets from its centre; a group's characters stand <see cref="LobbySlotStep"/> apart.</summary>
+    public static readonly float[] LobbyGroupX = [-4f, 0f, 4f];
+
+    public const int LobbySlotsPerGroup = 3;
+    public const float LobbySlotStep = 1.1f;
 
     /// <summary>The story chapters the map has stops for when no chapter table is loaded; else one per chapter row.</summary>
     public const int DefaultChapterStops = 3;
@@ -90,13 +111,13 @@ public static class HubScene
         new(SystemType.MemoryRoad, [SceneType.Prepare], PanelType.MemoryRoadPanel, false),
         new(SystemType.AdvanceTrial, [SceneType.Prepare], PanelType.AdvanceTrialPanel, false),
         new(SystemType.SorrelTrial, [SceneType.Home, SceneType.Prepare], PanelType.SorrelTrialPanel, false),
-        new(SystemType.Arena, [SceneType.Home, SceneType.Prepare], PanelType.ArenaPanel, false),
-        new(SystemType.Butterfly, [SceneType.Home, SceneType.Prepare], PanelType.ButterflyPanel, false),
+        new(SystemType.Arena, [SceneType.Arena], PanelType.ArenaPanel, true),
+        new(SystemType.Butterfly, [SceneType.Butterfly], PanelType.ButterflyPanel, true),
         new(SystemType.Escort, [SceneType.Home, SceneType.Prepare], PanelType.EscortPanel, false),
         new(SystemType.Discovery, [SceneType.Home, SceneType.Prepare], PanelType.DiscoveryPanel, false),
         new(SystemType.LimitArena, [SceneType.Home, SceneType.Prepare], PanelType.LimitArenaPanel, false),
-        new(SystemType.TopArena, [SceneType.Home, SceneType.Prepare], PanelType.TopArenaPanel, false),
-        new(SystemType.Warriors, [SceneType.Home, SceneType.Prepare], PanelType.WarriorsPanel, false),
+        new(SystemType.TopArena, [SceneType.TopArena], PanelType.TopArenaPanel, true),
+        new(SystemType.Warriors, [SceneType.Warriors], PanelType.WarriorsPanel, true),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
         new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
         new(SystemType.SoulSkeleton, [SceneType.Home, SceneType.Prepare], PanelType.SoulSkeletonPanel, false),
@@ -112,7 +133,7 @@ public static class HubScene
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, false),
         new(SystemType.GangInstance, [SceneType.Home, SceneType.Prepare], PanelType.GangActivityPanel, false),
         new(SystemType.GangBag, [SceneType.Home, SceneType.Prepare], PanelType.GangBagPanel, false),
-        new(SystemType.GangBattle, [SceneType.Home, SceneType.Prepare], PanelType.GangBattleFightingPanel, false),
+        new(SystemType.GangBattle, [SceneType.GangBattle], PanelType.GangBattleFightingPanel, true),
         new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.FriendRelationship, [SceneType.Home, SceneType.Prepare], PanelType.FriendsRelationshipPanel, false),
         new(SystemType.Mail, [SceneType.Home, SceneType.Prepare], PanelType.MailPanel, false),
@@ -185,9 +206,24 @@ public static class HubScene
 
         var first = Stop(stops, "FirstChapter", StoryX);
 
+        // the PvP side scenes: a backdrop, a camera stop and the lobby of each
+        var side = new CameraPanning?[(int)SceneType.Max];
+        side[(int)SceneType.Home] = home;
+        side[(int)SceneType.Prepare] = prepare;
+        side[(int)SceneType.BattleScene] = story;
+        var lobbyArt = Art("hubarena", ArtBundle);
+        for (var k = 0; k < SideScenes.Count; k++)
+        {
+            var (scene, mode) = SideScenes[k];
+            var x = HomeX + (k * SceneWidth);
+            Backdrop(root, scene.ToString(), lobbyArt, x, SideSceneY);
+            side[(int)scene] = Stop(stops, scene.ToString(), x, SideSceneY + CameraY);
+            Lobby(root, scene, mode, new Vector3(x, SideSceneY, 0f));
+        }
+
         var scenes = root.AddComponent<MainSceneManager>();
         scenes.playerLocation = [new Vector3(HomeX - 2f, 0f, 0f), new Vector3(PrepareX - 2f, 0f, 0f)];
-        scenes.sceneCameraPanning = [home, prepare, story, null, null];
+        scenes.sceneCameraPanning = side;
         scenes.battleScenePanning = chapterStops;
         scenes.firstBattleScenePanning = first;
         scenes.otherPlayerY = 0f;
@@ -230,11 +266,11 @@ public static class HubScene
         return root;
     }
 
-    private static void Backdrop(Node parent, string name, Texture? texture, float x)
+    private static void Backdrop(Node parent, string name, Texture? texture, float x, float y = 0f)
     {
         var node = new Node("Backdrop" + name);
         node.SetParent(parent, false);
-        node.Transform.Position = new Vector3(x, 0f, 0f);
+        node.Transform.Position = new Vector3(x, y, 0f);
         var renderer = node.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = "Background";
         if (texture is not null)
@@ -293,13 +329,38 @@ public static class HubScene
         stage.soulPressCollider = collider;
     }
 
-    private static CameraPanning Stop(Node parent, string name, float x)
+    // a side scene's lobby: its stand points, one entry per opponent group, standing on the scene's ground
+    private static ArenaScene Lobby(Node parent, SceneType scene, ArenaScene.SceneType mode, Vector3 centre)
+    {
+        var node = new Node("Lobby" + scene);
+        node.SetParent(parent, false);
+        node.Transform.Position = centre;
+        var lobby = node.AddComponent<ArenaScene>();
+        lobby.sceneType = mode;
+        for (var i = 0; i < LobbyGroupX.Length; i++)
+        {
+            var entry = new ArenaLocation { location = new LocationInfo[LobbySlotsPerGroup] };
+            for (var j = 0; j < LobbySlotsPerGroup; j++)
+            {
+                var point = new Node("Stand" + i.ToString(CultureInfo.InvariantCulture) + j.ToString(CultureInfo.InvariantCulture));
+                point.SetParent(node, false);
+                point.Transform.LocalPosition = new Vector3(LobbyGroupX[i] + ((j - ((LobbySlotsPerGroup - 1) / 2f)) * LobbySlotStep), 0f, 0f);
+                entry.location[j] = new LocationInfo(point.Transform, j);
+            }
+
+            lobby.arenaLocation.Add(entry);
+        }
+
+        return lobby;
+    }
+
+    private static CameraPanning Stop(Node parent, string name, float x, float y = CameraY)
     {
         var node = new Node("Stop" + name);
         node.SetActive(false);
         node.SetParent(parent, false);
         var stop = node.AddComponent<CameraPanning>();
-        stop.target = new Vector3(x, CameraY, 0f);
+        stop.target = new Vector3(x, y, 0f);
         stop.duration = 0.8f;
         node.SetActive(true);
         return stop;

@@ -98,6 +98,32 @@ public sealed class HubNavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_pvp_mode_opens_alone_in_its_side_scene_and_closing_it_returns_to_the_players_scene()
+    {
+        _hub.Ui.Panel(PanelType.ArenaPanel, null);
+        _hub.Unlock(SystemType.Arena);
+        _hub.Enter();
+        _hub.Step(3);
+
+        Assert.True(_hub.Navigator.OpenTargetSystem(Target(SystemType.Arena)));
+        _hub.Until(() => !_hub.Scenes.IsInTransition && _hub.IsOpen(PanelType.ArenaPanel), "the arena in its scene");
+        _hub.Step(3);
+
+        // the arena's panel takes the place of the main panel, with the camera at the arena's side scene
+        Assert.Equal(SceneType.Arena, _hub.Scenes.CurSceneType);
+        Assert.False(_hub.IsOpen(PanelType.MainPanel));
+        Assert.Equal(new System.Numerics.Vector2(0f, 21.8f), Engine.Rendering.Camera2D.Current.Position);
+
+        _hub.Navigator.ClosePanel(PanelType.ArenaPanel);
+        _hub.Until(() => !_hub.Scenes.IsInTransition && _hub.IsOpen(PanelType.MainPanel), "the way back");
+
+        // from a side scene the player's scene is the preparation ground, where the way back ends
+        Assert.False(_hub.IsOpen(PanelType.ArenaPanel));
+        Assert.Equal(SceneType.Prepare, _hub.Scenes.CurSceneType);
+        Assert.Equal(new System.Numerics.Vector2(HubScene.PrepareX, 1.8f), Engine.Rendering.Camera2D.Current.Position);
+    }
+
+    [Fact]
     public void A_system_hosted_by_the_current_scene_opens_at_once_without_a_move_or_the_mask()
     {
         _hub.Unlock(SystemType.Bag);

@@ -144,10 +144,29 @@ public sealed class HubScenesTests : IDisposable
         var changes = new List<bool>();
         Scenes.OnSceneChangedEvent += changes.Add;
 
-        Assert.True(Scenes.MoveToScene(SceneType.Arena, false, 0));
+        Assert.True(Scenes.MoveToScene(SceneType.MemoryRoad, false, 0));
 
         Assert.Equal([true, false], changes);
-        Assert.Equal(SceneType.Arena, Scenes.CurSceneType);
+        Assert.Equal(SceneType.MemoryRoad, Scenes.CurSceneType);
+    }
+
+    // the PvP side scenes stand in a row 20 above the hub's ground, 13 apart from x 0; the camera looks 1.8 above the ground
+    [Theory]
+    [InlineData(SceneType.Arena, 0f)]
+    [InlineData(SceneType.Butterfly, 13f)]
+    [InlineData(SceneType.GangBattle, 26f)]
+    [InlineData(SceneType.TopArena, 39f)]
+    [InlineData(SceneType.Warriors, 52f)]
+    public void A_pvp_side_scene_has_a_stop_of_its_own_above_the_hub(SceneType scene, float x)
+    {
+        Assert.True(Scenes.MoveToScene(scene, false, 0));
+        _hub.Until(() => !Scenes.IsInTransition, "the pan to " + scene);
+
+        Assert.Equal(x, Camera2D.Current.Position.X, 3);
+        Assert.Equal(21.8f, Camera2D.Current.Position.Y, 3);
+        Assert.True(Scenes.MoveToScene(SceneType.Home, true, 0));
+        _hub.Step(2);
+        Assert.Equal(new Vector2(0f, 1.8f), Camera2D.Current.Position);
     }
 
 
