@@ -16,16 +16,17 @@ from hub_panels import button, label, node, op, sprite  # noqa: E402
 
 
 def card(name, x):
-    # one opponent: a tap anywhere on the card chooses it
-    return node(name, (x, 30), [sprite(250, 380, "5A2E2E", 2, hit=True), {"type": "ArenaOpponent", "fields": {
+    # one opponent: a tap anywhere on the card chooses it; the card ends above the arena's ground, where the
+    # opponent's characters stand below it (the side scene's stand points, src/Client/Hub/HubScene.cs)
+    return node(name, (x, 100), [sprite(250, 250, "5A2E2E", 2, hit=True), {"type": "ArenaOpponent", "fields": {
         "opponentName": "Name", "opponentRank": "Rank", "opponentAbility": "Power", "opponentGangName": "Gang",
         "labelPlayerLevel": "Level"}}, op(".", "ArenaOpponent", "SelectOpponent")], [
-        node("Rank", (0, 150), label("", 28, 230, 36, "FFE08A", 3)),
-        node("Name", (0, 80), label("", 26, 230, 34, "FFFFFF", 3)),
-        node("Level", (0, 35), label("", 20, 230, 28, "D0D8E8", 3)),
-        node("Power", (0, -30), label("", 22, 230, 30, "FFD060", 3)),
-        node("Gang", (0, -90), label("", 18, 230, 26, "B8C0D0", 3)),
-        node("Hint", (0, -150), label("", 18, 230, 26, "FFFFFF", 3, text_id=991322)),
+        node("Rank", (0, 95), label("", 28, 230, 36, "FFE08A", 3)),
+        node("Name", (0, 55), label("", 26, 230, 34, "FFFFFF", 3)),
+        node("Level", (0, 20), label("", 20, 230, 28, "D0D8E8", 3)),
+        node("Power", (0, -15), label("", 22, 230, 30, "FFD060", 3)),
+        node("Gang", (0, -50), label("", 18, 230, 26, "B8C0D0", 3)),
+        node("Hint", (0, -88), label("", 18, 230, 26, "FFFFFF", 3, text_id=991322)),
     ])
 
 
@@ -66,7 +67,8 @@ def arena_panel():
             {"type": "OpenClosePanel", "fields": {"panelType": "ArenaPanel", "panelGroup": "Main"}},
         ],
         "children": [
-            node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),
+            # a light shade: the side scene and the opponents standing in it show through
+            node("Mask", (0, 0), [sprite(1280, 720, "0A0E1840", 0, hit=True, kind="Simple", name="white")]),
             node("Heading", (0, 300), label("", 34, 600, 44, "FFFFFF", 1, text_id=991320)),
             own,
             treasure,

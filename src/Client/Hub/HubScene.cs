@@ -44,11 +44,14 @@ public static class HubScene
         (SceneType.Warriors, ArenaScene.SceneType.Warriors),
     ];
 
-    /// <summary>Where a side scene's opponent groups stand, as x offsets from its centre; a group's characters stand <see cref="LobbySlotStep"/> apart.</summary>
-    public static readonly float[] LobbyGroupX = [-4f, 0f, 4f];
+    /// <summary>
+    /// Where a side scene's opponent groups stand, as x offsets from its centre: each below one of the arena panel's
+    /// three opponent cards (at 100 pixels a unit); a group's characters stand <see cref="LobbySlotStep"/> apart.
+    /// </summary>
+    public static readonly float[] LobbyGroupX = [-1.1f, 1.7f, 4.5f];
 
     public const int LobbySlotsPerGroup = 3;
-    public const float LobbySlotStep = 1.1f;
+    public const float LobbySlotStep = 0.75f;
 
     /// <summary>The story chapters the map has stops for when no chapter table is loaded; else one per chapter row.</summary>
     public const int DefaultChapterStops = 3;

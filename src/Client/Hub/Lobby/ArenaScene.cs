@@ -60,7 +60,8 @@ public sealed class ArenaScene : Component
 
         _started = true;
         _ui = UIManager.RawInstance;
-        _actors = ActorResourceManager.RawInstance;
+        // the actor pools' manager may not be up yet when the hub is built: it comes up with its first use
+        _actors = ActorResourceManager.Instance;
         _config = ConfigManager.RawInstance;
         _levels = LevelManager.RawInstance;
         if (Feed is null && GameManager.RawInstance is { } game)
