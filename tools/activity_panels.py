@@ -17,6 +17,7 @@ import sys
 
 sys.path.insert(0, "tools")
 from item_panels import comp, icon, label, node, png, sprite, write  # noqa: E402
+import icons  # noqa: E402
 
 # battle types of the battle tables
 STORY, ARENA = 3, 4
@@ -479,17 +480,14 @@ def cup_art():
     sprites = []
     for n, (d, (_, colour)) in enumerate(sorted(CUPS.items())):
         ox = n * cell
+        # the open icon set's trophy cup in the rank's colour, its coverage as the alpha
+        coverage = icons.mask(icons.CUP_ICON, cell)
         for y in range(h):
             for x in range(cell):
-                # bowl, stem and foot of a cup
-                bowl = 10 <= y <= 34 and abs(x - 31.5) <= 20 - (y - 10) * 0.45
-                stem = 34 < y <= 48 and abs(x - 31.5) <= 3
-                foot = 48 < y <= 56 and abs(x - 31.5) <= 14
-                if bowl or stem or foot:
-                    light = 1.2 if bowl and x < 26 else 1.0
-                    c = tuple(min(255, int(v * light)) for v in colour)
+                a = coverage[y * cell + x]
+                if a > 0:
                     i = (y * w + ox + x) * 4
-                    px[i:i + 4] = bytes((c[0], c[1], c[2], 255))
+                    px[i:i + 4] = bytes((colour[0], colour[1], colour[2], a))
         sprites.append({"name": "cup%d" % d, "x": ox, "y": 0, "width": cell, "height": cell})
     png("content/art/%s.png" % CUP_ATLAS, w, h, px)
     write("content/art/%s.atlas.json" % CUP_ATLAS, {"texture": CUP_ATLAS + ".png", "sprites": sprites})

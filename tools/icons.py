@@ -41,6 +41,15 @@ BUFF_ICONS = {
 }
 
 
+# the battle HUD's symbols (tools/hud_art.py) and the activity cups (tools/activity_panels.py) -> icon; the HUD's plain
+# shapes (arrows, discs, rings, panels and bars) stay drawn
+HUD_ICONS = {
+    "sword": "broadsword", "shield": "shield", "pause": "pause-button", "auto": "clockwise-rotation",
+    "star": "round-star", "bolt": "focused-lightning", "wave": "wave-crest", "warn": "hazard-sign",
+    "burst": "bright-explosion",
+}
+CUP_ICON = "trophy-cup"
+
 # character and monster resource id -> portrait icon (content/config/characterconfigs.csv, monsterconfigs.csv)
 PORTRAIT_ICONS = {
     101: "ninja-head", 102: "woman-elf-face", 103: "dwarf-face", 104: "female-vampire", 105: "witch-face",
@@ -55,8 +64,7 @@ PORTRAIT_FALLBACK = "cowled"
 
 
 def wanted():
-    return sorted(set(ITEM_ICONS.values()) | set(KIND_ICONS.values()) | set(OUTFIT_ICONS.values()) | {FALLBACK_ICON}
-                  | set(BUFF_ICONS.values()) | set(PORTRAIT_ICONS.values()) | {PORTRAIT_FALLBACK})
+    return sorted(wanted_small() | set(PORTRAIT_ICONS.values()) | {PORTRAIT_FALLBACK})
 
 
 def portrait_icon(resource_id):
@@ -94,7 +102,8 @@ def sizes_of(name):
 
 
 def wanted_small():
-    return set(ITEM_ICONS.values()) | set(KIND_ICONS.values()) | set(OUTFIT_ICONS.values()) | {FALLBACK_ICON} | set(BUFF_ICONS.values())
+    return (set(ITEM_ICONS.values()) | set(KIND_ICONS.values()) | set(OUTFIT_ICONS.values()) | {FALLBACK_ICON} | set(BUFF_ICONS.values())
+            | set(HUD_ICONS.values()) | {CUP_ICON})
 
 
 def subset(package_icons):
