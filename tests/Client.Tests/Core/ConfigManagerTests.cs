@@ -205,6 +205,64 @@ public sealed class ConfigManagerTests : ContextTest
     }
 
     [Fact]
+    public void A_prefetch_decodes_the_containers_ahead_and_the_load_only_takes_them_over()
+    {
+        var assets = new FakeConfigAssets { FinishAtOnce = false }.With("ConfigObj", First).With("ConfigObj2", Second);
+        var manager = new ConfigManager { AssetSource = assets };
+
+        var prefetch = manager.PrefetchAsync();
+        Assert.True(prefetch.MoveNext());
+        assets.Finish("ConfigObj");
+        assets.Finish("ConfigObj2");
+        Assert.False(prefetch.MoveNext());
+
+        // decoded, but nothing is taken over before the load
+        Assert.False(manager.IsLoaded);
+        Assert.Null(manager.Character);
+
+        // the load takes over what the prefetch decoded, not what the source holds now
+        assets.With("ConfigObj", ConfigFixture.Pack(("itemConfig", ConfigFixture.Ids(1001))));
+        RunToEnd(manager.LoadAsync());
+
+        Assert.True(manager.IsLoaded);
+        Assert.Equal([1, 2, 3], new[] { 1, 2, 3 }.Where(id => manager.Character!.GetConfigById(id) is not null));
+        Assert.Null(manager.Item);
+        Assert.Equal(9002, manager.MonsterConfig!.GetConfigById(9002)!.ID);
+        Assert.False(manager.LoadFailed);
+
+        // a second prefetch after the load does nothing
+        Assert.False(manager.PrefetchAsync().MoveNext());
+    }
+
+    [Fact]
+    public void A_damaged_container_found_by_the_prefetch_fails_the_load_as_it_would_unprefetched()
+    {
+        var assets = new FakeConfigAssets().With("ConfigObj", First[..^3]).With("ConfigObj2", Second);
+        var manager = new ConfigManager { AssetSource = assets };
+
+        RunToEnd(manager.PrefetchAsync());
+        Assert.False(manager.IsLoaded);
+        RunToEnd(manager.LoadAsync());
+
+        Assert.True(manager.IsLoaded);
+        Assert.True(manager.LoadFailed);
+        Assert.Null(manager.Character);
+        Assert.NotNull(manager.MonsterConfig);
+        Assert.Contains("ConfigObj", Assert.Single(manager.LoadReport.Errors), StringComparison.Ordinal);
+    }
+
+    // steps a routine to its end, waiting between steps for work on other threads
+    private static void RunToEnd(System.Collections.IEnumerator routine)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (routine.MoveNext())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the routine did not end");
+            Thread.Yield();
+        }
+    }
+
+    [Fact]
     public void A_second_LoadAsync_ends_at_once_with_the_debug_warning()
     {
         var manager = new ConfigManager { AssetSource = new FakeConfigAssets { FinishAtOnce = false } };
