@@ -19,15 +19,16 @@ RECORD = "26384F"
 
 
 def card(name, x):
-    # one carrier: a tap anywhere on the card chooses it
-    return node(name, (x, 30), [sprite(250, 380, CARD, 2, hit=True), {"type": "ButterflyOpponent", "fields": {
+    # one carrier: a tap anywhere on the card chooses it; the card ends above the side scene's ground, where the
+    # carrier's characters stand below it (the side scene's stand points, src/Client/Hub/HubScene.cs)
+    return node(name, (x, 100), [sprite(250, 250, CARD, 2, hit=True), {"type": "ButterflyOpponent", "fields": {
         "opponentName": "Name", "opponentIncome": "Income", "opponentAbility": "Power", "opponentGangName": "Gang"}},
         op(".", "ButterflyOpponent", "SelectOpponent")], [
-        node("Name", (0, 130), label("", 26, 230, 34, "FFFFFF", 3)),
-        node("Income", (0, 60), label("", 24, 230, 32, "FFD060", 3)),
-        node("Power", (0, 0), label("", 22, 230, 30, "D0E8D8", 3)),
-        node("Gang", (0, -60), label("", 18, 230, 26, "B8D0C0", 3)),
-        node("Hint", (0, -140), label("", 18, 230, 26, "FFFFFF", 3, text_id=991762)),
+        node("Name", (0, 90), label("", 26, 230, 34, "FFFFFF", 3)),
+        node("Income", (0, 45), label("", 24, 230, 32, "FFD060", 3)),
+        node("Power", (0, 5), label("", 22, 230, 30, "D0E8D8", 3)),
+        node("Gang", (0, -35), label("", 18, 230, 26, "B8D0C0", 3)),
+        node("Hint", (0, -88), label("", 18, 230, 26, "FFFFFF", 3, text_id=991762)),
     ])
 
 
@@ -107,7 +108,8 @@ def butterfly_panel():
             {"type": "OpenClosePanel", "fields": {"panelType": "ButterflyPanel", "panelGroup": "Main"}},
         ],
         "children": [
-            node("Mask", (0, 0), [sprite(1280, 720, "0A1812E0", 0, hit=True, kind="Simple", name="white")]),
+            # a light shade: the side scene and the carriers standing in it show through
+            node("Mask", (0, 0), [sprite(1280, 720, "0A181240", 0, hit=True, kind="Simple", name="white")]),
             node("Heading", (0, 300), label("", 34, 600, 44, "FFFFFF", 1, text_id=991760)),
             own,
             card("Opponent0", -110),

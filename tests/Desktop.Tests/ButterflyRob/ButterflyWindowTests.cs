@@ -40,6 +40,11 @@ public class ButterflyWindowTests
         OpenFromModeMenu(window, root, SystemType.Butterfly);
         RunUntil(window, () => ui.GetPanel(PanelType.ButterflyPanel) is { IsOpenFinished: true }, "the butterfly panel");
         var panel = Find<ButterflyPanel>()!;
+
+        // the carriers' characters stand in the butterfly rob's side scene, the second above the hub
+        var lobby = MainSceneManager.Instance!.Node.FindChild("LobbyButterfly")!.GetComponent<Client.Hub.Lobby.ArenaScene>()!;
+        RunUntil(window, () => lobby.CharacterList.Count == butterfly.CurOpponetList.Sum(o => o.GetOppoCharacterInfos().Count) && lobby.CharacterList.Count > 0, "the carriers' characters in the side scene");
+        Assert.Equal(new Vector2(13f, 21.8f), Camera2D.Current.Position);
         window.RunFrame();
         window.RunFrame();
 
@@ -59,6 +64,15 @@ public class ButterflyWindowTests
         }
 
         Assert.True(WindowPixels.Ink(shot, Around(At(root, panel.selffly.Node), 80, 12)) > 20, "the own count is drawn");
+
+        // each carrier's figures show below the cards: the skin of their heads and hands (tools/actor_sheets.py) over the ring's grey wall
+        var scale = shot.Height / 720f;
+        foreach (var actor in lobby.CharacterList)
+        {
+            var feet = Camera2D.Current.WorldToScreen(new Vector2(actor.Position.X, actor.Position.Y));
+            var body = new Rect(feet.X - (30 * scale), feet.Y - (150 * scale), 60 * scale, 150 * scale);
+            Assert.True(WindowPixels.CountWhere(shot, body, static (r, g, b) => r > 150 && r - b > 45 && g > 110) > 20, "a carrier's figure is drawn at " + feet);
+        }
 
         // the rob log: nothing yet
         var record = Find<ButterflyRecordPanel>(panel.Node)!;

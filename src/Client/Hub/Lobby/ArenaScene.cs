@@ -84,6 +84,8 @@ public sealed class ArenaScene : Component
 
     protected override void OnDestroy()
     {
+        // the pools' manager may have gone first when the whole game shuts down
+        _actors = ActorResourceManager.RawInstance;
         Despawn();
         base.OnDestroy();
     }
@@ -207,10 +209,9 @@ public sealed class ArenaScene : Component
             return;
         }
 
-        var actors = _actors ?? ActorResourceManager.RawInstance;
         foreach (var instance in _characterList)
         {
-            actors?.DespawnEx(instance, 0f);
+            _actors?.DespawnEx(instance, 0f);
         }
 
         _characterList.Clear();
