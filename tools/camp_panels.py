@@ -267,8 +267,66 @@ def camp_panel():
     ]}
 
 
-# the extended campaigns' window, carried by the recharge panels until they get windows of their own
-SPECIAL_PANELS = [("LimitChargePanel", "panel_limitchargepanel"), ("RechargeDaysGoldPanel", "panel_rechargedaysgoldpanel")]
+# the extended campaigns' window, carried by the recharge gifts' panel until it gets a window of its own
+SPECIAL_PANELS = [("RechargeDaysGoldPanel", "panel_rechargedaysgoldpanel")]
+
+# texts of the limited offers (content/strings/globalstring.csv)
+T_BEGINS = 101362
+T_ENDS = 101363
+T_BUY = 101364
+T_HOME = 992312
+
+# the title pictures of the limited charge and of the recharge offers
+LIMIT_ATLAS = "activityicons"
+LIMIT_CHARGE_SPRITE = "cup1"
+RECHARGE_LIMIT_SPRITE = "cup2"
+
+
+def offer_row(name):
+    # one offer: its rewards, the full price struck through beside the offer price, the discount, the counts left
+    # across the server and to the player, and the purchase
+    return node(name, (0, 0), [sprite(790, 118, "2A3350", 2), comp("LimitChargeVoItem", prePriceLab="Prices/Full", nowPriceLab="Prices/Now",
+                                                                 discountLab="Discount", desLab="Des", btnExchange="Buy",
+                                                                 serverTimesLab="Server", personTimesLab="Person", reward="Rewards",
+                                                                 linkGroup="Links")], [
+        text("Des", (-380, 38), 330, 26, 20, "FFE08A", 5, align="Left"),
+        strip("Rewards", (-240, -10)),
+        node("Prices", (60, 22), [], [
+            text("Full", (-40, 0), 70, 26, 20, "9098B0", 5),
+            node("Strike", (-40, 0), [sprite(60, 2, "9098B0", 6, name="white", kind="Simple")]),
+            text("Now", (40, 0), 70, 30, 26, "7CD67C", 5),
+        ]),
+        text("Discount", (60, -10), 150, 24, 18, "E0A030", 5),
+        text("Server", (60, -38), 200, 22, 16, "B0B8D0", 5),
+        text("Person", (250, -38), 200, 22, 16, "B0B8D0", 5),
+        node("Buy", (310, 16), [sprite(150, 48, "3A8F4A", 3, hit=True), comp("UiButton")], [text("Label", (0, 0), 140, 40, 20, "FFFFFF", 4, T_BUY)]),
+        links("Links", (-240, -36)),
+    ])
+
+
+def limit_charge_panel():
+    window = node("Window", (0, 0), [sprite(1000, 620, "1F2740", 1)], [
+        node("Picture", (-450, 270), [comp("UiSprite", atlas=LIMIT_ATLAS, sprite=LIMIT_CHARGE_SPRITE, type="Simple", width=56, height=56, color="FFFFFF", depth=3)]),
+        text("Title", (-410, 270), 400, 40, 30, "FFE08A", 3, align="Left"),
+        text("BeginsLabel", (-460, 226), 80, 24, 17, "B0B8D0", 3, T_BEGINS, align="Left"),
+        text("Begins", (-380, 226), 160, 24, 17, "FFFFFF", 3, align="Left"),
+        text("EndsLabel", (-200, 226), 80, 24, 17, "B0B8D0", 3, T_ENDS, align="Left"),
+        text("Ends", (-120, 226), 160, 24, 17, "FFFFFF", 3, align="Left"),
+        text("Left", (250, 226), 300, 24, 18, "E0A030", 3),
+        text("Charged", (250, 226), 300, 24, 18, "7CD67C", 3),
+        text_button("Home", (440, 270), 60, 44, "A04040", 3, T_HOME),
+        scroll_list((0, -50), 800, 470, 411, 126, 5, offer_row("0")),
+    ])
+    return {"name": "LimitChargePanel", "components": [
+        comp("UiPanel", depth=400),
+        comp("LimitChargePanel", beginTimeLab="Window/Begins", overTimeLab="Window/Ends", leftTimeLab="Window/Left", chargedLab="Window/Charged",
+             titleLab="Window/Title", wrapCamp="Window/Scroll/List", scrollView="Window/Scroll", homeBtn="Window/Home",
+             imgSprite="Window/Picture", imgLimitCharge=LIMIT_CHARGE_SPRITE, imgRechargeLimit=RECHARGE_LIMIT_SPRITE),
+        comp("OpenClosePanel", panelType="LimitChargePanel", panelGroup="Default"),
+    ], "children": [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]),
+        window,
+    ]}
 
 
 def progress_bar(name, pos, w, h, active=True):
@@ -440,8 +498,15 @@ def main_panel_parts():
         comp("SystemButton", systemType="Camp", campEntranceType=5),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
     ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, 992333)])
+    # the limited charge's and the recharge offers' entrances at the end of the row: each shown while its offers run
+    offers = [node(name, pos, [
+        sprite(90, 44, color, 2, hit=True),
+        comp("SystemButton", systemType="Camp", campEntranceType=entrance_type),
+        comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
+    ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, text_id)])
+        for name, pos, color, entrance_type, text_id in [("LimitCharge", (-60, 130), "8C4A8C", 3, 101365), ("RechargeLimit", (40, 130), "4A6E8C", 4, 101366)]]
     import recharge_activity_panels
-    return [(None, entrance), (None, gifts)] + recharge_activity_panels.main_panel_parts()
+    return [(None, entrance), (None, gifts)] + [(None, o) for o in offers] + recharge_activity_panels.main_panel_parts()
 
 
 def main():
@@ -453,6 +518,7 @@ def main():
     write("content/ui/panel_camppanel.node.json", panel)
     for panel_type, file_name in SPECIAL_PANELS:
         write("content/ui/" + file_name + ".node.json", camp_special_panel(panel_type))
+    write("content/ui/panel_limitchargepanel.node.json", limit_charge_panel())
 
 
 if __name__ == "__main__":

@@ -3,8 +3,9 @@ using Tables.Player;
 
 namespace LocalServer.Modules.Campaign;
 
-// The extended campaigns: the recharge gifts and the red-packet event of extendedcampaigns, pushed as the full list
-// (823100) before each game start as the player stands with them. A claim of one record (823106) or of several at
+// The extended campaigns: the recharge gifts, the limited offers and the red-packet event of extendedcampaigns, pushed
+// as the full list (823100) before each game start as the player stands with them. An offer may be limited across a
+// server as well as per player: its claims are counted over the server's players, in the claim's transaction. A claim of one record (823106) or of several at
 // once (823111) pays every record or none, in one transaction (the items pushed, the records' progress 823108, the
 // reward 205101); a refused claim answers 823110 with its code and changes nothing.
 public sealed partial class CampaignModule
@@ -22,6 +23,9 @@ public sealed partial class CampaignModule
 
     private readonly List<CampInfoExtend> _extended = new();
 
+    // the claims allowed across a server, by campaign id, of the campaigns that have such a limit
+    private readonly Dictionary<int, int> _serverTimes = new();
+
     /// <summary>The running extended campaigns, in table order.</summary>
     public IReadOnlyList<CampInfoExtend> ExtendedCamps => _extended;
 
@@ -34,6 +38,10 @@ public sealed partial class CampaignModule
         var now = Now;
         return _extended.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), standings, now, total, left)).ToList();
     }
+
+    /// <summary>The claims of an extended campaign still open on a server, all its players together, or null when it has no such limit.</summary>
+    private int? ServerLeft(int campId, IReadOnlyDictionary<int, int> serverClaims)
+        => _serverTimes.TryGetValue(campId, out var times) ? Math.Max(0, times - serverClaims.GetValueOrDefault(campId)) : null;
 
     private void RegisterExtended(ModuleRegistry registry)
     {
@@ -59,6 +67,7 @@ public sealed partial class CampaignModule
                 : reward.Concat(need).Any(i => !(known.Contains(i.ItemId) || i.ItemId is GoldId or SoulId) || i.ItemCount <= 0) ? "an unknown item or a count below 1"
                 : row.Generalize == HasRewardGeneralize && (reward.Count == 0 || row.TotalRewardTimes < 1) ? "a reward record without reward or claims"
                 : _extended.Exists(c => c.Id == row.ID) ? "a second row of its id"
+                : row.ServerTimes < 0 ? "a server-wide claim count below 0"
                 : null;
             if (fault is not null)
             {
@@ -80,6 +89,10 @@ public sealed partial class CampaignModule
             tier.SetNeedItem(need);
             camp.SetRewardInfo(reward.Count > 0 || need.Count > 0 ? [tier] : []);
             _extended.Add(camp);
+            if (row.ServerTimes > 0)
+            {
+                _serverTimes[row.ID] = row.ServerTimes;
+            }
         }
     }
 
@@ -131,7 +144,7 @@ public sealed partial class CampaignModule
         var (result, done) = code != 0 ? (code, null) : ChangeForCode(playerId, 0, () => "Extended campaign claim of " + string.Join(",", ids), c =>
         {
             var charge = c.Scalar("SELECT charge FROM players WHERE player_id = $p") is long value ? (int)value : 0;
-            var standings = new Standings(charge, c.RechargeDays(), c.InvestDay(), HasFightPowerRebate ? RosterPower(c.Level, c.Characters()) : 0);
+            var standings = new Standings(charge, c.RechargeDays(), c.InvestDay(), HasFightPowerRebate ? RosterPower(c.Level, c.Characters()) : 0, new Dictionary<int, int>());
             foreach (var camp in camps)
             {
                 var claimed = c.ExtendedCampClaims(camp.Id);
@@ -141,6 +154,12 @@ public sealed partial class CampaignModule
                 }
 
                 if (claimed >= camp.TotalRewardTimes)
+                {
+                    return CodeNoClaimsLeft;
+                }
+
+                // the server's count is read inside the transaction, so two players cannot both take the last one
+                if (_serverTimes.TryGetValue(camp.Id, out var serverTimes) && c.ServerExtendedCampClaims(camp.Id) >= serverTimes)
                 {
                     return CodeNoClaimsLeft;
                 }
@@ -222,14 +241,18 @@ public sealed partial class CampaignModule
         return update;
     }
 
-    /// <summary>What a player's records are worked out from: the charge (hundredths), the recharge per day, the day of investing, the roster's power.</summary>
-    private readonly record struct Standings(int Charge, IReadOnlyDictionary<long, int> Days, long? Invested, long Power);
+    /// <summary>
+    /// What a player's records are worked out from: the charge (hundredths), the recharge per day, the day of investing,
+    /// the roster's power, and the claims of each campaign across the player's server.
+    /// </summary>
+    private readonly record struct Standings(int Charge, IReadOnlyDictionary<long, int> Days, long? Invested, long Power, IReadOnlyDictionary<int, int> ServerClaims);
 
     private Standings StandingsOf(long playerId)
     {
         var level = Store.PlayerById(playerId)?.Player.Level ?? 1;
         var power = HasFightPowerRebate ? RosterPower(level, Store.Characters(playerId)) : 0;
-        return new Standings(Store.Vip(playerId).Charge, Store.RechargeDays(playerId), Store.InvestDay(playerId), power);
+        var serverClaims = _serverTimes.Count == 0 ? new Dictionary<int, int>() : Store.ServerExtendedCampClaims(playerId);
+        return new Standings(Store.Vip(playerId).Charge, Store.RechargeDays(playerId), Store.InvestDay(playerId), power, serverClaims);
     }
 
     // a recharge record counts the charge (hundredths), a recharge-day record its own day's or the run's total, a fund
@@ -251,8 +274,10 @@ public sealed partial class CampaignModule
             return RebateStanding(camp, claimed, standings);
         }
 
+        // an offer the server has sold out is not reached for anyone who has not bought it all
         var numerator = ChargeTypes.Contains(camp.Type) ? standings.Charge : 0;
-        return (numerator, claimed >= camp.TotalRewardTimes ? Rewarded : numerator >= camp.Denominator ? Reached : NotReach);
+        var soldOut = ServerLeft(camp.Id, standings.ServerClaims) == 0;
+        return (numerator, claimed >= camp.TotalRewardTimes ? Rewarded : numerator >= camp.Denominator && !soldOut ? Reached : NotReach);
     }
 
     private CampInfoExtend ForPlayer(CampInfoExtend camp, int claimed, Standings standings, long now, int packetsInAll, int packetsLeft)
@@ -277,6 +302,13 @@ public sealed partial class CampaignModule
         if (IsRebate(camp.Type))
         {
             (copy.Ext1, copy.Ext2) = RebateTexts(camp, standings);
+        }
+
+        // an offer limited across the server: what is left of it there and its count in all
+        if (ServerLeft(camp.Id, standings.ServerClaims) is { } serverLeft)
+        {
+            copy.Ext1 = serverLeft.ToString(CultureInfo.InvariantCulture);
+            copy.Ext2 = _serverTimes[camp.Id].ToString(CultureInfo.InvariantCulture);
         }
 
         if (camp.Generalize != HasRewardGeneralize)

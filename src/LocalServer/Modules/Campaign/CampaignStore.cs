@@ -69,6 +69,14 @@ public static class CampaignStore
             return change.Scalar("SELECT times FROM camp_ext_claims WHERE player_id = $p AND camp_id = $c", ("$c", campId)) is long times ? (int)times : 0;
         }
 
+        /// <summary>How many times the extended campaign paid out to the players of the player's server, the player included.</summary>
+        public int ServerExtendedCampClaims(int campId)
+        {
+            return change.Scalar(
+                "SELECT COALESCE(SUM(c.times), 0) FROM camp_ext_claims c JOIN players p ON p.player_id = c.player_id "
+                + "WHERE c.camp_id = $c AND p.server_id = (SELECT server_id FROM players WHERE player_id = $p)", ("$c", campId)) is long times ? (int)times : 0;
+        }
+
         public void SetExtendedCampClaims(int campId, int times)
         {
             change.Write("INSERT INTO camp_ext_claims(player_id, camp_id, times) VALUES($p, $c, $t) ON CONFLICT(player_id, camp_id) DO UPDATE SET times = $t", ("$c", campId), ("$t", times));
@@ -124,6 +132,15 @@ public static class CampaignStore
         public Dictionary<int, int> ExtendedCampClaims(long playerId)
         {
             return store.Map("SELECT camp_id, times FROM camp_ext_claims WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair, ("$p", playerId));
+        }
+
+        /// <summary>How many times each extended campaign paid out to the players of the player's server, by campaign id.</summary>
+        public Dictionary<int, int> ServerExtendedCampClaims(long playerId)
+        {
+            return store.Map(
+                "SELECT c.camp_id, SUM(c.times) FROM camp_ext_claims c JOIN players p ON p.player_id = c.player_id "
+                + "WHERE p.server_id = (SELECT server_id FROM players WHERE player_id = $p) GROUP BY c.camp_id",
+                new Dictionary<int, int>(), StoreRows.IntPair, ("$p", playerId));
         }
 
         /// <summary>The receivers of every red packet on the player's server, by packet, in the order they received.</summary>

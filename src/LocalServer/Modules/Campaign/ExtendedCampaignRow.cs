@@ -54,11 +54,14 @@ public sealed partial class ExtendedCampaignRow
     /// <summary>Condition text (a recharge day: its day of the run from 1; an investment day: its day from the day of investing; a fund or old-server entry: the days paid in; a fight-power entry: the power of the roster).</summary>
     public string Condition { get; set; } = string.Empty;
 
-    /// <summary>Third free text (an investment: the Soul to invest).</summary>
+    /// <summary>Third free text (an investment: the Soul to invest; an offer: its full price).</summary>
     public string Ext3 { get; set; } = string.Empty;
 
     /// <summary>Fourth free text (an investment: the VIP level it needs).</summary>
     public string Ext4 { get; set; } = string.Empty;
+
+    /// <summary>Claims allowed across a server, all its players together (0 no such limit).</summary>
+    public int ServerTimes { get; set; }
 
     int IConfigRow.RowId => ID;
 }

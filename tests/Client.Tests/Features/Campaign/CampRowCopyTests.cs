@@ -12,7 +12,7 @@ namespace Client.Tests.Features.Campaign;
 /// </summary>
 public sealed class CampRowCopyTests : Client.Tests.Core.ContextTest
 {
-    // the ordinary campaigns' window, and the extended campaigns' windows of the recharge gifts and limited charges
+    // the ordinary campaigns' window, the extended campaigns' window of the recharge gifts and the limited offers
     public static TheoryData<string> Templates => new() { "panel_camppanel", "panel_rechargedaysgoldpanel", "panel_limitchargepanel" };
 
     [Theory]
@@ -20,19 +20,19 @@ public sealed class CampRowCopyTests : Client.Tests.Core.ContextTest
     public void A_copied_row_shows_each_of_its_rewards_in_its_own_place(string template)
     {
         var panel = Load(template);
-        var original = panel.GetComponentInChildren<CampRewardVoItem>(true)!;
+        var original = Row(panel);
         Show(original.Node);
-        original.reward!.Init([Reward(1001, 5)], false);
+        Strip(original).Init([Reward(1001, 5)], false);
 
-        var copy = Node.Instantiate(original.Node, original.Node.Parent)!.GetComponent<CampRewardVoItem>()!;
-        copy.reward!.Init([Reward(2102, 30), Reward(1001, 7), Reward(1201, 3)], false);
+        var copy = Node.Instantiate(original.Node, original.Node.Parent)!.GetComponent<CampBaseItem>()!;
+        Strip(copy).Init([Reward(2102, 30), Reward(1001, 7), Reward(1201, 3)], false);
 
-        var shown = Shown(copy.reward);
+        var shown = Shown(Strip(copy));
         Assert.Equal([(2102, 30), (1001, 7), (1201, 3)], shown.Select(i => (i.ItemId, i.ItemCount)));
         Assert.All(shown, i => Assert.True(IsUnder(i.Node, copy.Node), "an icon of the copy sits in the original row"));
         Assert.Equal(3, shown.Select(i => i.Node.Transform.LocalPosition.X).Distinct().Count());
-        Assert.Equal([(1001, 5)], Shown(original.reward).Select(i => (i.ItemId, i.ItemCount)));
-        Assert.All(original.reward.Icons, i => Assert.True(IsUnder(i.Node, original.Node), "the original lists an icon of the copy"));
+        Assert.Equal([(1001, 5)], Shown(Strip(original)).Select(i => (i.ItemId, i.ItemCount)));
+        Assert.All(Strip(original).Icons, i => Assert.True(IsUnder(i.Node, original.Node), "the original lists an icon of the copy"));
     }
 
     [Fact]
@@ -77,6 +77,11 @@ public sealed class CampRowCopyTests : Client.Tests.Core.ContextTest
             line[i].SetActive(true);
         }
     }
+
+    // a reward row of the window, and its reward strip
+    private static CampBaseItem Row(Node panel) => (CampBaseItem?)panel.GetComponentInChildren<CampRewardVoItem>(true) ?? panel.GetComponentInChildren<LimitChargeVoItem>(true)!;
+
+    private static CampRewardItem Strip(CampBaseItem row) => row is LimitChargeVoItem offer ? offer.reward! : ((CampRewardVoItem)row).reward!;
 
     private static NormalCampReward Reward(int id, int count) => new(new ItemInfo { ItemId = id, ItemCount = count });
 

@@ -36,11 +36,15 @@ public sealed class ExtendedCampaignTests : IAsyncDisposable
         using var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann", out var before);
 
         var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
-        Assert.Equal([5001, 5002, 5003, 5101, 6001, 6002, 6003, 6004, 6005, 6006, 6007, 6101, 6201, 6202, 6203, 6301, 6302, 6303, 6401, 6402, 6403, 6501, 6502, 6503], list.Select(c => c.Id));
+        Assert.Equal([5001, 5002, 5003, 5101, 5201, 5202, 5203, 5301, 5302, 6001, 6002, 6003, 6004, 6005, 6006, 6007, 6101, 6201, 6202, 6203, 6301, 6302, 6303, 6401, 6402, 6403, 6501, 6502, 6503], list.Select(c => c.Id));
         Assert.Equal((1, 0, 0, 1), State(list, 5001));
         Assert.Equal((0, 0, 0, 1), State(list, 5002));
         var packets = list.Single(c => c.Id == 5101);
         Assert.Equal((20004, "5", "5"), (packets.Type, packets.Ext1, packets.Ext2));
+
+        // the limited offers: open at once with all of the server's count left; the recharge offers wait for the charge
+        Assert.Equal([(5201, 1, "50", "50"), (5202, 1, "20", "20"), (5203, 1, "10", "10"), (5301, 0, "30", "30"), (5302, 0, "15", "15")],
+            list.Where(static c => c.Type is 20001 or 20002).Select(static c => (c.Id, c.RewardState, c.Ext1, c.Ext2)));
 
         // thirty days from the start of the first day: the time left is the end less now, within the thirty days
         var first = list[0];
