@@ -153,6 +153,8 @@ public static class ClientComposition
 
         public void NoticeRechargeSoul() => AlertMgr.Instance?.NoticeRechargeSoul();
 
+        public bool OpenRecharge() => AlertMgr.Instance?.OpenRechargeSoul(0, false) ?? false;
+
         public int OpenedSystemParam(int campType, int condition) => GameManager.RawInstance?.CampMgr.GetOpenedSystemParam((CampType)campType, condition) ?? -1;
 
         public int LastLevelDifficultId(int difficulty) => GameManager.RawInstance?.Mission.GetLastLevelDifficultId((LevelDifficulty)difficulty) ?? 0;

@@ -24,6 +24,9 @@ public interface IAccountLink
     /// <summary>The Soul recharge offer of a Soul shortfall.</summary>
     void NoticeRechargeSoul();
 
+    /// <summary>Opens the recharge store on its default page, or tells that recharging is closed; whether it opened.</summary>
+    bool OpenRecharge();
+
     /// <summary>The parameter a running campaign of <paramref name="campType"/> sets for <paramref name="condition"/>; -1 without one.</summary>
     int OpenedSystemParam(int campType, int condition);
 

@@ -74,7 +74,7 @@ public sealed partial class HongBaoPanel : Component
     public void RefeshClick() => _packets?.ReqRefesh();
 
     [UiOperation]
-    public void RechageClick() => _services.FindUi()?.OpenPanel(PanelType.ReChargeSoulPanel);
+    public void RechageClick() => _services.FindAccount()?.OpenRecharge();
 
     private void OnOpenStart(object? param)
     {

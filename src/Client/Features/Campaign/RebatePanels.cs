@@ -193,8 +193,8 @@ public abstract partial class RebateSubPanel : CampBasePanel
     /// <summary>The pay-in button.</summary>
     protected virtual void OnClickRecharge() => OpenRecharge();
 
-    /// <summary>The recharge store.</summary>
-    protected void OpenRecharge() => Services.FindUi()?.OpenPanel(PanelType.ReChargeSoulPanel);
+    /// <summary>The recharge store, opened by the store itself (which tells when recharging is closed).</summary>
+    protected void OpenRecharge() => Services.FindAccount()?.OpenRecharge();
 
     private void OnTick()
     {

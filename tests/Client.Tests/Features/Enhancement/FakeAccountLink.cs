@@ -32,6 +32,12 @@ internal sealed class FakeAccountLink : IAccountLink
 
     public void NoticeRechargeSoul() => Calls.Add("soul");
 
+    public bool OpenRecharge()
+    {
+        Calls.Add("store");
+        return true;
+    }
+
     public int OpenedSystemParam(int campType, int condition) => Params.GetValueOrDefault((campType, condition), -1);
 
     public int LastLevelDifficultId(int difficulty) => LastLevels[difficulty];
