@@ -150,11 +150,13 @@ def attribute_page():
                                                    comp("TrainingBtnItem", button=".", trainingPanel="../../..")],
                     [text("Text", (0, 0), 112, 40, 20, "FFFFFF", 26, 5905)]) for i in range(3)]
     return node("Attributes", (0, -40), [comp("UiPanel", depth=832), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
-                                         comp("SpecialTrainingAttributePanel", nameLabel="NameLine", fightPowerLabel="Power", costGoldNum="Gold/Value", rows="Rows")], [
+                                         comp("SpecialTrainingAttributePanel", nameLabel="NameLine", fightPowerLabel="Power", costGoldNum="Gold/Value", rows="Rows",
+                                                                               selectCharacterBtn="Change")], [
         text("NameLine", (-330, 170), 360, 30, 24, "FFFFFF", 25, align="Left"),
         text("Power", (-330, 135), 300, 26, 20, "7CD67C", 25, align="Left"),
         node("Gold", (250, 150), [], [text("Label", (-40, 0), 180, 26, 18, "B3B3B3", 25, 5924), text("Value", (90, 0), 120, 26, 20, "FFFFFF", 25)]),
         node("Rows", (0, 0), [], rows + buttons),
+        button("Change", (300, 105), 180, 44, "3A5A8C", 25, 5930),
     ], active=False)
 
 

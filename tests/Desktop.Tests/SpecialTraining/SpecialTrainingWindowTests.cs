@@ -1,3 +1,4 @@
+using Client.Features.Characters.Picker;
 using Client.Features.Enhancement.SpecialTraining;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SpecialTraining;
@@ -164,5 +165,56 @@ public class SpecialTrainingWindowTests
         window.RunFrame();
         Assert.Equal("110/110", attributes.AttributeItems[0].attributeValue!.Text);
         Assert.Equal(22, mgr.GetCharcterTraining(101)!.GetTrainingBuff(6011)!.Level);
+    }
+
+    [DisplayFact]
+    public void The_attribute_pages_button_opens_the_picker_and_a_picked_character_becomes_the_trained_one()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "training picker");
+        var window = game.Window;
+        var kit = new StartingKit { Level = 5, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)] };
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "training-picker", "Tilda", kit, () => GameManager.Instance!.SpecialTrainingMgr is { IsSystemOpen: true }, "special training open");
+        var player = GameManager.Instance!.MainPlayer;
+        var ui = UIManager.Instance!;
+        player.CurCharacter = 101;
+
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.SpecialTraining }));
+        RunUntil(window, () => ui.GetPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, "the special training panel");
+        var panel = ui.GetPanel(PanelType.SpecialTrainingPanel)!.GetComponent<SpecialTrainingPanel>()!;
+        var attributes = panel.attributePanel!.GetComponent<SpecialTrainingAttributePanel>()!;
+        RunUntil(window, () => panel.attributePanel.IsOpenFinished, "the attribute page");
+        var portrait = panel.playerPortrait!.GetComponent<UiSprite>()!;
+        var (nameBefore, portraitBefore) = (attributes.nameLabel!.Text, portrait.SpriteName);
+        Assert.StartsWith("Kaito", nameBefore);
+
+        // the picker opens over the panel, prepared with the current character picked
+        ClickWhenFree(window, root, attributes.selectCharacterBtn!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker");
+        window.RunFrame();
+        window.RunFrame();
+        var picker = Find<SelectCharacterPanel>()!;
+        var picks = GameManager.Instance.SelectCharacterMgr;
+        Assert.Equal([101], picks.SelectedList);
+        var heads = picker.Heads.Where(static h => h.Info is { IsUnlock: true }).ToDictionary(static h => h.Info!.CharId);
+        Assert.Equal([101, 102], heads.Keys.Order());
+        var shot = WindowShots.Take(window, temp, "training-picker.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, heads[102].unlockHead!.headSpr!.Node), 30, 30)) > 300, "the picker's heads are drawn over the training panel");
+
+        // picking 102 makes it the current character: the header and the page follow
+        ClickWhenFree(window, root, heads[102].Node);
+        RunUntil(window, () => player.CurCharacter == 102, "the picked character");
+        if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
+        {
+            ClickWhenFree(window, root, picker.closeBtn!.Node);
+        }
+
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.CharacterSelectPanel), "the picker to close");
+        Assert.True(ui.IsPanelOpend(PanelType.SpecialTrainingPanel));
+        Assert.Equal([102], picks.SelectedList);
+        Assert.StartsWith("Mira", attributes.nameLabel.Text);
+        Assert.NotEqual(portraitBefore, portrait.SpriteName);
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

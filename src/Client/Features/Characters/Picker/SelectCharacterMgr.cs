@@ -10,7 +10,7 @@ namespace Client.Features.Characters.Picker;
 /// picker sorts, enforces the limits through the entries' <see cref="SelectState.Limit"/> state and preloads each
 /// selected character's actor.
 /// </summary>
-public class SelectCharacterMgr : GameSystem
+public class SelectCharacterMgr : GameSystem, ICharacterPicker
 {
     public const int MAX_MULTISELECT = 3;
 
@@ -48,6 +48,9 @@ public class SelectCharacterMgr : GameSystem
 
     /// <summary>An id was selected or unselected.</summary>
     public event Callback<int, SelectState>? SelectCharacterChangedEvent;
+
+    /// <summary>An id was selected (the <see cref="SelectState.Select"/> of <see cref="SelectCharacterChangedEvent"/>).</summary>
+    public event Callback<int>? CharacterPickedEvent;
 
     /// <summary>The limit states were recomputed.</summary>
     public event Callback? ExceedMultiSelectLimitChangedEvent;
@@ -148,6 +151,9 @@ public class SelectCharacterMgr : GameSystem
         Finish(isEnableCloseBtn);
     }
 
+    public void PrepareSingle(int selectedId, int rarityLimit)
+        => Init(SelectCharacterShowType.ShowUnlockHideUsedLimit, selectedId, null, true, true, rarityLimit);
+
     /// <summary>Selects within the limits; false, changing nothing, past them, when already selected or not selectable.</summary>
     public bool SelectCharacter(int id)
     {
@@ -164,6 +170,7 @@ public class SelectCharacterMgr : GameSystem
 
         _selectedList.Add(id);
         SelectCharacterChangedEvent?.Invoke(id, SelectState.Select);
+        CharacterPickedEvent?.Invoke(id);
         ActorResourceManager.RawInstance?.AddPreLoadTask(id, entry.StageLevel);
         if (!_isSingleSelect && (IsExceedMultiSelectLimit || IsExceedRarityCharacterMaxSelectLimit))
         {

@@ -3,7 +3,11 @@ using Client.Ui.Widgets;
 
 namespace Client.Features.Enhancement.SpecialTraining;
 
-/// <summary>The attribute page: the current character's name with the player's level, its power, the gold of one training (red when short) and one row with its start button per trainable buff; surplus rows hide.</summary>
+/// <summary>
+/// The attribute page: the current character's name with the player's level, its power, the gold of one training
+/// (red when short), one row with its start button per trainable buff (surplus rows hide), and the button that opens
+/// the character picker.
+/// </summary>
 [TemplateComponent]
 [BindError("SpecialTrainingAttributePanel bind error")]
 public sealed partial class SpecialTrainingAttributePanel : Component
@@ -12,6 +16,7 @@ public sealed partial class SpecialTrainingAttributePanel : Component
     [Bound] public UiLabel? fightPowerLabel;
     [Bound] public UiLabel? costGoldNum;
     [Bound] public Node? rows;
+    [Bound(Optional = true)] public UiButton? selectCharacterBtn;
 
     private readonly List<TrainingAttributeItem> _attributeItems = new();
     private readonly List<TrainingBtnItem> _buttons = new();
@@ -35,7 +40,13 @@ public sealed partial class SpecialTrainingAttributePanel : Component
 
         _attributeItems.AddRange(rows!.GetComponentsInChildren<TrainingAttributeItem>(true));
         _buttons.AddRange(rows.GetComponentsInChildren<TrainingBtnItem>(true));
-        Subscribe(_openClose, s => s.OnOpenStartEvent += _ => Refresh(), s => s.OnOpenStartEvent -= _ => Refresh());
+        if (selectCharacterBtn is not null)
+        {
+            selectCharacterBtn.Clicked += _ => ShowSelectCharacterPanel();
+        }
+
+        Callback<object?> opened = _ => Refresh();
+        Subscribe(_openClose, s => s.OnOpenStartEvent += opened, s => s.OnOpenStartEvent -= opened);
         if (Services.Manager<MainPlayer>() is { } player)
         {
             Subscribe(player, p => p.OnPlayerAttributeChangedEvent += OnPlayerAttribute, p => p.OnPlayerAttributeChangedEvent -= OnPlayerAttribute);
@@ -45,6 +56,16 @@ public sealed partial class SpecialTrainingAttributePanel : Component
         if (Services.Manager<SpecialTrainingMgr>() is { } mgr)
         {
             Subscribe(mgr, m => m.OnTrainingFinishedEvent += Refresh, m => m.OnTrainingFinishedEvent -= Refresh);
+        }
+    }
+
+    /// <summary>Opens the character picker, which the training panel prepared as it opened.</summary>
+    [UiOperation]
+    public void ShowSelectCharacterPanel()
+    {
+        if (Services.FindUi() is { } ui && !ui.IsPanelOpend(PanelType.CharacterSelectPanel))
+        {
+            ui.OpenPanel(PanelType.CharacterSelectPanel);
         }
     }
 

@@ -8,7 +8,8 @@ namespace Client.Features.Enhancement.SpecialTraining;
 /// <summary>
 /// The special training panel (84): the current character's portrait, type icon, title and substitute count over the attribute page while
 /// no training runs and the board page while one does. It follows the manager's begin, finish and info events, and
-/// restarts a finished one-key or ten-times training from its result page's again button.
+/// restarts a finished one-key or ten-times training from its result page's again button. It prepares the shared
+/// character picker with the current character as it opens, and a character picked there becomes the current one.
 /// </summary>
 [TemplateComponent]
 [BindError("SpecialTrainingPanel bind error")]
@@ -26,6 +27,10 @@ public sealed partial class SpecialTrainingPanel : Component
     private SpecialTrainingMgr? _mgr;
     private bool _isInRestartTraining;
     private bool _isAutoStartOneKeyTraining;
+    private ICharacterPicker? _picker;
+
+    /// <summary>The rare characters the picker lets one pick.</summary>
+    public const int PickerRarityLimit = 3;
 
     internal ClientServices Services { get; set; } = ClientServices.Live;
 
@@ -53,6 +58,13 @@ public sealed partial class SpecialTrainingPanel : Component
             Subscribe(items, i => i.OnItemInfoChangedEvent += OnItemChanged, i => i.OnItemInfoChangedEvent -= OnItemChanged);
         }
 
+        _picker = Services.FindGame()?.ManagersAs<ICharacterPicker>().FirstOrDefault();
+        if (_picker is { } picker)
+        {
+            Callback<int> picked = OnPicked;
+            Subscribe(picker, p => p.CharacterPickedEvent += picked, p => p.CharacterPickedEvent -= picked);
+        }
+
         if (homeBtn is not null)
         {
             homeBtn.Clicked += _ => Services.FindUi()?.ClosePanel(PanelType.SpecialTrainingPanel);
@@ -66,6 +78,7 @@ public sealed partial class SpecialTrainingPanel : Component
             player.CurCharacter = c;
         }
 
+        _picker?.PrepareSingle(Services.Manager<MainPlayer>()?.CurCharacter ?? 0, PickerRarityLimit);
         if (_mgr?.IsTraining == true)
         {
             ShowTraningBoxPanel();
@@ -205,6 +218,17 @@ public sealed partial class SpecialTrainingPanel : Component
             return;
         }
 
+        // the picker follows the character in training
+        if (_picker is { } picker && _mgr is { CurTrainingCharacter: var c and > 0 } && c != picker.Selected)
+        {
+            if (picker.Selected != -1)
+            {
+                picker.UnselectCharacter(picker.Selected);
+            }
+
+            picker.SelectCharacter(c);
+        }
+
         if (_mgr?.IsTraining == true)
         {
             ShowTraningBoxPanel();
@@ -212,6 +236,15 @@ public sealed partial class SpecialTrainingPanel : Component
         else
         {
             ShowTrainingAttributePanel();
+        }
+    }
+
+    private void OnPicked(int id)
+    {
+        if (IsOpen && Services.Manager<MainPlayer>() is { } player && id != player.CurCharacter)
+        {
+            player.CurCharacter = id;
+            UpdateCharacterBaseInfo();
         }
     }
 

@@ -124,6 +124,26 @@ public sealed class SelectCharacterMgrTests : IDisposable
     }
 
     [Fact]
+    public void The_core_view_prepares_a_single_pick_of_owned_characters_and_tells_only_the_picks()
+    {
+        Client.Core.ICharacterPicker view = Picker;
+        var picked = new List<int>();
+        view.CharacterPickedEvent += picked.Add;
+
+        // 3 starts picked; the locked 6 cannot be picked, nor a second one while 3 is
+        view.PrepareSingle(3, 3);
+        Assert.Equal((Show.ShowUnlockHideUsedLimit, true, true), (Picker.ShowType, Picker.IsSingleSelect, Picker.IsEnableCloseBtn));
+        Assert.Equal(3, view.Selected);
+        Assert.False(view.SelectCharacter(6));
+        Assert.False(view.SelectCharacter(1));
+        Assert.True(view.UnselectCharacter(3));
+        Assert.True(view.SelectCharacter(1));
+
+        Assert.Equal([3, 1], picked);
+        Assert.Equal([1], Picker.SelectedList);
+    }
+
+    [Fact]
     public void A_rare_limit_of_one_puts_the_other_valid_rare_entries_into_limit_and_three_picks_limit_everyone_else()
     {
         var limitsTold = 0;
