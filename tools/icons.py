@@ -40,6 +40,9 @@ BUFF_ICONS = {
     "ring": "shield-reflect", "dot": "eclipse", "cross": "health-normal", "shield": "shield", "drop": "drop",
 }
 
+# character type -> icon (CharacterType of content/config/characterconfigs.csv: 1 strength, 2 skill, 3 control,
+# 4 general, 5 woman; tools/portrait_art.py draws the type badges)
+TYPE_ICONS = {1: "biceps", 2: "crossed-swords", 3: "manacles", 4: "star-formation", 5: "rose"}
 
 # the battle HUD's symbols (tools/hud_art.py) and the activity cups (tools/activity_panels.py) -> icon; the HUD's plain
 # shapes (arrows, discs, rings, panels and bars) stay drawn
@@ -103,7 +106,7 @@ def sizes_of(name):
 
 def wanted_small():
     return (set(ITEM_ICONS.values()) | set(KIND_ICONS.values()) | set(OUTFIT_ICONS.values()) | {FALLBACK_ICON} | set(BUFF_ICONS.values())
-            | set(HUD_ICONS.values()) | {CUP_ICON})
+            | set(HUD_ICONS.values()) | {CUP_ICON} | set(TYPE_ICONS.values()))
 
 
 def subset(package_icons):

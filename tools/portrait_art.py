@@ -25,6 +25,12 @@ HEAD = 64
 PORTRAIT_W, PORTRAIT_H = 128, 160
 STAGE_COLOURS = [(150, 150, 150), (80, 190, 90), (70, 130, 230), (170, 80, 220), (240, 170, 40)]
 
+# the character types' badges: icon systems 6 (small) and 7 (large) of content/config/iconconfigs.csv map the types
+# 1 to 5 to the icon ids first + type - 1; each badge is a disc of the type's colour with its mark from the icon set
+TYPE_ATLAS = "charactertypes"
+TYPE_COLOURS = {1: (196, 64, 48), 2: (56, 120, 212), 3: (140, 76, 196), 4: (212, 160, 36), 5: (212, 84, 144)}
+TYPE_BADGES = [(5801, 32), (5811, 64)]
+
 
 def resource_ids():
     with open("content/config/characterconfigs.csv", newline="") as f:
@@ -116,6 +122,40 @@ def draw():
     return ids
 
 
+def draw_type_badges():
+    w = sum(size for (_, size) in TYPE_BADGES) * len(TYPE_COLOURS)
+    h = max(size for (_, size) in TYPE_BADGES)
+    px = bytearray(w * h * 4)
+    sprites = []
+    ox = 0
+    for first, size in TYPE_BADGES:
+        mark = size * 3 // 4
+        off = (size - mark) // 2
+        for kind, colour in sorted(TYPE_COLOURS.items()):
+            glyph = icons.mask(icons.TYPE_ICONS[kind], 32 if mark <= 32 else 64)
+            gsize = 32 if mark <= 32 else 64
+            r = size / 2.0
+            for y in range(size):
+                for x in range(size):
+                    d = ((x + 0.5 - r) ** 2 + (y + 0.5 - r) ** 2) ** 0.5
+                    if d > r:
+                        continue
+                    c = colour if d < r - max(2, size // 16) else (250, 240, 220)
+                    # the mark, scaled from the mask to its place in the disc
+                    gx, gy = (x - off) * gsize // mark, (y - off) * gsize // mark
+                    if 0 <= x - off < mark and 0 <= y - off < mark:
+                        a = glyph[gy * gsize + gx] / 255.0
+                        c = tuple(int(c[k] + (255 - c[k]) * a) for k in range(3))
+                    i = (y * w + ox + x) * 4
+                    px[i:i + 4] = bytes(c) + b"\xff"
+            sprites.append({"name": "type%d" % (first + kind - 1), "x": ox, "y": 0, "width": size, "height": size})
+            ox += size
+    png("content/art/%s.png" % TYPE_ATLAS, w, h, px)
+    with open("content/art/%s.atlas.json" % TYPE_ATLAS, "w") as f:
+        json.dump({"texture": TYPE_ATLAS + ".png", "sprites": sprites}, f, indent=2)
+        f.write("\n")
+
+
 def battle_resources(data):
     # the battle's character resource rows are the ones looked up first, so they carry the pictures too (the rows
     # are written by tools/battle_resources.py)
@@ -135,11 +175,15 @@ def tables():
     return node("Character Resources", (0, 0), [], [
         node("StageBorders", (0, 0), [comp("ResourceConfig", id=8, type=8, atlas="characterheads", configList=[{"id": s, "iconSprite": "stageborder%d" % s} for s in range(1, 6)])]),
         node("GrowthLevels", (0, 0), [comp("ResourceConfig", id=19, type=19, atlas="characterheads", configList=[{"id": g, "iconSprite": "growth%d" % g} for g in range(1, 6)])]),
+        # the type badges' icon resources (resource type 3)
+        node("TypeBadges", (0, 0), [comp("ResourceConfig", id=8402, type=3, atlas=TYPE_ATLAS, configList=[
+            {"id": first + kind - 1, "iconSprite": "type%d" % (first + kind - 1)} for (first, _) in TYPE_BADGES for kind in sorted(TYPE_COLOURS)])]),
     ])
 
 
 def main():
     draw()
+    draw_type_badges()
     write("content/ui/characterresources.node.json", tables())
 
 

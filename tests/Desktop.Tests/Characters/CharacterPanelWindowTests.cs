@@ -63,6 +63,11 @@ public class CharacterPanelWindowTests
         Assert.True(Saturated(shot, Around(portraitAt, 110, 140)) > 2000, "the owned character's portrait is drawn in colour");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, property.labHp.Node), 100, 14)) > 40, "the property rows are written");
 
+        // the type icon: the large badge of the fighter's type (icon system 7: type t is icon 5810 + t)
+        var typeIcon = panel.characterTypeIcon!.sprite!;
+        Assert.Equal(("charactertypes", "type" + (5810 + (int)fighterConfig.CharacterType)), (typeIcon.Atlas?.Name, typeIcon.SpriteName));
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, typeIcon.Node), 16, 16)) > 200, "the type badge is drawn");
+
         // the locked character through the picker: a slide, then its skills, its pieces and the unlock button
         var lockedHead = picker.Heads.Single(h => h.Info!.CharId == 104);
         Assert.True(lockedHead.chipHead!.Node.ActiveSelf, "a locked character shows its piece head");

@@ -50,12 +50,14 @@ public class SpecialTrainingWindowTests
         Assert.True(board.Boxes.Count == 9 && board.Boxes.All(static b => b.IsCovered), board.Boxes.Count + " boxes: " + string.Join(",", board.Boxes.Select(static b => b.coverIco?.ActiveSelf + "/" + b.openSpr?.ActiveSelf)) + " | " + string.Join(" | ", log.Lines.Where(static l => l.Level >= LogLevel.Warning).TakeLast(6).Select(static l => l.Message)));
         Assert.Equal(4000, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
 
-        // the covers show the attack picture (icon system 10, type 1), the header the fighter's portrait (the content
-        // has no type icons yet: the type icon is wired and stays blank)
+        // the covers show the attack picture (icon system 10, type 1), the header the fighter's portrait and the badge
+        // of its type (101 is of type 1, strength: icon 5811 of icon system 7)
         Assert.All(board.Boxes, static b => Assert.Equal("cover5901", b.coverIco!.GetComponent<UiSprite>()!.SpriteName));
         Assert.False(string.IsNullOrEmpty(panel.playerPortrait!.GetComponent<UiSprite>()!.SpriteName));
-        Assert.NotNull(panel.characterType!.GetComponent<ICharacterTypeIcon>());
+        var typeIcon = panel.characterType!.GetComponent<UiSprite>()!;
+        Assert.Equal(("charactertypes", "type5811"), (typeIcon.Atlas?.Name, typeIcon.SpriteName));
         var boardShot = WindowShots.Take(window, temp, "training-board.png");
+        Assert.True(WindowPixels.CountWhere(boardShot, Around(At(root, typeIcon.Node), 16, 16), static (r, g, b) => r > 150 && g < 110 && b < 100) > 100, "the strength badge's red disc is drawn");
         Assert.True(WindowPixels.CountWhere(boardShot, Around(At(root, board.Boxes[0].Node), 40, 40), static (r, g, b) => Math.Abs(r - 0xF2) < 20 && Math.Abs(g - 0xD9) < 20 && Math.Abs(b - 0xA0) < 20) > 300, "the cover's picture is drawn");
 
         // box 8 is the bomb: the result page at once, offering the substitute
@@ -215,6 +217,7 @@ public class SpecialTrainingWindowTests
         Assert.Equal([102], picks.SelectedList);
         Assert.StartsWith("Mira", attributes.nameLabel.Text);
         Assert.NotEqual(portraitBefore, portrait.SpriteName);
+        Assert.Equal("type5812", panel.characterType!.GetComponent<UiSprite>()!.SpriteName); // 102 is of type 2, skill
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }
