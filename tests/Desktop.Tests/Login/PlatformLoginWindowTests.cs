@@ -122,7 +122,7 @@ public class PlatformLoginWindowTests
         WindowShots.Keep(shot, "aggregator-login.png");
 
         // the other channel's start logs in to the game server
-        Click(window, root, page.startGameBtnPlatform.Node);
+        ClickWhenFree(window, root, page.startGameBtnPlatform.Node);
         RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the game server's login");
         Assert.Equal(Client.Connectors.LengJingConnector.CachedUserId, login.PlatformId);
         Assert.Empty(run.Errors());

@@ -45,7 +45,7 @@ public class HubStoreWindowTests
         TypeText(window, game.Context, "store-secret");
         Click(window, root, dialog.signInButton!.Node);
         RunUntil(window, () => login.State == LoginState.PlatformLoginSuccess, "the platform account check");
-        Click(window, root, page.startGameBtnPlatform!.Node);
+        ClickWhenFree(window, root, page.startGameBtnPlatform!.Node);
         var create = Find<CreateCharacterPanel>()!;
         RunUntil(window, () => create.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the create page");
         Click(window, root, create.createCharacterButton!.Node);
