@@ -404,10 +404,18 @@ def wallet():
     ])
 
 
+def exchange_bubble():
+    """The floating notice of an exchange's result; at rest it draws with the hub (the bubble lifts itself above the open
+    panels while a notice shows, so the pop-ups the hub opens are not pushed up by it); it takes no clicks."""
+    return node("ExchangeBubble", (0, 232), [comp("UiPanel", depth=100), comp("ExchangeResultBubble", bubbleLabel="Text")], [
+        node("Text", (0, 0), [label("", 420, 36, 24, GOLD_COLOUR, 882)], [node("Back", (0, 0), [sprite(440, 44, "141A2BD0", 881)])]),
+    ])
+
+
 def main_panel_parts():
     import retrieve_panels
     import shop_panels
-    return ([(None, card_badges()), (None, wallet()), (None, welfare_entrance())] + shop_panels.main_panel_parts()
+    return ([(None, card_badges()), (None, wallet()), (None, welfare_entrance()), (None, exchange_bubble())] + shop_panels.main_panel_parts()
             + retrieve_panels.main_panel_parts())
 
 

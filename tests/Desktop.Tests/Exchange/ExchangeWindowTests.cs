@@ -10,7 +10,7 @@ namespace Desktop.Tests.Exchange;
 /// Soul and 1000 gold, at VIP 0 (two exchanges of each kind a day). The energy "+" on the hub opens the
 /// energy exchange (60 energy for 10 Soul, two left), Enter exchanges (energy up 60, Soul 90, one left) and the close
 /// button closes it; the gold "+" opens the gold exchange (10000 + 500 x 40 x 1.0 = 30000 gold for 10 Soul), a click
-/// exchanges and Esc closes it.
+/// exchanges and Esc closes it. Each result floats as a notice over the hub and the dialog ("Energy +60", "Gold +30000").
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class ExchangeWindowTests
@@ -75,6 +75,8 @@ public class ExchangeWindowTests
         Assert.Equal(90, player.PlayerInfo.Soul);
         Assert.Equal((0, 1), store.Change(playerId, c => c.ExchangeCounts(server.Context.Days.Today), static _ => false));
         RunUntil(window, () => energy.label!.Text == (health + 60) + "/140", "the hub's energy counter up");
+        var bubble = Find<ExchangeResultBubble>(main)!;
+        RunUntil(window, () => bubble.bubbleLabel!.Node.ActiveInHierarchy && bubble.bubbleLabel.Text == "Energy +60", "the energy result's notice");
         ClickWhenFree(window, root, panel.btnClose!.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.ExchangePanel), "the exchange closed");
 
@@ -91,6 +93,12 @@ public class ExchangeWindowTests
         RunUntil(window, () => player.PlayerInfo.Gold == 31000 && gold.label.Text == "31000", "the gold exchange paid");
         Assert.Equal(80, player.PlayerInfo.Soul);
         RunUntil(window, () => panel.labChanceCount.Text == "Trades left today: 1", "one gold exchange left");
+
+        // the result floats over the dialog in gold letters on its dark plate, and goes after two seconds
+        RunUntil(window, () => bubble.bubbleLabel!.Node.ActiveInHierarchy && bubble.bubbleLabel.Text == "Gold +30000", "the gold result's notice");
+        shot = WindowShots.Take(window, temp, "exchange-result.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, bubble.bubbleLabel!.Node), 100, 16), Yellow) > 60, "the notice's gold letters");
+        RunUntil(window, () => !bubble.bubbleLabel!.Node.ActiveInHierarchy, "the notice gone");
         PressKey(window, Engine.Input.Key.Escape);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.ExchangePanel), "the exchange closed by Esc");
         Assert.DoesNotContain(server.Log.Lines, l => l.Level >= LocalServer.Core.ServerLogLevel.Warning && l.Message.Contains("Exchange", StringComparison.Ordinal));
