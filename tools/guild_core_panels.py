@@ -341,13 +341,43 @@ T_STATION = 4650
 
 
 def assist_row():
-    # one stationed character: head, the owner's name and level, power
+    # one stationed character: head, the owner's name and level, power; a tap anywhere on it opens its detail
     return node("0", (0, 0), [sprite(520, 70, ROW, 12), {"type": "AssistCharacterInfo", "fields": {
-        "headIcon": "Head", "characterNameAndLevel": "Name", "fightPowerLabel": "Power"}}, {"type": "UiDragScrollView", "fields": {}}], [
+        "selfBtn": "Tap", "headIcon": "Head", "characterNameAndLevel": "Name", "fightPowerLabel": "Power"}}, {"type": "UiDragScrollView", "fields": {}}], [
         head("Head", -220, 13),
         node("Name", (-180, 12), label("", 18, 300, 24, "FFFFFF", 13, align="Left")),
         node("Power", (-180, -14), label("", 16, 300, 22, "FFE08A", 13, align="Left")),
+        node("Tap", (0, 0), [sprite(520, 70, "FFFFFF01", 15, hit=True, kind="Simple", name="white"), {"type": "UiButton", "fields": {}},
+                             {"type": "UiDragScrollView", "fields": {}}]),
     ])
+
+
+def assist_detail():
+    # the detail pop-up of one stationed character: head, name and level, power, attributes, the support ability
+    def line(name, y, color="FFFFFF"):
+        return node(name, (-120, y), label("", 16, 300, 22, color, 153, align="Left"))
+
+    return node("Detail", (0, 0), [{"type": "UiPanel", "fields": {"depth": 150}},
+                                   {"type": "AssistCharacterDetail", "fields": {
+                                       "headIcon": "Window/Head", "characterNameAndLevel": "Window/Name", "fightPowerLabel": "Window/Power",
+                                       "hpLabel": "Window/Hp", "attackLabel": "Window/Attack", "mpLabel": "Window/Mp",
+                                       "defenceLabel": "Window/Defence", "spLabel": "Window/Stamina", "criticalLabel": "Window/Critical",
+                                       "trigger": "Close", "skillNameAndLevel": "Window/SkillName", "skillDescription": "Window/SkillText",
+                                       "skillIcon": "Window/SkillIcon"}},
+                                   {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default", "isInitCloseOnAwake": True,
+                                                                         "backKeyButton": "Close"}}], [
+        # the shade is the pop-up's close button: a tap anywhere around the window, or Esc, closes it alone
+        node("Close", (0, 0), [sprite(1280, 720, "000000A0", 151, hit=True, kind="Simple", name="white"), {"type": "UiButton", "fields": {}}]),
+        node("Window", (0, 0), [sprite(440, 420, "24344C", 152)], [
+            {**head("Head", 0, 153), "position": [-160, 150, 0]},
+            node("Name", (-120, 162), label("", 20, 300, 26, "FFFFFF", 153, align="Left")),
+            node("Power", (-120, 134), label("", 18, 300, 24, "FFE08A", 153, align="Left")),
+            line("Hp", 90), line("Attack", 64), line("Mp", 38), line("Defence", 12), line("Stamina", -14), line("Critical", -40),
+            node("SkillIcon", (-160, -100), [{"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "round", "type": "Simple",
+                                                                             "width": 48, "height": 48, "color": "FFFFFF", "depth": 153}}]),
+            node("SkillName", (-120, -88), label("", 18, 300, 24, "8AD0FF", 153, align="Left")),
+            node("SkillText", (-120, -118), label("", 15, 300, 60, "D0D8E8", 153, align="Left")),
+        ])])
 
 
 def my_assist():
@@ -370,7 +400,7 @@ def my_assist():
 def assist_panel():
     return panel("GangAssistPanel", "GangAssistPanel", "GangAssistPanel", 140, {
         "closeBtn": "Window/Close", "sendAssistBtn": "Window/Station", "grid": "Window/View/Grid", "scrollView": "Window/View",
-        "template_assitInfo": "Window/View/Grid/0", "myAssistInfoPanel": "Window/Mine"}, (620, 560), T_ASSIST_TITLE, [
+        "template_assitInfo": "Window/View/Grid/0", "myAssistInfoPanel": "Window/Mine", "characterDetail": "Window/Detail"}, (620, 560), T_ASSIST_TITLE, [
         node("View", (0, 30), [{"type": "UiPanel", "fields": {"depth": 141, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [540, 320]}},
                                {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
             node("Grid", (0, 125), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 520, "cellHeight": 78,
@@ -378,6 +408,7 @@ def assist_panel():
         plain_button("Station", (0, -190), 240, 48, "3F7F5F", 11, T_STATION, size=18),
         my_assist(),
         plain_button("Close", (270, 250), 40, 40, "404A5C", 11, 4960, size=12),
+        assist_detail(),
     ])
 
 

@@ -108,6 +108,75 @@ public class GuildAssistWindowTests
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
+    // the detail pop-up's window fill (tools/guild_core_panels.py)
+    private static readonly Color DetailWindow = Color.FromBytes(0x24, 0x34, 0x4C);
+
+    [DisplayFact]
+    public void A_tap_on_a_stationed_character_opens_its_detail_with_the_attributes_and_the_support_ability()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        var (game, _, serverId) = Start(temp, log, "guild assist detail");
+        using var running = game;
+        var window = game.Window;
+        var now = game.Host.Embedded!.Game.Context.Now;
+        long gangId = 0, kai = 0;
+        var kit = new StartingKit { Level = 25, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
+
+        // Kai stations Sela (104) at stage 1, which activates her support ability "Shared Edge" at level 1
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "detail-user", "Rin", kit,
+            () => GameManager.Instance!.GangMgr is { HasGang: true, SupportCharacterList.Count: 1 }, "the guild with Kai's stationed character",
+            c => gangId = c.CreateGang(serverId, "Night Owls", 1, "Boss at nine", 0),
+            stored: (s, _) =>
+            {
+                kai = s.CreatePlayer(s.CreateAccount("kai", "kai-secret", 1, 0)!.AccountId, serverId, "Kai",
+                    new StartingKit { Level = 22, Characters = [new StartingKit.CharacterEntry(104, 1, 1)] }, 0).Player!.PlayerId;
+                s.Change(kai, c =>
+                {
+                    c.JoinGang(gangId, 0, 0);
+                    c.StationGangSupport(gangId, 104, now);
+                    return true;
+                }, static ok => ok);
+            });
+        var ui = UIManager.Instance!;
+        var gang = GameManager.Instance!.GangMgr;
+        var page = OpenGuildPage(window, root);
+        Open(window, root, page.gangAssistBtn!, PanelType.GangAssistPanel, "the assist panel");
+        var panel = Find<GangAssistPanel>()!;
+        RunUntil(window, () => panel.Rows.Any(static r => r.Node.ActiveSelf && r.PlayerId != 0), "Kai's row");
+        var row = panel.Rows.Single(static r => r.Node.ActiveSelf);
+
+        ClickWhenFree(window, root, row.selfBtn!.Node);
+        var popUp = panel.characterDetail!;
+        var openClose = popUp.GetComponent<OpenClosePanel>()!;
+        RunUntil(window, () => openClose.IsOpenFinished, "the detail pop-up");
+        var record = gang.GetGangSupportCharacterInfo(kai)!;
+        var attribute = record.Attribute!;
+        static string Text(string caption, int value) => caption + " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(kai, popUp.PlayerId);
+        Assert.Equal(("Sela Lv.22", Text("Power", record.BaseInfo!.Fighting)), (popUp.characterNameAndLevel!.Text, popUp.fightPowerLabel!.Text));
+        Assert.Equal([Text("Health", attribute.Hp), Text("Attack", attribute.Atk), Text("Mana", attribute.Mp), Text("Defence", attribute.Def), Text("Stamina", attribute.Sta)],
+            [popUp.hpLabel!.Text, popUp.attackLabel!.Text, popUp.mpLabel!.Text, popUp.defenceLabel!.Text, popUp.spLabel!.Text]);
+        Assert.StartsWith("Critical ", popUp.criticalLabel!.Text, StringComparison.Ordinal);
+        Assert.Equal("Shared Edge Lv.1", popUp.skillNameAndLevel!.Text);
+        Assert.NotEqual(string.Empty, popUp.skillDescription!.Text);
+        window.RunFrame();
+        var shot = WindowShots.Take(window, temp, "guild-assist-detail.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "guild-assist-detail.png"), "guild-assist-detail.png");
+        var inWindow = AtDesign(root, popUp.hpLabel.Node.Parent!, 180, -190);
+        WindowPixels.AssertColour(shot, (int)inWindow.X, (int)inWindow.Y, DetailWindow, "the detail's window");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, popUp.skillNameAndLevel.Node) + new Vector2(60, 0), 60, 10)) > 20, "the ability's name is drawn");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, popUp.hpLabel.Node) + new Vector2(50, 0), 50, 10)) > 20, "the health is drawn");
+
+        // Esc closes the pop-up and leaves the list open
+        window.HoldKey(Engine.Input.Key.Escape, true);
+        Assert.True(window.RunFrame());
+        window.HoldKey(Engine.Input.Key.Escape, false);
+        RunUntil(window, () => !openClose.IsOpened, "the detail closed", () => "list open " + ui.IsPanelOpend(PanelType.GangAssistPanel));
+        Assert.True(ui.IsPanelOpend(PanelType.GangAssistPanel));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
     [DisplayFact]
     public void A_character_stationed_past_its_cool_down_is_withdrawn_and_its_income_shows_in_the_reward_pop_up()
     {

@@ -1,6 +1,9 @@
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Items;
+using LocalServer.Modules.Player;
+using LocalServer.Modules.SoulAbility;
 using Tables.Features.Gang;
+using Tables.Player;
 
 namespace LocalServer.Modules.Gang;
 
@@ -53,7 +56,22 @@ public sealed partial class GangModule
 
         record.BaseInfo = new CharacterSyncInfo { CharacterId = character.CharId, StageLevel = character.StageLevel, GrowthLevel = character.GrowthLevel, Fighting = LineUps.Power(Tables, fight) };
         record.Attribute = new AttributeInfo { Character = character.CharId, Hp = fight.MaxHp, Mp = fight.Mp, Atk = fight.Atk, Def = fight.Def, Sta = fight.Sta, Crit = fight.Crit };
+        record.SoulAbilityInfo = SupportAbility(change, playerId, character);
         return record;
+    }
+
+    // the stationed character's support soul ability at the level its owner's roster shows (stored, else 1 once its
+    // condition is met), or an empty record when the character has none or has not activated it
+    private SoulAbilityInfo SupportAbility(PlayerChange change, long ownerId, StartingKit.CharacterEntry character)
+    {
+        var abilityId = Tables.Of<CharacterConfig>("characterconfigs").Find(character.CharId)?.SupportAbilityId ?? 0;
+        if (abilityId <= 0)
+        {
+            return new SoulAbilityInfo();
+        }
+
+        var mirror = PlayerMirrors.Character(Tables, character, change.EquipmentOf(ownerId, character.CharId), abilities: change.SoulAbilityLevels(ownerId));
+        return mirror.GetSoulAbilityInfos().Find(a => a.Id == abilityId) ?? new SoulAbilityInfo();
     }
 
     // the own daily state's stationing: seconds stationed and uses so far

@@ -33,6 +33,11 @@ public static class GangSupportStore
         public void NoteGangBorrow(long ownerId, long day)
             => change.Write("INSERT INTO gang_borrows(player_id, owner_id, day) VALUES($p, $o, $d) ON CONFLICT(player_id, owner_id) DO UPDATE SET day = $d", ("$o", ownerId), ("$d", day));
 
+        /// <summary>Another player's stored pieces of one character that have left level 1, stage 0: equipment id to (level, stage).</summary>
+        public Dictionary<int, (int Level, int Stage)> EquipmentOf(long playerId, int charId)
+            => change.Map("SELECT equip_id, level, stage FROM equipment WHERE player_id = $o AND char_id = $c", new Dictionary<int, (int Level, int Stage)>(),
+                static r => (r.GetInt32(0), (r.GetInt32(1), r.GetInt32(2))), ("$o", playerId), ("$c", charId));
+
         /// <summary>Withdraws a player's stationed character (also when the player leaves its guild).</summary>
         public void DropGangSupport(long playerId) => change.Write("DELETE FROM gang_supports WHERE player_id = $o", ("$o", playerId));
     }

@@ -36,6 +36,34 @@ public sealed class GangSupportTests : TwoMemberGuildTests
     public void The_income_counts_the_seconds_past_the_cool_down_and_the_uses_up_to_the_cap(int power, int uses, long seconds, int expected)
         => Assert.Equal(expected, GangModule.SupportIncome(Rates, power, uses, seconds));
 
+    // character 104's support soul ability is 1094, which activates from stage 1; character 101 has none
+    [Theory]
+    [InlineData(101, 1, 0, 0, 0)]
+    [InlineData(104, 0, 0, 0, 0)] // not activated at stage 0
+    [InlineData(104, 1, 0, 1094, 1)]
+    [InlineData(104, 0, 3, 1094, 3)] // a stored level stands as the owner's roster shows it
+    public void The_stationed_record_carries_the_characters_support_ability_at_the_owners_level(int character, int stage, int stored, int id, int level)
+    {
+        Host.Change("bea", c =>
+        {
+            if (c.Character(character) is null)
+            {
+                c.AddCharacter(new LocalServer.Modules.Login.StartingKit.CharacterEntry(character, stage, 1));
+            }
+
+            c.SetStage(character, stage);
+            if (stored > 0)
+            {
+                LocalServer.Modules.SoulAbility.SoulAbilityStore.SetSoulAbilityLevel(c, character, 1094, stored);
+            }
+        });
+
+        Bea.Send(new ReqGangSupportStartMessage { CharacterId = character });
+        Assert.Equal(0, Verdict(Bea, GangModule.StartSupport));
+        var ability = Next<ResGangSupportCharacterInfoUpdateMessage>(Ann).SupportCharacterInfo!.SoulAbilityInfo!;
+        Assert.Equal((id, level), (ability.Id, ability.SoulAbilityLevel));
+    }
+
     [Fact]
     public void A_stationed_character_reaches_every_member_and_is_paid_once_after_the_cool_down()
     {

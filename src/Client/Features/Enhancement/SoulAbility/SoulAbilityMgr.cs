@@ -182,20 +182,7 @@ public partial class SoulAbilityMgr : GameSystem, ICharacterImprovements
     public string GetSoulAbilityDesc(int charId, int soulAbilityId)
         => Describe(_services.FindConfig(), soulAbilityId, FindSoulAbilityInfo(charId, soulAbilityId)?.SoulAbilityLevel ?? 1);
 
-    internal static string Describe(ConfigManager? config, int soulAbilityId, int level)
-    {
-        if (config?.SoulAbility?.FindConfigById(soulAbilityId) is not { } row)
-        {
-            return string.Empty;
-        }
-
-        if (row.EffectType == BuffEffect)
-        {
-            return config.SystemBuff?.FindConfigById(row.EffectId)?.GetBuffAttributeDesc(level, 1f) ?? string.Empty;
-        }
-
-        return Seams.Settings?.PassiveSkillDesc(row.EffectId, level) ?? string.Empty;
-    }
+    internal static string Describe(ConfigManager? config, int soulAbilityId, int level) => SoulAbilityTexts.Describe(config, soulAbilityId, level);
 
     /// <summary>The effect id and the held level of the character's support ability; (0, 0) for none.</summary>
     public virtual (int EffectId, int Level) GetCharacterAssistSoulAbility(int charId)

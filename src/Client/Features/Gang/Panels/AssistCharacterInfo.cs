@@ -3,7 +3,10 @@ using Wire.Messages;
 
 namespace Client.Features.Gang;
 
-/// <summary>One stationed character of the guild's assist list: its head, power and its owner's name and level.</summary>
+/// <summary>
+/// One stationed character of the guild's assist list: its head, power and its owner's name and level; a tap opens
+/// the list's detail pop-up with the owner's player id.
+/// </summary>
 [TemplateComponent]
 [BindError("Bind Error: bind objects can not be null.")]
 public sealed partial class AssistCharacterInfo : Component
@@ -11,9 +14,13 @@ public sealed partial class AssistCharacterInfo : Component
     public const int PowerTextId = 4809;
     public const int LevelTextId = 4646;
 
+    [Bound] public UiButton? selfBtn;
     [Bound] public CharacterHeadIcon? headIcon;
     [Bound] public UiLabel? characterNameAndLevel;
     [Bound] public UiLabel? fightPowerLabel;
+
+    /// <summary>The detail pop-up a tap opens (the list's one pop-up, which the list hands to its rows).</summary>
+    public OpenClosePanel? characterDetailPanel;
 
     private bool _bound;
 
@@ -35,6 +42,18 @@ public sealed partial class AssistCharacterInfo : Component
         if (!_bound)
         {
             DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        selfBtn!.OnClickList.Add(new UiEventDelegate(OnClick));
+    }
+
+    /// <summary>Opens the detail pop-up of the character shown.</summary>
+    public void OnClick()
+    {
+        if (PlayerId != 0)
+        {
+            characterDetailPanel?.Open(false, PlayerId, null);
         }
     }
 

@@ -5,8 +5,8 @@ namespace Client.Features.Gang;
 /// <summary>
 /// The guild's stationed characters (panel 507), strongest first, and the player's own stationing: while the
 /// player's character is stationed the own box shows instead of the station button. The station button opens the
-/// character picker; a picked character is stationed after a confirmation, a declined one is unpicked again. The
-/// stationing results show their tips whether or not the panel is open.
+/// character picker; a picked character is stationed after a confirmation, a declined one is unpicked again. A row's
+/// tap opens the detail pop-up of its character. The stationing results show their tips whether or not the panel is open.
 /// </summary>
 [TemplateComponent]
 [BindError("Bind Error: bind objects can not be null.")]
@@ -33,6 +33,7 @@ public sealed partial class GangAssistPanel : Component
     [Bound] public UiScrollView? scrollView;
     [Bound] public AssistCharacterInfo? template_assitInfo;
     [Bound] public OpenClosePanel? myAssistInfoPanel;
+    [Bound] public AssistCharacterDetail? characterDetail;
 
     private readonly List<AssistCharacterInfo> _assistCharacterInfoList = new();
     private GangManager? _gang;
@@ -87,7 +88,11 @@ public sealed partial class GangAssistPanel : Component
                 DrawSelf();
                 scrollView!.ResetPosition();
             };
-            Callback closing = () => _picking.Drop();
+            Callback closing = () =>
+            {
+                _picking.Drop();
+                characterDetail!.GetComponent<OpenClosePanel>()?.Close(true);
+            };
             Subscribe(() => openClose.OnOpenStartEvent += opened, () => openClose.OnOpenStartEvent -= opened);
             Subscribe(() => openClose.OnCloseStartEvent += closing, () => openClose.OnCloseStartEvent -= closing);
         }
@@ -145,6 +150,7 @@ public sealed partial class GangAssistPanel : Component
 
             var row = _assistCharacterInfoList[i];
             row.Services = Services;
+            row.characterDetailPanel = characterDetail!.GetComponent<OpenClosePanel>();
             row.Node.SetActive(true);
             row.SetInstance(list[i]);
         }
