@@ -1,3 +1,4 @@
+using Client.Battle.Buffs;
 using Client.Content;
 using Wire.Messages;
 using Client.Features.Characters;

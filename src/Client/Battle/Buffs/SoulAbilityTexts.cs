@@ -1,6 +1,4 @@
-using Client.Battle.Buffs;
-
-namespace Client.Core;
+namespace Client.Battle.Buffs;
 
 /// <summary>The effect text of a soul ability at a level, for every screen that shows one.</summary>
 public static class SoulAbilityTexts
