@@ -4,7 +4,8 @@
     python3 tools/assist_panels.py
 
 It writes content/ui/panel_assistcharacterpanel.node.json (the assist picker: its own slot widget, the own and guild
-tabs, a clipped recycling list of candidate rows and the totals of the chosen fighters). `assist_fight_character` is
+tabs, a clipped recycling list of candidate rows and the totals of the chosen fighters) and
+content/ui/panel_charactersupportskillpanel.node.json (the support skills of one side of a prepared battle). `assist_fight_character` is
 the slot widget (two assist heads with their locks and the button that opens the picker) that tools/hub_panels.py puts
 into the single-battle preparation panel and tools/story_panels.py into the destiny screen. Only the standard library
 is used, so the output is the same on every machine."""
@@ -110,8 +111,41 @@ def assist_character_panel():
     ]}
 
 
+def support_skill_row():
+    """One fighter of the support skill overview: head, name, level, power and the support skill's text."""
+    return node("Row", (0, 0), [comp("CharacterSupportSkillItem", labLevel="Level", labCharacterName="Name", labFightAbility="Power",
+                                     labAssist="Assist", characterHead="Head")], [
+        node("Back", (0, 0), [sprite(560, 84, "2A3350", 2)]),
+        head("Head", (-230, 0)),
+        text("Name", (-180, 20), 200, 22, "FFFFFF", 4, align="Left", pivot="Left"),
+        text("Level", (40, 20), 100, 18, "D0D8E8", 4, align="Left", pivot="Left"),
+        text("Power", (140, 20), 120, 18, "FFD060", 4, align="Left", pivot="Left"),
+        text("Assist", (-180, -14), 420, 16, "9FE0FF", 4, align="Left", pivot="Left"),
+    ])
+
+
+def character_support_skill_panel():
+    close = node("Close", (270, 220), [sprite(50, 40, "A04040", 3, hit=True),
+                                       comp("UiButton", onClick=[{"target": "../..", "component": "OpenClosePanel", "operation": "ClosePanel"}])],
+                 [text("Text", (0, 0), 40, 20, "FFFFFF", 4, text_id=5414)])
+    window = node("Window", (0, 0), [sprite(620, 500, "1F2740", 1, hit=True)], [
+        text("Title", (-290, 220), 400, 26, "FFE08A", 3, align="Left", pivot="Left", text_id=990534),
+        node("Grid", (0, 130), [comp("UiGrid", arrangement="Vertical", cellWidth=560, cellHeight=92, maxPerLine=0)], [support_skill_row()]),
+        close,
+    ])
+    return {"name": "CharacterSupportSkillPanel", "components": [
+        comp("UiPanel", depth=740),
+        comp("CharacterSupportSkillPanel", characterGrid="Window/Grid", template="Window/Grid/Row"),
+        comp("OpenClosePanel", panelType="CharacterSupportSkillPanel", panelGroup="Default"),
+    ], "children": [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]),
+        window,
+    ]}
+
+
 def main():
     write("content/ui/panel_assistcharacterpanel.node.json", assist_character_panel())
+    write("content/ui/panel_charactersupportskillpanel.node.json", character_support_skill_panel())
 
 
 if __name__ == "__main__":

@@ -383,6 +383,7 @@ def multiple_battle_panel():
             resonance_row("SelfResonance", -260),
             resonance_row("EnemyResonance", 260),
             button("Compare", (0, 250), 130, 40, "5A4A8F", 6, "", 990533, "..", "MultipleBattlePanel", "OnOpenSoulResonanceComparePanel", size=18),
+            button("SupportSkills", (0, 190), 160, 40, "2E6E8C", 6, "", 990534, "..", "MultipleBattlePanel", "ShowCharacterSoulSkillPanel", size=18),
             node("Versus", (0, 40), label("VS", 48, 120, 60, "FFE08A", 3)),
             prepare_info("ButterflyInfo", "FFD060"),
             prepare_info("LimitArenaInfo", "8AE0FF"),

@@ -1,0 +1,70 @@
+using Client.Features.Arena;
+using Client.Features.Characters.Assist;
+
+namespace Desktop.Tests.Characters;
+
+/// <summary>
+/// The support skill overview in the window against the stand-in: a level-12 player opens the arena from the hub's
+/// game-mode menu, taps the first defender and, on the team preparation panel, the support skills button: a row per
+/// defender fighter with its name, head, power, the side's level and its support skill text. Esc closes it and leaves
+/// the team panel open.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class SupportSkillWindowTests
+{
+    // the overview's window fill (tools/assist_panels.py)
+    private static readonly Color WindowFill = Color.FromBytes(0x1F, 0x27, 0x40);
+
+    [DisplayFact]
+    public void The_team_panels_support_skills_button_lists_the_defenders_fighters_with_their_skills()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = StartAtLevel(temp, log, "support skills", 12);
+        var window = game.Window;
+        StartNewPlayer(window, "skills-user", "skills-secret", "Kai", firstBattle: false);
+        var manager = GameManager.Instance!;
+        RunUntil(window, () => manager.ArenaMgr.IsArenaOpen && manager.ArenaMgr.FightingCharacterList.Count == 3, "the arena line-up");
+        EnterHub(window);
+        var ui = UIManager.Instance!;
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        OpenFromModeMenu(window, root, SystemType.Arena);
+        RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true } && manager.ArenaMgr.CurOpponetList.Count == 3, "the arena panel with its opponents");
+        ClickWhenFree(window, root, Find<ArenaPanel>()!.oppents[0]!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel");
+        var team = Find<MultipleBattlePanel>()!;
+
+        ClickWhenFree(window, root, team.Node.FindChild("SupportSkills")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSupportSkillPanel) is { IsOpenFinished: true }, "the support skill overview");
+        var panel = Find<CharacterSupportSkillPanel>()!;
+        var enemy = manager.BattlePrepareMgr.EnemyGroup;
+        var fighters = enemy.FighterList;
+        Assert.NotEmpty(fighters);
+        var shown = panel.Rows.Where(static r => r.Node.ActiveSelf).ToList();
+        Assert.Equal(fighters.Count, shown.Count);
+        for (var i = 0; i < fighters.Count; i++)
+        {
+            var fighter = fighters[i];
+            var row = shown[i];
+            var name = LanUtil.GetLanStr(ConfigManager.Instance!.Character!.FindConfigById(fighter.Id)!.Name);
+            Assert.Equal((name, "Power " + (int)MathF.Ceiling(fighter.FighterPower), "Lv." + enemy.GroupLevel),
+                (row.labCharacterName!.Text, row.labFightAbility!.Text, row.labLevel!.Text));
+            Assert.Equal(fighter.Id, row.characterHead!.CharId);
+        }
+
+        window.RunFrame();
+        var shot = WindowShots.Take(window, temp, "support-skills.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "support-skills.png"), "support-skills.png");
+        var inWindow = Gang.GuildWindowSteps.AtDesign(root, panel.characterGrid!.Node.Parent!, 0, -200);
+        WindowPixels.AssertColour(shot, (int)inWindow.X, (int)inWindow.Y, WindowFill, "the overview's window");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, shown[0].labCharacterName!.Node) + new Vector2(50, 0), 50, 10)) > 20, "the first fighter's name is drawn");
+
+        // Esc closes the overview alone
+        window.HoldKey(Engine.Input.Key.Escape, true);
+        Assert.True(window.RunFrame());
+        window.HoldKey(Engine.Input.Key.Escape, false);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.CharacterSupportSkillPanel), "the overview closed");
+        Assert.True(ui.IsPanelOpend(PanelType.MulitipleBattlePanel));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+}
