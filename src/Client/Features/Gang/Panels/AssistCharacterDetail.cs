@@ -48,11 +48,8 @@ public sealed partial class AssistCharacterDetail : Component
 
     protected override void Awake()
     {
-        _gang = Services.Manager<GangManager>();
-        _selfOpenClosePanel = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _gang is null)
+        if (!GangPanelWake.Wake(this, Services, TryBind(), out _gang, out _selfOpenClosePanel) || _gang is null)
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

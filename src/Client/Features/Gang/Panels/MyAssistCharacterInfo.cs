@@ -37,11 +37,8 @@ public sealed partial class MyAssistCharacterInfo : Component
 
     protected override void Awake()
     {
-        _gang = Services.Manager<GangManager>();
-        _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _gang is null)
+        if (!GangPanelWake.Wake(this, Services, TryBind(), out _gang, out _openClose) || _gang is null)
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 
