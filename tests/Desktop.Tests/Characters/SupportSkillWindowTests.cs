@@ -6,8 +6,8 @@ namespace Desktop.Tests.Characters;
 /// <summary>
 /// The support skill overview in the window against the stand-in: a level-12 player opens the arena from the hub's
 /// game-mode menu, taps the first defender and, on the team preparation panel, the support skills button: a row per
-/// defender fighter with its name, head, power, the side's level and its support skill text. Esc closes it and leaves
-/// the team panel open.
+/// defender fighter with its name, head, power, the side's level and its support skill text. Its close button closes
+/// it and leaves the team panel open.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class SupportSkillWindowTests
@@ -59,10 +59,8 @@ public class SupportSkillWindowTests
         WindowPixels.AssertColour(shot, (int)inWindow.X, (int)inWindow.Y, WindowFill, "the overview's window");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, shown[0].labCharacterName!.Node) + new Vector2(50, 0), 50, 10)) > 20, "the first fighter's name is drawn");
 
-        // Esc closes the overview alone
-        window.HoldKey(Engine.Input.Key.Escape, true);
-        Assert.True(window.RunFrame());
-        window.HoldKey(Engine.Input.Key.Escape, false);
+        // its close button closes the overview alone
+        ClickWhenFree(window, root, panel.Node.FindChild("Window/Close")!);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.CharacterSupportSkillPanel), "the overview closed");
         Assert.True(ui.IsPanelOpend(PanelType.MulitipleBattlePanel));
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));

@@ -168,10 +168,8 @@ public class GuildAssistWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, popUp.skillNameAndLevel.Node) + new Vector2(60, 0), 60, 10)) > 20, "the ability's name is drawn");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, popUp.hpLabel.Node) + new Vector2(50, 0), 50, 10)) > 20, "the health is drawn");
 
-        // Esc closes the pop-up and leaves the list open
-        window.HoldKey(Engine.Input.Key.Escape, true);
-        Assert.True(window.RunFrame());
-        window.HoldKey(Engine.Input.Key.Escape, false);
+        // a tap on the shade around it closes the pop-up and leaves the list open
+        ClickWhenFree(window, root, popUp.trigger!.Node);
         RunUntil(window, () => !openClose.IsOpened, "the detail closed", () => "list open " + ui.IsPanelOpend(PanelType.GangAssistPanel));
         Assert.True(ui.IsPanelOpend(PanelType.GangAssistPanel));
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
