@@ -536,6 +536,9 @@ def character_panel():
             {"type": "UiPanel", "fields": {"depth": 110}},
             {"type": "CharacterPanel", "fields": fields},
             {"type": "OpenClosePanel", "fields": {"panelType": "CharacterPanel", "panelGroup": "Main"}},
+            # the tabs the guide's bubbles point at
+            {"type": "SpecTransformList", "fields": {"entries": [{"Name": "StageUpTab", "SpecObjTran": "Window/Tabs/Row/Grid/StageUpTab"},
+                                                                 {"Name": "EquipTab", "SpecObjTran": "Window/Tabs/Row/Grid/EquipTab"}]}},
         ],
         "children": [node("Dim", (0, 0), [sprite(4000, 4000, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]), window],
     }

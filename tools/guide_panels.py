@@ -203,6 +203,10 @@ PANEL_MAIN, PANEL_LEVEL, PANEL_SINGLE_BATTLE = 18, 32, 74
 SCENE_HOME, SCENE_PREPARE, SCENE_STORY = 0, 1, 2
 TEXT_TO_PREPARE, TEXT_TO_STORY, TEXT_LEVEL102, TEXT_FIGHT = 4326, 4327, 4328, 4329
 
+# the character system: its panel, the hole's text over its button and the two tab bubbles' texts
+SYSTEM_CHARACTER, PANEL_CHARACTER = 12, 8
+TEXT_CHARACTERS, TEXT_STAGE_UP_TAB, TEXT_EQUIP_TAB = 4330, 4331, 4332
+
 
 def hub_hole(task_id, scene, panel, widget, text, arrow_dir, arrow_at, hollow, extra=()):
     """A task of the hub's road: once the hub has arrived at the scene (on the story map at the first chapter's stop)
@@ -247,6 +251,19 @@ TASKS = [
     hub_hole(1006, SCENE_PREPARE, PANEL_MAIN, "Next", TEXT_TO_STORY, 3, (-230, 0), 110, [{"$type": "OnlyMainPanelOpenCondition"}]),
     hub_hole(1007, SCENE_STORY, PANEL_LEVEL, "Level102", TEXT_LEVEL102, 1, (0, 150), 120, [{"$type": "PanelOpenCondition", "PanelType": PANEL_LEVEL}]),
     hub_hole(1008, SCENE_STORY, PANEL_SINGLE_BATTLE, "Fight", TEXT_FIGHT, 1, (0, 110), 150, [{"$type": "PanelOpenCondition", "PanelType": PANEL_SINGLE_BATTLE}]),
+    # the character system once it is open and the player is back home: the hole over its button, then a bubble
+    # beside each of the panel's first two tabs
+    {"Id": 1009, "PreconditionId": 1008,
+     "Conditions": [{"$type": "SystemUnLockCondition", "UnLockType": SYSTEM_CHARACTER}, {"$type": "SceneTypeCondition", "SceneType": SCENE_HOME},
+                    {"$type": "OnlyMainPanelOpenCondition"}],
+     "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_MAIN, "TargetWidget": "Character", "HollowRange": 120,
+                  "ArrowDir": 3, "ArrowPosition": {"X": -250, "Y": 0}, "ArrowContextId": TEXT_CHARACTERS, "IsShowMask": True}]},
+    {"Id": 1010, "PreconditionId": 1009,
+     "Conditions": [{"$type": "PanelOpenCondition", "PanelType": PANEL_CHARACTER}],
+     "Actions": [{"$type": "BubbleAction", "TargetPanel": PANEL_CHARACTER,
+                  "BubbleInfo": [{"TextId": TEXT_STAGE_UP_TAB, "Side": 0}, {"TextId": TEXT_EQUIP_TAB, "Side": 1}],
+                  "BubblePosition": [{"TargetWidget": "StageUpTab", "OffsetX": 0, "OffsetY": 110},
+                                     {"TargetWidget": "EquipTab", "OffsetX": 0, "OffsetY": 110}]}]},
 ]
 
 

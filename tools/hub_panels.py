@@ -67,7 +67,8 @@ def main_panel():
                 "delayShowChallengeEffect": 1.0, "delayShowResetDailyMissionEffect": 1.0}},
             {"type": "OpenClosePanel", "fields": {"panelType": "MainPanel", "panelGroup": "Main", "backKey": "Pass"}},
             # the widgets the guide points at
-            {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Next", "SpecObjTran": "Next"}]}},
+            {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Next", "SpecObjTran": "Next"},
+                                                              {"Name": "Character", "SpecObjTran": "Systems/0Character"}]}},
         ],
         "children": [
             node("Pre", (-590, 0), [sprite(70, 120, "2E3A59CC", 2, hit=True), op("..", "MainScenePanel", "GotoPreScene")],

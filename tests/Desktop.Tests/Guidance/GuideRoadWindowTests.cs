@@ -294,6 +294,59 @@ public class GuideRoadWindowTests
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
+    [DisplayFact]
+    public void Past_the_first_roads_guide_the_hub_holes_the_character_button_and_the_character_panel_bubbles_its_first_two_tabs()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "guide characters", GuideOn);
+        var window = game.Window;
+        var kit = new LocalServer.Modules.Login.StartingKit { Level = 3, Gold = 1000, Health = 60, Characters = [new LocalServer.Modules.Login.StartingKit.CharacterEntry(101, 1, 1)] };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "bubble-user", "Bea", kit, static () => TaskManager.Instance?.IsTaskFinished(1008) == true, "the guide past the first road",
+            change: static c =>
+            {
+                for (var task = 1001; task <= 1008; task++)
+                {
+                    c.AddGuideTask(task);
+                }
+            });
+
+        // home with only the main panel: the hole over the character button, which opens the character panel
+        var holePanel = UIManager.Instance!.GetPanel(PanelType.ForceGuidePanel)!;
+        var hole = holePanel.GetComponent<ForceGuidePanel>()!;
+        HoleOver(window, holePanel, hole, "Tap here to see your characters");
+        var button = UIManager.Instance.GetPanel(PanelType.MainPanel)!.GetComponent<SpecTransformList>()!.GetTransform("Character")!.Node;
+        Assert.True(root.SendClick(At(root, button)));
+        var characters = UIManager.Instance.GetPanel(PanelType.CharacterPanel)!;
+        RunUntil(window, () => TaskManager.Instance!.IsTaskFinished(1009) && characters.IsOpenFinished, "the character panel");
+
+        // a bubble beside the stage-up tab, then one beside the equipment tab
+        var bubblePanel = UIManager.Instance.GetPanel(PanelType.BubblePanel)!;
+        var bubbles = bubblePanel.GetComponent<BubblePanel>()!;
+        RunUntil(window, () => bubblePanel.IsOpenFinished && bubbles.leftBubble!.ActiveSelf, "the first bubble");
+        Assert.Equal("Stage up: spend pieces to raise your character's stage", bubbles.labLeft!.Text);
+        Frames(window, 2);
+        var first = WindowShots.Take(window, temp, "guide-character-bubble.png");
+        var tabs = characters.GetComponent<SpecTransformList>()!;
+        var stageUp = At(root, tabs.GetTransform("StageUpTab")!.Node);
+        var leftAt = At(root, bubbles.leftBubble!.FindChild("Back")!);
+        Assert.True(Math.Abs(leftAt.X - stageUp.X) < 4 && leftAt.Y < stageUp.Y - 60, "the bubble stands over its tab: " + leftAt + " / " + stageUp);
+        Assert.True(WindowPixels.CountWhere(first, Around(leftAt, 150, 40), static (r, g, b) => Math.Abs(r - 0x2E) < 20 && Math.Abs(g - 0x5A) < 20 && Math.Abs(b - 0x9C) < 20) > 3000, "the first bubble is drawn");
+        PressKey(window, Key.Space);
+        RunUntil(window, () => bubbles.rightBubble!.ActiveSelf, "the second bubble");
+        Assert.Equal("Equipment: level up the gear with gold", bubbles.labRight!.Text);
+        var rightAt = At(root, bubbles.rightBubble!.FindChild("Back")!);
+        Assert.True(Math.Abs(rightAt.X - At(root, tabs.GetTransform("EquipTab")!.Node).X) < 4, "the second bubble stands over the equipment tab");
+
+        // the tap after the last text closes the bubbles; the stand-in keeps the task
+        ClickWhenFree(window, root, bubblePanel.Node.FindChild("Tap")!);
+        RunUntil(window, () => bubblePanel.IsCloseFinished && TaskManager.Instance!.IsTaskFinished(1010), "the bubbles to close");
+        var store = game.Host.Embedded!.Game.Context.Store;
+        RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1010), "the stand-in to keep task 1010");
+        Assert.True(characters.IsOpened);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
     // a new player signed in (the password is the account's name and "-secret"), past the opening video, in the first level
     private static LoginManager InTheFirstLevel(Engine.Raylib.RaylibWindow window, string account, string name)
     {
