@@ -100,6 +100,9 @@ public sealed partial class CharacterPanel : Component
     private int _selectingId;
     private SwipeDirection _direction = SwipeDirection.None;
     private TimerEvent? _unlockTimer;
+
+    /// <summary>The panel manager whose input block covers the unlock effect.</summary>
+    public ClientServices Services { get; set; } = ClientServices.Live;
     private Vector2 _drag;
     private bool _swiped;
     private bool _wired;
@@ -464,7 +467,9 @@ public sealed partial class CharacterPanel : Component
 
     protected override void OnDestroy()
     {
+        // a panel gone mid-effect lets go of its block
         CancelUnlockTimer();
+        ReleaseBlock();
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => unLockPlayDelay = fields.GetFloat(nameof(unLockPlayDelay), unLockPlayDelay);
@@ -674,17 +679,29 @@ public sealed partial class CharacterPanel : Component
 
         unlockEffect!.ForcePlayEffect();
         CancelUnlockTimer();
-        UIManager.RawInstance?.OpenPanel(PanelType.GuideBlock);
+        if (Services.FindUi() is { } ui)
+        {
+            GuideBlock.Hold(ui, this);
+        }
+
         _unlockTimer = TimerEventMgr.Instance?.Add(unLockPlayDelay, OnUnlockPlayed, TimeType.Unscaled);
     }
 
     private void OnUnlockPlayed()
     {
         _unlockTimer = null;
-        UIManager.RawInstance?.ClosePanel(PanelType.GuideBlock);
+        ReleaseBlock();
         _curToggle = defaultToggle;
         defaultToggle!.Set(true, false);
         OnSelectCharacter();
+    }
+
+    private void ReleaseBlock()
+    {
+        if (Services.FindUi() is { } ui)
+        {
+            GuideBlock.Release(ui, this);
+        }
     }
 
     private void CancelUnlockTimer()

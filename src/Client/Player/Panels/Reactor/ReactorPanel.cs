@@ -169,7 +169,12 @@ public sealed partial class ReactorPanel : Component
 
     protected override void OnDestroy()
     {
+        // a panel gone mid-effect lets go of its block
         _timer?.Cancel();
+        if (UIManager.Instance is { } ui)
+        {
+            GuideBlock.Release(ui, this);
+        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
@@ -252,7 +257,11 @@ public sealed partial class ReactorPanel : Component
         }
 
         _timer?.Cancel();
-        UIManager.Instance?.OpenPanel(PanelType.GuideBlock);
+        if (UIManager.Instance is { } ui)
+        {
+            GuideBlock.Hold(ui, this);
+        }
+
         foreach (var effect in type == ReactorType.Compose ? composeEffect : decomposeEffect)
         {
             effect.ForcePlayEffect();
@@ -266,7 +275,11 @@ public sealed partial class ReactorPanel : Component
     {
         _timer = null;
         var ui = UIManager.Instance;
-        ui?.ClosePanel(PanelType.GuideBlock);
+        if (ui is not null)
+        {
+            GuideBlock.Release(ui, this);
+        }
+
         SelectItem(_curItemId);
         if (_rewardItem is null || ui is null || !ui.OpenPanel(PanelType.RewardPanel))
         {
