@@ -114,6 +114,9 @@ public class UnlimitWindowTests
         }, "the battle scene", () => $"alert {AlertMgr.Instance!.AlertTips}, in battle {unlimit.IsInBattle}, free {unlimit.CurUnlimitInfo?.FreeTimesLeft}, level {levels.CurLevel}: "
             + string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Info).TakeLast(8).Select(l => l.Message)));
         Assert.Equal(2, unlimit.CurUnlimitInfo!.FreeTimesLeft);
+
+        // the stand-in pays no win shorter than the scene's level floor (its first wave and the fastest kill of its waves)
+        RunUntil(window, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
         levels.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.Equal([true], finished);

@@ -55,11 +55,19 @@ internal static class ModulePlayers
     public static T Next<T>(LoginClient client)
         where T : Wire.Message => ReadUntil<T>(client, out _);
 
-    /// <summary>The end report of the open battle: <paramref name="success"/> carries its key for a win, anything else loses; fighter 101 ends at full health.</summary>
-    public static ReqEndBattleMessage EndReport(int success, int battleTime = 30)
+    /// <summary>
+    /// The end report of the open battle: <paramref name="success"/> carries its key for a win, anything else loses;
+    /// fighter 101 ends at full health, and a <paramref name="boss"/> other than 0 is reported dead.
+    /// </summary>
+    public static ReqEndBattleMessage EndReport(int success, int battleTime = 30, int boss = 0)
     {
         var info = new FightResultInfo { Success = success, BattleTime = battleTime };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        if (boss != 0)
+        {
+            info.SetEnemyInfo([new FightCharacterInfo { CharacterId = boss, Hp = 0, MaxHp = 100 }]);
+        }
+
         return new ReqEndBattleMessage { FightResultInfo = info };
     }
 }

@@ -235,7 +235,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         var row = RowOf(level);
         var scene = Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0;
         OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
-            Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: GangAssistLoans.Supports(request.GetSupportCharacterId(), loan)), () =>
+            Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: GangAssistLoans.Supports(request.GetSupportCharacterId(), loan), Rules: Battle.BattleRules.OfLevel(Tables, Log, scene / 10)), () =>
         {
             // the battle did not open: the fight and the borrowing come back
             var refund = Store.Change(playerId, c =>

@@ -12,4 +12,24 @@ public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList
 
     /// <summary>A win deals the enemy records' whole health (the line-up battles).</summary>
     public static readonly BattleRules KillRecords = new(0, null, []);
+
+    /// <summary>The table of the story levels' rules, by level id (a level difficulty id / 10), which every mode fighting on a story level's scene shares.</summary>
+    public const string LevelTable = "levelrules";
+
+    /// <summary>
+    /// The rules of the story level <paramref name="level"/>: its first wave, its monsters' health and its final boss;
+    /// without its row a warning and <see cref="KillRecords"/>.
+    /// </summary>
+    public static BattleRules OfLevel(ServerTables tables, ServerLog log, int level)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(log);
+        if (tables.Of<Story.LevelRule>(LevelTable).Find(level) is not { } rule)
+        {
+            log.Warning("Level " + level.ToString(CultureInfo.InvariantCulture) + " has no rules row; its wins are bounded by its records only.");
+            return KillRecords;
+        }
+
+        return new BattleRules(rule.FirstWave, rule.Health, rule.FinalBoss == 0 ? [] : [rule.FinalBoss]);
+    }
 }

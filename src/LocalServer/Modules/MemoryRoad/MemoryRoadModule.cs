@@ -180,7 +180,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         GangAssistLoans.Announce(Context, session, playerId, loan);
         var scene = Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0;
         OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
-            Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0), Supports: GangAssistLoans.Supports(null, loan)), () =>
+            Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0), Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, scene / 10)), () =>
         {
             // the battle did not open: the attempt and the borrowing come back
             var refund = Store.Change(playerId, c =>

@@ -26,7 +26,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     public const string Settings = "levelsettings";
     public const string Globals = "globalsettings";
     public const string Monsters = "monsterinlevelconfigs";
-    public const string Rules = "levelrules";
+    public const string Rules = BattleRules.LevelTable;
 
     /// <summary>The battle type of a story battle (the client's battle system type).</summary>
     public const int MissionBattle = 3;
@@ -234,7 +234,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
         GangAssistLoans.Announce(Context, session, playerId, loan);
-        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Supports: GangAssistLoans.Supports(null, loan), Rules: LevelRules(id / 10)), () =>
+        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, id / 10)), () =>
         {
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>
@@ -375,17 +375,6 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     }
 
     /// <summary>The stand-in's copy of the level's rules: its first wave, its monsters' health and the final boss the win needs dead.</summary>
-    private BattleRules LevelRules(int level)
-    {
-        if (Tables.Of<LevelRule>(Rules).Find(level) is not { } rule)
-        {
-            Log.Warning("Story level " + level.ToString(CultureInfo.InvariantCulture) + " has no rules row; its wins are bounded by its records only.");
-            return BattleRules.KillRecords;
-        }
-
-        return new BattleRules(rule.FirstWave, rule.Health, rule.FinalBoss == 0 ? [] : [rule.FinalBoss]);
-    }
-
     // the last level of a chapter, by the level rows
     private int ChapterEnd(int chapter) => Tables.Of<LevelConfig>(Levels).Ids().Where(l => l / 100 == chapter).DefaultIfEmpty(int.MaxValue).Max();
 

@@ -228,7 +228,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         var entry = Tables.Of<UnlimitFightConfig>(Entries).Find(id);
         var level = (charged.BossType == 1 ? entry?.SpecialLevelId : entry?.NormalLevelId) ?? 0;
         OpenStarted(session, playerId, (id, charged.BossType), () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId ?? [],
-            Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: GangAssistLoans.Supports(supports, loan)), () =>
+            Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: GangAssistLoans.Supports(supports, loan), Rules: BattleRules.OfLevel(Tables, Log, level / 10)), () =>
         {
             // the battle did not open: the attempt and the borrowing come back
             var refund = Store.Change(playerId, c =>

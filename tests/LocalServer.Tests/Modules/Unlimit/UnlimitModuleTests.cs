@@ -160,6 +160,40 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         Assert.Equal(1, Row("eve", 1).FreeLeft);
     }
 
+    // the final boss's health in the report (-1: not reported) and the seconds the fight lasted
+    [Theory]
+    [InlineData(-1, 30)]
+    [InlineData(40, 30)]
+    [InlineData(0, 1)]
+    public void A_win_on_a_story_scene_is_held_to_its_levels_rules_and_a_refused_one_is_lost(int bossHp, int seconds)
+    {
+        using var client = Enter("hil", out _, out _);
+        var player = PlayerId("hil");
+        _roll = 149;
+        var key = Start(client, 1);
+        _time.Now = _time.Now.AddSeconds(30);
+        client.Send(EndReport(key));
+        Next<ResEndUnlimitFightBattleMessage>(client);
+
+        // the special boss on level 1031 (story level 103: first wave at 1 s, 8200 health, final boss 9002); a fighter
+        // of attack 120 at the bound of 10 x attack a second needs 1 + 8200 / 1200 = 7.8 s at the least
+        key = Start(client, 1);
+        Assert.Equal(1031, StoredLevel(player));
+        _time.Now = _time.Now.AddSeconds(seconds);
+        var report = EndReport(key, seconds);
+        if (bossHp >= 0)
+        {
+            report.FightResultInfo!.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9002, Hp = bossHp, MaxHp = 100 }]);
+        }
+
+        client.Send(report);
+        var end = Next<ResEndUnlimitFightBattleMessage>(client);
+        Assert.Equal((UnlimitModule.Lost, 0, 0), (end.Result, end.GetBaseRewardInfos().Count, end.GetSpecialRewardInfos().Count));
+
+        // settled as lost: no battle is left open for a second try
+        Assert.Equal(0, StoredLevel(player));
+    }
+
     [Fact]
     public void A_sweep_of_a_boss_never_beaten_is_refused_and_a_loss_pays_nothing_but_counts()
     {
@@ -195,7 +229,9 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
         _time.Now = _time.Now.AddSeconds(30);
-        client.Send(EndReport(key));
+
+        // the special level is fought on story level 103, whose final boss the win reports dead
+        client.Send(EndReport(key, boss: 9002));
         var end = Next<ResEndUnlimitFightBattleMessage>(client);
         Assert.Equal([(2107, 60)], end.GetSpecialRewardInfos().Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal((0, 0), (Row("gil", 1).FightTimes, Row("gil", 1).BossType));

@@ -84,6 +84,9 @@ public sealed class MemoryRoadRoadTests
         Assert.Equal(126, (int)game.BattlePrepareMgr.EnemyGroup.GetFighterPower()); // 120 × 1.05
         Assert.Equal(StartMemoryRoadResult.Success, road.StartMemoryRoad());
         StandInBattles.Until(harness, () => LevelManager.Instance.IsStart && LevelManager.Instance.CurLevel == BattleScene, "the battle scene");
+
+        // the stand-in pays no win shorter than the scene's level floor (its first wave and the fastest kill of its waves)
+        StandInBattles.Until(harness, () => BattleStatisticsManager.Instance!.ElaspedTime >= 4f, "four seconds of battle");
         LevelManager.Instance.FinishLevel(true);
         StandInBattles.Until(harness, () => finished.Count == 1 && road.PassTimes == 1, "the confirmed win");
         Assert.Equal([true], finished);
