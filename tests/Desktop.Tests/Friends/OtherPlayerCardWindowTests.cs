@@ -27,8 +27,15 @@ public class OtherPlayerCardWindowTests
         var window = game.Window;
         RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
 
-        // a stored player of the same server: level 7, characters 101 at stage 1 and 103 at stage 4 (growth 1 each:
-        // the stand-in shows 100 a stage and 500 a growth step, so 600 and 900)
+        // a stored player of the same server: level 7, characters 101 at stage 1 and 103 at stage 4 (growth 1 each,
+        // pieces unraised), shown at the power the client reckons, rounded up. Weights atk 1.5, crit 2, def 1.2, hp 0.2,
+        // sta 3; the six pieces (x 1.1) add hp 440, atk 55, def 27.5, sta 33, crit 0.022; the first soul ability adds
+        // atk 10 and power 20.
+        // 101: x (1 + 7 x 0.05 x 0.9) = 1.315: hp 2018, atk 222.8, def 106.4, sta 164.5, crit 0.072, skill x 1.05:
+        // 1.05 x (0.02 x (1.5 x 222.8 x 1.144 + 1.2 x 106.4 + 0.2 x 2018 + 3 x 164.5) + 20) = 50.55.
+        // 103: x (1 + 7 x 0.05 x 1.2) = 1.42: hp 2428, atk 207, def 141.1, sta 189.2, crit 0.052, skills x 1.15:
+        // 1.15 x (0.02 x (1.5 x 207 x 1.104 + 1.2 x 141.1 + 0.2 x 2428 + 3 x 189.2) + 20) = 59.002.
+        // The total is their sum rounded up once: 109.55.
         var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
         var account = store.CreateAccount("rival-user", "rival-secret", 1, 0)!;
         var kit = new StartingKit { Level = 7, Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(103, 4, 1)] };
@@ -53,10 +60,10 @@ public class OtherPlayerCardWindowTests
         var card = Find<OtherPlayerInfo>(ui.GetPanel(PanelType.OtherPlayerInfoPanel)!.Node)!;
 
         Assert.True(card.ShownPlayer is not null, string.Join("\n", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(8)));
-        Assert.Equal(("Rival", "7", "0", "1500"), (card.labName!.Text, card.labLevel!.Text, card.labVip!.Text, card.labFightCapacity!.Text));
+        Assert.Equal(("Rival", "7", "0", "110"), (card.labName!.Text, card.labLevel!.Text, card.labVip!.Text, card.labFightCapacity!.Text));
         var shown = card.CharacterItems.Where(i => i.Node.ActiveSelf).ToList();
         // strongest first, as the hub keeps them
-        Assert.Equal([(103, "900"), (101, "600")], shown.Select(i => (i.Info!.CharacterId, i.fightingLabel!.Text)));
+        Assert.Equal([(103, "60"), (101, "51")], shown.Select(i => (i.Info!.CharacterId, i.fightingLabel!.Text)));
         Assert.All(shown, i => Assert.False(string.IsNullOrEmpty(i.nameLabel!.Text)));
 
         // a stranger who is not playing: whisper offered but not possible, black list and add friend offered
