@@ -7,7 +7,7 @@ namespace Benchmarks.Hub;
 /// The hub of the running program, headless, with 20 other players synced from the stand-in: entering it (the
 /// level start to its first frame, the part of game start after the login; one operation each, from an empty
 /// level), and one hub frame in the steady state (one operation is 60 frames, so the allocation per frame is the
-/// allocation per operation / 60).
+/// allocation per operation / 60). The same frames at player level 40 show every system's entrance of the hub.
 /// </summary>
 [MemoryDiagnoser]
 public class HubBenchmarks
@@ -20,6 +20,18 @@ public class HubBenchmarks
     public void SetupFrames()
     {
         _run = HubRun.Start(SyncedPlayers, headless: true);
+        _run.EnterHub();
+        _run.UntilSyncedPlayers(SyncedPlayers);
+        for (var i = 0; i < 600; i++)
+        {
+            _run.Step();
+        }
+    }
+
+    [GlobalSetup(Target = nameof(SixtyHubFramesAtLevel40))]
+    public void SetupFramesAtLevel40()
+    {
+        _run = HubRun.Start(SyncedPlayers, headless: true, playerLevel: 40);
         _run.EnterHub();
         _run.UntilSyncedPlayers(SyncedPlayers);
         for (var i = 0; i < 600; i++)
@@ -50,6 +62,9 @@ public class HubBenchmarks
             _run.Step();
         }
     }
+
+    [Benchmark(Description = "hub at level 40 with 20 synced players: 60 frames")]
+    public void SixtyHubFramesAtLevel40() => SixtyHubFrames();
 
     [Benchmark(Description = "hub level start to its first frame")]
     [InvocationCount(1)]

@@ -41,8 +41,11 @@ internal sealed class HubRun : IDisposable
     public LevelManager Levels => LevelManager.Instance!;
 
 
-    /// <summary>Packs, starts the program (with a window unless <paramref name="headless"/>) and signs a new player in.</summary>
-    public static HubRun Start(int syncedPlayers, bool headless)
+    /// <summary>
+    /// Packs, starts the program (with a window unless <paramref name="headless"/>) and signs a new player in, at
+    /// <paramref name="playerLevel"/> (the stand-in's starting kit's level) when it is above 1.
+    /// </summary>
+    public static HubRun Start(int syncedPlayers, bool headless, int playerLevel = 1)
     {
         var root = Path.Combine(Path.GetTempPath(), "hub-bench-" + Guid.NewGuid().ToString("N"));
         var app = Path.Combine(root, "app");
@@ -62,6 +65,11 @@ internal sealed class HubRun : IDisposable
         foreach (var folder in new[] { "config", "server" })
         {
             Copy(Path.Combine(RepoRoot(), "content", folder), "*.csv", Path.Combine(app, EmbeddedServer.TablesFolder));
+        }
+
+        if (playerLevel > 1)
+        {
+            File.AppendAllText(Path.Combine(app, EmbeddedServer.TablesFolder, "newplayerkit.csv"), "level,0," + playerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
         }
 
         File.WriteAllText(Path.Combine(app, "settings.json"), "{\"net\":{\"cipherKey\":\"abcxyz\",\"checkWordMask\":\"1515852340\"},\"hub\":{\"generatedPlayers\":\""
@@ -94,6 +102,11 @@ internal sealed class HubRun : IDisposable
         run.Until(() => login.State == LoginState.LoginSuccessNoPlayer, "the login reply");
         login.CreatePlayer("Bench");
         run.Until(() => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
+        if (GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel != Math.Max(1, playerLevel))
+        {
+            throw new InvalidOperationException("the player started at level " + GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel + ", not " + playerLevel);
+        }
+
         return run;
     }
 
