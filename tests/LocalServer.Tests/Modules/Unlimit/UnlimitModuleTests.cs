@@ -169,15 +169,11 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
     {
         using var client = Enter("hil", out _, out _);
         var player = PlayerId("hil");
-        _roll = 149;
-        var key = Start(client, 1);
-        _time.Now = _time.Now.AddSeconds(30);
-        client.Send(EndReport(key));
-        Next<ResEndUnlimitFightBattleMessage>(client);
+        WinTheFirstFightToTheSpecialBoss(client);
 
         // the special boss on level 1031 (story level 103: first wave at 1 s, 8200 health, final boss 9002); a fighter
         // of attack 120 at the bound of 10 x attack a second needs 1 + 8200 / 1200 = 7.8 s at the least
-        key = Start(client, 1);
+        var key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
         _time.Now = _time.Now.AddSeconds(seconds);
         var report = EndReport(key, seconds);
@@ -215,18 +211,13 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         using var client = Enter("gil", out _, out _);
         var player = PlayerId("gil");
 
-        // the first fight adds 150 luck: a draw of 149 meets the special boss
-        _roll = 149;
-        var key = Start(client, 1);
-        _time.Now = _time.Now.AddSeconds(30);
-        client.Send(EndReport(key));
-        Next<ResEndUnlimitFightBattleMessage>(client);
+        WinTheFirstFightToTheSpecialBoss(client);
         Assert.Equal((1, 1, 1), (Row("gil", 1).FightTimes, Row("gil", 1).BossType, Row("gil", 1).Pass));
 
         // the special boss: no sweep, and its level is the special one
         client.Send(new ReqMopUnlimitFightBattleMessage { UnlimitId = 1 });
         Assert.Equal(UnlimitModule.SpecialBoss, Next<ResMopUnlimitFightBattleMessage>(client).Result);
-        key = Start(client, 1);
+        var key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
         _time.Now = _time.Now.AddSeconds(30);
 
@@ -266,6 +257,16 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         => Assert.Equal(fight == 1 ? 150 : luck, Unlimit.LuckOf(1, fight));
 
     private int Start(LoginClient client, int entry) => StartWithFactor(client, entry).Key;
+
+    // the first fight of entry 1, won; it adds 150 luck, so a draw of 149 meets the special boss next
+    private void WinTheFirstFightToTheSpecialBoss(LoginClient client)
+    {
+        _roll = 149;
+        var key = Start(client, 1);
+        _time.Now = _time.Now.AddSeconds(30);
+        client.Send(EndReport(key));
+        Next<ResEndUnlimitFightBattleMessage>(client);
+    }
 
     private static (int Key, int Factor) StartWithFactor(LoginClient client, int entry)
     {
