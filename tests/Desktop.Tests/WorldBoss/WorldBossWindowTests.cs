@@ -252,7 +252,11 @@ public class WorldBossWindowTests
         Assert.False(ui.GetPanel(PanelType.OtherPlayerInfoPanel) is { IsOpened: true }, "the hub's card stays closed");
         var cardPanel = ui.GetPanel(PanelType.WorldBossSyncPlayerPanel)!;
         var card = cardPanel.GetComponent<OtherPlayerInfo>()!;
-        Assert.Equal(("Wanderer 2", "2", "0", "600"), (card.labName!.Text, card.labLevel!.Text, card.labVip!.Text, card.labFightCapacity!.Text));
+        // Wanderer 2's 102 at level 2, stage 1, growth 1, pieces unraised, at the power the client reckons: x 1.09 over
+        // hp 1000, atk 140, def 45, sta 90 with the pieces (x 1.1: hp 440, atk 55, def 27.5, sta 33, crit 0.022) and
+        // the first soul ability (atk 10, power 20): hp 1530, atk 217.6, def 76.55, sta 131.1, crit 0.102, skill x 1.05:
+        // 1.05 x (0.02 x (1.5 x 217.6 x 1.204 + 1.2 x 76.55 + 0.2 x 1530 + 3 x 131.1) + 20) = 45.87, shown as 46
+        Assert.Equal(("Wanderer 2", "2", "0", "46"), (card.labName!.Text, card.labLevel!.Text, card.labVip!.Text, card.labFightCapacity!.Text));
         Assert.Equal([102], card.CharacterItems.Where(c => c.Node.ActiveSelf).Select(c => c.Info!.CharacterId));
         Assert.False(card.chatBtn!.Node.ActiveSelf);
         Assert.True(card.addFriendBtn!.Node.ActiveSelf && card.addBlackBtn!.Node.ActiveSelf);
