@@ -40,6 +40,7 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
 
     // the containers decoded on a pool thread ahead of the load (see PrefetchAsync)
     private Task<(ConfigObject? First, ConfigObject2? Second)>? _decoded;
+    private bool _prefetching;
     private bool _isPreloading;
     private bool _isPreloaded;
     private LanUtil? _lanUtil;
@@ -176,6 +177,12 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
 
         if (loaded is not null)
         {
+            // a prefetch that waits for the same assets sees them too and hands its decode over within a frame
+            for (var frame = 0; frame < 2 && _prefetching && _decoded is null; frame++)
+            {
+                yield return null;
+            }
+
             var started = Stopwatch.GetTimestamp();
             var decoded = _decoded;
             _decoded = null;
@@ -205,11 +212,12 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
     /// </summary>
     public IEnumerator PrefetchAsync()
     {
-        if (_isLoaded || _isLoading || _decoded is not null)
+        if (_isLoaded || _isLoading || _decoded is not null || _prefetching)
         {
             yield break;
         }
 
+        _prefetching = true;
         IConfigAssetSource? loaded = null;
         var load = LoadPair(
             (Folder(CONFIG_OBJECT_PATH_TEMP), Bundle(CONFIG_AB), CONFIG_OBJECT),
@@ -221,15 +229,15 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
             yield return null;
         }
 
-        // a load that began meanwhile reads the containers itself
-        if (loaded is null || _isLoaded || _isLoading)
+        // refused: the load requests and reads the containers itself
+        if (loaded is not null && !_isLoaded)
         {
-            yield break;
+            var first = loaded.GetAsset(CONFIG_OBJECT);
+            var second = loaded.GetAsset(CONFIG_OBJECT2);
+            _decoded = Task.Run(() => (ReadFirst(first), ReadSecond(second)));
         }
 
-        var first = loaded.GetAsset(CONFIG_OBJECT);
-        var second = loaded.GetAsset(CONFIG_OBJECT2);
-        _decoded = Task.Run(() => (ReadFirst(first), ReadSecond(second)));
+        _prefetching = false;
     }
 
     /// <summary>Takes the tables over from loaded containers; an absent container leaves its tables as they were.</summary>

@@ -90,9 +90,6 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
         var config = ConfigManager.Instance!;
         config.Preload();
-
-        // the containers load and decode while the start-up templates come; the tables are taken over below
-        StartCoroutine(config.PrefetchAsync());
         foreach (var entry in firstLoadPrefabList)
         {
             CreateInstance(entry.Name);
@@ -147,6 +144,9 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         DebugMode.LoadAtStartUp();
         var config = ConfigManager.Instance!;
         config.Preload();
+
+        // the containers load and decode while the start-up templates come; the tables are taken over below
+        StartCoroutine(config.PrefetchAsync());
 
         _asyncLoadCount = firstLoadPrefabList.Count;
         foreach (var entry in firstLoadPrefabList)

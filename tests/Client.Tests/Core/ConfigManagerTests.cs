@@ -235,6 +235,49 @@ public sealed class ConfigManagerTests : ContextTest
     }
 
     [Fact]
+    public void A_load_that_begins_while_the_prefetch_waits_takes_over_the_prefetchs_decode()
+    {
+        var assets = new FakeConfigAssets { FinishAtOnce = false }.With("ConfigObj", First).With("ConfigObj2", Second);
+        var manager = new ConfigManager { AssetSource = assets };
+        var prefetch = manager.PrefetchAsync();
+        Assert.True(prefetch.MoveNext());
+        var load = manager.LoadAsync();
+        Assert.True(load.MoveNext());
+
+        assets.Finish("ConfigObj");
+        assets.Finish("ConfigObj2");
+        Assert.True(load.MoveNext());
+        Assert.False(prefetch.MoveNext());
+        assets.With("ConfigObj", ConfigFixture.Pack(("itemConfig", ConfigFixture.Ids(1001))));
+        RunToEnd(load);
+
+        Assert.True(manager.IsLoaded);
+        Assert.NotNull(manager.Character!.GetConfigById(2));
+        Assert.Null(manager.Item);
+    }
+
+    [Fact]
+    public void A_prefetch_that_is_never_stepped_again_holds_the_load_up_for_two_frames_at_most()
+    {
+        var assets = new FakeConfigAssets { FinishAtOnce = false }.With("ConfigObj", First).With("ConfigObj2", Second);
+        var manager = new ConfigManager { AssetSource = assets };
+        Assert.True(manager.PrefetchAsync().MoveNext());
+        assets.Finish("ConfigObj");
+        assets.Finish("ConfigObj2");
+
+        var load = manager.LoadAsync();
+        var steps = 0;
+        while (load.MoveNext())
+        {
+            steps++;
+            Assert.True(steps < 5, "the load waits for a prefetch that never goes on");
+        }
+
+        Assert.True(manager.IsLoaded);
+        Assert.NotNull(manager.Character!.GetConfigById(2));
+    }
+
+    [Fact]
     public void A_damaged_container_found_by_the_prefetch_fails_the_load_as_it_would_unprefetched()
     {
         var assets = new FakeConfigAssets().With("ConfigObj", First[..^3]).With("ConfigObj2", Second);
