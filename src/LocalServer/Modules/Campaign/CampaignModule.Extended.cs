@@ -198,6 +198,7 @@ public sealed partial class CampaignModule
 
         ItemPushes.SendValuesAndItems(session, done);
         session.Send(ExtendedProgress(camps, playerId));
+        TellServer(playerId, camps.Where(c => _serverTimes.ContainsKey(c.Id)).ToList());
         var items = new List<ItemInfo>();
         foreach (var item in camps.SelectMany(c => c.GetRewardInfo().FirstOrDefault()?.GetRewardItem() ?? []))
         {
@@ -205,6 +206,23 @@ public sealed partial class CampaignModule
         }
 
         SendReward(session, items);
+    }
+
+    // the other players of the buyer's server in the game see what is left of the offers it bought
+    private void TellServer(long playerId, List<CampInfoExtend> shared)
+    {
+        if (shared.Count == 0 || Store.PlayerById(playerId)?.Player.ServerId is not { } server)
+        {
+            return;
+        }
+
+        foreach (var other in Context.Days.Online)
+        {
+            if (other.PlayerId != playerId && Store.PlayerById(other.PlayerId)?.Player.ServerId == server)
+            {
+                other.Session.Send(ExtendedProgress(shared, other.PlayerId));
+            }
+        }
     }
 
     /// <summary>

@@ -69,6 +69,10 @@ public sealed class LimitedOfferTests : IAsyncDisposable
         var last = Assert.Single(ModulePlayers.Next<ResCampUpdateExtendMessage>(bob).GetInfoList());
         Assert.Equal((NotReach, 1, "0"), (last.RewardState, last.LeftRewardTimes, last.Ext1));
 
+        // Ann, still in the game, is told that none is left on the server
+        var told = Assert.Single(ModulePlayers.Next<ResCampUpdateExtendMessage>(ann).GetInfoList());
+        Assert.Equal((9001, Rewarded, "0"), (told.Id, told.RewardState, told.Ext1));
+
         // Cid comes too late: sold out on the server, so not reached, and a purchase is refused and changes nothing
         using var cid = ModulePlayers.NewPlayer(_host.Server, "cid", "Cid", out before);
         Assert.Equal((NotReach, 2, "0"), Offers0(before).Where(static c => c.Id == 9001).Select(static c => (c.RewardState, c.LeftRewardTimes, c.Ext1)).Single());
