@@ -292,7 +292,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(26)] // more than the twenty-five pushes after game start
+    [InlineData(1000)] // far more than the pushes after game start, whose number grows with the features and their timers
     [InlineData(-1)]
     public void A_rapid_login_the_server_cannot_continue_is_a_fresh_login_with_every_mirror(int msgCount)
     {
