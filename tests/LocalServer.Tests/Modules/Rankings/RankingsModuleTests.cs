@@ -186,9 +186,11 @@ public sealed class RankingsModuleTests : IAsyncLifetime
     public void A_claim_turns_the_points_into_rank_points_once()
     {
         using var client = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+
+        // the game start's points push comes once the module has stored the player's record
+        ModulePlayers.Next<ResPlayerRankPointMessage>(client);
         _host.Change("ann", static c => c.SetRankPoints(150, c.RankPoints()!.Value.Day));
         client.Send(new ReqRankRewardMessage { Type = 0 });
-        ModulePlayers.Next<ResPlayerRankPointMessage>(client);
         Assert.Equal(150, ModulePlayers.ReadUntil<ResRankRewardMessage>(client, out var pushes).Point);
         var value = pushes.OfType<ResPlayerAttrChangeMessage>().Single();
         Assert.Equal((RankingsModule.RankPointAttribute, 150), (value.AttrbuteId, value.AttrbuteValue));
