@@ -37,10 +37,6 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
 
     private bool _isLoading;
     private bool _isLoaded;
-
-    // the containers decoded on a pool thread ahead of the load (see PrefetchAsync)
-    private Task<(ConfigObject? First, ConfigObject2? Second)>? _decoded;
-    private bool _prefetching;
     private bool _isPreloading;
     private bool _isPreloaded;
     private LanUtil? _lanUtil;
@@ -164,80 +160,26 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
         }
 
         _isLoading = true;
-        IConfigAssetSource? loaded = null;
         var load = LoadPair(
             (Folder(CONFIG_OBJECT_PATH_TEMP), Bundle(CONFIG_AB), CONFIG_OBJECT),
             (Folder(CONFIG_OBJECT2_PATH_TEMP), Bundle(CONGIF2_AB), CONFIG_OBJECT2),
             true,
-            source => loaded = source);
+            source =>
+            {
+                var started = Stopwatch.GetTimestamp();
+                LoadConfigFromSerialAsset(ReadFirst(source.GetAsset(CONFIG_OBJECT)), ReadSecond(source.GetAsset(CONFIG_OBJECT2)));
+                _isLoaded = true;
+                if (Global.LOG)
+                {
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load system config, elapsed: {0}", Stopwatch.GetElapsedTime(started).TotalSeconds));
+                }
+            });
         while (load.MoveNext())
         {
             yield return null;
-        }
-
-        if (loaded is not null)
-        {
-            // a prefetch that waits for the same assets sees them too and hands its decode over within a frame
-            for (var frame = 0; frame < 2 && _prefetching && _decoded is null; frame++)
-            {
-                yield return null;
-            }
-
-            var started = Stopwatch.GetTimestamp();
-            var decoded = _decoded;
-            _decoded = null;
-            if (decoded is not null)
-            {
-                while (!decoded.IsCompleted)
-                {
-                    yield return null;
-                }
-            }
-
-            var (first, second) = decoded is not null ? decoded.GetAwaiter().GetResult() : (ReadFirst(loaded.GetAsset(CONFIG_OBJECT)), ReadSecond(loaded.GetAsset(CONFIG_OBJECT2)));
-            LoadConfigFromSerialAsset(first, second);
-            _isLoaded = true;
-            if (Global.LOG)
-            {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load system config, elapsed: {0}", Stopwatch.GetElapsedTime(started).TotalSeconds));
-            }
         }
 
         _isLoading = false;
-    }
-
-    /// <summary>
-    /// Requests both containers ahead of <see cref="LoadAsync"/> and decodes them on a pool thread once they have
-    /// loaded, so the load then only takes them over; the tables stay unset until it does.
-    /// </summary>
-    public IEnumerator PrefetchAsync()
-    {
-        if (_isLoaded || _isLoading || _decoded is not null || _prefetching)
-        {
-            yield break;
-        }
-
-        _prefetching = true;
-        IConfigAssetSource? loaded = null;
-        var load = LoadPair(
-            (Folder(CONFIG_OBJECT_PATH_TEMP), Bundle(CONFIG_AB), CONFIG_OBJECT),
-            (Folder(CONFIG_OBJECT2_PATH_TEMP), Bundle(CONGIF2_AB), CONFIG_OBJECT2),
-            true,
-            source => loaded = source);
-        while (load.MoveNext())
-        {
-            yield return null;
-        }
-
-        // refused: the load requests and reads the containers itself
-        if (loaded is not null && !_isLoaded)
-        {
-            var first = loaded.GetAsset(CONFIG_OBJECT);
-            var second = loaded.GetAsset(CONFIG_OBJECT2);
-            _decoded = Task.Run(() => (ReadFirst(first), ReadSecond(second)));
-        }
-
-        _prefetching = false;
     }
 
     /// <summary>Takes the tables over from loaded containers; an absent container leaves its tables as they were.</summary>

@@ -145,9 +145,6 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         var config = ConfigManager.Instance!;
         config.Preload();
 
-        // the containers load and decode while the start-up templates come; the tables are taken over below
-        StartCoroutine(config.PrefetchAsync());
-
         _asyncLoadCount = firstLoadPrefabList.Count;
         foreach (var entry in firstLoadPrefabList)
         {
