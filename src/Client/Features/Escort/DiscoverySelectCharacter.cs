@@ -26,7 +26,7 @@ public sealed partial class DiscoverySelectCharacter : Component
 
     private readonly ClientServices _services = ClientServices.Live;
     private LineUpPicking _picking = new(ClientServices.Live.FindGame);
-    private DiscoverySelectCharacterHead.OnClickHead _onClickHead;
+    private Callback<int> _onClickHead;
     private List<string> _headPaths = new();
     private DiscoveryMgr? _discovery;
     private bool _ready;

@@ -2,48 +2,10 @@ namespace Client.Features.Escort;
 
 /// <summary>One slot of the escort team: the chosen character's head, empty at id 0; a tap on a filled slot reports its id.</summary>
 [TemplateComponent]
-[BindError("EscortSelectHead component not bind!")]
-public sealed partial class EscortSelectHead : Component
+public sealed partial class EscortSelectHead : TeamSlotHead
 {
-    [Bound] public Node? headIcon;
-    [Bound] public UiButton? btnHead;
-
-    private int _characterId;
-
-    public event Callback<int>? onClickHead;
-
-    public int CharacterId => _characterId;
-
-    public void UpdateHead(int charId, int stage, int growthLevel)
-    {
-        _characterId = charId;
-        if (headIcon is null)
-        {
-            return;
-        }
-
-        headIcon.SetActive(charId != 0);
-        if (charId != 0)
-        {
-            headIcon.GetComponent<ICharacterHead>()?.UpdateHead(charId, stage, growthLevel, true);
-        }
-    }
+    protected override string? BindErrorText => "EscortSelectHead component not bind!";
 
     [UiOperation]
-    public void OnClick()
-    {
-        if (_characterId != 0)
-        {
-            onClickHead?.Invoke(_characterId);
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (TryBind())
-        {
-            btnHead.Clicked += _ => OnClick();
-            headIcon.SetActive(false);
-        }
-    }
+    public void OnClick() => ClickHead();
 }
