@@ -94,7 +94,7 @@ public class HubStoreWindowTests
         var tileAt = At(root, tile);
         WindowPixels.AssertColour(capture, (int)tileAt.X - 90, (int)tileAt.Y + 100, Tile, "the first tile");
         WindowPixels.AssertColour(capture, (int)tileAt.X - 80, (int)At(root, tile.FindChild("Plate")!).Y, PricePlate, "its price plate");
-        Assert.Equal("Pay 6.00", tile.FindChild("Price")!.GetComponent<UiLabel>()!.Text);
+        Assert.Equal("Pay 6.00", tile.FindChild("Plate/Price/Count")!.GetComponent<UiLabel>()!.Text);
         Assert.True(WindowPixels.Ink(capture, Around(At(root, tile.FindChild("Name")!), 90, 14)) > 20, "the pack's name is drawn");
         // the pack's item (1201) shows its own icon, its shape's light over its rank's ground, not the tile's grey placeholder
         Assert.True(WindowPixels.CountWhere(capture, Around(At(root, tile.FindChild("Icon")!), 25, 25), static (r, g, b) => r > 225 && g > 220 && b > 200 && r - b < 40) > 200, "the pack's item icon is drawn");

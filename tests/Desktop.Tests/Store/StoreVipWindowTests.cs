@@ -74,7 +74,8 @@ public class StoreVipWindowTests
         Assert.False(tiles[0].FindChild("Validity")!.ActiveSelf);
         Assert.True(tiles[2].FindChild("Validity")!.ActiveSelf);
         Assert.Equal("7 days left", tiles[2].FindChild("Validity")!.GetComponent<UiLabel>()!.Text);
-        Assert.False(tiles[2].GetComponent<UiButton>()!.IsEnabled);
+        // the running privilege card cannot be bought again: its tile's buy button takes no clicks
+        Assert.False(tiles[2].FindChild("Plate")!.GetComponent<UiButton>()!.IsEnabled);
         Assert.Equal("Month card", tiles[0].FindChild("Name")!.GetComponent<UiLabel>()!.Text);
         window.RunFrame();
         window.RunFrame();

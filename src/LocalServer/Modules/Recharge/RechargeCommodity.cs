@@ -51,5 +51,11 @@ public sealed partial class RechargeCommodity
     /// <summary>Days a card runs per purchase (0 for none or the permanent card).</summary>
     public int CardDays { get; set; }
 
+    /// <summary>Description text ids: a pack without a limit whose first purchase pays a multiple shows the first before its first purchase and the second after it.</summary>
+    public int[] Description { get; set; } = [];
+
+    /// <summary>1: the store marks the commodity with its highlight.</summary>
+    public int DisplayLabel { get; set; }
+
     int IConfigRow.RowId => ID;
 }

@@ -103,7 +103,11 @@ public sealed class RechargeModule : ServerModule
                 (tables.Of<RechargeCommodity>(Table).Find(id)?.DisplayType ?? 0),
                 tables.Of<RechargeCommodity>(Table).Find(id)?.ExtProductId1 ?? string.Empty,
                 tables.Of<RechargeCommodity>(Table).Find(id)?.ExtProductId2 ?? string.Empty,
-                (tables.Of<RechargeCommodity>(Table).Find(id)?.CardDays ?? 0));
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.CardDays ?? 0))
+            {
+                Description = tables.Of<RechargeCommodity>(Table).Find(id)?.Description ?? [],
+                DisplayLabel = tables.Of<RechargeCommodity>(Table).Find(id)?.DisplayLabel ?? 0,
+            };
             var known = items.Contains(c.ItemId) && c.Reward.Concat(c.ExtraReward).All(r => items.Contains(r.Id) && r.Count > 0);
             var kind = c.CommodityType switch
             {
@@ -435,7 +439,9 @@ public sealed class RechargeModule : ServerModule
             CommodityDisplayType = c.DisplayType,
             ExtProductId1 = c.ExtProductId1,
             ExtProductId2 = c.ExtProductId2,
+            DisplayLabel = c.DisplayLabel,
         };
+        info.SetLabelDescription([.. c.Description]);
         info.SetBaseReward(c.Reward.Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }).ToList());
         info.SetExtraReward(c.ExtraReward.Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }).ToList());
         return info;
@@ -460,5 +466,12 @@ public sealed class RechargeModule : ServerModule
         int DisplayType,
         string ExtProductId1,
         string ExtProductId2,
-        int CardDays);
+        int CardDays)
+    {
+        /// <summary>The description text ids the store shows on the commodity's tile.</summary>
+        public IReadOnlyList<int> Description { get; init; } = [];
+
+        /// <summary>1: the highlight mark.</summary>
+        public int DisplayLabel { get; init; }
+    }
 }

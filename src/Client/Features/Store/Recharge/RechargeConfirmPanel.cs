@@ -73,7 +73,13 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
             return;
         }
 
-        switch (_store?.ReqPurchaseCommodity(_commodityId))
+        ShowRefusal(alerts, _store?.ReqPurchaseCommodity(_commodityId));
+    }
+
+    /// <summary>The message of a refused purchase: short of Soul, a closed store or no payment on this device; the others are silent.</summary>
+    public static void ShowRefusal(AlertMgr? alerts, PurchaseFailedType? result)
+    {
+        switch (result)
         {
             case PurchaseFailedType.SoulNotEnough:
                 alerts?.NoticeRechargeSoul();

@@ -298,6 +298,9 @@ public class RechargeMgr : GameSystem
         return null;
     }
 
+    /// <summary>The settings row of a display group (its name and description); none for an unknown group.</summary>
+    public RechargeCommoditySetting? GetRechargeCommoditySetting(int displayType) => _config()?.RechargeCommoditySetting?.FindConfigById(displayType);
+
     public NormalCommodity? GetNormalCommodity(int id) => _normalCommodityList.Find(c => c.CommodityID == id);
 
     public NormalCommodityInfo? GetNormalCommodityInfo(int id) => _normalCommodityInfos.Find(c => c.CommodityId == id);

@@ -6,9 +6,9 @@ namespace Client.Features.Store.Recharge;
 
 /// <summary>
 /// The recharge store: a tab per store group that offers something (in the group table's order, tabs never
-/// destroyed, rebuilt on every VIP privilege change), the offered commodities of the selected group as tiles (name,
-/// price, a card's days, sold-out look), a tile's click opening its confirmation, the reward of a confirmed purchase
-/// (a card's extra rewards), and the VIP block: the level, the charge towards the next level as a bar and texts, or
+/// destroyed, rebuilt on every VIP privilege change), one group view with the offered commodities of the selected
+/// group as tiles, a tile's tap opening its confirmation, the reward of a confirmed purchase (a card's extra
+/// rewards), and the VIP block: the level, the charge towards the next level as a bar and texts, or
 /// the highest level. Opened with a <see cref="Recharge"/> parameter naming a commodity it goes straight to that
 /// commodity's confirmation; with <c>IsCamp</c> it selects the third tab.
 /// </summary>
@@ -23,9 +23,9 @@ public sealed partial class RechargePanel : OpenStartPanel
     public const int TextValidityDays = 6517;
 
     [Bound] public UiGrid? commodityGroupGrid;
-    [Bound] public Node? templateGroupToggle;
+    [Bound] public CommodityGroupToggle? templateGroupToggle;
     [Bound] public UiGrid? rechargeTable;
-    [Bound] public Node? template;
+    [Bound] public RechargeGroup? template;
     [Bound(Optional = true)] public UiLabel? labelCurVip;
     [Bound(Optional = true)] public Node? labelMaxVip;
     [Bound(Optional = true)] public UiLabel? labelNextVip;
@@ -37,8 +37,8 @@ public sealed partial class RechargePanel : OpenStartPanel
     [Bound(Optional = true)] public UiButton? btnRechargeBingo;
     [Bound(Optional = true)] public OpenClosePanel? rechargeActivityPanel;
 
-    private readonly List<Node> _commodityGroupList = new();
-    private readonly List<Node> _rechargeList = new();
+    private readonly List<CommodityGroupToggle> _commodityGroupList = new();
+    private readonly List<RechargeGroup> _rechargeList = new();
     private RechargeMgr? _store;
     private VipMgr? _vip;
     private MonthCardMgr? _cards;
@@ -48,10 +48,10 @@ public sealed partial class RechargePanel : OpenStartPanel
     public int CommodityGroupType => _commodityGroupType;
 
     /// <summary>The tiles in use, in list order.</summary>
-    public IEnumerable<Node> Tiles => _rechargeList.Where(static t => t.ActiveSelf);
+    public IEnumerable<Node> Tiles => _rechargeList.SelectMany(static g => g.Tiles).Select(static t => t.Node);
 
     /// <summary>The tabs created so far (the hidden ones included).</summary>
-    public IReadOnlyList<Node> Tabs => _commodityGroupList;
+    public IReadOnlyList<Node> Tabs => _commodityGroupList.ConvertAll(static t => t.Node);
 
     private bool IsOpen => PanelOpenClose?.IsOpened == true;
 
@@ -77,8 +77,8 @@ public sealed partial class RechargePanel : OpenStartPanel
             return;
         }
 
-        templateGroupToggle.SetActive(false);
-        template.SetActive(false);
+        templateGroupToggle.Node.SetActive(false);
+        template.Node.SetActive(false);
         commodityGroupGrid.Sorting = UiGridSorting.Custom;
         commodityGroupGrid.CustomSort = SortItem;
         btnClose?.OnClickList.Add(new UiEventDelegate(ClosePanel));
@@ -89,6 +89,7 @@ public sealed partial class RechargePanel : OpenStartPanel
             Subscribe(_store, s => s.OnRechargeActivityChangedEvent += UpdateBingoButton, s => s.OnRechargeActivityChangedEvent -= UpdateBingoButton);
             Subscribe(_store, s => s.OnCommidityOnSellListUpdateEvent += OnListChanged, s => s.OnCommidityOnSellListUpdateEvent -= OnListChanged);
             Subscribe(_store, s => s.OnInitCommodityInfoEvent += OnListChanged, s => s.OnInitCommodityInfoEvent -= OnListChanged);
+            Subscribe(_store, s => s.CommodityBaseRewardRatioChangedEvent += OnListChanged, s => s.CommodityBaseRewardRatioChangedEvent -= OnListChanged);
             Subscribe(_store, s => s.OnPurchaseCommodityEvent += OnPurchaseCommodity, s => s.OnPurchaseCommodityEvent -= OnPurchaseCommodity);
         }
 
@@ -217,36 +218,44 @@ public sealed partial class RechargePanel : OpenStartPanel
         var groups = _store!.GetCommidityTypeList();
         while (_commodityGroupList.Count < groups.Count)
         {
-            var tab = Node.Instantiate(templateGroupToggle!, commodityGroupGrid!.Node);
-            var index = _commodityGroupList.Count;
-            tab.GetComponent<UiButton>()?.OnClickList.Add(new UiEventDelegate(() => OnTab(index)));
-            _commodityGroupList.Add(tab);
+            var template = templateGroupToggle!.Node;
+            var tab = Node.Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, commodityGroupGrid!.Node);
+            tab.Transform.LocalScale = template.Transform.LocalScale;
+            _commodityGroupList.Add(tab.GetComponent<CommodityGroupToggle>()!);
         }
 
-        var settings = ConfigManager.RawInstance?.RechargeCommoditySetting;
         for (var i = 0; i < _commodityGroupList.Count; i++)
         {
             var tab = _commodityGroupList[i];
             if (i < groups.Count)
             {
-                tab.Name = groups[i].ToString(CultureInfo.InvariantCulture);
-                if (tab.GetComponentInChildren<UiLabel>(true) is { } label)
-                {
-                    label.Text = LanUtil.GetLanStr(settings?.FindConfigById(groups[i])?.StringID ?? 0);
-                }
-
-                tab.SetActive(true);
+                // shown first: a copy of the hidden template wakes (and binds) when it is shown
+                tab.Node.SetActive(true);
+                tab.SetCommodityGroupInfo(groups[i]);
+                tab.Node.Name = groups[i].ToString(CultureInfo.InvariantCulture);
             }
             else
             {
-                tab.SetActive(false);
+                tab.Node.SetActive(false);
             }
         }
 
         commodityGroupGrid!.Reposition();
         if (groups.Count > 0)
         {
-            UpdateGroupToggle(groups[0]);
+            // a tab that is on already raises no change: it shows its group here unless it shows it now
+            var first = _commodityGroupList[0];
+            if (first.groupToggle?.Value == true)
+            {
+                if (_commodityGroupType != groups[0])
+                {
+                    UpdateGroupToggle(groups[0]);
+                }
+            }
+            else
+            {
+                first.EnableSelect();
+            }
         }
         else if (Global.DEBUG)
         {
@@ -254,86 +263,44 @@ public sealed partial class RechargePanel : OpenStartPanel
         }
     }
 
-    private void OnTab(int index)
-    {
-        var groups = _store?.GetCommidityTypeList();
-        if (groups is not null && index < groups.Count)
-        {
-            UpdateGroupToggle(groups[index]);
-        }
-    }
-
+    // the single group view, made from the template the first time
     private void RefreshCommodityInfo(int group)
     {
-        var offered = _store!.GetOnSellCommodities(group);
-        while (_rechargeList.Count < offered.Count)
+        if (_rechargeList.Count == 0)
         {
-            var tile = Node.Instantiate(template!, rechargeTable!.Node);
-            _rechargeList.Add(tile);
+            var template = this.template!.Node;
+            var copy = Node.Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, rechargeTable!.Node);
+            copy.Transform.LocalScale = template.Transform.LocalScale;
+            var view = copy.GetComponent<RechargeGroup>()!;
+            view.OnPurchaseEvent += OnClickCommodity;
+            _rechargeList.Add(view);
         }
 
-        for (var i = 0; i < _rechargeList.Count; i++)
-        {
-            var tile = _rechargeList[i];
-            if (i < offered.Count)
-            {
-                SetTile(tile, offered[i]);
-                tile.SetActive(true);
-            }
-            else
-            {
-                tile.SetActive(false);
-            }
-        }
-
+        var shown = _rechargeList[0];
+        shown.Node.SetActive(true);
+        shown.SetCommodityGroup(group);
         rechargeTable!.Reposition();
     }
 
-    private void SetTile(Node tile, RechargeBaseInfo info)
+    /// <summary>Shows one commodity again in the group view of its display group.</summary>
+    public void UpdateCommodityInfo(int commodityId)
     {
-        var item = ConfigManager.RawInstance?.Item?.FindConfigById(info.ItemID);
-        var soldOut = _store!.IsExceedMaxPurchaseCount(info.CommodityId);
-        var canBuy = !_store.IsCommodityExpiry(info);
-        var isRealMoney = info.CommodityPrice?.PriceType == (int)PriceType.RMB;
-        var amount = RechargeMgr.GetPriceCount(info.CommodityPrice).ToString("0.00", CultureInfo.InvariantCulture);
-        if (tile.FindChild("Name")?.GetComponent<UiLabel>() is { } name)
+        if (_store?.GetRechargeBaseInfo(commodityId) is { } info)
         {
-            name.Text = LanUtil.GetLanStr(item?.ItemName ?? 0);
+            _rechargeList.Find(g => g.DisplayTypeId == info.CommodityDisplayType)?.SetCommodityItem(info);
+        }
+    }
+
+    private static void OnClickCommodity(int commodityId) => UIManager.Instance?.OpenPanel(PanelType.RechargeConfirmPanel, false, commodityId, null);
+
+    protected override void OnDestroy()
+    {
+        foreach (var view in _rechargeList)
+        {
+            view.OnPurchaseEvent -= OnClickCommodity;
         }
 
-        if (tile.FindChild("Price")?.GetComponent<UiLabel>() is { } price)
-        {
-            price.Text = soldOut ? UiText.Get(RechargeConfirmPanel.TextSoldOut) : StringBuilderExtension.Format(isRealMoney ? RechargeConfirmPanel.TextPriceRealMoney : RechargeConfirmPanel.TextPriceSoul, amount);
-        }
-
-        if (tile.FindChild("Icon")?.GetComponent<ItemIconInfo>() is { } icon)
-        {
-            icon.SetItem(info.ItemID, 0);
-        }
-
-        if (tile.GetComponent<UiButton>() is { } button)
-        {
-            var id = info.CommodityId;
-            button.OnClickList.Clear();
-            button.OnClickList.Add(new UiEventDelegate(() => UIManager.Instance?.OpenPanel(PanelType.RechargeConfirmPanel, false, id, null)));
-            button.IsEnabled = !soldOut && canBuy;
-        }
-
-        // a running month or privilege card shows its days, at most the ceiling
-        if (tile.FindChild("Validity")?.GetComponent<UiLabel>() is { } validity)
-        {
-            var type = (CommodityType)info.CommodityType;
-            var card = type is CommodityType.MonthCard or CommodityType.Privilege ? _cards?.Cards.FirstOrDefault(c => c.CommodityId == info.CommodityId) : null;
-            validity.Node.SetActive(card is { Validity: > 0 });
-            if (card is { Validity: > 0 })
-            {
-                var setting = ConfigManager.RawInstance?.GlobalSetting?.FindConfigById(1);
-                var ceiling = type == CommodityType.MonthCard ? setting?.MonthCardCeiling ?? int.MaxValue : setting?.PrivilegeCardCeiling ?? int.MaxValue;
-                validity.Text = StringBuilderExtension.Format(TextValidityDays, Math.Min(card.LeftDay, ceiling));
-            }
-        }
-
-        tile.Name = "Commodity" + info.CommodityId.ToString(CultureInfo.InvariantCulture);
+        base.OnDestroy();
     }
 
     private void OnVipBaseInfoChange(VipMgr.VipAttributeType kind)
@@ -350,19 +317,14 @@ public sealed partial class RechargePanel : OpenStartPanel
     // one tile follows its card's days while the store is open
     private void OnMonthCardValidityChanged(int commodityId, MonthCardMgr.ValidityChangedType kind, int validity)
     {
-        if (!IsOpen || _store?.GetRechargeBaseInfo(commodityId) is not { } info || info.CommodityDisplayType != _commodityGroupType)
+        if (IsOpen)
         {
-            return;
-        }
-
-        var tileName = "Commodity" + commodityId.ToString(CultureInfo.InvariantCulture);
-        if (Tiles.FirstOrDefault(t => t.Name == tileName) is { } tile)
-        {
-            SetTile(tile, info);
+            UpdateCommodityInfo(commodityId);
         }
     }
 
-    // a confirmed card purchase while the store is open: the list, then the card's extra rewards
+    // a confirmed card purchase while the store is open: the list (a card that can no longer be bought) or its
+    // tile, then the card's extra rewards
     private void OnPurchasedMonthCard(int commodityId, bool isExpiry)
     {
         if (!IsOpen)
@@ -370,13 +332,25 @@ public sealed partial class RechargePanel : OpenStartPanel
             return;
         }
 
-        RefreshCommodityInfo(_commodityGroupType);
+        RefreshAfterPurchase(commodityId, isExpiry);
         var ui = UIManager.Instance;
         ui?.ClosePanel(PanelType.RechargeConfirmPanel);
         var rewards = _cards?.GetMonthCard(commodityId)?.GetExtraRewardList().ToList() ?? [];
         if (ui is not null && ui.OpenPanel(PanelType.RewardPanel) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
         {
             panel.UpdateReward(rewards, null, null, true);
+        }
+    }
+
+    private void RefreshAfterPurchase(int commodityId, bool soldOut)
+    {
+        if (soldOut)
+        {
+            RefreshCommodityInfo(_commodityGroupType);
+        }
+        else
+        {
+            UpdateCommodityInfo(commodityId);
         }
     }
 
@@ -397,7 +371,7 @@ public sealed partial class RechargePanel : OpenStartPanel
             return;
         }
 
-        RefreshCommodityInfo(_commodityGroupType);
+        RefreshAfterPurchase(commodityId, _store!.IsExceedMaxPurchaseCount(commodityId));
         var ui = UIManager.Instance;
         ui?.ClosePanel(PanelType.RechargeConfirmPanel);
         if (type == CommodityType.Normal)
