@@ -2,7 +2,7 @@ namespace Client.Features.Escort;
 
 /// <summary>The level strip: the level's name and id, and one box per treasure box of the level, the opened ones open.</summary>
 [TemplateComponent]
-public sealed partial class DiscoveryLevelNameBack : Component
+public sealed partial class DiscoveryLevelNameBack : DiscoveryPart
 {
     [Bound] public UiLabel? _levelName;
     [Bound] public UiGrid? _boxUiGrid;
@@ -10,7 +10,6 @@ public sealed partial class DiscoveryLevelNameBack : Component
 
     private List<DiscoveryBoxControl>? _boxList;
     private bool _isInitialized;
-    private bool _ready;
     private DiscoveryMgr? _discovery;
 
     /// <summary>The boxes made so far.</summary>
@@ -59,23 +58,10 @@ public sealed partial class DiscoveryLevelNameBack : Component
     }
 
     // a copy makes its own boxes
-    protected override void OnCloned(Component original)
+    protected override void ForgetOriginal() => _boxList = null;
+
+    protected override void Bind()
     {
-        _boxList = null;
-        _ready = false;
-    }
-
-    protected override void Awake() => Ready();
-
-    // bound on first use: the panel may fill the strip before it wakes
-    private void Ready()
-    {
-        if (_ready)
-        {
-            return;
-        }
-
-        _ready = true;
         if (!TryBind())
         {
             _isInitialized = true;

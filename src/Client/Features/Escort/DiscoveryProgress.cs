@@ -2,7 +2,7 @@ namespace Client.Features.Escort;
 
 /// <summary>The running expedition: its three characters, the time left with the share done and its bar, and the collect button once the time is over.</summary>
 [TemplateComponent]
-public sealed partial class DiscoveryProgress : Component
+public sealed partial class DiscoveryProgress : DiscoveryPart
 {
     [Bound] public UiLabel? timeLabel;
     [Bound] public UiLabel? progressLabel;
@@ -16,7 +16,6 @@ public sealed partial class DiscoveryProgress : Component
     private readonly ClientServices _services = ClientServices.Live;
     private List<string> _headPaths = new();
     private DiscoveryMgr? _discovery;
-    private bool _ready;
 
     /// <summary>The collect button was pressed.</summary>
     public event Callback? OnGetRewardEvent;
@@ -102,23 +101,10 @@ public sealed partial class DiscoveryProgress : Component
     }
 
     // a copy keeps its own heads
-    protected override void OnCloned(Component original)
+    protected override void ForgetOriginal() => headList = new();
+
+    protected override void Bind()
     {
-        headList = new();
-        _ready = false;
-    }
-
-    protected override void Awake() => Ready();
-
-    // bound on first use: the panel fills this part while it is still hidden
-    private void Ready()
-    {
-        if (_ready)
-        {
-            return;
-        }
-
-        _ready = true;
         _discovery = _services.Manager<DiscoveryMgr>();
         var bound = TryBind();
         foreach (var path in _headPaths)

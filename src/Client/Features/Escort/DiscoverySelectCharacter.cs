@@ -8,7 +8,7 @@ namespace Client.Features.Escort;
 /// panel) and the start. A tap on a filled slot takes that character out.
 /// </summary>
 [TemplateComponent]
-public sealed partial class DiscoverySelectCharacter : Component
+public sealed partial class DiscoverySelectCharacter : DiscoveryPart
 {
     public const int AbilityTextId = 3606;
     public const int DurationTextId = 3607;
@@ -29,7 +29,6 @@ public sealed partial class DiscoverySelectCharacter : Component
     private Callback<int> _onClickHead;
     private List<string> _headPaths = new();
     private DiscoveryMgr? _discovery;
-    private bool _ready;
 
     public DiscoverySelectCharacter() => _onClickHead = OnClickHead;
 
@@ -115,25 +114,15 @@ public sealed partial class DiscoverySelectCharacter : Component
     }
 
     // a copy keeps lists and handlers of its own
-    protected override void OnCloned(Component original)
+    protected override void ForgetOriginal()
     {
         headList = new();
         _picking = new LineUpPicking(ClientServices.Live.FindGame);
         _onClickHead = OnClickHead;
-        _ready = false;
     }
 
-    protected override void Awake() => Ready();
-
-    // bound on first use: the panel resets this part while it is still hidden
-    private void Ready()
+    protected override void Bind()
     {
-        if (_ready)
-        {
-            return;
-        }
-
-        _ready = true;
         _discovery = _services.Manager<DiscoveryMgr>();
         var bound = TryBind();
         foreach (var path in _headPaths)
