@@ -1,4 +1,3 @@
-using Client.Features.Enhancement.StageUp;
 using Client.Player;
 
 namespace Client.Features.Enhancement.ExceedGrowth;
@@ -10,7 +9,7 @@ namespace Client.Features.Enhancement.ExceedGrowth;
 /// </summary>
 [TemplateComponent]
 [BindError("ExceedGrowthUpEffectPanel bind error")]
-public sealed partial class ExceedGrowthUpEffectPanel : Component
+public sealed partial class ExceedGrowthUpEffectPanel : StepEffectPanel
 {
     [Bound] public OneTimeEffect? growthEffect;
     [Bound] public Node? headIco;
@@ -22,14 +21,9 @@ public sealed partial class ExceedGrowthUpEffectPanel : Component
     /// <summary>Seconds from the start of the show to its close.</summary>
     public int delayShowAttributePanel = 2;
 
-    private OpenClosePanel? _openClose;
-    private StageUpAttributePanel? _attributes;
-    private TimerEvent? _timerShowAttributePanel;
-    private int _charId;
+    protected override OpenClosePanel? AttributesPanel => stageUpAttributesPanel;
 
-    internal ClientServices Services { get; set; } = ClientServices.Live;
-
-    public int CharId => _charId;
+    protected override CharacterChangedType StepType => CharacterChangedType.ExceedGrowth;
 
     /// <summary>The effect played for a new growth level: its entry, the last one for levels past the list.</summary>
     public static string? EffectFor(IReadOnlyList<string> names, int growthLevel)
@@ -41,50 +35,16 @@ public sealed partial class ExceedGrowthUpEffectPanel : Component
     /// <summary>Shows the head at the character's growth level (the level after the step).</summary>
     public void UpdateCharacterGrowth()
     {
-        if (Services.Manager<MainPlayer>()?.GetCharacterById(_charId) is { } character)
+        if (Services.Manager<MainPlayer>()?.GetCharacterById(CharId) is { } character)
         {
-            headIco!.GetComponent<ICharacterHead>()?.UpdateHead(_charId, character.Stage, character.GrowthLevel, true);
+            headIco!.GetComponent<ICharacterHead>()?.UpdateHead(CharId, character.Stage, character.GrowthLevel, true);
         }
     }
 
-    protected override void Awake()
+    protected override bool BindShow() => TryBind();
+
+    protected override float Play(int charId, Character character)
     {
-        if (!TryBind())
-        {
-            return;
-        }
-
-        _attributes = stageUpAttributesPanel!.GetComponent<StageUpAttributePanel>();
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-            Subscribe(openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
-        }
-    }
-
-    protected override void OnDestroy() => CancelTimer();
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        growthEffectNames = [.. fields.GetStrings(nameof(growthEffectNames))];
-        delayShowAttributePanel = (int)fields.GetFloat(nameof(delayShowAttributePanel), delayShowAttributePanel);
-    }
-
-    private void CancelTimer()
-    {
-        _timerShowAttributePanel?.Cancel();
-        _timerShowAttributePanel = null;
-    }
-
-    private void OnOpenStart(object? param)
-    {
-        if (param is not int charId || Services.Manager<MainPlayer>()?.GetCharacterById(charId) is not { } character)
-        {
-            return;
-        }
-
-        _charId = charId;
         headIco!.GetComponent<ICharacterHead>()?.UpdateHead(charId, character.Stage, character.GrowthLevel - 1, true);
         growthEffect!.StopEffect();
         if (EffectFor(growthEffectNames, character.GrowthLevel) is { } name)
@@ -92,19 +52,14 @@ public sealed partial class ExceedGrowthUpEffectPanel : Component
             growthEffect.ForcePlayEffectEx(name);
         }
 
-        CancelTimer();
-        _timerShowAttributePanel = Services.FindTimers()?.Add(delayShowAttributePanel, () => _openClose?.ClosePanel(), TimeType.Unscaled);
+        return delayShowAttributePanel;
     }
 
-    private void OnCloseStart()
-    {
-        CancelTimer();
-        if (Services.Manager<ExceedGrowthMgr>() is { } mgr && _attributes is not null)
-        {
-            _attributes.UpdateStageUpAttributes(_charId, CharacterChangedType.ExceedGrowth, mgr.PreExceedGrowthAttributes);
-            stageUpAttributesPanel!.Open(false, null, null);
-        }
+    protected override CharacterAttributes? AttributesBefore() => Services.Manager<ExceedGrowthMgr>()?.PreExceedGrowthAttributes;
 
-        Services.FindUi()?.CancelDelayShowPop();
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        growthEffectNames = [.. fields.GetStrings(nameof(growthEffectNames))];
+        delayShowAttributePanel = (int)fields.GetFloat(nameof(delayShowAttributePanel), delayShowAttributePanel);
     }
 }

@@ -10,7 +10,7 @@ namespace Client.Features.Enhancement.StageUp;
 /// </summary>
 [TemplateComponent]
 [BindError("CharacterRankUpEffectPanel bind error")]
-public sealed partial class CharacterRankUpEffectPanel : Component
+public sealed partial class CharacterRankUpEffectPanel : StepEffectPanel
 {
     [Bound] public OneTimeEffect? startRankUpEffect;
     [Bound] public Node? effectHeadIcon;
@@ -19,12 +19,11 @@ public sealed partial class CharacterRankUpEffectPanel : Component
     public int delayShowCommonEffect = 1;
     public int delayShowAttributePanel = 1;
 
-    private OpenClosePanel? _openClose;
-    private StageUpAttributePanel? _stageUpAttributes;
-    private TimerEvent? _timerShowAttributePanel;
-    private int _curCharId;
+    protected override OpenClosePanel? AttributesPanel => stageUpAttributesPanel;
 
-    internal ClientServices Services { get; set; } = ClientServices.Live;
+    protected override bool RequiresAttributes => true;
+
+    protected override CharacterChangedType StepType => CharacterChangedType.StageUp;
 
     /// <summary>Seconds the show stays open for a stage row's stage-up kind: the attribute delay, plus the common effect's for a start or a body change.</summary>
     public static int ShowSeconds(int rankupStage, int delayShowAttributePanel, int delayShowCommonEffect)
@@ -33,74 +32,28 @@ public sealed partial class CharacterRankUpEffectPanel : Component
     /// <summary>Shows the head at the current stage (the new one).</summary>
     public void UpdateCharacterStage()
     {
-        if (Services.Manager<MainPlayer>()?.GetCharacterById(_curCharId) is { } character)
+        if (Services.Manager<MainPlayer>()?.GetCharacterById(CharId) is { } character)
         {
-            effectHeadIcon!.GetComponent<ICharacterHead>()?.UpdateHead(_curCharId, character.Stage, character.GrowthLevel, true);
+            effectHeadIcon!.GetComponent<ICharacterHead>()?.UpdateHead(CharId, character.Stage, character.GrowthLevel, true);
         }
     }
 
-    protected override void Awake()
+    protected override bool BindShow() => TryBind();
+
+    protected override float Play(int charId, Character character)
     {
-        if (!TryBind())
-        {
-            return;
-        }
-
-        _stageUpAttributes = stageUpAttributesPanel!.GetComponent<StageUpAttributePanel>();
-        if (_stageUpAttributes is null)
-        {
-            DebugLog.Warning("stageUpAttributesPanel not bind script");
-            return;
-        }
-
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(openClose, o => o.OnOpenStartEvent += OnOpenStart, o => o.OnOpenStartEvent -= OnOpenStart);
-            Subscribe(openClose, o => o.OnCloseStartEvent += OnCloseStart, o => o.OnCloseStartEvent -= OnCloseStart);
-        }
+        var kind = Services.FindConfig()?.CharacterStage?.FindConfigById(CharacterRankupConfig.GetConfigId(charId, character.Stage))?.RankupStage ?? 0;
+        effectHeadIcon!.GetComponent<ICharacterHead>()?.UpdateHead(charId, character.Stage - 1, character.GrowthLevel, true);
+        startRankUpEffect!.ForcePlayEffect();
+        Services.FindTimers()?.Add(0.4f, UpdateCharacterStage, TimeType.Unscaled);
+        return ShowSeconds(kind, delayShowAttributePanel, delayShowCommonEffect);
     }
 
-    protected override void OnDestroy() => CancelTimer();
+    protected override CharacterAttributes? AttributesBefore() => Services.Manager<MainPlayer>()?.PreStageUpAttributes;
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         delayShowCommonEffect = (int)fields.GetFloat(nameof(delayShowCommonEffect), delayShowCommonEffect);
         delayShowAttributePanel = (int)fields.GetFloat(nameof(delayShowAttributePanel), delayShowAttributePanel);
-    }
-
-    private void CancelTimer()
-    {
-        _timerShowAttributePanel?.Cancel();
-        _timerShowAttributePanel = null;
-    }
-
-    private void OnOpenStart(object? param)
-    {
-        if (param is not int charId || Services.Manager<MainPlayer>()?.GetCharacterById(charId) is not { } character)
-        {
-            return;
-        }
-
-        _curCharId = charId;
-        var kind = Services.FindConfig()?.CharacterStage?.FindConfigById(CharacterRankupConfig.GetConfigId(charId, character.Stage))?.RankupStage ?? 0;
-        effectHeadIcon!.GetComponent<ICharacterHead>()?.UpdateHead(charId, character.Stage - 1, character.GrowthLevel, true);
-        startRankUpEffect!.ForcePlayEffect();
-        CancelTimer();
-        var timers = Services.FindTimers();
-        timers?.Add(0.4f, UpdateCharacterStage, TimeType.Unscaled);
-        _timerShowAttributePanel = timers?.Add(ShowSeconds(kind, delayShowAttributePanel, delayShowCommonEffect), () => _openClose?.ClosePanel(), TimeType.Unscaled);
-    }
-
-    private void OnCloseStart()
-    {
-        CancelTimer();
-        if (Services.Manager<MainPlayer>() is { } player && _stageUpAttributes is not null)
-        {
-            _stageUpAttributes.UpdateStageUpAttributes(_curCharId, CharacterChangedType.StageUp, player.PreStageUpAttributes);
-            stageUpAttributesPanel!.Open(false, null, null);
-        }
-
-        Services.FindUi()?.CancelDelayShowPop();
     }
 }
