@@ -150,9 +150,10 @@ public class GuildBossWindowTests
         Assert.True(WindowPixels.CountWhere(shot, new Rect(feet.X - (0.5f * ppu), feet.Y - (1.4f * ppu), ppu, 1.4f * ppu), static (r, g, b) => r > 150 && g < 110 && b < 110) > 100,
             "the boss is drawn in red");
 
-        // the boss loses 600 of its hp and the level ends
+        // the boss loses 600 of its hp and the fight's time runs out: a lost challenge, whose damage counts (a win
+        // needs the level's waves and its boss down)
         boss.ModifyHealth(-600f, false, false);
-        levels.FinishLevel(true);
+        levels.FinishLevel(false);
         var chain = Find<GangActivityFinishedController>(ui.GetUIGroupRoot(UIGroupType.Battle))!;
         var battleRoot = Find<UiRoot>(ui.GetUIGroupRoot(UIGroupType.Battle)) ?? root;
         RunUntil(window, () => chain.challengePanel!.OpenClosePanel is { IsOpenFinished: true }, "the challenge panel",

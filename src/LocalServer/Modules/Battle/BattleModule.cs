@@ -227,6 +227,7 @@ public sealed class BattleModule : ServerModule
                 FighterHealth = fighterHealth,
                 Floor = floor,
                 MustDie = rules.MustDie,
+                Winnable = rules.Winnable,
             };
             if (c.OpenBattle(battle))
             {
@@ -272,7 +273,7 @@ public sealed class BattleModule : ServerModule
         if (settled is { } done)
         {
             Context.Kept(session, done.Change);
-            Context.OnSettled(session, new BattleSettlement(done.Battle, report, done.FirstWin));
+            Context.OnSettled(session, new BattleSettlement(done.Battle, report, done.FirstWin) { Refused = done.Refused });
         }
     }
 
@@ -327,7 +328,7 @@ public sealed class BattleModule : ServerModule
         return (Accepted, new Settlement(won, c, first));
     }
 
-    // a lost battle counts as fought; a refused win counts nothing
+    // a lost battle counts as fought; a refused win counts nothing and tells the mode it was refused
     private Settlement Lose(PlayerChange c, StoredBattle open, long now, bool counted)
     {
         c.SettleBattle(open.Key, StoredBattle.State.Lost, now);
@@ -336,7 +337,7 @@ public sealed class BattleModule : ServerModule
             Context.Count(c, new ProgressEvent(ProgressEvent.BattleFought, open.Type, 1));
         }
 
-        return new Settlement(open with { Outcome = StoredBattle.State.Lost, SettledAt = now }, c, false);
+        return new Settlement(open with { Outcome = StoredBattle.State.Lost, SettledAt = now }, c, false) { Refused = !counted };
     }
 
     // the starting health of a mode with a health rule: its share of the maximum, at least 1 while above 0
@@ -404,5 +405,8 @@ public sealed class BattleModule : ServerModule
         public static Opened Refuse(string reason) => new(0, [], [], reason);
     }
 
-    private sealed record Settlement(StoredBattle Battle, PlayerChange Change, bool FirstWin);
+    private sealed record Settlement(StoredBattle Battle, PlayerChange Change, bool FirstWin)
+    {
+        public bool Refused { get; init; }
+    }
 }

@@ -38,6 +38,11 @@ public static class BattleReportCheck
     {
         ArgumentNullException.ThrowIfNull(battle);
         ArgumentNullException.ThrowIfNull(report);
+        if (!battle.Winnable)
+        {
+            return "a win in a battle whose level has none";
+        }
+
         if (report.BattleTime < 0 || report.PauseTime < 0 || report.Disrupt < 0 || report.Combo < 0)
         {
             return "a negative summary value";

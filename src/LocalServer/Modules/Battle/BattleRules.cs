@@ -3,15 +3,19 @@ namespace LocalServer.Modules.Battle;
 /// <summary>
 /// What a mode tells the battle module of its level's rules: the whole seconds from the level's start to its first
 /// wave, the health a win must deal at plain strength (null: the enemy records' own health), and the enemies that
-/// the win rule needs dead (a final boss), which a won report must carry at no health.
+/// the win rule needs dead (a final boss), which a won report must carry at no health; a level without a win (one
+/// that ends only when its time runs out or the player leaves, its pay counted by the mode itself) is not winnable.
 /// </summary>
-public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie)
+public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie, bool Winnable = true)
 {
     /// <summary>No first-wave wait, no health to deal, nothing named that must die (a fight the win does not end by kills).</summary>
     public static readonly BattleRules None = new(0, 0, []);
 
     /// <summary>A win deals the enemy records' whole health (the line-up battles).</summary>
     public static readonly BattleRules KillRecords = new(0, null, []);
+
+    /// <summary>A level that no report wins: every won report is refused.</summary>
+    public static readonly BattleRules NoWin = new(0, 0, [], Winnable: false);
 
     /// <summary>The table of the story levels' rules, by level id (a level difficulty id / 10), which every mode fighting on a story level's scene shares.</summary>
     public const string LevelTable = "levelrules";
@@ -31,5 +35,17 @@ public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList
         }
 
         return new BattleRules(rule.FirstWave, rule.Health, rule.FinalBoss == 0 ? [] : [rule.FinalBoss]);
+    }
+
+    /// <summary>
+    /// The rules of a fight against the mode's own <paramref name="monsters"/> on the scene of the story level
+    /// <paramref name="level"/>: the scene's first wave, the health of the monsters' records the start sends, and
+    /// those of them that the scene holds as its final boss; without the level's row a warning and <see cref="KillRecords"/>.
+    /// </summary>
+    public static BattleRules OnScene(ServerTables tables, ServerLog log, int level, IReadOnlyList<int> monsters)
+    {
+        ArgumentNullException.ThrowIfNull(monsters);
+        var scene = OfLevel(tables, log, level);
+        return ReferenceEquals(scene, KillRecords) ? KillRecords : new BattleRules(scene.FirstWave, null, [.. monsters.Where(scene.MustDie.Contains).Distinct()]);
     }
 }

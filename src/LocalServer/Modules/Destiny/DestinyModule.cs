@@ -205,7 +205,11 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         Remember(playerId, index);
         session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
         GangAssistLoans.Announce(Context, session, playerId, loan);
-        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0, 0, [request.Character], Enemies: Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? [], Supports: GangAssistLoans.Supports(null, loan)), () =>
+        // the ladder's own monsters on a story level's scene: that scene's first wave, the monsters' own records and,
+        // where one of them is the scene's final boss, that boss dead
+        var scene = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0;
+        var monsters = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? [];
+        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, scene, 0, [request.Character], Enemies: monsters, Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OnScene(Tables, Log, scene / 10, monsters)), () =>
         {
             // the battle did not open: the energy of the start and the borrowing come back
             var refund = Store.Change(playerId, c =>

@@ -223,7 +223,7 @@ public sealed partial class GangModule
         {
             EndFight(player.PlayerId);
         }
-        else if (battles.OpenBattle(session, new BattleStart(GangBossBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time, Supports: GangAssistLoans.Supports(null, loan))) == 0)
+        else if (battles.OpenBattle(session, new BattleStart(GangBossBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time, Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, level))) == 0)
         {
             EndFight(player.PlayerId);
             if (loan.Owners.Count > 0)
@@ -272,6 +272,12 @@ public sealed partial class GangModule
         }
 
         EndFight(playerId);
+        if (settlement.Refused)
+        {
+            // a refused win deals no damage and pays nothing, and is no challenge of the day
+            return;
+        }
+
         GangInstanceInfo? info = null;
         GangInstanceSelfInfo? self = null;
         var killed = false;

@@ -32,6 +32,9 @@ public sealed record StoredBattle(
     /// <summary>The enemies a won report must carry at no health.</summary>
     public IReadOnlyList<int> MustDie { get; init; } = [];
 
+    /// <summary>Whether a report may win the battle at all: false where the level has no win, only a time-out or a leave.</summary>
+    public bool Winnable { get; init; } = true;
+
     /// <summary>How a stored battle stands.</summary>
     public enum State
     {

@@ -357,7 +357,7 @@ public sealed class SorrelTrialModule : BattleModeModule, IDisposable
         session.Send(new ResEnterSorrelTrialMapMessage { LevelId = level, Time = seconds, Result = Ok });
         session.Send(Counts(charged));
         if (Battles is { } battles
-            && battles.OpenBattle(session, new BattleStart(SorrelBattle, level, 0, [SorrelCharacter], TimeLimit: seconds + LimitSlack, Lent: [SorrelCharacter])) == 0)
+            && battles.OpenBattle(session, new BattleStart(SorrelBattle, level, 0, [SorrelCharacter], TimeLimit: seconds + LimitSlack, Lent: [SorrelCharacter], Rules: BattleRules.NoWin)) == 0)
         {
             // the battle did not open: the game is dropped unpaid and the challenge comes back
             _games.TryRemove(new KeyValuePair<long, SorrelGame>(playerId, game));

@@ -291,7 +291,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
             return;
         }
 
-        // the boss at the event's hit points; the own support fighters a request names do not join a world-boss battle, borrowed guild ones are recorded beside the fighter
+        // the boss at the event's hit points; the level has no win (it ends when the fight's time runs out or the
+        // player leaves), the damage being paid through the checked reports and the ranking; the own support fighters a request names do not join a world-boss battle, borrowed guild ones are recorded beside the fighter
         var boss = FightAttributes.Monster(Tables, Tables.Of<WorldBossRule>(Rules).Find(1)?.BossId ?? 0, BattleModule.PlainFactor);
         var enemies = new List<CharacterAttributeInfo>();
         if (boss is not null)
@@ -302,7 +303,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         }
 
         var key = battles.OpenBattle(session, new BattleStart(WorldBossBattle, Tables.Of<WorldBossSetting>(Settings).Find(1)?.LevelId ?? 0, 0, [request.CharId], Roster: roster,
-            LimitCount: limit, TimeLimit: (int)(endAt - now) + LimitSlack, Supports: GangAssistLoans.Supports(null, loan), EnemyRecords: enemies));
+            LimitCount: limit, TimeLimit: (int)(endAt - now) + LimitSlack, Supports: GangAssistLoans.Supports(null, loan), EnemyRecords: enemies, Rules: BattleRules.NoWin));
         if (key == 0)
         {
             // the battle did not open: the borrowing comes back

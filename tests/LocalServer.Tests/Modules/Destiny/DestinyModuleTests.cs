@@ -6,6 +6,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules.Battle;
 using Wire;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.ModulePlayers;
@@ -185,6 +186,60 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         client.Send(new ReqDestinyRefreshMessage());
         Next<ResDestinyInfoMessage>(client);
         Assert.Equal(470, Soul(player));
+    }
+
+    // the ladder of character 101 open at difficulty 3 (monster 9002 on the scene of story level 103, whose final boss it is)
+    private static StandInHost TopDifficulty(ManualTime time, params string[] accounts)
+    {
+        var kit = new StartingKit { Level = 16, Health = 40, Characters = [new StartingKit.CharacterEntry(101, 0, 1)] };
+        var host = new StandInBuilder(StandInBuilder.NewFolder("destiny-top")).Clock(time).Start(new LoginModule(kit), new ItemsModule(), new BattleModule(), new VipModule(), new DestinyModule());
+        foreach (var account in accounts)
+        {
+            NewPlayer(host.Server, account, account + "x").Dispose();
+            host.Store.Change(host.PlayerId(account), static c =>
+            {
+                c.SetDestiny(new DestinyRow(101, 2, 0));
+                return true;
+            }, static _ => true);
+        }
+
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(ForgedWins.Rows), [new Forgery[0]], MemberType = typeof(ForgedWins))]
+    public async Task A_forged_destiny_win_is_refused_records_nothing_grants_nothing_and_leaves_no_battle_open(Forgery forgery, int code)
+    {
+        await using var host = TopDifficulty(_time, "amy", "ben");
+        using var client = ModulePlayers.Login(host.Server, "amy");
+        using var other = ModulePlayers.Login(host.Server, "ben");
+        other.Send(new ReqDestinyFightMessage { Index = 10103, Character = 101 });
+        var otherKey = Next<ResStartBattleMessage>(other).BattleKey;
+
+        var player = host.PlayerId("amy");
+        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqDestinyFightMessage { Index = 10103, Character = 101 }), s => _time.Now = _time.Now.AddSeconds(s));
+        string Stored() => ForgedWins.Stored(host.Store, player) + " ladder " + host.Store.Change(player, static c => c.Destiny()[101], static _ => false);
+        forged.AssertRefused(forgery, code, Stored, host.Store, player, otherKey);
+    }
+
+    [Fact]
+    public async Task An_honest_win_over_the_scenes_final_boss_is_paid_once()
+    {
+        await using var host = TopDifficulty(_time, "cat");
+        using var client = ModulePlayers.Login(host.Server, "cat");
+        var player = host.PlayerId("cat");
+        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqDestinyFightMessage { Index = 10103, Character = 101 }), s => _time.Now = _time.Now.AddSeconds(s));
+        var (key, maxHp) = forged.Start();
+        _time.Now = _time.Now.AddSeconds(ForgedWins.Minute);
+
+        // difficulty 3 grants 4 of item 1001 and 3 of item 1201, once
+        var win = forged.Win(key, ForgedWins.Minute, maxHp, maxHp, 0);
+        Assert.Equal(BattleModule.Accepted, forged.Send(win));
+        Assert.Equal([(1001, 4), (1201, 3)], Next<ResRewardResultMessage>(client).GetRewardInfo().Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal((4, 3), host.Store.Change(player, static c => (c.ItemCount(1001), c.ItemCount(1201)), static _ => false));
+        var stored = ForgedWins.Stored(host.Store, player);
+        Assert.Equal(BattleModule.Accepted, forged.Send(win));
+        Assert.Equal(stored, ForgedWins.Stored(host.Store, player));
     }
 
     private int Soul(long player)

@@ -2,6 +2,7 @@ using LocalServer.Core;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules.Battle;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;
 using static LocalServer.Tests.Modules.ModulePlayers;
@@ -144,9 +145,9 @@ public sealed class GangModuleTests : IAsyncLifetime
     }
 
     // a win (the boss dead) carries the battle's key; a fight that ran out of time is a loss
-    private static void ReportBoss(LoginClient client, int key, int maxHp, int hp)
+    private static void ReportBoss(LoginClient client, int key, int maxHp, int hp, int battleTime = 0)
     {
-        var info = new FightResultInfo { Success = hp == 0 ? key : 0, BattleTime = 0 };
+        var info = new FightResultInfo { Success = hp == 0 ? key : 0, BattleTime = battleTime };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
         info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9002, Hp = hp, MaxHp = maxHp }]);
         client.Send(new ReqEndBattleMessage { FightResultInfo = info });
@@ -229,7 +230,11 @@ public sealed class GangModuleTests : IAsyncLifetime
         ann.Send(new ReqGangInstanceActiveMessage { InstanceId = 1 });
         Next<ResGangSingleInstanceMessage>(ann);
         ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
-        ReportBoss(ann, Next<ResStartBattleMessage>(ann).BattleKey, 4000, 0);
+
+        // the boss's level is story level 103's scene, whose rules the win meets: a minute of battle, its final boss dead
+        var key = Next<ResStartBattleMessage>(ann).BattleKey;
+        _host.Time.Now = _host.Time.Now.AddSeconds(60);
+        ReportBoss(ann, key, 4000, 0, 60);
 
         Assert.Equal(0, Next<ResGangSingleInstanceMessage>(ann).Info!.Hp);
         var reward = Next<ResGangInstanceFightRewardMessage>(ann);
@@ -240,5 +245,54 @@ public sealed class GangModuleTests : IAsyncLifetime
 
         ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
         Assert.Equal(1, Next<ResEnterGangInstanceMessage>(ann).Res); // a dead boss is not open
+
+        // the same report sent again (after a reconnection) is answered as before and pays nothing more
+        var stored = ForgedWins.Stored(Store, _host.PlayerId("ann"));
+        ReportBoss(ann, key, 4000, 0, 60);
+        Assert.Equal(0, Next<ResEndBattleMessage>(ann).Result);
+        Assert.Equal(stored, ForgedWins.Stored(Store, _host.PlayerId("ann")));
+    }
+
+    // a guild whose first boss is open, its captain logged in
+    private LoginClient Captain(string account, string name, string guild)
+    {
+        var client = _host.Enter(account, name, out _);
+        GiveSoul(account, 100);
+        Create(client, guild);
+        Next<ResGangDetailMessage>(client);
+        client.Send(new ReqGangInstanceActiveMessage { InstanceId = 1 });
+        Next<ResGangSingleInstanceMessage>(client);
+        return client;
+    }
+
+    [Theory]
+    [MemberData(nameof(ForgedWins.Rows), [new Forgery[0]], MemberType = typeof(ForgedWins))]
+    public void A_forged_win_over_the_guild_boss_is_refused_and_deals_no_damage_pays_nothing_and_leaves_no_battle_open(Forgery forgery, int code)
+    {
+        using var ann = Captain("ann", "Ann", "Owls");
+        using var bob = Captain("bob", "Bob", "Bats");
+        bob.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+        var otherKey = Next<ResStartBattleMessage>(bob).BattleKey;
+
+        // the boss's level is story level 103's scene: its first wave at 1 s, 8200 health in its waves, boss 9002 dead
+        var player = _host.PlayerId("ann");
+        void Enter()
+        {
+            ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+            Assert.Equal(0, Next<ResEnterGangInstanceMessage>(ann).Res);
+        }
+
+        var forged = new ForgedWins(ann, 101, 9002, Enter, s => _host.Time.Now = _host.Time.Now.AddSeconds(s))
+        {
+            // the lost challenge is written after the end answer: its last push first, then past its cool-down
+            Between = () =>
+            {
+                Next<ResGangActivityMessage>(ann);
+                _host.Time.Now = _host.Time.Now.AddSeconds(601);
+            },
+        };
+        string Stored() => ForgedWins.Stored(Store, player) + " hp " + Store.Change(player, static c => c.GangInstances(c.OwnGang()!.GangId).Single().Hp, static _ => false);
+        forged.AssertRefused(forgery, code, Stored, Store, player, otherKey);
+        Assert.EndsWith(" hp 4000", Stored());
     }
 }

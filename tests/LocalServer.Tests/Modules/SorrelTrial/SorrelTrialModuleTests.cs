@@ -1,8 +1,10 @@
 using LocalServer.Core;
+using LocalServer.Modules.Battle;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SorrelTrial;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules.Battle;
 using Wire.Messages;
 
 namespace LocalServer.Tests.Modules.SorrelTrial;
@@ -264,6 +266,56 @@ public sealed class SorrelTrialModuleTests : IAsyncLifetime
         Assert.Equal(5, answer.Score);
         // 90 s less the 15 s gone, plus 10
         Assert.Equal(85, time.LeftTime);
+    }
+
+    // the same server with battles: each entry opens the level's battle for the fixed fighter
+    private StandInHost WithBattles()
+    {
+        var login = new LoginModule { Kit = new StartingKit { Level = 5, Gold = 100, Soul = 100 } };
+        return new StandInBuilder(StandInBuilder.NewFolder("sorrel-battles")).Clock(_time).Start(login, new BattleModule(), new SorrelTrialModule(n => Math.Min(_roll, n - 1)));
+    }
+
+    private static string StoredWithTrial(StandInHost host, long player)
+        => ForgedWins.Stored(host.Store, player) + " trial " + host.Store.Change(player, static c => c.SorrelTrial(), static _ => false);
+
+    // the level has no win (the game ends when its time or hit points run out, or on a quit), so every won report is
+    // forged; it has no enemy either, so no row reports one alive
+    [Theory]
+    [MemberData(nameof(ForgedWins.Rows), [new[] { Forgery.BossAlive }], MemberType = typeof(ForgedWins))]
+    public async Task A_forged_win_of_a_game_is_refused_changes_nothing_and_leaves_no_battle_open(Forgery forgery, int code)
+    {
+        await using var host = WithBattles();
+        using var client = ModulePlayers.NewPlayer(host.Server, "kim", "KIM");
+        using var other = ModulePlayers.NewPlayer(host.Server, "lee", "LEE");
+        other.Send(new ReqEnterSorrelTrialMapMessage { CharId = SorrelTrialModule.SorrelCharacter });
+        var otherKey = ModulePlayers.Next<ResStartBattleMessage>(other).BattleKey;
+
+        var player = host.PlayerId("kim");
+        var forged = new ForgedWins(client, SorrelTrialModule.SorrelCharacter, 0, () => client.Send(new ReqEnterSorrelTrialMapMessage { CharId = SorrelTrialModule.SorrelCharacter }), s => Advance(s));
+        forged.AssertRefused(forgery, code, () => StoredWithTrial(host, player), host.Store, player, otherKey);
+    }
+
+    [Fact]
+    public async Task A_game_is_paid_once_at_its_quit_and_neither_its_battles_loss_nor_a_won_report_pays_it_again()
+    {
+        await using var host = WithBattles();
+        using var client = ModulePlayers.NewPlayer(host.Server, "max", "MAX");
+        var player = host.PlayerId("max");
+        var forged = new ForgedWins(client, SorrelTrialModule.SorrelCharacter, 0, () => client.Send(new ReqEnterSorrelTrialMapMessage { CharId = SorrelTrialModule.SorrelCharacter }), s => Advance(s));
+        var (key, maxHp) = forged.Start();
+        foreach (var ball in Balls(client, 0, 1, 2).GetRoadBallList().Take(3))
+        {
+            Report(client, ball.Uid!);
+        }
+
+        // 30 points at 10 a currency, and one 1001 for a game that scored
+        client.Send(new ReqSorrelTrialGameOverMessage());
+        Assert.Equal([(20, 3), (1001, 1)], ModulePlayers.Next<ResSorrelTrialGameOverMessage>(client).GetRewardList().Select(static r => (r.ItemId, r.ItemCount)));
+        var paid = StoredWithTrial(host, player);
+        Advance(ForgedWins.Minute);
+        Assert.Equal(BattleModule.Accepted, forged.Send(forged.Win(key ^ 1, ForgedWins.Minute, maxHp, maxHp, 0)));
+        Assert.Equal(BattleModule.NoOpenBattle, forged.Send(forged.Win(key, ForgedWins.Minute, maxHp, maxHp, 0)));
+        Assert.Equal(paid, StoredWithTrial(host, player));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.WorldBoss;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules.Battle;
 using Wire;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.ModulePlayers;
@@ -143,13 +144,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         var eventId = Boss.CurrentEvent().Id;
 
         // the boss nearly down a second after the opening: 50 left after the generated players' 300
-        Store.Change(0, c =>
-        {
-            c.SetWorldBossEvent(eventId, 350, 0, false);
-            return true;
-        }, static _ => true);
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(open + 1);
-        client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 50, HpLeft = 500 });
+        FellTheBoss(client, eventId, open);
 
         Assert.Equal(0, Next<ResWorldBossHPLeftMessage>(client).HpLeft);
         Assert.Equal(WorldBossModule.BossDefeated, Next<ResEndWorldBossMessage>(client).Result);
@@ -189,6 +184,63 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         Boss.CheckEnd();
         Assert.Equal(WorldBossModule.TimeOver, Next<ResEndWorldBossMessage>(client).Result);
         Assert.Equal(0, Next<ResFightResultMessage>(client).LastAtk!.PlayerId);
+    }
+
+    // 350 hit points left in the event; a second after the opening the generated players' 300 and character 102's 50 fell it
+    private void FellTheBoss(LoginClient client, long eventId, long open)
+    {
+        Store.Change(0, c =>
+        {
+            c.SetWorldBossEvent(eventId, 350, 0, false);
+            return true;
+        }, static _ => true);
+        _time.Now = DateTimeOffset.FromUnixTimeSeconds(open + 1);
+        client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 50, HpLeft = 500 });
+    }
+
+    // the stored player and the event's record of its fighters (damage and health per character)
+    private string Stored(long player)
+    {
+        var eventId = Boss.CurrentEvent().Id;
+        return ForgedWins.Stored(Store, player) + " fought " + string.Join(',', Store.Change(player, c => c.WorldBossFighters(eventId), static _ => false).Select(static f => (f.CharId, f.Damage, f.Hp)));
+    }
+
+    // the level has no win: it ends when the fight's time runs out or the player leaves, so every won report is forged
+    [Theory]
+    [MemberData(nameof(ForgedWins.Rows), [new Forgery[0]], MemberType = typeof(ForgedWins))]
+    public void A_forged_win_against_the_world_boss_is_refused_changes_nothing_and_leaves_no_battle_open(Forgery forgery, int code)
+    {
+        using var client = Enter("fay", out _);
+        using var other = Enter("gus", out _);
+        other.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
+        var otherKey = Next<ResStartBattleMessage>(other).BattleKey;
+
+        var player = PlayerId("fay");
+        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 }), s => _time.Now = _time.Now.AddSeconds(s));
+        forged.AssertRefused(forgery, code, () => Stored(player), Store, player, otherKey);
+    }
+
+    [Fact]
+    public void A_won_report_is_refused_even_with_the_boss_fallen_and_the_events_end_pays_the_fighter_its_band_once()
+    {
+        using var client = Enter("hal", out _);
+        var player = PlayerId("hal");
+        var forged = new ForgedWins(client, 102, 9002, () => client.Send(new ReqEnterWorldBossMapMessage { CharId = 102 }), s => _time.Now = _time.Now.AddSeconds(s));
+        var (key, maxHp) = forged.Start();
+        var open = EventStart + 1200;
+        var eventId = Boss.CurrentEvent().Id;
+
+        // the boss nearly down a second after the opening, and the fighter's report fells it
+        FellTheBoss(client, eventId, open);
+        Assert.Equal(WorldBossModule.BossDefeated, Next<ResEndWorldBossMessage>(client).Result);
+
+        // rank 4 of six and the last hit: the band of ranks 4 to 10 (3) and the last hit's 5 of item 1001
+        Assert.Equal(8, Store.Change(player, static c => c.ItemCount(1001), static _ => false));
+        var stored = ForgedWins.Stored(Store, player);
+        Assert.Equal(BattleModule.ReportRefused, forged.Send(forged.Win(key, 201, maxHp, maxHp, 0)));
+        Boss.CheckEnd();
+        Assert.Equal(stored, ForgedWins.Stored(Store, player));
+        Assert.True(ForgedWins.NoneOpen(Store, player));
     }
 
     // a round trip, so that the requests sent before it were handled before the clock moves
