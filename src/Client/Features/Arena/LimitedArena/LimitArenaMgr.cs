@@ -30,7 +30,7 @@ public partial class LimitArenaMgr : GameSystem
     private readonly MainPlayer? _player;
     private readonly TimerEventMgr? _timers;
     private readonly ModeBattle _modeBattle;
-    private readonly List<MopReward> _mopRewardList = new();
+    private readonly ModeSweep _sweep = new("mopLimitArena failed:{0}");
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, CharacterChangedType> _onCharacterInfo;
 
@@ -113,7 +113,7 @@ public partial class LimitArenaMgr : GameSystem
     public event Callback? MopFinishedEvent;
 
     /// <summary>The last sweep's rewards, one entry per swept win.</summary>
-    public IReadOnlyList<MopReward> MopRewardList => _mopRewardList;
+    public IReadOnlyList<MopReward> MopRewardList => _sweep.Rewards;
 
     public static LimitArenaSetting? GetLimitArenaSetting() => ConfigManager.Instance?.LimitArenaSetting?.GetConfigById(1);
 
@@ -567,15 +567,10 @@ public partial class LimitArenaMgr : GameSystem
 
     private void ResMopLimitArena(ResMopLimitArenaMessage message)
     {
-        if (message.Result != 0)
+        if (_sweep.Apply(message.Result, message.GetLimitArenaMopReward()))
         {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "mopLimitArena failed:{0}", message.Result));
-            return;
+            MopFinishedEvent?.Invoke();
         }
-
-        _mopRewardList.Clear();
-        _mopRewardList.AddRange(message.GetLimitArenaMopReward());
-        MopFinishedEvent?.Invoke();
     }
 
     private EventSubscriptions CreateSubscriptions()

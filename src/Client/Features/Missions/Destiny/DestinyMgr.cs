@@ -25,7 +25,7 @@ public class DestinyMgr : BattleModeMgr
 
     private readonly List<DestinyInfo> _destinyInfos = new();
     private readonly List<ItemInfo> _rewardItems = new();
-    private readonly List<MopReward> _mopRewardList = new();
+    private readonly ModeSweep _sweep = new("mop destiny failed result:{0}");
     private int _characterId;
     private int _fightDifficult = 1;
     private int _maxRefreshTimes;
@@ -156,7 +156,7 @@ public class DestinyMgr : BattleModeMgr
     }
 
     /// <summary>The runs of the last sweep.</summary>
-    public IReadOnlyList<MopReward> MopRewardList => _mopRewardList;
+    public IReadOnlyList<MopReward> MopRewardList => _sweep.Rewards;
 
     public bool IsMopEnabled => _isMopEnabled;
 
@@ -486,15 +486,10 @@ public class DestinyMgr : BattleModeMgr
 
     private void ResMopDestiny(ResMopDestinyMessage message)
     {
-        if (message.Result != 0)
+        if (_sweep.Apply(message.Result, message.GetDestinyMopReward()))
         {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "mop destiny failed result:{0}", message.Result));
-            return;
+            MopFinishedEvent?.Invoke();
         }
-
-        _mopRewardList.Clear();
-        _mopRewardList.AddRange(message.GetDestinyMopReward());
-        MopFinishedEvent?.Invoke();
     }
 
     private void ResRewardResult(ResRewardResultMessage message)

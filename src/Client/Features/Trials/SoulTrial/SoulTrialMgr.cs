@@ -36,7 +36,7 @@ public class SoulTrialMgr : BattleModeMgr
     private readonly List<SoulTrialHp> _soulTrialHpList = new();
     private readonly List<CharacterExtra> _soulTrialCharacters = new();
     private readonly List<ItemInfo> _rewardItems = new();
-    private readonly List<MopReward> _mopRewardList = new();
+    private readonly ModeSweep _sweep = new("mopSoulTrial failed:{0}");
     private Dictionary<long, int> _cachedSoulTrialCharacterDict = new();
     private SoulTrialInfo? _soulTrialInfo;
     private SoulTrialOppenentInfo? _soulTrialOppenentInfo;
@@ -203,7 +203,7 @@ public class SoulTrialMgr : BattleModeMgr
     public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
 
     /// <summary>The last sweep's rewards, one entry per swept stage in stage order, the last for <see cref="MaxMopLevel"/>.</summary>
-    public IReadOnlyList<MopReward> MopRewardList => _mopRewardList;
+    public IReadOnlyList<MopReward> MopRewardList => _sweep.Rewards;
 
     /// <summary>The limit of extra attempts.</summary>
     public int MaxSoulTrialCount { get; } = 1;
@@ -543,7 +543,7 @@ public class SoulTrialMgr : BattleModeMgr
         _soulTrialHpList.Clear();
         _rewardItems.Clear();
         _soulTrialCharacters.Clear();
-        _mopRewardList.Clear();
+        _sweep.Clear();
     }
 
     public override void OnStart(bool isInit)
@@ -715,15 +715,10 @@ public class SoulTrialMgr : BattleModeMgr
 
     private void ResMopSoulTrial(ResMopSoulTrialMessage message)
     {
-        if (message.Result != 0)
+        if (_sweep.Apply(message.Result, message.GetSoulTrialMopReward()))
         {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "mopSoulTrial failed:{0}", message.Result));
-            return;
+            MopFinishedEvent?.Invoke();
         }
-
-        _mopRewardList.Clear();
-        _mopRewardList.AddRange(message.GetSoulTrialMopReward());
-        MopFinishedEvent?.Invoke();
     }
 
     // the fighters are the records of owned characters in list order, then sorted by id
