@@ -7,34 +7,17 @@ namespace Client.Features.Missions;
 /// </summary>
 [TemplateComponent]
 [BindError("BattleScenePanel bind error")]
-public sealed partial class BattleScenePanel : Component
+public sealed partial class BattleScenePanel : StoryMapPanel
 {
     [Bound] public OpenClosePanel? levelPrevPanel;
     [Bound] public OpenClosePanel? levelPanel;
 
-    private OpenClosePanel? _openClosePanel;
-    private IStoryScenes? _scenes;
     private IStoryScenes? _scenesSubscribed;
     private MissionMgr? _subscribed;
     private Callback<object?>? _onOpenStart;
     private Callback? _onCloseStart;
     private Callback? _onSceneChanged;
     private Callback? _onPrepare;
-
-    /// <summary>The story manager followed; the game manager's unless set.</summary>
-    public MissionMgr? Manager { get; set; }
-
-    public IStoryScenes Scenes
-    {
-        get => _scenes ?? StorySceneLocator.Current;
-        set => _scenes = value;
-    }
-
-    public OpenClosePanel? OpenClosePanel => _openClosePanel;
-
-    private MissionMgr? Mission => Manager ?? GameManager.RawInstance?.Mission;
-
-    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
 
     /// <summary>The door between chapters, the level list at one.</summary>
     public void OnBattleSceneChanged()
@@ -64,24 +47,24 @@ public sealed partial class BattleScenePanel : Component
             return;
         }
 
-        _openClosePanel!.Close(false);
-        UIManager.RawInstance?.OpenPanel(PanelType.SingleBattlePanel, false, null, _openClosePanel);
+        OpenClosePanel!.Close(false);
+        UIManager.RawInstance?.OpenPanel(PanelType.SingleBattlePanel, false, null, OpenClosePanel);
     }
 
     protected override void Awake()
     {
         TryBind();
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        FindOpenClosePanel();
     }
 
     protected override void Start()
     {
-        if (_openClosePanel is not null)
+        if (OpenClosePanel is not null)
         {
             _onOpenStart = OnOpenStart;
             _onCloseStart = OnCloseStart;
-            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += _onOpenStart, o => o.OnOpenStartEvent -= _onOpenStart);
-            Subscribe(_openClosePanel, o => o.OnCloseStartEvent += _onCloseStart, o => o.OnCloseStartEvent -= _onCloseStart);
+            Subscribe(OpenClosePanel, o => o.OnOpenStartEvent += _onOpenStart, o => o.OnOpenStartEvent -= _onOpenStart);
+            Subscribe(OpenClosePanel, o => o.OnCloseStartEvent += _onCloseStart, o => o.OnCloseStartEvent -= _onCloseStart);
         }
 
         Follow();

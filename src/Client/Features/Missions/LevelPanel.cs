@@ -9,7 +9,7 @@ namespace Client.Features.Missions;
 /// </summary>
 [TemplateComponent]
 [BindError("CharpterLevelPanel has Component not bind")]
-public sealed partial class LevelPanel : Component
+public sealed partial class LevelPanel : StoryMapPanel
 {
     public const int EliteClosedTextId = 3817;
     public const int PlayerLevelTextId = 3804;
@@ -31,31 +31,13 @@ public sealed partial class LevelPanel : Component
     public UiColor normalMaskColor = new(0.2f, 0.3f, 0.45f, 0.35f);
     public UiColor eliteMaskColor = new(0.5f, 0.15f, 0.15f, 0.35f);
 
-    private OpenClosePanel? _openClosePanel;
     private LevelItemManager? _pools;
     private MissionMgr? _subscribed;
-    private IStoryScenes? _scenes;
     private IStoryScenes? _scenesSubscribed;
     private Callback<object?>? _onOpen;
     private Callback? _onCurLevelChanged;
     private Callback? _onDifficultyChanged;
     private Callback? _onPanningFinished;
-
-    /// <summary>The story manager shown; the game manager's unless set.</summary>
-    public MissionMgr? Manager { get; set; }
-
-    /// <summary>The hub's scenes (those of the hub scene loaded now); without a hub scene, a stand-in that keeps the chapter.</summary>
-    public IStoryScenes Scenes
-    {
-        get => _scenes ?? StorySceneLocator.Current;
-        set => _scenes = value;
-    }
-
-    public OpenClosePanel? OpenClosePanel => _openClosePanel;
-
-    private MissionMgr? Mission => Manager ?? GameManager.RawInstance?.Mission;
-
-    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
 
     public void UpdateLevelList()
     {
@@ -215,7 +197,7 @@ public sealed partial class LevelPanel : Component
     /// <summary>Closes the panel and asks the hub to move there, not teleporting.</summary>
     public void MoveScene(int sceneType, int param)
     {
-        _openClosePanel?.Close(false);
+        OpenClosePanel?.Close(false);
         Scenes.MoveToScene(sceneType, param, false);
     }
 
@@ -252,11 +234,11 @@ public sealed partial class LevelPanel : Component
         btnMain.OnClickList.Add(new UiEventDelegate(GotoMainScene));
         Subscribe(normal, t => t.ValueChanged += OnToggle, t => t.ValueChanged -= OnToggle);
         Subscribe(elite, t => t.ValueChanged += OnToggle, t => t.ValueChanged -= OnToggle);
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        FindOpenClosePanel();
+        if (OpenClosePanel is not null)
         {
             _onOpen = OnOpenStart;
-            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += _onOpen, o => o.OnOpenStartEvent -= _onOpen);
+            Subscribe(OpenClosePanel, o => o.OnOpenStartEvent += _onOpen, o => o.OnOpenStartEvent -= _onOpen);
         }
     }
 
