@@ -10,13 +10,25 @@ back, the text box whose label types the line, a full-screen tap area), the soft
 bubbles, the arrow with its text frame, the one-line prompt, the gesture hints with their keys, the tip pictures and
 the course text: panel_bubblepanel, panel_guidearrowpanel, panel_guidepromptpanel, panel_fightguidepanel,
 panel_waketipspanel, panel_soulclasspanel), the guide text content/texts/guideconfig.txt
-(the task tree; each step names its class in "$type") and the conversations content/texts/conversationconfig.txt. Only the standard library is used, so the output is the same on every machine."""
+(the task tree; each step names its class in "$type"), the conversations content/texts/conversationconfig.txt and
+the loading tips content/config/tipsconfigs.csv (each tip's text and level group; the groups are bounded by the
+settings' PlayerLevelRange, group 0 is shown to everyone). Only the standard library is used, so the output is the
+same on every machine."""
 
 import json
 import sys
 
 sys.path.insert(0, "tools")
 from item_panels import button, comp, label, node, operation_button, sprite, write  # noqa: E402
+from signin_panels import table  # noqa: E402
+
+# the loading tips: (row id, text id, level group); group 1 is up to level 20, 2 up to 40, 3 above, 0 everyone
+TIPS = [
+    (1, 4340, 0), (2, 4341, 0),
+    (3, 4342, 1), (4, 4343, 1), (5, 4344, 1),
+    (6, 4345, 2), (7, 4346, 2),
+    (8, 4347, 3), (9, 4348, 3),
+]
 
 
 def arrow(name, rotation_pos):
@@ -283,6 +295,11 @@ def main():
     with open("content/texts/guideconfig.txt", "w") as f:
         json.dump(TASKS, f, indent=2)
         f.write("\n")
+    head = [("ConfigId", "int", "", "row id"),
+            ("GlobalStringId", "int", "", "the tip's text"),
+            ("PlayerLevelRange", "int", "", "the level group it is shown to (0 every group)")]
+    table("content/config/tipsconfigs.csv", "TipsConfigs: rows of TipsConfig (the loading panel's tips)",
+          (head, [list(t) for t in TIPS]))
 
 
 if __name__ == "__main__":
