@@ -2,7 +2,7 @@
 """Writes the hub's panel templates (flat placeholder art over the "Flat" atlas): the main panel with its scene
 arrows, system buttons, customer-service button and notice effects (and the nodes that the chat, friend, knife, match-three,
 shuluoling and store tools give it: see write_main_panel), the NPC and player head displays
-(the hub's and the world-boss scene's), the
+(the hub's and the world-boss scene's), the hot-spring NPC's speech bubble, the
 single-battle preparation panel, the team-battle preparation panel and the character picker. Run from the
 repository root:
 
@@ -233,6 +233,24 @@ def npc_head():
     }
 
 
+def hub_bubble():
+    # the speech bubble over the hot-spring NPC: it follows the NPC; its text fades in with the tween and out again
+    return {
+        "name": "HubBubble",
+        "components": [
+            {"type": "MainSceneBubble", "fields": {"target": ".", "bubbleTween": "Tween", "labelBubble": "Tween/Text"}},
+            {"type": "UIFollowTarget", "fields": {"disableIfInvisible": True}},
+        ],
+        "children": [
+            node("Tween", (0, 0), [{"type": "UiPanel", "fields": {"depth": 12, "alpha": 0}},
+                                   {"type": "UiTweenAlpha", "fields": {"duration": 0.3, "from": 0, "to": 1}}], [
+                node("Back", (0, 0), [sprite(230, 44, "FFFFFFE8", 20)]),
+                node("Text", (0, 0), label("", 18, 210, 24, "3A2A1A", 21)),
+            ]),
+        ],
+    }
+
+
 def head_plate(name, kind, check, widgets, children):
     # a name plate: the panel's bindings, the follow target that shows and hides the plate's one child as the
     # figure goes on and off screen, and the plate's widgets (their depths set by the panel)
@@ -456,7 +474,7 @@ def character_select_panel():
 
 if __name__ == "__main__":
     write_main_panel()
-    for name, tree in (("npchead", npc_head()), ("playerhead", player_head()),
+    for name, tree in (("npchead", npc_head()), ("playerhead", player_head()), ("hubbubble", hub_bubble()),
                        ("battleplayerhead", battle_player_head()),
                        ("panel_singlebattlepanel", single_battle_panel()),
                        ("panel_characterselectpanel", character_select_panel()),

@@ -21,6 +21,20 @@ public static class HubScene
     public const string FigureBundle = "actors.figures";
     public const string NpcHeadTemplate = "npchead";
     public const string PlayerHeadTemplate = "playerhead";
+    public const string BubbleTemplate = "hubbubble";
+
+    /// <summary>The clip of each hub scene, and of the panels that bring their own.</summary>
+    public static readonly IReadOnlyList<MainSceneBackgroundMusic.SceneMusic> SceneMusic =
+    [
+        new(SceneType.Home, "theme"),
+        new(SceneType.Prepare, "level102"),
+        new(SceneType.BattleScene, "level101"),
+    ];
+
+    public static readonly IReadOnlyList<MainSceneBackgroundMusic.PanelMusic> PanelMusic =
+    [
+        new(PanelType.LotteryPanel, "level103"),
+    ];
 
     /// <summary>Width of one hub scene in world units, and the x of each scene's camera stop.</summary>
     public const float SceneWidth = 13f;
@@ -237,6 +251,10 @@ public static class HubScene
         actors.rightBorder = PrepareX + 5f;
         actors.otherPlayerY = 0f;
 
+        var music = root.AddComponent<MainSceneBackgroundMusic>();
+        music.sceneMusicList.AddRange(SceneMusic);
+        music.panelMusicList.AddRange(PanelMusic);
+
         var navigator = root.AddComponent<MainSceneUIManager>();
         navigator.systemInfoList.AddRange(SystemTable);
         root.AddComponent<HubPlayerInput>();
@@ -264,6 +282,7 @@ public static class HubScene
         root.SetActive(true);
         scenes.Wire();
         navigator.Wire();
+        music.Wire();
         var initializer = LevelInitializer.Place(UIGroupType.Main);
         initializer.Node.SetParent(root, false);
         return root;
@@ -403,6 +422,7 @@ public static class HubScene
         var hud = node.AddComponent<MainSceneHUDRoot>();
         hud.npcTittlePrefab = NpcHeadTemplate;
         hud.playerTittlePrefab = PlayerHeadTemplate;
+        hud.bubblePrefab = BubbleTemplate;
         var handler = node.AddComponent<LoginSuccessHandler>();
         handler.main = SceneName;
         handler.onLoginScuccessCallBack.Add(new UiEventDelegate(handler.LoadMainScene));

@@ -4,7 +4,7 @@ namespace Client.Hub;
 
 /// <summary>
 /// Binds a hub NPC to a game system: the NPC shows only while its system is unlocked (following the unlock changes of
-/// that system), carries a head display from the hub HUD root and opens its system when its body is clicked.
+/// that system), carries a head display from the hub HUD root (the hot-spring NPC also its bubble) and opens its system when its body is clicked.
 /// </summary>
 public sealed class NpcBinder : Component
 {
@@ -16,6 +16,7 @@ public sealed class NpcBinder : Component
     public UiButton? bodyTrigger;
 
     private NpcHeadPanel? _tittle;
+    private MainSceneBubble? _bubble;
     private bool _isRegistEvent;
     private bool _isAddNpc;
     private LevelManager? _levels;
@@ -24,6 +25,9 @@ public sealed class NpcBinder : Component
     public SystemType SystemType => systemType;
 
     public NpcHeadPanel? Tittle => _tittle;
+
+    /// <summary>The hot-spring NPC's bubble while it is shown.</summary>
+    public MainSceneBubble? Bubble => _bubble;
 
     protected override void Awake()
     {
@@ -61,6 +65,22 @@ public sealed class NpcBinder : Component
         {
             follow.Target = Transform;
         }
+
+        if (systemType == SystemType.HotSpring)
+        {
+            _bubble = root?.GetBubble()?.GetComponent<MainSceneBubble>();
+            if (_bubble is null)
+            {
+                if (Global.DEBUG)
+                {
+                    Engine.Core.Log.Warning("NPC bubble is null");
+                }
+
+                return;
+            }
+
+            _bubble.SetBubbleInfo(systemType, Transform, bubbleOffset);
+        }
     }
 
     protected override void OnDisable()
@@ -70,6 +90,13 @@ public sealed class NpcBinder : Component
             _tittle.ReleaseFollowTarget();
             MainSceneHUDRoot.Instance?.ReleaseNpcTittle(_tittle);
             _tittle = null;
+        }
+
+        if (_bubble is not null)
+        {
+            _bubble.ReleaseFollowTarget();
+            MainSceneHUDRoot.Instance?.ReleaseBubble(_bubble.Node);
+            _bubble = null;
         }
 
         if (bodyTrigger?.GetComponent<Client.Ui.Widgets.UIFollowTarget>() is { } follow)
