@@ -3,6 +3,7 @@
 arrows, system buttons, customer-service button and notice effects (and the nodes that the chat, friend, knife, match-three,
 shuluoling and store tools give it: see write_main_panel), the NPC and player head displays
 (the hub's and the world-boss scene's), the hot-spring NPC's speech bubble, the
+floating notices with the rolling power figure, the
 single-battle preparation panel, the team-battle preparation panel and the character picker. Run from the
 repository root:
 
@@ -251,6 +252,38 @@ def hub_bubble():
     }
 
 
+def attribute_bubble():
+    # the floating notices (gold exchanges in their own colour) and the rolling power figure: the figure's outer node
+    # fades it out when it hides, the inner one fades it in when it shows
+    return {
+        "name": "AttributeChangedBubble",
+        "position": [0, 140, 0],
+        "components": [
+            {"type": "UiPanel", "fields": {"depth": 900}},
+            # the main panel's exchange bubble floats the exchange results in the hub
+            {"type": "AttributeChangedBubble", "fields": {"defaultHudText": "Notices", "goldMultiHudText": "GoldNotices",
+                                                          "fightAbilityTextRoll": "Power", "exchangeNotices": False}},
+        ],
+        "children": [
+            node("Notices", (0, 0), [{"type": "UnifiedHudText", "fields": {"fontSize": 26, "isKeepWorldPosition": False,
+                                                                          "defaultDuration": 1.0}}]),
+            node("GoldNotices", (0, 0), [{"type": "UnifiedHudText", "fields": {"fontSize": 28, "isKeepWorldPosition": False,
+                                                                              "defaultColor": "FFD54A"}}]),
+            node("Power", (0, -60), [{"type": "FightAbilityTextRoll", "fields": {"textRoll": "Hide/Show/Figure", "showTween": "Hide/Show",
+                                                                                "hideTween": "Hide"}}], [
+                node("Hide", (0, 0), [{"type": "UiPanel", "fields": {"depth": 901}},
+                                      {"type": "UiTweenAlpha", "fields": {"duration": 0.4, "from": 1, "to": 0}}], [
+                    node("Show", (0, 0), [{"type": "UiPanel", "fields": {"depth": 902, "alpha": 0}},
+                                          {"type": "UiTweenAlpha", "fields": {"duration": 0.3, "from": 0, "to": 1}}], [
+                        node("Back", (0, 0), [sprite(300, 50, "000000B0", 30)]),
+                        node("Figure", (0, 0), label("", 30, 280, 40, "FFE08A", 31) + [{"type": "TextRoll", "fields": {}}]),
+                    ]),
+                ]),
+            ]),
+        ],
+    }
+
+
 def head_plate(name, kind, check, widgets, children):
     # a name plate: the panel's bindings, the follow target that shows and hides the plate's one child as the
     # figure goes on and off screen, and the plate's widgets (their depths set by the panel)
@@ -475,6 +508,7 @@ def character_select_panel():
 if __name__ == "__main__":
     write_main_panel()
     for name, tree in (("npchead", npc_head()), ("playerhead", player_head()), ("hubbubble", hub_bubble()),
+                       ("attributechangedbubble", attribute_bubble()),
                        ("battleplayerhead", battle_player_head()),
                        ("panel_singlebattlepanel", single_battle_panel()),
                        ("panel_characterselectpanel", character_select_panel()),

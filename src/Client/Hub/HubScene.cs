@@ -22,6 +22,7 @@ public static class HubScene
     public const string NpcHeadTemplate = "npchead";
     public const string PlayerHeadTemplate = "playerhead";
     public const string BubbleTemplate = "hubbubble";
+    public const string AttributeBubbleTemplate = "attributechangedbubble";
 
     /// <summary>The clip of each hub scene, and of the panels that bring their own.</summary>
     public static readonly IReadOnlyList<MainSceneBackgroundMusic.SceneMusic> SceneMusic =
@@ -260,6 +261,7 @@ public static class HubScene
         root.AddComponent<HubPlayerInput>();
 
         var hud = HudRoot(levelUi);
+        AttributeBubble(levelUi);
         var npcSheet = Art("figurered", FigureBundle);
         // the character-development NPCs stand together, shown while any development system is unlocked
         var team = new Node("DevelopTeam");
@@ -404,6 +406,19 @@ public static class HubScene
         var npc = node.AddComponent<NpcBinder>();
         npc.systemType = system;
         return npc;
+    }
+
+    // the floating notices and the power roll, over every panel of the hub
+    private static void AttributeBubble(HubLevelUi levelUi)
+    {
+        var uiRoot = UIManager.RawInstance?.mainUIRoot;
+        if (uiRoot is null || TittlePool.DefaultCreate(AttributeBubbleTemplate) is not { } node)
+        {
+            return;
+        }
+
+        node.SetParent(uiRoot, false);
+        levelUi.Owned.Add(node);
     }
 
     // The head displays sit under the persistent UI root, below every panel; the game-start handler reloads the hub on a new game start.
