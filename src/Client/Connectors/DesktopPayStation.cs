@@ -1,4 +1,6 @@
+using System.Globalization;
 using Client.Core;
+using Client.Features.Store.Recharge;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -39,7 +41,9 @@ public sealed class DesktopPayStation : IWebPayStation
         }
 
         Opened++;
-        var order = JsonPayload.Write(("orderId", token));
+        // paid at the commodity's price in the store's catalogue, as the pay order states it
+        var price = RechargeMgr.GetPriceCount(XsollaStoreSDK.GetRechargeBaseInfo(_productId())?.CommodityPrice);
+        var order = JsonPayload.Write(("orderId", token), ("price", price.ToString("0.00", CultureInfo.InvariantCulture)));
         var extra = JsonPayload.Write(
             ("playerId", info.PlayerId.ToString(CultureInfo.InvariantCulture)),
             ("productId", _productId().ToString(CultureInfo.InvariantCulture)));

@@ -59,8 +59,9 @@ public static class DesktopPlatform
     }
 
     /// <summary>
-    /// Asks the stand-in payment service to settle the order of an order JSON for the player and commodity of its
-    /// extra JSON, naming the logged-in account and its platform user, which the service checks against the game session.
+    /// Asks the stand-in payment service to settle the order of an order JSON, paid at its price, for the player and
+    /// commodity of its extra JSON, naming the logged-in account and its platform user, which the service checks
+    /// against the game session; the service checks the amount against its own price of the commodity.
     /// </summary>
     public static void Settle(string orderJson, string extraJson, Action<bool> done)
     {
@@ -68,9 +69,10 @@ public static class DesktopPlatform
         var orderId = JsonPayload.Member(orderJson, "orderId") ?? string.Empty;
         var playerId = JsonPayload.Member(extraJson, "playerId") ?? string.Empty;
         var productId = JsonPayload.Member(extraJson, "productId") ?? string.Empty;
+        var amount = Cents(JsonPayload.Member(orderJson, "price"));
         var login = LoginManager.Instance;
         var http = HttpSynRequestMgr.Instance;
-        if (login is null || http is null || orderId.Length == 0)
+        if (login is null || http is null || orderId.Length == 0 || amount is null)
         {
             Log.Warning("The order cannot be settled; nothing is paid.");
             done(false);
@@ -83,7 +85,20 @@ public static class DesktopPlatform
             ("accountId", login.AccountId.ToString(CultureInfo.InvariantCulture)),
             ("platformId", login.PlatformId),
             ("playerId", playerId),
-            ("productId", productId));
+            ("productId", productId),
+            ("amount", amount.Value.ToString(CultureInfo.InvariantCulture)));
         http.StartHttpRequest(url, (ok, reply) => done(ok && JsonPayload.Member(reply, "code") == "0"), body);
+    }
+
+    /// <summary>A price as the order carries it ("4.99"), in whole cents; null for none, a negative one or one finer than a cent.</summary>
+    public static int? Cents(string? price)
+    {
+        if (!decimal.TryParse(price, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var units) || units * 100 > int.MaxValue)
+        {
+            return null;
+        }
+
+        var cents = units * 100;
+        return cents == decimal.Truncate(cents) ? (int)cents : null;
     }
 }

@@ -89,6 +89,19 @@ public sealed class SDKConnectorTests
         _ = connector;
     }
 
+    // the settlement names the amount paid in whole cents; a price it cannot state so settles nothing
+    [Theory]
+    [InlineData("4.99", 499)]
+    [InlineData("30", 3000)]
+    [InlineData("0.10", 10)]
+    [InlineData("0.995", null)]
+    [InlineData("-1.00", null)]
+    [InlineData("4,99", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void An_orders_price_is_settled_in_whole_cents(string? price, int? cents)
+        => Assert.Equal(cents, DesktopPlatform.Cents(price));
+
     [Fact]
     public void A_pay_order_is_signed_posted_bound_to_the_player_and_credited_once_even_when_confirmed_twice()
     {
@@ -100,6 +113,7 @@ public sealed class SDKConnectorTests
 
         // commodity 5 is one the player may buy for money on this server (the store sells nothing, so credits stay pending)
         h.Server.GetModule<PayModule>().MayBuy = static (_, commodity) => commodity == 5;
+        h.Server.GetModule<PayModule>().PriceOf = static commodity => commodity == 5 ? 499 : null;
         var commodity = new RechargeBaseInfo { CommodityId = 5, ItemID = 0, ExtProductId2 = "gp.gems.5", CommodityPrice = new RechargePrice { PriceType = 0, PriceCount = 499 } };
 
         // two requests in the same second sign the same time: two orders of their own, each paid once

@@ -41,11 +41,12 @@ public sealed class XsollaStoreSDKTests
     {
         using var h = LoginHarness.Start();
         h.NewPlayer(yes ? "webyes" : "webno", "pw", "WebPayer");
-        XsollaStoreSDK.GetRechargeBaseInfo = id => id == 5 ? new RechargeBaseInfo { CommodityId = 5, ExtProductId1 = "web.gems.5" } : null;
+        XsollaStoreSDK.GetRechargeBaseInfo = id => id == 5 ? new RechargeBaseInfo { CommodityId = 5, ExtProductId1 = "web.gems.5", CommodityPrice = new RechargePrice { PriceType = 1, PriceCount = 499 } } : null;
         var player = Client.Core.GameManager.Instance!.MainPlayer.PlayerInfo.PlayerId;
 
         // commodity 5 is one the player may buy for money on this server (the store sells nothing, so the credit stays pending)
         h.Server.GetModule<LocalServer.Modules.Pay.PayModule>().MayBuy = static (_, commodity) => commodity == 5;
+        h.Server.GetModule<LocalServer.Modules.Pay.PayModule>().PriceOf = static commodity => commodity == 5 ? 499 : null;
 
         XsollaStoreSDK.OpenPaystation(5);
         h.Until(() => Client.Ui.AlertMgr.Instance!.AlertTips is not null, "the pay dialog");

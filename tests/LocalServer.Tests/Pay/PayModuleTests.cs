@@ -114,6 +114,8 @@ public sealed class PayModuleTests
         "naming another platform user",
         "with no game session",
         "for another commodity",
+        "for another amount",
+        "with no amount",
         "for a commodity not sold for money",
         "of an order opened too long ago",
         "of an order opened without a session",
@@ -165,6 +167,8 @@ public sealed class PayModuleTests
             "naming another account" => await Settle(http, f, orderId, otherAccount, "payer", player, 7),
             "naming another platform user" => await Settle(http, f, orderId, account, "other", player, 7),
             "for another commodity" => await Settle(http, f, orderId, "payer", 8),
+            "for another amount" => await Settle(http, f, orderId, account, "payer", player, 7, "599"),
+            "with no amount" => await Settle(http, f, orderId, account, "payer", player, 7, null),
             "for a commodity not sold for money" => await Settle(http, f, (await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time, Payer(f, "payer"), 9)).GetProperty("data").GetString()!, "payer", 9),
             "of an unknown order" => await Settle(http, f, "no-such-order", "payer", 7),
             "with no game session" => await Settle(http, f, orderId, account, "payer", player, 7),
@@ -256,18 +260,32 @@ public sealed class PayModuleTests
         return Settle(http, f, orderId, accountId, account, playerId, productId);
     }
 
+    // the amount paid is the commodity's price on this server unless named (null: none sent)
     private static async Task<JsonElement> Settle(HttpClient http, LoginServerFixture f, string orderId, long accountId, string platformId, long playerId, int productId)
+        => await Settle(http, f, orderId, accountId, platformId, playerId, productId, Price(productId).ToString(CultureInfo.InvariantCulture));
+
+    private static async Task<JsonElement> Settle(HttpClient http, LoginServerFixture f, string orderId, long accountId, string platformId, long playerId, int productId, string? amount)
         => await Post(
             http,
             f.Http.BaseUrl.TrimEnd('/') + PayModule.SettlePath,
-            ("orderId", orderId),
-            ("accountId", accountId.ToString(CultureInfo.InvariantCulture)),
-            ("platformId", platformId),
-            ("playerId", playerId.ToString(CultureInfo.InvariantCulture)),
-            ("productId", productId.ToString(CultureInfo.InvariantCulture)));
+            [
+                ("orderId", orderId),
+                ("accountId", accountId.ToString(CultureInfo.InvariantCulture)),
+                ("platformId", platformId),
+                ("playerId", playerId.ToString(CultureInfo.InvariantCulture)),
+                ("productId", productId.ToString(CultureInfo.InvariantCulture)),
+                .. amount is null ? [] : new[] { ("amount", amount) },
+            ]);
 
-    // commodities 7 and 8 are the ones a player may buy for money on this server
-    private static void Sells(LoginServerFixture f) => f.Game.GetModule<PayModule>().MayBuy = static (_, commodity) => commodity is 7 or 8;
+    // commodities 7 and 8 are the ones a player may buy for money on this server, at 6.00 and 30.00
+    private static int Price(int commodity) => commodity == 8 ? 3000 : 600;
+
+    private static void Sells(LoginServerFixture f)
+    {
+        var pay = f.Game.GetModule<PayModule>();
+        pay.MayBuy = static (_, commodity) => commodity is 7 or 8;
+        pay.PriceOf = static commodity => commodity is 7 or 8 ? Price(commodity) : null;
+    }
 
     private static void Execute(LoginServerFixture f, string sql)
     {

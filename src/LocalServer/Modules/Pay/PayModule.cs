@@ -12,9 +12,10 @@ namespace LocalServer.Modules.Pay;
 /// "pay.timeWindowSeconds" of the server's clock) and who pays: the account, its player and the commodity it names,
 /// with that player logged in on a game session of that account; it answers {"code":"0","data":"&lt;orderId&gt;"}
 /// with a fresh unique id; anything else gets code "1" and opens nothing. The settle route is the game's report that
-/// an order was paid: it names the order, the account, its platform user, the player and the commodity, and is
-/// accepted only while that platform user of that account is logged in on that player, for a commodity the store
-/// lets the player buy for money now (<see cref="MayBuy"/>), of an order opened for exactly them within
+/// an order was paid: it names the order, the account, its platform user, the player, the commodity and the amount
+/// paid (whole cents), and is accepted only while that platform user of that account is logged in on that player, for
+/// a commodity the store lets the player buy for money now (<see cref="MayBuy"/>) at exactly the amount the store's
+/// own catalogue asks for it (<see cref="PriceOf"/>), of an order opened for exactly them within
 /// "pay.orderLifetimeSeconds" and not yet paid; the crediting write names them all, once, in one transaction of the
 /// player store. A repeat is refused as already credited, a settlement of a paid order for another pairing as paid
 /// elsewhere, and every other refusal with code "1" too, changing nothing. The recharge module applies the credits
@@ -46,6 +47,9 @@ public sealed class PayModule : ServerModule, IHttpModule
 
     /// <summary>Whether a player may buy a commodity for money now; the store installs it. Without it nothing is settled.</summary>
     public Func<long, int, bool>? MayBuy { get; set; }
+
+    /// <summary>The price in whole cents that a commodity sells for, for money (null: none); the store installs it. Without it nothing is settled.</summary>
+    public Func<int, int?>? PriceOf { get; set; }
 
     protected override void Register(ModuleRegistry registry)
     {
@@ -135,7 +139,8 @@ public sealed class PayModule : ServerModule, IHttpModule
         if (orderId.Length is 0 or > 64 || platformId.Length > 128
             || !long.TryParse(form?["accountId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var accountId)
             || !long.TryParse(form?["playerId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var playerId)
-            || !int.TryParse(form?["productId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var productId))
+            || !int.TryParse(form?["productId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var productId)
+            || !int.TryParse(form?["amount"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
         {
             await Refuse(context, "bad settlement").ConfigureAwait(false);
             return;
@@ -153,6 +158,14 @@ public sealed class PayModule : ServerModule, IHttpModule
         {
             _log?.Warning("Settlement refused: commodity " + productId.ToString(CultureInfo.InvariantCulture) + " is not one the player may buy for money.");
             await Refuse(context, "commodity not for sale").ConfigureAwait(false);
+            return;
+        }
+
+        // the order's amount is its commodity's price in the store's own catalogue, never what the client names
+        if (PriceOf?.Invoke(productId) is not { } price || price != amount)
+        {
+            _log?.Warning("Settlement refused: an amount of " + amount.ToString(CultureInfo.InvariantCulture) + " cents for commodity " + productId.ToString(CultureInfo.InvariantCulture) + ", which sells for another.");
+            await Refuse(context, "amount differs").ConfigureAwait(false);
             return;
         }
 

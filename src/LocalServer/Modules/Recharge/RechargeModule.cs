@@ -65,6 +65,7 @@ public sealed class RechargeModule : ServerModule
         {
             pay.OrderCredited += OnOrderCredited;
             pay.MayBuy = MayBuyForMoney;
+            pay.PriceOf = id => _commodities.Find(c => c.Id == id && c.PriceType == RealMoney)?.PriceCount;
         }
 
         registry.Handle<ReqBuySoulItemMessage>(OnBuySoul);

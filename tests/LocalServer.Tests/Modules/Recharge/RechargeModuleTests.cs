@@ -345,7 +345,8 @@ public sealed class RechargeModuleTests
             ("accountId", (state?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture)),
             ("platformId", state?.PlatformId ?? string.Empty),
             ("playerId", playerId.ToString(CultureInfo.InvariantCulture)),
-            ("productId", productId.ToString(CultureInfo.InvariantCulture)));
+            ("productId", productId.ToString(CultureInfo.InvariantCulture)),
+            ("amount", f.Game.GetModule<RechargeModule>().Commodities.Single(c => c.Id == productId).PriceCount.ToString(CultureInfo.InvariantCulture)));
     }
 
     private static async Task<JsonElement> Post(HttpClient http, string url, params (string Key, string Value)[] form)
