@@ -77,6 +77,7 @@ def arena_panel():
             card("Opponent2", 450),
             button("Change", (170, -240), 240, 56, "40628C", 2, "", 991321, "..", "ArenaPanel", "OnChangeOpponentButtonClick"),
             button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "ArenaPanel", "OnOpenMainPanel"),
+            button("Shop", (420, 300), 120, 44, "6A4A8C", 2, "", 992723, "..", "ArenaPanel", "OnClickShopButton"),
             button("Log", (450, -240), 160, 50, "5A4A2E", 2, "", 991784, "..", "ArenaPanel", "OnOpenDefendesPanel"),
             button("Ranking", (-110, -240), 160, 50, "2E5A4A", 2, "", 991785, "..", "ArenaPanel", "OnOpenRankPanel"),
         ],

@@ -229,7 +229,8 @@ def detail_panel():
             "personalActivityValue": "Info/Personal", "worshipTimes": "Info/Worship", "gangMemberCount": "Members/Count",
             "queryIdLab": "Info/QueryId", "gangLevelExpLab": "Info/Exp", "gangLevelExpProgressSpr": "Info/Progress/Fill",
             "memberContent": "Members/View/List", "scrollView": "Members/View", "gangAcitivityBtn": "Info/Bosses", "gangBagBtn": "Info/Bags",
-            "openSettingPanelBtn": "Info/Settings", "gangLevelBtn": "Info/Level", "gangBuildBtn": "Info/Buildings", "gangAssistBtn": "Info/Assist"}},
+            "openSettingPanelBtn": "Info/Settings", "gangLevelBtn": "Info/Level", "gangBuildBtn": "Info/Buildings", "gangAssistBtn": "Info/Assist",
+            "gangShopBtn": "Info/Shop"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "GangDetailPanel", "panelGroup": "Default"}}],
         "children": [
             node("Info", (-420, -20), [sprite(380, 600, "1A2438", 20)], [
@@ -250,6 +251,7 @@ def detail_panel():
                 bosses_button(),
                 plain_button("Bags", (-55, -185), 110, 48, "A67A30", 21, 4821),
                 plain_button("Assist", (65, -185), 110, 48, "3A6A8C", 21, 4651),
+                plain_button("Shop", (145, -240), 80, 48, "6A4A8C", 21, 992723),
                 plain_button("Settings", (-130, 270), 100, 36, "404A5C", 21, 4940, size=16),
                 plain_button("Level", (130, 270), 100, 36, "40628C", 21, 4958, size=16),
                 plain_button("Buildings", (0, 270), 110, 36, "3F7F5F", 21, 4997, size=16),

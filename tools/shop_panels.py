@@ -8,7 +8,8 @@ storetypeconfigs.csv, the stand-in's catalogue and refresh rules content/server/
 special shop's constants content/config/specialstoresettings.csv and the stand-in's window rules
 content/server/specialshoprules.csv, the general shop's panel content/ui/panel_shoppanel.node.json with its level header and level preview, the
 ranking shop's panel content/ui/panel_rankingshoppanel.node.json, the soul trial shop's panel
-content/ui/panel_soultrialshoppanel.node.json and the buy dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
+content/ui/panel_soultrialshoppanel.node.json, the guild shop's panel content/ui/panel_gangshoppanel.node.json, the arena
+shop's panel content/ui/panel_arenashoppanel.node.json and the buy dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
 every machine."""
 
 import sys
@@ -18,10 +19,14 @@ from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
 from signin_panels import table  # noqa: E402
 
 GENERAL_SHOP = 1
+ARENA_SHOP = 2
+GANG_SHOP = 3
 SOUL_TRIAL_SHOP = 4
 RANKING_SHOP = 5
 GOLD = 2
 SOUL = 4
+ARENA_POINT = 5
+GANG_CONTRIBUTION = 8
 TRIAL_POINT = 9
 RANK_POINT = 12
 REFRESH_CARD = 1972
@@ -63,6 +68,30 @@ SOUL_TRIAL_GOODS = [
     (404, 1301, 1, 20, 3, 0),
     (405, 1001, 10, 15, 5, 1),
     (406, 1404, 5, 25, 2, 0),
+]
+
+# the arena shop opens with the arena (content/config/arenasettings.csv, Level) and sells for the arena points that the
+# arena's rank pays at each day boundary (content/config/arenaconfigs.csv); its stock turns once a day
+ARENA_OPEN_PLAYER_LEVEL = 10
+ARENA_GOODS = [
+    (601, 1701, 1, 120, 1, 1),
+    (602, 1601, 1, 60, 2, 0),
+    (603, 1404, 5, 20, 5, 1),
+    (604, 1201, 1, 30, 3, 0),
+    (605, 1002, 3, 25, 3, 0),
+    (606, 1301, 1, 80, 1, 0),
+]
+
+# the guild shop opens with the guild (content/config/gangsettings.csv, NeedPlayerLevel) for a member of a guild and
+# sells for the guild contribution that worship, gift bags and guild battles pay; its stock turns once a day
+GANG_OPEN_PLAYER_LEVEL = 20
+GANG_GOODS = [
+    (501, 1601, 1, 30, 2, 1),
+    (502, 1701, 1, 80, 1, 0),
+    (503, 1404, 5, 10, 5, 0),
+    (504, 1001, 10, 8, 5, 1),
+    (505, 1002, 3, 15, 3, 0),
+    (506, 1301, 1, 40, 1, 0),
 ]
 
 # the special shop: its goods' shop in the catalogue, the player level that opens it, a window's length, the entries a
@@ -120,7 +149,7 @@ def shop_tables():
          ("RefreshSoul", "int", "", "Soul a manual refresh paid with Soul costs"),
          ("RefreshItem", "int", "", "item id of the shop's refresh card"),
          ("Note", "int[]", "", "string ids of the sold-out notices, one picked at random")],
-        [(shop, 20, REFRESH_CARD, "990821|990822") for shop in (GENERAL_SHOP, SOUL_TRIAL_SHOP, RANKING_SHOP)]))
+        [(shop, 20, REFRESH_CARD, "990821|990822") for shop in (GENERAL_SHOP, ARENA_SHOP, GANG_SHOP, SOUL_TRIAL_SHOP, RANKING_SHOP)]))
     table("content/server/shopgoods.csv", "ShopGoods: the stand-in server's shop catalogue (each commodity with its shop and the shop level that stocks it)", (
         [("ID", "int", "", "commodity id"),
          ("Shop", "int", "", "shop type whose stock holds it"),
@@ -132,11 +161,12 @@ def shop_tables():
          ("Times", "int", "", "purchases per refresh"),
          ("CommodityDesc", "int", "", "string id of the description"),
          ("PremiumType", "int", "", "price-rise scheme (0 none)"),
-         ("PriceType", "int", "", "currency: 2 gold 4 Soul 9 trial points 12 rank points")],
+         ("PriceType", "int", "", "currency: 2 gold 4 Soul 5 arena points 8 guild contribution 9 trial points 12 rank points")],
         [(cid, GENERAL_SHOP, lv, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
          for cid, lv, item, count, price, currency, times, premium in GOODS]
         + [(cid, shop, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
-           for shop, currency, goods in ((SOUL_TRIAL_SHOP, TRIAL_POINT, SOUL_TRIAL_GOODS), (RANKING_SHOP, RANK_POINT, RANKING_GOODS))
+           for shop, currency, goods in ((ARENA_SHOP, ARENA_POINT, ARENA_GOODS), (GANG_SHOP, GANG_CONTRIBUTION, GANG_GOODS), (SOUL_TRIAL_SHOP, TRIAL_POINT, SOUL_TRIAL_GOODS),
+                                         (RANKING_SHOP, RANK_POINT, RANKING_GOODS))
            for cid, item, count, price, times, premium in goods]
         + [(cid, SPECIAL_SHOP, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
            for cid, item, count, price, currency, times, premium in SPECIAL_GOODS]))
@@ -144,7 +174,7 @@ def shop_tables():
         [("ID", "int", "", "shop type"),
          ("RefreshSeconds", "int", "", "seconds between automatic refreshes, from the local day's start"),
          ("NeedPlayerLevel", "int", "", "player level from which the shop is stocked (0: no level needed)")],
-        [(GENERAL_SHOP, 6 * 3600, 0), (SOUL_TRIAL_SHOP, 24 * 3600, SOUL_TRIAL_OPEN_PLAYER_LEVEL), (RANKING_SHOP, 24 * 3600, RANKING_OPEN_PLAYER_LEVEL)]))
+        [(GENERAL_SHOP, 6 * 3600, 0), (ARENA_SHOP, 24 * 3600, ARENA_OPEN_PLAYER_LEVEL), (GANG_SHOP, 24 * 3600, GANG_OPEN_PLAYER_LEVEL), (SOUL_TRIAL_SHOP, 24 * 3600, SOUL_TRIAL_OPEN_PLAYER_LEVEL), (RANKING_SHOP, 24 * 3600, RANKING_OPEN_PLAYER_LEVEL)]))
     preview = []
     for _, item, *_rest in SPECIAL_GOODS:
         if item not in preview:
@@ -391,6 +421,8 @@ def main():
     write("content/ui/panel_shoppanel.node.json", shop_panel())
     write("content/ui/panel_rankingshoppanel.node.json", shop_panel("RankingShopPanel", "RankingShop", "Ranking shop", levels=False))
     write("content/ui/panel_soultrialshoppanel.node.json", shop_panel("SoulTrialShopPanel", "SoulTrialShop", "Soul trial shop", levels=False))
+    write("content/ui/panel_arenashoppanel.node.json", shop_panel("ArenaShopPanel", "ArenaShop", "Arena shop", levels=False))
+    write("content/ui/panel_gangshoppanel.node.json", shop_panel("GangShopPanel", "GangShop", "Guild shop", levels=False))
     write("content/ui/panel_buyitempanel.node.json", buy_panel())
 
 

@@ -148,6 +148,8 @@ public static class HubScene
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),
         new(SystemType.SoulTrialShop, [SceneType.Home, SceneType.Prepare], PanelType.SoulTrialShopPanel, false),
+        new(SystemType.ArenaShop, [SceneType.Home, SceneType.Prepare], PanelType.ArenaShopPanel, false),
+        new(SystemType.GangShop, [SceneType.Home, SceneType.Prepare], PanelType.GangShopPanel, false),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, false),
         new(SystemType.GangInstance, [SceneType.Home, SceneType.Prepare], PanelType.GangActivityPanel, false),
         new(SystemType.GangBag, [SceneType.Home, SceneType.Prepare], PanelType.GangBagPanel, false),

@@ -45,6 +45,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SpecialShopPanel, "panel_specialshoppanel"),
         (UIGroupType.Main, PanelType.RankingShopPanel, "panel_rankingshoppanel"),
         (UIGroupType.Main, PanelType.SoulTrialShopPanel, "panel_soultrialshoppanel"),
+        (UIGroupType.Main, PanelType.ArenaShopPanel, "panel_arenashoppanel"),
+        (UIGroupType.Main, PanelType.GangShopPanel, "panel_gangshoppanel"),
         (UIGroupType.Main, PanelType.RetrievePanel, "panel_retrievepanel"),
         (UIGroupType.Main, PanelType.BuyItemPanel, "panel_buyitempanel"),
         (UIGroupType.Main, PanelType.VipWelfarePanel, "panel_vipwelfarepanel"),

@@ -3,6 +3,8 @@ using Client.Features.Store.Shops;
 using Client.Features.Trials.SoulTrial;
 using Client.Hub;
 using Client.Player;
+using LocalServer.Modules.Arena;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Rankings;
 using Tables.Player;
@@ -17,7 +19,12 @@ namespace Desktop.Tests.Shops;
 /// for 20 with three purchases left, and 80 points are left after it. The soul trial shop (69): a level 20 player
 /// (past the trial's level 18) with 100 trial points opens the soul trial panel, whose Shop button opens the shop; its
 /// first entry is 1 Boss Seal for 60 with two purchases left, 40 points are left after it, and the second purchase is
-/// too dear and tells that the trial points are too few. The dialog's Close and the shop's Back leave.
+/// too dear and tells that the trial points are too few. The guild shop (513): a level 20 player (the guild's level)
+/// with 100 guild contribution founds a guild of one (for Soul), opens the guild's page from the hub's entrance, whose Shop button
+/// opens the shop; its first entry is 1 Ground Spring Ticket for 30 with two purchases left, and 70 contribution is
+/// left after it. The arena shop (28): a level 12 player (past the arena's level 10) with 200 arena points opens the
+/// arena, whose Shop button opens the shop; its first entry is 1 Boss Seal for 120, bought once, and 80 points are
+/// left after it. The dialog's Close and the shop's Back leave.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class PointShopWindowTests
@@ -87,6 +94,56 @@ public class PointShopWindowTests
         Leave(window, root, ui, dialog, panel, PanelType.SoulTrialShopPanel, log);
     }
 
+    [DisplayFact]
+    public void The_guild_pages_shop_button_opens_the_guild_shop_which_sells_for_guild_contribution()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "guild shop");
+        var window = game.Window;
+        var kit = new StartingKit { Level = 20, Gold = 1000, Soul = 300, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "guildshop-user", "Gale", kit,
+            static () => Attribute(PlayerAttributeType.Contribution) == 100, "the guild contribution",
+            static c => c.AddGangContribution(100));
+
+        // no guild, no guild shop; a guild of one founded through the guild manager opens it
+        var gang = GameManager.Instance!.GangMgr;
+        Assert.Null(GameManager.Instance.Shop.FindShopInfo(ShopType.GangShop));
+        gang.GangJoinMgr.CreateGang(1, "Shop Owls");
+        RunUntil(window, () => gang.HasGang, "the guild");
+        var page = Gang.GuildWindowSteps.OpenGuildPage(window, root);
+        var (panel, dialog) = BuyFirst(window, root, temp, page.gangShopBtn!.Node, PanelType.GangShopPanel, ShopType.GangShop,
+            ("Ground Spring Ticket", "30", "Buy (2 left)"), 1601, () => Attribute(PlayerAttributeType.Contribution) == 70);
+        RunUntil(window, () => dialog.buyLab!.Text == "OK", "the dialog's last purchase");
+        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
+        Assert.Equal((70, 1), store.Change(playerId, static c => (c.GangContribution, c.ItemCount(1601)), static _ => false));
+        Leave(window, root, UIManager.Instance!, dialog, panel, PanelType.GangShopPanel, log);
+    }
+
+    [DisplayFact]
+    public void The_arenas_shop_button_opens_the_arena_shop_which_sells_for_arena_points()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "arena shop");
+        var window = game.Window;
+        var today = game.Host.Embedded!.Game.Context.Days.Today;
+        var kit = new StartingKit { Level = 12, Gold = 1000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "arenashop-user", "Ari", kit,
+            static () => GameManager.Instance!.Shop.FindShopInfo(ShopType.ArenaShop) is { ItemList.Count: 6 } && Attribute(PlayerAttributeType.ArenaPoint) == 200,
+            "the arena shop's stock and the arena points",
+            c => c.SetArenaPoints(200, today));
+        var ui = UIManager.Instance!;
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Arena }));
+        RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true }, "the arena");
+        var arena = ui.GetPanel(PanelType.ArenaPanel)!.Node;
+        var (panel, dialog) = BuyFirst(window, root, temp, arena.FindChild("Shop")!, PanelType.ArenaShopPanel, ShopType.ArenaShop,
+            ("Boss Seal", "120", "OK"), 1701, () => Attribute(PlayerAttributeType.ArenaPoint) == 80);
+        var store = game.Host.Embedded.Game.GetModule<LoginModule>().Store;
+        Assert.Equal((80, 1), store.Change(playerId, static c => (c.ArenaPointsHeld, c.ItemCount(1701)), static _ => false));
+        Leave(window, root, ui, dialog, panel, PanelType.ArenaShopPanel, log);
+    }
+
     // opens the shop from its button, checks its stock and the first entry (name, price, purchases left in the
     // dialog) with its price mark, and buys it with Enter until the item is in the bag and the points are as bought
     private static (ShopPanel Panel, BuyItemPanel Dialog) BuyFirst(RaylibWindow window, UiRoot root, TempFolder temp, Node button, PanelType panelType, ShopType shopType,
@@ -97,6 +154,9 @@ public class PointShopWindowTests
         RunUntil(window, () => ui.GetPanel(panelType) is { IsOpenFinished: true }, "the shop " + panelType);
         var panel = ui.GetPanel(panelType)!.GetComponent<ShopPanel>()!;
         Assert.Equal(shopType, panel.shopType);
+
+        // a shop opened before its stock came asks for it on opening
+        RunUntil(window, () => panel.Entries.Count(static e => e.Node.ActiveSelf) == 6, "the shop's goods");
         var shown = panel.Entries.Where(static e => e.Node.ActiveSelf).ToList();
         Assert.Equal(6, shown.Count);
         var entry = shown.Single(static e => e.Index == 1);

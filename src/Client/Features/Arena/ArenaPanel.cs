@@ -94,6 +94,10 @@ public sealed partial class ArenaPanel : Component
     [UiOperation]
     public void OnOpenDefendesPanel() => UIManager.Instance?.OpenPanel(PanelType.ArenaRecordPanel);
 
+    /// <summary>The Shop button: the arena shop, through the hub's systems.</summary>
+    [UiOperation]
+    public void OnClickShopButton() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.ArenaShop });
+
     [UiOperation]
     public void OnOpenRankPanel() => UIManager.Instance?.OpenPanel(PanelType.ArenaRankingPanel);
 

@@ -22,7 +22,7 @@ namespace LocalServer.Modules.Arena;
 /// </summary>
 // TODO: the defence log and the rank-settlement rewards once the server keeps them; the treasure
 // grants the win reward until it has a table of its own.
-public sealed class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.Of<ArenaSetting>(Settings).Find(1)?.Level)
+public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.Of<ArenaSetting>(Settings).Find(1)?.Level)
 {
     public const string Settings = "arenasettings";
 
@@ -76,6 +76,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.
         registry.HandlePlayer<ReqFightNowMessage>(OnFightNow);
         registry.HandlePlayer<ReqTotalWinRewardMessage>(OnTreasure);
         registry.HandlePlayer<ReqArenaFighterListMessage>(OnFighterList);
+        Context.Days.Passed += OnPointsDayPassed;
     }
 
     /// <summary>The ranks whose holders a player of <paramref name="rank"/> is shown: up to six just above it, the top four among themselves.</summary>
@@ -98,6 +99,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.
         }
 
         session.Send(Info(row));
+        SettlePoints(session, playerId, DayNumber);
         session.Send(new ResArenaDefendInfoMessage());
         session.Send(new ResArenaCountdownMessage { Countdown = (int)Context.Days.SecondsToNextDay });
         session.Send(Ranking(playerId, LoginModule.StateOf(session)?.Player?.ServerId ?? 0));

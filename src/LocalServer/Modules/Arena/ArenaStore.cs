@@ -46,6 +46,25 @@ public static class ArenaStore
             write.ExecuteNonQuery();
         }
 
+        /// <summary>The arena points held and the day of the last settlement paid; null before the first one.</summary>
+        public (int Points, long PaidDay)? ArenaPoints()
+            => change.Row("SELECT points, paid_day FROM arena_points WHERE player_id = $p", static r => (r.GetInt32(0), r.GetInt64(1)));
+
+        /// <summary>The arena points held, 0 before the first settlement.</summary>
+        public int ArenaPointsHeld => change.ArenaPoints()?.Points ?? 0;
+
+        public void SetArenaPoints(int points, long paidDay)
+            => change.Write("INSERT INTO arena_points(player_id, points, paid_day) VALUES($p, $n, $d) ON CONFLICT(player_id) DO UPDATE SET points = $n, paid_day = $d",
+                ("$n", points), ("$d", paidDay));
+
+        /// <summary>Adds to the arena points held (the player's points row must exist); the new value is kept for the value push.</summary>
+        public void AddArenaPoints(int delta)
+        {
+            var held = (int)Math.Clamp(change.ArenaPointsHeld + (long)delta, 0, int.MaxValue);
+            change.Write("UPDATE arena_points SET points = $v WHERE player_id = $p", ("$v", held));
+            change.NoteValue(ArenaModule.ArenaPointAttribute, held);
+        }
+
         /// <summary>The player of <paramref name="serverId"/> holding <paramref name="rank"/>, or null.</summary>
         public long? ArenaHolder(int serverId, int rank)
         {
@@ -72,4 +91,7 @@ internal sealed class ArenaSchema() : StoreSchema(
         // treasure and the stored line-up (character ids, comma-separated)
         new(
             PlayerTables.One("arena", "rank", "best_rank", "left_count", "buy_times", "day", "cd_until", "win_count", "lineup TEXT NOT NULL"), LegacyVersion: 16),
+
+        // the arena points a player holds (the arena shop's currency) and the day of the last rank settlement paid
+        new(PlayerTables.One("arena_points", "points", "paid_day")),
     ]);

@@ -1,4 +1,6 @@
+using LocalServer.Modules.Arena;
 using LocalServer.Modules.Campaign;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Rankings;
 using LocalServer.Modules.SignIn;
 using LocalServer.Modules.Vip;
@@ -14,8 +16,9 @@ namespace LocalServer.Modules.Shops;
 /// player's level, other shops stay at level 1), the entries numbered from 1, each with its purchases left in the
 /// current refresh period of <see cref="RulesTable"/> (periods are counted from the local day's start, so the stock
 /// refreshes by itself without a write; <c>NextRefreshTime</c> is never 0). Only shops with a rules row are stocked, from
-/// the row's player level, and the general shop only once the story has reached the settings' <c>NeedLevel</c>. Goods
-/// sell for gold, Soul, the soul trial's points or the rank points. Both go out before the game
+/// the row's player level, the general shop only once the story has reached the settings' <c>NeedLevel</c> and the
+/// guild shop only for a member of a guild. Goods sell for gold, Soul, arena points, guild contribution, the soul
+/// trial's points or the rank points. Both go out before the game
 /// starts (the stock for each open shop) and a stock answers each ask (104201).
 /// A purchase (104202) is checked in the client's order against the stored purchases and the tables: closed (1), no
 /// entry (2), sold out (3), not sold (6: commodity gone or a currency the stand-in does not keep), stack limit (4),
@@ -40,6 +43,7 @@ public sealed class ShopsModule : ServerModule
     public const int SystemId = 9;
 
     public const int GeneralShop = 1;
+    public const int GangShop = 3;
 
     // buy checks, the client's codes
     public const int Success = 0;
@@ -58,6 +62,12 @@ public sealed class ShopsModule : ServerModule
     public const int GoldItem = 2;
     public const int SoulItem = 4;
 
+    /// <summary>The currency id of the arena points (kept with the player's arena, told as player value 5).</summary>
+    public const int ArenaPointCurrency = 5;
+
+    /// <summary>The currency id of the guild contribution (kept with the player's guild state, told as player value 8).</summary>
+    public const int GangContributionCurrency = 8;
+
     /// <summary>The currency id of the soul trial's points (kept as item 9, told as player value 9).</summary>
     public const int TrialPointCurrency = 9;
 
@@ -69,6 +79,8 @@ public sealed class ShopsModule : ServerModule
     {
         [GoldItem] = (static c => c.Gold, static (c, price) => c.AddItemOrValue(GoldItem, -price)),
         [SoulItem] = (static c => c.Soul, static (c, price) => c.AddItemOrValue(SoulItem, -price)),
+        [ArenaPointCurrency] = (static c => c.ArenaPointsHeld, static (c, price) => c.AddArenaPoints(-price)),
+        [GangContributionCurrency] = (static c => c.GangContribution, static (c, price) => c.AddGangContribution(-price)),
         [TrialPointCurrency] = (static c => c.ItemCount(TrialPointCurrency), static (c, price) =>
         {
             c.AddItems(TrialPointCurrency, -price);
@@ -138,13 +150,18 @@ public sealed class ShopsModule : ServerModule
         return message;
     }
 
-    /// <summary>Whether <paramref name="shopType"/> is stocked for the player: it has a rules row whose player level is reached, and the general shop needs the story's progress.</summary>
+    /// <summary>Whether <paramref name="shopType"/> is stocked for the player: it has a rules row whose player level is reached, the general shop needs the story's progress and the guild shop a guild.</summary>
     public bool IsOpen(long playerId, int shopType)
     {
         if (Tables.Of<ShopRule>(RulesTable).Find(shopType) is not { } rule
             || (rule.NeedPlayerLevel > 0 && Store.Change(playerId, static c => c.Exists ? c.Level : 0, static _ => false) < rule.NeedPlayerLevel))
         {
             return false;
+        }
+
+        if (shopType == GangShop)
+        {
+            return Store.Change(playerId, static c => c.Exists && c.OwnGang() is not null, static _ => false);
         }
 
         return shopType != GeneralShop

@@ -217,6 +217,60 @@ public sealed class ArenaModuleTests : IAsyncLifetime
         Assert.Equal(15, Store.Change(player, static c => c.Soul, static _ => false));
     }
 
+    [Fact]
+    public void The_rank_pays_its_bands_arena_points_once_a_day_as_the_day_turns_or_at_the_next_game_start()
+    {
+        // rank 21 is in the repository's band of ranks 21 to 100, which pays 100 arena points; entering pays nothing
+        using (var client = Enter("pia", "Pia", out var info))
+        {
+            Assert.Equal(21, info.Rank);
+            Assert.Contains(_pushed, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 5, AttrbuteValue: 0 });
+
+            // the day turns while the player is online: paid and told at once
+            Assert.True(_server.Context.Days.Advance(TimeSpan.FromDays(1)));
+            Assert.Equal(100, NextArenaPoints(client));
+        }
+
+        Assert.Equal(100, Store.Change(PlayerId("pia"), static c => c.ArenaPointsHeld, static _ => false));
+
+        // offline over the next turn: paid at the next game start, and only once that day
+        Assert.True(_server.Context.Days.Advance(TimeSpan.FromDays(1)));
+        using (Enter("pia", "Pia", out _))
+        {
+            Assert.Contains(_pushed, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 5, AttrbuteValue: 200 });
+        }
+
+        using (Enter("pia", "Pia", out _))
+        {
+            Assert.Contains(_pushed, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 5, AttrbuteValue: 200 });
+        }
+
+        Assert.Equal(200, Store.Change(PlayerId("pia"), static c => c.ArenaPointsHeld, static _ => false));
+    }
+
+    [Theory]
+    // the repository's bands: 1, 2-3, 4-10, 11-20, 21-100, 101 on
+    [InlineData(1, 500)]
+    [InlineData(3, 400)]
+    [InlineData(10, 300)]
+    [InlineData(11, 200)]
+    [InlineData(100, 100)]
+    [InlineData(101, 50)]
+    [InlineData(0, 0)] // no band holds it
+    public void A_ranks_arena_points_are_its_bands(int rank, int points) => Assert.Equal(points, _server.GetModule<ArenaModule>().BandPoints(rank));
+
+    // the next arena points value pushed to the client
+    private static int NextArenaPoints(LoginClient client)
+    {
+        while (true)
+        {
+            if (client.Read() is ResPlayerAttrChangeMessage { AttrbuteId: 5 } change)
+            {
+                return change.AttrbuteValue;
+            }
+        }
+    }
+
     private static ReqEndBattleMessage EndReport(int success)
     {
         var info = new FightResultInfo { Success = success, BattleTime = 0 };

@@ -1,4 +1,6 @@
 using LocalServer.Core;
+using LocalServer.Modules.Arena;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Rankings;
 using LocalServer.Modules.Shops;
@@ -14,10 +16,11 @@ namespace LocalServer.Tests.Modules.Shops;
 /// 6 hours from the local day's start; its levels need player levels 1, 20 and 50; the goods are 501 (level 1, 5 of
 /// item 1001 for 100 gold, 5 a refresh, price rise 1: tiers (1, 10000), (3, 15000), (5, 20000)), 502 (level 1, 1 of
 /// item 1002 for 30 Soul, once a refresh), 503 (level 2, 1 of 1201 for 10 gold), 504 (level 3, never reached) and
-/// 505 (level 1, paid in arena points, which the stand-in does not keep). A refresh costs 20 Soul or one card (item
+/// 505 (level 1, paid in world boss points, which the stand-in does not keep). A refresh costs 20 Soul or one card (item
 /// 1971); VIP 0 lists the shop's refresh privilege (10) as a closed switch, VIP 1 as open. The ranking shop (5) and
-/// the soul trial shop (4) are stocked from player level 41 and refresh daily; they sell 601 (2 of item 1301 for 30
-/// rank points, twice a day) and 602 (2 of item 1301 for 30 trial points, twice a day).
+/// the soul trial shop (4) and the arena shop (2) are stocked from player level 41 and refresh daily; they sell 601 (2 of
+/// item 1301 for 30 rank points, twice a day), 602 (the same for 30 trial points) and 604 (the same for 30 arena points). The guild shop (3) is stocked
+/// for a member of a guild at any level, refreshes daily and sells 603 (2 of item 1301 for 30 guild contribution).
 /// Players start at level 40 with 100 Soul and 1000 gold, at 06:30 local time (UTC).
 /// </summary>
 public sealed class ShopsModuleTests : IAsyncDisposable
@@ -34,9 +37,11 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         502,1,1,1002;1,12,1002,30,1,22,0,4
         503,1,2,1201;1,13,1201,10,2,23,0,2
         504,1,3,1301;1,14,1301,10,2,24,0,2
-        505,1,1,1002;1,15,1002,10,2,25,0,5
+        505,1,1,1002;1,15,1002,10,2,25,0,18
         601,5,1,1301;2,16,1301,30,2,26,0,12
         602,4,1,1301;2,16,1301,30,2,26,0,9
+        603,3,1,1301;2,16,1301,30,2,26,0,8
+        604,2,1,1301;2,16,1301,30,2,26,0,5
         """;
 
     private const string Rules = """
@@ -46,6 +51,8 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         ,,
         shop,seconds,player level
         1,21600,0
+        2,86400,41
+        3,86400,0
         4,86400,41
         5,86400,41
         """;
@@ -142,7 +149,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         using (ModulePlayers.NewPlayer(_server!, "new", "New", out var before))
         {
             var catalogue = Assert.Single(before.OfType<ResShopBaseInfoMessage>());
-            Assert.Equal([501, 502, 503, 504, 505, 601, 602], catalogue.GetInfos().Select(static c => c.CommodityID));
+            Assert.Equal([501, 502, 503, 504, 505, 601, 602, 603, 604], catalogue.GetInfos().Select(static c => c.CommodityID));
             var first = catalogue.GetInfos()[0];
             Assert.Equal((1001, 5, 100, 5, 1, 2, 11, 21), (first.ShopItemDetail!.ItemId, first.ShopItemDetail.ItemCount, first.Price, first.Times, first.PremiumType, first.PriceType, first.CommodityName, first.CommodityDesc));
             Assert.DoesNotContain(before, static m => m is ResShopInfoMessage);
@@ -231,16 +238,17 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         Assert.Equal((900, 99, 4), Stored("dee", 1001, 1));
     }
 
-    public static TheoryData<string, int, int, int> PointShops => new()
+    public static TheoryData<string, int, int, int, int> PointShops => new()
     {
-        // case, shop type, commodity, the player value of its currency
-        { "ranking shop", 5, 601, 14 },
-        { "soul trial shop", 4, 602, 9 },
+        // case, shop type, commodity, the player value of its currency, its place among the rank, trial and arena points
+        { "ranking shop", 5, 601, 14, 0 },
+        { "soul trial shop", 4, 602, 9, 1 },
+        { "arena shop", 2, 604, 5, 2 },
     };
 
     [Theory]
     [MemberData(nameof(PointShops))]
-    public void A_point_shop_opens_at_its_player_level_and_sells_for_its_points(string name, int shop, int commodity, int attribute)
+    public void A_point_shop_opens_at_its_player_level_and_sells_for_its_points(string name, int shop, int commodity, int attribute, int currency)
     {
         _ = name;
         StartServer();
@@ -258,6 +266,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
             c.SetRankPoints(0, 0);
             c.AddRankPoint(50);
             c.AddItems(9, 50);
+            c.SetArenaPoints(50, 0);
         });
         using var client = ModulePlayers.Login(_server!, "rex", out var pushed);
         var stock = pushed.OfType<ResShopInfoMessage>().Single(s => s.Type == shop);
@@ -267,12 +276,47 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         var (answer, before) = Buy(client, 1, shop);
         Assert.Equal((shop, 1), (answer.Type, answer.Index));
         Assert.Contains(before, m => m is ResPlayerAttrChangeMessage { AttrbuteValue: 20 } a && a.AttrbuteId == attribute);
-        var points = shop == 5 ? (20, 50) : (50, 20);
-        Assert.Equal((points, 2, 1000), _host!.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9)), c.ItemCount(1301), c.Gold)));
+        int[] held = [50, 50, 50];
+        held[currency] = 20;
+        var points = (held[0], held[1], held[2]);
+        Assert.Equal((points, 2, 1000), _host!.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld), c.ItemCount(1301), c.Gold)));
         var (refused, quiet) = Buy(client, 1, shop);
         Assert.Equal(-ShopsModule.CurrencyNotEnough, refused.Index);
         Assert.DoesNotContain(quiet, static m => m is ResPlayerAttrChangeMessage or ResUpdateItemInfoMessage);
-        Assert.Equal((points, 2), _host.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9)), c.ItemCount(1301))));
+        Assert.Equal((points, 2), _host.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld), c.ItemCount(1301))));
+    }
+
+    [Fact]
+    public void The_guild_shop_is_stocked_only_for_a_member_of_a_guild_and_sells_for_guild_contribution()
+    {
+        StartServer();
+        using (var loner = Player("lone"))
+        {
+            // no guild: an ask and a purchase are refused as closed
+            loner.Send(new ReqShopInfoMessage { Type = ShopsModule.GangShop });
+            Assert.Equal((ShopsModule.SystemId, ShopsModule.NotOpen), Error(loner));
+            Assert.Equal(-ShopsModule.NotOpen, Buy(loner, 1, ShopsModule.GangShop).Answer.Index);
+        }
+
+        Assert.Equal(0, _host!.Stored("lone", static c => c.ItemCount(1301)));
+        Change("lone", c =>
+        {
+            c.CreateGang(c.ServerId, "Stall", 1, string.Empty, Start);
+            c.AddGangContribution(50);
+        });
+        using var member = ModulePlayers.Login(_server!, "lone", out var pushed);
+        var stock = pushed.OfType<ResShopInfoMessage>().Single(static s => s.Type == ShopsModule.GangShop);
+        Assert.Equal([(1, 603, 2)], stock.GetInfo().Select(static e => (e.Index, e.ShopItemId, e.ResNum)));
+
+        // 50 contribution pay one purchase of 30, told as player value 8; the 20 left are too few for the second
+        var (answer, before) = Buy(member, 1, ShopsModule.GangShop);
+        Assert.Equal((ShopsModule.GangShop, 1), (answer.Type, answer.Index));
+        Assert.Contains(before, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 8, AttrbuteValue: 20 });
+        Assert.Equal((20, 2, 100, 1000), _host.Stored("lone", static c => (c.GangContribution, c.ItemCount(1301), c.Soul, c.Gold)));
+        var (refused, quiet) = Buy(member, 1, ShopsModule.GangShop);
+        Assert.Equal(-ShopsModule.CurrencyNotEnough, refused.Index);
+        Assert.DoesNotContain(quiet, static m => m is ResPlayerAttrChangeMessage or ResUpdateItemInfoMessage);
+        Assert.Equal((20, 2), _host.Stored("lone", static c => (c.GangContribution, c.ItemCount(1301))));
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed partial class GangDetailPanel : Component
     [Bound] public UiButton? gangLevelBtn;
     [Bound(Optional = true)] public UiButton? gangBuildBtn;
     [Bound(Optional = true)] public UiButton? gangAssistBtn;
+    [Bound(Optional = true)] public UiButton? gangShopBtn;
 
     private readonly List<GangMemberInfoPanel> _memberList = new();
 
@@ -89,6 +90,7 @@ public sealed partial class GangDetailPanel : Component
         gangAssistBtn?.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangAssistPanel)));
         gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
         gangBagBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangBag })));
+        gangShopBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangShop })));
         memberContent!.onInitializeItem = OnInitializeItem;
         Subscribe(memberContent, s => s.OnInitItemList += OnInitItemList, s => s.OnInitItemList -= OnInitItemList);
         Subscribe(memberContent, s => s.OnAddItemEvent += OnAddItem, s => s.OnAddItemEvent -= OnAddItem);

@@ -1,4 +1,4 @@
-namespace Client.Features.Arena;
+namespace Tables.Features.Arena;
 
 /// <summary>A row of <see cref="ArenaConfigs"/>: the rank reward of a band of ranks (both ends inclusive).</summary>
 [ConfigRow]
