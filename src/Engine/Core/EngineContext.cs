@@ -85,8 +85,16 @@ public sealed class EngineContext : IDisposable
     /// <summary>The read-only packaged assets beside the executable.</summary>
     public string StreamingAssetsPath { get; set; } = string.Empty;
 
+    /// <summary>
+    /// Counts changes to the nodes of this context's scenes: poses, parents, layers and component lists. The physics
+    /// compares it between steps to tell a world in which nothing was moved.
+    /// </summary>
+    internal long SceneVersion { get; private set; }
+
     /// <summary>Whether this context has been disposed (the application has quit).</summary>
     public bool IsDisposed { get; private set; }
+
+    internal void TouchScene() => SceneVersion++;
 
     /// <summary>Installs <paramref name="context"/> as the process default (composition root only).</summary>
     public static void SetDefault(EngineContext? context) => s_default = context;

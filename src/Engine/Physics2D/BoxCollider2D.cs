@@ -48,6 +48,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         {
             _size = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y));
             _shapeDirty = true;
+            _world?.MarkShapesChanged();
         }
     }
 
@@ -58,6 +59,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         {
             _offset = value;
             _shapeDirty = true;
+            _world?.MarkShapesChanged();
         }
     }
 
@@ -68,6 +70,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         {
             _isTrigger = value;
             _shapeDirty = true;
+            _world?.MarkShapesChanged();
         }
     }
 

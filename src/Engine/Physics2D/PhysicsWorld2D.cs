@@ -44,8 +44,15 @@ public sealed class PhysicsWorld2D
     private int[] _selfStarts = new int[65];
     private int _foundCount;
     private int _nextId = 1;
+    private readonly List<(BoxCollider2D A, BoxCollider2D B)> _heardPairs = new();
     private bool _collidersDirty;
     private bool _nestedBodies;
+
+    // the scene version at which the boxes and pairs were last taken, and whether anything the scene version does
+    // not count (a box's size, offset or kind, the set of boxes, the layer matrix) changed since
+    private long _settledVersion = -1;
+    private bool _shapesChanged = true;
+    private bool _bodiesResting;
 
     private PhysicsWorld2D(EngineContext context)
     {
@@ -102,6 +109,8 @@ public sealed class PhysicsWorld2D
             _layerMasks[a] |= 1u << b;
             _layerMasks[b] |= 1u << a;
         }
+
+        _shapesChanged = true;
     }
 
     /// <summary>The mask of layers that colliders on <paramref name="layer"/> collide with.</summary>
@@ -118,6 +127,7 @@ public sealed class PhysicsWorld2D
             return;
         }
 
+        var unchanged = !_collidersDirty && !_shapesChanged;
         if (_collidersDirty)
         {
             _collidersDirty = false;
@@ -133,16 +143,25 @@ public sealed class PhysicsWorld2D
             }
         }
 
+        // PERF: bodies that all slept where their nodes are, untouched since, are neither readied nor read back:
+        // the library leaves a sleeping world as it is
+        var resting = unchanged && _bodiesResting && Context.SceneVersion == _settledVersion;
         var gravity = _world.Gravity;
         var travel = 0f;
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _bodies.Count && !resting; i++)
         {
             travel = MathF.Max(travel, _bodies[i].PreStep(gravity, dt));
         }
 
-        for (var i = 0; i < _colliders.Count; i++)
+        // PERF: in a world in which nothing was moved, added or reshaped since the last step the boxes are where
+        // that step left them
+        var settled = unchanged && Context.SceneVersion == _settledVersion;
+        if (!settled)
         {
-            _colliders[i].SyncShape();
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                _colliders[i].SyncShape();
+            }
         }
 
         // PERF: the library's continuous collision builds new vertex arrays for every contact of a moving body each
@@ -157,9 +176,23 @@ public sealed class PhysicsWorld2D
         StepCount++;
 
         var anyMoved = false;
-        for (var i = 0; i < _bodies.Count; i++)
+        if (!resting)
         {
-            anyMoved |= _bodies[i].PostStep();
+            var allRest = true;
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                anyMoved |= _bodies[i].PostStep();
+                allRest = allRest && _bodies[i].RestsInPlace;
+            }
+
+            _bodiesResting = allRest;
+        }
+
+        if (settled && !anyMoved)
+        {
+            // the same boxes give the same pairs: each one stays
+            DeliverStays();
+            return;
         }
 
         // a box keeps the position its shape sync took unless its own body moved; a moved body carrying another
@@ -169,6 +202,8 @@ public sealed class PhysicsWorld2D
             _colliders[i].RefreshWorldBoxAfterStep(anyMoved && _nestedBodies);
         }
 
+        _settledVersion = Context.SceneVersion;
+        _shapesChanged = false;
         UpdateTriggers();
     }
 
@@ -238,11 +273,23 @@ public sealed class PhysicsWorld2D
         _collidersDirty = true;
     }
 
-    internal void Add(BoxCollider2D collider) => _colliders.Add(collider);
+    internal void Add(BoxCollider2D collider)
+    {
+        _colliders.Add(collider);
+        _shapesChanged = true;
+    }
 
-    internal void Remove(BoxCollider2D collider) => _colliders.Remove(collider);
+    internal void Remove(BoxCollider2D collider)
+    {
+        _colliders.Remove(collider);
+        _shapesChanged = true;
+    }
 
     internal void MarkCollidersDirty() => _collidersDirty = true;
+
+    internal void MarkShapesChanged() => _shapesChanged = true;
+
+    internal void MarkBodiesTouched() => _bodiesResting = false;
 
     private static ulong PairKey(BoxCollider2D a, BoxCollider2D b)
     {
@@ -429,12 +476,17 @@ public sealed class PhysicsWorld2D
             Array.Clear(_sweep, 0, n);
         }
 
+        _heardPairs.Clear();
         for (var i = 0; i < _pairList.Count; i++)
         {
             var (a, b) = _pairList[i];
             var stay = _previousPairs.Contains(PairKey(a, b));
-            Deliver(a, b, stay ? 1 : 0);
-            Deliver(b, a, stay ? 1 : 0);
+            var heard = Deliver(a, b, stay ? 1 : 0);
+            heard |= Deliver(b, a, stay ? 1 : 0);
+            if (heard)
+            {
+                _heardPairs.Add((a, b));
+            }
         }
 
         for (var i = 0; i < _previousPairList.Count; i++)
@@ -562,11 +614,24 @@ public sealed class PhysicsWorld2D
         }
     }
 
-    private static void Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
+    // the pairs of the last step again, as stays; a pair whose boxes have no handler (the components have not
+    // changed since, or the scene version would have) has nothing to hear
+    private void DeliverStays()
+    {
+        for (var i = 0; i < _heardPairs.Count; i++)
+        {
+            var (a, b) = _heardPairs[i];
+            Deliver(a, b, 1);
+            Deliver(b, a, 1);
+        }
+    }
+
+    // false when the box has no handler to call
+    private static bool Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
     {
         if (to.IsDestroyed)
         {
-            return;
+            return false;
         }
 
         var handlers = to.TriggerHandlers;
@@ -598,6 +663,8 @@ public sealed class PhysicsWorld2D
                 Log.Exception(e, "Trigger handler failed on " + to.Name);
             }
         }
+
+        return handlers.Count > 0;
     }
 
     private struct SweepEntry

@@ -34,6 +34,7 @@ public sealed class Rigidbody2D : Component, ITemplateFields
             }
 
             _bodyType = value;
+            _world?.MarkBodiesTouched();
             if (Body is not null)
             {
                 Body.BodyType = ToAether(value);
@@ -56,6 +57,7 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         set
         {
             _velocity = value;
+            _world?.MarkBodiesTouched();
             if (Body is not null)
             {
                 Body.LinearVelocity = new AVector2(value.X, value.Y);
@@ -81,6 +83,7 @@ public sealed class Rigidbody2D : Component, ITemplateFields
             }
 
             _mass = value;
+            _world?.MarkBodiesTouched();
             ApplyMass();
         }
     }
@@ -98,6 +101,7 @@ public sealed class Rigidbody2D : Component, ITemplateFields
             }
 
             _gravityScale = value;
+            _world?.MarkBodiesTouched();
         }
     }
 
@@ -125,6 +129,7 @@ public sealed class Rigidbody2D : Component, ITemplateFields
     public void Sleep()
     {
         _awake = false;
+        _world?.MarkBodiesTouched();
         if (Body is not null)
         {
             Body.Awake = false;
@@ -134,6 +139,7 @@ public sealed class Rigidbody2D : Component, ITemplateFields
     public void WakeUp()
     {
         _awake = true;
+        _world?.MarkBodiesTouched();
         if (Body is not null)
         {
             Body.Awake = true;
@@ -167,7 +173,11 @@ public sealed class Rigidbody2D : Component, ITemplateFields
     }
 
     /// <summary>Moves the body to <paramref name="position"/> at the next physics step.</summary>
-    public void MovePosition(Vector2 position) => _movePosition = position;
+    public void MovePosition(Vector2 position)
+    {
+        _movePosition = position;
+        _world?.MarkBodiesTouched();
+    }
 
     // a copy of a live body gets a body of its own when enabled
     protected override void OnCloned(Component original)
@@ -269,6 +279,9 @@ public sealed class Rigidbody2D : Component, ITemplateFields
             return false;
         }
     }
+
+    /// <summary>Whether the body sleeps where its node is: the next step would neither move nor wake it.</summary>
+    internal bool RestsInPlace => Body is { Awake: false } && _movePosition is null && Position == _synced;
 
     internal bool PostStep()
     {

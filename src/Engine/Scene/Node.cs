@@ -57,6 +57,7 @@ public sealed partial class Node
             if (value is >= 0 and < 32)
             {
                 _layer = value;
+                Context.TouchScene();
             }
             else
             {
@@ -210,6 +211,7 @@ public sealed partial class Node
 
         component.Node = this;
         _components.Add(component);
+        Context.TouchScene();
         if (ActiveInHierarchy)
         {
             Wake(component);
@@ -389,12 +391,15 @@ public sealed partial class Node
         {
             Scene?.RemoveRoot(this);
         }
+
+        Context.TouchScene();
     }
 
     internal void AttachChildRaw(Node child)
     {
         child.Parent = this;
         _children.Add(child);
+        Context.TouchScene();
         child.SetSceneRecursive(Scene);
     }
 
@@ -402,6 +407,7 @@ public sealed partial class Node
     {
         component.Node = this;
         _components.Add(component);
+        Context.TouchScene();
     }
 
     internal void SetActiveSelfRaw(bool active) => _activeSelf = active;
@@ -514,6 +520,7 @@ public sealed partial class Node
         c.UndoSubscriptions();
         Context.Coroutines.StopAll(c);
         _components.Remove(c);
+        Context.TouchScene();
     }
 
     /// <summary>Destroys the node and its subtree now: disable hooks, destroy hooks, then removal from the tree.</summary>

@@ -13,26 +13,42 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => ToEuler(_localRotation);
-        set => _localRotation = FromEuler(value);
+        set
+        {
+            _localRotation = FromEuler(value);
+            Touch();
+        }
     }
 
     public Transform? Parent => Node.Parent?.Transform;
@@ -50,6 +66,7 @@ public sealed class Transform : Component
         {
             var parent = Parent;
             _localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            Touch();
         }
     }
 
@@ -68,6 +85,7 @@ public sealed class Transform : Component
             _localRotation = parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            Touch();
         }
     }
 
@@ -150,6 +168,7 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        Touch();
     }
 
     internal void SetLocalPoseRaw(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -157,7 +176,10 @@ public sealed class Transform : Component
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
+        Touch();
     }
+
+    private void Touch() => Node.Context.TouchScene();
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 

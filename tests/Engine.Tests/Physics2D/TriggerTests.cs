@@ -103,6 +103,77 @@ public class TriggerTests
         Assert.Equal(new[] { "stay other" }, log.Events);
     }
 
+    // a sleeping actor on a floor, its trigger "hit" (layer 1, x -1..1) over the edge of a box "target" (x 0.9..1.9)
+    // held by a node "holder"; one change, then one step: the change must be seen although nothing else moved
+    [Theory]
+    [InlineData("nothing", "stay target", false)]
+    [InlineData("target moved", "exit target", false)]
+    [InlineData("holder moved", "exit target", false)]
+    [InlineData("target reparented", "exit target", false)]
+    [InlineData("target narrowed", "exit target", false)]
+    [InlineData("target scaled", "exit target", false)]
+    [InlineData("target offset", "exit target", false)]
+    [InlineData("target disabled", "exit target", false)]
+    [InlineData("target on an ignored layer", "exit target", false)]
+    [InlineData("layers made to ignore each other", "exit target", false)]
+    [InlineData("actor given a velocity", "exit target", true)]
+    [InlineData("actor moved to", "exit target", true)]
+    [InlineData("floor taken away", "stay target", true)]
+    public void A_world_at_rest_sees_the_one_change_made_to_it(string change, string expected, bool actorMoves)
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.IgnoreLayerCollision(1, 2);
+        var floor = PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var actor = PhysicsTestWorld.Body("actor", new Vector2(0, 1), new Vector2(1, 2));
+        var hit = PhysicsTestWorld.Box("hit", new Vector2(0, 1), new Vector2(2, 1), trigger: true, layer: 1, parent: actor.Node);
+        var log = hit.Node.AddComponent<TriggerLog>();
+        var holder = new Node("holder");
+        var target = PhysicsTestWorld.Box("target", new Vector2(1.4f, 1), new Vector2(1, 1), parent: holder);
+        var away = new Node("away");
+        away.Transform.Position = new Vector3(10, 0, 0);
+
+        w.Steps(100);
+        Assert.True(actor.IsSleeping, "the actor settles and sleeps");
+        var rest = actor.Position;
+        log.Events.Clear();
+
+        switch (change)
+        {
+            case "target moved": target.Transform.Position = new Vector3(5, 1, 0); break;
+            case "holder moved": holder.Transform.Position = new Vector3(-5, 0, 0); break;
+            case "target reparented": target.Node.SetParent(away, false); break;
+            case "target narrowed": target.Size = new Vector2(0.5f, 1); break; // 1.15..1.65
+            case "target scaled": target.Transform.LocalScale = new Vector3(0.5f, 1, 1); break;
+            case "target offset": target.Offset = new Vector2(3, 0); break;
+            case "target disabled": target.Enabled = false; break;
+            case "target on an ignored layer": target.Node.Layer = 2; break;
+            case "layers made to ignore each other": w.World.IgnoreLayerCollision(0, 1); break;
+            case "actor given a velocity": actor.Velocity = new Vector2(0, 100); break; // 2 up in one step
+            case "actor moved to": actor.MovePosition(new Vector2(-6, 1)); break;
+            case "floor taken away": floor.Enabled = false; break;
+        }
+
+        w.Steps(1);
+        Assert.Equal(new[] { expected }, log.Events);
+        Assert.Equal(actorMoves, actor.Position != rest);
+    }
+
+    [Fact]
+    public void A_handler_added_to_a_world_at_rest_hears_the_next_step()
+    {
+        using var w = new PhysicsTestWorld();
+        PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var actor = PhysicsTestWorld.Body("actor", new Vector2(0, 1), new Vector2(1, 2));
+        PhysicsTestWorld.Box("hit", new Vector2(0, 1), new Vector2(2, 1), trigger: true, parent: actor.Node);
+        var target = PhysicsTestWorld.Box("target", new Vector2(1.4f, 1), new Vector2(1, 1));
+        w.Steps(100);
+        Assert.True(actor.IsSleeping, "the actor settles and sleeps");
+
+        var log = target.Node.AddComponent<TriggerLog>();
+        w.Steps(2);
+        Assert.Equal(new[] { "stay hit", "stay hit" }, log.Events);
+    }
+
     private sealed class TriggerLog : Component, ITriggerHandler2D
     {
         public List<string> Events { get; } = new();
