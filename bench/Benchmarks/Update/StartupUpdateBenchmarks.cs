@@ -117,6 +117,11 @@ public class StartupUpdateBenchmarks
         node.SetActive(true);
         GameUpdateManager.Instance!.OnGameUpdateStateChangedEvent += state => version = state == GameUpdateState.Finished && version == 0 ? clock.Elapsed.TotalMilliseconds : version;
         ResourceUpdateManager.Instance!.OnResourUpdateStateChangedEvent += state => resources = state == ResourceUpdateState.Finished ? clock.Elapsed.TotalMilliseconds : resources;
+        // each frame advances the game clock by the real time that passed, so the client's 10 s waits are 10 s of
+        // real time (a floor of 1 ms a frame ran the clock many times faster than real time when frames took
+        // microseconds, and the version request's wait ran out before its answer came); a frame waits up to 1 ms
+        // for the pool's work instead of spinning
+        using var gate = new ManualResetEventSlim();
         var last = clock.Elapsed;
         while (!startup.ActiveSelf)
         {
@@ -125,8 +130,9 @@ public class StartupUpdateBenchmarks
                 throw new TimeoutException("the start-up update did not hand over within 30 s: " + string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(6)));
             }
 
+            gate.Wait(1);
             var now = clock.Elapsed;
-            context.Loop.Step((float)Math.Max(0.001, (now - last).TotalSeconds));
+            context.Loop.Step((float)(now - last).TotalSeconds);
             last = now;
             if (screen == 0 && driver.UpdateScreen is not null)
             {
