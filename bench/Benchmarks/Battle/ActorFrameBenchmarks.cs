@@ -17,10 +17,14 @@ namespace Benchmarks.Battle;
 /// <summary>
 /// A battle frame: 50 actors (body, box, sprite, animator, one state graph each, the actor core ticking at 20 Hz)
 /// with four trigger boxes each (200 triggers, neighbours overlapping), stepped by one fixed step plus one frame;
-/// and the physics step of that world alone, against Aether's own step of the same Aether world.
+/// and the physics step of that world alone, against Aether's own step of the same Aether world: at rest (the
+/// actors settled and asleep), and with every actor moved a little before each step (the bodies awake, each box
+/// taken again and the pairs found again).
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class ActorFrameBenchmarks
 {
     private const float Dt = 0.02f;
@@ -46,6 +50,9 @@ public class ActorFrameBenchmarks
 
     private HeadlessEngine _engine = null!;
     private PhysicsWorld2D _physics = null!;
+    private readonly List<Node> _actorNodes = new();
+    private readonly List<nkast.Aether.Physics2D.Dynamics.Body> _actorBodies = new();
+    private bool _flip;
 
     [Params(50)]
     public int Actors { get; set; }
@@ -101,6 +108,7 @@ public class ActorFrameBenchmarks
             node.AddComponent<StateGraph>().Load(Graph);
             node.AddComponent<ActorInitializer>().Battle = battle;
             actors.Add(node.AddComponent<ActorBasicState>());
+            _actorNodes.Add(node);
             node.SetActive(true);
             node.GetComponent<ActorInitializer>()!.Init(i % 2 == 0 ? Camp.Player : Camp.Enemy, ActorType.Character, i, 0, ActorMiscType.None, i % 2 == 0, Restrain.None, FormType.Entity);
         }
@@ -108,6 +116,8 @@ public class ActorFrameBenchmarks
         // settle on the floor and reach the steady state (pools grown, graphs started)
         _engine.Steps(200, Dt);
         WorldState.RequireAlive(actors, Actors, "actors");
+        _actorBodies.AddRange(_actorNodes.Select(n => n.GetComponent<Rigidbody2D>()!.Body!));
+        WorldState.Require(_actorNodes.TrueForAll(n => n.GetComponent<Rigidbody2D>()!.IsSleeping), "every actor settled and asleep");
     }
 
     [GlobalCleanup]
@@ -115,15 +125,48 @@ public class ActorFrameBenchmarks
 
     /// <summary>One fixed step plus one frame of the whole level.</summary>
     [Benchmark]
+    [BenchmarkCategory("frame")]
     public void Frame() => _engine.Step(Dt);
 
     /// <summary>Our physics step alone: body and shape sync, Aether's step, transforms back, triggers.</summary>
     [Benchmark]
+    [BenchmarkCategory("rest")]
     public void PhysicsStep() => _physics.Step(Dt);
 
     /// <summary>Aether's own step of the same Aether world.</summary>
     [Benchmark(Baseline = true)]
+    [BenchmarkCategory("rest")]
     public void AetherStep() => _physics.World.Step(Dt);
+
+    /// <summary>Our physics step after every actor's node moved 0.01 sideways (back and forth).</summary>
+    [Benchmark]
+    [BenchmarkCategory("moved")]
+    public void PhysicsStepMoved()
+    {
+        var dx = (_flip = !_flip) ? 0.01f : -0.01f;
+        for (var i = 0; i < _actorNodes.Count; i++)
+        {
+            _actorNodes[i].Transform.Position += new Vector3(dx, 0, 0);
+        }
+
+        _physics.Step(Dt);
+    }
+
+    /// <summary>Aether's own step after the same moves made on its bodies (placed and woken, as our step does).</summary>
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("moved")]
+    public void AetherStepMoved()
+    {
+        var dx = (_flip = !_flip) ? 0.01f : -0.01f;
+        for (var i = 0; i < _actorBodies.Count; i++)
+        {
+            var body = _actorBodies[i];
+            body.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(body.Position.X + dx, body.Position.Y), 0f);
+            body.Awake = true;
+        }
+
+        _physics.World.Step(Dt);
+    }
 
     private sealed class Accumulate : FsmAction
     {
