@@ -8,7 +8,7 @@ from the repository root:
 
 It writes content/ui/panel_camppanel.node.json and the red-packet window content/ui/panel_hongbaopanel.node.json
 (the packet list in rows of cells, the records with their tabs and the event's records, the packet detail), and the
-extended campaigns' window on each recharge panel that carries it, with the standard library only; item icons are those of tools/item_panels.py. The hub's red-packet entrance comes from
+extended campaigns' window (content/ui/panel_campspecialpanel.node.json), with the standard library only; item icons are those of tools/item_panels.py. The hub's red-packet entrance comes from
 main_panel_parts, which tools/hub_panels.py reads.
 """
 
@@ -267,8 +267,8 @@ def camp_panel():
     ]}
 
 
-# the extended campaigns' window, carried by the recharge gifts' panel until it gets a window of its own
-SPECIAL_PANELS = [("RechargeDaysGoldPanel", "panel_rechargedaysgoldpanel")]
+# the extended campaigns' window of an entrance, a panel of its own
+SPECIAL_PANELS = [("CampSpecialPanel", "panel_campspecialpanel")]
 
 # texts of the limited offers (content/strings/globalstring.csv)
 T_BEGINS = 101362
@@ -492,10 +492,10 @@ def main_panel_parts():
         comp("SystemButton", systemType="Camp", campEntranceType=7),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
     ], [text("Label", (0, 0), 84, 36, 18, "FFE08A", 3, 992320)])
-    # the recharge gifts' entrance beside it: shown while they run
+    # the recharge gifts' entrance beside it: shown while they run, opening the extended campaigns' window on them
     gifts = node("RechargeGifts", (-460, 130), [
         sprite(90, 44, "3A8F4A", 2, hit=True),
-        comp("SystemButton", systemType="Camp", campEntranceType=5),
+        comp("SystemButton", systemType="Camp", campEntranceType=5, campPanelType="CampSpecialPanel"),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
     ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, 992333)])
     # the limited charge's and the recharge offers' entrances at the end of the row: each shown while its offers run

@@ -173,6 +173,7 @@ public enum PanelType
     ShuluoLingPanel = 167,
     RebatePlanPanel = 168,
     NewRebatePlanPanel = 169,
+    CampSpecialPanel = 170,
     GangJoinPanel = 500,
     GangDetailPanel = 501,
     CreateGangPanel = 502,

@@ -34,7 +34,7 @@ public class ExtendedCampaignWindowTests
         var entrance = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("RechargeGifts")!;
         RunUntil(window, () => entrance.ActiveSelf, "the gifts' entrance");
         ClickWhenFree(window, root, entrance);
-        RunUntil(window, () => ui.GetPanel(PanelType.RechargeDaysGoldPanel) is { IsOpenFinished: true }, "the recharge gifts' window");
+        RunUntil(window, () => ui.GetPanel(PanelType.CampSpecialPanel) is { IsOpenFinished: true }, "the recharge gifts' window");
         var panel = Find<CampSpecialPanel>()!;
         Assert.Equal(CampEntranceType.RechargeDaysGold, panel.EntranceType);
         Assert.Equal("Events", panel.tailtleLabel!.Text);
@@ -90,7 +90,7 @@ public class ExtendedCampaignWindowTests
 
         // the close button closes the carrying panel
         ClickWhenFree(window, root, panel.Node.FindChild("Window/Close")!);
-        RunUntil(window, () => !ui.IsPanelOpend(PanelType.RechargeDaysGoldPanel), "the window closed");
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.CampSpecialPanel), "the window closed");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class SystemButton : Component, ITemplateFields
 {
     public SystemType systemType;
     public int campEntranceType;
+
+    /// <summary>A campaign entrance's window other than the entrance's own panel (None: the entrance's panel).</summary>
+    public PanelType campPanelType;
     public SystemItem systemInfo = SystemItem.Empty;
 
     private SystemUnlockMgr? _unlocks;
@@ -27,6 +30,7 @@ public sealed partial class SystemButton : Component, ITemplateFields
     {
         systemType = UiTemplateRead.Enum(fields, nameof(systemType), systemType);
         campEntranceType = fields.GetInt(nameof(campEntranceType), campEntranceType);
+        campPanelType = UiTemplateRead.Enum(fields, nameof(campPanelType), campPanelType);
     }
 
     /// <summary>The unlock offset of a system: the campaign entrance for <see cref="SystemType.Camp"/>, else 0.</summary>
@@ -39,7 +43,7 @@ public sealed partial class SystemButton : Component, ITemplateFields
         switch (systemType)
         {
             case SystemType.Camp:
-                var panel = CampMgr.GetPanelType(campEntranceType);
+                var panel = campPanelType != PanelType.None ? campPanelType : CampMgr.GetPanelType(campEntranceType);
                 hub?.OpenPanel(panel, panel == PanelType.HongBaoPanel || systemInfo.isExclusive, campEntranceType);
                 break;
             case SystemType.Recharge:

@@ -13,7 +13,7 @@ namespace Client.Tests.Features.Campaign;
 public sealed class CampRowCopyTests : Client.Tests.Core.ContextTest
 {
     // the ordinary campaigns' window, the extended campaigns' window of the recharge gifts and the limited offers
-    public static TheoryData<string> Templates => new() { "panel_camppanel", "panel_rechargedaysgoldpanel", "panel_limitchargepanel" };
+    public static TheoryData<string> Templates => new() { "panel_camppanel", "panel_campspecialpanel", "panel_limitchargepanel" };
 
     [Theory]
     [MemberData(nameof(Templates))]

@@ -16,7 +16,7 @@ public sealed partial class CrushGameItem : Component
 {
     public const int RowNum = 7;
     public const float ResultTimeOut = 10f;
-    public const int TextCampaignEnded = 101311;
+    public const int TextCampaignEnded = 101367;
     public const int TextDeadBoard = 101113;
     public const int TextDeadBoardButton = 2109;
     public const int TextNoSteps = 101111;

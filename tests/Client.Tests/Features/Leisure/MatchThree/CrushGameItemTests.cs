@@ -1,3 +1,4 @@
+using System.Globalization;
 using Client.Features.Leisure.MatchThree;
 using Client.Tests.Player;
 using Client.Ui;
@@ -6,12 +7,22 @@ using Engine.Ui;
 
 namespace Client.Tests.Features.Leisure.MatchThree;
 
-/// <summary>The board's taps once the campaign has ended; text 101311 reads "The event has ended.".</summary>
+/// <summary>The board's taps once the campaign has ended, told with the string table's "The event has ended.".</summary>
 public sealed class CrushGameItemTests : IDisposable
 {
     private readonly PlayerWorld _world = new();
 
-    public CrushGameItemTests() => UiText.Current.Source = static id => id == 101311 ? "The event has ended." : string.Empty;
+    public CrushGameItemTests() => UiText.Current.Source = static id => id == CrushGameItem.TextCampaignEnded ? "The event has ended." : string.Empty;
+
+    [Fact]
+    public void The_ended_notice_is_the_string_tables_ended_text()
+    {
+        // the string table's own row for the notice, not another feature's text under a shared id
+        var repo = Client.Tests.Content.GameUpdate.UpdateFlowFixture.RepoRoot();
+        var row = File.ReadLines(Path.Combine(repo, "content", "strings", "globalstring.csv"))
+            .Single(l => l.StartsWith(CrushGameItem.TextCampaignEnded.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal));
+        Assert.Equal("The event has ended.", row[(row.IndexOf(',', StringComparison.Ordinal) + 1)..]);
+    }
 
     public void Dispose() => _world.Dispose();
 
