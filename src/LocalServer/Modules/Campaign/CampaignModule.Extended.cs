@@ -3,7 +3,7 @@ using Tables.Player;
 
 namespace LocalServer.Modules.Campaign;
 
-// The extended campaigns: the recharge gifts, the limited offers and the red-packet event of extendedcampaigns, pushed
+// The extended campaigns: the recharge gifts and the recharge days' gold, the limited offers and the red-packet event of extendedcampaigns, pushed
 // as the full list (823100) before each game start as the player stands with them. An offer may be limited across a
 // server as well as per player: its claims are counted over the server's players, in the claim's transaction. A claim of one record (823106) or of several at
 // once (823111) pays every record or none, in one transaction (the items pushed, the records' progress 823108, the
@@ -282,6 +282,11 @@ public sealed partial class CampaignModule
             return RechargeStanding(camp, claimed, standings.Days);
         }
 
+        if (IsDaysGold(camp))
+        {
+            return DaysGoldStanding(camp, claimed, standings.Days);
+        }
+
         if (camp.Type == InvestType)
         {
             return InvestStanding(camp, claimed, standings.Invested);
@@ -320,6 +325,11 @@ public sealed partial class CampaignModule
         if (IsRebate(camp.Type))
         {
             (copy.Ext1, copy.Ext2) = RebateTexts(camp, standings);
+        }
+
+        if (IsDaysGold(camp))
+        {
+            copy.Ext1 = DaysGoldCount(camp, standings.Days).Days.ToString(CultureInfo.InvariantCulture);
         }
 
         // an offer limited across the server: what is left of it there and its count in all

@@ -16,7 +16,7 @@ public sealed partial class CampaignModule
     private const int TimeNotReach = 3;
     private const int OverDue = 4;
 
-    private bool RechargeDaysRunning => _extended.Exists(static c => c.Type is RechargeDayType or RechargeRunType);
+    private bool RechargeDaysRunning => _extended.Exists(static c => c.Type is RechargeDayType or RechargeRunType || IsDaysGold(c));
 
     private void RegisterRechargeDays()
     {

@@ -6,7 +6,7 @@ public sealed partial class ExtendedCampaignRow
 {
     public int ID { get; set; }
 
-    /// <summary>Record type (20001 recharge offer 20002 limited charge 20003 recharge gifts 20004 red packets 20010 one recharge day 20011 the recharge days' total 20012 one entry of the recharge welfare fund 20013 one day of the investment rebate 20014 one entry of the fight-power rebate 20017 one entry of the old-server rebate).</summary>
+    /// <summary>Record type (20001 recharge offer 20002 limited charge 20003 recharge gifts (a box of the recharge days' gold when its condition names a day's charge) 20004 red packets 20010 one recharge day 20011 the recharge days' total 20012 one entry of the recharge welfare fund 20013 one day of the investment rebate 20014 one entry of the fight-power rebate 20017 one entry of the old-server rebate).</summary>
     public int Type { get; set; }
 
     /// <summary>View kind (0 reward 1 none 2 system 3 ranking).</summary>
@@ -45,13 +45,13 @@ public sealed partial class ExtendedCampaignRow
     /// <summary>Claims allowed.</summary>
     public int TotalRewardTimes { get; set; }
 
-    /// <summary>Progress goal (charge in hundredths for the recharge types; 0 reached at once).</summary>
+    /// <summary>Progress goal (charge in hundredths for the recharge types; a box of the recharge days' gold: the days of its tier; 0 reached at once).</summary>
     public int Denominator { get; set; }
 
     /// <summary>Days the campaign runs from the start of its first day (0 no end).</summary>
     public int Days { get; set; }
 
-    /// <summary>Condition text (a recharge day: its day of the run from 1; an investment day: its day from the day of investing; a fund or old-server entry: the days paid in; a fight-power entry: the power of the roster).</summary>
+    /// <summary>Condition text (a recharge day: its day of the run from 1; a box of the recharge days' gold: the charge a day needs to count (hundredths); an investment day: its day from the day of investing; a fund or old-server entry: the days paid in; a fight-power entry: the power of the roster).</summary>
     public string Condition { get; set; } = string.Empty;
 
     /// <summary>Third free text (an investment: the Soul to invest; an offer: its full price).</summary>

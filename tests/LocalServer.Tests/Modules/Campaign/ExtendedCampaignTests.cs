@@ -36,7 +36,7 @@ public sealed class ExtendedCampaignTests : IAsyncDisposable
         using var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann", out var before);
 
         var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
-        Assert.Equal([5001, 5002, 5003, 5101, 5201, 5202, 5203, 5301, 5302, 6001, 6002, 6003, 6004, 6005, 6006, 6007, 6101, 6201, 6202, 6203, 6301, 6302, 6303, 6401, 6402, 6403, 6501, 6502, 6503], list.Select(c => c.Id));
+        Assert.Equal([5001, 5002, 5003, 5101, 5201, 5202, 5203, 5301, 5302, 5401, 5402, 5403, 5404, 5405, 5406, 6001, 6002, 6003, 6004, 6005, 6006, 6007, 6101, 6201, 6202, 6203, 6301, 6302, 6303, 6401, 6402, 6403, 6501, 6502, 6503], list.Select(c => c.Id));
         Assert.Equal((1, 0, 0, 1), State(list, 5001));
         Assert.Equal((0, 0, 0, 1), State(list, 5002));
         var packets = list.Single(c => c.Id == 5101);
