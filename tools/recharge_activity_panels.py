@@ -3,11 +3,14 @@
 days (panel 166: the days as cards in a centring strip, the run's total below them with its progress, rewards and
 claim, the time left) and the rebate plan (panel 168: one main tab per fund or rebate campaign, and the areas of the
 welfare fund, the fight-power, investment and old-server rebates, each a recycling list of entries with the
-countdown, the pay-in button and the days paid in as digit pictures). Run from the repository root:
+countdown, the pay-in button and the days paid in as digit pictures) and the recharge days' gold (panel 157: a row
+per days tier with a box per charge tier and the claim of the tier, the charge tiers' texts above them, the times and
+the amount recharged; the box pictures are those of content/art/activityicons). Run from the repository root:
 
     python3 tools/recharge_activity_panels.py
 
-It writes content/ui/panel_newcontinuechargedaypanel.node.json and content/ui/panel_rebateplanpanel.node.json with
+It writes content/ui/panel_newcontinuechargedaypanel.node.json, content/ui/panel_rebateplanpanel.node.json and
+content/ui/panel_rechargedaysgoldpanel.node.json with
 the standard library only; item icons are those of tools/item_panels.py, the tab strip and reward strips those of
 tools/camp_panels.py, the digit pictures those of tools/warriors_panels.py (content/art/warriorsdigits). The hub's
 entrances come from main_panel_parts, which tools/camp_panels.py hands on to tools/hub_panels.py.
@@ -35,6 +38,15 @@ T_INVEST = 992965
 T_DAYS_PAID = 992966
 T_POWER_NEEDED = 992967
 T_TOTAL_POWER = 992968
+T_DAYS_GOLD_TITLE = 101369
+T_DAYS_GOLD_ENTRANCE = 101370
+T_FROM = 101362
+T_UNTIL = 101363
+
+# the box pictures of the recharge days' gold, one per charge tier (the last one for any tier beyond)
+BOX_ATLAS = "activityicons"
+BOX_SPRITES = ["cup1", "cup2", "cup3"]
+BOX_WIDTH = 150
 
 # the digit pictures of tools/warriors_panels.py: "d0" to "d9"
 DIGITS = "warriorsdigits"
@@ -214,6 +226,59 @@ def rebate_plan_panel():
     ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
 
 
+def days_gold_box(name):
+    # one box of a days tier: its picture (a tap lists its rewards), its days, the claimed and the reachable marks
+    return node(name, (0, 0), [comp("RechargeDaysGoldVoItem", progressLab="Days", reward="Box", rewardViewBtn="View", rewarded="Claimed",
+                                    isCanReward="Ready")], [
+        node("View", (0, 10), [comp("UiSprite", atlas=BOX_ATLAS, sprite=BOX_SPRITES[0], type="Simple", width=64, height=64, color="FFFFFF", depth=6, hit=True),
+                               comp("UiButton")]),
+        node("Box", (0, 10), [comp("UiSprite", atlas=BOX_ATLAS, sprite=BOX_SPRITES[0], type="Simple", width=56, height=56, color="FFFFFF", depth=7)]),
+        text("Days", (0, -36), 120, 22, 17, "F2F2F2", 7),
+        node("Ready", (26, 36), [sprite(18, 18, "E04040", 8)], active=False),
+        node("Claimed", (0, 10), [sprite(64, 64, "0000008C", 8, name="white", kind="Simple")],
+             [text("Label", (0, 0), 60, 24, 15, "FFFFFF", 9, T_CLAIMED)], active=False),
+    ])
+
+
+def days_gold_row():
+    # one days tier: the days it needs, a box per charge tier, and the claim of every reached box
+    d = 4
+    return node("0", (0, 0), [sprite(820, 118, "2A3350", 2), comp("RechargeDaysGoldVoPanel", btnExchange="Claim", exchangeLab="Claim/Label",
+                                                                GridReward="Boxes", daysLab="Days", reward="Boxes/0", boxSpriteList=BOX_SPRITES)], [
+        text("Days", (-330, 0), 150, 30, 20, "FFE08A", d + 1),
+        node("Boxes", (-60, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=BOX_WIDTH, cellHeight=110, pivot="Center")], [days_gold_box("0")]),
+        node("Claim", (320, 0), [sprite(150, 48, "3A8F4A", d, hit=True), comp("UiButton")], [text("Label", (0, 0), 140, 40, 20, "FFFFFF", d + 1)]),
+    ])
+
+
+def days_gold_panel():
+    import camp_panels
+    # the charge tiers' labels sit above the boxes of the rows, one per box column
+    prices = node("Prices", (-60, 190), [comp("UiPanel", depth=931, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[460, 40, 0]),
+                                         comp("UiScrollView", movement="Horizontal")], [
+        node("Grid", (0, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=BOX_WIDTH, cellHeight=36, pivot="Center")], [
+            text("0", (0, 0), BOX_WIDTH - 10, 30, 18, "7CD67C", 5)])])
+    window = node("Window", (0, 0), [sprite(1000, 620, "1F2740", 1)], [
+        node("Picture", (-450, 270), [comp("UiSprite", atlas=BOX_ATLAS, sprite=BOX_SPRITES[2], type="Simple", width=56, height=56, color="FFFFFF", depth=3)]),
+        text("Title", (-410, 270), 400, 40, 30, "FFE08A", 3, T_DAYS_GOLD_TITLE, align="Left"),
+        text("BeginsLabel", (-460, 226), 80, 24, 17, "B0B8D0", 3, T_FROM, align="Left"),
+        text("Begins", (-380, 226), 160, 24, 17, "FFFFFF", 3, align="Left"),
+        text("EndsLabel", (-200, 226), 80, 24, 17, "B0B8D0", 3, T_UNTIL, align="Left"),
+        text("Ends", (-120, 226), 160, 24, 17, "FFFFFF", 3, align="Left"),
+        text("Charged", (250, 226), 300, 24, 18, "7CD67C", 3),
+        button("Home", (440, 270), 60, 44, "A04040", 3, T_CLOSE),
+        prices,
+        camp_panels.scroll_list((0, -60), 840, 430, 930, 126, 5, days_gold_row()),
+    ])
+    return {"name": "RechargeDaysGoldPanel", "components": [
+        comp("UiPanel", depth=929),
+        comp("RechargeDaysGoldPanel", beginTimeLab="Window/Begins", overTimeLab="Window/Ends", chargedLab="Window/Charged", wrapCamp="Window/Scroll/List",
+             scrollView="Window/Scroll", homeBtn="Window/Home", priceScrollView="Window/Prices", pricegridReward="Window/Prices/Grid",
+             priceLabTemple="Window/Prices/Grid/0"),
+        comp("OpenClosePanel", panelType="RechargeDaysGoldPanel", panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
+
+
 def hub_entrance(name, pos, color, system, text_id, entrance=0):
     fields = {"systemType": system}
     if entrance:
@@ -240,12 +305,15 @@ def main_panel_parts():
         node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=24, height=24, color="FFFFFF", depth=5)])]))
     icons = node("WelfareIcons", (0, 0), [comp("RechargeWelfareIcon")], [
         hub_entrance("WelfareFund", (-160, 130), "A05A8C", "NewRebatePlan", T_FUND, entrance=15)])
-    return [(None, entrance), (None, rebates), (None, icons)]
+    # the recharge days' gold, after the top-up deals: shown while it runs
+    days_gold = hub_entrance("RechargeDaysGold", (140, 130), "6E8C3A", "Camp", T_DAYS_GOLD_ENTRANCE, entrance=5)
+    return [(None, entrance), (None, rebates), (None, icons), (None, days_gold)]
 
 
 def main():
     write("content/ui/panel_newcontinuechargedaypanel.node.json", recharge_days_panel())
     write("content/ui/panel_rebateplanpanel.node.json", rebate_plan_panel())
+    write("content/ui/panel_rechargedaysgoldpanel.node.json", days_gold_panel())
 
 
 if __name__ == "__main__":

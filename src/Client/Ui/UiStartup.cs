@@ -57,6 +57,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.HongBaoPanel, "panel_hongbaopanel"),
         (UIGroupType.Main, PanelType.LimitChargePanel, "panel_limitchargepanel"),
         (UIGroupType.Main, PanelType.CampSpecialPanel, "panel_campspecialpanel"),
+        (UIGroupType.Main, PanelType.RechargeDaysGoldPanel, "panel_rechargedaysgoldpanel"),
         (UIGroupType.Main, PanelType.NewContinueChargeDayPanel, "panel_newcontinuechargedaypanel"),
         (UIGroupType.Main, PanelType.RebatePlanPanel, "panel_rebateplanpanel"),
         (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),

@@ -39,7 +39,8 @@ public class ExtendedCampaignWindowTests
         Assert.Equal(CampEntranceType.RechargeDaysGold, panel.EntranceType);
         Assert.Equal("Events", panel.tailtleLabel!.Text);
         Assert.False(panel.HelpButton!.Node.ActiveSelf);
-        Assert.Equal([501], panel.mainTab!.TabList.Where(t => t.Node.ActiveSelf).Select(t => t.MainGroup));
+        // every campaign of the entrance has its tab: the gifts, claimable, before the recharge days' gold
+        Assert.Equal([501, 505], panel.mainTab!.TabList.Where(t => t.Node.ActiveSelf).Select(t => t.MainGroup));
         var list = Assert.IsType<CampSpecialMultipleRewardVoPanel>(panel.CurSubPanel);
         RunUntil(window, () => list.Rows.Count(r => r.Node.ActiveSelf) == 3, "the three gifts");
         CampSpecialRewardVoItem Row(int id) => list.Rows.First(r => r.Node.ActiveSelf && r.Id == id);

@@ -21,8 +21,8 @@ public class HubButtonsWindowTests
     // clicks that rightly show nothing new, and why
     private static readonly Dictionary<string, string> Quiet = new()
     {
-        ["CampSpecialPanel/Window/MainTabs/Grid/0"] = "the panel's only tab, chosen already",
-        ["CampSpecialPanel/Window/SubTabs/Grid/0"] = "the panel's only tab, chosen already",
+        ["CampSpecialPanel/Window/MainTabs/Grid/0"] = "the panel's first tab, chosen already",
+        ["CampSpecialPanel/Window/SubTabs/Grid/0"] = "the main tab's first sub tab, chosen already",
         ["ChatPanel/Window/Send"] = "nothing typed to send",
         ["HongBaoPanel/Window/Refresh"] = "asks the server again, and the same packets come back",
     };

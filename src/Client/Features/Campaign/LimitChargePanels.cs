@@ -176,19 +176,7 @@ public sealed partial class LimitChargePanel : CampBasePanel
         }
     }
 
-    private void OnReceiveReward()
-    {
-        var ui = Services.FindUi();
-        if (!IsOpen || _camps is not { } camps || ui is null)
-        {
-            return;
-        }
-
-        if (ui.OpenPanel(PanelType.RewardPanel, true) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
-        {
-            panel.UpdateReward(new List<Wire.Messages.ItemInfo>(camps.RewardItems), (List<Wire.Messages.ItemInfo>?)null, null, false);
-        }
-    }
+    private void OnReceiveReward() => CampRewardPopup.Show(Services, IsOpen, _camps);
 
     // a refused purchase is told while the panel exists, open or not
     private void OpenFailTips() => Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(TextRefused), (Callback<bool>?)null);

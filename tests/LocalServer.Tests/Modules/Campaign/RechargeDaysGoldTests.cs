@@ -15,7 +15,7 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// (sub groups 0 to 2: 1, 2 and 3 days) with a box at 6.00 a day (5401, 5403, 5405) and one at 30.00 a day (5402,
 /// 5404, 5406). A box tells the days of the run whose credited orders reached its charge in <c>Ext1</c> and the run's
 /// charge as its progress. The clock starts at noon, UTC, on the campaigns' first day; an order is the small pack
-/// (commodity 101, 6.00), paid while the player is away and credited at the next game start (the day it counts
+/// (commodity 101, 6.00) or the crate (102, 18.00), paid while the player is away and credited at the next game start (the day it counts
 /// for); the full list of the game start after that shows it.
 /// </summary>
 public sealed class RechargeDaysGoldTests : IAsyncDisposable
@@ -117,14 +117,15 @@ public sealed class RechargeDaysGoldTests : IAsyncDisposable
 
         var player = _host.PlayerId("cid");
 
-        // five small packs on day 1 make 30.00 that day: the one-day boxes of both charges, and one day only
-        for (var i = 0; i < 5; i++)
+        // two crates (18.00 each) on day 1 make 36.00 that day: the one-day boxes of both charges, and one day only
+        for (var i = 0; i < 2; i++)
         {
             _time.Now = Noon.AddMinutes(i);
-            Pay("cid", player);
+            Pay("cid", player, 102);
+            Apply("cid");
         }
 
-        Apply("cid");
+        Assert.Equal(new Dictionary<long, int> { [_host.Server.Context.Days.Today] = 3600 }, Store.RechargeDays(player));
         using (ModulePlayers.Login(_host.Server, "cid", out var before))
         {
             var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
@@ -140,19 +141,19 @@ public sealed class RechargeDaysGoldTests : IAsyncDisposable
         Apply("cid");
         using var late = ModulePlayers.Login(_host.Server, "cid", out var after);
         var later = after.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
-        Assert.Equal((NotReach, "1", 3000), later.Where(static c => c.Id == 5403).Select(static c => (c.RewardState, c.Ext1, c.Numerator)).Single());
+        Assert.Equal((NotReach, "1", 3600), later.Where(static c => c.Id == 5403).Select(static c => (c.RewardState, c.Ext1, c.Numerator)).Single());
         late.Send(new ReqCampRewardExtendMessage { CampId = 5401, Times = 1 });
         Assert.Equal(CampaignModule.CodeNoCampaign, late.Read<ResCampRewardResultExtendMessage>().Result);
         Assert.Empty(Store.ExtendedCampClaims(player));
     }
 
-    // a small pack paid while the player is away, as the payment service leaves it for the next game start
-    private void Pay(string account, long player)
+    // a pack (the small one unless told) paid while the player is away, as the payment service leaves it for the next game start
+    private void Pay(string account, long player, int commodity = 101)
     {
         var now = _time.Now.ToUnixTimeSeconds();
         var accountId = Store.FindAccount(account)!.AccountId;
-        var order = Store.OpenOrder("game", now, now, accountId, player, 101);
-        Assert.Equal(OrderCredit.Credited, Store.PayOrder(order, accountId, player, 101, now, now - 60));
+        var order = Store.OpenOrder("game", now, now, accountId, player, commodity);
+        Assert.Equal(OrderCredit.Credited, Store.PayOrder(order, accountId, player, commodity, now, now - 60));
     }
 
     // a game start applies the orders paid meanwhile; the next one's full list shows them
