@@ -1,11 +1,12 @@
 using Client.Battle.Flow;
+using Client.Battle.Flow.Stage;
 
 namespace Client.Hub;
 
 /// <summary>
-/// One camera stop of the hub: pans the hub camera to its position (or to the main player, then follows it), now or
-/// after a delay in unscaled time, and runs its finish list when the camera arrives; a pan cancelled by a newer one
-/// runs nothing.
+/// One camera stop of the hub: pans the level camera to its position (or to the main player or the first boss, then
+/// follows it), now or after a delay in unscaled time, and runs its finish list when the camera arrives; a pan
+/// cancelled by a newer pan or zoom runs nothing.
 /// </summary>
 [TemplateComponent]
 public sealed class CameraPanning : Component, ITemplateFields
@@ -22,7 +23,7 @@ public sealed class CameraPanning : Component, ITemplateFields
     private Vector3 _worldPos;
     private TimerEvent? _timerEvent;
     private bool _isTeleport;
-    private HubCamera? _camera;
+    private GameSceneManager? _camera;
 
     /// <summary>The scene-set finish list.</summary>
     public List<UiEventDelegate> onFinished { get; private set; } = new();
@@ -36,6 +37,13 @@ public sealed class CameraPanning : Component, ITemplateFields
     /// <summary>The goal of player stops: the hub's player actor, else the level's main player.</summary>
     public static Func<Node?> PlayerGoal { get; set; } = static ()
         => MainSceneActorUtil.Instance?.PlayerNode ?? LevelManager.RawInstance?.MainPlayer?.Node;
+
+    /// <summary>The goal of boss stops: the first of the level's bosses.</summary>
+    public static Func<Node?> BossGoal { get; set; } = static ()
+        => LevelManager.RawInstance?.BossList is { Count: > 0 } bosses ? bosses[0].Node : null;
+
+    /// <summary>The camera the stops pan: the level camera.</summary>
+    public static Func<GameSceneManager?> LevelCamera { get; set; } = static () => GameSceneManager.RawInstance;
 
     public Vector3 WorldPos => _worldPos;
 
@@ -91,18 +99,18 @@ public sealed class CameraPanning : Component, ITemplateFields
     {
         CancelTimer();
         var time = _isTeleport ? 0f : duration;
-        var camera = HubCamera.Current;
-        if (camera is null)
+        var camera = LevelCamera();
+        if (camera is null || camera.IsDestroyed)
         {
-            Log.Warning("No hub camera to pan.");
+            Log.Warning("No level camera to pan.");
             OnRefusedEvent?.Invoke(this);
             return;
         }
 
-        bool accepted;
+        Node? goal = null;
         if (isTargetPlayer || isTargetBoss)
         {
-            var goal = isTargetPlayer ? PlayerGoal() : null;
+            goal = isTargetPlayer ? PlayerGoal() : BossGoal();
             if (goal is null)
             {
                 if (Global.DEBUG)
@@ -113,20 +121,22 @@ public sealed class CameraPanning : Component, ITemplateFields
                 OnRefusedEvent?.Invoke(this);
                 return;
             }
-
-            accepted = camera.PanTo(goal, time, isFollowTarget);
-        }
-        else
-        {
-            accepted = camera.PanTo(new Vector2(_worldPos.X, _worldPos.Y), time, null, isRestoreTarget);
         }
 
-        if (accepted)
+        // a pan of this stop still running is cancelled by the new one: stop listening to it first
+        Unsubscribe();
+        var accepted = goal is not null
+            ? camera.StartCameraPanning(curveId, time, goal.Transform, isFollowTarget)
+            : camera.StartCameraPanning(curveId, time, _worldPos, isRestoreTarget);
+        if (!accepted)
         {
-            Unsubscribe();
-            _camera = camera;
-            camera.PanFinishedEvent += OnPanFinished;
+            Log.Warning("The level camera refused the pan to " + Node.Name + ".");
+            OnRefusedEvent?.Invoke(this);
+            return;
         }
+
+        _camera = camera;
+        camera.PanningFinishEvent += OnPanFinished;
     }
 
     private void OnPanFinished(bool isCanceled)
@@ -145,7 +155,7 @@ public sealed class CameraPanning : Component, ITemplateFields
     {
         if (_camera is not null)
         {
-            _camera.PanFinishedEvent -= OnPanFinished;
+            _camera.PanningFinishEvent -= OnPanFinished;
             _camera = null;
         }
     }

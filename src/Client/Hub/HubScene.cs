@@ -46,6 +46,9 @@ public static class HubScene
     /// <summary>The height the camera looks at (the ground is at y 0).</summary>
     public const float CameraY = 1.8f;
 
+    /// <summary>How far a followed actor moves from the camera's centre before the camera follows it.</summary>
+    public const float CameraFollowMargin = 1.5f;
+
     /// <summary>The ground line of the PvP side scenes' row, far enough above the hub that neither sees the other.</summary>
     public const float SideSceneY = 20f;
 
@@ -196,12 +199,7 @@ public static class HubScene
         root.SetActive(false);
         var levelUi = root.AddComponent<HubLevelUi>();
 
-        var cameraNode = new Node("HubCamera");
-        cameraNode.SetParent(root, false);
-        var camera = cameraNode.AddComponent<HubCamera>();
-        camera.minX = HomeX;
-        camera.maxX = StoryX + ((2 * chapters) - 2) * (SceneWidth / 2f);
-        Camera2D.Current.Position = new Vector2(HomeX, CameraY);
+        CameraRoot(StoryX + ((2 * chapters) - 2) * (SceneWidth / 2f));
 
         Backdrop(root, "Home", Art("hubhome", ArtBundle), HomeX);
         Backdrop(root, "Prepare", Art("hubprepare", ArtBundle), PrepareX);
@@ -290,6 +288,23 @@ public static class HubScene
         var initializer = LevelInitializer.Place(UIGroupType.Main);
         initializer.Node.SetParent(root, false);
         return root;
+    }
+
+    // the level camera's rig: a root of its own in the scene (the level camera moves the rig's topmost node), its
+    // follow kept inside the hub's x range, and the main camera under it
+    private static void CameraRoot(float maxX)
+    {
+        var root = new Node("CameraRoot");
+        root.Transform.Position = new Vector3(HomeX, CameraY, 0f);
+        var follow = root.AddComponent<Battle.Hud.CameraFollow>();
+        follow.margin = new Vector3(CameraFollowMargin, Battle.Hud.CameraFollow.MIN_MARGIN.Y, Battle.Hud.CameraFollow.MIN_MARGIN.Z);
+        follow.minXAndY = new Vector2(HomeX, float.MinValue);
+        follow.maxXAndY = new Vector2(maxX, float.MaxValue);
+        follow.offset = new Vector3(0f, CameraY, 0f);
+        var camera = new Node("Main Camera") { Tag = CameraRig.MainCameraTag };
+        camera.SetParent(root, false);
+        camera.AddComponent<CameraRig>();
+        Camera2D.Current.Position = new Vector2(HomeX, CameraY);
     }
 
     private static void Backdrop(Node parent, string name, Texture? texture, float x, float y = 0f)

@@ -102,7 +102,8 @@ public sealed class CameraRig : Component, ITemplateFields
             view.PixelsPerUnit = ppu;
         }
 
-        view.Position = _synced is { } last ? view.Position + (at - last) : at;
+        // the offset others put on the view is added to the rig's place, so a view without one lands exactly on it
+        view.Position = _synced is { } last ? at + (view.Position - last) : at;
         _synced = at;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Battle.Flow.Stage;
 using Client.Core;
 using Client.Hub;
 using Engine.Rendering;
@@ -56,6 +57,45 @@ public sealed class HubScenesTests : IDisposable
         Assert.Equal(HubScene.HomeX, Camera2D.Current.Position.X, 3);
     }
 
+    // home (x 0) to the preparation ground (x 13) in 1 s along the level camera's second curve, InQuad: halfway in
+    // time the camera has come 13 x 0.5^2 = 3.25 (a linear or smoothstep pan would stand at 6.5)
+    [Fact]
+    public void A_hub_pan_moves_the_level_camera_along_its_curve_and_reports_through_it()
+    {
+        var camera = GameSceneManager.Instance!;
+        Assert.True(camera.MainCamera is { IsMain: true }, "the hub's main camera is the level camera's");
+        camera._cameraPanCurves = [Engine.Tweening.Ease.Linear, Engine.Tweening.Ease.InQuad];
+        var stop = Scenes.sceneCameraPanning[(int)SceneType.Prepare]!;
+        (stop.curveId, stop.duration) = (1, 1f);
+        Scenes.cameraPanningDelay = 0f;
+        var ends = new List<bool>();
+        camera.PanningFinishEvent += ends.Add;
+
+        Assert.True(Scenes.MoveToScene(SceneType.Prepare, false, 0));
+        _hub.Step(100);
+
+        Assert.InRange(Camera2D.Current.Position.X, 3.0f, 3.5f);
+        _hub.Until(() => !Scenes.IsInTransition, "the pan to the preparation ground");
+        Assert.Equal([false], ends);
+        Assert.Equal(HubScene.PrepareX, camera.ActiveCameraTransfom!.Position.X, 3);
+        Assert.Equal(HubScene.PrepareX, Camera2D.Current.Position.X, 3);
+    }
+
+    // a pan the level camera cuts short runs no finish list: the move home stays in transition
+    [Fact]
+    public void A_hub_pan_cancelled_by_the_level_camera_does_not_finish_the_move()
+    {
+        Scenes.cameraPanningDelay = 0f;
+        Assert.True(Scenes.MoveToScene(SceneType.Prepare, false, 0));
+        _hub.Step(20);
+
+        GameSceneManager.Instance!.CancelCameraMoving();
+        _hub.Step(400);
+
+        Assert.True(Scenes.IsInTransition);
+        Assert.InRange(Camera2D.Current.Position.X, HubScene.HomeX + 0.01f, HubScene.PrepareX - 0.01f);
+    }
+
     [Fact]
     public void A_move_to_the_current_scene_or_to_max_is_not_needed()
     {
@@ -86,7 +126,6 @@ public sealed class HubScenesTests : IDisposable
     [Fact]
     public void A_chapter_change_raises_no_transition_and_an_even_stop_keeps_the_transition_open()
     {
-        HubCamera.Current!.maxX = 200f;
         Scenes.SetBattleScenePanning(Enumerable.Range(0, 11).Select(i => _hub.Stop("c" + i, 100f + i)).ToArray());
         var changes = new List<bool>();
         var chapterStops = 0;
@@ -126,13 +165,14 @@ public sealed class HubScenesTests : IDisposable
     public void A_pan_the_camera_refuses_ends_the_move_at_once_so_the_input_mask_closes()
     {
         _hub.Unlock(SystemType.Equip);
-        Node.Destroy(HubCamera.Current!.Node);
+        var camera = GameSceneManager.Instance!.MainCamera!;
+        Node.Destroy(camera.Node);
         _hub.Step();
 
         Assert.True(_hub.Navigator.OpenTargetSystem(new Tables.Player.TargetSystem { systemType = (int)SystemType.Equip }));
         _hub.Step(3);
 
-        Assert.True(HubCamera.Current is null, "the camera is gone");
+        Assert.True(camera.IsDestroyed, "the camera is gone");
         Assert.False(Scenes.IsInTransition, string.Join("\n", _hub.Ui.Engine.Log.Lines.Select(l => l.Message)));
         Assert.False(_hub.IsOpen(Client.Ui.PanelType.InputMaskPanel));
         Assert.True(_hub.IsOpen(Client.Ui.PanelType.EquipEnhancePanel));

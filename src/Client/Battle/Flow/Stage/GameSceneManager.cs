@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Engine.Rendering;
@@ -82,6 +83,10 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFie
 
     public bool IsPanning => _isPanning;
 
+    // a camera destroyed with its level counts as none until the next level load takes the new one
+    [MemberNotNullWhen(true, nameof(_mainCamera), nameof(_cameraTransform))]
+    private bool HasCamera => _mainCamera is { IsDestroyed: false } && _cameraTransform is { IsDestroyed: false };
+
     /// <summary>The level's node points, when its scene has registered them.</summary>
     public SceneNodeConfig? NodeConfig => _sceneNodeConfig;
 
@@ -123,7 +128,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFie
     /// <summary>Pans the camera root to <paramref name="position"/>; false without a main camera.</summary>
     public bool StartCameraPanning(int curveId, float duration, Vector3 position, bool isRestoreTarget)
     {
-        if (_mainCamera is null || _cameraTransform is null)
+        if (!HasCamera)
         {
             return false;
         }
@@ -139,7 +144,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFie
     /// <summary>Pans to <paramref name="target"/> (clamped by the follow component); with <paramref name="isFollowTarget"/> the camera follows it afterwards.</summary>
     public bool StartCameraPanning(int curveId, float duration, Transform target, bool isFollowTarget)
     {
-        if (_mainCamera is null || _cameraTransform is null || target is null)
+        if (!HasCamera || target is null)
         {
             return false;
         }
@@ -174,7 +179,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFie
     /// <summary>Moves the camera root by <paramref name="delta"/> along its depth axis.</summary>
     public bool StartCameraZooming(int curveId, float duration, float delta, bool isRestoreTarget)
     {
-        if (_mainCamera is null || _cameraTransform is null)
+        if (!HasCamera)
         {
             return false;
         }
