@@ -285,6 +285,8 @@ def character_templates():
     for rid in rids:
         ours["hero%d" % rid] = "Hero%d" % rid
         ours["hero%d-texture" % rid] = "Hero%d-Texture" % rid
+    fighters = ["Grunt", "Brute"] + ["Hero%d" % rid for rid in rids] + [story_chapters.template_name(m[1]) for m in story_chapters.monsters()]
+    ours.update(animation_parts(fighters))
     parts = [ours, hub_actors.actor_bundle_names(), knife_panels.actor_bundle_names(), sorrel_trial.actor_bundle_names(),
              story_chapters.actor_bundle_names()]
     made = set().union(*parts)
@@ -304,6 +306,22 @@ def character_templates():
     actors += [{"actor": "Hero%d" % rid, "prefabs": ["Hero%d" % rid], "unloadDelay": 5} for rid in rids]
     with open("content/actors.json", "w") as f:
         f.write("[\n" + ",\n".join("  " + json.dumps(a) for a in actors) + "\n]\n")
+
+
+def animation_parts(templates):
+    """Each fighter template's animation part ("<name>-Anim"): the clip set and sheet of its body, whose clips the
+    skills' phases take by name. Returns the parts' bundle names."""
+    names = {}
+    for name in templates:
+        with open("content/actors/%s.node.json" % name.lower()) as f:
+            template = json.load(f)
+        body = next(c["fields"] for c in template["components"] if c["type"] == "ActorParts")
+        part = {"name": name + "-Anim", "components": [{"type": "ActorAnimations", "fields": {"clips": body["clips"], "sheet": body["sheet"]}}]}
+        with open("content/actors/%s-anim.node.json" % name.lower(), "w") as f:
+            json.dump(part, f, indent=2)
+            f.write("\n")
+        names[name.lower() + "-anim"] = name + "-Anim"
+    return names
 
 
 def battle_resources(data):

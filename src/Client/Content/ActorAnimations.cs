@@ -4,13 +4,18 @@ namespace Client.Content;
 
 /// <summary>
 /// The animation part of an actor (its template is the actor's base name + "-Anim"): the clips its attack state
-/// takes by name. Only the bound clips answer <see cref="GetAnimation"/>.
+/// takes by name. Only the bound clips answer <see cref="GetAnimation"/>: the part binds the clip set it names
+/// (<see cref="clips"/> cut from <see cref="sheet"/>) when it has none bound.
 /// </summary>
 [TemplateComponent]
 public sealed class ActorAnimations : Component, ITemplateFields
 {
     public List<string> animationNameList = new();
     public List<string> allAnimationNameList = new();
+
+    /// <summary>Text asset of the clip set the part binds, and the texture asset its clips are cut from.</summary>
+    public string clips = string.Empty;
+    public string sheet = string.Empty;
 
     private readonly List<AnimationClip> _animationsList = new();
     private AnimationClip?[]? _animationList = Array.Empty<AnimationClip?>();
@@ -49,6 +54,7 @@ public sealed class ActorAnimations : Component, ITemplateFields
     /// <summary>The first bound clip of that name; null with a warning.</summary>
     public AnimationClip? GetAnimation(string name)
     {
+        BindClipSet();
         if (_animationList is null)
         {
             DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Character {0} animation list is null", Name));
@@ -82,6 +88,7 @@ public sealed class ActorAnimations : Component, ITemplateFields
         }
         else
         {
+            BindClipSet();
             _animationsList.Clear();
             foreach (var clip in _animationList ?? Array.Empty<AnimationClip?>())
             {
@@ -148,5 +155,26 @@ public sealed class ActorAnimations : Component, ITemplateFields
     {
         animationNameList = fields.GetStrings("animationNameList");
         allAnimationNameList = fields.GetStrings("allAnimationNameList");
+        clips = fields.GetString(nameof(clips), clips);
+        sheet = fields.GetString(nameof(sheet), sheet);
+    }
+
+    // binds the named clip set, in its clips' name order, when nothing is bound; a set that cannot be cut is an error
+    private void BindClipSet()
+    {
+        if (_animationList is { Length: > 0 } || clips.Length == 0 || sheet.Length == 0)
+        {
+            return;
+        }
+
+        var set = ClipSets.For(EngineContext.Current).Clips(clips, sheet);
+        if (set is null)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Animation part {0}: clips {1} of {2} not found", Name, clips, sheet));
+            sheet = string.Empty;
+            return;
+        }
+
+        _animationList = set.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (AnimationClip?)p.Value).ToArray();
     }
 }

@@ -83,6 +83,9 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>The clip that replaces <paramref name="clipName"/>, or null when it plays its own.</summary>
+    public AnimationClip? GetOverrideClip(string clipName) => _overrides.GetValueOrDefault(clipName);
+
     /// <summary>Plays the state with this short or full-path hash on <paramref name="layer"/> (-1: the first layer that has it), from <paramref name="normalizedTime"/> (negative infinity: from the start unless it already plays). Applies at the next evaluation.</summary>
     public void Play(int stateHash, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {

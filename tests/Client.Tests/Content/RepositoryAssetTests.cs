@@ -101,6 +101,32 @@ public sealed class RepositoryAssetTests : IDisposable
         Assert.Equal(new[] { "Hero101", "Grunt", "Brute" }, new[] { 101, 901, 902 }.Select(id => Client.Player.CharacterResourceConfig.GetResource(id, 1)!.actorAsset));
     }
 
+    // the skills' phase clips come from the animation part of the template a character resource row names: each such
+    // part binds its body's clip set, cut from the body's own sheet, with the phases' clips in it
+    [Fact]
+    public void Every_template_a_character_resource_names_has_an_animation_part_of_its_own_body()
+    {
+        Client.ClientComponents.Register(ComponentRegistry.Current);
+        _box.Context.Scenes.LoadScene("startup");
+        var kept = _manager.CreateInstance<Node>("BattleResources")!;
+        Assert.NotNull(kept);
+        _ = Client.Battle.Flow.LevelManager.Instance;
+        var actors = Client.Battle.Actors.Resources.ActorResourceManager.Instance!;
+
+        // the ten heroes, the first chapter's grunt and brute, and three monsters in each later chapter
+        var ids = Enumerable.Range(101, 10).Concat([901, 902]).Concat(Enumerable.Range(2, 7).SelectMany(c => new[] { 901 + (10 * c), 902 + (10 * c), 903 + (10 * c) }));
+        foreach (var id in ids)
+        {
+            var name = Client.Player.CharacterResourceConfig.GetResource(id, 1)?.actorAsset;
+            Assert.False(string.IsNullOrEmpty(name), "resource " + id + " names no template");
+            var body = _manager.LoadPrefab<NodeTemplate>(name)!.GetComponent<Client.Battle.Actors.ActorParts>()!;
+            var part = actors.GetActorAnimations(name);
+            Assert.True(part is not null, name + " has no animation part");
+            Assert.Equal((body.clips, body.sheet), (part.clips, part.sheet));
+            Assert.Equal(["skill1", "skill1b", "skill2", "attack4"], new[] { "skill1", "skill1b", "skill2", "attack4" }.Where(c => part.GetAnimation(c) is not null));
+        }
+    }
+
     [Fact]
     public void The_figures_heavy_blow_shows_a_sound_word_the_hud_icon_atlas_draws()
     {

@@ -9,11 +9,7 @@ namespace Client.Battle.Actors;
 internal sealed class ActorArt
 {
     private readonly Dictionary<string, AnimatorController?> _controllers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Dictionary<string, AnimationClip>?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _graphs = new(StringComparer.Ordinal);
-
-    // a text asset may be released once read, so each is read once: a clip set is cut from several sheets
-    private readonly Dictionary<string, string?> _texts = new(StringComparer.Ordinal);
 
     public static ActorArt For(EngineContext context) => context.Slot<ActorArt>();
 
@@ -29,19 +25,7 @@ internal sealed class ActorArt
         return controller;
     }
 
-    public Dictionary<string, AnimationClip>? Clips(string name, string sheet)
-    {
-        var key = name + "\n" + sheet;
-        if (!_clips.TryGetValue(key, out var set))
-        {
-            var text = Text(name);
-            var texture = ResourceManager.Instance?.LoadPrefab<TextureAsset>(sheet)?.Texture;
-            set = text is null || texture is null ? null : AnimationAssets.ParseClips(text, texture);
-            _clips[key] = set;
-        }
-
-        return set;
-    }
+    public Dictionary<string, AnimationClip>? Clips(string name, string sheet) => ClipSets.For(EngineContext.Current).Clips(name, sheet);
 
     /// <summary>Adds an animator of <paramref name="controller"/> and <paramref name="clips"/> drawing on <paramref name="renderer"/>.</summary>
     public static Animator AddAnimator(Node node, SpriteRenderer renderer, AnimatorController controller, Dictionary<string, AnimationClip> clips)
@@ -80,15 +64,5 @@ internal sealed class ActorArt
         return json;
     }
 
-    private string? Text(string name)
-    {
-        if (!_texts.TryGetValue(name, out var text))
-        {
-            text = ResourceManager.Instance?.LoadTextAsset(name);
-            text = string.IsNullOrEmpty(text) ? null : text;
-            _texts[name] = text;
-        }
-
-        return text;
-    }
+    private static string? Text(string name) => ClipSets.For(EngineContext.Current).Text(name);
 }

@@ -96,7 +96,7 @@ public sealed class ActorParts : AnimatedParts
         ActorArt.AddAnimator(node, renderer, animatorController, clipSet);
         node.AddComponent<ActorOrienter>();
         node.AddComponent<ActorAttachPoint>();
-        node.AddComponent<ActorAttackState>().AnimationSet = clipSet;
+        node.AddComponent<ActorAttackState>();
         node.AddComponent<AttackHandler>();
         node.AddComponent<ActorSpecialState>();
         node.AddComponent<ActorEffectLite>();

@@ -144,10 +144,14 @@ public sealed partial class ActorAttackState : BaseAttackState
     }
 
     /// <summary>
-    /// The clips of the actor's template by clip name, which the skill phases' clips are taken from; set by whoever
-    /// spawns the actor. Without it skills keep the controller's default clips.
+    /// A clip set handed over directly, by clip name, for an actor built without the character resource tables
+    /// (fixtures); when null the skill phases' clips come from the animation set of the template that the actor's
+    /// character resource row names at its stage.
     /// </summary>
     public IReadOnlyDictionary<string, AnimationClip>? AnimationSet { get; set; }
+
+    /// <summary>The animation set of an actor template by name; the actor resource manager's unless set.</summary>
+    public Func<string, Content.ActorAnimations?> TemplateAnimationsOf { get; set; } = static name => Actors.Resources.ActorResourceManager.RawInstance?.GetActorAnimations(name);
 
     /// <summary>Creates the attributes when missing, copies the values and replaces the skill lists' contents.</summary>
     public void SetAttributes(ActorAttackAttributes? attributes)
@@ -226,11 +230,24 @@ public sealed partial class ActorAttackState : BaseAttackState
         SetupSkills();
     }
 
-    /// <summary>Gives the first eight skills their animator slots and binds their phase clips to "Skill{slot}_p{phase}".</summary>
+    /// <summary>
+    /// Gives the first eight skills their animator slots and binds their phase clips to "Skill{slot}_p{phase}", the
+    /// clips taken by name from the animation set of the actor's template (its character resource row at its stage);
+    /// without a row, a template name or an animation set nothing is bound.
+    /// </summary>
     public void SetupSkills()
     {
-        var set = AnimationSet;
-        if (set is null || _animator is null)
+        Func<string, AnimationClip?>? find;
+        if (AnimationSet is { } given)
+        {
+            find = name => given.GetValueOrDefault(name);
+        }
+        else
+        {
+            find = TemplateAnimations() is { } part ? part.GetAnimation : null;
+        }
+
+        if (find is null || _animator is null)
         {
             return;
         }
@@ -261,12 +278,23 @@ public sealed partial class ActorAttackState : BaseAttackState
             for (var p = 1; p <= phases; p++)
             {
                 var name = config.GetPhaseConfig(p).animation;
-                if (name is not null && set.TryGetValue(name, out var clip))
+                if (!string.IsNullOrEmpty(name) && find(name) is { } clip)
                 {
                     _animator.SetOverrideClip(SkillAnimationConfig.OriginalClip(i + 1, p), clip);
                 }
             }
         }
+    }
+
+    // the animation part of the template the actor's character resource row names at the actor's stage
+    private Content.ActorAnimations? TemplateAnimations()
+    {
+        if (Actor is not { } actor || Player.CharacterResourceConfig.GetResource(actor.PrefabId, actor.Stage) is not { } row || row.actorAsset.Length == 0)
+        {
+            return null;
+        }
+
+        return TemplateAnimationsOf(row.actorAsset);
     }
 
     /// <summary>Ends every cooldown and makes every skill ready.</summary>
