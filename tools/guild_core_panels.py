@@ -6,7 +6,8 @@ panel_changeflagpanel (the banner grid), panel_gangnamepanel (the rename item an
 panel_gangapplylistpanel (the applicant rows with refuse-all), panel_ganglogpanel (the log's text list) and
 panel_ganglevelpanel (level, experience and the strip of levels) and panel_ganglistbrowsepanel (a page of the
 server's guilds for reading) and panel_gangworshiprewardpanel (the guild's reward pop-up), panel_gangmemberdetailpanel (a member's card) and
-panel_gangbuildpanel (the buildings with their upgrade confirmation). Run from the repository root:
+panel_gangbuildpanel (the buildings with their upgrade confirmation), and the wishes' catalogue and panels from
+tools/guild_wish_panels.py. Run from the repository root:
 
     python3 tools/guild_core_panels.py
 """
@@ -17,6 +18,7 @@ sys.path.insert(0, "tools")
 from hub_panels import label, node, sprite  # noqa: E402
 from arena_panels import head  # noqa: E402
 from guild_panels import FLAGS, flag, plain_button, text_input, write  # noqa: E402
+import guild_wish_panels  # noqa: E402
 
 WINDOW = "1A2438"
 ROW = "26384F"
@@ -414,6 +416,7 @@ def assist_panel():
 
 if __name__ == "__main__":
     banner_table()
+    guild_wish_panels.wish_table()
     write("content/ui/panel_gangsettingpanel.node.json", settings_panel())
     write("content/ui/panel_captainsettingpanel.node.json", captain_panel())
     write("content/ui/panel_changeflagpanel.node.json", banner_panel())

@@ -69,6 +69,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         RegisterBags(registry);
         RegisterBuildings(registry);
         RegisterSupport(registry);
+        RegisterWishes(registry);
     }
 
     /// <summary>The guild level of an exp: the last level row it reaches.</summary>
@@ -113,6 +114,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         {
             session.Send(detail);
             SendBuildings(session, playerId);
+            SendWishes(session, playerId, catalogue: true);
         }
     }
 

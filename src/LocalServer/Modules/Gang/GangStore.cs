@@ -71,6 +71,7 @@ public static class GangStore
             var gangId = change.OwnGang()?.GangId;
             change.Write("DELETE FROM gang_members WHERE player_id = $p");
             change.DropGangSupport(change.PlayerId);
+            change.DropGangWish(change.PlayerId);
             if (gangId is { } id && change.GangMembers(id).Count == 0)
             {
                 change.Write("DELETE FROM gang_log WHERE gang_id = $g", ("$g", id));
@@ -88,6 +89,7 @@ public static class GangStore
         {
             change.Write("DELETE FROM gang_members WHERE player_id = $m", ("$m", memberId));
             change.DropGangSupport(memberId);
+            change.DropGangWish(memberId);
         }
 
         /// <summary>The members of a guild with their stored names and levels, by join time.</summary>
@@ -359,5 +361,12 @@ internal sealed class GangSchema() : StoreSchema(
         new(
             [
                 PlayerTables.Keyed("gang_borrows", ["owner_id"], "day"),
+            ]),
+
+        // each player's wish, and the members who gave to it
+        new(
+            [
+                PlayerTables.One("gang_wishes", "gang_id INTEGER NOT NULL REFERENCES gangs(gang_id)", "item_id", "given", "wanted", "ends_at", "claimed"),
+                PlayerTables.Keyed("gang_wish_gives", ["giver_id"]),
             ]),
     ]);
