@@ -416,7 +416,7 @@ def assist_panel():
 
 if __name__ == "__main__":
     banner_table()
-    guild_wish_panels.wish_table()
+    guild_wish_panels.write_all(panel, write)
     write("content/ui/panel_gangsettingpanel.node.json", settings_panel())
     write("content/ui/panel_captainsettingpanel.node.json", captain_panel())
     write("content/ui/panel_changeflagpanel.node.json", banner_panel())

@@ -4,7 +4,8 @@ content/ui/gangresources.node.json (the banner table, resource kind 16), panel_g
 switches between joining and the guild's own page), panel_gangjoinpanel (joinable guilds four a page with their
 apply buttons, the page buttons, search and create), panel_creategangpanel (name, banner and price),
 panel_joingangsearchpanel (a guild by its public number) and panel_gangdetailpanel (banner, name and level, level
-progress, notice, public number, activity, the member list and the buttons to the guild bosses and gift bags), and
+progress, notice, public number, activity, the member list and the buttons to the guild bosses, gift bags, assist
+characters and wishes), and
 the gift-bag screen with its pictures from tools/guild_bag_panels.py. Run from the repository root:
 
     python3 tools/guild_panels.py
@@ -230,7 +231,7 @@ def detail_panel():
             "queryIdLab": "Info/QueryId", "gangLevelExpLab": "Info/Exp", "gangLevelExpProgressSpr": "Info/Progress/Fill",
             "memberContent": "Members/View/List", "scrollView": "Members/View", "gangAcitivityBtn": "Info/Bosses", "gangBagBtn": "Info/Bags",
             "openSettingPanelBtn": "Info/Settings", "gangLevelBtn": "Info/Level", "gangBuildBtn": "Info/Buildings", "gangAssistBtn": "Info/Assist",
-            "gangShopBtn": "Info/Shop"}},
+            "gangShopBtn": "Info/Shop", "gangWishBtn": "Info/Wishes"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "GangDetailPanel", "panelGroup": "Default"}}],
         "children": [
             node("Info", (-420, -20), [sprite(380, 600, "1A2438", 20)], [
@@ -249,8 +250,9 @@ def detail_panel():
                 node("Notice", (0, -100), label("", 16, 340, 80, "FFFFFF", 22)),
                 gang_battle_section(),
                 bosses_button(),
-                plain_button("Bags", (-55, -185), 110, 48, "A67A30", 21, 4821),
-                plain_button("Assist", (65, -185), 110, 48, "3A6A8C", 21, 4651),
+                plain_button("Bags", (-125, -185), 110, 48, "A67A30", 21, 4821),
+                plain_button("Assist", (0, -185), 110, 48, "3A6A8C", 21, 4651),
+                plain_button("Wishes", (125, -185), 110, 48, "7A4A6A", 21, 4812),
                 plain_button("Shop", (145, -240), 80, 48, "6A4A8C", 21, 992723),
                 plain_button("Settings", (-130, 270), 100, 36, "404A5C", 21, 4940, size=16),
                 plain_button("Level", (130, 270), 100, 36, "40628C", 21, 4958, size=16),

@@ -157,6 +157,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.GangMemberDetailPanel, "panel_gangmemberdetailpanel"),
         (UIGroupType.Main, PanelType.GangBuildPanel, "panel_gangbuildpanel"),
         (UIGroupType.Main, PanelType.GangAssistPanel, "panel_gangassistpanel"),
+        (UIGroupType.Main, PanelType.GangWishPanel, "panel_gangwishpanel"),
+        (UIGroupType.Main, PanelType.GangWishPublishPanel, "panel_gangwishpublishpanel"),
         (UIGroupType.Main, PanelType.GangBattleApplyPanel, "panel_gangbattleapplypanel"),
         (UIGroupType.Main, PanelType.GangBattleApplyedInfoPanel, "panel_gangbattleapplyedinfopanel"),
         (UIGroupType.Main, PanelType.GangBattleInfoPanel, "panel_gangbattleinfopanel"),

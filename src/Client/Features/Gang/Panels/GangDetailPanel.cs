@@ -40,6 +40,7 @@ public sealed partial class GangDetailPanel : Component
     [Bound(Optional = true)] public UiButton? gangBuildBtn;
     [Bound(Optional = true)] public UiButton? gangAssistBtn;
     [Bound(Optional = true)] public UiButton? gangShopBtn;
+    [Bound(Optional = true)] public UiButton? gangWishBtn;
 
     private readonly List<GangMemberInfoPanel> _memberList = new();
 
@@ -88,6 +89,7 @@ public sealed partial class GangDetailPanel : Component
         gangLevelBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangLevelPanel)));
         gangBuildBtn?.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangBuildPanel)));
         gangAssistBtn?.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangAssistPanel)));
+        gangWishBtn?.OnClickList.Add(new UiEventDelegate(OnGangWishClick));
         gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
         gangBagBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangBag })));
         gangShopBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangShop })));
@@ -159,6 +161,13 @@ public sealed partial class GangDetailPanel : Component
         }
 
         base.OnDestroy();
+    }
+
+    /// <summary>The wishes: a fresh wish list is asked for, then the wish panel opens.</summary>
+    private void OnGangWishClick()
+    {
+        Services.Manager<GangWishMgr>()?.InitGangPrayList();
+        Services.FindUi()?.OpenPanel(PanelType.GangWishPanel);
     }
 
     private void WhileOpen(Action draw)

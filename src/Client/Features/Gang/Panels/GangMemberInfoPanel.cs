@@ -29,7 +29,9 @@ public sealed partial class GangMemberInfoPanel : Component
     [Bound] public Node? selfTagObj;
 
     private bool _bound;
-    private Callback<long>? _pendingCard;
+    private readonly MemberCardOpener _card;
+
+    public GangMemberInfoPanel() => _card = new MemberCardOpener(this, () => Services);
 
     /// <summary>The collaborators, read when the row wakes (tests set their own before).</summary>
     internal ClientServices Services { get; set; } = ClientServices.Live;
@@ -117,40 +119,7 @@ public sealed partial class GangMemberInfoPanel : Component
 
     /// <summary>The member's card: at once when the member's characters are current, else once they arrive.</summary>
     [UiOperation]
-    public void OnDetailClick()
-    {
-        if (Services.Manager<GangManager>() is not { } gang)
-        {
-            return;
-        }
+    public void OnDetailClick() => _card.Open(PlayerId);
 
-        gang.GetGangMemberDetailInfo(PlayerId);
-        if (gang.IsNewestGangMemberCharacterInfos(PlayerId))
-        {
-            Services.FindUi()?.OpenPanel(PanelType.GangMemberDetailPanel, false, PlayerId);
-            return;
-        }
-
-        DropPendingCard();
-        var playerId = PlayerId;
-        _pendingCard = id =>
-        {
-            if (id == playerId && Node.ActiveInHierarchy)
-            {
-                DropPendingCard();
-                Services.FindUi()?.OpenPanel(PanelType.GangMemberDetailPanel, false, playerId);
-            }
-        };
-        gang.OnGangMemberCharactersInfoChangedEvent += _pendingCard;
-    }
-
-    private void DropPendingCard()
-    {
-        if (_pendingCard is not null && Services.Manager<GangManager>() is { } gang)
-        {
-            gang.OnGangMemberCharactersInfoChangedEvent -= _pendingCard;
-        }
-
-        _pendingCard = null;
-    }
+    private void DropPendingCard() => _card.Drop();
 }
