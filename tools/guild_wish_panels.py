@@ -105,7 +105,7 @@ def wish_panel(panel):
         plain_button("Claim", (300, 190), 160, 44, "3F7F5F", 14, T_CLAIM, size=18),
         node("Claimed", (300, 190), [sprite(160, 44, "606060", 14)], [
             node("Text", (0, 0), label("", 16, 150, 36, "FFFFFF", 15, text_id=T_CLAIMED))], active=False),
-        node("Hint", (300, 130), label("", 14, 260, 40, "B8E0B8", 14, text_id=T_HINT), active=False),
+        node("Hint", (290, 128), label("", 14, 240, 40, "B8E0B8", 14, text_id=T_HINT), active=False),
         node("View", (0, -115), [{"type": "UiPanel", "fields": {"depth": 141, "clipping": "HardClip", "clipRegion": [0, 0, 0], "clipSize": [840, 340, 0]}},
                                  {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
             node("List", (0, 125), [{"type": "UIWrapContent", "fields": {"itemSize": 90, "maxItemCount": 5, "minIndex": 0, "maxIndex": 0,
@@ -146,7 +146,7 @@ def preview():
 
 def publish_panel(panel):
     return panel("GangWishPublishPanel", "GangWishPublishPanel", "GangWishPublishPanel", 145, {
-        "noItemLabel": "Window/NoItem", "closeBtn": "Window/Close", "publishBtn": "Window/Publish", "previewBtn": "Window/Preview",
+        "noItemLabel": "Window/NoItem", "closeBtn": "Window/Close", "publishBtn": "Window/Publish", "previewBtn": "Window/ShowAll",
         "ItemGrid": "Window/View/Grid", "scrollView": "Window/View", "templeItem": "Window/View/Grid/Item", "curSelectItem": "Window/View/Mark",
         "previewPanel": "Window/Preview"}, (720, 520), T_PUBLISH, [
         node("View", (0, 20), [{"type": "UiPanel", "fields": {"depth": 146, "clipping": "HardClip", "clipRegion": [0, 0, 0], "clipSize": [660, 320, 0]}},
@@ -157,7 +157,7 @@ def publish_panel(panel):
             # the selection mark, a frame that moves under the chosen item
             node("Mark", (0, 0), [sprite(108, 118, "FFD060", 11), {"type": "UiPlayTween", "fields": {}}], active=False)]),
         node("NoItem", (0, 20), label("", 20, 600, 30, "B8C0D0", 14, text_id=T_NO_ITEM), active=False),
-        plain_button("Preview", (-120, -200), 180, 48, "40628C", 11, T_PREVIEW, size=18),
+        plain_button("ShowAll", (-120, -200), 180, 48, "40628C", 11, T_PREVIEW, size=18),
         plain_button("Publish", (120, -200), 180, 48, "A67A30", 11, T_PUBLISH, size=18),
         plain_button("Close", (330, 230), 40, 40, "404A5C", 11, 4960, size=12),
         preview(),

@@ -6,27 +6,24 @@ namespace Client.Features.Gang;
 [TemplateComponent]
 public sealed partial class WishItemGroup : Component
 {
-    private readonly List<IconController> _icons = new();
-
     /// <summary>The icons shown, in order, after the last fill.</summary>
     public IEnumerable<IconController> Shown => Icons.Where(static i => i.Node.ActiveSelf);
 
+    // read anew each time: a row copied from another must not keep the other's icons
     private List<IconController> Icons
     {
         get
         {
-            if (_icons.Count == 0)
+            var icons = new List<IconController>();
+            foreach (var child in Node.Children)
             {
-                foreach (var child in Node.Children)
+                if (child.GetComponent<IconController>() is { } icon)
                 {
-                    if (child.GetComponent<IconController>() is { } icon)
-                    {
-                        _icons.Add(icon);
-                    }
+                    icons.Add(icon);
                 }
             }
 
-            return _icons;
+            return icons;
         }
     }
 
