@@ -35,14 +35,7 @@ public class GuildAssistWindowTests
             c => gangId = c.CreateGang(serverId, "Night Owls", 1, "Boss at nine", 0),
             stored: (s, _) =>
             {
-                var kai = s.CreatePlayer(s.CreateAccount("kai", "kai-secret", 1, 0)!.AccountId, serverId, "Kai",
-                    new StartingKit { Level = 22, Characters = [new StartingKit.CharacterEntry(102, 2, 1)] }, 0).Player!.PlayerId;
-                s.Change(kai, c =>
-                {
-                    c.JoinGang(gangId, 0, 0);
-                    c.StationGangSupport(gangId, 102, now);
-                    return true;
-                }, static ok => ok);
+                _ = StoreKai(s, serverId, gangId, 102, 2, c => c.StationGangSupport(gangId, 102, now));
             });
         var ui = UIManager.Instance!;
         var gang = GameManager.Instance!.GangMgr;
@@ -129,14 +122,7 @@ public class GuildAssistWindowTests
             c => gangId = c.CreateGang(serverId, "Night Owls", 1, "Boss at nine", 0),
             stored: (s, _) =>
             {
-                kai = s.CreatePlayer(s.CreateAccount("kai", "kai-secret", 1, 0)!.AccountId, serverId, "Kai",
-                    new StartingKit { Level = 22, Characters = [new StartingKit.CharacterEntry(104, 1, 1)] }, 0).Player!.PlayerId;
-                s.Change(kai, c =>
-                {
-                    c.JoinGang(gangId, 0, 0);
-                    c.StationGangSupport(gangId, 104, now);
-                    return true;
-                }, static ok => ok);
+                kai = StoreKai(s, serverId, gangId, 104, 1, c => c.StationGangSupport(gangId, 104, now));
             });
         var ui = UIManager.Instance!;
         var gang = GameManager.Instance!.GangMgr;

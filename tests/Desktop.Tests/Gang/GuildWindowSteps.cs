@@ -1,6 +1,7 @@
 using Client.Features.Gang;
 using Client.Features.Guidance;
 using LocalServer.Core;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 
 namespace Desktop.Tests.Gang;
@@ -18,6 +19,20 @@ internal static class GuildWindowSteps
         var game = WindowedGame.Start(temp, log, name);
         RunUntil(game.Window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
         return (game, game.Host.Embedded!.Game.GetModule<LoginModule>().Store, LoginManager.Instance!.CurServer!.id);
+    }
+
+    /// <summary>Stores the member Kai (level 22, one character at a stage) in a guild, with what else its change does; Kai's id.</summary>
+    public static long StoreKai(PlayerStore store, int serverId, long gangId, int charId, int stage, Action<PlayerChange> also)
+    {
+        var kai = store.CreatePlayer(store.CreateAccount("kai", "kai-secret", 1, 0)!.AccountId, serverId, "Kai",
+            new StartingKit { Level = 22, Characters = [new StartingKit.CharacterEntry(charId, stage, 1)] }, 0).Player!.PlayerId;
+        store.Change(kai, c =>
+        {
+            c.JoinGang(gangId, 0, 0);
+            also(c);
+            return true;
+        }, static ok => ok);
+        return kai;
     }
 
     /// <summary>From the hub's Guild entrance to the open guild page of a player with a guild.</summary>

@@ -39,14 +39,7 @@ public class GuildWishWindowTests
             },
             stored: (s, _) =>
             {
-                kai = s.CreatePlayer(s.CreateAccount("kai", "kai-secret", 1, 0)!.AccountId, serverId, "Kai",
-                    new StartingKit { Level = 22, Characters = [new StartingKit.CharacterEntry(102, 1, 1)] }, 0).Player!.PlayerId;
-                s.Change(kai, c =>
-                {
-                    c.JoinGang(gangId, 0, 0);
-                    c.PublishGangWish(gangId, SmallPotion, 5, now + (8 * 3600));
-                    return true;
-                }, static ok => ok);
+                kai = StoreKai(s, serverId, gangId, 102, 1, c => c.PublishGangWish(gangId, SmallPotion, 5, now + (8 * 3600)));
             });
         var ui = UIManager.Instance!;
         var wishes = GameManager.Instance!.GangWishMgr;

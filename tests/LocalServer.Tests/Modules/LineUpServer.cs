@@ -19,6 +19,12 @@ internal sealed class LineUpServer : IAsyncDisposable
 
     /// <summary>A server with the mode's module and, when given, more modules it reads (such as the VIP levels).</summary>
     public LineUpServer(int level, int[] characters, Func<IServerModule> mode, params IServerModule[] more)
+        : this(null, level, characters, mode, more)
+    {
+    }
+
+    /// <summary>The same over the tables of <paramref name="tables"/> (the repository's when null).</summary>
+    public LineUpServer(string? tables, int level, int[] characters, Func<IServerModule> mode, params IServerModule[] more)
     {
         ArgumentNullException.ThrowIfNull(mode);
         var kit = new StartingKit
@@ -28,7 +34,7 @@ internal sealed class LineUpServer : IAsyncDisposable
             Soul = 25,
             Characters = characters.Select(static id => new StartingKit.CharacterEntry(id, 0, 1)).ToList(),
         };
-        _create = () => new StandInBuilder(_folder).Clock(Time).Start([new LoginModule(kit), new BattleModule(), mode(), .. more]).Server;
+        _create = () => new StandInBuilder(_folder).Tables(tables ?? StandInBuilder.RepositoryTables).Clock(Time).Start([new LoginModule(kit), new BattleModule(), mode(), .. more]).Server;
         Server = _create();
     }
 

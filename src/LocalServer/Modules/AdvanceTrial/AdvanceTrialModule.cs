@@ -207,7 +207,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
             }
 
             // guild members' stationed characters named as assists are paid for in this start
-            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId()) is not { } borrowed)
+            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId(), [request.CharacterId, .. request.GetSupportCharacterId()]) is not { } borrowed)
             {
                 code = BadSupport;
                 return null;

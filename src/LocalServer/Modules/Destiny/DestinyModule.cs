@@ -185,7 +185,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             }
 
             // guild members' stationed characters named as assists are paid for in this start
-            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId()) is not { } borrowed)
+            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId(), [request.Character, .. request.GetSupportCharacterId()]) is not { } borrowed)
             {
                 code = CharacterLock;
                 return null;

@@ -7,7 +7,7 @@ namespace LocalServer.Modules.Gang;
 /// The one check of the guild members' stationed characters that a battle mode's start names as assists, run in the
 /// start's own transaction: at most two distinct owners, none the player, each a member of the player's guild with
 /// a character stationed, at most <c>SupportLevelSet</c> levels above the player and not borrowed by the player
-/// today; the player pays the sum of trunc(<c>SupportRatioT</c> × <c>SupportRewardT</c> × power) in gold, each
+/// today, and no two of one character, nor one of a character the player fights with itself; the player pays the sum of trunc(<c>SupportRatioT</c> × <c>SupportRewardT</c> × power) in gold, each
 /// owner's stationing counts a use and the borrowing is noted for the day.
 /// </summary>
 public static class GangAssistLoans
@@ -21,14 +21,16 @@ public static class GangAssistLoans
             : null;
 
     /// <summary>
-    /// Charges the borrowing of <paramref name="owners"/>' stationed characters; the loan (the gold paid and the
-    /// characters that fight), or null when the request names one that may not be borrowed (then nothing was changed).
+    /// Charges the borrowing of <paramref name="owners"/>' stationed characters beside the player's own
+    /// <paramref name="fighting"/> characters (its fighter and own assists); the loan (the gold paid and the characters
+    /// that fight), or null when the request names one that may not be borrowed (then nothing was changed).
     /// </summary>
-    public static GangAssistLoan? Borrow(PlayerChange change, ServerTables tables, long day, IReadOnlyList<long> owners)
+    public static GangAssistLoan? Borrow(PlayerChange change, ServerTables tables, long day, IReadOnlyList<long> owners, IEnumerable<int> fighting)
     {
         ArgumentNullException.ThrowIfNull(change);
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(owners);
+        ArgumentNullException.ThrowIfNull(fighting);
         if (owners.Count == 0)
         {
             return GangAssistLoan.None;
@@ -43,9 +45,12 @@ public static class GangAssistLoans
         var borrowed = change.GangBorrowsOn(day);
         var cost = 0;
         var characters = new List<int>();
+        var taken = new HashSet<int>(fighting);
         foreach (var owner in owners)
         {
+            // a character fights once: not beside itself from the player's roster or from another member
             if (owner == change.PlayerId || borrowed.Contains(owner) || change.GangSupportOf(owner) is not { } stationed || stationed.GangId != gang.GangId
+                || !taken.Add(stationed.CharacterId)
                 || change.OtherPlayer(owner) is not { } player || player.Level > change.Level + setting.SupportLevelSet
                 || Fight(change, tables, stationed, player.Level) is not { } fight)
             {

@@ -191,7 +191,7 @@ public sealed partial class GangModule
                 }
 
                 // guild members' stationed characters named as assists are paid for in this entry
-                if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId()) is not { } borrowed)
+                if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId(), [request.CharacterId, .. request.GetSupportCharacterId()]) is not { } borrowed)
                 {
                     return ActivityNotOpen;
                 }

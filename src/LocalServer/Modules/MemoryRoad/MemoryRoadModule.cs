@@ -148,7 +148,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
             }
 
             // guild members' stationed characters named as assists are paid for in this start
-            else if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId()) is { } borrowed)
+            else if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId(), [request.CharacterId, .. request.GetSupportCharacterId()]) is { } borrowed)
             {
                 loan = borrowed;
             }

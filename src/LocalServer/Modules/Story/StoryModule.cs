@@ -204,7 +204,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
                 }
 
                 // guild members' stationed characters named as assists are paid for in this start, a resumed one too
-                if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId()) is not { } borrowed)
+                if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId(), [request.CharacterId, .. request.GetSupportCharacterId()]) is not { } borrowed)
                 {
                     code = NoCharacter;
                     return null;

@@ -200,7 +200,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             }
 
             // guild members' stationed characters named as assists are paid for in this start
-            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId()) is not { } borrowed)
+            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportOtherPlayerId(), [request.CharacterId, .. request.GetSupportCharacterId()]) is not { } borrowed)
             {
                 code = BadFighters;
                 return null;

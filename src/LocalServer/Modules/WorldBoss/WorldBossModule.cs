@@ -265,7 +265,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
             }
 
             // guild members' stationed characters named as assists are paid for in this entry
-            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId()) is not { } borrowed)
+            if (GangAssistLoans.Borrow(c, Tables, DayNumber, request.GetSupportPlayerId(), [request.CharId, .. request.GetSupportCharacterId()]) is not { } borrowed)
             {
                 code = NoCharacter;
                 return null;

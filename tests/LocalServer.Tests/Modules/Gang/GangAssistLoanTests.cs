@@ -10,8 +10,8 @@ namespace LocalServer.Tests.Modules.Gang;
 
 /// <summary>
 /// Borrowing a guild member's stationed character for a story battle on the stand-in with the repository's settings
-/// (a use costs trunc(0.1 × 1 × power) gold, members up to 5 levels above): Bea stations character 101, Ann, with
-/// 100000 gold, names Bea's character as an assist when she enters level 1011.
+/// (a use costs trunc(0.1 × 1 × power) gold, members up to 5 levels above): Bea stations character 102, Ann, with
+/// 100000 gold, names Bea's character as an assist when she enters level 1011 with her own 101.
 /// </summary>
 public sealed class GangAssistLoanTests : TwoMemberGuildTests
 {
@@ -22,7 +22,7 @@ public sealed class GangAssistLoanTests : TwoMemberGuildTests
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        Bea.Send(new ReqGangSupportStartMessage { CharacterId = 101 });
+        Bea.Send(new ReqGangSupportStartMessage { CharacterId = 102 });
         _power = Next<ResGangSupportCharacterInfoUpdateMessage>(Bea).SupportCharacterInfo!.BaseInfo!.Fighting;
         Next<ResGangSupportCharacterInfoUpdateMessage>(Ann);
         Host.Change("ann", static c => c.AddGold(100000));

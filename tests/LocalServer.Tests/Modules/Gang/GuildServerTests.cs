@@ -10,11 +10,14 @@ public abstract class GuildServerTests : IAsyncLifetime
 
     public virtual Task InitializeAsync()
     {
-        Host = new LineUpServer(20, [101, 102, 103], static () => new GangModule(), MoreModules());
+        Host = new LineUpServer(TablesFolder(), 20, [101, 102, 103], static () => new GangModule(), MoreModules());
         return Task.CompletedTask;
     }
 
     public virtual async Task DisposeAsync() => await Host.DisposeAsync();
+
+    /// <summary>The folder of the tables the server reads (the repository's unless a test needs others).</summary>
+    private protected virtual string? TablesFolder() => null;
 
     /// <summary>The modules the server runs beside the guild's (none unless a test needs them).</summary>
     private protected virtual LocalServer.Core.IServerModule[] MoreModules() => [];
