@@ -73,6 +73,8 @@ TOOLS = [
     # the gift-bag parts that guild_panels writes
     "guild_bag_panels",
     "guild_panels",
+    # the wishes' table and panels that guild_core_panels writes
+    "guild_wish_panels",
     "guild_core_panels",
     "level_panel",
     "limit_arena_panels",
