@@ -47,8 +47,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         set
         {
             _size = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y));
-            _shapeDirty = true;
-            _world?.MarkShapesChanged();
+            Reshaped();
         }
     }
 
@@ -58,8 +57,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         set
         {
             _offset = value;
-            _shapeDirty = true;
-            _world?.MarkShapesChanged();
+            Reshaped();
         }
     }
 
@@ -69,8 +67,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         set
         {
             _isTrigger = value;
-            _shapeDirty = true;
-            _world?.MarkShapesChanged();
+            Reshaped();
         }
     }
 
@@ -256,6 +253,13 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _fixture.Tag = this;
         _fixture.Friction = 0f;
         AttachedRigidbody?.ApplyMass();
+    }
+
+    // the fixture is rebuilt at the next shape sync, and the world takes its boxes and pairs again
+    private void Reshaped()
+    {
+        _shapeDirty = true;
+        _world?.MarkShapesChanged();
     }
 
     private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= ShapeTolerance && MathF.Abs(a.Y - b.Y) <= ShapeTolerance;
