@@ -48,8 +48,12 @@ public sealed class PlayerStore : StoreQueries, IDisposable
         connection.Open();
         try
         {
-            StoreMigration.Execute(connection, null, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;");
+            // PERF: the schema steps do not wait for the disk one by one (a new file takes about a hundred of them);
+            // in WAL mode a killed process still leaves the file at its last committed step, and the first commit
+            // after the switch back to FULL brings them all to the disk
+            StoreMigration.Execute(connection, null, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
             StoreMigration.Migrate(connection, log, schemas);
+            StoreMigration.Execute(connection, null, "PRAGMA synchronous=FULL;");
         }
         catch
         {

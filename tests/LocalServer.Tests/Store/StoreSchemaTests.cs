@@ -249,6 +249,19 @@ public sealed class StoreSchemaTests : IDisposable
         Assert.Equal(41L, Scalar(connection, "PRAGMA user_version"));
     }
 
+    // the steps may run without waiting for the disk, but the players' rows after them are written through: the
+    // store's connection is at FULL (2 in SQLite's numbering: OFF 0, NORMAL 1, FULL 2) on a new file and on a reopened one
+    [Fact]
+    public void The_store_writes_through_to_the_disk_on_a_new_file_and_on_a_reopened_one()
+    {
+        for (var open = 0; open < 2; open++)
+        {
+            using var store = PlayerStore.Open(_folder, new ServerLog());
+            using var command = store.Command("PRAGMA synchronous", null);
+            Assert.Equal(2L, command.ExecuteScalar());
+        }
+    }
+
     [Fact]
     public void Databases_of_newer_code_are_refused_and_left_as_they_were()
     {
