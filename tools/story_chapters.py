@@ -103,6 +103,11 @@ def battle_resources(data):
             row["actorAsset"] = template_name(row["id"])
 
 
+# the attack boxes of the grunt's template that a monster copies, with how much further than its plain cut each reaches
+# (as far, for now: the heavy blow has its own box so that its reach can be tuned apart from the chain's)
+ATTACK_BOXES = {"AttackBox": 0.0, "HeavyAttackBox": 0.0}
+
+
 def floor_tile(body, top, seam):
     from actor_sheets import Canvas
     floor = Canvas(128, 32)
@@ -136,11 +141,16 @@ def main():
         for comp in figure["components"]:
             if comp["type"] == "ActorParts":
                 comp["fields"]["sheet"] = "figure%d" % rid
-                # a boss reaches as far as the first chapter's, whatever its size, so a bigger boss is no harder
-                comp["fields"]["attackReach"] = 1.4 if boss else 1.1
+        # a boss reaches as far as the first chapter's, whatever its size, so a bigger boss is no harder
+        reach = 1.4 if boss else 1.1
+        for child in figure["children"]:
+            if child["name"] in ATTACK_BOXES:
+                cut = round(reach + ATTACK_BOXES[child["name"]], 4)
+                child["position"][0] = round(cut / 2, 4)
+                next(c for c in child["components"] if c["type"] == "BoxCollider2D")["fields"]["size"][0] = cut
         if boss:
             figure["components"] = [c for c in figure["components"] if c["type"] != "HpBarBinder"]
-            figure.pop("children", None)
+            figure["children"] = [c for c in figure["children"] if c["name"] in ATTACK_BOXES]
         with open(os.path.join(FOLDER, "monster%d.node.json" % rid), "w") as f:
             json.dump(figure, f, indent=2)
             f.write("\n")

@@ -65,14 +65,20 @@ GUILD_BOSS_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "con
 
 # the blocks the figures' attack clips add ("Figure.attack1" ... in tools/actor_sheets.py): the three cuts of the
 # combo and its heavier last blow, which knocks the sufferer back and shows the burst sound word at the hurt point
+# the figures' attack boxes by attack layer (an enemy's are tested as these): the plain cut's box on the first,
+# the heavy blow's longer box on the second
+PLAIN_BOX = 1 << 12
+HEAVY_BOX = 1 << 13
+
 ATTACKS = {
     "databaseID": 1,
     "databaseName": "Figure",
     "items": [
-        {"id16": 1, "name": "attack1", "damageFactor": 1.0, "stiffnessTime": 0.2},
-        {"id16": 2, "name": "attack2", "damageFactor": 1.0, "stiffnessTime": 0.2},
-        {"id16": 3, "name": "attack3", "damageFactor": 1.2, "stiffnessTime": 0.25},
-        {"id16": 4, "name": "attack4", "damageFactor": 1.5, "stiffnessTime": 0.3, "hitForce": 2.0, "soundWordEffect": "burst"},
+        {"id16": 1, "name": "attack1", "damageFactor": 1.0, "stiffnessTime": 0.2, "detectionLayerMask": PLAIN_BOX},
+        {"id16": 2, "name": "attack2", "damageFactor": 1.0, "stiffnessTime": 0.2, "detectionLayerMask": PLAIN_BOX},
+        {"id16": 3, "name": "attack3", "damageFactor": 1.2, "stiffnessTime": 0.25, "detectionLayerMask": PLAIN_BOX},
+        {"id16": 4, "name": "attack4", "damageFactor": 1.5, "stiffnessTime": 0.3, "hitForce": 2.0, "soundWordEffect": "burst",
+         "detectionLayerMask": HEAVY_BOX},
     ],
 }
 

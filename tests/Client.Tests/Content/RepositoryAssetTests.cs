@@ -127,18 +127,58 @@ public sealed class RepositoryAssetTests : IDisposable
         }
     }
 
+    // a figure's attack boxes are its template's: the plain cut's on the first attack layer (12) and the heavy blow's on
+    // the second (13), as long as the one box they shared; a brute or a chapter boss reaches 1.4 where the others reach 1.1
+    [Theory]
+    [InlineData("Hero101", 1.1f)]
+    [InlineData("Grunt", 1.1f)]
+    [InlineData("Monster921", 1.1f)]
+    [InlineData("Brute", 1.4f)]
+    [InlineData("Monster923", 1.4f)]
+    public void A_figure_template_holds_one_attack_box_per_kind_of_blow(string template, float cut)
+    {
+        Client.ClientComponents.Register(ComponentRegistry.Current);
+        var root = _manager.LoadPrefab<NodeTemplate>(template)!.Root!;
+
+        var boxes = root.Children
+            .Where(c => c.GetComponent<Client.Battle.Combat.AttackCollisionDetector>() is not null)
+            .Select(c => (c.Name, c.Layer, Reach: c.Transform.LocalPosition.X + (c.GetComponent<Engine.Physics2D.BoxCollider2D>()!.Size.X / 2f)))
+            .ToList();
+
+        Assert.Equal([("AttackBox", 12), ("HeavyAttackBox", 13)], boxes.Select(b => (b.Name, b.Layer)));
+        Assert.Equal(cut, boxes[0].Reach, 3);
+        Assert.Equal(cut, boxes[1].Reach, 3);
+    }
+
+    // the chain's three cuts hit with the plain box only, the heavy blow (and the first-slot skills' cut) with its own
+    [Fact]
+    public void The_figures_blocks_choose_their_attack_box_by_layer()
+    {
+        var database = FirstLevelAttacks();
+
+        Assert.Equal(
+            [("attack1", 1 << 12), ("attack2", 1 << 12), ("attack3", 1 << 12), ("attack4", 1 << 13)],
+            database.items.Select(b => (b.name, b.detectionLayerMask)));
+    }
+
     [Fact]
     public void The_figures_heavy_blow_shows_a_sound_word_the_hud_icon_atlas_draws()
     {
-        Client.ClientComponents.Register(ComponentRegistry.Current);
-        var scene = _box.Context.Scenes.LoadScene("Level101")!;
-        var database = scene.RootNodes.Select(n => n.GetComponentInChildren<Client.Battle.Combat.AttackDatabase>(true)).First(d => d is not null)!;
+        var database = FirstLevelAttacks();
 
         Assert.Equal(
             new[] { string.Empty, string.Empty, string.Empty, "burst" },
             new[] { "attack1", "attack2", "attack3", "attack4" }.Select(n => database.items.Single(b => b.name == n).soundWordEffect));
         var atlas = _manager.LoadPrefab<AtlasAsset>("hudicons")!.Atlas!;
         Assert.Equal((64, 64), (atlas.GetSprite("burst")!.Width, atlas.GetSprite("burst")!.Height));
+    }
+
+    // the attack database of the first story level's scene
+    private Client.Battle.Combat.AttackDatabase FirstLevelAttacks()
+    {
+        Client.ClientComponents.Register(ComponentRegistry.Current);
+        var scene = _box.Context.Scenes.LoadScene("Level101")!;
+        return scene.RootNodes.Select(n => n.GetComponentInChildren<Client.Battle.Combat.AttackDatabase>(true)).First(d => d is not null)!;
     }
 
     private static string RepositoryRoot()

@@ -10,10 +10,12 @@ namespace Client.Battle.Actors;
 
 /// <summary>
 /// The body of an actor template authored as data: when an instance wakes it gets the actor's parts (body and
-/// box, hurt box and attack box, sprite, animator of the named controller and clip set cut from the named sheet, orienter, attach point,
+/// box, hurt box, sprite, animator of the named controller and clip set cut from the named sheet, orienter, attach point,
 /// attack state and handler, special state, effect lite, initialiser, controller, the named state graphs, the AI
 /// state when so set, and the actor core). The parsed controller, clips and graph texts are kept
-/// per engine context. Once initialised the actor takes its camp's layer.
+/// per engine context. Its attack boxes are the template's own children, one per kind of attack: each a trigger box
+/// with an attack detector on one of the two attack layers, which the attack blocks choose by their detection mask.
+/// Once initialised the actor takes its camp's layer.
 /// </summary>
 [TemplateComponent]
 public sealed class ActorParts : AnimatedParts
@@ -31,22 +33,16 @@ public sealed class ActorParts : AnimatedParts
     /// <summary>How far ahead of the actor its AI's line cast ends.</summary>
     public float reach = 1.3f;
 
-    /// <summary>How far in front of the body its attack box reaches; 0 gives the actor no attack box.</summary>
-    public float attackReach;
-
-    /// <summary>The attack box's height, from the body's foot.</summary>
-    public float attackHeight = 1f;
-
     // how far short of the attack box the AI's sweep ends, so a target it engages stays in reach of the blow
     private const float SightMargin = 0.2f;
 
     private bool _layerSet;
 
     /// <summary>
-    /// Where the AI's sweep ends: <see cref="reach"/>, but never past the attack box less a margin, so the AI never
-    /// engages a target its blows cannot land on.
+    /// Where the AI's sweep ends: <see cref="reach"/>, but never past the front of the plain attack box (the one on
+    /// the first attack layer) less a margin, so the AI never engages a target its plain blows cannot land on.
     /// </summary>
-    public float SightReach => attackReach > 0f ? MathF.Min(reach, attackReach - SightMargin) : reach;
+    public float SightReach => CutReach() is > 0f and var cut ? MathF.Min(reach, cut - SightMargin) : reach;
 
     protected override void ReadOwnFields(TemplateFields fields)
     {
@@ -56,8 +52,6 @@ public sealed class ActorParts : AnimatedParts
         shader = fields.GetString(nameof(shader), shader);
         ai = fields.GetBool(nameof(ai), ai);
         reach = fields.GetFloat(nameof(reach), reach);
-        attackReach = fields.GetFloat(nameof(attackReach), attackReach);
-        attackHeight = fields.GetFloat(nameof(attackHeight), attackHeight);
     }
 
     protected override void Awake()
@@ -120,29 +114,34 @@ public sealed class ActorParts : AnimatedParts
         node.AddComponent<ActorBasicState>();
     }
 
-    // the hurt box over the body and the attack box in front of it (trigger children moving with the body; the
-    // camp's layers are set when the actor is initialised). The attack box sits at its child's position, which the
-    // body's turn mirrors, so it is always in front. The attack handler collects the detector when it wakes.
+    // the hurt box over the body (a trigger child moving with it; the camp's layers are set when the actor is
+    // initialised), first among the children as it always was, so the physics meets the body's boxes in the order
+    // the fights were tuned with; the attack handler collects the template's attack detectors when it wakes
     private void AddCombatBoxes(Node node)
     {
         var hurt = new Node("HurtBox") { Tag = CombatLayers.HurtColliderTag, Layer = CombatLayers.HurtCollider };
         hurt.SetParent(node, false);
+        hurt.Transform.SetAsFirstSibling();
         var hurtBox = hurt.AddComponent<BoxCollider2D>();
         hurtBox.IsTrigger = true;
         hurtBox.Size = new Vector2(width, height);
         hurtBox.Offset = new Vector2(0, height * 0.5f);
-        if (attackReach <= 0f)
+    }
+
+    // how far in front of the body the plain attack box reaches; 0 without one
+    private float CutReach()
+    {
+        foreach (var child in Node.Children)
         {
-            return;
+            if (child.Layer is CombatLayers.HitCollider or CombatLayers.EnemyAttackCollider
+                && child.GetComponent<AttackCollisionDetector>() is not null
+                && child.GetComponent<BoxCollider2D>() is { } box)
+            {
+                return child.Transform.LocalPosition.X + box.Offset.X + (box.Size.X * 0.5f);
+            }
         }
 
-        var hit = new Node("AttackBox") { Layer = CombatLayers.HitCollider };
-        hit.SetParent(node, false);
-        hit.Transform.LocalPosition = new Vector3(attackReach * 0.5f, attackHeight * 0.5f, 0);
-        var hitBox = hit.AddComponent<BoxCollider2D>();
-        hitBox.IsTrigger = true;
-        hitBox.Size = new Vector2(attackReach, attackHeight);
-        hit.AddComponent<AttackCollisionDetector>();
+        return 0f;
     }
 
     protected override void Update()

@@ -323,11 +323,29 @@ public sealed class StoryLevelSceneTests : IDisposable
         var node = new Engine.Scene.Node("figure");
         node.SetActive(false);
         var parts = node.AddComponent<ActorParts>();
-        (parts.controller, parts.clips, parts.sheet, parts.ai, parts.attackReach) = ("figurecontroller", "figureclips", "figureblue", true, attackReach);
+        (parts.controller, parts.clips, parts.sheet, parts.ai) = ("figurecontroller", "figureclips", "figureblue", true);
         parts.graphs = ["CharacterBaseFSM", "AutoAttackFSM"];
+        if (attackReach > 0f)
+        {
+            // the plain cut's box as a template holds it, and a longer heavy box the sweep does not heed
+            AttackBox(node, CombatLayers.HitCollider1, attackReach + 0.3f);
+            AttackBox(node, CombatLayers.HitCollider, attackReach);
+        }
+
         node.SetActive(true);
 
         Assert.Equal(sweepEnd, node.GetComponent<ActorAIState>()!.end!.LocalPosition.X, 4);
+    }
+
+    private static void AttackBox(Engine.Scene.Node figure, int layer, float reach)
+    {
+        var node = new Engine.Scene.Node("box" + layer) { Layer = layer };
+        node.SetParent(figure, false);
+        node.Transform.LocalPosition = new System.Numerics.Vector3(reach / 2f, 0.5f, 0f);
+        var box = node.AddComponent<Engine.Physics2D.BoxCollider2D>();
+        box.Size = new System.Numerics.Vector2(reach, 1f);
+        box.IsTrigger = true;
+        node.AddComponent<AttackCollisionDetector>();
     }
 
     // a new player's first fighter as the stand-in records it: character 101 at stage 1 with the player at levels 1
