@@ -50,6 +50,7 @@ internal sealed class DesktopHost : IDisposable
     private EmbeddedServer.Starting? _serverStart;
     private bool _startupRegistered;
     private DataFolderLock? _folderLock;
+    private Client.Battle.Flow.Replay.WindowBattleRecorder? _battleRecorder;
     private DesktopExpansionDownloader? _expansionDownloader;
     private string _fontFolder = string.Empty;
 
@@ -350,8 +351,19 @@ internal sealed class DesktopHost : IDisposable
         {
             manager.GameLoadedEvent -= onLoaded;
             InstallUi();
+            InstallBattleRecorder(manager);
         };
         manager.GameLoadedEvent += onLoaded;
+    }
+
+    // a developer's switch: with a folder set, the window's battles are recorded there for replaying headless
+    private void InstallBattleRecorder(GameManager manager)
+    {
+        var folder = Context.Settings.GetString(Client.Battle.Flow.Replay.WindowBattleRecorder.FolderSetting);
+        if (folder.Length > 0)
+        {
+            _battleRecorder = new Client.Battle.Flow.Replay.WindowBattleRecorder(manager.Battle, Path.GetFullPath(folder));
+        }
     }
 
     /// <summary>True once <see cref="RequestStop"/> was called: the loop ends after its current frame.</summary>
@@ -400,6 +412,9 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _expansionDownloader?.Dispose();
+
+        // a battle under way when the window closes is written as far as it was fought
+        _battleRecorder?.Dispose();
         _scope.Dispose();
         EngineContext.SetDefault(null);
         Context.Dispose();

@@ -19,10 +19,14 @@ public sealed class HeadlessBattle : IDisposable
     private readonly BattleMgr _battle = new();
     private readonly BattleState _state = new();
 
-    public HeadlessBattle(BattleRecording recording)
+    private readonly IDisposable? _attached;
+
+    /// <param name="attach">Given the battle manager before the battle starts (a recorder, say); what it returns is disposed with the battle.</param>
+    public HeadlessBattle(BattleRecording recording, Func<BattleMgr, IDisposable>? attach = null)
     {
         _context = EngineContext.Current;
         Recording = recording;
+        _attached = attach?.Invoke(_battle);
         RandomUtil.ReinitializeRandom(recording.Seed);
         _context.Time.FixedDeltaTime = recording.FixedStep;
         ClientComponents.Register(ComponentRegistry.Current);
@@ -108,5 +112,9 @@ public sealed class HeadlessBattle : IDisposable
         return hash;
     }
 
-    public void Dispose() => _battle.Destroy();
+    public void Dispose()
+    {
+        _attached?.Dispose();
+        _battle.Destroy();
+    }
 }

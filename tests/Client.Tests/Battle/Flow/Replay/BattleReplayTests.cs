@@ -58,6 +58,31 @@ public sealed class BattleReplayTests(ReplayWorld world) : IClassFixture<ReplayW
     }
 
     [Fact]
+    public void A_battle_recorded_as_the_window_records_it_is_written_at_its_end_and_replays_to_the_hashes_it_was_fought_with()
+    {
+        var folder = Path.Combine(world.Streaming, "..", "recorded-" + Guid.NewGuid().ToString("N"));
+        var script = ReplayWorld.Script("story-101");
+        WindowBattleRecorder? recorder = null;
+        var fought = world.Run(script, keepEntries: false, attach: b => recorder = new WindowBattleRecorder(b, folder));
+
+        // the window closed during the battle: what was fought so far is written, with a seed of its own
+        var (path, frames) = recorder!.LastWritten!.Value;
+        Assert.Equal(Path.Combine(folder, "battle-Mission-1011-1.rec"), path);
+        Assert.Equal(script.Frames.Count, frames);
+        Assert.False(File.Exists(path + ".tmp"));
+        var written = BattleRecording.Parse(File.ReadAllText(path))!;
+        Assert.NotEqual(script.Seed, written.Seed);
+        Assert.Equal((script.Type, script.LevelId, script.TimeLimit), (written.Type, written.LevelId, written.TimeLimit));
+        Assert.Equal(script.Fighters, written.Fighters);
+        Assert.Equal(script.PlayerRecords.Select(FighterRecordText.Write), written.PlayerRecords.Select(FighterRecordText.Write));
+        Assert.Equal(script.Frames, written.Frames);
+
+        var replayed = world.Run(written, keepEntries: false);
+        Assert.Empty(replayed.Errors);
+        Assert.Equal(fought.Trace.Hashes, replayed.Trace.Hashes);
+    }
+
+    [Fact]
     public void The_same_recording_replayed_twice_gives_the_same_hash_at_every_frame()
     {
         var recording = ReplayWorld.Load("story-101");

@@ -35,7 +35,8 @@ public sealed class ReplayWorld : IDisposable
     /// battle before frame i steps. Gives the last hash, the trace and the error lines of the log.
     /// </summary>
     /// <param name="recordInto">When given, the frames' input as the engine latched it is recorded into it.</param>
-    public (ulong Final, BattleStateTrace Trace, List<string> Errors) Run(BattleRecording recording, Action<int, HeadlessBattle>? beforeFrame = null, bool keepEntries = true, BattleRecording? recordInto = null)
+    /// <param name="attach">Given the battle manager before the battle starts; what it returns is disposed after the last frame.</param>
+    public (ulong Final, BattleStateTrace Trace, List<string> Errors) Run(BattleRecording recording, Action<int, HeadlessBattle>? beforeFrame = null, bool keepEntries = true, BattleRecording? recordInto = null, Func<BattleMgr, IDisposable>? attach = null)
     {
         var log = new MemoryLogSink();
         using var context = new EngineContext(new FakeClock(), log) { StreamingAssetsPath = Streaming, PersistentDataPath = Path.Combine(_root, "data-" + Guid.NewGuid().ToString("N")) };
@@ -45,7 +46,7 @@ public sealed class ReplayWorld : IDisposable
         Global.CHANNEL_FLAG = "default";
         var trace = new BattleStateTrace(keepEntries);
         ulong hash = 0;
-        using (var battle = new HeadlessBattle(recording))
+        using (var battle = new HeadlessBattle(recording, attach))
         {
             Assert.True(battle.IsStarted, string.Join("\n", log.Lines.Select(l => l.Message)));
             using var recorder = recordInto is null ? null : new BattleInputRecorder(recordInto);
