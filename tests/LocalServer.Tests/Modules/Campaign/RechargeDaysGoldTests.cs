@@ -156,12 +156,11 @@ public sealed class RechargeDaysGoldTests : IAsyncDisposable
         Assert.Equal(OrderCredit.Credited, Store.PayOrder(order, accountId, player, commodity, now, now - 60));
     }
 
-    // a game start applies the orders paid meanwhile; the next one's full list shows them
+    // a game start credits the order paid meanwhile (its result is pushed); the next one's full list shows it
     private void Apply(string account)
     {
-        using (ModulePlayers.Login(_host!.Server, account))
-        {
-        }
+        using var client = ModulePlayers.Login(_host!.Server, account);
+        Assert.Equal(0, ModulePlayers.Next<ResRechargeMessage>(client).Result);
     }
 
     private int Gold(long player) => Store.PlayerById(player)!.Value.Player.Gold;
