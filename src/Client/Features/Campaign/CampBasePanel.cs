@@ -50,6 +50,32 @@ public class CampBasePanel : Component
 
     public void OpenPanel() => OpenClose?.Open(false, null, null);
 
+    /// <summary>
+    /// The entrance an open parameter names (a number or the entrance itself) when the panel shows it; else, logged
+    /// as an error, the first entrance the panel shows.
+    /// </summary>
+    protected static CampEntranceType ShownEntrance(object? param, string panel, params CampEntranceType[] shown)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        var entrance = param switch { int value => (CampEntranceType)value, CampEntranceType type => type, _ => CampEntranceType.None };
+        if (Array.IndexOf(shown, entrance) >= 0)
+        {
+            return entrance;
+        }
+
+        DebugLog.Error(panel + " opened for entrance " + ((int)entrance).ToString(CultureInfo.InvariantCulture) + ", which it does not show.");
+        return shown[0];
+    }
+
+    /// <summary>The yes of the alert that the campaign has ended closes the panel.</summary>
+    protected void CloseOnYes(bool yes)
+    {
+        if (yes)
+        {
+            OpenClose?.Close(false);
+        }
+    }
+
     public void ClosePanel() => OpenClose?.Close(false);
 
     /// <summary>

@@ -54,13 +54,7 @@ public sealed partial class LimitChargePanel : CampBasePanel
 
     private void OnOpenStart(object? param)
     {
-        var entrance = param is int value ? (CampEntranceType)value : param is CampEntranceType type ? type : CampEntranceType.None;
-        if (entrance is not (CampEntranceType.LimitCharge or CampEntranceType.RechargeLimit))
-        {
-            DebugLog.Error("LimitChargePanel opened for entrance " + ((int)entrance).ToString(CultureInfo.InvariantCulture) + ", which it does not show.");
-            entrance = CampEntranceType.LimitCharge;
-        }
-
+        var entrance = ShownEntrance(param, nameof(LimitChargePanel), CampEntranceType.LimitCharge, CampEntranceType.RechargeLimit);
         SetStateInfo(entrance == CampEntranceType.LimitCharge);
         Init(entrance);
     }
@@ -186,15 +180,7 @@ public sealed partial class LimitChargePanel : CampBasePanel
     {
         if (IsOpen && type == TypeOf(_entranceType))
         {
-            Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(TextOfferGone), ClosePanel);
-        }
-    }
-
-    private void ClosePanel(bool yes)
-    {
-        if (yes)
-        {
-            OpenClose?.Close(false);
+            Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(TextOfferGone), CloseOnYes);
         }
     }
 

@@ -64,17 +64,7 @@ public sealed partial class RechargeDaysGoldPanel : CampBasePanel
         return shown;
     }
 
-    private void OnOpenStart(object? param)
-    {
-        var entrance = param is int value ? (CampEntranceType)value : param is CampEntranceType type ? type : CampEntranceType.None;
-        if (entrance != CampEntranceType.RechargeDaysGold)
-        {
-            DebugLog.Error("RechargeDaysGoldPanel opened for entrance " + ((int)entrance).ToString(CultureInfo.InvariantCulture) + ", which it does not show.");
-            entrance = CampEntranceType.RechargeDaysGold;
-        }
-
-        Init(entrance);
-    }
+    private void OnOpenStart(object? param) => Init(ShownEntrance(param, nameof(RechargeDaysGoldPanel), CampEntranceType.RechargeDaysGold));
 
     public override void Init(CampEntranceType entranceType)
     {
@@ -201,15 +191,7 @@ public sealed partial class RechargeDaysGoldPanel : CampBasePanel
     {
         if (IsOpen && type == CampTypeExtend.RechargeDaysGold)
         {
-            Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(TextEnded), ClosePanel);
-        }
-    }
-
-    private void ClosePanel(bool yes)
-    {
-        if (yes)
-        {
-            OpenClose?.Close(false);
+            Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(TextEnded), CloseOnYes);
         }
     }
 
