@@ -12,7 +12,9 @@ the course text: panel_bubblepanel, panel_guidearrowpanel, panel_guidepromptpane
 panel_waketipspanel, panel_soulclasspanel), the guide text content/texts/guideconfig.txt
 (the task tree; each step names its class in "$type"), the conversations content/texts/conversationconfig.txt and
 the loading tips content/config/tipsconfigs.csv (each tip's text and level group; the groups are bounded by the
-settings' PlayerLevelRange, group 0 is shown to everyone). Only the standard library is used, so the output is the
+settings' PlayerLevelRange, group 0 is shown to everyone), the strategy guide panel_strategypanel (tabs, the
+article with its FAQ entries and links, the FAQ view and its type picker) with its tables strategyconfigs.csv,
+faqconfigs.csv, faqtypeconfigs.csv and the coming-system notices funcopennoticeconfigs.csv. Only the standard library is used, so the output is the
 same on every machine."""
 
 import json
@@ -279,6 +281,102 @@ TASKS = [
 ]
 
 
+# articles: (id, tab text, title, body, FAQ ids, links (system, p1, p2, p3, text)); a story-level link (system 4)
+# opens the player's last cleared level
+STRATEGIES = [
+    (1, 4395, 4396, 4397, [1, 2], [(4, 0, 0, 0, 4398)]),
+    (2, 4399, 4400, 4401, [3, 4], [(12, 0, 0, 0, 4402), (16, 0, 0, 0, 4403)]),
+    (3, 4404, 4405, 4406, [], []),
+]
+FAQ_TYPES = [(1, 4407), (2, 4408)]
+# (id, type, question, answer), not in id order: the all-types view sorts them
+FAQS = [(3, 2, 4413, 4414), (1, 1, 4409, 4410), (2, 1, 4411, 4412), (5, 2, 4417, 4418), (4, 2, 4415, 4416)]
+# the coming system: (id, text, first level shown, first level no longer shown)
+NOTICES = [(1, 4419, 1, 15)]
+
+
+def strategy_panel():
+    def tap(name, pos, w, h, color, text, operation, root="../.."):
+        # a button calling an operation of the panel's root, which lies root above it
+        b = button(name, pos, w, h, color, text, 423)
+        b["components"].append(comp("UiEventTrigger", onClick=[{"target": root, "component": "StrategyPanel", "operation": operation}]))
+        return b
+
+    def question(name, pos):
+        return node(name, pos, [], [
+            node("Question", (0, 0), [label("", 560, 26, 20, "FFE08A", 424, align="Left", pivot="Left")]),
+            node("Answer", (0, -30), [label("", 560, 40, 17, "E0E0E0", 424, align="Left", pivot="Left")]),
+        ])
+
+    window = node("Window", (0, 0), [sprite(960, 600, "1E2A3A", 421)], [
+        node("Title", (0, 270), [label("Strategy guide", 400, 36, 28, "FFFFFF", 422)]),
+        operation_button("Close", (440, 265), 50, 40, "A04040", "X", "StrategyPanel", "ClosePanel"),
+        node("Tabs", (-380, 190), [], [button("Tab", (0, 0), 150, 48, "3D4B70", "", 423)]),
+        tap("Faq", (-380, -250), 150, 48, "5A3D70", "FAQ", "OpenFAQContentPanel"),
+        node("Article", (90, 0), [], [
+            node("Title", (0, 220), [label("", 640, 34, 26, "FFFFFF", 422)]),
+            node("Body", (-310, 180), [label("", 620, 60, 19, "D8D8D8", 422, align="Left", pivot="Left")]),
+            node("Faqs", (-300, 90), [], [question("Faq", (0, 0))]),
+            node("Links", (200, -200), [], [
+                node("Link", (0, 0), [sprite(220, 40, "2F6F4F", 423, hit=True), comp("UiButton"),
+                                      comp("StrategyLinkItem", labelName="Text", btnLink=".")],
+                     [node("Text", (0, 0), [label("", 210, 30, 18, "FFFFFF", 424)])]),
+            ]),
+        ]),
+        node("FaqView", (90, 0), [], [
+            node("Type", (-100, 220), [label("", 300, 34, 24, "FFFFFF", 422)]),
+            tap("Pick", (150, 220), 120, 40, "5A3D70", "Type", "OpenFAQSelectPanel", "../../.."),
+            tap("ToArticle", (290, 220), 120, 40, "3D4B70", "Articles", "OpenStrategyContent", "../../.."),
+            node("Items", (-300, 150), [], [question("Item", (0, 0))]),
+        ], active=False),
+        node("Select", (240, 60), [sprite(220, 200, "101820F0", 430)], [
+            node("Types", (0, 70), [], [button("Type", (0, 0), 180, 40, "3D4B70", "", 431)]),
+        ], active=False),
+    ])
+    return {"name": "StrategyPanel", "components": [
+        comp("UiPanel", depth=420),
+        comp("StrategyPanel", tabTemplate="Window/Tabs/Tab", articleView="Window/Article", labTitle="Window/Article/Title",
+             labContent="Window/Article/Body", faqTemplate="Window/Article/Faqs/Faq", linkTemplate="Window/Article/Links/Link",
+             faqView="Window/FaqView", labFaqType="Window/FaqView/Type", faqItemTemplate="Window/FaqView/Items/Item",
+             selectView="Window/Select", selectTemplate="Window/Select/Types/Type"),
+        comp("OpenClosePanel", panelType="StrategyPanel", panelGroup="Main")],
+        "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, hit=True, kind="Simple", name="white")]), window]}
+
+
+def main_panel_parts():
+    # the strategy guide's entrance in the hub's main panel (written by tools/hub_panels.py), right of the achievements,
+    # shown once the guide opens, with the coming system's notice under its caption
+    return [(None, node("Strategy", (-515, -120), [
+        sprite(80, 50, "2F5F7F", 2, hit=True),
+        comp("SystemButton", systemType="Strategy"),
+        comp("StrategyEntrance", labNotice="Notice"),
+        comp("UiButton", onClick=[{"target": ".", "component": "StrategyEntrance", "operation": "OpenStrategyPanel"}]),
+    ], [
+        node("Text", (0, 8), [label("Guide", 76, 24, 18, "FFFFFF", 3)]),
+        node("Notice", (0, -13), [label("", 76, 16, 11, "FFE08A", 3)]),
+    ]))]
+
+
+def strategy_tables():
+    table("content/config/strategyconfigs.csv", "StrategyConfigs: rows of StrategyConfig (the strategy guide's articles)", (
+        [("StrategyID", "int", "", "row id"), ("ButtonNameID", "int", "", "the tab's text"),
+         ("StrategyTitleID", "int", "", "the article's title"), ("StrategyContentID", "int", "", "the article's body"),
+         ("UseFAQ", "int[]", "", "the FAQ entries under it, in order"),
+         ("FAQTargetSystem", "struct[]", "systemType:int;param1:int;param2:int;param3:int;param4:int",
+          "its links: system, parameters and the link's text")],
+        [[i, tab, title, body, "|".join(str(f) for f in faqs), "|".join(";".join(str(v) for v in link) for link in links)]
+         for i, tab, title, body, faqs, links in STRATEGIES]))
+    table("content/config/faqconfigs.csv", "FAQConfigs: rows of FAQConfig (questions and answers)", (
+        [("FAQID", "int", "", "row id"), ("FAQType", "int", "", "its type"), ("FAQQuestion", "int", "", "the question"),
+         ("FAQAnswer", "int", "", "the answer")], [list(f) for f in FAQS]))
+    table("content/config/faqtypeconfigs.csv", "FAQTypeConfigs: rows of FAQTypeConfig (kinds of FAQ entry)", (
+        [("TypeID", "int", "", "row id"), ("NameID", "int", "", "the type's name")], [list(t) for t in FAQ_TYPES]))
+    table("content/config/funcopennoticeconfigs.csv", "FuncOpenNoticeConfigs: rows of FuncOpenNoticeConfig (the system that opens next)", (
+        [("GoalID", "int", "", "row id"), ("SystemID", "int", "", "the notice's text"),
+         ("StarPromptLevel", "int", "", "first player level it shows at"),
+         ("EndPromptLevel", "int", "", "first player level it no longer shows at")], [list(n) for n in NOTICES]))
+
+
 def main():
     write("content/ui/panel_forceguidepanel.node.json", force_guide_panel())
     write("content/ui/panel_conversationpanel.node.json", conversation_panel())
@@ -288,6 +386,8 @@ def main():
     write("content/ui/panel_fightguidepanel.node.json", fight_guide_panel())
     write("content/ui/panel_waketipspanel.node.json", wake_tips_panel())
     write("content/ui/panel_soulclasspanel.node.json", soul_class_panel())
+    write("content/ui/panel_strategypanel.node.json", strategy_panel())
+    strategy_tables()
     conversations = {str(cid): {"Name": name, "Id": cid, "Actions": steps} for cid, (name, steps) in CONVERSATIONS.items()}
     with open("content/texts/conversationconfig.txt", "w") as f:
         json.dump(conversations, f, indent=2)

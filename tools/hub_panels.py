@@ -146,6 +146,7 @@ def main_panel_parts():
     import chat_panels
     import fortune_panels
     import friend_panels
+    import guide_panels
     import knife_panels
     import matchthree_panels
     import quiz_panels
@@ -155,7 +156,8 @@ def main_panel_parts():
     import store_panels
     return (activity_panels.main_panel_parts() + chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
             + matchthree_panels.main_panel_parts() + quiz_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
-            + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts() + social_panels.main_panel_parts() + camp_panels.main_panel_parts())
+            + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts() + social_panels.main_panel_parts() + camp_panels.main_panel_parts()
+            + guide_panels.main_panel_parts())
 
 
 # a node this far from the design's centre keeps its distance to that edge of a wider or taller screen; in the side

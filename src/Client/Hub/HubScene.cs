@@ -179,6 +179,7 @@ public static class HubScene
         new(SystemType.NewRebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
         new(SystemType.SpecialShop, [SceneType.Home, SceneType.Prepare], PanelType.SpecialShopPanel, false),
         new(SystemType.Retrieve, [SceneType.Home, SceneType.Prepare], PanelType.RetrievePanel, false),
+        new(SystemType.Strategy, [SceneType.Home, SceneType.Prepare], PanelType.StrategyPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

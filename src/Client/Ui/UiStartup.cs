@@ -76,6 +76,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.BubblePanel, "panel_bubblepanel"),
         (UIGroupType.GlobalShared, PanelType.GuideArrowPanel, "panel_guidearrowpanel"),
         (UIGroupType.GlobalShared, PanelType.GuidePromptPanel, "panel_guidepromptpanel"),
+        (UIGroupType.Main, PanelType.StrategyPanel, "panel_strategypanel"),
         (UIGroupType.GlobalShared, PanelType.WakeTipsPanel, "panel_waketipspanel"),
         (UIGroupType.GlobalShared, PanelType.SoulClassPanel, "panel_soulclasspanel"),
         (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),

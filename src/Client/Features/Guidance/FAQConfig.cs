@@ -1,10 +1,17 @@
 namespace Client.Features.Guidance;
 
-/// <summary>A row of <see cref="FAQConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A question and its answer, of one FAQ type.</summary>
 [ConfigRow]
 public sealed partial class FAQConfig
 {
-    public int ID { get; set; }
+    public int FAQID { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>The <see cref="FAQTypeConfig.TypeID"/> it belongs to.</summary>
+    public int FAQType { get; set; }
+
+    public int FAQQuestion { get; set; }
+
+    public int FAQAnswer { get; set; }
+
+    int IConfigRow.RowId => FAQID;
 }

@@ -1,10 +1,12 @@
 namespace Client.Features.Guidance;
 
-/// <summary>A row of <see cref="FAQTypeConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A kind of FAQ entry and its name text.</summary>
 [ConfigRow]
 public sealed partial class FAQTypeConfig
 {
-    public int ID { get; set; }
+    public int TypeID { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int NameID { get; set; }
+
+    int IConfigRow.RowId => TypeID;
 }

@@ -1,10 +1,31 @@
 namespace Client.Features.Guidance;
 
-/// <summary>A row of <see cref="FuncOpenNoticeConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>The notice of the system that opens next: its text, shown from <see cref="StarPromptLevel"/> up to (not at) <see cref="EndPromptLevel"/>.</summary>
 [ConfigRow]
 public sealed partial class FuncOpenNoticeConfig
 {
-    public int ID { get; set; }
+    public int GoalID { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>The notice's text id.</summary>
+    public int SystemID { get; set; }
+
+    public int StarPromptLevel { get; set; }
+
+    public int EndPromptLevel { get; set; }
+
+    int IConfigRow.RowId => GoalID;
+
+    /// <summary>The first row, in table order, whose window holds <paramref name="level"/>; none when no row does.</summary>
+    public static FuncOpenNoticeConfig? Find(IReadOnlyList<FuncOpenNoticeConfig> rows, int level)
+    {
+        foreach (var row in rows)
+        {
+            if (row.StarPromptLevel <= level && level < row.EndPromptLevel)
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
 }
