@@ -221,6 +221,10 @@ TEXT_TO_PREPARE, TEXT_TO_STORY, TEXT_LEVEL102, TEXT_FIGHT = 4326, 4327, 4328, 43
 SYSTEM_CHARACTER, PANEL_CHARACTER = 12, 8
 TEXT_CHARACTERS, TEXT_STAGE_UP_TAB, TEXT_EQUIP_TAB = 4330, 4331, 4332
 
+# the strategy guide: its system, its panel, the hole's text over its button and the two bubbles' texts
+SYSTEM_STRATEGY, PANEL_STRATEGY = 155, 94
+TEXT_STRATEGY, TEXT_ARTICLES, TEXT_FAQ = 4420, 4421, 4422
+
 
 def hub_hole(task_id, scene, panel, widget, text, arrow_dir, arrow_at, hollow, extra=()):
     """A task of the hub's road: once the hub has arrived at the scene (on the story map at the first chapter's stop)
@@ -278,6 +282,19 @@ TASKS = [
                   "BubbleInfo": [{"TextId": TEXT_STAGE_UP_TAB, "Side": 0}, {"TextId": TEXT_EQUIP_TAB, "Side": 1}],
                   "BubblePosition": [{"TargetWidget": "StageUpTab", "OffsetX": 0, "OffsetY": 110},
                                      {"TargetWidget": "EquipTab", "OffsetX": 0, "OffsetY": 110}]}]},
+    # the strategy guide once it is open and the player is home: the hole over its button, then a bubble under the
+    # article's title and one over the FAQ button
+    {"Id": 1011, "PreconditionId": 1010,
+     "Conditions": [{"$type": "SystemUnLockCondition", "UnLockType": SYSTEM_STRATEGY}, {"$type": "SceneTypeCondition", "SceneType": SCENE_HOME},
+                    {"$type": "OnlyMainPanelOpenCondition"}],
+     "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_MAIN, "TargetWidget": "Strategy", "HollowRange": 110,
+                  "ArrowDir": 2, "ArrowPosition": {"X": 250, "Y": 0}, "ArrowContextId": TEXT_STRATEGY, "IsShowMask": True}]},
+    {"Id": 1012, "PreconditionId": 1011,
+     "Conditions": [{"$type": "PanelOpenCondition", "PanelType": PANEL_STRATEGY}],
+     "Actions": [{"$type": "BubbleAction", "TargetPanel": PANEL_STRATEGY,
+                  "BubbleInfo": [{"TextId": TEXT_ARTICLES, "Side": 0}, {"TextId": TEXT_FAQ, "Side": 1}],
+                  "BubblePosition": [{"TargetWidget": "Article", "OffsetX": 0, "OffsetY": -110},
+                                     {"TargetWidget": "Faq", "OffsetX": 0, "OffsetY": 110}]}]},
 ]
 
 
@@ -335,6 +352,9 @@ def strategy_panel():
     ])
     return {"name": "StrategyPanel", "components": [
         comp("UiPanel", depth=420),
+        # the widgets the guide points at
+        comp("SpecTransformList", entries=[{"Name": "Article", "SpecObjTran": "Window/Article/Title"},
+                                           {"Name": "Faq", "SpecObjTran": "Window/Faq"}]),
         comp("StrategyPanel", tabTemplate="Window/Tabs/Tab", articleView="Window/Article", labTitle="Window/Article/Title",
              labContent="Window/Article/Body", faqTemplate="Window/Article/Faqs/Faq", linkTemplate="Window/Article/Links/Link",
              faqView="Window/FaqView", labFaqType="Window/FaqView/Type", faqItemTemplate="Window/FaqView/Items/Item",

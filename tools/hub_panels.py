@@ -69,7 +69,8 @@ def main_panel():
             {"type": "OpenClosePanel", "fields": {"panelType": "MainPanel", "panelGroup": "Main", "backKey": "Pass"}},
             # the widgets the guide points at
             {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Next", "SpecObjTran": "Next"},
-                                                              {"Name": "Character", "SpecObjTran": "Systems/0Character"}]}},
+                                                              {"Name": "Character", "SpecObjTran": "Systems/0Character"},
+                                                              {"Name": "Strategy", "SpecObjTran": "Strategy"}]}},
         ],
         "children": [
             node("Pre", (-590, 0), [sprite(70, 120, "2E3A59CC", 2, hit=True), op("..", "MainScenePanel", "GotoPreScene")],

@@ -347,6 +347,58 @@ public class GuideRoadWindowTests
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
+    [DisplayFact]
+    public void At_the_strategy_guides_level_the_hub_holes_its_button_and_the_guide_bubbles_its_articles_and_its_faq()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "guide strategy", GuideOn);
+        var window = game.Window;
+        var kit = new LocalServer.Modules.Login.StartingKit { Level = 12, Gold = 1000, Health = 60, Characters = [new LocalServer.Modules.Login.StartingKit.CharacterEntry(101, 1, 1)] };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "guide-sage", "Sol", kit, static () => TaskManager.Instance?.IsTaskFinished(1010) == true, "the guide past the character bubbles",
+            change: static c =>
+            {
+                for (var task = 1001; task <= 1010; task++)
+                {
+                    c.AddGuideTask(task);
+                }
+            });
+
+        // home with only the main panel: the hole over the Guide button, whose tap opens the guide
+        var holePanel = UIManager.Instance!.GetPanel(PanelType.ForceGuidePanel)!;
+        var hole = holePanel.GetComponent<ForceGuidePanel>()!;
+        HoleOver(window, holePanel, hole, "Tap here for the strategy guide");
+        var button = UIManager.Instance.GetPanel(PanelType.MainPanel)!.GetComponent<SpecTransformList>()!.GetTransform("Strategy")!.Node;
+        Frames(window, 2);
+        var shade = WindowShots.Take(window, temp, "guide-strategy-hole.png");
+        Assert.True(Bright(shade, Around(At(root, button), 30, 16)) > 200, "the Guide button shows in the hole");
+        Assert.True(root.SendClick(At(root, button)));
+        var guide = UIManager.Instance.GetPanel(PanelType.StrategyPanel)!;
+        RunUntil(window, () => TaskManager.Instance!.IsTaskFinished(1011) && guide.IsOpenFinished, "the strategy guide");
+
+        // a bubble under the article's title, then one over the FAQ button; the tap after the last closes them
+        var bubblePanel = UIManager.Instance.GetPanel(PanelType.BubblePanel)!;
+        var bubbles = bubblePanel.GetComponent<BubblePanel>()!;
+        RunUntil(window, () => bubblePanel.IsOpenFinished && bubbles.leftBubble!.ActiveSelf, "the first bubble");
+        Assert.Equal("Each tab on the left opens an article about one part of the game", bubbles.labLeft!.Text);
+        var spots = guide.GetComponent<SpecTransformList>()!;
+        Frames(window, 2);
+        var shot = WindowShots.Take(window, temp, "guide-strategy-bubble.png");
+        var leftAt = At(root, bubbles.leftBubble!.FindChild("Back")!);
+        var title = At(root, spots.GetTransform("Article")!.Node);
+        Assert.True(Math.Abs(leftAt.X - title.X) < 4 && leftAt.Y > title.Y + 60, "the bubble stands under the title: " + leftAt + " / " + title);
+        Assert.True(WindowPixels.CountWhere(shot, Around(leftAt, 150, 40), static (r, g, b) => Math.Abs(r - 0x2E) < 20 && Math.Abs(g - 0x5A) < 20 && Math.Abs(b - 0x9C) < 20) > 3000, "the first bubble is drawn");
+        PressKey(window, Key.Enter);
+        RunUntil(window, () => bubbles.rightBubble!.ActiveSelf, "the second bubble");
+        Assert.Equal("The FAQ answers the questions players ask most", bubbles.labRight!.Text);
+        ClickWhenFree(window, root, bubblePanel.Node.FindChild("Tap")!);
+        RunUntil(window, () => bubblePanel.IsCloseFinished && TaskManager.Instance!.IsTaskFinished(1012), "the bubbles to close");
+        var store = game.Host.Embedded!.Game.Context.Store;
+        RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1012), "the stand-in to keep task 1012");
+        Assert.True(guide.IsOpened);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
     // a new player signed in (the password is the account's name and "-secret"), past the opening video, in the first level
     private static LoginManager InTheFirstLevel(Engine.Raylib.RaylibWindow window, string account, string name)
     {
