@@ -9,7 +9,7 @@ special shop's constants content/config/specialstoresettings.csv and the stand-i
 content/server/specialshoprules.csv, the general shop's panel content/ui/panel_shoppanel.node.json with its level header and level preview, the
 ranking shop's panel content/ui/panel_rankingshoppanel.node.json, the soul trial shop's panel
 content/ui/panel_soultrialshoppanel.node.json, the guild shop's panel content/ui/panel_gangshoppanel.node.json, the arena
-shop's panel content/ui/panel_arenashoppanel.node.json and the buy dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
+shop's panel content/ui/panel_arenashoppanel.node.json, the world boss shop's panel content/ui/panel_worldbossshoppanel.node.json and the buy dialog content/ui/panel_buyitempanel.node.json. Only the standard library is used, so the output is the same on
 every machine."""
 
 import sys
@@ -23,12 +23,14 @@ ARENA_SHOP = 2
 GANG_SHOP = 3
 SOUL_TRIAL_SHOP = 4
 RANKING_SHOP = 5
+WORLD_BOSS_SHOP = 7
 GOLD = 2
 SOUL = 4
 ARENA_POINT = 5
 GANG_CONTRIBUTION = 8
 TRIAL_POINT = 9
 RANK_POINT = 12
+WORLD_BOSS_POINT = 18
 REFRESH_CARD = 1972
 
 # the general shop opens once the first story level is cleared at normal difficulty
@@ -80,6 +82,18 @@ ARENA_GOODS = [
     (604, 1201, 1, 30, 3, 0),
     (605, 1002, 3, 25, 3, 0),
     (606, 1301, 1, 80, 1, 0),
+]
+
+# the world boss shop opens with the world boss (content/config/worldbosssettings.csv, NeedLevel) and sells for the world
+# boss points its rank bands pay (content/server/worldbossrewards.csv); its stock turns once a day
+WORLD_BOSS_OPEN_PLAYER_LEVEL = 35
+WORLD_BOSS_GOODS = [
+    (701, 1701, 1, 150, 1, 1),
+    (702, 1601, 2, 90, 2, 0),
+    (703, 1404, 10, 30, 5, 1),
+    (704, 1201, 2, 40, 3, 0),
+    (705, 1002, 5, 35, 3, 0),
+    (706, 1301, 1, 100, 1, 0),
 ]
 
 # the guild shop opens with the guild (content/config/gangsettings.csv, NeedPlayerLevel) for a member of a guild and
@@ -149,7 +163,7 @@ def shop_tables():
          ("RefreshSoul", "int", "", "Soul a manual refresh paid with Soul costs"),
          ("RefreshItem", "int", "", "item id of the shop's refresh card"),
          ("Note", "int[]", "", "string ids of the sold-out notices, one picked at random")],
-        [(shop, 20, REFRESH_CARD, "990821|990822") for shop in (GENERAL_SHOP, ARENA_SHOP, GANG_SHOP, SOUL_TRIAL_SHOP, RANKING_SHOP)]))
+        [(shop, 20, REFRESH_CARD, "990821|990822") for shop in (GENERAL_SHOP, ARENA_SHOP, GANG_SHOP, SOUL_TRIAL_SHOP, RANKING_SHOP, WORLD_BOSS_SHOP)]))
     table("content/server/shopgoods.csv", "ShopGoods: the stand-in server's shop catalogue (each commodity with its shop and the shop level that stocks it)", (
         [("ID", "int", "", "commodity id"),
          ("Shop", "int", "", "shop type whose stock holds it"),
@@ -161,12 +175,12 @@ def shop_tables():
          ("Times", "int", "", "purchases per refresh"),
          ("CommodityDesc", "int", "", "string id of the description"),
          ("PremiumType", "int", "", "price-rise scheme (0 none)"),
-         ("PriceType", "int", "", "currency: 2 gold 4 Soul 5 arena points 8 guild contribution 9 trial points 12 rank points")],
+         ("PriceType", "int", "", "currency: 2 gold 4 Soul 5 arena points 8 guild contribution 9 trial points 12 rank points 18 world boss points")],
         [(cid, GENERAL_SHOP, lv, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
          for cid, lv, item, count, price, currency, times, premium in GOODS]
         + [(cid, shop, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
            for shop, currency, goods in ((ARENA_SHOP, ARENA_POINT, ARENA_GOODS), (GANG_SHOP, GANG_CONTRIBUTION, GANG_GOODS), (SOUL_TRIAL_SHOP, TRIAL_POINT, SOUL_TRIAL_GOODS),
-                                         (RANKING_SHOP, RANK_POINT, RANKING_GOODS))
+                                         (RANKING_SHOP, RANK_POINT, RANKING_GOODS), (WORLD_BOSS_SHOP, WORLD_BOSS_POINT, WORLD_BOSS_GOODS))
            for cid, item, count, price, times, premium in goods]
         + [(cid, SPECIAL_SHOP, 1, "%d;%d" % (item, count), ITEM_TEXTS[item][0], item, price, times, ITEM_TEXTS[item][1], premium, currency)
            for cid, item, count, price, currency, times, premium in SPECIAL_GOODS]))
@@ -174,7 +188,8 @@ def shop_tables():
         [("ID", "int", "", "shop type"),
          ("RefreshSeconds", "int", "", "seconds between automatic refreshes, from the local day's start"),
          ("NeedPlayerLevel", "int", "", "player level from which the shop is stocked (0: no level needed)")],
-        [(GENERAL_SHOP, 6 * 3600, 0), (ARENA_SHOP, 24 * 3600, ARENA_OPEN_PLAYER_LEVEL), (GANG_SHOP, 24 * 3600, GANG_OPEN_PLAYER_LEVEL), (SOUL_TRIAL_SHOP, 24 * 3600, SOUL_TRIAL_OPEN_PLAYER_LEVEL), (RANKING_SHOP, 24 * 3600, RANKING_OPEN_PLAYER_LEVEL)]))
+        [(GENERAL_SHOP, 6 * 3600, 0), (ARENA_SHOP, 24 * 3600, ARENA_OPEN_PLAYER_LEVEL), (GANG_SHOP, 24 * 3600, GANG_OPEN_PLAYER_LEVEL), (SOUL_TRIAL_SHOP, 24 * 3600, SOUL_TRIAL_OPEN_PLAYER_LEVEL), (RANKING_SHOP, 24 * 3600, RANKING_OPEN_PLAYER_LEVEL),
+         (WORLD_BOSS_SHOP, 24 * 3600, WORLD_BOSS_OPEN_PLAYER_LEVEL)]))
     preview = []
     for _, item, *_rest in SPECIAL_GOODS:
         if item not in preview:
@@ -422,6 +437,7 @@ def main():
     write("content/ui/panel_rankingshoppanel.node.json", shop_panel("RankingShopPanel", "RankingShop", "Ranking shop", levels=False))
     write("content/ui/panel_soultrialshoppanel.node.json", shop_panel("SoulTrialShopPanel", "SoulTrialShop", "Soul trial shop", levels=False))
     write("content/ui/panel_arenashoppanel.node.json", shop_panel("ArenaShopPanel", "ArenaShop", "Arena shop", levels=False))
+    write("content/ui/panel_worldbossshoppanel.node.json", shop_panel("WorldBossShopPanel", "WorldBossShop", "World boss shop", levels=False))
     write("content/ui/panel_gangshoppanel.node.json", shop_panel("GangShopPanel", "GangShop", "Guild shop", levels=False))
     write("content/ui/panel_buyitempanel.node.json", buy_panel())
 

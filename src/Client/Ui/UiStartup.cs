@@ -47,6 +47,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulTrialShopPanel, "panel_soultrialshoppanel"),
         (UIGroupType.Main, PanelType.ArenaShopPanel, "panel_arenashoppanel"),
         (UIGroupType.Main, PanelType.GangShopPanel, "panel_gangshoppanel"),
+        (UIGroupType.Main, PanelType.WorldBossShopPanel, "panel_worldbossshoppanel"),
         (UIGroupType.Main, PanelType.RetrievePanel, "panel_retrievepanel"),
         (UIGroupType.Main, PanelType.BuyItemPanel, "panel_buyitempanel"),
         (UIGroupType.Main, PanelType.VipWelfarePanel, "panel_vipwelfarepanel"),

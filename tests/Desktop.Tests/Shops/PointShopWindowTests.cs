@@ -24,7 +24,9 @@ namespace Desktop.Tests.Shops;
 /// opens the shop; its first entry is 1 Ground Spring Ticket for 30 with two purchases left, and 70 contribution is
 /// left after it. The arena shop (28): a level 12 player (past the arena's level 10) with 200 arena points opens the
 /// arena, whose Shop button opens the shop; its first entry is 1 Boss Seal for 120, bought once, and 80 points are
-/// left after it. The dialog's Close and the shop's Back leave.
+/// left after it. The world boss shop (141): a level 35 player (the world boss's level) with 200 world boss points
+/// opens the world boss's panel, whose Shop button opens the shop; its first entry is 1 Boss Seal for 150, bought
+/// once, and 50 points are left after it. The dialog's Close and the shop's Back leave.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class PointShopWindowTests
@@ -33,6 +35,9 @@ public class PointShopWindowTests
     private static bool Blue(int r, int g, int b) => r is > 70 and < 115 && g is > 160 && b > 200;
 
     private static int Attribute(PlayerAttributeType type) => GameManager.Instance!.MainPlayer.GetPlayerAttribute(type);
+
+    // the world boss points are a currency the player's attribute getter does not list
+    private static float BossPoints() => GameManager.Instance!.MainPlayer.GetCurrency(CurrencyType.WorldBossPoint);
 
     [DisplayFact]
     public void The_leaderboards_shop_button_opens_the_ranking_shop_which_sells_for_rank_points()
@@ -142,6 +147,29 @@ public class PointShopWindowTests
         var store = game.Host.Embedded.Game.GetModule<LoginModule>().Store;
         Assert.Equal((80, 1), store.Change(playerId, static c => (c.ArenaPointsHeld, c.ItemCount(1701)), static _ => false));
         Leave(window, root, ui, dialog, panel, PanelType.ArenaShopPanel, log);
+    }
+
+    [DisplayFact]
+    public void The_world_bosss_shop_button_opens_the_world_boss_shop_which_sells_for_world_boss_points()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "world boss shop");
+        var window = game.Window;
+        var kit = new StartingKit { Level = 35, Gold = 1000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "bossshop-user", "Bo", kit,
+            static () => GameManager.Instance!.Shop.FindShopInfo(ShopType.WorldBossShop) is { ItemList.Count: 6 } && BossPoints() == 200,
+            "the world boss shop's stock and the world boss points",
+            static c => c.AddItems(18, 200));
+        var ui = UIManager.Instance!;
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.WorldBoss }));
+        RunUntil(window, () => ui.GetPanel(PanelType.WorldBossPrePanel) is { IsOpenFinished: true }, "the world boss's panel");
+        var boss = ui.GetPanel(PanelType.WorldBossPrePanel)!.GetComponent<Client.Features.WorldBoss.WorldBossPrePanel>()!;
+        var (panel, dialog) = BuyFirst(window, root, temp, boss.btnShop!.Node, PanelType.WorldBossShopPanel, ShopType.WorldBossShop,
+            ("Boss Seal", "150", "OK"), 1701, static () => BossPoints() == 50);
+        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
+        Assert.Equal((50, 1), store.Change(playerId, static c => (c.ItemCount(18), c.ItemCount(1701)), static _ => false));
+        Leave(window, root, ui, dialog, panel, PanelType.WorldBossShopPanel, log);
     }
 
     // opens the shop from its button, checks its stock and the first entry (name, price, purchases left in the

@@ -51,8 +51,8 @@ public class WorldBossWindowTests
         Assert.StartsWith("Opens in 1m ", panel.labelOpenCountDown!.Text, StringComparison.Ordinal);
         Assert.Equal("Every half hour: 10 minutes of fight", panel.labelOpenDuration!.Text);
         var rows = panel.RewardRows.Where(r => r.Node.ActiveInHierarchy).ToList();
-        Assert.Equal(["Rank 1", "2-3", "4-10"], rows.Select(r => r.RankString));
-        Assert.Equal([(1001, 10), (1201, 5)], rows[0].Items.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(["Rank 1", "2-3", "4-10", "11-1000"], rows.Select(r => r.RankString));
+        Assert.Equal([(1001, 10), (1201, 5), (18, 300)], rows[0].Items.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal("Last hit", panel.lastReward!.RankString);
 
         var root = Find<UiRoot>(ui.mainUIRoot!)!;

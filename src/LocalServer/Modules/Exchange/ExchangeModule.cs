@@ -39,8 +39,12 @@ public sealed class ExchangeModule : ServerModule
     /// <summary>The VIP level of a player; the stored one unless set.</summary>
     public Func<long, int>? VipLevelOf { get; set; }
 
+    // the stored VIP levels are read for a day pass's players in one transaction
+    private bool _storedVipLevels;
+
     protected override void Register(ModuleRegistry registry)
     {
+        _storedVipLevels = VipLevelOf is null;
         VipLevelOf ??= playerId => Store.Vip(playerId).VipLevel;
         registry.HandlePlayer<ReqSoulExchangeMessage>(OnExchange);
         Context.Days.Passed += OnDayPassed;
@@ -96,12 +100,21 @@ public sealed class ExchangeModule : ServerModule
         return 0;
     }
 
+    // the day turned: every online player is told its new day's counters (none made yet) with the allowances of its
+    // VIP level; the levels are read together and each level's allowances worked out once
     private void OnDayPassed(DayPass pass)
     {
-        foreach (var player in pass.Players)
+        var ids = pass.Players.Select(static p => p.PlayerId).ToList();
+        var levels = _storedVipLevels ? Store.ChangeEach(ids, static c => c.Exists ? c.VipLevel : 0) : ids.ConvertAll(id => VipLevelOf!(id));
+        var allowances = new Dictionary<int, (int Gold, int Health)>();
+        for (var i = 0; i < ids.Count; i++)
         {
-            var (gold, health) = Allowances(player.PlayerId);
-            player.Session.Send(Counters(0, gold, 0, health));
+            if (!allowances.TryGetValue(levels[i], out var allowed))
+            {
+                allowances[levels[i]] = allowed = AllowancesAt(levels[i]);
+            }
+
+            pass.Players[i].Session.Send(Counters(0, allowed.Gold, 0, allowed.Health));
         }
     }
 

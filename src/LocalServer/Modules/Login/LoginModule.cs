@@ -375,6 +375,7 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
                 Health = health.Health,
                 VipLevel = vip.VipLevel,
                 Charge = vip.Charge,
+                WorldBossScore = Store.Change(player.PlayerId, static c => c.ItemCount(WorldBoss.WorldBossModule.PointItem), static _ => false),
             },
         });
 

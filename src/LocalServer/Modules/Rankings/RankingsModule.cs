@@ -86,13 +86,11 @@ public sealed class RankingsModule : ServerModule
     }
 
     // the day turned: every online player not yet paid today is paid once and told its points and the week's win
-    // rates; a server's standings and fights are read once for the pass (paying changes neither)
+    // rates, all in one transaction; a server's standings and fights are read once for the pass (paying changes neither)
     private void OnDayPassed(DayPass pass)
     {
         var servers = new Dictionary<int, (Standings Standings, WeekFights Fights)>();
-        foreach (var player in pass.Players)
-        {
-            var (points, winRates) = Store.Change(player.PlayerId, c =>
+        var told = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), c =>
             {
                 if (!c.Exists)
                 {
@@ -111,9 +109,12 @@ public sealed class RankingsModule : ServerModule
                 }
 
                 return (c.RankPoints()?.Points ?? 0, WinRates(known.Fights));
-            }, static _ => true);
-            player.Session.Send(new ResPlayerRankPointMessage { Point = points });
-            player.Session.Send(winRates);
+            });
+        for (var i = 0; i < told.Count; i++)
+        {
+            var (points, winRates) = told[i];
+            pass.Players[i].Session.Send(new ResPlayerRankPointMessage { Point = points });
+            pass.Players[i].Session.Send(winRates);
         }
     }
 

@@ -18,7 +18,7 @@ namespace LocalServer.Modules.Shops;
 /// refreshes by itself without a write; <c>NextRefreshTime</c> is never 0). Only shops with a rules row are stocked, from
 /// the row's player level, the general shop only once the story has reached the settings' <c>NeedLevel</c> and the
 /// guild shop only for a member of a guild. Goods sell for gold, Soul, arena points, guild contribution, the soul
-/// trial's points or the rank points. Both go out before the game
+/// trial's points, the rank points or the world boss points. Both go out before the game
 /// starts (the stock for each open shop) and a stock answers each ask (104201).
 /// A purchase (104202) is checked in the client's order against the stored purchases and the tables: closed (1), no
 /// entry (2), sold out (3), not sold (6: commodity gone or a currency the stand-in does not keep), stack limit (4),
@@ -74,6 +74,9 @@ public sealed class ShopsModule : ServerModule
     /// <summary>The currency id of the rank points (kept as player value 14).</summary>
     public const int RankPointCurrency = 12;
 
+    /// <summary>The currency id of the world boss points (kept as item 18, told as player value 18).</summary>
+    public const int WorldBossPointCurrency = 18;
+
     // the currencies goods may sell for: what the player holds and how a price is taken
     private static readonly Dictionary<int, (Func<PlayerChange, int> Held, Action<PlayerChange, int> Take)> Currencies = new()
     {
@@ -81,13 +84,18 @@ public sealed class ShopsModule : ServerModule
         [SoulItem] = (static c => c.Soul, static (c, price) => c.AddItemOrValue(SoulItem, -price)),
         [ArenaPointCurrency] = (static c => c.ArenaPointsHeld, static (c, price) => c.AddArenaPoints(-price)),
         [GangContributionCurrency] = (static c => c.GangContribution, static (c, price) => c.AddGangContribution(-price)),
-        [TrialPointCurrency] = (static c => c.ItemCount(TrialPointCurrency), static (c, price) =>
-        {
-            c.AddItems(TrialPointCurrency, -price);
-            c.NoteValue(TrialPointCurrency, c.ItemCount(TrialPointCurrency));
-        }),
+        [TrialPointCurrency] = ItemCurrency(TrialPointCurrency),
         [RankPointCurrency] = (static c => c.RankPoint, static (c, price) => c.AddRankPoint(-price)),
+        [WorldBossPointCurrency] = ItemCurrency(WorldBossPointCurrency),
     };
+
+    // a currency kept as an item of its id and told as the player value of the same id
+    private static (Func<PlayerChange, int> Held, Action<PlayerChange, int> Take) ItemCurrency(int id)
+        => (c => c.ItemCount(id), (c, price) =>
+        {
+            c.AddItems(id, -price);
+            c.NoteValue(id, c.ItemCount(id));
+        });
 
     public const int ShopDiscountCampaign = 106;
     public const int ShopFreeRefreshCampaign = 103;

@@ -139,27 +139,36 @@ public sealed class SorrelTrialModule : BattleModeModule, IDisposable
             return;
         }
 
-        foreach (var (session, playerId) in pass.Players)
+        // every online player's trial is brought to the new period in one transaction; the period and the shop are
+        // the same for all
+        var trials = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), Bring);
+        var period = PeriodInfo();
+        var shop = Shop();
+        for (var i = 0; i < trials.Count; i++)
         {
-            SendState(session, playerId);
+            SendState(pass.Players[i].Session, trials[i], period, shop);
         }
     }
 
     private bool IsOpenOn(long day) => day - (day / PeriodDays * PeriodDays) < Math.Clamp(Rule.OpenDays, 0, PeriodDays);
 
     // the period, the counts, the shop and the currency, with the stored trial brought to this period
-    private void SendState(GameSession session, long playerId)
+    private void SendState(GameSession session, long playerId) => SendState(session, Store.Change(playerId, Bring, static _ => true), PeriodInfo(), Shop());
+
+    private void SendState(GameSession session, StoredSorrelTrial trial, Wire.Message period, Wire.Message shop)
     {
-        var trial = Store.Change(playerId, c =>
-        {
-            var t = Current(c);
-            c.SetSorrelTrial(t);
-            return t;
-        }, static _ => true);
-        session.Send(PeriodInfo());
+        session.Send(period);
         session.Send(Counts(trial));
-        session.Send(Shop());
+        session.Send(shop);
         session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = CurrencyAttribute, AttrbuteValue = trial.Currency });
+    }
+
+    // the stored trial brought to this period, and stored so
+    private StoredSorrelTrial Bring(PlayerChange c)
+    {
+        var t = Current(c);
+        c.SetSorrelTrial(t);
+        return t;
     }
 
     // the stored trial as it stands in this period: a new period gives the counts again and clears the rest

@@ -51,12 +51,13 @@ public sealed class VipWelfareModule : ServerModule
     private static ResVipWelfareInfoMessage Record((long Day, int Vip)? stored, long today)
         => new() { Received = stored is { } r && r.Day == today ? 1 : 0, ReceivedVip = stored?.Vip ?? 0 };
 
+    // the day turned: every online player is told its record on the new day; the records are read together
     private void OnDayPassed(DayPass pass)
     {
-        foreach (var player in pass.Players)
+        var records = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), static c => c.WelfareRecord());
+        for (var i = 0; i < records.Count; i++)
         {
-            var stored = Store.Change(player.PlayerId, c => c.WelfareRecord(), static _ => false);
-            player.Session.Send(Record(stored, pass.Day));
+            pass.Players[i].Session.Send(Record(records[i], pass.Day));
         }
     }
 

@@ -26,6 +26,9 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 {
     public const string Rules = "worldboss";
     public const string Rewards = "worldbossrewards";
+
+    /// <summary>The world boss points (the world boss shop's currency): kept as item 18, told as player value 18 (and in the base info at login), paid by the rank bands' rewards.</summary>
+    public const int PointItem = 18;
     public const string Settings = "worldbosssettings";
 
     /// <summary>The battle type of the world boss.</summary>
@@ -588,6 +591,12 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
                         c.AddItems(itemId, count);
                     }
 
+                    // the world boss points are kept as their item and told as their player value
+                    if (c.ItemChanges.TryGetValue(PointItem, out var points))
+                    {
+                        c.NoteValue(PointItem, points);
+                    }
+
                     return c;
                 }, static _ => true);
             }
@@ -627,7 +636,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
                 continue;
             }
 
-            ItemPushes.Send(session, granted.GetValueOrDefault(player.PlayerId));
+            ItemPushes.SendItemsAndValues(session, granted.GetValueOrDefault(player.PlayerId));
             if (Store.Change(player.PlayerId, static c => c.Level, static _ => false) >= needLevel)
             {
                 session.Send(Info(player.PlayerId));

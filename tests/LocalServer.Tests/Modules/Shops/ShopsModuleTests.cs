@@ -16,10 +16,11 @@ namespace LocalServer.Tests.Modules.Shops;
 /// 6 hours from the local day's start; its levels need player levels 1, 20 and 50; the goods are 501 (level 1, 5 of
 /// item 1001 for 100 gold, 5 a refresh, price rise 1: tiers (1, 10000), (3, 15000), (5, 20000)), 502 (level 1, 1 of
 /// item 1002 for 30 Soul, once a refresh), 503 (level 2, 1 of 1201 for 10 gold), 504 (level 3, never reached) and
-/// 505 (level 1, paid in world boss points, which the stand-in does not keep). A refresh costs 20 Soul or one card (item
+/// 505 (level 1, paid in a currency 99 that the stand-in does not keep). A refresh costs 20 Soul or one card (item
 /// 1971); VIP 0 lists the shop's refresh privilege (10) as a closed switch, VIP 1 as open. The ranking shop (5) and
-/// the soul trial shop (4) and the arena shop (2) are stocked from player level 41 and refresh daily; they sell 601 (2 of
-/// item 1301 for 30 rank points, twice a day), 602 (the same for 30 trial points) and 604 (the same for 30 arena points). The guild shop (3) is stocked
+/// the soul trial shop (4), the arena shop (2) and the world boss shop (7) are stocked from player level 41 and refresh
+/// daily; they sell 601 (2 of item 1301 for 30 rank points, twice a day), 602 (the same for 30 trial points), 604 (the
+/// same for 30 arena points) and 605 (the same for 30 world boss points). The guild shop (3) is stocked
 /// for a member of a guild at any level, refreshes daily and sells 603 (2 of item 1301 for 30 guild contribution).
 /// Players start at level 40 with 100 Soul and 1000 gold, at 06:30 local time (UTC).
 /// </summary>
@@ -37,11 +38,12 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         502,1,1,1002;1,12,1002,30,1,22,0,4
         503,1,2,1201;1,13,1201,10,2,23,0,2
         504,1,3,1301;1,14,1301,10,2,24,0,2
-        505,1,1,1002;1,15,1002,10,2,25,0,18
+        505,1,1,1002;1,15,1002,10,2,25,0,99
         601,5,1,1301;2,16,1301,30,2,26,0,12
         602,4,1,1301;2,16,1301,30,2,26,0,9
         603,3,1,1301;2,16,1301,30,2,26,0,8
         604,2,1,1301;2,16,1301,30,2,26,0,5
+        605,7,1,1301;2,16,1301,30,2,26,0,18
         """;
 
     private const string Rules = """
@@ -55,6 +57,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         3,86400,0
         4,86400,41
         5,86400,41
+        7,86400,41
         """;
 
     private const string Levels = """
@@ -149,7 +152,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         using (ModulePlayers.NewPlayer(_server!, "new", "New", out var before))
         {
             var catalogue = Assert.Single(before.OfType<ResShopBaseInfoMessage>());
-            Assert.Equal([501, 502, 503, 504, 505, 601, 602, 603, 604], catalogue.GetInfos().Select(static c => c.CommodityID));
+            Assert.Equal([501, 502, 503, 504, 505, 601, 602, 603, 604, 605], catalogue.GetInfos().Select(static c => c.CommodityID));
             var first = catalogue.GetInfos()[0];
             Assert.Equal((1001, 5, 100, 5, 1, 2, 11, 21), (first.ShopItemDetail!.ItemId, first.ShopItemDetail.ItemCount, first.Price, first.Times, first.PremiumType, first.PriceType, first.CommodityName, first.CommodityDesc));
             Assert.DoesNotContain(before, static m => m is ResShopInfoMessage);
@@ -240,10 +243,11 @@ public sealed class ShopsModuleTests : IAsyncDisposable
 
     public static TheoryData<string, int, int, int, int> PointShops => new()
     {
-        // case, shop type, commodity, the player value of its currency, its place among the rank, trial and arena points
+        // case, shop type, commodity, the player value of its currency, its place among the rank, trial, arena and world boss points
         { "ranking shop", 5, 601, 14, 0 },
         { "soul trial shop", 4, 602, 9, 1 },
         { "arena shop", 2, 604, 5, 2 },
+        { "world boss shop", 7, 605, 18, 3 },
     };
 
     [Theory]
@@ -267,6 +271,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
             c.AddRankPoint(50);
             c.AddItems(9, 50);
             c.SetArenaPoints(50, 0);
+            c.AddItems(18, 50);
         });
         using var client = ModulePlayers.Login(_server!, "rex", out var pushed);
         var stock = pushed.OfType<ResShopInfoMessage>().Single(s => s.Type == shop);
@@ -276,14 +281,14 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         var (answer, before) = Buy(client, 1, shop);
         Assert.Equal((shop, 1), (answer.Type, answer.Index));
         Assert.Contains(before, m => m is ResPlayerAttrChangeMessage { AttrbuteValue: 20 } a && a.AttrbuteId == attribute);
-        int[] held = [50, 50, 50];
+        int[] held = [50, 50, 50, 50];
         held[currency] = 20;
-        var points = (held[0], held[1], held[2]);
-        Assert.Equal((points, 2, 1000), _host!.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld), c.ItemCount(1301), c.Gold)));
+        var points = (held[0], held[1], held[2], held[3]);
+        Assert.Equal((points, 2, 1000), _host!.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld, c.ItemCount(18)), c.ItemCount(1301), c.Gold)));
         var (refused, quiet) = Buy(client, 1, shop);
         Assert.Equal(-ShopsModule.CurrencyNotEnough, refused.Index);
         Assert.DoesNotContain(quiet, static m => m is ResPlayerAttrChangeMessage or ResUpdateItemInfoMessage);
-        Assert.Equal((points, 2), _host.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld), c.ItemCount(1301))));
+        Assert.Equal((points, 2), _host.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld, c.ItemCount(18)), c.ItemCount(1301))));
     }
 
     [Fact]

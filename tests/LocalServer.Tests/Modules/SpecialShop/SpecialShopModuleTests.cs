@@ -11,7 +11,7 @@ namespace LocalServer.Tests.Modules.SpecialShop;
 /// <summary>
 /// The special shop over tables of its own: it opens from player level 10 for windows of 2 hours, one a local day,
 /// each stock showing 3 of the goods 601 (1 of item 1001 for 33 Soul, 5 a window, price rise 1: tiers (1, 10000),
-/// (3, 15000)), 602 (1 of 1002 for 100 gold, once), 603 (1 of 1002 paid in world boss points, which the stand-in does not
+/// (3, 15000)), 602 (1 of 1002 for 100 gold, once), 603 (1 of 1002 paid in a currency 99 that the stand-in does not
 /// keep) and 604 (1 of 1201 for 10 gold, 2 a window); 501 is a general shop commodity. A refresh costs 20 Soul.
 /// Players start with 100 Soul and 1000 gold at 10:00 (UTC, the day boundary at midnight).
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class SpecialShopModuleTests : IAsyncDisposable
         501,1,1,1001;5,11,1001,100,5,21,1,2
         601,100,1,1001;1,11,1001,33,5,21,1,4
         602,100,1,1002;1,12,1002,100,1,22,0,2
-        603,100,1,1002;1,13,1002,10,2,23,0,18
+        603,100,1,1002;1,13,1002,10,2,23,0,99
         604,100,1,1201;1,14,1201,10,2,24,0,2
         """;
 

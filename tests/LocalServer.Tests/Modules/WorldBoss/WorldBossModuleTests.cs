@@ -55,7 +55,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         Assert.Equal((200, 600, 600, 300, 30), (info.OpenLeftTime, info.FightLeftTime, info.TotalFightTime, info.EnterMapLimitTime, info.CannotEnterMapTime));
         Assert.Equal((9002, 200000, 3), (info.BossInfo!.ID, info.BossInfo.Hp, info.MaxUseCharacter));
         Assert.Equal([(101, 10000), (102, 10000)], info.GetHpList().Select(static h => (h.CharacterId, h.CharacterHp)));
-        Assert.Equal([1, 2, 4], info.GetRewardList().Select(static r => r.MinRank));
+        Assert.Equal([1, 2, 4, 11], info.GetRewardList().Select(static r => r.MinRank));
 
         // 350 s before the opening is outside the entry window of 300 s
         _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 850);
@@ -156,8 +156,8 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         Assert.Equal([100, 80, 60, 50, 40, 20], final.GetRankList().Select(static r => r.Damage));
         Assert.Equal(4, final.GetRankList().Single(r => r.PlayerId == PlayerId("dot")).Rank);
 
-        // the band of ranks 4 to 10 and the last hit: 3 + 5 of item 1001
-        Assert.Equal(8, Store.Change(PlayerId("dot"), static c => c.ItemCount(1001), static _ => false));
+        // the band of ranks 4 to 10 and the last hit: 3 + 5 of item 1001; the band's 120 world boss points (item 18)
+        Assert.Equal((8, 120), Store.Change(PlayerId("dot"), static c => (c.ItemCount(1001), c.ItemCount(18)), static _ => false));
         while (Next<ResWorldBossInfoMessage>(client).OpenLeftTime != 1799)
         {
             // an earlier event's end may have been told first
