@@ -199,24 +199,5 @@ public sealed partial class DiscoverySelectCharacter : DiscoveryPart
     }
 
     private void FillSlots()
-    {
-        var chosen = _discovery?.CurDiscoveryInfo?.GetDiscoveryCharacters() ?? [];
-        var player = _services.FindGame()?.MainPlayer;
-        for (var i = 0; i < headList.Count; i++)
-        {
-            if (headList[i] is not { } head)
-            {
-                continue;
-            }
-
-            if (i < chosen.Count && player?.FindCharacterById(chosen[i]) is { } character)
-            {
-                head.UpdateHead(chosen[i], character.Stage, character.GrowthLevel);
-            }
-            else
-            {
-                head.UpdateHead(0, 0, 0);
-            }
-        }
-    }
+        => TeamSlotHead.ShowTeam(headList, _discovery?.CurDiscoveryInfo?.GetDiscoveryCharacters() ?? [], _services.FindGame()?.MainPlayer);
 }

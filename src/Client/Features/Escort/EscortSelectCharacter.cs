@@ -155,23 +155,6 @@ public sealed partial class EscortSelectCharacter : Component
             return;
         }
 
-        var team = escort.EscortCharList;
-        var player = _services.FindGame()?.MainPlayer;
-        for (var i = 0; i < headList.Count; i++)
-        {
-            if (headList[i] is not { } head)
-            {
-                continue;
-            }
-
-            if (i < team.Count && player?.FindCharacterById(team[i]) is { } character)
-            {
-                head.UpdateHead(team[i], character.Stage, character.GrowthLevel);
-            }
-            else
-            {
-                head.UpdateHead(0, 0, 0);
-            }
-        }
+        TeamSlotHead.ShowTeam(headList, escort.EscortCharList, _services.FindGame()?.MainPlayer);
     }
 }

@@ -1,3 +1,5 @@
+using Client.Player;
+
 namespace Client.Features.Escort;
 
 /// <summary>
@@ -30,6 +32,27 @@ public abstract partial class TeamSlotHead : Component
         if (charId != 0)
         {
             headIcon.GetComponent<ICharacterHead>()?.UpdateHead(charId, stage, growthLevel, true);
+        }
+    }
+
+    /// <summary>Shows a team in its slots, in order: a slot past the team, or whose character the player does not have, is emptied.</summary>
+    public static void ShowTeam(IReadOnlyList<TeamSlotHead?> slots, IReadOnlyList<int> team, MainPlayer? player)
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i] is not { } head)
+            {
+                continue;
+            }
+
+            if (i < team.Count && player?.FindCharacterById(team[i]) is { } character)
+            {
+                head.UpdateHead(team[i], character.Stage, character.GrowthLevel);
+            }
+            else
+            {
+                head.UpdateHead(0, 0, 0);
+            }
         }
     }
 
