@@ -46,7 +46,8 @@ public class HubGuideWindowTests
         RunUntil(window, () => ui.GetPanel(PanelType.LotteryPanel) is { IsOpenFinished: true }, "the lottery");
         Assert.Equal("level103", music.CurrentClip);
         PressKey(window, Engine.Input.Key.Escape);
-        RunUntil(window, () => !ui.IsPanelOpend(PanelType.LotteryPanel), "the lottery closed");
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.LotteryPanel), "the lottery closed",
+            () => "open: " + string.Join(", ", ui.CurOpenedPanelList.Select(static p => p.PanelType + (p.IsOpenFinished ? "" : " (opening)"))));
         RunUntil(window, () => music.CurrentClip == "theme", "home's theme again", () => music.CurrentClip ?? "silence");
 
         // the scene arrow takes the camera to the preparation ground; its clip starts when the camera has arrived
