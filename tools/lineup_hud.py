@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Writes the line-up battles' UI root content/ui/uirootpvp3.node.json: the line-up HUD manager, one bar panel per
 side (group name and level, three heads, the side's summed hp, mana and stamina bars with the hp numbers, the
-passive skill icon row, the templates of the floating bars and loading icons), the skeleton skill bubbles and the
-Tessel bubble of each side, the floating-HUD root the bars and icons over the actors hang under, and the modes'
+passive skill icon row, the button to the side's support skills, the templates of the floating bars and loading
+icons), the skeleton skill bubbles and the Tessel bubble of each side, the floating-HUD root the bars and icons over the actors hang under, and the modes'
 result chains (the result panels of content/ui that its win controller opens one after another). Run from the
 repository root:
 
@@ -72,6 +72,14 @@ def icon_row(side):
     ], position=(-200, -92))
 
 
+def skills_button(sign):
+    # the side's support skills: the panel opens the overview of its own camp
+    return node("Skills", [flat((120, 30), "2E6E8C", 5, hit=True),
+                           comp("UiButton", onClick=[{"target": "../..", "component": "TeamHpBarPanel", "operation": "ShowCharacterSoulSkillPanel"}])], [
+        node("Label", [label("", (112, 26), 16, "FFFFFF", 6), comp("UILocalizeCustom", textId=990534)]),
+    ], position=(sign * 190, 44))
+
+
 def team_panel(side):
     left = side == "Player"
     fill = OWN_FILL if left else ENEMY_FILL
@@ -96,7 +104,7 @@ def team_panel(side):
                 bar("Mp", (sign * 115, -22), (250, 8), "5AA0F0", 4),
                 bar("Sp", (sign * 115, -34), (250, 6), "F0D060", 4),
             ]),
-        ] + heads + [icon_row(side)]),
+        ] + heads + [icon_row(side), skills_button(sign)]),
         floating_bar(fill),
         loading_icon(),
     ])

@@ -88,7 +88,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SorrelTrialShopPanel, "panel_sorreltrialshoppanel"),
         (UIGroupType.Main, PanelType.DestinyPanel, "panel_destinypanel"),
         (UIGroupType.Main, PanelType.AssistCharacterPanel, "panel_assistcharacterpanel"),
-        (UIGroupType.Main, PanelType.CharacterSupportSkillPanel, "panel_charactersupportskillpanel"),
+        (UIGroupType.GlobalShared, PanelType.CharacterSupportSkillPanel, "panel_charactersupportskillpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.ConversationPanel, "panel_conversationpanel"),
         (UIGroupType.Battle, PanelType.FightGuidePanel, "panel_fightguidepanel"),

@@ -7,7 +7,8 @@ namespace Desktop.Tests.Characters;
 /// The support skill overview in the window against the stand-in: a level-12 player opens the arena from the hub's
 /// game-mode menu, taps the first defender and, on the team preparation panel, the support skills button: a row per
 /// defender fighter with its name, head, power, the side's level and its support skill text. Its close button closes
-/// it and leaves the team panel open.
+/// it and leaves the team panel open. In the arena fight that follows, the player's bar panel opens the overview of
+/// the player's own fighters.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class SupportSkillWindowTests
@@ -63,6 +64,44 @@ public class SupportSkillWindowTests
         ClickWhenFree(window, root, panel.Node.FindChild("Window/Close")!);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.CharacterSupportSkillPanel), "the overview closed");
         Assert.True(ui.IsPanelOpend(PanelType.MulitipleBattlePanel));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [DisplayFact]
+    public void The_own_bars_support_skills_button_in_an_arena_fight_lists_the_players_fighters()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = StartAtLevel(temp, log, "own support skills", 12);
+        var window = game.Window;
+        StartNewPlayer(window, "own-skills-user", "own-skills-secret", "Kai", firstBattle: false);
+        var manager = GameManager.Instance!;
+        RunUntil(window, () => manager.ArenaMgr.IsArenaOpen && manager.ArenaMgr.FightingCharacterList.Count == 3, "the arena line-up");
+        EnterHub(window);
+        var ui = UIManager.Instance!;
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        OpenFromModeMenu(window, root, SystemType.Arena);
+        RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true } && manager.ArenaMgr.CurOpponetList.Count == 3, "the arena panel with its opponents");
+        ClickWhenFree(window, root, Find<ArenaPanel>()!.oppents[0]!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel");
+        ClickWhenFree(window, root, Find<MultipleBattlePanel>()!.Node.FindChild("Fight")!);
+        RunUntil(window, () => LevelManager.Instance!.IsStart, "the arena battle");
+
+        // the player's bar panel opens the overview of the player's own fighters
+        Node? skills = null;
+        RunUntil(window, () => (skills = Find<Client.Battle.Hud.MultipleBattleHudManager>()?.playerHpBarPanel?.Node.FindChild("Frame/Skills")) is { ActiveInHierarchy: true }, "the own bars");
+        ClickWhenFree(window, root, skills!);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSupportSkillPanel) is { IsOpenFinished: true }, "the own support skill overview");
+        var panel = Find<CharacterSupportSkillPanel>()!;
+        var own = manager.BattlePrepareMgr.SelfGroup;
+        Assert.Equal(3, own.FighterList.Count);
+        Assert.Equal(own.FighterList.Select(static f => f.Id), panel.Rows.Where(static r => r.Node.ActiveSelf).Select(static r => r.characterHead!.CharId));
+        Assert.All(panel.Rows.Where(static r => r.Node.ActiveSelf), r => Assert.Equal("Lv." + own.GroupLevel, r.labLevel!.Text));
+        window.RunFrame();
+        var shot = WindowShots.Take(window, temp, "support-skills-own.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "support-skills-own.png"), "support-skills-own.png");
+        var inWindow = Gang.GuildWindowSteps.AtDesign(root, panel.characterGrid!.Node.Parent!, 0, -200);
+        WindowPixels.AssertColour(shot, (int)inWindow.X, (int)inWindow.Y, WindowFill, "the overview's window");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

@@ -47,8 +47,8 @@ public sealed partial class GangWishPublishPanel : Component
 
     private bool IsOpen => _openClose?.IsOpened == true;
 
-    /// <summary>The grid's order: lower item id first; the comparison never answers equal.</summary>
-    public static int CompareById(int a, int b) => a < b ? -1 : 1;
+    /// <summary>The grid's order: lower item id first; equal ids compare equal.</summary>
+    public static int CompareById(int a, int b) => a.CompareTo(b);
 
     protected override void Awake()
     {
