@@ -52,7 +52,8 @@ public class BattleReplayProcessTests
         Assert.Contains(line, program.Output, StringComparison.Ordinal);
     }
 
-    private static List<ulong> InProcess(BattleRecording recording, string streaming, string data)
+    // the state hash of each frame of a replay in this process, on the packed content
+    internal static List<ulong> InProcess(BattleRecording recording, string streaming, string data)
     {
         using var context = new EngineContext(new FakeClock(), new MemoryLogSink()) { StreamingAssetsPath = streaming, PersistentDataPath = data };
         using var scope = context.MakeCurrent();

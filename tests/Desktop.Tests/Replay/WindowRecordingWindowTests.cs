@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Client.Battle.Flow.Replay;
-using Engine.Time;
 
 namespace Desktop.Tests.Replay;
 
@@ -43,16 +42,8 @@ public class WindowRecordingWindowTests
         Assert.Equal([101], recording.Fighters);
         Assert.InRange(recording.Frames.Count, 120, windowFrames);
 
-        using var context = new EngineContext(new FakeClock(), new MemoryLogSink()) { StreamingAssetsPath = PackedContent.Pack(temp.Sub("streaming")), PersistentDataPath = temp.Sub("data") };
-        using var scope = context.MakeCurrent();
-        Global.DEBUG = false;
-        Global.LOG = false;
-        Global.CHANNEL_FLAG = Client.Desktop.DesktopHost.DefaultChannel;
-        using var battle = new HeadlessBattle(recording);
-        Assert.True(battle.IsStarted);
-        var trace = new BattleStateTrace(false);
-        battle.Replay(trace);
-        Assert.Equal(recording.Frames.Count, trace.Count);
-        Assert.True(trace.Hashes.Distinct().Count() > 60, "the replayed battle moves");
+        var hashes = BattleReplayProcessTests.InProcess(recording, PackedContent.Pack(temp.Sub("streaming")), temp.Sub("data"));
+        Assert.Equal(recording.Frames.Count, hashes.Count);
+        Assert.True(hashes.Distinct().Count() > 60, "the replayed battle moves");
     }
 }
