@@ -85,7 +85,8 @@ public class SupportSkillWindowTests
         ClickWhenFree(window, root, Find<ArenaPanel>()!.oppents[0]!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel");
         ClickWhenFree(window, root, Find<MultipleBattlePanel>()!.Node.FindChild("Fight")!);
-        RunUntil(window, () => LevelManager.Instance!.IsStart, "the arena battle");
+        // the loading panel fades out over the fight's first frames: the overview is photographed once it has gone
+        RunUntil(window, () => LevelManager.Instance!.IsStart && ui.GetPanel(PanelType.LoadingResourcePanel) is not { IsCloseFinished: false }, "the arena battle");
 
         // the player's bar panel opens the overview of the player's own fighters
         Node? skills = null;
