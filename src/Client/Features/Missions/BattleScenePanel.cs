@@ -48,7 +48,7 @@ public sealed partial class BattleScenePanel : StoryMapPanel
         }
 
         OpenClosePanel!.Close(false);
-        UIManager.RawInstance?.OpenPanel(PanelType.SingleBattlePanel, false, null, OpenClosePanel);
+        Ui?.OpenPanel(PanelType.SingleBattlePanel, false, null, OpenClosePanel);
     }
 
     protected override void Awake()

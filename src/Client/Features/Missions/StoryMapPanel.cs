@@ -20,6 +20,8 @@ public abstract class StoryMapPanel : Component
 
     protected MissionMgr? Mission => Manager ?? _services.FindGame()?.Mission;
 
+    protected UIManager? Ui => _services.FindUi();
+
     protected bool IsOpen => OpenClosePanel?.IsOpened ?? false;
 
     /// <summary>Takes the node's open-close panel; run at the wake.</summary>

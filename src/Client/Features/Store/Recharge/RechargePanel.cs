@@ -22,6 +22,8 @@ public sealed partial class RechargePanel : OpenStartPanel
     public const int TextNeedCharge = 6516;
     public const int TextValidityDays = 6517;
 
+    private readonly ClientServices _services = ClientServices.Live;
+
     [Bound] public UiGrid? commodityGroupGrid;
     [Bound] public CommodityGroupToggle? templateGroupToggle;
     [Bound] public UiGrid? rechargeTable;
@@ -291,7 +293,7 @@ public sealed partial class RechargePanel : OpenStartPanel
         }
     }
 
-    private static void OnClickCommodity(int commodityId) => UIManager.Instance?.OpenPanel(PanelType.RechargeConfirmPanel, false, commodityId, null);
+    private void OnClickCommodity(int commodityId) => _services.FindUi()?.OpenPanel(PanelType.RechargeConfirmPanel, false, commodityId, null);
 
     protected override void OnDestroy()
     {
