@@ -23,16 +23,7 @@ public class SupportSkillWindowTests
         var log = new MemoryLogSink();
         using var game = StartAtLevel(temp, log, "support skills", 12);
         var window = game.Window;
-        StartNewPlayer(window, "skills-user", "skills-secret", "Kai", firstBattle: false);
-        var manager = GameManager.Instance!;
-        RunUntil(window, () => manager.ArenaMgr.IsArenaOpen && manager.ArenaMgr.FightingCharacterList.Count == 3, "the arena line-up");
-        EnterHub(window);
-        var ui = UIManager.Instance!;
-        var root = Find<UiRoot>(ui.mainUIRoot!)!;
-        OpenFromModeMenu(window, root, SystemType.Arena);
-        RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true } && manager.ArenaMgr.CurOpponetList.Count == 3, "the arena panel with its opponents");
-        ClickWhenFree(window, root, Find<ArenaPanel>()!.oppents[0]!.Node);
-        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel");
+        var (manager, ui, root) = ToTeamPanel(window, "skills-user");
         var team = Find<MultipleBattlePanel>()!;
 
         ClickWhenFree(window, root, team.Node.FindChild("SupportSkills")!);
@@ -74,16 +65,7 @@ public class SupportSkillWindowTests
         var log = new MemoryLogSink();
         using var game = StartAtLevel(temp, log, "own support skills", 12);
         var window = game.Window;
-        StartNewPlayer(window, "own-skills-user", "own-skills-secret", "Kai", firstBattle: false);
-        var manager = GameManager.Instance!;
-        RunUntil(window, () => manager.ArenaMgr.IsArenaOpen && manager.ArenaMgr.FightingCharacterList.Count == 3, "the arena line-up");
-        EnterHub(window);
-        var ui = UIManager.Instance!;
-        var root = Find<UiRoot>(ui.mainUIRoot!)!;
-        OpenFromModeMenu(window, root, SystemType.Arena);
-        RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true } && manager.ArenaMgr.CurOpponetList.Count == 3, "the arena panel with its opponents");
-        ClickWhenFree(window, root, Find<ArenaPanel>()!.oppents[0]!.Node);
-        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel");
+        var (manager, ui, root) = ToTeamPanel(window, "own-skills-user");
         ClickWhenFree(window, root, Find<MultipleBattlePanel>()!.Node.FindChild("Fight")!);
         // the loading panel fades out over the fight's first frames: the overview is photographed once it has gone
         RunUntil(window, () => LevelManager.Instance!.IsStart && ui.GetPanel(PanelType.LoadingResourcePanel) is not { IsCloseFinished: false }, "the arena battle");
@@ -104,5 +86,21 @@ public class SupportSkillWindowTests
         var inWindow = Gang.GuildWindowSteps.AtDesign(root, panel.characterGrid!.Node.Parent!, 0, -200);
         WindowPixels.AssertColour(shot, (int)inWindow.X, (int)inWindow.Y, WindowFill, "the overview's window");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    // a new level-12 player in the hub, through the arena's first opponent to the team panel
+    private static (GameManager Manager, UIManager Ui, UiRoot Root) ToTeamPanel(Engine.Raylib.RaylibWindow window, string account)
+    {
+        StartNewPlayer(window, account, account.Replace("-user", "-secret", StringComparison.Ordinal), "Kai", firstBattle: false);
+        var manager = GameManager.Instance!;
+        RunUntil(window, () => manager.ArenaMgr.IsArenaOpen && manager.ArenaMgr.FightingCharacterList.Count == 3, "the arena line-up");
+        EnterHub(window);
+        var ui = UIManager.Instance!;
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        OpenFromModeMenu(window, root, SystemType.Arena);
+        RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true } && manager.ArenaMgr.CurOpponetList.Count == 3, "the arena panel with its opponents");
+        ClickWhenFree(window, root, Find<ArenaPanel>()!.oppents[0]!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel");
+        return (manager, ui, root);
     }
 }
