@@ -254,7 +254,7 @@ public sealed partial class ChatModule : ServerModule
     }
 
     private List<GameSession> InGame(Func<PlayerRecord, bool> which)
-        => Server.Sessions.Where(s => !s.IsClosed && LoginModule.StateOf(s)?.Player is { } p && which(p)).ToList();
+        => Server.Sessions.Where(s => !s.IsClosed && LoginModule.InGamePlayer(s) is { } p && which(p)).ToList();
 
     // a player's text shows as typed on every client: "[" is doubled, so no tag of the label markup survives
     private static string Escape(string text)

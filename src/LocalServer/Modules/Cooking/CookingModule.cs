@@ -473,7 +473,7 @@ public sealed class CookingModule : ServerModule, IDisposable
         {
             foreach (var session in Server.Sessions)
             {
-                if (LoginModule.StateOf(session)?.Player?.PlayerId is not { } playerId || !_pushedCounts.TryGetValue(playerId, out var pushed))
+                if (LoginModule.InGamePlayer(session)?.PlayerId is not { } playerId || !_pushedCounts.TryGetValue(playerId, out var pushed))
                 {
                     continue;
                 }

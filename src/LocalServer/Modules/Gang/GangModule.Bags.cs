@@ -280,7 +280,7 @@ public sealed partial class GangModule
     {
         foreach (var other in Server.Sessions)
         {
-            if (LoginModule.StateOf(other)?.Player is { } player && members.Contains(player.PlayerId)
+            if (LoginModule.InGamePlayer(other) is { } player && members.Contains(player.PlayerId)
                 && Store.Change(player.PlayerId, c => c.GangBag(bagId) is { } bag ? BagInfo(c, bag, player.PlayerId) : null, static _ => false) is { } info)
             {
                 other.Send(new ResGangBagInfoMessage { Bag = info });

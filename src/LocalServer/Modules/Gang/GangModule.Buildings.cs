@@ -133,7 +133,7 @@ public sealed partial class GangModule
         Push(members, new ResGangAttributeMessage { AttributeType = 1, Value = kept.Points });
         foreach (var other in Server.Sessions)
         {
-            if (LoginModule.StateOf(other)?.Player is { } player && player.PlayerId != playerId && members.Contains(player.PlayerId))
+            if (LoginModule.InGamePlayer(other) is { } player && player.PlayerId != playerId && members.Contains(player.PlayerId))
             {
                 SendBuildings(other, player.PlayerId);
             }

@@ -193,7 +193,7 @@ public sealed partial class GangModule
 
         foreach (var other in Server.Sessions)
         {
-            if (LoginModule.StateOf(other)?.Player is { } player && owners.Contains(player.PlayerId)
+            if (LoginModule.InGamePlayer(other) is { } player && owners.Contains(player.PlayerId)
                 && Store.Change(player.PlayerId, c => c.OwnGang() is null ? null : SelfInfo(c), static _ => false) is { } owner)
             {
                 other.Send(new ResGangSelfUpdateMessage { Info = owner });

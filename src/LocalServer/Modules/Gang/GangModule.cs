@@ -444,7 +444,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
     {
         foreach (var other in Server.Sessions)
         {
-            if (LoginModule.StateOf(other)?.Player is { } player && playerIds.Contains(player.PlayerId))
+            if (LoginModule.InGamePlayer(other) is { } player && playerIds.Contains(player.PlayerId))
             {
                 other.Send(message);
             }

@@ -158,7 +158,7 @@ public sealed partial class GuildBattleModule
         var own = Store.Change(0, c => c.BattleRanking(serverId, cycle.Number).Find(r => r.GangId == gangId), static _ => false);
         foreach (var session in Server.Sessions)
         {
-            if (LoginModule.StateOf(session)?.Player is not { } player || player.ServerId != serverId)
+            if (LoginModule.InGamePlayer(session) is not { } player || player.ServerId != serverId)
             {
                 continue;
             }

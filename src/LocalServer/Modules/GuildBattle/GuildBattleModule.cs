@@ -347,7 +347,7 @@ public sealed partial class GuildBattleModule() : BattleModeModule<GuildBattleMo
     {
         foreach (var session in Server.Sessions)
         {
-            if (LoginModule.StateOf(session)?.Player is not { } player || player.ServerId != serverId)
+            if (LoginModule.InGamePlayer(session) is not { } player || player.ServerId != serverId)
             {
                 continue;
             }
@@ -704,7 +704,7 @@ public sealed partial class GuildBattleModule() : BattleModeModule<GuildBattleMo
     {
         foreach (var other in Server.Sessions)
         {
-            if (LoginModule.StateOf(other)?.Player is { } player && playerIds.Contains(player.PlayerId))
+            if (LoginModule.InGamePlayer(other) is { } player && playerIds.Contains(player.PlayerId))
             {
                 other.Send(message);
             }

@@ -51,6 +51,7 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
     public const string PlatformAccountPrefix = "pf:";
 
     private const string StateKey = "login";
+    private const string GameStartedKey = "login.started";
 
     private readonly object _gate = new();
     private readonly Dictionary<long, GameRun> _runs = new();
@@ -130,6 +131,19 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
         lock (session.Items)
         {
             return session.Items.GetValueOrDefault(StateKey) as LoginSessionState;
+        }
+    }
+
+    /// <summary>
+    /// The player of a session whose game has started, or null: what a push to every player reads, so that a session
+    /// still in its login sequence gets nothing between the login's own messages.
+    /// </summary>
+    public static PlayerRecord? InGamePlayer(GameSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        lock (session.Items)
+        {
+            return session.Items.ContainsKey(GameStartedKey) ? (session.Items.GetValueOrDefault(StateKey) as LoginSessionState)?.Player : null;
         }
     }
 
@@ -272,6 +286,7 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
         lock (session.Items)
         {
             session.Items[StateKey] = state;
+            session.Items.Remove(GameStartedKey);
         }
 
         session.Sent = null;
@@ -428,6 +443,10 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
 
         // the modules' own pushes at game start are part of the run, counted and resent like any other
         Context.OnGameStarted(session, state.Player!.PlayerId);
+        lock (session.Items)
+        {
+            session.Items[GameStartedKey] = true;
+        }
     }
 
     private int OnlineCount(long exceptAccount)

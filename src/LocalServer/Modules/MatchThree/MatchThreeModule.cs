@@ -338,7 +338,7 @@ public sealed class MatchThreeModule : ServerModule, IDisposable
         {
             foreach (var session in Server.Sessions)
             {
-                if (LoginModule.StateOf(session)?.Player?.PlayerId is not { } playerId || !_pushedSteps.TryGetValue(playerId, out var pushed))
+                if (LoginModule.InGamePlayer(session)?.PlayerId is not { } playerId || !_pushedSteps.TryGetValue(playerId, out var pushed))
                 {
                     continue;
                 }

@@ -631,7 +631,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         var needLevel = Tables.Of<WorldBossSetting>(Settings).Find(1)?.NeedLevel ?? 0;
         foreach (var session in Server.Sessions)
         {
-            if (LoginModule.StateOf(session)?.Player is not { } player)
+            if (LoginModule.InGamePlayer(session) is not { } player)
             {
                 continue;
             }
