@@ -1,10 +1,5 @@
-using LocalServer.Core;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Login;
-using LocalServer.Modules.Pay;
-using LocalServer.Modules.Recharge;
-using LocalServer.Modules.Vip;
-using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -16,35 +11,22 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// repository's extended campaigns. The clock starts at noon, UTC, on the campaigns' first day; a credited order is
 /// the small pack (commodity 101, 6.00), paid while the player is away and applied at the next game start.
 /// </summary>
-public sealed class RebateTests : IAsyncDisposable
+public sealed class RebateTests() : RechargeCampaignTests("rebates")
 {
     private const int NotReach = 0;
     private const int Reached = 1;
     private const int Rewarded = 2;
 
-    private static readonly DateTimeOffset Noon = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(12);
+    // the power entries need a roster
+    private static readonly StartingKit OneCharacter = new() { Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
 
     private static readonly int[] Entries = [6301, 6302, 6303, 6401, 6402, 6403, 6501, 6502, 6503];
-
-    private readonly string _folder = StandInBuilder.NewFolder("rebates");
-    private readonly ManualTime _time = new() { Now = Noon };
-    private StandInHost? _host;
-
-    private PlayerStore Store => _host!.Store;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
 
     [Fact]
     public void Before_paying_in_nothing_is_reached_and_the_power_entries_name_their_power()
     {
-        Start();
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "ann", "Ann", out var before);
+        Start(OneCharacter);
+        using var client = ModulePlayers.NewPlayer(Host!.Server, "ann", "Ann", out var before);
         var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos().Where(static c => Entries.Contains(c.Id)).ToList();
 
         Assert.Equal(Entries, list.Select(static c => c.Id));
@@ -55,18 +37,18 @@ public sealed class RebateTests : IAsyncDisposable
         // not paid in: even the entry whose power the roster has is refused
         client.Send(new ReqCampRewardExtendMessage { CampId = 6401, Times = 1 });
         Assert.Equal(CampaignModule.CodeNotReached, client.Read<ResCampRewardResultExtendMessage>().Result);
-        Assert.Empty(Store.ExtendedCampClaims(_host.PlayerId("ann")));
+        Assert.Empty(Store.ExtendedCampClaims(Host.PlayerId("ann")));
     }
 
     [Fact]
     public void Each_day_paid_in_counts_once_and_opens_the_entries_of_its_count()
     {
-        Start();
-        using (ModulePlayers.NewPlayer(_host!.Server, "bob", "Bob"))
+        Start(OneCharacter);
+        using (ModulePlayers.NewPlayer(Host!.Server, "bob", "Bob"))
         {
         }
 
-        var player = _host.PlayerId("bob");
+        var player = Host.PlayerId("bob");
 
         // two packs on day 1 count as one day; one on day 2 makes two
         var expected = new[]
@@ -76,15 +58,15 @@ public sealed class RebateTests : IAsyncDisposable
         };
         foreach (var step in expected)
         {
-            _time.Now = Noon.AddDays(step.Day);
-            _host.Server.Context.Days.Check();
+            Time.Now = Noon.AddDays(step.Day);
+            Host.Server.Context.Days.Check();
             for (var i = 0; i < step.Orders; i++)
             {
                 Pay("bob", player);
             }
 
             // whole records, so that the days paid in (Ext2) reach the client
-            using var client = ModulePlayers.Login(_host.Server, "bob");
+            using var client = ModulePlayers.Login(Host.Server, "bob");
             var pushed = ModulePlayers.Next<ResReceiveCampExtendMessage>(client).GetInfoList().Where(static t => Entries.Contains(t.Id)).ToList();
             Assert.Equal(Entries.Zip(step.States, static (id, s) => (id, s, 1)), pushed.Select(static t => (t.Id, t.RewardState, t.Numerator)));
             Assert.All(pushed, t => Assert.Equal(step.Days, t.Ext2));
@@ -94,14 +76,14 @@ public sealed class RebateTests : IAsyncDisposable
     [Fact]
     public void A_reached_entry_pays_once_and_an_entry_short_of_its_days_is_refused_without_change()
     {
-        Start();
-        using (ModulePlayers.NewPlayer(_host!.Server, "cid", "Cid"))
+        Start(OneCharacter);
+        using (ModulePlayers.NewPlayer(Host!.Server, "cid", "Cid"))
         {
         }
 
-        var player = _host.PlayerId("cid");
+        var player = Host.PlayerId("cid");
         Pay("cid", player);
-        using var client = ModulePlayers.Login(_host.Server, "cid");
+        using var client = ModulePlayers.Login(Host.Server, "cid");
         _ = ModulePlayers.Next<ResReceiveCampExtendMessage>(client);
         var gold = Gold(player);
 
@@ -121,21 +103,5 @@ public sealed class RebateTests : IAsyncDisposable
 
         Assert.Equal(new Dictionary<int, int> { [6301] = 1 }, Store.ExtendedCampClaims(player));
         Assert.Equal(gold + 20000, Gold(player));
-    }
-
-    private void Pay(string account, long player)
-    {
-        var now = _time.Now.ToUnixTimeSeconds();
-        var accountId = Store.FindAccount(account)!.AccountId;
-        var order = Store.OpenOrder("game", now, now, accountId, player, 101);
-        Assert.Equal(OrderCredit.Credited, Store.PayOrder(order, accountId, player, 101, now, now - 60));
-    }
-
-    private int Gold(long player) => Store.PlayerById(player)!.Value.Player.Gold;
-
-    private void Start()
-    {
-        var kit = new StartingKit { Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new VipModule(), new RechargeModule(), new CampaignModule());
     }
 }

@@ -1,10 +1,4 @@
-using LocalServer.Core;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Login;
-using LocalServer.Modules.Pay;
-using LocalServer.Modules.Recharge;
-using LocalServer.Modules.Vip;
-using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -18,34 +12,18 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// (commodity 101, 6.00) or the crate (102, 18.00), paid while the player is away and credited at the next game start (the day it counts
 /// for); the full list of the game start after that shows it.
 /// </summary>
-public sealed class RechargeDaysGoldTests : IAsyncDisposable
+public sealed class RechargeDaysGoldTests() : RechargeCampaignTests("daysgold")
 {
     private const int NotReach = 0;
     private const int Reached = 1;
     private const int Rewarded = 2;
 
     private static readonly int[] Boxes = [5401, 5402, 5403, 5404, 5405, 5406];
-    private static readonly DateTimeOffset Noon = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(12);
-
-    private readonly string _folder = StandInBuilder.NewFolder("daysgold");
-    private readonly ManualTime _time = new() { Now = Noon };
-    private StandInHost? _host;
-
-    private PlayerStore Store => _host!.Store;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void Before_any_order_every_box_waits_with_no_day_counted()
     {
         Start();
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "ann", "Ann", out var before);
+        using var client = ModulePlayers.NewPlayer(Host!.Server, "ann", "Ann", out var before);
         var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos().Where(static c => Boxes.Contains(c.Id)).ToList();
 
         Assert.Equal(
@@ -58,18 +36,18 @@ public sealed class RechargeDaysGoldTests : IAsyncDisposable
     public void Orders_on_two_days_reach_the_one_and_two_day_boxes_of_their_charge_and_a_tier_is_claimed_at_once()
     {
         Start();
-        using (ModulePlayers.NewPlayer(_host!.Server, "bob", "Bob"))
+        using (ModulePlayers.NewPlayer(Host!.Server, "bob", "Bob"))
         {
         }
 
-        var player = _host.PlayerId("bob");
+        var player = Host.PlayerId("bob");
         Pay("bob", player);
         Apply("bob");
-        _time.Now = Noon.AddDays(1);
-        _host.Server.Context.Days.Check();
+        Time.Now = Noon.AddDays(1);
+        Host.Server.Context.Days.Check();
         Pay("bob", player);
         Apply("bob");
-        using var client = ModulePlayers.Login(_host.Server, "bob", out var before);
+        using var client = ModulePlayers.Login(Host.Server, "bob", out var before);
         var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
 
         // two days of 6.00 (12.00 in all): the 6.00 boxes of one and two days are reached, three days wants one more;
@@ -111,22 +89,22 @@ public sealed class RechargeDaysGoldTests : IAsyncDisposable
     public void A_days_orders_count_together_once_and_orders_after_the_run_count_for_nothing()
     {
         Start();
-        using (ModulePlayers.NewPlayer(_host!.Server, "cid", "Cid"))
+        using (ModulePlayers.NewPlayer(Host!.Server, "cid", "Cid"))
         {
         }
 
-        var player = _host.PlayerId("cid");
+        var player = Host.PlayerId("cid");
 
         // two crates (18.00 each) on day 1 make 36.00 that day: the one-day boxes of both charges, and one day only
         for (var i = 0; i < 2; i++)
         {
-            _time.Now = Noon.AddMinutes(i);
+            Time.Now = Noon.AddMinutes(i);
             Pay("cid", player, 102);
             Apply("cid");
         }
 
-        Assert.Equal(new Dictionary<long, int> { [_host.Server.Context.Days.Today] = 3600 }, Store.RechargeDays(player));
-        using (ModulePlayers.Login(_host.Server, "cid", out var before))
+        Assert.Equal(new Dictionary<long, int> { [Host.Server.Context.Days.Today] = 3600 }, Store.RechargeDays(player));
+        using (ModulePlayers.Login(Host.Server, "cid", out var before))
         {
             var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
             Assert.Equal(
@@ -135,11 +113,11 @@ public sealed class RechargeDaysGoldTests : IAsyncDisposable
         }
 
         // day 8 is past the seven days of the run: its order raises no day, and the run's boxes take no claim
-        _time.Now = Noon.AddDays(7);
-        _host.Server.Context.Days.Check();
+        Time.Now = Noon.AddDays(7);
+        Host.Server.Context.Days.Check();
         Pay("cid", player);
         Apply("cid");
-        using var late = ModulePlayers.Login(_host.Server, "cid", out var after);
+        using var late = ModulePlayers.Login(Host.Server, "cid", out var after);
         var later = after.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
         Assert.Equal((NotReach, "1", 3600), later.Where(static c => c.Id == 5403).Select(static c => (c.RewardState, c.Ext1, c.Numerator)).Single());
         late.Send(new ReqCampRewardExtendMessage { CampId = 5401, Times = 1 });
@@ -147,28 +125,10 @@ public sealed class RechargeDaysGoldTests : IAsyncDisposable
         Assert.Empty(Store.ExtendedCampClaims(player));
     }
 
-    // a pack (the small one unless told) paid while the player is away, as the payment service leaves it for the next game start
-    private void Pay(string account, long player, int commodity = 101)
-    {
-        var now = _time.Now.ToUnixTimeSeconds();
-        var accountId = Store.FindAccount(account)!.AccountId;
-        var order = Store.OpenOrder("game", now, now, accountId, player, commodity);
-        Assert.Equal(OrderCredit.Credited, Store.PayOrder(order, accountId, player, commodity, now, now - 60));
-    }
-
     // a game start credits the order paid meanwhile (its result is pushed); the next one's full list shows it
     private void Apply(string account)
     {
-        using var client = ModulePlayers.Login(_host!.Server, account);
+        using var client = ModulePlayers.Login(Host!.Server, account);
         Assert.Equal(0, ModulePlayers.Next<ResRechargeMessage>(client).Result);
-    }
-
-    private int Gold(long player) => Store.PlayerById(player)!.Value.Player.Gold;
-
-    private int Count(long player, int itemId) => Store.Items(player).Where(i => i.ItemId == itemId).Sum(static i => i.Count);
-
-    private void Start()
-    {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(new StartingKit()), new VipModule(), new RechargeModule(), new CampaignModule());
     }
 }

@@ -1,10 +1,4 @@
-using LocalServer.Core;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Login;
-using LocalServer.Modules.Pay;
-using LocalServer.Modules.Recharge;
-using LocalServer.Modules.Vip;
-using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -16,7 +10,7 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// campaigns start (day 1 of the run); a credited order is the small pack (commodity 101, 6.00), paid while the
 /// player is away and applied at the next game start as the payment service leaves it.
 /// </summary>
-public sealed class RechargeDaysTests : IAsyncDisposable
+public sealed class RechargeDaysTests() : RechargeCampaignTests("rechargedays")
 {
     // the states of the records (the campaign record's numbers)
     private const int NotReach = 0;
@@ -25,27 +19,11 @@ public sealed class RechargeDaysTests : IAsyncDisposable
     private const int TimeNotReach = 3;
     private const int OverDue = 4;
 
-    private static readonly DateTimeOffset Noon = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(12);
-
-    private readonly string _folder = StandInBuilder.NewFolder("rechargedays");
-    private readonly ManualTime _time = new() { Now = Noon };
-    private StandInHost? _host;
-
-    private PlayerStore Store => _host!.Store;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void Before_any_order_today_is_open_and_the_later_days_wait()
     {
         Start();
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "ann", "Ann", out var before);
+        using var client = ModulePlayers.NewPlayer(Host!.Server, "ann", "Ann", out var before);
         var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
 
         Assert.Equal(
@@ -59,23 +37,23 @@ public sealed class RechargeDaysTests : IAsyncDisposable
     public void An_order_on_day_two_reaches_day_two_only_and_day_one_unpaid_turns_overdue_at_the_boundary()
     {
         Start();
-        using (var client = ModulePlayers.NewPlayer(_host!.Server, "bob", "Bob"))
+        using (var client = ModulePlayers.NewPlayer(Host!.Server, "bob", "Bob"))
         {
             // the day boundary tells the player online: day 1 passed unpaid, day 2 opens
-            _time.Now = Noon.AddDays(1);
-            _host.Server.Context.Days.Check();
+            Time.Now = Noon.AddDays(1);
+            Host.Server.Context.Days.Check();
             var turned = ModulePlayers.Next<ResCampUpdateExtendMessage>(client).GetInfoList();
             Assert.Equal([(6001, OverDue), (6002, NotReach), (6003, TimeNotReach)], turned.Where(static t => t.Id is 6001 or 6002 or 6003).Select(static t => (t.Id, t.RewardState)));
         }
 
-        var player = _host.PlayerId("bob");
+        var player = Host.PlayerId("bob");
         Pay("bob", player);
-        using var back = ModulePlayers.Login(_host.Server, "bob", out var before);
+        using var back = ModulePlayers.Login(Host.Server, "bob", out var before);
         var pushed = ModulePlayers.Next<ResCampUpdateExtendMessage>(back).GetInfoList();
         Assert.Equal(
             [(6001, OverDue, 0), (6002, Reached, 600), (6003, TimeNotReach, 0), (6101, NotReach, 600)],
             pushed.Where(static t => t.Id is 6001 or 6002 or 6003 or 6101).Select(static t => (t.Id, t.RewardState, t.Numerator)));
-        Assert.Equal(new Dictionary<long, int> { [_host.Server.Context.Days.Today] = 600 }, Store.RechargeDays(player));
+        Assert.Equal(new Dictionary<long, int> { [Host.Server.Context.Days.Today] = 600 }, Store.RechargeDays(player));
         _ = ModulePlayers.Next<ResReceiveCampExtendMessage>(back); // the fund and rebate records the order paid into
 
         // refused and changing nothing: the overdue day, a day not yet come, the run's total short of 30.00
@@ -106,41 +84,23 @@ public sealed class RechargeDaysTests : IAsyncDisposable
     public void The_run_total_counts_the_orders_of_every_day_of_the_run()
     {
         Start();
-        using (ModulePlayers.NewPlayer(_host!.Server, "cid", "Cid"))
+        using (ModulePlayers.NewPlayer(Host!.Server, "cid", "Cid"))
         {
         }
 
-        var player = _host.PlayerId("cid");
+        var player = Host.PlayerId("cid");
 
         // five small packs on days 1 to 5 make 30.00: each day reached on its own day, the total reached on day 5
         for (var day = 0; day < 5; day++)
         {
-            _time.Now = Noon.AddDays(day);
-            _host.Server.Context.Days.Check();
+            Time.Now = Noon.AddDays(day);
+            Host.Server.Context.Days.Check();
             Pay("cid", player);
-            using var client = ModulePlayers.Login(_host.Server, "cid");
+            using var client = ModulePlayers.Login(Host.Server, "cid");
             var run = ModulePlayers.Next<ResCampUpdateExtendMessage>(client).GetInfoList().Single(static t => t.Id == 6101);
             Assert.Equal(((day + 1) * 600, day == 4 ? Reached : NotReach), (run.Numerator, run.RewardState));
         }
 
         Assert.Equal(5, Store.RechargeDays(player).Count);
-    }
-
-    // a small pack paid while the player is away, as the payment service leaves it for the next game start
-    private void Pay(string account, long player)
-    {
-        var now = _time.Now.ToUnixTimeSeconds();
-        var accountId = Store.FindAccount(account)!.AccountId;
-        var order = Store.OpenOrder("game", now, now, accountId, player, 101);
-        Assert.Equal(OrderCredit.Credited, Store.PayOrder(order, accountId, player, 101, now, now - 60));
-    }
-
-    private int Gold(long player) => Store.PlayerById(player)!.Value.Player.Gold;
-
-    private int Count(long player, int itemId) => Store.Items(player).Where(i => i.ItemId == itemId).Sum(static i => i.Count);
-
-    private void Start()
-    {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(new StartingKit()), new VipModule(), new RechargeModule(), new CampaignModule());
     }
 }
