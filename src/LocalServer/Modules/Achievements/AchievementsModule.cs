@@ -1,6 +1,8 @@
 using LocalServer.Modules.Items;
 using Tables.Features.Activities;
 
+using Moved = LocalServer.Core.MovedRecords<LocalServer.Modules.Achievements.AchievementsModule, (int Value, int Status)>;
+
 namespace LocalServer.Modules.Achievements;
 
 /// <summary>
@@ -86,7 +88,7 @@ public sealed class AchievementsModule : ServerModule
         }
 
         var stored = c.Achievements();
-        var moved = c.State<Moved>().Ids;
+        var moved = Moved.Of(c);
         foreach (var a in _rows.Where(a => types.Contains(a.Type)))
         {
             var (value, status) = stored.GetValueOrDefault(a.Id);
@@ -112,21 +114,8 @@ public sealed class AchievementsModule : ServerModule
         }
     }
 
-    private void OnKept(GameSession? session, PlayerChange c)
-    {
-        var moved = c.State<Moved>().Ids;
-        if (session is null || moved.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var (id, (value, status)) in moved)
-        {
-            session.Send(new ResAchievementInfoMessage { AchieveInfo = new AchievementInfo { AchieveId = id, Value = value, Status = status } });
-        }
-
-        moved.Clear();
-    }
+    private static void OnKept(GameSession? session, PlayerChange c)
+        => Moved.Push(session, c, static (id, m) => new ResAchievementInfoMessage { AchieveInfo = new AchievementInfo { AchieveId = id, Value = m.Value, Status = m.Status } });
 
     private void OnClaim(GameSession session, long playerId, ReqAchievementRewardMessage request)
     {
@@ -162,9 +151,4 @@ public sealed class AchievementsModule : ServerModule
 
     private sealed record Achievement(int Id, int Type, int Count, int Compare, int Need, IReadOnlyList<(int Id, int Count)> Reward);
 
-    // the achievements a change moved, pushed once it was kept
-    private sealed class Moved
-    {
-        public SortedDictionary<int, (int Value, int Status)> Ids { get; } = new();
-    }
 }

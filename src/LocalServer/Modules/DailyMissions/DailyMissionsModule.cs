@@ -2,6 +2,8 @@ using LocalServer.Modules.Items;
 using LocalServer.Modules.Vip;
 using Tables.Features.Activities;
 
+using Moved = LocalServer.Core.MovedRecords<LocalServer.Modules.DailyMissions.DailyMissionsModule, (int Value, int Status)>;
+
 namespace LocalServer.Modules.DailyMissions;
 
 /// <summary>
@@ -176,7 +178,7 @@ public sealed class DailyMissionsModule : ServerModule
 
         var today = Context.Days.Today;
         Turn(c, today);
-        var moved = c.State<Moved>().Ids;
+        var moved = Moved.Of(c);
         if (e.Kind == ProgressEvent.Recharge)
         {
             RefreshCards(c, today, moved);
@@ -203,21 +205,8 @@ public sealed class DailyMissionsModule : ServerModule
         }
     }
 
-    private void OnKept(GameSession? session, PlayerChange c)
-    {
-        var moved = c.State<Moved>().Ids;
-        if (session is null || moved.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var (id, (value, status)) in moved)
-        {
-            session.Send(new ResDailyMissionInfoMessage { MissionInfo = new DailyMissionInfo { MissionId = id, Value = value, Status = status } });
-        }
-
-        moved.Clear();
-    }
+    private static void OnKept(GameSession? session, PlayerChange c)
+        => Moved.Push(session, c, static (id, m) => new ResDailyMissionInfoMessage { MissionInfo = new DailyMissionInfo { MissionId = id, Value = m.Value, Status = m.Status } });
 
     private void OnClaim(GameSession session, long playerId, ReqDailyMissionRewardMessage request)
     {
@@ -268,7 +257,7 @@ public sealed class DailyMissionsModule : ServerModule
         if (accepted is not null)
         {
             // the claimed mission is answered above; what else the Soul moved follows
-            accepted.State<Moved>().Ids.Remove(id);
+            Moved.Of(accepted).Remove(id);
             Context.Kept(session, accepted);
         }
     }
@@ -297,9 +286,4 @@ public sealed class DailyMissionsModule : ServerModule
 
     private sealed record Mission(int Id, int Count, int NeedLevel, int QuickCost, IReadOnlyList<(int Id, int Count)> Reward);
 
-    // the missions a change moved, pushed once it was kept
-    private sealed class Moved
-    {
-        public SortedDictionary<int, (int Value, int Status)> Ids { get; } = new();
-    }
 }

@@ -2,6 +2,8 @@ using LocalServer.Modules.Items;
 using Tables.Core;
 using Tables.Features.Activities;
 
+using Moved = LocalServer.Core.MovedRecords<LocalServer.Modules.LimitedChallenges.LimitedChallengesModule, LocalServer.Modules.LimitedChallenges.StoredChallenge>;
+
 namespace LocalServer.Modules.LimitedChallenges;
 
 /// <summary>
@@ -110,7 +112,7 @@ public sealed class LimitedChallengesModule : ServerModule
 
         var now = Clock;
         var stored = c.LimitedChallenges().ToDictionary(static s => s.Id);
-        var moved = c.State<Moved>().Challenges;
+        var moved = Moved.Of(c);
         foreach (var rule in _rules)
         {
             if (!stored.TryGetValue(rule.Id, out var challenge))
@@ -140,19 +142,8 @@ public sealed class LimitedChallengesModule : ServerModule
 
     private void OnKept(GameSession? session, PlayerChange c)
     {
-        var moved = c.State<Moved>().Challenges;
-        if (session is null || moved.Count == 0)
-        {
-            return;
-        }
-
         var now = Clock;
-        foreach (var challenge in moved.Values)
-        {
-            session.Send(new ResLimitTimeChallengeInfoMessage { LimitTimeChallengeInfoIns = Record(challenge, now) });
-        }
-
-        moved.Clear();
+        Moved.Push(session, c, (_, challenge) => new ResLimitTimeChallengeInfoMessage { LimitTimeChallengeInfoIns = Record(challenge, now) });
     }
 
     private void OnClaim(GameSession session, long playerId, ReqLimitTimeChallengeRewardMessage request)
@@ -216,9 +207,4 @@ public sealed class LimitedChallengesModule : ServerModule
 
     private sealed record Rule(int Id, int Trigger, int Event, int Total, int Seconds, int Extend, IReadOnlyList<(int Id, int Count)> Reward);
 
-    // the challenges a change moved, pushed once it was kept
-    private sealed class Moved
-    {
-        public SortedDictionary<int, StoredChallenge> Challenges { get; } = new();
-    }
 }
