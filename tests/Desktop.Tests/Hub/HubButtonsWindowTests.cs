@@ -121,6 +121,16 @@ public class HubButtonsWindowTests
 
                 var fault = ClickAndWatch(window, root, ui, log, again.Node, path);
 
+                // a reward that arrives late may cover the button: the player closes it, opens the panel again and retries
+                if (fault?.StartsWith(Covered, StringComparison.Ordinal) == true)
+                {
+                    Reset(window, ui, baseline);
+                    if (OpenVia(window, root, ui, log, via, panel) is { } retried)
+                    {
+                        fault = ClickAndWatch(window, root, ui, log, retried.Node, path);
+                    }
+                }
+
                 // a tab that is already the chosen one shows nothing new: choose a neighbour first, then it again
                 var parent = path.Contains('/', StringComparison.Ordinal) ? path[..path.LastIndexOf('/')] : string.Empty;
                 if (fault == Dead && paths.FirstOrDefault(p => p != path && p.StartsWith(parent + "/", StringComparison.Ordinal) && p.LastIndexOf('/') == parent.Length) is { } sibling)
@@ -172,7 +182,7 @@ public class HubButtonsWindowTests
         var hit = root.HitTest(at)?.Node;
         if (hit is null || (hit != node && !IsBelow(hit, node)))
         {
-            return "covered by " + (hit is null ? "nothing" : PathOf(hit, null)) + " at " + at;
+            return Covered + (hit is null ? "nothing" : PathOf(hit, null)) + " at " + at;
         }
 
         Assert.True(root.SendClick(at));
@@ -193,6 +203,8 @@ public class HubButtonsWindowTests
     }
 
     private const string Dead = "changed nothing";
+
+    private const string Covered = "covered by ";
 
     // the panel opened from the hub's button at via, or null when it does not open
     private static OpenClosePanel? OpenVia(RaylibWindow window, UiRoot root, UIManager ui, MemoryLogSink log, string via, PanelType panel)
