@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using LocalServer.Modules.Gang;
+using Wire;
 
 namespace LocalServer.Core;
 
@@ -115,5 +117,41 @@ public abstract class BattleModeModule<TStarted>(int battleType, string title) :
             _started.TryRemove(new KeyValuePair<long, TStarted>(playerId, started));
             refund();
         }
+    }
+
+    /// <summary>
+    /// Opens the battle of the remembered <paramref name="started"/>, whose start borrowed <paramref name="loan"/>. When
+    /// the battle module refuses it, the start is forgotten and one change gives the charge back (<paramref name="giveBack"/>,
+    /// which may name the mode's own push) and the borrowing; then the items (with the other values when
+    /// <paramref name="valuesToo"/>), the mode's push and the borrowing's owners are told.
+    /// </summary>
+    protected void OpenStarted(GameSession session, long playerId, TStarted started, GangAssistLoan loan, Func<BattleStart> start, Func<PlayerChange, Message?> giveBack, bool valuesToo = false)
+    {
+        ArgumentNullException.ThrowIfNull(giveBack);
+        OpenStarted(session, playerId, started, start, () =>
+        {
+            Message? push = null;
+            var refund = Store.Change(playerId, c =>
+            {
+                push = giveBack(c);
+                GangAssistLoans.GiveBack(c, loan);
+                return c;
+            }, static _ => true);
+            if (valuesToo)
+            {
+                ItemPushes.SendValuesAndItems(session, refund);
+            }
+            else
+            {
+                ItemPushes.Send(session, refund);
+            }
+
+            if (push is not null)
+            {
+                session.Send(push);
+            }
+
+            GangAssistLoans.Announce(Context, session, playerId, loan);
+        });
     }
 }

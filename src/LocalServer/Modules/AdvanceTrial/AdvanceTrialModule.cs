@@ -234,21 +234,14 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         GangAssistLoans.Announce(Context, session, playerId, loan);
         var row = RowOf(level);
         var scene = Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0;
-        OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
-            Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: GangAssistLoans.Supports(request.GetSupportCharacterId(), loan), Rules: Battle.BattleRules.OfLevel(Tables, Log, scene / 10)), () =>
+        OpenStarted(session, playerId, level, loan, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
+            Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: GangAssistLoans.Supports(request.GetSupportCharacterId(), loan), Rules: Battle.BattleRules.OfLevel(Tables, Log, scene / 10)), c =>
         {
-            // the battle did not open: the fight and the borrowing come back
-            var refund = Store.Change(playerId, c =>
-            {
-                var times = Today(c);
-                times = times with { ReduceTimes = times.ReduceTimes + 1 };
-                c.SetAdvanceTrialTimes(times);
-                GangAssistLoans.GiveBack(c, loan);
-                return (Change: c, Times: times);
-            }, static _ => true);
-            ItemPushes.Send(session, refund.Change);
-            session.Send(Times(refund.Times));
-            GangAssistLoans.Announce(Context, session, playerId, loan);
+            // the battle did not open: the fight comes back
+            var times = Today(c);
+            times = times with { ReduceTimes = times.ReduceTimes + 1 };
+            c.SetAdvanceTrialTimes(times);
+            return Times(times);
         });
     }
 

@@ -209,18 +209,12 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         // where one of them is the scene's final boss, that boss dead
         var scene = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0;
         var monsters = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? [];
-        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, scene, 0, [request.Character], Enemies: monsters, Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OnScene(Tables, Log, scene / 10, monsters)), () =>
+        OpenStarted(session, playerId, index, loan, () => new BattleStart(DestinyBattle, scene, 0, [request.Character], Enemies: monsters, Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OnScene(Tables, Log, scene / 10, monsters)), c =>
         {
-            // the battle did not open: the energy of the start and the borrowing come back
-            var refund = Store.Change(playerId, c =>
-            {
-                c.AddHealth(cost);
-                GangAssistLoans.GiveBack(c, loan);
-                return c;
-            }, static _ => true);
-            ItemPushes.SendValuesAndItems(session, refund);
-            GangAssistLoans.Announce(Context, session, playerId, loan);
-        });
+            // the battle did not open: the energy of the start comes back
+            c.AddHealth(cost);
+            return null;
+        }, valuesToo: true);
     }
 
     /// <summary>Settles the destiny fight a test opened itself (a server without battles): as the battle module's settlement would.</summary>

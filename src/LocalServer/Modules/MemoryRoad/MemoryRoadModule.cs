@@ -179,21 +179,14 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         session.Send(Info(charged));
         GangAssistLoans.Announce(Context, session, playerId, loan);
         var scene = Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0;
-        OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
-            Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0), Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, scene / 10)), () =>
+        OpenStarted(session, playerId, stage, loan, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
+            Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0), Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, scene / 10)), c =>
         {
-            // the battle did not open: the attempt and the borrowing come back
-            var refund = Store.Change(playerId, c =>
-            {
-                var row = Today(c);
-                row = row with { ReduceTimes = row.ReduceTimes + 1 };
-                c.SetMemoryRoad(row);
-                GangAssistLoans.GiveBack(c, loan);
-                return (Change: c, Row: row);
-            }, static _ => true);
-            ItemPushes.Send(session, refund.Change);
-            session.Send(Info(refund.Row));
-            GangAssistLoans.Announce(Context, session, playerId, loan);
+            // the battle did not open: the attempt comes back
+            var row = Today(c);
+            row = row with { ReduceTimes = row.ReduceTimes + 1 };
+            c.SetMemoryRoad(row);
+            return Info(row);
         });
     }
 

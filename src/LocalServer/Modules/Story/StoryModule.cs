@@ -234,24 +234,17 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
         GangAssistLoans.Announce(Context, session, playerId, loan);
-        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, id / 10)), () =>
+        OpenStarted(session, playerId, id, loan, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, id / 10)), c =>
         {
             // the battle did not open: the energy of the start comes back
-            var refund = Store.Change(playerId, c =>
+            if (paid)
             {
-                if (paid)
-                {
-                    c.AddHealth(cost);
-                }
+                c.AddHealth(cost);
+            }
 
-                GangAssistLoans.GiveBack(c, loan);
-
-                c.SetStoryEntry(0);
-                return c;
-            }, static _ => true);
-            ItemPushes.SendValuesAndItems(session, refund);
-            GangAssistLoans.Announce(Context, session, playerId, loan);
-        });
+            c.SetStoryEntry(0);
+            return null;
+        }, valuesToo: true);
     }
 
     private void OnMop(GameSession session, long playerId, ReqMopMessage request)

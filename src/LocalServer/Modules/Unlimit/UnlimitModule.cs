@@ -227,29 +227,22 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         GangAssistLoans.Announce(Context, session, playerId, loan);
         var entry = Tables.Of<UnlimitFightConfig>(Entries).Find(id);
         var level = (charged.BossType == 1 ? entry?.SpecialLevelId : entry?.NormalLevelId) ?? 0;
-        OpenStarted(session, playerId, (id, charged.BossType), () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId ?? [],
-            Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: GangAssistLoans.Supports(supports, loan), Rules: BattleRules.OfLevel(Tables, Log, level / 10)), () =>
+        OpenStarted(session, playerId, (id, charged.BossType), loan, () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId ?? [],
+            Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: GangAssistLoans.Supports(supports, loan), Rules: BattleRules.OfLevel(Tables, Log, level / 10)), c =>
         {
-            // the battle did not open: the attempt and the borrowing come back
-            var refund = Store.Change(playerId, c =>
+            // the battle did not open: the attempt comes back
+            var row = Today(c, id);
+            if (usedItem)
             {
-                var row = Today(c, id);
-                if (usedItem)
-                {
-                    c.AddItems(Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.NeedItem ?? 0, 1);
-                }
-                else
-                {
-                    row = row with { FreeLeft = row.FreeLeft + 1 };
-                }
+                c.AddItems(Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.NeedItem ?? 0, 1);
+            }
+            else
+            {
+                row = row with { FreeLeft = row.FreeLeft + 1 };
+            }
 
-                c.SetUnlimit(row);
-                GangAssistLoans.GiveBack(c, loan);
-                return (Change: c, Row: row);
-            }, static _ => true);
-            ItemPushes.Send(session, refund.Change);
-            session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(refund.Row) });
-            GangAssistLoans.Announce(Context, session, playerId, loan);
+            c.SetUnlimit(row);
+            return new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(row) };
         });
     }
 
