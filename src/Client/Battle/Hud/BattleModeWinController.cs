@@ -10,13 +10,6 @@ public abstract class BattleModeWinController<TMgr> : FollowedModeWinController<
     protected sealed override void Listen(TMgr manager, Callback<bool> onFinished, bool on)
     {
         ArgumentNullException.ThrowIfNull(manager);
-        if (on)
-        {
-            manager.ModeFinished += onFinished;
-        }
-        else
-        {
-            manager.ModeFinished -= onFinished;
-        }
+        Switch(on, onFinished, h => manager.ModeFinished += h, h => manager.ModeFinished -= h);
     }
 }

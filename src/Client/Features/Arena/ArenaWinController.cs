@@ -152,16 +152,8 @@ public sealed partial class ArenaWinController : LadderWinController<ArenaMgr>
 
     protected override void Listen(ArenaMgr manager, Callback<bool> onFinished, bool on)
     {
-        if (on)
-        {
-            manager.OnArenaFinishedEvent += onFinished;
-            manager.OnBestRankChangedEvent += _onBestRankChanged;
-        }
-        else
-        {
-            manager.OnArenaFinishedEvent -= onFinished;
-            manager.OnBestRankChangedEvent -= _onBestRankChanged;
-        }
+        Switch(on, onFinished, h => manager.OnArenaFinishedEvent += h, h => manager.OnArenaFinishedEvent -= h);
+        Switch(on, _onBestRankChanged, h => manager.OnBestRankChangedEvent += h, h => manager.OnBestRankChangedEvent -= h);
     }
 
     protected override void Awake()

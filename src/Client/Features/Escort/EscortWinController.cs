@@ -18,16 +18,7 @@ public sealed partial class EscortWinController : FollowedModeWinController<Esco
     public void OnGangBattleFinished(bool isSuccess) => OnFinished(isSuccess);
 
     protected override void Listen(EscortMgr manager, Callback<bool> onFinished, bool on)
-    {
-        if (on)
-        {
-            manager.EscortBattleFinishedEvent += onFinished;
-        }
-        else
-        {
-            manager.EscortBattleFinishedEvent -= onFinished;
-        }
-    }
+        => Switch(on, onFinished, h => manager.EscortBattleFinishedEvent += h, h => manager.EscortBattleFinishedEvent -= h);
 
     protected override void ShowResult(ResultChain chain, EscortMgr manager, bool isSuccess)
         => WinOrLose(chain, isSuccess, BattleSystemType.Escort, manager.RobReward.ToList(), LanUtil.GetLanStr(RewardCaptionTextId), OkBackTo(SystemType.Escort));

@@ -44,16 +44,7 @@ public sealed partial class ButterflyWinController : LadderWinController<Butterf
     }
 
     protected override void Listen(ButterflyMgr manager, Callback<bool> onFinished, bool on)
-    {
-        if (on)
-        {
-            manager.ButterflyFinishedEvent += onFinished;
-        }
-        else
-        {
-            manager.ButterflyFinishedEvent -= onFinished;
-        }
-    }
+        => Switch(on, onFinished, h => manager.ButterflyFinishedEvent += h, h => manager.ButterflyFinishedEvent -= h);
 
     protected override void Awake()
     {

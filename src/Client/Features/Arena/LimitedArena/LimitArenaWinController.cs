@@ -87,16 +87,8 @@ public sealed partial class LimitArenaWinController : LadderWinController<LimitA
 
     protected override void Listen(LimitArenaMgr manager, Callback<bool> onFinished, bool on)
     {
-        if (on)
-        {
-            manager.OnLimitArenaFinishedEvent += onFinished;
-            manager.OnMaxWinTimesChangedEvent += _onMaxWinTimesChanged;
-        }
-        else
-        {
-            manager.OnLimitArenaFinishedEvent -= onFinished;
-            manager.OnMaxWinTimesChangedEvent -= _onMaxWinTimesChanged;
-        }
+        Switch(on, onFinished, h => manager.OnLimitArenaFinishedEvent += h, h => manager.OnLimitArenaFinishedEvent -= h);
+        Switch(on, _onMaxWinTimesChanged, h => manager.OnMaxWinTimesChangedEvent += h, h => manager.OnMaxWinTimesChangedEvent -= h);
     }
 
     protected override void Awake()

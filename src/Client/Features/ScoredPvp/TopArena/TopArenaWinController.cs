@@ -81,16 +81,7 @@ public sealed partial class TopArenaWinController : LadderWinController<TopArena
     }
 
     protected override void Listen(TopArenaMgr manager, Callback<bool> onFinished, bool on)
-    {
-        if (on)
-        {
-            manager.TopArenaFinishedEvent += onFinished;
-        }
-        else
-        {
-            manager.TopArenaFinishedEvent -= onFinished;
-        }
-    }
+        => Switch(on, onFinished, h => manager.TopArenaFinishedEvent += h, h => manager.TopArenaFinishedEvent -= h);
 
     protected override void Awake()
     {

@@ -104,16 +104,7 @@ public sealed partial class WarriorsWinController : LadderWinController<Warriors
     }
 
     protected override void Listen(WarriorsMgr manager, Callback<bool> onFinished, bool on)
-    {
-        if (on)
-        {
-            manager.BattleFinishedEvent += onFinished;
-        }
-        else
-        {
-            manager.BattleFinishedEvent -= onFinished;
-        }
-    }
+        => Switch(on, onFinished, h => manager.BattleFinishedEvent += h, h => manager.BattleFinishedEvent -= h);
 
     protected override void Awake()
     {
