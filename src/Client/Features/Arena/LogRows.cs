@@ -11,27 +11,21 @@ public static class LogRows
         ArgumentNullException.ThrowIfNull(grid);
         ArgumentNullException.ThrowIfNull(entries);
         ArgumentNullException.ThrowIfNull(fill);
-        for (var i = 0; i < entries.Count; i++)
+        PooledWidgets.Show(rows, entries.Count, () => Copy(rows[0], grid.Node), (row, i) =>
         {
-            if (i == rows.Count)
-            {
-                var copy = Node.Instantiate(rows[0].Node, grid.Node);
-                copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-                copy.Transform.LocalScale = System.Numerics.Vector3.One;
-                rows.Add(copy.GetComponent<TRow>()!);
-            }
-
-            var row = rows[i];
-            row.Node.SetActive(true);
             row.Node.Name = i.ToString(CultureInfo.InvariantCulture);
             fill(row, entries[i]);
-        }
-
-        for (var i = entries.Count; i < rows.Count; i++)
-        {
-            rows[i].Node.SetActive(false);
-        }
-
+        });
         grid.Reposition();
+    }
+
+    // a copy under the grid at its origin, scale 1
+    private static TRow Copy<TRow>(TRow template, Node grid)
+        where TRow : Component
+    {
+        var copy = Node.Instantiate(template.Node, grid);
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        return copy.GetComponent<TRow>()!;
     }
 }

@@ -110,13 +110,7 @@ public sealed partial class KnifePanel : Component
             return;
         }
 
-        foreach (var child in gridReward.Node.Children)
-        {
-            if (child.GetComponent<ItemIconInfo>() is { } icon)
-            {
-                _rewardList.Add(icon);
-            }
-        }
+        _rewardList.AddRange(PooledWidgets.Children<ItemIconInfo>(gridReward.Node));
 
         _rewardIcon = _rewardList.Count > 0 ? _rewardList[0] : null;
         _openClosePanel = GetComponent<OpenClosePanel>();
@@ -234,37 +228,22 @@ public sealed partial class KnifePanel : Component
     private void UpdateUpgradeCost()
     {
         var needs = KnifeMgr.GetknifeConfig(_knife!.CurKnifeId)?.NeedItem ?? [];
-        for (var i = 0; i < needs.Length; i++)
-        {
-            if (i >= _rewardList.Count)
-            {
-                if (_rewardIcon is null)
-                {
-                    break;
-                }
-
-                var source = _rewardIcon.Node;
-                var copy = Node.Instantiate(source, source.Transform.LocalPosition, source.Transform.LocalRotation, source.Parent);
-                copy.Transform.LocalScale = source.Transform.LocalScale;
-                if (copy.GetComponent<ItemIconInfo>() is not { } made)
-                {
-                    break;
-                }
-
-                _rewardList.Add(made);
-            }
-
-            var icon = _rewardList[i];
-            icon.Node.SetActive(true);
-            icon.SetItem(needs[i].id, ItemUtil.GetItemCount(needs[i].id), needs[i].count, null, 0);
-        }
-
-        for (var i = needs.Length; i < _rewardList.Count; i++)
-        {
-            _rewardList[i].Node.SetActive(false);
-        }
-
+        PooledWidgets.Show(_rewardList, needs.Length, CopyRewardIcon, (icon, i) => icon.SetItemEx(needs[i].id, needs[i].count));
         gridReward!.Reposition();
+    }
+
+    // a copy of the first cost icon beside it, with its scale
+    private ItemIconInfo? CopyRewardIcon()
+    {
+        if (_rewardIcon is null)
+        {
+            return null;
+        }
+
+        var source = _rewardIcon.Node;
+        var copy = Node.Instantiate(source, source.Transform.LocalPosition, source.Transform.LocalRotation, source.Parent);
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        return copy.GetComponent<ItemIconInfo>();
     }
 
     private void UpdateSkinName()

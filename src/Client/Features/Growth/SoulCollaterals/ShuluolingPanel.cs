@@ -162,13 +162,7 @@ public sealed partial class ShuluolingPanel : Component
         }
 
         _items = GameManager.RawInstance?.ItemMgr;
-        foreach (var child in gridReward.Node.Children)
-        {
-            if (child.ActiveSelf && child.GetComponent<ItemIconInfo>() is { } icon)
-            {
-                _rewardList.Add(icon);
-            }
-        }
+        _rewardList.AddRange(PooledWidgets.Children<ItemIconInfo>(gridReward.Node, activeOnly: true));
 
         _rewardIcon = _rewardList.Count > 0 ? _rewardList[0] : null;
         if (_mgr is null)
@@ -336,33 +330,18 @@ public sealed partial class ShuluolingPanel : Component
             return;
         }
 
-        var i = 0;
-        foreach (var need in row.NeedItem)
-        {
-            ItemIconInfo icon;
-            if (i < _rewardList.Count)
-            {
-                icon = _rewardList[i];
-            }
-            else
-            {
-                var copy = Node.Instantiate(_rewardIcon.Node, _rewardIcon.Node.Parent);
-                copy.Transform.LocalScale = _rewardIcon.Node.Transform.LocalScale;
-                icon = copy.GetComponent<ItemIconInfo>()!;
-                _rewardList.Add(icon);
-            }
-
-            icon.Node.SetActive(true);
-            icon.SetItem(need.id, ItemUtil.GetItemCount(need.id), need.count, null, 0);
-            i++;
-        }
-
-        for (; i < _rewardList.Count; i++)
-        {
-            _rewardList[i].Node.SetActive(false);
-        }
-
+        var template = _rewardIcon;
+        var needs = row.NeedItem;
+        PooledWidgets.Show(_rewardList, needs.Length, () => CopyWithScale(template), (icon, i) => icon.SetItemEx(needs[i].id, needs[i].count));
         gridReward.Reposition();
+    }
+
+    // a copy of the icon under its parent, with its scale
+    private static ItemIconInfo CopyWithScale(ItemIconInfo template)
+    {
+        var copy = Node.Instantiate(template.Node, template.Node.Parent);
+        copy.Transform.LocalScale = template.Node.Transform.LocalScale;
+        return copy.GetComponent<ItemIconInfo>()!;
     }
 
     private void UpdateAttr()

@@ -213,22 +213,8 @@ public sealed partial class SoulPressPanel : Component
 
         var row = _track.FindSoulSuppressConfig(_track.CurSoulPressId);
         var needs = row?.NeedItem ?? [];
-        for (var i = 0; i < needs.Length; i++)
-        {
-            if (i >= _rewardList.Count)
-            {
-                _rewardList.Add(Clone(_rewardIcon));
-            }
-
-            var icon = _rewardList[i];
-            icon.Node.SetActive(true);
-            icon.SetItem(IconSystemId.Item, needs[i].id, ItemUtil.GetItemCount(needs[i].id), needs[i].count, null, 0);
-        }
-
-        for (var i = needs.Length; i < _rewardList.Count; i++)
-        {
-            _rewardList[i].Node.SetActive(false);
-        }
+        var template = _rewardIcon;
+        PooledWidgets.Show(_rewardList, needs.Length, () => Clone(template), (icon, i) => icon.SetItemEx(needs[i].id, needs[i].count));
 
         gridReward.Reposition();
         var sum = GameManager.RawInstance?.MainPlayer.GetAllCharactersStage() ?? 0;
@@ -273,13 +259,7 @@ public sealed partial class SoulPressPanel : Component
 
         if (gridReward is not null)
         {
-            foreach (var child in gridReward.Node.Children)
-            {
-                if (child.GetComponent<ItemIconInfo>() is { } icon)
-                {
-                    _rewardList.Add(icon);
-                }
-            }
+            _rewardList.AddRange(PooledWidgets.Children<ItemIconInfo>(gridReward.Node));
 
             _rewardIcon = _rewardList.Count > 0 ? _rewardList[0] : null;
         }
