@@ -112,6 +112,23 @@ public class AdvancedListContentTests
         Assert.Equal(1000f, f.PanelNode.Transform.LocalPosition.Y, 2);
     }
 
+    [Theory]
+    [InlineData(3000, 2999, 2995)]
+    [InlineData(3000, 2995, 2995)]
+    [InlineData(3000, 1234, 1234)]
+    [InlineData(50, 49, 45)]
+    public void After_a_jump_the_next_frame_reads_the_same_first_row_back_from_the_view(int count, int asked, int first)
+    {
+        using var f = new ListFixture(UiScrollMovement.Vertical, 300f, 500f);
+        var list = List(f);
+        list.SetData(Data(count));
+
+        list.Index = asked;
+        f.Frame();
+
+        Assert.Equal(first, list.Index);
+    }
+
     [Fact]
     public void Scrolling_many_rows_in_one_frame_moves_each_ring_row_by_as_many_ring_lengths_as_needed()
     {
