@@ -12,7 +12,8 @@ namespace LocalServer.Modules.Battle;
 /// The battles of the stored players. A mode's start (<see cref="OpenBattle"/>) opens one for the player, with a
 /// fresh key from the cryptographic generator, and pushes the fighters' attribute records (400204, 400203, computed
 /// from the stored roster and the tables) and then the start (400201) with the key. The end report (400102) is
-/// checked against the player's open battle: a report without its key is a loss; one with it is a win when it fits
+/// checked against the player's open battle: a report without its key is a loss, refused like a forged win when its
+/// enemies lost more health than the fighters deal in the time since the start (<see cref="BattleReportCheck.CheckLoss"/>); one with it is a win when it fits
 /// the battle (<see cref="BattleReportCheck"/>: what the start sent for each fighter, the level's rules and the
 /// floor kept with the battle), and only then are the reward row's gold and experience, and on its first win its
 /// first-clear items, granted in the same transaction that settles the battle (with the mode's own record of the
@@ -214,7 +215,8 @@ public sealed class BattleModule : ServerModule
 
         var rules = start.Rules ?? BattleRules.None;
         var health = rules.EnemyHealth is { } plain ? plain * start.Factor / PlainFactor : enemies.Sum(static e => (long)e.MaxHp);
-        var floor = BattleReportCheck.Floor(rules.FirstWave, health, attack, Tables.Of<BattleRule>(RulesTable).Find(1)?.MostDamagePerAttack ?? 0);
+        var mostDamage = Tables.Of<BattleRule>(RulesTable).Find(1)?.MostDamagePerAttack ?? 0;
+        var floor = BattleReportCheck.Floor(rules.FirstWave, health, attack, mostDamage);
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();
         var timeLimit = start.TimeLimit > 0 ? start.TimeLimit
             : start.RewardId != 0 && (Tables.Of<LevelDifficultyConfig>(RewardRows).Find(start.RewardId)?.RankTime ?? 0) is > 0 and var rank ? rank
@@ -228,6 +230,8 @@ public sealed class BattleModule : ServerModule
                 Floor = floor,
                 MustDie = rules.MustDie,
                 Winnable = rules.Winnable,
+                FirstWave = Math.Max(0, rules.FirstWave),
+                DamageRate = BattleReportCheck.Rate(attack, mostDamage),
             };
             if (c.OpenBattle(battle))
             {
@@ -302,7 +306,19 @@ public sealed class BattleModule : ServerModule
                 Log.Warning("End report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " with another battle's key refused.");
             }
 
-            return (forged ? ReportRefused : Accepted, Lose(c, open, now, counted: !forged));
+            if (forged)
+            {
+                return (ReportRefused, Lose(c, open, now, counted: false));
+            }
+
+            if (BattleReportCheck.CheckLoss(open, report, now) is { } overdealt)
+            {
+                // a loss claiming more damage than the fighters can deal pays nothing of it
+                Log.Warning("Lost report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + overdealt);
+                return (ReportRefused, Lose(c, open, now, counted: false));
+            }
+
+            return (Accepted, Lose(c, open, now, counted: true));
         }
 
         if (BattleReportCheck.Check(open, report, now, _clockSlack) is { } misfit)

@@ -34,6 +34,49 @@ public static class BattleReportCheck
         return (int)Math.Min(int.MaxValue, wave + (health * Parts / (attack * mostDamagePerAttack)));
     }
 
+    /// <summary>
+    /// The most enemy health the fighters' summed <paramref name="attack"/> deals in a second, at most
+    /// <paramref name="mostDamagePerAttack"/> parts per ten thousand of it, truncated; -1 (no bound) without a bound.
+    /// </summary>
+    public static long Rate(long attack, int mostDamagePerAttack)
+        => mostDamagePerAttack <= 0 ? -1 : Math.Max(0, attack) * mostDamagePerAttack / Parts;
+
+    /// <summary>
+    /// Whether a lost report's damage fits the battle: the health its enemy records lost, summed, is at most what the
+    /// fighters deal at the battle's damage rate from the first wave to now on the server's clock (within the time
+    /// limit, plus a second's slack). The reason of the misfit, or null (also where the battle keeps no rate).
+    /// </summary>
+    public static string? CheckLoss(StoredBattle battle, FightResultInfo report, long now)
+    {
+        ArgumentNullException.ThrowIfNull(battle);
+        ArgumentNullException.ThrowIfNull(report);
+        if (battle.DamageRate < 0)
+        {
+            return null;
+        }
+
+        var elapsed = Math.Max(0, now - battle.OpenedAt);
+        if (battle.TimeLimit > 0)
+        {
+            elapsed = Math.Min(elapsed, battle.TimeLimit);
+        }
+
+        var fighting = Math.Max(0, elapsed + LimitSlack - battle.FirstWave);
+        var damage = 0L;
+        foreach (var enemy in report.GetEnemyInfo())
+        {
+            if (enemy is not null)
+            {
+                damage += Math.Max(0, (long)enemy.MaxHp - enemy.Hp);
+            }
+        }
+
+        var most = fighting * battle.DamageRate;
+        return damage > most
+            ? Format("lost battle dealing {0} damage in {1} s since the start, above the most of {2}", damage, now - battle.OpenedAt, most)
+            : null;
+    }
+
     public static string? Check(StoredBattle battle, FightResultInfo report, long now, int clockSlack)
     {
         ArgumentNullException.ThrowIfNull(battle);

@@ -3,7 +3,7 @@ namespace LocalServer.Modules.Battle;
 // The battles opened for a player, by the key issued at their start, and how each ended.
 public static class BattleStore
 {
-    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at, fighter_health, floor_seconds, must_die, winnable";
+    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at, fighter_health, floor_seconds, must_die, winnable, first_wave, damage_rate";
 
     internal static StoredBattle? ReadBattle(long playerId, SqliteCommand read)
     {
@@ -33,6 +33,8 @@ public static class BattleStore
             Floor = reader.GetInt32(14),
             MustDie = StoreRows.SplitIds(reader.GetString(15)),
             Winnable = reader.GetInt32(16) != 0,
+            FirstWave = reader.GetInt32(17),
+            DamageRate = reader.GetInt64(18),
         };
     }
 
@@ -64,7 +66,7 @@ public static class BattleStore
                 abandon.ExecuteNonQuery();
             }
 
-            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0, $fh, $fl, $md, $w)", ("$w", battle.Winnable ? 1 : 0), ("$fh", JoinPairs(battle.FighterHealth)), ("$fl", battle.Floor), ("$md", StoreRows.JoinIds(battle.MustDie)), ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
+            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0, $fh, $fl, $md, $w, $fw, $dr)", ("$w", battle.Winnable ? 1 : 0), ("$fw", battle.FirstWave), ("$dr", battle.DamageRate), ("$fh", JoinPairs(battle.FighterHealth)), ("$fl", battle.Floor), ("$md", StoreRows.JoinIds(battle.MustDie)), ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
             insert.ExecuteNonQuery();
             return true;
         }
@@ -142,4 +144,12 @@ internal sealed class BattleSchema() : StoreSchema(
 
         // whether a report may win the battle: 0 where its level has no win (it ends by a time-out or a leave)
         new(["ALTER TABLE battles ADD COLUMN winnable INTEGER NOT NULL DEFAULT 1;"]),
+
+        // what bounds a lost report's damage: the seconds to the first wave and the most enemy health the
+        // fighters deal in a second (-1: no bound, as for the battles opened before it was kept)
+        new(
+            [
+                "ALTER TABLE battles ADD COLUMN first_wave INTEGER NOT NULL DEFAULT 0;",
+                "ALTER TABLE battles ADD COLUMN damage_rate INTEGER NOT NULL DEFAULT -1;",
+            ]),
     ]);

@@ -35,6 +35,12 @@ public sealed record StoredBattle(
     /// <summary>Whether a report may win the battle at all: false where the level has no win, only a time-out or a leave.</summary>
     public bool Winnable { get; init; } = true;
 
+    /// <summary>The whole seconds from the level's start to its first wave, before which no enemy takes damage.</summary>
+    public int FirstWave { get; init; }
+
+    /// <summary>The most enemy health the fighters' records deal in a second; negative where nothing bounds it.</summary>
+    public long DamageRate { get; init; } = -1;
+
     /// <summary>How a stored battle stands.</summary>
     public enum State
     {

@@ -177,12 +177,13 @@ public sealed class GangModuleTests : IAsyncLifetime
         ann.Send(new ReqGangInstanceActiveMessage { InstanceId = 1 });
         Assert.Equal(16, Next<ResGangOptMessage>(ann).Ret);
 
-        // a fight that takes 1500 of the boss's hp
+        // a fight of a minute that takes 1500 of the boss's hp
         ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
         Assert.Equal(0, Next<ResEnterGangInstanceMessage>(ann).Res);
         var battle = Next<ResStartBattleMessage>(ann);
         Assert.Equal(LocalServer.Modules.Battle.BattleModule.Accepted, battle.Result);
-        ReportBoss(ann, battle.BattleKey, 4000, 2500);
+        _host.Time.Now = _host.Time.Now.AddSeconds(60);
+        ReportBoss(ann, battle.BattleKey, 4000, 2500, 60);
         // the boss's new hp and the own challenge come before the reward, which starts the client's result chain
         var after = Next<ResGangSingleInstanceMessage>(ann).Info!;
         Assert.Equal(2500, after.Hp);
@@ -204,7 +205,9 @@ public sealed class GangModuleTests : IAsyncLifetime
             _host.Time.Now = _host.Time.Now.AddSeconds(601);
             ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
             Assert.Equal(0, Next<ResEnterGangInstanceMessage>(ann).Res);
-            ReportBoss(ann, Next<ResStartBattleMessage>(ann).BattleKey, 4000, 3000);
+            var key = Next<ResStartBattleMessage>(ann).BattleKey;
+            _host.Time.Now = _host.Time.Now.AddSeconds(60);
+            ReportBoss(ann, key, 4000, 3000, 60);
             Next<ResGangInstanceSelfUpdateMessage>(ann);
         }
 
@@ -294,5 +297,43 @@ public sealed class GangModuleTests : IAsyncLifetime
         string Stored() => ForgedWins.Stored(Store, player) + " hp " + Store.Change(player, static c => c.GangInstances(c.OwnGang()!.GangId).Single().Hp, static _ => false);
         forged.AssertRefused(forgery, code, Stored, Store, player, otherKey);
         Assert.EndsWith(" hp 4000", Stored());
+    }
+
+    // a lost report of the guild boss after `seconds` claiming the boss fell by `over` more than 10 × the fighter's
+    // sent attack per second from the first wave at 1 s (a second's slack), or by `claimed` outright, of its 4000
+    [Theory]
+    [InlineData(0, 0, 4000, false)] // the whole boss at once
+    [InlineData(0, 0, 1500, false)] // a part of it at once
+    [InlineData(0, 0, 1, false)] // anything before the first wave
+    [InlineData(1, 1, 0, false)] // a point above a second's most
+    [InlineData(1, 0, 4000, false)] // the whole boss in a second
+    [InlineData(1, 0, 0, true)] // a second's most
+    [InlineData(2, 0, 4000, true)] // the whole boss in two seconds
+    public void A_lost_guild_boss_report_is_paid_only_the_damage_its_time_allows(int seconds, int over, int claimed, bool paid)
+    {
+        using var ann = Captain("ann", "Ann", "Owls");
+        var player = _host.PlayerId("ann");
+        ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+        Assert.Equal(0, Next<ResEnterGangInstanceMessage>(ann).Res);
+        var attack = Next<ResPlayerFightAttributeMessage>(ann).GetCharacterAttributeInfo().Single(f => f.CharacterId == 101).Atk;
+        Next<ResStartBattleMessage>(ann);
+        _host.Time.Now = _host.Time.Now.AddSeconds(seconds);
+
+        // the most a second deals is 10 × attack: the rules row's 100000 parts per ten thousand
+        var damage = claimed > 0 ? claimed : (seconds * 10 * attack) + over;
+        Assert.InRange(damage, 1, 4000); // the rows stay within the boss's health
+        string Stored() => ForgedWins.Stored(Store, player) + " hp " + Store.Change(player, static c => c.GangInstances(c.OwnGang()!.GangId).Single().Hp, static _ => false);
+        var before = Stored();
+        ReportBoss(ann, 0, 4000, 4000 - damage, seconds);
+        Assert.Equal(paid ? LocalServer.Modules.Battle.BattleModule.Accepted : LocalServer.Modules.Battle.BattleModule.ReportRefused, Next<ResEndBattleMessage>(ann).Result);
+        Assert.True(ForgedWins.NoneOpen(Store, player));
+        if (!paid)
+        {
+            Assert.Equal(before, Stored());
+            return;
+        }
+
+        Assert.Equal(4000 - damage, Next<ResGangSingleInstanceMessage>(ann).Info!.Hp);
+        Assert.Equal(1, Next<ResGangInstanceSelfUpdateMessage>(ann).Info!.Times);
     }
 }
