@@ -48,6 +48,7 @@ public static class ClientComposition
             IsAutoGame = static () => Login.AutoGameManager.RawInstance?.IsAutoGame == true,
         };
         ConversationConfigs.Parser = static text => Conversation.ReadOrEmpty(text);
+        ISystemInformSources.Live = SystemInformLink.Game();
     }
 
     private sealed class LoginRoad : ILoginRoad

@@ -2,15 +2,6 @@ using Client.Player;
 
 namespace Client.Features.Characters;
 
-/// <summary>The characters a <see cref="CharacterInfotip"/> looks at.</summary>
-public enum CharacterCombinationType
-{
-    Any = 0,
-    CurCharacter = 1,
-    AnyCharacterExceptCurCharacter = 2,
-    SelfCharacter = 3,
-}
-
 /// <summary>
 /// The red-dot badge of the character systems: it shows while an improvement of its mask is available for the
 /// characters of its scope, and its icon says which kind lit it (soul ability 1, equipment 2, stage-up 3, else 0).
