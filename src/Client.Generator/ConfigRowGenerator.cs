@@ -5,7 +5,8 @@ namespace Client.Generator;
 /// setters, named as the columns; the generator emits <c>Schema</c> with one reader per property (int, long, float,
 /// bool, string, arrays of them, enumerations over int, and structs with a <c>TableStructSchema</c> named
 /// <c>Schema</c>, or arrays of them). A <c>[ConfigRow]</c> partial struct (a record struct, say) is a member type of
-/// rows: its public settable properties of int, long, float, bool or string are its members, and the generator emits its
+/// rows: its public settable properties and public writable fields of int, long, float, bool or string are its
+/// members, in the order they are declared, and the generator emits its
 /// <c>TableStructSchema</c> named <c>Schema</c>.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
@@ -47,21 +48,28 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
         var columns = new List<Column>();
         foreach (var member in type.GetMembers())
         {
-            if (member is not IPropertySymbol { IsStatic: false, DeclaredAccessibility: Accessibility.Public, SetMethod.DeclaredAccessibility: Accessibility.Public, IsIndexer: false } property)
+            // a struct's members may also be its public writable fields
+            var memberType = member switch
+            {
+                IPropertySymbol { IsStatic: false, DeclaredAccessibility: Accessibility.Public, SetMethod.DeclaredAccessibility: Accessibility.Public, IsIndexer: false } property => property.Type,
+                IFieldSymbol { IsStatic: false, IsConst: false, IsReadOnly: false, IsImplicitlyDeclared: false, DeclaredAccessibility: Accessibility.Public } field when isStruct => field.Type,
+                _ => null,
+            };
+            if (memberType is null)
             {
                 continue;
             }
 
-            var reader = isStruct ? MemberReader(property.Type, out var structType, out var cast) : Reader(property.Type, out structType, out cast);
+            var reader = isStruct ? MemberReader(memberType, out var structType, out var cast) : Reader(memberType, out structType, out cast);
             if (reader is null)
             {
                 problems.Add(new Problem(
-                    LocationInfo.From(property.Locations.FirstOrDefault()),
-                    (isStruct ? "member " : "column ") + property.Name + " of " + type.Name + " has type " + property.Type.ToDisplayString() + ", which no table field reads into"));
+                    LocationInfo.From(member.Locations.FirstOrDefault()),
+                    (isStruct ? "member " : "column ") + member.Name + " of " + type.Name + " has type " + memberType.ToDisplayString() + ", which no table field reads into"));
                 continue;
             }
 
-            columns.Add(new Column(reader, property.Name, structType, cast));
+            columns.Add(new Column(reader, member.Name, structType, cast));
         }
 
         var ns = Symbols.NamespaceOf(type);

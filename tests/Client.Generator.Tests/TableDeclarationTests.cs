@@ -67,6 +67,9 @@ public sealed class TableDeclarationTests
                 public partial struct Span { public int From { get; set; } public int To { get; set; } public int Length => To - From; }
 
                 [Tables.Core.ConfigRow]
+                public partial struct Band { public int min; public readonly int Width; public const int Most = 9; public static int Made; private int _seen; public float share; }
+
+                [Tables.Core.ConfigRow]
                 public sealed partial class ShopConfig
                 {
                     public Cost Price { get; set; }
@@ -92,6 +95,9 @@ public sealed class TableDeclarationTests
         var span = GeneratorHarness.Source(result, "Game.Span.Row.g.cs");
         Assert.Contains("partial struct Span", span, StringComparison.Ordinal);
         Assert.Equal([".Int(\"From\", static (ref Span s, int v) => s.From = v)", ".Int(\"To\", static (ref Span s, int v) => s.To = v));"], Calls(span));
+
+        // a plain struct's writable public fields are its members in their order; read-only, constant, static and private ones are not
+        Assert.Equal([".Int(\"min\", static (ref Band s, int v) => s.min = v)", ".Float(\"share\", static (ref Band s, float v) => s.share = v));"], Calls(GeneratorHarness.Source(result, "Game.Band.Row.g.cs")));
         Assert.Equal(
             [
                 ".Struct(\"Price\", global::Game.Cost.Schema, static (r, v) => r.Price = v)",
@@ -106,6 +112,7 @@ public sealed class TableDeclarationTests
     [InlineData("public sealed class RankConfig { public int ID { get; set; } }", "table row RankConfig must be a top-level partial class", "RankConfig")]
     [InlineData("public struct Cost { public int ID { get; set; } }", "table struct Cost must be a top-level partial struct", "Cost")]
     [InlineData("public partial record struct Cost(int[] ids);", "member ids of Cost has type int[], which no table field reads into", "ids")]
+    [InlineData("public partial struct Cost { public int[] ids; }", "member ids of Cost has type int[], which no table field reads into", "ids")]
     [InlineData("public partial record struct Cost(Kind kind); public enum Kind { None = 0 }", "member kind of Cost has type Game.Kind, which no table field reads into", "kind")]
     [InlineData("public sealed partial class RankConfig { public int ID { get; set; } public System.DateTime When { get; set; } }", "column When of RankConfig has type System.DateTime, which no table field reads into", "When")]
     [InlineData("public sealed partial class RankConfig { public bool[] Flags { get; set; } = []; }", "column Flags of RankConfig has type bool[], which no table field reads into", "Flags")]

@@ -1,14 +1,9 @@
-using Data;
-
 namespace Tables.Core;
 
 /// <summary>An id and its value.</summary>
-public struct IdPair
+[ConfigRow]
+public partial struct IdPair
 {
     public int id;
     public int value;
-
-    public static TableStructSchema<IdPair> Schema { get; } = TableStructSchema<IdPair>.Create(static b => b
-        .Int("id", static (ref IdPair s, int v) => s.id = v)
-        .Int("value", static (ref IdPair s, int v) => s.value = v));
 }

@@ -1,16 +1,11 @@
-using Data;
-
 namespace LocalServer.Modules.StaticBlood;
 
 /// <summary>One tier of a static blood ladder: from <see cref="key"/> on, <see cref="value"/> applies.</summary>
-public struct StaticBloodTier
+[ConfigRow]
+public partial struct StaticBloodTier
 {
     public int key;
     public int value;
-
-    public static TableStructSchema<StaticBloodTier> Schema { get; } = TableStructSchema<StaticBloodTier>.Create(static b => b
-        .Int("key", static (ref StaticBloodTier s, int v) => s.key = v)
-        .Int("value", static (ref StaticBloodTier s, int v) => s.value = v));
 }
 
 /// <summary>A row of the stand-in's table "staticbloodtuning" (row 1 is read): the opening level, the power ratio and the two ladders.</summary>

@@ -1,18 +1,12 @@
-using Data;
-
 namespace Tables.Features.Activities;
 
 /// <summary>The goal of an achievement: the server's kind of goal, the target count and how progress compares with it.</summary>
-public struct AchievementCondition
+[ConfigRow]
+public partial struct AchievementCondition
 {
     public int type;
     public int count;
     public int compareType;
-
-    public static TableStructSchema<AchievementCondition> Schema { get; } = TableStructSchema<AchievementCondition>.Create(static b => b
-        .Int("type", static (ref AchievementCondition s, int v) => s.type = v)
-        .Int("count", static (ref AchievementCondition s, int v) => s.count = v)
-        .Int("compareType", static (ref AchievementCondition s, int v) => s.compareType = v));
 
     /// <summary>The target shown: 1 for a goal that is met or not (compare types -1 and 0), else the count.</summary>
     public readonly int GetTargetCount()
