@@ -182,7 +182,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     protected TopArenaInfo? MatchState => _matchState;
 
     /// <summary>One used entry per character that fought in the match, for the picker.</summary>
-    protected List<CharacterExtra> UsedExtras => _characterExtraInfoList;
+    public List<CharacterExtra> UsedExtras => _characterExtraInfoList;
 
     /// <summary>The ranking entries in the order the mode set them.</summary>
     protected List<RankInfo> Ranking => _rankingInfo;
@@ -335,6 +335,9 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
 
     /// <summary>Sends the mode's give-up.</summary>
     public abstract void ReqGiveUp();
+
+    /// <summary>The largest gain and loss of score the current match can bring.</summary>
+    public abstract BattleScore GetMaxChangeScore();
 
     /// <summary>The first fight record with that id, or null with a warning.</summary>
     public TopArenaFightRecord? GetFightRecord(long recordId)

@@ -304,7 +304,7 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
     public void ReqTotalWinTimesReward() => Send(new ReqTopArenaWinRewardMessage());
 
     /// <summary>The largest gain and loss of the current match by the Elo rule over its three battles.</summary>
-    public BattleScore GetMaxChangeScore()
+    public override BattleScore GetMaxChangeScore()
     {
         var score = CurScore;
         var (gain, loss) = EloSteps(score, Services.FindConfig()?.TopArenaConfig?.FindConfigById(Granding)?.RatioK ?? 0);

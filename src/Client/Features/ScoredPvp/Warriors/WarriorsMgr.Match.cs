@@ -123,7 +123,7 @@ public partial class WarriorsMgr
     /// The match's largest gain and loss by the Elo rule, in single precision with the server's K: E = 1 / (10^(D/400) + 1)
     /// for D = opponent's score minus own; gain 3 x max(1, round((1 - E) K)); loss max(S + 3 x min(-1, round(-E K)), 0) - S.
     /// </summary>
-    public BattleScore GetMaxChangeScore()
+    public override BattleScore GetMaxChangeScore()
     {
         var s = CurScore;
         var (g, l) = EloSteps(s, Granding);
