@@ -15,6 +15,7 @@ public sealed class ServerContext : IDisposable
 
     private readonly object _gate = new();
     private PlayerStore? _store;
+    private Task<PlayerStore>? _opening;
     private ProgressVocabulary? _progress;
     private bool _disposed;
 
@@ -25,6 +26,13 @@ public sealed class ServerContext : IDisposable
         Tables = new ServerTables(server.Settings.Get(TablesDirKey), server.Log);
         Days = new DayBoundary(time, server.Settings, server.Log);
         server.SessionEnded += Days.Leave;
+
+        // PERF: a database on disk opens beside the modules' registration (the tables they read); its first use
+        // waits for it, and a failed open is thrown there as before
+        if (Settings.Get(DataDirKey).Length > 0)
+        {
+            _opening = Task.Run(OpenStore);
+        }
     }
 
     /// <summary>Raised just before the game start answer, for the pushes the client's start phase must already see.</summary>
@@ -87,18 +95,27 @@ public sealed class ServerContext : IDisposable
                 ObjectDisposedException.ThrowIf(_disposed, this);
                 if (_store is null)
                 {
-                    var folder = Settings.Get(DataDirKey);
-                    if (folder.Length == 0)
-                    {
-                        Log.Info("Setting " + DataDirKey + " is not set; the player database lives in memory for this run.");
-                    }
+                    var opening = _opening;
+                    _opening = null;
 
-                    _store = PlayerStore.Open(folder, Log);
+                    // an open that failed is tried again at the next use
+                    _store = opening is null ? OpenStore() : opening.GetAwaiter().GetResult();
                 }
 
                 return _store;
             }
         }
+    }
+
+    private PlayerStore OpenStore()
+    {
+        var folder = Settings.Get(DataDirKey);
+        if (folder.Length == 0)
+        {
+            Log.Info("Setting " + DataDirKey + " is not set; the player database lives in memory for this run.");
+        }
+
+        return PlayerStore.Open(folder, Log);
     }
 
     /// <summary>The battle module, or null when the server runs without one.</summary>
@@ -139,6 +156,21 @@ public sealed class ServerContext : IDisposable
         {
             _disposed = true;
             Days.Dispose();
+
+            // an open still under way is finished first, so its file is closed too
+            if (_opening is { } opening)
+            {
+                _opening = null;
+                try
+                {
+                    _store = opening.GetAwaiter().GetResult();
+                }
+                catch (Exception e)
+                {
+                    Log.Warning("The player database did not open: " + e.Message);
+                }
+            }
+
             _store?.Dispose();
             _store = null;
         }
