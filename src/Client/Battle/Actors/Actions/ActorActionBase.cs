@@ -47,6 +47,29 @@ public abstract class ActorActionBase : FsmAction
 }
 
 /// <summary>
+/// An action that acts once when its state is entered, on a component of its owner found once and kept, and then
+/// finishes; it warns with <paramref name="missing"/> when the owner has no such component.
+/// </summary>
+public abstract class OnEnterAction<T>(string missing) : ActorActionBase
+    where T : class
+{
+    private T? _component;
+
+    public sealed override void OnEnter()
+    {
+        if (Find(ref _component, missing) is { } component)
+        {
+            Act(component);
+        }
+
+        Finish();
+    }
+
+    /// <summary>What the action does on entry with the owner's component.</summary>
+    protected abstract void Act(T component);
+}
+
+/// <summary>
 /// An action that takes its step when its state is entered and, with <see cref="everyFrame"/>, again each frame
 /// while the state lasts; without it the action finishes after the first step. It reads its own fields, then
 /// <see cref="everyFrame"/>.

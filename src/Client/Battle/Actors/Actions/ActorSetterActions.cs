@@ -3,23 +3,13 @@ using Engine.Fsm;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Sets the actor's base state.</summary>
-public sealed class SetBaseState : ActorActionBase
+public sealed class SetBaseState() : OnEnterAction<ActorBasicState>("Actor fight state not found!")
 {
     public ActorBaseState curState = ActorBaseState.Idle;
 
-    private ActorBasicState? _actor;
-
     public override void ReadFields(FsmFieldReader r) => curState = r.Enum(nameof(curState), curState);
 
-    public override void OnEnter()
-    {
-        if (Find(ref _actor, "Actor fight state not found!") is { } a)
-        {
-            a.CurState = curState;
-        }
-
-        Finish();
-    }
+    protected override void Act(ActorBasicState a) => a.CurState = curState;
 }
 
 /// <summary>The actor dies.</summary>
@@ -56,14 +46,12 @@ public sealed class SetOnHurtState : ActorActionBase
 }
 
 /// <summary>Defence, invincibility and the skill from bound variables: a non-zero skill id casts it, 0 finishes the current one.</summary>
-public sealed class SetFightState : ActorActionBase
+public sealed class SetFightState() : OnEnterAction<ActorBasicState>("Actor not found!")
 {
     public FsmBool isDefending = new();
     public FsmBool isInvincible = new();
     public FsmFloat invincibleTime = new();
     public FsmInt skillId = new();
-
-    private ActorBasicState? _actor;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -73,34 +61,29 @@ public sealed class SetFightState : ActorActionBase
         r.Param(nameof(skillId), skillId);
     }
 
-    public override void OnEnter()
+    protected override void Act(ActorBasicState a)
     {
-        if (Find(ref _actor, "Actor not found!") is { } a)
+        if (isDefending.IsBound)
         {
-            if (isDefending.IsBound)
-            {
-                a.Defend(isDefending.Value);
-            }
-
-            if (isInvincible.IsBound)
-            {
-                a.SetInvincible(isInvincible.Value, invincibleTime.IsBound ? invincibleTime.Value : 0f);
-            }
-
-            if (skillId.IsBound && a.Attack is { } attack)
-            {
-                if (skillId.Value != 0)
-                {
-                    attack.CastSkill(skillId.Value);
-                }
-                else
-                {
-                    attack.FinishSkill();
-                }
-            }
+            a.Defend(isDefending.Value);
         }
 
-        Finish();
+        if (isInvincible.IsBound)
+        {
+            a.SetInvincible(isInvincible.Value, invincibleTime.IsBound ? invincibleTime.Value : 0f);
+        }
+
+        if (skillId.IsBound && a.Attack is { } attack)
+        {
+            if (skillId.Value != 0)
+            {
+                attack.CastSkill(skillId.Value);
+            }
+            else
+            {
+                attack.FinishSkill();
+            }
+        }
     }
 }
 
@@ -233,12 +216,10 @@ public sealed class SetInvincible : ActorActionBase
 }
 
 /// <summary>Self queries: dashing ability and defence.</summary>
-public sealed class GetStaminaState : ActorActionBase
+public sealed class GetStaminaState() : OnEnterAction<ActorBasicState>("Actor not found!")
 {
     public FsmBool isDefenceInvalid = new();
     public FsmBool canDash = new();
-
-    private ActorBasicState? _actor;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -246,33 +227,26 @@ public sealed class GetStaminaState : ActorActionBase
         r.Param(nameof(canDash), canDash);
     }
 
-    public override void OnEnter()
+    protected override void Act(ActorBasicState a)
     {
-        if (Find(ref _actor, "Actor not found!") is { } a)
+        if (isDefenceInvalid.IsBound)
         {
-            if (isDefenceInvalid.IsBound)
-            {
-                isDefenceInvalid.Value = !a.CanDefend;
-            }
-
-            if (canDash.IsBound)
-            {
-                canDash.Value = a.CanDash(true);
-            }
+            isDefenceInvalid.Value = !a.CanDefend;
         }
 
-        Finish();
+        if (canDash.IsBound)
+        {
+            canDash.Value = a.CanDash(true);
+        }
     }
 }
 
 /// <summary>Whether the actor is (or, with <see cref="isCheckPreState"/>, was) in a base state.</summary>
-public sealed class IsActorInBaseState : ActorActionBase
+public sealed class IsActorInBaseState() : OnEnterAction<ActorBasicState>("Actor not found!")
 {
     public bool isCheckPreState = true;
     public ActorBaseState targetState = ActorBaseState.Idle;
     public FsmBool isInState = new();
-
-    private ActorBasicState? _actor;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -281,24 +255,14 @@ public sealed class IsActorInBaseState : ActorActionBase
         r.Param(nameof(isInState), isInState);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _actor, "Actor not found!") is { } a)
-        {
-            isInState.Value = (isCheckPreState ? a.PreState : a.CurState) == targetState;
-        }
-
-        Finish();
-    }
+    protected override void Act(ActorBasicState a) => isInState.Value = (isCheckPreState ? a.PreState : a.CurState) == targetState;
 }
 
 /// <summary>The actor's x and facing.</summary>
-public sealed class GetActorPostion : ActorActionBase
+public sealed class GetActorPostion() : OnEnterAction<ActorBasicState>("ActorBasicState not found!")
 {
     public FsmFloat actorPos = new();
     public FsmFloat actorFacing = new();
-
-    private ActorBasicState? _actor;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -306,18 +270,13 @@ public sealed class GetActorPostion : ActorActionBase
         r.Param(nameof(actorFacing), actorFacing);
     }
 
-    public override void OnEnter()
+    protected override void Act(ActorBasicState a)
     {
-        if (Find(ref _actor, "ActorBasicState not found!") is { } a)
+        actorPos.Value = a.CachedTransform.Position.X;
+        if (actorFacing.IsBound)
         {
-            actorPos.Value = a.CachedTransform.Position.X;
-            if (actorFacing.IsBound)
-            {
-                actorFacing.Value = a.Orienter is { IsFacingRight: true } ? 1f : -1f;
-            }
+            actorFacing.Value = a.Orienter is { IsFacingRight: true } ? 1f : -1f;
         }
-
-        Finish();
     }
 }
 

@@ -190,12 +190,10 @@ public sealed class GetMainTargetPosition : ActorActionBase
 }
 
 /// <summary>The AI target's x (float max without one) and facing.</summary>
-public sealed class GetTargetPostion : ActorActionBase
+public sealed class GetTargetPostion() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public FsmFloat actorPos = new();
     public FsmFloat actorFacing = new();
-
-    private ActorAIState? _ai;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -203,15 +201,10 @@ public sealed class GetTargetPostion : ActorActionBase
         r.Param(nameof(actorFacing), actorFacing);
     }
 
-    public override void OnEnter()
+    protected override void Act(ActorAIState ai)
     {
-        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
-        {
-            actorPos.Value = ai.GetTargetPosition().X;
-            actorFacing.Value = ai.GetTargetFacing(false);
-        }
-
-        Finish();
+        actorPos.Value = ai.GetTargetPosition().X;
+        actorFacing.Value = ai.GetTargetFacing(false);
     }
 }
 
@@ -281,12 +274,10 @@ public sealed class IsTargetAttacking : EveryFrameAction
 }
 
 /// <summary>Whether the AI target is in a negative state.</summary>
-public sealed class IsTargetInNegativeState : ActorActionBase
+public sealed class IsTargetInNegativeState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public ActorAIState.NegativeState negativeState = ActorAIState.NegativeState.OnHurt;
     public FsmBool storeResult = new();
-
-    private ActorAIState? _ai;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -294,25 +285,15 @@ public sealed class IsTargetInNegativeState : ActorActionBase
         r.Param(nameof(storeResult), storeResult);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
-        {
-            storeResult.Value = ai.IsTargetInNegativeState(negativeState);
-        }
-
-        Finish();
-    }
+    protected override void Act(ActorAIState ai) => storeResult.Value = ai.IsTargetInNegativeState(negativeState);
 }
 
 /// <summary>The health, mana or stamina share left of the actor or its target.</summary>
-public sealed class GetAttributeSurplusPct : ActorActionBase
+public sealed class GetAttributeSurplusPct() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public ActorAIState.ActorBaseAttribueType attributeType;
     public bool isTargetSelf;
     public FsmFloat surplusPct = new();
-
-    private ActorAIState? _ai;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -321,15 +302,7 @@ public sealed class GetAttributeSurplusPct : ActorActionBase
         r.Param(nameof(surplusPct), surplusPct);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
-        {
-            surplusPct.Value = ai.GetTargetAttributeSurplusPct(attributeType, isTargetSelf);
-        }
-
-        Finish();
-    }
+    protected override void Act(ActorAIState ai) => surplusPct.Value = ai.GetTargetAttributeSurplusPct(attributeType, isTargetSelf);
 }
 
 /// <summary>

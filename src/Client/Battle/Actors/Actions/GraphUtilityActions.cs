@@ -252,12 +252,10 @@ public sealed class GetAnimatorCurrentStateInfoIsEnd : EveryFrameAction
 }
 
 /// <summary>Plays an animator state by name (short or full path) on a layer, from its start.</summary>
-public sealed class AnimatorPlay : ActorActionBase
+public sealed class AnimatorPlay() : OnEnterAction<Animator>("Missing Animator!")
 {
     public FsmString stateName = new();
     public int layer;
-
-    private Animator? _animator;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -265,15 +263,7 @@ public sealed class AnimatorPlay : ActorActionBase
         layer = r.Int(nameof(layer), layer);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _animator, "Missing Animator!") is { } a)
-        {
-            a.Play(stateName.Value, layer, 0f);
-        }
-
-        Finish();
-    }
+    protected override void Act(Animator a) => a.Play(stateName.Value, layer, 0f);
 }
 
 /// <summary>Sets a bool variable to a value on enter.</summary>

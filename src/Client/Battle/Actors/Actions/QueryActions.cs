@@ -3,13 +3,11 @@ using Engine.Fsm;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Whether the actor (or its AI target) is in a base state.</summary>
-public sealed class IsActorInState : ActorActionBase
+public sealed class IsActorInState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public ActorBaseState state = ActorBaseState.Idle;
     public bool isTargetSelf;
     public FsmBool storeResult = new();
-
-    private ActorAIState? _ai;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -18,25 +16,15 @@ public sealed class IsActorInState : ActorActionBase
         r.Param(nameof(storeResult), storeResult);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
-        {
-            storeResult.Value = ai.IsTargetInState((int)state, isTargetSelf);
-        }
-
-        Finish();
-    }
+    protected override void Act(ActorAIState ai) => storeResult.Value = ai.IsTargetInState((int)state, isTargetSelf);
 }
 
 /// <summary>Whether the AI's target (or the actor itself) holds a buff of <see cref="buffId"/>.</summary>
-public sealed class IsActorHasBuff : ActorActionBase
+public sealed class IsActorHasBuff() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public FsmInt buffId = new();
     public bool isTargetSelf;
     public FsmBool storeResult = new();
-
-    private ActorAIState? _ai;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -45,15 +33,7 @@ public sealed class IsActorHasBuff : ActorActionBase
         r.Param(nameof(storeResult), storeResult);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
-        {
-            storeResult.Value = ai.IsTargetHasBuff(buffId.Value, isTargetSelf);
-        }
-
-        Finish();
-    }
+    protected override void Act(ActorAIState ai) => storeResult.Value = ai.IsTargetHasBuff(buffId.Value, isTargetSelf);
 }
 
 /// <summary>Whether the actor itself is stunned or hurt.</summary>
@@ -74,13 +54,11 @@ public sealed class IsActorInPassiveState : EveryFrameAction
 }
 
 /// <summary>Whether the actor (or its AI target) is invincible or in super armour.</summary>
-public sealed class IsTargetInPositiveState : ActorActionBase
+public sealed class IsTargetInPositiveState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public ActorAIState.PositiveState positiveState;
     public bool isTargetSelf;
     public FsmBool storeResult = new();
-
-    private ActorAIState? _ai;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -89,15 +67,7 @@ public sealed class IsTargetInPositiveState : ActorActionBase
         r.Param(nameof(storeResult), storeResult);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
-        {
-            storeResult.Value = ai.IsTargetInPositiveState(positiveState, isTargetSelf);
-        }
-
-        Finish();
-    }
+    protected override void Act(ActorAIState ai) => storeResult.Value = ai.IsTargetInPositiveState(positiveState, isTargetSelf);
 }
 
 /// <summary>Whether the actor's floating is exhausted.</summary>
@@ -118,12 +88,10 @@ public sealed class GetFloatingState : EveryFrameAction
 }
 
 /// <summary>The actor's assembly point and how it enters the scene.</summary>
-public sealed class GetEnterSceneInfo : ActorActionBase
+public sealed class GetEnterSceneInfo() : OnEnterAction<ActorBasicState>("Actor not found!")
 {
     public FsmFloat targetX = new();
     public FsmInt appearanceType = new();
-
-    private ActorBasicState? _actor;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -131,15 +99,10 @@ public sealed class GetEnterSceneInfo : ActorActionBase
         r.Param(nameof(appearanceType), appearanceType);
     }
 
-    public override void OnEnter()
+    protected override void Act(ActorBasicState a)
     {
-        if (Find(ref _actor, "Actor not found!") is { } a)
-        {
-            targetX.Value = a.AssemblyPoint;
-            appearanceType.Value = (int)a.AppearanceType;
-        }
-
-        Finish();
+        targetX.Value = a.AssemblyPoint;
+        appearanceType.Value = (int)a.AppearanceType;
     }
 }
 

@@ -6,7 +6,7 @@ using Engine.Physics2D;
 namespace Client.Battle.Combat.Actions;
 
 /// <summary>Hands the attack state a block of its own made from bound values (0 and false for unbound ones).</summary>
-public sealed class SetAttackBlock : ActorActionBase
+public sealed class SetAttackBlock() : OnEnterAction<ActorAttackState>("Actor not found!")
 {
     public FsmBool isFloatingHit = new();
     public FsmFloat hitForce = new();
@@ -15,7 +15,6 @@ public sealed class SetAttackBlock : ActorActionBase
     public FsmFloat stiffnessTime = new();
 
     private readonly AttackBlock _block = new();
-    private ActorAttackState? _attack;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -26,19 +25,14 @@ public sealed class SetAttackBlock : ActorActionBase
         r.Param(nameof(stiffnessTime), stiffnessTime);
     }
 
-    public override void OnEnter()
+    protected override void Act(ActorAttackState attack)
     {
-        if (Find(ref _attack, "Actor not found!") is { } attack)
-        {
-            _block.isFloatingHit = isFloatingHit.IsBound && isFloatingHit.Value;
-            _block.hitForce = hitForce.IsBound ? hitForce.Value : 0f;
-            _block.floatingHitForce = floatingHitForce.IsBound ? floatingHitForce.Value : 0f;
-            _block.hitDirection = hitDirection.IsBound ? hitDirection.Value : 0f;
-            _block.stiffnessTime = stiffnessTime.IsBound ? stiffnessTime.Value : 0f;
-            attack.SetAttackBlockManually(_block);
-        }
-
-        Finish();
+        _block.isFloatingHit = isFloatingHit.IsBound && isFloatingHit.Value;
+        _block.hitForce = hitForce.IsBound ? hitForce.Value : 0f;
+        _block.floatingHitForce = floatingHitForce.IsBound ? floatingHitForce.Value : 0f;
+        _block.hitDirection = hitDirection.IsBound ? hitDirection.Value : 0f;
+        _block.stiffnessTime = stiffnessTime.IsBound ? stiffnessTime.Value : 0f;
+        attack.SetAttackBlockManually(_block);
     }
 }
 

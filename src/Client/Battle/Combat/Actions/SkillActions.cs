@@ -36,14 +36,12 @@ public sealed class GetSkillIdBySlot : ActorActionBase
 }
 
 /// <summary>Whether the skill can be cast now, and its animator slot.</summary>
-public sealed class GetSkillState : ActorActionBase
+public sealed class GetSkillState() : OnEnterAction<ActorAttackState>("Attack not found!")
 {
     public FsmInt skillId = new();
     public FsmBool canCastSkill = new();
     public bool isSendFailEvent = true;
     public FsmInt skillAnimationId = new();
-
-    private ActorAttackState? _attack;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -53,15 +51,10 @@ public sealed class GetSkillState : ActorActionBase
         r.Param(nameof(skillAnimationId), skillAnimationId);
     }
 
-    public override void OnEnter()
+    protected override void Act(ActorAttackState attack)
     {
-        if (Find(ref _attack, "Attack not found!") is { } attack)
-        {
-            canCastSkill.Value = attack.CanCastSkill(skillId.Value, isSendFailEvent);
-            skillAnimationId.Value = attack.FindSkill(skillId.Value)?.AnimatorSlot ?? 0;
-        }
-
-        Finish();
+        canCastSkill.Value = attack.CanCastSkill(skillId.Value, isSendFailEvent);
+        skillAnimationId.Value = attack.FindSkill(skillId.Value)?.AnimatorSlot ?? 0;
     }
 }
 
@@ -248,12 +241,10 @@ public sealed class UpdateSkillPhaseState : ActorActionBase
 }
 
 /// <summary>Plays the animator state of a skill's animator slot and phase ("Skill Attack.Skill {slot}", with " Phase 2" for the second).</summary>
-public sealed class PlaySkillPhase : ActorActionBase
+public sealed class PlaySkillPhase() : OnEnterAction<Animator>("Missing Animator!")
 {
     public FsmInt skillAnimationId = new();
     public FsmInt phase = new();
-
-    private Animator? _animator;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -261,17 +252,12 @@ public sealed class PlaySkillPhase : ActorActionBase
         r.Param(nameof(phase), phase);
     }
 
-    public override void OnEnter()
+    protected override void Act(Animator a)
     {
-        if (Find(ref _animator, "Missing Animator!") is { } a)
+        var state = SkillAnimationConfig.GetSkillAnimatorState(skillAnimationId.Value, phase.Value);
+        if (state.Length > 0)
         {
-            var state = SkillAnimationConfig.GetSkillAnimatorState(skillAnimationId.Value, phase.Value);
-            if (state.Length > 0)
-            {
-                a.Play(state, 0, 0f);
-            }
+            a.Play(state, 0, 0f);
         }
-
-        Finish();
     }
 }
