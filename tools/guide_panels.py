@@ -363,6 +363,41 @@ def strategy_panel():
         "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, hit=True, kind="Simple", name="white")]), window]}
 
 
+def badge(pos, depth, size=24, **fields):
+    """A red-dot badge (SystemInform) at pos over its widget; the fields name its system and sub-type. The dot is
+    authored visible, as the badge starts shown."""
+    return node("Badge", pos, [comp("SystemInform", systemInformIcon="Dot", **fields)], [
+        node("Dot", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple",
+                                                             "width": size, "height": size, "color": "FFFFFF", "depth": depth}}])])
+
+
+def add_badge(widget, **fields):
+    """Puts a badge in the top right corner of a widget drawn by its own sprite, above it (replacing one there)."""
+    drawn = next(c["fields"] for c in widget["components"] if c["type"] == "UiSprite")
+    child = badge((drawn["width"] // 2 - 8, drawn["height"] // 2 - 6), drawn["depth"] + 3, **fields)
+    kids = [k for k in widget.get("children", []) if k["name"] != "Badge"]
+    widget["children"] = kids + [child]
+    return widget
+
+
+# the hub's entrances that carry a red-dot badge, with its system and sub-type (the others have their own red dots)
+HUB_BADGES = [
+    ("1RewardAd", {"systemInformType": "RewardAd"}),
+    ("3Recharge", {"systemInformType": "Recharge"}),
+    ("4GrowthCard", {"systemInformType": "GrowthCardMgr"}),
+    ("5Camp", {"systemInformType": "Camp", "campEntranceType": 1}),
+    ("6Gang", {"systemInformType": "Gang", "gangType": "Default"}),
+    ("ChatButton", {"systemInformType": "Chat"}),
+    ("Answer", {"systemInformType": "Answer"}),
+    ("HongBao", {"systemInformType": "Camp", "campEntranceType": 7}),
+    ("RechargeGifts", {"systemInformType": "Camp", "campEntranceType": 5}),
+    ("RechargeDays", {"systemInformType": "Camp", "campEntranceType": 13}),
+    ("LimitCharge", {"systemInformType": "Camp", "campEntranceType": 3}),
+    ("RechargeLimit", {"systemInformType": "Camp", "campEntranceType": 4}),
+    ("RechargeDaysGold", {"systemInformType": "Camp", "campEntranceType": 5}),
+]
+
+
 def main_panel_parts():
     # the strategy guide's entrance in the hub's main panel (written by tools/hub_panels.py), right of the achievements,
     # shown once the guide opens, with the coming system's notice under its caption

@@ -20,6 +20,7 @@ sys.path.insert(0, "tools")
 from hub_panels import button, label, node, op, sprite  # noqa: E402
 from arena_panels import head  # noqa: E402
 import guild_bag_panels  # noqa: E402
+from guide_panels import add_badge  # noqa: E402
 from gang_battle_panels import section as gang_battle_section  # noqa: E402
 
 FLAGS = [("flag1", (200, 60, 60), (250, 210, 90)), ("flag2", (50, 110, 200), (240, 240, 250)),
@@ -250,13 +251,13 @@ def detail_panel():
                 node("Notice", (0, -100), label("", 16, 340, 80, "FFFFFF", 22)),
                 gang_battle_section(),
                 bosses_button(),
-                plain_button("Bags", (-125, -185), 110, 48, "A67A30", 21, 4821),
-                plain_button("Assist", (0, -185), 110, 48, "3A6A8C", 21, 4651),
-                plain_button("Wishes", (125, -185), 110, 48, "7A4A6A", 21, 4812),
+                add_badge(plain_button("Bags", (-125, -185), 110, 48, "A67A30", 21, 4821), systemInformType="Gang", gangType="GangBag"),
+                add_badge(plain_button("Assist", (0, -185), 110, 48, "3A6A8C", 21, 4651), systemInformType="Gang", gangType="Assist"),
+                add_badge(plain_button("Wishes", (125, -185), 110, 48, "7A4A6A", 21, 4812), systemInformType="Gang", gangType="GangWish"),
                 plain_button("Shop", (145, -240), 80, 48, "6A4A8C", 21, 992723),
                 plain_button("Settings", (-130, 270), 100, 36, "404A5C", 21, 4940, size=16),
                 plain_button("Level", (130, 270), 100, 36, "40628C", 21, 4958, size=16),
-                plain_button("Buildings", (0, 270), 110, 36, "3F7F5F", 21, 4997, size=16),
+                add_badge(plain_button("Buildings", (0, 270), 110, 36, "3F7F5F", 21, 4997, size=16), systemInformType="Gang", gangType="GangBuild"),
             ]),
             node("Members", (200, -20), [sprite(820, 600, "1A2438", 20)], [
                 node("Count", (0, 270), label("", 20, 600, 28, "FFFFFF", 21)),

@@ -20,6 +20,7 @@ from story_panels import memory_road_view, story_level_view  # noqa: E402
 from unlimit_panels import unlimit_view  # noqa: E402
 from trial_panels import advance_trial_view  # noqa: E402
 from gang_activity_panels import gang_activity_view  # noqa: E402
+import guide_panels  # noqa: E402
 
 
 def sprite(w, h, color, depth, hit=False, kind="Sliced", name="round"):
@@ -210,6 +211,12 @@ def write_main_panel():
         if target is None:
             sys.exit("hub_panels: the main panel has no node %s for %s" % (parent, child["name"]))
         put(target, child)
+    from guide_panels import HUB_BADGES, add_badge
+    for name, fields in HUB_BADGES:
+        target = find(data, name)
+        if target is None:
+            sys.exit("hub_panels: the main panel has no node %s for its badge" % name)
+        add_badge(target, **fields)
     anchor_to_edges(data)
     with open(MAIN_PANEL, "w") as f:
         json.dump(data, f, indent=2)
@@ -220,13 +227,16 @@ def npc_head():
     return {
         "name": "NpcHead",
         "components": [
-            {"type": "NpcHeadPanel", "fields": {"labNpcName": "Name", "nameBack": "Back", "followTarget": ".", "body": "Body", "infotip": "Back/Tip"}},
+            {"type": "NpcHeadPanel", "fields": {"labNpcName": "Name", "nameBack": "Back", "followTarget": ".", "body": "Body", "infotip": "Back/Tip",
+                                             "systemInform": "Back/Badge"}},
             {"type": "UIFollowTarget", "fields": {"disableIfInvisible": True}},
         ],
         "children": [
             # the equipment NPC's red dot: any character's piece that can level up (2) or break through (4); under the
             # back, since the plate shows and hides its own children as the NPC goes on and off screen
+            # the NPC's system's red dot, bound when the display is given its NPC
             node("Back", (0, 0), [sprite(150, 30, "000000A0", 10)], [
+                guide_panels.badge((82, 10), 12, 32),
                 node("Tip", (82, 10), [{"type": "CharacterInfotip", "fields": {"tipRoot": "Dot", "icon": "Dot", "characterType": 6,
                                                                                 "characterExtraType": "Any"}}], [
                     node("Dot", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple",

@@ -1,11 +1,13 @@
 using Client.Features.Characters;
+using Client.Features.Guidance;
 using Client.Ui.Widgets;
 
 namespace Client.Hub;
 
 /// <summary>
 /// An NPC's head display: its system's name from the NPC table above the NPC, following it on screen, the click on
-/// its body that opens the system's panel through the hub navigator, and over the equipment NPC its red dot.
+/// its body that opens the system's panel through the hub navigator, the red dot of its system, and over the equipment
+/// NPC the equipment's red dot.
 /// </summary>
 [TemplateComponent]
 [BindError("NpcHeadPanel component nor bind!")]
@@ -21,6 +23,9 @@ public sealed partial class NpcHeadPanel : Component
     /// <summary>The red dot over the equipment NPC (any piece that can level up or break through); the others hide it.</summary>
     [Bound(Optional = true)] public CharacterInfotip? infotip;
 
+    /// <summary>The red dot of the NPC's system, bound to it when the display is given its NPC.</summary>
+    [Bound(Optional = true)] public SystemInform? systemInform;
+
     private UiButton? _trigger;
     private UiEventDelegate? _click;
     private SystemItem _systemInfo = SystemItem.Empty;
@@ -34,6 +39,10 @@ public sealed partial class NpcHeadPanel : Component
         _trigger = bodyTrigger;
         _systemInfo = MainSceneUIManager.Instance?.GetSystemInfo(systemInformType) ?? SystemItem.Empty;
         infotip?.Node.SetActive(systemInformType == SystemType.Equip);
+        if (systemInformType != SystemType.None && systemInform is not null)
+        {
+            systemInform.SystemInformType = systemInformType;
+        }
         if (!HasBindings)
         {
             return;
