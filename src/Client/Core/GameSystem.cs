@@ -71,6 +71,27 @@ public abstract class GameSystem
         => _subscriptions.Add(source, handler);
 
     /// <summary>
+    /// Adds the handler of server record <typeparamref name="T"/> to its event until destroy, e.g.
+    /// <c>Subscribe&lt;ResXMessage&gt;(protocol.OnResXMessage, OnX)</c>; a record of another type is logged and dropped.
+    /// </summary>
+    public IDisposable Subscribe<T>(Net.MessageEvent source, Action<T> handler)
+        where T : Wire.Message
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return _subscriptions.Add(source, (Net.MessageDelegate)(message =>
+        {
+            if (message is T record)
+            {
+                handler(record);
+            }
+            else
+            {
+                Log.Error("A " + message?.GetType().Name + " record reached the handler of " + typeof(T).Name);
+            }
+        }));
+    }
+
+    /// <summary>
     /// The destroy phase of this manager: <see cref="Destroy"/>, then every subscription made with Subscribe is
     /// undone, even when Destroy throws. A second call runs Destroy again and undoes nothing twice.
     /// </summary>

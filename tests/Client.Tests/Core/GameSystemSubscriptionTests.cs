@@ -62,6 +62,30 @@ public sealed class GameSystemSubscriptionTests
     }
 
     [Fact]
+    public void A_typed_handler_hears_its_record_drops_another_type_with_an_error_and_goes_at_destroy()
+    {
+        using var engine = new TestEngine();
+        var protocol = new Protocol();
+        var manager = new Recording();
+        var heard = new List<ResPlayerSettingMessage>();
+        manager.Subscribe<ResPlayerSettingMessage>(protocol.OnResPlayerSettingMessage, heard.Add);
+
+        var setting = new ResPlayerSettingMessage();
+        protocol.ProcessProtocol(setting);
+        foreach (var handler in protocol.OnResPlayerSettingMessage.Handlers)
+        {
+            handler(new ResSigninMessage());
+        }
+
+        Assert.Same(setting, Assert.Single(heard));
+        Assert.Contains(engine.Log.Lines, l => l.Level == LogLevel.Error
+            && l.Message.Contains(nameof(ResSigninMessage), StringComparison.Ordinal) && l.Message.Contains(nameof(ResPlayerSettingMessage), StringComparison.Ordinal));
+
+        manager.RunDestroy();
+        Assert.Empty(protocol.OnResPlayerSettingMessage.Handlers);
+    }
+
+    [Fact]
     public void A_panel_hears_a_named_server_event_until_it_is_destroyed()
     {
         using var engine = new TestEngine();

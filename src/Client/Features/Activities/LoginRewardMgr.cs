@@ -23,8 +23,8 @@ public class LoginRewardMgr : GameSystem
         _services = services;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResLoginRewardInfoMessage, m => ResLoginRewardInfoMsg(m as ResLoginRewardInfoMessage));
-            Subscribe(protocol.OnResReceiveLoginRewardMessage, m => ResReceiveLoginRewardMsg(m as ResReceiveLoginRewardMessage));
+            Subscribe<ResLoginRewardInfoMessage>(protocol.OnResLoginRewardInfoMessage, ResLoginRewardInfoMsg);
+            Subscribe<ResReceiveLoginRewardMessage>(protocol.OnResReceiveLoginRewardMessage, ResReceiveLoginRewardMsg);
             StoryProgressFollow.Follow(this, protocol, OnLeveRecordChanged);
         }
     }
@@ -95,13 +95,8 @@ public class LoginRewardMgr : GameSystem
     private void UpdateCurCanRewardDay()
         => CurCanRewardDay = _rewardList.Find(static r => r.Received == (int)LoginRewardStatus.CanReward)?.Day ?? -1;
 
-    private void ResLoginRewardInfoMsg(ResLoginRewardInfoMessage? message)
+    private void ResLoginRewardInfoMsg(ResLoginRewardInfoMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         _rewardList.Clear();
         _rewardList.AddRange(message.GetRewardInfos());
         CurLoginDay = _rewardList.Count;
@@ -117,13 +112,8 @@ public class LoginRewardMgr : GameSystem
         OnLoginRewardNoticeEvent?.Invoke();
     }
 
-    private void ResReceiveLoginRewardMsg(ResReceiveLoginRewardMessage? message)
+    private void ResReceiveLoginRewardMsg(ResReceiveLoginRewardMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Res != 0)
         {
             DebugLog.Warning("Failed to get login reward");

@@ -26,9 +26,9 @@ public class SignMgr : GameSystem
         _services = services;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResSigninInfoMessage, m => ResSignInfoMessage(m as ResSigninInfoMessage));
-            Subscribe(protocol.OnResResetSigninMessage, m => ResSignResetMessage(m as ResResetSigninMessage));
-            Subscribe(protocol.OnResSigninMessage, m => ResSignResultMessage(m as ResSigninMessage));
+            Subscribe<ResSigninInfoMessage>(protocol.OnResSigninInfoMessage, ResSignInfoMessage);
+            Subscribe<ResResetSigninMessage>(protocol.OnResResetSigninMessage, ResSignResetMessage);
+            Subscribe<ResSigninMessage>(protocol.OnResSigninMessage, ResSignResultMessage);
             StoryProgressFollow.Follow(this, protocol, OnUpdateLevelRecord);
         }
     }
@@ -140,13 +140,8 @@ public class SignMgr : GameSystem
         }
     }
 
-    private void ResSignInfoMessage(ResSigninInfoMessage? message)
+    private void ResSignInfoMessage(ResSigninInfoMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.SignInfo is not { } info)
         {
             Log.Error("Sign record without its info; ignored.");
@@ -161,13 +156,8 @@ public class SignMgr : GameSystem
         OnReceiveSignInfoMessageEvent?.Invoke();
     }
 
-    private void ResSignResetMessage(ResResetSigninMessage? message)
+    private void ResSignResetMessage(ResResetSigninMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (CurDate > DateTime.MaxValue.AddDays(-1))
         {
             Log.Error("Daily reset past the last date; ignored.");
@@ -186,13 +176,8 @@ public class SignMgr : GameSystem
         OnSignInfoChangeEvent?.Invoke();
     }
 
-    private void ResSignResultMessage(ResSigninMessage? message)
+    private void ResSignResultMessage(ResSigninMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Msg != 0)
         {
             return;

@@ -52,9 +52,9 @@ public class DiscoveryMgr : GameSystem
         if (services.FindProtocol() is { } protocol)
         {
             Subscribe(protocol.OnResDiscoveryCharacterRefreshMessage, _ => ResDiscoveryCharacterRefresh());
-            Subscribe(protocol.OnResDiscoveryInfoMessage, m => ResDiscoveryInfo((ResDiscoveryInfoMessage)m));
-            Subscribe(protocol.OnResBeginDiscoveryMessage, m => ResBeginDiscovery((ResBeginDiscoveryMessage)m));
-            Subscribe(protocol.OnResReceiveDiscoveryRewardMessage, m => ResReceiveDiscoveryReward((ResReceiveDiscoveryRewardMessage)m));
+            Subscribe<ResDiscoveryInfoMessage>(protocol.OnResDiscoveryInfoMessage, ResDiscoveryInfo);
+            Subscribe<ResBeginDiscoveryMessage>(protocol.OnResBeginDiscoveryMessage, ResBeginDiscovery);
+            Subscribe<ResReceiveDiscoveryRewardMessage>(protocol.OnResReceiveDiscoveryRewardMessage, ResReceiveDiscoveryReward);
         }
     }
 

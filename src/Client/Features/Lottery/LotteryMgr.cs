@@ -76,7 +76,7 @@ public class LotteryMgr : GameSystem
         if (services.FindProtocol() is { } protocol)
         {
             Subscribe(protocol.OnResLotteryInfoMessage, m => LotteryInfo = ((ResLotteryInfoMessage)m).LotteryInfo);
-            Subscribe(protocol.OnResLotteryRewardMessage, m => OnLotteryReward((ResLotteryRewardMessage)m));
+            Subscribe<ResLotteryRewardMessage>(protocol.OnResLotteryRewardMessage, OnLotteryReward);
         }
     }
 

@@ -74,16 +74,16 @@ public class MillionLuckMgr : GameSystem, IScoreStore
         _onAttribute = OnPlayerAttributeChanged;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResMillionRewardBaseInfoMessage, m => OnRewardBaseInfo((ResMillionRewardBaseInfoMessage)m));
-            Subscribe(protocol.OnResMillionShopBaseInfoMessage, m => OnShopBaseInfo((ResMillionShopBaseInfoMessage)m));
-            Subscribe(protocol.OnResMillionInfoMessage, m => OnMillionInfo((ResMillionInfoMessage)m));
-            Subscribe(protocol.OnResMillionListMessage, m => OnMillionList((ResMillionListMessage)m));
-            Subscribe(protocol.OnResMillionLotteryMessage, m => OnLotteryResult((ResMillionLotteryMessage)m));
-            Subscribe(protocol.OnResMillionPoolRewardInfoMessage, m => OnPoolRewardInfo((ResMillionPoolRewardInfoMessage)m));
-            Subscribe(protocol.OnResMillionAccumulateSoulMessage, m => OnAccumulateSoul((ResMillionAccumulateSoulMessage)m));
-            Subscribe(protocol.OnResExchangeMillionItemMessage, m => OnExchangeResult((ResExchangeMillionItemMessage)m));
-            Subscribe(protocol.OnResMillionPoolRewardSelfInfosMessage, m => OnSelfInfos((ResMillionPoolRewardSelfInfosMessage)m));
-            Subscribe(protocol.OnResMillionPoolRewardSelfInfoMessage, m => OnSelfInfo((ResMillionPoolRewardSelfInfoMessage)m));
+            Subscribe<ResMillionRewardBaseInfoMessage>(protocol.OnResMillionRewardBaseInfoMessage, OnRewardBaseInfo);
+            Subscribe<ResMillionShopBaseInfoMessage>(protocol.OnResMillionShopBaseInfoMessage, OnShopBaseInfo);
+            Subscribe<ResMillionInfoMessage>(protocol.OnResMillionInfoMessage, OnMillionInfo);
+            Subscribe<ResMillionListMessage>(protocol.OnResMillionListMessage, OnMillionList);
+            Subscribe<ResMillionLotteryMessage>(protocol.OnResMillionLotteryMessage, OnLotteryResult);
+            Subscribe<ResMillionPoolRewardInfoMessage>(protocol.OnResMillionPoolRewardInfoMessage, OnPoolRewardInfo);
+            Subscribe<ResMillionAccumulateSoulMessage>(protocol.OnResMillionAccumulateSoulMessage, OnAccumulateSoul);
+            Subscribe<ResExchangeMillionItemMessage>(protocol.OnResExchangeMillionItemMessage, OnExchangeResult);
+            Subscribe<ResMillionPoolRewardSelfInfosMessage>(protocol.OnResMillionPoolRewardSelfInfosMessage, OnSelfInfos);
+            Subscribe<ResMillionPoolRewardSelfInfoMessage>(protocol.OnResMillionPoolRewardSelfInfoMessage, OnSelfInfo);
         }
 
         StartTick();

@@ -32,9 +32,9 @@ public class DeathPowerMgr : GameSystem
         _services = services;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResDeathpowerInfoMessage, m => OnInfo(m as ResDeathpowerInfoMessage));
-            Subscribe(protocol.OnResStrengthenDeathpowerMessage, m => OnUpgrade(m as ResStrengthenDeathpowerMessage));
-            Subscribe(protocol.OnResFastStrengthenDeathpowerMessage, m => OnFastUpgrade(m as ResFastStrengthenDeathpowerMessage));
+            Subscribe<ResDeathpowerInfoMessage>(protocol.OnResDeathpowerInfoMessage, OnInfo);
+            Subscribe<ResStrengthenDeathpowerMessage>(protocol.OnResStrengthenDeathpowerMessage, OnUpgrade);
+            Subscribe<ResFastStrengthenDeathpowerMessage>(protocol.OnResFastStrengthenDeathpowerMessage, OnFastUpgrade);
         }
     }
 
@@ -266,13 +266,8 @@ public class DeathPowerMgr : GameSystem
         }
     }
 
-    private void OnUpgrade(ResStrengthenDeathpowerMessage? message)
+    private void OnUpgrade(ResStrengthenDeathpowerMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Msg != 0)
         {
             DebugLog.Warning("DeathPower Upgrade Failed!");
@@ -287,13 +282,8 @@ public class DeathPowerMgr : GameSystem
         OnUpgradeDeathPowerEvent?.Invoke();
     }
 
-    private void OnFastUpgrade(ResFastStrengthenDeathpowerMessage? message)
+    private void OnFastUpgrade(ResFastStrengthenDeathpowerMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Result != 0)
         {
             DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "FastStrengthenDeathpower:{0}", message.Result));

@@ -27,7 +27,7 @@ public class ExceedGrowthMgr : GameSystem, ICharacterImprovements
         _services = services;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResUpCharacterGrowthLevelMessage, m => OnGrowthAnswer(m as ResUpCharacterGrowthLevelMessage));
+            Subscribe<ResUpCharacterGrowthLevelMessage>(protocol.OnResUpCharacterGrowthLevelMessage, OnGrowthAnswer);
         }
     }
 
@@ -268,13 +268,8 @@ public class ExceedGrowthMgr : GameSystem, ICharacterImprovements
         }
     }
 
-    private void OnGrowthAnswer(ResUpCharacterGrowthLevelMessage? message)
+    private void OnGrowthAnswer(ResUpCharacterGrowthLevelMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Result != 0)
         {
             DebugLog.Warning("Up Growth Level failed: " + message.Result.ToString(CultureInfo.InvariantCulture));

@@ -36,11 +36,11 @@ public partial class SoulAbilityMgr : GameSystem, ICharacterImprovements
         _services = services;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResSoulAbilityActivateMessage, m => OnActivate(m as ResSoulAbilityActivateMessage));
-            Subscribe(protocol.OnResSoulAbilityUpgradeMessage, m => OnUpgrade(m as ResSoulAbilityUpgradeMessage));
-            Subscribe(protocol.OnResAllSoulAbilityUpgradeMessage, m => OnUpgradeAll(m as ResAllSoulAbilityUpgradeMessage));
-            Subscribe(protocol.OnResSkillPointCountMessage, m => OnSkillPointCount(m as ResSkillPointCountMessage));
-            Subscribe(protocol.OnResPlayerSkillPointRecoverMessage, m => OnSkillPointRecover(m as ResPlayerSkillPointRecoverMessage));
+            Subscribe<ResSoulAbilityActivateMessage>(protocol.OnResSoulAbilityActivateMessage, OnActivate);
+            Subscribe<ResSoulAbilityUpgradeMessage>(protocol.OnResSoulAbilityUpgradeMessage, OnUpgrade);
+            Subscribe<ResAllSoulAbilityUpgradeMessage>(protocol.OnResAllSoulAbilityUpgradeMessage, OnUpgradeAll);
+            Subscribe<ResSkillPointCountMessage>(protocol.OnResSkillPointCountMessage, OnSkillPointCount);
+            Subscribe<ResPlayerSkillPointRecoverMessage>(protocol.OnResPlayerSkillPointRecoverMessage, OnSkillPointRecover);
         }
 
         if (services.Manager<MainPlayer>() is { } player)
@@ -346,13 +346,8 @@ public partial class SoulAbilityMgr : GameSystem, ICharacterImprovements
         SoulAbilityInitFinishEvent?.Invoke();
     }
 
-    private void OnActivate(ResSoulAbilityActivateMessage? message)
+    private void OnActivate(ResSoulAbilityActivateMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Msg != 0)
         {
             DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to activate soul ability, character: {0}, soulability: {1}.", message.CharacterId, message.SoulabilityId));
@@ -376,13 +371,8 @@ public partial class SoulAbilityMgr : GameSystem, ICharacterImprovements
         SoulAbilityInfoChange(message.CharacterId, message.SoulabilityId, SoulAbilityChange.Active);
     }
 
-    private void OnUpgrade(ResSoulAbilityUpgradeMessage? message)
+    private void OnUpgrade(ResSoulAbilityUpgradeMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Msg != 0)
         {
             DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Character {0} SoulAbility {1} Upgrade failed errorId {2}.", message.CharacterId, message.SoulabilityId, message.Msg));
@@ -400,13 +390,8 @@ public partial class SoulAbilityMgr : GameSystem, ICharacterImprovements
         SoulAbilityInfoChange(message.CharacterId, message.SoulabilityId, SoulAbilityChange.LevelUp);
     }
 
-    private void OnUpgradeAll(ResAllSoulAbilityUpgradeMessage? message)
+    private void OnUpgradeAll(ResAllSoulAbilityUpgradeMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Result != 1)
         {
             DebugLog.Warning("upgrade all soulability failed: " + message.Result.ToString(CultureInfo.InvariantCulture));

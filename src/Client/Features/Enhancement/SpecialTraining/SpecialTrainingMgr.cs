@@ -38,13 +38,13 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
         _services = services;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResSpecialTrainingInfoMessage, m => OnTrainingInfo(m as ResSpecialTrainingInfoMessage));
-            Subscribe(protocol.OnResBeginSpecialTrainingMessage, m => OnBegin(m as ResBeginSpecialTrainingMessage));
-            Subscribe(protocol.OnResOpenSpecialTrainingBoxMessage, m => OnOpenBox(m as ResOpenSpecialTrainingBoxMessage));
-            Subscribe(protocol.OnResFinishSpecialTrainingMessage, m => OnFinish(m as ResFinishSpecialTrainingMessage));
-            Subscribe(protocol.OnResUseSubstituteMessage, m => OnUseSubstitute(m as ResUseSubstituteMessage));
-            Subscribe(protocol.OnResOneKeySpecialTrainingMessage, m => OnOneKey(m as ResOneKeySpecialTrainingMessage));
-            Subscribe(protocol.OnResTenTimesSpecialTrainingMessage, m => OnTenTimes(m as ResTenTimesSpecialTrainingMessage));
+            Subscribe<ResSpecialTrainingInfoMessage>(protocol.OnResSpecialTrainingInfoMessage, OnTrainingInfo);
+            Subscribe<ResBeginSpecialTrainingMessage>(protocol.OnResBeginSpecialTrainingMessage, OnBegin);
+            Subscribe<ResOpenSpecialTrainingBoxMessage>(protocol.OnResOpenSpecialTrainingBoxMessage, OnOpenBox);
+            Subscribe<ResFinishSpecialTrainingMessage>(protocol.OnResFinishSpecialTrainingMessage, OnFinish);
+            Subscribe<ResUseSubstituteMessage>(protocol.OnResUseSubstituteMessage, OnUseSubstitute);
+            Subscribe<ResOneKeySpecialTrainingMessage>(protocol.OnResOneKeySpecialTrainingMessage, OnOneKey);
+            Subscribe<ResTenTimesSpecialTrainingMessage>(protocol.OnResTenTimesSpecialTrainingMessage, OnTenTimes);
         }
     }
 
@@ -633,13 +633,8 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
         }
     }
 
-    private void OnTrainingInfo(ResSpecialTrainingInfoMessage? message)
+    private void OnTrainingInfo(ResSpecialTrainingInfoMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.CharacterId != 0)
         {
             _curCharacterTrainingBoxes = new CharacterTrainingBoxes(message.CharacterId, message.BuffId, message.BombNum, message.HasNotNeutralizeBox == 0, BuffRow(message.BuffId), message.GetBoxInfos());
@@ -649,13 +644,8 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
         OnCanTrainingChangeEvent?.Invoke();
     }
 
-    private void OnBegin(ResBeginSpecialTrainingMessage? message)
+    private void OnBegin(ResBeginSpecialTrainingMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Res != 0)
         {
             DebugLog.Warning("New training begin error, ID: " + message.Res.ToString(CultureInfo.InvariantCulture));
@@ -670,13 +660,8 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
 
     private bool IsForBoard(int characterId, int buffId) => _curCharacterTrainingBoxes is { } board && board.CharId == characterId && board.BuffId == buffId;
 
-    private void OnOpenBox(ResOpenSpecialTrainingBoxMessage? message)
+    private void OnOpenBox(ResOpenSpecialTrainingBoxMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (!IsForBoard(message.CharacterId, message.BuffId) || message.BoxInfo is not { } box)
         {
             DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Training Box error: character: {0}, buff {1}.", message.CharacterId, message.BuffId));
@@ -697,13 +682,8 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
         }
     }
 
-    private void OnUseSubstitute(ResUseSubstituteMessage? message)
+    private void OnUseSubstitute(ResUseSubstituteMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Result != 0 || _curCharacterTrainingBoxes is not { } board)
         {
             Log.Warning("Failed to use substitute: " + message.Result.ToString(CultureInfo.InvariantCulture));
@@ -714,13 +694,8 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
         OnCrossBombEvent?.Invoke();
     }
 
-    private void OnFinish(ResFinishSpecialTrainingMessage? message)
+    private void OnFinish(ResFinishSpecialTrainingMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (!IsForBoard(message.CharacterId, message.BuffId))
         {
             DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Finish training error character: {0}, buff: {1}.", message.CharacterId, message.BuffId));
@@ -749,13 +724,8 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
         _curCharacterTrainingBoxes = null;
     }
 
-    private void OnOneKey(ResOneKeySpecialTrainingMessage? message)
+    private void OnOneKey(ResOneKeySpecialTrainingMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Result != 0)
         {
             DebugLog.Warning("One Key Special Training error: " + message.Result.ToString(CultureInfo.InvariantCulture));
@@ -786,13 +756,8 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
         OnOneKeyTrainingFinishedEvent?.Invoke();
     }
 
-    private void OnTenTimes(ResTenTimesSpecialTrainingMessage? message)
+    private void OnTenTimes(ResTenTimesSpecialTrainingMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Result == 0)
         {
             var list = message.GetTrainingInfoList().ToList();

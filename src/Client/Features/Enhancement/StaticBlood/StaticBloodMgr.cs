@@ -31,8 +31,8 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovem
         _services = services;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResStaticBloodSettingMessage, m => OnSetting(m as ResStaticBloodSettingMessage));
-            Subscribe(protocol.OnResStaticBloodUpResultMessage, m => OnUpResult(m as ResStaticBloodUpResultMessage));
+            Subscribe<ResStaticBloodSettingMessage>(protocol.OnResStaticBloodSettingMessage, OnSetting);
+            Subscribe<ResStaticBloodUpResultMessage>(protocol.OnResStaticBloodUpResultMessage, OnUpResult);
         }
     }
 
@@ -402,13 +402,8 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovem
         CountTotalStars();
     }
 
-    private void OnSetting(ResStaticBloodSettingMessage? message)
+    private void OnSetting(ResStaticBloodSettingMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         _settingInfo.NeedLevel = message.NeedLevel;
         Sorted(message.GetTotalStarEnergy(), _settingInfo.TotalStarEnergy);
         Sorted(message.GetActorFullStageEnergy(), _settingInfo.ActorFullStageEnergy);
@@ -426,13 +421,8 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovem
         into.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
-    private void OnUpResult(ResStaticBloodUpResultMessage? message)
+    private void OnUpResult(ResStaticBloodUpResultMessage message)
     {
-        if (message is null)
-        {
-            return;
-        }
-
         if (message.Result != 0)
         {
             DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "StaticBloodLevelUp failed:{0}", message.Result));

@@ -132,10 +132,10 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
         base.Init();
         if (_protocol() is { } protocol)
         {
-            Subscribe(protocol.OnResSoulCollateralsInfoMessage, m => OnInfo((ResSoulCollateralsInfoMessage)m));
-            Subscribe(protocol.OnResSoulCollateralsSearchMessage, m => OnSearch((ResSoulCollateralsSearchMessage)m));
+            Subscribe<ResSoulCollateralsInfoMessage>(protocol.OnResSoulCollateralsInfoMessage, OnInfo);
+            Subscribe<ResSoulCollateralsSearchMessage>(protocol.OnResSoulCollateralsSearchMessage, OnSearch);
             Subscribe(protocol.OnResSoulCollateralsUpMessage, m => ApplyUpgradeAnswer(((ResSoulCollateralsUpMessage)m).Result));
-            Subscribe(protocol.OnResSoulCollaterNumMessage, m => OnNum((ResSoulCollaterNumMessage)m));
+            Subscribe<ResSoulCollaterNumMessage>(protocol.OnResSoulCollaterNumMessage, OnNum);
         }
     }
 

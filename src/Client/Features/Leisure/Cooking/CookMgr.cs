@@ -96,11 +96,11 @@ public class CookMgr : GameSystem
         _onActivity = UpdateFoodExtraProfit;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResCookInfoMessage, m => OnResCookInfo((ResCookInfoMessage)m));
-            Subscribe(protocol.OnResCookFoodMessage, m => OnResCookFood((ResCookFoodMessage)m));
-            Subscribe(protocol.OnResUseFoodMessage, m => OnResUseFood((ResUseFoodMessage)m));
-            Subscribe(protocol.OnResEatSpecialFoodMessage, m => OnResEatSpecialFood((ResEatSpecialFoodMessage)m));
-            Subscribe(protocol.OnResEatFoodNumMessage, m => OnResEatFoodNum((ResEatFoodNumMessage)m));
+            Subscribe<ResCookInfoMessage>(protocol.OnResCookInfoMessage, OnResCookInfo);
+            Subscribe<ResCookFoodMessage>(protocol.OnResCookFoodMessage, OnResCookFood);
+            Subscribe<ResUseFoodMessage>(protocol.OnResUseFoodMessage, OnResUseFood);
+            Subscribe<ResEatSpecialFoodMessage>(protocol.OnResEatSpecialFoodMessage, OnResEatSpecialFood);
+            Subscribe<ResEatFoodNumMessage>(protocol.OnResEatFoodNumMessage, OnResEatFoodNum);
         }
     }
 

@@ -53,11 +53,11 @@ public class CrushMgr : GameSystem
         _onCampDeleted = OnActivityChange;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResPopInfoMessage, m => OnResPopInfo((ResPopInfoMessage)m));
-            Subscribe(protocol.OnResSwapResultMessage, m => OnResSwapResult((ResSwapResultMessage)m));
-            Subscribe(protocol.OnResPopExchangeInfoListMessage, m => OnResPopExchangeInfoList((ResPopExchangeInfoListMessage)m));
-            Subscribe(protocol.OnResPopExchangeMessage, m => OnResPopExchange((ResPopExchangeMessage)m));
-            Subscribe(protocol.OnResRewardResultMessage, m => OnResRewardResultMsg((ResRewardResultMessage)m));
+            Subscribe<ResPopInfoMessage>(protocol.OnResPopInfoMessage, OnResPopInfo);
+            Subscribe<ResSwapResultMessage>(protocol.OnResSwapResultMessage, OnResSwapResult);
+            Subscribe<ResPopExchangeInfoListMessage>(protocol.OnResPopExchangeInfoListMessage, OnResPopExchangeInfoList);
+            Subscribe<ResPopExchangeMessage>(protocol.OnResPopExchangeMessage, OnResPopExchange);
+            Subscribe<ResRewardResultMessage>(protocol.OnResRewardResultMessage, OnResRewardResultMsg);
         }
 
         if (services.FindNetwork() is { } network)

@@ -20,7 +20,7 @@ public class SmallGameMgr : GameSystem
         _send = services.Send;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResSmallGameinfoMessage, m => ResSmallGameInfo((ResSmallGameinfoMessage)m));
+            Subscribe<ResSmallGameinfoMessage>(protocol.OnResSmallGameinfoMessage, ResSmallGameInfo);
         }
     }
 

@@ -51,8 +51,8 @@ public class AnswerMgr : GameSystem
         _unlocks = unlocks;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResAnswerInfoMessage, m => ResAnswerInfo((ResAnswerInfoMessage)m));
-            Subscribe(protocol.OnResRewardResultMessage, m => OnResRewardResultMsg((ResRewardResultMessage)m));
+            Subscribe<ResAnswerInfoMessage>(protocol.OnResAnswerInfoMessage, ResAnswerInfo);
+            Subscribe<ResRewardResultMessage>(protocol.OnResRewardResultMessage, OnResRewardResultMsg);
         }
 
         if (player() is { } mainPlayer)

@@ -75,15 +75,15 @@ public class CharacterRankMgr : GameSystem
         _tick = () => ReqRankDataMsg(CurRankType);
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResCharacterRankingDataMessage, m => OnCharacterRankingData((ResCharacterRankingDataMessage)m));
-            Subscribe(protocol.OnResCharacterFightingRankDataMessage, m => OnCharacterFightingRankData((ResCharacterFightingRankDataMessage)m));
-            Subscribe(protocol.OnResPlayerFightingRankDataMessage, m => OnPlayerFightingRankData((ResPlayerFightingRankDataMessage)m));
-            Subscribe(protocol.OnResPlayerLevelRankDataMessage, m => OnPlayerLevelRankData((ResPlayerLevelRankDataMessage)m));
-            Subscribe(protocol.OnResPlayerRankPointMessage, m => OnPlayerRankPoint((ResPlayerRankPointMessage)m));
+            Subscribe<ResCharacterRankingDataMessage>(protocol.OnResCharacterRankingDataMessage, OnCharacterRankingData);
+            Subscribe<ResCharacterFightingRankDataMessage>(protocol.OnResCharacterFightingRankDataMessage, OnCharacterFightingRankData);
+            Subscribe<ResPlayerFightingRankDataMessage>(protocol.OnResPlayerFightingRankDataMessage, OnPlayerFightingRankData);
+            Subscribe<ResPlayerLevelRankDataMessage>(protocol.OnResPlayerLevelRankDataMessage, OnPlayerLevelRankData);
+            Subscribe<ResPlayerRankPointMessage>(protocol.OnResPlayerRankPointMessage, OnPlayerRankPoint);
             Subscribe(protocol.OnResRankRewardMessage, _ => OnReceiveRankAwardPointEvent?.Invoke());
-            Subscribe(protocol.OnResGangBattleRankDataMessage, m => OnGangBattleRankData((ResGangBattleRankDataMessage)m));
-            Subscribe(protocol.OnResRankPlayerInfoMessage, m => OnRankPlayerInfo((ResRankPlayerInfoMessage)m));
-            Subscribe(protocol.OnResGangBattleScoreAndRankMessage, m => OnGangBattleScoreAndRank((ResGangBattleScoreAndRankMessage)m));
+            Subscribe<ResGangBattleRankDataMessage>(protocol.OnResGangBattleRankDataMessage, OnGangBattleRankData);
+            Subscribe<ResRankPlayerInfoMessage>(protocol.OnResRankPlayerInfoMessage, OnRankPlayerInfo);
+            Subscribe<ResGangBattleScoreAndRankMessage>(protocol.OnResGangBattleScoreAndRankMessage, OnGangBattleScoreAndRank);
         }
     }
 
