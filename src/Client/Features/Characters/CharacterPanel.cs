@@ -41,6 +41,10 @@ public sealed partial class CharacterPanel : Component
     }
 
     public const int NameTextId = 2450;
+
+    /// <summary>The front and button layers' depths above the panel's own: under a sub-panel's window, and on top.</summary>
+    public const int MIN_SORT_ORDER = 3;
+    public const int MAX_SORT_ORDER = 6;
     public const float spaceX = 52f;
     public const float tweenTime = 0.2f;
 
@@ -87,6 +91,8 @@ public sealed partial class CharacterPanel : Component
     [Bound] public UiTweenPosition? rowTween;
     [Bound] public Node? portraitClick;
     [Bound] public OneTimeEffect? unlockEffect;
+    [Bound(Optional = true)] public UiPanel? frontPanel;
+    [Bound(Optional = true)] public UiPanel? buttonPanel;
 
     /// <summary>Seconds the unlock effect plays while input is blocked.</summary>
     public float unLockPlayDelay = 1.5f;
@@ -399,6 +405,22 @@ public sealed partial class CharacterPanel : Component
     [UiOperation]
     public void OnBrowseCharacter()
     {
+    }
+
+    /// <summary>Puts the front and button layers under a sub-panel's own window.</summary>
+    [UiOperation]
+    public void SetFrontPanelSortOrder() => SetLayerOrder(MIN_SORT_ORDER);
+
+    /// <summary>Puts the front and button layers back on top.</summary>
+    [UiOperation]
+    public void ResetFrontPanelSortOrder() => SetLayerOrder(MAX_SORT_ORDER);
+
+    // a layer's depth counts from the panel's own depth, so the panel keeps its place among the others
+    private void SetLayerOrder(int order)
+    {
+        var depth = (GetComponent<UiPanel>()?.Depth ?? 0) + order;
+        frontPanel?.Depth = depth;
+        buttonPanel?.Depth = depth;
     }
 
     protected override void Awake()
