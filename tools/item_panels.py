@@ -208,8 +208,15 @@ def bag_panel():
 
 
 def tips_panel(name, panel_type, with_sell):
-    link = node("Link", (0, 0), [sprite(200, 40, "3D4B70", 3, hit=True), comp("UiButton"), comp("TipsLinkItem", labName="Text")], [
-        node("Text", (0, 0), [label("", 190, 30, 18, "FFFFFF", 4)])])
+    # a source link: the place's name over why it is (not) open, and the recommended or likely-drop mark at its corner
+    # (the button tints its ground with the colour table's plain or recommended colour, so the texts are dark)
+    link = node("Link", (0, 0), [sprite(200, 40, "FFFFFF", 3, hit=True), comp("UiButton"),
+                                 comp("TipsLinkItem", btnLink=".", labSystemName="Text", labLinkDes="Des",
+                                      recommendImg="Recommend", highProbabilityImg="Likely")], [
+        node("Text", (0, 8), [label("", 190, 20, 16, "1E2A44", 4)]),
+        node("Des", (0, -10), [label("", 190, 16, 12, "3A4660", 4)]),
+        node("Recommend", (88, 14), [sprite(16, 16, "E05050", 5)], active=False),
+        node("Likely", (88, 14), [sprite(16, 16, "50A0E0", 5)], active=False)])
     window = node("Window", (0, 30), [sprite(460, 440, "2E3A5C", 1)], [
         icon("Icon", (-160, 150), "None"),
         node("Name", (-90, 175), [label("", 300, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),

@@ -1,3 +1,4 @@
+using Client.Battle.Buffs;
 using Client.Battle.Hud;
 using Client.Features.Store.Exchange;
 
@@ -14,6 +15,13 @@ namespace Client.Player;
 public sealed partial class AttributeChangedBubble : Component
 {
     public const float TIME_INTERVAL = 0.2f;
+
+    // the texts of a global buff's gains: hp, attack, defence, stamina, critical
+    public const int HpGainTextId = 3106;
+    public const int AtkGainTextId = 3107;
+    public const int DefGainTextId = 3108;
+    public const int StaGainTextId = 3109;
+    public const int CritGainTextId = 3110;
 
     public float increaseSpeed = 1f;
     public float initDelay = 4f;
@@ -39,6 +47,8 @@ public sealed partial class AttributeChangedBubble : Component
     private TimerEvent? _tickTimer;
     private TimerEvent? _holdTimer;
     private MainPlayer? _player;
+    private GlobalBuffManager? _buffs;
+    private readonly CharacterAttributesMin _gain = new();
 
     public enum BubbleType
     {
@@ -137,6 +147,70 @@ public sealed partial class AttributeChangedBubble : Component
         ShowFightAbilityChange(delta);
     }
 
+    /// <summary>
+    /// Queues what the last global-buff change added: the buff at its level and enhance less, when it had a level
+    /// before, the buff at its old level and enhance; attack, defence, critical, hp and stamina in that order.
+    /// </summary>
+    public void ShowBuffUpgrade()
+    {
+        if (_buffs?.LastBuffUpdateState is not { buff: { } buff } state)
+        {
+            return;
+        }
+
+        _gain.Set(_buffs.GetBuffAttributes(buff.Id, buff.Level, buff.Enhance * 0.0001f));
+        if (state.oldLevel > 0)
+        {
+            _gain.Sub(_buffs.GetBuffAttributes(buff.Id, state.oldLevel, state.oldEnhance * 0.0001f));
+        }
+
+        foreach (var (textId, value) in BuffGains(_gain))
+        {
+            ShowBubbleText(StringBuilderExtension.Format(textId, value), BubbleType.Common);
+        }
+    }
+
+    /// <summary>The gains a bubble names, in order: attack, defence, critical (its fraction), hp, stamina; whole values of at least 1, rounded half away from zero.</summary>
+    public static IEnumerable<(int TextId, object Value)> BuffGains(AbsoluteAttributes gain)
+    {
+        ArgumentNullException.ThrowIfNull(gain);
+        static int Whole(float v) => (int)Math.Round(v, MidpointRounding.AwayFromZero);
+
+        if (gain.atk >= 1f)
+        {
+            yield return (AtkGainTextId, Whole(gain.atk));
+        }
+
+        if (gain.def >= 1f)
+        {
+            yield return (DefGainTextId, Whole(gain.def));
+        }
+
+        if (gain.crit > 0f)
+        {
+            yield return (CritGainTextId, gain.crit);
+        }
+
+        if (gain.hp >= 1f)
+        {
+            yield return (HpGainTextId, Whole(gain.hp));
+        }
+
+        if (gain.sta >= 1f)
+        {
+            yield return (StaGainTextId, Whole(gain.sta));
+        }
+    }
+
+    // an account-wide buff that rose a level or took a new enhance names its gains
+    private void OnGlobalBuffChanged(GlobalBuffUpdateType type, bool isTimeLimited)
+    {
+        if (!isTimeLimited && type is GlobalBuffUpdateType.LevelUp or GlobalBuffUpdateType.Enhence)
+        {
+            ShowBuffUpgrade();
+        }
+    }
+
     public void OnCancelDelayShowPop()
     {
         if (_holdTimer is not null)
@@ -188,6 +262,13 @@ public sealed partial class AttributeChangedBubble : Component
         {
             Callback<int> change = OnFightAbilityChange;
             Subscribe(_player, s => s.OnFightAbilityChangedEvent += change, s => s.OnFightAbilityChangedEvent -= change);
+        }
+
+        _buffs = Services.Manager<GlobalBuffManager>();
+        if (_buffs is not null)
+        {
+            Callback<GlobalBuffUpdateType, bool> buffChanged = OnGlobalBuffChanged;
+            Subscribe(_buffs, s => s.OnGlobalBuffChangedEvent += buffChanged, s => s.OnGlobalBuffChangedEvent -= buffChanged);
         }
 
         if (exchangeNotices && Services.Manager<ExchangeMgr>() is { } exchange)

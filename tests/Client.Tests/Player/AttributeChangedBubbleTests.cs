@@ -1,3 +1,5 @@
+using Client.Battle.Buffs;
+using Tables.Battle.Buffs;
 using Client.Core;
 using Client.Features.Store.Exchange;
 using Client.Player;
@@ -19,19 +21,36 @@ public sealed class AttributeChangedBubbleTests : IDisposable
     private readonly AttributeChangedBubble _bubble;
     private (float Total, float Delta) _power;
 
+    // buff 7: attack 100 (+10 a level), defence 40 (+0.4), critical 5 % (+1 %), hp 300 (+25.5), stamina 10 (+0)
+    private readonly GlobalBuffManager _buffs;
+
     public AttributeChangedBubbleTests()
     {
-        TextFixture.Install((2314, "Energy +{0}"), (2315, "Gold +{0}"), (2316, "Gold +{0}, x{1}!"), (3112, "Power +{0}"));
+        TextFixture.Install((2314, "Energy +{0}"), (2315, "Gold +{0}"), (2316, "Gold +{0}, x{1}!"), (3112, "Power +{0}"),
+            (3106, "HP +{0}"), (3107, "Attack +{0}"), (3108, "Defence +{0}"), (3109, "Stamina +{0}"), (3110, "Critical +{0:0.#%}"));
+        var table = new SystemBuffConfigs();
+        table.SetRows([new SystemBuffConfig
+        {
+            ID = 7, Type = 7, IsGlobal = 1,
+            AttributeEntries = [new(1, 100f, 10f), new(3, 40f, 0.4f), new(5, 500f, 100f), new(7, 300f, 25.5f), new(11, 10f, 0f)],
+        }]);
+        table.OnAfterDeserialize();
+        _buffs = new GlobalBuffManager(null, () => table, static () => 0f, null);
         ClientComponents.Register(ComponentRegistry.Current);
         var file = Path.Combine(PanelFiles.RepoRoot(), "content", "ui", "attributechangedbubble.node.json");
         var node = NodeTemplate.FromJson("attributechangedbubble", File.ReadAllBytes(file))!.Instantiate(_ui.MainRoot)!;
         _bubble = node.GetComponent<AttributeChangedBubble>()!;
         _bubble.Power = () => _power;
+        _bubble.Services = ClientServices.Live with { FindManager = t => t == typeof(GlobalBuffManager) ? _buffs : null };
         _ui.Step();
         Assert.DoesNotContain(_ui.Engine.Log.Lines, l => l.Message.Contains("not bind", StringComparison.Ordinal));
     }
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _buffs.Destroy();
+        _ui.Dispose();
+    }
 
     private FightAbilityTextRoll Roll => _bubble.fightAbilityTextRoll!;
 
@@ -172,6 +191,38 @@ public sealed class AttributeChangedBubbleTests : IDisposable
         _bubble.Node.SetActive(true);
         Assert.Empty(_bubble.ShowingList);
         _bubble.ShowBubbleText("after a hide", AttributeChangedBubble.BubbleType.Common);
+        Assert.Empty(_bubble.ShowingList);
+    }
+
+    [Fact]
+    public void A_buff_levelling_up_names_its_gains_attack_first_and_leaves_out_gains_under_one()
+    {
+        PastTheSilence();
+        _buffs.AddBuff(7, 2, 0f, 0);
+        Assert.Empty(_bubble.ShowingList);
+
+        // level 2 -> 3: attack 110 -> 120, defence 40.4 -> 40.8, critical 6 % -> 7 %, hp 325.5 -> 351, stamina 10 -> 10
+        _buffs.BuffLevelUp(7, 3);
+        Assert.Equal(["Attack +10", "Critical +1%", "HP +26"], _bubble.ShowingList.Select(i => i.Content));
+        Assert.All(_bubble.ShowingList, i => Assert.Equal(AttributeChangedBubble.BubbleType.Common, i.Type));
+    }
+
+    [Fact]
+    public void A_buff_enhanced_at_its_level_names_what_the_enhance_adds()
+    {
+        PastTheSilence();
+        _buffs.AddBuff(7, 1, 0f, 0);
+
+        // level 1 at x1.5 against x1: attack 150 - 100, defence 60 - 40, critical 7.5 % - 5 %, hp 450 - 300, stamina 15 - 10
+        _buffs.BuffEnhence(7, 0.5f);
+        Assert.Equal(["Attack +50", "Defence +20", "Critical +2.5%", "HP +150", "Stamina +5"], _bubble.ShowingList.Select(i => i.Content));
+    }
+
+    [Fact]
+    public void A_buff_gain_in_the_silence_after_start_shows_nothing()
+    {
+        _buffs.AddBuff(7, 2, 0f, 0);
+        _buffs.BuffLevelUp(7, 3);
         Assert.Empty(_bubble.ShowingList);
     }
 }

@@ -36,7 +36,7 @@ public class BagWindowTests
             rows.Add(new ItemConfig
             {
                 ID = 5000 + i, ItemName = 10101 + (i % 8), ItemType = ItemType.SoulPiece, ItemBaseType = ItemBaseType.SoulPiece, Maxcount = 999, ItemDescribe = 14101, ItemRank = 1 + (i % 4), Price = 10 + i,
-                DropLink = [new TargetSystem { systemType = 4, param1 = 1020 }, new TargetSystem { systemType = 4, param1 = 1010 }, new TargetSystem { systemType = 18, param3 = 1 }],
+                DropLink = [new TargetSystem { systemType = 4, param1 = 1020 }, new TargetSystem { systemType = 4, param1 = 1010 }, new TargetSystem { systemType = 18, param1 = 3959, param2 = 3960, param3 = 1 }],
             });
         }
 
@@ -123,8 +123,13 @@ public class BagWindowTests
         Assert.Equal("101", Find<SellItemTips>(tips.Node)!.sellPriceLable!.Text);
 
         // nothing is unlocked here: the recommended arena source first, then the story levels by id
-        Assert.Equal([(18, 0), (4, 1010), (4, 1020)], tips.Links.Select(l => (l.systemType, l.param1)));
-        Assert.Equal(["Arena", "Story level 1010", "Story level 1020"], tips.gridLink!.PlacedChildren.Where(n => n.ActiveSelf).Select(n => n.GetComponent<Client.Features.Guidance.TipsLinkItem>()!.labName!.Text));
+        Assert.Equal([(18, 3959), (4, 1010), (4, 1020)], tips.Links.Select(l => (l.systemType, l.param1)));
+        var links = tips.gridLink!.PlacedChildren.Where(n => n.ActiveSelf).Select(n => n.GetComponent<Client.Features.Guidance.TipsLinkItem>()!).ToList();
+        Assert.Equal(["Arena", "Story 1-1 (locked)", "Story 1-2 (locked)"], links.Select(l => l.labSystemName!.Text));
+        Assert.Equal("Buy it with arena points: not open yet", links[0].labLinkDes!.Text);
+        Assert.Equal([true, false, false], links.Select(l => l.recommendImg!.Node.ActiveSelf));
+        Assert.NotNull(links[0].recommendImg!.CustomMaterial);
+        Assert.All(links, l => Assert.False(l.highProbabilityImg!.Node.ActiveSelf));
         shot = Capture(window, temp, "item-tips.png");
         WindowShots.Keep(shot, "item-tips.png");
         var nameAt = At(root, tips.labItemName!.Node);
