@@ -165,10 +165,13 @@ def entry(k, gid):
     return node("Girl%d" % gid, (-440 + k * 220, 10), [
         sprite(190, 330, "2A3350", 5, hit=True),
         comp("GirlController", girlHalf="Picture", girlId=gid),
+        # her red dot: something to do with her, or a fashion she can put on (the controller gives it her id)
+        comp("SystemInform", systemInformType="Girls", girlType="Default", systemInformIcon="Dot"),
         click(".", "GirlController", "OnClick"),
     ], [
         node("Picture", (0, 25), [sprite(PORTRAIT_W, PORTRAIT_H, "FFFFFF", 6, atlas="companions", name="girl%d" % (gid * 10 + 7001), kind="Simple")]),
         text("Name", (0, -135), 180, 30, 24, "FFE08A", 7, text_id=FIRST_NAME_TEXT + gid - 1),
+        node("Dot", (80, 150), [sprite(28, 28, "FFFFFF", 9, atlas="infotipicons", name="infotip0", kind="Simple")]),
     ])
 
 

@@ -7,7 +7,7 @@ namespace Client.Features.Guidance;
 /// It stays subscribed while hidden; only its destruction or a change of <see cref="SystemInformType"/> unsubscribes.
 /// </summary>
 [TemplateComponent]
-public sealed partial class SystemInform : Component
+public sealed partial class SystemInform : Component, IRedDotBadge
 {
     /// <summary>The character conditions a character badge counts (a bit set of the badge's own).</summary>
     [Flags]

@@ -388,6 +388,20 @@ public sealed class SystemInformTests : IDisposable
     }
 
     [Fact]
+    public void A_companion_entry_gives_its_badge_her_id_when_it_starts()
+    {
+        _sources.Flags.Add(InformFlag.HasCanInteractGirl);
+        _sources.Queries.Add((InformQuery.GirlCanActivateFashion, 2));
+        var badge = Badge(SystemType.Girls, b => b.Node.AddComponent<Client.Features.Leisure.Companions.GirlController>().girlId = 3);
+        Assert.True(Lit(badge));
+
+        // her own: neither an interaction nor a fashion for companion 3
+        _engine.Step(0.016f);
+        Assert.Equal(3, badge.GirlId);
+        Assert.False(Lit(badge));
+    }
+
+    [Fact]
     public void A_character_badge_for_equipment_breach_stays_dark_until_strengthening_is_open()
     {
         _sources.Flags.Add(InformFlag.AnyCanBreachEquip);

@@ -4,7 +4,7 @@ namespace Client.Features.Leisure.Companions;
 
 /// <summary>
 /// One entry of the companion list: her half-length portrait in the fashion she shows (the first of her fashions
-/// until she is met), grey while she is not met; a click opens her detail page.
+/// until she is met), grey while she is not met, with her red dot when the entry has one; a click opens her detail page.
 /// </summary>
 [TemplateComponent]
 public sealed partial class GirlController : Component
@@ -72,6 +72,15 @@ public sealed partial class GirlController : Component
         if (girlHalf is null)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Girl {0} protrait controller not bind!", girlId));
+        }
+    }
+
+    // a red dot on the entry stands for this companion
+    protected override void Start()
+    {
+        if (GetComponent<IRedDotBadge>() is { } badge)
+        {
+            badge.GirlId = girlId;
         }
     }
 }
