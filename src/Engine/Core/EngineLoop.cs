@@ -54,6 +54,23 @@ public sealed class EngineLoop
     /// <summary>True once <see cref="Quit"/> started.</summary>
     public bool IsQuitting { get; private set; }
 
+    /// <summary>The frame time bases as they stand now.</summary>
+    public FrameBases Bases
+    {
+        get
+        {
+            var clock = _context.Time;
+            return new FrameBases(clock.FrameCount, clock.Time, clock.UnscaledTime, clock.FixedTime, _fixedAccumulator, clock.TimeScale);
+        }
+    }
+
+    /// <summary>Sets the frame time bases (between frames), so that the next frames step on from them.</summary>
+    public void ResumeFrom(FrameBases bases)
+    {
+        _context.Time.Resume(bases);
+        _fixedAccumulator = bases.FixedAccumulator;
+    }
+
     /// <summary>The frame rate the application asks the window to pace to; 0 or less leaves the window's own.</summary>
     public int TargetFrameRate { get; set; }
 

@@ -80,6 +80,15 @@ public sealed class GameClock
         StartMonotonic = clock.MonotonicSeconds;
     }
 
+    internal void Resume(FrameBases bases)
+    {
+        FrameCount = bases.FrameCount;
+        Time = bases.Time;
+        UnscaledTime = bases.UnscaledTime;
+        FixedTime = bases.FixedTime;
+        TimeScale = bases.TimeScale;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f)

@@ -6,8 +6,7 @@ namespace Desktop.Tests.Replay;
 /// <summary>
 /// The developer's recording switch in the window: with the record folder set, the battle driver's test level
 /// fought in the window is written as a recording when the window closes, with its level, fighter and every frame
-/// from its start, and replays headless on the packed content. (Its replay does not yet end on the window's own
-/// state hash: the window's battle and the headless one part somewhere before the last frame.)
+/// from its start, and replays headless on the packed content to the state hash the window's battle ended on.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class WindowRecordingWindowTests
@@ -25,8 +24,8 @@ public class WindowRecordingWindowTests
             var window = game.Window;
             LoginWindowSteps.RunUntil(window, () => LevelManager.RawInstance is { IsStart: true, CurLevel: "BattleTestLevel" } && LevelManager.RawInstance.MainPlayer is not null, "the test level to start with the player's figure");
 
-            // two seconds of the fight, the player's figure left to the desktop keys it has
-            for (var i = 0; i < 120; i++)
+            // three seconds of the fight, the player's figure left to the desktop keys it has
+            for (var i = 0; i < 180; i++)
             {
                 window.RunFrame();
             }
@@ -40,10 +39,16 @@ public class WindowRecordingWindowTests
         Assert.NotNull(recording);
         Assert.Equal(9901, recording!.LevelId);
         Assert.Equal([101], recording.Fighters);
-        Assert.InRange(recording.Frames.Count, 120, windowFrames);
+        Assert.InRange(recording.Frames.Count, 180, windowFrames);
 
         var hashes = BattleReplayProcessTests.InProcess(recording, PackedContent.Pack(temp.Sub("streaming")), temp.Sub("data"));
         Assert.Equal(recording.Frames.Count, hashes.Count);
         Assert.True(hashes.Distinct().Count() > 60, "the replayed battle moves");
+
+        // the loading screen held the level's start back for some frames in the window; the replay ends where the window did
+        Assert.NotNull(recording.Clock);
+        Assert.NotNull(recording.LevelStartFrame);
+        Assert.NotNull(recording.FinalHash);
+        Assert.Equal(recording.FinalHash!.Value.ToString("x16"), hashes[^1].ToString("x16"));
     }
 }

@@ -150,6 +150,9 @@ public partial class BattleMgr : GameSystem
         set => _isBattleLocked = value;
     }
 
+    /// <summary>The level manager the battles load their levels through, or null.</summary>
+    internal LevelManager? Level => _level;
+
     /// <summary>The draw of a lost report's result; tests and the test drivers seed it.</summary>
     internal Random LossDraw { get; set; } = Random.Shared;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Client.Battle.Combat;
 using Engine.Input;
+using Engine.Time;
 using Wire.Messages;
 
 namespace Client.Battle.Flow.Replay;
@@ -8,14 +9,18 @@ namespace Client.Battle.Flow.Replay;
 /// <summary>
 /// A battle as it was fought: the random seed, the battle's type, level, fighters and time limit, the fixed step,
 /// both camps' attribute records as the start sent them, and every frame's input from the battle's start call on;
-/// with the state hash of its last frame when it was taken. Its text form is one line per item, frames run-length
-/// coded:
+/// with the state hash of its last frame when it was taken. A battle taken in the window also holds where its frame
+/// clock stood at the start (frame count, scaled, unscaled and fixed time, the fixed steps' remainder, time scale)
+/// and the frame whose step raised its level's pre-start, which the window's loading screen may hold back. Its
+/// text form is one line per item, frames run-length coded:
 /// <code>
 /// battle-recording 1
 /// seed 1
 /// battle Mission 1011 101
 /// limit 90
 /// fixed-step 0.02
+/// clock 76 1.7592127 1.8015 1.74 0.0192127 1
+/// level-start 9
 /// player CharacterId=101 Stage=1 Hp=1200 MaxHp=1200 Atk=120 Def=60 Sta=100
 /// frames 120 0.016666668
 /// frames 1 0.016666668 held=J down=J pointer=640,360
@@ -53,6 +58,12 @@ public sealed class BattleRecording
 
     public List<FrameInput> Frames { get; } = new();
 
+    /// <summary>Where the frame clock stood when the battle started, or null to start from the context's own.</summary>
+    public FrameBases? Clock { get; set; }
+
+    /// <summary>The recorded frame whose step raised the level's pre-start, or null where nothing held it back.</summary>
+    public int? LevelStartFrame { get; set; }
+
     /// <summary>The state hash after the last frame, when the recording was taken with one.</summary>
     public ulong? FinalHash { get; set; }
 
@@ -74,6 +85,21 @@ public sealed class BattleRecording
         sb.Append('\n');
         sb.Append("limit ").Append(TimeLimit.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("fixed-step ").Append(FixedStep.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        if (Clock is { } clock)
+        {
+            sb.Append("clock ").Append(clock.FrameCount.ToString(CultureInfo.InvariantCulture))
+                .Append(' ').Append(clock.Time.ToString("R", CultureInfo.InvariantCulture))
+                .Append(' ').Append(clock.UnscaledTime.ToString("R", CultureInfo.InvariantCulture))
+                .Append(' ').Append(clock.FixedTime.ToString("R", CultureInfo.InvariantCulture))
+                .Append(' ').Append(clock.FixedAccumulator.ToString("R", CultureInfo.InvariantCulture))
+                .Append(' ').Append(clock.TimeScale.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        if (LevelStartFrame is { } start)
+        {
+            sb.Append("level-start ").Append(start.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+
         foreach (var record in PlayerRecords)
         {
             sb.Append("player ").Append(FighterRecordText.Write(record)).Append('\n');
@@ -156,6 +182,8 @@ public sealed class BattleRecording
                 "battle" => ReadBattle(recording, words, ref battle),
                 "limit" => words.Length == 2 && Real(words[1], out var limit) && limit >= 0f ? Set(() => recording.TimeLimit = limit) : "a limit is one number of seconds, 0 or more",
                 "fixed-step" => words.Length == 2 && Real(words[1], out var step) && step > 0f ? Set(() => recording.FixedStep = step) : "a fixed step is one number of seconds above 0",
+                "clock" => ReadClock(recording, words),
+                "level-start" => Whole(words, 1, out var start) && words.Length == 2 && start >= 0 ? Set(() => recording.LevelStartFrame = start) : "a level start is one frame number, 0 or more",
                 "player" or "enemy" => ReadRecord(words[0] == "player" ? recording.PlayerRecords : recording.EnemyRecords, words),
                 "frames" => ReadFrames(recording.Frames, words),
                 "final" => ReadFinal(recording, words),
@@ -206,6 +234,18 @@ public sealed class BattleRecording
 
         (recording.Type, recording.LevelId) = (type, level);
         seen = true;
+        return string.Empty;
+    }
+
+    private static string ReadClock(BattleRecording recording, string[] words)
+    {
+        if (words.Length != 7 || !Whole(words, 1, out var frames) || frames < 0 || !Double(words[2], out var time) || !Double(words[3], out var unscaled)
+            || !Double(words[4], out var fixedTime) || !Double(words[5], out var remainder) || !Real(words[6], out var scale) || scale < 0f)
+        {
+            return "a clock line is a frame count, the scaled, unscaled and fixed time, the fixed steps' remainder and a time scale of 0 or more";
+        }
+
+        recording.Clock = new FrameBases(frames, time, unscaled, fixedTime, remainder, scale);
         return string.Empty;
     }
 
@@ -280,6 +320,9 @@ public sealed class BattleRecording
 
     private static bool Real(string word, out float value)
         => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static bool Double(string word, out double value)
+        => double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 
     // the key or button names of a comma list as bits
     private static bool Mask(string value, bool isKeys, out ulong bits)

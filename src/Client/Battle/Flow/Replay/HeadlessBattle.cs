@@ -1,4 +1,5 @@
 using Client.Battle.Actors;
+using Client.Battle.Buffs;
 using Client.Battle.Combat;
 using Client.Content;
 using Engine.Assets;
@@ -11,7 +12,9 @@ namespace Client.Battle.Flow.Replay;
 /// A battle run without a window or server on the current engine context (whose streaming assets hold the packed
 /// content): the recording's seed, fixed step and attribute records are set, the battle is started as its mode
 /// starts it, and each <see cref="Step"/> feeds one frame's input, steps the frame by its delta and hashes the
-/// state. The main player's figure takes the desktop keys (<see cref="ActorKeyControls"/>) as soon as it is out.
+/// state. The main player's figure takes the desktop keys (<see cref="ActorKeyControls"/>) as soon as it is out. A
+/// recording taken in the window sets the frame clock where the window's stood and holds the level's start until
+/// the frame the window's started on.
 /// </summary>
 public sealed class HeadlessBattle : IDisposable
 {
@@ -20,6 +23,7 @@ public sealed class HeadlessBattle : IDisposable
     private readonly BattleState _state = new();
 
     private readonly IDisposable? _attached;
+    private LevelManager? _heldLevel;
 
     /// <param name="attach">Given the battle manager before the battle starts (a recorder, say); what it returns is disposed with the battle.</param>
     public HeadlessBattle(BattleRecording recording, Func<BattleMgr, IDisposable>? attach = null)
@@ -46,12 +50,27 @@ public sealed class HeadlessBattle : IDisposable
             return;
         }
 
+        // the buff and passive skill templates the start-up loads: every actor's default buff and passives come from them
+        BuffManager.Instance!.LoadTemplate();
+        PassiveSkillManager.Instance!.LoadTemplate();
         _ = TimeManager.Instance;
         _ = TimerEventMgr.Instance;
         SpawnManager.Instance!.Battle = _battle;
         BattleStatisticsManager.Instance!.Battle = _battle;
         _ = LevelFinishManager.Instance;
         resources.CreateInstance<Engine.Scene.Node>("BattleResources");
+        if (recording.Clock is { } clock)
+        {
+            _context.Loop.ResumeFrom(clock);
+        }
+
+        // the window's loading screen may have held the level's start back: held here until the frame it let go
+        if (recording.LevelStartFrame is > 0 && _battle.Level is { } level)
+        {
+            level.LevelStartPause();
+            _heldLevel = level;
+        }
+
         _battle.SetFightAttributes(Camp.Player, null, recording.PlayerRecords);
         _battle.SetFightAttributes(Camp.Enemy, null, recording.EnemyRecords);
         if (_battle.StartBattle(recording.Type, recording.LevelId, recording.Fighters, recording.TimeLimit, int.MaxValue))
@@ -86,6 +105,13 @@ public sealed class HeadlessBattle : IDisposable
         if (LevelManager.RawInstance?.MainPlayer is { } hero && hero.GetComponent<ActorKeyControls>() is null)
         {
             hero.Node.AddComponent<ActorKeyControls>();
+        }
+
+        if (_heldLevel is { } held && Frame + 1 >= Recording.LevelStartFrame)
+        {
+            // the start routine sees the hold gone in this frame and raises the pre-start in the next
+            held.LevelStartResume();
+            _heldLevel = null;
         }
 
         input.Feed(_context.Input);

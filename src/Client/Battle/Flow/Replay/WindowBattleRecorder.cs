@@ -6,9 +6,11 @@ namespace Client.Battle.Flow.Replay;
 /// <summary>
 /// Records the battles fought in the window, for replaying headless: while the setting "battle.recordFolder" names
 /// a folder, each battle the battle manager starts gets a fresh seed, and its start (seed, type, level, fighters,
-/// time limit, fixed step, both camps' records as the server sent them) and every frame's input from then on are
-/// taken; when the battle ends (or the recorder is disposed with a battle under way, the window closing) the
-/// recording is written to "battle-&lt;type&gt;-&lt;level&gt;-&lt;n&gt;.rec" in that folder, through a temporary file.
+/// time limit, fixed step, both camps' records as the server sent them, where the frame clock stood) and every
+/// frame's input from then on are taken, with the frame in which the level's pre-start came (the loading screen
+/// holds it back in the window) and the state hash each frame left; when the battle ends (or the recorder is
+/// disposed with a battle under way, the window closing) the recording is written, with the hash of the state
+/// its last whole frame left, to "battle-&lt;type&gt;-&lt;level&gt;-&lt;n&gt;.rec" in that folder, through a temporary file.
 /// A recording that cannot be written logs an error and is dropped.
 /// </summary>
 public sealed class WindowBattleRecorder : IDisposable
@@ -19,6 +21,8 @@ public sealed class WindowBattleRecorder : IDisposable
     private readonly string _folder;
     private readonly Callback<bool> _onStart;
     private readonly Callback _onEnd;
+    private readonly Callback _onLevelPreStart;
+    private readonly BattleState _state = new();
     private BattleInputRecorder? _recorder;
     private int _written;
 
@@ -29,9 +33,14 @@ public sealed class WindowBattleRecorder : IDisposable
         _battle = battle;
         _folder = folder;
         _onStart = OnBattleStart;
-        _onEnd = OnBattleEnd;
+        _onEnd = () => Finish(midFrame: true);
         battle.OnBattleStartEvent += _onStart;
         battle.OnBattleEndEvent += _onEnd;
+        _onLevelPreStart = OnLevelPreStart;
+        if (battle.Level is { } level)
+        {
+            level.LevelPreStartEvent += _onLevelPreStart;
+        }
     }
 
     /// <summary>The recorder of the battle under way, or null.</summary>
@@ -44,7 +53,12 @@ public sealed class WindowBattleRecorder : IDisposable
     {
         _battle.OnBattleStartEvent -= _onStart;
         _battle.OnBattleEndEvent -= _onEnd;
-        OnBattleEnd();
+        if (_battle.Level is { } level)
+        {
+            level.LevelPreStartEvent -= _onLevelPreStart;
+        }
+
+        Finish(midFrame: false);
     }
 
     private void OnBattleStart(bool started)
@@ -67,14 +81,27 @@ public sealed class WindowBattleRecorder : IDisposable
             LevelId = _battle.CurrentLevelId,
             TimeLimit = _battle.TimeLimit,
             FixedStep = context.Time.FixedDeltaTime,
+            Clock = context.Loop.Bases,
         };
         recording.Fighters.AddRange(_battle.CurFightCharacterList);
         Copy(_battle.GetAttributeList(Camp.Player), recording.PlayerRecords);
         Copy(_battle.GetAttributeList(Camp.Enemy), recording.EnemyRecords);
-        _recorder = new BattleInputRecorder(recording);
+        _recorder = new BattleInputRecorder(recording, _state);
     }
 
-    private void OnBattleEnd()
+    // the level's start comes in the frame under way, the last one taken
+    private void OnLevelPreStart()
+    {
+        if (_recorder?.Recording is { LevelStartFrame: null, Frames.Count: > 0 } recording)
+        {
+            recording.LevelStartFrame = recording.Frames.Count - 1;
+        }
+    }
+
+    // the battle ends in a frame (the end event) or between frames (the recorder disposed); the frame under way,
+    // and the last one when the engine quit and tore its scenes down, are left out, so that the final hash is of
+    // the state a whole recorded frame left
+    private void Finish(bool midFrame)
     {
         if (_recorder is not { } recorder)
         {
@@ -84,6 +111,16 @@ public sealed class WindowBattleRecorder : IDisposable
         recorder.Dispose();
         _recorder = null;
         var recording = recorder.Recording;
+        if ((midFrame || EngineContext.Current.Loop.IsQuitting) && recording.Frames.Count > 0)
+        {
+            recording.Frames.RemoveAt(recording.Frames.Count - 1);
+            recording.FinalHash = recorder.Hashes.Count > 0 ? recorder.Hashes[^1] : null;
+        }
+        else if (recording.Frames.Count > 0)
+        {
+            recording.FinalHash = _state.Capture(LevelManager.RawInstance);
+        }
+
         var name = string.Format(CultureInfo.InvariantCulture, "battle-{0}-{1}-{2}.rec", recording.Type, recording.LevelId, ++_written);
         var path = Path.Combine(_folder, name);
         try

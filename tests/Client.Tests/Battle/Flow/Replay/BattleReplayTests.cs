@@ -4,6 +4,7 @@ using Client.Battle.Flow;
 using Client.Battle.Flow.Replay;
 using Engine.Core;
 using Engine.Input;
+using Engine.Time;
 
 namespace Client.Tests.Battle.Flow.Replay;
 
@@ -80,6 +81,69 @@ public sealed class BattleReplayTests(ReplayWorld world) : IClassFixture<ReplayW
         var replayed = world.Run(written, keepEntries: false);
         Assert.Empty(replayed.Errors);
         Assert.Equal(fought.Trace.Hashes, replayed.Trace.Hashes);
+        Assert.Equal(fought.Final, written.FinalHash);
+    }
+
+    [Fact]
+    public void A_battle_started_after_time_has_run_replays_from_where_the_clock_stood_to_the_hash_it_ended_on()
+    {
+        // the window's battle starts after some seconds of odd frames: a time base and a part fixed step of its own
+        var folder = Path.Combine(world.Streaming, "..", "recorded-" + Guid.NewGuid().ToString("N"));
+        WindowBattleRecorder? recorder = null;
+        var fought = world.Run(ReplayWorld.Script("story-101"), keepEntries: false, attach: b => recorder = new WindowBattleRecorder(b, folder), warmUp: (137, 0.0173f));
+        var written = BattleRecording.Parse(File.ReadAllText(recorder!.LastWritten!.Value.Path))!;
+        var clock = written.Clock!.Value;
+        Assert.Equal(137, clock.FrameCount);
+        Assert.Equal(137 * (double)0.0173f, clock.UnscaledTime, 9);
+        Assert.Equal(fought.Final, written.FinalHash);
+
+        var replayed = world.Run(written, keepEntries: false);
+        Assert.Empty(replayed.Errors);
+        Assert.Equal(fought.Trace.Hashes, replayed.Trace.Hashes);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(45)]
+    public void A_level_start_the_loading_screen_held_back_comes_in_its_replay_on_the_frame_it_came_in_the_window(int heldFrames)
+    {
+        var folder = Path.Combine(world.Streaming, "..", "recorded-" + Guid.NewGuid().ToString("N"));
+        WindowBattleRecorder? recorder = null;
+        world.Run(ReplayWorld.Script("story-101"), keepEntries: false, attach: b => recorder = new WindowBattleRecorder(b, folder));
+        var recording = BattleRecording.Parse(File.ReadAllText(recorder!.LastWritten!.Value.Path))!;
+        var natural = recording.LevelStartFrame!.Value;
+        recording.LevelStartFrame = natural + heldFrames;
+        recording.FinalHash = null;
+
+        // the pre-start comes in that frame and the start one frame later, when the hero is out
+        var run = world.Run(recording);
+        var firstWithHero = Enumerable.Range(0, run.Trace.Count).First(f => run.Trace.EntriesOf(f).Any(e => e.Name == "player 0 id"));
+        Assert.Equal(natural + heldFrames + 1, firstWithHero);
+    }
+
+    [Theory]
+    [InlineData("clock 12 0.5 0.5 0.48\n", "a clock line is")]
+    [InlineData("clock 12 0.5 0.5 0.48 0.02 -1\n", "a clock line is")]
+    [InlineData("clock 12 0.5 x 0.48 0.02 1\n", "a clock line is")]
+    [InlineData("level-start -1\n", "a level start is")]
+    [InlineData("level-start 3 4\n", "a level start is")]
+    public void A_clock_or_level_start_line_that_does_not_fit_refuses_the_recording(string line, string reason)
+    {
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(new FakeClock(), log);
+        using var scope = context.MakeCurrent();
+        Assert.Null(BattleRecording.Parse("battle-recording 1\nbattle Mission 1011 101\n" + line));
+        Assert.Contains(log.Lines, l => l.Message.Contains("line 3: " + reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_clock_and_level_start_lines_read_back_as_written()
+    {
+        var recording = new BattleRecording { LevelId = 1011, Clock = new FrameBases(76, 1.7592127062380314, 2.0001, 1.74, 0.0192127, 0.5f), LevelStartFrame = 9 };
+        recording.Fighters.Add(101);
+        var read = BattleRecording.Parse(recording.Write())!;
+        Assert.Equal((recording.Clock, recording.LevelStartFrame), (read.Clock, read.LevelStartFrame));
+        Assert.Equal(recording.Write(), read.Write());
     }
 
     [Fact]

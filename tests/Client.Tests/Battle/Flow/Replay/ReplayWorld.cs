@@ -36,7 +36,8 @@ public sealed class ReplayWorld : IDisposable
     /// </summary>
     /// <param name="recordInto">When given, the frames' input as the engine latched it is recorded into it.</param>
     /// <param name="attach">Given the battle manager before the battle starts; what it returns is disposed after the last frame.</param>
-    public (ulong Final, BattleStateTrace Trace, List<string> Errors) Run(BattleRecording recording, Action<int, HeadlessBattle>? beforeFrame = null, bool keepEntries = true, BattleRecording? recordInto = null, Func<BattleMgr, IDisposable>? attach = null)
+    /// <param name="warmUp">Frames of this delta stepped in the context before the battle starts (a window's time before its battle).</param>
+    public (ulong Final, BattleStateTrace Trace, List<string> Errors) Run(BattleRecording recording, Action<int, HeadlessBattle>? beforeFrame = null, bool keepEntries = true, BattleRecording? recordInto = null, Func<BattleMgr, IDisposable>? attach = null, (int Frames, float Delta) warmUp = default)
     {
         var log = new MemoryLogSink();
         using var context = new EngineContext(new FakeClock(), log) { StreamingAssetsPath = Streaming, PersistentDataPath = Path.Combine(_root, "data-" + Guid.NewGuid().ToString("N")) };
@@ -44,6 +45,12 @@ public sealed class ReplayWorld : IDisposable
         Global.DEBUG = false;
         Global.LOG = false;
         Global.CHANNEL_FLAG = "default";
+        for (var i = 0; i < warmUp.Frames; i++)
+        {
+            ((FakeClock)context.Time.Source).Advance(warmUp.Delta);
+            context.Loop.Step(warmUp.Delta);
+        }
+
         var trace = new BattleStateTrace(keepEntries);
         ulong hash = 0;
         using (var battle = new HeadlessBattle(recording, attach))
