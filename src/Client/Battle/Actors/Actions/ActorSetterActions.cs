@@ -3,11 +3,9 @@ using Engine.Fsm;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Sets the actor's base state.</summary>
-public sealed class SetBaseState() : OnEnterAction<ActorBasicState>("Actor fight state not found!")
+public sealed partial class SetBaseState() : OnEnterAction<ActorBasicState>("Actor fight state not found!")
 {
     public ActorBaseState curState = ActorBaseState.Idle;
-
-    public override void ReadFields(FsmFieldReader r) => curState = r.Enum(nameof(curState), curState);
 
     protected override void Act(ActorBasicState a) => a.CurState = curState;
 }
@@ -25,18 +23,12 @@ public sealed class SetDeadAction : ActorActionBase
 }
 
 /// <summary>Sets the actor's hurt posture, standing it up when asked.</summary>
-public sealed class SetOnHurtState : ActorActionBase
+public sealed partial class SetOnHurtState : ActorActionBase
 {
     public ActorOnHurtState curState = ActorOnHurtState.Stand;
     public bool isStandUp;
 
     private ActorBasicState? _actor;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        curState = r.Enum(nameof(curState), curState);
-        isStandUp = r.Bool(nameof(isStandUp), isStandUp);
-    }
 
     public override void OnEnter()
     {
@@ -46,20 +38,12 @@ public sealed class SetOnHurtState : ActorActionBase
 }
 
 /// <summary>Defence, invincibility and the skill from bound variables: a non-zero skill id casts it, 0 finishes the current one.</summary>
-public sealed class SetFightState() : OnEnterAction<ActorBasicState>("Actor not found!")
+public sealed partial class SetFightState() : OnEnterAction<ActorBasicState>("Actor not found!")
 {
     public FsmBool isDefending = new();
     public FsmBool isInvincible = new();
     public FsmFloat invincibleTime = new();
     public FsmInt skillId = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isDefending), isDefending);
-        r.Param(nameof(isInvincible), isInvincible);
-        r.Param(nameof(invincibleTime), invincibleTime);
-        r.Param(nameof(skillId), skillId);
-    }
 
     protected override void Act(ActorBasicState a)
     {
@@ -88,13 +72,11 @@ public sealed class SetFightState() : OnEnterAction<ActorBasicState>("Actor not 
 }
 
 /// <summary>Turns the actor: right for a positive value, left for a negative one.</summary>
-public sealed class TurnAction : ActorActionBase
+public sealed partial class TurnAction : ActorActionBase
 {
     public FsmFloat turnOrientation = new();
 
     private ActorOrienter? _orienter;
-
-    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(turnOrientation), turnOrientation);
 
     public override void OnEnter()
     {
@@ -108,19 +90,13 @@ public sealed class TurnAction : ActorActionBase
 }
 
 /// <summary>Adds temporary tenacity for <see cref="duration"/> seconds of real time; leaving early removes it once.</summary>
-public sealed class EnableTempTenacity : ActorActionBase
+public sealed partial class EnableTempTenacity : ActorActionBase
 {
     public FsmFloat tempTenacity = new();
     public FsmFloat duration = new();
 
     private ActorBasicState? _actor;
     private bool _added;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(tempTenacity), tempTenacity);
-        r.Param(nameof(duration), duration);
-    }
 
     public override void OnEnter()
     {
@@ -153,7 +129,7 @@ public sealed class EnableTempTenacity : ActorActionBase
 }
 
 /// <summary>Sets or clears the actor's invincibility, at once or after a delay of time-stop-aware time.</summary>
-public sealed class SetInvincible : ActorActionBase
+public sealed partial class SetInvincible : ActorActionBase
 {
     public FsmBool isInvincible = new();
     public FsmFloat invincibleTime = new();
@@ -163,14 +139,6 @@ public sealed class SetInvincible : ActorActionBase
     private ActorBasicState? _actor;
     private float _start;
     private bool _applied;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isInvincible), isInvincible);
-        r.Param(nameof(invincibleTime), invincibleTime);
-        r.Param(nameof(delay), delay);
-        exitClear = r.Bool(nameof(exitClear), exitClear);
-    }
 
     public override void OnEnter()
     {
@@ -216,16 +184,10 @@ public sealed class SetInvincible : ActorActionBase
 }
 
 /// <summary>Self queries: dashing ability and defence.</summary>
-public sealed class GetStaminaState() : OnEnterAction<ActorBasicState>("Actor not found!")
+public sealed partial class GetStaminaState() : OnEnterAction<ActorBasicState>("Actor not found!")
 {
     public FsmBool isDefenceInvalid = new();
     public FsmBool canDash = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isDefenceInvalid), isDefenceInvalid);
-        r.Param(nameof(canDash), canDash);
-    }
 
     protected override void Act(ActorBasicState a)
     {
@@ -242,33 +204,20 @@ public sealed class GetStaminaState() : OnEnterAction<ActorBasicState>("Actor no
 }
 
 /// <summary>Whether the actor is (or, with <see cref="isCheckPreState"/>, was) in a base state.</summary>
-public sealed class IsActorInBaseState() : OnEnterAction<ActorBasicState>("Actor not found!")
+public sealed partial class IsActorInBaseState() : OnEnterAction<ActorBasicState>("Actor not found!")
 {
     public bool isCheckPreState = true;
     public ActorBaseState targetState = ActorBaseState.Idle;
     public FsmBool isInState = new();
 
-    public override void ReadFields(FsmFieldReader r)
-    {
-        isCheckPreState = r.Bool(nameof(isCheckPreState), isCheckPreState);
-        targetState = r.Enum(nameof(targetState), targetState);
-        r.Param(nameof(isInState), isInState);
-    }
-
     protected override void Act(ActorBasicState a) => isInState.Value = (isCheckPreState ? a.PreState : a.CurState) == targetState;
 }
 
 /// <summary>The actor's x and facing.</summary>
-public sealed class GetActorPostion() : OnEnterAction<ActorBasicState>("ActorBasicState not found!")
+public sealed partial class GetActorPostion() : OnEnterAction<ActorBasicState>("ActorBasicState not found!")
 {
     public FsmFloat actorPos = new();
     public FsmFloat actorFacing = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(actorPos), actorPos);
-        r.Param(nameof(actorFacing), actorFacing);
-    }
 
     protected override void Act(ActorBasicState a)
     {
@@ -281,7 +230,7 @@ public sealed class GetActorPostion() : OnEnterAction<ActorBasicState>("ActorBas
 }
 
 /// <summary>The attack phase the animator is in: 2, 3 or 4 for the later combo states, else 1.</summary>
-public sealed class GetActorAttackPhase : ActorActionBase
+public sealed partial class GetActorAttackPhase : ActorActionBase
 {
     private static readonly int[] Hashes =
     [
@@ -294,12 +243,6 @@ public sealed class GetActorAttackPhase : ActorActionBase
     public FsmInt attackPhase = new();
 
     private ActorBasicState? _actor;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(layerIndex), layerIndex);
-        r.Param(nameof(attackPhase), attackPhase);
-    }
 
     public override void OnEnter()
     {
@@ -315,16 +258,11 @@ public sealed class GetActorAttackPhase : ActorActionBase
 }
 
 /// <summary>Whether the actor is dying.</summary>
-public sealed class GetDeadState : EveryFrameAction
+public sealed partial class GetDeadState : EveryFrameAction
 {
     public FsmBool isDying = new();
 
     private ActorBasicState? _actor;
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isDying), isDying);
-    }
 
     protected override bool Begin() => Find(ref _actor, "Actor not found!") is not null;
 
@@ -332,16 +270,10 @@ public sealed class GetDeadState : EveryFrameAction
 }
 
 /// <summary>The actor's death (the start of its dying) sends <see cref="onDead"/> to <see cref="eventTarget"/> while the state is active.</summary>
-public sealed class OnDeadAction : ListeningAction<ActorBasicState>
+public sealed partial class OnDeadAction : ListeningAction<ActorBasicState>
 {
     public string eventTarget = string.Empty;
     public string onDead = string.Empty;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        eventTarget = r.String(nameof(eventTarget), eventTarget);
-        onDead = r.String(nameof(onDead), onDead);
-    }
 
     public override void OnEnter()
     {
@@ -363,18 +295,11 @@ public sealed class OnDeadAction : ListeningAction<ActorBasicState>
 }
 
 /// <summary>The actor's stand-up sets <see cref="isStandUp"/> and sends <see cref="onStandUp"/>.</summary>
-public sealed class OnStandUp : ListeningAction<ActorBasicState>
+public sealed partial class OnStandUp : ListeningAction<ActorBasicState>
 {
     public string eventTarget = string.Empty;
     public string onStandUp = string.Empty;
     public FsmBool isStandUp = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        eventTarget = r.String(nameof(eventTarget), eventTarget);
-        onStandUp = r.String(nameof(onStandUp), onStandUp);
-        r.Param(nameof(isStandUp), isStandUp);
-    }
 
     public override void OnEnter()
     {

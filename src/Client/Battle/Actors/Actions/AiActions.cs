@@ -10,7 +10,7 @@ namespace Client.Battle.Actors.Actions;
 /// tracking pass, while its state is active, the interact flag, the target's x, the signed and the absolute
 /// distance (float max without a target) go into the variables named by the four name fields.
 /// </summary>
-public sealed class TrackEnemyAction : ActorActionBase
+public sealed partial class TrackEnemyAction : ActorActionBase
 {
     public FsmString fsmName = new();
     public FsmString isInteractName = new();
@@ -23,15 +23,6 @@ public sealed class TrackEnemyAction : ActorActionBase
     private Action<string>? _missing;
     private bool _subscribed;
     private bool _active;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(fsmName), fsmName);
-        r.Param(nameof(isInteractName), isInteractName);
-        r.Param(nameof(targetXName), targetXName);
-        r.Param(nameof(distanceName), distanceName);
-        r.Param(nameof(absDistanceName), absDistanceName);
-    }
 
     public override void OnEnter()
     {
@@ -139,19 +130,13 @@ public sealed class TrackEnemyAction : ActorActionBase
 /// The x the AI heads for and its distance: for an enemy the first player, for any other actor the first boss, that
 /// is there, alive and not invincible; with none, the scene node ahead of the actor.
 /// </summary>
-public sealed class GetMainTargetPosition : ActorActionBase
+public sealed partial class GetMainTargetPosition : ActorActionBase
 {
     public FsmFloat targetPos = new();
     public FsmFloat absDistance = new();
 
     private ActorBasicState? _actor;
     private BaseAttackState? _attack;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(targetPos), targetPos);
-        r.Param(nameof(absDistance), absDistance);
-    }
 
     public override void OnEnter()
     {
@@ -190,16 +175,10 @@ public sealed class GetMainTargetPosition : ActorActionBase
 }
 
 /// <summary>The AI target's x (float max without one) and facing.</summary>
-public sealed class GetTargetPostion() : OnEnterAction<ActorAIState>("ActorAIState not found!")
+public sealed partial class GetTargetPostion() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public FsmFloat actorPos = new();
     public FsmFloat actorFacing = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(actorPos), actorPos);
-        r.Param(nameof(actorFacing), actorFacing);
-    }
 
     protected override void Act(ActorAIState ai)
     {
@@ -209,7 +188,7 @@ public sealed class GetTargetPostion() : OnEnterAction<ActorAIState>("ActorAISta
 }
 
 /// <summary>Runs one tracking pass now and writes its result into this action's own variables.</summary>
-public sealed class GetTrackState : ActorActionBase
+public sealed partial class GetTrackState : ActorActionBase
 {
     public FsmBool isTrackBackward = new();
     public FsmBool isInteract = new();
@@ -218,15 +197,6 @@ public sealed class GetTrackState : ActorActionBase
     public FsmFloat absDistance = new();
 
     private ActorAIState? _ai;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isTrackBackward), isTrackBackward);
-        r.Param(nameof(isInteract), isInteract);
-        r.Param(nameof(targetX), targetX);
-        r.Param(nameof(distance), distance);
-        r.Param(nameof(absDistance), absDistance);
-    }
 
     public override void OnEnter()
     {
@@ -255,18 +225,12 @@ public sealed class GetTrackState : ActorActionBase
 /// Whether the AI target attacks (normal, skill or either); with <see cref="everyFrame"/> it keeps watching while
 /// the state lasts, so an attack the target starts later in the state is seen too.
 /// </summary>
-public sealed class IsTargetAttacking : EveryFrameAction
+public sealed partial class IsTargetAttacking : EveryFrameAction
 {
     public ActorAIState.AttackType attackType = ActorAIState.AttackType.Any;
     public FsmBool storeResult = new();
 
     private ActorAIState? _ai;
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        attackType = r.Enum(nameof(attackType), attackType);
-        r.Param(nameof(storeResult), storeResult);
-    }
 
     protected override bool Begin() => Find(ref _ai, "ActorAIState not found!") is not null;
 
@@ -274,33 +238,20 @@ public sealed class IsTargetAttacking : EveryFrameAction
 }
 
 /// <summary>Whether the AI target is in a negative state.</summary>
-public sealed class IsTargetInNegativeState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
+public sealed partial class IsTargetInNegativeState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public ActorAIState.NegativeState negativeState = ActorAIState.NegativeState.OnHurt;
     public FsmBool storeResult = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        negativeState = r.Enum(nameof(negativeState), negativeState);
-        r.Param(nameof(storeResult), storeResult);
-    }
 
     protected override void Act(ActorAIState ai) => storeResult.Value = ai.IsTargetInNegativeState(negativeState);
 }
 
 /// <summary>The health, mana or stamina share left of the actor or its target.</summary>
-public sealed class GetAttributeSurplusPct() : OnEnterAction<ActorAIState>("ActorAIState not found!")
+public sealed partial class GetAttributeSurplusPct() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public ActorAIState.ActorBaseAttribueType attributeType;
     public bool isTargetSelf;
     public FsmFloat surplusPct = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        attributeType = r.Enum(nameof(attributeType), attributeType);
-        isTargetSelf = r.Bool(nameof(isTargetSelf), isTargetSelf);
-        r.Param(nameof(surplusPct), surplusPct);
-    }
 
     protected override void Act(ActorAIState ai) => surplusPct.Value = ai.GetTargetAttributeSurplusPct(attributeType, isTargetSelf);
 }
@@ -310,7 +261,7 @@ public sealed class GetAttributeSurplusPct() : OnEnterAction<ActorAIState>("Acto
 /// as the player's action): run to <see cref="target"/>, stop, dash towards it, defend on or off, attack, or cast
 /// <see cref="skillId"/> facing it.
 /// </summary>
-public sealed class ControllerCommandAction : ActorActionBase
+public sealed partial class ControllerCommandAction : ActorActionBase
 {
     public enum Command
     {
@@ -328,13 +279,6 @@ public sealed class ControllerCommandAction : ActorActionBase
     public FsmInt skillId = new();
 
     private ActorController? _controller;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        command = r.Enum(nameof(command), command);
-        r.Param(nameof(target), target);
-        r.Param(nameof(skillId), skillId);
-    }
 
     public override void OnEnter()
     {

@@ -7,7 +7,7 @@ namespace Client.Battle.Actors.Actions;
 /// A dash: one impulse along <see cref="dashDirection"/> (mirrored when facing left) on the first free physics
 /// step, then done after <see cref="dashDelay"/>, or after <see cref="minDashDelay"/> once the body has stopped.
 /// </summary>
-public sealed class DashAction : ActorActionBase
+public sealed partial class DashAction : ActorActionBase
 {
     public const float EPSILON = 0.001f;
 
@@ -26,17 +26,6 @@ public sealed class DashAction : ActorActionBase
     private bool _applied;
 
     public override void Reset() => HandlesFixedUpdate = true;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(dashDirection), dashDirection);
-        r.Param(nameof(dashForce), dashForce);
-        r.Param(nameof(dashDelay), dashDelay);
-        r.Param(nameof(minDashDelay), minDashDelay);
-        r.Param(nameof(target), target);
-        r.Param(nameof(oldPos), oldPos);
-        r.Param(nameof(result), result);
-    }
 
     public override void OnEnter()
     {

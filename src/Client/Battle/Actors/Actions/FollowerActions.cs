@@ -4,13 +4,11 @@ using Engine.Fsm;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Finishes once the follower's state is <see cref="period"/> (checked on enter and every frame).</summary>
-public sealed class ActorFollowRun : ActorActionBase
+public sealed partial class ActorFollowRun : ActorActionBase
 {
     public FollowState period;
 
     private ActorFollow? _follow;
-
-    public override void ReadFields(FsmFieldReader r) => period = r.Enum(nameof(period), period);
 
     public override void OnEnter()
     {
@@ -32,7 +30,7 @@ public sealed class ActorFollowRun : ActorActionBase
 }
 
 /// <summary>Turns the follower's state changes into graph bools: idle, run, skill one, dash, skill two, anything else finish.</summary>
-public sealed class FollowCommandAction : ActorActionBase
+public sealed partial class FollowCommandAction : ActorActionBase
 {
     public FsmBool isRun = new();
     public FsmBool isDash = new();
@@ -43,16 +41,6 @@ public sealed class FollowCommandAction : ActorActionBase
 
     private ActorFollow? _follow;
     private bool _subscribed;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isRun), isRun);
-        r.Param(nameof(isDash), isDash);
-        r.Param(nameof(isSkillOne), isSkillOne);
-        r.Param(nameof(isSkillTwo), isSkillTwo);
-        r.Param(nameof(isIdle), isIdle);
-        r.Param(nameof(isFinish), isFinish);
-    }
 
     public override void OnEnter()
     {
@@ -89,13 +77,11 @@ public sealed class FollowCommandAction : ActorActionBase
 }
 
 /// <summary>Returns the knife to idle.</summary>
-public sealed class KnifeSetStateIdle : ActorActionBase
+public sealed partial class KnifeSetStateIdle : ActorActionBase
 {
     public bool boolValue;
 
     private ActorFollow? _follow;
-
-    public override void ReadFields(FsmFieldReader r) => boolValue = r.Bool(nameof(boolValue), boolValue);
 
     public override void OnEnter()
     {
@@ -108,18 +94,11 @@ public sealed class KnifeSetStateIdle : ActorActionBase
 }
 
 /// <summary>Sets an animator bool of the target object (the owner when none) and <see cref="isRun"/>.</summary>
-public sealed class EnableKnifeBool : ActorActionBase
+public sealed partial class EnableKnifeBool : ActorActionBase
 {
     public FsmNode target = new();
     public FsmString parameter = new();
     public FsmBool isRun = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(target), target);
-        r.Param(nameof(parameter), parameter);
-        r.Param(nameof(isRun), isRun);
-    }
 
     public override void OnEnter()
     {

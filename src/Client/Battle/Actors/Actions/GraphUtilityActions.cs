@@ -4,20 +4,12 @@ using Engine.Fsm;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Sends <see cref="successEvent"/> when the bool equals <see cref="isTrue"/>, and finishes.</summary>
-public sealed class BoolTestEx : EveryFrameAction
+public sealed partial class BoolTestEx : EveryFrameAction
 {
     public FsmBool boolVariable = new();
     public string eventTarget = string.Empty;
     public string successEvent = string.Empty;
     public bool isTrue = true;
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(boolVariable), boolVariable);
-        eventTarget = r.String(nameof(eventTarget), eventTarget);
-        successEvent = r.String(nameof(successEvent), successEvent);
-        isTrue = r.Bool(nameof(isTrue), isTrue);
-    }
 
     protected override void Step()
     {
@@ -30,38 +22,23 @@ public sealed class BoolTestEx : EveryFrameAction
 }
 
 /// <summary>Sends <see cref="isTrue"/> or <see cref="isFalse"/> by the bool's value.</summary>
-public sealed class BoolTestV2 : EveryFrameAction
+public sealed partial class BoolTestV2 : EveryFrameAction
 {
     public FsmBool boolVariable = new();
     public string eventTarget = string.Empty;
     public string isTrue = string.Empty;
     public string isFalse = string.Empty;
 
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(boolVariable), boolVariable);
-        eventTarget = r.String(nameof(eventTarget), eventTarget);
-        isTrue = r.String(nameof(isTrue), isTrue);
-        isFalse = r.String(nameof(isFalse), isFalse);
-    }
-
     protected override void Step() => Send(eventTarget, boolVariable.Value ? isTrue : isFalse);
 }
 
 /// <summary>When the bool is true: clears it and sends <see cref="isTrue"/> (to <see cref="eventTarget"/>).</summary>
 [GraphActionAlias("BoolTriggerTestEx")]
-public sealed class BoolTriggerTest : EveryFrameAction
+public sealed partial class BoolTriggerTest : EveryFrameAction
 {
     public FsmBool boolVariable = new();
     public string eventTarget = string.Empty;
     public string isTrue = string.Empty;
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(boolVariable), boolVariable);
-        eventTarget = r.String(nameof(eventTarget), eventTarget);
-        isTrue = r.String(nameof(isTrue), isTrue);
-    }
 
     protected override void Step()
     {
@@ -74,18 +51,11 @@ public sealed class BoolTriggerTest : EveryFrameAction
 }
 
 /// <summary>Sets <see cref="isTimeOut"/> and finishes once more than <see cref="time"/> has passed in the state.</summary>
-public sealed class StateTimer : ActorActionBase
+public sealed partial class StateTimer : ActorActionBase
 {
     public FsmFloat time = new();
     public bool realTime;
     public FsmBool isTimeOut = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(time), time);
-        realTime = r.Bool(nameof(realTime), realTime);
-        r.Param(nameof(isTimeOut), isTimeOut);
-    }
 
     public override void OnEnter()
     {
@@ -107,7 +77,7 @@ public sealed class StateTimer : ActorActionBase
 }
 
 /// <summary>Sets <see cref="isSuccess"/> by comparing two floats (equal within a tolerance, less, greater).</summary>
-public sealed class FloatCompareEx : EveryFrameAction
+public sealed partial class FloatCompareEx : EveryFrameAction
 {
     public enum CompareMode
     {
@@ -121,15 +91,6 @@ public sealed class FloatCompareEx : EveryFrameAction
     public FsmFloat tolerance = new();
     public CompareMode compareMode = CompareMode.greater;
     public FsmBool isSuccess = new();
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(float1), float1);
-        r.Param(nameof(float2), float2);
-        r.Param(nameof(tolerance), tolerance);
-        compareMode = r.Enum(nameof(compareMode), compareMode);
-        r.Param(nameof(isSuccess), isSuccess);
-    }
 
     protected override bool Begin()
     {
@@ -154,18 +115,11 @@ public sealed class FloatCompareEx : EveryFrameAction
 }
 
 /// <summary>Wraps an int into [min, max]: below the minimum counts down from the maximum, above it up from the minimum.</summary>
-public sealed class IntWrap : EveryFrameAction
+public sealed partial class IntWrap : EveryFrameAction
 {
     public FsmInt intVariable = new();
     public FsmInt minValue = new();
     public FsmInt maxValue = new();
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(intVariable), intVariable);
-        r.Param(nameof(minValue), minValue);
-        r.Param(nameof(maxValue), maxValue);
-    }
 
     protected override void Step()
     {
@@ -182,13 +136,11 @@ public sealed class IntWrap : EveryFrameAction
 }
 
 /// <summary>Sets an animator bool true on enter and false on exit.</summary>
-public sealed class EnableAnimatorBool : ActorActionBase
+public sealed partial class EnableAnimatorBool : ActorActionBase
 {
     public FsmString parameter = new();
 
     private Animator? _animator;
-
-    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(parameter), parameter);
 
     public override void OnEnter()
     {
@@ -205,7 +157,7 @@ public sealed class EnableAnimatorBool : ActorActionBase
 /// Finishes (sets <see cref="isFinished"/>, sends <see cref="isEndEvent"/>) once the animator's current state on the
 /// layer, of the given name (any state when none), is past <see cref="percent"/> of its length.
 /// </summary>
-public sealed class GetAnimatorCurrentStateInfoIsEnd : EveryFrameAction
+public sealed partial class GetAnimatorCurrentStateInfoIsEnd : EveryFrameAction
 {
     public FsmInt layerIndex = new();
     public FsmString name = new();
@@ -217,15 +169,6 @@ public sealed class GetAnimatorCurrentStateInfoIsEnd : EveryFrameAction
     private int _hash;
 
     public GetAnimatorCurrentStateInfoIsEnd() => everyFrame = true;
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(layerIndex), layerIndex);
-        r.Param(nameof(name), name);
-        percent = r.Float(nameof(percent), percent);
-        isEndEvent = r.String(nameof(isEndEvent), isEndEvent);
-        r.Param(nameof(isFinished), isFinished);
-    }
 
     protected override bool Begin()
     {
@@ -252,31 +195,19 @@ public sealed class GetAnimatorCurrentStateInfoIsEnd : EveryFrameAction
 }
 
 /// <summary>Plays an animator state by name (short or full path) on a layer, from its start.</summary>
-public sealed class AnimatorPlay() : OnEnterAction<Animator>("Missing Animator!")
+public sealed partial class AnimatorPlay() : OnEnterAction<Animator>("Missing Animator!")
 {
     public FsmString stateName = new();
     public int layer;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(stateName), stateName);
-        layer = r.Int(nameof(layer), layer);
-    }
 
     protected override void Act(Animator a) => a.Play(stateName.Value, layer, 0f);
 }
 
 /// <summary>Sets a bool variable to a value on enter.</summary>
-public sealed class SetBoolValue : ActorActionBase
+public sealed partial class SetBoolValue : ActorActionBase
 {
     public FsmBool boolVariable = new();
     public bool boolValue;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(boolVariable), boolVariable);
-        boolValue = r.Bool(nameof(boolValue), boolValue);
-    }
 
     public override void OnEnter()
     {
@@ -286,22 +217,13 @@ public sealed class SetBoolValue : ActorActionBase
 }
 
 /// <summary>Stores a random value in [<see cref="min"/>, <see cref="max"/>) plus <see cref="baseValue"/> on enter, and plus the owner's x when <see cref="addOwnerX"/> is set; drawn from the cosmetic stream (the hub strolls use it).</summary>
-public sealed class RandomFloat : ActorActionBase
+public sealed partial class RandomFloat : ActorActionBase
 {
     public float min;
     public float max = 1f;
     public bool addOwnerX;
     public FsmFloat baseValue = new();
     public FsmFloat store = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        min = r.Float(nameof(min), min);
-        max = r.Float(nameof(max), max);
-        addOwnerX = r.Bool(nameof(addOwnerX), addOwnerX);
-        r.Param(nameof(baseValue), baseValue);
-        r.Param(nameof(store), store);
-    }
 
     public override void OnEnter()
     {
@@ -312,22 +234,13 @@ public sealed class RandomFloat : ActorActionBase
 }
 
 /// <summary>Compares two whole numbers and sends the event of the outcome (none when its name is empty), once or every frame.</summary>
-public sealed class IntCompare : EveryFrameAction
+public sealed partial class IntCompare : EveryFrameAction
 {
     public FsmInt integer1 = new();
     public FsmInt integer2 = new();
     public string equal = string.Empty;
     public string lessThan = string.Empty;
     public string greaterThan = string.Empty;
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(integer1), integer1);
-        r.Param(nameof(integer2), integer2);
-        equal = r.String(nameof(equal), equal);
-        lessThan = r.String(nameof(lessThan), lessThan);
-        greaterThan = r.String(nameof(greaterThan), greaterThan);
-    }
 
     protected override void Step()
     {
@@ -338,16 +251,10 @@ public sealed class IntCompare : EveryFrameAction
 }
 
 /// <summary>Sets a whole-number variable to a value on enter.</summary>
-public sealed class SetIntValue : ActorActionBase
+public sealed partial class SetIntValue : ActorActionBase
 {
     public FsmInt intVariable = new();
     public int intValue;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(intVariable), intVariable);
-        intValue = r.Int(nameof(intValue), intValue);
-    }
 
     public override void OnEnter()
     {

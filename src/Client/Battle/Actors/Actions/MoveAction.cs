@@ -8,7 +8,7 @@ namespace Client.Battle.Actors.Actions;
 /// runs, and finishes with <see cref="result"/> true on arrival (stopping just short of the target on the side it
 /// came from) or, for a finite run, after standing blocked for <see cref="maxBlockTime"/>.
 /// </summary>
-public sealed class MoveAction : ActorActionBase
+public sealed partial class MoveAction : ActorActionBase
 {
     public const float MIN_MOVE_DISTANCE = 0.05f;
     public const float MIN_VELOCITY = 0.001f;
@@ -30,15 +30,6 @@ public sealed class MoveAction : ActorActionBase
     private bool _isMoveForward;
 
     public override void Reset() => HandlesFixedUpdate = true;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(speed), speed);
-        r.Param(nameof(target), target);
-        r.Param(nameof(oldPos), oldPos);
-        r.Param(nameof(maxBlockTime), maxBlockTime);
-        r.Param(nameof(result), result);
-    }
 
     public override void OnEnter()
     {

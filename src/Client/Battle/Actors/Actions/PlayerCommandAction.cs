@@ -8,20 +8,13 @@ namespace Client.Battle.Actors.Actions;
 /// <see cref="isRun"/> and is reported done; entering with <see cref="isFinish"/> set reports the finish. A command
 /// that arrives while the state is inactive waits for the next enter.
 /// </summary>
-public sealed class PlayerCommandAction : ListeningAction<PlayerCommand>
+public sealed partial class PlayerCommandAction : ListeningAction<PlayerCommand>
 {
     public FsmFloat targetX = new();
     public FsmBool isRun = new();
     public FsmBool isFinish = new();
 
     private PlayerCommandType _pending;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(targetX), targetX);
-        r.Param(nameof(isRun), isRun);
-        r.Param(nameof(isFinish), isFinish);
-    }
 
     public override void OnEnter()
     {

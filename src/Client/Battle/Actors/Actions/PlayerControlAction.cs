@@ -3,7 +3,7 @@ using Engine.Fsm;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>The input state of the character graph: the controller's commands written into graph variables.</summary>
-public sealed class PlayerControlAction : ActorActionBase
+public sealed partial class PlayerControlAction : ActorActionBase
 {
     public FsmBool isRun = new();
     public FsmBool isDash = new();
@@ -26,19 +26,6 @@ public sealed class PlayerControlAction : ActorActionBase
     private Callback<int, Orientation>? _onCastSkill;
     private Callback? _onCancelDefend;
     private bool _active;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isRun), isRun);
-        r.Param(nameof(isDash), isDash);
-        r.Param(nameof(isDefend), isDefend);
-        r.Param(nameof(isAttack), isAttack);
-        r.Param(nameof(skillId), skillId);
-        r.Param(nameof(target), target);
-        r.Param(nameof(oldPos), oldPos);
-        r.Param(nameof(direction), direction);
-        cancelDefend = r.String(nameof(cancelDefend), cancelDefend);
-    }
 
     public override void Awake() => Subscribe();
 

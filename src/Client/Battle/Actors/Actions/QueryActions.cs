@@ -3,50 +3,31 @@ using Engine.Fsm;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Whether the actor (or its AI target) is in a base state.</summary>
-public sealed class IsActorInState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
+public sealed partial class IsActorInState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public ActorBaseState state = ActorBaseState.Idle;
     public bool isTargetSelf;
     public FsmBool storeResult = new();
 
-    public override void ReadFields(FsmFieldReader r)
-    {
-        state = r.Enum(nameof(state), state);
-        isTargetSelf = r.Bool(nameof(isTargetSelf), isTargetSelf);
-        r.Param(nameof(storeResult), storeResult);
-    }
-
     protected override void Act(ActorAIState ai) => storeResult.Value = ai.IsTargetInState((int)state, isTargetSelf);
 }
 
 /// <summary>Whether the AI's target (or the actor itself) holds a buff of <see cref="buffId"/>.</summary>
-public sealed class IsActorHasBuff() : OnEnterAction<ActorAIState>("ActorAIState not found!")
+public sealed partial class IsActorHasBuff() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public FsmInt buffId = new();
     public bool isTargetSelf;
     public FsmBool storeResult = new();
 
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(buffId), buffId);
-        isTargetSelf = r.Bool(nameof(isTargetSelf), isTargetSelf);
-        r.Param(nameof(storeResult), storeResult);
-    }
-
     protected override void Act(ActorAIState ai) => storeResult.Value = ai.IsTargetHasBuff(buffId.Value, isTargetSelf);
 }
 
 /// <summary>Whether the actor itself is stunned or hurt.</summary>
-public sealed class IsActorInPassiveState : EveryFrameAction
+public sealed partial class IsActorInPassiveState : EveryFrameAction
 {
     public FsmBool storeResult = new();
 
     private ActorAIState? _ai;
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(storeResult), storeResult);
-    }
 
     protected override bool Begin() => Find(ref _ai, "ActorAIState not found!") is not null;
 
@@ -54,33 +35,21 @@ public sealed class IsActorInPassiveState : EveryFrameAction
 }
 
 /// <summary>Whether the actor (or its AI target) is invincible or in super armour.</summary>
-public sealed class IsTargetInPositiveState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
+public sealed partial class IsTargetInPositiveState() : OnEnterAction<ActorAIState>("ActorAIState not found!")
 {
     public ActorAIState.PositiveState positiveState;
     public bool isTargetSelf;
     public FsmBool storeResult = new();
 
-    public override void ReadFields(FsmFieldReader r)
-    {
-        positiveState = r.Enum(nameof(positiveState), positiveState);
-        isTargetSelf = r.Bool(nameof(isTargetSelf), isTargetSelf);
-        r.Param(nameof(storeResult), storeResult);
-    }
-
     protected override void Act(ActorAIState ai) => storeResult.Value = ai.IsTargetInPositiveState(positiveState, isTargetSelf);
 }
 
 /// <summary>Whether the actor's floating is exhausted.</summary>
-public sealed class GetFloatingState : EveryFrameAction
+public sealed partial class GetFloatingState : EveryFrameAction
 {
     public FsmBool isFloatingTired = new();
 
     private ActorBasicState? _actor;
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isFloatingTired), isFloatingTired);
-    }
 
     protected override bool Begin() => Find(ref _actor, "Actor not found!") is not null;
 
@@ -88,16 +57,10 @@ public sealed class GetFloatingState : EveryFrameAction
 }
 
 /// <summary>The actor's assembly point and how it enters the scene.</summary>
-public sealed class GetEnterSceneInfo() : OnEnterAction<ActorBasicState>("Actor not found!")
+public sealed partial class GetEnterSceneInfo() : OnEnterAction<ActorBasicState>("Actor not found!")
 {
     public FsmFloat targetX = new();
     public FsmInt appearanceType = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(targetX), targetX);
-        r.Param(nameof(appearanceType), appearanceType);
-    }
 
     protected override void Act(ActorBasicState a)
     {
@@ -107,18 +70,11 @@ public sealed class GetEnterSceneInfo() : OnEnterAction<ActorBasicState>("Actor 
 }
 
 /// <summary>Copies the animation-atomic flag; a change while active copies it and sends <see cref="isTrue"/> or <see cref="isFalse"/>.</summary>
-public sealed class GetAnimationAtomicState : ListeningAction<ActorBasicState>
+public sealed partial class GetAnimationAtomicState : ListeningAction<ActorBasicState>
 {
     public FsmBool isAtomic = new();
     public string isTrue = string.Empty;
     public string isFalse = string.Empty;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isAtomic), isAtomic);
-        isTrue = r.String(nameof(isTrue), isTrue);
-        isFalse = r.String(nameof(isFalse), isFalse);
-    }
 
     public override void OnEnter()
     {
@@ -139,7 +95,7 @@ public sealed class GetAnimationAtomicState : ListeningAction<ActorBasicState>
 }
 
 /// <summary>Each frame: <see cref="storeResult"/> is true in the frame the bool changed, and an event by its new value is sent.</summary>
-public sealed class BoolChangedEx : ActorActionBase
+public sealed partial class BoolChangedEx : ActorActionBase
 {
     public string eventTarget = string.Empty;
     public FsmBool boolVariable = new();
@@ -148,15 +104,6 @@ public sealed class BoolChangedEx : ActorActionBase
     public FsmBool storeResult = new();
 
     private bool _initial;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        eventTarget = r.String(nameof(eventTarget), eventTarget);
-        r.Param(nameof(boolVariable), boolVariable);
-        isTrueEvent = r.String(nameof(isTrueEvent), isTrueEvent);
-        isFalseEvent = r.String(nameof(isFalseEvent), isFalseEvent);
-        r.Param(nameof(storeResult), storeResult);
-    }
 
     public override void OnEnter() => _initial = boolVariable.Value;
 

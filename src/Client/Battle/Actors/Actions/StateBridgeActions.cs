@@ -8,7 +8,7 @@ namespace Client.Battle.Actors.Actions;
 /// The actor's special states into variables and events: holds (time stops), freezes, stuns and the speed factor.
 /// The handlers act whether or not the state is active; every enter copies the four values.
 /// </summary>
-public sealed class GetSpecialStateAction : ActorActionBase
+public sealed partial class GetSpecialStateAction : ActorActionBase
 {
     public FsmBool isHold = new();
     public FsmBool isFreezed = new();
@@ -22,19 +22,6 @@ public sealed class GetSpecialStateAction : ActorActionBase
 
     private ActorSpecialState? _special;
     private bool _subscribed;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isHold), isHold);
-        r.Param(nameof(isFreezed), isFreezed);
-        r.Param(nameof(isStunning), isStunning);
-        r.Param(nameof(slowTime), slowTime);
-        onHoldEvent = r.String(nameof(onHoldEvent), onHoldEvent);
-        onFreezedEvent = r.String(nameof(onFreezedEvent), onFreezedEvent);
-        onStuningEvent = r.String(nameof(onStuningEvent), onStuningEvent);
-        onSlowTimeEvent = r.String(nameof(onSlowTimeEvent), onSlowTimeEvent);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
-    }
 
     public override void OnEnter()
     {
@@ -90,22 +77,13 @@ public sealed class GetSpecialStateAction : ActorActionBase
 }
 
 /// <summary>The level's scene pause and the actor pause into variables, with an event on each change while active.</summary>
-public sealed class HandleActorPauseAction : ListeningAction<ActorSpecialState>
+public sealed partial class HandleActorPauseAction : ListeningAction<ActorSpecialState>
 {
     public string eventTarget = string.Empty;
     public string onActorPause = string.Empty;
     public string onScenePause = string.Empty;
     public FsmBool isActorPause = new();
     public FsmBool isScenePause = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        eventTarget = r.String(nameof(eventTarget), eventTarget);
-        onActorPause = r.String(nameof(onActorPause), onActorPause);
-        onScenePause = r.String(nameof(onScenePause), onScenePause);
-        r.Param(nameof(isActorPause), isActorPause);
-        r.Param(nameof(isScenePause), isScenePause);
-    }
 
     public override void OnEnter()
     {
@@ -136,16 +114,10 @@ public sealed class HandleActorPauseAction : ListeningAction<ActorSpecialState>
 }
 
 /// <summary>The first direct child of the owner carrying <see cref="tag"/>; with none the variable keeps its value.</summary>
-public sealed class GetChildByTag : ActorActionBase
+public sealed partial class GetChildByTag : ActorActionBase
 {
     public FsmNode child = new();
     public FsmString tag = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(child), child);
-        r.Param(nameof(tag), tag);
-    }
 
     public override void OnEnter()
     {
@@ -173,11 +145,9 @@ public sealed class GetChildByTag : ActorActionBase
 }
 
 /// <summary>The owner's direct child tagged "JumpEnd".</summary>
-public sealed class GetJumpEnd : ActorActionBase
+public sealed partial class GetJumpEnd : ActorActionBase
 {
     public FsmNode jumpEnd = new();
-
-    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(jumpEnd), jumpEnd);
 
     public override void OnEnter()
     {
@@ -191,7 +161,7 @@ public sealed class GetJumpEnd : ActorActionBase
 }
 
 /// <summary>Sets the alpha of every sprite renderer of the actor (or, with <see cref="ownOnly"/>, the owner's own), in the late update.</summary>
-public class SetActorRendererAlpha : ActorActionBase
+public partial class SetActorRendererAlpha : ActorActionBase
 {
     public FsmFloat alpha = new(1f);
     public bool everyFrame;
@@ -200,12 +170,6 @@ public class SetActorRendererAlpha : ActorActionBase
     private SpriteRenderer? _own;
 
     protected virtual bool OwnOnly => false;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(alpha), alpha);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
-    }
 
     public override void OnLateUpdate()
     {
@@ -238,13 +202,11 @@ public sealed class SetSpriteRendererAlpha : SetActorRendererAlpha
 }
 
 /// <summary>The special state's pause.</summary>
-public sealed class SetSpecialState : ActorActionBase
+public sealed partial class SetSpecialState : ActorActionBase
 {
     public FsmBool isPaused = new();
 
     private ActorSpecialState? _special;
-
-    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(isPaused), isPaused);
 
     public override void OnEnter()
     {
@@ -254,20 +216,12 @@ public sealed class SetSpecialState : ActorActionBase
 }
 
 /// <summary>Copies the actor's invincibility on enter; a change while active copies it and sends an event.</summary>
-public sealed class OnInvincibleChanged : ListeningAction<ActorBasicState>
+public sealed partial class OnInvincibleChanged : ListeningAction<ActorBasicState>
 {
     public string eventTarget = string.Empty;
     public string onEnable = string.Empty;
     public string onDisable = string.Empty;
     public FsmBool isInvincible = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        eventTarget = r.String(nameof(eventTarget), eventTarget);
-        onEnable = r.String(nameof(onEnable), onEnable);
-        onDisable = r.String(nameof(onDisable), onDisable);
-        r.Param(nameof(isInvincible), isInvincible);
-    }
 
     public override void OnEnter()
     {
@@ -288,22 +242,13 @@ public sealed class OnInvincibleChanged : ListeningAction<ActorBasicState>
 }
 
 /// <summary>Whether a graph (by name, on the owner) is in a state.</summary>
-public sealed class FsmStateTestEx : EveryFrameAction
+public sealed partial class FsmStateTestEx : EveryFrameAction
 {
     public FsmString fsmName = new();
     public FsmString stateName = new();
     public string trueEvent = string.Empty;
     public string falseEvent = string.Empty;
     public FsmBool storeResult = new();
-
-    protected override void ReadStepFields(FsmFieldReader r)
-    {
-        r.Param(nameof(fsmName), fsmName);
-        r.Param(nameof(stateName), stateName);
-        trueEvent = r.String(nameof(trueEvent), trueEvent);
-        falseEvent = r.String(nameof(falseEvent), falseEvent);
-        r.Param(nameof(storeResult), storeResult);
-    }
 
     protected override void Step()
     {
@@ -315,11 +260,9 @@ public sealed class FsmStateTestEx : EveryFrameAction
 }
 
 /// <summary>Returns the graph to its previous state after <see cref="delay"/> seconds of real time.</summary>
-public sealed class GotoPreviousStateEx : ActorActionBase
+public sealed partial class GotoPreviousStateEx : ActorActionBase
 {
     public FsmFloat delay = new(0.1f);
-
-    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(delay), delay);
 
     public override void OnEnter() => OnUpdate();
 
@@ -344,20 +287,13 @@ public sealed class GotoPreviousStateEx : ActorActionBase
 }
 
 /// <summary>Enables or disables a graph of the owner (the first when no name is given), the opposite on exit.</summary>
-public sealed class EnableFSM : ActorActionBase
+public sealed partial class EnableFSM : ActorActionBase
 {
     public FsmString fsmName = new();
     public FsmBool enable = new(true);
     public bool resetOnExit = true;
 
     private StateGraph? _graph;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(fsmName), fsmName);
-        r.Param(nameof(enable), enable);
-        resetOnExit = r.Bool(nameof(resetOnExit), resetOnExit);
-    }
 
     public override void OnEnter()
     {

@@ -5,18 +5,11 @@ using Engine.Tweening;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Spawns the effect template <see cref="effect"/> through the actor resource manager at an object's pose (the owner when none), as its child when <see cref="isFollowed"/>.</summary>
-public sealed class PlayEffectAction : ActorActionBase
+public sealed partial class PlayEffectAction : ActorActionBase
 {
     public FsmNode effectPosObject = new();
     public FsmString effect = new();
     public bool isFollowed;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(effectPosObject), effectPosObject);
-        r.Param(nameof(effect), effect);
-        isFollowed = r.Bool(nameof(isFollowed), isFollowed);
-    }
 
     public override void OnEnter()
     {
@@ -32,7 +25,7 @@ public sealed class PlayEffectAction : ActorActionBase
 }
 
 /// <summary>Moves the owner to <see cref="vector"/> (world or local space, in the late update when asked) while the state lasts; leaving puts it back where it was.</summary>
-public sealed class TempSetPosition : ActorActionBase
+public sealed partial class TempSetPosition : ActorActionBase
 {
     public FsmVector3 vector = new();
     public Space space = Space.World;
@@ -45,13 +38,6 @@ public sealed class TempSetPosition : ActorActionBase
     {
         World = 0,
         Self = 1,
-    }
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(vector), vector);
-        space = r.Enum(nameof(space), space);
-        lateUpdate = r.Bool(nameof(lateUpdate), lateUpdate);
     }
 
     public override void OnEnter()
@@ -87,7 +73,7 @@ public sealed class TempSetPosition : ActorActionBase
 }
 
 /// <summary>Shakes the owner's local position for <see cref="duration"/> seconds, sending <see cref="startEvent"/> and then <see cref="finishEvent"/>; a zero duration is refused.</summary>
-public sealed class ShakePosition : ActorActionBase
+public sealed partial class ShakePosition : ActorActionBase
 {
     public FsmFloat duration = new(0.3f);
     public FsmVector3 strength = new(new Vector3(0.2f, 0.2f, 0f));
@@ -97,15 +83,6 @@ public sealed class ShakePosition : ActorActionBase
 
     private ShakeTween? _tween;
     private Vector3 _origin;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(duration), duration);
-        r.Param(nameof(strength), strength);
-        vibrato = r.Int(nameof(vibrato), vibrato);
-        startEvent = r.String(nameof(startEvent), startEvent);
-        finishEvent = r.String(nameof(finishEvent), finishEvent);
-    }
 
     public override void OnEnter()
     {

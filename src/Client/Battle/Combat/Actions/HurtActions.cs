@@ -6,7 +6,7 @@ using Engine.Physics2D;
 namespace Client.Battle.Combat.Actions;
 
 /// <summary>Hands the attack state a block of its own made from bound values (0 and false for unbound ones).</summary>
-public sealed class SetAttackBlock() : OnEnterAction<ActorAttackState>("Actor not found!")
+public sealed partial class SetAttackBlock() : OnEnterAction<ActorAttackState>("Actor not found!")
 {
     public FsmBool isFloatingHit = new();
     public FsmFloat hitForce = new();
@@ -15,15 +15,6 @@ public sealed class SetAttackBlock() : OnEnterAction<ActorAttackState>("Actor no
     public FsmFloat stiffnessTime = new();
 
     private readonly AttackBlock _block = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isFloatingHit), isFloatingHit);
-        r.Param(nameof(hitForce), hitForce);
-        r.Param(nameof(floatingHitForce), floatingHitForce);
-        r.Param(nameof(hitDirection), hitDirection);
-        r.Param(nameof(stiffnessTime), stiffnessTime);
-    }
 
     protected override void Act(ActorAttackState attack)
     {
@@ -40,7 +31,7 @@ public sealed class SetAttackBlock() : OnEnterAction<ActorAttackState>("Actor no
 /// The knock of a hurt: a floating hit raises the floating value and launches along the block's knock direction,
 /// any other pushes along x by the direction's sign; applied on the next free physics step.
 /// </summary>
-public sealed class FloatingAction : ActorActionBase
+public sealed partial class FloatingAction : ActorActionBase
 {
     public FsmBool isFloatingHit = new(true);
     public FsmFloat hitForceFactor = new(1f);
@@ -51,14 +42,6 @@ public sealed class FloatingAction : ActorActionBase
     private Rigidbody2D? _body;
 
     public override void Reset() => HandlesFixedUpdate = true;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isFloatingHit), isFloatingHit);
-        r.Param(nameof(hitForceFactor), hitForceFactor);
-        r.Param(nameof(isUpdateFloatingValue), isUpdateFloatingValue);
-        r.Param(nameof(isFloatingTired), isFloatingTired);
-    }
 
     public override void OnEnter()
     {
@@ -115,13 +98,11 @@ public sealed class FloatingAction : ActorActionBase
 }
 
 /// <summary>Every frame: whether the state has lasted the stiffness time of the current attack block.</summary>
-public sealed class UpdateStiffState : ActorActionBase
+public sealed partial class UpdateStiffState : ActorActionBase
 {
     public FsmBool _isRecover = new();
 
     private ActorAttackState? _attack;
-
-    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(_isRecover), _isRecover);
 
     public override void OnEnter()
     {
@@ -136,7 +117,7 @@ public sealed class UpdateStiffState : ActorActionBase
 }
 
 /// <summary>On every hurt of the actor, unless it is in super armour: whether the hit floats, and the event.</summary>
-public sealed class OnHurtAction : ActorActionBase
+public sealed partial class OnHurtAction : ActorActionBase
 {
     public FsmBool isFloating = new();
     public string onHurtEvent = string.Empty;
@@ -144,12 +125,6 @@ public sealed class OnHurtAction : ActorActionBase
     private ActorAttackState? _attack;
     private ActorBasicState? _actor;
     private Callback? _onHurt;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(isFloating), isFloating);
-        onHurtEvent = r.String(nameof(onHurtEvent), onHurtEvent);
-    }
 
     public override void OnEnter()
     {

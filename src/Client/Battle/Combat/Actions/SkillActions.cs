@@ -6,20 +6,13 @@ using Engine.Fsm;
 namespace Client.Battle.Combat.Actions;
 
 /// <summary>The skill of a slot and its mana cost as a share of the actor's maximum mana (0 without the skill).</summary>
-public sealed class GetSkillIdBySlot : ActorActionBase
+public sealed partial class GetSkillIdBySlot : ActorActionBase
 {
     public FsmInt slot = new();
     public FsmInt skillId = new();
     public FsmFloat mpCostPct = new();
 
     private ActorBasicState? _actor;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(slot), slot);
-        r.Param(nameof(skillId), skillId);
-        r.Param(nameof(mpCostPct), mpCostPct);
-    }
 
     public override void OnEnter()
     {
@@ -36,20 +29,12 @@ public sealed class GetSkillIdBySlot : ActorActionBase
 }
 
 /// <summary>Whether the skill can be cast now, and its animator slot.</summary>
-public sealed class GetSkillState() : OnEnterAction<ActorAttackState>("Attack not found!")
+public sealed partial class GetSkillState() : OnEnterAction<ActorAttackState>("Attack not found!")
 {
     public FsmInt skillId = new();
     public FsmBool canCastSkill = new();
     public bool isSendFailEvent = true;
     public FsmInt skillAnimationId = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(skillId), skillId);
-        r.Param(nameof(canCastSkill), canCastSkill);
-        isSendFailEvent = r.Bool(nameof(isSendFailEvent), isSendFailEvent);
-        r.Param(nameof(skillAnimationId), skillAnimationId);
-    }
 
     protected override void Act(ActorAttackState attack)
     {
@@ -59,13 +44,11 @@ public sealed class GetSkillState() : OnEnterAction<ActorAttackState>("Attack no
 }
 
 /// <summary>Moves the active skill to a phase.</summary>
-public sealed class SetSkillPhase : ActorActionBase
+public sealed partial class SetSkillPhase : ActorActionBase
 {
     public FsmInt phase = new();
 
     private ActorAttackState? _attack;
-
-    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(phase), phase);
 
     public override void OnEnter()
     {
@@ -78,7 +61,7 @@ public sealed class SetSkillPhase : ActorActionBase
 /// One phase of a skill: counts the actor's normal hits (own and relayed apart) and hurts while it runs, and ends
 /// by the phase's rule, telling the graph whether the next phase follows.
 /// </summary>
-public sealed class UpdateSkillPhaseState : ActorActionBase
+public sealed partial class UpdateSkillPhaseState : ActorActionBase
 {
     public FsmInt skillId = new();
     public FsmInt skillPhase = new();
@@ -100,15 +83,6 @@ public sealed class UpdateSkillPhaseState : ActorActionBase
     private SkillAnimationConfig.PhaseConfig _phase;
 
     private bool IsHit => _hitCount >= 1 || _subHitCount > 0;
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(skillId), skillId);
-        r.Param(nameof(skillPhase), skillPhase);
-        percent = r.Float(nameof(percent), percent);
-        r.Param(nameof(isFinished), isFinished);
-        r.Param(nameof(isEnterNextPhase), isEnterNextPhase);
-    }
 
     public override void OnEnter()
     {
@@ -241,16 +215,10 @@ public sealed class UpdateSkillPhaseState : ActorActionBase
 }
 
 /// <summary>Plays the animator state of a skill's animator slot and phase ("Skill Attack.Skill {slot}", with " Phase 2" for the second).</summary>
-public sealed class PlaySkillPhase() : OnEnterAction<Animator>("Missing Animator!")
+public sealed partial class PlaySkillPhase() : OnEnterAction<Animator>("Missing Animator!")
 {
     public FsmInt skillAnimationId = new();
     public FsmInt phase = new();
-
-    public override void ReadFields(FsmFieldReader r)
-    {
-        r.Param(nameof(skillAnimationId), skillAnimationId);
-        r.Param(nameof(phase), phase);
-    }
 
     protected override void Act(Animator a)
     {
