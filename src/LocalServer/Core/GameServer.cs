@@ -54,6 +54,7 @@ public sealed class GameServer : IAsyncDisposable
 
         Modules.CurrentModule = string.Empty;
         Modules.Freeze();
+        Context.FinishOpening();
     }
 
     /// <summary>A session began; raised on its read thread before its first request.</summary>

@@ -16,6 +16,7 @@ public sealed class ServerContext : IDisposable
     private readonly object _gate = new();
     private PlayerStore? _store;
     private Task<PlayerStore>? _opening;
+    private bool _storeRequired;
     private ProgressVocabulary? _progress;
     private bool _disposed;
 
@@ -105,6 +106,38 @@ public sealed class ServerContext : IDisposable
                 return _store;
             }
         }
+    }
+
+    /// <summary>
+    /// Opens the player database at registration, so a file that cannot be used stops the server's construction;
+    /// an open under way is waited for once every module has registered.
+    /// </summary>
+    public void RequireStore()
+    {
+        lock (_gate)
+        {
+            if (_opening is not null)
+            {
+                _storeRequired = true;
+                return;
+            }
+        }
+
+        _ = Store;
+    }
+
+    // The server's construction waits here for an open a module required; a refused file is thrown from it.
+    internal void FinishOpening()
+    {
+        lock (_gate)
+        {
+            if (_opening is null || !_storeRequired)
+            {
+                return;
+            }
+        }
+
+        _ = Store;
     }
 
     private PlayerStore OpenStore()

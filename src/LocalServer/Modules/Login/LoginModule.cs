@@ -115,7 +115,7 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
         var notice = settings.Get(ServerAnnouncementKey, string.Empty).Replace("\r", string.Empty, StringComparison.Ordinal);
         _serverAnnouncement = notice.Length == 0 ? [] : notice.Split('\n');
         _openTime = Context.Time.GetUtcNow().ToUnixTimeMilliseconds();
-        _ = Store;
+        Context.RequireStore();
         Server.SessionEnded += OnSessionEnded;
         Server.Stopping += OnStopping;
         registry.Handle<ReqLoginMessage>(OnLogin);
