@@ -9,8 +9,9 @@ the amount recharged; the box pictures are those of content/art/activityicons). 
 
     python3 tools/recharge_activity_panels.py
 
-It writes content/ui/panel_newcontinuechargedaypanel.node.json, content/ui/panel_rebateplanpanel.node.json and
-content/ui/panel_rechargedaysgoldpanel.node.json with
+It writes content/ui/panel_newcontinuechargedaypanel.node.json, content/ui/panel_rebateplanpanel.node.json,
+content/ui/panel_rechargedaysgoldpanel.node.json and content/ui/panel_chargeactivitypanel.node.json (the new-server
+offers, panel 164: a fixed entry per offer with its name, reward count, price, buy and web-store buttons) with
 the standard library only; item icons are those of tools/item_panels.py, the tab strip and reward strips those of
 tools/camp_panels.py, the digit pictures those of tools/warriors_panels.py (content/art/warriorsdigits). The hub's
 entrances come from main_panel_parts, which tools/camp_panels.py hands on to tools/hub_panels.py.
@@ -42,6 +43,16 @@ T_DAYS_GOLD_TITLE = 101369
 T_DAYS_GOLD_ENTRANCE = 101370
 T_FROM = 101362
 T_UNTIL = 101363
+T_OFFERS_ROLE = 101390
+T_OFFERS_TITLE = 101392
+T_OFFERS_ENTRANCE = 101393
+T_OFFER_TAKEN = 101394
+T_OFFERS_ENDS = 101395
+T_BUY = 6513
+T_WEB_STORE = 990025
+
+# the new-server offers' entries: one per offer commodity of the stand-in's catalogue
+OFFER_ENTRIES = 2
 
 # the box pictures of the recharge days' gold, one per charge tier (the last one for any tier beyond)
 BOX_ATLAS = "activityicons"
@@ -279,6 +290,40 @@ def days_gold_panel():
     ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
 
 
+def offer_entry(name, pos):
+    # one offer: the commodity's name, its first reward's count and price, buy and web-store buttons, and the mark
+    # that covers the buttons once the player may no longer take an offer
+    return node(name, pos, [sprite(300, 300, "2A3350", 2),
+                            comp("ChrageActiveItem", btnPurchase="Buy", noBtn="Taken", nameLabel="Name", countLabel="Count",
+                                 priceLabel="Price", btnWebStore="WebStore")], [
+        text("Name", (0, 110), 280, 34, 24, "FFE08A", 3),
+        text("Count", (0, 60), 280, 40, 30, "FFFFFF", 3),
+        text("Price", (0, 10), 280, 30, 22, "7CD67C", 3),
+        button("Buy", (0, -60), 200, 48, "3A8F4A", 3, T_BUY),
+        button("WebStore", (0, -118), 200, 40, "3A6EA5", 3, T_WEB_STORE),
+        node("Taken", (0, -88), [sprite(240, 110, "4A5570", 6)], [text("Label", (0, 0), 220, 40, 20, "E0E4F0", 7, T_OFFER_TAKEN)], active=False),
+    ])
+
+
+def offers_panel():
+    entries = [offer_entry(str(i), (-170 + i * 340, -40)) for i in range(OFFER_ENTRIES)]
+    window = node("Window", (0, 0), [sprite(760, 520, "1F2740", 1)], [
+        text("Title", (0, 225), 600, 40, 30, "FFE08A", 3, T_OFFERS_TITLE),
+        text("Role", (0, 182), 700, 30, 17, "B0B8D0", 3),
+        text("EndsLabel", (-90, 150), 120, 26, 18, "B0B8D0", 3, T_OFFERS_ENDS, align="Left"),
+        text("Time", (30, 150), 200, 26, 18, "FFFFFF", 3, align="Left"),
+        button("Close", (340, 225), 60, 44, "A04040", 3, T_CLOSE),
+        node("Entries", (0, 0), [], entries),
+        node("Template", (0, 0), [], active=False),
+    ])
+    return {"name": "ChargeActivityPanel", "components": [
+        comp("UiPanel", depth=929),
+        comp("ChrageActivePanel", templateReward="Window/Template", closeBtn="Window/Close", roleLabel="Window/Role", timeLabel="Window/Time",
+             chrageActiveItems=["Window/Entries/" + str(i) for i in range(OFFER_ENTRIES)]),
+        comp("OpenClosePanel", panelType="ChargeActivityPanel", panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window]}
+
+
 def hub_entrance(name, pos, color, system, text_id, entrance=0):
     fields = {"systemType": system}
     if entrance:
@@ -307,13 +352,16 @@ def main_panel_parts():
         hub_entrance("WelfareFund", (-160, 130), "A05A8C", "NewRebatePlan", T_FUND, entrance=15)])
     # the recharge days' gold, after the top-up deals: shown while it runs
     days_gold = hub_entrance("RechargeDaysGold", (140, 130), "6E8C3A", "Camp", T_DAYS_GOLD_ENTRANCE, entrance=5)
-    return [(None, entrance), (None, rebates), (None, icons), (None, days_gold)]
+    # the new-server offers, after the days' gold: shown while the offer is open
+    offers = hub_entrance("ChargeActivity", (240, 130), "B5562F", "ChargeActivity", T_OFFERS_ENTRANCE)
+    return [(None, entrance), (None, rebates), (None, icons), (None, days_gold), (None, offers)]
 
 
 def main():
     write("content/ui/panel_newcontinuechargedaypanel.node.json", recharge_days_panel())
     write("content/ui/panel_rebateplanpanel.node.json", rebate_plan_panel())
     write("content/ui/panel_rechargedaysgoldpanel.node.json", days_gold_panel())
+    write("content/ui/panel_chargeactivitypanel.node.json", offers_panel())
 
 
 if __name__ == "__main__":

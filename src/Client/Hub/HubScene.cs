@@ -176,6 +176,7 @@ public static class HubScene
         new(SystemType.LoginReward, [SceneType.Home, SceneType.Prepare], PanelType.LoginRewardPanel, false),
         new(SystemType.VipWelfare, [SceneType.Home, SceneType.Prepare], PanelType.VipWelfarePanel, false),
         new(SystemType.RebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
+        new(SystemType.ChargeActivity, [SceneType.Home, SceneType.Prepare], PanelType.ChargeActivityPanel, false),
         new(SystemType.NewRebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
         new(SystemType.SpecialShop, [SceneType.Home, SceneType.Prepare], PanelType.SpecialShopPanel, false),
         new(SystemType.Retrieve, [SceneType.Home, SceneType.Prepare], PanelType.RetrievePanel, false),

@@ -54,6 +54,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.GrowthCardConfirmPanel, "panel_growthcardconfirmpanel"),
         (UIGroupType.GlobalShared, PanelType.MonthCardTipsPanel, "panel_monthcardtipspanel"),
         (UIGroupType.Main, PanelType.RechargeBingoPanel, "panel_rechargebingopanel"),
+        (UIGroupType.Main, PanelType.ChargeActivityPanel, "panel_chargeactivitypanel"),
         (UIGroupType.Main, PanelType.CampPanel, "panel_camppanel"),
         (UIGroupType.Main, PanelType.HongBaoPanel, "panel_hongbaopanel"),
         (UIGroupType.Main, PanelType.LimitChargePanel, "panel_limitchargepanel"),

@@ -51,7 +51,7 @@ public class HubStoreWindowTests
         Click(window, root, create.createCharacterButton!.Node);
         RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 12, "game start at level 12");
         var gameManager = GameManager.Instance!;
-        RunUntil(window, () => gameManager.RechargeMgr.IsRechargeOpen && gameManager.RechargeMgr.AllCommodities.Count == 7, "the store's catalogue");
+        RunUntil(window, () => gameManager.RechargeMgr.IsRechargeOpen && gameManager.RechargeMgr.AllCommodities.Count == 9, "the store's catalogue");
 
         var levels = Client.Battle.Flow.LevelManager.Instance!;
         Assert.True(levels.StartLevel(levels.MainLevel, false));

@@ -33,7 +33,7 @@ public class StoreVipWindowTests
         var kit = new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
         var levels = server.GetModule<VipModule>();
         var (playerId, _) = StoredPlayerSteps.EnterHub(
-            game, "vip-user", "Patron", kit, () => GameManager.Instance!.VipMgr.CurVipLv == 1 && GameManager.Instance.RechargeMgr.AllCommodities.Count == 7,
+            game, "vip-user", "Patron", kit, () => GameManager.Instance!.VipMgr.CurVipLv == 1 && GameManager.Instance.RechargeMgr.AllCommodities.Count == 9,
             "the stored player at VIP 1", change => change.AddCharge(1834, levels.LevelOf));
         var gameManager = GameManager.Instance!;
         var ui = UIManager.Instance!;

@@ -298,7 +298,7 @@ public sealed class RechargeWelfarePanel : LeijiDaySubPanel
     protected override int LeijiDays => Welfare?.LeijiDay ?? 0;
 }
 
-/// <summary>The fight-power rebate's area: the player's total fight power beside the entries; pays in through the new-server offers (the recharge store while they have no panel).</summary>
+/// <summary>The fight-power rebate's area: the player's total fight power beside the entries; pays in through the new-server offers.</summary>
 [TemplateComponent]
 public sealed partial class ZhanLiFanLiPanel : LeijiDaySubPanel
 {
@@ -330,14 +330,8 @@ public sealed partial class ZhanLiFanLiPanel : LeijiDaySubPanel
         }
     }
 
-    // the new-server offers while their panel is there, else the recharge store
-    protected override void OnClickRecharge()
-    {
-        if (Services.FindUi()?.OpenPanel(PanelType.ChargeActivityPanel) != true)
-        {
-            OpenRecharge();
-        }
-    }
+    // pays in through the new-server offers
+    protected override void OnClickRecharge() => Services.FindUi()?.OpenPanel(PanelType.ChargeActivityPanel);
 
     private void ShowFightAbility(int ignored) => ShowFightAbilitOnce();
 

@@ -9,7 +9,7 @@ public sealed partial class RechargeCommodity
     /// <summary>Item row that names the commodity.</summary>
     public int ItemID { get; set; }
 
-    /// <summary>Commodity type (1 month card 2 permanent card 3 growth card 4 normal pack 5 privilege card).</summary>
+    /// <summary>Commodity type (1 month card 2 permanent card 3 growth card 4 normal pack 5 privilege card 6 new-server offer).</summary>
     public int CommodityType { get; set; }
 
     /// <summary>1 Soul 2 other.</summary>

@@ -20,6 +20,9 @@ namespace LocalServer.Modules.Recharge;
 /// once; a claim (312202) pays every step of its ladder (<see cref="GrowthTable"/>) between the threshold claimed
 /// before and the highest one the player's level or unlocked characters reach, in one transaction, answered 312104
 /// with the new threshold; a claim with nothing to pay is refused with the error answer and changes nothing.
+/// The new-server offers (type 6, for money) are listed, with the seconds left of their run (312210), only during
+/// the first <see cref="NewServerOfferDays"/> days of the server; a player takes one of them once, so a payment for
+/// an offer after the run or after any offer was bought is refused.
 /// </summary>
 public sealed class RechargeModule : ServerModule
 {
@@ -37,6 +40,9 @@ public sealed class RechargeModule : ServerModule
     /// <summary>The days the free privilege card runs.</summary>
     public const int FreePrivilegeDays = 7;
 
+    /// <summary>The days the new-server offers run, from the start of the day the server opened.</summary>
+    public const int NewServerOfferDays = 7;
+
     private const int MonthCardType = 1;
     private const int PermanentCardType = 2;
     private const int GrowthCardType = 3;
@@ -44,12 +50,14 @@ public sealed class RechargeModule : ServerModule
     private const int GrowthByCharacters = 3;
     private const int NormalType = 4;
     private const int PrivilegeCardType = 5;
+    private const int NewServerOfferType = 6;
     private const int RealMoney = 1;
     private const int SoulPrice = 2;
 
     private readonly List<Commodity> _commodities = new();
     private readonly Dictionary<int, GrowthLadder> _ladders = new();
     private VipModule? _vip;
+    private long _offersEndAt;
 
     /// <summary>A paid order was applied to the player of the session (its charge grew).</summary>
     public event Action<GameSession, long>? Charged;
@@ -57,9 +65,15 @@ public sealed class RechargeModule : ServerModule
     /// <summary>The catalogue as read from the table.</summary>
     public IReadOnlyList<Commodity> Commodities => _commodities;
 
+    /// <summary>When the new-server offers end, in Unix seconds.</summary>
+    public long OffersEndAt => _offersEndAt;
+
+    private bool OffersRunning => Now < _offersEndAt;
+
     protected override void Register(ModuleRegistry registry)
     {
         ReadCatalogue(Tables, Log);
+        _offersEndAt = Context.Days.StartOf(Context.Days.Today) + (NewServerOfferDays * DaySeconds);
         _vip = Context.Find<VipModule>();
         if (Context.Find<PayModule>() is { } pay)
         {
@@ -116,6 +130,7 @@ public sealed class RechargeModule : ServerModule
                 MonthCardType or PrivilegeCardType => c.CardDays > 0,
                 PermanentCardType => c.CardDays == 0,
                 GrowthCardType => c.CardDays == 0 && ReadLadder(tables, id) is not null,
+                NewServerOfferType => c.CardDays == 0 && c.PriceType == RealMoney,
                 _ => false,
             };
             if (!kind || c.PriceType is not (RealMoney or SoulPrice) || c.PriceCount <= 0 || c.Count < 0 || c.FirstMultiple < 1 || !known)
@@ -215,9 +230,15 @@ public sealed class RechargeModule : ServerModule
         }
 
         session.Send(new ResRechargeStateMessage { State = 1 });
+        var running = OffersRunning;
         var catalogue = new ResCommodityOnSellMessage();
-        catalogue.SetOnsellList(_commodities.Select(ToWire).ToList());
+        catalogue.SetOnsellList(_commodities.Where(c => running || c.CommodityType != NewServerOfferType).Select(ToWire).ToList());
         session.Send(catalogue);
+        if (running && _commodities.Exists(static c => c.CommodityType == NewServerOfferType))
+        {
+            session.Send(new ResNewSeverRechEndTimeMessage { RestTiem = (int)Math.Min(_offersEndAt - Now, int.MaxValue) });
+        }
+
         var infos = new ResCommodityInfosMessage();
         infos.SetNormalInfos(Store.CommodityBuys(playerId).Select(b => new NormalCommodityInfo { CommodityId = b.CommodityId, BuyTime = b.BuyTimes }).ToList());
         var now = Now;
@@ -346,16 +367,17 @@ public sealed class RechargeModule : ServerModule
         }
     }
 
-    /// <summary>Whether the player may buy the commodity for money now: sold for money, buyable and within its purchase limit.</summary>
+    /// <summary>Whether the player may buy the commodity for money now: sold for money (a new-server offer during its run), buyable and within its purchase limit.</summary>
     public bool MayBuyForMoney(long playerId, int commodityId)
     {
-        var commodity = _commodities.Find(c => c.Id == commodityId && c.PriceType == RealMoney);
+        var commodity = _commodities.Find(c => c.Id == commodityId && c.PriceType == RealMoney && (c.CommodityType != NewServerOfferType || OffersRunning));
         return commodity is not null && Store.Change(playerId, c => c.Exists && CanBuy(c, commodity) && (commodity.Count <= 0 || c.BuyTimes(commodity.Id) < commodity.Count), static _ => false);
     }
 
     private static bool IsCard(Commodity c) => c.CommodityType is MonthCardType or PermanentCardType or PrivilegeCardType;
 
-    // a permanent card is bought once, a privilege card only while none runs; a month card always extends
+    // a permanent card is bought once, a privilege card only while none runs, a new-server offer while no offer was
+    // bought; a month card always extends
     private bool CanBuy(PlayerChange c, Commodity commodity)
     {
         var ends = c.CardEndsAt(commodity.Id);
@@ -364,6 +386,7 @@ public sealed class RechargeModule : ServerModule
             PermanentCardType => ends is null,
             GrowthCardType => c.GrowthCardUsed(commodity.Id) is null,
             PrivilegeCardType => ends is null || ends <= Now,
+            NewServerOfferType => !_commodities.Exists(o => o.CommodityType == NewServerOfferType && c.BuyTimes(o.Id) > 0),
             _ => true,
         };
     }

@@ -44,13 +44,13 @@ public sealed class RechargeModuleTests
 
         Assert.Equal(1, seen.OfType<ResRechargeStateMessage>().Single().State);
         var catalogue = seen.OfType<ResCommodityOnSellMessage>().Single().GetOnsellList();
-        Assert.Equal([101, 102, 103, 201, 202, 203, 204], catalogue.Select(c => c.CommodityId));
-        Assert.Equal([(1, 600), (1, 1800), (2, 10000), (1, 3000), (1, 9800), (1, 1200), (2, 10000)], catalogue.Select(c => (c.CommodityPrice!.PriceType, c.CommodityPrice.PriceCount)));
-        Assert.Equal([4, 4, 4, 1, 2, 5, 3], catalogue.Select(c => c.CommodityType));
+        Assert.Equal([101, 102, 103, 201, 202, 203, 204, 601, 602], catalogue.Select(c => c.CommodityId));
+        Assert.Equal([(1, 600), (1, 1800), (2, 10000), (1, 3000), (1, 9800), (1, 1200), (2, 10000), (1, 699), (1, 1999)], catalogue.Select(c => (c.CommodityPrice!.PriceType, c.CommodityPrice.PriceCount)));
+        Assert.Equal([4, 4, 4, 1, 2, 5, 3, 6, 6], catalogue.Select(c => c.CommodityType));
         Assert.Equal([(1201, 10)], catalogue[0].GetBaseReward().Select(r => (r.ItemId, r.ItemCount)));
         Assert.Equal([(1001, 1)], catalogue[0].GetExtraReward().Select(r => (r.ItemId, r.ItemCount)));
         Assert.Equal((2, 1), (catalogue[0].FirstMultiple, catalogue[0].PrivilegeType));
-        Assert.Equal([0, 3, 0, 0, 1, 0, 1], catalogue.Select(c => c.Count));
+        Assert.Equal([0, 3, 0, 0, 1, 0, 1, 0, 0], catalogue.Select(c => c.Count));
         Assert.Equal("com.local.pack.small", catalogue[0].ExtProductId2);
         Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetNormalInfos());
         Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetMonthCardInfos());

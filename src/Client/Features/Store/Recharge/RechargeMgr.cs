@@ -27,6 +27,7 @@ public class RechargeMgr : GameSystem
     private readonly List<MonthCardInfo> _monthCardInfos = new();
     private readonly List<GrowthCardInfo> _growthCardInfos = new();
     private readonly List<MultiRechargeInfo> _multiRechargeInfos = new();
+    private readonly List<FirstChargeCommodityInfo> _firstChargeCommodityInfos = new();
     private readonly Func<ConfigManager?> _config;
     private readonly Func<PlayerBaseInfo?> _player;
     private readonly Func<Platform> _platform;
@@ -260,6 +261,9 @@ public class RechargeMgr : GameSystem
     public IReadOnlyList<GrowthCardInfo> GrowthCardInfos => _growthCardInfos;
 
     public IReadOnlyList<MultiRechargeInfo> MultiRechargeInfos => _multiRechargeInfos;
+
+    /// <summary>The new-server offers (type 6) the player has bought, from the purchase counts the server sends.</summary>
+    public IReadOnlyList<FirstChargeCommodityInfo> FirstChargeCommodityInfos => _firstChargeCommodityInfos;
 
     /// <summary>The offered commodities: buyable first, each part by sort.</summary>
     public IReadOnlyList<RechargeBaseInfo> OnSellCommodities => _onSellCommidity;
@@ -516,6 +520,15 @@ public class RechargeMgr : GameSystem
         _monthCardInfos.AddRange(infos.GetMonthCardInfos().Where(static info => info is not null));
         _multiRechargeInfos.Clear();
         _multiRechargeInfos.AddRange(infos.GetMultiRechargeInfos().Where(static info => info is not null));
+        _firstChargeCommodityInfos.Clear();
+        foreach (var bought in _normalCommodityInfos)
+        {
+            if (bought.BuyTime > 0 && FindCommodity(bought.CommodityId)?.CommodityType == (int)CommodityType.RechrageAvtive)
+            {
+                _firstChargeCommodityInfos.Add(new FirstChargeCommodityInfo(bought.CommodityId));
+            }
+        }
+
         ApplyPurchaseCounts();
     }
 

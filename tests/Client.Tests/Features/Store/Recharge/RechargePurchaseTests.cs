@@ -15,7 +15,8 @@ namespace Client.Tests.Features.Store.Recharge;
 /// The store's purchase flow against the stand-in, with the repository's tables on both sides: pack 101 (6.00,
 /// 10 of item 1201 doubled on the first purchase, one 1001 extra, group 1), pack 102 (18.00, 30 of item 1001, at
 /// most 3, group 1), goods 103 (100 Soul for 5 of item 1002, group 2) and the cards 201, 202, 203 (group 3, sorts 1
-/// to 3 beside the packs). The player starts with 150 Soul.
+/// to 3 beside the packs); the new-server offers 601 and 602 are listed too but never offered on the shelves. The player
+/// starts with 150 Soul.
 /// </summary>
 [Collection(nameof(Net.NetworkCollection))]
 public sealed class RechargePurchaseTests
@@ -28,7 +29,7 @@ public sealed class RechargePurchaseTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5, Soul = 150 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         var store = Recording(h, Platform.Default, out _, out _);
         h.NewPlayer("store", "pw-store", "Buyer");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 7, "the store's state and catalogue");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 9, "the store's state and catalogue");
 
         Assert.Equal([101, 201, 102, 202, 103, 203], store.OnSellCommodities.Select(c => c.CommodityId));
         Assert.Equal([1, 2, 3], store.GetCommidityTypeList());
@@ -48,7 +49,7 @@ public sealed class RechargePurchaseTests
         store.OnPurchaseCommodityEvent += (id, type, times) => confirmed.Add((id, type, times));
         h.NewPlayer("soul", "pw-soul", "Spender");
         var game = GameManager.Instance!;
-        h.Until(() => store.AllCommodities.Count == 7 && game.MainPlayer.PlayerInfo.Soul == 150, "the catalogue and the player's Soul");
+        h.Until(() => store.AllCommodities.Count == 9 && game.MainPlayer.PlayerInfo.Soul == 150, "the catalogue and the player's Soul");
 
         Assert.Equal(PurchaseFailedType.None, store.ReqPurchaseCommodity(103));
         Assert.Equal([103], sent.OfType<ReqBuySoulItemMessage>().Select(m => m.CommodityId));
@@ -75,7 +76,7 @@ public sealed class RechargePurchaseTests
         var requested = new List<int>();
         store.OnRequestRechargeEvent += info => requested.Add(info.CommodityId);
         h.NewPlayer("money", "pw-money", "Payer");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 7, "the store");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 9, "the store");
 
         Assert.Equal(expected, store.ReqPurchaseCommodity(commodity));
 
@@ -98,7 +99,7 @@ public sealed class RechargePurchaseTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5, Soul = 150 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         var store = Recording(h, Platform.SDK, out var pays, out var sent);
         h.NewPlayer("limit", "pw-limit", "Limit");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 7 && GameManager.Instance!.MainPlayer.PlayerInfo.Soul == 150, "the store");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 9 && GameManager.Instance!.MainPlayer.PlayerInfo.Soul == 150, "the store");
 
         // the server reports pack 102 bought up to its limit of 3: sold out, last of the offer
         var counts = new ResCommodityInfosMessage();

@@ -24,7 +24,7 @@ public sealed class VipRoadTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         h.NewPlayer("vip", "pw-vip", "Vip");
         var game = GameManager.Instance!;
-        h.Until(() => game.RechargeMgr.AllCommodities.Count == 7 && game.MonthCardMgr.Cards.Count == 3, "the store and its cards");
+        h.Until(() => game.RechargeMgr.AllCommodities.Count == 9 && game.MonthCardMgr.Cards.Count == 3, "the store and its cards");
 
         Assert.Equal(0, game.VipMgr.CurVipLv);
         Assert.False(game.VipMgr.GetVipInfo(PrivilegeID.AutoBattle).IsFunctionOpen());
