@@ -27,4 +27,23 @@ public static class FieldChange
         field = value;
         return true;
     }
+
+    /// <summary>Writes <paramref name="value"/> into <paramref name="field"/> and raises <paramref name="changed"/> when they differed (==).</summary>
+    public static void Raise(ref float field, float value, Callback? changed)
+    {
+        if (Set(ref field, value))
+        {
+            changed?.Invoke();
+        }
+    }
+
+    /// <summary>Writes <paramref name="value"/> into <paramref name="field"/> and raises <paramref name="changed"/> when they differed.</summary>
+    public static void Raise<T>(ref T field, T value, Callback? changed)
+        where T : struct
+    {
+        if (Set(ref field, value))
+        {
+            changed?.Invoke();
+        }
+    }
 }

@@ -93,28 +93,14 @@ public class RewardAdMgr : GameSystem
     public bool IsShowShopRewardAd
     {
         get => _isShowShopRewardAd;
-        set
-        {
-            if (_isShowShopRewardAd != value)
-            {
-                _isShowShopRewardAd = value;
-                OnCanBuyRewardAdItemEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _isShowShopRewardAd, value, OnCanBuyRewardAdItemEvent);
     }
 
     /// <summary>The main ad has watches left.</summary>
     public bool IsShowSystemInfo
     {
         get => _isShowSystemInfo;
-        set
-        {
-            if (_isShowSystemInfo != value)
-            {
-                _isShowSystemInfo = value;
-                OnCanLookRewardAdEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _isShowSystemInfo, value, OnCanLookRewardAdEvent);
     }
 
     /// <summary>The ad system is unlocked for this player.</summary>

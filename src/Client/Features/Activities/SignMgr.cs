@@ -59,16 +59,7 @@ public class SignMgr : GameSystem
     public bool CanResignBySoul
     {
         get => _canResignBySoul;
-        set
-        {
-            if (_canResignBySoul == value)
-            {
-                return;
-            }
-
-            _canResignBySoul = value;
-            OnSetCanResignBySoulEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _canResignBySoul, value, OnSetCanResignBySoulEvent);
     }
 
     /// <summary>The settings row 1; null (with the table's warning) when it is missing.</summary>

@@ -200,13 +200,7 @@ public partial class ArenaMgr : GameSystem
     public bool CanStartBattle
     {
         get => _canStartBattle;
-        private set
-        {
-            if (FieldChange.Set(ref _canStartBattle, value))
-            {
-                OnCanStartBattleChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _canStartBattle, value, OnCanStartBattleChangedEvent);
     }
 
     /// <summary>Seconds of attack cool-down left (never below 0).</summary>
@@ -255,13 +249,7 @@ public partial class ArenaMgr : GameSystem
     public int AddTimesDiscount
     {
         get => _addTimesDiscount;
-        set
-        {
-            if (FieldChange.Set(ref _addTimesDiscount, value))
-            {
-                OnAddTimesDiscountChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _addTimesDiscount, value, OnAddTimesDiscountChangedEvent);
     }
 
     /// <summary>The chosen opponent; a read with none chosen logs a warning.</summary>

@@ -126,28 +126,14 @@ public class DiscoveryMgr : GameSystem
     public bool HasNewReward
     {
         get => _hasNewReward;
-        set
-        {
-            if (_hasNewReward != value)
-            {
-                _hasNewReward = value;
-                OnRewardNewEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _hasNewReward, value, OnRewardNewEvent);
     }
 
     /// <summary>An expedition can be started now: open, three free characters and none running.</summary>
     public bool CanDiscovery
     {
         get => _canDiscovery;
-        set
-        {
-            if (_canDiscovery != value)
-            {
-                _canDiscovery = value;
-                OnCanDiscoveryStatusChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _canDiscovery, value, OnCanDiscoveryStatusChangedEvent);
     }
 
     private DiscoveryConfigs? Configs => _services.FindConfig()?.DiscoveryConfigs;

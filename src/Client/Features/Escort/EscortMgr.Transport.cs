@@ -148,14 +148,7 @@ public partial class EscortMgr
     public bool CanEscort
     {
         get => _canEscort;
-        set
-        {
-            if (_canEscort != value)
-            {
-                _canEscort = value;
-                CanEscortStateChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _canEscort, value, CanEscortStateChangedEvent);
     }
 
     /// <summary>The sum of the escort team's powers; 0 while the escort is locked.</summary>

@@ -197,16 +197,7 @@ public class MillionLuckMgr : GameSystem, IScoreStore
     public long AccumulateSoul
     {
         get => _accumulateSoul;
-        set
-        {
-            if (value == _accumulateSoul)
-            {
-                return;
-            }
-
-            _accumulateSoul = value;
-            AccumulateSoulChangedEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _accumulateSoul, value, AccumulateSoulChangedEvent);
     }
 
     /// <summary>

@@ -34,13 +34,7 @@ public partial class ButterflyMgr
     public bool CanClearCD
     {
         get => _canClearCD;
-        private set
-        {
-            if (FieldChange.Set(ref _canClearCD, value))
-            {
-                OnCanClearCDStateChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _canClearCD, value, OnCanClearCDStateChangedEvent);
     }
 
     /// <summary>Follows <paramref name="vip"/>'s clear-cool-down privilege (the game's VIP manager unless tests give another).</summary>

@@ -247,13 +247,7 @@ public partial class ButterflyMgr : GameSystem
     public bool CanStartBattle
     {
         get => _canStartBattle;
-        private set
-        {
-            if (FieldChange.Set(ref _canStartBattle, value))
-            {
-                OnCanStartButterflyChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _canStartBattle, value, OnCanStartButterflyChangedEvent);
     }
 
     public bool IsInBattle => _modeBattle.IsInBattle;

@@ -189,13 +189,7 @@ public partial class LimitArenaMgr : GameSystem
     public bool HasOpponent
     {
         get => _hasOpponent;
-        private set
-        {
-            if (FieldChange.Set(ref _hasOpponent, value))
-            {
-                OnOpponetStateChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _hasOpponent, value, OnOpponetStateChangedEvent);
     }
 
     /// <summary>The last opponent received; kept when it is dropped.</summary>

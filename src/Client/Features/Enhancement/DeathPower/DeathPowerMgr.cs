@@ -59,16 +59,7 @@ public class DeathPowerMgr : GameSystem
     public bool CanUpgradeDeathPower
     {
         get => _canUpgradeDeathPower;
-        set
-        {
-            if (_canUpgradeDeathPower == value)
-            {
-                return;
-            }
-
-            _canUpgradeDeathPower = value;
-            OnDeathPowerCanUpgradeStateChangedEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _canUpgradeDeathPower, value, OnDeathPowerCanUpgradeStateChangedEvent);
     }
 
     public bool CanFastUpgrade => _services.FindAccount()?.HasPrivilegeCard ?? false;

@@ -95,16 +95,7 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
     public int RemoveBombDiscount
     {
         get => _removeBombDiscount;
-        set
-        {
-            if (_removeBombDiscount == value)
-            {
-                return;
-            }
-
-            _removeBombDiscount = value;
-            OnRemoveBombDiscountChangedEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _removeBombDiscount, value, OnRemoveBombDiscountChangedEvent);
     }
 
     /// <summary>The settings row 1; null (with the table's warning) without it.</summary>

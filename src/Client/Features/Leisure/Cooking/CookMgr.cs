@@ -149,14 +149,7 @@ public class CookMgr : GameSystem
     public int FoodProfit
     {
         get => _foodProfit;
-        private set
-        {
-            if (_foodProfit != value)
-            {
-                _foodProfit = value;
-                OnFoodExtraProfitChangeEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _foodProfit, value, OnFoodExtraProfitChangeEvent);
     }
 
     /// <summary>The script of the last cooked dish.</summary>
@@ -165,79 +158,37 @@ public class CookMgr : GameSystem
     public bool CanGiveUpFood
     {
         get => _canGiveUpFood;
-        private set
-        {
-            if (_canGiveUpFood != value)
-            {
-                _canGiveUpFood = value;
-                OnSetCanGiveUpFoodEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _canGiveUpFood, value, OnSetCanGiveUpFoodEvent);
     }
 
     public bool IsSpecialCanEat
     {
         get => _isSpecialCanEat;
-        private set
-        {
-            if (_isSpecialCanEat != value)
-            {
-                _isSpecialCanEat = value;
-                OnSpecialCanEatChangeEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _isSpecialCanEat, value, OnSpecialCanEatChangeEvent);
     }
 
     public int CookLevel
     {
         get => _cookLevel;
-        private set
-        {
-            if (_cookLevel != value)
-            {
-                _cookLevel = value;
-                OnCookLevelChangeEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _cookLevel, value, OnCookLevelChangeEvent);
     }
 
     public int EatFoodTotalTimes
     {
         get => _eatFoodTotalTimes;
-        private set
-        {
-            if (_eatFoodTotalTimes != value)
-            {
-                _eatFoodTotalTimes = value;
-                OnEatFoodTotalTimesChangeEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _eatFoodTotalTimes, value, OnEatFoodTotalTimesChangeEvent);
     }
 
     public int EatFoodTimes
     {
         get => _eatFoodTimes;
-        private set
-        {
-            if (_eatFoodTimes != value)
-            {
-                _eatFoodTimes = value;
-                OnEatFoodTimesChangeEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _eatFoodTimes, value, OnEatFoodTimesChangeEvent);
     }
 
     public int EatFoodMaxStoreTimes
     {
         get => _eatFoodMaxStoreTimes;
-        private set
-        {
-            if (_eatFoodMaxStoreTimes != value)
-            {
-                _eatFoodMaxStoreTimes = value;
-                OnEatFoodMaxStoreTimesChangeEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _eatFoodMaxStoreTimes, value, OnEatFoodMaxStoreTimesChangeEvent);
     }
 
     public int CurSpecialFoodId => _curSpecialFoodId;

@@ -198,16 +198,7 @@ public partial class HotSpringMgr : GameSystem
     public int TotalTakeBathTimes
     {
         get => _totalTakeBathTimes;
-        set
-        {
-            if (_totalTakeBathTimes == value)
-            {
-                return;
-            }
-
-            _totalTakeBathTimes = value;
-            OnTotalTakeBathTimesChangedEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _totalTakeBathTimes, value, OnTotalTakeBathTimesChangedEvent);
     }
 
     public bool IsHotSpringOpen => _isHotSpringOpen;
@@ -240,31 +231,13 @@ public partial class HotSpringMgr : GameSystem
     public bool CanCostSoulForTakingBath
     {
         get => _canCostSoulForTakingBath;
-        set
-        {
-            if (_canCostSoulForTakingBath == value)
-            {
-                return;
-            }
-
-            _canCostSoulForTakingBath = value;
-            CanCostSoulForTakeBathStateChangedEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _canCostSoulForTakingBath, value, CanCostSoulForTakeBathStateChangedEvent);
     }
 
     public bool CanTakeTenBath
     {
         get => _canTakeTenBath;
-        set
-        {
-            if (_canTakeTenBath == value)
-            {
-                return;
-            }
-
-            _canTakeTenBath = value;
-            CanTakeTenBathStateChangedEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _canTakeTenBath, value, CanTakeTenBathStateChangedEvent);
     }
 
     /// <summary>The lucky-combination states, one per spring, in the server's order.</summary>

@@ -85,13 +85,7 @@ public class MemoryRoadMgr : FighterModeMgr
     public int LeftMemoryRoadTimes
     {
         get => _leftMemoryRoadTimes;
-        set
-        {
-            if (FieldChange.Set(ref _leftMemoryRoadTimes, value))
-            {
-                LeftTimesChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _leftMemoryRoadTimes, value, LeftTimesChangedEvent);
     }
 
     /// <summary>Wins so far; a rise adds the cycle rewards of the new wins.</summary>
@@ -193,13 +187,7 @@ public class MemoryRoadMgr : FighterModeMgr
     public int RewardMulitply
     {
         get => _rewardMulitply;
-        set
-        {
-            if (FieldChange.Set(ref _rewardMulitply, value))
-            {
-                RewardMultiplyChangeEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _rewardMulitply, value, RewardMultiplyChangeEvent);
     }
 
     /// <summary>The road number over all wins (the panels' layer).</summary>
@@ -225,13 +213,7 @@ public class MemoryRoadMgr : FighterModeMgr
     public int MaxBuyTimes
     {
         get => _maxBuyTimes;
-        set
-        {
-            if (FieldChange.Set(ref _maxBuyTimes, value))
-            {
-                LeftTimesChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _maxBuyTimes, value, LeftTimesChangedEvent);
     }
 
     /// <summary>The Soul price of the next bought attempt.</summary>
