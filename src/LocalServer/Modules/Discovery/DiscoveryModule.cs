@@ -178,11 +178,12 @@ public sealed class DiscoveryModule : ServerModule
     private void OnDayPassed(DayPass pass)
     {
         var refresh = new ResDiscoveryCharacterRefreshMessage();
-        foreach (var player in pass.Players)
+        var open = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), c => c.Exists && IsOpenAt(c.Level));
+        for (var i = 0; i < open.Count; i++)
         {
-            if (Store.Change(player.PlayerId, c => c.Exists && IsOpenAt(c.Level), static _ => false))
+            if (open[i])
             {
-                player.Session.Send(refresh);
+                pass.Players[i].Session.Send(refresh);
             }
         }
     }

@@ -300,10 +300,11 @@ public sealed partial class GangModule
     // the new day's sends and penalty to every member online
     private void OnBagDayPassed(DayPass pass)
     {
-        foreach (var player in pass.Players)
+        var states = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), c => c.OwnGang() is null ? null : SelfInfo(c));
+        for (var i = 0; i < states.Count; i++)
         {
-            var self = Store.Change(player.PlayerId, c => c.OwnGang() is null ? null : SelfInfo(c), static _ => false);
-            if (self is null)
+            var player = pass.Players[i];
+            if (states[i] is not { } self)
             {
                 continue;
             }

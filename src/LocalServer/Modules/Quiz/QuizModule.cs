@@ -81,10 +81,7 @@ public sealed class QuizModule : ServerModule, IDisposable
             return;
         }
 
-        foreach (var player in Context.Days.Online)
-        {
-            player.Session.Send(Info(player.PlayerId));
-        }
+        SendInfos(Context.Days.Online);
     }
 
     /// <summary>The seconds until the window opens, left in the window and left in the quiz at a second of the local day (0 where passed).</summary>
@@ -122,6 +119,22 @@ public sealed class QuizModule : ServerModule, IDisposable
     {
         var today = DayNumber;
         var (quiz, claims) = Store.Change(playerId, c => (Current(c, today), c.QuizClaims()), static _ => true);
+        return Info(quiz, claims);
+    }
+
+    // the state of each of many players, read (and a new day's quiz written) in one transaction for them all
+    private void SendInfos(IReadOnlyList<OnlinePlayer> players)
+    {
+        var today = DayNumber;
+        var states = Store.ChangeEach(players.Select(static p => p.PlayerId).ToList(), c => (Current(c, today), c.QuizClaims()));
+        for (var i = 0; i < states.Count; i++)
+        {
+            players[i].Session.Send(Info(states[i].Item1, states[i].Item2));
+        }
+    }
+
+    private ResAnswerInfoMessage Info(StoredQuiz quiz, HashSet<int> claims)
+    {
         var (openLeft, answerLeft, overLeft) = Times(Schedule, SecondOfDay);
         var info = new ResAnswerInfoMessage
         {
@@ -161,13 +174,7 @@ public sealed class QuizModule : ServerModule, IDisposable
 
     protected override void OnGameStarted(GameSession session, long playerId) => session.Send(Info(playerId));
 
-    private void OnDayPassed(DayPass pass)
-    {
-        foreach (var player in pass.Players)
-        {
-            player.Session.Send(Info(player.PlayerId));
-        }
-    }
+    private void OnDayPassed(DayPass pass) => SendInfos(pass.Players);
 
     // the stored quiz of today; a new day starts a fresh one with a new seed (and no claims), written at once
     private StoredQuiz Current(PlayerChange c, long today)

@@ -80,7 +80,7 @@ public sealed class RechargeRankModule : ServerModule
 
     protected override void OnGameStarted(GameSession session, long playerId)
     {
-        Settle(session, [playerId], Context.Days.Today);
+        Settle([new OnlinePlayer(session, playerId)], Context.Days.Today);
         session.Send(Sync());
     }
 
@@ -170,17 +170,17 @@ public sealed class RechargeRankModule : ServerModule
     private void OnDayPassed(DayPass pass)
     {
         var sync = Sync();
+        Settle(pass.Players, pass.Day);
         foreach (var player in pass.Players)
         {
-            Settle(player.Session, [player.PlayerId], pass.Day);
             player.Session.Send(sync);
         }
     }
 
-    // pays each player's bands of the boards that ended before today and are not yet settled, one transaction per player
-    private void Settle(GameSession session, IReadOnlyList<long> players, long today)
+    // pays each player's bands of the boards that ended before today and are not yet settled, in one transaction for them all
+    private void Settle(IReadOnlyList<OnlinePlayer> players, long today)
     {
-        var paid = Store.ChangeEach(players, c =>
+        var paid = Store.ChangeEach(players.Select(static p => p.PlayerId).ToList(), c =>
         {
             var granted = new List<ItemInfo>();
             if (!c.Exists)
@@ -209,8 +209,10 @@ public sealed class RechargeRankModule : ServerModule
 
             return (c, granted);
         });
-        foreach (var (change, granted) in paid)
+        for (var i = 0; i < paid.Count; i++)
         {
+            var (change, granted) = paid[i];
+            var session = players[i].Session;
             if (granted.Count == 0)
             {
                 continue;

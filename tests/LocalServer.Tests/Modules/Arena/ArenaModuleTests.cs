@@ -218,34 +218,40 @@ public sealed class ArenaModuleTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_rank_pays_its_bands_arena_points_once_a_day_as_the_day_turns_or_at_the_next_game_start()
+    public void The_rank_pays_its_bands_arena_points_and_soul_once_a_day_as_the_day_turns_or_at_the_next_game_start()
     {
-        // rank 21 is in the repository's band of ranks 21 to 100, which pays 100 arena points; entering pays nothing
+        // rank 21 is in the repository's band of ranks 21 to 100, which pays 100 arena points and 20 Soul; entering pays nothing
+        var soul = 0;
         using (var client = Enter("pia", "Pia", out var info))
         {
             Assert.Equal(21, info.Rank);
             Assert.Contains(_pushed, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 5, AttrbuteValue: 0 });
+            soul = Store.Change(PlayerId("pia"), static c => c.Soul, static _ => false);
 
-            // the day turns while the player is online: paid and told at once
+            // the day turns while the player is online: paid and told at once, the Soul before the points
             Assert.True(_server.Context.Days.Advance(TimeSpan.FromDays(1)));
-            Assert.Equal(100, NextArenaPoints(client));
+            Assert.Equal(soul + 20, NextValue(client, 4));
+            Assert.Equal(100, NextValue(client, 5));
         }
 
-        Assert.Equal(100, Store.Change(PlayerId("pia"), static c => c.ArenaPointsHeld, static _ => false));
+        Assert.Equal((100, soul + 20), Store.Change(PlayerId("pia"), static c => (c.ArenaPointsHeld, c.Soul), static _ => false));
 
         // offline over the next turn: paid at the next game start, and only once that day
         Assert.True(_server.Context.Days.Advance(TimeSpan.FromDays(1)));
         using (Enter("pia", "Pia", out _))
         {
             Assert.Contains(_pushed, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 5, AttrbuteValue: 200 });
+            Assert.Contains(_pushed, m => m is ResPlayerAttrChangeMessage { AttrbuteId: 4 } change && change.AttrbuteValue == soul + 40);
         }
 
+        _pushed.Clear();
         using (Enter("pia", "Pia", out _))
         {
             Assert.Contains(_pushed, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 5, AttrbuteValue: 200 });
+            Assert.DoesNotContain(_pushed, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 4 });
         }
 
-        Assert.Equal(200, Store.Change(PlayerId("pia"), static c => c.ArenaPointsHeld, static _ => false));
+        Assert.Equal((200, soul + 40), Store.Change(PlayerId("pia"), static c => (c.ArenaPointsHeld, c.Soul), static _ => false));
     }
 
     [Theory]
@@ -259,12 +265,12 @@ public sealed class ArenaModuleTests : IAsyncLifetime
     [InlineData(0, 0)] // no band holds it
     public void A_ranks_arena_points_are_its_bands(int rank, int points) => Assert.Equal(points, _server.GetModule<ArenaModule>().BandPoints(rank));
 
-    // the next arena points value pushed to the client
-    private static int NextArenaPoints(LoginClient client)
+    // the next pushed player value of that id
+    private static int NextValue(LoginClient client, int attribute)
     {
         while (true)
         {
-            if (client.Read() is ResPlayerAttrChangeMessage { AttrbuteId: 5 } change)
+            if (client.Read() is ResPlayerAttrChangeMessage change && change.AttrbuteId == attribute)
             {
                 return change.AttrbuteValue;
             }
