@@ -248,10 +248,19 @@ public sealed partial class CampaignModule
 
     // the progress push of records as the player now stands with them
     private ResCampUpdateExtendMessage ExtendedProgress(List<CampInfoExtend> camps, long playerId)
+        => ExtendedProgress(camps, Store.ExtendedCampClaims(playerId), StandingsOf(playerId), Now);
+
+    // the progress pushes of many players, read in one transaction for them all; a server's claims are read once
+    private List<ResCampUpdateExtendMessage> ExtendedProgress(List<CampInfoExtend> camps, IReadOnlyList<long> players)
     {
-        var claims = Store.ExtendedCampClaims(playerId);
-        var standings = StandingsOf(playerId);
         var now = Now;
+        var power = HasFightPowerRebate && camps.Exists(static c => IsRebate(c.Type));
+        var servers = new Dictionary<int, Dictionary<int, int>>();
+        return Store.ChangeEach(players, c => ExtendedProgress(camps, c.ExtendedCampClaims(), StandingsOf(c, power, servers), now));
+    }
+
+    private ResCampUpdateExtendMessage ExtendedProgress(List<CampInfoExtend> camps, Dictionary<int, int> claims, Standings standings, long now)
+    {
         var update = new ResCampUpdateExtendMessage();
         update.SetInfoList(camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), standings, now, 0, 0))
             .Select(c => new CampUpdateTriggerExtend { Id = c.Id, Numerator = c.Numerator, RewardState = c.RewardState, RewardedTimes = c.RewardedTimes, LeftRewardTimes = c.LeftRewardTimes, Ext1 = c.Ext1, Ext2 = c.Ext2 })
@@ -271,6 +280,29 @@ public sealed partial class CampaignModule
         var power = HasFightPowerRebate ? RosterPower(level, Store.Characters(playerId)) : 0;
         var serverClaims = _serverTimes.Count == 0 ? new Dictionary<int, int>() : Store.ServerExtendedCampClaims(playerId);
         return new Standings(Store.Vip(playerId).Charge, Store.RechargeDays(playerId), Store.InvestDay(playerId), power, serverClaims);
+    }
+
+    // the standings read inside a change: the roster's power only when asked for, the server's claims once per server
+    private Standings StandingsOf(PlayerChange c, bool withPower, Dictionary<int, Dictionary<int, int>> servers)
+    {
+        if (!c.Exists)
+        {
+            return new Standings(0, new Dictionary<long, int>(), null, 0, new Dictionary<int, int>());
+        }
+
+        var serverClaims = new Dictionary<int, int>();
+        if (_serverTimes.Count > 0)
+        {
+            var server = c.CampServerId;
+            if (!servers.TryGetValue(server, out var known))
+            {
+                servers[server] = known = c.ServerExtendedCampClaims();
+            }
+
+            serverClaims = known;
+        }
+
+        return new Standings(c.Charge, c.RechargeDays(), c.InvestDay(), withPower ? RosterPower(c.Level, c.Characters()) : 0, serverClaims);
     }
 
     // a recharge record counts the charge (hundredths), a recharge-day record its own day's or the run's total, a fund

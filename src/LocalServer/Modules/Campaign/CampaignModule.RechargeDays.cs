@@ -41,9 +41,10 @@ public sealed partial class CampaignModule
     private void OnRechargeDayPassed(DayPass pass)
     {
         var camps = _extended.Where(static c => c.Type is RechargeDayType or RechargeRunType && c.Generalize == HasRewardGeneralize).ToList();
-        foreach (var player in pass.Players)
+        var updates = ExtendedProgress(camps, pass.Players.Select(static p => p.PlayerId).ToList());
+        for (var i = 0; i < updates.Count; i++)
         {
-            player.Session.Send(ExtendedProgress(camps, player.PlayerId));
+            pass.Players[i].Session.Send(updates[i]);
         }
     }
 

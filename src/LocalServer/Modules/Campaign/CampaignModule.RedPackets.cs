@@ -43,10 +43,13 @@ public sealed partial class CampaignModule
 
     /// <summary>The receives the player has today and those left.</summary>
     public (int Total, int Left) ReceiveCounts(long playerId)
+        => ReceiveCounts(Store.Vip(playerId).VipLevel, Store.PacketDay(playerId), DayNumber);
+
+    // the receives of a VIP level's day, less those used when the last opening was today
+    private (int Total, int Left) ReceiveCounts(int vipLevel, (long Day, int Used) opened, long today)
     {
-        var total = DailyReceives(Store.Vip(playerId).VipLevel);
-        var (day, used) = Store.PacketDay(playerId);
-        return (total, Math.Max(0, total - (day == DayNumber ? used : 0)));
+        var total = DailyReceives(vipLevel);
+        return (total, Math.Max(0, total - (opened.Day == today ? opened.Used : 0)));
     }
 
     /// <summary>The packets of the player's server as they stand, in table order.</summary>
@@ -198,9 +201,16 @@ public sealed partial class CampaignModule
             return;
         }
 
-        foreach (var player in pass.Players)
+        // every online player's counts read in one transaction for them all
+        var today = DayNumber;
+        var counts = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), c =>
         {
-            SendReceiveCounts(player.Session, player.PlayerId);
+            var (total, left) = ReceiveCounts(c.VipLevel, c.PacketDay() ?? (0, 0), today);
+            return new ResReceiveCountMessage { TotalCount = total, LeftCount = left };
+        });
+        for (var i = 0; i < counts.Count; i++)
+        {
+            pass.Players[i].Session.Send(counts[i]);
         }
     }
 

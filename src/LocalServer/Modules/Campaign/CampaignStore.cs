@@ -77,6 +77,24 @@ public static class CampaignStore
                 + "WHERE c.camp_id = $c AND p.server_id = (SELECT server_id FROM players WHERE player_id = $p)", ("$c", campId)) is long times ? (int)times : 0;
         }
 
+        /// <summary>How many times each extended campaign paid out to the player, by campaign id.</summary>
+        public Dictionary<int, int> ExtendedCampClaims()
+        {
+            return change.Map("SELECT camp_id, times FROM camp_ext_claims WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair);
+        }
+
+        /// <summary>The server the player plays on; 0 for a player not stored.</summary>
+        public int CampServerId => change.Scalar("SELECT server_id FROM players WHERE player_id = $p") is long server ? (int)server : 0;
+
+        /// <summary>How many times each extended campaign paid out to the players of the player's server, by campaign id.</summary>
+        public Dictionary<int, int> ServerExtendedCampClaims()
+        {
+            return change.Map(
+                "SELECT c.camp_id, SUM(c.times) FROM camp_ext_claims c JOIN players p ON p.player_id = c.player_id "
+                + "WHERE p.server_id = (SELECT server_id FROM players WHERE player_id = $p) GROUP BY c.camp_id",
+                new Dictionary<int, int>(), StoreRows.IntPair);
+        }
+
         public void SetExtendedCampClaims(int campId, int times)
         {
             change.Write("INSERT INTO camp_ext_claims(player_id, camp_id, times) VALUES($p, $c, $t) ON CONFLICT(player_id, camp_id) DO UPDATE SET times = $t", ("$c", campId), ("$t", times));

@@ -235,6 +235,7 @@ public sealed class ArenaModuleTests : IAsyncLifetime
         }
 
         Assert.Equal((100, soul + 20), Store.Change(PlayerId("pia"), static c => (c.ArenaPointsHeld, c.Soul), static _ => false));
+        Assert.True(SpinWait.SpinUntil(() => _server.Context.Days.Online.All(p => p.PlayerId != PlayerId("pia")), TimeSpan.FromSeconds(10)), "pia's session ended");
 
         // offline over the next turn: paid at the next game start, and only once that day
         Assert.True(_server.Context.Days.Advance(TimeSpan.FromDays(1)));
