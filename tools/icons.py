@@ -21,7 +21,7 @@ PORTRAIT_SIZES = (64, 128)
 
 # item id -> icon (content/config/itemconfigs.csv)
 ITEM_ICONS = {
-    1: "upgrade", 2: "two-coins", 7: "heart-plus", 8: "laurel-crown", 17: "horse-head",
+    1: "upgrade", 2: "two-coins", 7: "heart-plus", 8: "laurel-crown", 17: "horse-head", 18: "trophy-cup",
     1001: "health-potion", 1002: "potion-ball", 1201: "megaphone", 1301: "quill-ink",
     1401: "stone-block", 1402: "crystal-growth", 1403: "crystal-cluster", 1404: "ticket",
     1501: "calendar", 1502: "infinity", 1503: "crown", 1504: "sprout",

@@ -147,6 +147,29 @@ public sealed class DayBoundaryTests : IAsyncLifetime
         Assert.True(_host.Server.Log.Contains(ServerLogLevel.Error, "broken"));
     }
 
+    [Fact]
+    public void The_turns_pushes_wait_for_the_whole_pass_and_then_arrive_in_the_order_sent()
+    {
+        using var ann = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+        var held = new List<int>();
+        Days.Passed += pass => pass.Players[0].Session.Send(new Wire.Messages.ResResetSigninMessage());
+        Days.Passed += pass =>
+        {
+            // a written push would leave the queue within the wait
+            var session = pass.Players[0].Session;
+            held.Add(SpinWait.SpinUntil(() => session.PendingSendBytes == 0, TimeSpan.FromMilliseconds(300)) ? 0 : session.PendingSendBytes);
+            pass.Players[0].Session.Send(new Wire.Messages.ResDiscoveryCharacterRefreshMessage());
+        };
+
+        _time.Now = LastSecond.AddSeconds(1);
+        Assert.True(Days.Check());
+
+        // the first push was still queued when the second handler ran; both come once the pass is over
+        Assert.True(held.Single() > 0);
+        Assert.IsType<Wire.Messages.ResResetSigninMessage>(ann.Read());
+        Assert.IsType<Wire.Messages.ResDiscoveryCharacterRefreshMessage>(ann.Read());
+    }
+
     private static bool WaitUntil(Func<bool> condition)
     {
         var deadline = Environment.TickCount64 + 5000;

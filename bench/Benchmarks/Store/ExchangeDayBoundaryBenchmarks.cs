@@ -46,6 +46,7 @@ public class ExchangeDayBoundaryBenchmarks
         var settings = new ServerSettings();
         settings.LoadJson(Settings);
         settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var modules = ServerModules.CreateDefault();
         if (!WithExchange)
         {

@@ -102,19 +102,42 @@ public sealed class DayBoundary : IDisposable
             }
 
             var pass = new DayPass(last, today, Online);
-            foreach (var handler in Passed?.GetInvocationList() ?? [])
+
+            // every module's pushes of the turn go out together, one write per session
+            foreach (var player in pass.Players)
             {
-                try
+                player.Session.HoldWrites();
+            }
+
+            try
+            {
+                Pass(pass);
+            }
+            finally
+            {
+                foreach (var player in pass.Players)
                 {
-                    ((Action<DayPass>)handler).Invoke(pass);
-                }
-                catch (Exception e)
-                {
-                    _log.Error("A day boundary handler failed: " + e.Message);
+                    player.Session.ReleaseWrites();
                 }
             }
 
             return true;
+        }
+    }
+
+    // each handler in turn; a failure is logged and the others still run
+    private void Pass(DayPass pass)
+    {
+        foreach (var handler in Passed?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action<DayPass>)handler).Invoke(pass);
+            }
+            catch (Exception e)
+            {
+                _log.Error("A day boundary handler failed: " + e.Message);
+            }
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class GameSession
     private int _closing;
     private WireStream _writing = new(1024);
     private bool _writerRunning;
+    private bool _writesHeld;
     private ClientFrameReader? _reader;
     private Task _completion = Task.CompletedTask;
     private long _lastActivity;
@@ -157,6 +158,12 @@ public sealed class GameSession
     public void SendThenClose(Message last, string reason)
     {
         Volatile.Write(ref _closing, 1);
+        lock (_sendGate)
+        {
+            // the last record goes out at once, even in the middle of a held pass
+            _writesHeld = false;
+        }
+
         Send(last);
         _ = Task.Run(async () =>
         {
@@ -404,13 +411,36 @@ public sealed class GameSession
 
         _queued.Write(_frame.AsSpan());
         _frame.Clear();
-        if (!_writerRunning)
+        if (!_writerRunning && !_writesHeld)
         {
             _writerRunning = true;
             _ = Task.Run(WriteLoop);
         }
 
         return true;
+    }
+
+    /// <summary>Keeps what is queued from now on until <see cref="ReleaseWrites"/>, which sends it in as few writes as possible (a pass pushing to every session).</summary>
+    internal void HoldWrites()
+    {
+        lock (_sendGate)
+        {
+            _writesHeld = true;
+        }
+    }
+
+    /// <summary>Sends what was queued while held, and each later record as it comes.</summary>
+    internal void ReleaseWrites()
+    {
+        lock (_sendGate)
+        {
+            _writesHeld = false;
+            if (!_writerRunning && _queued.Length > 0 && !IsClosed)
+            {
+                _writerRunning = true;
+                _ = Task.Run(WriteLoop);
+            }
+        }
     }
 
     private async Task WriteLoop()
