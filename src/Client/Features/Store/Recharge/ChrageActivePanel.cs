@@ -13,7 +13,7 @@ namespace Client.Features.Store.Recharge;
 public sealed partial class ChrageActivePanel : OpenStartPanel
 {
     /// <summary>The rule line: one offer per player while the event lasts.</summary>
-    public const int TextRole = 101371;
+    public const int TextRole = 101390;
 
     /// <summary>The tip when the event ended while the panel was open.</summary>
     public const int TextEnded = 4373;
@@ -165,7 +165,7 @@ public sealed partial class ChrageActiveItem : Component
     public const int TextRecharge = 2104;
     public const int TextForbidden = 3982;
     public const int TextClosed = 2111;
-    public const int TextCount = 101372;
+    public const int TextCount = 101391;
     public const int TextPrice = 6511;
 
     [Bound] public UiButton? btnPurchase;
