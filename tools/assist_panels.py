@@ -103,7 +103,9 @@ def assist_character_panel():
         comp("UiPanel", depth=730),
         comp("AssistCharacterPanel", curFightAssitCharacter="Window/AssistFight", scrollView="Window/Rows", assistCharacterContent="Window/Rows/List",
              selfToggle="Window/Own", gangToggle="Window/Guild", gangSpr="Window/Guild", allAssistFightPower="Window/Power", allCost="Window/Cost"),
-        comp("SpecTransformList"),
+        # what the guide points at: the first row (the list's template, which the panel keeps as entry 0) and the chosen slots
+        comp("SpecTransformList", entries=[{"Name": "0", "SpecObjTran": "Window/Rows/List/Row"},
+                                           {"Name": "AssistSlots", "SpecObjTran": "Window/AssistFight"}]),
         comp("OpenClosePanel", panelType="AssistCharacterPanel", panelGroup="Default"),
     ], "children": [
         node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]),

@@ -226,6 +226,11 @@ SYSTEM_STRATEGY, PANEL_STRATEGY = 155, 94
 TEXT_STRATEGY, TEXT_ARTICLES, TEXT_FAQ = 4420, 4421, 4422
 
 
+# the assist fighters: the preparation panel and the picker, and the texts of their bubbles
+PANEL_ASSIST_PICKER = 72
+TEXT_ASSIST_SLOT, TEXT_ASSIST_FIGHT, TEXT_ASSIST_ROW, TEXT_ASSIST_CHOSEN = 4423, 4424, 4425, 4426
+
+
 def hub_hole(task_id, scene, panel, widget, text, arrow_dir, arrow_at, hollow, extra=()):
     """A task of the hub's road: once the hub has arrived at the scene (on the story map at the first chapter's stop)
     and shows the panel, the hole over the panel's widget."""
@@ -295,6 +300,20 @@ TASKS = [
                   "BubbleInfo": [{"TextId": TEXT_ARTICLES, "Side": 0}, {"TextId": TEXT_FAQ, "Side": 1}],
                   "BubblePosition": [{"TargetWidget": "Article", "OffsetX": 0, "OffsetY": -110},
                                      {"TargetWidget": "Faq", "OffsetX": 0, "OffsetY": 110}]}]},
+    # the next preparation: a bubble over the assist slot, then one over Fight; in the assist picker a bubble under
+    # its first row, then one beside the chosen slots
+    {"Id": 1013, "PreconditionId": 1012,
+     "Conditions": [{"$type": "PanelOpenCondition", "PanelType": PANEL_SINGLE_BATTLE}],
+     "Actions": [{"$type": "BubbleAction", "TargetPanel": PANEL_SINGLE_BATTLE,
+                  "BubbleInfo": [{"TextId": TEXT_ASSIST_SLOT, "Side": 0}, {"TextId": TEXT_ASSIST_FIGHT, "Side": 1}],
+                  "BubblePosition": [{"TargetWidget": "AssistSlot", "OffsetX": 0, "OffsetY": 170},
+                                     {"TargetWidget": "Fight", "OffsetX": 0, "OffsetY": 130}]}]},
+    {"Id": 1014, "PreconditionId": 1013,
+     "Conditions": [{"$type": "PanelOpenCondition", "PanelType": PANEL_ASSIST_PICKER}],
+     "Actions": [{"$type": "BubbleAction", "TargetPanel": PANEL_ASSIST_PICKER,
+                  "BubbleInfo": [{"TextId": TEXT_ASSIST_ROW, "Side": 0}, {"TextId": TEXT_ASSIST_CHOSEN, "Side": 1}],
+                  "BubblePosition": [{"TargetWidget": "0", "OffsetX": 0, "OffsetY": -120},
+                                     {"TargetWidget": "AssistSlots", "OffsetX": 380, "OffsetY": -10}]}]},
 ]
 
 

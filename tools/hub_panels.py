@@ -389,7 +389,8 @@ def single_battle_panel():
                                  {"systemType": "AdvanceTrial", "panel": "AdvanceTrial"},
                                  {"systemType": "GangActivity", "panel": "GangActivity"}]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
-            {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Fight", "SpecObjTran": "Fight"}]}},
+            {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Fight", "SpecObjTran": "Fight"},
+                                                                 {"Name": "AssistSlot", "SpecObjTran": "AssistFight/Open"}]}},
         ],
         "children": [
             node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),

@@ -399,6 +399,89 @@ public class GuideRoadWindowTests
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
+    [DisplayFact]
+    public void Past_the_strategy_guide_the_preparation_bubbles_its_assist_slot_and_the_assist_picker_its_first_row()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "guide assists", GuideOn);
+        var window = game.Window;
+        var kit = new LocalServer.Modules.Login.StartingKit
+        {
+            Level = 12, Gold = 1000, Health = 60,
+            Characters = [new(101, 1, 1), new(104, 1, 1), new(105, 1, 1), new(106, 1, 1)],
+        };
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "assist-guide", "Ada", kit, static () => TaskManager.Instance?.IsTaskFinished(1012) == true, "the guide past the strategy bubbles",
+            change: static c =>
+            {
+                for (var task = 1001; task <= 1012; task++)
+                {
+                    c.AddGuideTask(task);
+                }
+            });
+        var assists = GameManager.Instance!.AssistCharacterMgr;
+        RunUntil(window, () => assists.GetAssistCharacterList(Client.Features.Characters.Assist.AssistCharacterGroup.SelfCharacter)?.Count == 3, "the own assist candidates");
+
+        // the story map's first level, by the hub's navigator, prepares it: a bubble over the assist slot
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new Tables.Player.TargetSystem { systemType = (int)SystemType.Levels, param1 = 1011 }));
+        var ui = UIManager.Instance!;
+        RunUntil(window, () => ui.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the chapter panel");
+        var chapter = ui.GetPanel(PanelType.LevelPanel)!.Node.GetComponentInChildren<Client.Features.Missions.LevelPanel>(true)!;
+        RunUntil(window, () => chapter.OpenClosePanel is { IsOpenFinished: true }, "the chapter's level list");
+        Frames(window, 2);
+        Click(window, root, chapter.levelList[0].Spots[0].Button!.Node);
+        var preparation = ui.GetPanel(PanelType.SingleBattlePanel)!;
+        RunUntil(window, () => preparation.IsOpenFinished, "the preparation panel");
+        var bubblePanel = ui.GetPanel(PanelType.BubblePanel)!;
+        var bubbles = bubblePanel.GetComponent<BubblePanel>()!;
+        RunUntil(window, () => bubblePanel.IsOpenFinished && bubbles.leftBubble!.ActiveSelf, "the assist slot's bubble");
+        Assert.Equal("Tap the assist slot to bring fighters who help in battle", bubbles.labLeft!.Text);
+        Frames(window, 3);
+        var spots = preparation.GetComponent<SpecTransformList>()!;
+        var slot = At(root, spots.GetTransform("AssistSlot")!.Node);
+        var leftAt = At(root, bubbles.leftBubble!.FindChild("Back")!);
+        Assert.True(Math.Abs(leftAt.X - slot.X) < 4 && leftAt.Y < slot.Y - 120, "the bubble stands over the assist slot: " + leftAt + " / " + slot);
+        var shot = WindowShots.Take(window, temp, "guide-assist-slot-bubble.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(leftAt, 150, 40), BubbleBlue) > 3000, "the slot's bubble is drawn");
+        PressKey(window, Key.Space);
+        RunUntil(window, () => bubbles.rightBubble!.ActiveSelf, "the fight button's bubble");
+        Assert.Equal("Then tap Fight to start with your assists", bubbles.labRight!.Text);
+        var rightAt = At(root, bubbles.rightBubble!.FindChild("Back")!);
+        var fight = At(root, spots.GetTransform("Fight")!.Node);
+        Assert.True(Math.Abs(rightAt.X - fight.X) < 4 && rightAt.Y < fight.Y - 100, "the bubble stands over Fight: " + rightAt + " / " + fight);
+        ClickWhenFree(window, root, bubblePanel.Node.FindChild("Tap")!);
+        RunUntil(window, () => bubblePanel.IsCloseFinished && TaskManager.Instance!.IsTaskFinished(1013), "the preparation's bubbles to close");
+
+        // the slot opens the picker: a bubble under its first row, which follows the row the list laid out
+        var single = preparation.GetComponent<SingleBattlePanel>()!;
+        Click(window, root, single.assistFightCharacter!.Node.FindChild("Caption")!);
+        var pickerPanel = ui.GetPanel(PanelType.AssistCharacterPanel)!;
+        RunUntil(window, () => pickerPanel.IsOpenFinished && TaskManager.Instance!.IsTaskFinished(1013), "the assist picker");
+        RunUntil(window, () => bubblePanel.IsOpenFinished && bubbles.leftBubble!.ActiveSelf && bubbles.labLeft!.Text == "Tap a fighter to choose them as an assist", "the first row's bubble");
+        var picker = pickerPanel.GetComponent<Client.Features.Characters.Assist.AssistCharacterPanel>()!;
+        RunUntil(window, () => picker.Rows.Count(r => r.Node.ActiveInHierarchy && r.AssistCharacter is not null) == 3, "the picker's rows");
+        var firstRow = picker.Rows.Where(r => r.Node.ActiveInHierarchy).OrderByDescending(r => r.Transform.Position.Y).First();
+        Assert.Same(firstRow.Transform, pickerPanel.GetComponent<SpecTransformList>()!.GetTransform("0"));
+        Frames(window, 4);
+        var row = At(root, firstRow.Node.FindChild("Back")!);
+        leftAt = At(root, bubbles.leftBubble!.FindChild("Back")!);
+        Assert.True(Math.Abs(leftAt.X - row.X) < 4 && leftAt.Y > row.Y + 90, "the bubble stands under the first row: " + leftAt + " / " + row);
+        shot = WindowShots.Take(window, temp, "guide-assist-row-bubble.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(leftAt, 150, 40), BubbleBlue) > 3000, "the row's bubble is drawn");
+        PressKey(window, Key.Enter);
+        RunUntil(window, () => bubbles.rightBubble!.ActiveSelf, "the chosen slots' bubble");
+        Assert.Equal("Your chosen assists show here; tap one to take it out", bubbles.labRight!.Text);
+        ClickWhenFree(window, root, bubblePanel.Node.FindChild("Tap")!);
+        RunUntil(window, () => bubblePanel.IsCloseFinished && TaskManager.Instance!.IsTaskFinished(1014), "the picker's bubbles to close");
+        var store = game.Host.Embedded!.Game.Context.Store;
+        RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1014), "the stand-in to keep task 1014");
+        Assert.True(pickerPanel.IsOpened);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    // the bubbles' back, 2E5A9C
+    private static bool BubbleBlue(int r, int g, int b) => Math.Abs(r - 0x2E) < 20 && Math.Abs(g - 0x5A) < 20 && Math.Abs(b - 0x9C) < 20;
+
     // a new player signed in (the password is the account's name and "-secret"), past the opening video, in the first level
     private static LoginManager InTheFirstLevel(Engine.Raylib.RaylibWindow window, string account, string name)
     {

@@ -182,10 +182,10 @@ public sealed partial class AssistCharacterPanel : Component
             assistCharacterContent.MaxIndex = _curAssistList.Count - 1;
         }
 
-        // the first row is what a guide points at
+        // the first row is what a guide points at: entry 0, in place (the template names it before the rows exist)
         if (_specTransfomList is not null && _assistCharacterItemList.Count > 0)
         {
-            _specTransfomList.Add("0", _assistCharacterItemList[0].Transform);
+            _specTransfomList.SetTransform(_assistCharacterItemList[0].Transform, 0);
         }
     }
 
