@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Loggers;
+using LocalServer.Core;
 using LocalServer.Modules.MatchThree;
 
 namespace Benchmarks.MatchThree;

@@ -4,7 +4,6 @@ using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
-using LocalServer.Modules.MatchThree;
 using LocalServer.Modules.Vip;
 using Tables.Features.Leisure.Cooking;
 using Tables.Player;

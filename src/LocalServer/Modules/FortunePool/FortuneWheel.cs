@@ -1,4 +1,3 @@
-using LocalServer.Modules.Lottery;
 
 namespace LocalServer.Modules.FortunePool;
 
@@ -61,7 +60,7 @@ public sealed class FortuneWheel
         var specialPos = 0;
         for (var i = 0; i < count; i++)
         {
-            var entry = Pick(_entries, ref random);
+            var entry = Pick(_entries, random);
             if (entry.RewardType != Special)
             {
                 drawn.Add(entry);
@@ -75,14 +74,14 @@ public sealed class FortuneWheel
 
             for (var k = 0; k < SpecialRolls; k++)
             {
-                drawn.Add(Pick(_others, ref random));
+                drawn.Add(Pick(_others, random));
             }
         }
 
         return new FortuneRoll(drawn, specialPos);
     }
 
-    private static FortuneWheelEntry Pick(List<FortuneWheelEntry> rows, ref SplitMix64 random) => rows[random.Pick(rows, static r => r.Weight)];
+    private static FortuneWheelEntry Pick(List<FortuneWheelEntry> rows, SplitMix64 random) => rows[random.Pick(rows, static r => r.Weight)];
 }
 
 /// <summary>The rows a draw landed on, in order, and the position (from 1) of its first landing on the special row, 0 for none.</summary>

@@ -54,13 +54,13 @@ public sealed class LotteryPools
         var drawn = new List<Entry>(pools.Count);
         foreach (var pool in pools)
         {
-            drawn.Add(Pick(Of(pool), ref random));
+            drawn.Add(Pick(Of(pool), random));
         }
 
         return drawn;
     }
 
-    private static Entry Pick(IReadOnlyList<Entry> rows, ref SplitMix64 random) => rows[random.Pick(rows, static r => r.Weight)];
+    private static Entry Pick(IReadOnlyList<Entry> rows, SplitMix64 random) => rows[random.Pick(rows, static r => r.Weight)];
 
     /// <summary>One row of a pool: the item, how many, and its weight.</summary>
     public readonly record struct Entry(int Item, int Count, int Weight);

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using LocalServer.Modules.MatchThree;
 using Tables.Features.Leisure.Quiz;
 
 namespace LocalServer.Modules.Quiz;

@@ -48,7 +48,7 @@ public sealed class LotteryOddsTests
 
         Assert.Equal(
             [6457827717110365317UL, 3203168211198807973UL, 9817491932198370423UL, 4593380528125082431UL, 16408922859458223821UL],
-            Enumerable.Range(0, 5).Select(_ => random.Next()).ToArray());
+            Enumerable.Range(0, 5).Select(_ => random.NextULong()).ToArray());
     }
 
     [Fact]

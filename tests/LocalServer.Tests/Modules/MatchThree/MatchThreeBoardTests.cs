@@ -1,3 +1,4 @@
+using LocalServer.Core;
 using LocalServer.Modules.MatchThree;
 
 namespace LocalServer.Tests.Modules.MatchThree;

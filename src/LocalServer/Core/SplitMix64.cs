@@ -1,22 +1,32 @@
-namespace LocalServer.Modules.Lottery;
+namespace LocalServer.Core;
 
 /// <summary>
-/// The lottery's random stream: SplitMix64 (Steele, Lea and Flood, 2014). The state advances by the odd constant
-/// 0x9E3779B97F4A7C15 and each output is the state through the mixer
+/// The stand-in's seeded random stream: SplitMix64 (Steele, Lea and Flood, 2014). The state advances by the odd
+/// constant 0x9E3779B97F4A7C15 and each output is the state through the mixer
 /// z = (z ^ (z &gt;&gt; 30)) * 0xBF58476D1CE4E5B9; z = (z ^ (z &gt;&gt; 27)) * 0x94D049BB133111EB; z ^ (z &gt;&gt; 31).
-/// Written out here so that a stored seed gives the same numbers on every runtime.
+/// Written out here so that a stored seed gives the same numbers on every runtime; the whole state is one 64-bit
+/// number, so a generator made from a stored <see cref="State"/> continues the sequence exactly.
 /// </summary>
-public struct SplitMix64(ulong seed)
+public sealed class SplitMix64(ulong state)
 {
-    private ulong _state = seed;
+    /// <summary>The state; a generator made from it continues from here.</summary>
+    public ulong State { get; private set; } = state;
 
-    public ulong Next()
+    /// <summary>The next 64-bit output.</summary>
+    public ulong NextULong()
     {
-        _state += 0x9E3779B97F4A7C15UL;
-        var z = _state;
+        State += 0x9E3779B97F4A7C15UL;
+        var z = State;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);
+    }
+
+    /// <summary>A number from 0 up to (not including) <paramref name="bound"/>: the high word of output × bound.</summary>
+    public int Next(int bound)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(bound);
+        return (int)Math.BigMul(NextULong(), (ulong)bound, out _);
     }
 
     /// <summary>A number from 0 up to (not including) <paramref name="bound"/>, every one equally likely (outputs past the last whole multiple of the bound are drawn again).</summary>
@@ -27,7 +37,7 @@ public struct SplitMix64(ulong seed)
         ulong value;
         do
         {
-            value = Next();
+            value = NextULong();
         }
         while (value > limit);
 
