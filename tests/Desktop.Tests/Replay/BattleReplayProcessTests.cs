@@ -16,6 +16,8 @@ public class BattleReplayProcessTests
     [InlineData("story-101")]
     [InlineData("lineup-4001")]
     [InlineData("memoryroad-2011")]
+    [InlineData("soultrial-20001")]
+    [InlineData("worldboss-5001")]
     public async Task The_program_replays_a_recording_to_the_same_hash_at_every_frame(string name)
     {
         var file = Path.Combine(PackedContent.RepoRoot(), "tests", "Client.Tests", "Battle", "Flow", "Replay", "Recordings", name + ".rec");

@@ -32,9 +32,11 @@ public sealed class WorldBossSceneEventTrigger : LevelEventTrigger
 
     protected override void Awake()
     {
-        _boss = GameManager.RawInstance?.WorlBossMgr;
         _receiveAboutToStartEvent = false;
         base.Awake();
+
+        // the manager of the battle the level serves: the game's own, or the one a headless battle gives
+        _boss = Levels?.Battle?.WorldBoss;
         if (_boss is not null)
         {
             _onAboutToStart = OnFightAboutToStart;
@@ -82,7 +84,7 @@ public sealed class WorldBossSceneEventTrigger : LevelEventTrigger
 
     private void DropAboutToStart()
     {
-        if (_aboutSubscribed && _boss is not null && GameManager.RawInstance is not null)
+        if (_aboutSubscribed && _boss is not null)
         {
             _boss.FightAboutToStartEvent -= _onAboutToStart;
         }

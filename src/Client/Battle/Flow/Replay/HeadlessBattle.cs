@@ -14,7 +14,8 @@ namespace Client.Battle.Flow.Replay;
 /// starts it, and each <see cref="Step"/> feeds one frame's input, steps the frame by its delta and hashes the
 /// state. The main player's figure takes the desktop keys (<see cref="ActorKeyControls"/>) as soon as it is out. A
 /// recording taken in the window sets the frame clock where the window's stood and holds the level's start until
-/// the frame the window's started on.
+/// the frame the window's started on. With no game manager, the battle is its level's battle, and a world-boss
+/// battle takes a world-boss manager of its own whose shared fight is open from the level's start.
 /// </summary>
 public sealed class HeadlessBattle : IDisposable
 {
@@ -56,6 +57,13 @@ public sealed class HeadlessBattle : IDisposable
         _ = TimeManager.Instance;
         _ = TimerEventMgr.Instance;
         SpawnManager.Instance!.Battle = _battle;
+        LevelManager.Instance!.Battle = _battle;
+        if (recording.Type == BattleSystemType.WorldBoos)
+        {
+            // no game manager here: a world-boss manager of its own, the shared fight open from the level's start
+            _battle.WorldBoss = new Features.WorldBoss.WorldBossMgr(static () => null, static () => 0f, static () => TimerEventMgr.Instance, static () => null, static () => ConfigManager.Instance);
+        }
+
         BattleStatisticsManager.Instance!.Battle = _battle;
         _ = LevelFinishManager.Instance;
         resources.CreateInstance<Engine.Scene.Node>("BattleResources");

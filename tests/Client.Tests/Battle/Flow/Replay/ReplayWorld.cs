@@ -69,13 +69,15 @@ public sealed class ReplayWorld : IDisposable
     }
 
     /// <summary>The scripted battles: the name of the checked-in file and the battle with its frames.</summary>
-    public static TheoryData<string> Scripts => new() { "story-101", "lineup-4001", "memoryroad-2011" };
+    public static TheoryData<string> Scripts => new() { "story-101", "lineup-4001", "memoryroad-2011", "soultrial-20001", "worldboss-5001" };
 
     public static BattleRecording Script(string name) => name switch
     {
         "story-101" => StoryScript(),
         "lineup-4001" => LineupScript(),
         "memoryroad-2011" => TapScript(BattleSystemType.MemoryRoad, 2011, 3),
+        "soultrial-20001" => DuelScript(),
+        "worldboss-5001" => PaceScript(BattleSystemType.WorldBoos, 5001, 5),
         _ => throw new ArgumentException("no script " + name, nameof(name)),
     };
 
@@ -136,6 +138,41 @@ public sealed class ReplayWorld : IDisposable
             var turn = f % 240 is >= 200 and < 203 ? Bit(f / 240 % 2 == 0 ? Key.Left : Key.Right) : 0UL;
             var down = f % 240 == 200 ? turn : f > 60 && f % 15 == 0 ? Bit(Key.J) : 0UL;
             recording.Frames.Add(new FrameInput(Frame, turn, down, 0, 0, 640f, 360f));
+        }
+
+        return recording;
+    }
+
+    // the world boss's level, whose boss's health the fight does not move (the server counts it): the hero walks a
+    // second to the right and a second to the left in turn, tapping attack four times a second, nine seconds in all
+    private static BattleRecording PaceScript(BattleSystemType type, int level, int seed)
+    {
+        var recording = new BattleRecording { Seed = seed, Type = type, LevelId = level, TimeLimit = 90f };
+        recording.Fighters.Add(101);
+        recording.PlayerRecords.Add(new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 });
+        for (var f = 0; f < 540; f++)
+        {
+            var side = Bit(f / 60 % 2 == 0 ? Key.Right : Key.Left);
+            var down = f % 60 == 0 ? side : f % 15 == 7 ? Bit(Key.J) : 0UL;
+            recording.Frames.Add(new FrameInput(Frame, side, down, 0, 0, 640f, 360f));
+        }
+
+        return recording;
+    }
+
+    // the soul trial's first stage against another player's character: the hero walks right for two and a half
+    // seconds from the load on, meeting the foe, then taps attack four times a second, nine seconds in all
+    private static BattleRecording DuelScript()
+    {
+        var recording = new BattleRecording { Seed = 4, Type = BattleSystemType.SoulTrial, LevelId = 20001, TimeLimit = 90f };
+        recording.Fighters.Add(101);
+        recording.PlayerRecords.Add(new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 });
+        recording.EnemyRecords.Add(new CharacterAttributeInfo { CharacterId = 104, Stage = 1, Hp = 1100, MaxHp = 1100, Atk = 120, Def = 60, Sta = 100 });
+        for (var f = 0; f < 540; f++)
+        {
+            var held = f < 150 ? Bit(Key.Right) : 0UL;
+            var down = f is 0 or 60 ? held : f >= 150 && f % 15 == 0 ? Bit(Key.J) : 0UL;
+            recording.Frames.Add(new FrameInput(Frame, held, down, 0, 0, 640f, 360f));
         }
 
         return recording;
