@@ -9,11 +9,11 @@ namespace Client.Ui;
 public static class PooledWidgets
 {
     /// <summary>
-    /// Widget i shows and is filled with i for every i below <paramref name="count"/>, a missing one made by
-    /// <paramref name="make"/>; when <paramref name="make"/> gives none, the list shows no further. The widgets from
-    /// <paramref name="count"/> on hide.
+    /// Widget i shows and is filled with i for every i below <paramref name="count"/> (filled before it shows with
+    /// <paramref name="fillFirst"/>), a missing one made by <paramref name="make"/>; when <paramref name="make"/> gives
+    /// none, the list shows no further. The widgets from <paramref name="count"/> on hide.
     /// </summary>
-    public static void Show<T>(List<T> widgets, int count, Func<T?> make, Action<T, int> fill)
+    public static void Show<T>(List<T> widgets, int count, Func<T?> make, Action<T, int> fill, bool fillFirst = false)
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(widgets);
@@ -32,14 +32,49 @@ public static class PooledWidgets
             }
 
             var widget = widgets[i];
-            widget.Node.SetActive(true);
-            fill(widget, i);
+            if (fillFirst)
+            {
+                fill(widget, i);
+                widget.Node.SetActive(true);
+            }
+            else
+            {
+                widget.Node.SetActive(true);
+                fill(widget, i);
+            }
         }
 
         for (var i = Math.Max(count, 0); i < widgets.Count; i++)
         {
             widgets[i].Node.SetActive(false);
         }
+    }
+
+    /// <summary>The widget at <paramref name="index"/>, the missing ones before it made by <paramref name="make"/>.</summary>
+    public static T At<T>(List<T> widgets, int index, Func<T> make)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(widgets);
+        ArgumentNullException.ThrowIfNull(make);
+        while (widgets.Count <= index)
+        {
+            widgets.Add(make());
+        }
+
+        return widgets[index];
+    }
+
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/> at the template's local position, rotation and scale.</summary>
+    public static T CopyBeside<T>(T template, Node? parent)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var source = template.Node.Transform;
+        var copy = Node.Instantiate(template.Node, parent);
+        copy.Transform.LocalPosition = source.LocalPosition;
+        copy.Transform.LocalRotation = source.LocalRotation;
+        copy.Transform.LocalScale = source.LocalScale;
+        return copy.GetComponent<T>()!;
     }
 
     /// <summary>The <typeparamref name="T"/> of each child of <paramref name="parent"/> that has one, in child order; with <paramref name="activeOnly"/> only the active children's.</summary>

@@ -242,17 +242,9 @@ public sealed partial class MissionCleanPanel : Component
             return null;
         }
 
-        while (_rewardList.Count <= index)
-        {
-            var template = _templateSingleReward.Node;
-            var clone = Node.Instantiate(template, rewardTable.Node);
-            clone.Transform.LocalPosition = template.Transform.LocalPosition;
-            clone.Transform.LocalRotation = template.Transform.LocalRotation;
-            clone.Transform.LocalScale = template.Transform.LocalScale;
-            _rewardList.Add(clone.GetComponent<SingleCleanReward>()!);
-        }
-
-        return _rewardList[index];
+        var template = _templateSingleReward;
+        var table = rewardTable.Node;
+        return PooledWidgets.At(_rewardList, index, () => PooledWidgets.CopyBeside(template, table));
     }
 
     private void SetCleanOver(bool over)

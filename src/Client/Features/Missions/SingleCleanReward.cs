@@ -61,17 +61,9 @@ public sealed partial class SingleCleanReward : Component
             return null;
         }
 
-        while (_rewardList.Count <= index)
-        {
-            var template = _templateItemIcon.Node;
-            var clone = Node.Instantiate(template, gridItem.Node);
-            clone.Transform.LocalPosition = template.Transform.LocalPosition;
-            clone.Transform.LocalRotation = template.Transform.LocalRotation;
-            clone.Transform.LocalScale = template.Transform.LocalScale;
-            _rewardList.Add(clone.GetComponent<ItemIconInfo>()!);
-        }
-
-        return _rewardList[index];
+        var template = _templateItemIcon;
+        var grid = gridItem.Node;
+        return PooledWidgets.At(_rewardList, index, () => PooledWidgets.CopyBeside(template, grid));
     }
 
     /// <summary>Orders icons by their names read as integers, ascending.</summary>

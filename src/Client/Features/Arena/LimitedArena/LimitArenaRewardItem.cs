@@ -42,25 +42,7 @@ public sealed partial class LimitArenaRewardItem : Component
         _id = id;
         var rewards = LimitArenaMgr.GetLimitArenaRewardSetting(id)?.WinsReward ?? [];
         var template = _icons[0];
-        for (var j = 0; j < rewards.Length; j++)
-        {
-            if (j == _icons.Count)
-            {
-                var copy = Node.Instantiate(template.Node, template.Node.Parent);
-                copy.Transform.LocalPosition = template.Node.Transform.LocalPosition;
-                copy.Transform.LocalRotation = template.Node.Transform.LocalRotation;
-                copy.Transform.LocalScale = template.Node.Transform.LocalScale;
-                _icons.Add(copy.GetComponent<ItemIconInfo>()!);
-            }
-
-            _icons[j].SetItem(rewards[j].id, rewards[j].num);
-            _icons[j].Node.SetActive(true);
-        }
-
-        for (var j = rewards.Length; j < _icons.Count; j++)
-        {
-            _icons[j].Node.SetActive(false);
-        }
+        PooledWidgets.Show(_icons, rewards.Length, () => PooledWidgets.CopyBeside(template, template.Node.Parent), (icon, j) => icon.SetItem(rewards[j].id, rewards[j].num), fillFirst: true);
 
         rewardGrid!.Reposition();
         UpdateRewardState();

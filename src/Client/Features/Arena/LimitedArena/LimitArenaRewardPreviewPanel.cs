@@ -97,25 +97,7 @@ public sealed partial class LimitArenaRewardPreviewPanel : Component
         _built = true;
         var rows = Core.ConfigManager.Instance?.LimitArenaRewardSetting?.GetLimitArenaRewardList() ?? [];
         var template = templateReward!;
-        for (var k = 0; k < rows.Count; k++)
-        {
-            if (k == _items.Count)
-            {
-                var copy = Node.Instantiate(template.Node, rewardGrid!.Node);
-                copy.Transform.LocalPosition = template.Node.Transform.LocalPosition;
-                copy.Transform.LocalRotation = template.Node.Transform.LocalRotation;
-                copy.Transform.LocalScale = template.Node.Transform.LocalScale;
-                _items.Add(copy.GetComponent<LimitArenaRewardItem>()!);
-            }
-
-            _items[k].InitRewardsInfo(rows[k].ID);
-            _items[k].Node.SetActive(true);
-        }
-
-        for (var k = rows.Count; k < _items.Count; k++)
-        {
-            _items[k].Node.SetActive(false);
-        }
+        PooledWidgets.Show(_items, rows.Count, () => PooledWidgets.CopyBeside(template, rewardGrid!.Node), (item, k) => item.InitRewardsInfo(rows[k].ID), fillFirst: true);
 
         rewardGrid!.Reposition();
         labelRewardDescribe!.Text = LanUtil.GetLanStr(DescribeTextId);

@@ -32,26 +32,9 @@ public abstract partial class ScoredRewardItem : Component
             return;
         }
 
-        for (var i = 0; i < rewardList.Count; i++)
-        {
-            if (i == _rewardIcons.Count)
-            {
-                var template = _templateIcon.Node.Transform;
-                var copy = Node.Instantiate(_templateIcon.Node, template.Parent?.Node);
-                copy.Transform.LocalPosition = template.LocalPosition;
-                copy.Transform.LocalRotation = template.LocalRotation;
-                copy.Transform.LocalScale = template.LocalScale;
-                _rewardIcons.Add(copy.GetComponent<ItemIconInfo>()!);
-            }
-
-            _rewardIcons[i].SetItem(rewardList[i].ItemId, rewardList[i].Count, null, 0);
-            _rewardIcons[i].Node.SetActive(true);
-        }
-
-        for (var i = rewardList.Count; i < _rewardIcons.Count; i++)
-        {
-            _rewardIcons[i].Node.SetActive(false);
-        }
+        var template = _templateIcon;
+        PooledWidgets.Show(_rewardIcons, rewardList.Count, () => PooledWidgets.CopyBeside(template, template.Node.Transform.Parent?.Node),
+            (icon, i) => icon.SetItem(rewardList[i].ItemId, rewardList[i].Count, null, 0), fillFirst: true);
 
         reward.Reposition();
     }

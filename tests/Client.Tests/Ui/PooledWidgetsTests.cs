@@ -1,0 +1,83 @@
+using System.Numerics;
+using Client.Tests.Core;
+using Client.Ui;
+using Engine.Scene;
+
+namespace Client.Tests.Ui;
+
+public sealed class PooledWidgetsTests
+{
+    [Fact]
+    public void A_longer_list_makes_widgets_a_shorter_one_hides_the_rest_and_a_refused_make_stops_the_list()
+    {
+        using var engine = new TestEngine();
+        var grid = new Node("grid");
+        var widgets = new List<Marker> { Child(grid, "0") };
+        var made = 0;
+        Marker Make()
+        {
+            made++;
+            return Child(grid, "made" + made.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        PooledWidgets.Show(widgets, 3, Make, (w, i) => w.Value = i * 10);
+        Assert.Equal([0, 10, 20], widgets.Select(w => w.Value));
+        Assert.All(widgets, w => Assert.True(w.Node.ActiveSelf));
+        Assert.Equal(2, made);
+
+        PooledWidgets.Show(widgets, 1, Make, (w, i) => w.Value = 7);
+        Assert.Equal([true, false, false], widgets.Select(w => w.Node.ActiveSelf));
+        Assert.Equal((7, 2), (widgets[0].Value, made));
+
+        PooledWidgets.Show(widgets, 5, () => null, (w, i) => w.Value = i);
+        Assert.Equal(3, widgets.Count);
+        Assert.All(widgets, w => Assert.True(w.Node.ActiveSelf));
+    }
+
+    [Fact]
+    public void Filled_first_a_hidden_widget_is_filled_while_still_hidden()
+    {
+        using var engine = new TestEngine();
+        var widget = Child(new Node("grid"), "0");
+        widget.Node.SetActive(false);
+        var seen = new List<bool>();
+
+        PooledWidgets.Show([widget], 1, () => null, (w, _) => seen.Add(w.Node.ActiveSelf), fillFirst: true);
+        PooledWidgets.Show([widget], 0, () => null, (_, _) => { });
+        PooledWidgets.Show([widget], 1, () => null, (w, _) => seen.Add(w.Node.ActiveSelf));
+
+        Assert.Equal([false, true], seen);
+    }
+
+    [Fact]
+    public void A_copy_stands_under_the_given_parent_at_the_templates_local_place_and_at_fills_up_to_the_index()
+    {
+        using var engine = new TestEngine();
+        var grid = new Node("grid");
+        var template = Child(new Node("other"), "template");
+        template.Node.Transform.LocalPosition = new Vector3(3, 4, 0);
+        template.Node.Transform.LocalScale = new Vector3(2, 2, 1);
+
+        var copy = PooledWidgets.CopyBeside(template, grid);
+        Assert.Same(grid, copy.Node.Parent);
+        Assert.Equal((new Vector3(3, 4, 0), new Vector3(2, 2, 1)), (copy.Node.Transform.LocalPosition, copy.Node.Transform.LocalScale));
+
+        var list = new List<Marker>();
+        var third = PooledWidgets.At(list, 2, () => PooledWidgets.CopyBeside(template, grid));
+        Assert.Equal(3, list.Count);
+        Assert.Same(list[2], third);
+        Assert.Same(third, PooledWidgets.At(list, 2, () => throw new InvalidOperationException("no copy is needed")));
+    }
+
+    private static Marker Child(Node parent, string name)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, false);
+        return node.AddComponent<Marker>();
+    }
+
+    private sealed class Marker : Component
+    {
+        public int Value { get; set; }
+    }
+}
