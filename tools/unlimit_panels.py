@@ -80,7 +80,9 @@ def slot(name):
         node("NeedItem", (0, -72), [sprite(40, 40, "FFFFFF", 6, atlas="itemicons", name="item1701", kind="Simple"), comp("IconController")],
              active=False),
         luck_bar("Luck", (0, -100), 110, 6),
-        node("Hint", (56, 104), [sprite(18, 18, "E74C3C", 8, name="circle", kind="Simple")], active=False),
+        # the entry's red dot, given the entry by the slot (an empty slot never lights)
+        node("Hint", (56, 104), [comp("SystemInform", systemInformType="Challenge", challengeType="Unlimit", systemInformIcon="Dot")], [
+            node("Dot", (0, 0), [sprite(18, 18, "E74C3C", 8, name="circle", kind="Simple")])]),
     ])
 
 

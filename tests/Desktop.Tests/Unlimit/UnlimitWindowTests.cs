@@ -1,3 +1,4 @@
+using Client.Features.Guidance;
 using Client.Features.Trials.Unlimit;
 using Client.Features.Trials;
 using Client.Player;
@@ -65,6 +66,11 @@ public class UnlimitWindowTests
         Assert.Equal([1, 2, 3, 0], slots.Select(s => s.UnlimitId));
         Assert.Equal("Free 3/3", slots[0].labelFreeTimes!.Text);
         Assert.Equal("No special rewards won yet.", panel.labelSpecialRecord!.Text);
+
+        // the first boss, with free attempts, wears its red dot; the empty slot never does
+        Assert.Equal((1, -1), (slots[0].hint!.GetComponent<SystemInform>()!.UnlimitId, slots[3].hint!.GetComponent<SystemInform>()!.UnlimitId));
+        Assert.True(slots[0].hint!.GetComponent<SystemInform>()!.systemInformIcon!.Node.ActiveInHierarchy);
+        Assert.False(slots[3].hint!.GetComponent<SystemInform>()!.systemInformIcon!.Node.ActiveInHierarchy);
         window.RunFrame();
         window.RunFrame();
         var root = Find<UiRoot>(ui.mainUIRoot!)!;

@@ -96,7 +96,7 @@ public sealed partial class SystemInform : Component, IRedDotBadge
     /// <summary>The red dot: showing and hiding the badge switches this widget's object.</summary>
     [Bound(Optional = true)] public UiSprite? systemInformIcon;
 
-    private readonly List<IDisposable> _handlers = new();
+    private List<IDisposable> _handlers = new();
     private ISystemInformSources? _sources;
     private int _characterId;
     private bool _isRegisterEvent;
@@ -291,6 +291,13 @@ public sealed partial class SystemInform : Component, IRedDotBadge
     }
 
     protected override void OnEnable() => UpdateInform();
+
+    // a copy of a template follows its own events
+    protected override void OnCloned(Component original)
+    {
+        _handlers = new List<IDisposable>();
+        _isRegisterEvent = false;
+    }
 
     protected override void OnDestroy() => UnsubscribeEvent();
 

@@ -183,6 +183,22 @@ public sealed class SystemInformTests : IDisposable
         Assert.Equal(1, _sources.Followers(InformEvent.NewMailStateChanged));
     }
 
+    [Fact]
+    public void Copies_of_a_badge_follow_and_let_go_of_their_events_each_on_its_own()
+    {
+        var template = Badge(SystemType.Mail);
+        var first = Node.Instantiate(template.Node).GetComponent<SystemInform>()!;
+        var second = Node.Instantiate(template.Node).GetComponent<SystemInform>()!;
+        Assert.Equal(3, _sources.Followers(InformEvent.NewMailStateChanged));
+
+        first.SystemInformType = SystemType.Vip;
+        Assert.Equal(2, _sources.Followers(InformEvent.NewMailStateChanged));
+        _sources.Flags.Add(InformFlag.HasNewMail);
+        _sources.Raise(InformEvent.NewMailStateChanged);
+        Assert.True(Lit(second));
+        Assert.False(Lit(first));
+    }
+
     [Theory]
     [InlineData(SystemType.None)]
     [InlineData(SystemType.Equip)]

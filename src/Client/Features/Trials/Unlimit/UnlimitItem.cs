@@ -75,7 +75,7 @@ public sealed partial class UnlimitItem : Component
 
             progressRoot.SetActive(true);
             progress.FillAmount = UnlimitMgr.LuckFill(UnlimitMgr.LuckSum(row, info.FightTimes));
-            hint?.SetActive(unlimit.CanStartChallenge(BadgeId));
+            SetHint(unlimit.CanStartChallenge(BadgeId));
             return;
         }
 
@@ -88,7 +88,7 @@ public sealed partial class UnlimitItem : Component
         bossImg.Node.SetActive(false);
         progressRoot.SetActive(false);
         progress.FillAmount = 0f;
-        hint?.SetActive(false);
+        SetHint(false);
     }
 
     /// <summary>The dot follows the manager's can-start list.</summary>
@@ -96,7 +96,20 @@ public sealed partial class UnlimitItem : Component
     {
         if (hint is not null && Unlimit is { } unlimit)
         {
-            hint.SetActive(unlimit.CanStartChallenge(BadgeId));
+            SetHint(unlimit.CanStartChallenge(BadgeId));
+        }
+    }
+
+    // a red-dot badge on the hint follows the entry by itself; a plain hint is shown here
+    private void SetHint(bool canStart)
+    {
+        if (hint?.GetComponent<IRedDotBadge>() is { } badge)
+        {
+            badge.UnlimitId = BadgeId;
+        }
+        else
+        {
+            hint?.SetActive(canStart);
         }
     }
 
