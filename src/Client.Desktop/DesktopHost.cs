@@ -261,6 +261,9 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public void LoadFirstScene()
     {
+        // the update screen draws its texts before the rest of the UI is set up; they are read while the stand-in
+        // may still be starting (a problem with them is logged before the output log exists, as the settings' are)
+        InstallFonts();
         JoinServer();
         if (!_startupRegistered)
         {
@@ -287,8 +290,6 @@ internal sealed class DesktopHost : IDisposable
             OutputLog.Instance = outputLog;
         }
 
-        // the update screen draws its texts before the rest of the UI is set up
-        InstallFonts();
         if (Context.Settings.GetBool("app.isObb"))
         {
             LoadExpansionScreen();
