@@ -18,8 +18,8 @@ namespace LocalServer.Tests.Modules.Recharge;
 
 /// <summary>
 /// The store over the repository's catalogue: pack 101 (6.00 in real money, 10 of item 1201 doubled on the first
-/// purchase, one 1001 extra), pack 102 (18.00, 30 of item 1001, at most 3) and goods 103 (100 Soul for 5 of item
-/// 1002). Players here start with 150 Soul and nothing in the bag.
+/// purchase, one 1001 extra), pack 102 (18.00, 30 of item 1001, at most 3), goods 103 (100 Soul for 5 of item
+/// 1002) and the new-server offers 601 (6.99) and 602 (19.99). Players here start with 150 Soul and nothing in the bag.
 /// </summary>
 public sealed class RechargeModuleTests
 {
@@ -212,6 +212,32 @@ public sealed class RechargeModuleTests
         var infos = beforeStart.OfType<ResCommodityInfosMessage>().Single().GetMonthCardInfos();
         Assert.Equal([201, 202, 203], infos.Select(i => i.CardId));
         Assert.Equal(0, infos[1].LastTime);
+    }
+
+    [Fact]
+    public async Task A_new_server_offer_settles_once_and_the_settlement_of_a_second_offer_is_refused_changing_nothing()
+    {
+        await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
+        using var http = new HttpClient();
+        using var client = ModulePlayers.NewPlayer(f.Game, "offer", "Offer");
+        Drain(client);
+        var player = PlayerOf(f, "offer");
+
+        // offer 601: 6.99 for 20 of item 1201 and 2 of item 1001
+        Assert.Equal("0", (await Settle(http, f, await OpenOrder(http, f, Now, "offer", 601), player, 601)).GetProperty("code").GetString());
+        Assert.Equal((0, 601, 1, 699), ReadUntil<ResRechargeMessage>(client, out _) is var paid ? (paid.Result, paid.CommodityId, paid.BuyTime, paid.Price) : default);
+
+        // the other offer, and the same offer again: refused, nothing credited, granted or counted
+        foreach (var offer in new[] { 602, 601 })
+        {
+            Assert.Equal("1", (await Settle(http, f, await OpenOrder(http, f, Now + 1, "offer", offer), player, offer)).GetProperty("code").GetString());
+        }
+
+        Assert.Empty(Drain(client).OfType<ResRechargeMessage>());
+        Assert.Empty(f.Login.Store.PendingCredits(player));
+        Assert.Equal([(601, 1)], f.Login.Store.CommodityBuys(player));
+        Assert.Equal(699, f.Login.Store.Vip(player).Charge);
+        Assert.Equal((20, 2), (f.Login.Store.Items(player).Where(i => i.ItemId == 1201).Sum(i => i.Count), f.Login.Store.Items(player).Where(i => i.ItemId == 1001).Sum(i => i.Count)));
     }
 
     [Fact]
