@@ -38,6 +38,22 @@ public partial class OpenClosePanel : Component
     /// <summary>Raised when the panel starts opening, with the open parameter.</summary>
     public event Callback<object?>? OnOpenStartEvent;
 
+    /// <summary>
+    /// The open/close component of <paramref name="owner"/>, with <paramref name="onOpenStart"/> on its open start
+    /// until the owner is destroyed; null when the owner has none.
+    /// </summary>
+    public static OpenClosePanel? WithOpenStart(Component owner, Callback<object?> onOpenStart)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var panel = owner.GetComponent<OpenClosePanel>();
+        if (panel is not null)
+        {
+            owner.Subscribe(panel, p => p.OnOpenStartEvent += onOpenStart, p => p.OnOpenStartEvent -= onOpenStart);
+        }
+
+        return panel;
+    }
+
     public event Callback? OnOpenFinishedEvent;
 
     public event Callback? OnCloseStartEvent;

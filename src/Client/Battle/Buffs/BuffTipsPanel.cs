@@ -131,11 +131,7 @@ public sealed partial class BuffTipsPanel : Component
     {
         _ = TryBind();
         _uiCamera = Node.GetComponentInParent<UiRoot>();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _onTime = UpdateTime;
         _followed = new FollowedSource<GlobalBuffManager>(this, b => b.TemporaryBuffTimeUpdateEvent += _onTime, b => b.TemporaryBuffTimeUpdateEvent -= _onTime);

@@ -49,11 +49,7 @@ public sealed partial class PassiveSkillTips : Component
     protected override void Awake()
     {
         _ = TryBind();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     private void OnOpenStart(object? param)

@@ -13,7 +13,6 @@ public sealed partial class AssistSkillPanel : Component
 
     private readonly List<AssistSkillItem> _skillItems = new();
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpen;
     private Callback? _onChanged;
     private AssistSkillMgr? _subscribed;
 
@@ -110,12 +109,7 @@ public sealed partial class AssistSkillPanel : Component
         }
 
         _skillItems.Add(tempSkillItem);
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _onOpen = OnPanelStartOpen;
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanelStartOpen);
     }
 
     protected override void OnDestroy()

@@ -23,7 +23,6 @@ public sealed partial class FightQuitPanel : Component
 
     private OpenClosePanel? _openClosePanel;
     private LevelManager? _level;
-    private Callback<object?>? _onOpenStart;
     private Callback? _onLevelFinished;
 
     /// <summary>The battle type the panel reads; the current battle's unless set.</summary>
@@ -81,12 +80,7 @@ public sealed partial class FightQuitPanel : Component
         TryBind();
         btnContinue?.Clicked += _ => OnContinue();
         btnExit?.Clicked += _ => OnExit();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        _onOpenStart = OnOpenStart;
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _level = LevelManager.Instance;
         if (_level is not null)

@@ -17,7 +17,6 @@ public sealed partial class LevelFinishConditionPanel : Component
     private OpenClosePanel? _openClosePanel;
     private BattleStatisticsManager? _statistics;
     private LevelFinishConditions? _condition;
-    private Callback<object?>? _onOpenStart;
     private Callback<int>? _onKills;
     private Callback<int>? _onBossKills;
 
@@ -71,12 +70,7 @@ public sealed partial class LevelFinishConditionPanel : Component
             Log.Warning("LevelFinishConditionPanel component bot bind!");
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        _onOpenStart = OnOpenStart;
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _statistics = BattleStatisticsManager.Instance;
         if (_statistics is not null)

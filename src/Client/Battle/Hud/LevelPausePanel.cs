@@ -33,7 +33,6 @@ public sealed partial class LevelPausePanel : Component
     private OpenClosePanel? _openClosePanel;
     private LevelManager? _level;
     private MissionMgr? _missions;
-    private Callback<object?>? _onOpenStart;
     private Callback<bool, bool>? _onScenePause;
     private LevelManager.ApplicationPause? _onApplicationPause;
     private Callback<bool>? _onMissionFinished;
@@ -151,12 +150,7 @@ public sealed partial class LevelPausePanel : Component
         btnContinue?.Clicked += _ => OnContinue();
         btnExit?.Clicked += _ => OnExit();
         btnAgain?.Clicked += _ => OnAgain();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        _onOpenStart = OnOpenStart;
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _level = LevelManager.Instance;
         if (_level is not null)
