@@ -217,8 +217,10 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
 
         Assert.Equal(2, most);
         Assert.All(_finished, f => Assert.True(f.Ok, f.Error));
-        Assert.Equal(3, _server.Module.Requests.Count);
-        Assert.Equal("arpg_pelk_fb1/c_1", _server.Module.Requests[2].File);
+        // requests are kept as they are answered: the third starts only after a report, so it cannot be answered
+        // first, but a stalled one may be answered after it
+        Assert.Equal(new[] { File1, "arpg_pelk_fb1/b_1", "arpg_pelk_fb1/c_1" }.Order(), _server.Module.Requests.Select(r => r.File).Order());
+        Assert.NotEqual("arpg_pelk_fb1/c_1", _server.Module.Requests[0].File);
 
         // the tick after the last report finds no request and stops
         _box.Frame(0.05f);
