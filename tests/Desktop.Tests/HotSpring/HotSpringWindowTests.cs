@@ -42,10 +42,34 @@ public class HotSpringWindowTests
         WaitForRequestLock(window);
         Assert.Equal((true, true, 2), (spring.CanCostSoulForTakingBath, spring.CanTakeTenBath, spring.MaxPlaySpringCombinationTimes));
 
-        // the hub's spring keeper opens the hot spring on its chooser
+        // the spring keeper stands at the preparation ground: the scene arrow takes the camera there, and at the next
+        // bubble tick (every 30 s) the keeper asks the player, who has no spring buff, to bathe
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
         var npc = MainSceneManager.Instance!.Node.GetComponentsInChildren<NpcBinder>(true).Single(n => n.SystemType == SystemType.HotSpring);
-        RunUntil(window, () => npc.Node.ActiveInHierarchy && npc.Tittle is not null, "the spring keeper");
+        var next = ui.GetPanel(PanelType.MainPanel)!.GetComponent<Client.Features.Guidance.SpecTransformList>()!.GetTransform("Next")!.Node;
+        ClickWhenFree(window, root, next);
+        var scenes = MainSceneManager.Instance!;
+        RunUntil(window, () => scenes.CurSceneType == SceneType.Prepare && !scenes.IsInTransition, "the preparation ground");
+        RunUntil(window, () => npc.Node.ActiveInHierarchy && npc.Tittle is not null && npc.Bubble is not null, "the spring keeper");
+        var bubble = npc.Bubble!;
+        RunUntil(window, () => bubble.IsShowing, "the spring keeper's bubble");
+        Assert.Contains(bubble.labelBubble!.Text, (string[])["The hot spring is warm today.", "A bath before battle?"]);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(0.5))
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        Assert.True(bubble.IsShowing);
+        var bubbleShot = WindowShots.Take(window, temp, "spring-bubble.png");
+        var bubbleAt = At(root, bubble.Node.FindChild("Tween/Back")!);
+        var keeperAt = At(root, npc.Tittle!.body!.Node);
+        Assert.True(Math.Abs(bubbleAt.X - keeperAt.X) < 8 && bubbleAt.Y < keeperAt.Y, "the bubble stands over the keeper: " + bubbleAt + " / " + keeperAt);
+        Assert.True(WindowPixels.CountWhere(bubbleShot, Around(bubbleAt, 100, 16), static (r, g, b) => r > 225 && g > 225 && b > 225) > 2000, "the bubble's back is drawn");
+        Assert.True(WindowPixels.Ink(bubbleShot, Around(At(root, bubble.labelBubble.Node), 90, 10)) > 20, "the bubble's text is written");
+        RunUntil(window, () => !bubble.IsShowing, "the bubble to hide 2 s later");
+
+        // the hub's spring keeper opens the hot spring on its chooser
         ClickWhenFree(window, root, npc.Tittle!.body!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.HotSpringPrePanel) is { IsOpenFinished: true }, "the hot spring");
         var panel = ui.GetPanel(PanelType.HotSpringPrePanel)!.GetComponent<HotSpringPrePanel>()!;
