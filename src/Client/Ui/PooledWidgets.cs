@@ -50,6 +50,26 @@ public static class PooledWidgets
         }
     }
 
+    /// <summary>
+    /// The rows of a log under <paramref name="grid"/>: row i shows entry i and is named i, a missing row copied from
+    /// <paramref name="template"/> (the first row when none is given) at the grid's origin with scale 1; the rows past
+    /// the log hide; the grid repositions.
+    /// </summary>
+    public static void ShowLog<TRow, TEntry>(List<TRow> rows, UiGrid grid, IReadOnlyList<TEntry> entries, Action<TRow, TEntry> fill, TRow? template = null)
+        where TRow : Component
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(entries);
+        ArgumentNullException.ThrowIfNull(fill);
+        Show(rows, entries.Count, () => CopyAtOrigin(template ?? rows[0], grid.Node), (row, i) =>
+        {
+            row.Node.Name = i.ToString(CultureInfo.InvariantCulture);
+            fill(row, entries[i]);
+        });
+        grid.Reposition();
+    }
+
     /// <summary>The widget at <paramref name="index"/>, the missing ones before it made by <paramref name="make"/>.</summary>
     public static T At<T>(List<T> widgets, int index, Func<T> make)
         where T : Component
@@ -74,6 +94,16 @@ public static class PooledWidgets
         copy.Transform.LocalPosition = source.LocalPosition;
         copy.Transform.LocalRotation = source.LocalRotation;
         copy.Transform.LocalScale = source.LocalScale;
+        return copy.GetComponent<T>()!;
+    }
+
+    // a copy under the parent at its origin, scale 1
+    private static T CopyAtOrigin<T>(T template, Node parent)
+        where T : Component
+    {
+        var copy = Node.Instantiate(template.Node, parent);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = Vector3.One;
         return copy.GetComponent<T>()!;
     }
 

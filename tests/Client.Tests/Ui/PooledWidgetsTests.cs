@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Tests.Core;
 using Client.Ui;
 using Engine.Scene;
+using Engine.Ui;
 
 namespace Client.Tests.Ui;
 
@@ -67,6 +68,26 @@ public sealed class PooledWidgetsTests
         Assert.Equal(3, list.Count);
         Assert.Same(list[2], third);
         Assert.Same(third, PooledWidgets.At(list, 2, () => throw new InvalidOperationException("no copy is needed")));
+    }
+
+    [Fact]
+    public void A_log_names_its_rows_by_place_copies_the_given_template_at_the_grids_origin_and_hides_the_rest()
+    {
+        using var engine = new TestEngine();
+        var grid = new Node("grid").AddComponent<UiGrid>();
+        var template = Child(new Node("other"), "template");
+        template.Node.Transform.LocalPosition = new Vector3(5, 6, 0);
+        template.Node.SetActive(false);
+        var rows = new List<Marker>();
+
+        PooledWidgets.ShowLog(rows, grid, [4, 5], static (row, entry) => row.Value = entry, template);
+        Assert.Equal([("0", 4), ("1", 5)], rows.Select(r => (r.Node.Name, r.Value)));
+        Assert.All(rows, r => Assert.Same(grid.Node, r.Node.Parent));
+        Assert.All(rows, r => Assert.True(r.Node.ActiveSelf));
+
+        PooledWidgets.ShowLog(rows, grid, [9], static (row, entry) => row.Value = entry);
+        Assert.Equal([true, false], rows.Select(r => r.Node.ActiveSelf));
+        Assert.Equal(9, rows[0].Value);
     }
 
     private static Marker Child(Node parent, string name)

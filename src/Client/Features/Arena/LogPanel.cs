@@ -46,7 +46,7 @@ public abstract partial class LogPanel<TRow, TEntry> : Component
         }
 
         noRecordLabel!.Node.SetActive(log.Count == 0);
-        LogRows.Fill(_rows, grid!, log, FillRow);
+        PooledWidgets.ShowLog(_rows, grid!, log, FillRow);
     }
 
     /// <summary>While the panel is open, each shown row takes its entry's new time.</summary>

@@ -26,27 +26,7 @@ public sealed partial class EscortRecordPanel : Component
         }
 
         var records = escort.EscortRecord;
-        for (var i = 0; i < records.Count; i++)
-        {
-            if (i == _rows.Count)
-            {
-                var copy = Node.Instantiate(templet.Node, grid.Node);
-                copy.Transform.LocalPosition = Vector3.Zero;
-                copy.Transform.LocalScale = Vector3.One;
-                _rows.Add(copy.GetComponent<UiLabel>()!);
-            }
-
-            _rows[i].Node.SetActive(true);
-            _rows[i].Node.Name = i.ToString(CultureInfo.InvariantCulture);
-            _rows[i].Text = records[i];
-        }
-
-        for (var i = records.Count; i < _rows.Count; i++)
-        {
-            _rows[i].Node.SetActive(false);
-        }
-
-        grid.Reposition();
+        PooledWidgets.ShowLog(_rows, grid, records, static (row, record) => row.Text = record, templet);
         labelNoPublicReward.SetActive(records.Count == 0);
     }
 

@@ -62,26 +62,7 @@ public sealed partial class CharacterSupportSkillPanel : Component
 
         var config = Services.FindConfig();
         var fighters = group.FighterList;
-        for (var i = 0; i < fighters.Count; i++)
-        {
-            if (i >= _characterList.Count)
-            {
-                var copy = Node.Instantiate(template.Node, template.Node.Parent);
-                copy.Transform.LocalPosition = template.Node.Transform.LocalPosition;
-                copy.Transform.LocalRotation = template.Node.Transform.LocalRotation;
-                copy.Transform.LocalScale = template.Node.Transform.LocalScale;
-                _characterList.Add(copy.GetComponent<CharacterSupportSkillItem>()!);
-            }
-
-            var row = _characterList[i];
-            row.Node.SetActive(true);
-            row.Show(config, fighters[i], group.GroupLevel);
-        }
-
-        for (var i = fighters.Count; i < _characterList.Count; i++)
-        {
-            _characterList[i].Node.SetActive(false);
-        }
+        PooledWidgets.Show(_characterList, fighters.Count, () => PooledWidgets.CopyBeside(template, template.Node.Parent), (row, i) => row.Show(config, fighters[i], group.GroupLevel));
 
         characterGrid.Reposition();
     }

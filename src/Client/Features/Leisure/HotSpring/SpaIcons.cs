@@ -13,23 +13,16 @@ internal static class SpaIcons
             return;
         }
 
-        for (var i = 0; i < count; i++)
-        {
-            if (i >= rows.Count)
-            {
-                var node = Node.Instantiate(template.Node, template.Node.Parent);
-                node.Transform.LocalScale = System.Numerics.Vector3.One;
-                rows.Add(node.GetComponent<T>()!);
-            }
+        PooledWidgets.Show(rows, count, () => Copy(template), show, fillFirst: true);
+    }
 
-            show(rows[i], i);
-            rows[i].Node.SetActive(true);
-        }
-
-        for (var i = count; i < rows.Count; i++)
-        {
-            rows[i].Node.SetActive(false);
-        }
+    // a copy under the template's parent, scale 1
+    private static T Copy<T>(T template)
+        where T : Component
+    {
+        var node = Node.Instantiate(template.Node, template.Node.Parent);
+        node.Transform.LocalScale = System.Numerics.Vector3.One;
+        return node.GetComponent<T>()!;
     }
 
     public static void Show(List<ItemIconInfo> icons, ItemIconInfo? template, IReadOnlyList<(int ItemId, int Count)> items)
