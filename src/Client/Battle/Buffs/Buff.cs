@@ -348,6 +348,29 @@ public abstract class Buff : IDeepCloneable<Buff>
 
     protected bool IsLevelBeyond(Array? table) => table is null || _level > table.Length || _level < 1;
 
+    /// <summary>The stack limit of a stacking table at <paramref name="level"/>, clamped to its rows (warned past the last); 0 without rows.</summary>
+    protected int StackLimit(BuffValue[]? values, int level)
+    {
+        if (values is null || values.Length == 0)
+        {
+            return 0;
+        }
+
+        if (level > values.Length)
+        {
+            DebugWarning("Can't find maxOverlayCount level:{0}", level);
+        }
+
+        return values[Math.Clamp(level, 1, values.Length) - 1].maxOverlayCount;
+    }
+
+    /// <summary>The description of a stacking table's <paramref name="level"/>: its base value, increment, duration and stack limit (a blank row past the table).</summary>
+    protected string StackDesc(BuffValue[]? values, int level)
+    {
+        var row = values is not null && level >= 1 && level <= values.Length ? values[level - 1] : default;
+        return FormatDesc(MathF.Abs(row.baseValue), MathF.Abs(row.increment), GetDuration(level), StackLimit(values, level));
+    }
+
     protected void DebugWarning(string format, object? a = null, object? b = null)
     {
         if (Global.DEBUG)

@@ -13,26 +13,9 @@ public sealed class MpCostRatioBuff : Buff
 
     public override int MaxOverlayCount => GetMaxOverlayCount(Level);
 
-    public int GetMaxOverlayCount(int level)
-    {
-        if (Value is null || Value.Length == 0)
-        {
-            return 0;
-        }
+    public int GetMaxOverlayCount(int level) => StackLimit(Value, level);
 
-        if (level > Value.Length)
-        {
-            DebugWarning("Can't find maxOverlayCount level:{0}", level);
-        }
-
-        return Value[Math.Clamp(level, 1, Value.Length) - 1].maxOverlayCount;
-    }
-
-    public override string GetDesc(int level)
-    {
-        var row = Value is not null && level >= 1 && level <= Value.Length ? Value[level - 1] : default;
-        return FormatDesc(MathF.Abs(row.baseValue), MathF.Abs(row.increment), GetDuration(level), GetMaxOverlayCount(level));
-    }
+    public override string GetDesc(int level) => StackDesc(Value, level);
 
     protected override void OnInit()
     {

@@ -15,26 +15,9 @@ public abstract class RecoverFactorBuff : Buff
 
     protected float CurFactor => _curFactor;
 
-    public int GetMaxOverlayCount(int level)
-    {
-        if (Values is null || Values.Length == 0)
-        {
-            return 0;
-        }
+    public int GetMaxOverlayCount(int level) => StackLimit(Values, level);
 
-        if (level > Values.Length)
-        {
-            DebugWarning("Can't find maxOverlayCount level:{0}", level);
-        }
-
-        return Values[Math.Clamp(level, 1, Values.Length) - 1].maxOverlayCount;
-    }
-
-    public override string GetDesc(int level)
-    {
-        var row = Values is not null && level >= 1 && level <= Values.Length ? Values[level - 1] : default;
-        return FormatDesc(MathF.Abs(row.baseValue), MathF.Abs(row.increment), GetDuration(level), GetMaxOverlayCount(level));
-    }
+    public override string GetDesc(int level) => StackDesc(Values, level);
 
     protected override void OnInit()
     {
