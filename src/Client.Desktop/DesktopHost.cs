@@ -59,6 +59,11 @@ internal sealed class DesktopHost : IDisposable
     private bool _fontsInstalled;
     private volatile bool _stopRequested;
 
+    // seconds from process start to the start-up's stages, for the line at the login level
+    private double _hostReady;
+    private double _serverReady;
+    private double _firstScene;
+
     private DesktopHost(DesktopOptions options, EngineContext context)
     {
         _options = options;
@@ -177,6 +182,7 @@ internal sealed class DesktopHost : IDisposable
 
         // the update driver switches the atlas unloader on once content is current; until it exists, the setting does
         Global.isEnableAtlasUnloader = settings.GetBool(AtlasUnloaderSetting, true);
+        host._hostReady = host.SinceProcessStart();
         return host;
     }
 
@@ -265,6 +271,7 @@ internal sealed class DesktopHost : IDisposable
         // may still be starting (a problem with them is logged before the output log exists, as the settings' are)
         InstallFonts();
         JoinServer();
+        _serverReady = SinceProcessStart();
         if (!_startupRegistered)
         {
             _startupRegistered = true;
@@ -297,6 +304,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Context.Scenes.LoadScene(StartupScene.SceneName);
+        _firstScene = SinceProcessStart();
         InstallUiAfterStartup();
     }
 
@@ -319,6 +327,7 @@ internal sealed class DesktopHost : IDisposable
         Context.Scenes.SceneLoaded += onLoaded;
         ObbScene.Register(Context.Scenes);
         Context.Scenes.LoadScene(ObbScene.SceneName);
+        _firstScene = SinceProcessStart();
         downloader.Start();
     }
 
@@ -554,7 +563,13 @@ internal sealed class DesktopHost : IDisposable
         return DefaultFrameRate;
     }
 
-    // One line with the time from process start to the first frame of the login level.
+    private double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (Context.Time.Source.UtcNow - process.StartTime.ToUniversalTime()).TotalSeconds;
+    }
+
+    // One line with the time from process start to the first frame of the login level, and one with its stages.
     private void WatchForLoginLevel()
     {
         var scenes = Context.Scenes;
@@ -567,9 +582,9 @@ internal sealed class DesktopHost : IDisposable
             }
 
             scenes.SceneLoaded -= onLoaded;
-            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-            var elapsed = (Context.Time.Source.UtcNow - started).TotalSeconds;
+            var elapsed = SinceProcessStart();
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Login level reached {0:F3} s after the process started.", elapsed));
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Start-up stages, s after the process started: host ready {0:F3}, stand-in ready {1:F3}, first scene loaded {2:F3}, login level {3:F3}.", _hostReady, _serverReady, _firstScene, elapsed));
         };
         scenes.SceneLoaded += onLoaded;
     }

@@ -216,6 +216,12 @@ public class DesktopHostTests
         Assert.Same(Client.Battle.Flow.LevelLoader.Instance, Client.Core.LevelLoadState.Current);
         Assert.True(sink.Contains(LogLevel.Info, "Login level reached"));
 
+        // the stages' line names four times from process start, each no earlier than the one before
+        var stages = Assert.Single(sink.Lines, l => l.Message.StartsWith("Start-up stages", StringComparison.Ordinal)).Message;
+        var times = System.Text.RegularExpressions.Regex.Matches(stages, @"\d+\.\d{3}").Select(m => double.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(4, times.Count);
+        Assert.True(times[0] > 0 && times.Zip(times.Skip(1)).All(p => p.First <= p.Second), stages);
+
         // the UI was set up on the way: the panel registry exists and no UI set-up error was logged
         Assert.NotNull(Client.Ui.UIManager.RawInstance);
         Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("UI", StringComparison.Ordinal));
