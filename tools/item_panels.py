@@ -214,7 +214,7 @@ def tips_panel(name, panel_type, with_sell):
                                  comp("TipsLinkItem", btnLink=".", labSystemName="Text", labLinkDes="Des",
                                       recommendImg="Recommend", highProbabilityImg="Likely")], [
         node("Text", (0, 8), [label("", 190, 20, 16, "1E2A44", 4)]),
-        node("Des", (0, -10), [label("", 190, 16, 12, "3A4660", 4)]),
+        node("Des", (0, -10), [label("", 190, 14, 11, "3A4660", 4)]),
         node("Recommend", (88, 14), [sprite(16, 16, "E05050", 5)], active=False),
         node("Likely", (88, 14), [sprite(16, 16, "50A0E0", 5)], active=False)])
     window = node("Window", (0, 30), [sprite(460, 440, "2E3A5C", 1)], [

@@ -126,7 +126,7 @@ public class BagWindowTests
         Assert.Equal([(18, 3959), (4, 1010), (4, 1020)], tips.Links.Select(l => (l.systemType, l.param1)));
         var links = tips.gridLink!.PlacedChildren.Where(n => n.ActiveSelf).Select(n => n.GetComponent<Client.Features.Guidance.TipsLinkItem>()!).ToList();
         Assert.Equal(["Arena", "Story 1-1 (locked)", "Story 1-2 (locked)"], links.Select(l => l.labSystemName!.Text));
-        Assert.Equal("Buy it with arena points: not open yet", links[0].labLinkDes!.Text);
+        Assert.Equal("Arena points (locked)", links[0].labLinkDes!.Text);
         Assert.Equal([true, false, false], links.Select(l => l.recommendImg!.Node.ActiveSelf));
         Assert.NotNull(links[0].recommendImg!.CustomMaterial);
         Assert.All(links, l => Assert.False(l.highProbabilityImg!.Node.ActiveSelf));
