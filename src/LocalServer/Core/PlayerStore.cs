@@ -93,7 +93,8 @@ public sealed class PlayerStore : StoreQueries, IDisposable
     /// <summary>
     /// Runs <paramref name="body"/> over the stored state of each of <paramref name="playerIds"/> in one transaction for
     /// them all (a pass over many players, such as the day's turn), so the file is written once; a failing body leaves
-    /// the file as it was for every player. The results come in the players' order.
+    /// the file as it was for every player. The results come in the players' order. Each statement of the pass is
+    /// prepared once.
     /// </summary>
     public List<T> ChangeEach<T>(IReadOnlyList<long> playerIds, Func<PlayerChange, T> body)
     {
@@ -101,11 +102,15 @@ public sealed class PlayerStore : StoreQueries, IDisposable
         ArgumentNullException.ThrowIfNull(body);
         lock (Gate)
         {
+            ObjectDisposedException.ThrowIf(_disposed, this);
             using var transaction = _connection.BeginTransaction();
             var results = new List<T>(playerIds.Count);
-            foreach (var playerId in playerIds)
+            using (var statements = new StatementCache(_connection, transaction))
             {
-                results.Add(body(new PlayerChange(playerId, sql => Command(sql, transaction))));
+                foreach (var playerId in playerIds)
+                {
+                    results.Add(body(new PlayerChange(playerId, statements.Command)));
+                }
             }
 
             transaction.Commit();

@@ -57,4 +57,28 @@ public sealed class PlayerStoreChangeEachTests : IAsyncLifetime
         }));
         Assert.Equal(before, ids.Select(Run).ToList());
     }
+
+    [Fact]
+    public void A_statement_run_again_for_each_player_and_inside_its_own_read_reads_each_players_own_row()
+    {
+        var ids = Players("fay", "gus", "hal");
+        _host.Store.ChangeEach(ids, c =>
+        {
+            c.SetLoginRun(ids.IndexOf(c.PlayerId) + 10, 0, 9);
+            return 0;
+        });
+
+        // each player's run read twice: once alone, once while the same statement's reader of another player is open
+        var results = _host.Store.ChangeEach(ids, c =>
+        {
+            var own = c.LoginRun()!.Value.Item1;
+            var next = ids[(ids.IndexOf(c.PlayerId) + 1) % ids.Count];
+            using var outer = c.Read("SELECT reached, rewarded, last_day FROM login_run WHERE player_id = $p");
+            using var reader = outer.ExecuteReader();
+            Assert.True(reader.Read());
+            var nested = c.For(next).LoginRun()!.Value.Item1;
+            return (own, reader.GetInt32(0), nested);
+        });
+        Assert.Equal([(10, 10, 11), (11, 11, 12), (12, 12, 10)], results);
+    }
 }
