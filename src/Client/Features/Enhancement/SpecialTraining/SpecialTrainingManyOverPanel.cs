@@ -120,16 +120,7 @@ public sealed partial class SpecialTrainingManyOverPanel : Component
 
     public SpecialTrainingOverAttributeItem GetAttributeItem(int index)
     {
-        while (_itemList.Count <= index)
-        {
-            var copy = Node.Instantiate(tempItem!.Node, contentTable!.Node);
-            copy.Transform.LocalPosition = tempItem.Node.Transform.LocalPosition;
-            copy.Transform.LocalRotation = tempItem.Node.Transform.LocalRotation;
-            copy.Transform.LocalScale = tempItem.Node.Transform.LocalScale;
-            _itemList.Add(copy.GetComponent<SpecialTrainingOverAttributeItem>()!);
-        }
-
-        var item = _itemList[index];
+        var item = PooledWidgets.At(_itemList, index, () => PooledWidgets.CopyBeside(tempItem!, contentTable!.Node));
         item.Node.SetActive(true);
         return item;
     }

@@ -155,28 +155,22 @@ public sealed partial class CurFoodPanel : Component
         cookAddExpLabel!.Text = CookTexts.Format(CookTexts.ExpReward, MathUtil.RoundToInt(f * food.AddCookExp));
     }
 
+    // a copy under the grid where the template stands in the world, with its scale
+    private static ItemIconInfo CopyInPlace(Node template, Node grid)
+    {
+        var copy = Node.Instantiate(template, template.Transform.Position, template.Transform.Rotation, grid);
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        return copy.GetComponent<ItemIconInfo>()!;
+    }
+
     private void UpdateMaterials(CookingConfig food)
     {
         var template = templateNeedItem!.Node;
-        for (var i = 0; i < food.Material.Length; i++)
+        PooledWidgets.Show(_needItemList, food.Material.Length, () => CopyInPlace(template, gridCookNeed!.Node), (icon, i) =>
         {
-            if (i >= _needItemList.Count)
-            {
-                var copy = Node.Instantiate(template, template.Transform.Position, template.Transform.Rotation, gridCookNeed!.Node);
-                copy.Transform.LocalScale = template.Transform.LocalScale;
-                _needItemList.Add(copy.GetComponent<ItemIconInfo>()!);
-            }
-
-            var icon = _needItemList[i];
-            icon.Node.SetActive(true);
             icon.Node.Name = i.ToString(CultureInfo.InvariantCulture);
             icon.SetItemEx(food.Material[i].id, food.Material[i].count);
-        }
-
-        for (var i = food.Material.Length; i < _needItemList.Count; i++)
-        {
-            _needItemList[i].Node.SetActive(false);
-        }
+        });
 
         gridCookNeed!.Reposition();
     }

@@ -48,24 +48,7 @@ public sealed partial class CrushScoreSubItem : Component
         exchangeNum!.Text = info.ExchangedTimes.ToString(CultureInfo.InvariantCulture) + "/" + info.Conut.ToString(CultureInfo.InvariantCulture);
         price!.Text = info.Price.ToString(CultureInfo.InvariantCulture);
         var items = info.GetItemList();
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (i >= _itemList.Count)
-            {
-                var template = templateIcon!.Transform;
-                var copy = Node.Instantiate(templateIcon.Node, template.Position, template.Rotation, template.Parent?.Node);
-                copy.Transform.LocalScale = template.LocalScale;
-                _itemList.Add(copy.GetComponent<ItemIconInfo>()!);
-            }
-
-            _itemList[i].SetItem(items[i]!.ItemId, items[i]!.ItemCount);
-            _itemList[i].Node.SetActive(true);
-        }
-
-        for (var i = items.Count; i < _itemList.Count; i++)
-        {
-            _itemList[i].Node.SetActive(false);
-        }
+        PooledWidgets.Show(_itemList, items.Count, CopyIcon, (icon, i) => icon.SetItem(items[i]!.ItemId, items[i]!.ItemCount), fillFirst: true);
 
         grid!.Reposition();
     }
@@ -100,5 +83,14 @@ public sealed partial class CrushScoreSubItem : Component
         // a row copied from a filled row brings its icons along: the template first, then those copies
         _itemList = [templateIcon, .. grid.Node.GetComponentsInChildren<ItemIconInfo>(true).Where(i => i != templateIcon)];
         exchange.Clicked += _ => OnExchangeBtn();
+    }
+
+    // a copy beside the template where it stands in the world, with its scale
+    private ItemIconInfo CopyIcon()
+    {
+        var template = templateIcon!.Transform;
+        var copy = Node.Instantiate(templateIcon.Node, template.Position, template.Rotation, template.Parent?.Node);
+        copy.Transform.LocalScale = template.LocalScale;
+        return copy.GetComponent<ItemIconInfo>()!;
     }
 }
