@@ -86,4 +86,32 @@ public class NewServerOffersWindowTests
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.ChargeActivityPanel), "the window closed");
         Assert.Empty(log.Lines.Where(static l => l.Level == LogLevel.Error).Select(static l => l.Message));
     }
+
+    [DisplayFact]
+    public void The_end_of_the_offers_is_told_over_the_open_window_which_closes_with_the_entrance()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "new-server offers end");
+        var window = game.Window;
+        var server = game.Host.Embedded!.Game;
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "ending", "Latecomer", new StartingKit { Level = 5, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] },
+            () => GameManager.Instance!.chrageActiveMgr.IsOpen && GameManager.Instance.chrageActiveMgr.OpenLeftTime > 0, "the offers open");
+        var gameManager = GameManager.Instance!;
+        var ui = UIManager.Instance!;
+        WaitForRequestLock(window);
+        var entrance = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("ChargeActivity")!;
+        RunUntil(window, () => entrance.ActiveSelf, "the offers' entrance");
+        ClickWhenFree(window, root, entrance);
+        RunUntil(window, () => ui.GetPanel(PanelType.ChargeActivityPanel) is { IsOpenFinished: true }, "the offers' window");
+
+        // the server's end comes two seconds from now: the tip, the window closed, the entrance gone
+        var session = server.Sessions.Single(s => !s.IsClosed && LoginModule.StateOf(s)?.Player?.PlayerId == playerId);
+        session.Send(new Wire.Messages.ResNewSeverRechEndTimeMessage { RestTiem = 2 });
+        RunUntil(window, () => !gameManager.chrageActiveMgr.IsOpen, "the offers' end");
+        Assert.Equal("The new-server offers have ended.", AlertMgr.Instance!.AlertTips);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.ChargeActivityPanel) && !entrance.ActiveSelf, "the window and the entrance gone");
+        Assert.Equal(0f, gameManager.chrageActiveMgr.OpenLeftTime);
+        Assert.Empty(log.Lines.Where(static l => l.Level == LogLevel.Error).Select(static l => l.Message));
+    }
 }

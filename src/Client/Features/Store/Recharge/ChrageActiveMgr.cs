@@ -6,7 +6,8 @@ namespace Client.Features.Store.Recharge;
 /// <summary>
 /// The new-server offers: the store's commodities of type 6, open from game start while the player has bought
 /// none of them, counting down to the end time the server sends (312210) and closing at 0 or when one of them is
-/// bought. The open state drives the unlock of the offers' entrance (system 167). Main thread only.
+/// bought. The open state drives the unlock of the offers' entrance (system 167). The countdown runs on the real
+/// unscaled clock, which runs before any battle has made the game clock. Main thread only.
 /// </summary>
 public class ChrageActiveMgr : GameSystem
 {
@@ -113,7 +114,7 @@ public class ChrageActiveMgr : GameSystem
         _timer = null;
     }
 
-    /// <summary>One second: the countdown from the end time while the offer is open and the end time is known; at 0 the offer closes.</summary>
+    /// <summary>One second: the countdown to the end time while the offer is open and the end time is known; at 0 the offer closes.</summary>
     public void Tick()
     {
         if (!_isOpen || !_hasEndTime)
@@ -121,7 +122,7 @@ public class ChrageActiveMgr : GameSystem
             return;
         }
 
-        _openLeftTime = Math.Max(0f, _endTime - _services.SystemTime());
+        _openLeftTime = Math.Max(0f, _endTime - _services.RealTime());
         if (_openLeftTime <= 0f)
         {
             ClosePanelEvent?.Invoke();
@@ -154,7 +155,7 @@ public class ChrageActiveMgr : GameSystem
         }
 
         _openLeftTime = Math.Max(0, message.RestTiem);
-        _endTime = _services.SystemTime() + message.RestTiem;
+        _endTime = _services.RealTime() + message.RestTiem;
         _hasEndTime = true;
     }
 

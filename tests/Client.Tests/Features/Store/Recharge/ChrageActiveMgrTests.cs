@@ -30,7 +30,7 @@ public sealed class ChrageActiveMgrTests : IDisposable
         {
             FindManager = type => type == typeof(RechargeMgr) ? _store : type == typeof(SystemUnlockMgr) ? _unlocks : null,
             FindTimers = static () => null,
-            SystemTime = () => _now,
+            RealTime = () => _now,
         };
         _offers = new ChrageActiveMgr(services);
         _store.Init();

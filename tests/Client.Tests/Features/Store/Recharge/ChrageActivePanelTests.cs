@@ -41,7 +41,7 @@ public sealed class ChrageActivePanelTests : IDisposable
         {
             FindManager = type => type == typeof(RechargeMgr) ? _store : type == typeof(ChrageActiveMgr) ? _offers : type == typeof(SystemUnlockMgr) ? new SystemUnlockMgr() : null,
             FindTimers = static () => null,
-            SystemTime = () => _now,
+            RealTime = () => _now,
             FindUi = () => _ui.Manager,
         };
         _offers = new ChrageActiveMgr(services);
