@@ -32,6 +32,9 @@ public sealed class EngineLoop
     private readonly List<Action>[] _hooks;
     private readonly List<(object Target, double DueAt)> _destroyQueue = new();
     private int _liveHoles;
+
+    // frames in progress: the live list is walked by index then, so it is compacted only between frames
+    private int _stepDepth;
     private double _fixedAccumulator;
     private double _lastTick = -1;
 
@@ -100,6 +103,19 @@ public sealed class EngineLoop
 
     /// <summary>Advances one frame by <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta)
+    {
+        _stepDepth++;
+        try
+        {
+            StepFrame(unscaledDelta);
+        }
+        finally
+        {
+            _stepDepth--;
+        }
+    }
+
+    private void StepFrame(float unscaledDelta)
     {
         // a full-screen video suspends the game: only the video steps and draws
         if (_context.Slot<Media.FullScreenVideo>() is { IsPlaying: true } video)
@@ -230,15 +246,22 @@ public sealed class EngineLoop
 
     internal void Register(Component c)
     {
-        c.LiveIndex = _live.Count;
-        _live.Add(c);
-        if (c is IDrawSource draw)
+        // switching outside frames (no frame end to compact) would grow the list without bound
+        if (_stepDepth == 0 && _liveHoles >= 256 && _liveHoles * 2 >= _live.Count)
         {
-            _drawSources.Add(draw);
+            CompactLive();
         }
 
-        if (!c.IsStarted)
+        c.LiveIndex = _live.Count;
+        _live.Add(c);
+        if (c.IsDrawSource)
         {
+            _drawSources.Add((IDrawSource)c);
+        }
+
+        if (!c.IsStarted && !c.IsPendingStart)
+        {
+            c.IsPendingStart = true;
             _pendingStart.Add(c);
         }
     }
@@ -252,9 +275,9 @@ public sealed class EngineLoop
         }
 
         c.LiveIndex = -1;
-        if (c is IDrawSource draw)
+        if (c.IsDrawSource)
         {
-            var i = _drawSources.IndexOf(draw);
+            var i = _drawSources.IndexOf((IDrawSource)c);
             if (i >= 0)
             {
                 _drawSources[i] = null;
@@ -275,6 +298,11 @@ public sealed class EngineLoop
         // Start may enable more components: those start next frame
         var batch = _pendingStart.ToArray();
         _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            c.IsPendingStart = false;
+        }
+
         foreach (var c in batch)
         {
             if (c.IsStarted || c.IsDestroyed)

@@ -26,6 +26,11 @@ public abstract class Component
 
     internal int LiveIndex = -1;
 
+    /// <summary>Whether the component draws itself (an <see cref="Engine.Rendering.IDrawSource"/>), tested once.</summary>
+    internal readonly bool IsDrawSource;
+
+    protected Component() => IsDrawSource = this is Engine.Rendering.IDrawSource;
+
     /// <summary>The node this component is attached to.</summary>
     public Node Node { get; internal set; } = null!;
 
@@ -63,6 +68,9 @@ public abstract class Component
     internal bool IsAwake { get; set; }
 
     internal bool IsStarted { get; set; }
+
+    /// <summary>True while the component waits in its loop's start queue (so it is queued once).</summary>
+    internal bool IsPendingStart { get; set; }
 
     internal bool IsLive { get; set; }
 
@@ -228,6 +236,7 @@ public abstract class Component
         copy.LiveIndex = -1;
         copy.IsAwake = false;
         copy.IsStarted = false;
+        copy.IsPendingStart = false;
         copy.IsLive = false;
         copy.IsDestroyed = false;
         copy.DestroyQueued = false;

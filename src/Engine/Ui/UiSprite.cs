@@ -141,7 +141,7 @@ public class UiSprite : UiWidget, Engine.Assets.ITemplateFields
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (UiAtlasUse.Current.Enabled && _atlas is not null)
+        if (_atlas is not null && UiAtlasUse.Current.Enabled)
         {
             IsAcquireAtlas = true;
         }
@@ -149,7 +149,8 @@ public class UiSprite : UiWidget, Engine.Assets.ITemplateFields
 
     protected override void OnDisable()
     {
-        if (UiAtlasUse.Current.Enabled && _atlas is not null)
+        // the atlas test first: a sprite without one skips the context lookup
+        if (_atlas is not null && UiAtlasUse.Current.Enabled)
         {
             IsAcquireAtlas = false;
         }

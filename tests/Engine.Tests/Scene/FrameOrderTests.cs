@@ -124,6 +124,38 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Many_switches_between_frames_start_in_first_enable_order_and_update_in_last()
+    {
+        using var engine = new TestEngine();
+        engine.Context.Time.FixedDeltaTime = 1f;
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        var a = new Node("a");
+        a.AddComponent<Recorder>();
+        var b = new Node("b");
+        b.AddComponent<Recorder>();
+        var c = new Node("c");
+        c.AddComponent<Recorder>();
+
+        // 300 rounds of switching c, then b, off and on again with no frame in between
+        for (var i = 0; i < 300; i++)
+        {
+            c.SetActive(false);
+            b.SetActive(false);
+            c.SetActive(true);
+            b.SetActive(true);
+        }
+
+        Assert.Equal(3, engine.Context.Loop.LiveCount);
+        calls.Clear();
+        engine.Step(0.1f);
+        Assert.Equal(new[] { "a:Start", "b:Start", "c:Start", "a:Update", "c:Update", "b:Update", "a:LateUpdate", "c:LateUpdate", "b:LateUpdate" }, calls);
+
+        calls.Clear();
+        engine.Step(0.1f);
+        Assert.Equal(new[] { "a:Update", "c:Update", "b:Update", "a:LateUpdate", "c:LateUpdate", "b:LateUpdate" }, calls);
+    }
+
+    [Fact]
     public void Persistent_nodes_survive_a_single_scene_load_and_others_are_destroyed()
     {
         using var engine = new TestEngine();
