@@ -59,7 +59,11 @@ internal static class ConfigContainerCodec
 
         foreach (var warning in warnings)
         {
-            Log.Warning(warning);
+            if (report is not { LogLater: true })
+            {
+                Log.Warning(warning);
+            }
+
             report?.AddWarning(warning);
         }
 
@@ -89,7 +93,11 @@ internal static class ConfigContainerCodec
 
     private static void Fail(ConfigLoadReport? report, string text)
     {
-        Log.Error(text);
+        if (report is not { LogLater: true })
+        {
+            Log.Error(text);
+        }
+
         report?.AddError(text);
     }
 }

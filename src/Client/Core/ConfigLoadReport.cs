@@ -15,4 +15,20 @@ public sealed class ConfigLoadReport
     internal void AddError(string text) => _errors.Add(text);
 
     internal void AddWarning(string text) => _warnings.Add(text);
+
+    /// <summary>Set for a read off the main thread: the findings are logged when appended to the main report.</summary>
+    internal bool LogLater { get; init; }
+
+    // Errors are found and logged before warnings, so logging them in that order keeps the log as a direct read writes it.
+    internal void Append(ConfigLoadReport other)
+    {
+        if (other.LogLater)
+        {
+            other._errors.ForEach(Log.Error);
+            other._warnings.ForEach(Log.Warning);
+        }
+
+        _errors.AddRange(other._errors);
+        _warnings.AddRange(other._warnings);
+    }
 }

@@ -167,7 +167,8 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
             source =>
             {
                 var started = Stopwatch.GetTimestamp();
-                LoadConfigFromSerialAsset(ReadFirst(source.GetAsset(CONFIG_OBJECT)), ReadSecond(source.GetAsset(CONFIG_OBJECT2)));
+                var (first, second) = ReadBoth(source.GetAsset(CONFIG_OBJECT), source.GetAsset(CONFIG_OBJECT2));
+                LoadConfigFromSerialAsset(first, second);
                 _isLoaded = true;
                 if (Global.LOG)
                 {
@@ -267,6 +268,23 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
         }
 
         ResourceManager.PathTable = _resourcePathConfig;
+    }
+
+    // The second container is read on a pool thread while this thread reads the first; the report takes the
+    // first's findings before the second's, as one read after the other would.
+    private (ConfigObject? First, ConfigObject2? Second) ReadBoth(object? firstAsset, object? secondAsset)
+    {
+        if (ConfigAssetBytes.Of(secondAsset) is not { } secondBytes)
+        {
+            return (ReadFirst(firstAsset), ReadSecond(secondAsset));
+        }
+
+        var secondReport = new ConfigLoadReport { LogLater = true };
+        var second = Task.Run(() => ConfigObject2.Read(secondBytes, secondReport));
+        var first = ReadFirst(firstAsset);
+        var read = second.GetAwaiter().GetResult();
+        _loadReport.Append(secondReport);
+        return (first, read);
     }
 
     private ConfigObject? ReadFirst(object? asset)

@@ -205,6 +205,38 @@ public sealed class ConfigManagerTests : ContextTest
     }
 
     [Fact]
+    public void LoadAsync_reports_and_logs_the_findings_of_both_containers_first_container_first()
+    {
+        var first = ConfigFixture.Pack(("characterConfig", ConfigFixture.Ids(1)), ("oldTable", ConfigFixture.Ids(1)));
+        var manager = LoadedAsync(first, Second[..^3]);
+
+        Assert.True(manager.LoadFailed);
+        Assert.Contains("ConfigObj2", Assert.Single(manager.LoadReport.Errors), StringComparison.Ordinal);
+        Assert.Contains("unknown table oldTable skipped", manager.LoadReport.Warnings[0], StringComparison.Ordinal);
+        Assert.NotNull(manager.Character!.GetConfigById(1));
+        Assert.Null(manager.MonsterConfig);
+        Assert.True(Log.Contains(LogLevel.Error, "ConfigObj2"));
+        Assert.True(Log.Contains(LogLevel.Warning, "unknown table oldTable skipped"));
+
+        var both = LoadedAsync(first, ConfigFixture.Pack(("monsterConfig", ConfigFixture.Ids(9001)), ("spareTable", ConfigFixture.Ids(1))));
+        var warnings = both.LoadReport.Warnings.ToList();
+        Assert.False(both.LoadFailed);
+        Assert.True(warnings.FindIndex(w => w.Contains("oldTable", StringComparison.Ordinal)) < warnings.FindIndex(w => w.Contains("spareTable", StringComparison.Ordinal)));
+        Assert.NotNull(both.MonsterConfig!.GetConfigById(9001));
+    }
+
+    private static ConfigManager LoadedAsync(byte[] first, byte[] second)
+    {
+        var manager = new ConfigManager { AssetSource = new FakeConfigAssets().With("ConfigObj", first).With("ConfigObj2", second) };
+        var routine = manager.LoadAsync();
+        while (routine.MoveNext())
+        {
+        }
+
+        return manager;
+    }
+
+    [Fact]
     public void A_second_LoadAsync_ends_at_once_with_the_debug_warning()
     {
         var manager = new ConfigManager { AssetSource = new FakeConfigAssets { FinishAtOnce = false } };
