@@ -45,7 +45,17 @@ public class HubGuideWindowTests
         ClickWhenFree(window, root, npc.Tittle!.body!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.LotteryPanel) is { IsOpenFinished: true }, "the lottery");
         Assert.Equal("level103", music.CurrentClip);
-        PressKey(window, Engine.Input.Key.Escape);
+        // the back key answers an open alert first: the player waits for none, and presses again if one came meanwhile
+        for (var presses = 0; presses < 3 && ui.IsPanelOpend(PanelType.LotteryPanel); presses++)
+        {
+            RunUntil(window, () => !ui.IsPanelOpend(PanelType.AlertMessage), "no alert over the lottery");
+            PressKey(window, Engine.Input.Key.Escape);
+            for (var i = 0; i < 120 && ui.IsPanelOpend(PanelType.LotteryPanel); i++)
+            {
+                Assert.True(window.RunFrame());
+            }
+        }
+
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.LotteryPanel), "the lottery closed",
             () => "open: " + string.Join(", ", ui.CurOpenedPanelList.Select(static p => p.PanelType + (p.IsOpenFinished ? "" : " (opening)"))));
         RunUntil(window, () => music.CurrentClip == "theme", "home's theme again", () => music.CurrentClip ?? "silence");
