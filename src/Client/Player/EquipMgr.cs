@@ -15,7 +15,6 @@ namespace Client.Player;
 public partial class EquipMgr : GameSystem
 {
     private readonly Func<MainPlayer?> _player;
-    private readonly Protocol? _protocol;
     private readonly Action<Message> _send;
     private readonly Func<ConfigManager?> _config;
     private readonly Func<bool> _hasPrivilegeCard;
@@ -37,7 +36,7 @@ public partial class EquipMgr : GameSystem
         if (GameManager.RawInstance is { } game)
         {
             Follow(game.MainPlayer, game.ItemMgr);
-            game.Mission.OnLevelRecordChangedEvent += OnUpdateLevelRecord;
+            Subscribe(game.Mission, m => m.OnLevelRecordChangedEvent += OnUpdateLevelRecord, m => m.OnLevelRecordChangedEvent -= OnUpdateLevelRecord);
         }
     }
 
@@ -50,15 +49,14 @@ public partial class EquipMgr : GameSystem
         Func<bool>? hasPrivilegeCard = null)
     {
         _player = player;
-        _protocol = protocol;
         _send = send ?? (static _ => { });
         _config = config ?? (static () => ConfigManager.Instance);
         _hasPrivilegeCard = hasPrivilegeCard ?? (static () => false);
         if (protocol is not null)
         {
-            protocol.OnResEquipLevelUpMessage += OnEquipLevelUpResult;
-            protocol.OnResOneEquipLevelUpMessage += OnOneEquipLevelUpResult;
-            protocol.OnResAllEquipLevelUpMessage += OnAllEquipLevelUpResult;
+            Subscribe(protocol.OnResEquipLevelUpMessage, OnEquipLevelUpResult);
+            Subscribe(protocol.OnResOneEquipLevelUpMessage, OnOneEquipLevelUpResult);
+            Subscribe(protocol.OnResAllEquipLevelUpMessage, OnAllEquipLevelUpResult);
         }
     }
 
@@ -117,21 +115,7 @@ public partial class EquipMgr : GameSystem
         }
     }
 
-    public override void Destroy()
-    {
-        if (_protocol is not null)
-        {
-            _protocol.OnResEquipLevelUpMessage -= OnEquipLevelUpResult;
-            _protocol.OnResOneEquipLevelUpMessage -= OnOneEquipLevelUpResult;
-            _protocol.OnResAllEquipLevelUpMessage -= OnAllEquipLevelUpResult;
-        }
-
-        Unfollow();
-        if (GameManager.RawInstance is { } game)
-        {
-            game.Mission.OnLevelRecordChangedEvent -= OnUpdateLevelRecord;
-        }
-    }
+    public override void Destroy() => Unfollow();
 
     /// <summary>The indexed piece of a key, or null.</summary>
     public Equipment? GetEquipment(long key) => _equipDict.GetValueOrDefault(key);

@@ -23,7 +23,6 @@ public partial class ItemManager : GameSystem
     public const int ESCORT_HEALTH = ItemUtil.ESCORT_HEALTH;
     public const int SORREL_TRIAL_CURRENCY = ItemUtil.SORREL_TRIAL_CURRENCY;
 
-    private readonly Protocol? _protocol;
     private readonly Func<ConfigManager?> _config;
     private readonly Action<Message> _send;
     private readonly Func<MainPlayer?> _player;
@@ -52,16 +51,15 @@ public partial class ItemManager : GameSystem
         Func<MainPlayer?>? player = null,
         Func<long>? now = null)
     {
-        _protocol = protocol;
         _config = config;
         _send = send ?? (static _ => { });
         _player = player ?? (static () => null);
         _now = now ?? (static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         if (protocol is not null)
         {
-            protocol.OnResItemInfoMessage += ResItemList;
-            protocol.OnResUpdateItemInfoMessage += ResUpdateItemInfo;
-            protocol.OnResSingleItemInfoMessage += ResReceiveItem;
+            Subscribe(protocol.OnResItemInfoMessage, ResItemList);
+            Subscribe(protocol.OnResUpdateItemInfoMessage, ResUpdateItemInfo);
+            Subscribe(protocol.OnResSingleItemInfoMessage, ResReceiveItem);
         }
 
         _timerEvent = timers?.Add(1f, Tick, 0, 1f, TimeType.Unscaled);
@@ -79,14 +77,6 @@ public partial class ItemManager : GameSystem
     {
         _timerEvent?.Cancel();
         _timerEvent = null;
-        if (_protocol is null)
-        {
-            return;
-        }
-
-        _protocol.OnResItemInfoMessage -= ResItemList;
-        _protocol.OnResUpdateItemInfoMessage -= ResUpdateItemInfo;
-        _protocol.OnResSingleItemInfoMessage -= ResReceiveItem;
     }
 
     public WireItemInfo? GetItemInfo(int itemId) => _itemDict.GetValueOrDefault(itemId);

@@ -19,7 +19,6 @@ public sealed partial class MainPlayer : GameSystem
 
     private const string FriendShipCacheFile = "Cache/FriendShipCache";
 
-    private readonly Protocol _protocol;
     private readonly TimerEventMgr? _timers;
     private readonly ItemManager _items;
     private readonly Action<Message> _send;
@@ -65,7 +64,6 @@ public sealed partial class MainPlayer : GameSystem
         Func<MainPlayer, CharacterSources> createSources,
         Func<ConfigManager?> config)
     {
-        _protocol = protocol;
         _timers = timers;
         _items = items;
         _send = send;
@@ -73,17 +71,17 @@ public sealed partial class MainPlayer : GameSystem
         _config = config;
         _onCharacterAttributeChanged = OnCharacterAttributeChanged;
 
-        protocol.OnResPlayerBaseInfoMessage += OnPlayerBaseInfo;
-        protocol.OnResCharacterInfoMessage += OnCharacterInfo;
-        protocol.OnResPlayerAttrChangeMessage += OnPlayerAttrChange;
-        protocol.OnResUnLockCharacterMessage += OnUnLockCharacter;
-        protocol.OnResCharacterStageUpMessage += OnCharacterStageUp;
-        protocol.OnResCharacterSkillsMessage += OnCharacterSkills;
-        protocol.OnResPlayerHealthRecoverMessage += OnPlayerHealthRecover;
-        protocol.OnResChangePlayerNameMessage += OnChangePlayerName;
-        protocol.OnResCreratePlayerDayMessage += OnCreratePlayerDay;
-        items.OnItemInfoChangedEvent += OnItemInfoChanged;
-        items.OnItemListReceivedEvent += OnItemListReceived;
+        Subscribe(protocol.OnResPlayerBaseInfoMessage, OnPlayerBaseInfo);
+        Subscribe(protocol.OnResCharacterInfoMessage, OnCharacterInfo);
+        Subscribe(protocol.OnResPlayerAttrChangeMessage, OnPlayerAttrChange);
+        Subscribe(protocol.OnResUnLockCharacterMessage, OnUnLockCharacter);
+        Subscribe(protocol.OnResCharacterStageUpMessage, OnCharacterStageUp);
+        Subscribe(protocol.OnResCharacterSkillsMessage, OnCharacterSkills);
+        Subscribe(protocol.OnResPlayerHealthRecoverMessage, OnPlayerHealthRecover);
+        Subscribe(protocol.OnResChangePlayerNameMessage, OnChangePlayerName);
+        Subscribe(protocol.OnResCreratePlayerDayMessage, OnCreratePlayerDay);
+        Subscribe(items, i => i.OnItemInfoChangedEvent += OnItemInfoChanged, i => i.OnItemInfoChangedEvent -= OnItemInfoChanged);
+        Subscribe(items, i => i.OnItemListReceivedEvent += OnItemListReceived, i => i.OnItemListReceivedEvent -= OnItemListReceived);
         _timerEvent = timers?.Add(0f, OnUpdate, 0, 0f, TimeType.Unscaled);
     }
 
@@ -173,22 +171,9 @@ public sealed partial class MainPlayer : GameSystem
 
     public override void Destroy()
     {
-        // the registry is held here, so the handlers leave it even when the network service is already gone
-        _protocol.OnResPlayerBaseInfoMessage -= OnPlayerBaseInfo;
-        _protocol.OnResCharacterInfoMessage -= OnCharacterInfo;
-        _protocol.OnResPlayerAttrChangeMessage -= OnPlayerAttrChange;
-        _protocol.OnResUnLockCharacterMessage -= OnUnLockCharacter;
-        _protocol.OnResCharacterStageUpMessage -= OnCharacterStageUp;
-        _protocol.OnResCharacterSkillsMessage -= OnCharacterSkills;
-        _protocol.OnResPlayerHealthRecoverMessage -= OnPlayerHealthRecover;
-        _protocol.OnResChangePlayerNameMessage -= OnChangePlayerName;
-        _protocol.OnResCreratePlayerDayMessage -= OnCreratePlayerDay;
-
         _timerEvent?.Cancel();
         _timerEvent = null;
         CancelHealthTimer();
-        _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
-        _items.OnItemListReceivedEvent -= OnItemListReceived;
     }
 
     private void OnPlayerBaseInfo(Message message)

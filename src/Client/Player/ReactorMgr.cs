@@ -15,7 +15,6 @@ public class ReactorMgr : GameSystem
 {
     private readonly Func<MainPlayer?> _player;
     private readonly Func<ItemManager?> _items;
-    private readonly Protocol? _protocol;
     private readonly Action<Message> _send;
     private readonly Func<ConfigManager?> _config;
     private MainPlayer? _followed;
@@ -36,12 +35,11 @@ public class ReactorMgr : GameSystem
     {
         _player = player;
         _items = items;
-        _protocol = protocol;
         _send = send;
         _config = config;
         if (protocol is not null)
         {
-            protocol.OnResNuclearFusionMessage += OnNuclearFusion;
+            Subscribe(protocol.OnResNuclearFusionMessage, OnNuclearFusion);
         }
     }
 
@@ -77,14 +75,7 @@ public class ReactorMgr : GameSystem
         }
     }
 
-    public override void Destroy()
-    {
-        Unit();
-        if (_protocol is not null)
-        {
-            _protocol.OnResNuclearFusionMessage -= OnNuclearFusion;
-        }
-    }
+    public override void Destroy() => Unit();
 
     /// <summary>The most items the owned materials make (integer division per line; a line needing 0 gives 0).</summary>
     public int GetMaxComposeCount(int itemId)

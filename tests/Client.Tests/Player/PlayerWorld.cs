@@ -306,9 +306,9 @@ internal sealed class PlayerWorld : IDisposable
 
     public void Dispose()
     {
-        Equipment.Destroy();
-        Items.Destroy();
-        Player.Destroy();
+        Equipment.RunDestroy();
+        Items.RunDestroy();
+        Player.RunDestroy();
         Global.DEBUG = false;
         _engine.Dispose();
     }

@@ -23,7 +23,7 @@ public sealed class ReactorAndPassiveSkillTests : IDisposable
 
     public void Dispose()
     {
-        _reactor.Destroy();
+        _reactor.RunDestroy();
         _world.Dispose();
     }
 
