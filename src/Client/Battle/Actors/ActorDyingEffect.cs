@@ -14,7 +14,6 @@ public sealed class ActorDyingEffect : Component
     public float timeScaleDelay = 0.5f;
 
     private ActorBasicState? _actor;
-    private Callback<ActorBasicState>? _onDying;
 
     protected override void OnEnable()
     {
@@ -26,19 +25,11 @@ public sealed class ActorDyingEffect : Component
         _actor = GetComponent<ActorBasicState>();
         if (_actor is not null)
         {
-            _onDying = OnDying;
-            _actor.OnDyingEvent += _onDying;
+            Subscribe(_actor, a => a.OnDyingEvent += OnDying, a => a.OnDyingEvent -= OnDying);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_actor is not null)
-        {
-            _actor.OnDyingEvent -= _onDying;
-            _actor = null;
-        }
-    }
+    protected override void OnDestroy() => _actor = null;
 
     private void OnDying(ActorBasicState actor)
     {

@@ -22,12 +22,6 @@ public sealed class ActorBattleHudEffect : Component, ITemplateFields
     private ActorAttackState? _attack;
     private ActorBasicState? _actor;
     private Transform? _cachedTransform;
-    private bool _isInitialized;
-    private Callback<float, ActorBasicState.HpChangeMiscType>? _onHealth;
-    private Callback<float>? _onRestrain;
-    private Callback? _onHurt;
-    private Callback<DashFailedType>? _onDashFailed;
-    private Callback<SkillState>? _onCastFailed;
 
     /// <summary>The battle whose type is read; the game manager's unless a test sets one.</summary>
     public BattleMgr? Battle { get; set; }
@@ -46,32 +40,16 @@ public sealed class ActorBattleHudEffect : Component, ITemplateFields
             return;
         }
 
-        _actor.OnHealthChangedEvent += _onHealth = OnHealthChanged;
-        _actor.OnRestrainEvent += _onRestrain = OnRestrain;
-        _attack.OnHurtEvent += _onHurt = OnHurt;
+        Subscribe(_actor, a => a.OnHealthChangedEvent += OnHealthChanged, a => a.OnHealthChangedEvent -= OnHealthChanged);
+        Subscribe(_actor, a => a.OnRestrainEvent += OnRestrain, a => a.OnRestrainEvent -= OnRestrain);
+        Subscribe(_attack, a => a.OnHurtEvent += OnHurt, a => a.OnHurtEvent -= OnHurt);
         if (dashAndSkillFailedTip)
         {
-            _actor.OnDashFailedEvent += _onDashFailed = OnDashFailed;
-            _attack.OnCastSkillFailedEvent += _onCastFailed = OnCastSkillFailed;
+            Subscribe(_actor, a => a.OnDashFailedEvent += OnDashFailed, a => a.OnDashFailedEvent -= OnDashFailed);
+            Subscribe(_attack, a => a.OnCastSkillFailedEvent += OnCastSkillFailed, a => a.OnCastSkillFailedEvent -= OnCastSkillFailed);
         }
 
         _cachedTransform = Transform;
-        _isInitialized = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_isInitialized || _attack is null || _actor is null)
-        {
-            return;
-        }
-
-        _actor.OnHealthChangedEvent -= _onHealth;
-        _actor.OnRestrainEvent -= _onRestrain;
-        _attack.OnHurtEvent -= _onHurt;
-        _actor.OnDashFailedEvent -= _onDashFailed;
-        _attack.OnCastSkillFailedEvent -= _onCastFailed;
-        _isInitialized = false;
     }
 
     private BattleMgr? BattleOrGame => Battle ?? GameManager.RawInstance?.Battle;

@@ -32,7 +32,6 @@ public sealed class CameraFollow : Component, ITemplateFields, ICameraFollow
     private Vector3 _smooth = new(10f, 10f, 10f);
     private bool _isRetargeting;
     private LevelManager? _level;
-    private Callback<ActorBasicState>? _onPlayerSpawn;
 
     public Transform? Target
     {
@@ -106,7 +105,7 @@ public sealed class CameraFollow : Component, ITemplateFields, ICameraFollow
         _level = LevelManager.Instance;
         if (_level is not null)
         {
-            _level.PlayerSpawnEvent += _onPlayerSpawn = OnPlayerSpawn;
+            Subscribe(_level, l => l.PlayerSpawnEvent += OnPlayerSpawn, l => l.PlayerSpawnEvent -= OnPlayerSpawn);
         }
 
         if (margin.Length() < MIN_MARGIN_MAGINITUDE)
@@ -120,16 +119,6 @@ public sealed class CameraFollow : Component, ITemplateFields, ICameraFollow
     }
 
     protected override void Start() => offset.Z = Transform.Position.Z;
-
-    protected override void OnDestroy()
-    {
-        if (_level is not null && _onPlayerSpawn is not null && !_level.IsDestroyed)
-        {
-            _level.PlayerSpawnEvent -= _onPlayerSpawn;
-        }
-
-        _onPlayerSpawn = null;
-    }
 
     protected override void LateUpdate() => Follow(GameTime.DeltaTime);
 

@@ -30,8 +30,6 @@ public sealed partial class DamageStatisticsPanel : Component
     private readonly DamageStatistics _statistics = new();
     private OpenClosePanel? _openClosePanel;
     private BattleMgr? _battle;
-    private Callback<object?>? _onOpenStart;
-    private Callback<bool>? _onFinished;
     private string _playerGroupName = string.Empty;
     private string _enemyGroupName = string.Empty;
 
@@ -86,26 +84,14 @@ public sealed partial class DamageStatisticsPanel : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += OnOpenStart, p => p.OnOpenStartEvent -= OnOpenStart);
         }
 
         _battle = Battle ?? GameManager.RawInstance?.Battle;
         if (_battle is not null)
         {
-            _battle.OnBattleFinishedEvent += _onFinished = _ => Collect();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
-        if (_battle is not null)
-        {
-            _battle.OnBattleFinishedEvent -= _onFinished;
+            Callback<bool> onFinished = _ => Collect();
+            Subscribe(_battle, b => b.OnBattleFinishedEvent += onFinished, b => b.OnBattleFinishedEvent -= onFinished);
         }
     }
 

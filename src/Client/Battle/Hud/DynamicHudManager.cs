@@ -23,8 +23,6 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
     public HudTextStyle restrain = new();
 
     private LevelManager? _level;
-    private Callback? _onPreStart;
-    private Callback? _onFinished;
 
     partial void ReadOtherFields(TemplateFields fields)
     {
@@ -50,20 +48,9 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
         _level = LevelManager.Instance;
         if (_level is not null)
         {
-            _level.LevelPreStartEvent += _onPreStart = OnLevelPreStart;
-            _level.LevelFinishedEvent += _onFinished = OnLevelFinished;
+            Subscribe(_level, l => l.LevelPreStartEvent += OnLevelPreStart, l => l.LevelPreStartEvent -= OnLevelPreStart);
+            Subscribe(_level, l => l.LevelFinishedEvent += OnLevelFinished, l => l.LevelFinishedEvent -= OnLevelFinished);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_level is { IsDestroyed: false })
-        {
-            _level.LevelPreStartEvent -= _onPreStart;
-            _level.LevelFinishedEvent -= _onFinished;
-        }
-
-        base.OnDestroy();
     }
 
     private void OnLevelPreStart()

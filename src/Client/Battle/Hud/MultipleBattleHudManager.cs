@@ -26,8 +26,6 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
 
     private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
     private LevelManager? _levels;
-    private Callback? _onStart;
-    private Callback? _onFinished;
     private TimerEvent? _opponentChangedTimer;
 
     /// <summary>One passive skill's icon effect.</summary>
@@ -108,19 +106,13 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
         _levels = LevelManager.Instance;
         if (_levels is not null)
         {
-            _levels.LevelStartEvent += _onStart = OnLevelStart;
-            _levels.LevelFinishedEvent += _onFinished = OnLevelFinished;
+            Subscribe(_levels, l => l.LevelStartEvent += OnLevelStart, l => l.LevelStartEvent -= OnLevelStart);
+            Subscribe(_levels, l => l.LevelFinishedEvent += OnLevelFinished, l => l.LevelFinishedEvent -= OnLevelFinished);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.LevelStartEvent -= _onStart;
-            _levels.LevelFinishedEvent -= _onFinished;
-        }
-
         CancelOpponentChangedTimer();
         base.OnDestroy();
     }

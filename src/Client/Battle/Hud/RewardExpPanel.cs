@@ -23,8 +23,6 @@ public sealed partial class RewardExpPanel : Component
     private ItemIcon[] _rewardIcon = [];
     private OpenClosePanel? _openClosePanel;
     private BattleMgr? _battle;
-    private Callback<bool>? _onBattleStart;
-    private Callback? _onOpenFinished;
     private CloseTriggerGate? _gate;
     private bool _enableCloseTrigger;
     private int _lastLevel;
@@ -112,29 +110,17 @@ public sealed partial class RewardExpPanel : Component
         }
 
         _gate = new CloseTriggerGate(_openClosePanel, closeTrigger) { Enabled = _enableCloseTrigger };
-        _openClosePanel.OnOpenFinishedEvent += _onOpenFinished = OnOpenFinished;
+        Subscribe(_openClosePanel, p => p.OnOpenFinishedEvent += OnOpenFinished, p => p.OnOpenFinishedEvent -= OnOpenFinished);
         _lastLevel = CurrentLevel();
         _battle = GameManager.RawInstance?.Battle;
         if (_battle is not null)
         {
-            _battle.OnBattleStartEvent += _onBattleStart = _ => _lastLevel = CurrentLevel();
+            Callback<bool> onBattleStart = _ => _lastLevel = CurrentLevel();
+            Subscribe(_battle, b => b.OnBattleStartEvent += onBattleStart, b => b.OnBattleStartEvent -= onBattleStart);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenFinishedEvent -= _onOpenFinished;
-        }
-
-        _gate?.Detach();
-
-        if (_battle is not null)
-        {
-            _battle.OnBattleStartEvent -= _onBattleStart;
-        }
-    }
+    protected override void OnDestroy() => _gate?.Detach();
 
     private int CurrentLevel() => PlayerLevel?.Invoke() ?? GameManager.RawInstance?.MainPlayer?.PlayerInfo.PlayerLevel ?? 0;
 

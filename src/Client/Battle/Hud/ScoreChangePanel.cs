@@ -15,7 +15,6 @@ public sealed partial class ScoreChangePanel : Component
     public float increaseDuration = 1f;
 
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
     private CloseTriggerGate? _gate;
     private bool _enableCloseTrigger;
     private float _changedScore;
@@ -53,18 +52,10 @@ public sealed partial class ScoreChangePanel : Component
         }
 
         _gate = new CloseTriggerGate(_openClosePanel, closeTrigger) { Enabled = _enableCloseTrigger };
-        _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
+        Subscribe(_openClosePanel, p => p.OnOpenStartEvent += OnOpenStart, p => p.OnOpenStartEvent -= OnOpenStart);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
-        _gate?.Detach();
-    }
+    protected override void OnDestroy() => _gate?.Detach();
 
     private void OnOpenStart(object? param)
     {

@@ -59,20 +59,12 @@ public sealed partial class LevelUpPanel : Component
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player is not null)
         {
-            _player.OnFightAbilityChangedEvent += OnFightAbilityChanged;
+            Subscribe(_player, p => p.OnFightAbilityChangedEvent += OnFightAbilityChanged, p => p.OnFightAbilityChangedEvent -= OnFightAbilityChanged);
             _preFightAbility = (int)MathF.Ceiling(_player.FightAbility);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_player is not null)
-        {
-            _player.OnFightAbilityChangedEvent -= OnFightAbilityChanged;
-        }
-
-        CancelDelay();
-    }
+    protected override void OnDestroy() => CancelDelay();
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => delayOpen = fields.GetFloat(nameof(delayOpen), delayOpen);
 

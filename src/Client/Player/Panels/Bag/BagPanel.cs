@@ -43,15 +43,15 @@ public sealed partial class BagPanel : Component
             return;
         }
 
-        btnClose.Clicked += OnClose;
+        Subscribe(btnClose, b => b.Clicked += OnClose, b => b.Clicked -= OnClose);
         foreach (var toggle in Toggles())
         {
-            toggle.ValueChanged += OnToggle;
+            Subscribe(toggle, t => t.ValueChanged += OnToggle, t => t.ValueChanged -= OnToggle);
         }
 
         wrapItemGroup.onInitializeItem = OnInitializeItem;
-        wrapItemGroup.OnInitItemList += OnInitItemList;
-        wrapItemGroup.OnAddItemEvent += OnAddItem;
+        Subscribe(wrapItemGroup, w => w.OnInitItemList += OnInitItemList, w => w.OnInitItemList -= OnInitItemList);
+        Subscribe(wrapItemGroup, w => w.OnAddItemEvent += OnAddItem, w => w.OnAddItemEvent -= OnAddItem);
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is null)
         {
@@ -59,7 +59,7 @@ public sealed partial class BagPanel : Component
             return;
         }
 
-        _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        Subscribe(_openClosePanel, p => p.OnOpenStartEvent += OnOpenStart, p => p.OnOpenStartEvent -= OnOpenStart);
         _items = GameManager.RawInstance?.ItemMgr;
         if (_items is { } items)
         {
@@ -83,19 +83,7 @@ public sealed partial class BagPanel : Component
             return;
         }
 
-        btnClose.Clicked -= OnClose;
-        foreach (var toggle in Toggles())
-        {
-            toggle.ValueChanged -= OnToggle;
-        }
-
         wrapItemGroup.onInitializeItem = null;
-        wrapItemGroup.OnInitItemList -= OnInitItemList;
-        wrapItemGroup.OnAddItemEvent -= OnAddItem;
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
     }
 
     /// <summary>Re-initialises the visible rows of the current tab, or sets the list's last index when it moved.</summary>

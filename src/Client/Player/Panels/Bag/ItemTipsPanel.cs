@@ -84,7 +84,7 @@ public sealed partial class ItemTipsPanel : Component
         {
             foreach (var link in gridLink.Node.GetComponentsInChildren<TipsLinkItem>(true))
             {
-                link.OnLinkClick += OnLinkClick;
+                Subscribe(link, l => l.OnLinkClick += OnLinkClick, l => l.OnLinkClick -= OnLinkClick);
                 link.Node.SetActive(false);
                 _levelBtnList.Add(link);
             }
@@ -99,20 +99,7 @@ public sealed partial class ItemTipsPanel : Component
             return;
         }
 
-        _openClosePanel.OnOpenStartEvent += OnOpenStart;
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var link in _levelBtnList)
-        {
-            link.OnLinkClick -= OnLinkClick;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
+        Subscribe(_openClosePanel, p => p.OnOpenStartEvent += OnOpenStart, p => p.OnOpenStartEvent -= OnOpenStart);
     }
 
     /// <summary>Fills the panel for an item and its expiry (0 or less: none); an item without a row changes nothing.</summary>

@@ -30,18 +30,10 @@ public sealed partial class SellItemTips : Component
             Subscribe(() => selfOpenClosePanel.OnOpenStartEvent += OnOpenStart, () => selfOpenClosePanel.OnOpenStartEvent -= OnOpenStart);
         }
 
-        sellBtn.Clicked += OnSell;
+        Subscribe(sellBtn, b => b.Clicked += OnSell, b => b.Clicked -= OnSell);
     }
 
-    protected override void OnDestroy()
-    {
-        if (sellBtn is not null)
-        {
-            sellBtn.Clicked -= OnSell;
-        }
-
-        StopFollowing();
-    }
+    protected override void OnDestroy() => StopFollowing();
 
     private void OnOpenStart(object? param)
     {
