@@ -20,15 +20,6 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
     private readonly RecordPool<SkillStatistics> _skillStatisticsPool = new();
     private readonly List<ActorStatistics> _playerList = new();
     private readonly List<ActorStatistics> _bossList = new();
-    private Callback? _onPreStart;
-    private Callback<string>? _onStartLoading;
-    private Callback<bool>? _onFinishing;
-    private Callback<ActorBasicState>? _onPlayerSpawn;
-    private Callback<ActorBasicState>? _onPlayerDying;
-    private Callback? _onEnemyDying;
-    private Callback<ActorBasicState, bool>? _onBossAppear;
-    private Callback<ActorBasicState>? _onBossDying;
-    private Callback<bool>? _onPause;
     private Callback<BaseAttackState, HitType>? _onPlayerHit;
     private Callback<bool>? _onDefenceBroken;
     private LevelManager? _level;
@@ -171,19 +162,19 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
         _level = LevelManager.Instance;
         if (_level is not null)
         {
-            _level.LevelPreStartEvent += _onPreStart = OnLevelPreStart;
-            _level.LevelStartLoadingEvent += _onStartLoading = OnLevelStartLoading;
-            _level.LevelFinishingEvent += _onFinishing = OnLevelFinishing;
-            _level.PlayerSpawnEvent += _onPlayerSpawn = OnPlayerSpawn;
-            _level.PlayerDyingEvent += _onPlayerDying = OnPlayerDying;
-            _level.EnemyDyingEvent += _onEnemyDying = OnEnemyDying;
-            _level.BossAppearEvent += _onBossAppear = OnBossAppear;
-            _level.BossDyingEvent += _onBossDying = OnBossDying;
+            Subscribe(_level, s => s.LevelPreStartEvent += OnLevelPreStart, s => s.LevelPreStartEvent -= OnLevelPreStart);
+            Subscribe(_level, s => s.LevelStartLoadingEvent += OnLevelStartLoading, s => s.LevelStartLoadingEvent -= OnLevelStartLoading);
+            Subscribe(_level, s => s.LevelFinishingEvent += OnLevelFinishing, s => s.LevelFinishingEvent -= OnLevelFinishing);
+            Subscribe(_level, s => s.PlayerSpawnEvent += OnPlayerSpawn, s => s.PlayerSpawnEvent -= OnPlayerSpawn);
+            Subscribe(_level, s => s.PlayerDyingEvent += OnPlayerDying, s => s.PlayerDyingEvent -= OnPlayerDying);
+            Subscribe(_level, s => s.EnemyDyingEvent += OnEnemyDying, s => s.EnemyDyingEvent -= OnEnemyDying);
+            Subscribe(_level, s => s.BossAppearEvent += OnBossAppear, s => s.BossAppearEvent -= OnBossAppear);
+            Subscribe(_level, s => s.BossDyingEvent += OnBossDying, s => s.BossDyingEvent -= OnBossDying);
         }
 
         if (_time is not null)
         {
-            _time.OnPauseEvent += _onPause = OnPause;
+            Subscribe(_time, s => s.OnPauseEvent += OnPause, s => s.OnPauseEvent -= OnPause);
         }
 
         _onPlayerHit = OnPlayerHit;
@@ -194,23 +185,6 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
     protected override void OnDestroy()
     {
         ReleaseLists();
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelPreStartEvent -= _onPreStart;
-            _level.LevelStartLoadingEvent -= _onStartLoading;
-            _level.LevelFinishingEvent -= _onFinishing;
-            _level.PlayerSpawnEvent -= _onPlayerSpawn;
-            _level.PlayerDyingEvent -= _onPlayerDying;
-            _level.EnemyDyingEvent -= _onEnemyDying;
-            _level.BossAppearEvent -= _onBossAppear;
-            _level.BossDyingEvent -= _onBossDying;
-        }
-
-        if (_time is not null && !_time.IsDestroyed)
-        {
-            _time.OnPauseEvent -= _onPause;
-        }
-
         _tick?.Cancel();
         _tick = null;
         base.OnDestroy();

@@ -23,9 +23,6 @@ public sealed partial class LevelFinishHandler : Component, ITemplateFields
 
     private LevelFinishManager? _finish;
     private LevelManager? _level;
-    private Callback<LevelFinishType>? _onMeet;
-    private LevelFinishManager.LevelPreFinish? _onPreFinish;
-    private Callback<bool>? _onFinishing;
 
     /// <summary>The scripted steps run instead of the delayed finish.</summary>
     public List<UiEventDelegate> levelPreFinishEvent { get; private set; } = new();
@@ -54,27 +51,13 @@ public sealed partial class LevelFinishHandler : Component, ITemplateFields
         _level = LevelManager.Instance;
         if (_finish is not null)
         {
-            _finish.LevelMeetFinishConditionEvent += _onMeet = OnMeetFinishCondition;
-            _finish.LevelPreFinishEvent += _onPreFinish = OnLevelPreFinish;
+            Subscribe(_finish, s => s.LevelMeetFinishConditionEvent += OnMeetFinishCondition, s => s.LevelMeetFinishConditionEvent -= OnMeetFinishCondition);
+            Subscribe(_finish, s => s.LevelPreFinishEvent += OnLevelPreFinish, s => s.LevelPreFinishEvent -= OnLevelPreFinish);
         }
 
         if (_level is not null)
         {
-            _level.LevelFinishingEvent += _onFinishing = OnLevelFinishing;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_finish is not null && !_finish.IsDestroyed)
-        {
-            _finish.LevelMeetFinishConditionEvent -= _onMeet;
-            _finish.LevelPreFinishEvent -= _onPreFinish;
-        }
-
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelFinishingEvent -= _onFinishing;
+            Subscribe(_level, s => s.LevelFinishingEvent += OnLevelFinishing, s => s.LevelFinishingEvent -= OnLevelFinishing);
         }
     }
 

@@ -260,7 +260,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         var session = Seams.Login?.Session;
         if (!_isRegistLoginState && session is not null)
         {
-            session.OnLoginStateChangedEvent += OnLoginStateChanged;
+            Subscribe(session, s => s.OnLoginStateChangedEvent += OnLoginStateChanged, s => s.OnLoginStateChangedEvent -= OnLoginStateChanged);
             _isRegistLoginState = true;
         }
     }
@@ -284,25 +284,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
     protected override void OnDestroy()
     {
-        if (_initializer is not null)
-        {
-            _initializer.GameLoadedEvent -= OnGameLoaded;
-            _initializer.GameInitEvent -= OnGameInit;
-        }
-
-        var session = Seams.Login?.RawSession;
-        if (_isRegistLoginState && session is not null)
-        {
-            session.OnLoginStateChangedEvent -= OnLoginStateChanged;
-        }
-
         LeaveGame();
-        if (_resourceUpdate is not null)
-        {
-            _resourceUpdate.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;
-            _resourceUpdate.OnSubSuccessEvent -= OnSubSuccess;
-        }
-
         base.OnDestroy();
     }
 
@@ -335,16 +317,16 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         _initializer = startupObject?.GetComponent<GameInitializer>();
         if (_initializer is not null)
         {
-            _initializer.GameLoadedEvent += OnGameLoaded;
-            _initializer.GameInitEvent += OnGameInit;
+            Subscribe(_initializer, s => s.GameLoadedEvent += OnGameLoaded, s => s.GameLoadedEvent -= OnGameLoaded);
+            Subscribe(_initializer, s => s.GameInitEvent += OnGameInit, s => s.GameInitEvent -= OnGameInit);
         }
 
         startupObject?.SetActive(false);
         _resourceUpdate = ResourceUpdateManager.Instance;
         if (_resourceUpdate is not null)
         {
-            _resourceUpdate.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged;
-            _resourceUpdate.OnSubSuccessEvent += OnSubSuccess;
+            Subscribe(_resourceUpdate, s => s.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged, s => s.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged);
+            Subscribe(_resourceUpdate, s => s.OnSubSuccessEvent += OnSubSuccess, s => s.OnSubSuccessEvent -= OnSubSuccess);
         }
 
         AppConst.Current.IsDisableUpdate = false;

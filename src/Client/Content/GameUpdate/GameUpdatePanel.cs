@@ -222,17 +222,7 @@ public sealed partial class GameUpdatePanel : Component
         _isCfgLDNotFund = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_isRegisteResourceEvent && _resourceUpdateMgr is not null)
-        {
-            _resourceUpdateMgr.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;
-            _resourceUpdateMgr.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress;
-        }
-
-        _isRegisteResourceEvent = false;
-        _area.CancelTimer();
-    }
+    protected override void OnDestroy() => _area.CancelTimer();
 
     private void OnOpenStart(object? param)
     {
@@ -330,8 +320,8 @@ public sealed partial class GameUpdatePanel : Component
                 {
                     if (!_isRegisteResourceEvent)
                     {
-                        _resourceUpdateMgr.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged;
-                        _resourceUpdateMgr.OnResourceUpdateProgressEvent += OnResourceUpdateProgress;
+                        Subscribe(_resourceUpdateMgr, s => s.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged, s => s.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged);
+                        Subscribe(_resourceUpdateMgr, s => s.OnResourceUpdateProgressEvent += OnResourceUpdateProgress, s => s.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress);
                         _isRegisteResourceEvent = true;
                     }
 

@@ -54,17 +54,6 @@ public sealed partial class ResourceUpdateIcon : Component
         CheckReward();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_isRegistEvent && _resources is not null)
-        {
-            _resources.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;
-            _resources.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress;
-        }
-
-        _isRegistEvent = false;
-    }
-
     private void OnStartUpdate(bool isForce)
     {
         if (!_isBound)
@@ -78,8 +67,8 @@ public sealed partial class ResourceUpdateIcon : Component
         if (!_isRegistEvent && ResourceUpdateManager.RawInstance is { } resources)
         {
             _resources = resources;
-            resources.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged;
-            resources.OnResourceUpdateProgressEvent += OnResourceUpdateProgress;
+            Subscribe(resources, s => s.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged, s => s.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged);
+            Subscribe(resources, s => s.OnResourceUpdateProgressEvent += OnResourceUpdateProgress, s => s.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress);
             _isRegistEvent = true;
         }
     }
