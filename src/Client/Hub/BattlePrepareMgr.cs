@@ -61,24 +61,6 @@ public class BattlePrepareMgr : GameSystem
         Attach(game.MainPlayer, game.SoulResonanceMgr, game.AssistCharacterMgr, game.SoulAbilityMgr, game.SoulSkeletonMgr, game.GangBattleMgr);
     }
 
-    public override void Destroy()
-    {
-        if (GameManager.RawInstance is null)
-        {
-            return;
-        }
-
-        if (_mainPlayer is not null)
-        {
-            _mainPlayer.OnCharacterAttributeChangedEvent -= OnCharacterAttributeChanged;
-        }
-
-        if (_soulResonance is not null)
-        {
-            _soulResonance.OnSelectedSoulResonanceChangedEvent -= OnSelectedSoulResonanceChanged;
-        }
-    }
-
     /// <summary>Single battles with a level enemy (story, soul trial, memory road, unlimited fight, advance trial).</summary>
     public void ResetPrepareBattle(
         BattleSystemType systemType, int selfId, int enemyId, int stage, int growthLevel, int power, int lv,
@@ -277,12 +259,12 @@ public class BattlePrepareMgr : GameSystem
         _gangBattle = gangBattle;
         if (mainPlayer is not null)
         {
-            mainPlayer.OnCharacterAttributeChangedEvent += OnCharacterAttributeChanged;
+            Subscribe(mainPlayer, p => p.OnCharacterAttributeChangedEvent += OnCharacterAttributeChanged, p => p.OnCharacterAttributeChangedEvent -= OnCharacterAttributeChanged);
         }
 
         if (soulResonance is not null)
         {
-            soulResonance.OnSelectedSoulResonanceChangedEvent += OnSelectedSoulResonanceChanged;
+            Subscribe(soulResonance, r => r.OnSelectedSoulResonanceChangedEvent += OnSelectedSoulResonanceChanged, r => r.OnSelectedSoulResonanceChangedEvent -= OnSelectedSoulResonanceChanged);
         }
     }
 

@@ -247,7 +247,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginSessio
     protected override void OnDestroy()
     {
         CancelReconnectTimer();
-        Unsubscribe();
         base.OnDestroy();
     }
 
@@ -267,37 +266,13 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginSessio
 
         _subscribed = true;
         var protocol = _network.Protocol;
-        protocol.OnResLoginResultMessage += OnLoginResult;
-        protocol.OnResCreatePlayerResultMessage += OnCreatePlayerResult;
-        protocol.OnResGameStartMessage += OnGameStart;
-        protocol.OnResServerInfoMessage += OnServerInfo;
-        protocol.OnResCloseGameServerMessage += OnCloseGameServer;
-        _network.OnConnectedEvent += OnConnected;
-        _network.OnNetDropedEvent += OnNetDroped;
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        _subscribed = false;
-        var network = UmbraNetWork.RawInstance;
-        if (network is null)
-        {
-            return;
-        }
-
-        var protocol = network.Protocol;
-        protocol.OnResLoginResultMessage -= OnLoginResult;
-        protocol.OnResCreatePlayerResultMessage -= OnCreatePlayerResult;
-        protocol.OnResGameStartMessage -= OnGameStart;
-        protocol.OnResServerInfoMessage -= OnServerInfo;
-        protocol.OnResCloseGameServerMessage -= OnCloseGameServer;
-        network.OnConnectedEvent -= OnConnected;
-        network.OnNetDropedEvent -= OnNetDroped;
+        Subscribe(protocol.OnResLoginResultMessage, OnLoginResult);
+        Subscribe(protocol.OnResCreatePlayerResultMessage, OnCreatePlayerResult);
+        Subscribe(protocol.OnResGameStartMessage, OnGameStart);
+        Subscribe(protocol.OnResServerInfoMessage, OnServerInfo);
+        Subscribe(protocol.OnResCloseGameServerMessage, OnCloseGameServer);
+        Subscribe(_network, n => n.OnConnectedEvent += OnConnected, n => n.OnConnectedEvent -= OnConnected);
+        Subscribe(_network, n => n.OnNetDropedEvent += OnNetDroped, n => n.OnNetDropedEvent -= OnNetDroped);
     }
 
     protected override void OnApplicationPause(bool pause)

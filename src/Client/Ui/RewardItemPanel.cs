@@ -47,8 +47,8 @@ public sealed partial class RewardItemPanel : Component
             return;
         }
 
-        _selfOpenClosePanel.OnOpenFinishedEvent += OnOpenFinished;
-        _selfOpenClosePanel.OnCloseFinishedEvent += OnCloseFinished;
+        Subscribe(_selfOpenClosePanel, p => p.OnOpenFinishedEvent += OnOpenFinished, p => p.OnOpenFinishedEvent -= OnOpenFinished);
+        Subscribe(_selfOpenClosePanel, p => p.OnCloseFinishedEvent += OnCloseFinished, p => p.OnCloseFinishedEvent -= OnCloseFinished);
         closeTrigger.OnClickList.Add(new UiEventDelegate(() => _selfOpenClosePanel.Close(false)));
         grid.Sorting = UiGridSorting.Custom;
         grid.CustomSort = static (a, b) => (a.GetComponent<ItemIconInfo>()?.ItemId ?? 0).CompareTo(b.GetComponent<ItemIconInfo>()?.ItemId ?? 0);
