@@ -65,7 +65,7 @@ def main_panel():
             {"type": "MainScenePanel", "fields": {
                 "preBtn": "Pre", "nextBtn": "Next", "labRaise": "Pre/Raise", "labFight": "Next/Fight",
                 "labStory": "Next/Story", "chatView": "Chat", "noticeNewLimitTimeChallengeEffect": "Notices/Challenge",
-                "noticeResetDailyMissionEffect": "Notices/DailyReset", "ServiceGo": "Service", "ServiceHit": "Service/Dot",
+                "noticeResetDailyMissionEffect": "Notices/DailyReset", "ServiceGo": "Service", "ServiceHit": "Service/Dot", "showTips": "WelfareIcons",
                 "delayShowChallengeEffect": 1.0, "delayShowResetDailyMissionEffect": 1.0}},
             {"type": "OpenClosePanel", "fields": {"panelType": "MainPanel", "panelGroup": "Main", "backKey": "Pass"}},
             # the widgets the guide points at

@@ -24,6 +24,7 @@ public sealed partial class MainScenePanel : Component
     [Bound] public OneTimeEffect? noticeResetDailyMissionEffect;
     [Bound(Optional = true)] public UiButton? ServiceGo;
     [Bound(Optional = true)] public UiSprite? ServiceHit;
+    [Bound(Optional = true)] public Node? showTips;
 
     public float delayShowChallengeEffect = 1f;
     public float delayShowResetDailyMissionEffect = 1f;
@@ -247,6 +248,7 @@ public sealed partial class MainScenePanel : Component
     private void OnOpenStart(object? param)
     {
         UpdateArrowsState();
+        showTips?.GetComponent<MainControlIcon>()?.Showtips();
         if (_game is null)
         {
             return;

@@ -1,3 +1,4 @@
+using Client.Hub;
 using Client.Features.Campaign;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Login;
@@ -93,6 +94,12 @@ public class RechargeDaysWindowTests
         // (the order's whole fund records come in the campaigns' batch of pushed records)
         var rebates = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("RebatePlan")!;
         RunUntil(window, () => rebates.ActiveSelf && gameManager.RechargeWelfareMgr is { IsRecharge: true, LeijiDay: 1 }, "the rebates' entrance and the fund paid in");
+        // the hub's icon row shows the welfare fund's icon exactly while the fund may be bought into; paid in, it is gone
+        var mainPanel = ui.GetPanel(PanelType.MainPanel)!.GetComponent<MainScenePanel>()!;
+        Assert.NotNull(mainPanel.showTips?.GetComponent<MainControlIcon>());
+        var fundIcon = mainPanel.showTips!.FindChild("WelfareFund")!;
+        Assert.False(gameManager.RechargeWelfareMgr.IsCanShowIcon);
+        RunUntil(window, () => !fundIcon.ActiveSelf, "the welfare fund's icon gone once paid in");
         var rebateDot = Find<RebatePlanInfotip>(rebates)!;
         RunUntil(window, () => rebateDot.IsEnabled, "the rebates' red dot");
         ClickWhenFree(window, root, rebates);

@@ -526,33 +526,6 @@ public sealed partial class RebatePlanPanel : CampShell
     }
 }
 
-/// <summary>
-/// The hub's welfare icon row: the welfare icon (the new rebate plan) is unlocked exactly while the welfare manager
-/// may show it, following its icon event.
-/// </summary>
-[TemplateComponent]
-public sealed class RechargeWelfareIcon : Component
-{
-    private RechargeWelfareMgr? _welfare;
-
-    /// <summary>Where the row finds the managers.</summary>
-    public ClientServices Services { get; set; } = ClientServices.Live;
-
-    private void Showtips() => Services.FindGame()?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.NewRebatePlan, _welfare?.IsCanShowIcon == true, 0);
-
-    protected override void Awake()
-    {
-        _welfare = Services.FindGame()?.RechargeWelfareMgr;
-        if (_welfare is not null)
-        {
-            Callback show = Showtips;
-            Subscribe(_welfare, s => s.rechargeWelfareIcon += show, s => s.rechargeWelfareIcon -= show);
-        }
-
-        Showtips();
-    }
-}
-
 /// <summary>The red dot of the rebate plan's entrance: shown while an entry of a fund or rebate can be taken.</summary>
 [TemplateComponent]
 public sealed partial class RebatePlanInfotip : Infotip
