@@ -922,14 +922,6 @@ public sealed partial class ActorBasicState : ActorState
         _initialized = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_animator is not null)
-        {
-            _animator.Evaluated -= OnAnimatorEvaluated;
-        }
-    }
-
     private static float HurtFactor(float additional)
     {
         var f = Math.Clamp(1f - additional, 0f, 1f);
@@ -981,7 +973,7 @@ public sealed partial class ActorBasicState : ActorState
         _animator = GetComponentInChildren<Animator>(true);
         if (_animator is not null)
         {
-            _animator.Evaluated += OnAnimatorEvaluated;
+            Subscribe(_animator, a => a.Evaluated += OnAnimatorEvaluated, a => a.Evaluated -= OnAnimatorEvaluated);
         }
 
         Node.GetComponentsInChildren(_rendererList, true);

@@ -81,15 +81,6 @@ public sealed partial class GameOver : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_watchedBoss is not null)
-        {
-            _watchedBoss.OnDyingEvent -= _onBossDying;
-            _watchedBoss = null;
-        }
-    }
-
     private void WatchBoss()
     {
         if (boss is null || _watchedBoss is not null)
@@ -98,7 +89,7 @@ public sealed partial class GameOver : Component
         }
 
         _watchedBoss = boss;
-        _watchedBoss.OnDyingEvent += _onBossDying;
+        Subscribe(_watchedBoss, s => s.OnDyingEvent += _onBossDying, s => s.OnDyingEvent -= _onBossDying);
     }
 
     private void OnBossDying(ActorBasicState actor) => win?.Play(true);
