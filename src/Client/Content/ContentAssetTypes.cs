@@ -13,12 +13,12 @@ public static class ContentAssetTypes
     {
         if (!registry.HasDataType(AssetBundleConfig.TypeName))
         {
-            registry.RegisterData<AssetBundleConfig>(AssetBundleConfig.TypeName);
+            registry.RegisterData(AssetBundleConfig.TypeName, ContentJsonContext.Default.AssetBundleConfig);
         }
 
         if (!registry.HasDataType(ResourcePathConfig.TypeName))
         {
-            registry.RegisterData<ResourcePathConfig>(ResourcePathConfig.TypeName);
+            registry.RegisterData(ResourcePathConfig.TypeName, ContentJsonContext.Default.ResourcePathConfig);
         }
 
         if (!registry.HasDataType(AnimationClipData.TypeName))

@@ -11,8 +11,9 @@ public sealed class ResourcePathConfig : DataAsset
     public const string TypeName = "ResourcePathConfig";
     public const string AssetName = "ResourcePathConfigObj";
 
+    // internal, not private, so the generated reader can fill it
     [JsonInclude]
-    private PathConfig _pathConfig = new();
+    internal PathConfig _pathConfig = new();
 
     /// <summary>A copy of the record; setting it replaces the whole record.</summary>
     [JsonIgnore]

@@ -78,7 +78,7 @@ public sealed class AssetBundle
             }
 
             // members that are absent, null or of the wrong shape make the whole index unreadable
-            var index = JsonSerializer.Deserialize<AssetBundleIndex>(indexBytes);
+            var index = JsonSerializer.Deserialize(indexBytes, BundleIndexJsonContext.Default.AssetBundleIndex);
             if (index is null || index.Assets is null || index.Bundle is null)
             {
                 Log.Error("Bundle file has an empty or incomplete index: " + path);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Data;
 
 namespace Engine.Assets;
@@ -18,6 +19,7 @@ public sealed class AssetTypeRegistry
 
     private readonly Dictionary<string, Type> _dataTypes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, string> _dataNames = new();
+    private readonly Dictionary<Type, JsonTypeInfo> _dataReaders = new();
     private readonly Dictionary<string, Func<string, byte[], AssetObject?>> _readers = new(StringComparer.Ordinal);
 
     public AssetTypeRegistry()
@@ -30,7 +32,7 @@ public sealed class AssetTypeRegistry
         _readers[AssetKinds.Audio] = static (name, bytes) => Audio.AudioClipAsset.FromBytes(name, bytes);
         _readers[AssetKinds.Atlas] = static (name, bytes) => AtlasAsset.FromJson(name, bytes);
         _readers[TableContainerAsset.Kind] = static (name, bytes) => new TableContainerAsset(name, bytes);
-        RegisterData<AssetBundleManifest>(AssetBundleManifest.TypeName);
+        RegisterData(AssetBundleManifest.TypeName, EngineJsonContext.Default.AssetBundleManifest);
     }
 
     /// <summary>The registry of the current engine context.</summary>
@@ -45,6 +47,18 @@ public sealed class AssetTypeRegistry
     {
         _dataTypes[typeName] = typeof(T);
         _dataNames[typeof(T)] = typeName;
+        _dataReaders.Remove(typeof(T));
+    }
+
+    /// <summary>
+    /// As <see cref="RegisterData{T}(string)"/>, read through generated metadata made with the same options as
+    /// <see cref="JsonOptions"/> (fields included), which spares the first read building it by reflection.
+    /// </summary>
+    public void RegisterData<T>(string typeName, JsonTypeInfo<T> typeInfo)
+        where T : DataAsset, new()
+    {
+        RegisterData<T>(typeName);
+        _dataReaders[typeof(T)] = typeInfo;
     }
 
     /// <summary>Installs the reader of an entry kind (the scene layer adds templates and scenes).</summary>
@@ -125,7 +139,8 @@ public sealed class AssetTypeRegistry
             return null;
         }
 
-        if (data.Deserialize(type, s_json) is not DataAsset asset)
+        var read = _dataReaders.TryGetValue(type, out var typeInfo) ? data.Deserialize(typeInfo) : data.Deserialize(type, s_json);
+        if (read is not DataAsset asset)
         {
             return null;
         }
