@@ -193,7 +193,7 @@ public enum InformEvent
 public interface ISystemInformSources
 {
     /// <summary>The game's, as the composition installs them; none reads true and none follows anything before.</summary>
-    static ISystemInformSources Live { get; set; } = NoSources.Instance;
+    static ISystemInformSources Live { get; set; } = NoSources.Shared;
 
     /// <summary>Whether the game manager still exists (it is gone at application quit).</summary>
     bool IsGameAlive { get; }
@@ -216,7 +216,7 @@ public interface ISystemInformSources
 
     private sealed class NoSources : ISystemInformSources
     {
-        public static readonly NoSources Instance = new();
+        public static readonly NoSources Shared = new();
 
         public bool IsGameAlive => false;
 

@@ -73,5 +73,5 @@ public sealed partial class TopArenaSelectOpponentPanel : ScoredSelectOpponentPa
     }
 
     protected override void BackToMode()
-        => MainSceneUIManager.Instance?.OpenTargetSystemEx(new TargetSystem { systemType = (int)SystemType.TopArena, param1 = 0 });
+        => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystemEx(new TargetSystem { systemType = (int)SystemType.TopArena, param1 = 0 });
 }

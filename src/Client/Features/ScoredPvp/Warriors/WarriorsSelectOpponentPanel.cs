@@ -99,7 +99,7 @@ public sealed partial class WarriorsSelectOpponentPanel : ScoredSelectOpponentPa
     }
 
     protected override void BackToMode()
-        => MainSceneUIManager.Instance?.OpenTargetSystemEx(new TargetSystem { systemType = (int)SystemType.Warriors, param1 = 0 });
+        => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystemEx(new TargetSystem { systemType = (int)SystemType.Warriors, param1 = 0 });
 
     private static string Ranking(int rank) => rank != 0 ? StringBuilderExtension.Format(RankTextId, rank) : LanUtil.GetLanStr(NoneTextId);
 }
