@@ -151,7 +151,10 @@ public class GuildBossWindowTests
             "the boss is drawn in red");
 
         // the boss loses 600 of its hp and the fight's time runs out: a lost challenge, whose damage counts (a win
-        // needs the level's waves and its boss down)
+        // needs the level's waves and its boss down). The stand-in pays a loss only for the damage the fighters can
+        // deal in the time fought, so the fight goes on a few seconds first
+        var fought = System.Diagnostics.Stopwatch.StartNew();
+        RunUntil(window, () => fought.Elapsed.TotalSeconds >= 5, "five seconds of the fight");
         boss.ModifyHealth(-600f, false, false);
         levels.FinishLevel(false);
         var chain = Find<GangActivityFinishedController>(ui.GetUIGroupRoot(UIGroupType.Battle))!;
