@@ -285,9 +285,10 @@ public sealed class RechargeModuleTests
             order = await OpenOrder(http, f, Now, "away", 102);
         }
 
+        var player = PlayerOf(f, "away");
+        Assert.True(SpinWait.SpinUntil(() => !f.Game.Sessions.Any(s => LoginModule.StateOf(s)?.Player?.PlayerId == player), TimeSpan.FromSeconds(10)), "the player's session closed");
         // the game's settlement after the player left is refused; a credit the payment service kept while the
         // player was away (written as its settle route writes it) waits for the next game start
-        var player = PlayerOf(f, "away");
         Assert.Equal("1", (await Settle(http, f, order, player, 102)).GetProperty("code").GetString());
         Assert.Empty(f.Login.Store.PendingCredits(player));
         var now = TimeProvider.System.GetUtcNow().ToUnixTimeSeconds();
