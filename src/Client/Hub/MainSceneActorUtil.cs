@@ -38,6 +38,9 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     private bool _isInit;
     private GameManager? _game;
 
+    // the game's change events the hub actors follow between Init and UnInit
+    private EventSubscriptions? _subscriptions;
+
     /// <summary>Raised with the finished command of the player's actor.</summary>
     public event Callback<PlayerCommandType>? OnPlayerDoCommandEvent;
 
@@ -70,13 +73,16 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         _game = GameManager.RawInstance;
         if (_game is not null)
         {
-            _game.MainSceneMgr.OtherPlayerInfoChangedEvent += SpawnOtherPlayer;
-            _game.Mission.OnFightingCharacterChangedEvent += OnFightingCharacterChanged;
-            _game.MainPlayer.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
-            _game.SoulPressMgr.AttributesChangedEvent += OnSoulPressChanged;
-            _game.KnifeMgr.KnifeSkinStagechangeEvent += RespawnKnife;
-            _game.KnifeMgr.KnifeSkinOver += RespawnKnife;
-            _game.KnifeMgr.OnKnifeChangeEvent += OnKnifeChanged;
+            var game = _game;
+            _subscriptions = new EventSubscriptions()
+                .Add(() => game.MainSceneMgr.OtherPlayerInfoChangedEvent += SpawnOtherPlayer, () => game.MainSceneMgr.OtherPlayerInfoChangedEvent -= SpawnOtherPlayer)
+                .Add(() => game.Mission.OnFightingCharacterChangedEvent += OnFightingCharacterChanged, () => game.Mission.OnFightingCharacterChangedEvent -= OnFightingCharacterChanged)
+                .Add(() => game.MainPlayer.OnCharacterInfoChangedEvent += OnCharacterInfoChanged, () => game.MainPlayer.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged)
+                .Add(() => game.SoulPressMgr.AttributesChangedEvent += OnSoulPressChanged, () => game.SoulPressMgr.AttributesChangedEvent -= OnSoulPressChanged)
+                .Add(() => game.KnifeMgr.KnifeSkinStagechangeEvent += RespawnKnife, () => game.KnifeMgr.KnifeSkinStagechangeEvent -= RespawnKnife)
+                .Add(() => game.KnifeMgr.KnifeSkinOver += RespawnKnife, () => game.KnifeMgr.KnifeSkinOver -= RespawnKnife)
+                .Add(() => game.KnifeMgr.OnKnifeChangeEvent += OnKnifeChanged, () => game.KnifeMgr.OnKnifeChangeEvent -= OnKnifeChanged);
+            _subscriptions.Set(true);
         }
 
         PreSpawn();
@@ -85,17 +91,12 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     /// <summary>Drops the subscriptions, every actor and the command relay.</summary>
     public void UnInit()
     {
-        if (_isInit && _game is not null && GameManager.RawInstance is not null)
+        if (_isInit && GameManager.RawInstance is not null)
         {
-            _game.MainSceneMgr.OtherPlayerInfoChangedEvent -= SpawnOtherPlayer;
-            _game.Mission.OnFightingCharacterChangedEvent -= OnFightingCharacterChanged;
-            _game.MainPlayer.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
-            _game.SoulPressMgr.AttributesChangedEvent -= OnSoulPressChanged;
-            _game.KnifeMgr.KnifeSkinStagechangeEvent -= RespawnKnife;
-            _game.KnifeMgr.KnifeSkinOver -= RespawnKnife;
-            _game.KnifeMgr.OnKnifeChangeEvent -= OnKnifeChanged;
+            _subscriptions?.Set(false);
         }
 
+        _subscriptions = null;
         _isInit = false;
         DespawnPlayer();
         DespawnOtherPlayer();

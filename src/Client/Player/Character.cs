@@ -20,6 +20,9 @@ public sealed partial class Character
     private static CharacterAttributes? s_tempAttributes;
 
     private readonly CharacterSources _sources;
+
+    // on from the unlock until the roster lets the character go
+    private readonly EventSubscriptions _subscriptions;
     private readonly CharacterInfos _info;
     private readonly List<Equipment> _equipmentList = new();
     private readonly List<FriendShip> _friendshipList = new();
@@ -54,6 +57,19 @@ public sealed partial class Character
     {
         _info = info;
         _sources = sources;
+        var s = sources;
+        _subscriptions = new EventSubscriptions()
+            .Add(() => s.Player.OnCharacterListReceivedEvent += OnCharacterListChanged, () => s.Player.OnCharacterListReceivedEvent -= OnCharacterListChanged)
+            .Add(() => s.Player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged, () => s.Player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged)
+            .Add(() => s.SoulPress.AttributesChangedEvent += OnSoulPressAttributesChanged, () => s.SoulPress.AttributesChangedEvent -= OnSoulPressAttributesChanged)
+            .Add(() => s.Knife.AttributesChangedEvent += OnKnifeAttributesChanged, () => s.Knife.AttributesChangedEvent -= OnKnifeAttributesChanged)
+            .Add(() => s.SoulSkeleton.AttributesChangedEvent += OnSoulSkeletonAttributesChanged, () => s.SoulSkeleton.AttributesChangedEvent -= OnSoulSkeletonAttributesChanged)
+            .Add(() => s.Shuluo.AttributesChangedEvent += OnShuluoAttributesChanged, () => s.Shuluo.AttributesChangedEvent -= OnShuluoAttributesChanged)
+            .Add(() => s.Equipment.OnEquipInfoChangedEvent += OnEquipmentInfoChanged, () => s.Equipment.OnEquipInfoChangedEvent -= OnEquipmentInfoChanged)
+            .Add(() => s.GlobalBuffs.OnBuffChangedEvent += OnBuffChanged, () => s.GlobalBuffs.OnBuffChangedEvent -= OnBuffChanged)
+            .Add(() => s.GlobalBuffs.OnGlobalBuffChangedEvent += OnGlobalBuffChanged, () => s.GlobalBuffs.OnGlobalBuffChangedEvent -= OnGlobalBuffChanged)
+            .Add(() => s.PassiveSkills.OnPassiveSkillChangedEvent += OnPassiveSkillChanged, () => s.PassiveSkills.OnPassiveSkillChangedEvent -= OnPassiveSkillChanged)
+            .Add(() => s.StaticBlood.InfoChangedEvent += OnStaticBloodInfoChanged, () => s.StaticBlood.InfoChangedEvent -= OnStaticBloodInfoChanged);
         IsUnlocked = isUnlocked;
     }
 
@@ -273,18 +289,7 @@ public sealed partial class Character
             return;
         }
 
-        var s = _sources;
-        s.Player.OnCharacterListReceivedEvent -= OnCharacterListChanged;
-        s.Player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
-        s.SoulPress.AttributesChangedEvent -= OnSoulPressAttributesChanged;
-        s.Knife.AttributesChangedEvent -= OnKnifeAttributesChanged;
-        s.SoulSkeleton.AttributesChangedEvent -= OnSoulSkeletonAttributesChanged;
-        s.Shuluo.AttributesChangedEvent -= OnShuluoAttributesChanged;
-        s.Equipment.OnEquipInfoChangedEvent -= OnEquipmentInfoChanged;
-        s.GlobalBuffs.OnBuffChangedEvent -= OnBuffChanged;
-        s.GlobalBuffs.OnGlobalBuffChangedEvent -= OnGlobalBuffChanged;
-        s.PassiveSkills.OnPassiveSkillChangedEvent -= OnPassiveSkillChanged;
-        s.StaticBlood.InfoChangedEvent -= OnStaticBloodInfoChanged;
+        _subscriptions.Set(false);
     }
 
     /// <summary>
@@ -318,18 +323,7 @@ public sealed partial class Character
 
     private void Init()
     {
-        var s = _sources;
-        s.Player.OnCharacterListReceivedEvent += OnCharacterListChanged;
-        s.Player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
-        s.SoulPress.AttributesChangedEvent += OnSoulPressAttributesChanged;
-        s.Knife.AttributesChangedEvent += OnKnifeAttributesChanged;
-        s.SoulSkeleton.AttributesChangedEvent += OnSoulSkeletonAttributesChanged;
-        s.Shuluo.AttributesChangedEvent += OnShuluoAttributesChanged;
-        s.Equipment.OnEquipInfoChangedEvent += OnEquipmentInfoChanged;
-        s.GlobalBuffs.OnBuffChangedEvent += OnBuffChanged;
-        s.GlobalBuffs.OnGlobalBuffChangedEvent += OnGlobalBuffChanged;
-        s.PassiveSkills.OnPassiveSkillChangedEvent += OnPassiveSkillChanged;
-        s.StaticBlood.InfoChangedEvent += OnStaticBloodInfoChanged;
+        _subscriptions.Set(true);
 
         SkillInfoList = _info.GetSkillInfo();
         InitEquipmentList();
