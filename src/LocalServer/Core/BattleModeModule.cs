@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using LocalServer.Modules.Gang;
 using Wire;
 
 namespace LocalServer.Core;
@@ -125,8 +124,9 @@ public abstract class BattleModeModule<TStarted>(int battleType, string title) :
     /// which may name the mode's own push) and the borrowing; then the items (with the other values when
     /// <paramref name="valuesToo"/>), the mode's push and the borrowing's owners are told.
     /// </summary>
-    protected void OpenStarted(GameSession session, long playerId, TStarted started, GangAssistLoan loan, Func<BattleStart> start, Func<PlayerChange, Message?> giveBack, bool valuesToo = false)
+    protected void OpenStarted(GameSession session, long playerId, TStarted started, IAssistLoan loan, Func<BattleStart> start, Func<PlayerChange, Message?> giveBack, bool valuesToo = false)
     {
+        ArgumentNullException.ThrowIfNull(loan);
         ArgumentNullException.ThrowIfNull(giveBack);
         OpenStarted(session, playerId, started, start, () =>
         {
@@ -134,7 +134,7 @@ public abstract class BattleModeModule<TStarted>(int battleType, string title) :
             var refund = Store.Change(playerId, c =>
             {
                 push = giveBack(c);
-                GangAssistLoans.GiveBack(c, loan);
+                loan.GiveBack(c);
                 return c;
             }, static _ => true);
             if (valuesToo)
@@ -151,7 +151,7 @@ public abstract class BattleModeModule<TStarted>(int battleType, string title) :
                 session.Send(push);
             }
 
-            GangAssistLoans.Announce(Context, session, playerId, loan);
+            loan.Announce(Context, session, playerId);
         });
     }
 }

@@ -114,8 +114,12 @@ public static class GangAssistLoans
 }
 
 /// <summary>A borrowing charged in a battle start: the owners, the gold paid and their stationed characters.</summary>
-public sealed record GangAssistLoan(IReadOnlyList<long> Owners, int Cost, IReadOnlyList<int> Characters)
+public sealed record GangAssistLoan(IReadOnlyList<long> Owners, int Cost, IReadOnlyList<int> Characters) : IAssistLoan
 {
     /// <summary>A start that borrows nothing.</summary>
     public static GangAssistLoan None { get; } = new([], 0, []);
+
+    public void GiveBack(PlayerChange change) => GangAssistLoans.GiveBack(change, this);
+
+    public void Announce(ServerContext context, GameSession session, long playerId) => GangAssistLoans.Announce(context, session, playerId, this);
 }
