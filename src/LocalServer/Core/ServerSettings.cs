@@ -22,6 +22,10 @@ public sealed class ServerSettings
 
     public void Set(string key, string value) => Store.Set(key, value);
 
+    /// <summary>The whole number of <paramref name="key"/> when it is one of at least <paramref name="min"/>; else <paramref name="fallback"/>.</summary>
+    public int GetInt(string key, int fallback, int min = int.MinValue)
+        => int.TryParse(Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min ? value : fallback;
+
     /// <summary>The listening port; 0 picks a free one.</summary>
     public int Port => int.TryParse(Get(PortKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535 ? p : 0;
 

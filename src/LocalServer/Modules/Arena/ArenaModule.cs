@@ -61,7 +61,7 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
     private readonly ConcurrentDictionary<long, Attack> _attacks = new();
     private CampaignModule? _campaigns;
 
-    private int Defenders => int.TryParse(Server.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
+    private int Defenders => Server.Settings.GetInt(DefendersKey, DefaultDefenders, min: 0);
 
     /// <summary>Row 1 of the settings table, or defaults without it.</summary>
     private ArenaSetting Setting => Tables.Of<ArenaSetting>(Settings).RowOrBlank(1);

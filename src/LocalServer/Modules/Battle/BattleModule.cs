@@ -86,9 +86,7 @@ public sealed class BattleModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        _clockSlack = int.TryParse(Context.Settings.Get(ClockSlackKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var slack) && slack >= 0
-            ? slack
-            : DefaultClockSlack;
+        _clockSlack = Context.Settings.GetInt(ClockSlackKey, DefaultClockSlack, min: 0);
         registry.HandlePlayer<ReqEndBattleMessage>(OnEndBattle);
         registry.HandlePlayer<ReqChangeFightCharacterMessage>(OnChangeFightCharacter);
     }

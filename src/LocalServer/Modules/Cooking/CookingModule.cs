@@ -82,8 +82,7 @@ public sealed class CookingModule : ServerModule, IDisposable
 
     private CookingSetting Setting => Tables.Of<CookingSetting>(SettingTable).RowOrBlank(1);
 
-    private int RecoverySeconds
-        => int.TryParse(Server.Settings.Get(RecoveryKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : DefaultRecoverySeconds;
+    private int RecoverySeconds => Server.Settings.GetInt(RecoveryKey, DefaultRecoverySeconds, min: 1);
 
     protected override void Register(ModuleRegistry registry)
     {

@@ -31,8 +31,7 @@ public sealed class HubModule : ServerModule
         registry.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
     }
 
-    private int Setting(string key, int fallback)
-        => int.TryParse(Server.Settings.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0 ? value : fallback;
+    private int Setting(string key, int fallback) => Server.Settings.GetInt(key, fallback, min: 0);
 
     private void OnPlayerSync(GameSession session, ReqPlayerSyncMessage request)
     {

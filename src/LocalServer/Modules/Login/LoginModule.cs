@@ -102,16 +102,16 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
     protected override void Register(ModuleRegistry registry)
     {
         var settings = Context.Settings;
-        _serverId = ReadInt(settings, ServerIdKey, DefaultServerId);
-        _serverCount = Math.Clamp(ReadInt(settings, ServerCountKey, DefaultServerCount), 1, 9);
+        _serverId = settings.GetInt(ServerIdKey, DefaultServerId);
+        _serverCount = Math.Clamp(settings.GetInt(ServerCountKey, DefaultServerCount), 1, 9);
         var tables = Tables;
 
         // the version clients must send is the one the content's global settings give them
-        _gameVersion = ReadInt(settings, GameVersionKey, tables.Of<GlobalSetting>("globalsettings").Find(1)?.GameVersion ?? DefaultGameVersion);
+        _gameVersion = settings.GetInt(GameVersionKey, tables.Of<GlobalSetting>("globalsettings").Find(1)?.GameVersion ?? DefaultGameVersion);
         _kit ??= StartingKitTable.Read(tables, Log);
-        _iterations = Math.Max(1, ReadInt(settings, IterationsKey, DefaultIterations));
-        _maxPlayers = Math.Max(0, ReadInt(settings, MaxPlayersKey, 0));
-        _createStallMs = Math.Max(0, ReadInt(settings, CreateStallKey, 0));
+        _iterations = Math.Max(1, settings.GetInt(IterationsKey, DefaultIterations));
+        _maxPlayers = Math.Max(0, settings.GetInt(MaxPlayersKey, 0));
+        _createStallMs = Math.Max(0, settings.GetInt(CreateStallKey, 0));
         var notice = settings.Get(ServerAnnouncementKey, string.Empty).Replace("\r", string.Empty, StringComparison.Ordinal);
         _serverAnnouncement = notice.Length == 0 ? [] : notice.Split('\n');
         _openTime = Context.Time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -489,7 +489,4 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
             session.Send(new ResCloseGameServerMessage { Type = 0 });
         }
     }
-
-    private static int ReadInt(ServerSettings settings, string key, int fallback)
-        => int.TryParse(settings.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
 }

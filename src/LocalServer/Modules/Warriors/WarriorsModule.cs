@@ -70,7 +70,7 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
 
     private WarriorsSeason Calendar => WarriorsSeason.Parse(Server.Settings.Get(SlotsKey), Server.Settings.Get(OriginKey)) ?? WarriorsSeason.Default;
 
-    private int Generated => int.TryParse(Server.Settings.Get(WarriorsKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultWarriors;
+    private int Generated => Server.Settings.GetInt(WarriorsKey, DefaultWarriors, min: 0);
 
     /// <summary>Row 1 of the settings table, or defaults without it.</summary>
     private WarriorsSetting Setting => Tables.Of<WarriorsSetting>(Settings).RowOrBlank(1);
