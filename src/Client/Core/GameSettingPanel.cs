@@ -6,6 +6,7 @@ namespace Client.Core;
 /// once and reach the server when the panel starts to close. Sits beside the panel's open/close component.
 /// </summary>
 [TemplateComponent]
+[BindError("SettingPanel bind error", Warning = true)]
 public sealed partial class GameSettingPanel : Component
 {
     private const int LockedControlTextId = 4104;
@@ -58,10 +59,8 @@ public sealed partial class GameSettingPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("SettingPanel bind error");
             return;
         }
 

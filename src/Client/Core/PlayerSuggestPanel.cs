@@ -8,6 +8,7 @@ namespace Client.Core;
 /// drop); otherwise a tip says it was not sent. Sits beside the panel's open/close component.
 /// </summary>
 [TemplateComponent]
+[BindError("PlayerSuggestPanel bind error", Warning = true)]
 public sealed partial class PlayerSuggestPanel : Component
 {
     public const float CD_TIME = 600.0f;
@@ -54,10 +55,8 @@ public sealed partial class PlayerSuggestPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("PlayerSuggestPanel bind error");
             return;
         }
 

@@ -4,7 +4,7 @@ namespace Client.Ui.Labels;
 
 /// <summary>Scrolls a one-line label from right to left through a strip on unscaled time, and tells once when it has passed.</summary>
 [TemplateComponent]
-[BindError("RollingTitle bind error")]
+[BindError("RollingTitle bind error", Warning = true)]
 public sealed partial class RollingTitle : Component
 {
     public float speed = 10f;
@@ -43,10 +43,8 @@ public sealed partial class RollingTitle : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("RollingTitle bind error");
             return;
         }
 
