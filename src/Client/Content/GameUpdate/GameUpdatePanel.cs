@@ -195,6 +195,7 @@ public sealed partial class GameUpdatePanel : Component
             (progressObj, progressSlider, progressDesLab, waitNoticeLab),
             (noWifiObj, updateSizeLab),
             (filesErrorObj, filesContentLab),
+            (confirmObj, confirmLab),
             (downLoadProgress, updateSizeDesc, waitNoticeDesc, waitDefaultNotice));
         _openClosePanel = GetComponent<OpenClosePanel>();
         _gameUpdate = GameUpdateManager.Instance;
@@ -263,7 +264,7 @@ public sealed partial class GameUpdatePanel : Component
                 resourceUpdateRoot?.SetActive(true);
                 confirmObj?.SetActive(false);
                 noWifiObj?.SetActive(false);
-                ShowUpdateProgress(true);
+                _area.ShowProgress(_gameUpdate?.CurrentUpdateSize ?? 0, _gameUpdate?.UpdateAppSize ?? 0);
                 break;
             case GameUpdateState.Finished:
                 ShowGameUpdateResult();
@@ -286,25 +287,11 @@ public sealed partial class GameUpdatePanel : Component
         }
 
         resourceUpdateRoot?.SetActive(true);
-        switch (state)
+        _area.ShowResourceState(state, resources);
+        if (state == ResourceUpdateState.Finished)
         {
-            case ResourceUpdateState.UpdateInit:
-            case ResourceUpdateState.ReourceListVerifying:
-                progressObj?.SetActive(false);
-                noWifiObj?.SetActive(false);
-                filesErrorObj?.SetActive(false);
-                confirmObj?.SetActive(false);
-                break;
-            case ResourceUpdateState.Updating:
-                noWifiObj?.SetActive(false);
-                filesErrorObj?.SetActive(false);
-                confirmObj?.SetActive(false);
-                ShowUpdateProgress(false);
-                break;
-            case ResourceUpdateState.Finished:
-                ShowResourceResult(resources.UpdateResult);
-                _area.CancelTimer();
-                break;
+            ShowResourceResult(resources);
+            _area.CancelTimer();
         }
     }
 
@@ -357,63 +344,39 @@ public sealed partial class GameUpdatePanel : Component
         }
     }
 
-    private void ShowResourceResult(ResourceUpdateResult result)
+    private void ShowResourceResult(ResourceUpdateManager resources)
     {
-        switch (result)
+        switch (resources.UpdateResult)
         {
             case ResourceUpdateResult.Success:
                 progressObj?.SetActive(false);
                 break;
             case ResourceUpdateResult.NetworkNotReachable:
-                noWifiObj?.SetActive(false);
-                filesErrorObj?.SetActive(false);
-                ShowSimpleNoticeConfirm(updatePatchFailed, 0, 1);
+                _area.ShowNotice(CodedNotice(updatePatchFailed, 0, 1));
                 break;
             case ResourceUpdateResult.ReourceListVerifyFailed:
-                noWifiObj?.SetActive(false);
-                filesErrorObj?.SetActive(false);
-                ShowSimpleNoticeConfirm(resourceFileListFailed, 0, 2);
+                _area.ShowNotice(CodedNotice(resourceFileListFailed, 0, 2));
                 break;
             case ResourceUpdateResult.NoFreeSpace:
-                noWifiObj?.SetActive(false);
-                filesErrorObj?.SetActive(false);
-                ShowSimpleNoticeConfirm(noFreeSpaceFailed, 0, 3);
+                _area.ShowNotice(CodedNotice(noFreeSpaceFailed, 0, 3));
                 break;
             case ResourceUpdateResult.NetworkOnlyReachableViaWWAN:
-                filesErrorObj?.SetActive(false);
-                confirmObj?.SetActive(false);
+                // the question is the resources', not the app package's
                 _isAppWifiQuestion = false;
-                _area.ShowWifiNotice(_resourceUpdateMgr!.NeedUpdateAllSize);
+                _area.ShowResourceQuestion(resources.UpdateResult, resources);
                 break;
             case ResourceUpdateResult.UpdatingResourceFailed:
-                noWifiObj?.SetActive(false);
-                confirmObj?.SetActive(false);
-                _area.ShowFileErrorList(_resourceUpdateMgr!.FileErrorMsgList);
+                _area.ShowResourceQuestion(resources.UpdateResult, resources);
                 break;
         }
     }
 
     /// <summary>The notice with its codes: "{0}(state:{1}_{2})", and "{0}(state:2_{2}_{3})" with the verify-failure type.</summary>
-    internal void ShowSimpleNoticeConfirm(string notice, int gameCode, int resourceCode)
-    {
-        confirmObj?.SetActive(true);
-        var text = gameCode == 2
-            ? string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2}_{3})", notice, 2, resourceCode, (int)(_gameUpdate?.VerifyFailedType ?? VerifyFailedType.None))
-            : string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2})", notice, gameCode, resourceCode);
-        UpdateAreaView.SetText(confirmLab, text);
-    }
+    internal void ShowSimpleNoticeConfirm(string notice, int gameCode, int resourceCode) => _area.ShowConfirm(CodedNotice(notice, gameCode, resourceCode));
 
-    private void ShowUpdateProgress(bool isApp)
-    {
-        if (isApp)
-        {
-            _area.ShowProgress(_gameUpdate?.CurrentUpdateSize ?? 0, _gameUpdate?.UpdateAppSize ?? 0);
-        }
-        else
-        {
-            _area.ShowProgress(_resourceUpdateMgr?.CurrentUpdateAllSize ?? 0, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0);
-        }
-    }
+    private string CodedNotice(string notice, int gameCode, int resourceCode) => gameCode == 2
+        ? string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2}_{3})", notice, 2, resourceCode, (int)(_gameUpdate?.VerifyFailedType ?? VerifyFailedType.None))
+        : string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2})", notice, gameCode, resourceCode);
 
     private void OnResourUpdateStateChanged(ResourceUpdateState state)
     {
@@ -430,8 +393,7 @@ public sealed partial class GameUpdatePanel : Component
             return;
         }
 
-        _area.SetProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0);
-        _area.StartTimer(() => _resourceUpdateMgr?.GetRemaintTime() ?? 0);
+        _area.FollowProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0, () => _resourceUpdateMgr?.GetRemaintTime() ?? 0);
     }
 
     private void OnAppUpdateProgress(long bytes)
@@ -441,8 +403,7 @@ public sealed partial class GameUpdatePanel : Component
             return;
         }
 
-        _area.SetProgress(bytes, _gameUpdate?.UpdateAppSize ?? 0);
-        _area.StartTimer(() => _gameUpdate?.GetRemaintTime() ?? 0);
+        _area.FollowProgress(bytes, _gameUpdate?.UpdateAppSize ?? 0, () => _gameUpdate?.GetRemaintTime() ?? 0);
     }
 
     private void OnRestartGame()

@@ -127,25 +127,11 @@ public sealed partial class ResourceUpdatePanel : Component
         var resources = _resourceUpdateMgr;
         UpdateAreaView.SetText(stateLab, (int)state >= 0 && (int)state < resourceUpdateStateDes.Count ? resourceUpdateStateDes[(int)state] : string.Empty);
         resourceUpdateRoot!.SetActive(true);
-        switch (state)
+        _area.ShowResourceState(state, resources);
+        if (state == ResourceUpdateState.Finished && resources is not null)
         {
-            case ResourceUpdateState.UpdateInit:
-            case ResourceUpdateState.ReourceListVerifying:
-                progressObj!.SetActive(false);
-                noWifiObj!.SetActive(false);
-                filesErrorObj!.SetActive(false);
-                confirmObj!.SetActive(false);
-                break;
-            case ResourceUpdateState.Updating:
-                noWifiObj!.SetActive(false);
-                filesErrorObj!.SetActive(false);
-                confirmObj!.SetActive(false);
-                _area.ShowProgress(resources?.CurrentUpdateAllSize ?? 0, resources?.NeedUpdateAllSize ?? 0);
-                break;
-            case ResourceUpdateState.Finished when resources is not null:
-                ShowResult(resources);
-                _area.CancelTimer();
-                break;
+            ShowResult(resources);
+            _area.CancelTimer();
         }
     }
 
@@ -214,6 +200,7 @@ public sealed partial class ResourceUpdatePanel : Component
             (progressObj, progressSlider, progressDesLab, waitNoticeLab),
             (noWifiObj, updateSizeLab),
             (filesErrorObj, filesContentLab),
+            (confirmObj, confirmLab),
             (downLoadProgress, updateSizeDesc, waitNoticeDesc, waitDefaultNotice));
         Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         _rewardItemList.Add(templateReward!);
@@ -289,35 +276,20 @@ public sealed partial class ResourceUpdatePanel : Component
                 confirmObj!.SetActive(false);
                 UpdateRewardState();
                 break;
+            // the text alone: this panel's notices carry no state codes
             case ResourceUpdateResult.NetworkNotReachable:
-                ShowNotice(updatePatchFailed);
+                _area.ShowNotice(updatePatchFailed);
                 break;
             case ResourceUpdateResult.ReourceListVerifyFailed:
-                ShowNotice(resourceFileListFailed);
+                _area.ShowNotice(resourceFileListFailed);
                 break;
             case ResourceUpdateResult.NoFreeSpace:
-                ShowNotice(noFreeSpaceFailed);
+                _area.ShowNotice(noFreeSpaceFailed);
                 break;
-            case ResourceUpdateResult.NetworkOnlyReachableViaWWAN:
-                filesErrorObj!.SetActive(false);
-                confirmObj!.SetActive(false);
-                _area.ShowWifiNotice(resources.NeedUpdateAllSize);
-                break;
-            case ResourceUpdateResult.UpdatingResourceFailed:
-                noWifiObj!.SetActive(false);
-                confirmObj!.SetActive(false);
-                _area.ShowFileErrorList(resources.FileErrorMsgList);
+            default:
+                _area.ShowResourceQuestion(resources.UpdateResult, resources);
                 break;
         }
-    }
-
-    // the text alone: this panel's notices carry no state codes
-    private void ShowNotice(string text)
-    {
-        noWifiObj!.SetActive(false);
-        filesErrorObj!.SetActive(false);
-        confirmObj!.SetActive(true);
-        UpdateAreaView.SetText(confirmLab, text);
     }
 
     private void OnResourUpdateStateChanged(ResourceUpdateState state)
@@ -335,8 +307,7 @@ public sealed partial class ResourceUpdatePanel : Component
             return;
         }
 
-        _area.SetProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0);
-        _area.StartTimer(() => _resourceUpdateMgr?.GetRemaintTime() ?? 0);
+        _area.FollowProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0, () => _resourceUpdateMgr?.GetRemaintTime() ?? 0);
     }
 
     private void OnStartUpdate(bool isForce)

@@ -2,8 +2,8 @@ namespace Client.Content.GameUpdate;
 
 /// <summary>
 /// The update area that the start-up screen and the in-game update panel share: the progress bar with its
-/// downloaded-of-total text in MiB, the remaining time on a one-second timer, the mobile-data question and the
-/// list of failed files. The widgets and texts are the panel's own; a missing one is skipped.
+/// downloaded-of-total text in MiB, the remaining time on a one-second timer, the mobile-data question, the
+/// list of failed files and the notice to confirm. The widgets and texts are the panel's own; a missing one is skipped.
 /// </summary>
 internal sealed class UpdateAreaView
 {
@@ -28,6 +28,10 @@ internal sealed class UpdateAreaView
 
     public UiTextList? FilesContentLab { get; set; }
 
+    public Node? ConfirmObj { get; set; }
+
+    public UiLabel? ConfirmLab { get; set; }
+
     public string DownLoadProgress { get; set; } = "{0}/{1}";
 
     public string UpdateSizeDesc { get; set; } = "{0}";
@@ -43,12 +47,83 @@ internal sealed class UpdateAreaView
         (Node? ProgressObj, UiSlider? Slider, UiLabel? Size, UiLabel? Wait) progress,
         (Node? NoWifiObj, UiLabel? UpdateSize) noWifi,
         (Node? FilesErrorObj, UiTextList? Files) filesError,
+        (Node? ConfirmObj, UiLabel? ConfirmLab) confirm,
         (string DownLoadProgress, string UpdateSizeDesc, string WaitNoticeDesc, string WaitDefaultNotice) texts)
     {
         (ProgressObj, ProgressSlider, ProgressDesLab, WaitNoticeLab) = progress;
         (NoWifiObj, UpdateSizeLab) = noWifi;
         (FilesErrorObj, FilesContentLab) = filesError;
+        (ConfirmObj, ConfirmLab) = confirm;
         (DownLoadProgress, UpdateSizeDesc, WaitNoticeDesc, WaitDefaultNotice) = texts;
+    }
+
+    /// <summary>
+    /// The area for a resource update that has not finished: nothing but the state while it starts or checks its
+    /// list, the bar of <paramref name="resources"/> while it downloads. A finished update is left to its panel.
+    /// </summary>
+    public void ShowResourceState(ResourceUpdateState state, ResourceUpdateManager? resources)
+    {
+        switch (state)
+        {
+            case ResourceUpdateState.UpdateInit:
+            case ResourceUpdateState.ReourceListVerifying:
+                ProgressObj?.SetActive(false);
+                NoWifiObj?.SetActive(false);
+                FilesErrorObj?.SetActive(false);
+                ConfirmObj?.SetActive(false);
+                break;
+            case ResourceUpdateState.Updating:
+                NoWifiObj?.SetActive(false);
+                FilesErrorObj?.SetActive(false);
+                ConfirmObj?.SetActive(false);
+                ShowProgress(resources?.CurrentUpdateAllSize ?? 0, resources?.NeedUpdateAllSize ?? 0);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The mobile-data question or the failed files of a finished resource update, in place of the notice; false
+    /// (nothing shown) for any other result.
+    /// </summary>
+    public bool ShowResourceQuestion(ResourceUpdateResult result, ResourceUpdateManager resources)
+    {
+        switch (result)
+        {
+            case ResourceUpdateResult.NetworkOnlyReachableViaWWAN:
+                FilesErrorObj?.SetActive(false);
+                ConfirmObj?.SetActive(false);
+                ShowWifiNotice(resources.NeedUpdateAllSize);
+                return true;
+            case ResourceUpdateResult.UpdatingResourceFailed:
+                NoWifiObj?.SetActive(false);
+                ConfirmObj?.SetActive(false);
+                ShowFileErrorList(resources.FileErrorMsgList);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The notice to confirm, in place of the mobile-data question and the failed files.</summary>
+    public void ShowNotice(string text)
+    {
+        NoWifiObj?.SetActive(false);
+        FilesErrorObj?.SetActive(false);
+        ShowConfirm(text);
+    }
+
+    /// <summary>The notice to confirm over whatever else the area shows.</summary>
+    public void ShowConfirm(string text)
+    {
+        ConfirmObj?.SetActive(true);
+        SetText(ConfirmLab, text);
+    }
+
+    /// <summary>The downloaded bytes of a running update, and its remaining time from the next second on.</summary>
+    public void FollowProgress(long bytes, long total, Func<int> remaining)
+    {
+        SetProgress(bytes, total);
+        StartTimer(remaining);
     }
 
     /// <summary>Shows the bar with <paramref name="done"/> of <paramref name="total"/> bytes and the time not yet known.</summary>
