@@ -191,6 +191,13 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
     {
     }
 
+    /// <summary>The id of a stage's star (stage x 100 + star; star 0 is the stage's first row).</summary>
+    public static int GetSoulPressId(int stage, int star) => GrowthLevelId.Compose(stage, star);
+
+    public static int GetSoulPressStage(int id) => GrowthLevelId.Stage(id);
+
+    public static int GetSoulPressStar(int id) => GrowthLevelId.Star(id);
+
     public TRow? GetConfig(int id) => _table()?.GetConfigById(id);
 
     public TRow? FindConfig(int id) => _table()?.FindConfigById(id);
@@ -211,6 +218,8 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
 
         return FindConfig(id + 1) ?? GetConfig(GrowthLevelId.NextStageFirst(id));
     }
+
+    public TRow? GetNextLevelSoulPressConfig(int id) => GetNextLevelConfig(id);
 
     /// <summary>The upgrade check, tested in order: open, not the last row, a row, the track's own need, every item.</summary>
     public TResult CheckUpgrade() => ResultCodes.Of(Check());

@@ -112,16 +112,8 @@ public partial class KnifeMgr : GrowthTrackMgr<KnifeConfig, KnifeUpResult>
     /// <summary>The knife skin row of an id; none when the table lacks it.</summary>
     public static KnifeSkinConfig? GetKnifeSkinConfig(int skinId) => ConfigManager.Instance?.KnifeSkinConfig?.GetConfigById(skinId);
 
-    public static int GetSoulPressStage(int id) => GrowthLevelId.Stage(id);
-
-    public static int GetSoulPressStar(int id) => GrowthLevelId.Star(id);
-
-    public static int GetSoulPressId(int stage, int star) => GrowthLevelId.Compose(stage, star);
-
     /// <summary>The power value of an attribute record with the global setting's factors.</summary>
     public static float GetSoulPressFightPower(CharacterAttributesMin attributes) => GrowthPower.Of(attributes, ConfigManager.Instance);
-
-    public KnifeConfig? GetNextLevelSoulPressConfig(int id) => GetNextLevelConfig(id);
 
     /// <summary>The id the next-row rule chooses for <paramref name="id"/>: itself at the last row, else id + 1 when it exists, else the next stage's first row.</summary>
     public int GetNextLevelId(int id) => IsLast(id) ? id : FindConfig(id + 1) is not null ? id + 1 : GrowthLevelId.NextStageFirst(id);

@@ -16,12 +16,6 @@ namespace Client.Features.Growth.Knife;
 [BindError("KnifePanel component not bind!")]
 public sealed partial class KnifePanel : Component
 {
-    public const int NextStarText = 4369;
-    public const int NextStageText = 4368;
-    public const int UpgradeStarText = 4371;
-    public const int UpgradeStageText = 4370;
-    public const int UpgradeStarDesText = 4375;
-    public const int UpgradeStageDesText = 4374;
     public const int ItemShortQuestionText = 4378;
     public const int ItemShortTipText = 4377;
     public const int HelpText = 101271;
@@ -56,7 +50,6 @@ public sealed partial class KnifePanel : Component
     [Bound(Optional = true)] public OneTimeEffect? onUpgradeStage;
 
     private readonly List<ItemIconInfo> _rewardList = new();
-    private ItemIconInfo? _rewardIcon;
     private OpenClosePanel? _openClosePanel;
     private OpenClosePanel? _rechargePanel;
     private KnifeMgr? _knife;
@@ -96,11 +89,9 @@ public sealed partial class KnifePanel : Component
         }
 
         var current = _knife.CurStage;
-        var top = KnifeMgr.MaxStage;
-        btnPre.Node.SetActive(stage != 1);
-        btnNext.Node.SetActive(stage != (current >= top ? current : current + 1));
-        labelEffectTime.Node.Transform.LocalPosition = (stage == current ? labelTimeOriginlPos : labelTimeCenterPos).LocalPosition;
-        labelEffectTime.Text = current >= top ? StringBuilderExtension.Format(TopStageText, stage) : StringBuilderExtension.Format(BrowseStageText, stage, current);
+        var atTop = current >= KnifeMgr.MaxStage;
+        GrowthTrackView.ShowBrowser(btnPre, btnNext, labelEffectTime, stage, current, atTop, labelTimeOriginlPos.LocalPosition, labelTimeCenterPos.LocalPosition);
+        labelEffectTime.Text = GrowthTrackView.StageLine(stage, current, atTop, TopStageText, BrowseStageText);
     }
 
     protected override void Awake()
@@ -111,8 +102,6 @@ public sealed partial class KnifePanel : Component
         }
 
         _rewardList.AddRange(PooledWidgets.Children<ItemIconInfo>(gridReward.Node));
-
-        _rewardIcon = _rewardList.Count > 0 ? _rewardList[0] : null;
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is { } openClose)
         {
@@ -195,14 +184,10 @@ public sealed partial class KnifePanel : Component
             return;
         }
 
-        if (step < 0 && _curStage > 1)
+        var to = GrowthTrackView.BrowseStep(_curStage, step, _knife.CurStage, KnifeMgr.MaxStage);
+        if (to != _curStage)
         {
-            CurStage = _curStage - 1;
-            SpawnPreview();
-        }
-        else if (step > 0 && _curStage <= _knife.CurStage && _curStage != KnifeMgr.MaxStage)
-        {
-            CurStage = _curStage + 1;
+            CurStage = to;
             SpawnPreview();
         }
     }
@@ -227,23 +212,7 @@ public sealed partial class KnifePanel : Component
 
     private void UpdateUpgradeCost()
     {
-        var needs = KnifeMgr.GetknifeConfig(_knife!.CurKnifeId)?.NeedItem ?? [];
-        PooledWidgets.Show(_rewardList, needs.Length, CopyRewardIcon, (icon, i) => icon.SetItemEx(needs[i].id, needs[i].count));
-        gridReward!.Reposition();
-    }
-
-    // a copy of the first cost icon beside it, with its scale
-    private ItemIconInfo? CopyRewardIcon()
-    {
-        if (_rewardIcon is null)
-        {
-            return null;
-        }
-
-        var source = _rewardIcon.Node;
-        var copy = Node.Instantiate(source, source.Transform.LocalPosition, source.Transform.LocalRotation, source.Parent);
-        copy.Transform.LocalScale = source.Transform.LocalScale;
-        return copy.GetComponent<ItemIconInfo>();
+        GrowthTrackView.ShowCost(_rewardList, gridReward!, KnifeMgr.GetknifeConfig(_knife!.CurKnifeId)?.NeedItem ?? []);
     }
 
     private void UpdateSkinName()
@@ -263,16 +232,8 @@ public sealed partial class KnifePanel : Component
         var knife = _knife!;
         curAttr!.Init(knife.Attributes, knife.CurKnifeId);
         nextAttr!.Init(knife.NextAttributes, knife.GetNextLevelId(knife.CurKnifeId));
-        var star = KnifeMgr.FindSoulSuppressConfig(knife.CurKnifeId + 1) is not null;
-        labelNext!.Text = UiText.Get(star ? NextStarText : NextStageText);
-        labelUpgradeDes!.Text = UiText.Get(star ? UpgradeStarText : UpgradeStageText);
-        labelUpgradeDes1!.Text = UiText.Get(star ? UpgradeStarDesText : UpgradeStageDesText);
-        var top = knife.IsMaxLevel;
-        canUpgradeRoot!.SetActive(!top);
-        notCanUpgradeRoot!.SetActive(top);
-        curAttr.Node.Transform.LocalPosition = (top ? curAttrCenterPos! : curAttrOriginlPos!).LocalPosition;
-        labelNext.Node.SetActive(!top);
-        nextAttr.Node.SetActive(!top);
+        GrowthTrackView.ShowNextStep(KnifeMgr.FindSoulSuppressConfig(knife.CurKnifeId + 1) is not null, labelNext!, labelUpgradeDes!, labelUpgradeDes1!);
+        GrowthTrackView.ShowTop(knife.IsMaxLevel, canUpgradeRoot!, notCanUpgradeRoot!, labelNext!, curAttr, nextAttr, curAttrCenterPos!.LocalPosition, curAttrOriginlPos!.LocalPosition);
     }
 
     private void OnKnifeChanged(KnifeChangeType type)

@@ -46,13 +46,7 @@ public sealed partial class KnifeStar : Component
             return;
         }
 
-        var n = Math.Max(0, _knife.CurStageMaxStar);
-        for (var i = 0; i < _starList.Count; i++)
-        {
-            var star = _starList[i];
-            star.Node.SetActive(i < n);
-            star.CustomMaterial = i < _knife.CurStar ? null : UIManager.RawInstance?.DesaturateMaterial;
-        }
+        GrowthTrackView.ShowStars(_starList, _knife.CurStageMaxStar, _knife.CurStar, static () => UIManager.RawInstance?.DesaturateMaterial);
 
         labelStage.SpriteName = "ui_stage_" + _knife.CurStage.ToString(CultureInfo.InvariantCulture);
         labelStage.MakePixelPerfect();
@@ -68,13 +62,7 @@ public sealed partial class KnifeStar : Component
             return;
         }
 
-        foreach (var child in gridStar.Node.Children)
-        {
-            if (child.GetComponent<UiSprite>() is { } star)
-            {
-                _starList.Add(star);
-            }
-        }
+        _starList.AddRange(PooledWidgets.Children<UiSprite>(gridStar.Node));
 
         _knife = GameManager.RawInstance?.KnifeMgr;
         if (_knife is { } knife)

@@ -98,12 +98,6 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
 
     protected override string UpgradeFailedWarning => "ResSoulCollateralsUpMessage faild{0}";
 
-    public static int GetSoulPressId(int stage, int id) => GrowthLevelId.Compose(stage, id);
-
-    public static int GetSoulPressStage(int soulPressId) => GrowthLevelId.Stage(soulPressId);
-
-    public static int GetSoulPressStar(int soulPressId) => GrowthLevelId.Star(soulPressId);
-
     /// <summary>The table's first row, whose buff ids the battle reads; needs no manager.</summary>
     public static SpiritCollateralsConfig? ReturnBuffIdConfig()
         => ConfigManager.Instance?.SpiritCollateralsConfig is { } table ? table.FindConfigById(table.FirstId) : null;
@@ -114,9 +108,6 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
     public SpiritCollateralsConfig? GetSoulSuppressConfig(int id) => GetConfig(id);
 
     public SpiritCollateralsConfig? FindSoulSuppressConfig(int id) => FindConfig(id);
-
-    /// <summary>The next row: itself at the table's last row, else id + 1, else the next stage's first row; all silent.</summary>
-    public SpiritCollateralsConfig? GetNextLevelSoulPressConfig(int soulPressId) => GetNextLevelConfig(soulPressId);
 
     /// <summary>The upgrade check, first failing test deciding: not open, last row, no row, items short.</summary>
     public ShuluolingUpResult CanUpgradeSoulPress() => CheckUpgrade();

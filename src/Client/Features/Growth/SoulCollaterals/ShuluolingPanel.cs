@@ -19,10 +19,6 @@ public sealed partial class ShuluolingPanel : Component
     public const int StageMaxTextId = 101758;
     public const int StageBrowseTextId = 101759;
     public const int ItemShortTextId = 101764;
-    public const int NextStarTextId = 4369;
-    public const int NextStageTextId = 4368;
-    public const int StarUpgradeTextId = 4371;
-    public const int StageUpgradeTextId = 4370;
 
     [Bound] public ShuluolingStar? soulPressStar;
     [Bound] public UiButton? btnUpgrade;
@@ -59,7 +55,6 @@ public sealed partial class ShuluolingPanel : Component
 
     private readonly List<ItemIconInfo> _rewardList = new();
     private readonly List<int> _relationItemList = new();
-    private ItemIconInfo? _rewardIcon;
     private OpenClosePanel? _openClosePanel;
     private ShuluolingMgr? _mgr;
     private FollowedSource<ShuluolingMgr>? _followed;
@@ -121,23 +116,26 @@ public sealed partial class ShuluolingPanel : Component
     /// <summary>Browses one stage down, to stage 1 at the lowest.</summary>
     public void OnPre()
     {
-        if (_curStage > 1)
-        {
-            CurStage = _curStage - 1;
-            SpawnPreview();
-        }
+        Browse(-1);
     }
 
     /// <summary>Browses one stage up, to one above the current stage (the highest stage at the top).</summary>
     public void OnNext()
     {
-        if (_mgr is null || _curStage > _mgr.CurStage || _curStage == ShuluolingMgr.MaxStage)
+        if (_mgr is not null)
         {
-            return;
+            Browse(1);
         }
+    }
 
-        CurStage = _curStage + 1;
-        SpawnPreview();
+    private void Browse(int step)
+    {
+        var to = GrowthTrackView.BrowseStep(_curStage, step, _mgr?.CurStage ?? 0, ShuluolingMgr.MaxStage);
+        if (to != _curStage)
+        {
+            CurStage = to;
+            SpawnPreview();
+        }
     }
 
     /// <summary>The search button: the previews go, the search sub-panel opens.</summary>
@@ -163,8 +161,6 @@ public sealed partial class ShuluolingPanel : Component
 
         _items = GameManager.RawInstance?.ItemMgr;
         _rewardList.AddRange(PooledWidgets.Children<ItemIconInfo>(gridReward.Node, activeOnly: true));
-
-        _rewardIcon = _rewardList.Count > 0 ? _rewardList[0] : null;
         if (_mgr is null)
         {
             Follow(GameManager.RawInstance?.ShuluolingMgr);
@@ -312,36 +308,21 @@ public sealed partial class ShuluolingPanel : Component
         }
 
         var s = _mgr.CurStage;
-        var m = ShuluolingMgr.MaxStage;
-        btnPre.Node.SetActive(curSelectStage != 1);
-        btnNext.Node.SetActive(curSelectStage != (s != m ? s + 1 : s));
+        var atTop = s == ShuluolingMgr.MaxStage;
+        GrowthTrackView.ShowBrowser(btnPre, btnNext, labelEffectTime, curSelectStage, s, atTop, labelTimeOriginlPos, labelTimeCenterPos);
         btnSkill1.Node.SetActive(curSelectStage == s);
         btnSkill2.Node.SetActive(curSelectStage == s);
-        labelEffectTime.Node.Transform.LocalPosition = curSelectStage == s ? labelTimeOriginlPos : labelTimeCenterPos;
-        labelEffectTime.Text = s == m
-            ? StringBuilderExtension.Format(StageMaxTextId, curSelectStage)
-            : StringBuilderExtension.Format(StageBrowseTextId, curSelectStage, s);
+        labelEffectTime.Text = GrowthTrackView.StageLine(curSelectStage, s, atTop, StageMaxTextId, StageBrowseTextId);
     }
 
     private void UpdateUpgradeCostItem()
     {
-        if (_mgr?.FindSoulSuppressConfig(_mgr.CurSoulPressId) is not { } row || _rewardIcon is null || !HasBindings)
+        if (_mgr?.FindSoulSuppressConfig(_mgr.CurSoulPressId) is not { } row || _rewardList.Count == 0 || !HasBindings)
         {
             return;
         }
 
-        var template = _rewardIcon;
-        var needs = row.NeedItem;
-        PooledWidgets.Show(_rewardList, needs.Length, () => CopyWithScale(template), (icon, i) => icon.SetItemEx(needs[i].id, needs[i].count));
-        gridReward.Reposition();
-    }
-
-    // a copy of the icon under its parent, with its scale
-    private static ItemIconInfo CopyWithScale(ItemIconInfo template)
-    {
-        var copy = Node.Instantiate(template.Node, template.Node.Parent);
-        copy.Transform.LocalScale = template.Node.Transform.LocalScale;
-        return copy.GetComponent<ItemIconInfo>()!;
+        GrowthTrackView.ShowCost(_rewardList, gridReward, row.NeedItem);
     }
 
     private void UpdateAttr()
@@ -353,22 +334,16 @@ public sealed partial class ShuluolingPanel : Component
 
         curAttr.Init(_mgr.Attributes);
         nextAttr.Init(_mgr.NextAttributes);
-        var star = _mgr.FindSoulSuppressConfig(_mgr.CurSoulPressId + 1) is not null;
-        labelNext.Text = LanUtil.GetLanStr(star ? NextStarTextId : NextStageTextId);
-        labelUpgradeDes.Text = LanUtil.GetLanStr(star ? StarUpgradeTextId : StageUpgradeTextId);
+        GrowthTrackView.ShowNextStep(_mgr.FindSoulSuppressConfig(_mgr.CurSoulPressId + 1) is not null, labelNext, labelUpgradeDes);
         var top = _mgr.IsMaxLevel;
         if (top)
         {
             hintObj.SetActive(false);
         }
 
-        canUpgradeRoot.SetActive(!top);
+        GrowthTrackView.ShowTop(top, canUpgradeRoot, notCanUpgradeRoot, labelNext, curAttr, nextAttr, curAttrCenterPos, curAttrOriginlPos);
         btnUpgrade.Node.SetActive(!top);
         serch.Node.SetActive(!top);
-        labelNext.Node.SetActive(!top);
-        nextAttr.Node.SetActive(!top);
-        notCanUpgradeRoot.SetActive(top);
-        curAttr.Node.Transform.LocalPosition = top ? curAttrCenterPos : curAttrOriginlPos;
     }
 
     private void UpdateSkills()

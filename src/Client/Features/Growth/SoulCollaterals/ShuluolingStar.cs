@@ -50,15 +50,7 @@ public sealed partial class ShuluolingStar : Component
             return;
         }
 
-        var count = _mgr.CurStageMaxStar;
-        var star = _mgr.CurStar;
-        var grey = UIManager.RawInstance?.DesaturateMaterial;
-        for (var i = 0; i < starList.Count; i++)
-        {
-            var sprite = starList[i];
-            sprite.Node.SetActive(i < count);
-            sprite.CustomMaterial = i < star ? null : grey;
-        }
+        GrowthTrackView.ShowStars(starList, _mgr.CurStageMaxStar, _mgr.CurStar, static () => UIManager.RawInstance?.DesaturateMaterial);
 
         var stage = _mgr.CurStage;
         labelStage.Text = StringBuilderExtension.Format(StageTextId, stage);
@@ -126,13 +118,7 @@ public sealed partial class ShuluolingStar : Component
         if (TryBind())
         {
             starList.Clear();
-            foreach (var child in gridStar.Node.Children)
-            {
-                if (child.GetComponent<UiSprite>() is { } star)
-                {
-                    starList.Add(star);
-                }
-            }
+            starList.AddRange(PooledWidgets.Children<UiSprite>(gridStar.Node));
         }
 
         if (_mgr is null)

@@ -97,13 +97,6 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
 
     protected override string UpgradeFailedWarning => "upgrade soul press failed:{0}";
 
-    /// <summary>The id of a stage's star (<c>GetSoulPressId(stage, 0)</c> is the stage's first row).</summary>
-    public static int GetSoulPressId(int stage, int id) => GrowthLevelId.Compose(stage, id);
-
-    public static int GetSoulPressStage(int soulPressId) => GrowthLevelId.Stage(soulPressId);
-
-    public static int GetSoulPressStar(int soulPressId) => GrowthLevelId.Star(soulPressId);
-
     /// <summary>The attached-effect id of a stage's aura: 0 for stage 0, else the texture of the row stage x 100.</summary>
     public static int GetSkinId(int stage)
         => stage == 0 ? 0 : ConfigManager.Instance?.SoulPressConfig?.GetConfigById(GetSoulPressId(stage, 0))?.Texture ?? 0;
@@ -131,8 +124,6 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
     public SoulSuppressConfig? GetSoulSuppressConfig(int id) => GetConfig(id);
 
     public SoulSuppressConfig? FindSoulSuppressConfig(int id) => FindConfig(id);
-
-    public SoulSuppressConfig? GetNextLevelSoulPressConfig(int soulPressId) => GetNextLevelConfig(soulPressId);
 
     public SoulPressUpResult CanUpgradeSoulPress() => CheckUpgrade();
 

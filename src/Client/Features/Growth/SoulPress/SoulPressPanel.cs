@@ -66,7 +66,6 @@ public sealed partial class SoulPressPanel : Component
     public List<UiEventDelegate> onUpgradeStage = new();
 
     private readonly List<ItemIconInfo> _rewardList = new();
-    private ItemIconInfo? _rewardIcon;
     private OpenClosePanel? _openClosePanel;
     private SoulPressMgr? _track;
     private TimerEvent? _tickTimer;
@@ -170,9 +169,9 @@ public sealed partial class SoulPressPanel : Component
     [UiOperation]
     public void OnNext()
     {
-        if (_isCharacterLoaded && _track is not null && _curStage <= _track.CurStage && _curStage != MaxStage)
+        if (_isCharacterLoaded && _track is not null)
         {
-            CurStage = _curStage + 1;
+            CurStage = GrowthTrackView.BrowseStep(_curStage, 1, _track.CurStage, MaxStage);
         }
     }
 
@@ -185,38 +184,30 @@ public sealed partial class SoulPressPanel : Component
         }
 
         var c = _track.CurStage;
-        var m = MaxStage;
-        btnPre.Node.SetActive(curSelectStage != 1);
-        btnNext.Node.SetActive(curSelectStage != (c == m ? c : c + 1));
+        var atTop = c == MaxStage;
+        GrowthTrackView.ShowBrowser(btnPre, btnNext, labelEffectTime, curSelectStage, c, atTop, labelTimeOriginlPos, labelTimeCenterPos);
         btnSkill1?.Node.SetActive(curSelectStage == c);
         btnSkill2?.Node.SetActive(curSelectStage == c);
-        labelEffectTime.Node.Transform.LocalPosition = curSelectStage == c ? labelTimeOriginlPos : labelTimeCenterPos;
         if (curSelectStage == 1 && IsStageOneId)
         {
             UpdateCountdown();
         }
         else
         {
-            labelEffectTime.Text = c == m
-                ? StringBuilderExtension.Format(BrowseTopTextId, curSelectStage)
-                : StringBuilderExtension.Format(BrowseTextId, curSelectStage, c);
+            labelEffectTime.Text = GrowthTrackView.StageLine(curSelectStage, c, atTop, BrowseTopTextId, BrowseTextId);
         }
     }
 
     /// <summary>The next upgrade's item icons and the stage sum it needs.</summary>
     public void UpdateUpgradeCostItem()
     {
-        if (!HasBindings || _track is null || _rewardIcon is null)
+        if (!HasBindings || _track is null || _rewardList.Count == 0)
         {
             return;
         }
 
         var row = _track.FindSoulSuppressConfig(_track.CurSoulPressId);
-        var needs = row?.NeedItem ?? [];
-        var template = _rewardIcon;
-        PooledWidgets.Show(_rewardList, needs.Length, () => Clone(template), (icon, i) => icon.SetItemEx(needs[i].id, needs[i].count));
-
-        gridReward.Reposition();
+        GrowthTrackView.ShowCost(_rewardList, gridReward, row?.NeedItem ?? []);
         var sum = GameManager.RawInstance?.MainPlayer.GetAllCharactersStage() ?? 0;
         var need = row?.UpLevelNum ?? 0;
         labelNeedStage.Text = StringBuilderExtension.Format(NeedStageTextId, sum, need);
@@ -234,16 +225,9 @@ public sealed partial class SoulPressPanel : Component
         curAttr.Init(_track.Attributes);
         nextAttr.Init(_track.NextAttributes);
         var star = _track.FindSoulSuppressConfig(_track.CurSoulPressId + 1) is not null;
-        labelNext.Text = UiText.Get(star ? 4369 : 4368);
-        labelUpgradeDes.Text = UiText.Get(star ? 4371 : 4370);
-        labelUpgradeDes1.Text = UiText.Get(star ? 4375 : 4374);
+        GrowthTrackView.ShowNextStep(star, labelNext, labelUpgradeDes, labelUpgradeDes1);
         labelNeedCharacterStage.SetActive(!star);
-        var top = _track.IsMaxLevel;
-        canUpgradeRoot.SetActive(!top);
-        notCanUpgradeRoot.SetActive(top);
-        curAttr.Node.Transform.LocalPosition = top ? curAttrCenterPos : curAttrOriginlPos;
-        labelNext.Node.SetActive(!top);
-        nextAttr.Node.SetActive(!top);
+        GrowthTrackView.ShowTop(_track.IsMaxLevel, canUpgradeRoot, notCanUpgradeRoot, labelNext, curAttr, nextAttr, curAttrCenterPos, curAttrOriginlPos);
     }
 
     protected override void Awake()
@@ -260,8 +244,6 @@ public sealed partial class SoulPressPanel : Component
         if (gridReward is not null)
         {
             _rewardList.AddRange(PooledWidgets.Children<ItemIconInfo>(gridReward.Node));
-
-            _rewardIcon = _rewardList.Count > 0 ? _rewardList[0] : null;
         }
 
         if (HasBindings)
@@ -298,8 +280,6 @@ public sealed partial class SoulPressPanel : Component
         onUpgradeStar = UiTemplateRefs.ReadDelegates(fields, nameof(onUpgradeStar));
         onUpgradeStage = UiTemplateRefs.ReadDelegates(fields, nameof(onUpgradeStage));
     }
-
-    private static ItemIconInfo Clone(ItemIconInfo template) => Battle.Combat.AssistSkillPanel.CloneBeside(template.Node).GetComponent<ItemIconInfo>()!;
 
     private void OnOpenStart(object? param)
     {

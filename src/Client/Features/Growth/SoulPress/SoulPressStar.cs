@@ -58,14 +58,7 @@ public sealed partial class SoulPressStar : Component
             return;
         }
 
-        var count = Math.Max(0, _track.CurStageMaxStar);
-        var lit = _track.CurStar;
-        for (var i = 0; i < _starList.Count; i++)
-        {
-            var star = _starList[i];
-            star.Node.SetActive(i < count);
-            star.CustomMaterial = i < lit ? null : UIManager.Instance?.DesaturateMaterial;
-        }
+        GrowthTrackView.ShowStars(_starList, _track.CurStageMaxStar, _track.CurStar, static () => UIManager.Instance?.DesaturateMaterial);
 
         var stage = _track.CurStage;
         labelStage.Text = StringBuilderExtension.Format(StageTextId, stage);
@@ -94,13 +87,7 @@ public sealed partial class SoulPressStar : Component
             return;
         }
 
-        foreach (var child in gridStar.Node.Children)
-        {
-            if (child.GetComponent<UiSprite>() is { } star)
-            {
-                _starList.Add(star);
-            }
-        }
+        _starList.AddRange(PooledWidgets.Children<UiSprite>(gridStar.Node));
 
         UiEventDelegate.Own(onFightAbilityChange, this);
         if (_track is { } track)
