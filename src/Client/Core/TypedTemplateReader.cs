@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Client.Core;
 
@@ -7,7 +8,8 @@ namespace Client.Core;
 /// Reads a template text: a JSON object from decimal ids to objects that name their class in a "$type" member.
 /// The class name (any assembly qualifier and namespace stripped) is looked up in a closed table; an unknown or
 /// missing tag, a bad id or a bad object is logged as an error and that entry skipped. The rest of the object
-/// fills the class's public read-write properties and fields by name. Never throws.
+/// fills the class's public read-write properties and fields by name. Never throws. Generated metadata, when given,
+/// reads the classes it covers without reflection; any other class falls back to reflection.
 /// </summary>
 public sealed class TypedTemplateReader<TBase>
     where TBase : class
@@ -19,7 +21,7 @@ public sealed class TypedTemplateReader<TBase>
     private readonly JsonSerializerOptions _options;
     private readonly JsonSerializerOptions _caseInsensitive;
 
-    public TypedTemplateReader(string what, IEnumerable<Type> allowed)
+    public TypedTemplateReader(string what, IEnumerable<Type> allowed, IJsonTypeInfoResolver? metadata = null)
     {
         _what = what;
         foreach (var t in allowed)
@@ -32,8 +34,9 @@ public sealed class TypedTemplateReader<TBase>
             _types[t.Name] = t;
         }
 
-        _options = new JsonSerializerOptions { IncludeFields = true };
-        _caseInsensitive = new JsonSerializerOptions { IncludeFields = true, PropertyNameCaseInsensitive = true };
+        var resolver = metadata is null ? null : JsonTypeInfoResolver.Combine(metadata, new DefaultJsonTypeInfoResolver());
+        _options = new JsonSerializerOptions { IncludeFields = true, TypeInfoResolver = resolver };
+        _caseInsensitive = new JsonSerializerOptions { IncludeFields = true, PropertyNameCaseInsensitive = true, TypeInfoResolver = resolver };
     }
 
     /// <summary>The allowed class names.</summary>

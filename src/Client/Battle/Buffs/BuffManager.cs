@@ -33,7 +33,7 @@ public sealed class BuffManager : TemplateManager<BuffManager, Buff>
     private LevelManager? _level;
 
     public BuffManager()
-        : base(TemplateName, Kinds, new TemplateMessages("buff", "Failed to load buff template!", "Invlalid buff {0}!"))
+        : base(TemplateName, Kinds, new TemplateMessages("buff", "Failed to load buff template!", "Invlalid buff {0}!"), BuffJsonContext.Default)
     {
     }
 

@@ -16,7 +16,7 @@ public sealed class PassiveSkillManager : TemplateManager<PassiveSkillManager, P
     ];
 
     public PassiveSkillManager()
-        : base(TemplateName, Kinds, new TemplateMessages("passive skill", "Failed to load Passive skill template!", "Invalid passive skill {0}!"))
+        : base(TemplateName, Kinds, new TemplateMessages("passive skill", "Failed to load Passive skill template!", "Invalid passive skill {0}!"), BuffJsonContext.Default)
     {
         Reader.CaseInsensitiveTypes.Add(typeof(CycleByTimeSkill));
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Client.Battle.Buffs;
 
@@ -15,10 +16,13 @@ public abstract class TemplateManager<TSelf, TTemplate> : Singleton<TSelf>
     private readonly QueuedTemplateLoad _load;
     private volatile Dictionary<int, TTemplate>? _templates;
 
-    /// <summary>Reads the text <paramref name="templateName"/> into the classes <paramref name="kinds"/>, logging <paramref name="messages"/>.</summary>
-    protected TemplateManager(string templateName, IReadOnlyList<Type> kinds, TemplateMessages messages)
+    /// <summary>
+    /// Reads the text <paramref name="templateName"/> into the classes <paramref name="kinds"/> (through
+    /// <paramref name="metadata"/> where it covers them), logging <paramref name="messages"/>.
+    /// </summary>
+    protected TemplateManager(string templateName, IReadOnlyList<Type> kinds, TemplateMessages messages, IJsonTypeInfoResolver? metadata = null)
     {
-        Reader = new TypedTemplateReader<TTemplate>(templateName, kinds);
+        Reader = new TypedTemplateReader<TTemplate>(templateName, kinds, metadata);
         _messages = messages;
         _load = new QueuedTemplateLoad(templateName, LoadTemplateFromJson);
     }

@@ -257,7 +257,7 @@ public sealed class Conversation
 
     private static TypedTemplateReader<ConversationAction> MakeReader()
     {
-        var reader = new TypedTemplateReader<ConversationAction>("ConversationConfig", [typeof(Dialog), typeof(ConversationPlayVoice)]);
+        var reader = new TypedTemplateReader<ConversationAction>("ConversationConfig", [typeof(Dialog), typeof(ConversationPlayVoice)], GuideJsonContext.Default);
         reader.CaseInsensitiveTypes.Add(typeof(Dialog));
         reader.CaseInsensitiveTypes.Add(typeof(ConversationPlayVoice));
         return reader;

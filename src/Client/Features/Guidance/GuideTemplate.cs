@@ -165,7 +165,7 @@ public static class GuideTemplate
 
     private static TypedTemplateReader<TaskAction> MakeReader()
     {
-        var reader = new TypedTemplateReader<TaskAction>("GuideConfig", GuideSteps.Types);
+        var reader = new TypedTemplateReader<TaskAction>("GuideConfig", GuideSteps.Types, GuideJsonContext.Default);
         foreach (var type in GuideSteps.Types)
         {
             reader.CaseInsensitiveTypes.Add(type);

@@ -1,0 +1,38 @@
+using System.Text.Json.Serialization;
+
+namespace Client.Features.Guidance;
+
+/// <summary>Generated JSON metadata of the guide step and conversation step classes, read with public fields included.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(LevelStartCondition))]
+[JsonSerializable(typeof(LevelLoadCondition))]
+[JsonSerializable(typeof(LevelStartLoadingCondition))]
+[JsonSerializable(typeof(PlayerLevelCondition))]
+[JsonSerializable(typeof(SystemUnLockCondition))]
+[JsonSerializable(typeof(PanelOpenCondition))]
+[JsonSerializable(typeof(PanelClosedCondition))]
+[JsonSerializable(typeof(OnlyMainPanelOpenCondition))]
+[JsonSerializable(typeof(LevelFinishCondition))]
+[JsonSerializable(typeof(LevelPassCondition))]
+[JsonSerializable(typeof(DifficultyChangeCondition))]
+[JsonSerializable(typeof(FightCharacterCondition))]
+[JsonSerializable(typeof(AssistCharacterCountCondition))]
+[JsonSerializable(typeof(FightAssistCharacterCountCondition))]
+[JsonSerializable(typeof(ActivateCondition))]
+[JsonSerializable(typeof(SystemOperationCondition))]
+[JsonSerializable(typeof(SceneTypeCondition))]
+[JsonSerializable(typeof(NonTaskActiveCondition))]
+[JsonSerializable(typeof(NeverSuccessCondition))]
+[JsonSerializable(typeof(UIMaskAction))]
+[JsonSerializable(typeof(UIBlockAction))]
+[JsonSerializable(typeof(ForceFinishTaskAction))]
+[JsonSerializable(typeof(ConversationGuildAction))]
+[JsonSerializable(typeof(BubbleAction))]
+[JsonSerializable(typeof(ArrowAction))]
+[JsonSerializable(typeof(WakeTipsAction))]
+[JsonSerializable(typeof(SoulClassAction))]
+[JsonSerializable(typeof(PlayVoiceAction))]
+[JsonSerializable(typeof(ObjectActiveAction))]
+[JsonSerializable(typeof(Dialog))]
+[JsonSerializable(typeof(ConversationPlayVoice))]
+internal sealed partial class GuideJsonContext : JsonSerializerContext;
