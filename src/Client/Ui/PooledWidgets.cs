@@ -51,6 +51,19 @@ public static class PooledWidgets
     }
 
     /// <summary>
+    /// Row i shows entry i of <paramref name="entries"/> and is then filled with it, a missing row copied from
+    /// <paramref name="template"/> beside it under <paramref name="parent"/>; the rows past the entries hide.
+    /// </summary>
+    public static void ShowCopies<TRow, TEntry>(List<TRow> rows, TRow template, Node parent, IReadOnlyList<TEntry> entries, Action<TRow, TEntry> fill)
+        where TRow : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(entries);
+        ArgumentNullException.ThrowIfNull(fill);
+        Show(rows, entries.Count, () => CopyBeside(template, parent), (row, i) => fill(row, entries[i]));
+    }
+
+    /// <summary>
     /// The rows of a log under <paramref name="grid"/>: row i shows entry i and is named i, a missing row copied from
     /// <paramref name="template"/> (the first row when none is given) at the grid's origin with scale 1; the rows past
     /// the log hide; the grid repositions.

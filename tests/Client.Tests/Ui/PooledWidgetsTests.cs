@@ -71,6 +71,37 @@ public sealed class PooledWidgetsTests
     }
 
     [Fact]
+    public void Copies_of_a_template_show_the_entries_filled_once_shown_and_the_rows_past_them_hide()
+    {
+        using var engine = new TestEngine();
+        var grid = new Node("grid");
+        var template = Child(grid, "template");
+        template.Node.Transform.LocalScale = new Vector3(2, 2, 1);
+        var rows = new List<Marker> { template };
+        var shownWhenFilled = new List<bool>();
+        void Fill(Marker row, int entry)
+        {
+            shownWhenFilled.Add(row.Node.ActiveSelf);
+            row.Value = entry;
+        }
+
+        template.Node.SetActive(false);
+        PooledWidgets.ShowCopies(rows, template, grid, [4, 5, 6], Fill);
+        Assert.Equal([4, 5, 6], rows.Select(r => r.Value));
+        Assert.Same(template, rows[0]);
+        Assert.All(rows, r => Assert.Same(grid, r.Node.Parent));
+        Assert.All(rows, r => Assert.Equal(new Vector3(2, 2, 1), r.Node.Transform.LocalScale));
+        Assert.Equal([true, true, true], shownWhenFilled);
+
+        PooledWidgets.ShowCopies(rows, template, grid, [7], Fill);
+        Assert.Equal([true, false, false], rows.Select(r => r.Node.ActiveSelf));
+        Assert.Equal((7, 3), (rows[0].Value, rows.Count));
+
+        PooledWidgets.ShowCopies(rows, template, grid, Array.Empty<int>(), Fill);
+        Assert.All(rows, r => Assert.False(r.Node.ActiveSelf));
+    }
+
+    [Fact]
     public void A_log_names_its_rows_by_place_copies_the_given_template_at_the_grids_origin_and_hides_the_rest()
     {
         using var engine = new TestEngine();

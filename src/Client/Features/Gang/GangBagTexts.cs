@@ -59,16 +59,5 @@ internal static class GangBagTexts
     /// <summary>The guild's gift-bag manager, or null outside a game.</summary>
     public static GangBagMgr? Bags(ClientServices services) => services.Manager<GangManager>()?.GangBagMgr;
 
-    /// <summary>Passes a bind result on, logging the bind error of the gift-bag parts when it failed.</summary>
-    public static bool Bound(bool bound)
-    {
-        if (!bound)
-        {
-            DebugLog.Error("Bind Error: bind objects can not be null.");
-        }
-
-        return bound;
-    }
-
     public static void Tip(ClientServices services, int textId) => services.FindAlerts()?.OpenSimpleTips(LanUtil.GetLanStr(textId));
 }

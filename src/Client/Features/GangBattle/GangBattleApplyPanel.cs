@@ -10,7 +10,7 @@ namespace Client.Features.GangBattle;
 /// stored before entering and sent as a change after it (only a changed selection of three).
 /// </summary>
 [TemplateComponent]
-[BindError("GangBattleApplyPanel component not bind!")]
+[BindError("GangBattleApplyPanel component not bind!", Warning = true)]
 public sealed partial class GangBattleApplyPanel : Component
 {
     public const int AppliedTextId = 4876;
@@ -46,10 +46,7 @@ public sealed partial class GangBattleApplyPanel : Component
 
     protected override void Awake()
     {
-        if (!TryBind())
-        {
-            DebugLog.Warning("GangBattleApplyPanel component not bind!");
-        }
+        _ = TryBind();
 
         TemplatePaths.FindAll(Node, _headPaths, characterList);
         _manager = Services.Manager<GangBattleMgr>();

@@ -7,7 +7,7 @@ namespace Client.Features.GangBattle;
 /// the manager's score order, with the period's description and crowns on the first three in the results period.
 /// </summary>
 [TemplateComponent]
-[BindError("GangBattleApplyedInfoPanel component not bind!")]
+[BindError("GangBattleApplyedInfoPanel component not bind!", Warning = true)]
 public sealed partial class GangBattleApplyedInfoPanel : Component
 {
     public const int CrownCount = 3;
@@ -40,9 +40,9 @@ public sealed partial class GangBattleApplyedInfoPanel : Component
 
     protected override void Awake()
     {
-        if (!TryBind() || crownSpriteList.Count != CrownCount)
+        if (TryBind() && crownSpriteList.Count != CrownCount)
         {
-            DebugLog.Warning("GangBattleApplyedInfoPanel component not bind!");
+            ReportBindError();
         }
 
         _manager = Services.Manager<GangBattleMgr>();

@@ -5,7 +5,7 @@ namespace Client.Features.GangBattle;
 
 /// <summary>One entrant of a guild: server, guild, name and level, power, score with wins and losses, the entry's heads and the crown of a top place.</summary>
 [TemplateComponent]
-[BindError("GangBattleApplyedItem component not bind!")]
+[BindError("GangBattleApplyedItem component not bind!", Warning = true)]
 public sealed partial class GangBattleApplyedItem : Component
 {
     public const int ServerTextId = 4890;
@@ -31,10 +31,7 @@ public sealed partial class GangBattleApplyedItem : Component
 
     protected override void Awake()
     {
-        if (!TryBind())
-        {
-            DebugLog.Warning("GangBattleApplyedItem component not bind!");
-        }
+        _ = TryBind();
 
         TemplatePaths.FindAll(Node, _headPaths, characterList);
     }

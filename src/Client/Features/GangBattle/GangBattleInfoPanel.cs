@@ -5,7 +5,7 @@ namespace Client.Features.GangBattle;
 /// two cards, the win mark of each side in the results period, and the buttons to each guild's entrants.
 /// </summary>
 [TemplateComponent]
-[BindError("GangBattleInfoPanel component not bind!")]
+[BindError("GangBattleInfoPanel component not bind!", Warning = true)]
 public sealed partial class GangBattleInfoPanel : Component
 {
     [Bound] public Node? selfWin;
@@ -30,7 +30,6 @@ public sealed partial class GangBattleInfoPanel : Component
         _openClose = GetComponent<OpenClosePanel>();
         if (!bound)
         {
-            DebugLog.Warning("GangBattleInfoPanel component not bind!");
             return;
         }
 

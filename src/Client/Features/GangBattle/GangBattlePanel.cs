@@ -9,7 +9,7 @@ namespace Client.Features.GangBattle;
 /// that says why not.
 /// </summary>
 [TemplateComponent]
-[BindError("GangBattlePanel component not bind!")]
+[BindError("GangBattlePanel component not bind!", Warning = true)]
 public sealed partial class GangBattlePanel : Component
 {
     public const int LockedTextId = 4893;
@@ -50,10 +50,7 @@ public sealed partial class GangBattlePanel : Component
     {
         _manager = Services.Manager<GangBattleMgr>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
-        {
-            DebugLog.Warning("GangBattlePanel component not bind!");
-        }
+        _ = TryBind();
 
         if (gangBattleBtn is not null)
         {

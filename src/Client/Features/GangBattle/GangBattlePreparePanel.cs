@@ -8,7 +8,7 @@ namespace Client.Features.GangBattle;
 /// whose refusals show their tips. The entry cannot change here.
 /// </summary>
 [TemplateComponent]
-[BindError("GangBattlePreparePanel component not bind!")]
+[BindError("GangBattlePreparePanel component not bind!", Warning = true)]
 public sealed partial class GangBattlePreparePanel : Component
 {
     public const int LineUpFixedTextId = 4555;
@@ -43,10 +43,7 @@ public sealed partial class GangBattlePreparePanel : Component
 
     protected override void Awake()
     {
-        if (!TryBind())
-        {
-            DebugLog.Warning("GangBattlePreparePanel component not bind!");
-        }
+        _ = TryBind();
 
         _manager = Services.Manager<GangBattleMgr>();
         _game = Services.FindGame();

@@ -23,10 +23,7 @@ public sealed partial class GangBattleStaticInfo : Component
 
     protected override void Awake()
     {
-        if (!TryBind())
-        {
-            DebugLog.Error("GangBattleStaticInfo component not bind!");
-        }
+        _ = TryBind();
     }
 
     /// <summary>Shows a guild; its names come from players and are shown as typed.</summary>

@@ -4,7 +4,7 @@ namespace Client.Features.Social;
 
 /// <summary>The rolling banner: opens on a new announcement, rolls the queue's items one at a time by priority and closes when it is empty.</summary>
 [TemplateComponent]
-[BindError("AnnounceRollingPanel bind error")]
+[BindError("AnnounceRollingPanel bind error", Warning = true)]
 public sealed partial class AnnounceRollingPanel : Component
 {
     [Bound] public RollingTitle? rollingTitle;
@@ -20,10 +20,8 @@ public sealed partial class AnnounceRollingPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("AnnounceRollingPanel bind error");
             return;
         }
 

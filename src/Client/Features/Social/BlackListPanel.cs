@@ -4,7 +4,7 @@ namespace Client.Features.Social;
 
 /// <summary>The black list's tab: rows that can be selected, removed together, or the whole list cleared.</summary>
 [TemplateComponent]
-[BindError("BlackPlayerListPanel bind error")]
+[BindError("BlackPlayerListPanel bind error", Warning = true)]
 public sealed partial class BlackListPanel : RelationshipListPanel
 {
     public const int ClearAskTextId = 5008;
@@ -47,10 +47,14 @@ public sealed partial class BlackListPanel : RelationshipListPanel
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings || !Hook())
+        if (!TryBind())
         {
-            DebugLog.Warning("BlackPlayerListPanel bind error");
+            return;
+        }
+
+        if (!Hook())
+        {
+            ReportBindError();
             return;
         }
 

@@ -7,7 +7,7 @@ namespace Client.Features.Social;
 /// time at most every <see cref="delayShow"/> seconds, the view pinned to its end unless the reader scrolled up.
 /// </summary>
 [TemplateComponent]
-[BindError("ChatContentPanel component not bind!")]
+[BindError("ChatContentPanel component not bind!", Warning = true)]
 public sealed partial class ChatContentPanel : Component
 {
     public const float UPDATE_SCROLL_BAR_INTERVAL = 0.02f;
@@ -93,10 +93,8 @@ public sealed partial class ChatContentPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("ChatContentPanel component not bind!");
             return;
         }
 

@@ -4,7 +4,7 @@ namespace Client.Features.Social;
 
 /// <summary>The emoji picker: one item per emoji id; a pick raises its token "#id$".</summary>
 [TemplateComponent]
-[BindError("ChatEmojiPanel component not bind!")]
+[BindError("ChatEmojiPanel component not bind!", Warning = true)]
 public sealed partial class ChatEmojiPanel : Component
 {
     [Bound] public UiGrid? emojiGrid;
@@ -23,10 +23,8 @@ public sealed partial class ChatEmojiPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("ChatEmojiPanel component not bind!");
             return;
         }
 

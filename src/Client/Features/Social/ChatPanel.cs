@@ -13,7 +13,7 @@ namespace Client.Features.Social;
 /// unread marks of the other channels, the emoji picker, the player link menu and the voice entry.
 /// </summary>
 [TemplateComponent]
-[BindError("ChatPanel component not bind!")]
+[BindError("ChatPanel component not bind!", Warning = true)]
 public sealed partial class ChatPanel : Component
 {
     public const int CostTextId = 2004;
@@ -217,12 +217,10 @@ public sealed partial class ChatPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
         _game = GameManager.RawInstance;
         _openClose = GetComponent<OpenClosePanel>();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("ChatPanel component not bind!");
             return;
         }
 

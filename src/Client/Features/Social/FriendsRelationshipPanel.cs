@@ -4,7 +4,7 @@ namespace Client.Features.Social;
 
 /// <summary>The friend screen (<c>PanelType.FriendsRelationshipPanel</c>): the friends and black-list tabs with their counts, and adding a friend by name.</summary>
 [TemplateComponent]
-[BindError("FriendsRelationshipPanel bind error")]
+[BindError("FriendsRelationshipPanel bind error", Warning = true)]
 public sealed partial class FriendsRelationshipPanel : Component
 {
     public const int FriendCountTextId = 129364;
@@ -79,10 +79,8 @@ public sealed partial class FriendsRelationshipPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("FriendsRelationshipPanel bind error");
             return;
         }
 

@@ -11,7 +11,7 @@ namespace Client.Features.Social;
 /// last one. A tap opens the chat.
 /// </summary>
 [TemplateComponent]
-[BindError("MainSceneChatPreview component not bind!")]
+[BindError("MainSceneChatPreview component not bind!", Warning = true)]
 public sealed partial class MainSceneChatPreview : Component
 {
     [Bound] public UiWidget? chatTrigger;
@@ -42,10 +42,8 @@ public sealed partial class MainSceneChatPreview : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("MainSceneChatPreview component not bind!");
             return;
         }
 

@@ -225,25 +225,7 @@ public sealed partial class OtherPlayerInfo : Component
             return;
         }
 
-        var template = _characterList[0];
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (i >= _characterList.Count)
-            {
-                var copy = Node.Instantiate(template.Node, characters.Node);
-                copy.Transform.LocalScale = template.Node.Transform.LocalScale;
-                _characterList.Add(copy.GetComponent<CharacterItemInfo>()!);
-            }
-
-            _characterList[i].Node.SetActive(true);
-            _characterList[i].SetCharacter(list[i]);
-        }
-
-        for (var i = list.Count; i < _characterList.Count; i++)
-        {
-            _characterList[i].Node.SetActive(false);
-        }
-
+        PooledWidgets.ShowCopies(_characterList, _characterList[0], characters.Node, list, static (row, character) => row.SetCharacter(character));
         characters.Reposition();
     }
 

@@ -2,7 +2,7 @@ namespace Client.Features.Social;
 
 /// <summary>The small menu shown on another player's name in the chat: whisper, view the card, black-list.</summary>
 [TemplateComponent]
-[BindError("PlayerLinkPanel component not bind!")]
+[BindError("PlayerLinkPanel component not bind!", Warning = true)]
 public sealed partial class PlayerLinkPanel : Component
 {
     public const int NoPlayerTextId = 5017;
@@ -30,11 +30,9 @@ public sealed partial class PlayerLinkPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("PlayerLinkPanel component not bind!");
             return;
         }
 

@@ -142,7 +142,7 @@ public abstract partial class RelationshipListPanel : Component
 
 /// <summary>The friends tab's list.</summary>
 [TemplateComponent]
-[BindError("FriendsListPanel bind error")]
+[BindError("FriendsListPanel bind error", Warning = true)]
 public sealed partial class FriendsListPanel : RelationshipListPanel
 {
     [Bound] public UIWrapContent? friendsPlayerContent;
@@ -158,10 +158,9 @@ public sealed partial class FriendsListPanel : RelationshipListPanel
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings || !Hook())
+        if (TryBind() && !Hook())
         {
-            DebugLog.Warning("FriendsListPanel bind error");
+            ReportBindError();
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Client.Features.Social;
 
 /// <summary>One row of the friends or black list: head, name, level, VIP level and last online, with select, view and delete.</summary>
 [TemplateComponent]
-[BindError("RelationshipPlayerItem bind error")]
+[BindError("RelationshipPlayerItem bind error", Warning = true)]
 public sealed partial class RelationshipPlayerItem : Component
 {
     public const int LevelTextId = 2419;
@@ -55,10 +55,8 @@ public sealed partial class RelationshipPlayerItem : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("RelationshipPlayerItem bind error");
             return;
         }
 

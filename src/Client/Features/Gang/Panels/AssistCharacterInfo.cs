@@ -8,7 +8,7 @@ namespace Client.Features.Gang;
 /// the list's detail pop-up with the owner's player id.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class AssistCharacterInfo : Component
 {
     public const int PowerTextId = 4809;
@@ -41,7 +41,6 @@ public sealed partial class AssistCharacterInfo : Component
         _bound = TryBind();
         if (!_bound)
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

@@ -38,12 +38,7 @@ public sealed partial class BagInfoInstance : Component
 
     private GangBagMgr? Bags => GangBagTexts.Bags(Services);
 
-    protected override void Awake()
-    {
-        if (!(_bound = GangBagTexts.Bound(TryBind())))
-        {
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     public void SetGangBag(GangBagTimeInfo record, GangBagTag tag)
     {

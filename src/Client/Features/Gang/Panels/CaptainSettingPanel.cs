@@ -6,7 +6,7 @@ namespace Client.Features.Gang;
 /// current settings at every opening; unsent changes are lost on closing.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class CaptainSettingPanel : Component
 {
     public const int DoneTextId = 4602;
@@ -48,9 +48,14 @@ public sealed partial class CaptainSettingPanel : Component
     {
         _gang = Services.Manager<GangManager>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _gang is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        if (_gang is null)
+        {
+            ReportBindError();
             return;
         }
 

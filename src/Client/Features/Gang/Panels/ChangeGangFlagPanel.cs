@@ -7,7 +7,7 @@ namespace Client.Features.Gang;
 /// published through <see cref="GangFlagChangedEvent"/> and the panel closes.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class ChangeGangFlagPanel : Component
 {
     [Bound] public UiGrid? grid;
@@ -30,7 +30,6 @@ public sealed partial class ChangeGangFlagPanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

@@ -10,7 +10,7 @@ namespace Client.Features.Gang;
 /// goes out, and the server's verdicts are shown as tips.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class CreateGangPanel : Component
 {
     public const int CostTextId = 4680;
@@ -48,7 +48,6 @@ public sealed partial class CreateGangPanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

@@ -6,7 +6,7 @@ namespace Client.Features.Gang;
 /// the panel is open, and a refusal for rank closes it.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangApplyListPanel : Component
 {
     public const int RefuseAllTextId = 4716;
@@ -32,9 +32,14 @@ public sealed partial class GangApplyListPanel : Component
     protected override void Awake()
     {
         _applyers = Services.Manager<GangManager>()?.GangApplyerMgr;
-        if (!TryBind() || _applyers is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        if (_applyers is null)
+        {
+            ReportBindError();
             return;
         }
 
@@ -73,7 +78,7 @@ public sealed partial class GangApplyListPanel : Component
         }
 
         var list = _applyers!.ApplyerInfoList;
-        PooledRows.Show(_applyerInfoPanelList, template_Info!, grid!.Node, list, static (row, applyer) => row.UpdateInfo(applyer));
+        PooledWidgets.ShowCopies(_applyerInfoPanelList, template_Info!, grid!.Node, list, static (row, applyer) => row.UpdateInfo(applyer));
         allRefuseBtn!.IsEnabled = _applyers.HasApplyer;
         grid!.Reposition();
         scrollView!.ResetPosition();

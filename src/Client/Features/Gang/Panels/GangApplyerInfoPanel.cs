@@ -5,7 +5,7 @@ namespace Client.Features.Gang;
 
 /// <summary>One applicant row: head, name and level, power, and the refuse, accept and view buttons for its player.</summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangApplyerInfoPanel : Component
 {
     public const int LevelTextId = 4646;
@@ -30,7 +30,6 @@ public sealed partial class GangApplyerInfoPanel : Component
         _bound = TryBind();
         if (!_bound)
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
     }

@@ -20,7 +20,7 @@ public sealed partial class GangBagDetailPanel : Component
 
     protected override void Awake()
     {
-        if (!GangBagTexts.Bound(TryBind()))
+        if (!TryBind())
         {
             return;
         }

@@ -61,10 +61,18 @@ public sealed partial class GangBagPanel : Component
     protected override void Awake()
     {
         _bags = GangBagTexts.Bags(Services);
-        if (!(_bound = GangBagTexts.Bound(TryBind() && _bags is not null)))
+        if (!TryBind())
         {
             return;
         }
+
+        if (_bags is null)
+        {
+            ReportBindError();
+            return;
+        }
+
+        _bound = true;
 
         giveBagsRoot!.GetComponentsInChildren(_giveBags, true);
 
@@ -156,25 +164,12 @@ public sealed partial class GangBagPanel : Component
         }
 
         var list = CurTag == GangBagTag.SelfGangBag ? _bags.SelfGangBagInfoList : _bags.OthersGangBagInfoList;
-        for (var i = 0; i < list.Count; i++)
+        PooledWidgets.Show(_bagInstanceList, list.Count, () =>
         {
-            if (i == _bagInstanceList.Count)
-            {
-                var copy = Node.Instantiate(bagTemplate!.Node, grid!.Node);
-                copy.Transform.LocalScale = bagTemplate.Node.Transform.LocalScale;
-                var entry = copy.GetComponent<BagInfoInstance>()!;
-                entry.Services = Services;
-                _bagInstanceList.Add(entry);
-            }
-
-            _bagInstanceList[i].SetGangBag(list[i], CurTag);
-            _bagInstanceList[i].Node.SetActive(true);
-        }
-
-        for (var i = list.Count; i < _bagInstanceList.Count; i++)
-        {
-            _bagInstanceList[i].Node.SetActive(false);
-        }
+            var entry = PooledWidgets.CopyBeside(bagTemplate!, grid!.Node);
+            entry.Services = Services;
+            return entry;
+        }, (row, i) => row.SetGangBag(list[i], CurTag), fillFirst: true);
 
         noGangBagLabel!.Node.SetActive(_bagInstanceList.Count == 0 || !_bagInstanceList[0].Node.ActiveSelf);
         noGangBagLabel.Text = LanUtil.GetLanStr(CurTag == GangBagTag.OthersGangBag ? GangBagTexts.NoBags : GangBagTexts.NoOwnBags);

@@ -20,7 +20,7 @@ public sealed partial class GangBagReceiverInstance : Component
 
     public int Index { get; private set; }
 
-    protected override void Awake() => _bound = GangBagTexts.Bound(TryBind());
+    protected override void Awake() => _bound = TryBind();
 
     public void SetReceiverInfo(int index, int bagType, GangBagReceiveInfo receiver)
     {

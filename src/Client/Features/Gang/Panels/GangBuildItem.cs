@@ -4,7 +4,7 @@ namespace Client.Features.Gang;
 
 /// <summary>One guild building on the building panel: its picture, level and text, the upgrade notice, and the button to its upgrade confirmation (or the highest-level mark).</summary>
 [TemplateComponent]
-[BindError("GangBuildItem bind error")]
+[BindError("GangBuildItem bind error", Warning = true)]
 public sealed partial class GangBuildItem : Component
 {
     public const int UpgradeTextId = 4721;
@@ -26,14 +26,7 @@ public sealed partial class GangBuildItem : Component
 
     public int BuildId { get; private set; }
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Warning("GangBuildItem bind error");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     /// <summary>The upgrade button (bound in the item's template, so a copied item calls itself).</summary>
     [UiOperation]

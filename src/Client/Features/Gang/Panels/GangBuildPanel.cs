@@ -8,7 +8,7 @@ namespace Client.Features.Gang;
 /// and on the buildings' events while open.
 /// </summary>
 [TemplateComponent]
-[BindError("GangBuildPanel bind error")]
+[BindError("GangBuildPanel bind error", Warning = true)]
 public sealed partial class GangBuildPanel : Component
 {
     public const int PointsTextId = 2004;
@@ -38,9 +38,14 @@ public sealed partial class GangBuildPanel : Component
         _build = Services.Manager<GangBuildMgr>();
         var gang = Services.Manager<GangManager>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _build is null || gang is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("GangBuildPanel bind error");
+            return;
+        }
+
+        if (_build is null || gang is null)
+        {
+            ReportBindError();
             return;
         }
 

@@ -2,7 +2,7 @@ namespace Client.Features.Gang;
 
 /// <summary>What a building's next level brings and costs, opened with the building id; only the captain gets the OK, which sends the upgrade.</summary>
 [TemplateComponent]
-[BindError("GangBuildUpConfirmPanel bind error")]
+[BindError("GangBuildUpConfirmPanel bind error", Warning = true)]
 public sealed partial class GangBuildUpConfimPanel : Component
 {
     public const int TitleTextId = 4993;
@@ -24,9 +24,14 @@ public sealed partial class GangBuildUpConfimPanel : Component
     protected override void Awake()
     {
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _openClose is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("GangBuildUpConfirmPanel bind error");
+            return;
+        }
+
+        if (_openClose is null)
+        {
+            ReportBindError();
             return;
         }
 

@@ -9,7 +9,7 @@ namespace Client.Features.Gang;
 /// guild and level managers whenever they announce a change.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangDetailPanel : Component
 {
     public const int QueryIdTextId = 4860;
@@ -62,7 +62,6 @@ public sealed partial class GangDetailPanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

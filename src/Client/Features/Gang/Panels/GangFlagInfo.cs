@@ -4,7 +4,7 @@ namespace Client.Features.Gang;
 
 /// <summary>A guild banner: the banner sprite of a banner id from the guild icon table; its click reports the id.</summary>
 [TemplateComponent]
-[BindError("GangFlagInfo component not bind!")]
+[BindError("GangFlagInfo component not bind!", Warning = true)]
 public sealed partial class GangFlagInfo : Component
 {
     [Bound] public UiSprite? flag;
@@ -17,14 +17,7 @@ public sealed partial class GangFlagInfo : Component
 
     public int FlagId { get; private set; }
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Warning("GangFlagInfo component not bind!");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     /// <summary>Shows banner <paramref name="flagId"/>; an id without a banner leaves the sprite as it was.</summary>
     public void Init(int flagId)

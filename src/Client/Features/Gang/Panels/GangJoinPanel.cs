@@ -5,7 +5,7 @@ namespace Client.Features.Gang;
 /// guild and to found one; the server's verdicts on an application are shown as tips.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangJoinPanel : Component
 {
     public const int PageTextId = 4691;
@@ -42,7 +42,6 @@ public sealed partial class GangJoinPanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 
@@ -129,7 +128,7 @@ public sealed partial class GangJoinPanel : Component
             page.Add(list[i]);
         }
 
-        PooledRows.Show(_gangInfoItemList, template_GangInfoOnJoinPanel!, grid!.Node, page, static (row, info) => row.SetGangInfo(info));
+        PooledWidgets.ShowCopies(_gangInfoItemList, template_GangInfoOnJoinPanel!, grid!.Node, page, static (row, info) => row.SetGangInfo(info));
         grid!.Reposition();
         scrollView!.ResetPosition();
     }

@@ -7,7 +7,7 @@ namespace Client.Features.Gang;
 /// item per level from 0 to the highest, the current one tagged and scrolled into view.
 /// </summary>
 [TemplateComponent]
-[BindError("GangLevelPanel bind error")]
+[BindError("GangLevelPanel bind error", Warning = true)]
 public sealed partial class GangLevelPanel : Component
 {
     public const int LevelTextId = 4506;
@@ -52,9 +52,14 @@ public sealed partial class GangLevelPanel : Component
         _gang = Services.Manager<GangManager>();
         _levels = Services.Manager<GangLevelMgr>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _gang is null || _levels is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("GangLevelPanel bind error");
+            return;
+        }
+
+        if (_gang is null || _levels is null)
+        {
+            ReportBindError();
             return;
         }
 

@@ -2,7 +2,7 @@ namespace Client.Features.Gang;
 
 /// <summary>One guild level on the level strip: its number, its privileges one line each, and the current-level tag.</summary>
 [TemplateComponent]
-[BindError("GangLevelPriviegeItem bind error")]
+[BindError("GangLevelPriviegeItem bind error", Warning = true)]
 public sealed partial class GangLevelPriviegeItem : Component
 {
     public const int LevelTextId = 4509;
@@ -18,14 +18,7 @@ public sealed partial class GangLevelPriviegeItem : Component
 
     public int GangLevel { get; private set; }
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Warning("GangLevelPriviegeItem bind error");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     public void InitGangLevelInfo(int gangLevel)
     {

@@ -5,7 +5,7 @@ namespace Client.Features.Gang;
 /// page index (the first at every opening); the page buttons show while there is a page before or after.
 /// </summary>
 [TemplateComponent]
-[BindError("GangListBrowserPanel bind error")]
+[BindError("GangListBrowserPanel bind error", Warning = true)]
 public sealed partial class GangListBrowsePanel : Component
 {
     public const int PageTextId = 4691;
@@ -34,9 +34,14 @@ public sealed partial class GangListBrowsePanel : Component
     {
         _join = Services.Manager<GangManager>()?.GangJoinMgr;
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _join is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("GangListBrowserPanel bind error");
+            return;
+        }
+
+        if (_join is null)
+        {
+            ReportBindError();
             return;
         }
 
@@ -74,7 +79,7 @@ public sealed partial class GangListBrowsePanel : Component
         var list = _join!.GangList;
         nothingObj!.SetActive(list.Count == 0);
         contentObj!.SetActive(list.Count > 0);
-        PooledRows.Show(_gangSimpleInfoItemList, template_Item!, wrapContent!.Node, list, static (row, info) => row.SetGangInfo(info));
+        PooledWidgets.ShowCopies(_gangSimpleInfoItemList, template_Item!, wrapContent!.Node, list, static (row, info) => row.SetGangInfo(info));
         wrapContent!.Reposition();
         scrollView!.ResetPosition();
         pageLab!.Text = StringBuilderExtension.Format(PageTextId, _join.CurSyncIndex + 1);

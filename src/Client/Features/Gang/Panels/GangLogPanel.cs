@@ -2,7 +2,7 @@ namespace Client.Features.Gang;
 
 /// <summary>The guild's log as a scrolling text list, newest first, keeping at most the settings' MaxLogCount lines.</summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangLogPanel : Component
 {
     [Bound] public UiButton? closeBtn;
@@ -18,9 +18,14 @@ public sealed partial class GangLogPanel : Component
     {
         _log = Services.Manager<GangManager>()?.GangLogMgr;
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _log is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        if (_log is null)
+        {
+            ReportBindError();
             return;
         }
 

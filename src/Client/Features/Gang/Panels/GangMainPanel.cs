@@ -7,7 +7,7 @@ namespace Client.Features.Gang;
 /// keeps that choice in step with the membership while open.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangMainPanel : Component
 {
     [Bound] public UiButton? goHomeBtn;
@@ -24,7 +24,6 @@ public sealed partial class GangMainPanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

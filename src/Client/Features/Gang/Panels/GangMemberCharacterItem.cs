@@ -5,7 +5,7 @@ namespace Client.Features.Gang;
 
 /// <summary>One character on a member's card: its head with stage and growth, and its power.</summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangMemberCharacterItem : Component
 {
     [Bound] public CharacterHeadIcon? headIcon;
@@ -16,14 +16,7 @@ public sealed partial class GangMemberCharacterItem : Component
     /// <summary>The character shown.</summary>
     public int CharacterId { get; private set; }
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     public void Init(CharacterSyncInfo character)
     {

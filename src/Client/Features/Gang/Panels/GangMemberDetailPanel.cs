@@ -8,7 +8,7 @@ namespace Client.Features.Gang;
 /// buttons by the player's relation to the member.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangMemberDetailPanel : Component
 {
     public const int LevelTextId = 4647;
@@ -71,9 +71,14 @@ public sealed partial class GangMemberDetailPanel : Component
         _gang = Services.Manager<GangManager>();
         _relations = Services.FindGame()?.FindManagerAs<IPlayerRelations>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _gang is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        if (_gang is null)
+        {
+            ReportBindError();
             return;
         }
 
@@ -163,7 +168,7 @@ public sealed partial class GangMemberDetailPanel : Component
 
     private void DrawCharacters(IReadOnlyList<CharacterSyncInfo> characters)
     {
-        PooledRows.Show(_characterItems, template_characterInfo!, grid!.Node, characters, static (item, character) => item.Init(character));
+        PooledWidgets.ShowCopies(_characterItems, template_characterInfo!, grid!.Node, characters, static (item, character) => item.Init(character));
         grid!.Reposition();
         scrollView!.ResetPosition();
     }

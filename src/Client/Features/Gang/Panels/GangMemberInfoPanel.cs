@@ -5,7 +5,7 @@ namespace Client.Features.Gang;
 
 /// <summary>One member row of the guild page: title by rank, name and level, power, head, last online, today's activity and the own-row tag.</summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangMemberInfoPanel : Component
 {
     public const int CaptainTitleTextId = 4632;
@@ -45,7 +45,6 @@ public sealed partial class GangMemberInfoPanel : Component
         _bound = TryBind();
         if (!_bound)
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

@@ -10,7 +10,7 @@ namespace Client.Features.Gang;
 /// its card.
 /// </summary>
 [TemplateComponent]
-[BindError("(GangMemberWishInfoPanel)Bind Error: bind objects can not be null.")]
+[BindError("(GangMemberWishInfoPanel)Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangMemberWishInfoPanel : Component
 {
     public const int LevelTextId = 4646;
@@ -36,14 +36,7 @@ public sealed partial class GangMemberWishInfoPanel : Component
     /// <summary>The member shown; 0 before the first fill.</summary>
     public long PlayerId { get; private set; }
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Warning("(GangMemberWishInfoPanel)Bind Error: bind objects can not be null.");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     protected override void OnDisable() => _card.Drop();
 

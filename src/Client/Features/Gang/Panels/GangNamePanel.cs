@@ -8,7 +8,7 @@ namespace Client.Features.Gang;
 /// name (kept between openings) and the rename button; the local refusals and the server's verdict give their tips.
 /// </summary>
 [TemplateComponent]
-[BindError("GangNamePanel bind error")]
+[BindError("GangNamePanel bind error", Warning = true)]
 public sealed partial class GangNamePanel : Component
 {
     public const int IllegalTextId = 4607;
@@ -28,9 +28,14 @@ public sealed partial class GangNamePanel : Component
     protected override void Awake()
     {
         _gang = Services.Manager<GangManager>();
-        if (!TryBind() || _gang is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("GangNamePanel bind error");
+            return;
+        }
+
+        if (_gang is null)
+        {
+            ReportBindError();
             return;
         }
 

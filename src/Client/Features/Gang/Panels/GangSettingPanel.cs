@@ -6,7 +6,7 @@ namespace Client.Features.Gang;
 /// closes this menu.
 /// </summary>
 [TemplateComponent]
-[BindError("Components not bind properly!")]
+[BindError("Components not bind properly!", Warning = true)]
 public sealed partial class GangSettingPanel : Component
 {
     public const int ExitConfirmTextId = 4626;
@@ -30,9 +30,14 @@ public sealed partial class GangSettingPanel : Component
     {
         _gang = Services.Manager<GangManager>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _gang is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("Components not bind properly!");
+            return;
+        }
+
+        if (_gang is null)
+        {
+            ReportBindError();
             return;
         }
 

@@ -4,7 +4,7 @@ namespace Client.Features.Gang;
 
 /// <summary>One guild of the browse list, for reading: the guild line, today's activity, the captain and how long the captain has been away.</summary>
 [TemplateComponent]
-[BindError("GangSimpleInfo bind error")]
+[BindError("GangSimpleInfo bind error", Warning = true)]
 public sealed partial class GangSimpleInfoItem : Component
 {
     public const int DayActiveTextId = 4861;
@@ -23,14 +23,7 @@ public sealed partial class GangSimpleInfoItem : Component
     /// <summary>The guild shown.</summary>
     public long GangId { get; private set; }
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Warning("GangSimpleInfo bind error");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     public void SetGangInfo(GangInfo info)
     {

@@ -12,7 +12,7 @@ namespace Client.Features.Gang;
 /// refresh; its events are followed while the panel is open.
 /// </summary>
 [TemplateComponent]
-[BindError("GangWishPanel component not bind!")]
+[BindError("GangWishPanel component not bind!", Warning = true)]
 public sealed partial class GangWishPanel : Component
 {
     public const int ProgressTextId = 1004;
@@ -57,9 +57,14 @@ public sealed partial class GangWishPanel : Component
     {
         _wish = Services.Manager<GangWishMgr>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _wish is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("GangWishPanel component not bind!");
+            return;
+        }
+
+        if (_wish is null)
+        {
+            ReportBindError();
             return;
         }
 

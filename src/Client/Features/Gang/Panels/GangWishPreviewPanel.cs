@@ -4,7 +4,7 @@ namespace Client.Features.Gang;
 
 /// <summary>The whole wish catalogue, six items a row in a recycling list (a pop-up of the publish panel).</summary>
 [TemplateComponent]
-[BindError("GangWishPreviewPanel component not bind!")]
+[BindError("GangWishPreviewPanel component not bind!", Warning = true)]
 public sealed partial class GangWishPreviewPanel : Component
 {
     public const int MAX_ROW = 6;
@@ -30,9 +30,14 @@ public sealed partial class GangWishPreviewPanel : Component
     protected override void Awake()
     {
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _openClose is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("GangWishPreviewPanel component not bind!");
+            return;
+        }
+
+        if (_openClose is null)
+        {
+            ReportBindError();
             return;
         }
 

@@ -9,7 +9,7 @@ namespace Client.Features.Gang;
 /// whole catalogue.
 /// </summary>
 [TemplateComponent]
-[BindError("GangWishPublishPanel component not bind!")]
+[BindError("GangWishPublishPanel component not bind!", Warning = true)]
 public sealed partial class GangWishPublishPanel : Component
 {
     public const int NoChoiceTextId = 101598;
@@ -54,9 +54,14 @@ public sealed partial class GangWishPublishPanel : Component
     {
         _wish = Services.Manager<GangWishMgr>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _wish is null || _openClose is null)
+        if (!TryBind())
         {
-            DebugLog.Warning("GangWishPublishPanel component not bind!");
+            return;
+        }
+
+        if (_wish is null || _openClose is null)
+        {
+            ReportBindError();
             return;
         }
 

@@ -9,7 +9,7 @@ namespace Client.Features.Gang;
 /// at the first reward rather than during another panel's opening.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangWorshipRewardPanel : Component
 {
     public const int AmountTextId = 3406;
@@ -33,9 +33,14 @@ public sealed partial class GangWorshipRewardPanel : Component
 
     protected override void Awake()
     {
-        if (!TryBind() || GetComponent<OpenClosePanel>() is not { } openClose)
+        if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        if (GetComponent<OpenClosePanel>() is not { } openClose)
+        {
+            ReportBindError();
             return;
         }
 

@@ -34,7 +34,7 @@ public sealed partial class GiveBagDetailPanel : Component
 
     protected override void Awake()
     {
-        if (!GangBagTexts.Bound(TryBind()))
+        if (!TryBind())
         {
             return;
         }

@@ -33,7 +33,7 @@ public sealed partial class GiveGangBagInstance : Component
 
     protected override void Awake()
     {
-        if (!(_bound = GangBagTexts.Bound(TryBind())))
+        if (!(_bound = TryBind()))
         {
             return;
         }

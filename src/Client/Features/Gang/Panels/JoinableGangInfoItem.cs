@@ -4,7 +4,7 @@ namespace Client.Features.Gang;
 
 /// <summary>One joinable guild: banner, name with members and cap, public number, notice, and its apply button or applied mark.</summary>
 [TemplateComponent]
-[BindError("(GangInfoOnJoinPanel)Bind Error: bind objects can not be null.")]
+[BindError("(GangInfoOnJoinPanel)Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class JoinableGangInfoItem : Component
 {
     public const int GangLineTextId = 4859;
@@ -27,14 +27,7 @@ public sealed partial class JoinableGangInfoItem : Component
 
     public long GangId { get; private set; }
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Warning("(GangInfoOnJoinPanel)Bind Error: bind objects can not be null.");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     /// <summary>The apply button (bound in the row's template, so a copied row calls itself).</summary>
     [UiOperation]

@@ -5,7 +5,7 @@ namespace Client.Features.Gang;
 
 /// <summary>Finds one guild by its public number (a positive decimal without leading zeros) and applies to it.</summary>
 [TemplateComponent]
-[BindError("GangSearchPanel bind error!")]
+[BindError("GangSearchPanel bind error!", Warning = true)]
 public sealed partial class JoinableGangSearchPanel : Component
 {
     public const int InvalidNumberTextId = 4864;
@@ -38,7 +38,6 @@ public sealed partial class JoinableGangSearchPanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("GangSearchPanel bind error!");
             return;
         }
 

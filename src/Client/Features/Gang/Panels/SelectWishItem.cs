@@ -4,7 +4,7 @@ namespace Client.Features.Gang;
 
 /// <summary>One catalogue item of the wish publish panel: its icon with the count held; a tap chooses it.</summary>
 [TemplateComponent]
-[BindError("SelectWishItem component not bind!")]
+[BindError("SelectWishItem component not bind!", Warning = true)]
 public sealed partial class SelectWishItem : Component
 {
     [Bound] public IconController? itemInfo;
@@ -22,7 +22,6 @@ public sealed partial class SelectWishItem : Component
         _bound = TryBind();
         if (!_bound)
         {
-            DebugLog.Warning("SelectWishItem component not bind!");
             return;
         }
 

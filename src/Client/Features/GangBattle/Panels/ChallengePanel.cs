@@ -55,9 +55,14 @@ public sealed partial class ChallengePanel : Component
     protected override void Awake()
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _openClosePanel is null)
+        if (!TryBind())
         {
-            DebugLog.Error("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        if (_openClosePanel is null)
+        {
+            ReportBindError();
             return;
         }
 

@@ -60,14 +60,7 @@ public sealed partial class DamageRankingInfo : Component
     /// <summary>A damage as a share of the level's hp; 0 for a level without hp.</summary>
     public static float DamageShare(long damage, long levelHp) => levelHp > 0 ? (float)damage / levelHp : 0f;
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Error("DamageRankingInfo component not bind!");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     public void Init(int instanceId, GangInstanceDamageInfo entry, int index)
     {

@@ -4,7 +4,7 @@ namespace Client.Features.GangBattle;
 
 /// <summary>The current instance's damage entries, highest first, one recycled row each.</summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class DamageRankingPanel : Component
 {
     [Bound] public UiButton? closeBtn;
@@ -29,7 +29,6 @@ public sealed partial class DamageRankingPanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

@@ -26,10 +26,7 @@ public sealed partial class DamageRankingSingleInfo : Component
 
     protected override void Awake()
     {
-        if (!TryBind())
-        {
-            DebugLog.Error("DamageRankingSingleInfo component not bind!");
-        }
+        _ = TryBind();
 
         Manager ??= GameManager.RawInstance?.GangActivityMgr;
         Gang ??= GameManager.RawInstance?.GangMgr;

@@ -40,7 +40,6 @@ public sealed partial class GangActivityFinishedController : Component
     {
         if (!TryBind())
         {
-            DebugLog.Error("Bind Error: bind objects can not be null.");
             return;
         }
 

@@ -10,7 +10,7 @@ namespace Client.Features.GangBattle;
 /// open (the open button for a member within the opening rank, a notice for the others).
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangActivityInstance : Component
 {
     public const int RewardTextId = 4648;
@@ -58,7 +58,6 @@ public sealed partial class GangActivityInstance : Component
         _bound = TryBind();
         if (!_bound)
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

@@ -8,7 +8,7 @@ namespace Client.Features.GangBattle;
 /// open; it shows the server's answers to the open request as tips and an alert when an instance has finished.
 /// </summary>
 [TemplateComponent]
-[BindError("Bind Error: bind objects can not be null.")]
+[BindError("Bind Error: bind objects can not be null.", Warning = true)]
 public sealed partial class GangActivityPanel : Component
 {
     public const int FinishedTextId = 4714;
@@ -49,7 +49,6 @@ public sealed partial class GangActivityPanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("Bind Error: bind objects can not be null.");
             return;
         }
 

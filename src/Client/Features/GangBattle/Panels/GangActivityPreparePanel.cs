@@ -10,7 +10,7 @@ namespace Client.Features.GangBattle;
 /// button; it also turns the server's answer to the enter request into a tip.
 /// </summary>
 [TemplateComponent]
-[BindError("GangInsBattle bind error！")]
+[BindError("GangInsBattle bind error！", Warning = true)]
 public sealed partial class GangActivityPreparePanel : Component
 {
     public const int PercentTextId = 4717;
@@ -63,7 +63,6 @@ public sealed partial class GangActivityPreparePanel : Component
     {
         if (!TryBind())
         {
-            DebugLog.Warning("GangInsBattle bind error！");
             return;
         }
 
@@ -158,26 +157,8 @@ public sealed partial class GangActivityPreparePanel : Component
     private void ShowRewards(GangInstanceConfig? row)
     {
         extraKillBossRewardLabel!.Text = StringBuilderExtension.Format(KillRewardTextId, row?.KillReward ?? 0);
-        var items = row?.RewardItem ?? [];
-        for (var i = 0; i < items.Length; i++)
-        {
-            if (i >= _icons.Count)
-            {
-                var copy = Node.Instantiate(templateItemInfo!.Node, grid!.Node);
-                copy.Transform.LocalScale = templateItemInfo.Node.Transform.LocalScale;
-                _icons.Add(copy.GetComponent<ItemIconInfo>()!);
-            }
-
-            _icons[i].Node.SetActive(true);
-            _icons[i].SetItem(items[i], 0);
-        }
-
-        for (var k = items.Length; k < _icons.Count; k++)
-        {
-            _icons[k].Node.SetActive(false);
-        }
-
-        grid!.Reposition();
+        PooledWidgets.ShowCopies(_icons, templateItemInfo!, grid!.Node, row?.RewardItem ?? [], static (icon, item) => icon.SetItem(item, 0));
+        grid.Reposition();
     }
 
     private void UpdateCloseTime()

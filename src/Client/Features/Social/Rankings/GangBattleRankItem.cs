@@ -8,7 +8,7 @@ namespace Client.Features.Social.Rankings;
 /// the award of the rank (guild contribution and guild points), the own or other colour and the tag of a top rank.
 /// </summary>
 [TemplateComponent]
-[BindError("GangBattleRankItem bind error")]
+[BindError("GangBattleRankItem bind error", Warning = true)]
 public sealed partial class GangBattleRankItem : Component
 {
     public const int ScoreTextId = 6928;
@@ -39,14 +39,7 @@ public sealed partial class GangBattleRankItem : Component
     /// <summary>The banner the row shows last.</summary>
     public int FlagId { get; private set; }
 
-    protected override void Awake()
-    {
-        _bound = TryBind();
-        if (!_bound)
-        {
-            DebugLog.Warning("GangBattleRankItem bind error");
-        }
-    }
+    protected override void Awake() => _bound = TryBind();
 
     /// <summary>A ranked guild: its rank, its band's award and the tag of a top rank.</summary>
     public void UpdateRankInfo(int rank, GangBattleRankBean bean)

@@ -9,7 +9,7 @@ namespace Client.Features.Social.Rankings;
 /// row also on the own guild's rank push.
 /// </summary>
 [TemplateComponent]
-[BindError("GangBattleRankPanel bind error")]
+[BindError("GangBattleRankPanel bind error", Warning = true)]
 public sealed partial class GangBattleRankPanel : Component
 {
     public const int NoContentTextId = 6920;
@@ -48,7 +48,6 @@ public sealed partial class GangBattleRankPanel : Component
         if (!TryBind())
         {
             // a page with a missing element wires nothing
-            DebugLog.Warning("GangBattleRankPanel bind error");
             return;
         }
 
