@@ -8,26 +8,21 @@ using LocalServer.Tests.Modules;
 namespace LocalServer.Tests;
 
 /// <summary>The server's one day boundary: local days at the configured offset, one pass per turn with the players online.</summary>
-public sealed class DayBoundaryTests : IAsyncLifetime
+public sealed class DayBoundaryTests() : StandInTests("day-boundary", LastSecond)
 {
     // 2027-01-31 15:59:59 UTC: 23:59:59 on 31 January at UTC+8
     private static readonly DateTimeOffset LastSecond = new(2027, 1, 31, 15, 59, 59, TimeSpan.Zero);
 
-    private readonly string _folder = StandInBuilder.NewFolder("day-boundary");
-    private readonly ManualTime _time = new() { Now = LastSecond };
     private readonly ConcurrentQueue<DayPass> _passes = new();
-    private StandInHost _host = null!;
 
-    private DayBoundary Days => _host.Server.Context.Days;
+    private DayBoundary Days => Host.Server.Context.Days;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Set(DayBoundary.OffsetHoursKey, "8").Start(new LoginModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Set(DayBoundary.OffsetHoursKey, "8").Start(new LoginModule());
         Days.Passed += _passes.Enqueue;
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     [Theory]
     [InlineData(0, 0, 0L)]
@@ -39,7 +34,7 @@ public sealed class DayBoundaryTests : IAsyncLifetime
     [InlineData(0, 1_798_761_600, 20_819L)] // 2027-01-01 00:00:00 UTC: 57 years of days
     public void A_day_is_counted_from_local_midnight(int offset, long unixSeconds, long day)
     {
-        var days = new DayBoundary(_time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", offset.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), new ServerLog());
+        var days = new DayBoundary(Time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", offset.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), new ServerLog());
         Assert.Equal(day, days.DayOf(unixSeconds));
     }
 
@@ -52,8 +47,8 @@ public sealed class DayBoundaryTests : IAsyncLifetime
     [InlineData(0, "2027-01-01T00:00:00Z", 86_400L, 1_798_761_600L)]
     public void The_next_turn_and_the_start_of_the_day_follow_the_offset(int offset, string utc, long toNext, long start)
     {
-        var days = new DayBoundary(_time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", offset.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), new ServerLog());
-        _time.Now = DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture);
+        var days = new DayBoundary(Time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", offset.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), new ServerLog());
+        Time.Now = DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture);
 
         Assert.Equal((toNext, start), (days.SecondsToNextDay, days.StartOf(days.Today)));
     }
@@ -64,7 +59,7 @@ public sealed class DayBoundaryTests : IAsyncLifetime
     [InlineData("2027-01-31T21:00:00Z", 20_850L)]
     public void A_day_turning_at_a_later_hour_begins_that_many_hours_after_midnight(string utc, long day)
     {
-        _time.Now = DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture);
+        Time.Now = DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture);
 
         Assert.Equal(day, Days.TodayFrom(5));
     }
@@ -84,7 +79,7 @@ public sealed class DayBoundaryTests : IAsyncLifetime
     public void An_offset_that_is_no_whole_hour_in_range_is_logged_and_the_day_turns_at_utc_midnight(string value)
     {
         var log = new ServerLog();
-        var days = new DayBoundary(_time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", value, StringComparison.Ordinal)), log);
+        var days = new DayBoundary(Time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", value, StringComparison.Ordinal)), log);
         Assert.Equal(0, days.OffsetHours);
         Assert.True(log.Contains(ServerLogLevel.Error, DayBoundary.OffsetHoursKey));
     }
@@ -92,33 +87,33 @@ public sealed class DayBoundaryTests : IAsyncLifetime
     [Fact]
     public void The_turn_passes_once_with_the_players_online_and_not_a_second_before()
     {
-        using var ann = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
-        using (ModulePlayers.NewPlayer(_host.Server, "bob", "Bob"))
+        using var ann = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann");
+        using (ModulePlayers.NewPlayer(Host.Server, "bob", "Bob"))
         {
         }
 
         Days.Check();
         Assert.Empty(_passes);
 
-        _time.Now = LastSecond.AddSeconds(1);
+        Time.Now = LastSecond.AddSeconds(1);
         Days.Check();
         Days.Check();
         var pass = Assert.Single(_passes);
         Assert.Equal((DayBoundary.DateOf(pass.PreviousDay), DayBoundary.DateOf(pass.Day)), (new DateOnly(2027, 1, 31), new DateOnly(2027, 2, 1)));
 
         // bob's session has closed by now or closes soon; only ann is sure to be there
-        Assert.Contains(pass.Players, p => p.PlayerId == _host.PlayerId("ann"));
-        Assert.True(WaitUntil(() => Days.Online.All(p => p.PlayerId != _host.PlayerId("bob"))), "bob's closed session leaves the online players");
+        Assert.Contains(pass.Players, p => p.PlayerId == Host.PlayerId("ann"));
+        Assert.True(WaitUntil(() => Days.Online.All(p => p.PlayerId != Host.PlayerId("bob"))), "bob's closed session leaves the online players");
     }
 
     [Fact]
     public void A_clock_set_back_moves_the_mark_without_a_pass_and_a_jump_passes_once()
     {
-        _time.Now = LastSecond.AddDays(-3);
+        Time.Now = LastSecond.AddDays(-3);
         Days.Check();
         Assert.Empty(_passes);
 
-        _time.Now = LastSecond.AddDays(40);
+        Time.Now = LastSecond.AddDays(40);
         Days.Check();
         var pass = Assert.Single(_passes);
         Assert.Equal(43, pass.Day - pass.PreviousDay);
@@ -141,16 +136,16 @@ public sealed class DayBoundaryTests : IAsyncLifetime
         var order = new List<string>();
         Days.Passed += _ => throw new InvalidOperationException("broken");
         Days.Passed += _ => order.Add("second");
-        _time.Now = LastSecond.AddSeconds(1);
+        Time.Now = LastSecond.AddSeconds(1);
         Days.Check();
         Assert.Equal(["second"], order);
-        Assert.True(_host.Server.Log.Contains(ServerLogLevel.Error, "broken"));
+        Assert.True(Host.Server.Log.Contains(ServerLogLevel.Error, "broken"));
     }
 
     [Fact]
     public void The_turns_pushes_wait_for_the_whole_pass_and_then_arrive_in_the_order_sent()
     {
-        using var ann = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+        using var ann = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann");
         var held = new List<int>();
         Days.Passed += pass => pass.Players[0].Session.Send(new Wire.Messages.ResResetSigninMessage());
         Days.Passed += pass =>
@@ -161,7 +156,7 @@ public sealed class DayBoundaryTests : IAsyncLifetime
             pass.Players[0].Session.Send(new Wire.Messages.ResDiscoveryCharacterRefreshMessage());
         };
 
-        _time.Now = LastSecond.AddSeconds(1);
+        Time.Now = LastSecond.AddSeconds(1);
         Assert.True(Days.Check());
 
         // the first push was still queued when the second handler ran; both come once the pass is over

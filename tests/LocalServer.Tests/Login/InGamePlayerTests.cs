@@ -10,38 +10,34 @@ namespace LocalServer.Tests.Login;
 /// A push to every player reaches a session only once its game has started: a session in its login sequence, whose
 /// player is known but whose game-start pushes are still going out, is not yet in the game.
 /// </summary>
-public sealed class InGamePlayerTests : IAsyncLifetime
+public sealed class InGamePlayerTests() : StandInTests("in-game-player")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("in-game-player");
     private readonly Probe _probe = new();
-    private StandInHost _host = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(), new BattleModule(), _probe);
+        Host = new StandInBuilder(Folder).Start(new LoginModule(), new BattleModule(), _probe);
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     [Fact]
     public void A_session_counts_as_in_the_game_only_after_its_game_start_pushes()
     {
-        using var client = ModulePlayers.NewPlayer(_host.Server, "lee", "Lee");
+        using var client = ModulePlayers.NewPlayer(Host.Server, "lee", "Lee");
 
         Assert.Equal([(true, false), (true, false)], _probe.Seen);
-        var session = Assert.Single(_host.Server.Sessions);
+        var session = Assert.Single(Host.Server.Sessions);
         Assert.Equal("Lee", LoginModule.InGamePlayer(session)?.Name);
     }
 
     [Fact]
     public void A_second_login_on_a_new_connection_starts_out_of_the_game_again()
     {
-        using (ModulePlayers.NewPlayer(_host.Server, "ann", "Ann"))
+        using (ModulePlayers.NewPlayer(Host.Server, "ann", "Ann"))
         {
         }
 
-        using var again = ModulePlayers.Login(_host.Server, "ann");
+        using var again = ModulePlayers.Login(Host.Server, "ann");
 
         Assert.Equal(4, _probe.Seen.Count);
         Assert.All(_probe.Seen, seen => Assert.Equal((true, false), seen));

@@ -7,24 +7,19 @@ using Wire.Messages;
 namespace LocalServer.Tests.Login;
 
 /// <summary>One game per account: a second login of the account ends the first game's connection, which is told so first.</summary>
-public sealed class SecondLoginTests : IAsyncLifetime
+public sealed class SecondLoginTests() : StandInTests("second-login")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("second-login");
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(), new BattleModule());
+        Host = new StandInBuilder(Folder).Start(new LoginModule(), new BattleModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     [Fact]
     public void The_first_game_gets_the_logged_out_notice_then_its_link_ends_and_the_second_plays_on()
     {
-        using var first = ModulePlayers.NewPlayer(_host.Server, "kim", "Kim");
-        using var second = ModulePlayers.Login(_host.Server, "kim");
+        using var first = ModulePlayers.NewPlayer(Host.Server, "kim", "Kim");
+        using var second = ModulePlayers.Login(Host.Server, "kim");
 
         var notice = ModulePlayers.Next<ResCloseGameServerMessage>(first);
         Assert.Equal(LoginModule.LoggedOutType, notice.Type);

@@ -7,36 +7,31 @@ using LocalServer.Tests.Modules;
 namespace LocalServer.Tests.Store;
 
 /// <summary>A pass over many players in one transaction: every write kept together, or none.</summary>
-public sealed class PlayerStoreChangeEachTests : IAsyncLifetime
+public sealed class PlayerStoreChangeEachTests() : StandInTests("change-each")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("change-each");
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule());
+        Host = new StandInBuilder(Folder).Start(new LoginModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     private List<long> Players(params string[] accounts)
     {
         foreach (var account in accounts)
         {
-            ModulePlayers.NewPlayer(_host.Server, account, account).Dispose();
+            ModulePlayers.NewPlayer(Host.Server, account, account).Dispose();
         }
 
-        return accounts.Select(_host.PlayerId).ToList();
+        return accounts.Select(Host.PlayerId).ToList();
     }
 
-    private (int, int, long)? Run(long playerId) => _host.Store.Change(playerId, static c => c.LoginRun(), static _ => false);
+    private (int, int, long)? Run(long playerId) => Host.Store.Change(playerId, static c => c.LoginRun(), static _ => false);
 
     [Fact]
     public void Every_players_write_is_kept_and_the_results_come_in_the_players_order()
     {
         var ids = Players("ann", "bob", "cid");
-        var results = _host.Store.ChangeEach(ids, c =>
+        var results = Host.Store.ChangeEach(ids, c =>
         {
             c.SetLoginRun(ids.IndexOf(c.PlayerId) + 1, 0, 9);
             return c.PlayerId;
@@ -50,7 +45,7 @@ public sealed class PlayerStoreChangeEachTests : IAsyncLifetime
     {
         var ids = Players("dan", "eve");
         var before = ids.Select(Run).ToList();
-        Assert.Throws<InvalidOperationException>(() => _host.Store.ChangeEach(ids, c =>
+        Assert.Throws<InvalidOperationException>(() => Host.Store.ChangeEach(ids, c =>
         {
             c.SetLoginRun(5, 0, 9);
             return c.PlayerId == ids[1] ? throw new InvalidOperationException("broken") : 0;
@@ -62,14 +57,14 @@ public sealed class PlayerStoreChangeEachTests : IAsyncLifetime
     public void A_statement_run_again_for_each_player_and_inside_its_own_read_reads_each_players_own_row()
     {
         var ids = Players("fay", "gus", "hal");
-        _host.Store.ChangeEach(ids, c =>
+        Host.Store.ChangeEach(ids, c =>
         {
             c.SetLoginRun(ids.IndexOf(c.PlayerId) + 10, 0, 9);
             return 0;
         });
 
         // each player's run read twice: once alone, once while the same statement's reader of another player is open
-        var results = _host.Store.ChangeEach(ids, c =>
+        var results = Host.Store.ChangeEach(ids, c =>
         {
             var own = c.LoginRun()!.Value.Item1;
             var next = ids[(ids.IndexOf(c.PlayerId) + 1) % ids.Count];

@@ -18,16 +18,11 @@ namespace LocalServer.Tests.Modules.AdvanceTrial;
 /// refused starts and purchases change nothing stored, a start charges a fight and opens the next level's battle,
 /// a win stores the level, grants its rewards and leads the boss's top record, and a new day gives the fights back.
 /// </summary>
-public sealed class AdvanceTrialModuleTests : IAsyncLifetime
+public sealed class AdvanceTrialModuleTests() : StandInTests("advance-trial-module")
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = StandInBuilder.NewFolder("advance-trial-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         // level 31: one below the opening level; characters 104 and 105 own support abilities, 101 does not
         var kit = new StartingKit
@@ -37,17 +32,9 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
             Soul = 70,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(104, 0, 1), new StartingKit.CharacterEntry(105, 0, 1)],
         };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new ItemsModule(), new BattleModule(), new AdvanceTrialModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(kit), new ItemsModule(), new BattleModule(), new AdvanceTrialModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void Below_the_opening_level_a_start_and_a_purchase_are_refused()
@@ -101,7 +88,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
         var battle = Next<ResStartBattleMessage>(client);
         Assert.Equal(12_000, battle.Factor); // level 1001: 1 + 2 / 10
 
-        _time.Now = _time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(30);
         client.Send(EndReport(battle.BattleKey));
 
         // row 1001's rewards: 1001 x2 and 1401 x1
@@ -128,7 +115,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
         client.Send(Start(1, 101));
         Assert.Equal(AdvanceTrialModule.Ok, Next<ResStartAdvanceTrialBattleMessage>(client).Status);
         var key = Next<ResStartBattleMessage>(client).BattleKey;
-        _time.Now = _time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(30);
         client.Send(EndReport(key ^ 1));
 
         Assert.Equal(AdvanceTrialModule.Lost, Next<ResEndAdvanceTrialBattleMessage>(client).Result);
@@ -185,7 +172,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
         client.Send(new ReqBuyAdvanceTrialTimesMessage());
         Assert.Equal((0, 3), Times(Next<ResAdvanceTrialTimesMessage>(client)));
 
-        _time.Now = _time.Now.AddDays(1);
+        Time.Now = Time.Now.AddDays(1);
         client.Dispose();
         using var again = Enter("gil", out var times);
         Assert.Equal((5, 0), (times.ReduceTimes, times.BuyTimes));
@@ -203,7 +190,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
         }
 
         Pass("ida", 1, 1004);
-        _time.Now = _time.Now.AddSeconds(10);
+        Time.Now = Time.Now.AddSeconds(10);
         Pass("hal", 1, 1004);
         Pass("hal", 2, 2001);
         using var client = Enter("jon", out _, out _, out var tops);
@@ -215,7 +202,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
     [InlineData(1010, 21_000)] // 1 + 11 / 10
     [InlineData(2003, 15_000)] // 1 + 4 / 8
     public void The_enemy_factor_grows_with_the_level_index(int level, int factor)
-        => Assert.Equal(factor, _server.GetModule<AdvanceTrialModule>().FactorOf(level));
+        => Assert.Equal(factor, Server.GetModule<AdvanceTrialModule>().FactorOf(level));
 
     private static ReqStartAdvanceTrialBattleMessage Start(int boss, int character, int[]? supports = null)
     {
@@ -226,7 +213,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
 
     private static (int, int) Times(ResAdvanceTrialTimesMessage m) => (m.ReduceTimes, m.BuyTimes);
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private (int, int) Stored(string account)
         => Store.Change(PlayerId(account), c => c.AdvanceTrialTimes() is { } t ? (t.ReduceTimes, t.BuyTimes) : (-1, -1), static _ => false);
@@ -236,7 +223,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
     private void Pass(string account, int boss, int level)
         => Store.Change(PlayerId(account), c =>
         {
-            c.SetAdvanceTrialPassed(boss, level, _time.GetUtcNow().ToUnixTimeSeconds());
+            c.SetAdvanceTrialPassed(boss, level, Time.GetUtcNow().ToUnixTimeSeconds());
             return true;
         }, static _ => true);
 
@@ -255,7 +242,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
     // logs in (creating the player, named the account + "x", the first time) up to the game start, at the opening level unless told
     private LoginClient Enter(string account, out ResAdvanceTrialTimesMessage times, out List<int> passed, out List<AdvanceTrialRankInfo> tops, bool open = true)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)

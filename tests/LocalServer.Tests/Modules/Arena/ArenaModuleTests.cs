@@ -17,16 +17,11 @@ namespace LocalServer.Tests.Modules.Arena;
 /// and 20 generated defenders: entry below them, the opponents above, the start's checks in order with nothing
 /// stored on a refusal, a won attack taking the defender's rank, a lost one keeping the rank, the Soul purchases.
 /// </summary>
-public sealed class ArenaModuleTests : IAsyncLifetime
+public sealed class ArenaModuleTests() : StandInTests("arena-module")
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = StandInBuilder.NewFolder("arena-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var kit = new StartingKit
         {
@@ -35,17 +30,9 @@ public sealed class ArenaModuleTests : IAsyncLifetime
             Soul = 25,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(103, 0, 1)],
         };
-        _host = new StandInBuilder(_folder).Clock(_time).Set(ArenaModule.DefendersKey, "20").Start(new LoginModule(kit), new BattleModule(), new ArenaModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Set(ArenaModule.DefendersKey, "20").Start(new LoginModule(kit), new BattleModule(), new ArenaModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
 
     [Theory]
     [InlineData(21, new[] { 16, 17, 18, 19, 20 })] // trunc(21 × 0.8) = 16 up to the rank above
@@ -114,12 +101,12 @@ public sealed class ArenaModuleTests : IAsyncLifetime
         Assert.Equal(ArenaModule.Cooling, Start(client, defender, 18, 101, 102, 103));
         for (var left = 3; left >= 0; left--)
         {
-            _time.Now = _time.Now.AddSeconds(601);
+            Time.Now = Time.Now.AddSeconds(601);
             Assert.Equal(ArenaModule.Ok, Start(client, defender, 18, 101, 102, 103));
             Assert.Equal(left, Next<ResPlayerArenaInfoMessage>(client).ArenaInfo!.LeftCount);
         }
 
-        _time.Now = _time.Now.AddSeconds(601);
+        Time.Now = Time.Now.AddSeconds(601);
         Assert.Equal(ArenaModule.NoAttacks, Start(client, defender, 18, 101, 102, 103));
         Assert.Equal(0, Arena(player).LeftCount);
     }
@@ -143,7 +130,7 @@ public sealed class ArenaModuleTests : IAsyncLifetime
         Assert.Equal(1, Store.Items(player).Single(i => i.ItemId == 1401).Count);
 
         // rank 17 now faces 13 .. 16; a lost attack keeps it
-        _time.Now = _time.Now.AddSeconds(601);
+        Time.Now = Time.Now.AddSeconds(601);
         Assert.Equal(ArenaModule.Ok, Start(client, ArenaModule.FirstDefenderId + 14, 14, 101, 102, 103));
         key = Next<ResStartBattleMessage>(client).BattleKey;
         client.Send(EndReport(key + 1));
@@ -229,16 +216,16 @@ public sealed class ArenaModuleTests : IAsyncLifetime
             soul = Store.Change(PlayerId("pia"), static c => c.Soul, static _ => false);
 
             // the day turns while the player is online: paid and told at once, the Soul before the points
-            Assert.True(_server.Context.Days.Advance(TimeSpan.FromDays(1)));
+            Assert.True(Server.Context.Days.Advance(TimeSpan.FromDays(1)));
             Assert.Equal(soul + 20, NextValue(client, 4));
             Assert.Equal(100, NextValue(client, 5));
         }
 
         Assert.Equal((100, soul + 20), Store.Change(PlayerId("pia"), static c => (c.ArenaPointsHeld, c.Soul), static _ => false));
-        Assert.True(SpinWait.SpinUntil(() => _server.Context.Days.Online.All(p => p.PlayerId != PlayerId("pia")), TimeSpan.FromSeconds(10)), "pia's session ended");
+        Assert.True(SpinWait.SpinUntil(() => Server.Context.Days.Online.All(p => p.PlayerId != PlayerId("pia")), TimeSpan.FromSeconds(10)), "pia's session ended");
 
         // offline over the next turn: paid at the next game start, and only once that day
-        Assert.True(_server.Context.Days.Advance(TimeSpan.FromDays(1)));
+        Assert.True(Server.Context.Days.Advance(TimeSpan.FromDays(1)));
         using (Enter("pia", "Pia", out _))
         {
             Assert.Contains(_pushed, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 5, AttrbuteValue: 200 });
@@ -264,7 +251,7 @@ public sealed class ArenaModuleTests : IAsyncLifetime
     [InlineData(100, 100)]
     [InlineData(101, 50)]
     [InlineData(0, 0)] // no band holds it
-    public void A_ranks_arena_points_are_its_bands(int rank, int points) => Assert.Equal(points, _server.GetModule<ArenaModule>().BandPoints(rank));
+    public void A_ranks_arena_points_are_its_bands(int rank, int points) => Assert.Equal(points, Server.GetModule<ArenaModule>().BandPoints(rank));
 
     // the next pushed player value of that id
     private static int NextValue(LoginClient client, int attribute)
@@ -295,7 +282,7 @@ public sealed class ArenaModuleTests : IAsyncLifetime
 
     private ArenaRow Arena(long player) => Store.Change(player, static c => c.Arena(), static _ => false)!;
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the game start, with the arena state pushed before it
     // what the last login pushed before its game start
@@ -303,7 +290,7 @@ public sealed class ArenaModuleTests : IAsyncLifetime
 
     private LoginClient Enter(string account, string name, out ArenaInfo arena)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)

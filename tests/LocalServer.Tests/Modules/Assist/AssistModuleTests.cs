@@ -14,24 +14,14 @@ namespace LocalServer.Tests.Modules.Assist;
 /// companion 1, 103 companions 1 and 2, 301 companion 4): the selected set is checked against the stored
 /// companions met, answered whole, kept in the player store and pushed at the next game start.
 /// </summary>
-public sealed class AssistModuleTests : IAsyncLifetime
+public sealed class AssistModuleTests() : StandInTests("assist-module")
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = StandInBuilder.NewFolder("assist-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(), new AssistModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(new LoginModule(), new AssistModule());
         return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
     }
 
     [Fact]
@@ -83,7 +73,7 @@ public sealed class AssistModuleTests : IAsyncLifetime
         var player = PlayerId("cid");
         Store.MeetGirl(player, 1);
         Store.MeetGirl(player, 2);
-        Assert.Equal(3, _server.GetModule<AssistModule>().ReachedLevel(1, Store.MetGirls(player)));
+        Assert.Equal(3, Server.GetModule<AssistModule>().ReachedLevel(1, Store.MetGirls(player)));
 
         client.Send(new ReqGirlEnableAssistSkillMessage { AssistSkill = 103 });
         Assert.Equal([103], Ids(client.Read<ResSkillAssistSkillMessage>()));
@@ -110,16 +100,14 @@ public sealed class AssistModuleTests : IAsyncLifetime
     // the companion ids of the last game start's push
     private List<int> _companions = new();
 
-    private PlayerStore Store => _host.Store;
-
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private static List<int> Ids(ResSkillAssistSkillMessage message) => message.Info!.GetId().ToList();
 
     // logs in (creating the player the first time) and reads up to the game start's assist push
     private LoginClient Enter(string account, string name, out List<int> pushed)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)

@@ -14,21 +14,11 @@ namespace LocalServer.Tests.Modules.Character;
 /// 101 at stage 1, stage-up stones 1401 x 3, small potions 1001 x 10 (price 10, stack 99), large potions 1002 x 98
 /// (stack 99) and a timed 1201 x 2 valid for an hour on the server's clock.
 /// </summary>
-public sealed class BagAndCharacterModuleTests : IAsyncLifetime
+public sealed class BagAndCharacterModuleTests() : StandInTests("bag-module", Start)
 {
     private const long Start = 1_800_000_000;
 
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = StandInBuilder.NewFolder("bag-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync() => StartServer();
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
+    public override Task InitializeAsync() => StartServer();
 
     [Fact]
     public void A_stage_up_pays_gold_and_stones_pushes_both_then_answers_and_a_forged_one_changes_nothing()
@@ -170,15 +160,13 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
         client.Send(new ReqItemValidityOverMessage { ItemId = 1201 });
         Assert.Equal([(1201, 2, (int)Start + 3600)], Client(client.Read<ResUpdateItemInfoMessage>()));
 
-        _time.Now = _time.Now.AddSeconds(3601);
+        Time.Now = Time.Now.AddSeconds(3601);
         client.Send(new ReqItemValidityOverMessage { ItemId = 1201 });
         Assert.Equal([(1201, 0, 0)], Client(client.Read<ResUpdateItemInfoMessage>()));
         client.Send(new ReqItemValidityOverMessage { ItemId = 1201 });
         Assert.Equal([(1201, 0, 0)], Client(client.Read<ResUpdateItemInfoMessage>()));
         Assert.DoesNotContain(Store.Items(Stored("fay").PlayerId), i => i.ItemId == 1201);
     }
-
-    private PlayerStore Store => _host.Store;
 
     private Task StartServer()
     {
@@ -197,8 +185,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
                 ],
             },
         };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(login, new CharacterModule(), new ItemsModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(login, new CharacterModule(), new ItemsModule());
         return Task.CompletedTask;
     }
 
@@ -213,7 +200,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
     private PlayerRecord Stored(string account)
         => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!;
 
-    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
+    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(Server, account, name);
 
     private static (int, int) Gold(ResPlayerAttrChangeMessage change) => (change.AttrbuteId, change.AttrbuteValue);
 

@@ -11,26 +11,21 @@ namespace LocalServer.Tests.Modules.Character;
 /// more whose first piece (1) is at level 3 or more, up to growth level 5; the step from growth level 1 takes five
 /// stage-up stones (1401), from 2 ten. Character 101 stands at stage 1, 102 at stage 0, 103 at growth level 5.
 /// </summary>
-public sealed class CharacterGrowthTests : IAsyncLifetime
+public sealed class CharacterGrowthTests() : StandInTests("character-growth")
 {
     private const int Stone = 1401;
 
-    private readonly string _folder = StandInBuilder.NewFolder("character-growth");
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule { Kit = new StartingKit { Level = 1, Characters = [new(101, 1, 1), new(102, 0, 1), new(103, 1, 5)] } }, new CharacterModule());
+        Host = new StandInBuilder(Folder).Start(new LoginModule { Kit = new StartingKit { Level = 1, Characters = [new(101, 1, 1), new(102, 0, 1), new(103, 1, 5)] } }, new CharacterModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     // a player at a level with stones and every character's first piece at a level, logged in again
     private LoginClient Player(string account, int level, int stones, int piece)
     {
-        _host.NewPlayer(account, account, out _).Dispose();
-        _host.Change(account, c =>
+        Host.NewPlayer(account, account, out _).Dispose();
+        Host.Change(account, c =>
         {
             c.AddExp((level - 1) * 10, static _ => 10);
             if (stones > 0)
@@ -43,10 +38,10 @@ public sealed class CharacterGrowthTests : IAsyncLifetime
                 c.SetEquipment(id, 1, piece, 0);
             }
         });
-        return ModulePlayers.Login(_host.Server, account);
+        return ModulePlayers.Login(Host.Server, account);
     }
 
-    private (int Growth101, int Stones) Stored(string account) => _host.Stored(account, static c => (c.Character(101)!.Value.GrowthLevel, c.ItemCount(Stone)));
+    private (int Growth101, int Stones) Stored(string account) => Host.Stored(account, static c => (c.Character(101)!.Value.GrowthLevel, c.ItemCount(Stone)));
 
     public static TheoryData<string, int, int, int, int, int> Refusals => new()
     {
@@ -88,7 +83,7 @@ public sealed class CharacterGrowthTests : IAsyncLifetime
             Assert.Equal((2, 7), Stored("bob"));
         }
 
-        _ = ModulePlayers.Login(_host.Server, "bob", out var start);
+        _ = ModulePlayers.Login(Host.Server, "bob", out var start);
         var record = start.OfType<ResCharacterInfoMessage>().Single().GetCharacterInfo().Single(static c => c.CharId == 101);
         Assert.Equal(2, record.GrowthLevel);
         Assert.All(record.GetEquipInfo(), static e => Assert.Equal(2, e.GrowthLevel));

@@ -13,25 +13,13 @@ namespace LocalServer.Tests.Modules.Chat;
 /// Chat between players over the repository's tables: a world line costs one speaker item (1201) or 10 Soul; the
 /// chat system's errors are 10241 (cannot pay) and 10242 (no such receiver in the game).
 /// </summary>
-public sealed class ChatModuleTests : IAsyncLifetime
+public sealed class ChatModuleTests() : StandInTests("chat-module")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("chat-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(), new VipModule(), new ChatModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(new LoginModule(), new VipModule(), new ChatModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
 
     private long Id(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
 
@@ -47,8 +35,8 @@ public sealed class ChatModuleTests : IAsyncLifetime
     [Fact]
     public void A_world_line_is_paid_by_a_speaker_item_then_by_soul_reaches_every_player_and_shows_as_typed()
     {
-        using var ann = ModulePlayers.NewPlayer(_server, "ann", "Ann");
-        using var bob = ModulePlayers.NewPlayer(_server, "bob", "Bob");
+        using var ann = ModulePlayers.NewPlayer(Server, "ann", "Ann");
+        using var bob = ModulePlayers.NewPlayer(Server, "bob", "Bob");
         Set("ann", soul: 15, speakers: 1);
 
         ann.Send(new ReqSendWorldMessage { Type = 0, Content = "hi [ff0000]all[-]" });
@@ -78,9 +66,9 @@ public sealed class ChatModuleTests : IAsyncLifetime
     [Fact]
     public void A_whisper_reaches_the_named_player_in_the_game_and_comes_back_to_the_sender_and_an_absent_one_is_an_error()
     {
-        using var ann = ModulePlayers.NewPlayer(_server, "ann", "Ann");
-        using var bob = ModulePlayers.NewPlayer(_server, "bob", "Bob");
-        ModulePlayers.NewPlayer(_server, "cid", "Cid").Dispose();
+        using var ann = ModulePlayers.NewPlayer(Server, "ann", "Ann");
+        using var bob = ModulePlayers.NewPlayer(Server, "bob", "Bob");
+        ModulePlayers.NewPlayer(Server, "cid", "Cid").Dispose();
 
         ann.Send(new ReqSendPrivateChatMessage { ToPlayerName = "bob", Type = 0, Content = "psst" });
         var got = ModulePlayers.ReadUntil<ResSendPrivateChatMessage>(bob, out _);
@@ -100,9 +88,9 @@ public sealed class ChatModuleTests : IAsyncLifetime
     [Fact]
     public void Guild_lines_reach_members_only_and_only_a_captain_sends_a_recruitment_line_whose_link_the_server_writes()
     {
-        using var ann = ModulePlayers.NewPlayer(_server, "ann", "Ann");
-        using var bob = ModulePlayers.NewPlayer(_server, "bob", "Bob");
-        using var cid = ModulePlayers.NewPlayer(_server, "cid", "Cid");
+        using var ann = ModulePlayers.NewPlayer(Server, "ann", "Ann");
+        using var bob = ModulePlayers.NewPlayer(Server, "bob", "Bob");
+        using var cid = ModulePlayers.NewPlayer(Server, "cid", "Cid");
         var gangId = Store.Change(Id("ann"), static c => c.CreateGang(1, "Owls", 1, string.Empty, 0), static _ => true);
         Store.Change(Id("bob"), c => { c.JoinGang(gangId, 3, 0); return true; }, static _ => true);
         Set("ann", soul: 100, speakers: 0);
@@ -129,7 +117,7 @@ public sealed class ChatModuleTests : IAsyncLifetime
     [Fact]
     public void A_game_master_command_from_a_player_changes_nothing()
     {
-        using var ann = ModulePlayers.NewPlayer(_server, "ann", "Ann");
+        using var ann = ModulePlayers.NewPlayer(Server, "ann", "Ann");
         Set("ann", soul: 3, speakers: 0);
         ann.Send(new ReqPlayerGmMessage { Command = "soul 100000" });
         ann.Send(new ReqSendPrivateChatMessage { ToPlayerName = "nobody", Content = "x" });

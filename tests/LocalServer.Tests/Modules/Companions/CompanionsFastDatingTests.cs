@@ -18,18 +18,15 @@ namespace LocalServer.Tests.Modules.Companions;
 /// 1, 2, 3. The privilege card is commodity 203; the day turns at UTC+8 on a clock the test moves (10 January 2027
 /// noon); each mood is drawn as the third of the list.
 /// </summary>
-public sealed class CompanionsFastDatingTests : IAsyncLifetime
+public sealed class CompanionsFastDatingTests() : StandInTests("companions-fast-dating", Noon10)
 {
     private static readonly DateTimeOffset Noon10 = new(2027, 1, 10, 12, 0, 0, TimeSpan.FromHours(8));
 
-    private readonly string _folder = StandInBuilder.NewFolder("companions-fast-dating");
-    private readonly ManualTime _time = new() { Now = Noon10 };
     private readonly List<int> _draws = new();
-    private StandInHost _host = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         foreach (var file in Directory.GetFiles(StandInBuilder.RepositoryTables, "*.csv"))
         {
@@ -43,18 +40,12 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
             _draws.Add(n);
             return 2;
         });
-        _host = new StandInBuilder(Path.Combine(_folder, "data")).Clock(_time).Tables(tables).Set(DayBoundary.OffsetHoursKey, "8")
+        Host = new StandInBuilder(Path.Combine(Folder, "data")).Clock(Time).Tables(tables).Set(DayBoundary.OffsetHoursKey, "8")
             .Start(new LoginModule(), new AssistModule(), companions);
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
-    private GameServer Server => _host.Server;
-
-    private PlayerStore Store => _host.Store;
-
-    private long Now => _time.Now.ToUnixTimeSeconds();
+    private long Now => Time.Now.ToUnixTimeSeconds();
 
     // a new player past the game start's companion list, with companions met (their levels cleared) and the card for a day
     private LoginClient Enter(string account, int[] met, bool card = true, bool open = true)
@@ -62,7 +53,7 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
         var client = ModulePlayers.NewPlayer(Server, account, account);
         client.Read<ResGirlInfoMessage>();
         client.Read<ResSkillAssistSkillMessage>();
-        var player = _host.PlayerId(account);
+        var player = Host.PlayerId(account);
         Store.Change(player, c =>
         {
             foreach (var girl in met)
@@ -88,9 +79,9 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
         return client;
     }
 
-    private GirlDating Stored(string account, int girl) => Store.Change(_host.PlayerId(account), c => c.Girl(girl), static _ => false)!.Value;
+    private GirlDating Stored(string account, int girl) => Store.Change(Host.PlayerId(account), c => c.Girl(girl), static _ => false)!.Value;
 
-    private int Gold(string account) => Store.Change(_host.PlayerId(account), static c => c.Gold, static _ => false);
+    private int Gold(string account) => Store.Change(Host.PlayerId(account), static c => c.Gold, static _ => false);
 
     private static ResFastDateGirlMessage FastDate(LoginClient client, out List<Wire.Message> before)
     {
@@ -125,7 +116,7 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
     public void The_growth_of_a_fast_date_stops_at_her_highest_level_and_she_is_still_dated_there()
     {
         using var client = Enter("bob", [1, 2]);
-        var player = _host.PlayerId("bob");
+        var player = Host.PlayerId("bob");
         Store.Change(player, c =>
         {
             c.SetGirl(1, new GirlDating(9, 0, 1, 0, 0));
@@ -155,7 +146,7 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
         using var client = Enter("cid", [1, 2], card: false, open: open);
         if (card)
         {
-            Store.Change(_host.PlayerId("cid"), c =>
+            Store.Change(Host.PlayerId("cid"), c =>
             {
                 c.SetCardEndsAt(203, Now + runs);
                 return true;
@@ -173,7 +164,7 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
     [Fact]
     public void Local_midnight_gives_an_online_player_each_met_companion_with_no_dates_and_a_new_mood()
     {
-        _time.Now = new DateTimeOffset(2027, 1, 10, 23, 59, 59, TimeSpan.FromHours(8));
+        Time.Now = new DateTimeOffset(2027, 1, 10, 23, 59, 59, TimeSpan.FromHours(8));
         Server.Context.Days.Check();
         using var client = Enter("dan", [1, 2, 3]);
         Assert.Equal([1, 2], FastDate(client, out _).GetGirlIdList());
@@ -182,14 +173,14 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
         Server.Context.Days.Check();
         Assert.Empty(FastDate(client, out _).GetGirlIdList());
 
-        _time.Now = _time.Now.AddSeconds(1); // 00:00:00
+        Time.Now = Time.Now.AddSeconds(1); // 00:00:00
         Server.Context.Days.Check();
         var refresh = ModulePlayers.ReadUntil<ResGirlDayRefreshMessage>(client, out _);
         Assert.Equal([(1, 0, 3), (2, 0, 3), (3, 0, 3)], refresh.GetInfos().Select(static r => (r!.GirlId, r.TodayTimes, r.Emotion)));
         Assert.Equal((0, 3), (Stored("dan", 1).TodayTimes, Stored("dan", 1).Emotion));
 
         // past the cooldown, the mood of the new day is the one her next date rewards (mood 3: item 1201)
-        _time.Now = _time.Now.AddSeconds(60);
+        Time.Now = Time.Now.AddSeconds(60);
         var answer = FastDate(client, out _);
         Assert.Equal([[1201], [1201]], answer.GetReward().Select(static r => r!.GetRewardInfo().Select(static i => i!.ItemId).ToList()));
     }
@@ -204,7 +195,7 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
 
         Assert.True(SpinWait.SpinUntil(() => Server.Sessions.All(static s => s.IsClosed), TimeSpan.FromSeconds(10)), "the session ended");
         var before = Stored("eve", 1);
-        _time.Now = Noon10.AddDays(1);
+        Time.Now = Noon10.AddDays(1);
         Server.Context.Days.Check();
         Assert.Equal(before, Stored("eve", 1)); // offline: nothing written at the turn
 
@@ -223,8 +214,8 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
             Assert.Equal([1], FastDate(client, out _).GetGirlIdList());
         }
 
-        _time.Now = new DateTimeOffset(2027, 1, 11, 0, 0, 1, TimeSpan.FromHours(8));
-        var record = CompanionsModule.Record(Server.Context, _host.PlayerId("fay"), 1);
+        Time.Now = new DateTimeOffset(2027, 1, 11, 0, 0, 1, TimeSpan.FromHours(8));
+        var record = CompanionsModule.Record(Server.Context, Host.PlayerId("fay"), 1);
         Assert.Equal((3, 0), (record.BuffLevel, record.TodayTimes));
     }
 }

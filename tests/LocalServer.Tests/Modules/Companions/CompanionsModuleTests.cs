@@ -14,26 +14,13 @@ namespace LocalServer.Tests.Modules.Companions;
 /// Meeting companions and activating fashions against the repository's tables (companion 1 is met by clearing
 /// normal level 1011, companion 2 by 1021; companion 1's fashions 7011, 7012 and 7013 take 0, 1 and 2 items).
 /// </summary>
-public sealed class CompanionsModuleTests : IAsyncLifetime
+public sealed class CompanionsModuleTests() : StandInTests("companions-module", new DateTimeOffset(2027, 1, 1, 10, 0, 0, TimeSpan.Zero))
 {
-    private readonly string _folder = StandInBuilder.NewFolder("companions-module");
-    private readonly ManualTime _time = new() { Now = new DateTimeOffset(2027, 1, 1, 10, 0, 0, TimeSpan.Zero) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(), new AssistModule(), new CompanionsModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(), new AssistModule(), new CompanionsModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void A_companion_is_met_once_her_level_is_cleared_and_her_fashions_come_with_her_at_the_next_start()
@@ -58,7 +45,7 @@ public sealed class CompanionsModuleTests : IAsyncLifetime
             Assert.Equal(1, Store.Change(player, c => c.ItemCount(7012), static _ => false)); // the items are kept
         }
 
-        using var again = ModulePlayers.Login(_server, "ann");
+        using var again = ModulePlayers.Login(Server, "ann");
         var list = ModulePlayers.ReadUntil<ResGirlInfoMessage>(again, out _);
         var girl = Assert.Single(list.GetInfos())!;
         Assert.Equal(1, girl.GirlId);
@@ -137,7 +124,7 @@ public sealed class CompanionsModuleTests : IAsyncLifetime
             Assert.Equal([7012], worn.GetDressIds());
         }
 
-        using var again = ModulePlayers.Login(_server, "dee");
+        using var again = ModulePlayers.Login(Server, "dee");
         var girl = Assert.Single(ModulePlayers.ReadUntil<ResGirlInfoMessage>(again, out _).GetInfos())!;
         Assert.Equal(7012, girl.NowDress);
     }
@@ -164,19 +151,19 @@ public sealed class CompanionsModuleTests : IAsyncLifetime
         client.Send(new ReqGirlDateMessage { GirlId = 1 }); // within the cooldown
         Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
 
-        _time.Now += TimeSpan.FromSeconds(61);
+        Time.Now += TimeSpan.FromSeconds(61);
         Assert.Equal((5, 2), Levels(Date(client, out _), client));
-        _time.Now += TimeSpan.FromSeconds(61);
+        Time.Now += TimeSpan.FromSeconds(61);
         Assert.Equal((6, 3), Levels(Date(client, out _), client));
-        _time.Now += TimeSpan.FromSeconds(61);
+        Time.Now += TimeSpan.FromSeconds(61);
         client.Send(new ReqGirlDateMessage { GirlId = 1 }); // three dates today
         Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
         Assert.Equal(700, Store.Change(player, c => c.Gold, static _ => false));
 
         // the next day: the dates start again, and her growth stops at her highest dating level (10)
-        _time.Now += TimeSpan.FromDays(1);
+        Time.Now += TimeSpan.FromDays(1);
         Assert.Equal((9, 1), Levels(Date(client, out _), client));
-        _time.Now += TimeSpan.FromSeconds(61);
+        Time.Now += TimeSpan.FromSeconds(61);
         Assert.Equal((10, 2), Levels(Date(client, out _), client));
     }
 
@@ -195,13 +182,13 @@ public sealed class CompanionsModuleTests : IAsyncLifetime
     // a new player past the game start's companion list and selected set
     private LoginClient Enter(string account)
     {
-        var client = ModulePlayers.NewPlayer(_server, account, account.ToUpperInvariant());
+        var client = ModulePlayers.NewPlayer(Server, account, account.ToUpperInvariant());
         client.Read<ResGirlInfoMessage>();
         client.Read<ResSkillAssistSkillMessage>();
         return client;
     }
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private void Clear(long player, int levelDifficultyId)
         => Store.Change(player, c => { c.SetStoryStars(levelDifficultyId, 3); return true; }, static ok => ok);

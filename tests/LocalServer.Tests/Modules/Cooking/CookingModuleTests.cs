@@ -18,42 +18,30 @@ namespace LocalServer.Tests.Modules.Cooking;
 /// may. One count recovers every 1800 s. The players start at level 14 (above the opening level) with 100 gold, 100 Soul, 60 health and two
 /// 3101; the clock stands still unless a test moves it; seeds count up from 1000.
 /// </summary>
-public sealed class CookingModuleTests : IAsyncLifetime
+public sealed class CookingModuleTests() : StandInTests("cooking-module", Start)
 {
     private const long Start = 1_800_000_000;
 
-    private readonly string _folder = StandInBuilder.NewFolder("cooking-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private long _seed = 1000;
     private long _power;
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private CookingModule _module = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var login = new LoginModule
         {
             Kit = new StartingKit { Level = 14, Gold = 100, Soul = 100, Health = 60, Items = [new StartingKit.ItemEntry(3101, 2, 0)] },
         };
         _module = new CookingModule(() => _seed++) { FightAbility = _ => _power };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(login, new VipModule(), _module);
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(login, new VipModule(), _module);
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
-
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private LoginClient NewPlayer(string account, out ResCookInfoMessage info)
     {
-        var client = ModulePlayers.NewPlayer(_server, account, account.ToUpperInvariant(), out var before);
+        var client = ModulePlayers.NewPlayer(Server, account, account.ToUpperInvariant(), out var before);
         info = before.OfType<ResCookInfoMessage>().Single();
         return client;
     }
@@ -66,7 +54,7 @@ public sealed class CookingModuleTests : IAsyncLifetime
 
     private void Set(string account, int? soul = null, int? flour = null, int? eggs = null, int charge = 0, int? level = null) => Store.Change(PlayerId(account), c =>
     {
-        c.AddCharge(charge, _server.GetModule<VipModule>().LevelOf);
+        c.AddCharge(charge, Server.GetModule<VipModule>().LevelOf);
         c.AddSoul((soul ?? c.Soul) - c.Soul);
         c.AddItems(3101, (flour ?? c.ItemCount(3101)) - c.ItemCount(3101));
         c.AddItems(3102, (eggs ?? c.ItemCount(3102)) - c.ItemCount(3102));
@@ -177,7 +165,7 @@ public sealed class CookingModuleTests : IAsyncLifetime
     [Fact]
     public void A_player_below_the_opening_level_is_refused_and_gets_no_stored_cooking()
     {
-        var login = _server.GetModule<LoginModule>();
+        var login = Server.GetModule<LoginModule>();
         login.Kit = new StartingKit { Level = 2, Soul = 100, Items = [new StartingKit.ItemEntry(3101, 2, 0)] };
         using var client = NewPlayer("eve", out var info);
 
@@ -245,13 +233,13 @@ public sealed class CookingModuleTests : IAsyncLifetime
     {
         using var client = NewPlayer("ivy", out _);
         Put("ivy", static s => s with { Dish = 101 });
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 100);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 100);
         Assert.Equal(4, Use(client, CookingModule.Eat).EatFoodNum);
         Assert.Equal(1800, ModulePlayers.Next<ResEatFoodNumMessage>(client).NextAddEatFoodTime);
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 100 + 1799);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 100 + 1799);
         _module.PushRecovered();
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 100 + 1800);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 100 + 1800);
         _module.PushRecovered();
 
         var push = ModulePlayers.Next<ResEatFoodNumMessage>(client);

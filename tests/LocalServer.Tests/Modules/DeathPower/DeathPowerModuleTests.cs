@@ -14,27 +14,21 @@ namespace LocalServer.Tests.Modules.DeathPower;
 /// (1012) is cleared; steps 1 to 10 cost one star, 11 to 20 two. Stars are the story stars earned minus those spent.
 /// The privilege card is commodity 203.
 /// </summary>
-public sealed class DeathPowerModuleTests : IAsyncLifetime
+public sealed class DeathPowerModuleTests() : StandInTests("deathpower-module", new DateTimeOffset(2027, 1, 10, 12, 0, 0, TimeSpan.Zero))
 {
     private const int Card = 203;
 
-    private readonly string _folder = StandInBuilder.NewFolder("deathpower-module");
-    private readonly ManualTime _time = new() { Now = new DateTimeOffset(2027, 1, 10, 12, 0, 0, TimeSpan.Zero) };
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule { Kit = new StartingKit { Level = 5 } }, new DeathPowerModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule { Kit = new StartingKit { Level = 5 } }, new DeathPowerModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     // a player with the story clears given as (level-difficulty id, star bits), logged in again so the start sees them
     private LoginClient Player(string account, bool card, params (int Id, int Stars)[] clears)
     {
-        _host.NewPlayer(account, account, out _).Dispose();
-        _host.Change(account, c =>
+        Host.NewPlayer(account, account, out _).Dispose();
+        Host.Change(account, c =>
         {
             foreach (var (id, stars) in clears)
             {
@@ -43,10 +37,10 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
 
             if (card)
             {
-                c.SetCardEndsAt(Card, _time.Now.ToUnixTimeSeconds() + 60);
+                c.SetCardEndsAt(Card, Time.Now.ToUnixTimeSeconds() + 60);
             }
         });
-        return ModulePlayers.Login(_host.Server, account);
+        return ModulePlayers.Login(Host.Server, account);
     }
 
     private static int StarPush(List<Wire.Message> pushes) => pushes.OfType<ResPlayerAttrChangeMessage>().Last(static m => m.AttrbuteId == DeathPowerModule.StarAttribute).AttrbuteValue;
@@ -54,14 +48,14 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
     [Fact]
     public void The_stars_and_the_next_step_come_before_the_game_start()
     {
-        _host.NewPlayer("ann", "ann", out _).Dispose();
-        _host.Change("ann", static c =>
+        Host.NewPlayer("ann", "ann", out _).Dispose();
+        Host.Change("ann", static c =>
         {
             c.SetStoryStars(1011, 0b111);
             c.SetStoryStars(1012, 0b101);
             c.SetDeathPower(3, 2);
         });
-        using var back = ModulePlayers.Login(_host.Server, "ann", out var start);
+        using var back = ModulePlayers.Login(Host.Server, "ann", out var start);
         Assert.Equal(3 + 2 - 2, StarPush(start));
         Assert.Equal(3, start.OfType<ResDeathpowerInfoMessage>().Single().CurPowerId);
     }
@@ -82,7 +76,7 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
         using var client = Player("bob", false, clears);
         client.Send(new ReqStrengthenDeathpowerMessage { PowerId = step });
         Assert.True(code == ModulePlayers.Next<ResStrengthenDeathpowerMessage>(client).Msg, what);
-        Assert.Equal((1, 0), _host.Stored("bob", static c => c.DeathPower()));
+        Assert.Equal((1, 0), Host.Stored("bob", static c => c.DeathPower()));
     }
 
     [Fact]
@@ -93,12 +87,12 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
         var answer = ModulePlayers.ReadUntil<ResStrengthenDeathpowerMessage>(client, out var before);
         Assert.Equal(0, answer.Msg);
         Assert.Equal(3, StarPush(before));
-        Assert.Equal((2, 1), _host.Stored("cid", static c => c.DeathPower()));
+        Assert.Equal((2, 1), Host.Stored("cid", static c => c.DeathPower()));
 
         // the same step sent again is not the next one any more
         client.Send(new ReqStrengthenDeathpowerMessage { PowerId = 1 });
         Assert.Equal(DeathPowerModule.NotNext, ModulePlayers.Next<ResStrengthenDeathpowerMessage>(client).Msg);
-        Assert.Equal((2, 1), _host.Stored("cid", static c => c.DeathPower()));
+        Assert.Equal((2, 1), Host.Stored("cid", static c => c.DeathPower()));
     }
 
     [Fact]
@@ -110,7 +104,7 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
         {
             noCard.Send(new ReqFastStrengthenDeathpowerMessage());
             Assert.Equal(DeathPowerModule.NoCard, ModulePlayers.Next<ResFastStrengthenDeathpowerMessage>(noCard).Result);
-            Assert.Equal((1, 0), _host.Stored("dan", static c => c.DeathPower()));
+            Assert.Equal((1, 0), Host.Stored("dan", static c => c.DeathPower()));
         }
 
         using var client = Player("eve", true, clears);
@@ -118,10 +112,10 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
         var answer = ModulePlayers.ReadUntil<ResFastStrengthenDeathpowerMessage>(client, out var before);
         Assert.Equal((0, 12), (answer.Result, answer.CurPowerId));
         Assert.Equal(0, StarPush(before));
-        Assert.Equal((12, 12), _host.Stored("eve", static c => c.DeathPower()));
+        Assert.Equal((12, 12), Host.Stored("eve", static c => c.DeathPower()));
 
         client.Send(new ReqFastStrengthenDeathpowerMessage());
         Assert.Equal(DeathPowerModule.TooFewStars, ModulePlayers.Next<ResFastStrengthenDeathpowerMessage>(client).Result);
-        Assert.Equal((12, 12), _host.Stored("eve", static c => c.DeathPower()));
+        Assert.Equal((12, 12), Host.Stored("eve", static c => c.DeathPower()));
     }
 }

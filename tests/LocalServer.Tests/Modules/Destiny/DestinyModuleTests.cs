@@ -19,29 +19,16 @@ namespace LocalServer.Tests.Modules.Destiny;
 /// energy charged only for an accepted start, a won fight recorded with its preview items granted, a finished
 /// ladder until the next day, and the VIP-only sweep and refresh refused.
 /// </summary>
-public sealed class DestinyModuleTests : IAsyncLifetime
+public sealed class DestinyModuleTests() : StandInTests("destiny-module")
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = StandInBuilder.NewFolder("destiny-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var kit = new StartingKit { Level = 14, Health = 20, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new ItemsModule(), new BattleModule(), new VipModule(), new DestinyModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(kit), new ItemsModule(), new BattleModule(), new VipModule(), new DestinyModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void The_list_holds_every_ladder_with_the_days_refreshes_and_the_seconds_to_midnight()
@@ -82,7 +69,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         var key = Next<ResStartBattleMessage>(client).BattleKey;
         Assert.Equal(14, Health("cid")); // difficulty 1 costs 6
 
-        _time.Now = _time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(30);
         client.Send(EndReport(key));
         var record = Next<ResSingleDestinyInfoMessage>(client).DestinyInfo!;
         Assert.Equal((101, 1, 1), (record.Character, record.Difficult, record.LastDifficulty));
@@ -96,7 +83,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         Assert.Equal(DestinyModule.IsFinished, Next<ResDestinyFightMessage>(client).Result);
 
         // the next day the ladder fights again from its best clear
-        _time.Now = _time.Now.AddDays(1);
+        Time.Now = Time.Now.AddDays(1);
         client.Send(new ReqDestinyInfoMessage());
         Assert.Equal((1, 0), Next<ResDestinyInfoMessage>(client).GetInfos().Where(i => i.Character == 101).Select(i => (i.Difficult, i.LastDifficulty)).Single());
         client.Send(new ReqDestinyFightMessage { Index = 10102, Character = 101 });
@@ -151,7 +138,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         var player = PlayerId("fay");
         Store.Change(player, c =>
         {
-            c.AddCharge(3000, _server.GetModule<VipModule>().LevelOf);
+            c.AddCharge(3000, Server.GetModule<VipModule>().LevelOf);
             return true;
         }, static _ => true);
 
@@ -162,7 +149,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         client.Send(new ReqDestinyFightMessage { Index = 10101, Character = 101 });
         Next<ResDestinyFightMessage>(client);
         var key = Next<ResStartBattleMessage>(client).BattleKey;
-        _time.Now = _time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(30);
         client.Send(EndReport(key));
         Next<ResRewardResultMessage>(client);
 
@@ -210,14 +197,14 @@ public sealed class DestinyModuleTests : IAsyncLifetime
     [MemberData(nameof(ForgedWins.Rows), [new Forgery[0]], MemberType = typeof(ForgedWins))]
     public async Task A_forged_destiny_win_is_refused_records_nothing_grants_nothing_and_leaves_no_battle_open(Forgery forgery, int code)
     {
-        await using var host = TopDifficulty(_time, "amy", "ben");
+        await using var host = TopDifficulty(Time, "amy", "ben");
         using var client = ModulePlayers.Login(host.Server, "amy");
         using var other = ModulePlayers.Login(host.Server, "ben");
         other.Send(new ReqDestinyFightMessage { Index = 10103, Character = 101 });
         var otherKey = Next<ResStartBattleMessage>(other).BattleKey;
 
         var player = host.PlayerId("amy");
-        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqDestinyFightMessage { Index = 10103, Character = 101 }), s => _time.Now = _time.Now.AddSeconds(s));
+        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqDestinyFightMessage { Index = 10103, Character = 101 }), s => Time.Now = Time.Now.AddSeconds(s));
         string Stored() => ForgedWins.Stored(host.Store, player) + " ladder " + host.Store.Change(player, static c => c.Destiny()[101], static _ => false);
         forged.AssertRefused(forgery, code, Stored, host.Store, player, otherKey);
     }
@@ -225,12 +212,12 @@ public sealed class DestinyModuleTests : IAsyncLifetime
     [Fact]
     public async Task An_honest_win_over_the_scenes_final_boss_is_paid_once()
     {
-        await using var host = TopDifficulty(_time, "cat");
+        await using var host = TopDifficulty(Time, "cat");
         using var client = ModulePlayers.Login(host.Server, "cat");
         var player = host.PlayerId("cat");
-        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqDestinyFightMessage { Index = 10103, Character = 101 }), s => _time.Now = _time.Now.AddSeconds(s));
+        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqDestinyFightMessage { Index = 10103, Character = 101 }), s => Time.Now = Time.Now.AddSeconds(s));
         var (key, maxHp) = forged.Start();
-        _time.Now = _time.Now.AddSeconds(ForgedWins.Minute);
+        Time.Now = Time.Now.AddSeconds(ForgedWins.Minute);
 
         // difficulty 3 grants 4 of item 1001 and 3 of item 1201, once
         var win = forged.Win(key, ForgedWins.Minute, maxHp, maxHp, 0);
@@ -256,7 +243,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
     // the health the server counts now: the stored points plus what came back since
     private int Health(string account)
     {
-        LocalServer.Modules.Player.PlayerMirrors.Health(Store, _server.Context.Tables, PlayerId(account), _time.GetUtcNow().ToUnixTimeSeconds());
+        LocalServer.Modules.Player.PlayerMirrors.Health(Store, Server.Context.Tables, PlayerId(account), Time.GetUtcNow().ToUnixTimeSeconds());
         var health = 0;
         Store.Change(PlayerId(account), c =>
         {
@@ -266,11 +253,11 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         return health;
     }
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private LoginClient Enter(string account)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = account + "x" });

@@ -9,28 +9,20 @@ using Wire.Messages;
 namespace LocalServer.Tests.Modules.Feedback;
 
 /// <summary>The players' messages to the game masters: one per player every 600 s, checked, and a refused one stores nothing.</summary>
-public sealed class FeedbackModuleTests : IAsyncLifetime
+public sealed class FeedbackModuleTests : StandInTests
 {
     private const long Start = 1_800_000_000;
 
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = StandInBuilder.NewFolder("feedback-module");
     private readonly FeedbackModule _feedback;
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
 
-    public FeedbackModuleTests() => _feedback = new FeedbackModule();
+    public FeedbackModuleTests()
+        : base("feedback-module", Start)
+        => _feedback = new FeedbackModule();
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Json("""{ "feedback": { "notice": "Masters on duty." } }""").Start(new LoginModule(), new PlayerModule(), _feedback);
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Json("""{ "feedback": { "notice": "Masters on duty." } }""").Start(new LoginModule(), new PlayerModule(), _feedback);
         return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
     }
 
     [Fact]
@@ -40,10 +32,10 @@ public sealed class FeedbackModuleTests : IAsyncLifetime
         var answer = Suggest<ResGmSuggestToPlayerMessage>(client, "The boss is too strong");
         Assert.Equal(("Masters on duty.", 600), (answer.Context, answer.CdTime));
 
-        _time.Now = _time.Now.AddSeconds(599);
+        Time.Now = Time.Now.AddSeconds(599);
         Assert.Equal(ServerErrors.BadRequest, Suggest<ResErrorMessage>(client, "again").ErrorId);
 
-        _time.Now = _time.Now.AddSeconds(1);
+        Time.Now = Time.Now.AddSeconds(1);
         Suggest<ResGmSuggestToPlayerMessage>(client, "and again");
 
         Assert.Equal(new[] { "The boss is too strong", "and again" }, _feedback.Inbox.Select(e => e.Text));
@@ -73,7 +65,7 @@ public sealed class FeedbackModuleTests : IAsyncLifetime
     [Fact]
     public void A_session_with_no_player_logged_in_is_refused()
     {
-        using var client = new LoginClient(_server.Endpoint!);
+        using var client = new LoginClient(Server.Endpoint!);
         Assert.Equal(ServerErrors.BadRequest, Suggest<ResErrorMessage>(client, "hello").ErrorId);
         Assert.Empty(_feedback.Inbox);
     }
@@ -85,5 +77,5 @@ public sealed class FeedbackModuleTests : IAsyncLifetime
         return client.Read<T>();
     }
 
-    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
+    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(Server, account, name);
 }

@@ -12,7 +12,7 @@ namespace LocalServer.Tests.Modules.FortunePool;
 /// 10,000 and keeps at least that much, and gives 10 points per entry; wins from 500 Soul are announced. The store
 /// sells 5 of item 1001 (stack limit 99) for 50 points.
 /// </summary>
-public sealed class FortunePoolModuleTests : IAsyncLifetime
+public sealed class FortunePoolModuleTests() : StandInTests("fortune-module", Start)
 {
     // 1,800,000,000 s is 08:00 of day 20,833; the morning window closes 14,400 s later
     private const long Start = 1_800_000_000;
@@ -25,14 +25,11 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
         [2] = (1001, 2), [3] = (1002, 1), [4] = (2, 500), [6] = (1201, 1), [7] = (4, 30), [8] = (1601, 5),
     };
 
-    private readonly string _folder = StandInBuilder.NewFolder("fortune-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private ulong _seed = 1;
-    private StandInHost _host = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         foreach (var file in Directory.GetFiles(StandInBuilder.RepositoryTables, "*.csv"))
         {
@@ -42,17 +39,15 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
         File.WriteAllLines(Path.Combine(tables, FortunePoolModule.ScheduleTable + ".csv"),
             ["MillionSchedule: test windows", "ID,Start,End", "int,int,int", ",,", "id,start,end", "1,0,43200"]);
         var login = new LoginModule { Kit = new StartingKit { Level = 1, Gold = 1000, Soul = 0, Health = 60 } };
-        _host = new StandInBuilder(Path.Combine(_folder, "data")).Clock(_time).Tables(tables).Start(login, new FortunePoolModule(() => _seed));
+        Host = new StandInBuilder(Path.Combine(Folder, "data")).Clock(Time).Tables(tables).Start(login, new FortunePoolModule(() => _seed));
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
+    private LoginClient NewPlayer(string account, out List<Wire.Message> beforeStart) => Host.NewPlayer(account, account.ToUpperInvariant(), out beforeStart);
 
-    private LoginClient NewPlayer(string account, out List<Wire.Message> beforeStart) => _host.NewPlayer(account, account.ToUpperInvariant(), out beforeStart);
+    private FortunePoolModule Module => Host.Server.GetModule<FortunePoolModule>();
 
-    private FortunePoolModule Module => _host.Server.GetModule<FortunePoolModule>();
-
-    private void Set(string account, int level = 3, int soul = 0, int points = 0, long? pool = null) => _host.Store.Change(_host.PlayerId(account), c =>
+    private void Set(string account, int level = 3, int soul = 0, int points = 0, long? pool = null) => Host.Store.Change(Host.PlayerId(account), c =>
     {
         // level l needs l × 100 experience here
         c.AddExp(Enumerable.Range(1, level - 1).Sum(static l => l * 100), static l => l < 5 ? l * 100 : null);
@@ -60,7 +55,7 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
         c.SetFortunePoints(points, c.FortunePoints().Won);
         if (pool is { } size)
         {
-            c.SetFortunePoolSize(Module.WindowAt(_time.Now.ToUnixTimeSeconds())!.Value.Id, size);
+            c.SetFortunePoolSize(Module.WindowAt(Time.Now.ToUnixTimeSeconds())!.Value.Id, size);
         }
 
         return true;
@@ -69,7 +64,7 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
     private (int Soul, int Points, long Won, long? Pool, List<StoredFortuneDraw> Log, int Items1001) Stored(string account)
     {
         var window = Module.WindowAt(Start)!.Value.Id;
-        return _host.Store.Change(_host.PlayerId(account), c => (c.Soul, c.FortunePoints().Points, c.FortunePoints().Won, c.FortunePoolSize(window), c.FortuneDraws(), c.ItemCount(1001)), static _ => false);
+        return Host.Store.Change(Host.PlayerId(account), c => (c.Soul, c.FortunePoints().Points, c.FortunePoints().Won, c.FortunePoolSize(window), c.FortuneDraws(), c.ItemCount(1001)), static _ => false);
     }
 
     /// <summary>Sends a draw: its answer, the pushes before it, and what followed it up to the answer of a winners request sent after it.</summary>
@@ -130,7 +125,7 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
     {
         using var client = NewPlayer("bob", out _);
         Set("bob", level, soul, points: 7);
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + later);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + later);
 
         client.Send(new ReqMillionLotteryMessage { Type = type });
         var answer = client.Read<ResMillionLotteryMessage>();
@@ -201,14 +196,14 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
         var stored = Stored("dan");
         Assert.Equal((100 - 20 + (int)payout, payout, (long?)size), (stored.Soul, stored.Won, stored.Pool));
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 90);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 90);
         client.Send(new ReqMillionPoolRewardInfoMessage());
         var winners = client.Read<ResMillionPoolRewardInfoMessage>().GetMillionPoolRewardInfo();
         Assert.Equal(announced ? [("Local", "DAN", 4, (int)payout, 90)] : [], winners.Select(static w => (w.ServerName, w.PlayerName, w.ItemId, w.ItemNum, w.Seconds)));
 
         // the next login lists the own win and the total
         client.Dispose();
-        using var again = ModulePlayers.Login(_host.Server, "dan", out var before);
+        using var again = ModulePlayers.Login(Host.Server, "dan", out var before);
         var wins = before.OfType<ResMillionPoolRewardSelfInfosMessage>().Single();
         Assert.Equal(payout, wins.Soul);
         Assert.Equal([(4, (int)payout, 90)], wins.GetMillionPoolRewardInfos().Select(static w => (w.ItemId, w.ItemNum, w.Seconds)));
@@ -249,7 +244,7 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
     {
         using var client = NewPlayer("fay", out _);
         Set("fay", points: points);
-        _host.Store.Change(_host.PlayerId("fay"), c => c.AddItems(1001, owned - c.ItemCount(1001)), static _ => true);
+        Host.Store.Change(Host.PlayerId("fay"), c => c.AddItems(1001, owned - c.ItemCount(1001)), static _ => true);
 
         client.Send(new ReqExchangeMillionItemMessage { Index = commodity });
         var answer = ModulePlayers.ReadUntil<ResExchangeMillionItemMessage>(client, out var pushes);
@@ -273,9 +268,9 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
     public void When_the_window_closes_every_player_online_gets_a_closed_pool_record()
     {
         using var client = NewPlayer("gus", out _);
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Noon - 1);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Noon - 1);
         Module.CheckWindow();
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Noon);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Noon);
         Module.CheckWindow();
 
         var info = ModulePlayers.Next<ResMillionInfoMessage>(client);

@@ -12,7 +12,7 @@ namespace LocalServer.Tests.Modules.Friends;
 /// The relationship lists and the player card over the repository's tables: a new player starts at level 3
 /// with characters 101 (stage 0, growth 1, power 500) and 102 (stage 2, growth 1, power 700); both lists hold 50.
 /// </summary>
-public sealed class FriendsModuleTests : IAsyncLifetime
+public sealed class FriendsModuleTests() : StandInTests("friends-module")
 {
     private static readonly StartingKit Kit = new()
     {
@@ -20,23 +20,11 @@ public sealed class FriendsModuleTests : IAsyncLifetime
         Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 2, 1)],
     };
 
-    private readonly string _folder = StandInBuilder.NewFolder("friends-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(Kit), new HubModule(), new FriendsModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(new LoginModule(Kit), new HubModule(), new FriendsModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void An_added_friend_is_answered_stored_and_sent_again_with_the_lists_at_the_next_game()
@@ -63,7 +51,7 @@ public sealed class FriendsModuleTests : IAsyncLifetime
 
         // the next game starts with both lists; Ann, now playing, shows as online to Bob
         using var annAgain = Enter("ann", "Ann", out _);
-        using var again = ModulePlayers.Login(_server, "bob", out var pushed);
+        using var again = ModulePlayers.Login(Server, "bob", out var pushed);
         var lists = Assert.Single(pushed.OfType<ResRelationshipPlayerListMessage>());
         Assert.Equal([annId], lists.GetFriendList().Select(p => p.PlayerId));
         Assert.Equal([annId], lists.GetBlackPlayerList().Select(p => p.PlayerId));
@@ -116,7 +104,7 @@ public sealed class FriendsModuleTests : IAsyncLifetime
     [Fact]
     public void Requests_before_a_game_are_refused()
     {
-        using var client = new LoginClient(_server.Endpoint!);
+        using var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqViewPlayerInfoMessage { PlayerId = 1 });
 
         Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
@@ -177,7 +165,7 @@ public sealed class FriendsModuleTests : IAsyncLifetime
 
     private LoginClient Enter(string account, string name, out long playerId)
     {
-        var client = Store.FindAccount(account) is null ? ModulePlayers.NewPlayer(_server, account, name) : ModulePlayers.Login(_server, account);
+        var client = Store.FindAccount(account) is null ? ModulePlayers.NewPlayer(Server, account, name) : ModulePlayers.Login(Server, account);
         playerId = Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
         return client;
     }

@@ -17,37 +17,26 @@ namespace LocalServer.Tests.Modules.HotSpring;
 /// and two plays. Combination 1 is 101, 102, 103 for two 1002 and 3000 gold. The draws are scripted (0 when none is
 /// queued): the first fitting combination (1 of 1-3 for the ground spring, 2 of 2 and 4-6 for the sky spring), the first characters of a spring's list.
 /// </summary>
-public sealed class HotSpringModuleTests : IAsyncLifetime
+public sealed class HotSpringModuleTests() : StandInTests("spring-module")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("spring-module");
     private readonly Queue<int> _draws = new();
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var login = new LoginModule
         {
             Kit = new StartingKit { Level = 14, Gold = 100, Soul = 100, Health = 60, Items = [new StartingKit.ItemEntry(1601, 4, 0)] },
         };
         var spring = new HotSpringModule(n => _draws.Count > 0 ? Math.Min(_draws.Dequeue(), n - 1) : 0);
-        _host = new StandInBuilder(_folder).Start(login, new VipModule(), new SystemBuffsModule(), spring);
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(login, new VipModule(), new SystemBuffsModule(), spring);
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
-
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private LoginClient NewPlayer(string account, out ResSpringInfoMessage info)
     {
-        var client = ModulePlayers.NewPlayer(_server, account, account.ToUpperInvariant(), out var before);
+        var client = ModulePlayers.NewPlayer(Server, account, account.ToUpperInvariant(), out var before);
         info = before.OfType<ResSpringInfoMessage>().Single();
         return client;
     }
@@ -55,7 +44,7 @@ public sealed class HotSpringModuleTests : IAsyncLifetime
     /// <summary>Sets the player's VIP charge, Soul and ground tickets, and lifts it to level 20 unless <paramref name="level"/> is lower.</summary>
     private void Set(string account, int charge = 0, int? soul = null, int? tickets = null, int level = 20) => Store.Change(PlayerId(account), c =>
     {
-        c.AddCharge(charge, _server.GetModule<VipModule>().LevelOf);
+        c.AddCharge(charge, Server.GetModule<VipModule>().LevelOf);
         c.AddSoul((soul ?? c.Soul) - c.Soul);
         c.AddItems(1601, (tickets ?? c.ItemCount(1601)) - c.ItemCount(1601));
         c.AddExp(level - c.Level, static l => l < 40 ? 1 : null);

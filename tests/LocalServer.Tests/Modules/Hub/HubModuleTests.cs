@@ -14,7 +14,7 @@ namespace LocalServer.Tests.Modules.Hub;
 /// The hub's synced players over the repository's tables: a new player starts at level 3 with characters 101
 /// (stage 0, growth 1) and 102 (stage 2, growth 1), shown at the power the client reckons for them (worked below).
 /// </summary>
-public sealed class HubModuleTests : IAsyncLifetime
+public sealed class HubModuleTests() : StandInTests("hub-module")
 {
     private const int GameStart = 100105;
 
@@ -41,20 +41,10 @@ public sealed class HubModuleTests : IAsyncLifetime
         Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 2, 1)],
     };
 
-    private readonly string _folder = StandInBuilder.NewFolder("hub-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(Kit), new HubModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(new LoginModule(Kit), new HubModule());
         return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
     }
 
     [Theory]
@@ -65,7 +55,7 @@ public sealed class HubModuleTests : IAsyncLifetime
     {
         if (max is not null)
         {
-            _server.Settings.Set(HubModule.MaxPlayersKey, max);
+            Server.Settings.Set(HubModule.MaxPlayersKey, max);
         }
 
         Enter("ann", "Ann").Dispose();
@@ -86,7 +76,7 @@ public sealed class HubModuleTests : IAsyncLifetime
     [Fact]
     public void The_test_switch_lists_generated_players_each_with_one_character_of_the_table()
     {
-        _server.Settings.Set(HubModule.GeneratedPlayersKey, "20");
+        Server.Settings.Set(HubModule.GeneratedPlayersKey, "20");
         using var ann = Enter("ann", "Ann");
 
         var players = Sync(ann);
@@ -94,7 +84,7 @@ public sealed class HubModuleTests : IAsyncLifetime
         Assert.Equal(20, players.Count);
         Assert.Equal(20, players.Select(p => p.PlayerId).Distinct().Count());
         Assert.All(players, p => Assert.True(p.PlayerId >= HubModule.FirstGeneratedId));
-        var table = _server.Context.Tables.Of<CharacterConfig>("characterconfigs").Ids();
+        var table = Server.Context.Tables.Of<CharacterConfig>("characterconfigs").Ids();
         Assert.All(players, p => Assert.Contains(Assert.Single(p.GetCharacterSyncInfo()).CharacterId, table));
 
         // knife skin 1 at stage 1 (show-skin id 10001) on every other player; soul-press stages 0, 1, 2 in turn
@@ -121,7 +111,7 @@ public sealed class HubModuleTests : IAsyncLifetime
     [Fact]
     public void A_request_before_a_player_is_logged_in_is_refused()
     {
-        using var client = new LoginClient(_server.Endpoint!);
+        using var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqPlayerSyncMessage());
 
         var error = client.Read<ResErrorMessage>();
@@ -136,11 +126,9 @@ public sealed class HubModuleTests : IAsyncLifetime
         return client.Read<ResPlayerSyncMessage>().GetPlayerSyncInfo().ToList();
     }
 
-    private PlayerStore Store => _host.Store;
-
     private LoginClient Enter(string account, string name)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)

@@ -13,35 +13,23 @@ namespace LocalServer.Tests.Modules.Knife;
 /// and for good for 600 from stage 1, skin 3 from stage 2): a player at level 10 with 1000 gold, 700 Soul and three
 /// 1401, on a clock the test moves.
 /// </summary>
-public sealed class KnifeModuleTests : IAsyncLifetime
+public sealed class KnifeModuleTests() : StandInTests("knife-module")
 {
     private const long Day = 86400;
 
-    private readonly string _folder = StandInBuilder.NewFolder("knife-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private LoginModule _login = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         _login = new LoginModule
         {
             Kit = new StartingKit { Level = 10, Gold = 1000, Soul = 700, Health = 60, Items = [new StartingKit.ItemEntry(1401, 3, 0)] },
         };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(_login, new KnifeModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(_login, new KnifeModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
-
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private T Stored<T>(string account, Func<PlayerChange, T> read) => Store.Change(PlayerId(account), read, static _ => false);
 
@@ -63,7 +51,7 @@ public sealed class KnifeModuleTests : IAsyncLifetime
     [Fact]
     public void The_offers_and_the_knife_reach_a_player_from_level_10_before_the_game_start_answer()
     {
-        using (var client = ModulePlayers.NewPlayer(_server, "ann", "Ann", out var before))
+        using (var client = ModulePlayers.NewPlayer(Server, "ann", "Ann", out var before))
         {
             var offers = before.OfType<ResKnifeSkinConfigMessage>().Single();
             Assert.Equal(1500, offers.PercentValue);
@@ -79,7 +67,7 @@ public sealed class KnifeModuleTests : IAsyncLifetime
         }
 
         _login.Kit = new StartingKit { Level = 9, Gold = 1000, Health = 60 };
-        using var low = ModulePlayers.NewPlayer(_server, "bob", "Bob", out var lowBefore);
+        using var low = ModulePlayers.NewPlayer(Server, "bob", "Bob", out var lowBefore);
         Assert.DoesNotContain(lowBefore, m => m is ResKnifeInfoMessage or ResKnifeSkinConfigMessage);
         Assert.Equal(KnifeModule.UpgradeNotOpen, Upgrade(low));
         Assert.Equal(KnifeModule.SkinInvalid, Skin(low, 2, 3, 2).Result);
@@ -88,7 +76,7 @@ public sealed class KnifeModuleTests : IAsyncLifetime
     [Fact]
     public void An_upgrade_takes_the_rows_items_and_gold_together_with_the_step_and_one_short_changes_nothing()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "cid", "Cid");
+        using var client = ModulePlayers.NewPlayer(Server, "cid", "Cid");
         client.Send(new ReqKnifeUpgradeMessage());
         Assert.Equal(800, client.Read<ResPlayerAttrChangeMessage>().AttrbuteValue);
         Assert.Equal([(1401, 2)], client.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
@@ -109,7 +97,7 @@ public sealed class KnifeModuleTests : IAsyncLifetime
     [InlineData(150, 150)] // a level the table lacks
     public void The_step_follows_the_table(int from, int stored)
     {
-        using var client = ModulePlayers.NewPlayer(_server, "dan", "Dan");
+        using var client = ModulePlayers.NewPlayer(Server, "dan", "Dan");
         Store.Change(PlayerId("dan"), c =>
         {
             c.SetKnife(from, 1);
@@ -130,7 +118,7 @@ public sealed class KnifeModuleTests : IAsyncLifetime
     [Fact]
     public void A_purchase_pays_the_soul_and_grants_the_days_together_and_is_refused_against_the_tables()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "eve", "Eve");
+        using var client = ModulePlayers.NewPlayer(Server, "eve", "Eve");
         var (result, info, before) = Skin(client, 2, 7, 2);
         Assert.Equal(0, result);
         Assert.Equal((4, 580), before.OfType<ResPlayerAttrChangeMessage>().Select(m => (m.AttrbuteId, m.AttrbuteValue)).Single());
@@ -145,7 +133,7 @@ public sealed class KnifeModuleTests : IAsyncLifetime
         Assert.Equal(580, Stored("eve", static c => c.Soul));
 
         // three more days add to the days left
-        _time.Now = _time.Now.AddSeconds(Day);
+        Time.Now = Time.Now.AddSeconds(Day);
         Assert.Equal([(1, 1, -1), (2, 0, (int)(9 * Day))], Skins(Skin(client, 2, 3, 2).Info!));
         Assert.Equal(520, Stored("eve", static c => c.Soul));
     }
@@ -153,34 +141,34 @@ public sealed class KnifeModuleTests : IAsyncLifetime
     [Fact]
     public void Wearing_needs_an_owned_skin_not_in_use_and_the_battle_brings_the_worn_knife()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "fay", "Fay");
+        using var client = ModulePlayers.NewPlayer(Server, "fay", "Fay");
         Assert.Equal(KnifeModule.UseNotOwned, Skin(client, 2, 0, 1).Result);
         Assert.Equal(KnifeModule.UseInUse, Skin(client, 1, 0, 1).Result);
         Assert.Equal(KnifeModule.SkinInvalid, Skin(client, 42, 0, 1).Result);
-        Assert.Equal(10001, Stored("fay", c => KnifeModule.KnifeId(_server.Context.Tables, c, _time.Now.ToUnixTimeSeconds())));
+        Assert.Equal(10001, Stored("fay", c => KnifeModule.KnifeId(Server.Context.Tables, c, Time.Now.ToUnixTimeSeconds())));
 
         Skin(client, 2, 3, 2);
         var (result, info, _) = Skin(client, 2, 0, 1);
         Assert.Equal(0, result);
         Assert.Equal([(1, 0, -1), (2, 1, (int)(3 * Day))], Skins(info!));
         Assert.Equal((100, 2), Stored("fay", static c => c.Knife()!.Value));
-        Assert.Equal(20001, Stored("fay", c => KnifeModule.KnifeId(_server.Context.Tables, c, _time.Now.ToUnixTimeSeconds())));
+        Assert.Equal(20001, Stored("fay", c => KnifeModule.KnifeId(Server.Context.Tables, c, Time.Now.ToUnixTimeSeconds())));
     }
 
     [Fact]
     public void A_time_out_drops_only_a_skin_the_servers_clock_has_run_out_and_the_worn_one_falls_back()
     {
-        using (var client = ModulePlayers.NewPlayer(_server, "gus", "Gus"))
+        using (var client = ModulePlayers.NewPlayer(Server, "gus", "Gus"))
         {
             Skin(client, 2, 3, 2);
             Skin(client, 2, 0, 1);
 
             // early: the stored state again, the seconds left by the server's clock
-            _time.Now = _time.Now.AddSeconds((3 * Day) - 10);
+            Time.Now = Time.Now.AddSeconds((3 * Day) - 10);
             client.Send(new ReqKnifeTimeOutMessage { SkinId = 2 });
             Assert.Equal([(1, 0, -1), (2, 1, 10)], Skins(client.Read<ResKnifeInfoMessage>()));
 
-            _time.Now = _time.Now.AddSeconds(10);
+            Time.Now = Time.Now.AddSeconds(10);
             client.Send(new ReqKnifeTimeOutMessage { SkinId = 2 });
             Assert.Equal([(1, 1, -1)], Skins(client.Read<ResKnifeInfoMessage>()));
             Assert.Equal((100, 1), Stored("gus", static c => c.Knife()!.Value));
@@ -188,20 +176,20 @@ public sealed class KnifeModuleTests : IAsyncLifetime
         }
 
         // the next login shows the same
-        using var again = ModulePlayers.Login(_server, "gus", out var before);
+        using var again = ModulePlayers.Login(Server, "gus", out var before);
         Assert.Equal([(1, 1, -1)], Skins(before.OfType<ResKnifeInfoMessage>().Single()));
     }
 
     [Fact]
     public void The_knife_is_kept_with_the_player()
     {
-        using (var client = ModulePlayers.NewPlayer(_server, "hal", "Hal"))
+        using (var client = ModulePlayers.NewPlayer(Server, "hal", "Hal"))
         {
             Upgrade(client);
             Skin(client, 2, -1, 2);
         }
 
-        using var again = ModulePlayers.Login(_server, "hal", out var before);
+        using var again = ModulePlayers.Login(Server, "hal", out var before);
         var info = before.OfType<ResKnifeInfoMessage>().Single();
         Assert.Equal(101, info.KnifeStageId);
         Assert.Equal([(1, 1, -1), (2, 0, -1)], Skins(info));

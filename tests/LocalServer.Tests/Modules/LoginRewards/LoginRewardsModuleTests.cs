@@ -13,24 +13,16 @@ namespace LocalServer.Tests.Modules.LoginRewards;
 /// rewards open at Normal level id 1005, so once level 101, id 1011, is cleared) with the day turning at UTC+8, on a
 /// clock the test moves, 10 January 2027 noon.
 /// </summary>
-public sealed class LoginRewardsModuleTests : IAsyncLifetime
+public sealed class LoginRewardsModuleTests() : StandInTests("login-rewards-module", Noon10)
 {
     private static readonly DateTimeOffset Noon10 = new(2027, 1, 10, 12, 0, 0, TimeSpan.FromHours(8));
 
-    private readonly string _folder = StandInBuilder.NewFolder("login-rewards-module");
-    private readonly ManualTime _time = new() { Now = Noon10 };
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Set(DayBoundary.OffsetHoursKey, "8")
+        Host = new StandInBuilder(Folder).Clock(Time).Set(DayBoundary.OffsetHoursKey, "8")
             .Start(new LoginModule { Kit = new StartingKit { Level = 5, Health = 60 } }, new LoginRewardsModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
-    private GameServer Server => _host.Server;
 
     private DayBoundary Days => Server.Context.Days;
 
@@ -42,7 +34,7 @@ public sealed class LoginRewardsModuleTests : IAsyncLifetime
         start = before.OfType<ResLoginRewardInfoMessage>().Single();
         if (open)
         {
-            _host.Store.Change(_host.PlayerId(account), c =>
+            Host.Store.Change(Host.PlayerId(account), c =>
             {
                 c.SetStoryStars(1011, 1);
                 return true;
@@ -60,7 +52,7 @@ public sealed class LoginRewardsModuleTests : IAsyncLifetime
         return (answer.Res, before);
     }
 
-    private (int, int, long)? Stored(string account) => _host.Store.Change(_host.PlayerId(account), static c => c.LoginRun(), static _ => false);
+    private (int, int, long)? Stored(string account) => Host.Store.Change(Host.PlayerId(account), static c => c.LoginRun(), static _ => false);
 
     [Fact]
     public void The_first_game_start_reaches_day_1_and_its_claim_waits_for_the_story_level()
@@ -91,13 +83,13 @@ public sealed class LoginRewardsModuleTests : IAsyncLifetime
         Assert.Equal(expected, code);
         Assert.Empty(before.OfType<ResUpdateItemInfoMessage>());
         Assert.Equal(stored, Stored("cid"));
-        Assert.Equal(3, _host.Store.Change(_host.PlayerId("cid"), static c => c.ItemCount(1001), static _ => false));
+        Assert.Equal(3, Host.Store.Change(Host.PlayerId("cid"), static c => c.ItemCount(1001), static _ => false));
     }
 
     [Fact]
     public void Local_midnight_reaches_the_next_day_for_an_online_player_and_it_can_be_claimed()
     {
-        _time.Now = new DateTimeOffset(2027, 1, 10, 23, 59, 59, TimeSpan.FromHours(8));
+        Time.Now = new DateTimeOffset(2027, 1, 10, 23, 59, 59, TimeSpan.FromHours(8));
         Days.Check();
         using var client = Player("dan", open: true, out _);
         Assert.Equal(LoginRewardsModule.Done, Claim(client, 1).Code);
@@ -106,7 +98,7 @@ public sealed class LoginRewardsModuleTests : IAsyncLifetime
         Days.Check();
         Assert.Equal(LoginRewardsModule.NotReached, Claim(client, 2).Code);
 
-        _time.Now = _time.Now.AddSeconds(1);
+        Time.Now = Time.Now.AddSeconds(1);
         Days.Check();
         Assert.Equal([(1, 1), (2, 0)], Run(client.Read<ResLoginRewardInfoMessage>()));
         Assert.Equal(LoginRewardsModule.Done, Claim(client, 2).Code);
@@ -116,7 +108,7 @@ public sealed class LoginRewardsModuleTests : IAsyncLifetime
     public void A_player_away_40_days_reaches_one_day_and_the_run_stops_at_day_7()
     {
         ModulePlayers.NewPlayer(Server, "eve", "Eve").Dispose();
-        _time.Now = Noon10.AddDays(40);
+        Time.Now = Noon10.AddDays(40);
         Days.Check();
         using (ModulePlayers.Login(Server, "eve", out var start))
         {
@@ -131,7 +123,7 @@ public sealed class LoginRewardsModuleTests : IAsyncLifetime
 
         for (var day = 41; day <= 50; day++)
         {
-            _time.Now = Noon10.AddDays(day);
+            Time.Now = Noon10.AddDays(day);
             Days.Check();
             using var next = ModulePlayers.Login(Server, "eve", out var start);
             Assert.Equal(Math.Min(2 + day - 40, 7), start.OfType<ResLoginRewardInfoMessage>().Single().GetRewardInfos().Count);

@@ -15,7 +15,7 @@ namespace LocalServer.Tests.Modules.Lottery;
 /// (a charge of 3000) opens the special draw. The first single draw gives 30 of 2109 or 40 of 2110; the guarantee
 /// gives a whole character: 40 of 2104, 50 of 2105 or 2106, 60 of 2107 or 80 of 2108.
 /// </summary>
-public sealed class LotteryModuleTests : IAsyncLifetime
+public sealed class LotteryModuleTests() : StandInTests("lottery-module", Start)
 {
     // 1,800,000,000 s is day 20,833 plus 28,800 s; the next day starts at 1,800,057,600 s
     private const long Start = 1_800_000_000;
@@ -24,33 +24,24 @@ public sealed class LotteryModuleTests : IAsyncLifetime
     private static readonly HashSet<(int, int)> GuaranteeEntries = [(2104, 40), (2105, 50), (2106, 50), (2107, 60), (2108, 80)];
     private static readonly HashSet<(int, int)> FirstSingleEntries = [(2109, 30), (2110, 40)];
 
-    private readonly string _folder = StandInBuilder.NewFolder("lottery-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var login = new LoginModule { Kit = new StartingKit { Level = 5, Gold = 1000, Soul = 0, Health = 60 } };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(login, new VipModule(), new StoryModule(), new LotteryModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Start(login, new VipModule(), new StoryModule(), new LotteryModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private LotteryModule Module => _host.Server.GetModule<LotteryModule>();
+    private LotteryModule Module => Host.Server.GetModule<LotteryModule>();
 
     private LoginClient NewPlayer(string account, out LotteryInfo info)
     {
-        var client = _host.NewPlayer(account, account.ToUpperInvariant(), out var before);
+        var client = Host.NewPlayer(account, account.ToUpperInvariant(), out var before);
         info = before.OfType<ResLotteryInfoMessage>().Single().LotteryInfo!;
         return client;
     }
 
     /// <summary>Clears level 1011 (unless <paramref name="open"/> is false) and sets the gold, Soul and VIP charge.</summary>
-    private void Set(string account, bool open = true, int? gold = null, int? soul = null, int charge = 0) => _host.Store.Change(_host.PlayerId(account), c =>
+    private void Set(string account, bool open = true, int? gold = null, int? soul = null, int charge = 0) => Host.Store.Change(Host.PlayerId(account), c =>
     {
         if (open)
         {
@@ -59,12 +50,12 @@ public sealed class LotteryModuleTests : IAsyncLifetime
 
         c.AddGold((gold ?? c.Gold) - c.Gold);
         c.AddSoul((soul ?? c.Soul) - c.Soul);
-        c.AddCharge(charge, _host.Server.GetModule<VipModule>().LevelOf);
+        c.AddCharge(charge, Host.Server.GetModule<VipModule>().LevelOf);
         return true;
     }, static _ => true);
 
     private (int Gold, int Soul, StoredLottery? Lottery, List<StoredLotteryDraw> Log) Stored(string account)
-        => _host.Store.Change(_host.PlayerId(account), static c => (c.Gold, c.Soul, c.Lottery(), c.LotteryDraws()), static _ => false);
+        => Host.Store.Change(Host.PlayerId(account), static c => (c.Gold, c.Soul, c.Lottery(), c.LotteryDraws()), static _ => false);
 
     /// <summary>Sends a draw and reads the answer: the rewards, the pushes between, and the record after.</summary>
     private static (List<(int, int)> Rewards, List<Wire.Message> Pushes, LotteryInfo Info) Draw(LoginClient client, int type, int isFree)
@@ -113,7 +104,7 @@ public sealed class LotteryModuleTests : IAsyncLifetime
         Assert.Equal((0, true, 0L, Start), (logged.Type, logged.Free, logged.Price, logged.At));
 
         // during the cooldown the single gold draw is paid: 200 gold, from the gold pool
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 599);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 599);
         var paid = Draw(client, 0, 0);
         Assert.Single(paid.Rewards);
         Assert.Equal((4, 1, 0, 2), (paid.Info.ALeftCount, paid.Info.ACdTime, paid.Info.AFirstTime, paid.Info.ALotteryCount));
@@ -183,13 +174,13 @@ public sealed class LotteryModuleTests : IAsyncLifetime
         Draw(client, 2, 1);
         var after = Stored("eve");
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 86_399);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 86_399);
         var refused = Draw(client, 2, 1);
         Assert.Empty(refused.Rewards);
         Assert.Equal(1, refused.Info.BCdTime);
         Assert.Equal((after.Soul, after.Lottery, after.Log.Count), (Stored("eve").Soul, Stored("eve").Lottery, Stored("eve").Log.Count));
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 86_400);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 86_400);
         var granted = Draw(client, 2, 1);
         Assert.Single(granted.Rewards);
         Assert.Equal((86_400, 2), (granted.Info.BCdTime, granted.Info.BLotteryCount));
@@ -204,24 +195,24 @@ public sealed class LotteryModuleTests : IAsyncLifetime
             Set("fay");
             for (var i = 0; i < 5; i++)
             {
-                _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (i * 600));
+                Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (i * 600));
                 Assert.Single(Draw(client, 0, 1).Rewards);
             }
 
-            _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 3000);
+            Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 3000);
             var spent = Draw(client, 0, 1);
             Assert.Empty(spent.Rewards);
             Assert.Equal((0, 0), (spent.Info.ALeftCount, spent.Info.ACdTime));
         }
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(NextDay - 1);
-        using (var client = ModulePlayers.Login(_host.Server, "fay", out var before))
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(NextDay - 1);
+        using (var client = ModulePlayers.Login(Host.Server, "fay", out var before))
         {
             Assert.Equal(0, before.OfType<ResLotteryInfoMessage>().Single().LotteryInfo!.ALeftCount);
         }
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(NextDay);
-        using (var client = ModulePlayers.Login(_host.Server, "fay", out var before))
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(NextDay);
+        using (var client = ModulePlayers.Login(Host.Server, "fay", out var before))
         {
             Assert.Equal(5, before.OfType<ResLotteryInfoMessage>().Single().LotteryInfo!.ALeftCount);
             Assert.Equal(4, Draw(client, 0, 1).Info.ALeftCount);

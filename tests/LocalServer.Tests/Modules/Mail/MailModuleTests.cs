@@ -10,31 +10,25 @@ namespace LocalServer.Tests.Modules.Mail;
 /// The mail module over the repository's tables (item 1001 stacks to 99; the welcome row sends 5 of 1001 and 10
 /// of 1601 for 720 hours, its texts string ids 3010 to 3012) on a clock the test moves.
 /// </summary>
-public sealed class MailModuleTests : IAsyncLifetime
+public sealed class MailModuleTests() : StandInTests("mail-module", Start)
 {
     private const long HourMs = 3_600_000;
     private static readonly DateTimeOffset Start = new(2027, 1, 2, 9, 0, 0, TimeSpan.Zero);
 
-    private readonly string _folder = StandInBuilder.NewFolder("mail-module");
-    private readonly ManualTime _time = new() { Now = Start };
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(), new MailModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(), new MailModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
-    private MailModule Mail => _host.Server.GetModule<MailModule>();
+    private MailModule Mail => Host.Server.GetModule<MailModule>();
 
     private static MailDraft Draft(long lifetimeMs, params (int Item, int Count)[] items) => new("GM", "Hello", "Body", items, lifetimeMs);
 
     // a new player whose welcome mail is claimed away, so each case starts from an empty box
     private LoginClient Player(string account)
     {
-        var client = ModulePlayers.NewPlayer(_host.Server, account, account);
+        var client = ModulePlayers.NewPlayer(Host.Server, account, account);
         var welcome = Box(client).Single();
         client.Send(new ReqGetMailAttachMessage { MailId = welcome.MailId });
         Assert.Equal(MailModule.Done, ModulePlayers.Next<ResGetMailAttachMessage>(client).Result);
@@ -44,9 +38,9 @@ public sealed class MailModuleTests : IAsyncLifetime
     // the mailbox that follows the game start
     private static List<MailInfo> Box(LoginClient client) => ModulePlayers.Next<ResAllMailInfoMessage>(client).GetMailInfo();
 
-    private long Send(string account, MailDraft draft) => Mail.Send(_host.PlayerId(account), draft);
+    private long Send(string account, MailDraft draft) => Mail.Send(Host.PlayerId(account), draft);
 
-    private List<StoredMail> Stored(string account) => _host.Stored(account, c => c.Mails(_time.Now.ToUnixTimeMilliseconds()));
+    private List<StoredMail> Stored(string account) => Host.Stored(account, c => c.Mails(Time.Now.ToUnixTimeMilliseconds()));
 
     private static List<(int, int)> Bag(List<Wire.Message> pushes)
         => pushes.OfType<ResUpdateItemInfoMessage>().SelectMany(m => m.GetItemList()).Select(i => (i.ItemId, i.ItemCount)).ToList();
@@ -54,7 +48,7 @@ public sealed class MailModuleTests : IAsyncLifetime
     [Fact]
     public void A_new_player_finds_the_welcome_mail_once_with_its_lifetime_and_attachments_in_id_order()
     {
-        using (var client = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann"))
+        using (var client = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann"))
         {
             var mail = Box(client).Single();
             Assert.Equal((Start.ToUnixTimeMilliseconds(), 720 * HourMs, 0, 1), (mail.SendTime, mail.ValidTime, mail.Status, mail.NeedParse));
@@ -62,8 +56,8 @@ public sealed class MailModuleTests : IAsyncLifetime
             Assert.Equal([(1001, 5), (1601, 10)], mail.GetAttachInfo().Select(i => (i.ItemId, i.ItemCount)));
         }
 
-        _time.Now = Start.AddHours(1);
-        using var back = ModulePlayers.Login(_host.Server, "ann");
+        Time.Now = Start.AddHours(1);
+        using var back = ModulePlayers.Login(Host.Server, "ann");
         var kept = Box(back).Single();
         Assert.Equal(719 * HourMs, kept.ValidTime);
     }
@@ -79,8 +73,8 @@ public sealed class MailModuleTests : IAsyncLifetime
         }
 
         Send("bob", Draft(120_000));
-        _time.Now = Start.AddSeconds(61);
-        using var back = ModulePlayers.Login(_host.Server, "bob");
+        Time.Now = Start.AddSeconds(61);
+        using var back = ModulePlayers.Login(Host.Server, "bob");
         Assert.Equal([59_000L], Box(back).Select(m => m.ValidTime));
         Assert.Single(Stored("bob"));
     }
@@ -116,7 +110,7 @@ public sealed class MailModuleTests : IAsyncLifetime
         var tooMany = Send("eve", Draft(HourMs, (1001, 60)));
         var theirs = Send("fay", Draft(HourMs, (1001, 1)));
 
-        var owned = _host.Stored("eve", static c => (c.ItemCount(1001), c.ItemCount(1201)));
+        var owned = Host.Stored("eve", static c => (c.ItemCount(1001), c.ItemCount(1201)));
         client.Send(new ReqGetMailAttachMessage { MailId = mail });
         var answer = ModulePlayers.ReadUntil<ResGetMailAttachMessage>(client, out var before);
         Assert.Equal(MailModule.Done, answer.Result);
@@ -132,7 +126,7 @@ public sealed class MailModuleTests : IAsyncLifetime
             Assert.Empty(Bag(none));
         }
 
-        Assert.Equal((owned.Item1 + 40, owned.Item2 + 3), _host.Stored("eve", static c => (c.ItemCount(1001), c.ItemCount(1201))));
+        Assert.Equal((owned.Item1 + 40, owned.Item2 + 3), Host.Stored("eve", static c => (c.ItemCount(1001), c.ItemCount(1201))));
         Assert.Equal([empty, tooMany], Stored("eve").Select(m => m.MailId));
         Assert.Single(Stored("fay"));
     }
@@ -150,14 +144,14 @@ public sealed class MailModuleTests : IAsyncLifetime
         var error = ModulePlayers.Next<ResErrorMessage>(client);
         Assert.Equal((MailModule.SystemType, MailModule.BagFull), (error.SystemType, error.ErrorId));
         Assert.Equal(3, Stored("gus").Count);
-        var owned = _host.Stored("gus", static c => c.ItemCount(1001));
+        var owned = Host.Stored("gus", static c => c.ItemCount(1001));
         Assert.InRange(owned, 0, 19);
 
         // with one of them gone, 60 + 20 fit
         var first = Stored("gus")[0].MailId;
-        _host.Change("gus", c => c.DeleteMail(first));
+        Host.Change("gus", c => c.DeleteMail(first));
         Send("gus", Draft(HourMs, (1001, 20), (4, 20)));
-        var soul = _host.Stored("gus", static c => c.Soul);
+        var soul = Host.Stored("gus", static c => c.Soul);
         client.Send(new ReqGetAllMailAttachMessage());
         ModulePlayers.ReadUntil<ResGetAllMailAttachMessage>(client, out var before);
         Assert.Equal([(1001, owned + 80)], Bag(before));

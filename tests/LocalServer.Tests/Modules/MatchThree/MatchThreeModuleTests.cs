@@ -16,17 +16,14 @@ namespace LocalServer.Tests.Modules.MatchThree;
 /// campaign table runs the match-three campaign (4001, 4002). Seeds count up from 1000; the clock stands still
 /// unless a test moves it.
 /// </summary>
-public sealed class MatchThreeModuleTests : IAsyncLifetime
+public sealed class MatchThreeModuleTests() : StandInTests("match-three", Start)
 {
     private const long Start = 1_800_000_000;
 
-    private readonly string _folder = StandInBuilder.NewFolder("match-three");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private long _seed = 1000;
-    private StandInHost _host = null!;
     private MatchThreeModule _module = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         Begin(campaigns: null);
         return Task.CompletedTask;
@@ -35,36 +32,29 @@ public sealed class MatchThreeModuleTests : IAsyncLifetime
     private void Begin(string? campaigns)
     {
         _module = new MatchThreeModule(() => _seed++);
-        var builder = new StandInBuilder(_folder).Clock(_time);
+        var builder = new StandInBuilder(Folder).Clock(Time);
         if (campaigns is not null)
         {
             builder.Set(CampaignModule.TableKey, campaigns);
         }
 
-        _host = builder.Start(new LoginModule(new StartingKit { Level = 1, Gold = 100 }), new CampaignModule(), _module);
+        Host = builder.Start(new LoginModule(new StartingKit { Level = 1, Gold = 100 }), new CampaignModule(), _module);
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
-
-    private StoredMatchThree Game(string account) => Store.Change(_host.PlayerId(account), static c => c.MatchThree()!, static _ => false);
+    private StoredMatchThree Game(string account) => Store.Change(Host.PlayerId(account), static c => c.MatchThree()!, static _ => false);
 
     private static (long, long, string, int, long, int, int) Fields(StoredMatchThree g)
         => (g.Seed, g.Generator, string.Join(",", g.Board), g.Steps, g.StepStamp, g.Score, g.Spent);
 
-    private List<List<int>> Log(string account) => Store.Change(_host.PlayerId(account), static c => c.MatchThreeMoves(), static _ => false);
+    private List<List<int>> Log(string account) => Store.Change(Host.PlayerId(account), static c => c.MatchThreeMoves(), static _ => false);
 
-    private void Put(string account, Func<StoredMatchThree, StoredMatchThree> change) => Store.Change(_host.PlayerId(account), c =>
+    private void Put(string account, Func<StoredMatchThree, StoredMatchThree> change) => Store.Change(Host.PlayerId(account), c =>
     {
         c.SetMatchThree(change(c.MatchThree()!));
         return true;
     }, static _ => true);
 
-    private LoginClient NewPlayer(string account, out List<Wire.Message> before) => ModulePlayers.NewPlayer(_host.Server, account, account.ToUpperInvariant(), out before);
+    private LoginClient NewPlayer(string account, out List<Wire.Message> before) => ModulePlayers.NewPlayer(Host.Server, account, account.ToUpperInvariant(), out before);
 
     private static ResSwapResultMessage Swap(LoginClient client, params int[] cells)
     {
@@ -229,11 +219,11 @@ public sealed class MatchThreeModuleTests : IAsyncLifetime
     public void A_step_spent_from_the_cap_regenerates_a_period_later_and_is_pushed()
     {
         using var client = NewPlayer("eve", out _);
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 50);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 50);
         Assert.Equal(29, Swap(client, Scoring(Game("eve").Board)).StepNum);
         Assert.Equal((29, Start + 50), (Game("eve").Steps, Game("eve").StepStamp));
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 350);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 350);
         _module.PushRegenerated();
 
         Assert.Equal(30, ModulePlayers.Next<ResPopInfoMessage>(client).StepNum);
@@ -263,7 +253,7 @@ public sealed class MatchThreeModuleTests : IAsyncLifetime
     {
         using var client = NewPlayer("fay", out _);
         Put("fay", g => g with { Score = score });
-        Store.Change(_host.PlayerId("fay"), c =>
+        Store.Change(Host.PlayerId("fay"), c =>
         {
             c.SetMatchThreeExchanges(1, times);
             return true;
@@ -273,8 +263,8 @@ public sealed class MatchThreeModuleTests : IAsyncLifetime
 
         Assert.Equal(code, ModulePlayers.Next<ResPopExchangeMessage>(client).Result);
         Assert.Equal(score, Game("fay").Score);
-        Assert.Equal(0, Store.Change(_host.PlayerId("fay"), static c => c.ItemCount(1001), static _ => false));
-        Assert.Equal(times, Store.Change(_host.PlayerId("fay"), static c => c.MatchThreeExchanges().GetValueOrDefault(1), static _ => false));
+        Assert.Equal(0, Store.Change(Host.PlayerId("fay"), static c => c.ItemCount(1001), static _ => false));
+        Assert.Equal(times, Store.Change(Host.PlayerId("fay"), static c => c.MatchThreeExchanges().GetValueOrDefault(1), static _ => false));
     }
 
     [Fact]
@@ -296,13 +286,13 @@ public sealed class MatchThreeModuleTests : IAsyncLifetime
         Assert.Equal(150, ModulePlayers.Next<ResPopInfoMessage>(client).Score);
         var stored = Game("gus");
         Assert.Equal((150, 300), (stored.Score, stored.Spent));
-        Assert.Equal((1, 600), Store.Change(_host.PlayerId("gus"), static c => (c.ItemCount(1002), c.Gold), static _ => false));
+        Assert.Equal((1, 600), Store.Change(Host.PlayerId("gus"), static c => (c.ItemCount(1002), c.Gold), static _ => false));
     }
 
     [Fact]
     public async Task Without_a_running_campaign_nothing_is_pushed_a_move_answers_3_and_an_exchange_1()
     {
-        await _host.DisposeAsync();
+        await Host.DisposeAsync();
         Begin(campaigns: "none");
         using var client = NewPlayer("hal", out var before);
 

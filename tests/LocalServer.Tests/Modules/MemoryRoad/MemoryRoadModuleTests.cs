@@ -17,31 +17,18 @@ namespace LocalServer.Tests.Modules.MemoryRoad;
 /// refused starts, purchases and claims change nothing stored; a start spends one attempt; a new day gives the
 /// attempts back; the ladder and the enemy factor follow the win count.
 /// </summary>
-public sealed class MemoryRoadModuleTests : IAsyncLifetime
+public sealed class MemoryRoadModuleTests() : StandInTests("memory-road-module")
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = StandInBuilder.NewFolder("memory-road-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var kit = new StartingKit { Level = 20, Health = 60, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1)] };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new MemoryRoadModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new MemoryRoadModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private MemoryRoadModule Road => _server.GetModule<MemoryRoadModule>();
-
-    private PlayerStore Store => _host.Store;
+    private MemoryRoadModule Road => Server.GetModule<MemoryRoadModule>();
 
     [Fact]
     public void Starts_spend_the_days_attempts_then_are_refused_and_a_new_day_gives_them_back()
@@ -62,7 +49,7 @@ public sealed class MemoryRoadModuleTests : IAsyncLifetime
         Assert.Equal(0, Store.MemoryRoad(player)!.ReduceTimes);
 
         // the next day's login: five attempts again
-        _time.Now = _time.Now.AddDays(1);
+        Time.Now = Time.Now.AddDays(1);
         using var again = Enter("ann", "Ann", out var next);
         Assert.Equal(5, next.ReduceTimes);
         Assert.Equal(5, Store.MemoryRoad(player)!.ReduceTimes);
@@ -89,7 +76,7 @@ public sealed class MemoryRoadModuleTests : IAsyncLifetime
         var player = PlayerId("dan");
         Store.Change(player, c =>
         {
-            c.AddCharge(3000, _server.GetModule<VipModule>().LevelOf);
+            c.AddCharge(3000, Server.GetModule<VipModule>().LevelOf);
             return true;
         }, static _ => true);
 
@@ -127,12 +114,12 @@ public sealed class MemoryRoadModuleTests : IAsyncLifetime
     [InlineData(12, 5)] // past the last row the last applies
     public void A_win_past_the_reward_table_takes_its_last_row(int ordinal, int row) => Assert.Equal(row, Road.RewardRowOf(ordinal));
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the game start, with the memory road pushed before it
     private LoginClient Enter(string account, string name, out MemoryRoadBaseInfo road)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)

@@ -15,28 +15,22 @@ namespace LocalServer.Tests.Modules.MiniGame;
 /// butterflies; 10 gold a point; at most 200 points a load): the entries at game start, the bound of a load, and the
 /// score of a story battle's load on a clock the test moves.
 /// </summary>
-public sealed class MiniGameModuleTests : IAsyncLifetime
+public sealed class MiniGameModuleTests() : StandInTests("minigame-module")
 {
     private static readonly StartingKit Kit = new() { Health = 60, Characters = [new StartingKit.CharacterEntry(101, 0, 1)] };
 
-    private readonly string _folder = StandInBuilder.NewFolder("minigame-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time)
+        Host = new StandInBuilder(Folder).Clock(Time)
             .Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule(), new MiniGameModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
-    private int Gold(string account) => _host.Store.Change(_host.PlayerId(account), static c => c.Gold, static _ => false);
+    private int Gold(string account) => Host.Store.Change(Host.PlayerId(account), static c => c.Gold, static _ => false);
 
     private LoginClient Player(string account)
     {
-        var client = ModulePlayers.NewPlayer(_host.Server, account, account);
+        var client = ModulePlayers.NewPlayer(Host.Server, account, account);
         ModulePlayers.Next<ResSmallGameinfoMessage>(client);
         return client;
     }
@@ -59,7 +53,7 @@ public sealed class MiniGameModuleTests : IAsyncLifetime
     [Fact]
     public void The_game_start_pushes_the_entries_in_table_order()
     {
-        using var client = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+        using var client = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann");
         var info = ModulePlayers.Next<ResSmallGameinfoMessage>(client);
         Assert.Equal([(2, 5), (3, 5), (4, 10)], info.GetSmallGameInfo().Select(e => (e.Rate, e.Score)));
     }
@@ -87,7 +81,7 @@ public sealed class MiniGameModuleTests : IAsyncLifetime
         using var client = Player("bob");
         var gold = Gold("bob");
         LoadBattle(client);
-        _time.Now = _time.Now.AddSeconds(3);
+        Time.Now = Time.Now.AddSeconds(3);
 
         Score(client, 20);
         Assert.Equal(gold + 200, Gold("bob"));

@@ -12,26 +12,15 @@ namespace LocalServer.Tests.Modules.Player;
 /// 101, 102, 103, items 1001 x 5, 1002 x 2, 1201 x 3 and the rename card 1301 x 1, gold 1000 and health 60; level 1
 /// caps health at 62 and one point comes back every 60 s.
 /// </summary>
-public sealed class PlayerModuleTests : IAsyncLifetime
+public sealed class PlayerModuleTests() : StandInTests("player-module", Start)
 {
     private const int GameStart = 100105;
     private const long Start = 1_800_000_000;
 
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = StandInBuilder.NewFolder("player-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(), new PlayerModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(), new PlayerModule());
         return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
     }
 
     [Fact]
@@ -68,10 +57,10 @@ public sealed class PlayerModuleTests : IAsyncLifetime
         {
             Assert.Equal((60, 60), Recover(client));
 
-            _time.Now = _time.Now.AddSeconds(61);
+            Time.Now = Time.Now.AddSeconds(61);
             Assert.Equal((61, 59), Recover(client));
 
-            _time.Now = _time.Now.AddSeconds(180);
+            Time.Now = Time.Now.AddSeconds(180);
             Assert.Equal((62, 0), Recover(client));
             Assert.Equal((62, 0), Recover(client));
         }
@@ -139,7 +128,7 @@ public sealed class PlayerModuleTests : IAsyncLifetime
         Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
     }
 
-    private LoginClient Connect() => new(_server.Endpoint!);
+    private LoginClient Connect() => new(Server.Endpoint!);
 
     private LoginClient NewPlayer(string account, string name)
     {

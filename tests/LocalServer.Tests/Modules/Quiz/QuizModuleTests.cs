@@ -13,29 +13,22 @@ namespace LocalServer.Tests.Modules.Quiz;
 /// 8, 13 and 18 right answers, the first paying 2000 gold; the answering window from 01:00 to 23:00 of each UTC day
 /// and the quiz over at midnight), for a player with 50 Soul on a clock the test moves, 10 January 2027 noon UTC.
 /// </summary>
-public sealed class QuizModuleTests : IAsyncLifetime
+public sealed class QuizModuleTests() : StandInTests("quiz-module", Day10.AddHours(12))
 {
     private static readonly DateTimeOffset Day10 = new(2027, 1, 10, 0, 0, 0, TimeSpan.Zero);
 
-    private readonly string _folder = StandInBuilder.NewFolder("quiz-module");
-    private readonly ManualTime _time = new() { Now = Day10.AddHours(12) };
-    private StandInHost _host = null!;
     private long _seed = 7;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time)
+        Host = new StandInBuilder(Folder).Clock(Time)
             .Start(new LoginModule { Kit = new StartingKit { Soul = 50, Health = 60 } }, new QuizModule(() => _seed++));
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
-    private GameServer Server => _host.Server;
-
     private ServerRows<ExamQuestionConfig> Questions => Server.Context.Tables.Of<ExamQuestionConfig>(QuizModule.QuestionTable);
 
-    private T Stored<T>(string account, Func<PlayerChange, T> read) => _host.Store.Change(_host.PlayerId(account), read, static _ => false);
+    private T Stored<T>(string account, Func<PlayerChange, T> read) => Host.Store.Change(Host.PlayerId(account), read, static _ => false);
 
     private LoginClient Player(string account, out ResAnswerInfoMessage info)
     {
@@ -78,7 +71,7 @@ public sealed class QuizModuleTests : IAsyncLifetime
     [InlineData(23 * 3600 + 1800, 0, 0, 1800)] // 23:30: the window has closed, the quiz runs on
     public void The_game_start_pushes_the_day_fresh_with_the_three_times(int secondOfDay, int openLeft, int answerLeft, int overLeft)
     {
-        _time.Now = Day10.AddSeconds(secondOfDay);
+        Time.Now = Day10.AddSeconds(secondOfDay);
         ModulePlayers.NewPlayer(Server, "ann", "Ann").Dispose();
         using var client = ModulePlayers.Login(Server, "ann");
         var info = ModulePlayers.Next<ResAnswerInfoMessage>(client);
@@ -152,9 +145,9 @@ public sealed class QuizModuleTests : IAsyncLifetime
         Assert.Equal(State(info), State(Claim(client, 99).Info));
 
         // after the window closes
-        _time.Now = Day10.AddHours(23.5);
+        Time.Now = Day10.AddHours(23.5);
         Assert.Equal(State(info), State(Answer(client, first.Right)));
-        _time.Now = Day10.AddHours(12);
+        Time.Now = Day10.AddHours(12);
 
         // after the round is complete
         for (var n = 0; n < 5; n++)
@@ -169,7 +162,7 @@ public sealed class QuizModuleTests : IAsyncLifetime
     public void A_reset_short_of_soul_or_past_the_count_changes_nothing()
     {
         using var client = Player("eve", out var info);
-        _host.Store.Change(_host.PlayerId("eve"), c =>
+        Host.Store.Change(Host.PlayerId("eve"), c =>
         {
             c.AddSoul(-c.Soul + 9);
             return true;
@@ -178,7 +171,7 @@ public sealed class QuizModuleTests : IAsyncLifetime
         Assert.Equal(State(info), State(short1));
         Assert.Equal(9, Stored("eve", static c => c.Soul));
 
-        _host.Store.Change(_host.PlayerId("eve"), c =>
+        Host.Store.Change(Host.PlayerId("eve"), c =>
         {
             c.AddSoul(91);
             return true;
@@ -224,7 +217,7 @@ public sealed class QuizModuleTests : IAsyncLifetime
         info = Answer(client, RightKey(info));
         Assert.Equal(1, info.RightNum);
 
-        _time.Now = Day10.AddDays(1).AddHours(12);
+        Time.Now = Day10.AddDays(1).AddHours(12);
         Server.Context.Days.Check();
         var next = ModulePlayers.Next<ResAnswerInfoMessage>(client);
         Assert.Equal((0, 0, 0, 0), (next.RightNum, next.AnswerNumber, next.Round, next.LastKey));
@@ -233,13 +226,13 @@ public sealed class QuizModuleTests : IAsyncLifetime
     [Fact]
     public void The_opening_of_the_window_is_pushed_to_online_players()
     {
-        _time.Now = Day10.AddSeconds(3590);
+        Time.Now = Day10.AddSeconds(3590);
         using var client = Player("hal", out var before);
         Assert.Equal((10, 0), (before.OpenLeftTime, before.LeftTime));
         var quiz = Server.GetModule<QuizModule>();
         quiz.PushPhaseChange();
 
-        _time.Now = Day10.AddSeconds(3601);
+        Time.Now = Day10.AddSeconds(3601);
         quiz.PushPhaseChange();
         var opened = ModulePlayers.Next<ResAnswerInfoMessage>(client);
         Assert.Equal((0, 79199), (opened.OpenLeftTime, opened.LeftTime));

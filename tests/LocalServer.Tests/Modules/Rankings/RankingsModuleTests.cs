@@ -24,17 +24,13 @@ namespace LocalServer.Tests.Modules.Rankings;
 /// 102 (atk 200, def 70, hp 1400, sta 120, crit 0.1): 0.02 x (360 + 84 + 280 + 360) + 20 = 41.68, 44 at stage 1, 48 at 5;
 /// 103 (atk 160, def 105, hp 1800, sta 140, crit 0.05): 0.02 x (264 + 126 + 360 + 420) + 20 = 43.4, 46 at stage 1.
 /// </remarks>
-public sealed class RankingsModuleTests : IAsyncLifetime
+public sealed class RankingsModuleTests() : StandInTests("rankings-module", Start)
 {
     private static readonly DateTimeOffset Start = new(2027, 1, 2, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly string _folder = StandInBuilder.NewFolder("rankings-module");
-    private readonly ManualTime _time = new() { Now = Start };
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         foreach (var file in Directory.GetFiles(StandInBuilder.RepositoryTables, "*.csv"))
         {
@@ -60,21 +56,19 @@ public sealed class RankingsModuleTests : IAsyncLifetime
             "1,1,1,100,1000",
             "2,2,3,20,300",
         ]);
-        _host = new StandInBuilder(Path.Combine(_folder, "data")).Clock(_time).Tables(tables).Start(new LoginModule(), new RankingsModule());
+        Host = new StandInBuilder(Path.Combine(Folder, "data")).Clock(Time).Tables(tables).Start(new LoginModule(), new RankingsModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
-    private DayBoundary Days => _host.Server.Context.Days;
+    private DayBoundary Days => Host.Server.Context.Days;
 
     // the three players, stored as the summary says and logged out
     private void StorePlayers()
     {
         foreach (var (account, level, stages) in new[] { ("ann", 10, new[] { 5, 1, 1 }), ("bob", 12, [5, 5, 1]), ("cid", 10, [1, 1, 1]) })
         {
-            ModulePlayers.NewPlayer(_host.Server, account, char.ToUpperInvariant(account[0]) + account[1..]).Dispose();
-            _host.Change(account, c =>
+            ModulePlayers.NewPlayer(Host.Server, account, char.ToUpperInvariant(account[0]) + account[1..]).Dispose();
+            Host.Change(account, c =>
             {
                 c.WriteInt("level", level);
                 c.Write("UPDATE characters SET growth_level = 0 WHERE player_id = $p");
@@ -94,14 +88,14 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         return ModulePlayers.Next<T>(client);
     }
 
-    private int Points(string account) => _host.Stored(account, static c => c.RankPoints()?.Points ?? -1);
+    private int Points(string account) => Host.Stored(account, static c => c.RankPoints()?.Points ?? -1);
 
     [Fact]
     public void The_three_lists_rank_the_servers_players_by_top_copy_power_and_level_with_the_askers_own_rank()
     {
         StorePlayers();
-        var (ann, bob) = (_host.PlayerId("ann"), _host.PlayerId("bob"));
-        using var client = ModulePlayers.Login(_host.Server, "cid");
+        var (ann, bob) = (Host.PlayerId("ann"), Host.PlayerId("bob"));
+        using var client = ModulePlayers.Login(Host.Server, "cid");
 
         // 101: ann's and bob's stage 5 (49), the first stored player; 102: bob's stage 5; 103: all at stage 1, the
         // first stored player; 104: no one
@@ -127,7 +121,7 @@ public sealed class RankingsModuleTests : IAsyncLifetime
     [InlineData(-1)]
     public void A_list_the_client_may_not_ask_for_gets_the_error_push(int type)
     {
-        using var client = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+        using var client = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann");
         client.Send(new ReqRankingDataMessage { Type = type });
         var error = ModulePlayers.Next<ResErrorMessage>(client);
         Assert.Equal((RankingsModule.SystemType, RankingsModule.BadType), (error.SystemType, error.ErrorId));
@@ -137,8 +131,8 @@ public sealed class RankingsModuleTests : IAsyncLifetime
     public void A_players_info_is_sent_only_for_a_player_on_a_list()
     {
         StorePlayers();
-        var bob = _host.PlayerId("bob");
-        using var client = ModulePlayers.Login(_host.Server, "ann");
+        var bob = Host.PlayerId("bob");
+        using var client = ModulePlayers.Login(Host.Server, "ann");
         client.Send(new ReqRankPlayerInfoMessage { PlayerId = bob });
         var info = ModulePlayers.Next<ResRankPlayerInfoMessage>(client).PlayerSyncInfo!;
         Assert.Equal((bob, "Bob", 12, 143), (info.PlayerId, info.PlayerName, info.PlayerLevel, info.Fighting));
@@ -152,20 +146,20 @@ public sealed class RankingsModuleTests : IAsyncLifetime
     public void The_day_boundary_pays_each_online_player_once_and_an_absent_one_at_its_next_game_start()
     {
         StorePlayers();
-        using var ann = ModulePlayers.Login(_host.Server, "ann");
+        using var ann = ModulePlayers.Login(Host.Server, "ann");
         Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
-        using var bob = ModulePlayers.Login(_host.Server, "bob");
+        using var bob = ModulePlayers.Login(Host.Server, "bob");
         Assert.Equal(0, ModulePlayers.Next<ResPlayerRankPointMessage>(bob).Point);
-        var cid = _host.PlayerId("cid");
+        var cid = Host.PlayerId("cid");
         Assert.True(SpinWait.SpinUntil(() => !Days.Online.Any(p => p.PlayerId == cid), TimeSpan.FromSeconds(10)), "cid's session ended");
         Days.Check();
-        _time.Now = new DateTimeOffset(2027, 1, 2, 23, 59, 59, TimeSpan.Zero);
+        Time.Now = new DateTimeOffset(2027, 1, 2, 23, 59, 59, TimeSpan.Zero);
         Assert.False(Days.Check());
         Assert.Equal((0, 0), (Points("ann"), Points("cid")));
 
         // ann: power rank 2 (300), level rank 2 (20), top spots 101 and 103 (2 × 7); bob, online in the same pass:
         // power rank 1 (1000), level rank 1 (100), top spot 102 (7)
-        _time.Now = new DateTimeOffset(2027, 1, 3, 0, 0, 0, TimeSpan.Zero);
+        Time.Now = new DateTimeOffset(2027, 1, 3, 0, 0, 0, TimeSpan.Zero);
         Assert.True(Days.Check());
         Assert.Equal(334, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
         Assert.Equal(1107, ModulePlayers.Next<ResPlayerRankPointMessage>(bob).Point);
@@ -175,7 +169,7 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         // cid, away at the turn: power rank 3 (300), level rank 3 (20), no top spot; paid once
         for (var i = 0; i < 2; i++)
         {
-            using var back = ModulePlayers.Login(_host.Server, "cid");
+            using var back = ModulePlayers.Login(Host.Server, "cid");
             Assert.Equal(320, ModulePlayers.Next<ResPlayerRankPointMessage>(back).Point);
         }
 
@@ -185,11 +179,11 @@ public sealed class RankingsModuleTests : IAsyncLifetime
     [Fact]
     public void A_claim_turns_the_points_into_rank_points_once()
     {
-        using var client = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+        using var client = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann");
 
         // the game start's points push comes once the module has stored the player's record
         ModulePlayers.Next<ResPlayerRankPointMessage>(client);
-        _host.Change("ann", static c => c.SetRankPoints(150, c.RankPoints()!.Value.Day));
+        Host.Change("ann", static c => c.SetRankPoints(150, c.RankPoints()!.Value.Day));
         client.Send(new ReqRankRewardMessage { Type = 0 });
         Assert.Equal(150, ModulePlayers.ReadUntil<ResRankRewardMessage>(client, out var pushes).Point);
         var value = pushes.OfType<ResPlayerAttrChangeMessage>().Single();
@@ -200,21 +194,21 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         Assert.Equal(RankingsModule.NoPoints, ModulePlayers.Next<ResErrorMessage>(client).ErrorId);
         client.Send(new ReqRankRewardMessage { Type = 1 });
         Assert.Equal(RankingsModule.BadType, ModulePlayers.Next<ResErrorMessage>(client).ErrorId);
-        Assert.Equal((0, 150), _host.Stored("ann", static c => (c.RankPoints()!.Value.Points, c.RankPoint)));
+        Assert.Equal((0, 150), Host.Stored("ann", static c => (c.RankPoints()!.Value.Points, c.RankPoint)));
     }
 
     [Fact]
     public void The_win_rates_count_the_settled_fights_of_the_week_with_the_change_of_rank_against_the_week_before()
     {
-        using (ModulePlayers.NewPlayer(_host.Server, "ann", "Ann"))
+        using (ModulePlayers.NewPlayer(Host.Server, "ann", "Ann"))
         {
         }
 
-        var ann = _host.PlayerId("ann");
+        var ann = Host.PlayerId("ann");
         var today = Days.Today;
 
         // the week before: 104 won its one fight, 101 won one of two; this week 101 wins one of two, 102 its one
-        _host.Change("ann", c =>
+        Host.Change("ann", c =>
         {
             c.AddCharacterFight(104, today - 7, true);
             c.AddCharacterFight(101, today - 8, true);
@@ -223,10 +217,10 @@ public sealed class RankingsModuleTests : IAsyncLifetime
         foreach (var (fighters, won) in new[] { (new[] { 101, 102 }, true), ([101], false) })
         {
             var battle = new StoredBattle(ann, 1, 1, 1001, 0, 0, fighters, [], 0, [], [], 0, won ? StoredBattle.State.Won : StoredBattle.State.Lost, 0);
-            _host.Server.Context.OnSettled(null!, new BattleSettlement(battle, new FightResultInfo(), false));
+            Host.Server.Context.OnSettled(null!, new BattleSettlement(battle, new FightResultInfo(), false));
         }
 
-        using var client = ModulePlayers.Login(_host.Server, "ann");
+        using var client = ModulePlayers.Login(Host.Server, "ann");
         var rates = ModulePlayers.Next<ResCharacterRankingDataMessage>(client);
         Assert.Equal("Counted over the last 7 days: 3 fights.", rates.WeekComment);
 

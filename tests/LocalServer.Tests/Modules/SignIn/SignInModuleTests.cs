@@ -16,27 +16,20 @@ namespace LocalServer.Tests.Modules.SignIn;
 /// 1901, a made-up day costs 20 Soul with the privilege that VIP 2 grants; it opens once level 101 is cleared, Normal
 /// id 1011) with the day turning at UTC+8: a player with 30 Soul, on a clock the test moves, 10 January 2027 noon.
 /// </summary>
-public sealed class SignInModuleTests : IAsyncLifetime
+public sealed class SignInModuleTests() : StandInTests("signin-module", Noon10)
 {
     private const int Soul = 4;
     private static readonly DateTimeOffset Noon10 = new(2027, 1, 10, 12, 0, 0, TimeSpan.FromHours(8));
 
-    private readonly string _folder = StandInBuilder.NewFolder("signin-module");
-    private readonly ManualTime _time = new() { Now = Noon10 };
-    private StandInHost _host = null!;
     private LoginModule _login = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         _login = new LoginModule { Kit = new StartingKit { Level = 5, Soul = 30, Health = 60 } };
-        _host = new StandInBuilder(_folder).Clock(_time).Set(DayBoundary.OffsetHoursKey, "8")
+        Host = new StandInBuilder(Folder).Clock(Time).Set(DayBoundary.OffsetHoursKey, "8")
             .Start(_login, new VipModule(), new SignInModule(), new LoginRewardsModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
-    private GameServer Server => _host.Server;
 
     // a new player who has cleared level 101, with the given re-sign items and VIP charge
     private LoginClient Player(string account, int cards = 0, int charge = 0)
@@ -58,18 +51,18 @@ public sealed class SignInModuleTests : IAsyncLifetime
     // moves the clock before anyone is online, so the turn it makes passes unseen
     private void Clock(DateTimeOffset now)
     {
-        _time.Now = now;
+        Time.Now = now;
         Server.Context.Days.Check();
     }
 
     private void Change(string account, Action<PlayerChange> body)
-        => _host.Store.Change(_host.PlayerId(account), c =>
+        => Host.Store.Change(Host.PlayerId(account), c =>
         {
             body(c);
             return true;
         }, static ok => ok);
 
-    private T Stored<T>(string account, Func<PlayerChange, T> read) => _host.Store.Change(_host.PlayerId(account), read, static _ => false);
+    private T Stored<T>(string account, Func<PlayerChange, T> read) => Host.Store.Change(Host.PlayerId(account), read, static _ => false);
 
     private static (int Code, List<Wire.Message> Before) Sign(LoginClient client, int type)
     {
@@ -161,8 +154,8 @@ public sealed class SignInModuleTests : IAsyncLifetime
         Assert.Equal(3, Stored("fay", static c => c.ItemCount(1901)));
 
         // the 10th with nine days signed: today is the only one left, and a re-sign has none
-        _time.Now = Noon10;
-        Change("fay", c => c.SetSignRecord(SignInModule.MonthOf(_host.Server.Context.Days.Today), 9, -1));
+        Time.Now = Noon10;
+        Change("fay", c => c.SetSignRecord(SignInModule.MonthOf(Host.Server.Context.Days.Today), 9, -1));
         Assert.Equal(SignInModule.NothingToMakeUp, Sign(client, 1).Code);
         Assert.Equal(SignInModule.Done, Sign(client, 0).Code);
     }
@@ -173,7 +166,7 @@ public sealed class SignInModuleTests : IAsyncLifetime
     public void A_day_with_a_vip_bonus_pays_its_multiple_from_that_vip_level(int charge, int count)
     {
         using var client = Player("gus", charge: charge);
-        Change("gus", c => c.SetSignRecord(SignInModule.MonthOf(_host.Server.Context.Days.Today), 4, -1));
+        Change("gus", c => c.SetSignRecord(SignInModule.MonthOf(Host.Server.Context.Days.Today), 4, -1));
         var (code, before) = Sign(client, 0);
         Assert.Equal(SignInModule.Done, code);
         Assert.Equal([(1801, count)], Bag(before));
@@ -191,7 +184,7 @@ public sealed class SignInModuleTests : IAsyncLifetime
         client.Send(new ReqSigninMessage { Type = 0 });
         Assert.Equal(SignInModule.AlreadySigned, client.Read<ResSigninMessage>().Msg);
 
-        _time.Now = _time.Now.AddSeconds(1);
+        Time.Now = Time.Now.AddSeconds(1);
         Server.Context.Days.Check();
         client.Read<ResResetSigninMessage>();
 
@@ -208,13 +201,13 @@ public sealed class SignInModuleTests : IAsyncLifetime
         using (var client = Player("ivy"))
         {
             Assert.Equal(SignInModule.Done, Sign(client, 0).Code);
-            _time.Now = Noon10.AddDays(2);
+            Time.Now = Noon10.AddDays(2);
             Server.Context.Days.Check();
             var record = client.Read<ResSigninInfoMessage>();
             Assert.Equal((0, 1), (record.SignInfo!.TodaySigned, record.SignInfo!.MonthSignedNum));
         }
 
-        _time.Now = Noon10.AddDays(40);
+        Time.Now = Noon10.AddDays(40);
         using var back = ModulePlayers.Login(Server, "ivy", out var start);
         var again = RecordAtStart(start);
         Assert.Equal(Noon10.AddDays(40).ToUnixTimeMilliseconds(), again.SignInfo!.SystemTime);

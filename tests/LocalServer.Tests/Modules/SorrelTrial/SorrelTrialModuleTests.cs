@@ -19,45 +19,35 @@ namespace LocalServer.Tests.Modules.SorrelTrial;
 /// for two 1001, commodity 2 costs 12. The players start at level 5 with 100 Soul; the clock stands still unless a
 /// test moves it, and every roll answers <see cref="_roll"/>.
 /// </summary>
-public sealed class SorrelTrialModuleTests : IAsyncLifetime
+public sealed class SorrelTrialModuleTests() : StandInTests("sorrel-module", Start)
 {
     // 2027-01-14, UTC midnight: day 20832 (7 × 2976) is the first of its seven-day period
     private const long Start = 20_832L * 86_400;
 
-    private readonly string _folder = StandInBuilder.NewFolder("sorrel-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private int _roll;
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private SorrelTrialModule _module = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var login = new LoginModule { Kit = new StartingKit { Level = 5, Gold = 100, Soul = 100 } };
         _module = new SorrelTrialModule(n => Math.Min(_roll, n - 1));
-        _host = new StandInBuilder(_folder).Clock(_time).Start(login, _module);
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(login, _module);
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
     private LoginClient NewPlayer(string account, out List<Wire.Message> before)
-        => ModulePlayers.NewPlayer(_server, account, account.ToUpperInvariant(), out before);
+        => ModulePlayers.NewPlayer(Server, account, account.ToUpperInvariant(), out before);
 
     private (StoredSorrelTrial? Trial, int Soul, int Items1001) Stored(string account)
-        => _host.Store.Change(_host.PlayerId(account), static c => (c.SorrelTrial(), c.Soul, c.ItemCount(1001)), static _ => false);
+        => Host.Store.Change(Host.PlayerId(account), static c => (c.SorrelTrial(), c.Soul, c.ItemCount(1001)), static _ => false);
 
-    private void Put(string account, StoredSorrelTrial trial) => _host.Store.Change(_host.PlayerId(account), c =>
+    private void Put(string account, StoredSorrelTrial trial) => Host.Store.Change(Host.PlayerId(account), c =>
     {
         c.SetSorrelTrial(trial);
         return true;
     }, static _ => true);
 
-    private void Advance(double seconds) => _time.Now = _time.Now.AddSeconds(seconds);
+    private void Advance(double seconds) => Time.Now = Time.Now.AddSeconds(seconds);
 
     // after game start the pushes of the trial come with the login's; a test reads from its own requests on
     private static LoginClient Entered(LoginClient client)
@@ -131,7 +121,7 @@ public sealed class SorrelTrialModuleTests : IAsyncLifetime
     {
         using var client = NewPlayer("cat", out _);
         Put("cat", new StoredSorrelTrial(_module.Period, 0, bought, 5, 0, 0));
-        _host.Store.Change(_host.PlayerId("cat"), c =>
+        Host.Store.Change(Host.PlayerId("cat"), c =>
         {
             c.AddSoul(soul - c.Soul);
             return true;
@@ -161,7 +151,7 @@ public sealed class SorrelTrialModuleTests : IAsyncLifetime
     {
         if (refusal == EntryCase.BelowOpeningLevel)
         {
-            _server.GetModule<LoginModule>().Kit = new StartingKit { Level = 2 };
+            Server.GetModule<LoginModule>().Kit = new StartingKit { Level = 2 };
         }
 
         using var client = NewPlayer("dan", out _);
@@ -192,7 +182,7 @@ public sealed class SorrelTrialModuleTests : IAsyncLifetime
 
         Assert.Equal((0, 8001, 90), (entry.Result, entry.LevelId, entry.Time));
         Assert.Equal(2, Stored("eve").Trial!.LeftTimes);
-        Assert.Equal(15, _module.GameOf(_host.PlayerId("eve"))!.Hp);
+        Assert.Equal(15, _module.GameOf(Host.PlayerId("eve"))!.Hp);
     }
 
     [Fact]
@@ -272,7 +262,7 @@ public sealed class SorrelTrialModuleTests : IAsyncLifetime
     private StandInHost WithBattles()
     {
         var login = new LoginModule { Kit = new StartingKit { Level = 5, Gold = 100, Soul = 100 } };
-        return new StandInBuilder(StandInBuilder.NewFolder("sorrel-battles")).Clock(_time).Start(login, new BattleModule(), new SorrelTrialModule(n => Math.Min(_roll, n - 1)));
+        return new StandInBuilder(StandInBuilder.NewFolder("sorrel-battles")).Clock(Time).Start(login, new BattleModule(), new SorrelTrialModule(n => Math.Min(_roll, n - 1)));
     }
 
     private static string StoredWithTrial(StandInHost host, long player)
@@ -337,7 +327,7 @@ public sealed class SorrelTrialModuleTests : IAsyncLifetime
         // 50 points at 10 a currency
         Assert.Equal([(20, 5), (1001, 1)], over.GetRewardList().Select(static r => (r.ItemId, r.ItemCount)));
         Assert.Equal((5, 50, 1), (Stored("jan").Trial!.Currency, Stored("jan").Trial!.BestScore, Stored("jan").Items1001));
-        Assert.Null(_module.GameOf(_host.PlayerId("jan")));
+        Assert.Null(_module.GameOf(Host.PlayerId("jan")));
         Assert.Equal([("JAN", 50)], rank.GetSorrelTrialRankList().Select(static r => (r.PlayerName!, r.Score)));
     }
 
@@ -353,7 +343,7 @@ public sealed class SorrelTrialModuleTests : IAsyncLifetime
 
         Assert.Equal([12, 9, 6, 3, 0], hp);
         Assert.Empty(over.GetRewardList());
-        Assert.Null(_module.GameOf(_host.PlayerId("kim")));
+        Assert.Null(_module.GameOf(Host.PlayerId("kim")));
     }
 
     [Fact]
@@ -414,7 +404,7 @@ public sealed class SorrelTrialModuleTests : IAsyncLifetime
         }
 
         Advance(7 * 86_400);
-        using var client = ModulePlayers.Login(_server, "quy");
+        using var client = ModulePlayers.Login(Server, "quy");
         var counts = ModulePlayers.Next<ResSorrelTrialPlayerInfoMessage>(client);
 
         Assert.Equal((5, 0, 3), (counts.LeftExchangeTimes, counts.BuyTimes, counts.LeftTimes));

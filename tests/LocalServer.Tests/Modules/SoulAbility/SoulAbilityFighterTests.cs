@@ -13,25 +13,19 @@ namespace LocalServer.Tests.Modules.SoulAbility;
 /// 10; its ability 1012 (buff 31012, hp 100 and 50 a level, for every character) at level 2 gives 150 hp to each
 /// fighter of the player, 102 too.
 /// </summary>
-public sealed class SoulAbilityFighterTests : IAsyncLifetime
+public sealed class SoulAbilityFighterTests() : StandInTests("soulability-fighter")
 {
     private static readonly StartingKit Kit = new() { Level = 5, Health = 60, Characters = [new(101, 1, 1), new(102, 1, 1)] };
 
-    private readonly string _folder = StandInBuilder.NewFolder("soulability-fighter");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule { Kit = Kit }, new BattleModule(), new StoryModule(), new SoulAbilityModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule { Kit = Kit }, new BattleModule(), new StoryModule(), new SoulAbilityModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
     private CharacterAttributeInfo Fighter(string account, int charId)
     {
-        using var client = ModulePlayers.Login(_host.Server, account);
+        using var client = ModulePlayers.Login(Host.Server, account);
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = charId });
         Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
         var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
@@ -43,9 +37,9 @@ public sealed class SoulAbilityFighterTests : IAsyncLifetime
     [Fact]
     public void The_fighters_carry_their_own_buffs_at_the_stored_levels_and_the_global_ones_of_the_roster()
     {
-        _host.NewPlayer("ann", "ann", out _).Dispose();
-        _host.NewPlayer("bob", "bob", out _).Dispose();
-        _host.Change("bob", static c =>
+        Host.NewPlayer("ann", "ann", out _).Dispose();
+        Host.NewPlayer("bob", "bob", out _).Dispose();
+        Host.Change("bob", static c =>
         {
             c.SetSoulAbilityLevel(101, 1011, 3);
             c.SetSoulAbilityLevel(101, 1012, 2);

@@ -14,29 +14,23 @@ namespace LocalServer.Tests.Modules.SoulAbility;
 /// gold a level, 2 points, a global hp buff; active from stage 2 with the weapon at 5). Skill points: at most 100,
 /// packs of 20 for 50 Soul, one point back every 300 s below 20. The privilege card is commodity 203.
 /// </summary>
-public sealed class SoulAbilityModuleTests : IAsyncLifetime
+public sealed class SoulAbilityModuleTests() : StandInTests("soulability-module", new DateTimeOffset(2027, 1, 10, 12, 0, 0, TimeSpan.Zero))
 {
     private const int Card = 203;
 
-    private readonly string _folder = StandInBuilder.NewFolder("soulability-module");
-    private readonly ManualTime _time = new() { Now = new DateTimeOffset(2027, 1, 10, 12, 0, 0, TimeSpan.Zero) };
-    private StandInHost _host = null!;
+    private long Now => Time.Now.ToUnixTimeSeconds();
 
-    private long Now => _time.Now.ToUnixTimeSeconds();
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule { Kit = new StartingKit { Level = 20, Characters = [new(101, 1, 1), new(102, 1, 1)] } }, new CharacterModule(), new SoulAbilityModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule { Kit = new StartingKit { Level = 20, Characters = [new(101, 1, 1), new(102, 1, 1)] } }, new CharacterModule(), new SoulAbilityModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     // a player whose character 101 has its weapon at a level, with gold, points and stored levels, logged in again
     private LoginClient Player(string account, int weapon, int gold, int points, params (int Id, int Level)[] levels)
     {
-        _host.NewPlayer(account, account, out _).Dispose();
-        _host.Change(account, c =>
+        Host.NewPlayer(account, account, out _).Dispose();
+        Host.Change(account, c =>
         {
             c.SetEquipment(101, 1, weapon, 0);
             c.AddGold(gold - c.Gold);
@@ -46,16 +40,16 @@ public sealed class SoulAbilityModuleTests : IAsyncLifetime
                 c.SetSoulAbilityLevel(101, id, level);
             }
         });
-        return ModulePlayers.Login(_host.Server, account);
+        return ModulePlayers.Login(Host.Server, account);
     }
 
     private (int Gold, int Points, int Level1011, int Level1012) Stored(string account)
-        => _host.Stored(account, static c => (c.Gold, c.SkillPoints()!.Value.Points, c.SoulAbilityLevel(101, 1011), c.SoulAbilityLevel(101, 1012)));
+        => Host.Stored(account, static c => (c.Gold, c.SkillPoints()!.Value.Points, c.SoulAbilityLevel(101, 1011), c.SoulAbilityLevel(101, 1012)));
 
     [Fact]
     public void The_game_start_tells_the_points_and_a_new_player_starts_at_the_recovery_cap()
     {
-        _host.NewPlayer("ann", "ann", out var start).Dispose();
+        Host.NewPlayer("ann", "ann", out var start).Dispose();
         var points = start.OfType<ResPlayerSkillPointRecoverMessage>().Single();
         Assert.Equal((20, 0), (points.SkillPoint, points.CdTime));
         var roster = start.OfType<ResCharacterInfoMessage>().Single().GetCharacterInfo().Single(static c => c.CharId == 101);
@@ -98,25 +92,25 @@ public sealed class SoulAbilityModuleTests : IAsyncLifetime
         Assert.Equal(1000 - gold, before.OfType<ResPlayerAttrChangeMessage>().Last(static m => m.AttrbuteId == 2).AttrbuteValue);
         var recovery = before.OfType<ResPlayerSkillPointRecoverMessage>().Single();
         Assert.Equal((20 - points, 300), (recovery.SkillPoint, recovery.CdTime));
-        Assert.Equal(level + 1, _host.Stored("cid", c => c.SoulAbilityLevel(101, ability)));
-        Assert.Equal((1000 - gold, 20 - points), _host.Stored("cid", static c => (c.Gold, c.SkillPoints()!.Value.Points)));
+        Assert.Equal(level + 1, Host.Stored("cid", c => c.SoulAbilityLevel(101, ability)));
+        Assert.Equal((1000 - gold, 20 - points), Host.Stored("cid", static c => (c.Gold, c.SkillPoints()!.Value.Points)));
     }
 
     [Fact]
     public void A_recovery_asked_early_gives_no_point_and_one_comes_each_300_seconds()
     {
         using var client = Player("dan", 1, 0, 18);
-        _time.Now = _time.Now.AddSeconds(299);
+        Time.Now = Time.Now.AddSeconds(299);
         client.Send(new ReqPlayerSkillPointRecoverMessage());
         var early = ModulePlayers.Next<ResPlayerSkillPointRecoverMessage>(client);
         Assert.Equal((18, 1), (early.SkillPoint, early.CdTime));
 
-        _time.Now = _time.Now.AddSeconds(1);
+        Time.Now = Time.Now.AddSeconds(1);
         client.Send(new ReqPlayerSkillPointRecoverMessage());
         var one = ModulePlayers.Next<ResPlayerSkillPointRecoverMessage>(client);
         Assert.Equal((19, 300), (one.SkillPoint, one.CdTime));
 
-        _time.Now = _time.Now.AddSeconds(900);
+        Time.Now = Time.Now.AddSeconds(900);
         client.Send(new ReqPlayerSkillPointRecoverMessage());
         var capped = ModulePlayers.Next<ResPlayerSkillPointRecoverMessage>(client);
         Assert.Equal((20, 0), (capped.SkillPoint, capped.CdTime));
@@ -134,7 +128,7 @@ public sealed class SoulAbilityModuleTests : IAsyncLifetime
         }
 
         using var client = Player("fay", 10, 1000, 0, (1011, 1), (1012, 1));
-        _host.Change("fay", c =>
+        Host.Change("fay", c =>
         {
             c.SetCardEndsAt(Card, Now + 60);
             c.AddSoul(50);
@@ -145,7 +139,7 @@ public sealed class SoulAbilityModuleTests : IAsyncLifetime
         Assert.Equal([(101, 1012, 2)], answer.GetCharacterSoulAbilityInfoList().SelectMany(static c => c.GetSoulAbilityInfoList().Select(a => (c.CharacterId, a.Id, a.SoulAbilityLevel))));
         // one pack of 20 for 50 Soul covers the 2 points: 18 are left
         Assert.Equal((800, 18, 1, 2), Stored("fay"));
-        Assert.Equal(0, _host.Stored("fay", static c => c.Soul));
+        Assert.Equal(0, Host.Stored("fay", static c => c.Soul));
 
         client.Send(new ReqAllSoulAbilityUpgradeMessage());
         Assert.Equal(SoulAbilityModule.WeaponNotEnough, ModulePlayers.Next<ResAllSoulAbilityUpgradeMessage>(client).Result);
@@ -160,7 +154,7 @@ public sealed class SoulAbilityModuleTests : IAsyncLifetime
     public void A_purchase_adds_a_pack_for_its_Soul_up_to_the_most_points(int held, int soul, int code, int after)
     {
         using var client = Player("gus", 1, 0, held);
-        _host.Change("gus", c => c.AddSoul(soul));
+        Host.Change("gus", c => c.AddSoul(soul));
         client.Send(new ReqBuySkillPointMessage());
         if (code == 0)
         {
@@ -172,19 +166,19 @@ public sealed class SoulAbilityModuleTests : IAsyncLifetime
             Assert.Equal((SoulAbilityModule.SystemId, code), (error.SystemType, error.ErrorId));
         }
 
-        Assert.Equal((after, code == 0 ? soul - 50 : soul), _host.Stored("gus", static c => (c.SkillPoints()!.Value.Points, c.Soul)));
+        Assert.Equal((after, code == 0 ? soul - 50 : soul), Host.Stored("gus", static c => (c.SkillPoints()!.Value.Points, c.Soul)));
     }
 
     [Fact]
     public void A_level_up_that_meets_a_condition_stores_the_ability_and_pushes_it_after_the_answer()
     {
         using var client = Player("hal", 4, 1000, 20);
-        _host.Change("hal", static c => c.SetStage(101, 2));
+        Host.Change("hal", static c => c.SetStage(101, 2));
         client.Send(new ReqEquipLevelUpMessage { CharacterId = 101, EquipmentId = 1 });
         Assert.Equal(0, ModulePlayers.Next<ResEquipLevelUpMessage>(client).Ret);
         var push = ModulePlayers.Next<ResSoulAbilityActivateMessage>(client);
         Assert.Equal((0, 101, 1012), (push.Msg, push.CharacterId, push.SoulabilityId));
-        Assert.Equal(1, _host.Stored("hal", static c => c.SoulAbilityLevel(101, 1012)));
+        Assert.Equal(1, Host.Stored("hal", static c => c.SoulAbilityLevel(101, 1012)));
 
         // the next level activates nothing more
         client.Send(new ReqEquipLevelUpMessage { CharacterId = 101, EquipmentId = 1 });

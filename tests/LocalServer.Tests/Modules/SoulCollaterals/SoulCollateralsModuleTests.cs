@@ -13,33 +13,21 @@ namespace LocalServer.Tests.Modules.SoulCollaterals;
 /// cool-down, a red result, drawn below 30 of 100, gives 1402 x1, 1401 x3 and 500 gold, a white one 1401 x1 and 200
 /// gold): a player at level 10 with 1000 gold and one 1401, on a clock that stands still until a test moves it.
 /// </summary>
-public sealed class SoulCollateralsModuleTests : IAsyncLifetime
+public sealed class SoulCollateralsModuleTests() : StandInTests("collaterals-module", new DateTimeOffset(2030, 5, 1, 23, 58, 0, TimeSpan.Zero))
 {
-    private readonly string _folder = StandInBuilder.NewFolder("collaterals-module");
-    private readonly ManualTime _time = new() { Now = new DateTimeOffset(2030, 5, 1, 23, 58, 0, TimeSpan.Zero) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private int _draw = 50;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var login = new LoginModule
         {
             Kit = new StartingKit { Level = 10, Gold = 1000, Health = 60, Items = [new StartingKit.ItemEntry(1401, 1, 0)] },
         };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(login, new SoulCollateralsModule(_ => _draw));
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(login, new SoulCollateralsModule(_ => _draw));
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
-
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private StoredSoulCollaterals? Stored(string account)
         => Store.Change(PlayerId(account), static c => c.SoulCollaterals(), static _ => false);
@@ -58,7 +46,7 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
     [Fact]
     public void The_game_start_sends_the_track_from_level_10_only_and_stores_it_on_the_first_row()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "ann", "Ann", out var pushes);
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann", out var pushes);
         var info = Assert.Single(pushes.OfType<ResSoulCollateralsInfoMessage>());
         Assert.Equal((100, 0), (info.CollateralsId, info.CdTime));
         Assert.Equal((5, 5), Assert.Single(pushes.OfType<ResSoulCollaterNumMessage>()) is var n ? (n.LeftTimes, n.TotalTimes) : default);
@@ -66,7 +54,7 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
 
         var account = Store.CreateAccount("low", "pw-low", 1, 0)!;
         Store.CreatePlayer(account.AccountId, 1, "Low", new StartingKit { Level = 9, Health = 60 }, 0);
-        using var low = ModulePlayers.Login(_server, "low", out var lowPushes);
+        using var low = ModulePlayers.Login(Server, "low", out var lowPushes);
         Assert.DoesNotContain(lowPushes, m => m is ResSoulCollateralsInfoMessage or ResSoulCollaterNumMessage);
 
         // below the open level every request is refused with the closed codes
@@ -80,7 +68,7 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
     [Fact]
     public void A_level_up_takes_the_rows_items_and_moves_one_row_on_and_one_without_them_changes_nothing()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "bob", "Bob");
+        using var client = ModulePlayers.NewPlayer(Server, "bob", "Bob");
 
         client.Send(new ReqSoulCollateralsLevelUpMessage());
         Assert.Equal([(1401, 0)], client.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
@@ -100,7 +88,7 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
     [InlineData(999, 1401, 9, SoulCollateralsModule.UpNoRow, 999)]
     public void A_level_up_is_checked_against_the_stored_row_and_the_table(int row, int item, int count, int code, int after)
     {
-        using var client = ModulePlayers.NewPlayer(_server, "cid", "Cid");
+        using var client = ModulePlayers.NewPlayer(Server, "cid", "Cid");
         Store_("cid", Stored("cid")! with { CollateralsId = row });
         Store.Change(PlayerId("cid"), c =>
         {
@@ -118,7 +106,7 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
     [Fact]
     public void A_search_gives_the_drawn_types_rewards_counts_one_and_starts_the_cool_down_on_the_servers_clock()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "dee", "Dee");
+        using var client = ModulePlayers.NewPlayer(Server, "dee", "Dee");
         _draw = 29;
 
         client.Send(new ReqSoulCollateralsSearchMessage());
@@ -130,10 +118,10 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
         Assert.Equal((4, 5), Counts(client));
 
         // 59 s later the cool-down still runs; at 60 s a white search goes through
-        _time.Now = _time.Now.AddSeconds(59);
+        Time.Now = Time.Now.AddSeconds(59);
         client.Send(new ReqSoulCollateralsSearchMessage());
         Assert.Equal(SoulCollateralsModule.SearchCoolingDown, client.Read<ResSoulCollateralsSearchMessage>().Result);
-        _time.Now = _time.Now.AddSeconds(1);
+        Time.Now = Time.Now.AddSeconds(1);
         _draw = 30;
         client.Send(new ReqSoulCollateralsSearchMessage());
         var white = ModulePlayers.ReadUntil<ResSoulCollateralsSearchMessage>(client, out _);
@@ -146,7 +134,7 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
     [Fact]
     public void The_days_searches_run_out_and_come_back_on_the_next_server_day_with_the_cool_down_left_at_login()
     {
-        using (var client = ModulePlayers.NewPlayer(_server, "eve", "Eve"))
+        using (var client = ModulePlayers.NewPlayer(Server, "eve", "Eve"))
         {
             Store_("eve", Stored("eve")! with { SearchesUsed = 5 });
             client.Send(new ReqSoulCollateralsSearchMessage());
@@ -154,14 +142,14 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
             Assert.Equal(5, Stored("eve")!.SearchesUsed);
 
             // past midnight UTC the day's five searches are back
-            _time.Now = _time.Now.AddMinutes(3);
+            Time.Now = Time.Now.AddMinutes(3);
             client.Send(new ReqSoulCollateralsSearchMessage());
             ModulePlayers.ReadUntil<ResSoulCollateralsSearchMessage>(client, out _);
             Assert.Equal((4, 5), Counts(client));
         }
 
-        _time.Now = _time.Now.AddSeconds(20);
-        using var again = ModulePlayers.Login(_server, "eve", out var pushes);
+        Time.Now = Time.Now.AddSeconds(20);
+        using var again = ModulePlayers.Login(Server, "eve", out var pushes);
         var info = Assert.Single(pushes.OfType<ResSoulCollateralsInfoMessage>());
         Assert.Equal((100, 40), (info.CollateralsId, info.CdTime));
     }

@@ -13,28 +13,18 @@ namespace LocalServer.Tests.Modules.SoulPress;
 /// three; leaving stage 1 (103) takes five 1801; the rows of stage 2 need a stage sum of 2; 500 is the last row): a
 /// player at level 25 with characters 101 and 102 at stage 1 and ten 1801, under a clock the tests move.
 /// </summary>
-public sealed class SoulPressModuleTests : IAsyncLifetime
+public sealed class SoulPressModuleTests() : StandInTests("press-module")
 {
     private const int GameStart = 100105;
     private const long Effect = 1000;
 
-    private readonly string _folder = StandInBuilder.NewFolder("press-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private LoginModule _login = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         _login = new LoginModule { Kit = Kit(25) };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(_login, new SoulPressModule(Effect));
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(_login, new SoulPressModule(Effect));
         return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
     }
 
     private static StartingKit Kit(int level) => new()
@@ -46,9 +36,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
         Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)],
     };
 
-    private PlayerStore Store => _host.Store;
-
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private (int LevelId, long EffectEnd)? Stored(string account) => Store.Change(PlayerId(account), static c => c.SoulPress(), static _ => false);
 
@@ -78,7 +66,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     [Fact]
     public void A_player_at_the_open_level_gets_the_first_row_with_the_effect_running_before_the_game_start()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "ann", "Ann", out var before);
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann", out var before);
 
         var info = InfoBeforeStart(before);
         Assert.NotNull(info);
@@ -89,18 +77,18 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     [Fact]
     public void The_effect_time_left_follows_the_clock_and_never_goes_below_0()
     {
-        using (ModulePlayers.NewPlayer(_server, "bob", "Bob"))
+        using (ModulePlayers.NewPlayer(Server, "bob", "Bob"))
         {
         }
 
-        _time.Now += TimeSpan.FromSeconds(400);
-        using (ModulePlayers.Login(_server, "bob", out var before))
+        Time.Now += TimeSpan.FromSeconds(400);
+        using (ModulePlayers.Login(Server, "bob", out var before))
         {
             Assert.Equal(600, InfoBeforeStart(before)!.EffectLeftTime);
         }
 
-        _time.Now += TimeSpan.FromSeconds(5000);
-        using (ModulePlayers.Login(_server, "bob", out var before))
+        Time.Now += TimeSpan.FromSeconds(5000);
+        using (ModulePlayers.Login(Server, "bob", out var before))
         {
             Assert.Equal((100, 0), (InfoBeforeStart(before)!.SoulPressId, InfoBeforeStart(before)!.EffectLeftTime));
         }
@@ -109,7 +97,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     [Fact]
     public void An_upgrade_takes_the_rows_items_and_moves_to_the_next_row_which_the_next_login_reports()
     {
-        using (var client = ModulePlayers.NewPlayer(_server, "cid", "Cid"))
+        using (var client = ModulePlayers.NewPlayer(Server, "cid", "Cid"))
         {
             var pushed = new List<(int, int)>();
             Assert.Equal(SoulPressModule.Done, Upgrade(client, pushed));
@@ -119,14 +107,14 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
         }
 
         Assert.Equal(102, Stored("cid")!.Value.LevelId);
-        using var again = ModulePlayers.Login(_server, "cid", out var before);
+        using var again = ModulePlayers.Login(Server, "cid", out var before);
         Assert.Equal(102, InfoBeforeStart(before)!.SoulPressId);
     }
 
     [Fact]
     public void Leaving_a_stages_last_star_goes_to_the_next_stages_first_row()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "dan", "Dan");
+        using var client = ModulePlayers.NewPlayer(Server, "dan", "Dan");
         Set("dan", 103, 0);
 
         Assert.Equal(SoulPressModule.Done, Upgrade(client, []));
@@ -143,7 +131,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     [InlineData(150, SoulPressModule.InvalidLevel)]
     public void Each_refusal_answers_its_code_and_changes_nothing(int stored, int code)
     {
-        using var client = ModulePlayers.NewPlayer(_server, "eve", "Eve");
+        using var client = ModulePlayers.NewPlayer(Server, "eve", "Eve");
         Set("eve", stored, 77);
 
         var pushed = new List<(int, int)>();
@@ -160,7 +148,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     [Fact]
     public void Short_items_are_refused_and_nothing_is_taken()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "fay", "Fay");
+        using var client = ModulePlayers.NewPlayer(Server, "fay", "Fay");
         Set("fay", 303, 0);
 
         // 303 takes nine 1801 and two 1402; the player holds no 1402 (and stage 3's sum of 4 is not met either,
@@ -180,7 +168,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     public void Below_the_open_level_there_is_no_info_and_an_upgrade_is_refused_as_not_open()
     {
         _login.Kit = Kit(5);
-        using var client = ModulePlayers.NewPlayer(_server, "gus", "Gus", out var before);
+        using var client = ModulePlayers.NewPlayer(Server, "gus", "Gus", out var before);
 
         Assert.Null(InfoBeforeStart(before));
         Assert.Equal(SoulPressModule.NotOpen, Upgrade(client, []));
@@ -194,12 +182,12 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     [InlineData(150, 0L, 0, 100, 100, 2000, 100, 100)] // a stored id without a row: nothing
     public void A_fighter_enters_battle_with_the_stage_that_counts_and_its_rows_attributes(int stored, long effectEnd, int stage, int atk, int def, int crit, int hp, int sta)
     {
-        using (ModulePlayers.NewPlayer(_server, "hal", "Hal"))
+        using (ModulePlayers.NewPlayer(Server, "hal", "Hal"))
         {
         }
 
         Set("hal", stored, effectEnd);
-        var tables = _server.Context.Tables;
+        var tables = Server.Context.Tables;
         var (record, track) = Store.Change(PlayerId("hal"), c => (SoulPressModule.WithSoulPress(tables, c, 1_800_000_000, new CharacterAttributeInfo()), SoulPressModule.TrackAttributes(tables, c, 1_800_000_000)), static _ => false);
 
         // the track joins the fighter's own values through the shared sum

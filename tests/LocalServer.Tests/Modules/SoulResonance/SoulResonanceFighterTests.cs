@@ -13,23 +13,18 @@ namespace LocalServer.Tests.Modules.SoulResonance;
 /// fighter record with them: over the repository's tables group 1 (6101, 6102, 6103; steps from 3 one level more,
 /// from 6 two) gives its buff 7901 (attack 5, 3 more a level), and story battles take the selected resonances.
 /// </summary>
-public sealed class SoulResonanceFighterTests : IAsyncLifetime
+public sealed class SoulResonanceFighterTests() : StandInTests("resonance-fighter")
 {
     private const string GroupHead = "SoulResonanceGroupConfigs: test rows\nID,Name,Desc,InitializeDesc,ResonanceSkill,ResonanceGroupLevel,ResonanceGroupBuff\n"
         + "int,int,int,int,int[],struct[],int\n,,,,,skillLevel:int;buffLevel:int,\n,,,,,,\n";
 
     private static readonly StartingKit Kit = new() { Level = 5, Health = 60, Characters = [new(101, 1, 1)] };
 
-    private readonly string _folder = StandInBuilder.NewFolder("resonance-fighter");
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule { Kit = Kit }, new BattleModule(), new StoryModule(), new SoulResonanceModule());
+        Host = new StandInBuilder(Folder).Start(new LoginModule { Kit = Kit }, new BattleModule(), new StoryModule(), new SoulResonanceModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     // group 9 of members 1, 2, 3 with the steps {2, 1}, {5, 2}, {10, 5} and buff 99; group 8 of member 4 with a step at 0
     public static TheoryData<int[], int[]> Groups => new()
@@ -70,7 +65,7 @@ public sealed class SoulResonanceFighterTests : IAsyncLifetime
 
     private CharacterAttributeInfo Fighter(string account)
     {
-        using var client = ModulePlayers.Login(_host.Server, account);
+        using var client = ModulePlayers.Login(Host.Server, account);
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
         Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
         var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
@@ -82,9 +77,9 @@ public sealed class SoulResonanceFighterTests : IAsyncLifetime
     [Fact]
     public void A_story_fighter_carries_the_group_buff_and_the_selected_resonances()
     {
-        _host.NewPlayer("ann", "ann", out _).Dispose();
-        _host.NewPlayer("bob", "bob", out _).Dispose();
-        _host.Change("bob", static c =>
+        Host.NewPlayer("ann", "ann", out _).Dispose();
+        Host.NewPlayer("bob", "bob", out _).Dispose();
+        Host.Change("bob", static c =>
         {
             c.SetSoulResonance(6101, 3, true);
             c.SetSoulResonance(6102, 2, false);

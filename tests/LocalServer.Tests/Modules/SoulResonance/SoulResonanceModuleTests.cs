@@ -12,15 +12,11 @@ namespace LocalServer.Tests.Modules.SoulResonance;
 /// goes to level 2 for 400 gold and two 1402; the next step takes 800 gold): a player at level 25 with 1000 gold,
 /// one 1201 and two 1402.
 /// </summary>
-public sealed class SoulResonanceModuleTests : IAsyncLifetime
+public sealed class SoulResonanceModuleTests() : StandInTests("resonance-module")
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = StandInBuilder.NewFolder("resonance-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var login = new LoginModule
         {
@@ -32,19 +28,11 @@ public sealed class SoulResonanceModuleTests : IAsyncLifetime
                 Items = [new StartingKit.ItemEntry(1201, 1, 0), new StartingKit.ItemEntry(1402, 2, 0)],
             },
         };
-        _host = new StandInBuilder(_folder).Start(login, new SoulResonanceModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(login, new SoulResonanceModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
-
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     /// <summary>Skips the gold and bag pushes before the answer.</summary>
     private static T Next<T>(LoginClient client)
@@ -67,7 +55,7 @@ public sealed class SoulResonanceModuleTests : IAsyncLifetime
     [Fact]
     public void An_upgrade_pays_the_current_levels_price_and_one_without_the_gold_changes_nothing()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "ann", "Ann");
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann");
 
         client.Send(new ReqSoulResonanceUpLevelMessage { SkillId = 6101 });
         Assert.Equal(800, client.Read<ResPlayerAttrChangeMessage>().AttrbuteValue);
@@ -99,7 +87,7 @@ public sealed class SoulResonanceModuleTests : IAsyncLifetime
     [InlineData(new int[0], true)]
     public void A_selection_holds_at_most_three_different_unlocked_resonances(int[] wanted, bool accepted)
     {
-        using var client = ModulePlayers.NewPlayer(_server, "bob", "Bob");
+        using var client = ModulePlayers.NewPlayer(Server, "bob", "Bob");
         client.Send(new ReqSoulResonanceUpLevelMessage { SkillId = 6101 });
         Next<ResSoulResonanceUpLevelMessage>(client);
         var first = new ReqSoulResonanceSelectMessage();
@@ -119,7 +107,7 @@ public sealed class SoulResonanceModuleTests : IAsyncLifetime
     [Fact]
     public void The_stored_records_reach_the_client_before_the_game_start_answer()
     {
-        using (var first = ModulePlayers.NewPlayer(_server, "cid", "Cid"))
+        using (var first = ModulePlayers.NewPlayer(Server, "cid", "Cid"))
         {
             first.Send(new ReqSoulResonanceUpLevelMessage { SkillId = 6101 });
             Next<ResSoulResonanceUpLevelMessage>(first);
@@ -129,7 +117,7 @@ public sealed class SoulResonanceModuleTests : IAsyncLifetime
             first.Read<ResSoulResonanceSelectMessage>();
         }
 
-        using var client = new LoginClient(_server.Endpoint!);
+        using var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = "cid", Password = "pw-cid", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         ResPlayerSoulResonanceMessage? records = null;
         for (var message = client.Read(); message.GetId() != GameStart; message = client.Read())

@@ -16,18 +16,14 @@ namespace LocalServer.Tests.Modules.SoulSkeleton;
 /// 9102 survive from 103, 9103 dead from 200, 9104 normal from 202; card 201 is the normal month card): a player at
 /// level 29 (one level short; <see cref="Open"/> raises it) with 5000 gold, ten 1401, one 1402 and character 101.
 /// </summary>
-public sealed class SoulSkeletonModuleTests : IAsyncLifetime
+public sealed class SoulSkeletonModuleTests() : StandInTests("skeleton-module", Now)
 {
     private const long Now = 1_800_000_000;
     private const int NormalCard = 201;
 
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Now) };
-    private readonly string _folder = StandInBuilder.NewFolder("skeleton-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private BattleModule _battle = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var login = new LoginModule()
         {
@@ -41,19 +37,11 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
             },
         };
         _battle = new BattleModule();
-        _host = new StandInBuilder(_folder).Clock(_time).Start(login, new RechargeModule(), _battle, new SoulSkeletonModule(), new StandInMode(this));
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(login, new RechargeModule(), _battle, new SoulSkeletonModule(), new StandInMode(this));
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
-
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private void Change(string account, Action<PlayerChange> change) => Store.Change(PlayerId(account), c =>
     {
@@ -74,7 +62,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
     [Fact]
     public void The_state_reaches_the_client_before_the_game_start_answer_on_the_tables_first_row()
     {
-        using var client = ModulePlayers.NewPlayer(_server, "ann", "Ann", out var beforeStart);
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann", out var beforeStart);
 
         var info = Assert.Single(beforeStart.OfType<ResSoulSkeletonInfoMessage>());
         Assert.Equal("100  ", State(info));
@@ -83,12 +71,12 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
     [Fact]
     public void A_level_up_consumes_the_rows_items_with_the_level_change_and_the_new_state_follows_the_answer()
     {
-        using (ModulePlayers.NewPlayer(_server, "bob", "Bob"))
+        using (ModulePlayers.NewPlayer(Server, "bob", "Bob"))
         {
         }
 
         Change("bob", Open);
-        using var client = ModulePlayers.Login(_server, "bob");
+        using var client = ModulePlayers.Login(Server, "bob");
 
         client.Send(new ReqSoulSkeletonLevelUpMessage());
         var gold = client.Read<ResPlayerAttrChangeMessage>();
@@ -118,7 +106,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
     [InlineData(30, 150, 5000, SoulSkeletonModule.InvalidLevel)] // a stored row the table lacks
     public void A_refused_level_up_answers_its_code_and_changes_nothing(int level, int storedId, int gold, int code)
     {
-        using (ModulePlayers.NewPlayer(_server, "cid", "Cid"))
+        using (ModulePlayers.NewPlayer(Server, "cid", "Cid"))
         {
         }
 
@@ -140,7 +128,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
             }
         });
         var before = Stored("cid");
-        using var client = ModulePlayers.Login(_server, "cid");
+        using var client = ModulePlayers.Login(Server, "cid");
 
         client.Send(new ReqSoulSkeletonLevelUpMessage());
 
@@ -151,7 +139,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
     [Fact]
     public void A_choice_takes_an_unlocked_skill_and_replaces_the_chosen_one_of_its_kind_and_a_bad_one_changes_nothing()
     {
-        using (ModulePlayers.NewPlayer(_server, "dan", "Dan"))
+        using (ModulePlayers.NewPlayer(Server, "dan", "Dan"))
         {
         }
 
@@ -160,7 +148,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
             Open(c);
             c.SetSoulSkeletonId(202);
         });
-        using var client = ModulePlayers.Login(_server, "dan");
+        using var client = ModulePlayers.Login(Server, "dan");
         var locked = "202 9101,9103,9104 ";
 
         // without the month card the survive skill stays locked; 9102 cannot be chosen, nor an unknown skill
@@ -189,7 +177,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
     [InlineData(null, 0, false)] // never held
     public void The_survive_skill_follows_the_stored_month_card_not_the_clients_claim(int? endsIn, int claim, bool unlocked)
     {
-        using (ModulePlayers.NewPlayer(_server, "eve", "Eve"))
+        using (ModulePlayers.NewPlayer(Server, "eve", "Eve"))
         {
         }
 
@@ -203,7 +191,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
                 c.SetCardEndsAt(NormalCard, Now + seconds);
             }
         });
-        using var client = ModulePlayers.Login(_server, "eve");
+        using var client = ModulePlayers.Login(Server, "eve");
 
         client.Send(new ReqSoulSkeletonInfoMessage { MonthCardState = claim });
 
@@ -216,7 +204,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
     [InlineData(29, 0)] // closed: no skeleton
     public void A_battle_start_gives_the_players_fighters_the_stage_and_the_chosen_skills(int level, int stage)
     {
-        using (ModulePlayers.NewPlayer(_server, "fay", "Fay"))
+        using (ModulePlayers.NewPlayer(Server, "fay", "Fay"))
         {
         }
 
@@ -230,7 +218,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
             c.AddSoulSkeletonSkill(9101);
             c.AddSoulSkeletonSkill(9103);
         });
-        using var client = ModulePlayers.Login(_server, "fay");
+        using var client = ModulePlayers.Login(Server, "fay");
 
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
         var fighter = Assert.Single(client.Read<ResPlayerFightAttributeMessage>().GetCharacterAttributeInfo());

@@ -18,31 +18,18 @@ namespace LocalServer.Tests.Modules.SoulTrial;
 /// 05:00 UTC): a run from the first opponent through a won stage and its reward to the next stage, the hit points
 /// carried into the next battle, and the refusals of every request, which change nothing stored.
 /// </summary>
-public sealed class SoulTrialModuleTests : IAsyncLifetime
+public sealed class SoulTrialModuleTests() : StandInTests("soul-trial-module", 1_800_014_400)
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = StandInBuilder.NewFolder("soul-trial-module");
-
     // 2027-01-15 12:00 UTC
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_014_400) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var kit = new StartingKit { Level = 20, Health = 60, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new SoulTrialModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new SoulTrialModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void A_run_takes_an_opponent_wins_the_first_stage_pays_its_reward_and_carries_the_hit_points_on()
@@ -192,14 +179,14 @@ public sealed class SoulTrialModuleTests : IAsyncLifetime
         }
 
         // 04:59 the next day is still today's run; 05:00 starts a new one
-        _time.Now = DateTimeOffset.Parse("2027-01-16T04:59:00Z", System.Globalization.CultureInfo.InvariantCulture);
+        Time.Now = DateTimeOffset.Parse("2027-01-16T04:59:00Z", System.Globalization.CultureInfo.InvariantCulture);
         using (var client = Enter("dan", "Dan", out var info, out var hp))
         {
             Assert.Equal(20001, info.MaxId);
             Assert.Contains(hp, h => h.CharacterId == 101 && h.CharacterHp == 0);
         }
 
-        _time.Now = _time.Now.AddMinutes(1);
+        Time.Now = Time.Now.AddMinutes(1);
         using (var client = Enter("dan", "Dan", out var info, out var hp))
         {
             Assert.Equal((0, 1), (info.MaxId, info.ClearEnemy));
@@ -214,12 +201,12 @@ public sealed class SoulTrialModuleTests : IAsyncLifetime
     [InlineData(20010, 30, 587)] // 100 + 150 × 3.25 = 587.5, truncated
     [InlineData(29999, 30, 0)] // no such stage
     public void The_gold_of_a_stage_follows_the_player_level(int stage, int level, int gold)
-        => Assert.Equal(gold, _server.GetModule<SoulTrialModule>().Gold(stage, level));
+        => Assert.Equal(gold, Server.GetModule<SoulTrialModule>().Gold(stage, level));
 
     private void Charge(long player, int amount)
         => Store.Change(player, c =>
         {
-            c.AddCharge(amount, _server.GetModule<VipModule>().LevelOf);
+            c.AddCharge(amount, Server.GetModule<VipModule>().LevelOf);
             return true;
         }, static _ => true);
 
@@ -240,12 +227,12 @@ public sealed class SoulTrialModuleTests : IAsyncLifetime
         return new ReqEndBattleMessage { FightResultInfo = info };
     }
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the game start, with the run and hit points pushed before it
     private LoginClient Enter(string account, string name, out SoulTrialInfo info, out List<SoulTrialHp> hp)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)

@@ -14,7 +14,7 @@ namespace LocalServer.Tests.Modules.SpecialTraining;
 /// 5 + 19 x 5 + 5 x 2 = 110, level 22. A training costs 1000 gold, opens at player level 2, the substitute is item
 /// 1951 and the bombs cost 20, 40, then 80 Soul. The privilege card is commodity 203.
 /// </summary>
-public sealed class SpecialTrainingModuleTests : IAsyncLifetime
+public sealed class SpecialTrainingModuleTests() : StandInTests("training-module", new DateTimeOffset(2027, 1, 10, 12, 0, 0, TimeSpan.Zero))
 {
     private const int Char = 101;
     private const int Atk = 6011;
@@ -24,27 +24,22 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
     // two bombs (0 and 8), level boxes of 1, 1, 2, 1, 1, 3 steps and one multiplier of 2: 9 steps x 2 = 18
     private static readonly (int, int)[] Layout = [(1, 0), (3, 1), (3, 1), (3, 2), (2, 2), (3, 1), (3, 1), (3, 3), (1, 0)];
 
-    private readonly string _folder = StandInBuilder.NewFolder("training-module");
-    private readonly ManualTime _time = new() { Now = new DateTimeOffset(2027, 1, 10, 12, 0, 0, TimeSpan.Zero) };
-    private StandInHost _host = null!;
     private SpecialTrainingModule _module = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var login = new LoginModule { Kit = new StartingKit { Level = 5, Gold = 5000, Characters = [new(Char, 1, 1)] } };
         _module = new SpecialTrainingModule { Draw = static _ => 0 };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(login, _module);
+        Host = new StandInBuilder(Folder).Clock(Time).Start(login, _module);
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
-    private long Now => _time.Now.ToUnixTimeSeconds();
+    private long Now => Time.Now.ToUnixTimeSeconds();
 
     private LoginClient Player(string account, int opened = -1, bool safe = true, int level = 0, int soul = 0, int items = 0, long cardEnds = 0, int gold = -1)
     {
-        var client = _host.NewPlayer(account, account, out _);
-        _host.Change(account, c =>
+        var client = Host.NewPlayer(account, account, out _);
+        Host.Change(account, c =>
         {
             if (opened >= 0)
             {
@@ -92,11 +87,11 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
     public void A_refused_begin_answers_its_code_and_takes_nothing(string what, int playerLevel, int charId, int buffId, int code)
     {
         using var client = Player("ann", level: 22);
-        _host.Change("ann", c => c.Write("UPDATE players SET level = $l WHERE player_id = $p", ("$l", playerLevel)));
+        Host.Change("ann", c => c.Write("UPDATE players SET level = $l WHERE player_id = $p", ("$l", playerLevel)));
         client.Send(new ReqBeginSpecialTrainingMessage { CharacterId = charId, BuffId = buffId });
         Assert.True(code == ModulePlayers.Next<ResBeginSpecialTrainingMessage>(client).Res, what);
-        Assert.Equal(5000, _host.Stored("ann", static c => c.Gold));
-        Assert.Null(_host.Stored("ann", static c => c.TrainingBoard()));
+        Assert.Equal(5000, Host.Stored("ann", static c => c.Gold));
+        Assert.Null(Host.Stored("ann", static c => c.TrainingBoard()));
     }
 
     [Fact]
@@ -107,22 +102,22 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         var answer = ModulePlayers.ReadUntil<ResBeginSpecialTrainingMessage>(client, out var before);
         Assert.Equal((0, 1), (answer.Res, answer.BombNum));
         Assert.Contains(before.OfType<ResPlayerAttrChangeMessage>(), static m => m.AttrbuteId == 2 && m.AttrbuteValue == 4000);
-        var board = _host.Stored("bob", static c => c.TrainingBoard())!;
+        var board = Host.Stored("bob", static c => c.TrainingBoard())!;
         Assert.Equal((Char, Atk, 1, 0, true), (board.CharId, board.BuffId, board.Bombs, board.Opened, board.Safe));
         Assert.Equal(9, board.Boxes.Count);
 
         client.Send(new ReqBeginSpecialTrainingMessage { CharacterId = Char, BuffId = 6012 });
         Assert.Equal(SpecialTrainingModule.BeginBoardHeld, ModulePlayers.Next<ResBeginSpecialTrainingMessage>(client).Res);
-        Assert.Equal((4000, board.Layout), (_host.Stored("bob", static c => c.Gold), _host.Stored("bob", static c => c.TrainingBoard())!.Layout));
+        Assert.Equal((4000, board.Layout), (Host.Stored("bob", static c => c.Gold), Host.Stored("bob", static c => c.TrainingBoard())!.Layout));
 
-        _host.Change("bob", static c =>
+        Host.Change("bob", static c =>
         {
             c.DropTrainingBoard();
             c.AddGold(-3001);
         });
         client.Send(new ReqBeginSpecialTrainingMessage { CharacterId = Char, BuffId = Atk });
         Assert.Equal(SpecialTrainingModule.BeginNoGold, ModulePlayers.Next<ResBeginSpecialTrainingMessage>(client).Res);
-        Assert.Equal(999, _host.Stored("bob", static c => c.Gold));
+        Assert.Equal(999, Host.Stored("bob", static c => c.Gold));
     }
 
     public static TheoryData<string, int, bool, int, int> ForgedOpens => new()
@@ -142,7 +137,7 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         using var client = Player("cid", opened, safe);
         client.Send(new ReqOpenSpecialTrainingBoxMessage { BoxIndex = index });
         Assert.True(code == RefusedWith(client), what);
-        Assert.Equal((opened, safe), (_host.Stored("cid", static c => c.TrainingBoard()!.Opened), _host.Stored("cid", static c => c.TrainingBoard()!.Safe)));
+        Assert.Equal((opened, safe), (Host.Stored("cid", static c => c.TrainingBoard()!.Opened), Host.Stored("cid", static c => c.TrainingBoard()!.Safe)));
     }
 
     [Fact]
@@ -162,14 +157,14 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         client.Send(new ReqOpenSpecialTrainingBoxMessage { BoxIndex = 0 });
         var box = ModulePlayers.Next<ResOpenSpecialTrainingBoxMessage>(client);
         Assert.Equal((Char, Atk, 0, 1), (box.CharacterId, box.BuffId, box.BoxInfo!.Index, box.BoxInfo.Type));
-        Assert.False(_host.Stored("eve", static c => c.TrainingBoard()!.Safe));
+        Assert.False(Host.Stored("eve", static c => c.TrainingBoard()!.Safe));
 
         client.Send(new ReqUseSubstituteMessage { Type = 3 });
         Assert.Equal(SpecialTrainingModule.RemoveBadType, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
 
         client.Send(new ReqUseSubstituteMessage { Type = 1 });
         Assert.Equal(0, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
-        Assert.Equal((0, true), (_host.Stored("eve", static c => c.ItemCount(SaveItem)), _host.Stored("eve", static c => c.TrainingBoard()!.Safe)));
+        Assert.Equal((0, true), (Host.Stored("eve", static c => c.ItemCount(SaveItem)), Host.Stored("eve", static c => c.TrainingBoard()!.Safe)));
 
         client.Send(new ReqUseSubstituteMessage { Type = 2 });
         Assert.Equal(SpecialTrainingModule.RemoveNothing, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
@@ -181,12 +176,12 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         Assert.Equal(SpecialTrainingModule.RemoveNoItem, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
         client.Send(new ReqUseSubstituteMessage { Type = 2 });
         Assert.Equal(SpecialTrainingModule.RemoveNoSoul, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
-        Assert.Equal((30, false), (_host.Stored("eve", static c => c.Soul), _host.Stored("eve", static c => c.TrainingBoard()!.Safe)));
+        Assert.Equal((30, false), (Host.Stored("eve", static c => c.Soul), Host.Stored("eve", static c => c.TrainingBoard()!.Safe)));
 
-        _host.Change("eve", static c => c.AddSoul(10));
+        Host.Change("eve", static c => c.AddSoul(10));
         client.Send(new ReqUseSubstituteMessage { Type = 2 });
         Assert.Equal(0, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
-        Assert.Equal(0, _host.Stored("eve", static c => c.Soul));
+        Assert.Equal(0, Host.Stored("eve", static c => c.Soul));
     }
 
     [Theory]
@@ -197,21 +192,21 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         using var client = Player("fay", opened: 0b011111110 & ~0b10, level: before);
         client.Send(new ReqFinishSpecialTrainingMessage());
         Assert.Equal(SpecialTrainingModule.CannotFinish, RefusedWith(client));
-        Assert.Equal(before, _host.Stored("fay", static c => c.TrainingLevel(Char, Atk)));
+        Assert.Equal(before, Host.Stored("fay", static c => c.TrainingLevel(Char, Atk)));
 
         client.Send(new ReqOpenSpecialTrainingBoxMessage { BoxIndex = 1 });
         ModulePlayers.Next<ResOpenSpecialTrainingBoxMessage>(client);
         client.Send(new ReqFinishSpecialTrainingMessage());
         var finish = ModulePlayers.Next<ResFinishSpecialTrainingMessage>(client);
         Assert.Equal((Char, Atk, after), (finish.CharacterId, finish.BuffId, finish.BuffLevel));
-        Assert.Null(_host.Stored("fay", static c => c.TrainingBoard()));
+        Assert.Null(Host.Stored("fay", static c => c.TrainingBoard()));
 
         client.Send(new ReqFinishSpecialTrainingMessage());
         Assert.Equal(SpecialTrainingModule.NoBoard, RefusedWith(client));
-        Assert.Equal(after, _host.Stored("fay", static c => c.TrainingLevel(Char, Atk)));
+        Assert.Equal(after, Host.Stored("fay", static c => c.TrainingLevel(Char, Atk)));
 
         // the roster of the next login carries the level
-        using var back = ModulePlayers.Login(_host.Server, "fay", out var start);
+        using var back = ModulePlayers.Login(Host.Server, "fay", out var start);
         var roster = start.OfType<ResCharacterInfoMessage>().Single().GetCharacterInfo().Single(static i => i.CharId == Char);
         Assert.Equal([(Atk, after)], roster.GetSpecialTrainingBuffInfos().Select(static b => (b.BuffId, b.Level)));
     }
@@ -220,12 +215,12 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
     public void The_running_board_comes_before_the_game_start_with_the_bombs_still_closed()
     {
         Player("gus", opened: 0b11, safe: false).Dispose();
-        using var back = ModulePlayers.Login(_host.Server, "gus", out var start);
+        using var back = ModulePlayers.Login(Host.Server, "gus", out var start);
         var info = start.OfType<ResSpecialTrainingInfoMessage>().Single();
         Assert.Equal((Char, Atk, 1, 1), (info.CharacterId, info.BuffId, info.BombNum, info.HasNotNeutralizeBox));
         Assert.Equal([(0, 1, 0), (1, 3, 1)], info.GetBoxInfos().Select(static b => (b.Index, b.Type, b.Val)));
 
-        using var none = _host.NewPlayer("hal", "hal", out var fresh);
+        using var none = Host.NewPlayer("hal", "hal", out var fresh);
         Assert.Equal(0, fresh.OfType<ResSpecialTrainingInfoMessage>().Single().CharacterId);
     }
 
@@ -249,23 +244,23 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         {
             touched.Send(new ReqOneKeySpecialTrainingMessage());
             Assert.Equal(SpecialTrainingModule.OneKeyBoxOpen, ModulePlayers.Next<ResOneKeySpecialTrainingMessage>(touched).Result);
-            Assert.Equal(0b10, _host.Stored("kim", static c => c.TrainingBoard()!.Opened));
+            Assert.Equal(0b10, Host.Stored("kim", static c => c.TrainingBoard()!.Opened));
         }
 
         // the draws open the boxes in position order: the bomb at 0 is met (20 Soul), the one at 8 stays closed
         using var poor = Player("lea", opened: 0, soul: 19, cardEnds: Now + 60);
         poor.Send(new ReqOneKeySpecialTrainingMessage());
         Assert.Equal(SpecialTrainingModule.OneKeyNoSoul, ModulePlayers.Next<ResOneKeySpecialTrainingMessage>(poor).Result);
-        Assert.Equal((19, 0), (_host.Stored("lea", static c => c.Soul), _host.Stored("lea", static c => c.TrainingLevel(Char, Atk))));
+        Assert.Equal((19, 0), (Host.Stored("lea", static c => c.Soul), Host.Stored("lea", static c => c.TrainingLevel(Char, Atk))));
 
-        _host.Change("lea", static c => c.AddSoul(11));
+        Host.Change("lea", static c => c.AddSoul(11));
         poor.Send(new ReqOneKeySpecialTrainingMessage());
         var done = ModulePlayers.Next<ResOneKeySpecialTrainingMessage>(poor);
         Assert.Equal((0, Char, Atk, 18), (done.Result, done.CharacterId, done.BuffId, done.EndBuffLevel));
         Assert.Equal(Enumerable.Range(0, 9), done.GetBoxInfos().Select(static b => b.Index));
         Assert.Equal([8], done.GetLastOpendPositions());
-        Assert.Equal((10, 18), (_host.Stored("lea", static c => c.Soul), _host.Stored("lea", static c => c.TrainingLevel(Char, Atk))));
-        Assert.Null(_host.Stored("lea", static c => c.TrainingBoard()));
+        Assert.Equal((10, 18), (Host.Stored("lea", static c => c.Soul), Host.Stored("lea", static c => c.TrainingLevel(Char, Atk))));
+        Assert.Null(Host.Stored("lea", static c => c.TrainingBoard()));
     }
 
     [Fact]
@@ -276,12 +271,12 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         Assert.Equal(SpecialTrainingModule.TenNoGold, ModulePlayers.Next<ResTenTimesSpecialTrainingMessage>(client).Result);
 
         // with every draw 0 a new board holds one bomb, at position 8, and eight level boxes of one step: 8 a board
-        _host.Change("max", static c => c.AddGold(3000));
+        Host.Change("max", static c => c.AddGold(3000));
         client.Send(new ReqTenTimesSpecialTrainingMessage { CharacterId = Char, BuffId = Atk });
         var run = ModulePlayers.Next<ResTenTimesSpecialTrainingMessage>(client);
         Assert.Equal(0, run.Result);
         Assert.Equal([(8, 0), (16, 0), (22, 0)], run.GetTrainingInfoList().Select(static t => (t.Level, t.CrossBomb)));
-        Assert.Equal((0, 22), (_host.Stored("max", static c => c.Gold), _host.Stored("max", static c => c.TrainingLevel(Char, Atk))));
+        Assert.Equal((0, 22), (Host.Stored("max", static c => c.Gold), Host.Stored("max", static c => c.TrainingLevel(Char, Atk))));
 
         client.Send(new ReqTenTimesSpecialTrainingMessage { CharacterId = Char, BuffId = Atk });
         Assert.Equal(SpecialTrainingModule.TenInvalid, ModulePlayers.Next<ResTenTimesSpecialTrainingMessage>(client).Result);
@@ -298,7 +293,7 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         client.Send(new ReqTenTimesSpecialTrainingMessage { CharacterId = Char, BuffId = Atk });
         var run = ModulePlayers.Next<ResTenTimesSpecialTrainingMessage>(client);
         Assert.Equal([(18, 1), (22, 0)], run.GetTrainingInfoList().Select(static t => (t.Level, t.CrossBomb)));
-        Assert.Equal((4000, 0), (_host.Stored("ned", static c => c.Gold), _host.Stored("ned", static c => c.Soul)));
-        Assert.Null(_host.Stored("ned", static c => c.TrainingBoard()));
+        Assert.Equal((4000, 0), (Host.Stored("ned", static c => c.Gold), Host.Stored("ned", static c => c.Soul)));
+        Assert.Null(Host.Stored("ned", static c => c.TrainingBoard()));
     }
 }

@@ -13,25 +13,19 @@ namespace LocalServer.Tests.Modules.SpecialTraining;
 /// A story battle's fighter record carries the fighter's trained buffs and the death power buffs: character 101's
 /// attack buff 6011 at level 4 adds 5 + 3 x 5 = 20, the first death power step (buff 51, attack 20 at level 1) 20 more.
 /// </summary>
-public sealed class TrainedFighterTests : IAsyncLifetime
+public sealed class TrainedFighterTests() : StandInTests("trained-fighter")
 {
     private static readonly StartingKit Kit = new() { Level = 5, Health = 60, Characters = [new(101, 1, 1)] };
 
-    private readonly string _folder = StandInBuilder.NewFolder("trained-fighter");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule { Kit = Kit }, new BattleModule(), new VipModule(), new StoryModule(), new DeathPowerModule(), new SpecialTrainingModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule { Kit = Kit }, new BattleModule(), new VipModule(), new StoryModule(), new DeathPowerModule(), new SpecialTrainingModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
     private int FighterAttack(string account)
     {
-        using var client = ModulePlayers.Login(_host.Server, account);
+        using var client = ModulePlayers.Login(Host.Server, account);
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
         Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
         return ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single().Atk;
@@ -40,9 +34,9 @@ public sealed class TrainedFighterTests : IAsyncLifetime
     [Fact]
     public void The_fighter_attack_is_its_own_plus_the_trained_and_the_death_power_values()
     {
-        _host.NewPlayer("ann", "ann", out _).Dispose();
-        _host.NewPlayer("bob", "bob", out _).Dispose();
-        _host.Change("bob", static c =>
+        Host.NewPlayer("ann", "ann", out _).Dispose();
+        Host.NewPlayer("bob", "bob", out _).Dispose();
+        Host.Change("bob", static c =>
         {
             c.SetTrainingLevel(101, 6011, 4);
             c.SetDeathPower(2, 1);

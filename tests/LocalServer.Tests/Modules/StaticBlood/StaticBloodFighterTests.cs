@@ -15,24 +15,19 @@ namespace LocalServer.Tests.Modules.StaticBlood;
 /// A record's power: the weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3; stage 1's skill 1011 adds 500 parts to the
 /// multiplier; ability 1011 is worth 20 a level; static blood counts at 5000 parts.
 /// </summary>
-public sealed class StaticBloodFighterTests : IAsyncLifetime
+public sealed class StaticBloodFighterTests() : StandInTests("staticblood-fighter")
 {
     private static readonly StartingKit Kit = new() { Level = 5, Health = 60, Characters = [new(101, 1, 1), new(102, 1, 1)] };
 
-    private readonly string _folder = StandInBuilder.NewFolder("staticblood-fighter");
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule { Kit = Kit }, new BattleModule(), new StoryModule(), new SoulAbilityModule(), new StaticBloodModule());
+        Host = new StandInBuilder(Folder).Start(new LoginModule { Kit = Kit }, new BattleModule(), new StoryModule(), new SoulAbilityModule(), new StaticBloodModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await _host.DisposeAsync();
-
     private CharacterAttributeInfo Fighter(string account, int charId)
     {
-        using var client = ModulePlayers.Login(_host.Server, account);
+        using var client = ModulePlayers.Login(Host.Server, account);
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = charId });
         Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
         var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
@@ -44,14 +39,14 @@ public sealed class StaticBloodFighterTests : IAsyncLifetime
     [Fact]
     public void After_a_soul_ability_and_a_static_blood_step_the_fighter_carries_both()
     {
-        _host.NewPlayer("ann", "ann", out _).Dispose();
-        _host.NewPlayer("bob", "bob", out _).Dispose();
-        _host.Change("bob", static c =>
+        Host.NewPlayer("ann", "ann", out _).Dispose();
+        Host.NewPlayer("bob", "bob", out _).Dispose();
+        Host.Change("bob", static c =>
         {
             c.AddItems(1971, 1);
             c.SetSoulAbilityLevel(101, 1011, 3);
         });
-        using (var client = ModulePlayers.Login(_host.Server, "bob"))
+        using (var client = ModulePlayers.Login(Host.Server, "bob"))
         {
             client.Send(new ReqStaticBloodLevelUpMessage { CharacterId = 101 });
             Assert.Equal((0, 101), ModulePlayers.Next<ResStaticBloodUpResultMessage>(client) is var a ? (a.Result, a.StaticBloodId) : default);

@@ -14,26 +14,21 @@ namespace LocalServer.Tests.Modules.StaticBlood;
 /// star, stages 1 to 3 hold stars 0 to 10 (x10 ends the stage) and 400 is the top. The upgrade from 100 takes one
 /// Blood Essence (1971), from 104 two, from 110 five and two of item 1001.
 /// </summary>
-public sealed class StaticBloodModuleTests : IAsyncLifetime
+public sealed class StaticBloodModuleTests() : StandInTests("staticblood-module")
 {
     private const int Essence = 1971;
 
-    private readonly string _folder = StandInBuilder.NewFolder("staticblood-module");
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule { Kit = new StartingKit { Level = 1, Characters = [new(101, 1, 1), new(102, 1, 1)] } }, new StaticBloodModule());
+        Host = new StandInBuilder(Folder).Start(new LoginModule { Kit = new StartingKit { Level = 1, Characters = [new(101, 1, 1), new(102, 1, 1)] } }, new StaticBloodModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     // a player at a level, holding essence, with character 101 at a stored level (0: none stored), logged in again
     private LoginClient Player(string account, int level, int essence, int bloodId = 0, int other = 0)
     {
-        _host.NewPlayer(account, account, out _).Dispose();
-        _host.Change(account, c =>
+        Host.NewPlayer(account, account, out _).Dispose();
+        Host.Change(account, c =>
         {
             c.AddExp(level <= 1 ? 0 : (level - 1) * 10, static _ => 10);
             if (essence > 0)
@@ -51,15 +46,15 @@ public sealed class StaticBloodModuleTests : IAsyncLifetime
                 c.SetStaticBloodId(101, bloodId);
             }
         });
-        return ModulePlayers.Login(_host.Server, account);
+        return ModulePlayers.Login(Host.Server, account);
     }
 
-    private (int BloodId, int Essence) Stored(string account) => _host.Stored(account, static c => (c.StaticBloodId(101), c.ItemCount(Essence)));
+    private (int BloodId, int Essence) Stored(string account) => Host.Stored(account, static c => (c.StaticBloodId(101), c.ItemCount(Essence)));
 
     [Fact]
     public void The_tuning_comes_before_the_game_start_and_the_roster_starts_at_the_first_level()
     {
-        _host.NewPlayer("ann", "ann", out var start).Dispose();
+        Host.NewPlayer("ann", "ann", out var start).Dispose();
         var setting = start.OfType<ResStaticBloodSettingMessage>().Single();
         Assert.Equal((3, 5000), (setting.NeedLevel, setting.FightPowerRatio));
         Assert.Equal([(0, 10), (1, 8), (3, 5)], setting.GetActorFullStageEnergy().Select(static t => (t.Key, t.Value)));
@@ -109,11 +104,11 @@ public sealed class StaticBloodModuleTests : IAsyncLifetime
             client.Send(new ReqStaticBloodLevelUpMessage { CharacterId = 101 });
             Assert.Equal(200, ModulePlayers.Next<ResStaticBloodUpResultMessage>(client).StaticBloodId);
             Assert.Equal((200, 1), Stored("dan"));
-            Assert.Equal(0, _host.Stored("dan", static c => c.ItemCount(1001)));
+            Assert.Equal(0, Host.Stored("dan", static c => c.ItemCount(1001)));
         }
 
         // the stored level reaches the roster at the next login
-        _ = ModulePlayers.Login(_host.Server, "dan", out var start);
+        _ = ModulePlayers.Login(Host.Server, "dan", out var start);
         Assert.Equal(200, start.OfType<ResCharacterInfoMessage>().Single().GetCharacterInfo().Single(static c => c.CharId == 101).StaticBloodId);
     }
 

@@ -19,7 +19,7 @@ namespace LocalServer.Tests.Modules.Story;
 /// level 2 with 60 energy, 5 Soul, character 101 and three tickets. Battles are opened and settled by the battle
 /// module through real end reports.
 /// </summary>
-public sealed class StoryModuleTests : IAsyncLifetime
+public sealed class StoryModuleTests() : StandInTests("story-module")
 {
     private const int GameStart = 100105;
     private const int ClearancesId = 102300;
@@ -33,26 +33,13 @@ public sealed class StoryModuleTests : IAsyncLifetime
         Items = [new StartingKit.ItemEntry(1404, 3, 0)],
     };
 
-    private readonly string _folder = StandInBuilder.NewFolder("story-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private StoryModule Story => _server.GetModule<StoryModule>();
-
-    private PlayerStore Store => _host.Store;
+    private StoryModule Story => Server.GetModule<StoryModule>();
 
     [Fact]
     public void A_checked_start_charges_its_energy_and_a_won_battle_opens_the_next_level_and_comes_back_at_the_next_login()
@@ -95,7 +82,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
     {
         using var client = Enter("bob", "Bob", out _);
         var player = PlayerId("bob");
-        Store.SetHealth(player, health, _time.Now.ToUnixTimeSeconds());
+        Store.SetHealth(player, health, Time.Now.ToUnixTimeSeconds());
 
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = id, CharacterId = character });
 
@@ -130,8 +117,8 @@ public sealed class StoryModuleTests : IAsyncLifetime
     public async Task A_lent_character_fights_a_level_only_until_its_first_clear()
     {
         // the repository's tables with character 102 lent for 1011, on a server of their own
-        await _host.DisposeAsync();
-        var tables = Path.Combine(_folder, "lent", "tables");
+        await Host.DisposeAsync();
+        var tables = Path.Combine(Folder, "lent", "tables");
         Directory.CreateDirectory(tables);
         foreach (var file in Directory.GetFiles(StandInBuilder.RepositoryTables, "*.csv"))
         {
@@ -140,8 +127,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
 
         var rows = Path.Combine(tables, StoryModule.Difficulties + ".csv");
         File.WriteAllLines(rows, File.ReadAllLines(rows).Select(static l => l.StartsWith("1011,", StringComparison.Ordinal) ? LendTo(l, 102) : l));
-        _host = new StandInBuilder(Path.Combine(_folder, "lent")).Clock(_time).Tables(tables).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Path.Combine(Folder, "lent")).Clock(Time).Tables(tables).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
         using var client = Enter("lea", "Lea", out _);
 
         // the story's answer only: the battle module does not yet open a battle for a character the player lacks
@@ -203,9 +189,8 @@ public sealed class StoryModuleTests : IAsyncLifetime
         }
 
         // the game closed in that battle, and the stand-in with it
-        await _server.DisposeAsync();
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
-        _server = _host.Server;
+        await Server.DisposeAsync();
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
 
         using var again = Enter("eve", "Eve", out _);
         Assert.Equal(0, EnterLevel(again, 1011, 101, out _, out var key));
@@ -260,14 +245,14 @@ public sealed class StoryModuleTests : IAsyncLifetime
             c.SetStoryStars(1011, 0b111);
             return true;
         }, static ok => ok);
-        Store.SetHealth(player, 54, _time.Now.ToUnixTimeSeconds());
+        Store.SetHealth(player, 54, Time.Now.ToUnixTimeSeconds());
 
         // VIP 2 does not grant them; VIP 3 does, and the runs' energy is what refuses then
         foreach (var (charge, code) in new[] { (3000, StoryModule.NoVipPrivilege), (7000, StoryModule.NoHealth) })
         {
             Store.Change(player, c =>
             {
-                c.AddCharge(charge, _server.GetModule<VipModule>().LevelOf);
+                c.AddCharge(charge, Server.GetModule<VipModule>().LevelOf);
                 return true;
             }, static _ => true);
             client.Send(new ReqMopMessage { LevelDifficultyId = 1011, Num = 100 });
@@ -297,7 +282,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
             }, static ok => ok);
         }
 
-        Store.SetHealth(player, health, _time.Now.ToUnixTimeSeconds());
+        Store.SetHealth(player, health, Time.Now.ToUnixTimeSeconds());
 
         client.Send(new ReqMopMessage { LevelDifficultyId = id, Num = runs });
 
@@ -356,7 +341,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
     // up to the end answer, with an empty reward record)
     private ResClearanceInfoMessage Win(LoginClient client, int key, int seconds, int combo, bool expectClear = true)
     {
-        _time.Now = _time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds);
         client.Send(EndReport(key, seconds, combo));
         Message message;
         while ((message = client.Read()) is not ResEndBattleMessage)
@@ -418,12 +403,12 @@ public sealed class StoryModuleTests : IAsyncLifetime
         return values;
     }
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the game start, with the clearance list pushed before it
     private LoginClient Enter(string account, string name, out List<ClearanceInfo> clears)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)

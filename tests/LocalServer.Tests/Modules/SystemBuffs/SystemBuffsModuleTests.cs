@@ -13,27 +13,17 @@ namespace LocalServer.Tests.Modules.SystemBuffs;
 /// list follows the game start, a grant pushes its start, an ended buff its stop, and the store keeps them across
 /// logins.
 /// </summary>
-public sealed class SystemBuffsModuleTests : IAsyncLifetime
+public sealed class SystemBuffsModuleTests() : StandInTests("buff-module", Start)
 {
     private const long Start = 1_800_000_000;
 
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = StandInBuilder.NewFolder("buff-module");
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private SystemBuffsModule _buffs = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         _buffs = new SystemBuffsModule();
-        _host = new StandInBuilder(_folder).Clock(_time).StartExactly(new ConnectionModule(), new LoginModule(), _buffs);
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).StartExactly(new ConnectionModule(), new LoginModule(), _buffs);
         return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
     }
 
     [Fact]
@@ -50,9 +40,9 @@ public sealed class SystemBuffsModuleTests : IAsyncLifetime
             Assert.True(_buffs.Grant(playerId, 1, 1, 0, 0));
             Assert.Equal(0, client.Read<ResBuffStartMessage>().Info!.TimeLeft);
 
-            _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 1799);
+            Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 1799);
             _buffs.EndExpired();
-            _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 1800);
+            Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 1800);
             _buffs.EndExpired();
             Assert.Equal(4, client.Read<ResBuffStopMessage>().BuffId);
         }
@@ -73,13 +63,13 @@ public sealed class SystemBuffsModuleTests : IAsyncLifetime
             client.Read<ResBuffStartMessage>();
         }
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 600);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 600);
         using (var client = Login("bob"))
         {
             Assert.Equal(1200, client.Read<ResBuffInfoMessage>().GetBuffInfo().Single().TimeLeft);
         }
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 5000);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 5000);
         using var late = Login("bob");
         Assert.Empty(late.Read<ResBuffInfoMessage>().GetBuffInfo());
     }
@@ -112,11 +102,9 @@ public sealed class SystemBuffsModuleTests : IAsyncLifetime
         Assert.Empty(Store.SystemBuffs(playerId, Start));
     }
 
-    private PlayerStore Store => _host.Store;
+    private long PlayerId(string account) => Host.PlayerId(account);
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(Server, account, name);
 
-    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
-
-    private LoginClient Login(string account) => ModulePlayers.Login(_server, account);
+    private LoginClient Login(string account) => ModulePlayers.Login(Server, account);
 }

@@ -17,19 +17,14 @@ namespace LocalServer.Tests.Modules.Unlimit;
 /// every 7 days): refused requests change nothing stored, starts and sweeps spend free attempts then items, the
 /// settlement pays and counts, the special boss is drawn from the luck and its win clears it.
 /// </summary>
-public sealed class UnlimitModuleTests : IAsyncLifetime
+public sealed class UnlimitModuleTests() : StandInTests("unlimit-module")
 {
     private const int GameStart = 100105;
-
-    private readonly string _folder = StandInBuilder.NewFolder("unlimit-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
 
     // the next draw of the boss: below the luck gives the special boss
     private int _roll = 9999;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var kit = new StartingKit
         {
@@ -37,19 +32,11 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
             Health = 60,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(103, 0, 1)],
         };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new UnlimitModule(_ => _roll));
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new UnlimitModule(_ => _roll));
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
-
-    private UnlimitModule Unlimit => _server.GetModule<UnlimitModule>();
+    private UnlimitModule Unlimit => Server.GetModule<UnlimitModule>();
 
     [Fact]
     public void The_game_start_pushes_every_entry_with_its_free_attempts_and_the_seconds_to_the_luck_clear()
@@ -87,7 +74,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
     {
         var account = Store.CreateAccount("cal", "pw-cal", 1, 0)!;
         var kit = new StartingKit { Level = 20, Characters = [new StartingKit.CharacterEntry(101, 0, 1)] };
-        Store.CreatePlayer(account.AccountId, 1, "Cal", kit, _time.Now.ToUnixTimeSeconds());
+        Store.CreatePlayer(account.AccountId, 1, "Cal", kit, Time.Now.ToUnixTimeSeconds());
         using var client = Enter("cal", out _, out _);
 
         client.Send(new ReqStartUnlimitFightBattleMessage { UnlimitId = 1, CharacterId = 101 });
@@ -123,7 +110,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         Assert.Equal(UnlimitModule.NoAttempt, Next<ResStartUnlimitFightBattleMessage>(client).Status);
 
         // the next day gives the free attempt back
-        _time.Now = _time.Now.AddDays(1);
+        Time.Now = Time.Now.AddDays(1);
         using var again = Enter("dan", out var entries, out _);
         Assert.Equal(1, entries.Single(e => e.Id == 3).FreeTimesLeft);
     }
@@ -136,7 +123,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         var (key, factor) = StartWithFactor(client, 1);
         Assert.Equal(10_000 + (30 * (100 + (50 * 3))), factor); // 1 + 30 × (0.01 + 50 × 3 × 0.0001), per ten thousand
 
-        _time.Now = _time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(30);
         client.Send(EndReport(key));
         var end = Next<ResEndUnlimitFightBattleMessage>(client);
         Assert.Equal(UnlimitModule.Ok, end.Result);
@@ -175,7 +162,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         // of attack 120 at the bound of 10 x attack a second needs 1 + 8200 / 1200 = 7.8 s at the least
         var key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
-        _time.Now = _time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds);
         var report = EndReport(key, seconds);
         if (bossHp >= 0)
         {
@@ -219,7 +206,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         Assert.Equal(UnlimitModule.SpecialBoss, Next<ResMopUnlimitFightBattleMessage>(client).Result);
         var key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
-        _time.Now = _time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(30);
 
         // the special level is fought on story level 103, whose final boss the win reports dead
         client.Send(EndReport(key, boss: 9002));
@@ -242,7 +229,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         Next<ResEndUnlimitFightBattleMessage>(client);
         Assert.Equal(1, Row("hal", 2).FightTimes);
 
-        _time.Now = _time.Now.AddSeconds(489_600);
+        Time.Now = Time.Now.AddSeconds(489_600);
         using var again = Enter("hal", out var entries, out var clear);
         Assert.Equal(0, entries.Single(e => e.Id == 2).FightTimes);
         Assert.Equal(7 * 86_400, clear);
@@ -263,7 +250,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
     {
         _roll = 149;
         var key = Start(client, 1);
-        _time.Now = _time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(30);
         client.Send(EndReport(key));
         Next<ResEndUnlimitFightBattleMessage>(client);
     }
@@ -309,12 +296,12 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         return count;
     }
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the entries and the luck clear pushed after the game start
     private LoginClient Enter(string account, out List<UnlimitFightBaseInfo> entries, out int clear)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)

@@ -14,30 +14,17 @@ namespace LocalServer.Tests.Modules.Vip;
 /// hundredths; levels 1 to 5 have a gift (level 1: 2000 gold and two of item 1001); the store sells the privilege
 /// card as commodity 203. The clock stands still unless a test moves it.
 /// </summary>
-public sealed class VipModuleTests : IAsyncLifetime
+public sealed class VipModuleTests() : StandInTests("vip-module", Start)
 {
     private const int GameStart = 100105;
     private const long Start = 1_800_000_000;
 
-    private readonly string _folder = StandInBuilder.NewFolder("vip-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var kit = new StartingKit { Level = 10, Gold = 100 };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new VipModule(), new RechargeModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(kit), new VipModule(), new RechargeModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private PlayerStore Store => _host.Store;
 
     [Theory]
     // the highest level whose needed charge is reached
@@ -49,7 +36,7 @@ public sealed class VipModuleTests : IAsyncLifetime
     [InlineData(100000, 5)]
     [InlineData(int.MaxValue, 5)]
     public void The_level_is_the_highest_whose_needed_charge_is_reached(int charge, int level)
-        => Assert.Equal(level, _server.GetModule<VipModule>().LevelOf(charge));
+        => Assert.Equal(level, Server.GetModule<VipModule>().LevelOf(charge));
 
     [Fact]
     public void A_charge_raises_the_level_which_never_falls_and_the_next_login_carries_both()
@@ -60,7 +47,7 @@ public sealed class VipModuleTests : IAsyncLifetime
         }
 
         var player = PlayerId("ann");
-        var levels = _server.GetModule<VipModule>();
+        var levels = Server.GetModule<VipModule>();
         Charge(player, 3200, levels.LevelOf);
         Assert.Equal((3200, 2), (Store.Vip(player).Charge, Store.Vip(player).VipLevel));
 
@@ -81,7 +68,7 @@ public sealed class VipModuleTests : IAsyncLifetime
         }
 
         var player = PlayerId("bob");
-        Charge(player, 3000, _server.GetModule<VipModule>().LevelOf);
+        Charge(player, 3000, Server.GetModule<VipModule>().LevelOf);
         using var client = Login("bob", out _);
 
         client.Send(new ReqVipRewardMessage { VipLevel = 1 });
@@ -101,7 +88,7 @@ public sealed class VipModuleTests : IAsyncLifetime
 
         Assert.Equal(2100, Store.Change(player, static c => c.Gold, static _ => false));
         Assert.Equal([1], Store.Vip(player).Gifts);
-        using var third = new LoginClient(_server.Endpoint!);
+        using var third = new LoginClient(Server.Endpoint!);
         third.Send(LoginRequest("bob"));
         Assert.Equal([1], ReadUntil<ResVipGiftLevelInfosMessage>(third, out _).GetVipGiftLevelInfos());
     }
@@ -118,7 +105,7 @@ public sealed class VipModuleTests : IAsyncLifetime
             Assert.Equal((203, (7 * 86400) - 1), (card.CardId, card.LastTime));
 
             // taken: the state alone, the card unchanged
-            _time.Now = _time.Now.AddSeconds(100);
+            Time.Now = Time.Now.AddSeconds(100);
             client.Send(new ReqGetFreePrivilegeCardMessage());
             Assert.Equal(1, client.Read<ResFreePrivilegeStateMessage>().Used);
             client.Send(new ReqKeepAliveMessage());
@@ -127,16 +114,16 @@ public sealed class VipModuleTests : IAsyncLifetime
 
         var player = PlayerId("cat");
         Assert.Equal([(203, Start + (7 * 86400))], Store.MonthCards(player));
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 86400);
-        using var back = new LoginClient(_server.Endpoint!);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + 86400);
+        using var back = new LoginClient(Server.Endpoint!);
         back.Send(LoginRequest("cat"));
         Assert.Equal(1, ReadUntil<ResFreePrivilegeStateMessage>(back, out _).Used);
         var infos = ReadUntil<ResCommodityInfosMessage>(back, out _);
         Assert.Equal([(203, (6 * 86400) - 1)], infos.GetMonthCardInfos().Select(i => (i.CardId, i.LastTime)));
 
         // once it has run out, the card is no longer listed
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (7 * 86400));
-        using var later = new LoginClient(_server.Endpoint!);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (7 * 86400));
+        using var later = new LoginClient(Server.Endpoint!);
         later.Send(LoginRequest("cat"));
         Assert.Empty(ReadUntil<ResCommodityInfosMessage>(later, out _).GetMonthCardInfos());
     }
@@ -144,7 +131,7 @@ public sealed class VipModuleTests : IAsyncLifetime
     [Fact]
     public void Vip_requests_before_login_are_errors()
     {
-        using var client = new LoginClient(_server.Endpoint!);
+        using var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqVipRewardMessage { VipLevel = 1 });
         Assert.IsType<ResErrorMessage>(client.Read());
         client.Send(new ReqGetFreePrivilegeCardMessage());
@@ -156,7 +143,7 @@ public sealed class VipModuleTests : IAsyncLifetime
 
     private LoginClient Enter(string account, string name, out PlayerBaseInfo info)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(LoginRequest(account));
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
@@ -168,7 +155,7 @@ public sealed class VipModuleTests : IAsyncLifetime
 
     private LoginClient Login(string account, out PlayerBaseInfo info)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(LoginRequest(account));
         client.Read<ResLoginResultMessage>();
         info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
@@ -189,7 +176,7 @@ public sealed class VipModuleTests : IAsyncLifetime
             return true;
         }, static ok => ok);
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     private static T ReadUntil<T>(LoginClient client, out List<Message> before)
         where T : Message => ModulePlayers.ReadUntil<T>(client, out before);

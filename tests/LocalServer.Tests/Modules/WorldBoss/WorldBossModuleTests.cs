@@ -19,34 +19,21 @@ namespace LocalServer.Tests.Modules.WorldBoss;
 /// change nothing stored; reports are bounded by the fighter's own attack and the time since the last one; the
 /// boss's fall ends the event for the players in it with the ranking and rewards.
 /// </summary>
-public sealed class WorldBossModuleTests : IAsyncLifetime
+public sealed class WorldBossModuleTests() : StandInTests("world-boss-module", EventStart + 1000)
 {
     private const int GameStart = 100105;
 
     // an event's start: its fight opens 1200 s later
     private const long EventStart = 1_800_000_000L - (1_800_000_000L % 1800);
 
-    private readonly string _folder = StandInBuilder.NewFolder("world-boss-module");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1000) };
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
-
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
         var kit = new StartingKit { Level = 40, Gold = 12000, Soul = 30, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _host = new StandInBuilder(_folder).Clock(_time).Set(HubModule.GeneratedPlayersKey, "2").Start(new LoginModule(kit), new BattleModule(), new HubModule(), new WorldBossModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Set(HubModule.GeneratedPlayersKey, "2").Start(new LoginModule(kit), new BattleModule(), new HubModule(), new WorldBossModule());
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-    }
-
-    private WorldBossModule Boss => _server.GetModule<WorldBossModule>();
-
-    private PlayerStore Store => _host.Store;
+    private WorldBossModule Boss => Server.GetModule<WorldBossModule>();
 
     [Fact]
     public void The_game_start_tells_the_schedule_and_an_entry_is_refused_outside_the_window_or_for_a_character_not_owned()
@@ -58,16 +45,16 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         Assert.Equal([1, 2, 4, 11], info.GetRewardList().Select(static r => r.MinRank));
 
         // 350 s before the opening is outside the entry window of 300 s
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 850);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 850);
         client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
         Assert.Equal(WorldBossModule.InvalidTime, Next<ResEnterWorldBossMapMessage>(client).Result);
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1000);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1000);
         client.Send(new ReqEnterWorldBossMapMessage { CharId = 999 });
         Assert.Equal(WorldBossModule.HpNotEnough, Next<ResEnterWorldBossMapMessage>(client).Result);
 
         // the last 30 s of the fight take nobody in
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1780);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1780);
         client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
         Assert.Equal(WorldBossModule.TimeNotEnough, Next<ResEnterWorldBossMapMessage>(client).Result);
         Assert.Null(Store.Change(PlayerId("ann"), static c => c.OpenBattle(), static _ => false));
@@ -86,11 +73,11 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         // before the opening a report counts nothing
         client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 500, HpLeft = 100 });
         Settle(client);
-        var atk = Store.Change(PlayerId("bea"), c => FightAttributes.Character(Tables(), c.Level, c.Character(101)!.Value, shares: FighterShares.Of(Tables(), null, c, _time.Now.ToUnixTimeSeconds()))!.Atk, static _ => false);
+        var atk = Store.Change(PlayerId("bea"), c => FightAttributes.Character(Tables(), c.Level, c.Character(101)!.Value, shares: FighterShares.Of(Tables(), null, c, Time.Now.ToUnixTimeSeconds()))!.Atk, static _ => false);
 
         // 0.5 s after the opening: at most 6 x attack x 0.5 s, whatever the report claims
         var open = EventStart + 1200;
-        _time.Now = DateTimeOffset.FromUnixTimeMilliseconds((open * 1000) + 500);
+        Time.Now = DateTimeOffset.FromUnixTimeMilliseconds((open * 1000) + 500);
         client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 1_000_000, HpLeft = 1 });
         var left = Next<ResWorldBossHPLeftMessage>(client).HpLeft;
         var cap = (int)Math.Ceiling(atk * 6 * 0.5);
@@ -99,7 +86,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         // a report for a character not fighting counts nothing; an honest one counts in full
         client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 10 });
         Settle(client);
-        _time.Now = _time.Now.AddSeconds(0.5);
+        Time.Now = Time.Now.AddSeconds(0.5);
         client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 40, HpLeft = 1 });
         // the five generated players dealt 5 x 60 in the first second
         Assert.Equal(200000 - cap - 40 - 300, Next<ResWorldBossHPLeftMessage>(client).HpLeft);
@@ -176,7 +163,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         Next<ResStartBattleMessage>(client);
 
         // the whole fight: 600 s of five generated players at 60 a second, split 5 : 4 : 3 : 2 : 1; the boss lives
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1800);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1800);
         var eventId = Boss.EventAt(EventStart).Id;
         Assert.Equal([(60_000, 1), (48_000, 2), (36_000, 3), (24_000, 4), (12_000, 5)], Boss.Ranking(1, eventId).Select(static r => (r.Damage, r.Rank)));
         Assert.Equal(20_000, Boss.BossHpLeft(eventId));
@@ -194,7 +181,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
             c.SetWorldBossEvent(eventId, 350, 0, false);
             return true;
         }, static _ => true);
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(open + 1);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(open + 1);
         client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 50, HpLeft = 500 });
     }
 
@@ -216,7 +203,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         var otherKey = Next<ResStartBattleMessage>(other).BattleKey;
 
         var player = PlayerId("fay");
-        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 }), s => _time.Now = _time.Now.AddSeconds(s));
+        var forged = new ForgedWins(client, 101, 9002, () => client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 }), s => Time.Now = Time.Now.AddSeconds(s));
         forged.AssertRefused(forgery, code, () => Stored(player), Store, player, otherKey);
     }
 
@@ -225,7 +212,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
     {
         using var client = Enter("hal", out _);
         var player = PlayerId("hal");
-        var forged = new ForgedWins(client, 102, 9002, () => client.Send(new ReqEnterWorldBossMapMessage { CharId = 102 }), s => _time.Now = _time.Now.AddSeconds(s));
+        var forged = new ForgedWins(client, 102, 9002, () => client.Send(new ReqEnterWorldBossMapMessage { CharId = 102 }), s => Time.Now = Time.Now.AddSeconds(s));
         var (key, maxHp) = forged.Start();
         var open = EventStart + 1200;
         var eventId = Boss.CurrentEvent().Id;
@@ -250,14 +237,14 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         Next<ResWorldBossRankInfoMessage>(client);
     }
 
-    private ServerTables Tables() => _server.Context.Tables;
+    private ServerTables Tables() => Server.Context.Tables;
 
-    private long PlayerId(string account) => _host.PlayerId(account);
+    private long PlayerId(string account) => Host.PlayerId(account);
 
     // logs in, creating the player, up to the game start, with the event info pushed before it
     private LoginClient Enter(string account, out ResWorldBossInfoMessage info)
     {
-        var client = new LoginClient(_server.Endpoint!);
+        var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = char.ToUpperInvariant(account[0]) + account[1..] });
