@@ -75,12 +75,22 @@ public static class PooledWidgets
         ArgumentNullException.ThrowIfNull(grid);
         ArgumentNullException.ThrowIfNull(entries);
         ArgumentNullException.ThrowIfNull(fill);
-        Show(rows, entries.Count, () => CopyAtOrigin(template ?? rows[0], grid.Node), (row, i) =>
-        {
-            row.Node.Name = i.ToString(CultureInfo.InvariantCulture);
-            fill(row, entries[i]);
-        });
-        grid.Reposition();
+        ShowRows(rows, grid, entries, fill, () => CopyAtOrigin(template ?? rows[0], grid.Node));
+    }
+
+    /// <summary>
+    /// The entries of a grid whose first widget is the template: widget i shows entry i and is named i, a missing one
+    /// copied from the first under <paramref name="grid"/> at the first's local position and rotation with scale 1;
+    /// the widgets past the entries hide; the grid repositions.
+    /// </summary>
+    public static void ShowInGrid<TWidget, TEntry>(List<TWidget> widgets, UiGrid grid, IReadOnlyList<TEntry> entries, Action<TWidget, TEntry> fill)
+        where TWidget : Component
+    {
+        ArgumentNullException.ThrowIfNull(widgets);
+        ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(entries);
+        ArgumentNullException.ThrowIfNull(fill);
+        ShowRows(widgets, grid, entries, fill, () => CopyInPlace(widgets[0], grid.Node));
     }
 
     /// <summary>The widget at <paramref name="index"/>, the missing ones before it made by <paramref name="make"/>.</summary>
@@ -107,6 +117,30 @@ public static class PooledWidgets
         copy.Transform.LocalPosition = source.LocalPosition;
         copy.Transform.LocalRotation = source.LocalRotation;
         copy.Transform.LocalScale = source.LocalScale;
+        return copy.GetComponent<T>()!;
+    }
+
+    // row i named i and filled with entry i, then the grid lays them out
+    private static void ShowRows<TRow, TEntry>(List<TRow> rows, UiGrid grid, IReadOnlyList<TEntry> entries, Action<TRow, TEntry> fill, Func<TRow> make)
+        where TRow : Component
+    {
+        Show(rows, entries.Count, make, (row, i) =>
+        {
+            row.Node.Name = i.ToString(CultureInfo.InvariantCulture);
+            fill(row, entries[i]);
+        });
+        grid.Reposition();
+    }
+
+    // a copy under the parent at the template's local position and rotation, scale 1
+    private static T CopyInPlace<T>(T template, Node parent)
+        where T : Component
+    {
+        var source = template.Node.Transform;
+        var copy = Node.Instantiate(template.Node, parent);
+        copy.Transform.LocalPosition = source.LocalPosition;
+        copy.Transform.LocalRotation = source.LocalRotation;
+        copy.Transform.LocalScale = Vector3.One;
         return copy.GetComponent<T>()!;
     }
 

@@ -121,6 +121,28 @@ public sealed class PooledWidgetsTests
         Assert.Equal(9, rows[0].Value);
     }
 
+    [Fact]
+    public void A_grid_copies_its_first_widget_in_place_at_scale_one_names_the_rows_by_place_and_hides_the_rest()
+    {
+        using var engine = new TestEngine();
+        var grid = new Node("grid").AddComponent<UiGrid>();
+        var first = Child(grid.Node, "first");
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        first.Node.Transform.LocalPosition = new Vector3(7, 8, 0);
+        first.Node.Transform.LocalRotation = turn;
+        first.Node.Transform.LocalScale = new Vector3(3, 3, 1);
+        var widgets = new List<Marker> { first };
+
+        PooledWidgets.ShowInGrid(widgets, grid, [11, 12, 13], static (w, entry) => w.Value = entry);
+        Assert.Equal([("0", 11), ("1", 12), ("2", 13)], widgets.Select(w => (w.Node.Name, w.Value)));
+        Assert.All(widgets.Skip(1), w => Assert.Same(grid.Node, w.Node.Parent));
+        Assert.All(widgets.Skip(1), w => Assert.Equal((turn, Vector3.One), (w.Node.Transform.LocalRotation, w.Node.Transform.LocalScale)));
+
+        PooledWidgets.ShowInGrid(widgets, grid, [21], static (w, entry) => w.Value = entry);
+        Assert.Equal([true, false, false], widgets.Select(w => w.Node.ActiveSelf));
+        Assert.Equal(21, widgets[0].Value);
+    }
+
     private static Marker Child(Node parent, string name)
     {
         var node = new Node(name);

@@ -256,7 +256,7 @@ public sealed partial class ShopPanel : Component
         }
 
         _services.FindUi()?.ClosePanel(PanelType.BuyItemPanel);
-        EntryGrid.Fill(_shopItemIconList, shopItemGrid, shop.ItemList, (widget, entry) => widget.SetShopItem(shopType, entry));
+        PooledWidgets.ShowInGrid(_shopItemIconList, shopItemGrid, shop.ItemList, (widget, entry) => widget.SetShopItem(shopType, entry));
 
         if (shop.DiscountNum > 9999)
         {

@@ -171,7 +171,7 @@ public sealed partial class SpecialShopPanel : Component
             return;
         }
 
-        EntryGrid.Fill(_shopItemIconList, shopItemGrid, _special.ShopItemList, static (widget, entry) => widget.SetShopItem(entry));
+        PooledWidgets.ShowInGrid(_shopItemIconList, shopItemGrid, _special.ShopItemList, static (widget, entry) => widget.SetShopItem(entry));
         refreshLab.Color = Colour(_special.CanRefreshShop());
         DrawCountDown();
     }
