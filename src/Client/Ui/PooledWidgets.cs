@@ -73,9 +73,7 @@ public static class PooledWidgets
     {
         ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(grid);
-        ArgumentNullException.ThrowIfNull(entries);
-        ArgumentNullException.ThrowIfNull(fill);
-        ShowRows(rows, grid, entries, fill, () => CopyAtOrigin(template ?? rows[0], grid.Node));
+        ShowNamed(rows, grid, entries, fill, () => CopyAtOrigin(template ?? rows[0], grid.Node));
     }
 
     /// <summary>
@@ -88,9 +86,7 @@ public static class PooledWidgets
     {
         ArgumentNullException.ThrowIfNull(widgets);
         ArgumentNullException.ThrowIfNull(grid);
-        ArgumentNullException.ThrowIfNull(entries);
-        ArgumentNullException.ThrowIfNull(fill);
-        ShowRows(widgets, grid, entries, fill, () => CopyInPlace(widgets[0], grid.Node));
+        ShowNamed(widgets, grid, entries, fill, () => CopyInPlace(widgets[0], grid.Node));
     }
 
     /// <summary>The widget at <paramref name="index"/>, the missing ones before it made by <paramref name="make"/>.</summary>
@@ -112,18 +108,19 @@ public static class PooledWidgets
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(template);
-        var source = template.Node.Transform;
-        var copy = Node.Instantiate(template.Node, parent);
-        copy.Transform.LocalPosition = source.LocalPosition;
-        copy.Transform.LocalRotation = source.LocalRotation;
-        copy.Transform.LocalScale = source.LocalScale;
-        return copy.GetComponent<T>()!;
+        return CopyAt(template, parent, template.Node.Transform.LocalScale);
     }
 
-    // row i named i and filled with entry i, then the grid lays them out
-    private static void ShowRows<TRow, TEntry>(List<TRow> rows, UiGrid grid, IReadOnlyList<TEntry> entries, Action<TRow, TEntry> fill, Func<TRow> make)
+    /// <summary>
+    /// The rows under <paramref name="grid"/>: row i shows entry i and is named i, a missing row made by
+    /// <paramref name="make"/>; the rows past the entries hide; the grid repositions.
+    /// </summary>
+    public static void ShowNamed<TRow, TEntry>(List<TRow> rows, UiGrid grid, IReadOnlyList<TEntry> entries, Action<TRow, TEntry> fill, Func<TRow> make)
         where TRow : Component
     {
+        ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(entries);
+        ArgumentNullException.ThrowIfNull(fill);
         Show(rows, entries.Count, make, (row, i) =>
         {
             row.Node.Name = i.ToString(CultureInfo.InvariantCulture);
@@ -132,15 +129,23 @@ public static class PooledWidgets
         grid.Reposition();
     }
 
-    // a copy under the parent at the template's local position and rotation, scale 1
-    private static T CopyInPlace<T>(T template, Node parent)
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/> at the template's local position and rotation, scale 1.</summary>
+    public static T CopyInPlace<T>(T template, Node? parent)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return CopyAt(template, parent, Vector3.One);
+    }
+
+    // a copy under the parent at the template's local position and rotation, with the given scale
+    private static T CopyAt<T>(T template, Node? parent, Vector3 scale)
         where T : Component
     {
         var source = template.Node.Transform;
         var copy = Node.Instantiate(template.Node, parent);
         copy.Transform.LocalPosition = source.LocalPosition;
         copy.Transform.LocalRotation = source.LocalRotation;
-        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.LocalScale = scale;
         return copy.GetComponent<T>()!;
     }
 

@@ -120,35 +120,13 @@ public sealed partial class CharacterShowPanel : Component
         _characterList.Clear();
         _characterList.AddRange(ids);
         var template = templateLotteryCharacterItem!;
-        while (_characterRewardList.Count < ids.Count)
+        var grid = characterGrid!;
+        PooledWidgets.ShowNamed(_characterRewardList, grid, ids, static (cell, id) => cell.UpdateHeadInfo(id), () =>
         {
-            var node = Node.Instantiate(template.Node, characterGrid!.Node);
-            node.Transform.LocalPosition = template.Transform.LocalPosition;
-            node.Transform.LocalRotation = template.Transform.LocalRotation;
-            node.Transform.LocalScale = System.Numerics.Vector3.One;
-            if (node.GetComponent<LotteryCharacterItem>() is { } cell)
-            {
-                cell.Services = _services;
-                _characterRewardList.Add(cell);
-            }
-        }
-
-        for (var i = 0; i < _characterRewardList.Count; i++)
-        {
-            var cell = _characterRewardList[i];
-            if (i < ids.Count)
-            {
-                cell.Node.SetActive(true);
-                cell.Node.Name = i.ToString(CultureInfo.InvariantCulture);
-                cell.UpdateHeadInfo(ids[i]);
-            }
-            else
-            {
-                cell.Node.SetActive(false);
-            }
-        }
-
-        characterGrid!.Reposition();
+            var cell = PooledWidgets.CopyInPlace(template, grid.Node);
+            cell.Services = _services;
+            return cell;
+        });
         uiScrollView!.ResetPosition();
     }
 }

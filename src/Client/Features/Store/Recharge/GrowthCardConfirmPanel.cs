@@ -199,24 +199,7 @@ public sealed partial class GrowthCardConfirmPanel : OpenStartPanel
         }
 
         var steps = Steps;
-        for (var i = 0; i < steps.Count; i++)
-        {
-            if (i >= _rows.Count)
-            {
-                var copy = Node.Instantiate(templateReward!.Node, growthCardGrid!.Node);
-                copy.Name = "Step" + i.ToString(CultureInfo.InvariantCulture);
-                _rows.Add(copy.GetComponent<GrowthCardRewardItem>()!);
-            }
-
-            _rows[i].Node.SetActive(true);
-            _rows[i].InitItemInfo(card.CommodityId, steps[i]);
-        }
-
-        for (var i = steps.Count; i < _rows.Count; i++)
-        {
-            _rows[i].Node.SetActive(false);
-        }
-
+        PooledWidgets.Show(_rows, steps.Count, NewStep, (row, i) => row.InitItemInfo(card.CommodityId, steps[i]));
         growthCardGrid!.Reposition();
         _shownCondition = card.MatchedCondition;
         var last = steps.FindLastIndex(s => s.Condition <= card.MatchedCondition);
@@ -341,4 +324,12 @@ public sealed partial class GrowthCardConfirmPanel : OpenStartPanel
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
         => rewardInterval = fields.GetFloat(nameof(rewardInterval), rewardInterval);
+
+    // a step row named by its place
+    private GrowthCardRewardItem NewStep()
+    {
+        var row = Node.Instantiate(templateReward!, growthCardGrid!.Node);
+        row.Node.Name = "Step" + _rows.Count.ToString(CultureInfo.InvariantCulture);
+        return row;
+    }
 }

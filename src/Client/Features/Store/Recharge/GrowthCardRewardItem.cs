@@ -104,21 +104,7 @@ public sealed partial class GrowthCardRewardItem : Component
             return;
         }
 
-        while (_icons.Count < rewards.Count)
-        {
-            _icons.Add(Node.Instantiate(_icons[0].Node, gridReward!.Node).GetComponent<ItemIconInfo>()!);
-        }
-
-        for (var i = 0; i < _icons.Count; i++)
-        {
-            var icon = _icons[i];
-            icon.Node.SetActive(i < rewards.Count);
-            if (i < rewards.Count)
-            {
-                icon.SetItem(rewards[i].itemId, rewards[i].itemCount, null, 0);
-            }
-        }
-
+        PooledWidgets.Show(_icons, rewards.Count, () => Node.Instantiate(_icons[0], gridReward!.Node), (icon, i) => icon.SetItem(rewards[i].itemId, rewards[i].itemCount, null, 0));
         gridReward!.Reposition();
     }
 

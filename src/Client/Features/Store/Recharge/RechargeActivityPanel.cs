@@ -179,45 +179,13 @@ public sealed partial class RechargeActivityPanel : OpenStartPanel
         }
 
         var list = CampList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (i >= _rechargeActivityList.Count)
-            {
-                _rechargeActivityList.Add(Node.Instantiate(_templateActivity.Node, _templateActivity.Node.Parent).GetComponent<RechargeActivityLinkItem>()!);
-            }
-
-            var banner = _rechargeActivityList[i];
-            banner.UpdateActivityLink(list[i]);
-            banner.Node.SetActive(true);
-        }
-
-        for (var i = list.Count; i < _rechargeActivityList.Count; i++)
-        {
-            _rechargeActivityList[i].Node.SetActive(false);
-        }
-
+        var banner = _templateActivity;
+        PooledWidgets.Show(_rechargeActivityList, list.Count, () => Node.Instantiate(banner, banner.Node.Parent), (link, i) => link.UpdateActivityLink(list[i]), fillFirst: true);
         activityLinkGrid!.Reposition();
         swipe!.Node.SetActive(list.Count > 0);
-        if (_templateToggle is not null)
+        if (_templateToggle is { } toggle)
         {
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (i >= _activityToggleList.Count)
-                {
-                    var copy = Node.Instantiate(_templateToggle.Node, _templateToggle.Node.Parent).GetComponent<CustomToggle>()!;
-                    copy.OnSelectEvent += OnToggleSelect;
-                    _activityToggleList.Add(copy);
-                }
-
-                _activityToggleList[i].Init(i);
-                _activityToggleList[i].Node.SetActive(true);
-            }
-
-            for (var i = list.Count; i < _activityToggleList.Count; i++)
-            {
-                _activityToggleList[i].Node.SetActive(false);
-            }
-
+            PooledWidgets.Show(_activityToggleList, list.Count, () => NewToggle(toggle), static (dot, i) => dot.Init(i), fillFirst: true);
             activityToggleGrid!.Reposition();
         }
 
@@ -310,5 +278,13 @@ public sealed partial class RechargeActivityPanel : OpenStartPanel
     {
         activityMoveDistance = fields.GetInt(nameof(activityMoveDistance), activityMoveDistance);
         activityRollDuration = fields.GetFloat(nameof(activityRollDuration), activityRollDuration);
+    }
+
+    // a page dot that selects its banner
+    private CustomToggle NewToggle(CustomToggle template)
+    {
+        var dot = Node.Instantiate(template, template.Node.Parent);
+        dot.OnSelectEvent += OnToggleSelect;
+        return dot;
     }
 }

@@ -202,24 +202,12 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
             return;
         }
 
-        for (var i = 0; i < rewards.Count; i++)
+        // the last reward first
+        PooledWidgets.Show(_rewardList, rewards.Count, () => Node.Instantiate(_rewardList[0], gridReward!.Node), (icon, i) =>
         {
             var reward = rewards[rewards.Count - 1 - i];
-            if (i >= _rewardList.Count)
-            {
-                var copy = Node.Instantiate(_rewardList[0].Node, gridReward!.Node);
-                _rewardList.Add(copy.GetComponent<ItemIconInfo>()!);
-            }
-
-            _rewardList[i].Node.SetActive(true);
-            _rewardList[i].SetItem(reward.itemId, reward.itemCount);
-        }
-
-        for (var i = rewards.Count; i < _rewardList.Count; i++)
-        {
-            _rewardList[i].Node.SetActive(false);
-        }
-
+            icon.SetItem(reward.itemId, reward.itemCount);
+        });
         gridReward!.Reposition();
     }
 }

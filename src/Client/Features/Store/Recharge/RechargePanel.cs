@@ -218,30 +218,13 @@ public sealed partial class RechargePanel : OpenStartPanel
         }
 
         var groups = _store!.GetCommidityTypeList();
-        while (_commodityGroupList.Count < groups.Count)
-        {
-            var template = templateGroupToggle!.Node;
-            var tab = Node.Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, commodityGroupGrid!.Node);
-            tab.Transform.LocalScale = template.Transform.LocalScale;
-            _commodityGroupList.Add(tab.GetComponent<CommodityGroupToggle>()!);
-        }
 
-        for (var i = 0; i < _commodityGroupList.Count; i++)
+        // shown first: a copy of the hidden template wakes (and binds) when it is shown
+        PooledWidgets.Show(_commodityGroupList, groups.Count, NewGroupTab, (tab, i) =>
         {
-            var tab = _commodityGroupList[i];
-            if (i < groups.Count)
-            {
-                // shown first: a copy of the hidden template wakes (and binds) when it is shown
-                tab.Node.SetActive(true);
-                tab.SetCommodityGroupInfo(groups[i]);
-                tab.Node.Name = groups[i].ToString(CultureInfo.InvariantCulture);
-            }
-            else
-            {
-                tab.Node.SetActive(false);
-            }
-        }
-
+            tab.SetCommodityGroupInfo(groups[i]);
+            tab.Node.Name = groups[i].ToString(CultureInfo.InvariantCulture);
+        });
         commodityGroupGrid!.Reposition();
         if (groups.Count > 0)
         {
@@ -263,6 +246,15 @@ public sealed partial class RechargePanel : OpenStartPanel
         {
             Engine.Core.Log.Warning("without commodityGroup ?");
         }
+    }
+
+    // a group tab copied where the template stands, with its scale
+    private CommodityGroupToggle NewGroupTab()
+    {
+        var template = templateGroupToggle!.Node;
+        var tab = Node.Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, commodityGroupGrid!.Node);
+        tab.Transform.LocalScale = template.Transform.LocalScale;
+        return tab.GetComponent<CommodityGroupToggle>()!;
     }
 
     // the single group view, made from the template the first time

@@ -74,28 +74,8 @@ public sealed partial class HalvikShopPreviewPanel : Component
 
         titleLabel.Text = UiText.Get(row.LevelDesc);
         descLabel.Text = UiText.Get(row.UpgradeDesc);
-        var template = templateShopItemInfo.Node;
-        while (_shopItemList.Count < row.NewCommodityID.Length)
-        {
-            var copy = Node.Instantiate(template, template.Parent!);
-            copy.Transform.LocalPosition = template.Transform.LocalPosition;
-            copy.Transform.LocalRotation = template.Transform.LocalRotation;
-            copy.Transform.LocalScale = template.Transform.LocalScale;
-            _shopItemList.Add(copy.GetComponent<ShopItemSimpleInfo>()!);
-        }
-
-        for (var i = 0; i < _shopItemList.Count; i++)
-        {
-            var widget = _shopItemList[i];
-            widget.Node.Name = i.ToString(CultureInfo.InvariantCulture);
-            widget.Node.SetActive(i < row.NewCommodityID.Length);
-            if (i < row.NewCommodityID.Length)
-            {
-                widget.UpdateShopItemInfo(row.NewCommodityID[i]);
-            }
-        }
-
-        uiGrid.Reposition();
+        var template = templateShopItemInfo;
+        PooledWidgets.ShowNamed(_shopItemList, uiGrid, row.NewCommodityID, static (widget, id) => widget.UpdateShopItemInfo(id), () => PooledWidgets.CopyBeside(template, template.Node.Parent));
         scrollView?.ResetPosition();
         UpdateSlideButton();
     }

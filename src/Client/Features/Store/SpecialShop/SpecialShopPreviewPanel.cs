@@ -43,16 +43,11 @@ public sealed partial class SpecialShopPreviewPanel : Component
         }
 
         var goods = Services.Manager<SpecialShopMgr>()?.Setting?.GoodsPreview ?? [];
-        var template = templateShopItemInfo.Node;
         for (var i = 0; i < goods.Length; i++)
         {
-            var copy = Node.Instantiate(template, uiGrid.Node);
-            copy.Transform.LocalPosition = template.Transform.LocalPosition;
-            copy.Transform.LocalRotation = template.Transform.LocalRotation;
-            copy.Transform.LocalScale = template.Transform.LocalScale;
-            copy.SetActive(true);
-            copy.Name = i.ToString(CultureInfo.InvariantCulture);
-            var item = copy.GetComponent<ShopItemSimpleInfo>()!;
+            var item = PooledWidgets.CopyBeside(templateShopItemInfo, uiGrid.Node);
+            item.Node.SetActive(true);
+            item.Node.Name = i.ToString(CultureInfo.InvariantCulture);
             item.Services = Services;
             item.UpdateShopItemInfo(goods[i]);
             _previewItemList.Add(item);

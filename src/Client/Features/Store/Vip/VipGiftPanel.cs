@@ -74,27 +74,7 @@ public sealed partial class VipGiftPanel : OpenStartPanel
         var row = ConfigManager.RawInstance?.VipLevelConfig?.FindConfigById(_vipLv);
         titleLab!.Text = LanUtil.GetLanStr(row?.GiftTitle ?? 0);
         var gifts = row?.GiftItem ?? [];
-        while (_itemList.Count < gifts.Length)
-        {
-            _itemList.Add(Node.Instantiate(templateItem!.Node, grid!.Node).GetComponent<ItemIconInfo>()!);
-        }
-
-        for (var i = 0; i < _itemList.Count; i++)
-        {
-            var icon = _itemList[i];
-            icon.Node.Name = i.ToString(CultureInfo.InvariantCulture);
-            if (i < gifts.Length)
-            {
-                icon.Node.SetActive(true);
-                icon.SetItem(gifts[i].id, gifts[i].count, null, 0);
-            }
-            else
-            {
-                icon.Node.SetActive(false);
-            }
-        }
-
-        grid!.Reposition();
+        PooledWidgets.ShowNamed(_itemList, grid!, gifts, static (icon, gift) => icon.SetItem(gift.id, gift.count, null, 0), () => Node.Instantiate(templateItem!, grid.Node));
         UpdateGiftState();
     }
 

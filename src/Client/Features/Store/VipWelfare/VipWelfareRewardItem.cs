@@ -82,25 +82,8 @@ public sealed partial class VipWelfareRewardItem : Component
             _rewardIcons.Add(_templateIcon);
         }
 
-        var template = _templateIcon.Node;
-        for (var i = _rewardIcons.Count; i < rewards.Count; i++)
-        {
-            var copy = Node.Instantiate(template, template.Parent!);
-            copy.Transform.LocalPosition = template.Transform.LocalPosition;
-            copy.Transform.LocalRotation = template.Transform.LocalRotation;
-            copy.Transform.LocalScale = template.Transform.LocalScale;
-            _rewardIcons.Add(copy.GetComponent<ItemIconInfo>()!);
-        }
-
-        for (var i = 0; i < _rewardIcons.Count; i++)
-        {
-            var shown = i < rewards.Count;
-            _rewardIcons[i].Node.SetActive(shown);
-            if (shown)
-            {
-                _rewardIcons[i].SetItem(rewards[i].itemId, rewards[i].itemCount, null, 0);
-            }
-        }
+        var template = _templateIcon;
+        PooledWidgets.Show(_rewardIcons, rewards.Count, () => PooledWidgets.CopyBeside(template, template.Node.Parent), (icon, i) => icon.SetItem(rewards[i].itemId, rewards[i].itemCount, null, 0));
 
         ShownIcons = rewards.Count;
         rewardGrid!.Reposition();
