@@ -21,8 +21,8 @@ public partial class EquipMgr : GameSystem
     private readonly Dictionary<long, Equipment> _equipDict = new();
     private readonly List<long> _canBreachList = new();
     private readonly List<long> _canUpgradeList = new();
-    private MainPlayer? _followed;
     private ItemManager? _items;
+    private EventSubscriptions? _follows;
     private bool _isStrengthenOpen;
 
     public EquipMgr()
@@ -88,13 +88,14 @@ public partial class EquipMgr : GameSystem
     internal void Follow(MainPlayer player, ItemManager items)
     {
         Unfollow();
-        _followed = player;
         _items = items;
-        player.OnCharacterListReceivedEvent += OnCharacterListReceived;
-        player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
-        player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
-        items.OnItemInfoChangedEvent += OnItemInfoChanged;
-        items.OnItemListReceivedEvent += UpdateLists;
+        _follows = new EventSubscriptions()
+            .Add(() => player.OnCharacterListReceivedEvent += OnCharacterListReceived, () => player.OnCharacterListReceivedEvent -= OnCharacterListReceived)
+            .Add(() => player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged, () => player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged)
+            .Add(() => player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged)
+            .Add(() => items.OnItemInfoChangedEvent += OnItemInfoChanged, () => items.OnItemInfoChangedEvent -= OnItemInfoChanged)
+            .Add(() => items.OnItemListReceivedEvent += UpdateLists, () => items.OnItemListReceivedEvent -= UpdateLists);
+        _follows.Set(true);
     }
 
     public override void OnLogin(bool isInit)
@@ -293,19 +294,8 @@ public partial class EquipMgr : GameSystem
 
     private void Unfollow()
     {
-        if (_followed is not null)
-        {
-            _followed.OnCharacterListReceivedEvent -= OnCharacterListReceived;
-            _followed.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
-            _followed.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            _followed = null;
-        }
-
-        if (_items is not null)
-        {
-            _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
-            _items.OnItemListReceivedEvent -= UpdateLists;
-            _items = null;
-        }
+        _follows?.Set(false);
+        _follows = null;
+        _items = null;
     }
 }
