@@ -19,23 +19,18 @@ namespace LocalServer.Tests.Economy;
 /// and by the waits for energy, and the stand-in's own checks of every start and win. The player takes the newest
 /// open level, else replays the open level that pays the most experience for its energy, and waits for energy when short.
 /// </summary>
-public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
+public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("story-road", DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(8))
 {
     // a won story battle with its result screens, in seconds
     private const int FightSeconds = 75;
     private const int ScreenSeconds = 20;
 
-    private readonly string _folder = StandInBuilder.NewFolder("story-road");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(8) };
-    private StandInHost _host = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(), new BattleModule(), new VipModule(), new StoryModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(), new BattleModule(), new VipModule(), new StoryModule());
         return Task.CompletedTask;
     }
-
-    public async Task DisposeAsync() => await _host.DisposeAsync();
 
     [Fact]
     public void Playing_the_story_reaches_each_level_in_the_economy_tables_time()
@@ -103,18 +98,18 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
     // plays until the target level or the time limit; the time each player level was first reached
     private Dictionary<int, TimeSpan> PlayRoad(int targetLevel, TimeSpan limit, out string log, out HashSet<int> cleared)
     {
-        var tables = _host.Server.Context.Tables;
+        var tables = Host.Server.Context.Tables;
         var rows = tables.Of<LevelDifficultyConfig>("leveldifficultyconfigs").All.OrderBy(r => r.ID).ToList();
         var recover = tables.Of<GlobalSetting>("globalsettings").Find(1)!.EnergyAutoRecover;
-        var client = ModulePlayers.NewPlayer(_host.Server, "road", "Road");
-        var player = _host.PlayerId("road");
-        var start = _time.Now;
+        var client = ModulePlayers.NewPlayer(Host.Server, "road", "Road");
+        var player = Host.PlayerId("road");
+        var start = Time.Now;
         var won = new HashSet<int>();
         cleared = won;
         var reached = new Dictionary<int, TimeSpan> { [1] = TimeSpan.Zero };
         var lines = new List<string>();
         var level = 1;
-        while (level < targetLevel && _time.Now - start < limit)
+        while (level < targetLevel && Time.Now - start < limit)
         {
             var health = Vitals(player).Health;
             var open = rows.Where(r => IsOpen(player, r.ID)).ToList();
@@ -122,7 +117,7 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
             Assert.NotNull(pick);
             if (health < pick.Cost)
             {
-                _time.Now = _time.Now.AddSeconds((long)(pick.Cost - health) * recover);
+                Time.Now = Time.Now.AddSeconds((long)(pick.Cost - health) * recover);
                 continue;
             }
 
@@ -130,16 +125,16 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
             Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
             var battle = ModulePlayers.Next<ResStartBattleMessage>(client);
             Assert.Equal(0, battle.Result);
-            _time.Now = _time.Now.AddSeconds(FightSeconds);
+            Time.Now = Time.Now.AddSeconds(FightSeconds);
             client.Send(WinReport(battle.BattleKey, tables.Of<LevelRule>(StoryModule.Rules).Find(pick.ID / 10)?.FinalBoss ?? 0));
             Assert.True(ModulePlayers.Next<ResEndBattleMessage>(client).Result == 0, "the win of " + pick.ID + " refused");
-            _time.Now = _time.Now.AddSeconds(ScreenSeconds);
+            Time.Now = Time.Now.AddSeconds(ScreenSeconds);
             won.Add(pick.ID);
             var now = Vitals(player).Level;
             for (var l = level + 1; l <= now; l++)
             {
-                reached[l] = _time.Now - start;
-                lines.Add("level " + l + " at " + (_time.Now - start) + " after " + won.Count + " levels, playing " + pick.ID);
+                reached[l] = Time.Now - start;
+                lines.Add("level " + l + " at " + (Time.Now - start) + " after " + won.Count + " levels, playing " + pick.ID);
             }
 
             level = now;
@@ -165,9 +160,9 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
 
     private PlayerVitals Vitals(long player)
     {
-        PlayerMirrors.Health(_host.Store, _host.Server.Context.Tables, player, _time.GetUtcNow().ToUnixTimeSeconds());
-        return _host.Store.Vitals(player)!;
+        PlayerMirrors.Health(Host.Store, Host.Server.Context.Tables, player, Time.GetUtcNow().ToUnixTimeSeconds());
+        return Host.Store.Vitals(player)!;
     }
 
-    private bool IsOpen(long player, int id) => _host.Server.GetModule<StoryModule>().IsOpen(player, id);
+    private bool IsOpen(long player, int id) => Host.Server.GetModule<StoryModule>().IsOpen(player, id);
 }

@@ -36,8 +36,8 @@ public abstract class StandInTests : IAsyncLifetime
 
     private protected PlayerStore Store => Host.Store;
 
-    /// <summary>Starts the stand-in (sets <see cref="Host"/>).</summary>
-    public abstract Task InitializeAsync();
+    /// <summary>Starts the stand-in (sets <see cref="Host"/>); a class whose tests each start their own does nothing here.</summary>
+    public virtual Task InitializeAsync() => Task.CompletedTask;
 
     public virtual async Task DisposeAsync()
     {

@@ -18,7 +18,7 @@ namespace LocalServer.Tests.Modules;
 /// The modules that tell a player the time to the next day, or count days, turn with the server's one day boundary:
 /// at UTC+8 the last second of a local day is 15:59:59 UTC and the next day begins a second later.
 /// </summary>
-public sealed class DayTurnTests : IAsyncDisposable
+public sealed class DayTurnTests() : StandInTests("day-turn", LastSecond)
 {
     // 2027-01-31 15:59:59 UTC: 23:59:59 on 31 January at UTC+8
     private static readonly DateTimeOffset LastSecond = new(2027, 1, 31, 15, 59, 59, TimeSpan.Zero);
@@ -28,18 +28,6 @@ public sealed class DayTurnTests : IAsyncDisposable
     private const long FebruaryFirst = 1_801_411_200;
 
     private static readonly int[] Nine = [101, 102, 103, 104, 105, 106, 107, 109, 110];
-
-    private readonly string _folder = StandInBuilder.NewFolder("day-turn");
-    private readonly ManualTime _time = new() { Now = LastSecond };
-    private StandInHost? _host;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
 
     // what game start tells of the time to the next day: the arena's countdown and the top arena's reward time
     [Theory]
@@ -59,9 +47,9 @@ public sealed class DayTurnTests : IAsyncDisposable
             Start(30, Nine, new TopArenaModule());
         }
 
-        _time.Now = LastSecond.AddSeconds(after);
+        Time.Now = LastSecond.AddSeconds(after);
 
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "arena", "Arena", out var beforeStart);
+        using var client = ModulePlayers.NewPlayer(Host.Server, "arena", "Arena", out var beforeStart);
 
         Assert.Equal(expected, arena ? beforeStart.OfType<ResArenaCountdownMessage>().Single().Countdown : beforeStart.OfType<ResTopArenaRewardTimeMessage>().Single().Seconds);
     }
@@ -72,8 +60,8 @@ public sealed class DayTurnTests : IAsyncDisposable
     public void The_butterflies_stay_open_until_local_midnight(int after, int expected)
     {
         Start(20, [101, 102, 103], new ButterflyModule(), new VipModule());
-        _time.Now = LastSecond.AddSeconds(after);
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "wings", "Wings");
+        Time.Now = LastSecond.AddSeconds(after);
+        using var client = ModulePlayers.NewPlayer(Host.Server, "wings", "Wings");
 
         client.Send(new ReqIsButterflyOpenMessage());
 
@@ -86,8 +74,8 @@ public sealed class DayTurnTests : IAsyncDisposable
     public void The_destiny_list_refreshes_at_local_midnight(int after, int expected)
     {
         Start(14, [101, 102], new ItemsModule(), new VipModule(), new DestinyModule());
-        _time.Now = LastSecond.AddSeconds(after);
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "fate", "Fate");
+        Time.Now = LastSecond.AddSeconds(after);
+        using var client = ModulePlayers.NewPlayer(Host.Server, "fate", "Fate");
 
         client.Send(new ReqDestinyInfoMessage());
 
@@ -99,10 +87,10 @@ public sealed class DayTurnTests : IAsyncDisposable
     [InlineData(1, FebruaryFirst)]
     public void A_campaign_of_days_begins_at_the_local_midnight_of_the_servers_start(int after, long start)
     {
-        _time.Now = LastSecond.AddSeconds(after);
+        Time.Now = LastSecond.AddSeconds(after);
         Start(1, [101], new CampaignModule());
 
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "camp", "Camp", out var beforeStart);
+        using var client = ModulePlayers.NewPlayer(Host.Server, "camp", "Camp", out var beforeStart);
 
         var timed = beforeStart.OfType<ResCampInfosMessage>().Single().GetInfos().First(static c => c.StartTime != 0);
         Assert.Equal(start, timed.StartTime);
@@ -115,9 +103,9 @@ public sealed class DayTurnTests : IAsyncDisposable
     {
         // the repository's luck period is 7 days from day 0: local day 20_853 (4 February 2027) begins one, 20_853 = 7 x 2_979
         Start(30, [101, 102, 103], new VipModule(), new UnlimitModule(static _ => 9999));
-        _time.Now = LastSecond.AddDays(3).AddSeconds(after);
+        Time.Now = LastSecond.AddDays(3).AddSeconds(after);
 
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "luck", "Luck");
+        using var client = ModulePlayers.NewPlayer(Host.Server, "luck", "Luck");
 
         Assert.Equal(expected, ModulePlayers.ReadUntil<ResClearUnlimitLuckyTimeMessage>(client, out _).Seconds);
     }
@@ -125,7 +113,7 @@ public sealed class DayTurnTests : IAsyncDisposable
     private void Start(int level, int[] characters, params IServerModule[] modules)
     {
         var kit = new StartingKit { Level = level, Health = 60, Soul = 500, Characters = [.. characters.Select(static id => new StartingKit.CharacterEntry(id, 0, 1))] };
-        _host = new StandInBuilder(_folder).Clock(_time).Set(DayBoundary.OffsetHoursKey, "8").Set(ArenaModule.DefendersKey, "20")
+        Host = new StandInBuilder(Folder).Clock(Time).Set(DayBoundary.OffsetHoursKey, "8").Set(ArenaModule.DefendersKey, "20")
             .Start([new LoginModule(kit), new BattleModule(), .. modules]);
     }
 }

@@ -13,26 +13,22 @@ namespace LocalServer.Tests.Modules.Battle;
 /// characters 101 and 102 (stage 1, growth 1) and stones 1401 x 3, whose battles a stand-in mode opens on the story
 /// start request (level difficulty id, character) with the start the test sets.
 /// </summary>
-public sealed class BattleModuleTests : IAsyncLifetime
+public sealed class BattleModuleTests() : StandInTests("battle-module", Start)
 {
     private const long Start = 1_800_000_000;
 
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = StandInBuilder.NewFolder("battle-module");
     private readonly List<BattleSettlement> _settled = new();
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private BattleModule _battle = null!;
     private Func<ReqEnterLevelMessage, BattleStart> _start = r => new BattleStart(3, r.LevelDifficultyId / 10, r.LevelDifficultyId, [r.CharacterId]);
 
-    public Task InitializeAsync() => StartServer(int.MaxValue - 1);
+    public override Task InitializeAsync() => StartServer(int.MaxValue - 1);
 
-    public async Task DisposeAsync()
+    public override async Task DisposeAsync()
     {
-        await _host.DisposeAsync();
+        await base.DisposeAsync();
         try
         {
-            Directory.Delete(_folder, true);
+            Directory.Delete(Folder, true);
         }
         catch (IOException)
         {
@@ -72,8 +68,8 @@ public sealed class BattleModuleTests : IAsyncLifetime
     {
         // 101 carries blade 1 (stage 0: atk 40; stage 1: atk 80, crit 200) and armour 2 (stage 0: hp 300); the
         // growth row's equipment rate 1000 and the equipment growth ratio 11000
-        await _host.DisposeAsync();
-        var tables = Path.Combine(_folder, "tables");
+        await Host.DisposeAsync();
+        var tables = Path.Combine(Folder, "tables");
         BattleTables.Write(tables);
         AddCharacterColumn(tables, "EquipId", "1|2");
         File.WriteAllText(Path.Combine(tables, "equipmentrankupconfigs.csv"), """
@@ -102,8 +98,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
             ,,
             1,8000|9000|10000,11000
             """);
-        _host = new StandInBuilder(Path.Combine(_folder, "data-equipment")).Clock(_time).Tables(tables).Start(new LoginModule { Kit = new StartingKit { Level = 1, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] } }, _battle = new BattleModule(), new StandInMode(this));
-        _server = _host.Server;
+        Host = new StandInBuilder(Path.Combine(Folder, "data-equipment")).Clock(Time).Tables(tables).Start(new LoginModule { Kit = new StartingKit { Level = 1, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] } }, _battle = new BattleModule(), new StandInMode(this));
         using var client = NewPlayer("eqp", "Eqp");
         Store.Change(PlayerId("eqp"), c =>
         {
@@ -142,8 +137,8 @@ public sealed class BattleModuleTests : IAsyncLifetime
     [MemberData(nameof(TrackedRecords))]
     public async Task A_fighters_record_counts_the_open_growth_tracks_its_bonds_and_the_buffs_bound_to_it(int level, int partnerStage, int hp, int atk, int def, int sta, int tenacity)
     {
-        await _host.DisposeAsync();
-        var tables = Path.Combine(_folder, "tables");
+        await Host.DisposeAsync();
+        var tables = Path.Combine(Folder, "tables");
         BattleTables.Write(tables);
         AddCharacterColumn(tables, "FriendShip", "7");
         File.WriteAllText(Path.Combine(tables, "knifeconfigs.csv"), """
@@ -199,8 +194,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
             56,1,1;500;0,0,0,0,5,0
             """);
         var kit = new StartingKit { Level = level, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, partnerStage, 1)] };
-        _host = new StandInBuilder(Path.Combine(_folder, "data-tracks")).Clock(_time).Tables(tables).Start(new LoginModule { Kit = kit }, _battle = new BattleModule(), new StandInMode(this));
-        _server = _host.Server;
+        Host = new StandInBuilder(Path.Combine(Folder, "data-tracks")).Clock(Time).Tables(tables).Start(new LoginModule { Kit = kit }, _battle = new BattleModule(), new StandInMode(this));
         using var client = NewPlayer("trk", "Trk");
         Store.PutSystemBuff(PlayerId("trk"), new StoredSystemBuff(55, 3, 5000, 101, 0, 0));
         Store.PutSystemBuff(PlayerId("trk"), new StoredSystemBuff(56, 1, 0, 102, 0, 0));
@@ -238,7 +232,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
     {
         using var client = NewPlayer("cid", "Cid");
         var key = StartBattle(client, 1011, 101);
-        _time.Now = _time.Now.AddSeconds(40);
+        Time.Now = Time.Now.AddSeconds(40);
 
         var report = Report(key, [Fighter(101, 300, 1254)], battleTime: 35);
         client.Send(report);
@@ -260,7 +254,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
 
         // the next win of the same row pays its gold and experience but not the first-clear items
         var second = StartBattle(client, 1011, 101);
-        _time.Now = _time.Now.AddSeconds(40);
+        Time.Now = Time.Now.AddSeconds(40);
         client.Send(Report(second, [Fighter(101, 300, 1254)], battleTime: 35));
         Assert.Equal((2, 5200), Value(client.Read<ResPlayerAttrChangeMessage>()));
         Assert.Equal((1, 40), Value(client.Read<ResPlayerAttrChangeMessage>()));
@@ -321,7 +315,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
         _start = BossStart;
         using var client = NewPlayer("eve", "Eve");
         var key = StartBattle(client, 1011, 101);
-        _time.Now = _time.Now.AddSeconds(elapsed);
+        Time.Now = Time.Now.AddSeconds(elapsed);
         var fighter = Fighter(101, 300, 1254);
         List<FightCharacterInfo> boss = [Fighter(9002, 0, 4000)];
         var report = kind switch
@@ -353,7 +347,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
         Assert.NotNull(forgery);
 
         // the refused battle is settled: the honest report sent after it wins nothing
-        _time.Now = _time.Now.AddSeconds(60);
+        Time.Now = Time.Now.AddSeconds(60);
         client.Send(Report(key, [fighter], 30, boss));
         Assert.Equal(BattleModule.NoOpenBattle, client.Read<ResEndBattleMessage>().Result);
         Assert.Equal(before, Snapshot("eve"));
@@ -367,7 +361,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
         _start = BossStart;
         using var client = NewPlayer("ena", "Ena");
         var key = StartBattle(client, 1011, 101);
-        _time.Now = _time.Now.AddSeconds(elapsed);
+        Time.Now = Time.Now.AddSeconds(elapsed);
 
         client.Send(Report(key, [Fighter(101, 1254, 1254)], battleTime, [Fighter(9002, 0, 4000)]));
         Assert.Equal((2, 5100), Value(client.Read<ResPlayerAttrChangeMessage>()));
@@ -477,7 +471,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
     [Fact]
     public async Task A_grant_that_fails_half_way_leaves_the_battle_open_and_the_player_as_stored()
     {
-        await _server.DisposeAsync();
+        await Server.DisposeAsync();
         await StartServer(int.MaxValue);
         using var client = NewPlayer("kim", "Kim");
         var key = StartBattle(client, 1011, 101);
@@ -491,8 +485,6 @@ public sealed class BattleModuleTests : IAsyncLifetime
         Assert.Equal(before, Snapshot("kim"));
         Assert.Equal(StoredBattle.State.Open, Store.FindBattle(PlayerId("kim"), key)!.Outcome);
     }
-
-    private PlayerStore Store => _host.Store;
 
     // adds an int[] column to the character table, holding the value for character 101 only
     private static void AddCharacterColumn(string tables, string name, string value101)
@@ -509,7 +501,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
 
     private Task StartServer(int stones)
     {
-        BattleTables.Write(Path.Combine(_folder, "tables"));
+        BattleTables.Write(Path.Combine(Folder, "tables"));
         var login = new LoginModule()
         {
             Kit = new StartingKit
@@ -522,9 +514,8 @@ public sealed class BattleModuleTests : IAsyncLifetime
             },
         };
         _battle = new BattleModule();
-        _host = new StandInBuilder(Path.Combine(_folder, "data-" + stones)).Clock(_time).Tables(Path.Combine(_folder, "tables")).Start(login, _battle, new StandInMode(this));
-        _server = _host.Server;
-        _server.Context.Settled += (_, s) =>
+        Host = new StandInBuilder(Path.Combine(Folder, "data-" + stones)).Clock(Time).Tables(Path.Combine(Folder, "tables")).Start(login, _battle, new StandInMode(this));
+        Server.Context.Settled += (_, s) =>
         {
             lock (_settled)
             {
@@ -566,7 +557,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
         return (player.Level, player.Exp, player.Gold, string.Join(";", Store.Items(player.PlayerId).Select(i => i.ItemId + "x" + i.Count)));
     }
 
-    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
+    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(Server, account, name);
 
     private static (int, int) Value(ResPlayerAttrChangeMessage change) => (change.AttrbuteId, change.AttrbuteValue);
 

@@ -14,28 +14,14 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// crystals (1003, no goal, once), the crystal exchange (1002: three crystals 1201 for a chest 1002, three times), the
 /// first-charge gift (1001: five 1001 once 6.00 is charged) and the charge race (3001, rank type 1).
 /// </summary>
-public sealed class CampaignClaimTests : IAsyncDisposable
+public sealed class CampaignClaimTests() : StandInTests("campclaims")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("campclaims");
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    private PlayerStore Store => _server!.Context.Store;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void Each_claim_pays_out_once_after_the_stored_state_and_the_bag_are_checked_and_a_refusal_changes_nothing()
     {
         Start();
         long player;
-        using (var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann", out var before))
+        using (var client = ModulePlayers.NewPlayer(Server, "ann", "Ann", out var before))
         {
             var list = before.OfType<ResCampInfosMessage>().Single().GetInfos();
             Assert.Equal((1, 0, 0, 1), State(list, 1003));
@@ -83,7 +69,7 @@ public sealed class CampaignClaimTests : IAsyncDisposable
             c.AddCharge(600, static _ => 0);
             return true;
         }, static ok => ok);
-        using var back = ModulePlayers.Login(_server!, "ann", out var again);
+        using var back = ModulePlayers.Login(Server, "ann", out var again);
         var camps = again.OfType<ResCampInfosMessage>().Single().GetInfos();
         Assert.Equal((2, 0, 1, 0), State(camps, 1003));
         Assert.Equal((0, 0, 1, 2), State(camps, 1002));
@@ -97,15 +83,15 @@ public sealed class CampaignClaimTests : IAsyncDisposable
     public void The_charge_race_ranks_the_servers_players_by_charge_with_the_askers_own_place()
     {
         Start();
-        using (ModulePlayers.NewPlayer(_server!, "low", "Low"))
+        using (ModulePlayers.NewPlayer(Server, "low", "Low"))
         {
         }
 
-        using (ModulePlayers.NewPlayer(_server!, "none", "None"))
+        using (ModulePlayers.NewPlayer(Server, "none", "None"))
         {
         }
 
-        using var client = ModulePlayers.NewPlayer(_server!, "high", "High");
+        using var client = ModulePlayers.NewPlayer(Server, "high", "High");
         Charge("low", 650);
         Charge("high", 12345);
 
@@ -128,7 +114,7 @@ public sealed class CampaignClaimTests : IAsyncDisposable
     public void A_code_not_in_the_table_as_typed_redeems_nothing(string code, int result)
     {
         Start();
-        using var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann");
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann");
 
         client.Send(new ReqExchangeCodeRewardMessage { ExchangeCode = code });
 
@@ -141,7 +127,7 @@ public sealed class CampaignClaimTests : IAsyncDisposable
     public void A_gift_code_pays_its_reward_once_per_player()
     {
         Start();
-        using (var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann"))
+        using (var client = ModulePlayers.NewPlayer(Server, "ann", "Ann"))
         {
             client.Send(new ReqExchangeCodeRewardMessage { ExchangeCode = "WELCOME2027" });
             Assert.Equal([(1001, 2), (1201, 1)], client.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)).OrderBy(i => i.ItemId));
@@ -153,7 +139,7 @@ public sealed class CampaignClaimTests : IAsyncDisposable
         }
 
         // another player redeems the same code
-        using var other = ModulePlayers.NewPlayer(_server!, "bob", "Bob");
+        using var other = ModulePlayers.NewPlayer(Server, "bob", "Bob");
         other.Send(new ReqExchangeCodeRewardMessage { ExchangeCode = "WELCOME2027" });
         ModulePlayers.ReadUntil<ResExchangeCodeRewardMessage>(other, out _);
         var ann = Store.FindPlayers(Store.FindAccount("ann")!.AccountId).Single().PlayerId;
@@ -180,7 +166,6 @@ public sealed class CampaignClaimTests : IAsyncDisposable
 
     private void Start()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(new StartingKit()), new CampaignModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(new LoginModule(new StartingKit()), new CampaignModule());
     }
 }

@@ -11,20 +11,8 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// gift (main group 1), three system campaigns (main group 2): story rewards doubled (battle type 3), arena attempts
 /// at 8000 parts per ten thousand, and the store's rolls, and a charge ranking with a notice (main group 3).
 /// </summary>
-public sealed class CampaignModuleTests : IAsyncDisposable
+public sealed class CampaignModuleTests() : StandInTests("campaigns")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("campaigns");
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void The_campaign_list_reaches_the_player_before_game_start_at_every_login()
     {
@@ -51,7 +39,7 @@ public sealed class CampaignModuleTests : IAsyncDisposable
             Assert.Equal((0, 0), list.GetInfos().Single(c => c.Id == 3002) is var notice ? (notice.StartTime, notice.OverTime) : default);
         }
 
-        using var again = new Login.LoginClient(_server!.Endpoint!);
+        using var again = new Login.LoginClient(Server.Endpoint!);
         again.Send(new ReqLoginMessage { Name = "ann", Password = "pw-ann", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         Assert.Equal(10, ModulePlayers.ReadUntil<ResCampInfosMessage>(again, out _).GetInfos().Count);
         ModulePlayers.ReadUntil<ResGameStartMessage>(again, out _);
@@ -70,14 +58,14 @@ public sealed class CampaignModuleTests : IAsyncDisposable
     {
         Start();
 
-        Assert.Equal(expected, _server!.GetModule<CampaignModule>().GetOpenedSystemParam(type, condition));
+        Assert.Equal(expected, Server.GetModule<CampaignModule>().GetOpenedSystemParam(type, condition));
     }
 
     [Fact]
     public void Rows_that_cannot_run_are_left_out_with_an_error_and_none_runs_no_campaign()
     {
-        Directory.CreateDirectory(_folder);
-        var tables = Path.Combine(_folder, "tables");
+        Directory.CreateDirectory(Folder);
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "ServerTables", "itemconfigs.csv"), Path.Combine(tables, "itemconfigs.csv"));
         File.WriteAllText(Path.Combine(tables, "mycamps.csv"), """
@@ -100,7 +88,7 @@ public sealed class CampaignModuleTests : IAsyncDisposable
             Assert.Equal([1], list.GetInfos().Select(c => c.Id));
         }
 
-        Assert.Equal(5, _server!.Log.Lines.Count(l => l.Level == ServerLogLevel.Error && l.Message.Contains("campaign row", StringComparison.Ordinal)));
+        Assert.Equal(5, Server.Log.Lines.Count(l => l.Level == ServerLogLevel.Error && l.Message.Contains("campaign row", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -122,7 +110,7 @@ public sealed class CampaignModuleTests : IAsyncDisposable
 
     private Login.LoginClient ModulePlayersNew()
     {
-        var client = new Login.LoginClient(_server!.Endpoint!);
+        var client = new Login.LoginClient(Server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = "ann", Password = "pw-ann", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = "Ann" });
@@ -132,13 +120,12 @@ public sealed class CampaignModuleTests : IAsyncDisposable
 
     private void Start(string? tables = null, string? table = null)
     {
-        var builder = new StandInBuilder(_folder).Tables(tables ?? StandInBuilder.RepositoryTables);
+        var builder = new StandInBuilder(Folder).Tables(tables ?? StandInBuilder.RepositoryTables);
         if (table is not null)
         {
             builder.Set(CampaignModule.TableKey, table);
         }
 
-        _host = builder.Start(new LoginModule(new StartingKit()), new CampaignModule());
-        _server = _host.Server;
+        Host = builder.Start(new LoginModule(new StartingKit()), new CampaignModule());
     }
 }

@@ -12,20 +12,8 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// The rolls of the store's rolls campaign against the repository's tables: VIP 2 (a charge of 30.00) gives one roll,
 /// VIP 0 none; the roll table's multiples are 10000, 12000, 15000 and 20000 with weights 50, 30, 15 and 5.
 /// </summary>
-public sealed class CampaignRollTests : IAsyncDisposable
+public sealed class CampaignRollTests() : StandInTests("camprolls")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("camprolls");
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Theory]
     // the drawn number of the weights' total 100 -> the multiple
     [InlineData(0, 10000)]
@@ -41,13 +29,13 @@ public sealed class CampaignRollTests : IAsyncDisposable
             draws.Add(total);
             return drawn;
         });
-        var store = _server!.Context.Store;
-        using (var client = ModulePlayers.NewPlayer(_server, "ann", "Ann", out var before))
+        var store = Server.Context.Store;
+        using (var client = ModulePlayers.NewPlayer(Server, "ann", "Ann", out var before))
         {
             // the state before game start: nothing rolled
             Assert.Equal((0, 10000, 10000), State(before.OfType<ResRechargeSoulBingoMessage>().Single()));
             var player = store.FindPlayers(store.FindAccount("ann")!.AccountId).Single().PlayerId;
-            var levels = _server.GetModule<VipModule>();
+            var levels = Server.GetModule<VipModule>();
             store.Change(player, c =>
             {
                 c.AddCharge(3000, levels.LevelOf);
@@ -64,7 +52,7 @@ public sealed class CampaignRollTests : IAsyncDisposable
             Assert.Single(draws);
         }
 
-        using var back = ModulePlayers.Login(_server, "ann", out var again);
+        using var back = ModulePlayers.Login(Server, "ann", out var again);
         Assert.Equal((1, multiple, multiple), State(again.OfType<ResRechargeSoulBingoMessage>().Single()));
     }
 
@@ -73,7 +61,7 @@ public sealed class CampaignRollTests : IAsyncDisposable
     {
         var draws = 0;
         Start(_ => draws++);
-        using var client = ModulePlayers.NewPlayer(_server!, "bob", "Bob");
+        using var client = ModulePlayers.NewPlayer(Server, "bob", "Bob");
 
         client.Send(new ReqRechargeSoulBingoMessage());
 
@@ -85,7 +73,6 @@ public sealed class CampaignRollTests : IAsyncDisposable
 
     private void Start(Func<int, int> random)
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(new StartingKit()), new VipModule(), new CampaignModule(random: random));
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(new LoginModule(new StartingKit()), new VipModule(), new CampaignModule(random: random));
     }
 }

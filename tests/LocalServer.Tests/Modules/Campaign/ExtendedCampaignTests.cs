@@ -13,27 +13,13 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// five 1001, reached at once, once), the first recharge (5002: two 1002 and 20000 gold once 6.00 is charged), the
 /// loyal supporter (5003: at 30.00), the red-packet event's record (5101) and the recharge days (6001 to 6007, 6101) and the investment days (6201 to 6203).
 /// </summary>
-public sealed class ExtendedCampaignTests : IAsyncDisposable
+public sealed class ExtendedCampaignTests() : StandInTests("campext")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("campext");
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    private PlayerStore Store => _server!.Context.Store;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void The_full_list_comes_before_game_start_as_the_player_stands_with_each_record()
     {
         Start();
-        using var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann", out var before);
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann", out var before);
 
         var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos();
         Assert.Equal([5001, 5002, 5003, 5101, 5201, 5202, 5203, 5301, 5302, 5401, 5402, 5403, 5404, 5405, 5406, 6001, 6002, 6003, 6004, 6005, 6006, 6007, 6101, 6201, 6202, 6203, 6301, 6302, 6303, 6401, 6402, 6403, 6501, 6502, 6503], list.Select(c => c.Id));
@@ -56,7 +42,7 @@ public sealed class ExtendedCampaignTests : IAsyncDisposable
     public void A_single_claim_pays_once_with_the_items_the_record_and_the_reward_and_a_refusal_changes_nothing()
     {
         Start();
-        using var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann");
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann");
         var player = PlayerOf("ann");
 
         client.Send(new ReqCampRewardExtendMessage { CampId = 5001, Times = 1 });
@@ -82,7 +68,7 @@ public sealed class ExtendedCampaignTests : IAsyncDisposable
     public void A_multiple_claim_pays_every_record_or_none()
     {
         Start();
-        using (ModulePlayers.NewPlayer(_server!, "ann", "Ann"))
+        using (ModulePlayers.NewPlayer(Server, "ann", "Ann"))
         {
         }
 
@@ -92,7 +78,7 @@ public sealed class ExtendedCampaignTests : IAsyncDisposable
             c.AddCharge(600, static _ => 0);
             return true;
         }, static ok => ok);
-        using var client = ModulePlayers.Login(_server!, "ann", out var before);
+        using var client = ModulePlayers.Login(Server, "ann", out var before);
         Assert.Equal((1, 600, 0, 1), State(before.OfType<ResCampInfosExtendMessage>().Single().GetInfos(), 5002));
         var gold = Store.PlayerById(player)!.Value.Player.Gold;
 
@@ -125,7 +111,6 @@ public sealed class ExtendedCampaignTests : IAsyncDisposable
 
     private void Start()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(new StartingKit()), new CampaignModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(new LoginModule(new StartingKit()), new CampaignModule());
     }
 }

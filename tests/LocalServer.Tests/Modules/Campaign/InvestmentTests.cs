@@ -12,7 +12,7 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// The investment rebate of the repository's extended campaigns: days 1 to 3 of the investment (6201 to 6203) ask
 /// 300 Soul at VIP level 1 or above. The clock starts at noon, UTC; the player starts with 500 Soul.
 /// </summary>
-public sealed class InvestmentTests : IAsyncDisposable
+public sealed class InvestmentTests() : StandInTests("invest", Noon)
 {
     private const int NotReach = 0;
     private const int Reached = 1;
@@ -20,25 +20,11 @@ public sealed class InvestmentTests : IAsyncDisposable
 
     private static readonly DateTimeOffset Noon = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(12);
 
-    private readonly string _folder = StandInBuilder.NewFolder("invest");
-    private readonly ManualTime _time = new() { Now = Noon };
-    private StandInHost? _host;
-
-    private PlayerStore Store => _host!.Store;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void An_investment_needs_the_amount_the_vip_level_and_the_soul_and_opens_one_day_a_day()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(new StartingKit { Soul = 500 }), new VipModule(), new CampaignModule());
-        using (var first = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann", out var before))
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(new StartingKit { Soul = 500 }), new VipModule(), new CampaignModule());
+        using (var first = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann", out var before))
         {
             var list = before.OfType<ResCampInfosExtendMessage>().Single().GetInfos().Where(static c => c.Type == 20013).ToList();
             Assert.Equal([(6201, NotReach, 0, "300", "1"), (6202, NotReach, 0, "300", "1"), (6203, NotReach, 0, "300", "1")], list.Select(static c => (c.Id, c.RewardState, c.Numerator, c.Ext3, c.Ext4)));
@@ -54,7 +40,7 @@ public sealed class InvestmentTests : IAsyncDisposable
             Assert.Equal(CampaignModule.CodeNotReached, first.Read<ResCampRewardResultExtendMessage>().Result);
         }
 
-        var player = _host.PlayerId("ann");
+        var player = Host.PlayerId("ann");
         Assert.Equal(500, Soul(player));
         Assert.Null(Store.InvestDay(player));
 
@@ -64,7 +50,7 @@ public sealed class InvestmentTests : IAsyncDisposable
             c.AddCharge(600, static _ => 1);
             return true;
         }, static ok => ok);
-        using var client = ModulePlayers.Login(_host.Server, "ann");
+        using var client = ModulePlayers.Login(Host.Server, "ann");
         client.Send(new ReqInvestMessage { Value = 300 });
         Assert.Equal(0, ModulePlayers.Next<ResInvestResultMessage>(client).Result);
         var pushed = ModulePlayers.Next<ResCampUpdateExtendMessage>(client).GetInfoList();
@@ -77,7 +63,7 @@ public sealed class InvestmentTests : IAsyncDisposable
         // a day not yet come is refused; on the next day it opens
         client.Send(new ReqCampRewardExtendMessage { CampId = 6202, Times = 1 });
         Assert.Equal(CampaignModule.CodeNotReached, client.Read<ResCampRewardResultExtendMessage>().Result);
-        _time.Now = Noon.AddDays(1);
+        Time.Now = Noon.AddDays(1);
         client.Send(new ReqCampRewardExtendMessage { CampId = 6202, Times = 1 });
         Assert.Equal((6202, 2), ModulePlayers.Next<ResCampUpdateExtendMessage>(client).GetInfoList().Select(static t => (t.Id, t.RewardState)).Single());
         Assert.Equal(new Dictionary<int, int> { [6202] = 1 }, Store.ExtendedCampClaims(player));
@@ -86,18 +72,18 @@ public sealed class InvestmentTests : IAsyncDisposable
     [Fact]
     public void An_investment_without_the_soul_is_refused_and_takes_nothing()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(new StartingKit { Soul = 100 }), new VipModule(), new CampaignModule());
-        using (ModulePlayers.NewPlayer(_host.Server, "bob", "Bob"))
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(new StartingKit { Soul = 100 }), new VipModule(), new CampaignModule());
+        using (ModulePlayers.NewPlayer(Host.Server, "bob", "Bob"))
         {
         }
 
-        var player = _host.PlayerId("bob");
+        var player = Host.PlayerId("bob");
         Store.Change(player, static c =>
         {
             c.AddCharge(600, static _ => 1);
             return true;
         }, static ok => ok);
-        using var client = ModulePlayers.Login(_host.Server, "bob");
+        using var client = ModulePlayers.Login(Host.Server, "bob");
         client.Send(new ReqInvestMessage { Value = 300 });
         Assert.Equal(CampaignModule.InvestSoulMissing, ModulePlayers.Next<ResInvestResultMessage>(client).Result);
         Assert.Equal(100, Soul(player));

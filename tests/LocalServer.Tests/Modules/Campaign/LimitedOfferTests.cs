@@ -12,7 +12,7 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// player, three times across the server, full price 100) and the recharge offer 9002 (50 Soul, once, opened by
 /// 6.00 recharged). Every player starts with 100 Soul.
 /// </summary>
-public sealed class LimitedOfferTests : IAsyncDisposable
+public sealed class LimitedOfferTests() : StandInTests("limitedoffers")
 {
     private const int NotReach = 0;
     private const int Reached = 1;
@@ -22,31 +22,18 @@ public sealed class LimitedOfferTests : IAsyncDisposable
         "9001,20002,0,2,903,1,Bundle,Offers,Offers,A bundle.,tab_charge,1201;2,4;30,2,0,3,,100,,3\n"
         + "9002,20001,0,2,904,1,Recharge to unlock,Top-up,Offers,Opens at 6.00.,tab_charge,1001;4,4;50,1,600,7,,150,,0\n";
 
-    private readonly string _folder = StandInBuilder.NewFolder("limitedoffers");
-    private StandInHost? _host;
-
-    private PlayerStore Store => _host!.Store;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void An_offer_is_sold_as_often_as_each_player_and_the_whole_server_may_buy_it()
     {
         Start();
 
         // the offer as a new player sees it: open, all three left on the server, the full price beside it
-        using var ann = ModulePlayers.NewPlayer(_host!.Server, "ann", "Ann", out var before);
+        using var ann = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann", out var before);
         var offer = Offers0(before).Single(static c => c.Id == 9001);
         Assert.Equal((Reached, 2, 2, "3", "3", "100"), (offer.RewardState, offer.LeftRewardTimes, offer.TotalRewardTimes, offer.Ext1, offer.Ext2, offer.Ext3));
 
         // Ann buys it twice: 30 Soul each, two 1201 each, one fewer left on the server each time
-        var annId = _host.PlayerId("ann");
+        var annId = Host.PlayerId("ann");
         foreach (var (left, serverLeft, state) in new[] { (1, "2", Reached), (0, "1", Rewarded) })
         {
             ann.Send(new ReqCampRewardExtendMessage { CampId = 9001, Times = 1 });
@@ -63,7 +50,7 @@ public sealed class LimitedOfferTests : IAsyncDisposable
         Assert.Equal(40, Soul(annId));
 
         // Bob, on the same server, sees the one left and takes it: sold out, his second is no longer reached
-        using var bob = ModulePlayers.NewPlayer(_host.Server, "bob", "Bob", out before);
+        using var bob = ModulePlayers.NewPlayer(Host.Server, "bob", "Bob", out before);
         Assert.Equal((Reached, "1"), Offers0(before).Where(static c => c.Id == 9001).Select(static c => (c.RewardState, c.Ext1)).Single());
         bob.Send(new ReqCampRewardExtendMessage { CampId = 9001, Times = 1 });
         var last = Assert.Single(ModulePlayers.Next<ResCampUpdateExtendMessage>(bob).GetInfoList());
@@ -74,11 +61,11 @@ public sealed class LimitedOfferTests : IAsyncDisposable
         Assert.Equal((9001, Rewarded, "0"), (told.Id, told.RewardState, told.Ext1));
 
         // Cid comes too late: sold out on the server, so not reached, and a purchase is refused and changes nothing
-        using var cid = ModulePlayers.NewPlayer(_host.Server, "cid", "Cid", out before);
+        using var cid = ModulePlayers.NewPlayer(Host.Server, "cid", "Cid", out before);
         Assert.Equal((NotReach, 2, "0"), Offers0(before).Where(static c => c.Id == 9001).Select(static c => (c.RewardState, c.LeftRewardTimes, c.Ext1)).Single());
         cid.Send(new ReqCampRewardExtendMessage { CampId = 9001, Times = 1 });
         Assert.Equal(CampaignModule.CodeNoClaimsLeft, cid.Read<ResCampRewardResultExtendMessage>().Result);
-        var cidId = _host.PlayerId("cid");
+        var cidId = Host.PlayerId("cid");
         Assert.Equal(100, Soul(cidId));
         Assert.Empty(Store.ExtendedCampClaims(cidId));
         Assert.Equal(new Dictionary<int, int> { [9001] = 3 }, Store.ServerExtendedCampClaims(cidId));
@@ -88,12 +75,12 @@ public sealed class LimitedOfferTests : IAsyncDisposable
     public void A_recharge_offer_opens_with_the_charge_and_is_refused_before_it_or_without_the_Soul()
     {
         Start();
-        using (ModulePlayers.NewPlayer(_host!.Server, "dan", "Dan"))
+        using (ModulePlayers.NewPlayer(Host.Server, "dan", "Dan"))
         {
         }
 
-        var dan = _host.PlayerId("dan");
-        using (var client = ModulePlayers.Login(_host.Server, "dan", out var before))
+        var dan = Host.PlayerId("dan");
+        using (var client = ModulePlayers.Login(Host.Server, "dan", out var before))
         {
             // no server-wide limit: no counts in the free texts
             var offer = Offers0(before).Single(static c => c.Id == 9002);
@@ -103,12 +90,12 @@ public sealed class LimitedOfferTests : IAsyncDisposable
         }
 
         // 6.00 charged, but only 20 Soul left: reached, and the purchase is refused for its cost
-        _host.Change("dan", c =>
+        Host.Change("dan", c =>
         {
             c.AddCharge(600, static _ => 0);
             c.AddSoul(-80);
         });
-        using (var client = ModulePlayers.Login(_host.Server, "dan", out var before))
+        using (var client = ModulePlayers.Login(Host.Server, "dan", out var before))
         {
             Assert.Equal((Reached, 600), Offers0(before).Where(static c => c.Id == 9002).Select(static c => (c.RewardState, c.Numerator)).Single());
             client.Send(new ReqCampRewardExtendMessage { CampId = 9002, Times = 1 });
@@ -125,12 +112,12 @@ public sealed class LimitedOfferTests : IAsyncDisposable
 
     private void Start()
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         var header = File.ReadAllLines(Path.Combine(StandInBuilder.RepositoryTables, CampaignModule.ExtendedTable + ".csv")).Take(5);
         File.WriteAllText(Path.Combine(tables, CampaignModule.ExtendedTable + ".csv"), string.Join("\n", header) + "\n" + Offers);
         File.Copy(Path.Combine(StandInBuilder.RepositoryTables, "itemconfigs.csv"), Path.Combine(tables, "itemconfigs.csv"));
         var kit = new StartingKit { Soul = 100, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
-        _host = new StandInBuilder(_folder).Tables(tables).Start(new LoginModule(kit), new VipModule(), new CampaignModule());
+        Host = new StandInBuilder(Folder).Tables(tables).Start(new LoginModule(kit), new VipModule(), new CampaignModule());
     }
 }

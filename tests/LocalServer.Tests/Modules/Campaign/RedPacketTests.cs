@@ -12,27 +12,13 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// smaller of twice the even share and what leaves 1 for each later receiver): packet 1 holds 300 Soul for 5, packet 2
 /// 120 for 3, packet 4 60 for 2; a VIP 0 player opens 3 a day.
 /// </summary>
-public sealed class RedPacketTests : IAsyncDisposable
+public sealed class RedPacketTests() : StandInTests("redpackets")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("redpackets");
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    private PlayerStore Store => _server!.Context.Store;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void The_packets_and_the_days_receives_come_before_game_start()
     {
         Start();
-        using var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann", out var before);
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann", out var before);
 
         var list = before.OfType<ResRedPacketListMessage>().Single().GetAllRedPacketList();
         Assert.Equal([1, 2, 3, 4, 5], list.Select(p => p.Id));
@@ -46,7 +32,7 @@ public sealed class RedPacketTests : IAsyncDisposable
     public void An_opening_pays_a_share_once_and_the_last_receiver_takes_the_rest()
     {
         Start();
-        using var ann = ModulePlayers.NewPlayer(_server!, "ann", "Ann");
+        using var ann = ModulePlayers.NewPlayer(Server, "ann", "Ann");
         var annId = PlayerOf("ann");
         var soul = Soul(annId);
 
@@ -63,14 +49,14 @@ public sealed class RedPacketTests : IAsyncDisposable
         ann.Send(new ReqOpenRedPacketMessage { RedPacketId = 4, RedPacketType = 1 });
         Assert.Equal(CampaignModule.PacketClosed, ann.Read<ResOpenRedPacketMessage>().Result);
 
-        using var bob = ModulePlayers.NewPlayer(_server!, "bob", "Bob");
+        using var bob = ModulePlayers.NewPlayer(Server, "bob", "Bob");
         bob.Send(new ReqOpenRedPacketMessage { RedPacketId = 4, RedPacketType = 1 });
         var last = bob.Read<ResOpenRedPacketMessage>();
         Assert.Equal((0, 0, 0, 1), (last.Result, last.RedPacketInfo!.LeftGold, last.RedPacketInfo!.LeftReceiveCount, last.RedPacketInfo!.State));
         Assert.Equal([("Ann", 59, 1), ("Bob", 1, 0)], last.RedPacketInfo!.GetCollectorList().Select(c => (c.Name, c.Gold, c.IsBest)));
 
         // no share left for a third player; an unknown packet
-        using var cara = ModulePlayers.NewPlayer(_server!, "cara", "Cara");
+        using var cara = ModulePlayers.NewPlayer(Server, "cara", "Cara");
         cara.Send(new ReqOpenRedPacketMessage { RedPacketId = 4, RedPacketType = 1 });
         Assert.Equal(CampaignModule.PacketEmpty, cara.Read<ResOpenRedPacketMessage>().Result);
         cara.Send(new ReqOpenRedPacketMessage { RedPacketId = 99, RedPacketType = 1 });
@@ -88,7 +74,7 @@ public sealed class RedPacketTests : IAsyncDisposable
     public void The_days_receives_run_out_and_turn_at_the_day_boundary_and_the_records_total_them()
     {
         Start();
-        using var ann = ModulePlayers.NewPlayer(_server!, "ann", "Ann");
+        using var ann = ModulePlayers.NewPlayer(Server, "ann", "Ann");
         var annId = PlayerOf("ann");
 
         // 300 for 5 gives 120 (twice the even 60), 120 for 3 gives 80, 60 for 2 gives 59
@@ -104,9 +90,9 @@ public sealed class RedPacketTests : IAsyncDisposable
         ann.Send(new ReqOpenRedPacketMessage { RedPacketId = 3, RedPacketType = 1 });
         Assert.Equal(CampaignModule.PacketNoReceiveLeft, ann.Read<ResOpenRedPacketMessage>().Result);
         Assert.Equal(soul, Soul(annId));
-        Assert.Equal((3, 0), _host!.Server.Context.Find<CampaignModule>()!.ReceiveCounts(annId));
+        Assert.Equal((3, 0), Host.Server.Context.Find<CampaignModule>()!.ReceiveCounts(annId));
 
-        Assert.True(_server!.Context.Days.Advance(TimeSpan.FromDays(1)));
+        Assert.True(Server.Context.Days.Advance(TimeSpan.FromDays(1)));
         var turned = ModulePlayers.Next<ResReceiveCountMessage>(ann);
         Assert.Equal((3, 3), (turned.TotalCount, turned.LeftCount));
 
@@ -125,7 +111,6 @@ public sealed class RedPacketTests : IAsyncDisposable
 
     private void Start()
     {
-        _host = new StandInBuilder(_folder).Start(new LoginModule(new StartingKit()), new CampaignModule(static bound => bound - 1));
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Start(new LoginModule(new StartingKit()), new CampaignModule(static bound => bound - 1));
     }
 }

@@ -15,7 +15,7 @@ namespace LocalServer.Tests.Modules.Exchange;
 /// 500 x level x factor / 10000; exchanging opens once level 101 is cleared (Normal id 1011). Players start at
 /// level 40 with 100 Soul, 1000 gold and 60 energy.
 /// </summary>
-public sealed class ExchangeModuleTests : IAsyncDisposable
+public sealed class ExchangeModuleTests() : StandInTests("exchange")
 {
     private const string VipLevels = """
         VipLevelConfigs: rows of VipLevelConfig
@@ -49,29 +49,17 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
     private const int Gold = ExchangeModule.GoldType;
     private const int Energy = ExchangeModule.EnergyType;
 
-    private readonly string _folder = StandInBuilder.NewFolder("exchange");
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void Game_start_pushes_none_made_of_the_days_allowance_of_the_players_vip_level()
     {
         var exchange = Start();
         exchange.VipLevelOf = id => id == PlayerOf("vee") ? 2 : id == PlayerOf("una") ? 1 : 0;
 
-        Assert.Equal((0, 5, 0, 3), Counters(ModulePlayers.NewPlayer(_server!, "zed", "Zed")));
-        Assert.Equal((0, 10, 0, 6), Counters(ModulePlayers.NewPlayer(_server!, "vee", "Vee")));
+        Assert.Equal((0, 5, 0, 3), Counters(ModulePlayers.NewPlayer(Server, "zed", "Zed")));
+        Assert.Equal((0, 10, 0, 6), Counters(ModulePlayers.NewPlayer(Server, "vee", "Vee")));
 
         // a VIP level without its row allows none
-        Assert.Equal((0, 0, 0, 0), Counters(ModulePlayers.NewPlayer(_server!, "una", "Una")));
+        Assert.Equal((0, 0, 0, 0), Counters(ModulePlayers.NewPlayer(Server, "una", "Una")));
     }
 
     [Theory]
@@ -122,7 +110,7 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
     {
         Start();
         using var client = Player(account, soul, cleared);
-        var today = _server!.Context.Days.Today;
+        var today = Server.Context.Days.Today;
         Change(account, c => c.SetExchangeCounts(today, 0, made));
         var before = Stored(account);
 
@@ -153,7 +141,7 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
         Exchange(client, Energy);
         Assert.Equal((0, 2), (Stored("day").GoldDone, Stored("day").HealthDone));
 
-        var days = _server!.Context.Days;
+        var days = Server.Context.Days;
         Assert.True(days.Advance(TimeSpan.FromDays(1)));
         var turned = ModulePlayers.Next<ResExchangeInfoMessage>(client).ExchangeInfo!;
         Assert.Equal((0, 5, 0, 3), (turned.GoldTimes, turned.GoldTotalTimes, turned.HealthTimes, turned.HealthTotalTimes));
@@ -175,7 +163,7 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
     // a new player past level 101 (unless not cleared), with the given Soul, its first counters read
     private LoginClient Player(string account, int soul = 100, bool cleared = true)
     {
-        var client = ModulePlayers.NewPlayer(_server!, account, account);
+        var client = ModulePlayers.NewPlayer(Server, account, account);
         client.Read<ResExchangeInfoMessage>();
         Change(account, c =>
         {
@@ -188,12 +176,12 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
         return client;
     }
 
-    private void Change(string account, Action<PlayerChange> body) => _host!.Change(account, body);
+    private void Change(string account, Action<PlayerChange> body) => Host.Change(account, body);
 
     private (int Soul, int Gold, int Health, int GoldDone, int HealthDone) Stored(string account)
     {
-        var today = _server!.Context.Days.Today;
-        return _host!.Stored(account, c =>
+        var today = Server.Context.Days.Today;
+        return Host.Stored(account, c =>
         {
             var (gold, health) = c.ExchangeCounts(today);
             return (c.Soul, c.Gold, c.Health, gold, health);
@@ -202,7 +190,7 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
 
     private long PlayerOf(string account)
     {
-        var store = _server!.Context.Store;
+        var store = Server.Context.Store;
         return store.FindAccount(account) is { } a ? store.FindPlayer(a.AccountId, 1)?.PlayerId ?? -1 : -1;
     }
 
@@ -217,7 +205,7 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
 
     private ExchangeModule Start()
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         StandInBuilder.WriteTable(tables, ExchangeModule.VipTable, VipLevels);
         StandInBuilder.WriteTable(tables, ExchangeModule.ConfigTable, Rows);
@@ -225,8 +213,7 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
         File.Copy(Path.Combine(StandInBuilder.RepositoryTables, "levelconfigs.csv"), Path.Combine(tables, "levelconfigs.csv"));
         var exchange = new ExchangeModule();
         var login = new LoginModule { Kit = new StartingKit { Level = 40, Soul = 100, Gold = 1000, Health = 60 } };
-        _host = new StandInBuilder(_folder).Tables(tables).Start(login, new StoryModule(), exchange);
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Tables(tables).Start(login, new StoryModule(), exchange);
         return exchange;
     }
 }

@@ -11,7 +11,7 @@ namespace LocalServer.Tests.Modules.Guide;
 /// sub-task 1101 flagged to be kept (2) and sub-task 1102 flagged only skippable (1), which holds sub-task 1201 kept
 /// (2) inside it.
 /// </summary>
-public sealed class GuideModuleTests : IAsyncLifetime
+public sealed class GuideModuleTests() : StandInTests("guide-module")
 {
     private const string Guide = """
         [
@@ -20,19 +20,17 @@ public sealed class GuideModuleTests : IAsyncLifetime
         ]
         """;
 
-    private readonly string _folder = StandInBuilder.NewFolder("guide-module");
     private readonly string _tables = StandInBuilder.NewFolder("guide-tables");
-    private StandInHost _host = null!;
 
-    public Task InitializeAsync()
+    public override Task InitializeAsync()
     {
-        _host = Start(finishedForNewPlayers: false);
+        Host = Start(finishedForNewPlayers: false);
         return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
+    public override async Task DisposeAsync()
     {
-        await _host.DisposeAsync();
+        await base.DisposeAsync();
         if (Directory.Exists(_tables))
         {
             Directory.Delete(_tables, true);
@@ -52,7 +50,7 @@ public sealed class GuideModuleTests : IAsyncLifetime
             File.WriteAllText(Path.Combine(_tables, GuideModule.GuideFile), Guide);
         }
 
-        var builder = new StandInBuilder(folder.Length > 0 ? folder : _folder).Tables(_tables);
+        var builder = new StandInBuilder(folder.Length > 0 ? folder : Folder).Tables(_tables);
         if (finishedForNewPlayers)
         {
             builder = builder.Set(GuideModule.FinishedForNewPlayersKey, "true");
@@ -72,19 +70,19 @@ public sealed class GuideModuleTests : IAsyncLifetime
 
     [Fact]
     public void The_saved_ids_are_the_main_tasks_and_the_kept_sub_tasks_at_any_depth()
-        => Assert.Equal([1001, 1002, 1101, 1201], _host.Server.GetModule<GuideModule>().SavedIds);
+        => Assert.Equal([1001, 1002, 1101, 1201], Host.Server.GetModule<GuideModule>().SavedIds);
 
     [Fact]
     public void A_new_player_is_told_no_finished_task_at_game_start_and_a_stored_one_at_the_next_login()
     {
-        using (var client = _host.NewPlayer("ann", "Ann", out _))
+        using (var client = Host.NewPlayer("ann", "Ann", out _))
         {
             Assert.Empty(Reported(client));
             Assert.Equal(1001, Assert.IsType<ResSaveFreshGuideMessage>(Save(client, 1001)).CompletedId);
             Assert.Equal(1101, Assert.IsType<ResSaveFreshGuideMessage>(Save(client, 1101)).CompletedId);
         }
 
-        using var again = ModulePlayers.Login(_host.Server, "ann");
+        using var again = ModulePlayers.Login(Host.Server, "ann");
         Assert.Equal([1001, 1101], Reported(again));
     }
 
@@ -95,30 +93,30 @@ public sealed class GuideModuleTests : IAsyncLifetime
     [InlineData(-1001)]
     public void A_forged_id_is_refused_with_the_error_push_and_stores_nothing(int id)
     {
-        using var client = _host.NewPlayer("bo", "Bo", out _);
+        using var client = Host.NewPlayer("bo", "Bo", out _);
         Reported(client);
         var answer = Assert.IsType<ResErrorMessage>(Save(client, id));
         Assert.Equal((GuideModule.GuideSystem, GuideModule.NotSaved), (answer.SystemType, answer.ErrorId));
-        Assert.Empty(_host.Stored("bo", c => c.GuideTasks()));
+        Assert.Empty(Host.Stored("bo", c => c.GuideTasks()));
     }
 
     [Fact]
     public void A_replayed_id_is_confirmed_again_and_stores_one_row()
     {
-        using var client = _host.NewPlayer("cy", "Cy", out _);
+        using var client = Host.NewPlayer("cy", "Cy", out _);
         Reported(client);
         Assert.IsType<ResSaveFreshGuideMessage>(Save(client, 1002));
         Assert.Equal(1002, Assert.IsType<ResSaveFreshGuideMessage>(Save(client, 1002)).CompletedId);
-        Assert.Equal([1002], _host.Stored("cy", c => c.GuideTasks()));
+        Assert.Equal([1002], Host.Stored("cy", c => c.GuideTasks()));
     }
 
     [Fact]
     public async Task With_the_test_setting_a_new_player_starts_with_every_saved_task_finished()
     {
-        await _host.DisposeAsync();
-        _host = Start(finishedForNewPlayers: true, folder: StandInBuilder.NewFolder("guide-finished"));
-        using var client = _host.NewPlayer("di", "Di", out _);
+        await Host.DisposeAsync();
+        Host = Start(finishedForNewPlayers: true, folder: StandInBuilder.NewFolder("guide-finished"));
+        using var client = Host.NewPlayer("di", "Di", out _);
         Assert.Equal([1001, 1002, 1101, 1201], Reported(client));
-        Assert.Equal([1001, 1002, 1101, 1201], _host.Stored("di", c => c.GuideTasks()));
+        Assert.Equal([1001, 1002, 1101, 1201], Host.Stored("di", c => c.GuideTasks()));
     }
 }

@@ -15,65 +15,51 @@ namespace LocalServer.Tests.Modules.Recharge;
 /// at the end of the seventh day: six and a half days, 561,600 s. A credited order is paid while the player is away
 /// and applied at the next game start.
 /// </summary>
-public sealed class NewServerOfferTests : IAsyncDisposable
+public sealed class NewServerOfferTests() : StandInTests("offers", Noon)
 {
     private static readonly DateTimeOffset Noon = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(12);
 
-    private readonly string _folder = StandInBuilder.NewFolder("offers");
-    private readonly ManualTime _time = new() { Now = Noon };
-    private StandInHost? _host;
-
-    private PlayerStore Store => _host!.Store;
-
-    private RechargeModule Recharge => _host!.Server.GetModule<RechargeModule>();
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
+    private RechargeModule Recharge => Host.Server.GetModule<RechargeModule>();
 
     [Fact]
     public void During_the_run_the_offers_are_listed_with_the_seconds_left_before_game_start()
     {
         Start();
-        _time.Now = Noon.AddHours(1);
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "ann", "Ann", out var before);
+        Time.Now = Noon.AddHours(1);
+        using var client = ModulePlayers.NewPlayer(Host.Server, "ann", "Ann", out var before);
 
         var offers = before.OfType<ResCommodityOnSellMessage>().Single().GetOnsellList().Where(static c => c.CommodityType == 6).ToList();
         Assert.Equal([(601, 1, 699), (602, 1, 1999)], offers.Select(static c => (c.CommodityId, c.CommodityPrice!.PriceType, c.CommodityPrice.PriceCount)));
         Assert.Equal([(1201, 20)], offers[0].GetBaseReward().Select(static r => (r.ItemId, r.ItemCount)));
         Assert.Equal(561_600 - 3_600, before.OfType<ResNewSeverRechEndTimeMessage>().Single().RestTiem);
-        Assert.True(Recharge.MayBuyForMoney(_host.PlayerId("ann"), 601));
+        Assert.True(Recharge.MayBuyForMoney(Host.PlayerId("ann"), 601));
     }
 
     [Fact]
     public void After_the_run_the_offers_are_neither_listed_nor_sold()
     {
         Start();
-        _time.Now = Noon.AddSeconds(561_600);
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "bob", "Bob", out var before);
+        Time.Now = Noon.AddSeconds(561_600);
+        using var client = ModulePlayers.NewPlayer(Host.Server, "bob", "Bob", out var before);
 
         var listed = before.OfType<ResCommodityOnSellMessage>().Single().GetOnsellList();
         Assert.DoesNotContain(listed, static c => c.CommodityType == 6);
         Assert.Contains(listed, static c => c.CommodityId == 101);
         Assert.Empty(before.OfType<ResNewSeverRechEndTimeMessage>());
-        Assert.False(Recharge.MayBuyForMoney(_host.PlayerId("bob"), 601));
+        Assert.False(Recharge.MayBuyForMoney(Host.PlayerId("bob"), 601));
     }
 
     [Fact]
     public void An_offer_is_taken_once_and_a_second_offer_is_refused_changing_nothing()
     {
         Start();
-        using (ModulePlayers.NewPlayer(_host!.Server, "cid", "Cid"))
+        using (ModulePlayers.NewPlayer(Host.Server, "cid", "Cid"))
         {
         }
 
-        var player = _host.PlayerId("cid");
+        var player = Host.PlayerId("cid");
         var first = Pay("cid", player, 601);
-        using (var client = ModulePlayers.Login(_host.Server, "cid"))
+        using (var client = ModulePlayers.Login(Host.Server, "cid"))
         {
             var paid = ModulePlayers.Next<ResRechargeMessage>(client);
             Assert.Equal((0, first, 601, 1, 699), (paid.Result, paid.OrderId, paid.CommodityId, paid.BuyTime, paid.Price));
@@ -87,7 +73,7 @@ public sealed class NewServerOfferTests : IAsyncDisposable
         Assert.False(Recharge.MayBuyForMoney(player, 601));
         Assert.False(Recharge.MayBuyForMoney(player, 602));
         var second = Pay("cid", player, 602);
-        using (var back = ModulePlayers.Login(_host.Server, "cid", out var before))
+        using (var back = ModulePlayers.Login(Host.Server, "cid", out var before))
         {
             Assert.Equal([(601, 1)], before.OfType<ResCommodityInfosMessage>().Single().GetNormalInfos().Select(static b => (b.CommodityId, b.BuyTime)));
             back.Send(new ReqKeepAliveMessage());
@@ -103,7 +89,7 @@ public sealed class NewServerOfferTests : IAsyncDisposable
     // an offer paid while the player is away, as the payment service leaves it for the next game start
     private string Pay(string account, long player, int offer)
     {
-        var now = _time.Now.ToUnixTimeSeconds();
+        var now = Time.Now.ToUnixTimeSeconds();
         var accountId = Store.FindAccount(account)!.AccountId;
         var order = Store.OpenOrder("game", now, now, accountId, player, offer);
         Assert.Equal(OrderCredit.Credited, Store.PayOrder(order, accountId, player, offer, now, now - 60));
@@ -114,6 +100,6 @@ public sealed class NewServerOfferTests : IAsyncDisposable
 
     private void Start()
     {
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(new StartingKit()), new VipModule(), new RechargeModule());
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(new StartingKit()), new VipModule(), new RechargeModule());
     }
 }

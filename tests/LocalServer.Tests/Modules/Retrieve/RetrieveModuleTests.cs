@@ -17,7 +17,7 @@ namespace LocalServer.Tests.Modules.Retrieve;
 /// each. Players start at level 10 with 100 Soul, 1000 gold and 60 energy on 2026-01-01 at noon (UTC, the boundary at
 /// midnight).
 /// </summary>
-public sealed class RetrieveModuleTests : IAsyncDisposable
+public sealed class RetrieveModuleTests() : StandInTests("retrieve", Start)
 {
     private const long Start = 1_767_225_600 + (12 * 3600); // 2026-01-01 12:00 UTC
 
@@ -70,20 +70,7 @@ public sealed class RetrieveModuleTests : IAsyncDisposable
         12,1000
         """;
 
-    private readonly string _folder = StandInBuilder.NewFolder("retrieve");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    private long Today => _server!.Context.Days.Today;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
+    private long Today => Server.Context.Days.Today;
 
     [Fact]
     public void Game_start_sends_the_rules_and_catches_the_ledger_up_with_the_days_played_and_away()
@@ -102,11 +89,11 @@ public sealed class RetrieveModuleTests : IAsyncDisposable
         // energy buy-back left, the day away misses 30 x 10 and has both
         var day1 = Today;
         Change("ann", c => c.SetExchangeCounts(day1, 0, 1));
-        _time.Now = _time.Now.AddDays(2);
+        Time.Now = Time.Now.AddDays(2);
         Assert.Equal([("1-1-2026", 1, 0, 1), ("1-2-2026", 2, 300, 0)], Ledger(Login("ann")));
 
         // five days on, only the last three ended days are within reach, all away
-        _time.Now = _time.Now.AddDays(5);
+        Time.Now = Time.Now.AddDays(5);
         Assert.Equal([("1-5-2026", 2, 300, 0), ("1-6-2026", 2, 300, 0), ("1-7-2026", 2, 300, 0)], Ledger(Login("ann")));
     }
 
@@ -119,7 +106,7 @@ public sealed class RetrieveModuleTests : IAsyncDisposable
         var day1 = Today;
         Change("bob", c => c.SetExchangeCounts(day1, 1, 2));
 
-        Assert.True(_server!.Context.Days.Advance(TimeSpan.FromDays(1)));
+        Assert.True(Server.Context.Days.Advance(TimeSpan.FromDays(1)));
         Assert.Equal([("1-1-2026", 0, 0, 2)], Ledger(online));
         Assert.Equal([("1-1-2026", 2, 0, 0)], Ledger(other));
     }
@@ -133,12 +120,12 @@ public sealed class RetrieveModuleTests : IAsyncDisposable
         Assert.Equal(0, result);
         Assert.Contains(before, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 4, AttrbuteValue: 90 });
         Assert.Equal([("1-1-2026", 0, 0, 2), ("1-2-2026", 1, 300, 1)], Ledger(client));
-        Assert.Equal((90, 120), _host!.Stored("dee", static c => (c.Soul, c.Health)));
+        Assert.Equal((90, 120), Host.Stored("dee", static c => (c.Soul, c.Health)));
 
         // the second costs exchange number 2's 20 Soul
         Assert.Equal(0, Buy(client, RetrieveModule.HealthType, 0, "1-2-2026").Result);
         Assert.Equal([("1-1-2026", 0, 0, 2), ("1-2-2026", 0, 300, 2)], Ledger(client));
-        Assert.Equal((70, 180), _host.Stored("dee", static c => (c.Soul, c.Health)));
+        Assert.Equal((70, 180), Host.Stored("dee", static c => (c.Soul, c.Health)));
     }
 
     public static TheoryData<int, int, int, int> ExpBuyBacks => new()
@@ -155,10 +142,10 @@ public sealed class RetrieveModuleTests : IAsyncDisposable
     {
         StartServer();
         using var client = WithDaysAway("eve");
-        var exp = _host!.Stored("eve", static c => c.Exp);
+        var exp = Host.Stored("eve", static c => c.Exp);
         Assert.Equal(0, Buy(client, RetrieveModule.ExpType, share, "1-2-2026").Result);
         Assert.Equal([("1-1-2026", 0, 0, 2), ("1-2-2026", 2, 0, 0)], Ledger(client));
-        Assert.Equal((gold, soul, exp + gained), _host.Stored("eve", static c => (c.Gold, c.Soul, c.Exp)));
+        Assert.Equal((gold, soul, exp + gained), Host.Stored("eve", static c => (c.Gold, c.Soul, c.Exp)));
     }
 
     public static TheoryData<string, int, int, string, int> Refusals => new()
@@ -232,12 +219,12 @@ public sealed class RetrieveModuleTests : IAsyncDisposable
 
     private LoginClient NewPlayer(string account)
     {
-        var client = ModulePlayers.NewPlayer(_server!, account, account);
+        var client = ModulePlayers.NewPlayer(Server, account, account);
         Change(account, static c => c.SetStoryStars(1011, 1));
         return client;
     }
 
-    private LoginClient Login(string account) => ModulePlayers.Login(_server!, account);
+    private LoginClient Login(string account) => ModulePlayers.Login(Server, account);
 
     // a player in the game past its first game start
     private LoginClient Opened(string account)
@@ -256,21 +243,21 @@ public sealed class RetrieveModuleTests : IAsyncDisposable
 
         var day1 = Today;
         Change(account, c => c.SetExchangeCounts(day1, 0, day1Energy));
-        _time.Now = _time.Now.AddDays(2);
+        Time.Now = Time.Now.AddDays(2);
         var client = Login(account);
         ModulePlayers.Next<ResRetrieveInfoMessage>(client);
         return client;
     }
 
-    private void Change(string account, Action<PlayerChange> body) => _host!.Change(account, body);
+    private void Change(string account, Action<PlayerChange> body) => Host.Change(account, body);
 
     private (int, int, int, int, int, string) Stored(string account)
-        => _host!.Stored(account, static c => (c.Soul, c.Gold, c.Health, c.Exp, c.Level,
+        => Host.Stored(account, static c => (c.Soul, c.Gold, c.Health, c.Exp, c.Level,
             string.Join(";", c.RetrieveDays().Select(static d => d.Day + "," + d.HealthTimes + "," + d.Exp + "," + d.BuyTimes))));
 
     private void StartServer()
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         StandInBuilder.WriteTable(tables, RetrieveModule.RulesTable, Rules);
         StandInBuilder.WriteTable(tables, ExchangeModule.VipTable, VipLevels);
@@ -279,7 +266,6 @@ public sealed class RetrieveModuleTests : IAsyncDisposable
         StandInBuilder.WriteTable(tables, "playerlevelconfigs", Levels);
         File.Copy(Path.Combine(StandInBuilder.RepositoryTables, "levelconfigs.csv"), Path.Combine(tables, "levelconfigs.csv"));
         var login = new LoginModule { Kit = new StartingKit { Level = 10, Soul = 100, Gold = 1000, Health = 60 } };
-        _host = new StandInBuilder(_folder).Tables(tables).Clock(_time).Start(login, new StoryModule(), new ExchangeModule(), new RetrieveModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Tables(tables).Clock(Time).Start(login, new StoryModule(), new ExchangeModule(), new RetrieveModule());
     }
 }

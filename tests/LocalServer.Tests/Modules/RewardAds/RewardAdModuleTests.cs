@@ -13,26 +13,13 @@ namespace LocalServer.Tests.Modules.RewardAds;
 /// times a day for two of item 1001, the recharge ad (2) once a day for one of item 1201. Players here start with
 /// five of 1001.
 /// </summary>
-public sealed class RewardAdModuleTests : IAsyncDisposable
+public sealed class RewardAdModuleTests() : StandInTests("reward-ads")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("reward-ads");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void Watches_are_counted_and_rewarded_up_to_the_days_allowance_kept_across_logins_and_renewed_the_next_day()
     {
         Start(level: 10);
-        using (var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann"))
+        using (var client = ModulePlayers.NewPlayer(Server, "ann", "Ann"))
         {
             // the counts arrive at game start
             Assert.Equal([(1, 0, 3), (2, 0, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out var state));
@@ -67,14 +54,14 @@ public sealed class RewardAdModuleTests : IAsyncDisposable
         }
 
         // kept in the store across logins
-        using (var again = ModulePlayers.Login(_server!, "ann"))
+        using (var again = ModulePlayers.Login(Server, "ann"))
         {
             Assert.Equal([(1, 3, 3), (2, 1, 1)], Counts(again.Read<ResRewardAdInfoMessage>(), out _));
         }
 
         // a new day renews the allowance
-        _time.Now += TimeSpan.FromDays(1);
-        using var tomorrow = ModulePlayers.Login(_server!, "ann");
+        Time.Now += TimeSpan.FromDays(1);
+        using var tomorrow = ModulePlayers.Login(Server, "ann");
         Assert.Equal([(1, 0, 3), (2, 0, 1)], Counts(tomorrow.Read<ResRewardAdInfoMessage>(), out _));
         tomorrow.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
         Assert.Equal([(1001, 13)], tomorrow.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
@@ -84,7 +71,7 @@ public sealed class RewardAdModuleTests : IAsyncDisposable
     public void A_player_below_the_unlock_level_is_refused_and_gets_nothing()
     {
         Start(level: 9);
-        using var client = ModulePlayers.NewPlayer(_server!, "low", "Low");
+        using var client = ModulePlayers.NewPlayer(Server, "low", "Low");
         client.Read<ResRewardAdInfoMessage>();
 
         client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
@@ -97,7 +84,7 @@ public sealed class RewardAdModuleTests : IAsyncDisposable
     public void A_report_before_login_is_an_error()
     {
         Start(level: 10);
-        using var client = new LoginClient(_server!.Endpoint!);
+        using var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
         Assert.IsType<ResErrorMessage>(client.Read());
     }
@@ -105,13 +92,12 @@ public sealed class RewardAdModuleTests : IAsyncDisposable
     private void Start(int level)
     {
         var kit = new StartingKit { Level = level, Items = [new StartingKit.ItemEntry(1001, 5, 0)] };
-        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new RewardAdModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(kit), new RewardAdModule());
     }
 
     private int Count(int itemId, string account = "ann")
     {
-        var store = _server!.Context.Store;
+        var store = Server.Context.Store;
         var player = store.FindPlayer(store.FindAccount(account)!.AccountId, 1)!;
         return store.Items(player.PlayerId).Find(i => i.ItemId == itemId).Count;
     }

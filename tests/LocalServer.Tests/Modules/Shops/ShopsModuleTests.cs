@@ -24,7 +24,7 @@ namespace LocalServer.Tests.Modules.Shops;
 /// for a member of a guild at any level, refreshes daily and sells 603 (2 of item 1301 for 30 guild contribution).
 /// Players start at level 40 with 100 Soul and 1000 gold, at 06:30 local time (UTC).
 /// </summary>
-public sealed class ShopsModuleTests : IAsyncDisposable
+public sealed class ShopsModuleTests() : StandInTests("shops", Start)
 {
     private const long Start = 1_767_225_600 + (6 * 3600) + 1800; // 2026-01-01 06:30 UTC
 
@@ -131,25 +131,13 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         1971,1,0,0,99
         """;
 
-    private readonly string _folder = StandInBuilder.NewFolder("shops");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private GameServer? _server;
-    private StandInHost? _host;
     private ShopsModule? _shops;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
 
     [Fact]
     public void Game_start_sends_the_catalogue_and_the_general_shops_stock_only_once_the_story_opens_it()
     {
         StartServer();
-        using (ModulePlayers.NewPlayer(_server!, "new", "New", out var before))
+        using (ModulePlayers.NewPlayer(Server, "new", "New", out var before))
         {
             var catalogue = Assert.Single(before.OfType<ResShopBaseInfoMessage>());
             Assert.Equal([501, 502, 503, 504, 505, 601, 602, 603, 604, 605], catalogue.GetInfos().Select(static c => c.CommodityID));
@@ -159,7 +147,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         }
 
         Change("new", static c => c.SetStoryStars(1011, 1));
-        using var again = ModulePlayers.Login(_server!, "new", out var pushed);
+        using var again = ModulePlayers.Login(Server, "new", out var pushed);
         var stock = Assert.Single(pushed.OfType<ResShopInfoMessage>());
 
         // level 40 reaches shop level 2: 501, 502, 503 and 505 in table order, numbered from 1; 06:30 is 5.5 hours before 12:00
@@ -189,7 +177,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         // a Soul price takes Soul
         var (soulAnswer, _) = Buy(client, 2);
         Assert.Equal(2, soulAnswer.Index);
-        Assert.Equal(70, _host!.Stored("ann", static c => c.Soul));
+        Assert.Equal(70, Host.Stored("ann", static c => c.Soul));
     }
 
     public static TheoryData<string, int, int, int> Refusals => new()
@@ -273,7 +261,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
             c.SetArenaPoints(50, 0);
             c.AddItems(18, 50);
         });
-        using var client = ModulePlayers.Login(_server!, "rex", out var pushed);
+        using var client = ModulePlayers.Login(Server, "rex", out var pushed);
         var stock = pushed.OfType<ResShopInfoMessage>().Single(s => s.Type == shop);
         Assert.Equal([(1, commodity, 2)], stock.GetInfo().Select(static e => (e.Index, e.ShopItemId, e.ResNum)));
 
@@ -284,11 +272,11 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         int[] held = [50, 50, 50, 50];
         held[currency] = 20;
         var points = (held[0], held[1], held[2], held[3]);
-        Assert.Equal((points, 2, 1000), _host!.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld, c.ItemCount(18)), c.ItemCount(1301), c.Gold)));
+        Assert.Equal((points, 2, 1000), Host.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld, c.ItemCount(18)), c.ItemCount(1301), c.Gold)));
         var (refused, quiet) = Buy(client, 1, shop);
         Assert.Equal(-ShopsModule.CurrencyNotEnough, refused.Index);
         Assert.DoesNotContain(quiet, static m => m is ResPlayerAttrChangeMessage or ResUpdateItemInfoMessage);
-        Assert.Equal((points, 2), _host.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld, c.ItemCount(18)), c.ItemCount(1301))));
+        Assert.Equal((points, 2), Host.Stored("rex", static c => ((c.RankPoint, c.ItemCount(9), c.ArenaPointsHeld, c.ItemCount(18)), c.ItemCount(1301))));
     }
 
     [Fact]
@@ -303,13 +291,13 @@ public sealed class ShopsModuleTests : IAsyncDisposable
             Assert.Equal(-ShopsModule.NotOpen, Buy(loner, 1, ShopsModule.GangShop).Answer.Index);
         }
 
-        Assert.Equal(0, _host!.Stored("lone", static c => c.ItemCount(1301)));
+        Assert.Equal(0, Host.Stored("lone", static c => c.ItemCount(1301)));
         Change("lone", c =>
         {
             c.CreateGang(c.ServerId, "Stall", 1, string.Empty, Start);
             c.AddGangContribution(50);
         });
-        using var member = ModulePlayers.Login(_server!, "lone", out var pushed);
+        using var member = ModulePlayers.Login(Server, "lone", out var pushed);
         var stock = pushed.OfType<ResShopInfoMessage>().Single(static s => s.Type == ShopsModule.GangShop);
         Assert.Equal([(1, 603, 2)], stock.GetInfo().Select(static e => (e.Index, e.ShopItemId, e.ResNum)));
 
@@ -317,11 +305,11 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         var (answer, before) = Buy(member, 1, ShopsModule.GangShop);
         Assert.Equal((ShopsModule.GangShop, 1), (answer.Type, answer.Index));
         Assert.Contains(before, static m => m is ResPlayerAttrChangeMessage { AttrbuteId: 8, AttrbuteValue: 20 });
-        Assert.Equal((20, 2, 100, 1000), _host.Stored("lone", static c => (c.GangContribution, c.ItemCount(1301), c.Soul, c.Gold)));
+        Assert.Equal((20, 2, 100, 1000), Host.Stored("lone", static c => (c.GangContribution, c.ItemCount(1301), c.Soul, c.Gold)));
         var (refused, quiet) = Buy(member, 1, ShopsModule.GangShop);
         Assert.Equal(-ShopsModule.CurrencyNotEnough, refused.Index);
         Assert.DoesNotContain(quiet, static m => m is ResPlayerAttrChangeMessage or ResUpdateItemInfoMessage);
-        Assert.Equal((20, 2), _host.Stored("lone", static c => (c.GangContribution, c.ItemCount(1301))));
+        Assert.Equal((20, 2), Host.Stored("lone", static c => (c.GangContribution, c.ItemCount(1301))));
     }
 
     [Fact]
@@ -335,24 +323,24 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         plain.Send(new ReqShopRefreshMessage { Type = 1 });
         Assert.Equal((ShopsModule.SystemId, ShopsModule.RefreshNotPermitted), Error(plain));
         Assert.Equal((1000, 1, 0), Stored("pam", 1002, 2));
-        Assert.Equal(70, _host!.Stored("pam", static c => c.Soul));
+        Assert.Equal(70, Host.Stored("pam", static c => c.Soul));
 
         // with a card: the card goes, the stock is whole again
         Change("pam", static c => c.AddItems(1971, 1));
         var stock = Refresh(plain);
         Assert.Equal(1, stock.GetInfo().Single(static e => e.Index == 2).ResNum);
-        Assert.Equal((0, 70), _host.Stored("pam", static c => (c.ItemCount(1971), c.Soul)));
+        Assert.Equal((0, 70), Host.Stored("pam", static c => (c.ItemCount(1971), c.Soul)));
 
         // VIP 1 without a card pays 20 Soul; with 19 it is refused
         using var vip = Player("vip");
-        var vipId = _host.PlayerId("vip");
+        var vipId = Host.PlayerId("vip");
         _shops!.VipLevelOf = id => id == vipId ? 1 : 0;
         Refresh(vip);
-        Assert.Equal(80, _host.Stored("vip", static c => c.Soul));
+        Assert.Equal(80, Host.Stored("vip", static c => c.Soul));
         Change("vip", static c => c.AddSoul(19 - c.Soul));
         vip.Send(new ReqShopRefreshMessage { Type = 1 });
         Assert.Equal((ShopsModule.SystemId, ShopsModule.RefreshSoulShort), Error(vip));
-        Assert.Equal(19, _host.Stored("vip", static c => c.Soul));
+        Assert.Equal(19, Host.Stored("vip", static c => c.Soul));
     }
 
     [Fact]
@@ -364,10 +352,10 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         Assert.Equal(0, Stock(client).GetInfo().Single(static e => e.Index == 2).ResNum);
 
         // one second before 12:00 the countdown is 1; at 12:00 the new period has a whole stock and 6 hours to go
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (5 * 3600) + 1799);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (5 * 3600) + 1799);
         var late = Stock(client);
         Assert.Equal((1, 0), (late.NextRefreshTime, late.GetInfo().Single(static e => e.Index == 2).ResNum));
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (5 * 3600) + 1800);
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (5 * 3600) + 1800);
         var fresh = Stock(client);
         Assert.Equal((21600, 1), (fresh.NextRefreshTime, fresh.GetInfo().Single(static e => e.Index == 2).ResNum));
     }
@@ -419,7 +407,7 @@ public sealed class ShopsModuleTests : IAsyncDisposable
     // a new player past level 101 (unless not cleared), with the given Soul
     private LoginClient Player(string account, int soul = 100, bool cleared = true)
     {
-        var client = ModulePlayers.NewPlayer(_server!, account, account);
+        var client = ModulePlayers.NewPlayer(Server, account, account);
         Change(account, c =>
         {
             c.AddSoul(soul - c.Soul);
@@ -431,20 +419,20 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         return client;
     }
 
-    private void Change(string account, Action<PlayerChange> body) => _host!.Change(account, body);
+    private void Change(string account, Action<PlayerChange> body) => Host.Change(account, body);
 
     // the gold, the count of an item and the purchases left of a general shop entry
     private (int Gold, int Count, int ResNum) Stored(string account, int itemId, int index)
     {
-        var player = _host!.PlayerId(account);
+        var player = Host.PlayerId(account);
         var stock = _shops!.Stock(player, 1);
         var left = stock.GetInfo().SingleOrDefault(e => e.Index == index)?.ResNum ?? -1;
-        return _host!.Stored(account, c => (c.Gold, c.ItemCount(itemId), left));
+        return Host.Stored(account, c => (c.Gold, c.ItemCount(itemId), left));
     }
 
     private void StartServer()
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         StandInBuilder.WriteTable(tables, ShopsModule.GoodsTable, Goods);
         StandInBuilder.WriteTable(tables, ShopsModule.RulesTable, Rules);
@@ -458,7 +446,6 @@ public sealed class ShopsModuleTests : IAsyncDisposable
         File.Copy(Path.Combine(StandInBuilder.RepositoryTables, "levelconfigs.csv"), Path.Combine(tables, "levelconfigs.csv"));
         _shops = new ShopsModule();
         var login = new LoginModule { Kit = new StartingKit { Level = 40, Soul = 100, Gold = 1000, Health = 60 } };
-        _host = new StandInBuilder(_folder).Tables(tables).Clock(_time).Start(login, new StoryModule(), _shops);
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Tables(tables).Clock(Time).Start(login, new StoryModule(), _shops);
     }
 }

@@ -15,7 +15,7 @@ namespace LocalServer.Tests.Modules.SpecialShop;
 /// keep) and 604 (1 of 1201 for 10 gold, 2 a window); 501 is a general shop commodity. A refresh costs 20 Soul.
 /// Players start with 100 Soul and 1000 gold at 10:00 (UTC, the day boundary at midnight).
 /// </summary>
-public sealed class SpecialShopModuleTests : IAsyncDisposable
+public sealed class SpecialShopModuleTests() : StandInTests("special-shop", Start)
 {
     private const long Start = 1_767_225_600 + (10 * 3600); // 2026-01-01 10:00 UTC
 
@@ -70,24 +70,11 @@ public sealed class SpecialShopModuleTests : IAsyncDisposable
         1201,1,0,0,99
         """;
 
-    private readonly string _folder = StandInBuilder.NewFolder("special-shop");
-    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private GameServer? _server;
-    private StandInHost? _host;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void A_window_opens_at_the_first_game_start_of_a_day_at_the_level_and_closes_after_its_seconds()
     {
         StartServer(level: 10);
-        using (var first = ModulePlayers.NewPlayer(_server!, "ann", "Ann"))
+        using (var first = ModulePlayers.NewPlayer(Server, "ann", "Ann"))
         {
             var stock = ModulePlayers.Next<ResSpecialShopInfoMessage>(first);
             Assert.Equal(7200, stock.CloseTime);
@@ -95,28 +82,28 @@ public sealed class SpecialShopModuleTests : IAsyncDisposable
         }
 
         // half an hour later the same window runs on; its end answers the client's ask with the close
-        _time.Now = _time.Now.AddMinutes(30);
-        using (var again = ModulePlayers.Login(_server!, "ann"))
+        Time.Now = Time.Now.AddMinutes(30);
+        using (var again = ModulePlayers.Login(Server, "ann"))
         {
             Assert.Equal(5400, ModulePlayers.Next<ResSpecialShopInfoMessage>(again).CloseTime);
-            _time.Now = _time.Now.AddSeconds(5399);
+            Time.Now = Time.Now.AddSeconds(5399);
             Assert.Equal(1, Ask(again).CloseTime);
-            _time.Now = _time.Now.AddSeconds(1);
+            Time.Now = Time.Now.AddSeconds(1);
             again.Send(new ReqSpecialShopInfoMessage());
             ModulePlayers.ReadUntil<ResCloseSpecialShopMessage>(again, out var before);
             Assert.DoesNotContain(before, static m => m is ResSpecialShopInfoMessage);
         }
 
         // no second window that day; the next day's first game start opens one
-        using (var late = ModulePlayers.Login(_server!, "ann"))
+        using (var late = ModulePlayers.Login(Server, "ann"))
         {
             late.Send(new ReqSpecialShopInfoMessage());
             ModulePlayers.ReadUntil<ResCloseSpecialShopMessage>(late, out var before);
             Assert.DoesNotContain(before, static m => m is ResSpecialShopInfoMessage);
         }
 
-        _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (14 * 3600));
-        using var tomorrow = ModulePlayers.Login(_server!, "ann");
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (14 * 3600));
+        using var tomorrow = ModulePlayers.Login(Server, "ann");
         Assert.Equal(7200, ModulePlayers.Next<ResSpecialShopInfoMessage>(tomorrow).CloseTime);
     }
 
@@ -124,12 +111,12 @@ public sealed class SpecialShopModuleTests : IAsyncDisposable
     public void Below_the_level_the_shop_stays_closed()
     {
         StartServer(level: 9);
-        using var client = ModulePlayers.NewPlayer(_server!, "bob", "Bob");
+        using var client = ModulePlayers.NewPlayer(Server, "bob", "Bob");
         client.Send(new ReqSpecialShopInfoMessage());
         ModulePlayers.ReadUntil<ResCloseSpecialShopMessage>(client, out var before);
         Assert.DoesNotContain(before, static m => m is ResSpecialShopInfoMessage);
         Assert.Equal(SpecialShopModule.NotOpen, Buy(client, 1).Answer.Result);
-        Assert.Equal(100, _host!.Stored("bob", static c => c.Soul));
+        Assert.Equal(100, Host.Stored("bob", static c => c.Soul));
     }
 
     [Fact]
@@ -146,17 +133,17 @@ public sealed class SpecialShopModuleTests : IAsyncDisposable
             Assert.Equal((0, 1), (answer.Result, answer.Index));
             soul -= price;
             Assert.Contains(before, m => m is ResPlayerAttrChangeMessage { AttrbuteId: 4 } s && s.AttrbuteValue == soul);
-            Assert.Equal((soul, n), _host!.Stored("cal", static c => (c.Soul, c.ItemCount(1001))));
+            Assert.Equal((soul, n), Host.Stored("cal", static c => (c.Soul, c.ItemCount(1001))));
         }
 
         Change("cal", static c => c.AddSoul(50 - c.Soul));
         Assert.Equal(0, Buy(client, 1).Answer.Result);
-        Assert.Equal((0, 3), _host!.Stored("cal", static c => (c.Soul, c.ItemCount(1001))));
+        Assert.Equal((0, 3), Host.Stored("cal", static c => (c.Soul, c.ItemCount(1001))));
         Assert.Equal(2, Entries(Ask(client))[0].ResNum);
 
         // a gold price takes gold
         Assert.Equal(0, Buy(client, 2).Answer.Result);
-        Assert.Equal((900, 1), _host.Stored("cal", static c => (c.Gold, c.ItemCount(1002))));
+        Assert.Equal((900, 1), Host.Stored("cal", static c => (c.Gold, c.ItemCount(1002))));
     }
 
     public static TheoryData<string, int, int, int> Refusals => new()
@@ -204,28 +191,28 @@ public sealed class SpecialShopModuleTests : IAsyncDisposable
         Assert.Equal(0, Entries(Ask(client))[1].ResNum);
 
         // stock 2 takes the goods from position 3 on, wrapping: 604, 601, 602, each whole again; the window keeps its end
-        _time.Now = _time.Now.AddSeconds(100);
+        Time.Now = Time.Now.AddSeconds(100);
         client.Send(new ReqRefreshSpecialShopMessage());
         var turned = ModulePlayers.Next<ResSpecialShopInfoMessage>(client);
         Assert.Equal([(1, 604, 2), (2, 601, 5), (3, 602, 1)], Entries(turned));
         Assert.Equal(7100, turned.CloseTime);
-        Assert.Equal(80, _host!.Stored("eve", static c => c.Soul));
+        Assert.Equal(80, Host.Stored("eve", static c => c.Soul));
 
         // 19 Soul is too little: the error push, nothing taken, the stock as it was
         Change("eve", static c => c.AddSoul(19 - c.Soul));
         client.Send(new ReqRefreshSpecialShopMessage());
         var error = ModulePlayers.Next<ResErrorMessage>(client);
         Assert.Equal((SpecialShopModule.SystemId, SpecialShopModule.RefreshSoulShort), (error.SystemType, error.ErrorId));
-        Assert.Equal(19, _host.Stored("eve", static c => c.Soul));
+        Assert.Equal(19, Host.Stored("eve", static c => c.Soul));
         Assert.Equal([(1, 604, 2), (2, 601, 5), (3, 602, 1)], Entries(Ask(client)));
 
         // after the window a refresh is refused as closed
-        _time.Now = _time.Now.AddHours(3);
+        Time.Now = Time.Now.AddHours(3);
         Change("eve", static c => c.AddSoul(100));
         client.Send(new ReqRefreshSpecialShopMessage());
         error = ModulePlayers.Next<ResErrorMessage>(client);
         Assert.Equal((SpecialShopModule.SystemId, SpecialShopModule.RefreshClosed), (error.SystemType, error.ErrorId));
-        Assert.Equal(119, _host.Stored("eve", static c => c.Soul));
+        Assert.Equal(119, Host.Stored("eve", static c => c.Soul));
     }
 
     private static List<(int Index, int ShopItemId, int ResNum)> Entries(ResSpecialShopInfoMessage stock)
@@ -247,25 +234,25 @@ public sealed class SpecialShopModuleTests : IAsyncDisposable
     // a new player whose window has opened
     private LoginClient Opened(string account)
     {
-        var client = ModulePlayers.NewPlayer(_server!, account, account);
+        var client = ModulePlayers.NewPlayer(Server, account, account);
         ModulePlayers.Next<ResSpecialShopInfoMessage>(client);
         return client;
     }
 
-    private void Change(string account, Action<PlayerChange> body) => _host!.Change(account, body);
+    private void Change(string account, Action<PlayerChange> body) => Host.Change(account, body);
 
     // the Soul, gold, the items of the goods and the stock's purchases left
     private (int, int, int, int, string) Stored(string account)
     {
-        var module = _server!.GetModule<SpecialShopModule>();
-        var id = _host!.PlayerId(account);
+        var module = Server.GetModule<SpecialShopModule>();
+        var id = Host.PlayerId(account);
         var left = module.OpenWindow(id) is { } window ? string.Join(",", module.Stock(id, window).GetShopItemList().Select(static e => e.ResNum)) : "closed";
-        return _host.Stored(account, c => (c.Soul, c.Gold, c.ItemCount(1001), c.ItemCount(1002), left));
+        return Host.Stored(account, c => (c.Soul, c.Gold, c.ItemCount(1001), c.ItemCount(1002), left));
     }
 
     private void StartServer(int level)
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         StandInBuilder.WriteTable(tables, ShopsModule.GoodsTable, Goods);
         StandInBuilder.WriteTable(tables, ShopsModule.PremiumTable, Premiums);
@@ -274,7 +261,6 @@ public sealed class SpecialShopModuleTests : IAsyncDisposable
         StandInBuilder.WriteTable(tables, "itemconfigs", ItemRows);
         File.Copy(Path.Combine(StandInBuilder.RepositoryTables, "levelconfigs.csv"), Path.Combine(tables, "levelconfigs.csv"));
         var login = new LoginModule { Kit = new StartingKit { Level = level, Soul = 100, Gold = 1000, Health = 60 } };
-        _host = new StandInBuilder(_folder).Tables(tables).Clock(_time).Start(login, new ShopsModule(), new SpecialShopModule());
-        _server = _host.Server;
+        Host = new StandInBuilder(Folder).Tables(tables).Clock(Time).Start(login, new ShopsModule(), new SpecialShopModule());
     }
 }

@@ -16,29 +16,25 @@ namespace LocalServer.Tests.Modules.Update;
 /// new-app check answers its switch, and the update reward (items 1001 x 5 and 1201 x 2 of the "updatereward"
 /// table) is given once per player; the new player's kit already holds 1001 x 5 and 1201 x 3.
 /// </summary>
-public sealed class UpdateModuleTests : IAsyncLifetime
+public sealed class UpdateModuleTests() : StandInTests("update-module")
 {
-    private readonly string _folder = StandInBuilder.NewFolder("update-module");
     private readonly HttpClient _client = new();
-    private GameServer _server = null!;
-    private StandInHost _host = null!;
     private HttpServer _http = null!;
     private UpdateModule _update = null!;
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
         _update = new UpdateModule();
-        _host = new StandInBuilder(_folder).Json("""{ "update": { "appVersion": "12", "resourceVersion": "57" } }""").Start(new LoginModule(), new PlayerModule(), _update);
-        _server = _host.Server;
-        _http = new HttpServer(_host.Server.Settings, [_update], _server.Log);
+        Host = new StandInBuilder(Folder).Json("""{ "update": { "appVersion": "12", "resourceVersion": "57" } }""").Start(new LoginModule(), new PlayerModule(), _update);
+        _http = new HttpServer(Host.Server.Settings, [_update], Server.Log);
         await _http.StartAsync();
     }
 
-    public async Task DisposeAsync()
+    public override async Task DisposeAsync()
     {
         _client.Dispose();
         await _http.DisposeAsync();
-        await _host.DisposeAsync();
+        await base.DisposeAsync();
     }
 
     [Theory]
@@ -92,7 +88,7 @@ public sealed class UpdateModuleTests : IAsyncLifetime
     [Fact]
     public void The_reward_waits_at_game_start_is_given_once_and_then_answered_as_claimed_across_logins()
     {
-        using (var client = new LoginClient(_server.Endpoint!))
+        using (var client = new LoginClient(Server.Endpoint!))
         {
             client.Send(Login("ann"));
             client.Read<ResLoginResultMessage>();
@@ -113,7 +109,7 @@ public sealed class UpdateModuleTests : IAsyncLifetime
             Assert.Equal(1, client.Read<ResResourceUpdateRewardInitMessage>().State);
         }
 
-        using var again = new LoginClient(_server.Endpoint!);
+        using var again = new LoginClient(Server.Endpoint!);
         again.Send(Login("ann"));
         again.Read<ResLoginResultMessage>();
         Assert.Equal(1, ReadUntil<ResResourceUpdateRewardInitMessage>(again).State);
@@ -122,7 +118,7 @@ public sealed class UpdateModuleTests : IAsyncLifetime
     [Fact]
     public void A_claim_before_a_player_is_logged_in_is_refused_and_changes_nothing()
     {
-        using var client = new LoginClient(_server.Endpoint!);
+        using var client = new LoginClient(Server.Endpoint!);
 
         client.Send(new ReqGetResourceUpdateRewardMessage());
 
