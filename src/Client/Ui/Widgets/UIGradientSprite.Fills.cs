@@ -441,85 +441,40 @@ public partial class UIGradientSprite
         var i1 = (corner + 1) % 4;
         var i2 = (corner + 2) % 4;
         var i3 = (corner + 3) % 4;
-        float tA;
-        float tB;
-        if ((corner & 1) == 1)
-        {
-            if (c < s)
-            {
-                tB = c / s;
-                tA = 1f;
-                if (flip)
-                {
-                    var x = Lerp(p[i0].X, p[i2].X, tB);
-                    p[i1].X = x;
-                    p[i2].X = x;
-                }
-            }
-            else if (c > s)
-            {
-                tA = s / c;
-                tB = 1f;
-                if (!flip)
-                {
-                    var y = Lerp(p[i0].Y, p[i2].Y, tA);
-                    p[i2].Y = y;
-                    p[i3].Y = y;
-                }
-            }
-            else
-            {
-                tA = 1f;
-                tB = 1f;
-            }
 
+        // odd and even corners cut the same way, the two sides next to the corner swapped
+        var near = (corner & 1) == 1 ? i1 : i3;
+        var far = (corner & 1) == 1 ? i3 : i1;
+        var tA = 1f;
+        var tB = 1f;
+        if (c < s)
+        {
+            tB = c / s;
             if (flip)
             {
-                p[i1].Y = Lerp(p[i0].Y, p[i2].Y, tA);
+                var x = Lerp(p[i0].X, p[i2].X, tB);
+                p[near].X = x;
+                p[i2].X = x;
             }
-            else
+        }
+        else if (c > s)
+        {
+            tA = s / c;
+            if (!flip)
             {
-                p[i3].X = Lerp(p[i0].X, p[i2].X, tB);
+                var y = Lerp(p[i0].Y, p[i2].Y, tA);
+                p[i2].Y = y;
+                p[far].Y = y;
             }
+        }
+
+        if (flip)
+        {
+            p[near].Y = Lerp(p[i0].Y, p[i2].Y, tA);
         }
         else
         {
-            if (c > s)
-            {
-                tA = s / c;
-                tB = 1f;
-                if (!flip)
-                {
-                    var y = Lerp(p[i0].Y, p[i2].Y, tA);
-                    p[i1].Y = y;
-                    p[i2].Y = y;
-                }
-            }
-            else if (c < s)
-            {
-                tB = c / s;
-                tA = 1f;
-                if (flip)
-                {
-                    var x = Lerp(p[i0].X, p[i2].X, tB);
-                    p[i2].X = x;
-                    p[i3].X = x;
-                }
-            }
-            else
-            {
-                tA = 1f;
-                tB = 1f;
-            }
-
-            if (flip)
-            {
-                p[i3].Y = Lerp(p[i0].Y, p[i2].Y, tA);
-            }
-            else
-            {
-                p[i1].X = Lerp(p[i0].X, p[i2].X, tB);
-            }
+            p[far].X = Lerp(p[i0].X, p[i2].X, tB);
         }
     }
 
