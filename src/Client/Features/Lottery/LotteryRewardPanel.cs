@@ -83,23 +83,11 @@ public sealed partial class LotteryRewardPanel : Component
             return;
         }
 
-        for (var i = 0; i < rewards.Count; i++)
+        PooledWidgets.Show(_cacheItemList, rewards.Count, () => NewCell(_cacheItemList.Count), (cell, i) =>
         {
-            if (i >= _cacheItemList.Count)
-            {
-                _cacheItemList.Add(NewCell(i));
-            }
-
-            var cell = _cacheItemList[i];
-            cell.Node.SetActive(true);
             cell.Node.Name = i.ToString(CultureInfo.InvariantCulture);
             cell.SetItemInfo(rewards[i]);
-        }
-
-        for (var i = rewards.Count; i < _cacheItemList.Count; i++)
-        {
-            _cacheItemList[i].Node.SetActive(false);
-        }
+        });
 
         updateRewardPlayTween!.Play(true);
         againBtn!.IsEnabled = false;

@@ -45,36 +45,10 @@ public sealed partial class MillionItemGroup : Component
         }
 
         var shown = ItemsInRow(ids.Count, row, perRow);
-        for (var j = 0; j < shown; j++)
-        {
-            GetItemIcon(j).Init(ids[(row * perRow) + j]);
-        }
-
-        for (var j = shown; j < _rewardList.Count; j++)
-        {
-            _rewardList[j].Node.SetActive(false);
-        }
+        PooledWidgets.Show(_rewardList, shown, NewIcon, (icon, j) => icon.Init(ids[(row * perRow) + j]));
 
         gridReward!.Sorting = UiGridSorting.Horizontal;
         gridReward.Reposition();
-    }
-
-    /// <summary>The row's item <paramref name="j"/>, shown; a clone of the template when the row has fewer.</summary>
-    public MillionItemIconInfo GetItemIcon(int j)
-    {
-        while (_rewardList.Count <= j)
-        {
-            var template = rewardIcon!.Node;
-            var copy = Node.Instantiate(template, template.Parent!);
-            copy.Transform.LocalPosition = template.Transform.LocalPosition;
-            copy.Transform.LocalRotation = template.Transform.LocalRotation;
-            copy.Transform.LocalScale = template.Transform.LocalScale;
-            Add(copy.GetComponent<MillionItemIconInfo>()!);
-        }
-
-        var icon = _rewardList[j];
-        icon.Node.SetActive(true);
-        return icon;
     }
 
     protected override void Awake() => Ready();
@@ -110,11 +84,17 @@ public sealed partial class MillionItemGroup : Component
         return true;
     }
 
-    private void Add(MillionItemIconInfo item)
+    private void Add(MillionItemIconInfo item) => _rewardList.Add(Hooked(item));
+
+    // a clone of the template beside it, for a row with more items than icons
+    private MillionItemIconInfo NewIcon() => Hooked(PooledWidgets.CopyBeside(rewardIcon!, rewardIcon!.Node.Parent));
+
+    // the row hears the item's exchange once
+    private MillionItemIconInfo Hooked(MillionItemIconInfo item)
     {
         item.ExchangeEvent -= _onExchange;
         item.ExchangeEvent += _onExchange;
-        _rewardList.Add(item);
+        return item;
     }
 
     protected override void OnDestroy()

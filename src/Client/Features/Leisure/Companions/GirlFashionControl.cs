@@ -69,9 +69,8 @@ public sealed partial class GirlFashionControl : Component
         var dresses = entity.Info.GetDressIds();
         hasedFashionNum!.Text = StringBuilderExtension.Format(OwnedTextId, dresses.Count, row.Fashion.Length);
         var items = Items ?? GameManager.RawInstance?.ItemMgr;
-        for (var i = 0; i < row.Fashion.Length; i++)
+        PooledWidgets.Show(_cacheFashion, row.Fashion.Length, NewFashionIcon, (icon, i) =>
         {
-            var icon = i < _cacheFashion.Count ? _cacheFashion[i] : NewFashionIcon();
             var fashion = row.Fashion[i];
             var owned = dresses.Contains(fashion);
             var need = ConfigManager.RawInstance?.GirlFashionConfig?.FindConfigById(fashion)?.NeedNumber ?? 0;
@@ -79,13 +78,7 @@ public sealed partial class GirlFashionControl : Component
             icon.SetItem(fashion, owned ? need : items?.GetItemCount(fashion) ?? 0, need, null, 0);
             icon.SetDesaturate(!owned);
             icon.Node.Name = i.ToString(CultureInfo.InvariantCulture);
-            icon.Node.SetActive(true);
-        }
-
-        for (var i = row.Fashion.Length; i < _cacheFashion.Count; i++)
-        {
-            _cacheFashion[i].Node.SetActive(false);
-        }
+        }, fillFirst: true);
 
         effectDescription!.Text = entity.ExtraFashionEnhence > 0f
             ? StringBuilderExtension.Format(EffectExtraTextId, Num(entity.BasicEnhence), Num(entity.ExtraFashionEnhence), Num(entity.AssistSkillEnhence))
@@ -248,7 +241,6 @@ public sealed partial class GirlFashionControl : Component
         node.Transform.LocalScale = Vector3.One;
         var icon = node.GetComponent<ItemIconInfo>()!;
         Hook(icon);
-        _cacheFashion.Add(icon);
         return icon;
     }
 
