@@ -1,4 +1,5 @@
 using LocalServer.Core;
+using LocalServer.Modules.Login;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -18,6 +19,26 @@ internal static class ModulePlayers
         client.Send(new ReqCreatePlayerMessage { Name = name });
         client.Read<ResCreatePlayerResultMessage>();
         ReadUntil<ResGameStartMessage>(client, out beforeStart);
+        return client;
+    }
+
+    /// <summary>
+    /// A client logged in with <paramref name="account"/>, whose player is created as <paramref name="name"/> the first
+    /// time; what the server pushes up to game start is still to be read.
+    /// </summary>
+    public static LoginClient SignIn(GameServer server, string account, string name)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        var client = new LoginClient(server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        var store = server.Context.Store;
+        if (store.FindAccount(account) is { } a && store.FindPlayer(a.AccountId, 1) is null)
+        {
+            client.Send(new ReqCreatePlayerMessage { Name = name });
+            client.Read<ResCreatePlayerResultMessage>();
+        }
+
         return client;
     }
 

@@ -242,14 +242,7 @@ public sealed class AdvanceTrialModuleTests() : StandInTests("advance-trial-modu
     // logs in (creating the player, named the account + "x", the first time) up to the game start, at the opening level unless told
     private LoginClient Enter(string account, out ResAdvanceTrialTimesMessage times, out List<int> passed, out List<AdvanceTrialRankInfo> tops, bool open = true)
     {
-        var client = new LoginClient(Server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
-        {
-            client.Send(new ReqCreatePlayerMessage { Name = account + "x" });
-            client.Read<ResCreatePlayerResultMessage>();
-        }
+        var client = ModulePlayers.SignIn(Server, account, account + "x");
 
         ResAdvanceTrialTimesMessage? seenTimes = null;
         List<int>? seenPassed = null;

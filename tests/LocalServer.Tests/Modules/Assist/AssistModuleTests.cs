@@ -107,14 +107,7 @@ public sealed class AssistModuleTests() : StandInTests("assist-module")
     // logs in (creating the player the first time) and reads up to the game start's assist push
     private LoginClient Enter(string account, string name, out List<int> pushed)
     {
-        var client = new LoginClient(Server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
-        {
-            client.Send(new ReqCreatePlayerMessage { Name = name });
-            client.Read<ResCreatePlayerResultMessage>();
-        }
+        var client = ModulePlayers.SignIn(Server, account, name);
 
         Message message;
         do

@@ -128,14 +128,7 @@ public sealed class HubModuleTests() : StandInTests("hub-module")
 
     private LoginClient Enter(string account, string name)
     {
-        var client = new LoginClient(Server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
-        {
-            client.Send(new ReqCreatePlayerMessage { Name = name });
-            client.Read<ResCreatePlayerResultMessage>();
-        }
+        var client = ModulePlayers.SignIn(Server, account, name);
 
         Message message;
         do

@@ -232,14 +232,7 @@ public sealed class SoulTrialModuleTests() : StandInTests("soul-trial-module", 1
     // logs in (creating the player the first time) up to the game start, with the run and hit points pushed before it
     private LoginClient Enter(string account, string name, out SoulTrialInfo info, out List<SoulTrialHp> hp)
     {
-        var client = new LoginClient(Server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
-        {
-            client.Send(new ReqCreatePlayerMessage { Name = name });
-            client.Read<ResCreatePlayerResultMessage>();
-        }
+        var client = ModulePlayers.SignIn(Server, account, name);
 
         SoulTrialInfo? seen = null;
         List<SoulTrialHp>? seenHp = null;

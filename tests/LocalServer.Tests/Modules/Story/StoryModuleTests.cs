@@ -408,14 +408,7 @@ public sealed class StoryModuleTests() : StandInTests("story-module")
     // logs in (creating the player the first time) up to the game start, with the clearance list pushed before it
     private LoginClient Enter(string account, string name, out List<ClearanceInfo> clears)
     {
-        var client = new LoginClient(Server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
-        {
-            client.Send(new ReqCreatePlayerMessage { Name = name });
-            client.Read<ResCreatePlayerResultMessage>();
-        }
+        var client = ModulePlayers.SignIn(Server, account, name);
 
         List<ClearanceInfo>? seen = null;
         Message message;

@@ -301,14 +301,7 @@ public sealed class UnlimitModuleTests() : StandInTests("unlimit-module")
     // logs in (creating the player the first time) up to the entries and the luck clear pushed after the game start
     private LoginClient Enter(string account, out List<UnlimitFightBaseInfo> entries, out int clear)
     {
-        var client = new LoginClient(Server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
-        {
-            client.Send(new ReqCreatePlayerMessage { Name = char.ToUpperInvariant(account[0]) + account[1..] });
-            client.Read<ResCreatePlayerResultMessage>();
-        }
+        var client = ModulePlayers.SignIn(Server, account, char.ToUpperInvariant(account[0]) + account[1..]);
 
         while (client.Read().GetId() != GameStart)
         {
