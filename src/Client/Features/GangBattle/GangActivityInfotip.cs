@@ -5,7 +5,6 @@ namespace Client.Features.GangBattle;
 public sealed partial class GangActivityInfotip : Infotip
 {
     private GangActivityMgr? _manager;
-    private Callback? _onChange;
 
     /// <summary>The instances followed; the game manager's unless set before the dot wakes.</summary>
     public GangActivityMgr? Manager { get; set; }
@@ -13,22 +12,10 @@ public sealed partial class GangActivityInfotip : Infotip
     protected override void Init()
     {
         _manager = Manager ?? GameManager.RawInstance?.GangActivityMgr;
-        if (_manager is null)
+        if (_manager is { } manager)
         {
-            return;
-        }
-
-        _onChange = UpdateState;
-        _manager.OnCanOpenActivityChangeEvent += _onChange;
-        _manager.OnCanStartActiviyChangedEvent += _onChange;
-    }
-
-    protected override void Unit()
-    {
-        if (_manager is not null && _onChange is not null)
-        {
-            _manager.OnCanOpenActivityChangeEvent -= _onChange;
-            _manager.OnCanStartActiviyChangedEvent -= _onChange;
+            Subscribe(manager, m => m.OnCanOpenActivityChangeEvent += UpdateState, m => m.OnCanOpenActivityChangeEvent -= UpdateState);
+            Subscribe(manager, m => m.OnCanStartActiviyChangedEvent += UpdateState, m => m.OnCanStartActiviyChangedEvent -= UpdateState);
         }
     }
 

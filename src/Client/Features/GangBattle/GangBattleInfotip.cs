@@ -5,7 +5,6 @@ namespace Client.Features.GangBattle;
 public sealed partial class GangBattleInfotip : Infotip
 {
     private GangBattleMgr? _manager;
-    private Callback? _onChange;
 
     /// <summary>The collaborators, read when the dot wakes (tests set their own before).</summary>
     internal ClientServices Services { get; set; } = ClientServices.Live;
@@ -13,20 +12,9 @@ public sealed partial class GangBattleInfotip : Infotip
     protected override void Init()
     {
         _manager = Services.Manager<GangBattleMgr>();
-        if (_manager is null)
+        if (_manager is { } manager)
         {
-            return;
-        }
-
-        _onChange = UpdateState;
-        _manager.CanApplyOrFightStateChangedEvent += _onChange;
-    }
-
-    protected override void Unit()
-    {
-        if (_manager is not null && _onChange is not null)
-        {
-            _manager.CanApplyOrFightStateChangedEvent -= _onChange;
+            Subscribe(manager, m => m.CanApplyOrFightStateChangedEvent += UpdateState, m => m.CanApplyOrFightStateChangedEvent -= UpdateState);
         }
     }
 

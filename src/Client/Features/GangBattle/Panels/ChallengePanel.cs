@@ -24,9 +24,6 @@ public sealed partial class ChallengePanel : Component
     public float increaseDuration = 1f;
 
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
-    private Callback? _onOpenFinished;
-    private Callback? _onCloseFinished;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
@@ -66,27 +63,18 @@ public sealed partial class ChallengePanel : Component
             return;
         }
 
-        _openClosePanel.OnOpenStartEvent += _onOpenStart = _ => damageTextRoll!.UpdateAttibute(TotalDamage, LanUtil.GetLanStr(DamageTextId), increaseDuration, 0f);
-        _openClosePanel.OnOpenFinishedEvent += _onOpenFinished = () => closeTrigger!.Node.SetActive(EnableCloseTrigger);
-        _openClosePanel.OnCloseFinishedEvent += _onCloseFinished = () =>
+        Callback<object?> opened = _ => damageTextRoll!.UpdateAttibute(TotalDamage, LanUtil.GetLanStr(DamageTextId), increaseDuration, 0f);
+        Callback shown = () => closeTrigger!.Node.SetActive(EnableCloseTrigger);
+        Callback closed = () =>
         {
             EnableCloseTrigger = false;
             closeTrigger!.Node.SetActive(false);
         };
+        Subscribe(_openClosePanel, p => p.OnOpenStartEvent += opened, p => p.OnOpenStartEvent -= opened);
+        Subscribe(_openClosePanel, p => p.OnOpenFinishedEvent += shown, p => p.OnOpenFinishedEvent -= shown);
+        Subscribe(_openClosePanel, p => p.OnCloseFinishedEvent += closed, p => p.OnCloseFinishedEvent -= closed);
         closeTrigger!.OnClickList.Add(new UiEventDelegate(() => _openClosePanel.Close(false)));
         closeTrigger.Node.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnOpenFinishedEvent -= _onOpenFinished;
-            _openClosePanel.OnCloseFinishedEvent -= _onCloseFinished;
-        }
-
-        base.OnDestroy();
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);

@@ -13,7 +13,6 @@ public sealed partial class DamageRankingPanel : Component
 
     private readonly List<DamageRankingInfo> _rows = new();
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
 
     /// <summary>The instances followed; the game manager's unless set before the panel wakes.</summary>
     public GangActivityMgr? Manager { get; set; }
@@ -34,11 +33,7 @@ public sealed partial class DamageRankingPanel : Component
 
         Manager ??= GameManager.RawInstance?.GangActivityMgr;
         Gang ??= GameManager.RawInstance?.GangMgr;
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart = _ => OnOpenStart();
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, _ => OnOpenStart());
 
         damageRankingContent!.onInitializeItem = OnInitializeItem;
         Subscribe(damageRankingContent, s => s.OnInitItemList += OnInitItemList, s => s.OnInitItemList -= OnInitItemList);
@@ -48,11 +43,6 @@ public sealed partial class DamageRankingPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
         if (damageRankingContent is not null)
         {
             damageRankingContent.onInitializeItem = null;

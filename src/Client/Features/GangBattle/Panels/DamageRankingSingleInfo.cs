@@ -16,7 +16,6 @@ public sealed partial class DamageRankingSingleInfo : Component
     [Bound] public UiEventTrigger? closeTrigger;
 
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
 
     /// <summary>The instances followed; the game manager's unless set before the pop-up wakes.</summary>
     public GangActivityMgr? Manager { get; set; }
@@ -30,23 +29,9 @@ public sealed partial class DamageRankingSingleInfo : Component
 
         Manager ??= GameManager.RawInstance?.GangActivityMgr;
         Gang ??= GameManager.RawInstance?.GangMgr;
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         closeTrigger?.OnClickList.Add(new UiEventDelegate(() => _openClosePanel?.Close(false)));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
-        base.OnDestroy();
     }
 
     private void OnOpenStart(object? param)
