@@ -104,12 +104,12 @@ public class GangBagMgr : GameSystem
         _subscribed = true;
         if (_services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResGiveGangBagMessage, m => ResGiveGangBag((ResGiveGangBagMessage)m));
-            Subscribe(protocol.OnResReceiveGangBagMessage, m => ResReceiveGangBag((ResReceiveGangBagMessage)m));
-            Subscribe(protocol.OnResViewGangBagReceiveDetailMessage, m => ResViewGangBagReceiveDetail((ResViewGangBagReceiveDetailMessage)m));
-            Subscribe(protocol.OnResGangBagInfoMessage, m => ResGangBagInfo((ResGangBagInfoMessage)m));
-            Subscribe(protocol.OnResReceiveGangBagHealthMessage, m => ResReceiveGangBagHealth((ResReceiveGangBagHealthMessage)m));
-            Subscribe(protocol.OnResGangBagGiveInfosMessage, m => ResGangBagGiveInfos((ResGangBagGiveInfosMessage)m));
+            Subscribe<ResGiveGangBagMessage>(protocol.OnResGiveGangBagMessage, ResGiveGangBag);
+            Subscribe<ResReceiveGangBagMessage>(protocol.OnResReceiveGangBagMessage, ResReceiveGangBag);
+            Subscribe<ResViewGangBagReceiveDetailMessage>(protocol.OnResViewGangBagReceiveDetailMessage, ResViewGangBagReceiveDetail);
+            Subscribe<ResGangBagInfoMessage>(protocol.OnResGangBagInfoMessage, ResGangBagInfo);
+            Subscribe<ResReceiveGangBagHealthMessage>(protocol.OnResReceiveGangBagHealthMessage, ResReceiveGangBagHealth);
+            Subscribe<ResGangBagGiveInfosMessage>(protocol.OnResGangBagGiveInfosMessage, ResGangBagGiveInfos);
         }
 
         Callback onDetail = OnGangDetailChanged;

@@ -60,10 +60,10 @@ public class GangBuildMgr : GameSystem
         _initialised = true;
         if (_services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResGangBuildInfoMessage, m => ResGangBuildInfo((ResGangBuildInfoMessage)m));
-            Subscribe(protocol.OnResGangBuildUpMessage, m => ResGangBuildUp((ResGangBuildUpMessage)m));
-            Subscribe(protocol.OnResGangBuildRewardMessage, m => ResGangBuildReward((ResGangBuildRewardMessage)m));
-            Subscribe(protocol.OnResGangBuildRewardRefreshMessage, m => ResGangBuildRewardRefresh((ResGangBuildRewardRefreshMessage)m));
+            Subscribe<ResGangBuildInfoMessage>(protocol.OnResGangBuildInfoMessage, ResGangBuildInfo);
+            Subscribe<ResGangBuildUpMessage>(protocol.OnResGangBuildUpMessage, ResGangBuildUp);
+            Subscribe<ResGangBuildRewardMessage>(protocol.OnResGangBuildRewardMessage, ResGangBuildReward);
+            Subscribe<ResGangBuildRewardRefreshMessage>(protocol.OnResGangBuildRewardRefreshMessage, ResGangBuildRewardRefresh);
         }
 
         Callback rebuild = RebuildUpgradeList;

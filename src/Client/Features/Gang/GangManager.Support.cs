@@ -74,16 +74,7 @@ public partial class GangManager
     public bool IsMaxSupportIncome
     {
         get => _isMaxSupportIncome;
-        private set
-        {
-            if (value == _isMaxSupportIncome)
-            {
-                return;
-            }
-
-            _isMaxSupportIncome = value;
-            OnSupportIncomeMaxEvent?.Invoke();
-        }
+        private set => FieldChange.Raise(ref _isMaxSupportIncome, value, OnSupportIncomeMaxEvent);
     }
 
     /// <summary>The income a second of the own stationing.</summary>

@@ -161,15 +161,12 @@ public partial class GangManager : GameSystem
         get => _hasGang;
         private set
         {
-            if (value == _hasGang)
+            if (FieldChange.Set(ref _hasGang, value))
             {
-                return;
+                UpdateGangShopState();
+                CanSupport = value && !IsSupporting;
+                OnHasGangStateChangedEvent?.Invoke();
             }
-
-            _hasGang = value;
-            UpdateGangShopState();
-            CanSupport = value && !IsSupporting;
-            OnHasGangStateChangedEvent?.Invoke();
         }
     }
 
@@ -178,62 +175,41 @@ public partial class GangManager : GameSystem
         get;
         private set
         {
-            if (value == field)
+            if (FieldChange.Set(ref field, value))
             {
-                return;
+                OnCanSupportStateChangedEvent?.Invoke(value);
             }
-
-            field = value;
-            OnCanSupportStateChangedEvent?.Invoke(value);
         }
     }
 
     public bool HasNewNotice
     {
         get => _hasNewNotice;
-        set
-        {
-            if (value == _hasNewNotice)
-            {
-                return;
-            }
-
-            _hasNewNotice = value;
-            OnGangNoticeChangeEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _hasNewNotice, value, OnGangNoticeChangeEvent);
     }
 
     public bool HasBeWorshipedReward
     {
         get => _hasBeWorshipReward;
-        private set
-        {
-            if (value == _hasBeWorshipReward)
-            {
-                return;
-            }
-
-            _hasBeWorshipReward = value;
-            OnHasBeWorshipRewardEvent?.Invoke();
-        }
+        private set => FieldChange.Raise(ref _hasBeWorshipReward, value, OnHasBeWorshipRewardEvent);
     }
 
     public int MaxGangActive
     {
         get => _maxGangActive;
-        private set => SetCap(ref _maxGangActive, value, OnMaxGangActiveChangeEvent);
+        private set => FieldChange.Raise(ref _maxGangActive, value, OnMaxGangActiveChangeEvent);
     }
 
     public int MaxGangMemberActive
     {
         get => _maxGangMemberActive;
-        private set => SetCap(ref _maxGangMemberActive, value, OnMaxGangMemberActiveChangeEvent);
+        private set => FieldChange.Raise(ref _maxGangMemberActive, value, OnMaxGangMemberActiveChangeEvent);
     }
 
     public int MaxGangMemberNum
     {
         get => _maxGangMemberNum;
-        private set => SetCap(ref _maxGangMemberNum, value, OnMaxGangMemberNumChangeEvent);
+        private set => FieldChange.Raise(ref _maxGangMemberNum, value, OnMaxGangMemberNumChangeEvent);
     }
 
     /// <summary>The factor on worship rewards, in parts per ten thousand.</summary>
@@ -242,17 +218,6 @@ public partial class GangManager : GameSystem
     private GangSetting? Setting => _config()?.GangSetting;
 
     private long OwnId => _player?.PlayerInfo.PlayerId ?? 0;
-
-    private static void SetCap(ref int cap, int value, Callback? changed)
-    {
-        if (value == cap)
-        {
-            return;
-        }
-
-        cap = value;
-        changed?.Invoke();
-    }
 
     public override void Init()
     {

@@ -114,11 +114,11 @@ public class GangWishMgr : GameSystem
         _initialised = true;
         if (_services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResGangPrayListMessage, m => ResGangPrayList((ResGangPrayListMessage)m));
-            Subscribe(protocol.OnResPublishGangPrayMessage, m => ResPublishGangPray((ResPublishGangPrayMessage)m));
-            Subscribe(protocol.OnResGivePrayItemMessage, m => ResGivePrayItem((ResGivePrayItemMessage)m));
-            Subscribe(protocol.OnResRewardGangPrayMessage, m => ResRewardGangPray((ResRewardGangPrayMessage)m));
-            Subscribe(protocol.OnResGangGivenInfoMessage, m => ResGangGivenInfo((ResGangGivenInfoMessage)m));
+            Subscribe<ResGangPrayListMessage>(protocol.OnResGangPrayListMessage, ResGangPrayList);
+            Subscribe<ResPublishGangPrayMessage>(protocol.OnResPublishGangPrayMessage, ResPublishGangPray);
+            Subscribe<ResGivePrayItemMessage>(protocol.OnResGivePrayItemMessage, ResGivePrayItem);
+            Subscribe<ResRewardGangPrayMessage>(protocol.OnResRewardGangPrayMessage, ResRewardGangPray);
+            Subscribe<ResGangGivenInfoMessage>(protocol.OnResGangGivenInfoMessage, ResGangGivenInfo);
         }
 
         if (Items is { } items)

@@ -75,24 +75,24 @@ public partial class GangBattleMgr : GameSystem
         _compare = CompareFighters;
         if (modes.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResGangBattleInfoMessage, m => OnInfo((ResGangBattleInfoMessage)m));
-            Subscribe(protocol.OnResGangBattleOpenFlagMessage, m => IsOpen = ((ResGangBattleOpenFlagMessage)m).Flag == 1);
-            Subscribe(protocol.OnResGangBattlePeriodInfoMessage, m => OnPeriod((ResGangBattlePeriodInfoMessage)m));
-            Subscribe(protocol.OnResGangBattleApplyMessage, m => OnApplyAnswer(((ResGangBattleApplyMessage)m).Result));
-            Subscribe(protocol.OnResUpdateBattleFighterInfoMessage, m => OnApplyAnswer(((ResUpdateBattleFighterInfoMessage)m).Result));
-            Subscribe(protocol.OnResGangBattleApplyedInfosMessage, m => OnApplyedInfos((ResGangBattleApplyedInfosMessage)m));
-            Subscribe(protocol.OnResGangBattlePlayerFightTimeInfoMessage, m => OnPlayerFightTimes((ResGangBattlePlayerFightTimeInfoMessage)m));
-            Subscribe(protocol.OnResGangBattleOppoFightersInfoMessage, m => OnOpponentApplyedInfos((ResGangBattleOppoFightersInfoMessage)m));
-            Subscribe(protocol.OnResGangBattleOpponentMessage, m => OnOpponents((ResGangBattleOpponentMessage)m));
-            Subscribe(protocol.OnResStartGangBattleMessage, m => OnStartAnswer((ResStartGangBattleMessage)m));
-            Subscribe(protocol.OnResEndGangBattleMessage, m => OnEnd((ResEndGangBattleMessage)m));
-            Subscribe(protocol.OnResGangBattleWinOrLostMessage, m => OnResult((ResGangBattleWinOrLostMessage)m));
-            Subscribe(protocol.OnResGangBattleFightTimeInfoMessage, m => FightTimes = ((ResGangBattleFightTimeInfoMessage)m).FightTimes);
-            Subscribe(protocol.OnResGangBattleIsLuckyMessage, m => OnLucky(((ResGangBattleIsLuckyMessage)m).IsLucky == 1));
-            Subscribe(protocol.OnResGangBattleSelfScoreMessage, m => OnScore(self: true, ((ResGangBattleSelfScoreMessage)m).Score));
-            Subscribe(protocol.OnResGangBattleEnemyScoreMessage, m => OnScore(self: false, ((ResGangBattleEnemyScoreMessage)m).Score));
-            Subscribe(protocol.OnResGangBattleGangApplyMessage, m => OnGangApply(((ResGangBattleGangApplyMessage)m).Apply == 1));
-            Subscribe(protocol.OnResGangBattleSelfApplyedCountMessage, m => ApplyedNum = ((ResGangBattleSelfApplyedCountMessage)m).Count);
+            Subscribe<ResGangBattleInfoMessage>(protocol.OnResGangBattleInfoMessage, OnInfo);
+            Subscribe<ResGangBattleOpenFlagMessage>(protocol.OnResGangBattleOpenFlagMessage, m => IsOpen = m.Flag == 1);
+            Subscribe<ResGangBattlePeriodInfoMessage>(protocol.OnResGangBattlePeriodInfoMessage, OnPeriod);
+            Subscribe<ResGangBattleApplyMessage>(protocol.OnResGangBattleApplyMessage, m => OnApplyAnswer(m.Result));
+            Subscribe<ResUpdateBattleFighterInfoMessage>(protocol.OnResUpdateBattleFighterInfoMessage, m => OnApplyAnswer(m.Result));
+            Subscribe<ResGangBattleApplyedInfosMessage>(protocol.OnResGangBattleApplyedInfosMessage, OnApplyedInfos);
+            Subscribe<ResGangBattlePlayerFightTimeInfoMessage>(protocol.OnResGangBattlePlayerFightTimeInfoMessage, OnPlayerFightTimes);
+            Subscribe<ResGangBattleOppoFightersInfoMessage>(protocol.OnResGangBattleOppoFightersInfoMessage, OnOpponentApplyedInfos);
+            Subscribe<ResGangBattleOpponentMessage>(protocol.OnResGangBattleOpponentMessage, OnOpponents);
+            Subscribe<ResStartGangBattleMessage>(protocol.OnResStartGangBattleMessage, OnStartAnswer);
+            Subscribe<ResEndGangBattleMessage>(protocol.OnResEndGangBattleMessage, OnEnd);
+            Subscribe<ResGangBattleWinOrLostMessage>(protocol.OnResGangBattleWinOrLostMessage, OnResult);
+            Subscribe<ResGangBattleFightTimeInfoMessage>(protocol.OnResGangBattleFightTimeInfoMessage, m => FightTimes = m.FightTimes);
+            Subscribe<ResGangBattleIsLuckyMessage>(protocol.OnResGangBattleIsLuckyMessage, m => OnLucky(m.IsLucky == 1));
+            Subscribe<ResGangBattleSelfScoreMessage>(protocol.OnResGangBattleSelfScoreMessage, m => OnScore(self: true, m.Score));
+            Subscribe<ResGangBattleEnemyScoreMessage>(protocol.OnResGangBattleEnemyScoreMessage, m => OnScore(self: false, m.Score));
+            Subscribe<ResGangBattleGangApplyMessage>(protocol.OnResGangBattleGangApplyMessage, m => OnGangApply(m.Apply == 1));
+            Subscribe<ResGangBattleSelfApplyedCountMessage>(protocol.OnResGangBattleSelfApplyedCountMessage, m => ApplyedNum = m.Count);
         }
 
         Subscribe(() => _link.Subscribe(true), () => _link.Subscribe(false));
@@ -187,14 +187,11 @@ public partial class GangBattleMgr : GameSystem
         get => _isOpen;
         private set
         {
-            if (value == _isOpen)
+            if (FieldChange.Set(ref _isOpen, value))
             {
-                return;
+                OpenStateChangedEvent?.Invoke();
+                UpdateCanApplyOrFight();
             }
-
-            _isOpen = value;
-            OpenStateChangedEvent?.Invoke();
-            UpdateCanApplyOrFight();
         }
     }
 
@@ -236,18 +233,15 @@ public partial class GangBattleMgr : GameSystem
         get => _isApplyed;
         private set
         {
-            if (value == _isApplyed)
+            if (FieldChange.Set(ref _isApplyed, value))
             {
-                return;
-            }
+                if (value)
+                {
+                    ApplyFinishedEvent?.Invoke();
+                }
 
-            _isApplyed = value;
-            if (value)
-            {
-                ApplyFinishedEvent?.Invoke();
+                UpdateCanApplyOrFight();
             }
-
-            UpdateCanApplyOrFight();
         }
     }
 
@@ -284,16 +278,7 @@ public partial class GangBattleMgr : GameSystem
     public int ApplyedNum
     {
         get => _applyedNum;
-        private set
-        {
-            if (value == _applyedNum)
-            {
-                return;
-            }
-
-            _applyedNum = value;
-            ApplyedNumChangedEvent?.Invoke();
-        }
+        private set => FieldChange.Raise(ref _applyedNum, value, ApplyedNumChangedEvent);
     }
 
     /// <summary>The own guild's entrants, score first.</summary>
@@ -329,16 +314,7 @@ public partial class GangBattleMgr : GameSystem
     public bool CanApplyOrFight
     {
         get => _canApplyOrFight;
-        private set
-        {
-            if (value == _canApplyOrFight)
-            {
-                return;
-            }
-
-            _canApplyOrFight = value;
-            CanApplyOrFightStateChangedEvent?.Invoke();
-        }
+        private set => FieldChange.Raise(ref _canApplyOrFight, value, CanApplyOrFightStateChangedEvent);
     }
 
     /// <summary>A fight is being started or runs; copied into the battle lock.</summary>
@@ -356,13 +332,10 @@ public partial class GangBattleMgr : GameSystem
         get => _fightTimes;
         private set
         {
-            if (value == _fightTimes)
+            if (FieldChange.Set(ref _fightTimes, value))
             {
-                return;
+                UpdateCanApplyOrFight();
             }
-
-            _fightTimes = value;
-            UpdateCanApplyOrFight();
         }
     }
 
@@ -370,16 +343,7 @@ public partial class GangBattleMgr : GameSystem
     public float OverLeftTime
     {
         get => _overLeftTime;
-        private set
-        {
-            if (value == _overLeftTime)
-            {
-                return;
-            }
-
-            _overLeftTime = value;
-            OverTimeUpdateEvent?.Invoke();
-        }
+        private set => FieldChange.Raise(ref _overLeftTime, value, OverTimeUpdateEvent);
     }
 
     public bool HasApplyedInfos => _applyedInfos.Count > 0;

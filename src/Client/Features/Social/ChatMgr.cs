@@ -109,18 +109,15 @@ public partial class ChatMgr : GameSystem, IWhisperTarget
         get => _hasNewMsgNotice;
         set
         {
-            if (value == _hasNewMsgNotice)
+            if (FieldChange.Set(ref _hasNewMsgNotice, value))
             {
-                return;
-            }
+                if (!value)
+                {
+                    ForceClearPreviewChatList();
+                }
 
-            _hasNewMsgNotice = value;
-            if (!value)
-            {
-                ForceClearPreviewChatList();
+                OnNewMsgNoticeEvent?.Invoke();
             }
-
-            OnNewMsgNoticeEvent?.Invoke();
         }
     }
 
@@ -128,16 +125,7 @@ public partial class ChatMgr : GameSystem, IWhisperTarget
     public bool HasPreviewInfo
     {
         get => _hasPreviewInfo;
-        set
-        {
-            if (value == _hasPreviewInfo)
-            {
-                return;
-            }
-
-            _hasPreviewInfo = value;
-            OnHasPreviewChatStateChangedEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _hasPreviewInfo, value, OnHasPreviewChatStateChangedEvent);
     }
 
     public override void Init()

@@ -45,14 +45,11 @@ public sealed partial class GangBagPanel : Component
         get => _curTag;
         set
         {
-            if (value == _curTag)
+            if (FieldChange.Set(ref _curTag, value))
             {
-                return;
+                RefreshList();
+                scrollView?.ResetPosition();
             }
-
-            _curTag = value;
-            RefreshList();
-            scrollView?.ResetPosition();
         }
     }
 

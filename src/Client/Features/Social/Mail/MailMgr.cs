@@ -38,10 +38,10 @@ public class MailMgr : GameSystem
         _services = services;
         if (services.FindProtocol() is { } protocol)
         {
-            Subscribe(protocol.OnResAllMailInfoMessage, m => ResAllMailInfo(m as ResAllMailInfoMessage));
-            Subscribe(protocol.OnResReceiveMailMessage, m => ResReceiveMail(m as ResReceiveMailMessage));
-            Subscribe(protocol.OnResReadMailMessage, m => ResReadMail(m as ResReadMailMessage));
-            Subscribe(protocol.OnResGetMailAttachMessage, m => ResGetMailAttach(m as ResGetMailAttachMessage));
+            Subscribe<ResAllMailInfoMessage>(protocol.OnResAllMailInfoMessage, ResAllMailInfo);
+            Subscribe<ResReceiveMailMessage>(protocol.OnResReceiveMailMessage, ResReceiveMail);
+            Subscribe<ResReadMailMessage>(protocol.OnResReadMailMessage, ResReadMail);
+            Subscribe<ResGetMailAttachMessage>(protocol.OnResGetMailAttachMessage, ResGetMailAttach);
             Subscribe(protocol.OnResGetAllMailAttachMessage, _ => ResGetAllMailAttach());
         }
 
