@@ -3,6 +3,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Tests.Login;
 using LocalServer.Tests.Modules;
 using Wire;
+using Wire.Messages;
 
 namespace LocalServer.Tests.Hosting;
 
@@ -37,6 +38,21 @@ internal sealed class StandInHost : IAsyncDisposable
 
     /// <summary>Reads <paramref name="account"/>'s stored player in a change that is not kept.</summary>
     public T Stored<T>(string account, Func<PlayerChange, T> read) => Store.Change(PlayerId(account), read, static _ => false);
+
+    /// <summary>
+    /// The fight record of <paramref name="account"/>'s character <paramref name="charId"/> as the stored player takes
+    /// it into story level 1011; the battle is then reported lost.
+    /// </summary>
+    public CharacterAttributeInfo StoryFighter(string account, int charId)
+    {
+        using var client = ModulePlayers.Login(Server, account);
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = charId });
+        Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
+        var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
+        client.Send(ModulePlayers.EndReport(0));
+        ModulePlayers.Next<ResEndBattleMessage>(client);
+        return record;
+    }
 
     /// <summary>The stored player id of <paramref name="account"/>'s player on server 1 of <paramref name="server"/>.</summary>
     public static long PlayerIdOf(GameServer server, string account)

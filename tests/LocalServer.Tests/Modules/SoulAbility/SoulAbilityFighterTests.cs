@@ -23,16 +23,7 @@ public sealed class SoulAbilityFighterTests() : StandInTests("soulability-fighte
         return Task.CompletedTask;
     }
 
-    private CharacterAttributeInfo Fighter(string account, int charId)
-    {
-        using var client = ModulePlayers.Login(Host.Server, account);
-        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = charId });
-        Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
-        var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
-        client.Send(ModulePlayers.EndReport(0));
-        ModulePlayers.Next<ResEndBattleMessage>(client);
-        return record;
-    }
+    private CharacterAttributeInfo Fighter(string account, int charId) => Host.StoryFighter(account, charId);
 
     [Fact]
     public void The_fighters_carry_their_own_buffs_at_the_stored_levels_and_the_global_ones_of_the_roster()

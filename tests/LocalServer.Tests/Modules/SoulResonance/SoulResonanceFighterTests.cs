@@ -63,16 +63,7 @@ public sealed class SoulResonanceFighterTests() : StandInTests("resonance-fighte
         }
     }
 
-    private CharacterAttributeInfo Fighter(string account)
-    {
-        using var client = ModulePlayers.Login(Host.Server, account);
-        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
-        Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
-        var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
-        client.Send(ModulePlayers.EndReport(0));
-        ModulePlayers.Next<ResEndBattleMessage>(client);
-        return record;
-    }
+    private CharacterAttributeInfo Fighter(string account) => Host.StoryFighter(account, 101);
 
     [Fact]
     public void A_story_fighter_carries_the_group_buff_and_the_selected_resonances()

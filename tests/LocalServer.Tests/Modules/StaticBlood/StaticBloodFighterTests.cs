@@ -25,16 +25,7 @@ public sealed class StaticBloodFighterTests() : StandInTests("staticblood-fighte
         return Task.CompletedTask;
     }
 
-    private CharacterAttributeInfo Fighter(string account, int charId)
-    {
-        using var client = ModulePlayers.Login(Host.Server, account);
-        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = charId });
-        Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
-        var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
-        client.Send(ModulePlayers.EndReport(0));
-        ModulePlayers.Next<ResEndBattleMessage>(client);
-        return record;
-    }
+    private CharacterAttributeInfo Fighter(string account, int charId) => Host.StoryFighter(account, charId);
 
     [Fact]
     public void After_a_soul_ability_and_a_static_blood_step_the_fighter_carries_both()
