@@ -72,6 +72,28 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         NoOpponent = 2,
     }
 
+    /// <summary>The opponent request's checks both modes make; the values are those of each mode's answer.</summary>
+    protected enum OpponentCheck
+    {
+        Success = 0,
+        SystemLocked = 1,
+        CharacterNotEnough = 2,
+        AlreadyHasValidOpponent = 3,
+    }
+
+    /// <summary>The start checks of both modes, in order; the values are those of each mode's start answer.</summary>
+    protected enum StartCheck
+    {
+        Success = 0,
+        SystemLocked = 1,
+        InBattle = 2,
+        InvalidFighterCount = 3,
+        InvalidFightCharacter = 4,
+        InvalidOpponent = 5,
+        AlreadyFighted = 6,
+        InvalidOpponentTeam = 7,
+    }
+
     /// <summary>The seconds until the settlement changed.</summary>
     public event Callback? SettlementTimeUpdateEvent;
 
@@ -316,6 +338,69 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         }
 
         return new BattleTimes(undecided, win, lose);
+    }
+
+    /// <summary>The first opponent request check that refuses, or <see cref="OpponentCheck.Success"/>; without effect.</summary>
+    protected OpponentCheck CheckOpponentRequest()
+    {
+        if (!_isSystemUnlock)
+        {
+            return OpponentCheck.SystemLocked;
+        }
+
+        if ((_player?.GetUnlockCharacterCount() ?? 0) < MIN_CHARACTER_COUNT)
+        {
+            return OpponentCheck.CharacterNotEnough;
+        }
+
+        return _hasOpponent ? OpponentCheck.AlreadyHasValidOpponent : OpponentCheck.Success;
+    }
+
+    /// <summary>The first start check that refuses, or <see cref="StartCheck.Success"/>; without effect.</summary>
+    /// <param name="inBattle">Whether the mode's battle is locked.</param>
+    protected StartCheck CheckStart(bool inBattle)
+    {
+        if (!_isSystemUnlock)
+        {
+            return StartCheck.SystemLocked;
+        }
+
+        if (inBattle)
+        {
+            return StartCheck.InBattle;
+        }
+
+        if (_selfCharacterList.Count != MAX_CHARACTER_COUNT)
+        {
+            return StartCheck.InvalidFighterCount;
+        }
+
+        if (!IsValidFightCharacterList(_selfCharacterList, true))
+        {
+            return StartCheck.InvalidFightCharacter;
+        }
+
+        if (!_hasOpponent)
+        {
+            return StartCheck.InvalidOpponent;
+        }
+
+        if (_curOpponentTeam == CharacterRarity.None)
+        {
+            return StartCheck.InvalidOpponentTeam;
+        }
+
+        return HasFightWithOpponentTeam(_curOpponentTeam) ? StartCheck.AlreadyFighted : StartCheck.Success;
+    }
+
+    /// <summary>Locks <paramref name="battle"/> and sends the start; the lock is freed when nothing went out, as no answer would free it.</summary>
+    protected static void BeginBattle(ModeBattle battle, Func<bool> sendStart)
+    {
+        battle.Begin();
+        if (!sendStart())
+        {
+            battle.IsInBattle = false;
+        }
     }
 
     public GiveUpResult CanGiveUp()

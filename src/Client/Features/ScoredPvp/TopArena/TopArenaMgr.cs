@@ -167,20 +167,7 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
         return rows.Count > 0 ? rows[^1].Level : 0;
     }
 
-    public RequestOpponentResult CanRequestOpponent()
-    {
-        if (!IsSystemUnlock)
-        {
-            return RequestOpponentResult.SystemLocked;
-        }
-
-        if ((Player?.GetUnlockCharacterCount() ?? 0) < MIN_CHARACTER_COUNT)
-        {
-            return RequestOpponentResult.CharacterNotEnough;
-        }
-
-        return HasOpponent ? RequestOpponentResult.AlreadyHasValidOpponent : RequestOpponentResult.Success;
-    }
+    public RequestOpponentResult CanRequestOpponent() => (RequestOpponentResult)CheckOpponentRequest();
 
     public RequestOpponentResult RequestOpponent()
     {
@@ -231,53 +218,14 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
     }
 
     /// <summary>The first check that refuses a start, or <see cref="StartTopArenaResult.Success"/>.</summary>
-    public StartTopArenaResult CanStartBattle()
-    {
-        if (!IsSystemUnlock)
-        {
-            return StartTopArenaResult.SystemLocked;
-        }
-
-        if (_modeBattle.IsLocked)
-        {
-            return StartTopArenaResult.InBattle;
-        }
-
-        if (SelfCharacterList.Count != MAX_CHARACTER_COUNT)
-        {
-            return StartTopArenaResult.InvalidFighterCount;
-        }
-
-        if (!IsValidFightCharacterList(SelfCharacterList, true))
-        {
-            return StartTopArenaResult.InvalidFightCharacter;
-        }
-
-        if (!HasOpponent)
-        {
-            return StartTopArenaResult.InvalidOpponent;
-        }
-
-        if (CurOpponentTeam == CharacterRarity.None)
-        {
-            return StartTopArenaResult.InvalidOpponentTeam;
-        }
-
-        return HasFightWithOpponentTeam(CurOpponentTeam) ? StartTopArenaResult.AlreadyFighted : StartTopArenaResult.Success;
-    }
+    public StartTopArenaResult CanStartBattle() => (StartTopArenaResult)CheckStart(_modeBattle.IsLocked);
 
     public StartTopArenaResult StartBattle()
     {
         var result = CanStartBattle();
-        if (result != StartTopArenaResult.Success)
+        if (result == StartTopArenaResult.Success)
         {
-            return result;
-        }
-
-        _modeBattle.Begin();
-        if (!ReqStartTopArena())
-        {
-            _modeBattle.IsInBattle = false;
+            BeginBattle(_modeBattle, ReqStartTopArena);
         }
 
         return result;

@@ -17,19 +17,10 @@ public partial class WarriorsMgr
     /// <summary>The first failing check of the opponent request, or <see cref="RequestOpponentResult.Success"/>.</summary>
     public RequestOpponentResult CanRequestOpponent()
     {
-        if (!IsSystemUnlock)
+        var shared = CheckOpponentRequest();
+        if (shared != OpponentCheck.Success)
         {
-            return RequestOpponentResult.SystemLocked;
-        }
-
-        if ((Player?.GetUnlockCharacterCount() ?? 0) < MIN_CHARACTER_COUNT)
-        {
-            return RequestOpponentResult.CharacterNotEnough;
-        }
-
-        if (HasOpponent)
-        {
-            return RequestOpponentResult.AlreadyHasValidOpponent;
+            return (RequestOpponentResult)shared;
         }
 
         if (_currentSeason == TimeSlot.PlayOff && PostFightTime - _dailyTotalTimes < 1)
@@ -55,55 +46,15 @@ public partial class WarriorsMgr
     public void ReqWarriorsOpponent() => Send(new ReqPeerlessOpponentMessage { Grade = 0 });
 
     /// <summary>The first failing start check, or <see cref="StartBattleResult.Success"/>; without effect.</summary>
-    public StartBattleResult CanStartBattle()
-    {
-        if (!IsSystemUnlock)
-        {
-            return StartBattleResult.SystemLocked;
-        }
-
-        if (_modeBattle?.IsLocked ?? _battle?.IsBattleLocked ?? false)
-        {
-            return StartBattleResult.InBattle;
-        }
-
-        if (SelfCharacterList.Count != MAX_CHARACTER_COUNT)
-        {
-            return StartBattleResult.InvalidFighterCount;
-        }
-
-        if (!IsValidFightCharacterList(SelfCharacterList, true))
-        {
-            return StartBattleResult.InvalidFightCharacter;
-        }
-
-        if (!HasOpponent)
-        {
-            return StartBattleResult.InvalidOpponent;
-        }
-
-        if (CurOpponentTeam == CharacterRarity.None)
-        {
-            return StartBattleResult.InvalidOpponentTeam;
-        }
-
-        return HasFightWithOpponentTeam(CurOpponentTeam) ? StartBattleResult.AlreadyFighted : StartBattleResult.Success;
-    }
+    public StartBattleResult CanStartBattle() => (StartBattleResult)CheckStart(_modeBattle?.IsLocked ?? _battle?.IsBattleLocked ?? false);
 
     /// <summary>The start checks; on success the battle is requested.</summary>
     public StartBattleResult StartBattle()
     {
         var result = CanStartBattle();
-        if (result != StartBattleResult.Success || _modeBattle is null)
+        if (result == StartBattleResult.Success && _modeBattle is not null)
         {
-            return result;
-        }
-
-        _modeBattle.Begin();
-        if (!ReqStartWarriors())
-        {
-            // nothing went out, so no answer will free the lock
-            _modeBattle.IsInBattle = false;
+            BeginBattle(_modeBattle, ReqStartWarriors);
         }
 
         return result;

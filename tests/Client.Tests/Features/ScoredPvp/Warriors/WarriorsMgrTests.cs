@@ -320,6 +320,7 @@ public sealed class WarriorsMgrTests : IDisposable
         closed.OnStart(true);
         closed.OnReqRankInfo();
         Assert.Equal(RequestOpponentResult.SystemLocked, closed.CanRequestOpponent());
+        Assert.Equal(StartBattleResult.SystemLocked, closed.StartBattle());
         Assert.Empty(_sent);
     }
 
