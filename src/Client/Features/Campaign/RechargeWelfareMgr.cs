@@ -131,16 +131,7 @@ public class RechargeWelfareMgr : GameSystem
     public bool IsCanShowIcon
     {
         get => _isCanShowIcon;
-        set
-        {
-            if (_isCanShowIcon == value)
-            {
-                return;
-            }
-
-            _isCanShowIcon = value;
-            rechargeWelfareIcon?.Invoke();
-        }
+        set => FieldChange.Raise(ref _isCanShowIcon, value, rechargeWelfareIcon);
     }
 
     /// <summary>How many activity timers run.</summary>

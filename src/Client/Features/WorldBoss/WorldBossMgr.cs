@@ -291,16 +291,7 @@ public class WorldBossMgr : GameSystem
     public bool CanEnterPop
     {
         get => _isCanEnterPop;
-        set
-        {
-            if (value == _isCanEnterPop)
-            {
-                return;
-            }
-
-            _isCanEnterPop = value;
-            WorldBossStateChangedEvent?.Invoke();
-        }
+        set => FieldChange.Raise(ref _isCanEnterPop, value, WorldBossStateChangedEvent);
     }
 
     /// <summary>Seconds until the fight opens; 0 once it is open, -1 when no event is scheduled.</summary>

@@ -203,26 +203,14 @@ public class TrialMgr : BattleModeMgr
     public int PlayerHp
     {
         get => _playerHp;
-        set
-        {
-            if (FieldChange.Set(ref _playerHp, value))
-            {
-                OnRecieveHpChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _playerHp, value, OnRecieveHpChangedEvent);
     }
 
     /// <summary>The score of the current game (the server's).</summary>
     public int Score
     {
         get => _score;
-        set
-        {
-            if (FieldChange.Set(ref _score, value))
-            {
-                OnRecieveScoreChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _score, value, OnRecieveScoreChangedEvent);
     }
 
     public TrialColor ScoreColor => _scoreColor;
@@ -260,13 +248,7 @@ public class TrialMgr : BattleModeMgr
     public bool IsShowIconTip
     {
         get => _isShowIconTip;
-        set
-        {
-            if (FieldChange.Set(ref _isShowIconTip, value))
-            {
-                OnChaAndBuyTimesChangedEvnet?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _isShowIconTip, value, OnChaAndBuyTimesChangedEvnet);
     }
 
     public bool IsShowShopTip

@@ -166,37 +166,19 @@ public class SoulTrialMgr : BattleModeMgr
     public int CurSoulTrialId
     {
         get => _curSoulTrialId;
-        private set
-        {
-            if (FieldChange.Set(ref _curSoulTrialId, value))
-            {
-                OnSoulTrialIdChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _curSoulTrialId, value, OnSoulTrialIdChangedEvent);
     }
 
     public SoulTrialState CurSoulTrialState
     {
         get => _curSoulTrialState;
-        private set
-        {
-            if (FieldChange.Set(ref _curSoulTrialState, value))
-            {
-                OnSoulTrialStateChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _curSoulTrialState, value, OnSoulTrialStateChangedEvent);
     }
 
     public SoulTrialGlobalState SoulTrialGlobalState
     {
         get => _soulTrialGlobalState;
-        private set
-        {
-            if (FieldChange.Set(ref _soulTrialGlobalState, value))
-            {
-                OnSoulTrialGlobalStateChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _soulTrialGlobalState, value, OnSoulTrialGlobalStateChangedEvent);
     }
 
     /// <summary>The last stage reward, by item id.</summary>
@@ -236,37 +218,19 @@ public class SoulTrialMgr : BattleModeMgr
     public int RewardMulitply
     {
         get => _rewardMulitply;
-        private set
-        {
-            if (FieldChange.Set(ref _rewardMulitply, value))
-            {
-                OnRewardMultiplyChangeEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _rewardMulitply, value, OnRewardMultiplyChangeEvent);
     }
 
     public int MaxResetTimes
     {
         get => _maxResetTimes;
-        private set
-        {
-            if (FieldChange.Set(ref _maxResetTimes, value))
-            {
-                OnUpdateSoulTrialCountEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _maxResetTimes, value, OnUpdateSoulTrialCountEvent);
     }
 
     public int UsedResetTimes
     {
         get => _usedResetTimes;
-        private set
-        {
-            if (FieldChange.Set(ref _usedResetTimes, value))
-            {
-                OnUpdateSoulTrialCountEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _usedResetTimes, value, OnUpdateSoulTrialCountEvent);
     }
 
     public int LeftResetTimes => _maxResetTimes - _usedResetTimes;
@@ -289,13 +253,7 @@ public class SoulTrialMgr : BattleModeMgr
     public bool CanMop
     {
         get => _canMop;
-        private set
-        {
-            if (FieldChange.Set(ref _canMop, value))
-            {
-                CanMopStateChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _canMop, value, CanMopStateChangedEvent);
     }
 
     /// <summary>The stage number of a stage id.</summary>

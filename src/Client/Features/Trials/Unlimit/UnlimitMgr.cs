@@ -90,13 +90,7 @@ public partial class UnlimitMgr : FighterModeMgr
     public bool IsFastMopEnabled
     {
         get => _isFastMopEnabled;
-        private set
-        {
-            if (FieldChange.Set(ref _isFastMopEnabled, value))
-            {
-                FastMopEnabledChangedEvent?.Invoke();
-            }
-        }
+        private set => FieldChange.Raise(ref _isFastMopEnabled, value, FastMopEnabledChangedEvent);
     }
 
     public bool IsSpecialBoss => _curUnlimitInfo?.BossType == (int)BossType.Special;
