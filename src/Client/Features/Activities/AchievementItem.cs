@@ -9,7 +9,7 @@ namespace Client.Features.Activities;
 /// count), the reward, the status widgets and the go or claim button.
 /// </summary>
 [TemplateComponent]
-[BindError("AchievementItem bind error")]
+[BindError("AchievementItem bind error", Warning = true)]
 public sealed partial class AchievementItem : Component
 {
     public const int ProgressText = 3501;
@@ -117,7 +117,7 @@ public sealed partial class AchievementItem : Component
         BindTemplate();
         if (!HasBindings)
         {
-            DebugLog.Warning("AchievementItem bind error");
+            ReportBindError();
             return;
         }
 

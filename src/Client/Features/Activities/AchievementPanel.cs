@@ -8,7 +8,7 @@ namespace Client.Features.Activities;
 /// runs the reward effect hook and shows the reward in the pop-up.
 /// </summary>
 [TemplateComponent]
-[BindError("achievement panel bind error")]
+[BindError("achievement panel bind error", Warning = true)]
 public sealed partial class AchievementPanel : ActivityListPanel
 {
     [Bound] public UIWrapContent? achievementContent;
@@ -48,7 +48,7 @@ public sealed partial class AchievementPanel : ActivityListPanel
         _achievements = Services.Manager<AchievementMgr>();
         if (!HasBindings || !Hook() || _achievements is not { } achievements)
         {
-            DebugLog.Warning("achievement panel bind error");
+            ReportBindError();
             return;
         }
 

@@ -9,7 +9,6 @@ namespace Client.Features.Activities;
 public abstract partial class ActivityListPanel : Component
 {
     private OpenClosePanel? _openClose;
-    private bool _hooked;
 
     /// <summary>The manager events the panel follows, undone at destroy while the game manager exists.</summary>
     protected EventSubscriptions Subscriptions { get; } = new();
@@ -79,10 +78,8 @@ public abstract partial class ActivityListPanel : Component
             return false;
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
-        _openClose?.OnOpenStartEvent += OnOpenStart;
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         content.onInitializeItem = OnInitializeItem;
-        _hooked = true;
         return true;
     }
 
@@ -110,11 +107,6 @@ public abstract partial class ActivityListPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_hooked)
-        {
-            _openClose?.OnOpenStartEvent -= OnOpenStart;
-        }
-
         if (Services.FindGame() is not null)
         {
             Subscriptions.Set(false);

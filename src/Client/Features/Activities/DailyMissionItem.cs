@@ -9,7 +9,7 @@ namespace Client.Features.Activities;
 /// with the privilege and a price).
 /// </summary>
 [TemplateComponent]
-[BindError("DailyMissionItem bind error")]
+[BindError("DailyMissionItem bind error", Warning = true)]
 public sealed partial class DailyMissionItem : Component
 {
     public const int CountText = 2004;
@@ -145,7 +145,7 @@ public sealed partial class DailyMissionItem : Component
         BindTemplate();
         if (!HasBindings)
         {
-            DebugLog.Warning("DailyMissionItem bind error");
+            ReportBindError();
             return;
         }
 

@@ -11,7 +11,7 @@ namespace Client.Features.Activities;
 /// mission's rewards.
 /// </summary>
 [TemplateComponent]
-[BindError("DailyMissionPanel bind error")]
+[BindError("DailyMissionPanel bind error", Warning = true)]
 public sealed partial class DailyMissionPanel : ActivityListPanel
 {
     [Bound] public UIWrapContent? dailyMissionContent;
@@ -48,7 +48,7 @@ public sealed partial class DailyMissionPanel : ActivityListPanel
         _daily = Services.Manager<DailyMgr>();
         if (!HasBindings || !Hook() || _daily is not { } daily)
         {
-            DebugLog.Warning("DailyMissionPanel bind error");
+            ReportBindError();
             return;
         }
 

@@ -9,7 +9,7 @@ namespace Client.Features.Activities;
 /// system, else tell that there is nowhere to go.
 /// </summary>
 [TemplateComponent]
-[BindError("LimitTimeChallengeItem bind error")]
+[BindError("LimitTimeChallengeItem bind error", Warning = true)]
 public sealed partial class LimitTimeChallengeItem : Component
 {
     public const int ProgressText = 101505;
@@ -117,7 +117,7 @@ public sealed partial class LimitTimeChallengeItem : Component
         BindTemplate();
         if (!HasBindings)
         {
-            DebugLog.Warning("LimitTimeChallengeItem bind error");
+            ReportBindError();
             return;
         }
 

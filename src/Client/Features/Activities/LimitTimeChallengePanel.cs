@@ -11,7 +11,7 @@ namespace Client.Features.Activities;
 /// other change re-lays the list; a claim shows the reward pop-up and plays the reward effect. Closing ends the new marks.
 /// </summary>
 [TemplateComponent]
-[BindError("LimitTimeChallengePanel bind error")]
+[BindError("LimitTimeChallengePanel bind error", Warning = true)]
 public sealed partial class LimitTimeChallengePanel : ActivityListPanel
 {
     [Bound] public UIWrapContent? challengeContent;
@@ -63,14 +63,17 @@ public sealed partial class LimitTimeChallengePanel : ActivityListPanel
         _challenges = Services.Manager<LimitTimeChallengeManager>();
         if (!HasBindings || !Hook() || _challenges is not { } challenges)
         {
-            DebugLog.Warning("LimitTimeChallengePanel bind error");
+            ReportBindError();
             return;
         }
 
         _tick = OnTick;
-        _openClose = GetComponent<OpenClosePanel>();
-        _openClose?.OnOpenStartEvent += OnOpenStart;
-        _openClose?.OnCloseStartEvent += OnCloseStart;
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
+        if (_openClose is not null)
+        {
+            Subscribe(_openClose, p => p.OnCloseStartEvent += OnCloseStart, p => p.OnCloseStartEvent -= OnCloseStart);
+        }
+
         Callback<LimitTimeChallengeInfoIns, LimitTimeChallengeUpdateType> updated = (record, type) => WhileOpen(() => OnChallengeUpdate(record, type));
         Callback<bool> overChanged = _ => WhileOpen(CheckTimeOver);
         Subscriptions.Add(() => challenges.OnChallengeUpdateEvent += updated, () => challenges.OnChallengeUpdateEvent -= updated).Set(true);
@@ -181,8 +184,6 @@ public sealed partial class LimitTimeChallengePanel : ActivityListPanel
 
     protected override void OnDestroy()
     {
-        _openClose?.OnOpenStartEvent -= OnOpenStart;
-        _openClose?.OnCloseStartEvent -= OnCloseStart;
         if (Services.FindGame() is not null)
         {
             StopTicking();

@@ -5,7 +5,7 @@ namespace Client.Features.Activities;
 /// time left, a started minute counted whole; hidden while there is no candidate.
 /// </summary>
 [TemplateComponent]
-[BindError("LimitTimeChallengeNotice bind error")]
+[BindError("LimitTimeChallengeNotice bind error", Warning = true)]
 public sealed partial class LimitTimeChallengeTimeNotice : Component
 {
     [Bound] public UiLabel? countDownLab;
@@ -27,7 +27,7 @@ public sealed partial class LimitTimeChallengeTimeNotice : Component
         _challenges = ClientServices.Live.Manager<LimitTimeChallengeManager>();
         if (!HasBindings || _challenges is not { } challenges)
         {
-            DebugLog.Warning("LimitTimeChallengeNotice bind error");
+            ReportBindError();
             return;
         }
 

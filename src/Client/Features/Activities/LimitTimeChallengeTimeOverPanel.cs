@@ -2,7 +2,7 @@ namespace Client.Features.Activities;
 
 /// <summary>The prompt of a challenge whose time ran out: its name in the text, and the confirm button that acknowledges it.</summary>
 [TemplateComponent]
-[BindError("LimitTimeChallengeTimeOverPanel bind error")]
+[BindError("LimitTimeChallengeTimeOverPanel bind error", Warning = true)]
 public sealed partial class LimitTimeChallengeTimeOverPanel : Component
 {
     public const int PromptText = 101501;
@@ -30,7 +30,7 @@ public sealed partial class LimitTimeChallengeTimeOverPanel : Component
         BindTemplate();
         if (!HasBindings)
         {
-            DebugLog.Warning("LimitTimeChallengeTimeOverPanel bind error");
+            ReportBindError();
             return;
         }
 

@@ -17,7 +17,7 @@ public sealed partial class RechargeRankItem : Component
     {
         if (!HasBindings)
         {
-            DebugLog.Error("RechargeRankItem component not bind!");
+            ReportBindError();
             return;
         }
 

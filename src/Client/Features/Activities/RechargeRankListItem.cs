@@ -22,13 +22,12 @@ public sealed partial class RechargeRankListItem : Component
         BindTemplate();
         if (!HasBindings)
         {
-            DebugLog.Error("RechargeRankListItem component not bind!");
+            ReportBindError();
             return;
         }
 
         rechargePanel ??= Node.Parent?.GetComponentInParent<RechargeRankPanel>();
-        _openClose = GetComponent<OpenClosePanel>();
-        _openClose?.OnOpenStartEvent += OnOpenStart;
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         rankContent!.onInitializeItem = OnInitializeItem;
     }
 
@@ -68,14 +67,6 @@ public sealed partial class RechargeRankListItem : Component
         if (realIndex >= 0 && realIndex < names.Count && go.GetComponent<RechargeRankItem>() is { } item)
         {
             item.SetRankInfo(realIndex + 1, names[realIndex]);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Client.Features.Activities;
 /// and the close of the last one closes the panel with a tip.
 /// </summary>
 [TemplateComponent]
-[BindError("RechargeRankPanel component not bind!")]
+[BindError("RechargeRankPanel component not bind!", Warning = true)]
 public sealed partial class RechargeRankPanel : Component
 {
     public const int RechargeTabText = 129498;
@@ -77,11 +77,10 @@ public sealed partial class RechargeRankPanel : Component
         _ranks = Services.Manager<RechargeRankMgr>();
         if (!HasBindings)
         {
-            DebugLog.Warning("RechargeRankPanel component not bind!");
+            ReportBindError();
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
-        _openClose?.OnOpenStartEvent += OnOpenStart;
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         todayBtn?.Clicked += OnToday;
         allBtn?.Clicked += OnAll;
         rankListBtn?.Clicked += OnRankList;
@@ -338,7 +337,6 @@ public sealed partial class RechargeRankPanel : Component
 
     protected override void OnDestroy()
     {
-        _openClose?.OnOpenStartEvent -= OnOpenStart;
         todayBtn?.Clicked -= OnToday;
         allBtn?.Clicked -= OnAll;
         rankListBtn?.Clicked -= OnRankList;

@@ -28,7 +28,7 @@ public sealed partial class RechargeRankRewardItem : Component
     {
         if (!HasBindings)
         {
-            DebugLog.Error("RechargeRankRewardItem component not bind!");
+            ReportBindError();
             return;
         }
 

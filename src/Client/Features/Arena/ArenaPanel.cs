@@ -12,7 +12,7 @@ namespace Client.Features.Arena;
 /// runs the start check and, once the opponent is chosen, hands the battle over to the team preparation panel.
 /// </summary>
 [TemplateComponent]
-[BindError("ArenaPanel init miss!")]
+[BindError("ArenaPanel init miss!", Warning = true)]
 public sealed partial class ArenaPanel : Component
 {
     public const int SelfRankTextId = 2517;
@@ -115,7 +115,7 @@ public sealed partial class ArenaPanel : Component
     {
         if (!HasBindings || oppents.Count != ArenaMgr.OPPONENT_LIST_COUNT || oppents.Any(o => o is null) || Arena is not { } arena || _game is null)
         {
-            DebugLog.Warning("ArenaPanel init miss!");
+            ReportBindError();
             return;
         }
 

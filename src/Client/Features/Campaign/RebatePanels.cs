@@ -85,7 +85,7 @@ public sealed partial class RechargeRewardItem : Component
         var bound = TryBind();
         if (bound && tiltleSprName is null)
         {
-            DebugLog.Error("RechargeRewardItem component not bind! ");
+            ReportBindError();
         }
 
         if (bound)

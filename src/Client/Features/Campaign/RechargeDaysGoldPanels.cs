@@ -383,7 +383,7 @@ public sealed partial class RechargeDaysGoldVoPanel : Component
         var bound = TryBind();
         if (boxSpriteList.Count == 0)
         {
-            DebugLog.Error("RechargeDaysGoldVoPanel component not bind!");
+            ReportBindError();
         }
 
         if (!bound)

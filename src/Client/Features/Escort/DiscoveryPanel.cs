@@ -11,7 +11,7 @@ namespace Client.Features.Escort;
 /// completed a level). A failed or empty reward closes the wait panel and shows the view again.
 /// </summary>
 [TemplateComponent]
-[BindError("DiscoveryPanel not bind properly!")]
+[BindError("DiscoveryPanel not bind properly!", Warning = true)]
 public sealed partial class DiscoveryPanel : Component
 {
     public const int NoRandomTipId = 3601;
@@ -129,9 +129,10 @@ public sealed partial class DiscoveryPanel : Component
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
         _discovery = _services.Manager<DiscoveryMgr>();
-        if (!TryBind() || _openClosePanel is null)
+        BindTemplate();
+        if (!HasBindings || _openClosePanel is null)
         {
-            DebugLog.Warning("DiscoveryPanel not bind properly!");
+            ReportBindError();
             return;
         }
 

@@ -158,10 +158,7 @@ public sealed partial class EscortOpponentPanel : Component
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
         _escort = _services.Manager<EscortMgr>();
-        if (!TryBind())
-        {
-            DebugLog.Error("EscortOpponentPanel component not bind!");
-        }
+        TryBind();
 
         foreach (var path in _headPaths)
         {

@@ -214,10 +214,7 @@ public sealed partial class EscortPanel : Component
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
         _escort = _services.Manager<EscortMgr>();
-        if (!TryBind())
-        {
-            DebugLog.Error("EscortPanel component not bind! ");
-        }
+        TryBind();
 
         if (_openClosePanel is { } panel)
         {

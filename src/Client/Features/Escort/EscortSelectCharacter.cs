@@ -8,7 +8,7 @@ namespace Client.Features.Escort;
 /// the characters that escorted today tinted and not to be picked), whose selection changes the team. A tap on a filled slot takes that character out.
 /// </summary>
 [TemplateComponent]
-[BindError("EscortSelectCharacter is not bind properly!")]
+[BindError("EscortSelectCharacter is not bind properly!", Warning = true)]
 public sealed partial class EscortSelectCharacter : Component
 {
     public const int AbilityTextId = 3606;
@@ -82,10 +82,7 @@ public sealed partial class EscortSelectCharacter : Component
     protected override void Start()
     {
         _escort = _services.Manager<EscortMgr>();
-        if (!TryBind())
-        {
-            DebugLog.Warning("EscortSelectCharacter is not bind properly!");
-        }
+        TryBind();
 
         foreach (var path in _headPaths)
         {

@@ -330,10 +330,7 @@ public sealed partial class EscortShowTweenPanel : Component
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
         _escort = _services.Manager<EscortMgr>();
-        if (!TryBind())
-        {
-            DebugLog.Error("EscortShowTweenPanel component not bind!");
-        }
+        TryBind();
 
         foreach (var path in _starPaths)
         {

@@ -13,8 +13,6 @@ public sealed partial class LevelList : Component
     private int _sceneId;
     private int _curSelectLevelIndex = -1;
     private IReadOnlyList<int> _levels = [];
-    private Callback<object?>? _onOpen;
-    private Callback? _onCloseStart;
 
     /// <summary>The manager and pools the map is built with (set by the chapter panel).</summary>
     public MissionMgr? Mission { get; set; }
@@ -111,22 +109,10 @@ public sealed partial class LevelList : Component
         var spots = new List<LevelItemInfo>();
         Node.GetComponentsInChildren(spots, true);
         _levelItemInfoList = spots;
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClosePanel is not null)
         {
-            _onOpen = OnOpenStart;
-            _onCloseStart = OnCloseStart;
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-            _openClosePanel.OnCloseStartEvent += _onCloseStart;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
+            Subscribe(_openClosePanel, p => p.OnCloseStartEvent += OnCloseStart, p => p.OnCloseStartEvent -= OnCloseStart);
         }
     }
 

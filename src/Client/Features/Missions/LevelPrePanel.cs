@@ -16,7 +16,6 @@ public sealed partial class LevelPrePanel : Component
 
     private OpenClosePanel? _openClosePanel;
     private IStoryScenes? _scenes;
-    private Callback<object?>? _onOpenStart;
 
     public IStoryScenes Scenes
     {
@@ -72,20 +71,7 @@ public sealed partial class LevelPrePanel : Component
             DebugLog.Warning("CharpterDoorPanel component not bind!");
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _onOpenStart = _ => OnOpenStart();
-            _openClosePanel.OnOpenStartEvent += _onOpenStart;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, _ => OnOpenStart());
     }
 
     private void OnOpenStart()

@@ -36,9 +36,6 @@ public sealed partial class MissionCleanPanel : Component
     private SingleCleanReward? _reward;
     private TimerEvent? _showRewardDelayTimer;
     private SystemType _systemType;
-    private Callback<object?>? _onOpenStart;
-    private Callback? _onOpenFinished;
-    private Callback? _onCloseStart;
 
     /// <summary>The story manager whose sweep is shown; the game manager's unless set.</summary>
     public MissionMgr? Manager { get; set; }
@@ -76,15 +73,11 @@ public sealed partial class MissionCleanPanel : Component
     protected override void Awake()
     {
         TryBind();
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClosePanel is not null)
         {
-            _onOpenStart = OnOpenStart;
-            _onOpenFinished = OnOpenFinished;
-            _onCloseStart = ClearTimer;
-            _openClosePanel.OnOpenStartEvent += _onOpenStart;
-            _openClosePanel.OnOpenFinishedEvent += _onOpenFinished;
-            _openClosePanel.OnCloseStartEvent += _onCloseStart;
+            Subscribe(_openClosePanel, p => p.OnOpenFinishedEvent += OnOpenFinished, p => p.OnOpenFinishedEvent -= OnOpenFinished);
+            Subscribe(_openClosePanel, p => p.OnCloseStartEvent += ClearTimer, p => p.OnCloseStartEvent -= ClearTimer);
         }
 
         if (rewardTable is not null)
@@ -105,12 +98,6 @@ public sealed partial class MissionCleanPanel : Component
     protected override void OnDestroy()
     {
         ClearTimer();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnOpenFinishedEvent -= _onOpenFinished;
-            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
-        }
     }
 
     private int Count => _systemType switch

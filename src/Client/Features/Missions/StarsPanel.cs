@@ -32,8 +32,6 @@ public sealed partial class StarsPanel : Component
     private readonly List<int> _starTweenList = new();
     private TimerEvent? _timeEvent;
     private bool _bound;
-    private Callback? _onOpenFinished;
-    private Callback? _onCloseFinished;
 
     /// <summary>The story manager whose level is shown; the game manager's unless set.</summary>
     public MissionMgr? Manager { get; set; }
@@ -124,10 +122,8 @@ public sealed partial class StarsPanel : Component
         _selfOpenClosePanel = GetComponent<OpenClosePanel>();
         if (_selfOpenClosePanel is not null)
         {
-            _onOpenFinished = OnOpenFinished;
-            _onCloseFinished = OnCloseFinished;
-            _selfOpenClosePanel.OnOpenFinishedEvent += _onOpenFinished;
-            _selfOpenClosePanel.OnCloseFinishedEvent += _onCloseFinished;
+            Subscribe(_selfOpenClosePanel, p => p.OnOpenFinishedEvent += OnOpenFinished, p => p.OnOpenFinishedEvent -= OnOpenFinished);
+            Subscribe(_selfOpenClosePanel, p => p.OnCloseFinishedEvent += OnCloseFinished, p => p.OnCloseFinishedEvent -= OnCloseFinished);
         }
 
         if (closeTrigger.GetComponent<UiButton>() is { } button)
@@ -141,11 +137,6 @@ public sealed partial class StarsPanel : Component
     protected override void OnDestroy()
     {
         CancelTimer();
-        if (_selfOpenClosePanel is not null)
-        {
-            _selfOpenClosePanel.OnOpenFinishedEvent -= _onOpenFinished;
-            _selfOpenClosePanel.OnCloseFinishedEvent -= _onCloseFinished;
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)

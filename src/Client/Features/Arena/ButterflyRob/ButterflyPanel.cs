@@ -14,7 +14,7 @@ namespace Client.Features.Arena.ButterflyRob;
 /// team preparation panel. Start refusals of the server close the team panel and say why.
 /// </summary>
 [TemplateComponent]
-[BindError("ButterflyPanel init miss!")]
+[BindError("ButterflyPanel init miss!", Warning = true)]
 public sealed partial class ButterflyPanel : Component
 {
     public const int CountTextId = 3217;
@@ -147,7 +147,7 @@ public sealed partial class ButterflyPanel : Component
     {
         if (!HasBindings || oppents.Count != ButterflyMgr.OPPONENT_LIST_COUNT || oppents.Any(o => o is null) || Butterfly is not { } butterfly || _game is null)
         {
-            DebugLog.Warning("ButterflyPanel init miss!");
+            ReportBindError();
             return;
         }
 

@@ -19,7 +19,6 @@ public sealed partial class DestinyCharacterPanel : Component
 
     private readonly List<DestinyCharacterItem> _items = new();
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpen;
     private Callback<int>? _onSelect;
 
     /// <summary>The destiny manager shown; the game manager's unless set.</summary>
@@ -108,21 +107,11 @@ public sealed partial class DestinyCharacterPanel : Component
             item.OnSelectCharacter += _onSelect;
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _onOpen = _ => UpdateItems();
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, _ => UpdateItems());
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
         foreach (var item in _items)
         {
             item.OnSelectCharacter -= _onSelect;

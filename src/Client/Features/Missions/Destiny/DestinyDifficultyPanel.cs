@@ -27,7 +27,6 @@ public sealed partial class DestinyDifficultyPanel : Component
     private readonly RewardIconSlots _rewardIcons = new();
     private readonly List<DestinyDifficultyItem> _items = new();
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpen;
     private Callback<int>? _onSelect;
     private Callback? _onMultiply;
     private DestinyMgr? _subscribed;
@@ -152,27 +151,17 @@ public sealed partial class DestinyDifficultyPanel : Component
         }
 
         NumberItems();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, _ =>
         {
-            _onOpen = _ =>
-            {
-                Follow();
-                SetDestiny();
-            };
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-        }
+            Follow();
+            SetDestiny();
+        });
     }
 
     protected override void Start() => Follow();
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
         foreach (var item in _items)
         {
             item.OnSelectDifficulty -= _onSelect;

@@ -20,7 +20,6 @@ public sealed partial class MemoryRoadBattle : Component
     private readonly RewardIconSlots _rewardIcons = new();
     private List<string> _extraRewardPaths = new();
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpen;
 
     /// <summary>The road shown; the game manager's unless set.</summary>
     public MemoryRoadMgr? Manager { get; set; }
@@ -91,24 +90,11 @@ public sealed partial class MemoryRoadBattle : Component
         }
 
         _rewardIcons.Collect(rewardGrid.Node);
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, _ =>
         {
-            _onOpen = _ =>
-            {
-                UpdateCycleReward();
-                UpdateReward();
-            };
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
+            UpdateCycleReward();
+            UpdateReward();
+        });
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _extraRewardPaths = fields.GetStrings(nameof(extraReward));

@@ -15,7 +15,6 @@ public abstract partial class ScoredListPanel<TRow> : Component
 
     private OpenClosePanel? _openClosePanel;
     private WrapContentRows<TRow>? _rows;
-    private Callback<object?>? _onOpenStart;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
@@ -64,21 +63,17 @@ public abstract partial class ScoredListPanel<TRow> : Component
         _rows = new WrapContentRows<TRow>(wrapList, () => Count, () => IsOpen, Fill, OnRowAdded);
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart = param =>
+            Callback<object?> onOpen = param =>
             {
                 OnOpening(param);
                 scrollView?.ResetPosition();
             };
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += onOpen, p => p.OnOpenStartEvent -= onOpen);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
         _rows?.Unhook();
         OnUnhook();
         base.OnDestroy();

@@ -24,7 +24,6 @@ public abstract partial class ScoredRecordDetailPanel : Component
 
     private List<string> _boutPaths = new();
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
     private bool _bound;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
@@ -104,18 +103,8 @@ public abstract partial class ScoredRecordDetailPanel : Component
 
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnPanelStartOpen;
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += OnPanelStartOpen, p => p.OnOpenStartEvent -= OnPanelStartOpen);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
-        base.OnDestroy();
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _boutPaths = fields.GetStrings(nameof(characterList));

@@ -25,12 +25,7 @@ public sealed partial class SoulTrialBattle : Component
             return;
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnPanelStartOpen;
-        }
-
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanelStartOpen);
         _battle = GameManager.RawInstance?.Battle;
         if (_battle is not null)
         {
@@ -50,11 +45,6 @@ public sealed partial class SoulTrialBattle : Component
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen;
-        }
-
         if (_battle is not null && _onBattleStart is not null && GameManager.RawInstance is not null)
         {
             _battle.OnBattleStartEvent -= _onBattleStart;

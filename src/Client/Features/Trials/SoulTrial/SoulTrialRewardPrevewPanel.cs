@@ -41,20 +41,11 @@ public sealed partial class SoulTrialRewardPrevewPanel : Component
             return;
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnPanelStartOpen;
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanelStartOpen);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen;
-        }
-
         if (_followed is not null)
         {
             _followed.OnRewardMultiplyChangeEvent -= UpdateMultiplier;
