@@ -262,27 +262,11 @@ public sealed partial class DestinyPanel : Component
         }
 
         var row = DestinyMgr.GetDestinyFightConfig(destiny.CharacterId, destiny.FightDifficult);
-        switch (destiny.CanStartDestiny())
+        var result = destiny.CanStartDestiny();
+        if (result != StartDestinyResult.Success)
         {
-            case StartDestinyResult.Success:
-                break;
-            case StartDestinyResult.NotOpen:
-                AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NotOpenTextId));
-                return;
-            case StartDestinyResult.HealthNotEnough:
-                AlertMgr.Instance?.NoticeExchangeHealth();
-                return;
-            case StartDestinyResult.LevelNotEnough:
-                AlertMgr.Instance?.OpenSimpleTips(StringBuilderExtension.Format(LevelNeedTextId, row?.LevelNeed ?? 0));
-                return;
-            case StartDestinyResult.CharacterLock:
-                AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(CharacterLockTextId));
-                return;
-            case StartDestinyResult.IsFinished:
-                AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(FinishedTextId));
-                return;
-            default:
-                return;
+            TellRefusal(result == StartDestinyResult.NotOpen ? NotOpenTextId : 0, result, row);
+            return;
         }
 
         if (_game?.AssistCharacterMgr is { } assist)
@@ -304,7 +288,14 @@ public sealed partial class DestinyPanel : Component
         }
 
         var row = DestinyMgr.GetDestinyFightConfig(destiny.CharacterId, destiny.FightDifficult);
-        switch (destiny.MopDestiny())
+        var result = destiny.MopDestiny();
+        TellRefusal(result == StartDestinyResult.DifficultyNotPassed ? NotPassedTextId : 0, result, row);
+    }
+
+    // the refusals a start and a sweep tell alike; ownTextId (0: none) is the text of the caller's own refusal
+    private static void TellRefusal(int ownTextId, StartDestinyResult result, DestinyFightConfig? row)
+    {
+        switch (result)
         {
             case StartDestinyResult.HealthNotEnough:
                 AlertMgr.Instance?.NoticeExchangeHealth();
@@ -318,8 +309,12 @@ public sealed partial class DestinyPanel : Component
             case StartDestinyResult.IsFinished:
                 AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(FinishedTextId));
                 break;
-            case StartDestinyResult.DifficultyNotPassed:
-                AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NotPassedTextId));
+            default:
+                if (ownTextId != 0)
+                {
+                    AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(ownTextId));
+                }
+
                 break;
         }
     }

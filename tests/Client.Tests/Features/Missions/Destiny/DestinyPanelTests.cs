@@ -243,6 +243,27 @@ public sealed class DestinyPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, "Won today")] // won today: both buttons tell it
+    [InlineData(3, "Not owned")]
+    public void The_fight_and_the_sweep_buttons_tell_the_same_refusal(int character, string tip)
+    {
+        List((1, 1, 0), (2, 0, 1), (3, 0, 0));
+        Open();
+        _destiny.SetVipPrivileges(2, true);
+        Characters.OnSelect(character);
+        Step(0.5f);
+
+        AlertMgr.Instance!.OpenSimpleTips("-");
+        _panel.OnGotoFight();
+        Assert.Equal(tip, AlertMgr.Instance.AlertTips);
+        AlertMgr.Instance.OpenSimpleTips("-");
+        _panel.OnMop();
+        Assert.Equal(tip, AlertMgr.Instance.AlertTips);
+        Assert.Empty(_sent.OfType<ReqDestinyFightMessage>());
+        Assert.Empty(_sent.OfType<ReqMopDestinyMessage>());
+    }
+
+    [Theory]
     [InlineData(1000f, 1200, 20, true)] // 0.2 ≥ 0.2
     [InlineData(1000f, 1199, 20, false)]
     [InlineData(500f, 150, 20, false)]
