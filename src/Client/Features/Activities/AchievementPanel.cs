@@ -67,6 +67,6 @@ public sealed partial class AchievementPanel : ActivityListPanel
                 ShowRewards([config.RewardItem]);
             }
         });
-        Subscriptions.Add(() => achievements.OnAchieventmentChange += changed, () => achievements.OnAchieventmentChange -= changed).Set(true);
+        Subscribe(achievements, a => a.OnAchieventmentChange += changed, a => a.OnAchieventmentChange -= changed);
     }
 }

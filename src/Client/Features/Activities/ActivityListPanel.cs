@@ -10,9 +10,6 @@ public abstract partial class ActivityListPanel : Component
 {
     private OpenClosePanel? _openClose;
 
-    /// <summary>The manager events the panel follows, undone at destroy while the game manager exists.</summary>
-    protected EventSubscriptions Subscriptions { get; } = new();
-
     protected static ClientServices Services => ClientServices.Live;
 
     protected bool IsOpen => _openClose?.IsOpened == true;
@@ -104,14 +101,6 @@ public abstract partial class ActivityListPanel : Component
 
     /// <summary>Closes the panel of <paramref name="type"/> through the hub.</summary>
     protected static void CloseThroughHub(PanelType type) => Node.FindObjectOfType<Hub.MainSceneUIManager>()?.ClosePanel(type);
-
-    protected override void OnDestroy()
-    {
-        if (Services.FindGame() is not null)
-        {
-            Subscriptions.Set(false);
-        }
-    }
 
     /// <summary>
     /// Sets a row's status widgets: the not-reached background, and the go button (with a target) or the waiting

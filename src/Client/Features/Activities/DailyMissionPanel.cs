@@ -76,16 +76,13 @@ public sealed partial class DailyMissionPanel : ActivityListPanel
                 WhileOpen(UpdateList);
             }
         };
-        Subscriptions
-            .Add(() => daily.OnDaiyMissionChangeEvent += changed, () => daily.OnDaiyMissionChangeEvent -= changed)
-            .Add(() => daily.OnRefreshDailyMissionEvent += refresh, () => daily.OnRefreshDailyMissionEvent -= refresh)
-            .Add(() => daily.OnDailyMissionRewardedEvent += rewarded, () => daily.OnDailyMissionRewardedEvent -= rewarded)
-            .Add(() => daily.OnQuickCompleteChangeEvent += refresh, () => daily.OnQuickCompleteChangeEvent -= refresh);
+        Subscribe(daily, d => d.OnDaiyMissionChangeEvent += changed, d => d.OnDaiyMissionChangeEvent -= changed);
+        Subscribe(daily, d => d.OnRefreshDailyMissionEvent += refresh, d => d.OnRefreshDailyMissionEvent -= refresh);
+        Subscribe(daily, d => d.OnDailyMissionRewardedEvent += rewarded, d => d.OnDailyMissionRewardedEvent -= rewarded);
+        Subscribe(daily, d => d.OnQuickCompleteChangeEvent += refresh, d => d.OnQuickCompleteChangeEvent -= refresh);
         if (Services.FindGame()?.MainPlayer is { } player)
         {
-            Subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += attribute, () => player.OnPlayerAttributeChangedEvent -= attribute);
+            Subscribe(player, p => p.OnPlayerAttributeChangedEvent += attribute, p => p.OnPlayerAttributeChangedEvent -= attribute);
         }
-
-        Subscriptions.Set(true);
     }
 }

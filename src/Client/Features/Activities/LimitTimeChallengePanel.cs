@@ -76,8 +76,8 @@ public sealed partial class LimitTimeChallengePanel : ActivityListPanel
 
         Callback<LimitTimeChallengeInfoIns, LimitTimeChallengeUpdateType> updated = (record, type) => WhileOpen(() => OnChallengeUpdate(record, type));
         Callback<bool> overChanged = _ => WhileOpen(CheckTimeOver);
-        Subscriptions.Add(() => challenges.OnChallengeUpdateEvent += updated, () => challenges.OnChallengeUpdateEvent -= updated).Set(true);
-        Subscriptions.Add(() => challenges.HasTimeOverChallengeStateChangedEvent += overChanged, () => challenges.HasTimeOverChallengeStateChangedEvent -= overChanged).Set(true);
+        Subscribe(challenges, c => c.OnChallengeUpdateEvent += updated, c => c.OnChallengeUpdateEvent -= updated);
+        Subscribe(challenges, c => c.HasTimeOverChallengeStateChangedEvent += overChanged, c => c.HasTimeOverChallengeStateChangedEvent -= overChanged);
     }
 
     private void OnOpenStart(object? param)

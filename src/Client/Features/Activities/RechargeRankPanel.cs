@@ -38,7 +38,6 @@ public sealed partial class RechargeRankPanel : Component
     [Bound] public Node? rewardGrid;
     [Bound] public OpenClosePanel? rankListPanel;
 
-    private readonly EventSubscriptions _subscriptions = new();
     private readonly List<(UiButton Tab, RankType Type, Action<UiButton> Click)> _tabs = new();
     private RechargeRankMgr? _ranks;
     private OpenClosePanel? _openClose;
@@ -93,10 +92,10 @@ public sealed partial class RechargeRankPanel : Component
         Callback boards = () => WhileOpen(UpdateBoard);
         Callback sync = OnSync;
         Callback closed = () => WhileOpen(OnClosed);
-        _subscriptions.Add(() => ranks.OnTickEvent += tick, () => ranks.OnTickEvent -= tick);
-        _subscriptions.Add(() => ranks.OnRechargeRankListEvent += boards, () => ranks.OnRechargeRankListEvent -= boards);
-        _subscriptions.Add(() => ranks.OnResSyncInfoEvent += sync, () => ranks.OnResSyncInfoEvent -= sync);
-        _subscriptions.Add(() => ranks.OnRankCloseEvent += closed, () => ranks.OnRankCloseEvent -= closed).Set(true);
+        Subscribe(ranks, r => r.OnTickEvent += tick, r => r.OnTickEvent -= tick);
+        Subscribe(ranks, r => r.OnRechargeRankListEvent += boards, r => r.OnRechargeRankListEvent -= boards);
+        Subscribe(ranks, r => r.OnResSyncInfoEvent += sync, r => r.OnResSyncInfoEvent -= sync);
+        Subscribe(ranks, r => r.OnRankCloseEvent += closed, r => r.OnRankCloseEvent -= closed);
     }
 
     private void WhileOpen(Action action)
@@ -341,9 +340,5 @@ public sealed partial class RechargeRankPanel : Component
         allBtn?.Clicked -= OnAll;
         rankListBtn?.Clicked -= OnRankList;
         UnbindTabs();
-        if (Services.FindGame() is not null)
-        {
-            _subscriptions.Set(false);
-        }
     }
 }

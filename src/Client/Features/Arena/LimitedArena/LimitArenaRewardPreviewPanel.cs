@@ -24,7 +24,6 @@ public sealed partial class LimitArenaRewardPreviewPanel : Component
     private readonly List<LimitArenaRewardItem> _items = new();
     private bool _built;
     private OpenClosePanel? _openClosePanel;
-    private EventSubscriptions? _subscriptions;
     private Callback<object?>? _onOpenStart;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
@@ -59,21 +58,9 @@ public sealed partial class LimitArenaRewardPreviewPanel : Component
             Subscribe(() => _openClosePanel.OnOpenStartEvent += _onOpenStart, () => _openClosePanel.OnOpenStartEvent -= _onOpenStart);
         }
 
-        _subscriptions = new EventSubscriptions()
-            .Add(() => arena.OnCanGetLimitArenaRewardEvent += UpdateClaim, () => arena.OnCanGetLimitArenaRewardEvent -= UpdateClaim)
-            .Add(() => arena.OnMaxWinTimesChangedEvent += UpdateBest, () => arena.OnMaxWinTimesChangedEvent -= UpdateBest)
-            .Add(() => arena.OnGotWinTimesRewardChangedEvent += OnClaimed, () => arena.OnGotWinTimesRewardChangedEvent -= OnClaimed);
-        _subscriptions.Set(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
-
-        base.OnDestroy();
+        Subscribe(arena, a => a.OnCanGetLimitArenaRewardEvent += UpdateClaim, a => a.OnCanGetLimitArenaRewardEvent -= UpdateClaim);
+        Subscribe(arena, a => a.OnMaxWinTimesChangedEvent += UpdateBest, a => a.OnMaxWinTimesChangedEvent -= UpdateBest);
+        Subscribe(arena, a => a.OnGotWinTimesRewardChangedEvent += OnClaimed, a => a.OnGotWinTimesRewardChangedEvent -= OnClaimed);
     }
 
     private void OnOpenStart(object? param)

@@ -14,7 +14,6 @@ public sealed partial class TopArenaSearchOpponentPanel : Component
     [Bound] public UiLabel? labelScore;
 
     private OpenClosePanel? _openClosePanel;
-    private EventSubscriptions? _subscriptions;
 
     private TopArenaMgr? Arena => GameManager.RawInstance?.TopArenaMgr;
 
@@ -42,7 +41,6 @@ public sealed partial class TopArenaSearchOpponentPanel : Component
             return;
         }
 
-        var self = _openClosePanel;
         Callback<object?> onOpen = _ =>
         {
             Init();
@@ -62,19 +60,9 @@ public sealed partial class TopArenaSearchOpponentPanel : Component
                 UpdateSettlementTime();
             }
         };
-        _subscriptions = new EventSubscriptions()
-            .Add(() => self.OnOpenStartEvent += onOpen, () => self.OnOpenStartEvent -= onOpen)
-            .Add(() => arena.TopArenaInfoChangedEvent += onInfo, () => arena.TopArenaInfoChangedEvent -= onInfo)
-            .Add(() => arena.SettlementTimeUpdateEvent += onTime, () => arena.SettlementTimeUpdateEvent -= onTime);
-        _subscriptions.Set(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
+        Subscribe(_openClosePanel, p => p.OnOpenStartEvent += onOpen, p => p.OnOpenStartEvent -= onOpen);
+        Subscribe(arena, a => a.TopArenaInfoChangedEvent += onInfo, a => a.TopArenaInfoChangedEvent -= onInfo);
+        Subscribe(arena, a => a.SettlementTimeUpdateEvent += onTime, a => a.SettlementTimeUpdateEvent -= onTime);
     }
 
     private void Init()

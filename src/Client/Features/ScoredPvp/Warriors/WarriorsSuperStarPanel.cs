@@ -38,7 +38,6 @@ public sealed partial class WarriorsSuperStarPanel : Component
     private List<string> _oppentPaths = new();
     private OpenClosePanel? _openClosePanel;
     private WarriorsMgr? _warriors;
-    private EventSubscriptions? _subscriptions;
     private int _index;
     private int _time;
 
@@ -180,30 +179,15 @@ public sealed partial class WarriorsSuperStarPanel : Component
         worshipBtn.OnClickList.Add(new UiEventDelegate(OnWorship));
         nextBtn.OnClickList.Add(new UiEventDelegate(NextStar));
         preBtn.OnClickList.Add(new UiEventDelegate(PreStar));
-        _subscriptions = new EventSubscriptions();
         if (_openClosePanel is { } own)
         {
-            Callback<object?> onOpen = OnPanelOpenStart;
-            _subscriptions.Add(() => own.OnOpenStartEvent += onOpen, () => own.OnOpenStartEvent -= onOpen);
+            Subscribe(own, o => o.OnOpenStartEvent += OnPanelOpenStart, o => o.OnOpenStartEvent -= OnPanelOpenStart);
         }
 
         if (_warriors is { } warriors)
         {
-            Callback onReward = OnGetWroshipReward;
-            Callback onRefused = SetWorshipData;
-            _subscriptions
-                .Add(() => warriors.WorshipRewardRecievedEvent += onReward, () => warriors.WorshipRewardRecievedEvent -= onReward)
-                .Add(() => warriors.WorshipRefusedEvent += onRefused, () => warriors.WorshipRefusedEvent -= onRefused);
-        }
-
-        _subscriptions.Set(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
+            Subscribe(warriors, w => w.WorshipRewardRecievedEvent += OnGetWroshipReward, w => w.WorshipRewardRecievedEvent -= OnGetWroshipReward);
+            Subscribe(warriors, w => w.WorshipRefusedEvent += SetWorshipData, w => w.WorshipRefusedEvent -= SetWorshipData);
         }
     }
 
