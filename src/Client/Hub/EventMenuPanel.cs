@@ -67,11 +67,7 @@ public sealed partial class EventMenuPanel : Component
             Subscribe(item, s => s.OnClickMenuEvent += OnClickMenu, s => s.OnClickMenuEvent -= OnClickMenu);
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     protected override void OnDestroy()

@@ -140,11 +140,7 @@ public sealed partial class MultipleBattlePanel : Component
         _game = GameManager.RawInstance;
         ResonanceSlots.Collect(Node, nameof(MultipleBattlePanel), _selfIcoPaths, selfSoulResonanceIcoList);
         ResonanceSlots.Collect(Node, nameof(MultipleBattlePanel), _enemyIcoPaths, enemySoulResonanceIcoList);
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         if (_game is { } game)
         {

@@ -8,14 +8,5 @@ public static class OpenStartHook
     /// its open start until the owner is destroyed; null (nothing subscribed) when the node has none.
     /// </summary>
     public static OpenClosePanel? HookOpenStart(this Component owner, Callback<object?> onOpenStart)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        var panel = owner.GetComponent<OpenClosePanel>();
-        if (panel is not null)
-        {
-            owner.Subscribe(panel, s => s.OnOpenStartEvent += onOpenStart, s => s.OnOpenStartEvent -= onOpenStart);
-        }
-
-        return panel;
-    }
+        => OpenClosePanel.WithOpenStart(owner, onOpenStart);
 }

@@ -35,11 +35,7 @@ public abstract class OpenStartPanel : Component
 
     private void FollowOpenStart()
     {
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     /// <summary>Fills the panel from the open parameter.</summary>

@@ -81,11 +81,7 @@ public sealed partial class DamageStatisticsPanel : Component
             Log.Error("DamageStatisticsPanel component not bind!");
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += OnOpenStart, p => p.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _battle = Battle ?? GameManager.RawInstance?.Battle;
         if (_battle is not null)

@@ -15,7 +15,6 @@ public abstract class HudBubblePanel<TItem> : Component, ITemplateFields
     public float interval = 0.1f;
 
     private List<string> _bubblePaths = new();
-    private OpenCloseHooks? _hooks;
     private TimerEvent? _timerEvent;
     private Callback? _tick;
 
@@ -42,12 +41,14 @@ public abstract class HudBubblePanel<TItem> : Component, ITemplateFields
             }
         }
 
-        _hooks = OpenCloseHooks.Attach(this, OnOpenStart, OnCloseStart);
+        if (OpenClosePanel.WithOpenStart(this, OnOpenStart) is { } panel)
+        {
+            Subscribe(panel, p => p.OnCloseStartEvent += OnCloseStart, p => p.OnCloseStartEvent -= OnCloseStart);
+        }
     }
 
     protected override void OnDestroy()
     {
-        _hooks?.Detach();
         OnPanelDestroy();
     }
 
@@ -55,7 +56,7 @@ public abstract class HudBubblePanel<TItem> : Component, ITemplateFields
 
     protected abstract void OnCloseStart();
 
-    /// <summary>What the panel lets go when it is destroyed (its hooks already detached).</summary>
+    /// <summary>What the panel lets go when it is destroyed.</summary>
     protected abstract void OnPanelDestroy();
 
     /// <summary>Cancels the tick timer and starts an endless unscaled one every <see cref="interval"/> seconds.</summary>

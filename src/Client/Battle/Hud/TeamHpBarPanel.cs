@@ -35,7 +35,6 @@ public sealed partial class TeamHpBarPanel : Component
     private readonly List<LoadingIco> _loadingIcoList = new();
     private readonly Dictionary<ActorBasicState, Handlers> _handlers = new();
     private List<string> _headPaths = new();
-    private OpenCloseHooks? _hooks;
     private LevelManager? _level;
     private Callback<ActorBasicState>? _onPlayerSpawn;
     private Callback<ActorBasicState, bool>? _onBossAppear;
@@ -79,13 +78,14 @@ public sealed partial class TeamHpBarPanel : Component
             return;
         }
 
-        _hooks = OpenCloseHooks.Attach(this, OnOpenStart, OnCloseStart);
+        if (OpenClosePanel.WithOpenStart(this, OnOpenStart) is { } panel)
+        {
+            Subscribe(panel, p => p.OnCloseStartEvent += OnCloseStart, p => p.OnCloseStartEvent -= OnCloseStart);
+        }
     }
 
     protected override void OnDestroy()
     {
-        _hooks?.Detach();
-
         UnsubscribeLevel();
         foreach (var actor in _actorList)
         {

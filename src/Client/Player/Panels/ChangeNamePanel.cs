@@ -53,11 +53,7 @@ public sealed partial class ChangeNamePanel : Component
 
         randomNameBtn.Clicked += _ => RandomName();
         okBtn.Clicked += _ => Confirm();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClosePanel)
-        {
-            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         var game = GameManager.RawInstance;
         _player = game?.MainPlayer;

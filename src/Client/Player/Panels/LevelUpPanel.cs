@@ -50,11 +50,7 @@ public sealed partial class LevelUpPanel : Component
     protected override void Awake()
     {
         _ = TryBind();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClosePanel)
-        {
-            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player is not null)

@@ -29,11 +29,7 @@ public sealed partial class AdaptTipsPosition : Component
             Log.Warning("background not bind");
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _uiCamera = Node.GetComponentInParent<UiRoot>();
         _offsetPos = Vector2.Zero;

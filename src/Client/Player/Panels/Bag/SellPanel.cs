@@ -92,11 +92,7 @@ public sealed partial class SellPanel : Component
         confirmBtn.Clicked += _ => Confirm();
         cancelBtn.Clicked += _ => _selfOpenClosePanel?.ClosePanel();
         amountSlider.ValueChanged += OnSlider;
-        _selfOpenClosePanel = GetComponent<OpenClosePanel>();
-        if (_selfOpenClosePanel is { } selfOpenClosePanel)
-        {
-            Subscribe(() => selfOpenClosePanel.OnOpenStartEvent += OnOpenStart, () => selfOpenClosePanel.OnOpenStartEvent -= OnOpenStart);
-        }
+        _selfOpenClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _items = GameManager.RawInstance?.ItemMgr;
         if (_items is { } items)

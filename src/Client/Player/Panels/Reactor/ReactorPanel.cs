@@ -146,11 +146,7 @@ public sealed partial class ReactorPanel : Component
             closeBtn.Clicked += _ => PanelClosing.Close(PanelType.ReactorPanel, _openClosePanel);
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClosePanel)
-        {
-            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         var game = GameManager.RawInstance;
         _reactor = game?.ReactorMgr;
