@@ -57,7 +57,7 @@ public sealed partial class CharacterShowPanel : Component
         characterGrid.Sorting = UiGridSorting.Custom;
         characterGrid.CustomSort = ByIndexName;
         templateLotteryCharacterItem.Node.SetActive(false);
-        Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         _admitted = FindAdmitted is { } find ? find() : _services.FindGame()?.FindManagerAs<IAdmittedCharacters>();
         if (_admitted is not null)
         {

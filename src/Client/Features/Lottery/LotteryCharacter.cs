@@ -43,7 +43,7 @@ public sealed partial class LotteryCharacter : Component
             return;
         }
 
-        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(_openClose, s => s.OnOpenFinishedEvent += OnOpenFinished, s => s.OnOpenFinishedEvent -= OnOpenFinished);
         Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         closeTrigger!.Clicked += _ => OnTap();

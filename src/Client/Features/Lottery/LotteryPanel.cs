@@ -96,7 +96,7 @@ public sealed partial class LotteryPanel : Component
             return;
         }
 
-        Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(_openClosePanel, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         btnGold!.Clicked += _ => OnBuyByGold();
         btnGoldTen!.Clicked += _ => OnBuyTenByGold();

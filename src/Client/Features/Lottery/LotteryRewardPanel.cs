@@ -62,7 +62,7 @@ public sealed partial class LotteryRewardPanel : Component
             _cacheItemList.Add(NewCell(i));
         }
 
-        Subscribe(_selfOpenClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(itemGrid!, s => s.OnFinishDelayReposition += OnRevealFinished, s => s.OnFinishDelayReposition -= OnRevealFinished);
         Subscribe(_lottery, s => s.OnLotteryInfoChanged += UpdateBonus, s => s.OnLotteryInfoChanged -= UpdateBonus);
         if (_player is not null)

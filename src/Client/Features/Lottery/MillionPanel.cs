@@ -128,7 +128,7 @@ public sealed partial class MillionPanel : Component
         _wheel.DefaultCurve = Curve(defaultCurve, _wheel.DefaultCurve);
         _wheel.Setup(setting?.RewardNumber ?? 0, setting?.AnimationTurns ?? 0, setting?.TenTimesAnimationTurns ?? 0);
         _wheel.OnRewardShow += ShowReward;
-        Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(_openClosePanel, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         btnHome!.Clicked += _ => OnOpenMainPanel();
         btnOne!.Clicked += _ => LotteryOne();

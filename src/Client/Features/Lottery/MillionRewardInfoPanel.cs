@@ -48,7 +48,7 @@ public sealed partial class MillionRewardInfoPanel : Component
             return;
         }
 
-        Subscribe(_selfOpenClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(_million, s => s.PoolRewardInfoChangedEvent += OnPublicChanged, s => s.PoolRewardInfoChangedEvent -= OnPublicChanged);
         Subscribe(_million, s => s.SelfPoolRewardInfoChangedEvent += OnSelfChanged, s => s.SelfPoolRewardInfoChangedEvent -= OnSelfChanged);
         Subscribe(_million, s => s.PoolRewardTimeUpdateEvent += OnMinute, s => s.PoolRewardTimeUpdateEvent -= OnMinute);

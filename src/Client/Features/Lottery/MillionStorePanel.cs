@@ -52,7 +52,7 @@ public sealed partial class MillionStorePanel : Component
         }
 
         _rows = new WrapContentRows<MillionItemGroup>(wrapItemGroup, () => RowCount(_million?.SellingList.Count ?? 0), () => IsOpen, Fill, Connect);
-        Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_million is { } million)
         {
             Callback refresh = RefreshIfOpen;

@@ -159,7 +159,7 @@ public sealed partial class GirlDatingConsume : Component
         _ready = true;
         _onOpen = _ => UpdateDatingConsume();
         _onClosed = RemoveCDTimeListener;
-        Subscribe(_openClose, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
+        OpenClosePanel.WithOpenStart(this, _onOpen);
         Subscribe(_openClose, s => s.OnCloseFinishedEvent += _onClosed, s => s.OnCloseFinishedEvent -= _onClosed);
     }
 

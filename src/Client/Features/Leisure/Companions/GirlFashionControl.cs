@@ -184,7 +184,7 @@ public sealed partial class GirlFashionControl : Component
         };
         if (_selfOpenClose is not null)
         {
-            Subscribe(_selfOpenClose, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
+            OpenClosePanel.WithOpenStart(this, _onOpen);
             Subscribe(_selfOpenClose, s => s.OnCloseStartEvent += _onCloseStart, s => s.OnCloseStartEvent -= _onCloseStart);
         }
 

@@ -50,9 +50,6 @@ public sealed partial class GirlsPanel : Component
             mainPanel.Open(false, null, null);
             detailedPanel?.Close(true);
         };
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
-        }
+        OpenClosePanel.WithOpenStart(this, _onOpen);
     }
 }

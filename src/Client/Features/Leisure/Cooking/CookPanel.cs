@@ -87,10 +87,7 @@ public sealed partial class CookPanel : Component
         var scene = cookingEffectPanel!;
         Subscribe(() => scene.OnOpenStartEvent += OnSceneOpen, () => scene.OnOpenStartEvent -= OnSceneOpen);
         Subscribe(() => scene.OnCloseFinishedEvent += UpdateEffects, () => scene.OnCloseFinishedEvent -= UpdateEffects);
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     // items whose food is missing compare equal

@@ -117,10 +117,7 @@ public sealed partial class CookingProgressPanel : Component
         startEnjoyButton!.OnClickList.Add(new UiEventDelegate(EatFood));
         giveUpEnjoyButton!.OnClickList.Add(new UiEventDelegate(GiveUpEatFood));
         skipButton!.OnClickList.Add(new UiEventDelegate(SkipCookAnimation));
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     protected override void OnDestroy()

@@ -64,10 +64,7 @@ public sealed partial class CurFoodPanel : Component
         Subscribe(() => scene.OnOpenStartEvent += OnSceneOpen, () => scene.OnOpenStartEvent -= OnSceneOpen);
         Subscribe(() => scene.OnCloseFinishedEvent += UpdateCookEffect, () => scene.OnCloseFinishedEvent -= UpdateCookEffect);
         cookBtn!.OnClickList.Add(new UiEventDelegate(OnCookFoodClick));
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     private void OnOpenStart(object? param)

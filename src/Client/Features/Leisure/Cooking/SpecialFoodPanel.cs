@@ -41,10 +41,7 @@ public sealed partial class SpecialFoodPanel : Component
         Subscribe(() => cook.OnSpecialCanEatChangeEvent += OnCanEatChanged, () => cook.OnSpecialCanEatChangeEvent -= OnCanEatChanged);
         Subscribe(() => cook.OnEatSpecialFoodEvent += OnEaten, () => cook.OnEatSpecialFoodEvent -= OnEaten);
         cookBtn!.OnClickList.Add(new UiEventDelegate(OnEatSpecialFoodClick));
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     private void OnOpenStart(object? param)

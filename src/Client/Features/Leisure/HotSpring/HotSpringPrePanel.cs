@@ -45,7 +45,7 @@ public sealed partial class HotSpringPrePanel : Component
             return;
         }
 
-        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         Subscribe(spaChosePanel!, s => s.OnCloseStartEvent += OnChooserClosing, s => s.OnCloseStartEvent -= OnChooserClosing);
         Subscribe(confirmPanel!, s => s.OnCloseStartEvent += OnConfirmClosing, s => s.OnCloseStartEvent -= OnConfirmClosing);

@@ -24,7 +24,7 @@ public sealed partial class SpaConfirmPanel : Component
             return;
         }
 
-        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(propertyPanel!, s => s.OnCloseFinishedEvent += OnPropertyClosed, s => s.OnCloseFinishedEvent -= OnPropertyClosed);
         Subscribe(rewardIconPanel!, s => s.OnCloseFinishedEvent += OnRewardClosed, s => s.OnCloseFinishedEvent -= OnRewardClosed);
     }

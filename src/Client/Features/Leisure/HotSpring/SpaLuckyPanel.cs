@@ -90,7 +90,7 @@ public sealed partial class SpaLuckyPanel : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+            OpenClosePanel.WithOpenStart(this, OnOpenStart);
             Subscribe(_openClosePanel, s => s.OnOpenFinishedEvent += OnOpenFinished, s => s.OnOpenFinishedEvent -= OnOpenFinished);
         }
 

@@ -574,7 +574,7 @@ public sealed partial class CrushGameItem : Component
             Subscribe(crush, s => s.OnSwapeResultEvent += OnSwapeResult, s => s.OnSwapeResultEvent -= OnSwapeResult);
         }
 
-        Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(_openClosePanel, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         var anchor = startTrans.Transform.LocalPosition;
         itemTemplate.Node.SetActive(false);

@@ -131,7 +131,7 @@ public sealed partial class CrushPanel : Component
         homeBtn.Clicked += _ => OnClickHome();
         scoreExchange.Clicked += _ => OpenScoreExchange();
         game.GoHomeEvent += OnClickHome;
-        Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_crush is { } crush)
         {
             Subscribe(crush, s => s.OnRewardItemShowEvent += OnRewardItemShow, s => s.OnRewardItemShowEvent -= OnRewardItemShow);

@@ -98,10 +98,7 @@ public sealed partial class AnswerPanel : Component
             Subscribe(item, s => s.GetEvent += OnGetReward, s => s.GetEvent -= OnGetReward);
         }
 
-        if (_openClose is not null)
-        {
-            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         if (_quiz is { } quiz)
         {

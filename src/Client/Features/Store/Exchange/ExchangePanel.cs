@@ -82,11 +82,7 @@ public sealed partial class ExchangePanel : Component
             return;
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         if (_exchange is { } exchange)
         {

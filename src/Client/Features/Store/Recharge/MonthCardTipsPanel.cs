@@ -36,7 +36,7 @@ public sealed partial class MonthCardTipsPanel : Component
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose is not null)
         {
-            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+            OpenClosePanel.WithOpenStart(this, OnOpenStart);
             Subscribe(_openClose, s => s.OnCloseStartEvent += Unsubscribe, s => s.OnCloseStartEvent -= Unsubscribe);
         }
     }

@@ -88,11 +88,7 @@ public sealed partial class RetrievePanel : Component
             Subscribe(() => drag.DragEnded += onDrag, () => drag.DragEnded -= onDrag);
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         if (_retrieve is { } retrieve)
         {

@@ -118,11 +118,7 @@ public sealed partial class BuyItemPanel : Component
             return;
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnPanelStartOpen, () => openClose.OnOpenStartEvent -= OnPanelStartOpen);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanelStartOpen);
 
         if (_shops is { } shops)
         {

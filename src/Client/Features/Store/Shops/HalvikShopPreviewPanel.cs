@@ -91,11 +91,7 @@ public sealed partial class HalvikShopPreviewPanel : Component
         _shopItemList.Add(templateShopItemInfo);
         uiGrid.Sorting = UiGridSorting.Custom;
         uiGrid.CustomSort = ByNumber;
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     private static int Number(Node node) => int.TryParse(node.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;

@@ -189,10 +189,9 @@ public sealed partial class ShopPanel : Component
 
         sellOutPopNotice.Close(true);
         discountSpr.Node.SetActive(false);
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanelStartOpen);
         if (_openClosePanel is { } openClose)
         {
-            Subscribe(() => openClose.OnOpenStartEvent += OnPanelStartOpen, () => openClose.OnOpenStartEvent -= OnPanelStartOpen);
             Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 

@@ -98,10 +98,9 @@ public sealed partial class SpecialShopPanel : Component
         shopItemGrid.CustomSort = ByNameNumber;
         templateShopItem.Node.SetActive(false);
         _shopItemIconList.Add(templateShopItem);
-        _openClose = GetComponent<OpenClosePanel>();
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClose is { } openClose)
         {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
             Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 

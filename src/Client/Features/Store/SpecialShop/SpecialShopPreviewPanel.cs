@@ -36,11 +36,7 @@ public sealed partial class SpecialShopPreviewPanel : Component
         uiGrid.Sorting = UiGridSorting.Custom;
         uiGrid.CustomSort = SpecialShopPanel.ByNameNumber;
         templateShopItemInfo.Node.SetActive(false);
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         var goods = Services.Manager<SpecialShopMgr>()?.Setting?.GoodsPreview ?? [];
         for (var i = 0; i < goods.Length; i++)

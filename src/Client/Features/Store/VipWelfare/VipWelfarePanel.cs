@@ -65,11 +65,7 @@ public sealed partial class VipWelfarePanel : Component
             return;
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnPanlOpenStart, () => openClose.OnOpenStartEvent -= OnPanlOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanlOpenStart);
 
         var wrap = wrapWelfare;
         wrap.onInitializeItem = OnUpdateItem;
