@@ -52,12 +52,7 @@ public class ExceedGrowthMgr : GameSystem, ICharacterImprovements
     public bool IsInCanExccedGrowthList(int charId) => _canExceedGrowthCharacters.Contains(charId);
 
     /// <summary>Whether a character other than the shown one can grow.</summary>
-    public bool IsOtherCharacterCanExccedGrowth(int curCharacterId) => _canExceedGrowthCharacters.Count switch
-    {
-        0 => false,
-        1 => _canExceedGrowthCharacters[0] != curCharacterId,
-        _ => true,
-    };
+    public bool IsOtherCharacterCanExccedGrowth(int curCharacterId) => CanImproveList.HasOther(_canExceedGrowthCharacters, curCharacterId);
 
     event Callback? ICharacterImprovements.OnImprovementsChangedEvent
     {
@@ -224,21 +219,7 @@ public class ExceedGrowthMgr : GameSystem, ICharacterImprovements
     private bool UpdateEntry(Character character)
     {
         var can = CanExceedGrowth(character) == CharacterExceedGrowthResult.Success;
-        if (can == _canExceedGrowthCharacters.Contains(character.CharId))
-        {
-            return false;
-        }
-
-        if (can)
-        {
-            _canExceedGrowthCharacters.Add(character.CharId);
-        }
-        else
-        {
-            _canExceedGrowthCharacters.Remove(character.CharId);
-        }
-
-        return true;
+        return CanImproveList.Set(_canExceedGrowthCharacters, character.CharId, can);
     }
 
     private void UpdateCanExceedGrowthCharacter(Character character)

@@ -340,18 +340,7 @@ public class SoulResonanceMgr : GameSystem
                 continue;
             }
 
-            var passes = CanUpgradeSoulResonace(record);
-            var listed = _canUpgradeSoulResonanceList.Contains(skillId);
-            if (passes && !listed)
-            {
-                _canUpgradeSoulResonanceList.Add(skillId);
-                changed = true;
-            }
-            else if (!passes && listed)
-            {
-                _canUpgradeSoulResonanceList.Remove(skillId);
-                changed = true;
-            }
+            changed |= CanImproveList.Set(_canUpgradeSoulResonanceList, skillId, CanUpgradeSoulResonace(record));
         }
 
         if (changed)

@@ -156,12 +156,7 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
 
     public bool IsCharcterCanTraining(int characterId) => _curCharacterTrainingBoxes?.CharId == characterId || _curCanTrainingList.Contains(characterId);
 
-    public bool IsOtherCharacterCanTraining(int curCharacterId) => _curCanTrainingList.Count switch
-    {
-        0 => false,
-        1 => _curCanTrainingList[0] != curCharacterId,
-        _ => true,
-    };
+    public bool IsOtherCharacterCanTraining(int curCharacterId) => CanImproveList.HasOther(_curCanTrainingList, curCharacterId);
 
     event Callback? ICharacterImprovements.OnImprovementsChangedEvent
     {
@@ -515,22 +510,10 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
     public void UpdateCanTrainingState(int characterId)
     {
         var can = GetCharcterTraining(characterId) is { } training && CanTrain(training);
-        var listed = _curCanTrainingList.Contains(characterId);
-        if (can == listed)
+        if (CanImproveList.Set(_curCanTrainingList, characterId, can))
         {
-            return;
+            OnCanTrainingChangeEvent?.Invoke();
         }
-
-        if (can)
-        {
-            _curCanTrainingList.Add(characterId);
-        }
-        else
-        {
-            _curCanTrainingList.Remove(characterId);
-        }
-
-        OnCanTrainingChangeEvent?.Invoke();
     }
 
     /// <summary>Follows the bomb discount campaign: its parameter, or the full price without one.</summary>

@@ -89,12 +89,7 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovem
     public bool IsCanUpgradeStaticBlood(int characterId) => _canStaticBloodCharacters.Contains(characterId);
 
     /// <summary>Whether a character other than the shown one can upgrade.</summary>
-    public bool IsOtherCharacterCanStaticBlood(int curCharacterId) => _canStaticBloodCharacters.Count switch
-    {
-        0 => false,
-        1 => _canStaticBloodCharacters[0] != curCharacterId,
-        _ => true,
-    };
+    public bool IsOtherCharacterCanStaticBlood(int curCharacterId) => CanImproveList.HasOther(_canStaticBloodCharacters, curCharacterId);
 
     event Callback? ICharacterImprovements.OnImprovementsChangedEvent
     {
@@ -318,22 +313,7 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovem
     private bool UpdateCanUpgrade(Character character)
     {
         var can = CanUpgradeStaticBlood(character) == StaticBloodResult.Success;
-        var listed = _canStaticBloodCharacters.Contains(character.CharId);
-        if (can == listed)
-        {
-            return false;
-        }
-
-        if (can)
-        {
-            _canStaticBloodCharacters.Add(character.CharId);
-        }
-        else
-        {
-            _canStaticBloodCharacters.Remove(character.CharId);
-        }
-
-        return true;
+        return CanImproveList.Set(_canStaticBloodCharacters, character.CharId, can);
     }
 
     private void CheckCharacter(Character character)
