@@ -84,11 +84,7 @@ public sealed partial class CharacterDataPanel : Component
             return;
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClosePanel)
-        {
-            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     private static string Text(int id) => id == 0 ? string.Empty : LanUtil.GetLanStr(id);

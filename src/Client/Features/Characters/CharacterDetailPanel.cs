@@ -75,11 +75,7 @@ public sealed partial class CharacterDetailPanel : Component
             return;
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClosePanel)
-        {
-            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _onPreview = OnClose;
         foreach (var skill in skillList)

@@ -5,6 +5,7 @@ namespace Client.Features.Characters;
 
 /// <summary>One skill row of a character: its name, its description and a button that opens the skill's preview.</summary>
 [TemplateComponent]
+[BindError("skill simple info bind error", Warning = true)]
 public sealed partial class SkillSimpleInfo : Component
 {
     [Bound] public UiLabel? labName;
@@ -47,10 +48,8 @@ public sealed partial class SkillSimpleInfo : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("skill simple info bind error");
             return;
         }
 

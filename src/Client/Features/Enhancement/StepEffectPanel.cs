@@ -51,10 +51,9 @@ public abstract class StepEffectPanel : Component
             return;
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClose is { } openClose)
         {
-            Subscribe(openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
             Subscribe(openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         }
     }

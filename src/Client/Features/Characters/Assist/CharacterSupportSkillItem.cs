@@ -4,7 +4,7 @@ namespace Client.Features.Characters.Assist;
 
 /// <summary>One fighter of the support skill overview: head, name, power, the side's level and its support skill's text.</summary>
 [TemplateComponent]
-[BindError("CharacterSoulSkillItem component not bind!")]
+[BindError("CharacterSoulSkillItem component not bind!", Warning = true)]
 public sealed partial class CharacterSupportSkillItem : Component
 {
     public const int PowerTextId = 1032;
@@ -18,11 +18,7 @@ public sealed partial class CharacterSupportSkillItem : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
-        {
-            DebugLog.Warning("CharacterSoulSkillItem component not bind!");
-        }
+        TryBind();
     }
 
     /// <summary>Shows the fighter at the side's <paramref name="level"/>; false, changing nothing, for a fighter without a character row.</summary>

@@ -8,7 +8,7 @@ namespace Client.Features.Characters.Assist;
 /// shows the enemy's group, anything else the player's own.
 /// </summary>
 [TemplateComponent]
-[BindError("CharacterSoulSkillPanel component bot bind!")]
+[BindError("CharacterSoulSkillPanel component bot bind!", Warning = true)]
 public sealed partial class CharacterSupportSkillPanel : Component
 {
     [Bound] public UiGrid? characterGrid;
@@ -34,10 +34,8 @@ public sealed partial class CharacterSupportSkillPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            DebugLog.Warning("CharacterSoulSkillPanel component bot bind!");
             return;
         }
 

@@ -2,6 +2,7 @@ namespace Client.Features.Characters.Picker;
 
 /// <summary>The picker head of a character not owned yet: its portrait grey, the same portrait filled to the piece progress, and a mark once enough pieces are in.</summary>
 [TemplateComponent]
+[BindError("ChipHead bind error")]
 public sealed partial class ChipHead : Component
 {
     [Bound] public UiSprite? headSpr;
@@ -27,11 +28,6 @@ public sealed partial class ChipHead : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        _bound = HasBindings;
-        if (!_bound && Global.DEBUG)
-        {
-            Log.Error("ChipHead bind error");
-        }
+        _bound = TryBind();
     }
 }

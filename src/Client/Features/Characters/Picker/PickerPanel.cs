@@ -93,10 +93,9 @@ public abstract partial class PickerPanel : Component
             return false;
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClose is { } openClose)
         {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
             Subscribe(() => openClose.OnOpenFinishedEvent += OnOpenFinished, () => openClose.OnOpenFinishedEvent -= OnOpenFinished);
             Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
@@ -114,6 +113,32 @@ public abstract partial class PickerPanel : Component
 
     /// <summary>Builds the heads from the grid's first child, which must hold the head component; false when it does not.</summary>
     protected abstract bool BuildHeads(UiGrid grid, Node template, SelectCharacterMgr picker);
+
+    /// <summary>
+    /// One head per picker entry into <paramref name="heads"/>, from the template's <typeparamref name="T"/>; each is
+    /// given the picker, then <paramref name="wire"/>. False, building nothing, when the template has none.
+    /// </summary>
+    protected static bool BuildPickerHeads<T>(UiGrid grid, Node template, SelectCharacterMgr picker, List<T> heads, Action<T> wire)
+        where T : PickerHead
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(picker);
+        ArgumentNullException.ThrowIfNull(heads);
+        ArgumentNullException.ThrowIfNull(wire);
+        if (template.GetComponent<T>() is not { } head)
+        {
+            return false;
+        }
+
+        PickerGrid.Build(grid, head, picker.CharacterList.Count, heads);
+        foreach (var item in heads)
+        {
+            item.Picker = picker;
+            wire(item);
+        }
+
+        return true;
+    }
 
     /// <summary>Builds the heads once, on the first open (or at enable).</summary>
     protected void InitSelectCharacterInfoList()

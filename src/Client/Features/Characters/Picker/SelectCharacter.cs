@@ -68,43 +68,13 @@ public sealed class SelectCharacter
     public bool IsExceedMaxSelectCount
     {
         get => _isExceedMaxSelectCount;
-        set
-        {
-            if (value == _isExceedMaxSelectCount)
-            {
-                return;
-            }
-
-            if (_state == SelectState.Select)
-            {
-                Warn("{0} is selected can't set max select count limit {1}!", CharId, value);
-                return;
-            }
-
-            _isExceedMaxSelectCount = value;
-            UpdateLimitState();
-        }
+        set => SetLimitFlag(ref _isExceedMaxSelectCount, value, "{0} is selected can't set max select count limit {1}!");
     }
 
     public bool IsExceedRarityCharacterMaxSelectCount
     {
         get => _isExceedRarityCharacterMaxSelectCount;
-        set
-        {
-            if (value == _isExceedRarityCharacterMaxSelectCount)
-            {
-                return;
-            }
-
-            if (_state == SelectState.Select)
-            {
-                Warn("{0} is selected can't set rarity character max select count limit {1}!", CharId, value);
-                return;
-            }
-
-            _isExceedRarityCharacterMaxSelectCount = value;
-            UpdateLimitState();
-        }
+        set => SetLimitFlag(ref _isExceedRarityCharacterMaxSelectCount, value, "{0} is selected can't set rarity character max select count limit {1}!");
     }
 
     /// <summary>Show type 0 takes any unused entry; the others only owned, unused ones.</summary>
@@ -135,6 +105,24 @@ public sealed class SelectCharacter
 
     private void UpdateLimitState()
         => _state = _isExceedMaxSelectCount || _isExceedRarityCharacterMaxSelectCount ? SelectState.Limit : SelectState.UnSelect;
+
+    // a limit flag changes only while the entry is not selected, and the state follows it
+    private void SetLimitFlag(ref bool flag, bool value, string selectedWarning)
+    {
+        if (value == flag)
+        {
+            return;
+        }
+
+        if (_state == SelectState.Select)
+        {
+            Warn(selectedWarning, CharId, value);
+            return;
+        }
+
+        flag = value;
+        UpdateLimitState();
+    }
 
     private static void Warn(string format, params object[] args)
     {

@@ -44,16 +44,9 @@ public sealed partial class SelectCharacterPanel : PickerPanel
 
     protected override bool BuildHeads(UiGrid grid, Node template, SelectCharacterMgr picker)
     {
-        if (template.GetComponent<SelectHeadInfo>() is not { } head)
+        if (!BuildPickerHeads(grid, template, picker, _headItemList, item => item.selectPanel = this))
         {
             return false;
-        }
-
-        PickerGrid.Build(grid, head, picker.CharacterList.Count, _headItemList);
-        foreach (var item in _headItemList)
-        {
-            item.Picker = picker;
-            item.selectPanel = this;
         }
 
         RefreshHeads();

@@ -146,16 +146,9 @@ public sealed partial class SelectCharacterPanel1 : PickerPanel
 
     protected override bool BuildHeads(UiGrid grid, Node template, SelectCharacterMgr picker)
     {
-        if (template.GetComponent<SelectHeadInfo1>() is not { } head)
+        if (!BuildPickerHeads(grid, template, picker, _headItemList, item => item.ChoseEvent += SelectCharacter))
         {
             return false;
-        }
-
-        PickerGrid.Build(grid, head, picker.CharacterList.Count, _headItemList);
-        foreach (var item in _headItemList)
-        {
-            item.Picker = picker;
-            item.ChoseEvent += SelectCharacter;
         }
 
         _isInit = true;

@@ -4,6 +4,7 @@ namespace Client.Features.Characters.Picker;
 
 /// <summary>The picker head of an owned character: portrait, stage border, growth badge, a use tint and the low-hp warning.</summary>
 [TemplateComponent]
+[BindError("UnlockHead bind error")]
 public sealed partial class UnlockHead : Component
 {
     public const float LOW_HP_THRESHOLD = 0.3f;
@@ -50,12 +51,7 @@ public sealed partial class UnlockHead : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        _bound = HasBindings;
-        if (!_bound && Global.DEBUG)
-        {
-            Log.Error("UnlockHead bind error");
-        }
+        _bound = TryBind();
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)

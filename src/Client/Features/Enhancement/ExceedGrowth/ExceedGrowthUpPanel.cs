@@ -142,12 +142,8 @@ public sealed partial class ExceedGrowthUpPanel : Component
         }
 
         templateItem!.Node.SetActive(false);
-        _openClose = GetComponent<OpenClosePanel>();
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         _mgr = Services.Manager<ExceedGrowthMgr>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
 
         Subscribe(upgradeBtn!, b => b.Clicked += OnUpgradeClicked, b => b.Clicked -= OnUpgradeClicked);
         if (Services.FindConfig()?.ExceedGrowthSetting?.FindConfigById(1) is { } setting)

@@ -41,11 +41,7 @@ public sealed partial class BuySkillPointPanel : Component
             // the panel goes on without its missing parts
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
-        {
-            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         if (Services.Manager<SoulAbilityMgr>() is { } mgr)
         {

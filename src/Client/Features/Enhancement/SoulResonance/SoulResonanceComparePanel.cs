@@ -29,11 +29,7 @@ public sealed partial class SoulResonanceComparePanel : Component
         _self = SoulResonanceSlots.Collect<SoulResonanceInfo>(selfSoulResonaceList);
         _enemy = SoulResonanceSlots.Collect<SoulResonanceInfo>(enemySoulResonaceList);
         changeSelfSoulResonanceBtn.Clicked += OnChange;
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
 
     private static void Show(List<SoulResonanceInfo> slots, IReadOnlyList<SoulResonance> list)

@@ -41,11 +41,7 @@ public sealed partial class SoulResonancePanel : Component
                 (row, index) => row.UpdateSoulResonanceGroup(_resonances!.SoulReonanceGroupList[index]));
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         mainBtn.Clicked += _ => MainSceneUIManager.Instance?.ClosePanel(PanelType.SoulResonancePanel);
         reactorBtn.Clicked += _ =>

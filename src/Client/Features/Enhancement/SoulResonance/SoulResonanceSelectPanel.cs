@@ -47,11 +47,7 @@ public sealed partial class SoulResonanceSelectPanel : Component
         _soulResonanceSelectItemList = new(soulResonanceSkillContent, () => _resonances?.UnlockedSoulResonanceList.Count ?? 0, () => IsOpen,
             (row, index) => row.UpdateSoulResonanceItem(_resonances!.UnlockedSoulResonanceList[index]));
         finishSelectBtn.Clicked += OnFinish;
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         var game = GameManager.RawInstance;
         _resonances = game?.SoulResonanceMgr;

@@ -5,23 +5,7 @@ internal static class SoulResonanceSlots
 {
     public static List<T> Collect<T>(Node? root)
         where T : Component
-    {
-        var slots = new List<T>();
-        if (root is null)
-        {
-            return slots;
-        }
-
-        foreach (var child in root.Children)
-        {
-            if (child.GetComponent<T>() is { } slot)
-            {
-                slots.Add(slot);
-            }
-        }
-
-        return slots;
-    }
+        => root is null ? new List<T>() : PooledWidgets.Children<T>(root);
 
     /// <summary>Slot i shows the record of id i of <paramref name="ids"/>; the slots beyond the list are empty.</summary>
     public static void ShowSelection(IReadOnlyList<SoulResonanceIco> slots, IReadOnlyList<int> ids, SoulResonanceMgr? resonances)

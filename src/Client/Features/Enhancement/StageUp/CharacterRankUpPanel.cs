@@ -158,13 +158,9 @@ public sealed partial class CharacterRankUpPanel : Component
 
         _stageItemList.Add(tempStageItem!);
         tempStageItem!.Node.Name = "0";
-        Collect(skillNames!, _labSkillNames);
-        Collect(needItems!, _rankUpNeedItems);
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is { } openClose)
-        {
-            Subscribe(openClose, o => o.OnOpenStartEvent += OnOpenStart, o => o.OnOpenStartEvent -= OnOpenStart);
-        }
+        _labSkillNames.AddRange(PooledWidgets.Children<UiLabel>(skillNames!.Node));
+        _rankUpNeedItems.AddRange(PooledWidgets.Children<ItemIconInfo>(needItems!.Node));
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         Subscribe(btnRankUp!, b => b.Clicked += OnRankUpClicked, b => b.Clicked -= OnRankUpClicked);
         if (Player is { } player)
@@ -194,18 +190,6 @@ public sealed partial class CharacterRankUpPanel : Component
     {
         descItemMoveDistance = fields.GetFloat(nameof(descItemMoveDistance), descItemMoveDistance);
         rankupUpdateDelay = fields.GetFloat(nameof(rankupUpdateDelay), rankupUpdateDelay);
-    }
-
-    private static void Collect<T>(UiGrid grid, List<T> into)
-        where T : Component
-    {
-        for (var i = 0; i < grid.Node.ChildCount; i++)
-        {
-            if (grid.Node.GetChild(i).GetComponent<T>() is { } part)
-            {
-                into.Add(part);
-            }
-        }
     }
 
     private void OnRankUpClicked(UiButton button) => RankUp();

@@ -55,12 +55,6 @@ public sealed partial class StaticBloodEnergyInfo : Component
             return;
         }
 
-        for (var i = 0; i < energyGrid!.Node.ChildCount; i++)
-        {
-            if (energyGrid.Node.GetChild(i).GetComponent<StaticBloodEnergyItem>() is { } item)
-            {
-                _energyItemList.Add(item);
-            }
-        }
+        _energyItemList.AddRange(PooledWidgets.Children<StaticBloodEnergyItem>(energyGrid!.Node));
     }
 }

@@ -91,27 +91,13 @@ public sealed partial class StaticBloodPanel : Component
             return;
         }
 
-        for (var i = 0; i < starParent!.Node.ChildCount; i++)
-        {
-            if (starParent.Node.GetChild(i).GetComponent<UiSprite>() is { } star)
-            {
-                _starLevel.Add(star);
-            }
-        }
-
-        for (var i = 0; i < materialGrid!.Node.ChildCount; i++)
-        {
-            if (materialGrid.Node.GetChild(i).GetComponent<ItemIconInfo>() is { } icon)
-            {
-                _materialIcon.Add(icon);
-            }
-        }
+        _starLevel.AddRange(PooledWidgets.Children<UiSprite>(starParent!.Node));
+        _materialIcon.AddRange(PooledWidgets.Children<ItemIconInfo>(materialGrid!.Node));
 
         _mgr = Services.Manager<StaticBloodMgr>();
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClosePanel is { } openClose)
         {
-            Subscribe(openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
             Subscribe(openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         }
 

@@ -62,11 +62,7 @@ public sealed partial class KnifeChosePanel : Component
 
         _knife = GameManager.RawInstance?.KnifeMgr;
         _rankItemList = new(rankContent, () => _knife?.SkinList.Count ?? 0, () => IsOpen, Fill);
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         if (_knife is { } knife)
         {

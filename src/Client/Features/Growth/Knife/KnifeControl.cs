@@ -59,11 +59,7 @@ public sealed partial class KnifeControl : Component
 
         _knife = GameManager.RawInstance?.KnifeMgr;
         _buykItemList = new(rankContent, () => Offers.Count, () => IsOpen, Fill);
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         BuyButton.Clicked += _ => Buy();
         CancelButton.Clicked += _ => _openClose?.ClosePanel();

@@ -102,10 +102,9 @@ public sealed partial class KnifePanel : Component
         }
 
         _rewardList.AddRange(PooledWidgets.Children<ItemIconInfo>(gridReward.Node));
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClosePanel is { } openClose)
         {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
             Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 

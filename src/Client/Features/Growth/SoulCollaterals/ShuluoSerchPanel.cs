@@ -95,11 +95,7 @@ public sealed partial class ShuluoSerchPanel : Component
             Follow(GameManager.RawInstance?.ShuluolingMgr);
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         if (home_btn is not null)
         {

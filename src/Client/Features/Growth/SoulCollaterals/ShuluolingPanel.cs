@@ -176,10 +176,9 @@ public sealed partial class ShuluolingPanel : Component
             Subscribe(() => chose.OnCloseFinishedEvent += OnSpawanKnife, () => chose.OnCloseFinishedEvent -= OnSpawanKnife);
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanelStartOpen);
         if (_openClosePanel is { } openClose)
         {
-            Subscribe(() => openClose.OnOpenStartEvent += OnPanelStartOpen, () => openClose.OnOpenStartEvent -= OnPanelStartOpen);
             Subscribe(() => openClose.OnCloseStartEvent += OnPanelCloseStart, () => openClose.OnCloseStartEvent -= OnPanelCloseStart);
         }
 

@@ -234,10 +234,9 @@ public sealed partial class SoulPressPanel : Component
     {
         _track ??= GameManager.RawInstance?.SoulPressMgr;
         TryBind();
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClosePanel is { } openClose)
         {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
             Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 

@@ -49,11 +49,7 @@ public sealed partial class SkeletonSkill : Component
     protected override void Awake()
     {
         _ = TryBind();
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is { } openClose)
-        {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
         _mgr = GameManager.RawInstance?.SoulSkeletonMgr;
         if (_mgr is { } mgr)

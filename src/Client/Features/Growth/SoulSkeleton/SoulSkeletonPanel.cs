@@ -90,10 +90,9 @@ public sealed partial class SoulSkeletonPanel : Component
         Collect(starParent?.Node, _starLevel);
         Collect(materialGrid?.Node, _materialIcon);
         Collect(skillRoot, _skillItems);
-        _openClose = GetComponent<OpenClosePanel>();
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         if (_openClose is { } openClose)
         {
-            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
             Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 
@@ -126,17 +125,9 @@ public sealed partial class SoulSkeletonPanel : Component
     private static void Collect<T>(Node? root, List<T> into)
         where T : Component
     {
-        if (root is null)
+        if (root is not null)
         {
-            return;
-        }
-
-        foreach (var child in root.Children)
-        {
-            if (child.GetComponent<T>() is { } found)
-            {
-                into.Add(found);
-            }
+            into.AddRange(PooledWidgets.Children<T>(root));
         }
     }
 
