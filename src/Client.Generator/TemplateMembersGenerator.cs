@@ -8,7 +8,8 @@ namespace Client.Generator;
 /// <item><c>[Bound]</c> fields: <c>ReadFields</c> reads their paths (after the base class's own, if it reads any; then
 /// calls <c>ReadOtherFields</c> for anything else), <c>BindTemplate</c> resolves them, <c>HasBindings</c> says whether the required ones are set, and
 /// <c>TryBind</c> does both and logs the class's <c>[BindError]</c> line in debug mode when one is missing (as an error, or a
-/// warning when the attribute says <c>Warning = true</c>);</item>
+/// warning when the attribute says <c>Warning = true</c>), and with such a line <c>TryBind(needed)</c> and
+/// <c>TryBind(needed, alsoNeeded)</c> also check collaborators the class cannot do without, logging the same line once;</item>
 /// <item><c>[UiOperation]</c> methods: <c>TryInvoke</c>, which calls exactly those by name and nothing else.</item>
 /// </list>
 /// </summary>
@@ -267,6 +268,19 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         }
 
         sb.Append("        return false;\n    }\n");
+        if (model.BindError is not null)
+        {
+            // the same check with what else the class cannot do without: one line for either missing
+            const string NotNullWhen = "[global::System.Diagnostics.CodeAnalysis.NotNullWhen(true)] object? ";
+            sb.Append("\n    /// <summary>Binds the template fields and checks what else the class needs; false (with the bind-error line, once) when any is missing.</summary>\n");
+            sb.Append(notNull);
+            sb.Append("    private bool TryBind(").Append(NotNullWhen).Append("needed) => TryBind(needed, this);\n");
+            sb.Append('\n').Append(notNull);
+            sb.Append("    private bool TryBind(").Append(NotNullWhen).Append("needed, ").Append(NotNullWhen).Append("alsoNeeded)\n    {\n");
+            sb.Append("        if (!TryBind())\n        {\n            return false;\n        }\n\n");
+            sb.Append("        if (needed is not null && alsoNeeded is not null)\n        {\n            return true;\n        }\n\n");
+            sb.Append("        ReportBindError();\n        return false;\n    }\n");
+        }
     }
 
     private sealed record BoundField(string Name, string Kind, string Type, bool Required);

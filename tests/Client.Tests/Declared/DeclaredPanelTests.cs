@@ -97,6 +97,32 @@ public sealed class DeclaredPanelTests
         Assert.Equal(nameBound ? 0 : 1, ui.Engine.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message == "RankRow bind error"));
     }
 
+    [Theory]
+    [InlineData(true, true, true, 0, true)]
+    [InlineData(false, true, true, 1, false)]
+    [InlineData(true, false, true, 1, false)]
+    [InlineData(true, true, false, 1, false)]
+    [InlineData(false, false, false, 1, false)]
+    public void A_panel_that_needs_collaborators_logs_its_bind_line_once_when_a_widget_or_one_of_them_is_missing(
+        bool label, bool needed, bool alsoNeeded, int lines, bool ready)
+    {
+        using var ui = new UiFixture(true);
+        ui.Start();
+        var node = new Node("Needy");
+        node.SetActive(false);
+        node.SetParent(ui.MainRoot, false);
+        var panel = node.AddComponent<NeedyPanel>();
+        panel.title = label ? new Node("Title").AddComponent<UiLabel>() : null;
+        panel.Needed = needed ? new object() : null;
+        panel.AlsoNeeded = alsoNeeded ? "also" : null;
+
+        node.SetActive(true);
+
+        Assert.Equal(lines, ui.Engine.Log.Lines.Count(l => l.Message == "NeedyPanel bind error"));
+        Assert.All(ui.Engine.Log.Lines.Where(l => l.Message == "NeedyPanel bind error"), l => Assert.Equal(LogLevel.Warning, l.Level));
+        Assert.Equal(ready, panel.Ready);
+    }
+
     private static Node Instantiate(UiFixture ui, string json)
         => NodeTemplate.FromJson("rank", System.Text.Encoding.UTF8.GetBytes(json))!.Instantiate(ui.MainRoot)!;
 }
@@ -145,5 +171,29 @@ public sealed partial class ScoredRankRow : RankRow
     {
         BindTemplate();
         base.Awake();
+    }
+}
+
+/// <summary>A fixture panel that also needs two collaborators set before it wakes.</summary>
+[TemplateComponent]
+[BindError("NeedyPanel bind error", Warning = true)]
+public sealed partial class NeedyPanel : Component
+{
+    [Bound] public UiLabel? title;
+
+    public object? Needed { get; set; }
+
+    public string? AlsoNeeded { get; set; }
+
+    public bool Ready { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!TryBind(Needed, AlsoNeeded))
+        {
+            return;
+        }
+
+        Ready = AlsoNeeded.Length > 0;
     }
 }

@@ -48,14 +48,8 @@ public sealed partial class CaptainSettingPanel : Component
     {
         _gang = Services.Manager<GangManager>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_gang))
         {
-            return;
-        }
-
-        if (_gang is null)
-        {
-            ReportBindError();
             return;
         }
 

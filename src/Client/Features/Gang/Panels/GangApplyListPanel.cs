@@ -32,14 +32,8 @@ public sealed partial class GangApplyListPanel : Component
     protected override void Awake()
     {
         _applyers = Services.Manager<GangManager>()?.GangApplyerMgr;
-        if (!TryBind())
+        if (!TryBind(_applyers))
         {
-            return;
-        }
-
-        if (_applyers is null)
-        {
-            ReportBindError();
             return;
         }
 

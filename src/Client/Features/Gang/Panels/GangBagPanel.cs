@@ -58,14 +58,8 @@ public sealed partial class GangBagPanel : Component
     protected override void Awake()
     {
         _bags = GangBagTexts.Bags(Services);
-        if (!TryBind())
+        if (!TryBind(_bags))
         {
-            return;
-        }
-
-        if (_bags is null)
-        {
-            ReportBindError();
             return;
         }
 

@@ -38,14 +38,8 @@ public sealed partial class GangBuildPanel : Component
         _build = Services.Manager<GangBuildMgr>();
         var gang = Services.Manager<GangManager>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_build, gang))
         {
-            return;
-        }
-
-        if (_build is null || gang is null)
-        {
-            ReportBindError();
             return;
         }
 

@@ -52,14 +52,8 @@ public sealed partial class GangLevelPanel : Component
         _gang = Services.Manager<GangManager>();
         _levels = Services.Manager<GangLevelMgr>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_gang, _levels))
         {
-            return;
-        }
-
-        if (_gang is null || _levels is null)
-        {
-            ReportBindError();
             return;
         }
 

@@ -34,14 +34,8 @@ public sealed partial class GangListBrowsePanel : Component
     {
         _join = Services.Manager<GangManager>()?.GangJoinMgr;
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_join))
         {
-            return;
-        }
-
-        if (_join is null)
-        {
-            ReportBindError();
             return;
         }
 

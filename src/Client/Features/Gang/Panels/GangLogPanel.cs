@@ -18,14 +18,8 @@ public sealed partial class GangLogPanel : Component
     {
         _log = Services.Manager<GangManager>()?.GangLogMgr;
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_log))
         {
-            return;
-        }
-
-        if (_log is null)
-        {
-            ReportBindError();
             return;
         }
 

@@ -71,14 +71,8 @@ public sealed partial class GangMemberDetailPanel : Component
         _gang = Services.Manager<GangManager>();
         _relations = Services.FindGame()?.FindManagerAs<IPlayerRelations>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_gang))
         {
-            return;
-        }
-
-        if (_gang is null)
-        {
-            ReportBindError();
             return;
         }
 

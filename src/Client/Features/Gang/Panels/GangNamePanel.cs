@@ -28,14 +28,8 @@ public sealed partial class GangNamePanel : Component
     protected override void Awake()
     {
         _gang = Services.Manager<GangManager>();
-        if (!TryBind())
+        if (!TryBind(_gang))
         {
-            return;
-        }
-
-        if (_gang is null)
-        {
-            ReportBindError();
             return;
         }
 

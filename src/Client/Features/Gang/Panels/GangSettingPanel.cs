@@ -30,14 +30,8 @@ public sealed partial class GangSettingPanel : Component
     {
         _gang = Services.Manager<GangManager>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_gang))
         {
-            return;
-        }
-
-        if (_gang is null)
-        {
-            ReportBindError();
             return;
         }
 

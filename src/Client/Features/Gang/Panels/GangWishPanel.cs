@@ -57,14 +57,8 @@ public sealed partial class GangWishPanel : Component
     {
         _wish = Services.Manager<GangWishMgr>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_wish))
         {
-            return;
-        }
-
-        if (_wish is null)
-        {
-            ReportBindError();
             return;
         }
 

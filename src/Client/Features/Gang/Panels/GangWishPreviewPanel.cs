@@ -30,14 +30,8 @@ public sealed partial class GangWishPreviewPanel : Component
     protected override void Awake()
     {
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_openClose))
         {
-            return;
-        }
-
-        if (_openClose is null)
-        {
-            ReportBindError();
             return;
         }
 

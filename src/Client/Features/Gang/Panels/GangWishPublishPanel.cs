@@ -54,14 +54,8 @@ public sealed partial class GangWishPublishPanel : Component
     {
         _wish = Services.Manager<GangWishMgr>();
         _openClose = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_wish, _openClose))
         {
-            return;
-        }
-
-        if (_wish is null || _openClose is null)
-        {
-            ReportBindError();
             return;
         }
 

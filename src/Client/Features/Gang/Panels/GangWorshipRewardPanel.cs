@@ -33,14 +33,9 @@ public sealed partial class GangWorshipRewardPanel : Component
 
     protected override void Awake()
     {
-        if (!TryBind())
+        var openClose = GetComponent<OpenClosePanel>();
+        if (!TryBind(openClose))
         {
-            return;
-        }
-
-        if (GetComponent<OpenClosePanel>() is not { } openClose)
-        {
-            ReportBindError();
             return;
         }
 

@@ -52,14 +52,8 @@ public sealed partial class ChallengePanel : Component
     protected override void Awake()
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (!TryBind())
+        if (!TryBind(_openClosePanel))
         {
-            return;
-        }
-
-        if (_openClosePanel is null)
-        {
-            ReportBindError();
             return;
         }
 
