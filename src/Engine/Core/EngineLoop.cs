@@ -80,6 +80,9 @@ public sealed class EngineLoop
     /// <summary>Vertical sync: 0 off (as the window opens), 1 every blank.</summary>
     public int VSyncCount { get; set; }
 
+    /// <summary>Where the frame under way stands (<see cref="FrameStage.Between"/> outside frames).</summary>
+    public FrameStage Stage { get; private set; }
+
     /// <summary>Components currently enabled and active (their count).</summary>
     public int LiveCount => _live.Count - _liveHoles;
 
@@ -105,13 +108,16 @@ public sealed class EngineLoop
     public void Step(float unscaledDelta)
     {
         _stepDepth++;
+        var outer = Stage;
         try
         {
+            Stage = FrameStage.BeforeUpdate;
             StepFrame(unscaledDelta);
         }
         finally
         {
             _stepDepth--;
+            Stage = outer;
         }
     }
 
@@ -137,6 +143,7 @@ public sealed class EngineLoop
 
         RunFixedSteps(clock);
 
+        Stage = FrameStage.Update;
         for (var i = 0; i < _live.Count; i++)
         {
             var c = _live[i];
@@ -153,6 +160,7 @@ public sealed class EngineLoop
             }
         }
 
+        Stage = FrameStage.AfterUpdate;
         _context.Coroutines.Run();
         RunHooks(LoopPhase.Animators);
         RunHooks(LoopPhase.StateGraphs);

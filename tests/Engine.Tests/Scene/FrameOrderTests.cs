@@ -45,6 +45,43 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Each_part_of_a_frame_reads_where_the_loop_stands()
+    {
+        using var engine = new TestEngine();
+        engine.Context.Time.FixedDeltaTime = 0.02f;
+        var loop = engine.Context.Loop;
+        var seen = new List<(string, FrameStage)>();
+        var hooks = new[] { LoopPhase.Input, LoopPhase.Timers, LoopPhase.FixedStep, LoopPhase.Animators, LoopPhase.StateGraphs, LoopPhase.Camera, LoopPhase.Draw, LoopPhase.EndOfFrame }
+            .Select(phase => loop.AddHook(phase, () => seen.Add((phase.ToString(), loop.Stage)))).ToList();
+        new Node("s").AddComponent<StageReader>().Seen = seen;
+        Assert.Equal(FrameStage.Between, loop.Stage);
+
+        engine.Step(0.02f);
+        Assert.Equal(
+            new (string, FrameStage)[]
+            {
+                ("Input", FrameStage.BeforeUpdate), ("Timers", FrameStage.BeforeUpdate), ("FixedUpdate", FrameStage.BeforeUpdate), ("FixedStep", FrameStage.BeforeUpdate),
+                ("Update", FrameStage.Update),
+                ("Animators", FrameStage.AfterUpdate), ("StateGraphs", FrameStage.AfterUpdate), ("LateUpdate", FrameStage.AfterUpdate),
+                ("Camera", FrameStage.AfterUpdate), ("Draw", FrameStage.AfterUpdate), ("EndOfFrame", FrameStage.AfterUpdate),
+            },
+            seen);
+        Assert.Equal(FrameStage.Between, loop.Stage);
+        hooks.ForEach(h => h.Dispose());
+    }
+
+    private sealed class StageReader : Component
+    {
+        public List<(string, FrameStage)> Seen { get; set; } = new();
+
+        protected override void FixedUpdate() => Seen.Add(("FixedUpdate", Context.Loop.Stage));
+
+        protected override void Update() => Seen.Add(("Update", Context.Loop.Stage));
+
+        protected override void LateUpdate() => Seen.Add(("LateUpdate", Context.Loop.Stage));
+    }
+
+    [Fact]
     public void Deactivation_disables_and_destroy_runs_at_end_of_frame()
     {
         using var engine = new TestEngine();

@@ -99,19 +99,19 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
     }
 
     /// <summary>Runs, stops or shortens the run; a pad of another mode may do more.</summary>
-    public virtual void Run(MoveDirection dir, MoveAction action) => _controller?.Run(dir, action);
+    public virtual void Run(MoveDirection dir, MoveAction action) => Hand(PadCommand.Run(dir, action));
 
     /// <summary>Dashes; a pad of another mode may do more.</summary>
-    public virtual void Dash(MoveDirection dir) => _controller?.Dash(dir);
+    public virtual void Dash(MoveDirection dir) => Hand(PadCommand.Dash(dir));
 
     /// <summary>Defends while <paramref name="isDefend"/>; a pad of another mode may do otherwise.</summary>
-    public virtual void Defend(bool isDefend) => _controller?.Defend(isDefend, Orientation.None);
+    public virtual void Defend(bool isDefend) => Hand(PadCommand.Defend(isDefend));
 
     /// <summary>The attack button held (true) or let go.</summary>
     public void ButtonAttack(bool isAttack)
     {
         _isJoyButtonAttack = isAttack;
-        _controller?.Attack(isAttack, Orientation.None);
+        Hand(PadCommand.Attack(isAttack));
     }
 
     /// <summary>
@@ -141,13 +141,23 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
         }
     }
 
-    public void AutoAttack(bool isAttack) => _controller?.Attack(isAttack, Orientation.None);
+    public void AutoAttack(bool isAttack) => Hand(PadCommand.Attack(isAttack));
 
     /// <summary>A skill button's press: the skill of that slot.</summary>
-    public void CastSkill(int skillId, int slot) => _controller?.CastSkillBySlot(slot);
+    public void CastSkill(int skillId, int slot) => Hand(PadCommand.Skill(slot));
 
     /// <summary>An assist icon's press: that skill.</summary>
-    public void CastAssistSkill(int skillId) => _controller?.CastSkill(skillId, Orientation.None);
+    public void CastAssistSkill(int skillId) => Hand(PadCommand.Assist(skillId));
+
+    // every call the pad makes on the bound controller, told to a battle recorder's tap first
+    private void Hand(in PadCommand command)
+    {
+        if (_controller is { } controller)
+        {
+            PadCommandTap.Tell(Node.Context, command);
+            command.Apply(controller);
+        }
+    }
 
     void IBattleHudWidget.OnHudOpen(in BattleHudContext context) => Node.SetActive(context.ShowJoyStick);
 

@@ -11,8 +11,11 @@ namespace Client.Battle.Flow.Replay;
 /// both camps' attribute records as the start sent them, and every frame's input from the battle's start call on;
 /// with the state hash of its last frame when it was taken. A battle taken in the window also holds where its frame
 /// clock stood at the start (frame count, scaled, unscaled and fixed time, the fixed steps' remainder, time scale)
-/// and the frame whose step raised its level's pre-start, which the window's loading screen may hold back. Its
-/// text form is one line per item, frames run-length coded:
+/// and the frame whose step raised its level's pre-start, which the window's loading screen may hold back. In the
+/// window the keys reach the player's figure through the battle HUD's pad, whose timing turns them into calls on
+/// the controller: such a recording is marked as played by the pad and holds those calls, each with its frame and
+/// where in the frame it came, after the frames line that holds its frame. Its text form is one line per item,
+/// frames run-length coded:
 /// <code>
 /// battle-recording 1
 /// seed 1
@@ -21,9 +24,11 @@ namespace Client.Battle.Flow.Replay;
 /// fixed-step 0.02
 /// clock 76 1.7592127 1.8015 1.74 0.0192127 1
 /// level-start 9
+/// controls pad
 /// player CharacterId=101 Stage=1 Hp=1200 MaxHp=1200 Atk=120 Def=60 Sta=100
 /// frames 120 0.016666668
 /// frames 1 0.016666668 held=J down=J pointer=640,360
+/// pad 129 update attack on
 /// final 1685 9f3c0a55d21e7b40
 /// </code>
 /// </summary>
@@ -64,6 +69,15 @@ public sealed class BattleRecording
     /// <summary>The recorded frame whose step raised the level's pre-start, or null where nothing held it back.</summary>
     public int? LevelStartFrame { get; set; }
 
+    /// <summary>
+    /// Whether the player's figure was played through the battle HUD's pad, whose calls <see cref="Pad"/> holds;
+    /// otherwise the desktop keys play it straight.
+    /// </summary>
+    public bool PadControls { get; set; }
+
+    /// <summary>The pad's calls, in the order they came.</summary>
+    public List<PadStep> Pad { get; } = new();
+
     /// <summary>The state hash after the last frame, when the recording was taken with one.</summary>
     public ulong? FinalHash { get; set; }
 
@@ -100,6 +114,11 @@ public sealed class BattleRecording
             sb.Append("level-start ").Append(start.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
 
+        if (PadControls)
+        {
+            sb.Append("controls pad\n");
+        }
+
         foreach (var record in PlayerRecords)
         {
             sb.Append("player ").Append(FighterRecordText.Write(record)).Append('\n');
@@ -110,6 +129,7 @@ public sealed class BattleRecording
             sb.Append("enemy ").Append(FighterRecordText.Write(record)).Append('\n');
         }
 
+        var pad = 0;
         for (var i = 0; i < Frames.Count;)
         {
             var frame = Frames[i];
@@ -134,6 +154,15 @@ public sealed class BattleRecording
 
             sb.Append('\n');
             i += run;
+            for (; pad < Pad.Count && Pad[pad].Frame < i; pad++)
+            {
+                sb.Append("pad ").Append(Pad[pad].Write()).Append('\n');
+            }
+        }
+
+        for (; pad < Pad.Count; pad++)
+        {
+            sb.Append("pad ").Append(Pad[pad].Write()).Append('\n');
         }
 
         if (FinalHash is { } hash)
@@ -186,6 +215,8 @@ public sealed class BattleRecording
                 "level-start" => Whole(words, 1, out var start) && words.Length == 2 && start >= 0 ? Set(() => recording.LevelStartFrame = start) : "a level start is one frame number, 0 or more",
                 "player" or "enemy" => ReadRecord(words[0] == "player" ? recording.PlayerRecords : recording.EnemyRecords, words),
                 "frames" => ReadFrames(recording.Frames, words),
+                "controls" => words is [_, "pad" or "keys"] ? Set(() => recording.PadControls = words[1] == "pad") : "a controls line is pad or keys",
+                "pad" => ReadPad(recording, words),
                 "final" => ReadFinal(recording, words),
                 _ => "unknown item \"" + words[0] + "\"",
             };
@@ -200,6 +231,12 @@ public sealed class BattleRecording
         if (!battle)
         {
             error = "no battle line";
+            return null;
+        }
+
+        if (recording.Pad.Count > 0 && !recording.PadControls)
+        {
+            error = "pad calls in a recording without the controls pad line";
             return null;
         }
 
@@ -293,6 +330,28 @@ public sealed class BattleRecording
             frames.Add(frame);
         }
 
+        return string.Empty;
+    }
+
+    // in the order they came, each of a frame already read
+    private static string ReadPad(BattleRecording recording, string[] words)
+    {
+        if (PadStep.Parse(words.AsSpan(1), out var error) is not { } step)
+        {
+            return error;
+        }
+
+        if (step.Frame >= recording.Frames.Count)
+        {
+            return "the pad's call is of frame " + step.Frame.ToString(CultureInfo.InvariantCulture) + ", but " + recording.Frames.Count.ToString(CultureInfo.InvariantCulture) + " frames are read so far";
+        }
+
+        if (recording.Pad.Count > 0 && recording.Pad[^1] is var last && (step.Frame < last.Frame || (step.Frame == last.Frame && step.Point < last.Point)))
+        {
+            return "the pad's calls go back in time";
+        }
+
+        recording.Pad.Add(step);
         return string.Empty;
     }
 

@@ -12,7 +12,8 @@ namespace Client.Battle.Flow.Replay;
 /// A battle run without a window or server on the current engine context (whose streaming assets hold the packed
 /// content): the recording's seed, fixed step and attribute records are set, the battle is started as its mode
 /// starts it, and each <see cref="Step"/> feeds one frame's input, steps the frame by its delta and hashes the
-/// state. The main player's figure takes the desktop keys (<see cref="ActorKeyControls"/>) as soon as it is out. A
+/// state. The main player's figure takes the desktop keys (<see cref="ActorKeyControls"/>) as soon as it is out, or,
+/// in a recording played through the battle HUD's pad, the pad's recorded calls (<see cref="PadPlayback"/>). A
 /// recording taken in the window sets the frame clock where the window's stood and holds the level's start until
 /// the frame the window's started on. With no game manager, the battle is its level's battle, and a world-boss
 /// battle takes a world-boss manager of its own whose shared fight is open from the level's start.
@@ -24,6 +25,7 @@ public sealed class HeadlessBattle : IDisposable
     private readonly BattleState _state = new();
 
     private readonly IDisposable? _attached;
+    private readonly PadPlayback? _pad;
     private LevelManager? _heldLevel;
 
     /// <param name="attach">Given the battle manager before the battle starts (a recorder, say); what it returns is disposed with the battle.</param>
@@ -67,6 +69,11 @@ public sealed class HeadlessBattle : IDisposable
         BattleStatisticsManager.Instance!.Battle = _battle;
         _ = LevelFinishManager.Instance;
         resources.CreateInstance<Engine.Scene.Node>("BattleResources");
+        if (recording.PadControls)
+        {
+            _pad = new PadPlayback(recording.Pad);
+        }
+
         if (recording.Clock is { } clock)
         {
             _context.Loop.ResumeFrom(clock);
@@ -110,7 +117,7 @@ public sealed class HeadlessBattle : IDisposable
     public ulong Step(in FrameInput input)
     {
         // the figure takes the keys before the frame that first reads them, in a recording and its replay alike
-        if (LevelManager.RawInstance?.MainPlayer is { } hero && hero.GetComponent<ActorKeyControls>() is null)
+        if (_pad is null && LevelManager.RawInstance?.MainPlayer is { } hero && hero.GetComponent<ActorKeyControls>() is null)
         {
             hero.Node.AddComponent<ActorKeyControls>();
         }
@@ -120,6 +127,11 @@ public sealed class HeadlessBattle : IDisposable
             // the start routine sees the hold gone in this frame and raises the pre-start in the next
             held.LevelStartResume();
             _heldLevel = null;
+        }
+
+        if (_pad is not null)
+        {
+            _pad.Frame = Frame;
         }
 
         input.Feed(_context.Input);
@@ -149,6 +161,7 @@ public sealed class HeadlessBattle : IDisposable
     public void Dispose()
     {
         _attached?.Dispose();
+        _pad?.Dispose();
         _battle.Destroy();
     }
 }

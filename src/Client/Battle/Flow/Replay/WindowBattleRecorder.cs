@@ -1,3 +1,4 @@
+using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Wire.Messages;
 
@@ -8,7 +9,9 @@ namespace Client.Battle.Flow.Replay;
 /// a folder, each battle the battle manager starts gets a fresh seed, and its start (seed, type, level, fighters,
 /// time limit, fixed step, both camps' records as the server sent them, where the frame clock stood) and every
 /// frame's input from then on are taken, with the frame in which the level's pre-start came (the loading screen
-/// holds it back in the window) and the state hash each frame left; when the battle ends (or the recorder is
+/// holds it back in the window), the calls the battle HUD's pad hands the player's controller (the keys play the
+/// figure through it, with its own timing, unless the figure takes the desktop keys straight,
+/// <see cref="ActorKeyControls"/>) and the state hash each frame left; when the battle ends (or the recorder is
 /// disposed with a battle under way, the window closing) the recording is written, with the hash of the state
 /// its last whole frame left, to "battle-&lt;type&gt;-&lt;level&gt;-&lt;n&gt;.rec" in that folder, through a temporary file.
 /// A recording that cannot be written logs an error and is dropped.
@@ -22,8 +25,11 @@ public sealed class WindowBattleRecorder : IDisposable
     private readonly Callback<bool> _onStart;
     private readonly Callback _onEnd;
     private readonly Callback _onLevelPreStart;
+    private readonly Callback<PadCommand> _onPad;
+    private readonly PadCommandTap _tap;
     private readonly BattleState _state = new();
     private BattleInputRecorder? _recorder;
+    private IDisposable? _keysCheck;
     private int _written;
 
     public WindowBattleRecorder(BattleMgr battle, string folder)
@@ -41,6 +47,10 @@ public sealed class WindowBattleRecorder : IDisposable
         {
             level.LevelPreStartEvent += _onLevelPreStart;
         }
+
+        _onPad = OnPad;
+        _tap = EngineContext.Current.Slot<PadCommandTap>();
+        _tap.Handed += _onPad;
     }
 
     /// <summary>The recorder of the battle under way, or null.</summary>
@@ -58,6 +68,7 @@ public sealed class WindowBattleRecorder : IDisposable
             level.LevelPreStartEvent -= _onLevelPreStart;
         }
 
+        _tap.Handed -= _onPad;
         Finish(midFrame: false);
     }
 
@@ -65,6 +76,8 @@ public sealed class WindowBattleRecorder : IDisposable
     {
         _recorder?.Dispose();
         _recorder = null;
+        _keysCheck?.Dispose();
+        _keysCheck = null;
         if (!started)
         {
             return;
@@ -82,11 +95,22 @@ public sealed class WindowBattleRecorder : IDisposable
             TimeLimit = _battle.TimeLimit,
             FixedStep = context.Time.FixedDeltaTime,
             Clock = context.Loop.Bases,
+            PadControls = true,
         };
         recording.Fighters.AddRange(_battle.CurFightCharacterList);
         Copy(_battle.GetAttributeList(Camp.Player), recording.PlayerRecords);
         Copy(_battle.GetAttributeList(Camp.Enemy), recording.EnemyRecords);
         _recorder = new BattleInputRecorder(recording, _state);
+        _keysCheck = context.Loop.AddHook(LoopPhase.Input, CheckKeys);
+    }
+
+    // a figure that takes the desktop keys straight is played by them, not by the pad
+    private void CheckKeys()
+    {
+        if (_recorder?.Recording is { PadControls: true } recording && LevelManager.RawInstance?.MainPlayer?.GetComponent<ActorKeyControls>() is not null)
+        {
+            recording.PadControls = false;
+        }
     }
 
     // the level's start comes in the frame under way, the last one taken
@@ -95,6 +119,22 @@ public sealed class WindowBattleRecorder : IDisposable
         if (_recorder?.Recording is { LevelStartFrame: null, Frames.Count: > 0 } recording)
         {
             recording.LevelStartFrame = recording.Frames.Count - 1;
+        }
+    }
+
+    // a call in a frame belongs to the frame under way, the last one taken; one between frames to the next
+    private void OnPad(PadCommand command)
+    {
+        if (_recorder?.Recording is { } recording)
+        {
+            var stage = EngineContext.Current.Loop.Stage;
+            var step = stage == FrameStage.Between
+                ? new PadStep(recording.Frames.Count, FrameStage.BeforeUpdate, command)
+                : new PadStep(recording.Frames.Count - 1, stage, command);
+            if (step.Frame >= 0)
+            {
+                recording.Pad.Add(step);
+            }
         }
     }
 
@@ -110,14 +150,24 @@ public sealed class WindowBattleRecorder : IDisposable
 
         recorder.Dispose();
         _recorder = null;
+        _keysCheck?.Dispose();
+        _keysCheck = null;
         var recording = recorder.Recording;
+        if (!recording.PadControls)
+        {
+            // the keys played the figure straight: their replay feeds them again, so a pad's calls would come twice
+            recording.Pad.Clear();
+        }
+
         if ((midFrame || EngineContext.Current.Loop.IsQuitting) && recording.Frames.Count > 0)
         {
             recording.Frames.RemoveAt(recording.Frames.Count - 1);
+            recording.Pad.RemoveAll(p => p.Frame >= recording.Frames.Count);
             recording.FinalHash = recorder.Hashes.Count > 0 ? recorder.Hashes[^1] : null;
         }
         else if (recording.Frames.Count > 0)
         {
+            recording.Pad.RemoveAll(p => p.Frame >= recording.Frames.Count);
             recording.FinalHash = _state.Capture(LevelManager.RawInstance);
         }
 

@@ -1,6 +1,8 @@
+using Client.Battle.Actors;
 using Client.Battle.Flow.Replay;
 using Engine.Core;
 using Engine.Input;
+using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
 
 namespace Client.Tests.Battle.Flow.Replay;
 
@@ -58,7 +60,25 @@ public sealed class BattleRecordingTests
         { Head + "frames 2 0.02\nfinal 3 00ff\n", "line 4: the final hash is of frame 3, but 2 frames are recorded" },
         { Head + "final 0 nothex\n", "line 3: a final line is the frame count and the hash in hexadecimal" },
         { Head + "wind 3\n", "line 3: unknown item \"wind\"" },
+        { Head + "controls mouse\n", "line 3: a controls line is pad or keys" },
+        { Head + "controls pad\nframes 2 0.02\npad 2 update attack on\n", "line 5: the pad's call is of frame 2, but 2 frames are read so far" },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update attack on\npad 0 update attack off\n", "line 6: the pad's calls go back in time" },
+        { Head + "controls pad\nframes 2 0.02\npad 1 late attack on\npad 1 update attack off\n", "line 6: the pad's calls go back in time" },
+        { Head + "frames 2 0.02\npad 1 update attack on\n", "pad calls in a recording without the controls pad line" },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update jump\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad 1 soon attack on\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad -1 update dash Left\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad x update dash Left\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update dash Left now\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update run Up Start\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update run Left 1\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update run Left,Right Start\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update attack yes\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update skill 0\n", "line 5: " + PadLine },
+        { Head + "controls pad\nframes 2 0.02\npad 1 update assist\n", "line 5: " + PadLine },
     };
+
+    private const string PadLine = "a pad line is a frame number, early, update or late, and a call: run Left|Right Start|Stop|SmallStep, dash Left|Right, defend on|off, attack on|off, skill SLOT or assist SKILL";
 
     [Theory]
     [MemberData(nameof(BadTexts))]
@@ -70,6 +90,41 @@ public sealed class BattleRecordingTests
 
         Assert.Null(BattleRecording.Parse(text));
         Assert.Equal(["Battle recording refused: " + reason], log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [Fact]
+    public void A_recording_played_by_the_pad_reads_back_each_call_with_its_frame_and_point_as_written()
+    {
+        // each kind of call, after the frames line that holds its frame
+        const string text = "battle-recording 1\nseed 7\nbattle Mission 1011 101\nlimit 90\nfixed-step 0.02\ncontrols pad\n"
+            + "frames 13 0.016666668\n"
+            + "pad 12 early run Right Start\npad 12 update run Right Stop\npad 12 late run Left SmallStep\n"
+            + "frames 1 0.016666668 held=D down=D\n"
+            + "pad 13 update dash Left\n"
+            + "frames 30 0.016666668 held=D\n"
+            + "pad 20 update defend on\npad 21 update defend off\npad 30 update attack on\npad 30 late attack off\npad 43 update skill 2\npad 43 update assist 50001\n";
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(new Engine.Time.FakeClock(), log);
+        using var scope = context.MakeCurrent();
+        var read = BattleRecording.Parse(text);
+        Assert.NotNull(read);
+        Assert.True(read!.PadControls);
+        Assert.Equal(
+            [
+                new(12, FrameStage.BeforeUpdate, PadCommand.Run(MoveDirection.Right, MoveAction.Start)),
+                new(12, FrameStage.Update, PadCommand.Run(MoveDirection.Right, MoveAction.Stop)),
+                new(12, FrameStage.AfterUpdate, PadCommand.Run(MoveDirection.Left, MoveAction.SmallStep)),
+                new(13, FrameStage.Update, PadCommand.Dash(MoveDirection.Left)),
+                new(20, FrameStage.Update, PadCommand.Defend(true)),
+                new(21, FrameStage.Update, PadCommand.Defend(false)),
+                new(30, FrameStage.Update, PadCommand.Attack(true)),
+                new(30, FrameStage.AfterUpdate, PadCommand.Attack(false)),
+                new(43, FrameStage.Update, PadCommand.Skill(2)),
+                new PadStep(43, FrameStage.Update, PadCommand.Assist(50001)),
+            ],
+            read.Pad);
+        Assert.Equal(text, read.Write());
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
