@@ -119,6 +119,37 @@ public abstract class BattleModeModule<TStarted>(int battleType, string title) :
     }
 
     /// <summary>
+    /// Begins the battle of a start charged in <paramref name="paid"/>, which borrowed <paramref name="loan"/>: pushes
+    /// what the start took (with the other values when <paramref name="valuesToo"/>), remembers <paramref name="started"/>,
+    /// sends <paramref name="answers"/> in order and tells the borrowing's owners; then opens the battle, giving the
+    /// charge and the borrowing back when it does not open.
+    /// </summary>
+    protected void BeginStarted(GameSession session, long playerId, TStarted started, PlayerChange? paid, IAssistLoan loan, IReadOnlyList<Message> answers,
+        Func<BattleStart> start, Func<PlayerChange, Message?> giveBack, bool valuesToo = false)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(loan);
+        ArgumentNullException.ThrowIfNull(answers);
+        if (valuesToo)
+        {
+            ItemPushes.SendValuesAndItems(session, paid);
+        }
+        else
+        {
+            ItemPushes.Send(session, paid);
+        }
+
+        Remember(playerId, started);
+        foreach (var answer in answers)
+        {
+            session.Send(answer);
+        }
+
+        loan.Announce(Context, session, playerId);
+        OpenStarted(session, playerId, started, loan, start, giveBack, valuesToo);
+    }
+
+    /// <summary>
     /// Opens the battle of the remembered <paramref name="started"/>, whose start borrowed <paramref name="loan"/>. When
     /// the battle module refuses it, the start is forgotten and one change gives the charge back (<paramref name="giveBack"/>,
     /// which may name the mode's own push) and the borrowing; then the items (with the other values when

@@ -227,14 +227,9 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
             return;
         }
 
-        ItemPushes.Send(session, paid);
-        Remember(playerId, level);
-        session.Send(new ResStartAdvanceTrialBattleMessage { Status = Ok });
-        session.Send(Times(charged));
-        GangAssistLoans.Announce(Context, session, playerId, loan);
         var row = RowOf(level);
         var scene = Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0;
-        OpenStarted(session, playerId, level, loan, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
+        BeginStarted(session, playerId, level, paid, loan, [new ResStartAdvanceTrialBattleMessage { Status = Ok }, Times(charged)], () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
             Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: GangAssistLoans.Supports(request.GetSupportCharacterId(), loan), Rules: Battle.BattleRules.OfLevel(Tables, Log, scene / 10)), c =>
         {
             // the battle did not open: the fight comes back

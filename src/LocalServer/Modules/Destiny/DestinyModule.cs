@@ -201,15 +201,11 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             return;
         }
 
-        ItemPushes.SendValuesAndItems(session, charged);
-        Remember(playerId, index);
-        session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
-        GangAssistLoans.Announce(Context, session, playerId, loan);
         // the ladder's own monsters on a story level's scene: that scene's first wave, the monsters' own records and,
         // where one of them is the scene's final boss, that boss dead
         var scene = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0;
         var monsters = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? [];
-        OpenStarted(session, playerId, index, loan, () => new BattleStart(DestinyBattle, scene, 0, [request.Character], Enemies: monsters, Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OnScene(Tables, Log, scene / 10, monsters)), c =>
+        BeginStarted(session, playerId, index, charged, loan, [new ResDestinyFightMessage { Result = Ok, Index = index }], () => new BattleStart(DestinyBattle, scene, 0, [request.Character], Enemies: monsters, Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OnScene(Tables, Log, scene / 10, monsters)), c =>
         {
             // the battle did not open: the energy of the start comes back
             c.AddHealth(cost);

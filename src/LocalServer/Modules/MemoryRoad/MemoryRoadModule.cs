@@ -173,13 +173,8 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
             return;
         }
 
-        ItemPushes.Send(session, paid);
-        Remember(playerId, stage);
-        session.Send(new ResStartMemoryRoadBattleMessage { Status = Ok });
-        session.Send(Info(charged));
-        GangAssistLoans.Announce(Context, session, playerId, loan);
         var scene = Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0;
-        OpenStarted(session, playerId, stage, loan, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
+        BeginStarted(session, playerId, stage, paid, loan, [new ResStartMemoryRoadBattleMessage { Status = Ok }, Info(charged)], () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
             Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0), Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, scene / 10)), c =>
         {
             // the battle did not open: the attempt comes back

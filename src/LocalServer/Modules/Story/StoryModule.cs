@@ -230,11 +230,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             return;
         }
 
-        ItemPushes.SendValuesAndItems(session, charged!);
-        Remember(playerId, id);
-        session.Send(new ResEnterLevelMessage { Msg = Ok });
-        GangAssistLoans.Announce(Context, session, playerId, loan);
-        OpenStarted(session, playerId, id, loan, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, id / 10)), c =>
+        BeginStarted(session, playerId, id, charged, loan, [new ResEnterLevelMessage { Msg = Ok }], () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Supports: GangAssistLoans.Supports(null, loan), Rules: BattleRules.OfLevel(Tables, Log, id / 10)), c =>
         {
             // the battle did not open: the energy of the start comes back
             if (paid)

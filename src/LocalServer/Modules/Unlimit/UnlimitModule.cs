@@ -220,14 +220,9 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             return;
         }
 
-        ItemPushes.Send(session, change);
-        Remember(playerId, (id, charged.BossType));
-        session.Send(new ResStartUnlimitFightBattleMessage { Status = Ok });
-        session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(charged) });
-        GangAssistLoans.Announce(Context, session, playerId, loan);
         var entry = Tables.Of<UnlimitFightConfig>(Entries).Find(id);
         var level = (charged.BossType == 1 ? entry?.SpecialLevelId : entry?.NormalLevelId) ?? 0;
-        OpenStarted(session, playerId, (id, charged.BossType), loan, () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId ?? [],
+        BeginStarted(session, playerId, (id, charged.BossType), change, loan, [new ResStartUnlimitFightBattleMessage { Status = Ok }, new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(charged) }], () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId ?? [],
             Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: GangAssistLoans.Supports(supports, loan), Rules: BattleRules.OfLevel(Tables, Log, level / 10)), c =>
         {
             // the battle did not open: the attempt comes back
