@@ -7,6 +7,7 @@ namespace Client.Battle.Hud;
 /// setting on; the restrain marks beside it show where the battle type switches them on.
 /// </summary>
 [TemplateComponent]
+[BindError("CountDownPanel component not bind!", Warning = true)]
 public sealed partial class CountDownPanel : Component
 {
     // nothing shown yet after an enable
@@ -62,11 +63,7 @@ public sealed partial class CountDownPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings && Global.DEBUG)
-        {
-            Log.Warning("CountDownPanel component not bind!");
-        }
+        _ = TryBind();
     }
 
     protected override void OnEnable()

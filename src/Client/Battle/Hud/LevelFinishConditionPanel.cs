@@ -10,6 +10,7 @@ namespace Client.Battle.Hud;
 /// the advance trial.
 /// </summary>
 [TemplateComponent]
+[BindError("LevelFinishConditionPanel component bot bind!", Warning = true)]
 public sealed partial class LevelFinishConditionPanel : Component
 {
     [Bound] public UiLabel? labelCondition;
@@ -64,11 +65,7 @@ public sealed partial class LevelFinishConditionPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings && Global.DEBUG)
-        {
-            Log.Warning("LevelFinishConditionPanel component bot bind!");
-        }
+        _ = TryBind();
 
         _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 

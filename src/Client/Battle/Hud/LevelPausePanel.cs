@@ -12,6 +12,7 @@ namespace Client.Battle.Hud;
 /// type allows pausing.
 /// </summary>
 [TemplateComponent]
+[BindError("LevelPausePanel component not bind!", Warning = true)]
 public sealed partial class LevelPausePanel : Component
 {
     public const int RestartQuestionText = 3837;
@@ -131,7 +132,7 @@ public sealed partial class LevelPausePanel : Component
     protected override void Awake()
     {
         // bound when the panel wakes, before its open/close component first closes it
-        BindTemplate();
+        _ = TryBind();
         foreach (var path in _starPaths)
         {
             starList.Add(UiTemplateRefs.FindNode(Node, path)?.GetComponent<UiSprite>());
@@ -140,11 +141,6 @@ public sealed partial class LevelPausePanel : Component
         foreach (var path in _starDesPaths)
         {
             starDesList.Add(UiTemplateRefs.FindNode(Node, path)?.GetComponent<UiLabel>());
-        }
-
-        if (!HasBindings && Global.DEBUG)
-        {
-            Log.Warning("LevelPausePanel component not bind!");
         }
 
         btnContinue?.Clicked += _ => OnContinue();
