@@ -96,8 +96,6 @@ public sealed partial class CharacterFriendShip : Component
         _wired = true;
     }
 
-    protected override void OnDestroy() => _link?.Unsubscribe();
-
     private void OnOpen(int id)
     {
         scrollView?.ResetPosition();

@@ -121,16 +121,6 @@ public sealed partial class CharacterProperty : Component
         _wired = true;
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_wired)
-        {
-            return;
-        }
-
-        _link?.Unsubscribe();
-    }
-
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseSpeed = fields.GetFloat(nameof(increaseSpeed), increaseSpeed);
 
     private bool IsOpen => _link?.IsOpen == true;

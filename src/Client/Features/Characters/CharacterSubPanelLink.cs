@@ -4,7 +4,8 @@ namespace Client.Features.Characters;
 
 /// <summary>
 /// What the character panel's sub-panels share: the character id they open with, and the picker's selections while
-/// they are open and the picker shows every character (the character panel's browsing).
+/// they are open and the picker shows every character (the character panel's browsing). Both are followed until the
+/// owner is destroyed.
 /// </summary>
 internal sealed class CharacterSubPanelLink
 {
@@ -17,16 +18,12 @@ internal sealed class CharacterSubPanelLink
     {
         _onOpen = onOpen;
         _onPicked = onPicked;
-        _openClose = owner.GetComponent<OpenClosePanel>();
+        ArgumentNullException.ThrowIfNull(owner);
+        _openClose = OpenClosePanel.WithOpenStart(owner, OnOpenStart);
         _picker = GameManager.RawInstance?.SelectCharacterMgr;
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-        }
-
         if (_picker is not null)
         {
-            _picker.SelectCharacterChangedEvent += OnSelectCharacter;
+            owner.Subscribe(_picker, p => p.SelectCharacterChangedEvent += OnSelectCharacter, p => p.SelectCharacterChangedEvent -= OnSelectCharacter);
         }
     }
 
@@ -34,19 +31,6 @@ internal sealed class CharacterSubPanelLink
 
     /// <summary>Whether a selection is the character panel's browsing: open, a pick, and the picker showing every character.</summary>
     public bool IsBrowsing(SelectState state) => IsOpen && state == SelectState.Select && _picker?.ShowType == SelectCharacterShowType.ShowAllHideUsedLimit;
-
-    public void Unsubscribe()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_picker is not null && GameManager.RawInstance is not null)
-        {
-            _picker.SelectCharacterChangedEvent -= OnSelectCharacter;
-        }
-    }
 
     private void OnOpenStart(object? param)
     {

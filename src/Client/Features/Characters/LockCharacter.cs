@@ -45,8 +45,6 @@ public sealed partial class LockCharacter : Component, Engine.Assets.ITemplateFi
         _link = new CharacterSubPanelLink(this, OnOpen, OnPicked);
     }
 
-    protected override void OnDestroy() => _link?.Unsubscribe();
-
     public void ReadFields(Engine.Assets.TemplateFields fields) => _skillPaths = fields.GetStrings(nameof(skillInfoList));
 
     private void OnOpen(int id)

@@ -70,16 +70,6 @@ public sealed partial class LockCharacterInfo : Component
         _wired = true;
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_wired)
-        {
-            return;
-        }
-
-        _link?.Unsubscribe();
-    }
-
     private void OnOpen(int id)
     {
         _curCharId = id;

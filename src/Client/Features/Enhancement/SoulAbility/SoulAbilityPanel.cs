@@ -180,12 +180,11 @@ public sealed partial class SoulAbilityPanel : Component
         _templateItem.Node.SetActive(false);
         _templateItem.Services = Services;
         _soulAbilityItemList.Add(_templateItem);
-        _openClose = GetComponent<OpenClosePanel>();
+        _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
         _mgr = Services.Manager<SoulAbilityMgr>();
         skillPoint!.Services = Services;
         if (_openClose is not null)
         {
-            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
             Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         }
 
