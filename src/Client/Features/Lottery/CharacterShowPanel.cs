@@ -15,8 +15,6 @@ public sealed partial class CharacterShowPanel : Component
     public const int LimitArenaTitleTextId = 6713;
 
     // cells by the integer value of their names, ascending (so 10 follows 9)
-    private static readonly Comparison<Node> ByIndexName = static (a, b) => NameIndex(a).CompareTo(NameIndex(b));
-
     [Bound] public UiGrid? characterGrid;
     [Bound] public UiScrollView? uiScrollView;
     [Bound] public LotteryCharacterItem? templateLotteryCharacterItem;
@@ -55,7 +53,7 @@ public sealed partial class CharacterShowPanel : Component
         }
 
         characterGrid.Sorting = UiGridSorting.Custom;
-        characterGrid.CustomSort = ByIndexName;
+        characterGrid.CustomSort = NodeNameOrder.Number;
         templateLotteryCharacterItem.Node.SetActive(false);
         OpenClosePanel.WithOpenStart(this, OnOpenStart);
         _admitted = FindAdmitted is { } find ? find() : _services.FindGame()?.FindManagerAs<IAdmittedCharacters>();
@@ -64,8 +62,6 @@ public sealed partial class CharacterShowPanel : Component
             Subscribe(_admitted, s => s.OnLimitArenaRuleChangedEvent += OnRuleChanged, s => s.OnLimitArenaRuleChangedEvent -= OnRuleChanged);
         }
     }
-
-    private static int NameIndex(Node node) => int.TryParse(node.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0;
 
     private void OnOpenStart(object? param)
     {

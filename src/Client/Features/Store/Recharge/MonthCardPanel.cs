@@ -37,7 +37,7 @@ public sealed partial class MonthCardPanel : Component
         }
 
         grid.Sorting = UiGridSorting.Custom;
-        grid.CustomSort = VipPanel.ByNumericName;
+        grid.CustomSort = NodeNameOrder.Number;
         normalCardObj.SetActive(false);
         privilegeCardObj.SetActive(false);
         if (_cards is not null)

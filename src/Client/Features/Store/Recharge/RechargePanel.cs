@@ -82,7 +82,7 @@ public sealed partial class RechargePanel : OpenStartPanel
         templateGroupToggle.Node.SetActive(false);
         template.Node.SetActive(false);
         commodityGroupGrid.Sorting = UiGridSorting.Custom;
-        commodityGroupGrid.CustomSort = SortItem;
+        commodityGroupGrid.CustomSort = NodeNameOrder.Number;
         btnClose?.OnClickList.Add(new UiEventDelegate(ClosePanel));
         btnCheckVip?.OnClickList.Add(new UiEventDelegate(OpenVipPanel));
         btnRechargeBingo?.OnClickList.Add(new UiEventDelegate(OpenBingoPanel));
@@ -203,13 +203,6 @@ public sealed partial class RechargePanel : OpenStartPanel
     }
 
     // tabs by their numeric names
-    private static int SortItem(Node a, Node b)
-    {
-        var x = int.TryParse(a.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0;
-        var y = int.TryParse(b.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var j) ? j : 0;
-        return x.CompareTo(y);
-    }
-
     private void OnUpdateGroupToggle()
     {
         if (!HasBindings || _store is null)

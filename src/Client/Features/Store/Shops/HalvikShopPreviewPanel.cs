@@ -11,8 +11,6 @@ public sealed partial class HalvikShopPreviewPanel : Component
 {
     public const int MIN_LEVEL = 2;
 
-    private static readonly Comparison<Node> ByNumber = static (a, b) => Number(a).CompareTo(Number(b));
-
     [Bound] public UiLabel? titleLabel;
     [Bound] public UiLabel? descLabel;
     [Bound] public ShopItemSimpleInfo? templateShopItemInfo;
@@ -90,11 +88,9 @@ public sealed partial class HalvikShopPreviewPanel : Component
 
         _shopItemList.Add(templateShopItemInfo);
         uiGrid.Sorting = UiGridSorting.Custom;
-        uiGrid.CustomSort = ByNumber;
+        uiGrid.CustomSort = NodeNameOrder.NumberThenOthers;
         _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
     }
-
-    private static int Number(Node node) => int.TryParse(node.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
 
     private void OnOpenStart(object? param)
     {

@@ -95,7 +95,7 @@ public sealed partial class SpecialShopPanel : Component
         }
 
         shopItemGrid.Sorting = UiGridSorting.Custom;
-        shopItemGrid.CustomSort = ByNameNumber;
+        shopItemGrid.CustomSort = NodeNameOrder.NumberThenOthers;
         templateShopItem.Node.SetActive(false);
         _shopItemIconList.Add(templateShopItem);
         _openClose = OpenClosePanel.WithOpenStart(this, OnOpenStart);
@@ -137,10 +137,6 @@ public sealed partial class SpecialShopPanel : Component
     }
 
     /// <summary>Orders nodes by the number of their names (a name that is no number last).</summary>
-    internal static int ByNameNumber(Node a, Node b) => NameNumber(a).CompareTo(NameNumber(b));
-
-    private static int NameNumber(Node node) => int.TryParse(node.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
-
     private void OnOpenStart(object? param)
     {
         Redraw();

@@ -34,7 +34,7 @@ public sealed partial class SpecialShopPreviewPanel : Component
         }
 
         uiGrid.Sorting = UiGridSorting.Custom;
-        uiGrid.CustomSort = SpecialShopPanel.ByNameNumber;
+        uiGrid.CustomSort = NodeNameOrder.NumberThenOthers;
         templateShopItemInfo.Node.SetActive(false);
         _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 

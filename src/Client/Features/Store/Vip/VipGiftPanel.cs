@@ -54,7 +54,7 @@ public sealed partial class VipGiftPanel : OpenStartPanel
         base.Awake();
         _itemList.Add(templateItem);
         grid.Sorting = UiGridSorting.Custom;
-        grid.CustomSort = VipPanel.ByNumericName;
+        grid.CustomSort = NodeNameOrder.Number;
     }
 
     protected override void OnOpenStart(object? param)

@@ -112,7 +112,7 @@ public sealed partial class VipPanel : OpenStartPanel
     private void InitVipPrivilegeDesc()
     {
         vipPrivilegeGrid!.Sorting = UiGridSorting.Custom;
-        vipPrivilegeGrid.CustomSort = ByNumericName;
+        vipPrivilegeGrid.CustomSort = NodeNameOrder.Number;
         var template = templateDescItem!;
         template.vipPanel = this;
         template.InitVipDescInfo(0);
@@ -130,13 +130,6 @@ public sealed partial class VipPanel : OpenStartPanel
         }
 
         vipPrivilegeGrid.Reposition();
-    }
-
-    internal static int ByNumericName(Node a, Node b)
-    {
-        var x = int.TryParse(a.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0;
-        var y = int.TryParse(b.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var j) ? j : 0;
-        return x.CompareTo(y);
     }
 
     private void OnVipBaseInfoChange(VipMgr.VipAttributeType type)
