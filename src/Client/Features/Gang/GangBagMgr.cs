@@ -135,12 +135,7 @@ public class GangBagMgr : GameSystem
             return;
         }
 
-        _othersGangBagInfoList.Clear();
-        _selfGangBagInfoList.Clear();
-        _gangBagGetInfoList.Clear();
-        _givedGangBagList = new List<GangBagGiveInfo>();
-        _canGetGangBagIdList.Clear();
-        _canGetGangBagHealthIdList.Clear();
+        ClearBags();
         CanGetGangBag = false;
         CanGetGangBagHealth = false;
         ActivityDiscountNum = BASE_DISCOUNT;
@@ -371,7 +366,8 @@ public class GangBagMgr : GameSystem
         OnCanSendGangBagChanged?.Invoke();
     }
 
-    private void OnQuitGang()
+    // the bags, the records of what was taken and given, and the claimable ids
+    private void ClearBags()
     {
         _othersGangBagInfoList.Clear();
         _selfGangBagInfoList.Clear();
@@ -379,6 +375,11 @@ public class GangBagMgr : GameSystem
         _givedGangBagList = new List<GangBagGiveInfo>();
         _canGetGangBagIdList.Clear();
         _canGetGangBagHealthIdList.Clear();
+    }
+
+    private void OnQuitGang()
+    {
+        ClearBags();
         SetFlag(GangBagTag.OthersGangBag, false);
         SetFlag(GangBagTag.SelfGangBag, false);
     }

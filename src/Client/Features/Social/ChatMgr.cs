@@ -490,36 +490,34 @@ public partial class ChatMgr : GameSystem, IWhisperTarget
         var text = StringBuilderExtension.SafeFormat(UiText.Get(row.AnnouncementContentID), parameters);
         if (row.UseChannel != 0)
         {
-            AddChatMsgToChannel(ChatInnerChannel.Gang, ChatMsgType.Gang, SpeakerType.System, text, ChatContentType.Text, string.Empty, 0);
+            AddSystemLine(ChatInnerChannel.Gang, ChatMsgType.Gang, text);
         }
         else
         {
-            AddChatMsgToChannel(ChatInnerChannel.WorldAndAnnouncement, ChatMsgType.Announcement, SpeakerType.System, text, ChatContentType.Text, string.Empty, 0);
+            AddSystemLine(ChatInnerChannel.WorldAndAnnouncement, ChatMsgType.Announcement, text);
         }
 
-        if (row.PromptingMark == 1)
-        {
-            RaiseAnnouncementNotice();
-        }
-
-        if (row.SocrollContent == 1)
-        {
-            AddRollingAnnouncement(text, row.Priority);
-        }
+        Spread(text, row.PromptingMark == 1, row.SocrollContent == 1, row.Priority);
     }
 
     internal void OnResGMAnnouncementIMMsg(ResGMAnnouncementIMMessage message)
     {
         var text = StringBuilderExtension.SafeFormat(UiText.Get(GmAnnouncementTemplateId), message.Content);
-        AddChatMsgToChannel(ChatInnerChannel.WorldAndAnnouncement, ChatMsgType.Announcement, SpeakerType.System, text, ChatContentType.Text, string.Empty, 0);
-        if (message.Prompting == 1)
+        AddSystemLine(ChatInnerChannel.WorldAndAnnouncement, ChatMsgType.Announcement, text);
+        Spread(text, message.Prompting == 1, message.Socroll == 1, message.Priority);
+    }
+
+    // an announcement's notice and its place on the rolling banner, each when asked for
+    private void Spread(string text, bool notice, bool roll, int priority)
+    {
+        if (notice)
         {
             RaiseAnnouncementNotice();
         }
 
-        if (message.Socroll == 1)
+        if (roll)
         {
-            AddRollingAnnouncement(text, message.Priority);
+            AddRollingAnnouncement(text, priority);
         }
     }
 
@@ -537,7 +535,7 @@ public partial class ChatMgr : GameSystem, IWhisperTarget
         }
 
         var text = StringBuilderExtension.SafeFormat(UiText.Get(FriendAddedNoticeId), message.FromPlayerName);
-        AddChatMsgToChannel(ChatInnerChannel.WorldAndAnnouncement, ChatMsgType.Whisper, SpeakerType.System, text, ChatContentType.Text, string.Empty, 0);
+        AddSystemLine(ChatInnerChannel.WorldAndAnnouncement, ChatMsgType.Whisper, text);
     }
 
     private void RaiseNotice()
@@ -581,6 +579,9 @@ public partial class ChatMgr : GameSystem, IWhisperTarget
         AddChatMsgToChannel(inner, msgType, speaker, StringBuilderExtension.SafeFormat(template, nameLink, content ?? string.Empty), contentType, string.Empty, 0);
         return true;
     }
+
+    private void AddSystemLine(ChatInnerChannel inner, ChatMsgType msgType, string text)
+        => AddChatMsgToChannel(inner, msgType, SpeakerType.System, text, ChatContentType.Text, string.Empty, 0);
 
     private void AddChatMsgToChannel(ChatInnerChannel inner, ChatMsgType msgType, SpeakerType speaker, string content, ChatContentType contentType, string voiceUrl, int voiceSecond)
     {
