@@ -142,10 +142,8 @@ public sealed partial class DailyMissionItem : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            ReportBindError();
             return;
         }
 

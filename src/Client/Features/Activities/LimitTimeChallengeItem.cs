@@ -114,10 +114,8 @@ public sealed partial class LimitTimeChallengeItem : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            ReportBindError();
             return;
         }
 

@@ -27,10 +27,8 @@ public sealed partial class LimitTimeChallengeTimeOverPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            ReportBindError();
             return;
         }
 

@@ -19,10 +19,8 @@ public sealed partial class RechargeRankListItem : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            ReportBindError();
             return;
         }
 

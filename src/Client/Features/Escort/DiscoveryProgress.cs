@@ -2,6 +2,7 @@ namespace Client.Features.Escort;
 
 /// <summary>The running expedition: its three characters, the time left with the share done and its bar, and the collect button once the time is over.</summary>
 [TemplateComponent]
+[BindError("DiscoveryProgress bind error", Warning = true)]
 public sealed partial class DiscoveryProgress : DiscoveryPart
 {
     [Bound] public UiLabel? timeLabel;
@@ -114,7 +115,6 @@ public sealed partial class DiscoveryProgress : DiscoveryPart
 
         if (!bound)
         {
-            DebugLog.Warning("DiscoveryProgress bind error");
             return;
         }
 

@@ -8,6 +8,7 @@ namespace Client.Features.Escort;
 /// panel) and the start. A tap on a filled slot takes that character out.
 /// </summary>
 [TemplateComponent]
+[BindError("DiscoverySelectCharacter is not bind properly!", Warning = true)]
 public sealed partial class DiscoverySelectCharacter : DiscoveryPart
 {
     public const int AbilityTextId = 3606;
@@ -124,7 +125,8 @@ public sealed partial class DiscoverySelectCharacter : DiscoveryPart
     protected override void Bind()
     {
         _discovery = _services.Manager<DiscoveryMgr>();
-        var bound = TryBind();
+        BindTemplate();
+        var bound = HasBindings;
         foreach (var path in _headPaths)
         {
             var head = Node.FindChild(path)?.GetComponent<DiscoverySelectCharacterHead>();
@@ -137,7 +139,7 @@ public sealed partial class DiscoverySelectCharacter : DiscoveryPart
 
         if (!bound || headList.Count != DiscoveryMgr.ONCE_CHARACTER_COUNT)
         {
-            DebugLog.Warning("DiscoverySelectCharacter is not bind properly!");
+            ReportBindError();
         }
 
         if (btnPick is not null)

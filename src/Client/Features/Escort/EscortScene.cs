@@ -9,6 +9,7 @@ namespace Client.Features.Escort;
 /// cargos first going to the chooser. The view draws while the escort panel is open and empties when it closes.
 /// </summary>
 [TemplateComponent]
+[BindError("EscortScene component not bind!")]
 public sealed partial class EscortScene : Component
 {
     /// <summary>The start of each lane, lane 0 first.</summary>
@@ -166,10 +167,7 @@ public sealed partial class EscortScene : Component
     protected override void Start()
     {
         _escort = _services.Manager<EscortMgr>();
-        if (!TryBind())
-        {
-            DebugLog.Error("EscortScene component not bind!");
-        }
+        TryBind();
 
         location.Clear();
         foreach (var path in _locationPaths)
