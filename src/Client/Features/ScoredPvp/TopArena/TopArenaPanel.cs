@@ -33,7 +33,7 @@ public sealed partial class TopArenaPanel : Component
     public List<UiEventDelegate> onGetTimesReward = new();
 
     private OpenClosePanel? _openClosePanel;
-    private TimerEvent? _showOpponent;
+    private readonly OpponentSwitch _showOpponent = new();
     private bool _subscribed;
 
     private TopArenaMgr? Arena => GameManager.RawInstance?.TopArenaMgr;
@@ -41,7 +41,7 @@ public sealed partial class TopArenaPanel : Component
     private bool IsOpen => _openClosePanel?.IsOpened ?? false;
 
     /// <summary>The switch to the select sub-panel is pending.</summary>
-    public bool IsOpponentPending => _showOpponent is not null;
+    public bool IsOpponentPending => _showOpponent.IsPending;
 
     [UiOperation]
     public void OnHomeClick() => MainSceneUIManager.Instance?.ClosePanel(PanelType.TopArenaPanel);
@@ -171,23 +171,11 @@ public sealed partial class TopArenaPanel : Component
         }
 
         UiEventDelegate.Execute(onGetOpponent);
-        CancelShowOpponent();
-        _showOpponent = TimerEventMgr.Instance?.Add(delayShowOpponent, () =>
-        {
-            _showOpponent = null;
-            if (IsOpen)
-            {
-                OpenSelectOpponentPanel();
-            }
-        }, TimeType.Unscaled);
+        _showOpponent.Schedule(TimerEventMgr.Instance, delayShowOpponent, () => IsOpen, OpenSelectOpponentPanel);
     }
 
     // a closed panel does not switch behind the player's back
-    private void CancelShowOpponent()
-    {
-        _showOpponent?.Cancel();
-        _showOpponent = null;
-    }
+    private void CancelShowOpponent() => _showOpponent.Cancel();
 
     private void OnTotalWinTimesReward(List<ItemInfo> rewards)
     {

@@ -38,7 +38,7 @@ public sealed partial class WarriorsPanel : Component
     private EventSubscriptions? _subscriptions;
     private Callback<object?>? _onOpen;
     private Callback? _onClose;
-    private TimerEvent? _showOpponent;
+    private readonly OpponentSwitch _showOpponent = new();
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
@@ -159,11 +159,7 @@ public sealed partial class WarriorsPanel : Component
         preparationPanel?.Close(true);
     }
 
-    private void CancelShowOpponent()
-    {
-        _showOpponent?.Cancel();
-        _showOpponent = null;
-    }
+    private void CancelShowOpponent() => _showOpponent.Cancel();
 
     private void RefreshButtons()
     {
@@ -193,15 +189,7 @@ public sealed partial class WarriorsPanel : Component
             return;
         }
 
-        CancelShowOpponent();
-        _showOpponent = TimerEventMgr.Instance?.Add(delayShowOpponent, () =>
-        {
-            _showOpponent = null;
-            if (IsOpen)
-            {
-                OpenSelectOpponentPanel();
-            }
-        }, TimeType.Unscaled);
+        _showOpponent.Schedule(TimerEventMgr.Instance, delayShowOpponent, () => IsOpen, OpenSelectOpponentPanel);
         UiEventDelegate.Execute(onGetOpponent);
     }
 
