@@ -13,12 +13,11 @@ public partial class ArenaMgr
         get => _isOpponentRankChanged;
         set
         {
-            if (value == _isOpponentRankChanged)
+            if (!FieldChange.Set(ref _isOpponentRankChanged, value))
             {
                 return;
             }
 
-            _isOpponentRankChanged = value;
             if (!value)
             {
                 return;

@@ -100,12 +100,11 @@ public class DiscoveryMgr : GameSystem
         get => _curDiscoveryStatus;
         private set
         {
-            if (_curDiscoveryStatus == value)
+            if (!FieldChange.Set(ref _curDiscoveryStatus, value))
             {
                 return;
             }
 
-            _curDiscoveryStatus = value;
             HasNewReward = value == DiscoveryStatus.Finish;
 
             UpdateCanDiscoveryStatus();

@@ -115,13 +115,10 @@ public sealed partial class SystemInform : Component, IRedDotBadge
         get => _isShowInform;
         set
         {
-            if (value == _isShowInform)
+            if (FieldChange.Set(ref _isShowInform, value))
             {
-                return;
+                systemInformIcon?.Node.SetActive(value);
             }
-
-            _isShowInform = value;
-            systemInformIcon?.Node.SetActive(value);
         }
     }
 

@@ -144,12 +144,11 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         get => _curOpponentTeam;
         set
         {
-            if (value == _curOpponentTeam)
+            if (!FieldChange.Set(ref _curOpponentTeam, value))
             {
                 return;
             }
 
-            _curOpponentTeam = value;
             if (value != CharacterRarity.None && GetOpponentTeamByCharacterRarity(value) is { } team && _opponentInfo is { } opponent)
             {
                 _opponetFightGroup.SetOpponentLineUp(team.GetOppoCharacters(), opponent.PlayerLevel, opponent.PlayerName, opponent.SkeletonStage, team.GetResonanceSkills());

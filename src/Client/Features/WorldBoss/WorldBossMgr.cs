@@ -224,13 +224,10 @@ public class WorldBossMgr : GameSystem
         get => _curFightCharacterId;
         set
         {
-            if (value == _curFightCharacterId)
+            if (FieldChange.Set(ref _curFightCharacterId, value))
             {
-                return;
+                CacheFightCharacter();
             }
-
-            _curFightCharacterId = value;
-            CacheFightCharacter();
         }
     }
 
@@ -245,12 +242,11 @@ public class WorldBossMgr : GameSystem
         get => _isInBattle;
         set
         {
-            if (value == _isInBattle)
+            if (!FieldChange.Set(ref _isInBattle, value))
             {
                 return;
             }
 
-            _isInBattle = value;
             if (_battle() is { } battle)
             {
                 battle.IsBattleLocked = value;
@@ -273,12 +269,11 @@ public class WorldBossMgr : GameSystem
         get => _isFightStart;
         set
         {
-            if (value == _isFightStart)
+            if (!FieldChange.Set(ref _isFightStart, value))
             {
                 return;
             }
 
-            _isFightStart = value;
             if (value)
             {
                 ClearFightRankList();
@@ -300,14 +295,11 @@ public class WorldBossMgr : GameSystem
         get => _openLeftTime;
         set
         {
-            if (value == _openLeftTime)
+            if (FieldChange.Set(ref _openLeftTime, value))
             {
-                return;
+                UpdateCanEnterState();
+                IsFightStart = value <= 0f;
             }
-
-            _openLeftTime = value;
-            UpdateCanEnterState();
-            IsFightStart = value <= 0f;
         }
     }
 
@@ -317,13 +309,10 @@ public class WorldBossMgr : GameSystem
         get => _fightLeftTime;
         set
         {
-            if (value == _fightLeftTime)
+            if (FieldChange.Set(ref _fightLeftTime, value))
             {
-                return;
+                UpdateCanEnterState();
             }
-
-            _fightLeftTime = value;
-            UpdateCanEnterState();
         }
     }
 

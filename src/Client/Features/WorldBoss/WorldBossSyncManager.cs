@@ -63,13 +63,10 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>,
         get => _playerActorHealth;
         set
         {
-            if (value == _playerActorHealth)
+            if (FieldChange.Set(ref _playerActorHealth, value))
             {
-                return;
+                SendDamage(0);
             }
-
-            _playerActorHealth = value;
-            SendDamage(0);
         }
     }
 

@@ -165,12 +165,11 @@ public partial class ButterflyMgr : GameSystem
         get => _isServerOpened;
         private set
         {
-            if (value == _isServerOpened)
+            if (!FieldChange.Set(ref _isServerOpened, value))
             {
                 return;
             }
 
-            _isServerOpened = value;
             UpdateCanStartBattle();
             if (value)
             {

@@ -63,12 +63,11 @@ public partial class LimitArenaMgr
         get => _usedResetTimes;
         private set
         {
-            if (value == _usedResetTimes)
+            if (!FieldChange.Set(ref _usedResetTimes, value))
             {
                 return;
             }
 
-            _usedResetTimes = value;
             var max = _vipFollower.Vip?.GetVipInfo(PrivilegeID.LimitArenaResetTimes).MaxValue ?? 0;
             var prices = Setting?.RefreshCost ?? [];
             if (value < max)

@@ -196,12 +196,11 @@ public class SoulTrialMgr : BattleModeMgr
         get => _curSoulTrialCharacterId;
         set
         {
-            if (value == _curSoulTrialCharacterId)
+            if (!FieldChange.Set(ref _curSoulTrialCharacterId, value))
             {
                 return;
             }
 
-            _curSoulTrialCharacterId = value;
             if (Player?.PlayerInfo is { } info)
             {
                 _cachedSoulTrialCharacterDict[info.PlayerId] = value;
