@@ -7,6 +7,7 @@ namespace Client.Battle.Hud;
 /// the configured hit counts and returns to the label's own when the combo ends.
 /// </summary>
 [TemplateComponent]
+[BindError("bind error", Warning = true)]
 public sealed partial class ComboPanel : Component
 {
     [Bound] public UiWidget? comboHit;
@@ -64,14 +65,8 @@ public sealed partial class ComboPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("bind error");
-            }
-
             return;
         }
 

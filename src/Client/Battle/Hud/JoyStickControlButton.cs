@@ -4,6 +4,7 @@ namespace Client.Battle.Hud;
 
 /// <summary>The pad's attack and defend buttons: a press and its release call the pad's attack or defend.</summary>
 [TemplateComponent]
+[BindError("JoyStickControllButton bind error", Warning = true)]
 public sealed partial class JoyStickControlButton : Component, IUiPointerHandler
 {
     [Bound] public JoyStickController? controller;
@@ -33,10 +34,6 @@ public sealed partial class JoyStickControlButton : Component, IUiPointerHandler
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (controller is null && Global.DEBUG)
-        {
-            Log.Warning("JoyStickControllButton bind error");
-        }
+        _ = TryBind();
     }
 }

@@ -7,6 +7,7 @@ namespace Client.Battle.Hud;
 /// on press and shows the cool-down as a mask and a "0.0" count, greyed while cooling down or short of mana.
 /// </summary>
 [TemplateComponent]
+[BindError("Components not bind properly!", Warning = true)]
 public sealed partial class JoyStickSkillButton : Component, IUiPointerHandler
 {
     [Bound] public Node? root;
@@ -94,14 +95,8 @@ public sealed partial class JoyStickSkillButton : Component, IUiPointerHandler
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Components not bind properly!");
-            }
-
             return;
         }
 
