@@ -95,6 +95,22 @@ public static class GangAssistLoans
     }
 
     /// <summary>
+    /// Gives a borrowing back in a change of its own when its battle did not open, for a start that charged nothing
+    /// else; then pushes what came back and tells the borrower and the owners.
+    /// </summary>
+    public static void GiveBack(ServerContext context, GameSession session, long playerId, GangAssistLoan loan)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var refund = context.Store.Change(playerId, c =>
+        {
+            GiveBack(c, loan);
+            return c;
+        }, static _ => true);
+        ItemPushes.Send(session, refund);
+        Announce(context, session, playerId, loan);
+    }
+
+    /// <summary>
     /// After a start that borrowed, or gave a borrowing back: the borrower's own guild state (who was borrowed today)
     /// and each owner online its own state with the uses counted.
     /// </summary>

@@ -229,13 +229,7 @@ public sealed partial class GangModule
             if (loan.Owners.Count > 0)
             {
                 // the battle did not open: the borrowing comes back
-                var refund = Store.Change(player.PlayerId, c =>
-                {
-                    GangAssistLoans.GiveBack(c, loan);
-                    return c;
-                }, static _ => true);
-                ItemPushes.Send(session, refund);
-                SendLoanStates(session, player.PlayerId, loan.Owners);
+                GangAssistLoans.GiveBack(Context, session, player.PlayerId, loan);
             }
         }
     }

@@ -311,13 +311,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         {
             // the battle did not open: the borrowing comes back
             _fighters.TryRemove(player.PlayerId, out _);
-            var refund = Store.Change(player.PlayerId, c =>
-            {
-                GangAssistLoans.GiveBack(c, loan);
-                return c;
-            }, static _ => true);
-            ItemPushes.Send(session, refund);
-            GangAssistLoans.Announce(Context, session, player.PlayerId, loan);
+            GangAssistLoans.GiveBack(Context, session, player.PlayerId, loan);
         }
     }
 
