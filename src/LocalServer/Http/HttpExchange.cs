@@ -31,4 +31,12 @@ public static class HttpExchange
         context.Response.ContentType = "application/json; charset=utf-8";
         return context.Response.WriteAsync(JsonSerializer.Serialize(value), context.RequestAborted);
     }
+
+    /// <summary>Writes <paramref name="value"/> through generated metadata, as <see cref="WriteJson(HttpContext, object)"/> does by reflection.</summary>
+    public static Task WriteJson<T>(HttpContext context, T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> metadata)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(JsonSerializer.Serialize(value, metadata), context.RequestAborted);
+    }
 }

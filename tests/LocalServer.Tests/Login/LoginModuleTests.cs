@@ -404,13 +404,22 @@ public sealed class LoginModuleTests : IAsyncLifetime
     public async Task The_server_list_shows_the_hosted_servers_open_on_one_endpoint_beside_the_stopped_ones()
     {
         using var http = new HttpClient();
-        using var list = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync(_server.Http.BaseUrl + "ServerList.txt"));
+        var text = await http.GetStringAsync(_server.Http.BaseUrl + "ServerList.txt");
+        using var list = System.Text.Json.JsonDocument.Parse(text);
         var groups = list.RootElement.GetProperty("serverGroupList").EnumerateArray().ToList();
         var common = groups.Single(g => g.GetProperty("id").GetInt32() == 2).GetProperty("serverList").EnumerateArray()
             .Select(s => (s.GetProperty("id").GetInt32(), s.GetProperty("name").GetString(), s.GetProperty("state").GetInt32(), s.GetProperty("port").GetInt32()))
             .ToList();
         var port = _server.Game.Endpoint!.Port;
         Assert.Equal([(1, "Local", 0, port), (2, "Local 2", 0, port), (3, "Maintenance", 2, 0)], common);
+
+        // the whole text, byte for byte
+        string Entry(int id, string name, int at, int state) => "{\"id\":" + id + ",\"name\":\"" + name + "\",\"no\":" + id + ",\"ip\":\"127.0.0.1\",\"port\":" + at + ",\"state\":" + state + "}";
+        Assert.Equal(
+            "{\"version\":\"9.0.0\",\"serverGroupList\":[{\"id\":1,\"name\":\"Recommended\",\"type\":0,\"serverList\":[" + Entry(1, "Local", port, 0) + "]},"
+            + "{\"id\":2,\"name\":\"Servers 1-10\",\"type\":1,\"serverList\":[" + Entry(1, "Local", port, 0) + "," + Entry(2, "Local 2", port, 0) + "," + Entry(3, "Maintenance", 0, 2) + "]},"
+            + "{\"id\":3,\"name\":\"Servers 11-20\",\"type\":1,\"serverList\":[" + Entry(13, "Next season", 0, 2) + "]}]}",
+            text);
     }
 
     [Fact]

@@ -179,7 +179,7 @@ public sealed partial class CampaignModule : ServerModule
         {
             Id = id,
             Type = row.Type,
-            SystenParam = parameters.Length == 0 ? string.Empty : JsonSerializer.Serialize(parameters.Select(p => new { p.condition, p.value })),
+            SystenParam = parameters.Length == 0 ? string.Empty : JsonSerializer.Serialize(parameters, CampaignJsonContext.Default.CampaignConditionArray),
             RankType = row.RankType,
             StartTime = days <= 0 ? 0 : (int)start,
             OverTime = days <= 0 ? 0 : (int)(start + (days * (long)DaySeconds)),

@@ -129,30 +129,26 @@ public sealed partial class LoginModule
         var hosted = HostedServers(ip, port);
 
         // closed servers beside the hosted ones, so the list shows both states; they cannot be picked
-        var closed = new { id = _serverId + _serverCount, name = "Maintenance", no = _serverCount + 1, ip, port = 0, state = 2 };
-        var later = new { id = _serverId + _serverCount + 10, name = "Next season", no = _serverCount + 11, ip, port = 0, state = 2 };
-        var list = new
-        {
-            version = _listVersion,
-            serverGroupList = new object[]
-            {
-                new { id = 1, name = "Recommended", type = 0, serverList = new[] { hosted[0] } },
-                new { id = 2, name = "Servers 1-10", type = 1, serverList = hosted.Append(closed).ToArray() },
-                new { id = 3, name = "Servers 11-20", type = 1, serverList = new[] { later } },
-            },
-        };
-        await WriteJson(context, list).ConfigureAwait(false);
+        var closed = new ServerListEntry(_serverId + _serverCount, "Maintenance", _serverCount + 1, ip, 0, 2);
+        var later = new ServerListEntry(_serverId + _serverCount + 10, "Next season", _serverCount + 11, ip, 0, 2);
+        var list = new ServerListText(_listVersion,
+        [
+            new ServerListGroup(1, "Recommended", 0, [hosted[0]]),
+            new ServerListGroup(2, "Servers 1-10", 1, [.. hosted, closed]),
+            new ServerListGroup(3, "Servers 11-20", 1, [later]),
+        ]);
+        await HttpExchange.WriteJson(context, list, ServerListJsonContext.Default.ServerListText).ConfigureAwait(false);
     }
 
     // the hosted servers, all open on the one endpoint: the first under the configured name, the others numbered
-    private object[] HostedServers(string ip, int port)
+    private ServerListEntry[] HostedServers(string ip, int port)
     {
         var name = Server.Settings.Get(ServerNameKey, "Local") ?? "Local";
-        var servers = new object[_serverCount];
+        var servers = new ServerListEntry[_serverCount];
         for (var i = 0; i < _serverCount; i++)
         {
             var title = i == 0 ? name : name + " " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            servers[i] = new { id = _serverId + i, name = title, no = i + 1, ip, port, state = 0 };
+            servers[i] = new ServerListEntry(_serverId + i, title, i + 1, ip, port, 0);
         }
 
         return servers;

@@ -258,18 +258,13 @@ public sealed class UpdateModule : ServerModule, IHttpModule
         string data;
         lock (_gate)
         {
-            data = code != CodeOk ? string.Empty : JsonSerializer.Serialize(new
-            {
-                appVersion = _appVersion,
-                resourceVersion = _resourceVersion,
-                appUrl = _appUrl.Length > 0 ? _appUrl : DefaultAppUrl(),
-                isTest = 0,
-                isReleaseAssets = _isReleaseAssets,
-            });
+            data = code != CodeOk ? string.Empty : JsonSerializer.Serialize(
+                new VersionRecord(_appVersion, _resourceVersion, _appUrl.Length > 0 ? _appUrl : DefaultAppUrl(), 0, _isReleaseAssets),
+                VersionJsonContext.Default.VersionRecord);
         }
 
         context.Response.ContentType = "application/json";
-        await context.Response.WriteAsync(JsonSerializer.Serialize(new { code, data }), context.RequestAborted).ConfigureAwait(false);
+        await context.Response.WriteAsync(JsonSerializer.Serialize(new VersionAnswer(code, data), VersionJsonContext.Default.VersionAnswer), context.RequestAborted).ConfigureAwait(false);
     }
 
     // every field present and well formed, and the game this server serves

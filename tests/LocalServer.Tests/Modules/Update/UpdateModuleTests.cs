@@ -48,16 +48,21 @@ public sealed class UpdateModuleTests() : StandInTests("update-module")
     {
         using var content = new StringContent(form, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
         using var response = await _client.PostAsync(_update.VersionUrl, content);
-        using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        var text = await response.Content.ReadAsStringAsync();
+        using var answer = JsonDocument.Parse(text);
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal(code, answer.RootElement.GetProperty("code").GetInt32());
         var data = answer.RootElement.GetProperty("data").GetString()!;
         if (code != 0)
         {
-            Assert.Equal(string.Empty, data);
+            Assert.Equal("{\"code\":" + code + ",\"data\":\"\"}", text);
             return;
         }
+
+        // the whole answer, byte for byte: names, order and the escaped inner text
+        var url = _http.BaseUrl.TrimEnd('/') + "/app/game-12.pkg";
+        Assert.Equal("{\"code\":0,\"data\":\"{\\u0022appVersion\\u0022:12,\\u0022resourceVersion\\u0022:57,\\u0022appUrl\\u0022:\\u0022" + url + "\\u0022,\\u0022isTest\\u0022:0,\\u0022isReleaseAssets\\u0022:0}\"}", text);
 
         // the record is JSON text inside the text "data"
         using var record = JsonDocument.Parse(data);
