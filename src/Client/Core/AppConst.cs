@@ -19,7 +19,7 @@ public static class AppConst
 
         try
         {
-            return JsonSerializer.Deserialize<string[]>(text) ?? [];
+            return JsonSerializer.Deserialize(text, ClientJsonContext.Default.StringArray) ?? [];
         }
         catch (JsonException)
         {

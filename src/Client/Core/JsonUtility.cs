@@ -14,10 +14,10 @@ namespace Client.Core;
 /// </summary>
 public static class JsonUtility
 {
-    private static readonly IJsonTypeInfoResolver DeclarationOrder = new DefaultJsonTypeInfoResolver
-    {
-        Modifiers = { InDeclarationOrder },
-    };
+    // plain lists and maps through generated metadata (the order modifier touches only objects), the rest by reflection
+    private static readonly IJsonTypeInfoResolver DeclarationOrder = JsonTypeInfoResolver.Combine(
+        ClientJsonContext.Default,
+        new DefaultJsonTypeInfoResolver { Modifiers = { InDeclarationOrder } });
 
     private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true, TypeInfoResolver = DeclarationOrder };
     private static readonly JsonSerializerOptions Indented = new() { IncludeFields = true, WriteIndented = true, TypeInfoResolver = DeclarationOrder };

@@ -86,7 +86,7 @@ public sealed class AudioManager : IDisposable
         Dictionary<string, Dictionary<string, List<string>>>? layout;
         try
         {
-            layout = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, List<string>>>>(json);
+            layout = JsonSerializer.Deserialize(json, AudioJsonContext.Default.DictionaryStringDictionaryStringListString);
         }
         catch (JsonException e)
         {

@@ -58,6 +58,20 @@ public sealed class JsonUtilityTests : IDisposable
     }
 
     [Fact]
+    public void Plain_lists_and_maps_keep_their_text_escapes_and_failures()
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal) { ["a<b"] = "x\"&y", ["é"] = "/p", ["k"] = string.Empty };
+        Assert.Equal("""{"a\u003Cb":"x\u0022\u0026y","\u00E9":"/p","k":""}""", JsonUtility.ToJson(map));
+        Assert.Equal("[3,1,2]", JsonUtility.ToJson(new List<int> { 3, 1, 2 }));
+
+        var back = JsonUtility.DeserializeObject<Dictionary<string, string>>("""{"a":"1","a":"2","b":"\u00e9"}""")!;
+        Assert.Equal([("a", "2"), ("b", "é")], back.Select(p => (p.Key, p.Value)));
+        Assert.Equal([4, 5], JsonUtility.DeserializeObject<List<int>>("[4, 5]")!);
+        Assert.Null(JsonUtility.DeserializeObject<List<int>>("""["4"]"""));
+        Assert.True(_engine.Log.Contains(LogLevel.Error, "could not be read as List`1"));
+    }
+
+    [Fact]
     public void Save_creates_folders_writes_atomically_and_load_reads_it_back()
     {
         Assert.True(JsonUtility.Save("Cache/Deep/GameSettingCache", new Setting { Name = "saved", Level = 9 }));

@@ -290,7 +290,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         _installInfo.newAppVersion = serverVersion;
         _installInfo.installCount = installCount;
         FileUtil.CreateDirectory(AppFolder());
-        FileUtil.SaveTextFile(Path.Combine(AppFolder(), GameUpdateConfig.GAME_APK_CONFIG), JsonSerializer.Serialize(_installInfo));
+        FileUtil.SaveTextFile(Path.Combine(AppFolder(), GameUpdateConfig.GAME_APK_CONFIG), JsonSerializer.Serialize(_installInfo, ClientJsonContext.Default.AppInstallInfo));
     }
 
     /// <summary>Reads the install record; a missing, empty or unreadable one is replaced by a new record.</summary>
@@ -302,7 +302,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         {
             try
             {
-                _installInfo = JsonSerializer.Deserialize<AppInstallInfo>(text);
+                _installInfo = JsonSerializer.Deserialize(text, ClientJsonContext.Default.AppInstallInfo);
             }
             catch (JsonException)
             {

@@ -121,7 +121,7 @@ public sealed partial class ResourceUpdateManager
 
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+            return JsonSerializer.Deserialize(text, ClientJsonContext.Default.DictionaryStringString);
         }
         catch (JsonException)
         {
