@@ -19,27 +19,13 @@ public sealed partial class MillionItem : Component
     public bool IsLighting
     {
         get => _isLighting;
-        set
-        {
-            if (_isLighting != value)
-            {
-                _isLighting = value;
-                Redraw();
-            }
-        }
+        set => FieldChange.Raise(ref _isLighting, value, Redraw);
     }
 
     public bool IsSpecialReward
     {
         get => _isSpecialReward;
-        set
-        {
-            if (_isSpecialReward != value)
-            {
-                _isSpecialReward = value;
-                Redraw();
-            }
-        }
+        set => FieldChange.Raise(ref _isSpecialReward, value, Redraw);
     }
 
     protected override void Awake()

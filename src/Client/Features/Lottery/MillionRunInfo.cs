@@ -42,13 +42,7 @@ public sealed class MillionRunInfo
         get => _isRunning;
         private set
         {
-            if (_isRunning == value)
-            {
-                return;
-            }
-
-            _isRunning = value;
-            if (!value && _onRunningFinished is { } finished)
+            if (FieldChange.Set(ref _isRunning, value) && !value && _onRunningFinished is { } finished)
             {
                 _onRunningFinished = null;
                 finished();

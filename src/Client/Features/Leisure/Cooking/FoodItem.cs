@@ -43,14 +43,7 @@ public sealed partial class FoodItem : Component
     public bool IsVisible
     {
         get => _isVisible;
-        set
-        {
-            if (_isVisible != value)
-            {
-                _isVisible = value;
-                UpdateEffect();
-            }
-        }
+        set => FieldChange.Raise(ref _isVisible, value, UpdateEffect);
     }
 
     public void SetSelected(bool selected)

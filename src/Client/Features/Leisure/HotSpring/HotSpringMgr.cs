@@ -209,12 +209,10 @@ public partial class HotSpringMgr : GameSystem
         get => _maxPlaySpringCombinationTimes;
         set
         {
-            if (_maxPlaySpringCombinationTimes == value)
+            if (!FieldChange.Set(ref _maxPlaySpringCombinationTimes, value))
             {
                 return;
             }
-
-            _maxPlaySpringCombinationTimes = value;
 
             // the states' plays left follow the allowance (a list that came before the first privilege event
             // would otherwise keep a negative count)

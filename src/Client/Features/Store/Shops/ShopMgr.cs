@@ -105,14 +105,7 @@ public class ShopMgr : GameSystem
     public bool IsHalvikShopInfoChanged
     {
         get => _isHalvikShopInfoChanged;
-        set
-        {
-            if (_isHalvikShopInfoChanged != value)
-            {
-                _isHalvikShopInfoChanged = value;
-                HalvikShopInfoChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _isHalvikShopInfoChanged, value, HalvikShopInfoChangedEvent);
     }
 
     /// <summary>The shops known since the last fresh login, in order of their first stock.</summary>

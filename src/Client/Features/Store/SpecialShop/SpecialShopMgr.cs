@@ -69,13 +69,10 @@ public class SpecialShopMgr : GameSystem
         get => _isOpen;
         private set
         {
-            if (_isOpen == value)
+            if (FieldChange.Set(ref _isOpen, value))
             {
-                return;
+                _unlocks()?.UpdateSystemUnlockState(SystemType.SpecialShop, value, 0);
             }
-
-            _isOpen = value;
-            _unlocks()?.UpdateSystemUnlockState(SystemType.SpecialShop, value, 0);
         }
     }
 

@@ -62,27 +62,13 @@ public class VipWelfareMgr : GameSystem
     public bool IsGotReward
     {
         get => _isGotReward;
-        set
-        {
-            if (_isGotReward != value)
-            {
-                _isGotReward = value;
-                UpdateCanGetRewardState();
-            }
-        }
+        set => FieldChange.Raise(ref _isGotReward, value, UpdateCanGetRewardState);
     }
 
     public bool CanGetReward
     {
         get => _canGetReward;
-        set
-        {
-            if (_canGetReward != value)
-            {
-                _canGetReward = value;
-                CanGetRewardStateChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _canGetReward, value, CanGetRewardStateChangedEvent);
     }
 
     /// <summary>The VIP level the welfare was last received at; 0 for none. A change to 0 rebuilds the list.</summary>
@@ -91,13 +77,9 @@ public class VipWelfareMgr : GameSystem
         get => _lastGotRewardVip;
         set
         {
-            if (_lastGotRewardVip != value)
+            if (FieldChange.Set(ref _lastGotRewardVip, value) && value == 0)
             {
-                _lastGotRewardVip = value;
-                if (value == 0)
-                {
-                    UpdateRewardList();
-                }
+                UpdateRewardList();
             }
         }
     }
