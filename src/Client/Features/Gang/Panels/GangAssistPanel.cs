@@ -135,29 +135,13 @@ public sealed partial class GangAssistPanel : Component
     // one row per stationed character; the template is row 0, more rows are copies under the grid
     private void DrawRows()
     {
-        var list = _gang!.SupportCharacterList;
-        for (var i = 0; i < list.Count; i++)
+        PooledWidgets.ShowCopies(_assistCharacterInfoList, template_assitInfo!, grid!.Node, _gang!.SupportCharacterList, (row, info) =>
         {
-            if (i >= _assistCharacterInfoList.Count)
-            {
-                var copy = Node.Instantiate(template_assitInfo!.Node, grid!.Node);
-                copy.Transform.LocalScale = template_assitInfo.Node.Transform.LocalScale;
-                _assistCharacterInfoList.Add(copy.GetComponent<AssistCharacterInfo>()!);
-            }
-
-            var row = _assistCharacterInfoList[i];
             row.Services = Services;
             row.characterDetailPanel = characterDetail!.GetComponent<OpenClosePanel>();
-            row.Node.SetActive(true);
-            row.SetInstance(list[i]);
-        }
-
-        for (var i = list.Count; i < _assistCharacterInfoList.Count; i++)
-        {
-            _assistCharacterInfoList[i].Node.SetActive(false);
-        }
-
-        grid!.Reposition();
+            row.SetInstance(info);
+        });
+        grid.Reposition();
     }
 
     private void DrawSelf()
