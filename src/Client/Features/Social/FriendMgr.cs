@@ -146,35 +146,26 @@ public partial class FriendMgr : GameSystem
 
     /// <summary>A full list gives <c>ExceedMaxCount</c>, a listed id <c>AlreadyExist</c>; otherwise the request goes out.</summary>
     public AddRelationshipResult AddRelationshipPlayer(RelationshipType type, long playerId)
-    {
-        if (GetCurrentPlayerCount(type) >= GetMaxPlayerCount(type))
-        {
-            return AddRelationshipResult.ExceedMaxCount;
-        }
-
-        if (IsInRelationshipList(type, playerId))
-        {
-            return AddRelationshipResult.AlreadyExist;
-        }
-
-        _send(new ReqAddRelationshipPlayerMessage { RelationshipType = (int)type, PlayerId = playerId });
-        return AddRelationshipResult.Success;
-    }
+        => Add(type, IsInRelationshipList(type, playerId), new ReqAddRelationshipPlayerMessage { RelationshipType = (int)type, PlayerId = playerId });
 
     /// <summary>The same checks by the exact name, then the by-name request.</summary>
     public AddRelationshipResult AddRelationshipPlayer(RelationshipType type, string playerName)
+        => Add(type, IsInRelationshipList(type, playerName), new ReqAddRelationshipPlayerByNameMessage { RelationType = (int)type, PlayerName = playerName });
+
+    // a full list first, then one already listed; otherwise the request goes out
+    private AddRelationshipResult Add(RelationshipType type, bool listed, Message request)
     {
         if (GetCurrentPlayerCount(type) >= GetMaxPlayerCount(type))
         {
             return AddRelationshipResult.ExceedMaxCount;
         }
 
-        if (IsInRelationshipList(type, playerName))
+        if (listed)
         {
             return AddRelationshipResult.AlreadyExist;
         }
 
-        _send(new ReqAddRelationshipPlayerByNameMessage { RelationType = (int)type, PlayerName = playerName });
+        _send(request);
         return AddRelationshipResult.Success;
     }
 
