@@ -21,7 +21,6 @@ public sealed partial class CharacterDetailPanel : Component
 
     private List<string> _skillPaths = new();
     private OpenClosePanel? _openClosePanel;
-    private Callback? _onPreview;
     private bool _wired;
     private int _charId;
 
@@ -77,26 +76,12 @@ public sealed partial class CharacterDetailPanel : Component
 
         _openClosePanel = OpenClosePanel.WithOpenStart(this, OnOpenStart);
 
-        _onPreview = OnClose;
         foreach (var skill in skillList)
         {
-            skill!.PreviewSkillEvent += _onPreview;
+            Subscribe(skill!, s => s.PreviewSkillEvent += OnClose, s => s.PreviewSkillEvent -= OnClose);
         }
 
         _wired = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_wired)
-        {
-            return;
-        }
-
-        foreach (var skill in skillList)
-        {
-            skill!.PreviewSkillEvent -= _onPreview;
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _skillPaths = fields.GetStrings(nameof(skillList));

@@ -37,7 +37,6 @@ public sealed partial class CharacterHeadIcon : Component, ICharacterHead
     public bool isShowCharacterDetail;
 
     private UiButton? _headIconBtn;
-    private Action<UiButton>? _onHeadClicked;
     private int _charId;
     private bool _isValid;
 
@@ -161,18 +160,11 @@ public sealed partial class CharacterHeadIcon : Component, ICharacterHead
         _headIconBtn = headIcon.GetComponent<UiButton>();
         if (_headIconBtn is not null && isShowCharacterDetail)
         {
-            _onHeadClicked = _ => OnShowCharacterDetailPanel();
-            _headIconBtn.Clicked += _onHeadClicked;
+            Subscribe(_headIconBtn, b => b.Clicked += OnHeadClicked, b => b.Clicked -= OnHeadClicked);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_headIconBtn is not null && _onHeadClicked is not null)
-        {
-            _headIconBtn.Clicked -= _onHeadClicked;
-        }
-    }
+    private void OnHeadClicked(UiButton button) => OnShowCharacterDetailPanel();
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
@@ -183,6 +175,5 @@ public sealed partial class CharacterHeadIcon : Component, ICharacterHead
     protected override void OnCloned(Component original)
     {
         _headIconBtn = null;
-        _onHeadClicked = null;
     }
 }

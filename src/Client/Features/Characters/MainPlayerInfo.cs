@@ -47,7 +47,6 @@ public sealed partial class MainPlayerInfo : Component
     private Callback<bool>? _onGameStart;
     private Callback<VipMgr.VipAttributeType>? _onVip;
     private VipMgr? _vipMgr;
-    private Action<UiButton>? _onFbClicked;
 
     /// <summary>The character whose head shows; 0 before one is known.</summary>
     public int CurCharId => _curCharId;
@@ -102,8 +101,7 @@ public sealed partial class MainPlayerInfo : Component
         _onFighter = _ => RefreshHead();
         _onGameStart = _ => Refresh();
         _onVip = _ => RefreshVip();
-        _onFbClicked = _ => OpenFaceBookURL();
-        fbButton.Clicked += _onFbClicked;
+        Subscribe(fbButton, b => b.Clicked += OnFbClicked, b => b.Clicked -= OnFbClicked);
         if (_player is { } player)
         {
             Subscribe(() => player.OnPlayerAttributeChangedEvent += _onAttribute, () => player.OnPlayerAttributeChangedEvent -= _onAttribute);
@@ -137,13 +135,7 @@ public sealed partial class MainPlayerInfo : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (fbButton is not null && _onFbClicked is not null)
-        {
-            fbButton.Clicked -= _onFbClicked;
-        }
-    }
+    private void OnFbClicked(UiButton button) => OpenFaceBookURL();
 
     protected override void OnCloned(Component original)
     {

@@ -20,7 +20,6 @@ public sealed partial class PlayerAttributeItem : Component, ITemplateFields
 
     private UiTemplateRefs? _refs;
     private MainPlayer? _player;
-    private Action<UiButton>? _onAdd;
 
     public void ReadFields(TemplateFields fields)
     {
@@ -104,14 +103,13 @@ public sealed partial class PlayerAttributeItem : Component, ITemplateFields
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player is not null)
         {
-            _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
-            _player.OnPlayerInfoReceivedEvent += Refresh;
+            Subscribe(_player, p => p.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, p => p.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
+            Subscribe(_player, p => p.OnPlayerInfoReceivedEvent += Refresh, p => p.OnPlayerInfoReceivedEvent -= Refresh);
         }
 
         if (addButton is not null)
         {
-            _onAdd = _ => OnAdd();
-            addButton.Clicked += _onAdd;
+            Subscribe(addButton, b => b.Clicked += OnAddClicked, b => b.Clicked -= OnAddClicked);
         }
 
         Refresh();
@@ -119,21 +117,7 @@ public sealed partial class PlayerAttributeItem : Component, ITemplateFields
 
     protected override void OnEnable() => Refresh();
 
-    protected override void OnDestroy()
-    {
-        if (addButton is not null && _onAdd is not null)
-        {
-            addButton.Clicked -= _onAdd;
-        }
-
-        if (_player is not null && GameManager.RawInstance is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            _player.OnPlayerInfoReceivedEvent -= Refresh;
-        }
-    }
-
-    protected override void OnCloned(Component original) => _onAdd = null;
+    private void OnAddClicked(UiButton button) => OnAdd();
 
     private void OnPlayerAttributeChanged(PlayerAttributeType changed, int value)
     {

@@ -37,8 +37,6 @@ public sealed partial class SkillPreviewPanel : Component
     private float _lastFinishedTime;
     private TimerEvent? _timer;
     private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpen;
-    private Callback? _onClose;
     private CharacterPreviewManager? _stage;
 
     public int CurSkillIndex => _curSkillIndex;
@@ -124,13 +122,10 @@ public sealed partial class SkillPreviewPanel : Component
         // the template stays hidden; the signs are its clones
         tempSign.Node.SetActive(false);
         btnNext.OnClickList.Add(new UiEventDelegate(ShowNextSkill));
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanelStartOpen);
         if (_openClosePanel is not null)
         {
-            _onOpen = OnPanelStartOpen;
-            _onClose = OnPanelClose;
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-            _openClosePanel.OnCloseStartEvent += _onClose;
+            Subscribe(_openClosePanel, p => p.OnCloseStartEvent += OnPanelClose, p => p.OnCloseStartEvent -= OnPanelClose);
         }
     }
 
@@ -139,11 +134,6 @@ public sealed partial class SkillPreviewPanel : Component
         _timer?.Cancel();
         _timer = null;
         Follow(null);
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-            _openClosePanel.OnCloseStartEvent -= _onClose;
-        }
     }
 
     private void Follow(CharacterPreviewManager? stage)

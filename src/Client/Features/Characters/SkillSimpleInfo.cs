@@ -12,7 +12,6 @@ public sealed partial class SkillSimpleInfo : Component
     [Bound] public UiLabel? labDesc;
     [Bound] public UiButton? btnPreview;
 
-    private Action<UiButton>? _onPreview;
     private int _skillId;
     private int _charId;
 
@@ -53,21 +52,13 @@ public sealed partial class SkillSimpleInfo : Component
             return;
         }
 
-        _onPreview = _ => PreviewSkill();
-        btnPreview.Clicked += _onPreview;
+        Subscribe(btnPreview, b => b.Clicked += OnPreviewClicked, b => b.Clicked -= OnPreviewClicked);
     }
 
     protected override void OnCloned(Component original)
     {
-        _onPreview = null;
         PreviewSkillEvent = null;
     }
 
-    protected override void OnDestroy()
-    {
-        if (btnPreview is not null && _onPreview is not null)
-        {
-            btnPreview.Clicked -= _onPreview;
-        }
-    }
+    private void OnPreviewClicked(UiButton button) => PreviewSkill();
 }

@@ -114,18 +114,10 @@ public sealed partial class KnifeSkinItem : Component
         _knife = GameManager.RawInstance?.KnifeMgr;
         if (_knife is not null)
         {
-            _knife.TickEvent += UpdateTime;
+            Subscribe(_knife, k => k.TickEvent += UpdateTime, k => k.TickEvent -= UpdateTime);
         }
 
         useStateBtn.Clicked += _ => SelectEvent?.Invoke(_skinId);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_knife is not null && GameManager.RawInstance is not null)
-        {
-            _knife.TickEvent -= UpdateTime;
-        }
     }
 
     private static void SetSprite(UiSprite? sprite, string name)

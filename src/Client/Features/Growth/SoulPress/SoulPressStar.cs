@@ -97,15 +97,6 @@ public sealed partial class SoulPressStar : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_track is not null && HasBindings)
-        {
-            _track.AttributesChangedEvent -= OnAttributesChanged;
-            _track.OnSoulPressChangeEvent -= OnSoulPressChange;
-        }
-    }
-
     partial void ReadOtherFields(TemplateFields fields)
     {
         stageColor.Clear();
