@@ -307,8 +307,7 @@ public sealed partial class GameUpdatePanel : Component
                 {
                     if (!_isRegisteResourceEvent)
                     {
-                        Subscribe(_resourceUpdateMgr, s => s.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged, s => s.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged);
-                        Subscribe(_resourceUpdateMgr, s => s.OnResourceUpdateProgressEvent += OnResourceUpdateProgress, s => s.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress);
+                        _area.Follow(this, _resourceUpdateMgr, () => IsOpened, UpdateResourceUpdateState, () => _resourceUpdateMgr);
                         _isRegisteResourceEvent = true;
                     }
 
@@ -377,24 +376,6 @@ public sealed partial class GameUpdatePanel : Component
     private string CodedNotice(string notice, int gameCode, int resourceCode) => gameCode == 2
         ? string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2}_{3})", notice, 2, resourceCode, (int)(_gameUpdate?.VerifyFailedType ?? VerifyFailedType.None))
         : string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2})", notice, gameCode, resourceCode);
-
-    private void OnResourUpdateStateChanged(ResourceUpdateState state)
-    {
-        if (IsOpened)
-        {
-            UpdateResourceUpdateState(state);
-        }
-    }
-
-    private void OnResourceUpdateProgress(long bytes, int loading)
-    {
-        if (!IsOpened)
-        {
-            return;
-        }
-
-        _area.FollowProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0, () => _resourceUpdateMgr?.GetRemaintTime() ?? 0);
-    }
 
     private void OnAppUpdateProgress(long bytes)
     {

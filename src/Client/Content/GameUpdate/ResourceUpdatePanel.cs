@@ -227,8 +227,7 @@ public sealed partial class ResourceUpdatePanel : Component
         }
         else
         {
-            Subscribe(_resourceUpdateMgr, s => s.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged, s => s.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged);
-            Subscribe(_resourceUpdateMgr, s => s.OnResourceUpdateProgressEvent += OnResourceUpdateProgress, s => s.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress);
+            _area.Follow(this, _resourceUpdateMgr, () => IsOpened, UpdateResourceUpdateState, () => _resourceUpdateMgr);
         }
 
         _driver = GameSubPackManager.RawInstance;
@@ -290,24 +289,6 @@ public sealed partial class ResourceUpdatePanel : Component
                 _area.ShowResourceQuestion(resources.UpdateResult, resources);
                 break;
         }
-    }
-
-    private void OnResourUpdateStateChanged(ResourceUpdateState state)
-    {
-        if (IsOpened)
-        {
-            UpdateResourceUpdateState(state);
-        }
-    }
-
-    private void OnResourceUpdateProgress(long bytes, int loading)
-    {
-        if (!IsOpened)
-        {
-            return;
-        }
-
-        _area.FollowProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0, () => _resourceUpdateMgr?.GetRemaintTime() ?? 0);
     }
 
     private void OnStartUpdate(bool isForce)

@@ -119,6 +119,36 @@ internal sealed class UpdateAreaView
         SetText(ConfirmLab, text);
     }
 
+    /// <summary>
+    /// Follows <paramref name="resources"/> for <paramref name="owner"/>'s life: while <paramref name="isShown"/>,
+    /// each state goes to <paramref name="showState"/> and the progress to the bar and the remaining time of the
+    /// update that <paramref name="current"/> names then.
+    /// </summary>
+    public void Follow(
+        Component owner,
+        ResourceUpdateManager resources,
+        Func<bool> isShown,
+        Action<ResourceUpdateState> showState,
+        Func<ResourceUpdateManager?> current)
+    {
+        Callback<ResourceUpdateState> onState = state =>
+        {
+            if (isShown())
+            {
+                showState(state);
+            }
+        };
+        Callback<long, int> onProgress = (bytes, _) =>
+        {
+            if (isShown())
+            {
+                FollowProgress(bytes, current()?.NeedUpdateAllSize ?? 0, () => current()?.GetRemaintTime() ?? 0);
+            }
+        };
+        owner.Subscribe(resources, s => s.OnResourUpdateStateChangedEvent += onState, s => s.OnResourUpdateStateChangedEvent -= onState);
+        owner.Subscribe(resources, s => s.OnResourceUpdateProgressEvent += onProgress, s => s.OnResourceUpdateProgressEvent -= onProgress);
+    }
+
     /// <summary>The downloaded bytes of a running update, and its remaining time from the next second on.</summary>
     public void FollowProgress(long bytes, long total, Func<int> remaining)
     {
