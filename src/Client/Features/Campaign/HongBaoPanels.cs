@@ -28,7 +28,6 @@ public sealed partial class HongBaoPanel : Component
     private HongBaoMgr? _packets;
     private OpenClosePanel? _openClose;
     private WrapContentRows<HongBaoRowItem>? _rows;
-    private int _columnCount = 1;
 
     internal ClientServices Services { get; set; } = ClientServices.Live;
 
@@ -132,10 +131,8 @@ public sealed partial class HongBaoPanel : Component
         }
 
         _openClose = this.HookOpenStart(OnOpenStart);
-        _columnCount = HongBaoRowItem.CellsOf(rowItem!);
         _packets = _services.Manager<HongBaoMgr>();
-        _rows = new WrapContentRows<HongBaoRowItem>(rankContent!, () => HongBaoRowItem.RowCount(_packets?.HongBaoMainPacketList.Count ?? 0, _columnCount), () => IsOpen,
-            (row, i) => row.UpdateItems(_packets?.HongBaoMainPacketList ?? [], i, HongBaoClickType.Main));
+        _rows = HongBaoRowItem.Rows(rankContent!, rowItem!, () => _packets?.HongBaoMainPacketList ?? [], () => IsOpen, () => HongBaoClickType.Main);
         if (_packets is not null)
         {
             Subscribe(_packets, s => s.InitEvent += UpdateItems, s => s.InitEvent -= UpdateItems);
@@ -182,6 +179,13 @@ public sealed partial class HongBaoRowItem : Component
 
     /// <summary>The number of rows a list of <paramref name="count"/> packets takes at <paramref name="columns"/> a row.</summary>
     public static int RowCount(int count, int columns) => count == 0 ? 0 : ((count - 1) / Math.Max(1, columns)) + 1;
+
+    /// <summary>A packet list in rows of <paramref name="rowTemplate"/>'s cells, each row showing its packets of <paramref name="packets"/> as <paramref name="type"/>.</summary>
+    public static WrapContentRows<HongBaoRowItem> Rows(UIWrapContent content, Node rowTemplate, Func<List<MainRedPacketInfo>> packets, Func<bool> isOpen, Func<HongBaoClickType> type)
+    {
+        var columns = CellsOf(rowTemplate);
+        return new WrapContentRows<HongBaoRowItem>(content, () => RowCount(packets().Count, columns), isOpen, (row, i) => row.UpdateItems(packets(), i, type()));
+    }
 
     public void UpdateItems(List<MainRedPacketInfo> list, int realIndex, HongBaoClickType type)
     {
@@ -333,7 +337,6 @@ public sealed partial class HongBaoReciveAndSendPanel : Component
     private OpenClosePanel? _openClose;
     private WrapContentRows<HongBaoRowItem>? _rows;
     private WrapContentRows<HongBaoActiveItem>? _activeRows;
-    private int _columnCount = 1;
     private UiSprite? _recvieSpr;
     private UiSprite? _sendSpr;
 
@@ -467,9 +470,8 @@ public sealed partial class HongBaoReciveAndSendPanel : Component
         }
 
         _openClose = this.HookOpenStart(OnOpenStart);
-        _columnCount = HongBaoRowItem.CellsOf(rowItem!);
         _packets = _services.Manager<HongBaoMgr>();
-        _rows = new WrapContentRows<HongBaoRowItem>(rankContent!, () => HongBaoRowItem.RowCount(Shown.Count, _columnCount), () => IsOpen, (row, i) => row.UpdateItems(Shown, i, Type));
+        _rows = HongBaoRowItem.Rows(rankContent!, rowItem!, () => Shown, () => IsOpen, () => Type);
         _activeRows = new WrapContentRows<HongBaoActiveItem>(activeRankContent!, () => _packets?.HongBaoActiveList.Count ?? 0, () => IsOpen,
             (row, i) => row.UpdateRankInfo(_packets!.HongBaoActiveList[i]));
         _sendSpr = sendBtn!.GetComponent<UiSprite>();
