@@ -124,7 +124,13 @@ public sealed class InputState
 
         _rawKeyPresses.Clear();
         _heldKeys.Clear();
-        _heldKeys.UnionWith(_rawKeys);
+
+        // PERF: the set's own enumerator; UnionWith takes it as an interface and boxes it each frame a key is held
+        foreach (var k in _rawKeys)
+        {
+            _heldKeys.Add(k);
+        }
+
         _text.Clear();
         _text.AddRange(_rawText);
         _rawText.Clear();

@@ -47,4 +47,27 @@ public class InputStateTests
         Assert.Empty(input.TextInput);
         Assert.Equal(Vector2.Zero, input.ScrollDelta);
     }
+
+    [Fact]
+    public void Latching_frames_with_keys_held_allocates_nothing()
+    {
+        var input = new InputState();
+        input.SetKey(Key.D, true);
+        input.SetKey(Key.J, true);
+        void Frames()
+        {
+            // two more keys going down and up in a rhythm of their own
+            for (var i = 0; i < 600; i++)
+            {
+                input.SetKey(i % 2 == 0 ? Key.Left : Key.Right, i % 3 != 0);
+                input.BeginFrame();
+            }
+        }
+
+        // the first frames grow the key sets
+        Frames();
+        var bytes = Ui.ThreadAllocations.During(Frames);
+        Assert.Equal(0, bytes);
+        Assert.True(input.IsHeld(Key.D) && input.IsHeld(Key.J), "the held keys stay held");
+    }
 }
