@@ -13,32 +13,17 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// repository's campaigns' first day; its database folder and host go at dispose. An order is paid while the player
 /// is away and credited at the next game start.
 /// </summary>
-public abstract class RechargeCampaignTests : IAsyncDisposable
+public abstract class RechargeCampaignTests : StandInTests
 {
     private protected static readonly DateTimeOffset Noon = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(12);
 
-    private readonly string _folder;
-
-    private protected RechargeCampaignTests(string prefix) => _folder = StandInBuilder.NewFolder(prefix);
-
-    private protected ManualTime Time { get; } = new() { Now = Noon };
-
-    private protected StandInHost? Host { get; private set; }
-
-    private protected PlayerStore Store => Host!.Store;
-
-    public async ValueTask DisposeAsync()
+    private protected RechargeCampaignTests(string prefix)
+        : base(prefix, Noon)
     {
-        if (Host is not null)
-        {
-            await Host.DisposeAsync();
-        }
-
-        GC.SuppressFinalize(this);
     }
 
     private protected void Start(StartingKit? kit = null)
-        => Host = new StandInBuilder(_folder).Clock(Time).Start(new LoginModule(kit ?? new StartingKit()), new VipModule(), new RechargeModule(), new CampaignModule());
+        => Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(kit ?? new StartingKit()), new VipModule(), new RechargeModule(), new CampaignModule());
 
     /// <summary>Opens and pays an order of <paramref name="commodity"/> for the player, now, as the payment service credits it.</summary>
     private protected void Pay(string account, long player, int commodity = 101)

@@ -13,7 +13,7 @@ namespace LocalServer.Tests.Modules.VipWelfare;
 /// The daily VIP welfare over a VIP table of its own: level 1 (charge 100) gives item 1001 x 50 and 100 gold (item 2), level 2 (charge 300)
 /// item 1001 x 30 and item 1002 x 1, level 3 (charge 600) item 1201 x 5 (the repository's items).
 /// </summary>
-public sealed class VipWelfareModuleTests : IAsyncDisposable
+public sealed class VipWelfareModuleTests() : StandInTests("vip-welfare")
 {
     private const string VipLevels = """
         VipLevelConfigs: rows of VipLevelConfig
@@ -26,19 +26,6 @@ public sealed class VipWelfareModuleTests : IAsyncDisposable
         2,300,,1001;30|1002;1
         3,600,,1201;5
         """;
-
-    private readonly string _folder = StandInBuilder.NewFolder("vip-welfare");
-    private StandInHost? _host;
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_host is not null)
-        {
-            await _host.DisposeAsync();
-        }
-    }
-
-    private GameServer Server => _host!.Server;
 
     [Theory]
     [InlineData(0, 3, new[] { 2, 100, 1001, 80, 1002, 1, 1201, 5 })]
@@ -94,7 +81,7 @@ public sealed class VipWelfareModuleTests : IAsyncDisposable
         Assert.Equal(VipWelfareModule.Refused, result);
         Assert.Null(record);
         Assert.DoesNotContain(pushes, m => m is ResUpdateItemInfoMessage);
-        Assert.Null(_host!.Stored("zed", static c => c.WelfareRecord()));
+        Assert.Null(Host.Stored("zed", static c => c.WelfareRecord()));
     }
 
     [Fact]
@@ -140,16 +127,16 @@ public sealed class VipWelfareModuleTests : IAsyncDisposable
         return client;
     }
 
-    private void Change(string account, Action<PlayerChange> body) => _host!.Change(account, body);
+    private void Change(string account, Action<PlayerChange> body) => Host.Change(account, body);
 
-    private int Items(string account, int itemId) => _host!.Stored(account, c => c.ItemCount(itemId));
+    private int Items(string account, int itemId) => Host.Stored(account, c => c.ItemCount(itemId));
 
     private void Start()
     {
-        var tables = Path.Combine(_folder, "tables");
+        var tables = Path.Combine(Folder, "tables");
         Directory.CreateDirectory(tables);
         File.WriteAllText(Path.Combine(tables, VipWelfareModule.Table + ".csv"), VipLevels.Replace("\r", string.Empty, StringComparison.Ordinal) + "\n");
         File.Copy(Path.Combine(StandInBuilder.RepositoryTables, "itemconfigs.csv"), Path.Combine(tables, "itemconfigs.csv"));
-        _host = new StandInBuilder(_folder).Tables(tables).Start(new LoginModule(), new VipModule(), new VipWelfareModule());
+        Host = new StandInBuilder(Folder).Tables(tables).Start(new LoginModule(), new VipModule(), new VipWelfareModule());
     }
 }
