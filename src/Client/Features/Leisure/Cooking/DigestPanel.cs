@@ -23,7 +23,7 @@ public sealed partial class DigestPanel : Component
             return;
         }
 
-        Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
+        OpenClosePanel.WithOpenStart(this, OnOpenStart);
         Subscribe(() => openClose.OnCloseFinishedEvent += Unregister, () => openClose.OnCloseFinishedEvent -= Unregister);
     }
 

@@ -49,9 +49,8 @@ public sealed partial class CrushScoreItem : Component
             }
         });
         backBtn!.Clicked += _ => OnClickBack();
-        Callback<object?> opened = _ => FlushRankList();
         _openClose = openClose;
-        Subscribe(openClose, s => s.OnOpenStartEvent += opened, s => s.OnOpenStartEvent -= opened);
+        OpenClosePanel.WithOpenStart(this, _ => FlushRankList());
         if (_crush is { } mgr)
         {
             Subscribe(mgr, s => s.OnResPopExchangeInfoListEvent += FlushRankList, s => s.OnResPopExchangeInfoListEvent -= FlushRankList);

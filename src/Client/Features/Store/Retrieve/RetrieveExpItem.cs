@@ -96,22 +96,10 @@ public sealed partial class RetrieveExpItem : Component
         var result = retrieve.CanRetrieveExp(index, mode);
         button.IsEnabled = result is RetrieveResult.Success or RetrieveResult.NotEnoughItemToRetrieveExp;
         var cost = retrieve.GetExpPriceByIndex(index, mode);
-        price.Text = StringBuilderExtension.Format(RetrieveHealthItem.PriceTextId, cost);
-        if (_colorPrice == UiColor.White)
-        {
-            _colorPrice = labelPrice!.Color;
-        }
-
-        price.Color = result == RetrieveResult.NotEnoughItemToRetrieveExp ? RetrieveHealthItem.ShortColor : _colorPrice;
+        RetrieveHealthItem.ShowPrice(price, cost, result == RetrieveResult.NotEnoughItemToRetrieveExp, labelPrice!, ref _colorPrice);
         return (cost, retrieve.GetExpGain(index, mode));
     }
 
     private void Ask(RetrieveExpMode mode, int cost, int gain)
-        => Services.FindAlerts()?.OpenYesOrNoPanel(StringBuilderExtension.Format(AskTextId, cost, gain), yes =>
-        {
-            if (yes)
-            {
-                BuyEvent?.Invoke(mode);
-            }
-        });
+        => RetrieveHealthItem.Ask(Services, StringBuilderExtension.Format(AskTextId, cost, gain), () => BuyEvent?.Invoke(mode));
 }

@@ -35,14 +35,7 @@ public sealed partial class RetrieveHealthItem : Component
     public int Cost => _cost;
 
     [UiOperation]
-    public void OnBuyClick()
-        => Services.FindAlerts()?.OpenYesOrNoPanel(StringBuilderExtension.Format(AskTextId, _cost), yes =>
-        {
-            if (yes)
-            {
-                BuyEvent?.Invoke();
-            }
-        });
+    public void OnBuyClick() => Ask(Services, StringBuilderExtension.Format(AskTextId, _cost), () => BuyEvent?.Invoke());
 
     /// <summary>Shows the day at <paramref name="index"/>.</summary>
     public void UpdateInfo(RetrieveMgr retrieve, int index)
@@ -64,13 +57,7 @@ public sealed partial class RetrieveHealthItem : Component
             btnBuy.IsEnabled = result is RetrieveResult.Success or RetrieveResult.NotEnoughItemToRetrieveHealth;
             tip = StringBuilderExtension.Format(TipTextId, date, day.HealthTimes, retrieve.AddEnergy);
             _cost = retrieve.GetHealthPriceByIndex(index) ?? 0;
-            labelPrice.Text = StringBuilderExtension.Format(PriceTextId, _cost);
-            if (_colorPrice == UiColor.White)
-            {
-                _colorPrice = labelPrice.Color;
-            }
-
-            labelPrice.Color = result == RetrieveResult.NotEnoughItemToRetrieveHealth ? ShortColor : _colorPrice;
+            ShowPrice(labelPrice, _cost, result == RetrieveResult.NotEnoughItemToRetrieveHealth, labelPrice, ref _colorPrice);
         }
         else
         {
@@ -81,6 +68,31 @@ public sealed partial class RetrieveHealthItem : Component
 
         labelTips.Text = retrieve.RetrieveInfo.Count == 0 ? UiText.Get(NoDaysTextId) : tip;
     }
+
+    /// <summary>
+    /// Shows <paramref name="cost"/> on <paramref name="price"/>, in red when the player is short, else in the plain
+    /// colour, which is read from <paramref name="plainFrom"/> the first time.
+    /// </summary>
+    internal static void ShowPrice(UiLabel price, int cost, bool isShort, UiLabel plainFrom, ref UiColor plain)
+    {
+        price.Text = StringBuilderExtension.Format(PriceTextId, cost);
+        if (plain == UiColor.White)
+        {
+            plain = plainFrom.Color;
+        }
+
+        price.Color = isShort ? ShortColor : plain;
+    }
+
+    /// <summary>Asks <paramref name="question"/> and runs <paramref name="buy"/> on yes.</summary>
+    internal static void Ask(ClientServices services, string question, Action buy)
+        => services.FindAlerts()?.OpenYesOrNoPanel(question, yes =>
+        {
+            if (yes)
+            {
+                buy();
+            }
+        });
 
     protected override void Awake()
     {
