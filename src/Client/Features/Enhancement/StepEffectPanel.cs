@@ -60,6 +60,16 @@ public abstract class StepEffectPanel : Component
 
     protected override void OnDestroy() => CancelTimer();
 
+    /// <summary>Shows the shown character's head on <paramref name="head"/> at its stage and growth level now (after the step).</summary>
+    protected void ShowHeadNow(Node head)
+    {
+        ArgumentNullException.ThrowIfNull(head);
+        if (Services.Manager<MainPlayer>()?.GetCharacterById(_charId) is { } character)
+        {
+            head.GetComponent<ICharacterHead>()?.UpdateHead(_charId, character.Stage, character.GrowthLevel, true);
+        }
+    }
+
     private void CancelTimer()
     {
         _timerShowAttributePanel?.Cancel();

@@ -33,13 +33,7 @@ public sealed partial class ExceedGrowthUpEffectPanel : StepEffectPanel
     }
 
     /// <summary>Shows the head at the character's growth level (the level after the step).</summary>
-    public void UpdateCharacterGrowth()
-    {
-        if (Services.Manager<MainPlayer>()?.GetCharacterById(CharId) is { } character)
-        {
-            headIco!.GetComponent<ICharacterHead>()?.UpdateHead(CharId, character.Stage, character.GrowthLevel, true);
-        }
-    }
+    public void UpdateCharacterGrowth() => ShowHeadNow(headIco!);
 
     protected override bool BindShow() => TryBind();
 

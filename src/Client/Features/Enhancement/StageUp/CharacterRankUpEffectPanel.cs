@@ -30,13 +30,7 @@ public sealed partial class CharacterRankUpEffectPanel : StepEffectPanel
         => delayShowAttributePanel + (rankupStage != 0 ? delayShowCommonEffect : 0);
 
     /// <summary>Shows the head at the current stage (the new one).</summary>
-    public void UpdateCharacterStage()
-    {
-        if (Services.Manager<MainPlayer>()?.GetCharacterById(CharId) is { } character)
-        {
-            effectHeadIcon!.GetComponent<ICharacterHead>()?.UpdateHead(CharId, character.Stage, character.GrowthLevel, true);
-        }
-    }
+    public void UpdateCharacterStage() => ShowHeadNow(effectHeadIcon!);
 
     protected override bool BindShow() => TryBind();
 
