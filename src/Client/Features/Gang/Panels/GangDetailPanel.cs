@@ -42,7 +42,7 @@ public sealed partial class GangDetailPanel : Component
     [Bound(Optional = true)] public UiButton? gangShopBtn;
     [Bound(Optional = true)] public UiButton? gangWishBtn;
 
-    private readonly List<GangMemberInfoPanel> _memberList = new();
+    private WrapContentRows<GangMemberInfoPanel>? _members;
 
     /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
     internal ClientServices Services { get; set; } = ClientServices.Live;
@@ -50,7 +50,7 @@ public sealed partial class GangDetailPanel : Component
     private Callback<object?>? _onOpenStart;
     private Callback? _onCloseFinished;
 
-    public IReadOnlyList<GangMemberInfoPanel> MemberRows => _memberList;
+    public IReadOnlyList<GangMemberInfoPanel> MemberRows => _members?.Rows ?? [];
 
     private static GangManager? Gang => GameManager.RawInstance?.GangMgr;
 
@@ -92,9 +92,11 @@ public sealed partial class GangDetailPanel : Component
         gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
         gangBagBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangBag })));
         gangShopBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangShop })));
-        memberContent!.onInitializeItem = OnInitializeItem;
-        Subscribe(memberContent, s => s.OnInitItemList += OnInitItemList, s => s.OnInitItemList -= OnInitItemList);
-        Subscribe(memberContent, s => s.OnAddItemEvent += OnAddItem, s => s.OnAddItemEvent -= OnAddItem);
+        _members = new WrapContentRows<GangMemberInfoPanel>(
+            memberContent!,
+            () => Gang?.GangDetail?.GetMembers().Count ?? 0,
+            () => IsOpen,
+            (row, index) => row.SetGangMemberInfo(Gang!.GangDetail!.GetMembers()[index]));
         if (Gang is { } g && Levels is { } levels)
         {
             Callback all = () => WhileOpen(RedrawAll);
@@ -154,10 +156,7 @@ public sealed partial class GangDetailPanel : Component
 
     protected override void OnDestroy()
     {
-        if (memberContent is not null)
-        {
-            memberContent.onInitializeItem = null;
-        }
+        _members?.Unhook();
 
         base.OnDestroy();
     }
@@ -238,7 +237,7 @@ public sealed partial class GangDetailPanel : Component
             return;
         }
 
-        foreach (var row in _memberList)
+        foreach (var row in MemberRows)
         {
             if (done >= limit || Gang!.CurWorshipedList.Contains(row.PlayerId))
             {
@@ -272,47 +271,12 @@ public sealed partial class GangDetailPanel : Component
 
     private void DrawMembers()
     {
-        var count = Gang?.GangDetail?.GetMembers().Count ?? 0;
-        if (count == memberContent!.MaxIndex + 1)
-        {
-            memberContent.ForceUpdateItemList();
-        }
-        else
-        {
-            memberContent.MaxIndex = count - 1;
-        }
-
+        _members!.Refresh();
         DrawMemberCount();
     }
 
     private void DrawMemberCount()
         => gangMemberCount!.Text = StringBuilderExtension.Format(MemberCountTextId, Gang?.GangDetail?.GetMembers().Count ?? 0, Gang?.MaxGangMemberNum ?? 0);
 
-    private GangMemberInfoPanel? RowOf(long playerId) => _memberList.Find(r => r.PlayerId == playerId);
-
-    private void OnInitItemList()
-    {
-        _memberList.Clear();
-        foreach (var item in memberContent!.ItemList)
-        {
-            OnAddItem(item);
-        }
-    }
-
-    private void OnAddItem(Transform item)
-    {
-        if (item.Node.GetComponent<GangMemberInfoPanel>() is { } row)
-        {
-            _memberList.Add(row);
-        }
-    }
-
-    private void OnInitializeItem(Node go, int wrapIndex, int realIndex)
-    {
-        var members = Gang?.GangDetail?.GetMembers();
-        if (IsOpen && members is not null && realIndex >= 0 && realIndex < members.Count && go.GetComponent<GangMemberInfoPanel>() is { } row)
-        {
-            row.SetGangMemberInfo(members[realIndex]);
-        }
-    }
+    private GangMemberInfoPanel? RowOf(long playerId) => MemberRows.FirstOrDefault(r => r.PlayerId == playerId);
 }

@@ -35,7 +35,7 @@ public sealed partial class GangWishPanel : Component
     [Bound] public Node? noMan;
     [Bound] public Node? labelRewarded;
 
-    private readonly List<GangMemberWishInfoPanel> _memberWishList = new();
+    private WrapContentRows<GangMemberWishInfoPanel>? _memberWishes;
     private GangWishMgr? _wish;
     private OpenClosePanel? _openClose;
 
@@ -43,7 +43,7 @@ public sealed partial class GangWishPanel : Component
     internal ClientServices Services { get; set; } = ClientServices.Live;
 
     /// <summary>The list's rows, in the order of the list widget's rows.</summary>
-    public IReadOnlyList<GangMemberWishInfoPanel> MemberRows => _memberWishList;
+    public IReadOnlyList<GangMemberWishInfoPanel> MemberRows => _memberWishes?.Rows ?? [];
 
     private bool IsOpen => _openClose?.IsOpened == true;
 
@@ -78,7 +78,13 @@ public sealed partial class GangWishPanel : Component
         Callback tick = () => WhileOpen(DrawTime);
         Callback ranOut = () => WhileOpen(OnRanOut);
         Callback<long, bool> given = (id, ok) => WhileOpen(() => OnGiven(id, ok));
-        Callback<Wire.Messages.ItemInfo, int> bag = (_, _) => WhileOpen(() => _memberWishList.ForEach(static r => r.UpdateGiveBtn()));
+        Callback<Wire.Messages.ItemInfo, int> bag = (_, _) => WhileOpen(() =>
+        {
+            foreach (var row in MemberRows)
+            {
+                row.UpdateGiveBtn();
+            }
+        });
         Subscribe(() => wish.InitEvent += refresh, () => wish.InitEvent -= refresh);
         Subscribe(() => wish.PrayListChangedEvent += refresh, () => wish.PrayListChangedEvent -= refresh);
         Subscribe(() => wish.TickEvent += tick, () => wish.TickEvent -= tick);
@@ -92,17 +98,16 @@ public sealed partial class GangWishPanel : Component
         closeBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.ClosePanel(PanelType.GangWishPanel)));
         issueBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindUi()?.OpenPanel(PanelType.GangWishPublishPanel)));
         rewardBtn!.OnClickList.Add(new UiEventDelegate(OnClaimClick));
-        memberContent!.onInitializeItem = OnInitializeItem;
-        Subscribe(memberContent, s => s.OnInitItemList += OnInitItemList, s => s.OnInitItemList -= OnInitItemList);
-        Subscribe(memberContent, s => s.OnAddItemEvent += OnAddItem, s => s.OnAddItemEvent -= OnAddItem);
+        _memberWishes = new WrapContentRows<GangMemberWishInfoPanel>(
+            memberContent!,
+            () => _wish?.MemberPrayInfoList.Count ?? 0,
+            () => IsOpen,
+            (row, index) => row.SetGangMemberWishInfo(_wish!.MemberPrayInfoList[index]));
     }
 
     protected override void OnDestroy()
     {
-        if (memberContent is not null)
-        {
-            memberContent.onInitializeItem = null;
-        }
+        _memberWishes?.Unhook();
 
         base.OnDestroy();
     }
@@ -125,15 +130,7 @@ public sealed partial class GangWishPanel : Component
         rewardedHint!.SetActive(state != PublishState.Success);
         labelRewarded!.SetActive(wish.IsGettedReward);
         UpdateSelfWishInfo(state);
-        var count = wish.MemberPrayInfoList.Count;
-        if (count == memberContent!.MaxIndex + 1)
-        {
-            memberContent.ForceUpdateItemList();
-        }
-        else
-        {
-            memberContent.MaxIndex = count - 1;
-        }
+        _memberWishes!.Refresh();
     }
 
     private void UpdateSelfWishInfo(PublishState state)
@@ -180,7 +177,7 @@ public sealed partial class GangWishPanel : Component
             return;
         }
 
-        if (_memberWishList.Find(r => r.PlayerId == playerId) is { } row)
+        if (MemberRows.FirstOrDefault(r => r.PlayerId == playerId) is { } row)
         {
             row.UpdateGiveBtn();
             return;
@@ -200,31 +197,5 @@ public sealed partial class GangWishPanel : Component
                 wish.ReqRewardItem();
             }
         });
-    }
-
-    private void OnInitItemList()
-    {
-        _memberWishList.Clear();
-        foreach (var item in memberContent!.ItemList)
-        {
-            OnAddItem(item);
-        }
-    }
-
-    private void OnAddItem(Transform item)
-    {
-        if (item.Node.GetComponent<GangMemberWishInfoPanel>() is { } row)
-        {
-            _memberWishList.Add(row);
-        }
-    }
-
-    private void OnInitializeItem(Node go, int wrapIndex, int realIndex)
-    {
-        var wishes = _wish?.MemberPrayInfoList;
-        if (IsOpen && wishes is not null && realIndex >= 0 && realIndex < wishes.Count && go.GetComponent<GangMemberWishInfoPanel>() is { } row)
-        {
-            row.SetGangMemberWishInfo(wishes[realIndex]);
-        }
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class DamageRankingPanel : Component
     [Bound] public UiScrollView? scrollView;
     [Bound] public UIWrapContent? damageRankingContent;
 
-    private readonly List<DamageRankingInfo> _rows = new();
+    private WrapContentRows<DamageRankingInfo>? _rows;
     private OpenClosePanel? _openClosePanel;
 
     /// <summary>The instances followed; the game manager's unless set before the panel wakes.</summary>
@@ -20,7 +20,7 @@ public sealed partial class DamageRankingPanel : Component
     /// <summary>The guild whose members the rows look up; the game manager's unless set before the panel wakes.</summary>
     public Client.Features.Gang.GangManager? Gang { get; set; }
 
-    public IReadOnlyList<DamageRankingInfo> Rows => _rows;
+    public IReadOnlyList<DamageRankingInfo> Rows => _rows?.Rows ?? [];
 
     private bool IsOpen => _openClosePanel?.IsOpened ?? false;
 
@@ -35,19 +35,18 @@ public sealed partial class DamageRankingPanel : Component
         Gang ??= GameManager.RawInstance?.GangMgr;
         _openClosePanel = OpenClosePanel.WithOpenStart(this, _ => OnOpenStart());
 
-        damageRankingContent!.onInitializeItem = OnInitializeItem;
-        Subscribe(damageRankingContent, s => s.OnInitItemList += OnInitItemList, s => s.OnInitItemList -= OnInitItemList);
-        Subscribe(damageRankingContent, s => s.OnAddItemEvent += OnAddItem, s => s.OnAddItemEvent -= OnAddItem);
+        _rows = new WrapContentRows<DamageRankingInfo>(
+            damageRankingContent!,
+            () => Entries?.Count ?? 0,
+            () => IsOpen,
+            (row, index) => row.Init(Manager!.CurActivityId, Entries![index], index),
+            row => row.Gang = Gang);
         closeBtn!.OnClickList.Add(new UiEventDelegate(() => _openClosePanel?.Close(false)));
     }
 
     protected override void OnDestroy()
     {
-        if (damageRankingContent is not null)
-        {
-            damageRankingContent.onInitializeItem = null;
-        }
-
+        _rows?.Unhook();
         base.OnDestroy();
     }
 
@@ -56,43 +55,7 @@ public sealed partial class DamageRankingPanel : Component
     // the same number of entries refills the rows in place, another number rebuilds them
     private void OnOpenStart()
     {
-        var count = Entries?.Count ?? 0;
-        if (count == damageRankingContent!.MaxIndex + 1)
-        {
-            damageRankingContent.ForceUpdateItemList();
-        }
-        else
-        {
-            damageRankingContent.MaxIndex = count - 1;
-        }
-
+        _rows!.Refresh();
         scrollView!.ResetPosition();
-    }
-
-    private void OnInitItemList()
-    {
-        _rows.Clear();
-        foreach (var item in damageRankingContent!.ItemList)
-        {
-            OnAddItem(item);
-        }
-    }
-
-    private void OnAddItem(Transform item)
-    {
-        if (item.Node.GetComponent<DamageRankingInfo>() is { } row)
-        {
-            row.Gang = Gang;
-            _rows.Add(row);
-        }
-    }
-
-    private void OnInitializeItem(Node go, int wrapIndex, int realIndex)
-    {
-        if (IsOpen && Manager is { } manager && Entries is { } entries && realIndex >= 0 && realIndex < entries.Count
-            && go.GetComponent<DamageRankingInfo>() is { } row)
-        {
-            row.Init(manager.CurActivityId, entries[realIndex], realIndex);
-        }
     }
 }
