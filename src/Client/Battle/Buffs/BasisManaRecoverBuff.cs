@@ -5,9 +5,8 @@ namespace Client.Battle.Buffs;
 /// paused from a skill cast until that skill finishes and then for <see cref="Delay"/> seconds. A tick's amount
 /// between -1 and 1 is dropped.
 /// </summary>
-public sealed class BasisManaRecoverBuff : Buff
+public sealed class BasisManaRecoverBuff : PeriodicBuff
 {
-    private float _interval = 1f;
     private float _curSpeed;
     private bool _isPaused;
     private float _delayLeft;
@@ -19,16 +18,6 @@ public sealed class BasisManaRecoverBuff : Buff
     public bool IsPauseOnSkill { get; set; }
 
     public float Delay { get; set; }
-
-    public float Interval
-    {
-        get => _interval;
-        set
-        {
-            _interval = value;
-            UpdateInterval = value;
-        }
-    }
 
     public bool IsPaused => _isPaused;
 

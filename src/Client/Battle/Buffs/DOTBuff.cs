@@ -8,9 +8,8 @@ namespace Client.Battle.Buffs;
 /// optionally times the target's maximum health, capped, times the final damage and mitigation factors and the
 /// target's damage-over-time factor. One stack more per application up to the level's limit.
 /// </summary>
-public sealed class DOTBuff : Buff
+public sealed class DOTBuff : PeriodicBuff
 {
-    private float _interval = 1f;
     private Values _curValue;
 
     public struct Values
@@ -26,16 +25,6 @@ public sealed class DOTBuff : Buff
     public Values[]? Value { get; set; }
 
     public ValueChangeType ValueType { get; set; }
-
-    public float Interval
-    {
-        get => _interval;
-        set
-        {
-            _interval = value;
-            UpdateInterval = value;
-        }
-    }
 
     public override int OverlayCount { get; set; }
 

@@ -1,9 +1,8 @@
 namespace Client.Battle.Buffs;
 
 /// <summary>Heals or harms the target every <see cref="Interval"/> seconds, by an amount or a capped share of its maximum health.</summary>
-public sealed class HpBuff : Buff
+public sealed class HpBuff : PeriodicBuff
 {
-    private float _interval = 1f;
     private float _curDelta;
     private float _curMaxDelta;
 
@@ -22,17 +21,6 @@ public sealed class HpBuff : Buff
     public Values[]? Value { get; set; }
 
     public ValueChangeType HpType { get; set; }
-
-    /// <summary>Seconds between ticks; also the update interval.</summary>
-    public float Interval
-    {
-        get => _interval;
-        set
-        {
-            _interval = value;
-            UpdateInterval = value;
-        }
-    }
 
     public override string GetDesc(int level)
     {

@@ -7,9 +7,8 @@ namespace Client.Battle.Buffs;
 /// caster's attack), then every <see cref="Interval"/> seconds a capped share of the target's maximum health; each
 /// can be dodged by the target's states.
 /// </summary>
-public sealed class HurtAndCyclicalBuff : Buff
+public sealed class HurtAndCyclicalBuff : PeriodicBuff
 {
-    private float _interval = 1f;
     private float _curImmedHurt;
     private float _curSusedHurt;
 
@@ -43,16 +42,6 @@ public sealed class HurtAndCyclicalBuff : Buff
     public int DuckImmed { get; set; }
 
     public int DuckSused { get; set; }
-
-    public float Interval
-    {
-        get => _interval;
-        set
-        {
-            _interval = value;
-            UpdateInterval = value;
-        }
-    }
 
     /// <summary>Whether the target avoids a hit with dodge flags <paramref name="flags"/>.</summary>
     public static bool IsDodged(ActorBasicState actor, int flags)
