@@ -44,31 +44,13 @@ public sealed partial class RechargeGroup : Component
             labelGroupDescription.Text = UiText.Get(store?.GetRechargeCommoditySetting(displayTypeId)?.StringID ?? 0);
         }
 
-        var used = 0;
-        foreach (var info in store?.OnSellCommodities ?? [])
+        // shown first: a copy of the hidden template wakes (and binds) when it is shown
+        var shown = store?.GetOnSellCommodities(displayTypeId) ?? [];
+        PooledWidgets.Show(_rechargeList, shown.Count, NewTile, (tile, i) =>
         {
-            if (info.CommodityDisplayType != displayTypeId)
-            {
-                continue;
-            }
-
-            if (used == _rechargeList.Count)
-            {
-                _rechargeList.Add(NewTile());
-            }
-
-            // shown first: a copy of the hidden template wakes (and binds) when it is shown
-            var tile = _rechargeList[used++];
-            tile.Node.SetActive(true);
-            tile.SetCommodityInfo(info);
-            tile.Node.Name = TileName(info.CommodityId);
-        }
-
-        for (var i = used; i < _rechargeList.Count; i++)
-        {
-            _rechargeList[i].Node.SetActive(false);
-        }
-
+            tile.SetCommodityInfo(shown[i]);
+            tile.Node.Name = TileName(shown[i].CommodityId);
+        });
         rechargeGrid!.Reposition();
     }
 
