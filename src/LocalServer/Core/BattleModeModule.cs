@@ -55,6 +55,12 @@ public abstract class BattleModeModule(int battleType, Func<ServerTables, int?>?
     /// <summary>Whether the mode is open to a player of <paramref name="level"/>: never without its settings row.</summary>
     protected bool IsOpenAt(int level) => openLevel?.Invoke(Tables) is { } open && level >= open;
 
+    /// <summary>The stored player's level, or null without a stored player.</summary>
+    protected int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
+
+    /// <summary>Whether the mode is open to the stored player: never without one.</summary>
+    protected bool IsOpenFor(long playerId) => LevelOf(playerId) is { } level && IsOpenAt(level);
+
     /// <summary>Opens a battle of the mode against <paramref name="enemies"/>' records, won by dealing their health; the key, or 0 when refused or without battles.</summary>
     protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? enemies)
         => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies, Rules: BattleRules.KillRecords)) ?? 0;

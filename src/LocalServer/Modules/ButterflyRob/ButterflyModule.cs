@@ -85,7 +85,6 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, static
         return minimum + 1 + ((k * 13) % span);
     }
 
-    private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
     private Carrier Own(long playerId) => _players.GetOrAdd(playerId, Load);
 
@@ -140,7 +139,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, static
 
     protected override void OnGameStarting(GameSession session, long playerId)
     {
-        if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
+        if (!IsOpenFor(playerId))
         {
             return;
         }
@@ -179,7 +178,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, static
 
     private void OnIsOpen(GameSession session, long playerId, ReqIsButterflyOpenMessage request)
     {
-        var open = LevelOf(playerId) is { } level && IsOpenAt(level);
+        var open = IsOpenFor(playerId);
         session.Send(new ResIsButterflyOpenMessage
         {
             IsOpen = open ? 1 : 0,
@@ -360,7 +359,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, static
     private void OnFightNow(GameSession session, long playerId, ReqButterflyFightNowMessage request)
     {
         var own = Own(playerId);
-        var allowed = LevelOf(playerId) is { } level && IsOpenAt(level)
+        var allowed = IsOpenFor(playerId)
             && (Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, ClearCdPrivilege) ?? 0) >= 1;
         var price = Setting.ClearCDCost;
         PlayerChange? paid = null;

@@ -82,7 +82,6 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
         }
     }
 
-    private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
     // the player's day; a new day brings full vitality, no fought characters and new cargos made for its level
     private Day DayOf(long playerId, int level)

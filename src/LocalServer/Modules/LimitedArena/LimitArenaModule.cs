@@ -108,7 +108,6 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, stat
         return false;
     }
 
-    private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
     // the player's run of today; a new day starts a new run
     private Run Today(long playerId)
@@ -156,7 +155,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, stat
 
     protected override void OnGameStarting(GameSession session, long playerId)
     {
-        if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
+        if (!IsOpenFor(playerId))
         {
             return;
         }

@@ -158,7 +158,6 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         return new ResPlayerTopArenaInfoMessage { TopArenaInfo = info };
     }
 
-    private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
     protected override void OnGameStarting(GameSession session, long playerId)
     {
