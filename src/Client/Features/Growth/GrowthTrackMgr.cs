@@ -32,6 +32,7 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
     private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Action<Message> _send;
     private readonly ShowStageCache? _cache;
+    private readonly Func<int, int>? _itemCount;
     private Callback? _trackChanged;
     private bool _isSystemOpen;
     private int _curId;
@@ -44,9 +45,10 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
     /// <param name="unlocks">Where the opening is reported.</param>
     /// <param name="send">Sends a request to the game server.</param>
     /// <param name="cache">The show-stage cache file; none for a track without one.</param>
+    /// <param name="itemCount">How the owned amount of a needed item is counted; the bag's count when none is given.</param>
     protected GrowthTrackMgr(
         Func<ConfigTable<TRow>?> table, Func<MainPlayer?> player, Func<ItemManager?> items, Func<SystemUnlockMgr?> unlocks,
-        Action<Message> send, ShowStageCache? cache)
+        Action<Message> send, ShowStageCache? cache, Func<int, int>? itemCount = null)
     {
         _table = table;
         _player = player;
@@ -54,6 +56,7 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
         _unlocks = unlocks;
         _send = send;
         _cache = cache;
+        _itemCount = itemCount;
     }
 
     /// <summary>Raised when the red-dot flag <see cref="CanUpgrade"/> flips.</summary>
@@ -184,7 +187,13 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
     protected virtual bool MeetsRowNeed(TRow row) => true;
 
     /// <summary>The owned amount of an item the row needs.</summary>
-    protected virtual int GetItemCount(int itemId) => _items()?.GetItemCount(itemId) ?? 0;
+    protected virtual int GetItemCount(int itemId) => _itemCount is not null ? _itemCount(itemId) : _items()?.GetItemCount(itemId) ?? 0;
+
+    /// <summary>The player the track belongs to, when there is one.</summary>
+    protected MainPlayer? Player => _player();
+
+    /// <summary>Sends a request to the game server.</summary>
+    protected void Send(Message message) => _send(message);
 
     /// <summary>Called within a successful upgrade answer once the new id is set, before the red dot and the refill.</summary>
     protected virtual void OnLevelAdvanced(int oldId, int newId)

@@ -119,7 +119,7 @@ public partial class KnifeMgr
             return KnifeSkinBuyResult.NotEnoughStage;
         }
 
-        if ((_player()?.PlayerInfo.Soul ?? 0) < info.ItemCount)
+        if ((Player?.PlayerInfo.Soul ?? 0) < info.ItemCount)
         {
             return KnifeSkinBuyResult.NotEnoughMoney;
         }
@@ -129,9 +129,9 @@ public partial class KnifeMgr
     }
 
     public void ReqKnifeSkin(int skinId, int dateNum, KnifeSkinType type)
-        => _send(new ReqKnifeSkinMessage { Skinid = skinId, DateNum = dateNum, Type = (int)type });
+        => Send(new ReqKnifeSkinMessage { Skinid = skinId, DateNum = dateNum, Type = (int)type });
 
-    public void ReqKnifeTimeOut(int skinId) => _send(new ReqKnifeTimeOutMessage { SkinId = skinId });
+    public void ReqKnifeTimeOut(int skinId) => Send(new ReqKnifeTimeOutMessage { SkinId = skinId });
 
     /// <summary>The index of the skin in <see cref="SkinList"/>; 0 when either list is empty or the id is absent.</summary>
     public int ShowRewardItem(int skinId)

@@ -20,11 +20,8 @@ public partial class KnifeMgr : GrowthTrackMgr<KnifeConfig, KnifeUpResult>
     /// <summary>The show-stage cache file under the persistent data folder (".txt").</summary>
     public const string CACHE_FILE = "Cache/KnifeCache";
 
-    private readonly Func<MainPlayer?> _player;
     private readonly Func<Protocol?> _protocol;
-    private readonly Action<Message> _send;
     private readonly Func<ConfigManager?> _config;
-    private readonly Func<int, int> _itemCount;
     private readonly Func<TimerEventMgr?> _timers;
     private readonly Func<float> _clock;
     private TimerEvent? _timer;
@@ -48,13 +45,10 @@ public partial class KnifeMgr : GrowthTrackMgr<KnifeConfig, KnifeUpResult>
     internal KnifeMgr(
         Func<MainPlayer?> player, Func<ItemManager?> items, Func<SystemUnlockMgr?> unlocks, Func<Protocol?> protocol, Action<Message> send,
         Func<ConfigManager?> config, Func<int, int> itemCount, Func<TimerEventMgr?> timers, Func<float> clock, ShowStageCache? cache)
-        : base(() => config()?.KnifeConfig, player, items, unlocks, send, cache)
+        : base(() => config()?.KnifeConfig, player, items, unlocks, send, cache, itemCount)
     {
-        _player = player;
         _protocol = protocol;
-        _send = send;
         _config = config;
-        _itemCount = itemCount;
         _timers = timers;
         _clock = clock;
     }
@@ -124,7 +118,7 @@ public partial class KnifeMgr : GrowthTrackMgr<KnifeConfig, KnifeUpResult>
     /// <summary>Runs the check and, when it passes, sends the upgrade request; nothing changes until the answer.</summary>
     public KnifeUpResult UpgradeKnife() => RequestUpgrade();
 
-    public void ReqUpgradeKnife() => _send(new ReqKnifeUpgradeMessage());
+    public void ReqUpgradeKnife() => Send(new ReqKnifeUpgradeMessage());
 
     public override void Init()
     {
@@ -158,8 +152,6 @@ public partial class KnifeMgr : GrowthTrackMgr<KnifeConfig, KnifeUpResult>
     protected override Message CreateUpgradeRequest() => new ReqKnifeUpgradeMessage();
 
     protected override GrowthResultCodes<KnifeUpResult> ResultCodes { get; } = new(KnifeUpResult.Success, KnifeUpResult.NotOpen, KnifeUpResult.MaxLevel, KnifeUpResult.InvalidConfig, KnifeUpResult.ItemNotEnough);
-
-    protected override int GetItemCount(int itemId) => _itemCount(itemId);
 
     protected override void OnContributionRefilled(bool isLose, bool stageChanged) => AttributesChangedEvent?.Invoke();
 

@@ -91,7 +91,7 @@ public partial class ShuluolingMgr
     }
 
     /// <summary>Sends the search request without any check.</summary>
-    public void ReqSoulCollateralsSearch() => _send(new ReqSoulCollateralsSearchMessage());
+    public void ReqSoulCollateralsSearch() => Send(new ReqSoulCollateralsSearchMessage());
 
     private void StartSearchTimers(int cdTime)
     {

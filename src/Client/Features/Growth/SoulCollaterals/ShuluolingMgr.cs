@@ -20,9 +20,7 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
     public const string CacheFile = "Cache/ShuluolingCache";
 
     private readonly Func<Protocol?> _protocol;
-    private readonly Action<Message> _send;
     private readonly Func<ConfigManager?> _config;
-    private readonly Func<int, int> _itemCount;
     private readonly ShowStageCache? _cache;
 
     public ShuluolingMgr()
@@ -46,12 +44,10 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
         Func<Protocol?> protocol, Action<Message> send, Func<ConfigManager?> config, Func<MainPlayer?> player, Func<ItemManager?> items,
         Func<int, int> itemCount, Func<SystemUnlockMgr?> unlocks, Func<float> systemTime, Func<TimerEventMgr?> timers, IPreviewEffects? effects,
         ShowStageCache? cache)
-        : base(() => config()?.SpiritCollateralsConfig, player, items, unlocks, send, cache)
+        : base(() => config()?.SpiritCollateralsConfig, player, items, unlocks, send, cache, itemCount)
     {
         _protocol = protocol;
-        _send = send;
         _config = config;
-        _itemCount = itemCount;
         _systemTime = systemTime;
         _timers = timers;
         _cache = cache;
@@ -116,7 +112,7 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
     public ShuluolingUpResult UpgradeSoulPress() => RequestUpgrade();
 
     /// <summary>Sends the upgrade request without any check.</summary>
-    public void ReqUpgradeSoulPress() => _send(new ReqSoulCollateralsLevelUpMessage());
+    public void ReqUpgradeSoulPress() => Send(new ReqSoulCollateralsLevelUpMessage());
 
     public override void Init()
     {
@@ -157,8 +153,6 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
     protected override Message CreateUpgradeRequest() => new ReqSoulCollateralsLevelUpMessage();
 
     protected override GrowthResultCodes<ShuluolingUpResult> ResultCodes { get; } = new(ShuluolingUpResult.Success, ShuluolingUpResult.NotOpen, ShuluolingUpResult.MaxLevel, ShuluolingUpResult.InvalidSoulPress, ShuluolingUpResult.ItemNotEnough);
-
-    protected override int GetItemCount(int itemId) => _itemCount(itemId);
 
     protected override void OnContributionRefilled(bool isLose, bool stageChanged) => AttributesChangedEvent?.Invoke();
 

@@ -23,7 +23,6 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
     private const int StageOneLast = 199;
 
     private readonly Func<ConfigManager?> _config;
-    private readonly Func<MainPlayer?> _player;
     private readonly TimerEventMgr? _timers;
     private readonly Func<float> _clock;
     private float _effectLeftTime;
@@ -51,7 +50,6 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
         : base(() => config()?.SoulPressConfig, player, items, unlocks, send, cache)
     {
         _config = config;
-        _player = player;
         _timers = timers;
         _clock = clock;
         if (protocol is not null)
@@ -140,7 +138,7 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
 
     protected override GrowthResultCodes<SoulPressUpResult> ResultCodes { get; } = new(SoulPressUpResult.Success, SoulPressUpResult.NotOpen, SoulPressUpResult.MaxLevel, SoulPressUpResult.InvalidSoulPress, SoulPressUpResult.ItemNotEnough, SoulPressUpResult.StageNotEnough);
 
-    protected override bool MeetsRowNeed(SoulSuppressConfig row) => (_player()?.GetAllCharactersStage() ?? 0) >= row.UpLevelNum;
+    protected override bool MeetsRowNeed(SoulSuppressConfig row) => (Player?.GetAllCharactersStage() ?? 0) >= row.UpLevelNum;
 
     protected override void OnLevelAdvanced(int oldId, int newId)
     {
