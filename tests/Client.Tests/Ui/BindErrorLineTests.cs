@@ -60,6 +60,7 @@ public sealed class BindErrorLineTests
         { typeof(GangBattleApplyPanel), "GangBattleApplyPanel component not bind!", LogLevel.Warning },
         { typeof(GangBattleApplyedInfoPanel), "GangBattleApplyedInfoPanel component not bind!", LogLevel.Warning },
         { typeof(GangBattleApplyedItem), "GangBattleApplyedItem component not bind!", LogLevel.Warning },
+        { typeof(GangBattleFightingPanel), "GangBattleFightingPanel component not bind!", LogLevel.Warning },
         { typeof(GangBattlePreparePanel), "GangBattlePreparePanel component not bind!", LogLevel.Warning },
         { typeof(GangBattleStaticInfo), "GangBattleStaticInfo component not bind!", LogLevel.Error },
         { typeof(DamageRankingInfo), "DamageRankingInfo component not bind!", LogLevel.Error },

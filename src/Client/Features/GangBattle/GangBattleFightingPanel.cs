@@ -13,7 +13,7 @@ namespace Client.Features.GangBattle;
 /// the own guild's entrants.
 /// </summary>
 [TemplateComponent]
-[BindError("GangBattleFightingPanel component not bind!")]
+[BindError("GangBattleFightingPanel component not bind!", Warning = true)]
 public sealed partial class GangBattleFightingPanel : Component
 {
     public const int OpponentSlots = 3;
@@ -59,11 +59,16 @@ public sealed partial class GangBattleFightingPanel : Component
     protected override void Awake()
     {
         TemplatePaths.FindAll(Node, _opponentPaths, oppents);
-        _bound = TryBind() && oppents.Count == OpponentSlots;
+        _bound = TryBind();
         _openClose = GetComponent<OpenClosePanel>();
+        if (_bound && oppents.Count != OpponentSlots)
+        {
+            ReportBindError();
+            _bound = false;
+        }
+
         if (!_bound)
         {
-            DebugLog.Warning("GangBattleFightingPanel component not bind!");
             return;
         }
 
