@@ -25,6 +25,13 @@ public static class ItemGrants
             }
         }
 
+        /// <summary>Whether the player holds each cost's items; a cost of a negative count is never held.</summary>
+        public bool HoldsItems(IEnumerable<(int Id, int Count)> costs)
+        {
+            ArgumentNullException.ThrowIfNull(costs);
+            return costs.All(p => p.Count >= 0 && change.ItemCount(p.Id) >= p.Count);
+        }
+
         /// <summary>Takes each cost's items.</summary>
         public void TakeItems(IEnumerable<(int Id, int Count)> costs)
         {

@@ -155,7 +155,7 @@ public sealed class SoulCollateralsModule : ServerModule
             }
 
             var needs = ServerTables.Pairs(Tables.Of<SpiritCollateralsConfig>(LevelTable).Find(id)?.NeedItem, static e => (e.id, e.count));
-            if (needs.Any(n => n.Count < 0 || c.ItemCount(n.Id) < n.Count))
+            if (!c.HoldsItems(needs))
             {
                 return UpItemsShort;
             }

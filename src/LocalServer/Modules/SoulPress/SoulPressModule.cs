@@ -174,7 +174,7 @@ public sealed class SoulPressModule : ServerModule
             }
 
             var items = ServerTables.Pairs(Tables.Of<SoulSuppressConfig>(LevelTable).Find(from)?.NeedItem, static e => (e.id, e.count));
-            if (items.Any(p => p.Count < 0 || c.ItemCount(p.Id) < p.Count))
+            if (!c.HoldsItems(items))
             {
                 return ItemNotEnough;
             }

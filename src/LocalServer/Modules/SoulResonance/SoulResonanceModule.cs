@@ -94,7 +94,7 @@ public sealed class SoulResonanceModule : ServerModule
             }
 
             var items = ServerTables.Pairs(Tables.Of<SoulResonanceLevelConfig>(LevelTable).Find(LevelId(skillId, level))?.BreachItem, static e => (e.id, e.count));
-            if (items.Any(p => p.Count < 0 || c.ItemCount(p.Id) < p.Count))
+            if (!c.HoldsItems(items))
             {
                 return UpgradeNoItems;
             }
