@@ -322,6 +322,9 @@ public class WorldBossMgr : GameSystem
     /// <summary>Seconds of the fight already passed: the whole fight time less the time left.</summary>
     public float FightPassTime => _baseInfo.totalFightTime - _fightLeftTime;
 
+    /// <summary>Sets the time left so that <paramref name="seconds"/> of the fight have passed (a recorded fight joined late, replayed).</summary>
+    public void SetFightPassTime(float seconds) => FightLeftTime = _baseInfo.totalFightTime - seconds;
+
     /// <summary>The battle map may be entered now.</summary>
     public bool IsEnableEnterMap => _openLeftTime <= _baseInfo.enterMapLimitTime;
 

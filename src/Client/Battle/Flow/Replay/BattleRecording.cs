@@ -14,8 +14,10 @@ namespace Client.Battle.Flow.Replay;
 /// and the frame whose step raised its level's pre-start, which the window's loading screen may hold back. In the
 /// window the keys reach the player's figure through the battle HUD's pad, whose timing turns them into calls on
 /// the controller: such a recording is marked as played by the pad and holds those calls, each with its frame and
-/// where in the frame it came, after the frames line that holds its frame. Its text form is one line per item,
-/// frames run-length coded:
+/// where in the frame it came, after the frames line that holds its frame. A world-boss fight also holds the
+/// seconds of the shared fight passed (its fighters' passive skills count their delays from the fight's opening),
+/// from the frame they stood at on, likewise after the frames line of that frame. Its text form is one line per
+/// item, frames run-length coded:
 /// <code>
 /// battle-recording 1
 /// seed 1
@@ -28,6 +30,7 @@ namespace Client.Battle.Flow.Replay;
 /// player CharacterId=101 Stage=1 Hp=1200 MaxHp=1200 Atk=120 Def=60 Sta=100
 /// frames 120 0.016666668
 /// frames 1 0.016666668 held=J down=J pointer=640,360
+/// fight-pass 0 41
 /// pad 129 update attack on
 /// final 1685 9f3c0a55d21e7b40
 /// </code>
@@ -77,6 +80,12 @@ public sealed class BattleRecording
 
     /// <summary>The pad's calls, in the order they came.</summary>
     public List<PadStep> Pad { get; } = new();
+
+    /// <summary>
+    /// For a world-boss fight, the seconds of the shared fight passed from a frame on (the frame, the seconds), in
+    /// frame order.
+    /// </summary>
+    public List<(int Frame, float Seconds)> FightPass { get; } = new();
 
     /// <summary>The state hash after the last frame, when the recording was taken with one.</summary>
     public ulong? FinalHash { get; set; }
@@ -130,6 +139,7 @@ public sealed class BattleRecording
         }
 
         var pad = 0;
+        var pass = 0;
         for (var i = 0; i < Frames.Count;)
         {
             var frame = Frames[i];
@@ -154,16 +164,10 @@ public sealed class BattleRecording
 
             sb.Append('\n');
             i += run;
-            for (; pad < Pad.Count && Pad[pad].Frame < i; pad++)
-            {
-                sb.Append("pad ").Append(Pad[pad].Write()).Append('\n');
-            }
+            WriteUpTo(sb, i, ref pass, ref pad);
         }
 
-        for (; pad < Pad.Count; pad++)
-        {
-            sb.Append("pad ").Append(Pad[pad].Write()).Append('\n');
-        }
+        WriteUpTo(sb, int.MaxValue, ref pass, ref pad);
 
         if (FinalHash is { } hash)
         {
@@ -171,6 +175,20 @@ public sealed class BattleRecording
         }
 
         return sb.ToString();
+    }
+
+    // the fight-pass and pad lines of the frames before `end`, each kind in its order
+    private void WriteUpTo(StringBuilder sb, int end, ref int pass, ref int pad)
+    {
+        for (; pass < FightPass.Count && FightPass[pass].Frame < end; pass++)
+        {
+            sb.Append("fight-pass ").Append(FightPass[pass].Frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(FightPass[pass].Seconds.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        for (; pad < Pad.Count && Pad[pad].Frame < end; pad++)
+        {
+            sb.Append("pad ").Append(Pad[pad].Write()).Append('\n');
+        }
     }
 
     /// <summary>The recording of a text; a line that does not fit logs its number and reason and gives null.</summary>
@@ -217,6 +235,7 @@ public sealed class BattleRecording
                 "frames" => ReadFrames(recording.Frames, words),
                 "controls" => words is [_, "pad" or "keys"] ? Set(() => recording.PadControls = words[1] == "pad") : "a controls line is pad or keys",
                 "pad" => ReadPad(recording, words),
+                "fight-pass" => ReadFightPass(recording, words),
                 "final" => ReadFinal(recording, words),
                 _ => "unknown item \"" + words[0] + "\"",
             };
@@ -352,6 +371,27 @@ public sealed class BattleRecording
         }
 
         recording.Pad.Add(step);
+        return string.Empty;
+    }
+
+    private static string ReadFightPass(BattleRecording recording, string[] words)
+    {
+        if (words.Length != 3 || !Whole(words, 1, out var frame) || frame < 0 || !Real(words[2], out var seconds))
+        {
+            return "a fight-pass line is a frame number and the seconds of the fight passed";
+        }
+
+        if (frame >= recording.Frames.Count)
+        {
+            return "the fight's time passed is of frame " + frame.ToString(CultureInfo.InvariantCulture) + ", but " + recording.Frames.Count.ToString(CultureInfo.InvariantCulture) + " frames are read so far";
+        }
+
+        if (recording.FightPass.Count > 0 && frame <= recording.FightPass[^1].Frame)
+        {
+            return "the fight's times passed are not in frame order";
+        }
+
+        recording.FightPass.Add((frame, seconds));
         return string.Empty;
     }
 

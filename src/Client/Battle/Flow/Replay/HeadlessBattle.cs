@@ -16,7 +16,8 @@ namespace Client.Battle.Flow.Replay;
 /// in a recording played through the battle HUD's pad, the pad's recorded calls (<see cref="PadPlayback"/>). A
 /// recording taken in the window sets the frame clock where the window's stood and holds the level's start until
 /// the frame the window's started on. With no game manager, the battle is its level's battle, and a world-boss
-/// battle takes a world-boss manager of its own whose shared fight is open from the level's start.
+/// battle takes a world-boss manager of its own whose shared fight is open from the level's start, with the
+/// recording's seconds of the fight passed from their frames on.
 /// </summary>
 public sealed class HeadlessBattle : IDisposable
 {
@@ -27,6 +28,7 @@ public sealed class HeadlessBattle : IDisposable
     private readonly IDisposable? _attached;
     private readonly PadPlayback? _pad;
     private LevelManager? _heldLevel;
+    private int _nextPass;
 
     /// <param name="attach">Given the battle manager before the battle starts (a recorder, say); what it returns is disposed with the battle.</param>
     public HeadlessBattle(BattleRecording recording, Func<BattleMgr, IDisposable>? attach = null)
@@ -132,6 +134,12 @@ public sealed class HeadlessBattle : IDisposable
         if (_pad is not null)
         {
             _pad.Frame = Frame;
+        }
+
+        var passes = Recording.FightPass;
+        for (; _nextPass < passes.Count && passes[_nextPass].Frame <= Frame; _nextPass++)
+        {
+            _battle.WorldBoss?.SetFightPassTime(passes[_nextPass].Seconds);
         }
 
         input.Feed(_context.Input);

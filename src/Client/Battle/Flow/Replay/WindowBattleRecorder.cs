@@ -11,7 +11,8 @@ namespace Client.Battle.Flow.Replay;
 /// frame's input from then on are taken, with the frame in which the level's pre-start came (the loading screen
 /// holds it back in the window), the calls the battle HUD's pad hands the player's controller (the keys play the
 /// figure through it, with its own timing, unless the figure takes the desktop keys straight,
-/// <see cref="ActorKeyControls"/>) and the state hash each frame left; when the battle ends (or the recorder is
+/// <see cref="ActorKeyControls"/>), in a world-boss fight the seconds of the shared fight passed as each frame left
+/// them, and the state hash each frame left; when the battle ends (or the recorder is
 /// disposed with a battle under way, the window closing) the recording is written, with the hash of the state
 /// its last whole frame left, to "battle-&lt;type&gt;-&lt;level&gt;-&lt;n&gt;.rec" in that folder, through a temporary file.
 /// A recording that cannot be written logs an error and is dropped.
@@ -30,6 +31,7 @@ public sealed class WindowBattleRecorder : IDisposable
     private readonly BattleState _state = new();
     private BattleInputRecorder? _recorder;
     private IDisposable? _keysCheck;
+    private IDisposable? _passCheck;
     private int _written;
 
     public WindowBattleRecorder(BattleMgr battle, string folder)
@@ -78,6 +80,8 @@ public sealed class WindowBattleRecorder : IDisposable
         _recorder = null;
         _keysCheck?.Dispose();
         _keysCheck = null;
+        _passCheck?.Dispose();
+        _passCheck = null;
         if (!started)
         {
             return;
@@ -102,6 +106,23 @@ public sealed class WindowBattleRecorder : IDisposable
         Copy(_battle.GetAttributeList(Camp.Enemy), recording.EnemyRecords);
         _recorder = new BattleInputRecorder(recording, _state);
         _keysCheck = context.Loop.AddHook(LoopPhase.Input, CheckKeys);
+        if (recording.Type == BattleSystemType.WorldBoos)
+        {
+            _passCheck = context.Loop.AddHook(LoopPhase.EndOfFrame, CheckFightPass);
+        }
+    }
+
+    // the fight's time passed moves on the manager's second ticks, read by the fighters set up after them
+    private void CheckFightPass()
+    {
+        if (_recorder?.Recording is { Frames.Count: > 0 } recording)
+        {
+            var seconds = _battle.FightPassTime;
+            if (recording.FightPass.Count == 0 || recording.FightPass[^1].Seconds != seconds)
+            {
+                recording.FightPass.Add((recording.Frames.Count - 1, seconds));
+            }
+        }
     }
 
     // a figure that takes the desktop keys straight is played by them, not by the pad
@@ -152,6 +173,8 @@ public sealed class WindowBattleRecorder : IDisposable
         _recorder = null;
         _keysCheck?.Dispose();
         _keysCheck = null;
+        _passCheck?.Dispose();
+        _passCheck = null;
         var recording = recorder.Recording;
         if (!recording.PadControls)
         {
@@ -163,6 +186,7 @@ public sealed class WindowBattleRecorder : IDisposable
         {
             recording.Frames.RemoveAt(recording.Frames.Count - 1);
             recording.Pad.RemoveAll(p => p.Frame >= recording.Frames.Count);
+            recording.FightPass.RemoveAll(p => p.Frame >= recording.Frames.Count);
             recording.FinalHash = recorder.Hashes.Count > 0 ? recorder.Hashes[^1] : null;
         }
         else if (recording.Frames.Count > 0)

@@ -76,6 +76,11 @@ public sealed class BattleRecordingTests
         { Head + "controls pad\nframes 2 0.02\npad 1 update attack yes\n", "line 5: " + PadLine },
         { Head + "controls pad\nframes 2 0.02\npad 1 update skill 0\n", "line 5: " + PadLine },
         { Head + "controls pad\nframes 2 0.02\npad 1 update assist\n", "line 5: " + PadLine },
+        { Head + "frames 2 0.02\nfight-pass 2 40\n", "line 4: the fight's time passed is of frame 2, but 2 frames are read so far" },
+        { Head + "frames 2 0.02\nfight-pass 1 40\nfight-pass 1 41\n", "line 5: the fight's times passed are not in frame order" },
+        { Head + "frames 2 0.02\nfight-pass 1\n", "line 4: a fight-pass line is a frame number and the seconds of the fight passed" },
+        { Head + "frames 2 0.02\nfight-pass -1 40\n", "line 4: a fight-pass line is a frame number and the seconds of the fight passed" },
+        { Head + "frames 2 0.02\nfight-pass 1 Infinity\n", "line 4: a fight-pass line is a frame number and the seconds of the fight passed" },
     };
 
     private const string PadLine = "a pad line is a frame number, early, update or late, and a call: run Left|Right Start|Stop|SmallStep, dash Left|Right, defend on|off, attack on|off, skill SLOT or assist SKILL";
@@ -93,11 +98,12 @@ public sealed class BattleRecordingTests
     }
 
     [Fact]
-    public void A_recording_played_by_the_pad_reads_back_each_call_with_its_frame_and_point_as_written()
+    public void A_recording_played_by_the_pad_reads_back_each_call_and_the_fights_time_passed_with_their_frames_as_written()
     {
-        // each kind of call, after the frames line that holds its frame
+        // each kind of call, after the frames line that holds its frame, as the fight's time passed of a world boss
         const string text = "battle-recording 1\nseed 7\nbattle Mission 1011 101\nlimit 90\nfixed-step 0.02\ncontrols pad\n"
             + "frames 13 0.016666668\n"
+            + "fight-pass 0 40\nfight-pass 12 41.5\n"
             + "pad 12 early run Right Start\npad 12 update run Right Stop\npad 12 late run Left SmallStep\n"
             + "frames 1 0.016666668 held=D down=D\n"
             + "pad 13 update dash Left\n"
@@ -123,6 +129,7 @@ public sealed class BattleRecordingTests
                 new PadStep(43, FrameStage.Update, PadCommand.Assist(50001)),
             ],
             read.Pad);
+        Assert.Equal([(0, 40f), (12, 41.5f)], read.FightPass);
         Assert.Equal(text, read.Write());
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }

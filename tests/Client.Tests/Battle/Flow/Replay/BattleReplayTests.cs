@@ -102,6 +102,27 @@ public sealed class BattleReplayTests(ReplayWorld world) : IClassFixture<ReplayW
         Assert.Equal(fought.Trace.Hashes, replayed.Trace.Hashes);
     }
 
+    [Fact]
+    public void A_world_boss_fight_joined_late_is_recorded_with_the_fights_time_passed_and_replays_to_the_hashes_it_was_fought_with()
+    {
+        // joined 40 s into the shared fight, a second tick later on
+        var joined = BattleRecording.Parse(ReplayWorld.Script("worldboss-5001").Write())!;
+        joined.FightPass.AddRange([(0, 40f), (300, 41f)]);
+        var folder = Path.Combine(world.Streaming, "..", "recorded-" + Guid.NewGuid().ToString("N"));
+        WindowBattleRecorder? recorder = null;
+        var fought = world.Run(joined, keepEntries: false, attach: b => recorder = new WindowBattleRecorder(b, folder));
+
+        var written = BattleRecording.Parse(File.ReadAllText(recorder!.LastWritten!.Value.Path))!;
+        Assert.Equal([(0, 40f), (300, 41f)], written.FightPass);
+
+        // the hero, set up before the tick, counts its passive skills' delays from 40 s into the fight
+        float? offset = null;
+        var replayed = world.Run(written, (i, _) => offset ??= LevelManager.Instance!.MainPlayer?.Attack?.Attributes.passiveSkillDelayOffset, keepEntries: false);
+        Assert.Empty(replayed.Errors);
+        Assert.Equal(fought.Trace.Hashes, replayed.Trace.Hashes);
+        Assert.Equal(40f, offset);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(45)]
