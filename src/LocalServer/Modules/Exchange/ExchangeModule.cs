@@ -182,9 +182,7 @@ public sealed class ExchangeModule : ServerModule
         });
         if (change is null)
         {
-            var error = new ResErrorMessage { SystemType = SystemId, ErrorId = code };
-            error.SetErrorMsgParam([request.GetId().ToString(CultureInfo.InvariantCulture)]);
-            session.Send(error);
+            session.Send(ServerErrors.Create(SystemId, code, request.GetId()));
             return;
         }
 

@@ -183,9 +183,7 @@ public sealed class MailModule : ServerModule
         var (code, change) = ChangeForCode(playerId, Done, static () => "Claim of every mail", c => Claim(c, c.Mails(now)));
         if (change is null)
         {
-            var error = new ResErrorMessage { SystemType = SystemType, ErrorId = code };
-            error.SetErrorMsgParam([request.GetId().ToString(CultureInfo.InvariantCulture)]);
-            session.Send(error);
+            session.Send(ServerErrors.Create(SystemType, code, request.GetId()));
             return;
         }
 

@@ -396,8 +396,6 @@ public sealed class RankingsModule : ServerModule
             Log.Warning(what + " refused with " + errorId.ToString(CultureInfo.InvariantCulture) + ".");
         }
 
-        var error = new ResErrorMessage { SystemType = SystemType, ErrorId = errorId };
-        error.SetErrorMsgParam([request.GetId().ToString(CultureInfo.InvariantCulture)]);
-        session.Send(error);
+        session.Send(ServerErrors.Create(SystemType, errorId, request.GetId()));
     }
 }

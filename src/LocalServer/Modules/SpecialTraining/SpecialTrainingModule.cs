@@ -346,12 +346,7 @@ public sealed class SpecialTrainingModule : ServerModule
             : Refusal(code, request));
     }
 
-    private static ResErrorMessage Refusal(int code, Wire.Message request)
-    {
-        var error = new ResErrorMessage { SystemType = SystemId, ErrorId = code };
-        error.SetErrorMsgParam([request.GetId().ToString(CultureInfo.InvariantCulture)]);
-        return error;
-    }
+    private static Wire.Message Refusal(int code, Wire.Message request) => ServerErrors.Create(SystemId, code, request.GetId());
 
     private void OnRemove(GameSession session, long playerId, ReqUseSubstituteMessage request)
     {
