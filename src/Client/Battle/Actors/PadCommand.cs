@@ -68,12 +68,22 @@ public sealed class PadCommandTap
     /// <summary>Raised as the pad hands <see cref="PadCommand"/> to the controller, before the call.</summary>
     public event Callback<PadCommand>? Handed;
 
-    /// <summary>Tells the listeners of <paramref name="context"/>'s tap, where one is installed.</summary>
-    public static void Tell(EngineContext context, in PadCommand command)
+    /// <summary>
+    /// A pad's call: told to the listeners of <paramref name="context"/>'s tap, where one is installed, then made on
+    /// <paramref name="controller"/>; nothing without a controller.
+    /// </summary>
+    public static void Hand(EngineContext context, ActorController? controller, in PadCommand command)
     {
+        if (controller is null)
+        {
+            return;
+        }
+
         if (context.TryGetSlot<PadCommandTap>(out var tap))
         {
             tap!.Handed?.Invoke(command);
         }
+
+        command.Apply(controller);
     }
 }

@@ -65,7 +65,7 @@ public sealed partial class DeftStickController : Component
             }
 
             _isDefense = value;
-            _controller?.Defend(value, Orientation.None);
+            Hand(PadCommand.Defend(value));
         }
     }
 
@@ -83,7 +83,7 @@ public sealed partial class DeftStickController : Component
             if (!value)
             {
                 _pressStart = 0f;
-                _controller?.Run(_lastMoveDirection, MoveAction.Stop);
+                Hand(PadCommand.Run(_lastMoveDirection, MoveAction.Stop));
             }
         }
     }
@@ -156,7 +156,7 @@ public sealed partial class DeftStickController : Component
         if ((_isMoving && direction != _lastMoveDirection) || (!_isMoving && Now - _pressStart >= minPressDelay))
         {
             _isMoving = true;
-            _controller?.Run(direction, MoveAction.Start);
+            Hand(PadCommand.Run(direction, MoveAction.Start));
             _lastMoveDirection = direction;
         }
     }
@@ -205,7 +205,7 @@ public sealed partial class DeftStickController : Component
             if (now - _dashStart > dashInterval)
             {
                 _dashStart = now;
-                _controller?.Dash(operation == OperationType.DashLeft ? MoveDirection.Left : MoveDirection.Right);
+                Hand(PadCommand.Dash(operation == OperationType.DashLeft ? MoveDirection.Left : MoveDirection.Right));
             }
         }
 
@@ -233,6 +233,9 @@ public sealed partial class DeftStickController : Component
         StopMoving();
     }
 
+    // every call the pad makes on the bound controller, told to a battle recorder's tap first
+    private void Hand(in PadCommand command) => PadCommandTap.Hand(Node.Context, _controller, command);
+
     private void StopMoving()
     {
         if (!_isMoving)
@@ -242,7 +245,7 @@ public sealed partial class DeftStickController : Component
 
         _pressStart = 0f;
         _isMoving = false;
-        _controller?.Run(_lastMoveDirection, MoveAction.Stop);
+        Hand(PadCommand.Run(_lastMoveDirection, MoveAction.Stop));
     }
 
     private void ShowHover()

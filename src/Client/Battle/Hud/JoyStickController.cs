@@ -150,14 +150,7 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
     public void CastAssistSkill(int skillId) => Hand(PadCommand.Assist(skillId));
 
     // every call the pad makes on the bound controller, told to a battle recorder's tap first
-    private void Hand(in PadCommand command)
-    {
-        if (_controller is { } controller)
-        {
-            PadCommandTap.Tell(Node.Context, command);
-            command.Apply(controller);
-        }
-    }
+    private void Hand(in PadCommand command) => PadCommandTap.Hand(Node.Context, _controller, command);
 
     void IBattleHudWidget.OnHudOpen(in BattleHudContext context) => Node.SetActive(context.ShowJoyStick);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Hud;
 using Client.Ui.Widgets;
+using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 using static Client.Battle.Hud.DeftStickController.OperationType;
@@ -116,6 +117,28 @@ public sealed class DeftStickTests : IDisposable
         Assert.True(_pad.IsDefense && _pad.defense!.IsActive);
         TouchJoystickEvents.Current.RaiseMoveEnd(DeftStickController.JoystickName);
         Assert.Equal(["run R start", "defend", "run R stop", "undefend"], _calls);
+    }
+
+    [Fact]
+    public void A_battle_recorders_tap_hears_each_call_the_stick_hands_the_controller_before_it()
+    {
+        var heard = new List<(PadCommand, int)>();
+        EngineContext.Current.Slot<PadCommandTap>().Handed += c => heard.Add((c, _calls.Count));
+        Move(90f);
+        Frame(0.3f);
+        Move(170f);
+        _now += 1f;
+        Move(-30f);
+        Assert.Equal(["run R start", "defend", "run R stop", "undefend", "dash L"], _calls);
+        Assert.Equal(
+            [
+                (PadCommand.Run(MoveDirection.Right, ActorController.MoveAction.Start), 0),
+                (PadCommand.Defend(true), 1),
+                (PadCommand.Run(MoveDirection.Right, ActorController.MoveAction.Stop), 2),
+                (PadCommand.Defend(false), 3),
+                (PadCommand.Dash(MoveDirection.Left), 4),
+            ],
+            heard);
     }
 
     [Fact]
