@@ -82,6 +82,20 @@ public sealed class SkillTipsTests : IDisposable
         Assert.False(UIManager.Instance.IsPanelOpend(PanelType.SimpleSkillTipsPanel));
     }
 
+    // the soul press skills open the tips without a parameter, the shuluoling skills with -1: both show their own texts
+    [Theory]
+    [InlineData(null)]
+    [InlineData(-1)]
+    public void A_growth_stage_skill_opens_the_tips_with_its_name_and_description(object? param)
+    {
+        var tips = Instantiate();
+        Client.Features.Growth.GrowthTrackView.OpenSkillTips(UIManager.Instance, 711, 712, param);
+        _ui.Step(4);
+
+        Assert.True(UIManager.Instance!.IsPanelOpend(PanelType.SimpleSkillTipsPanel));
+        Assert.Equal(("Whirl", "Spins through the crowd."), (tips.labSkillName!.Text, tips.labSkillDesc!.Text));
+    }
+
     private SimpleSkillTipsPanel Instantiate()
     {
         ClientComponents.Register(ComponentRegistry.Current);

@@ -1,11 +1,12 @@
+using Client.Hub;
 using Client.Player.Panels;
 
 namespace Client.Features.Growth;
 
 /// <summary>
 /// What the growth track panels show alike: the stars of the current stage, the row of item icons the next upgrade
-/// costs, the stage browser (its step rule, arrows and stage line) and the next step's captions with the layout at
-/// the last level.
+/// costs, the stage browser (its step rule, arrows and stage line), the next step's captions with the layout at
+/// the last level, and a stage skill's tips.
 /// </summary>
 public static class GrowthTrackView
 {
@@ -15,6 +16,17 @@ public static class GrowthTrackView
     public const int UpgradeStageTextId = 4370;
     public const int UpgradeStarDesTextId = 4375;
     public const int UpgradeStageDesTextId = 4374;
+
+    /// <summary>Opens the skill tips (with <paramref name="param"/>) and shows the texts of the skill's name and description in them; nothing when the tips do not open.</summary>
+    public static void OpenSkillTips(UIManager? ui, int nameTextId, int descriptionTextId, object? param = null)
+    {
+        if (ui is null || !ui.OpenPanel(PanelType.SimpleSkillTipsPanel, false, param))
+        {
+            return;
+        }
+
+        ui.GetPanel(PanelType.SimpleSkillTipsPanel)?.GetComponent<SimpleSkillTipsPanel>()?.SetSkillDes(UiText.Get(nameTextId), UiText.Get(descriptionTextId));
+    }
 
     /// <summary>Star i shows while i is below <paramref name="count"/>; it is lit below <paramref name="lit"/> and drawn with the material <paramref name="grey"/> gives from it on.</summary>
     public static void ShowStars(IReadOnlyList<UiSprite> stars, int count, int lit, Func<Engine.Rendering.Material?> grey)

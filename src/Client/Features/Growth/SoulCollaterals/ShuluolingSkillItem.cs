@@ -40,16 +40,7 @@ public sealed partial class ShuluolingSkillItem : Component
 
     /// <summary>Opens the skill tips with this skill's texts.</summary>
     [UiOperation]
-    public void OnClickSkill()
-    {
-        var ui = UIManager.Instance;
-        if (ui is null || !ui.OpenPanel(PanelType.SimpleSkillTipsPanel, false, -1))
-        {
-            return;
-        }
-
-        ui.GetPanel(PanelType.SimpleSkillTipsPanel)?.GetComponent<SimpleSkillTipsPanel>()?.SetSkillDes(LanUtil.GetLanStr(titleDesId), LanUtil.GetLanStr(contentDesId));
-    }
+    public void OnClickSkill() => GrowthTrackView.OpenSkillTips(UIManager.Instance, titleDesId, contentDesId, -1);
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {

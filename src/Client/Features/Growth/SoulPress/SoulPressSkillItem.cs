@@ -59,13 +59,5 @@ public sealed partial class SoulPressSkillItem : Component
         stage = fields.GetInt(nameof(stage), stage);
     }
 
-    private void OpenTips()
-    {
-        if (UIManager.Instance is not { } ui || !ui.OpenPanel(PanelType.SimpleSkillTipsPanel))
-        {
-            return;
-        }
-
-        ui.GetPanel(PanelType.SimpleSkillTipsPanel)?.GetComponent<SimpleSkillTipsPanel>()?.SetSkillDes(UiText.Get(titleDesId), UiText.Get(contentDesId));
-    }
+    private void OpenTips() => GrowthTrackView.OpenSkillTips(UIManager.Instance, titleDesId, contentDesId);
 }
