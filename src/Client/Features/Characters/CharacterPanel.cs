@@ -436,7 +436,7 @@ public sealed partial class CharacterPanel : Component
         _mission = game?.Mission;
         _unlocks = game?.SystemUnLockMgr;
         _equip = game?.Equipment;
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, OnPanelStartOpen);
 
         // the second portrait, parked at the next place, invisible
         _curPosition = portrait.Transform.LocalPosition;
@@ -452,7 +452,6 @@ public sealed partial class CharacterPanel : Component
 
         if (_openClosePanel is { } openClosePanel)
         {
-            Subscribe(() => openClosePanel.OnOpenStartEvent += OnPanelStartOpen, () => openClosePanel.OnOpenStartEvent -= OnPanelStartOpen);
             Subscribe(() => openClosePanel.OnCloseStartEvent += OnPanelStartClose, () => openClosePanel.OnCloseStartEvent -= OnPanelStartClose);
         }
 
