@@ -390,9 +390,7 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         if (settlement.IsWin)
         {
             ItemPushes.Send(session, moved);
-            var result = new ResRewardResultMessage { SystemType = RewardSystemType };
-            result.GetRewardInfo().AddRange(reward.Select(static p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }));
-            session.Send(result);
+            ItemPushes.SendReward(session, RewardSystemType, reward);
         }
 
         session.Send(Info(row));
@@ -501,9 +499,7 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         }
 
         ItemPushes.Send(session, granted);
-        var result = new ResRewardResultMessage { SystemType = RewardSystemType };
-        result.GetRewardInfo().AddRange(reward.Select(static p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }));
-        session.Send(result);
+        ItemPushes.SendReward(session, RewardSystemType, reward);
         session.Send(new ResArenaTotalWinCountMessage { Count = row.WinCount });
     }
 

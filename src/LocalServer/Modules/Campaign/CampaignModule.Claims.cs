@@ -220,9 +220,7 @@ public sealed partial class CampaignModule
 
     private static void SendReward(GameSession session, List<ItemInfo> items)
     {
-        var result = new ResRewardResultMessage { SystemType = CampSystem };
-        result.SetRewardInfo(items);
-        session.Send(result);
+        ItemPushes.SendReward(session, CampSystem, items);
     }
 
     private static void Refuse(GameSession session, int code)

@@ -146,9 +146,7 @@ public sealed class CompanionsModule : ServerModule
 
         Items.ItemPushes.Send(session, change);
         session.Send(new ResGirlDateMessage { Girl = Record(Context, playerId, girl) });
-        var rewards = new ResRewardResultMessage { SystemType = GirlsRewardSystem };
-        rewards.GetRewardInfo().AddRange(Reward(reward));
-        session.Send(rewards);
+        ItemPushes.SendReward(session, GirlsRewardSystem, Reward(reward));
     }
 
     // every met companion datable now, in id order, in one transaction; refused (locked, no card, none datable) it

@@ -260,9 +260,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         {
             DestinyInfo = new DestinyInfo { Character = character, Difficult = after!.Difficult, LastDifficulty = after.LastDifficulty },
         });
-        var result = new ResRewardResultMessage { SystemType = RewardSystemType };
-        result.GetRewardInfo().AddRange(granted);
-        session.Send(result);
+        ItemPushes.SendReward(session, RewardSystemType, granted);
     }
 
     private void OnMop(GameSession session, long playerId, ReqMopDestinyMessage request)

@@ -103,4 +103,18 @@ public static class ItemPushes
             session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = ExpAttribute, AttrbuteValue = change.Exp });
         }
     }
+
+    /// <summary>Pushes a system's reward screen (its system type and the items paid).</summary>
+    public static void SendReward(GameSession session, int systemType, IEnumerable<ItemInfo> items)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(items);
+        var result = new ResRewardResultMessage { SystemType = systemType };
+        result.GetRewardInfo().AddRange(items);
+        session.Send(result);
+    }
+
+    /// <summary>Pushes a system's reward screen of (item id, count) pairs.</summary>
+    public static void SendReward(GameSession session, int systemType, IEnumerable<(int Id, int Count)> items)
+        => SendReward(session, systemType, items.Select(static p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }));
 }

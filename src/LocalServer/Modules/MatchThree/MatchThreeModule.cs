@@ -319,9 +319,7 @@ public sealed class MatchThreeModule : ServerModule, IDisposable
 
         ItemPushes.SendItemsAndValues(session, accepted);
         session.Send(new ResPopExchangeMessage { Result = ExchangeDone });
-        var reward = new ResRewardResultMessage { SystemType = RewardSystem };
-        reward.GetRewardInfo().AddRange(items);
-        session.Send(reward);
+        ItemPushes.SendReward(session, RewardSystem, items);
         session.Send(CommodityList(times!));
         SendInfo(session, playerId, after!);
     }

@@ -304,9 +304,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         }
 
         ItemPushes.Send(session, change);
-        var result = new ResRewardResultMessage { SystemType = RewardSystemType };
-        result.GetRewardInfo().AddRange(granted);
-        session.Send(result);
+        ItemPushes.SendReward(session, RewardSystemType, granted);
         session.Send(Info(after!));
     }
 }

@@ -324,9 +324,7 @@ public sealed class QuizModule : ServerModule, IDisposable
         if (code == Done)
         {
             ItemPushes.SendItemsAndValues(session, change);
-            var result = new ResRewardResultMessage { SystemType = QuizSystem };
-            result.GetRewardInfo().AddRange(items);
-            session.Send(result);
+            ItemPushes.SendReward(session, QuizSystem, items);
         }
 
         session.Send(Info(playerId));

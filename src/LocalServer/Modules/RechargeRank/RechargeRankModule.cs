@@ -219,9 +219,7 @@ public sealed class RechargeRankModule : ServerModule
             }
 
             ItemPushes.SendValuesAndItems(session, change);
-            var reward = new ResRewardResultMessage { SystemType = RewardSystem };
-            reward.GetRewardInfo().AddRange(granted);
-            session.Send(reward);
+            ItemPushes.SendReward(session, RewardSystem, granted);
         }
     }
 

@@ -117,9 +117,7 @@ public sealed class RewardAdModule : ServerModule
         bag.GetItemList().Add(new ItemInfo { ItemId = kind.ItemId, ItemCount = stack.Count, Validity = stack.Validity });
         session.Send(bag);
         session.Send(Counts(player.PlayerId, 0));
-        var result = new ResRewardResultMessage { SystemType = RewardAdSystem };
-        result.SetRewardInfo([new ItemInfo { ItemId = kind.ItemId, ItemCount = kind.Count }]);
-        session.Send(result);
+        ItemPushes.SendReward(session, RewardAdSystem, [new ItemInfo { ItemId = kind.ItemId, ItemCount = kind.Count }]);
     }
 
     /// <summary>One ad kind: its daily allowance and the reward of a watch.</summary>

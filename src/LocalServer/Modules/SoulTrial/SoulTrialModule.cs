@@ -387,9 +387,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle)
         }
 
         Push(session, change);
-        var result = new ResRewardResultMessage { SystemType = SoulTrialBattle };
-        result.GetRewardInfo().AddRange(granted);
-        session.Send(result);
+        ItemPushes.SendReward(session, SoulTrialBattle, granted);
         session.Send(Info(after!));
     }
 

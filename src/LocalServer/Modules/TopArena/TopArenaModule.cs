@@ -501,9 +501,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
             state.RewardedDay = DayNumber;
             ItemPushes.Send(session, granted);
             session.Send(Info(state));
-            var result = new ResRewardResultMessage { SystemType = RewardSystem };
-            result.GetRewardInfo().AddRange(rewards.Select(static r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }));
-            session.Send(result);
+            ItemPushes.SendReward(session, RewardSystem, rewards);
         }
     }
 
