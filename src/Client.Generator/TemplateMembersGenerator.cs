@@ -10,6 +10,8 @@ namespace Client.Generator;
 /// <c>TryBind</c> does both and logs the class's <c>[BindError]</c> line in debug mode when one is missing (as an error, or a
 /// warning when the attribute says <c>Warning = true</c>), and with such a line <c>TryBind(needed)</c> and
 /// <c>TryBind(needed, alsoNeeded)</c> also check collaborators the class cannot do without, logging the same line once;</item>
+/// <item><c>[TemplateValue]</c> fields: <c>ReadFields</c> reads each under its own name, the field's value standing when the
+/// template leaves it out, in declaration order after the bound paths and before <c>ReadOtherFields</c>;</item>
 /// <item><c>[UiOperation]</c> methods: <c>TryInvoke</c>, which calls exactly those by name and nothing else.</item>
 /// </list>
 /// </summary>
@@ -17,6 +19,7 @@ namespace Client.Generator;
 public sealed class TemplateMembersGenerator : IIncrementalGenerator
 {
     private const string BoundName = "Client.Core.BoundAttribute";
+    private const string ValueName = "Client.Core.TemplateValueAttribute";
     private const string OperationName = "Client.Core.UiOperationAttribute";
     private const string BindErrorName = "Client.Core.BindErrorAttribute";
     private const string NodeName = "Engine.Scene.Node";
@@ -33,8 +36,12 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
             OperationName,
             static (node, _) => node is MethodDeclarationSyntax,
             static (ctx, _) => Describe(ctx.TargetSymbol.ContainingType));
-        var classes = bound.Collect().Combine(operations.Collect())
-            .Select(static (pair, _) => pair.Left.AddRange(pair.Right));
+        var values = context.SyntaxProvider.ForAttributeWithMetadataName(
+            ValueName,
+            static (node, _) => node is VariableDeclaratorSyntax,
+            static (ctx, _) => Describe(ctx.TargetSymbol.ContainingType));
+        var classes = bound.Collect().Combine(operations.Collect()).Combine(values.Collect())
+            .Select(static (pair, _) => pair.Left.Left.AddRange(pair.Left.Right).AddRange(pair.Right));
 
         context.RegisterSourceOutput(classes, static (spc, all) =>
         {
@@ -63,6 +70,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
     {
         var problems = new List<Problem>();
         var bound = new List<BoundField>();
+        var values = new List<ValueField>();
         var operations = new List<string>();
         foreach (var member in type.GetMembers())
         {
@@ -78,6 +86,17 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
                 var optional = boundAttribute!.NamedArguments.Any(a => a.Key == "Optional" && a.Value.Value is true);
                 bound.Add(new BoundField(field.Name, kind, field.Type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), !optional));
             }
+            else if (member is IFieldSymbol valueField && Has(valueField, ValueName, out _))
+            {
+                var read = ValueRead(valueField.Type, valueField.Name);
+                if (read is null || valueField.IsStatic || valueField.IsReadOnly || valueField.IsConst)
+                {
+                    problems.Add(new Problem(LocationInfo.From(valueField.Locations.FirstOrDefault()), "template value " + valueField.Name + " of " + type.Name + " must be a writable instance field of int, float, bool, string, Vector2, Vector3, UiColor, List<string> or List<int>, not " + valueField.Type.ToDisplayString()));
+                    continue;
+                }
+
+                values.Add(new ValueField(valueField.Name, read));
+            }
             else if (member is IMethodSymbol method && Has(method, OperationName, out _))
             {
                 if (method.IsStatic || !method.ReturnsVoid || method.Parameters.Length > 0 || method.IsGenericMethod)
@@ -90,7 +109,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
             }
         }
 
-        if (bound.Count == 0 && operations.Count == 0 && problems.Count == 0)
+        if (bound.Count == 0 && values.Count == 0 && operations.Count == 0 && problems.Count == 0)
         {
             return null;
         }
@@ -129,6 +148,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
             bindWarning,
             readFields,
             new EquatableList<BoundField>(bound),
+            new EquatableList<ValueField>(values),
             new EquatableList<string>(operations),
             new EquatableList<Problem>(problems));
     }
@@ -138,7 +158,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
     {
         for (; type is not null; type = type.BaseType)
         {
-            if (type.GetMembers().Any(m => m is IFieldSymbol && Has(m, BoundName, out _)))
+            if (type.GetMembers().Any(m => m is IFieldSymbol && (Has(m, BoundName, out _) || Has(m, ValueName, out _))))
             {
                 return true;
             }
@@ -164,6 +184,36 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         return Symbols.IsComponent(type) ? "Component" : null;
     }
 
+    // the statement that reads a template value into its field, null for a kind the template cannot give
+    private static string? ValueRead(ITypeSymbol type, string name)
+    {
+        var key = "nameof(" + name + ")";
+        var plain = name + " = fields.";
+        switch (type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat))
+        {
+            case "int":
+                return plain + "GetInt(" + key + ", " + name + ");";
+            case "float":
+                return plain + "GetFloat(" + key + ", " + name + ");";
+            case "bool":
+                return plain + "GetBool(" + key + ", " + name + ");";
+            case "string" when type.NullableAnnotation != NullableAnnotation.Annotated:
+                return plain + "GetString(" + key + ", " + name + ");";
+            case "global::System.Numerics.Vector2":
+                return plain + "GetVector2(" + key + ", " + name + ");";
+            case "global::System.Numerics.Vector3":
+                return name + " = global::Engine.Ui.UiTemplateRefs.ReadVector(fields, " + key + ", " + name + ");";
+            case "global::Engine.Ui.UiColor":
+                return name + " = global::Engine.Ui.UiTemplateRefs.ReadColor(fields, " + key + ", " + name + ");";
+            case "global::System.Collections.Generic.List<string>":
+                return plain + "GetStrings(" + key + ");";
+            case "global::System.Collections.Generic.List<int>":
+                return plain + "GetInts(" + key + ");";
+            default:
+                return null;
+        }
+    }
+
     private static string Emit(ClassModel model)
     {
         var sb = new StringBuilder("// <auto-generated/>\n#nullable enable\n\n");
@@ -173,7 +223,8 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         }
 
         var interfaces = new List<string>();
-        if (model.Bound.Count > 0 && model.ReadFields != "override")
+        var reads = model.Bound.Count > 0 || model.Values.Count > 0;
+        if (reads && model.ReadFields != "override")
         {
             interfaces.Add("global::Engine.Assets.ITemplateFields");
         }
@@ -190,6 +241,11 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         }
 
         sb.Append("\n{\n");
+        if (reads)
+        {
+            EmitReads(sb, model);
+        }
+
         if (model.Bound.Count > 0)
         {
             EmitBound(sb, model);
@@ -197,7 +253,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
 
         if (model.Operations.Count > 0)
         {
-            if (model.Bound.Count > 0)
+            if (reads)
             {
                 sb.Append('\n');
             }
@@ -216,10 +272,14 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         return sb.ToString();
     }
 
-    private static void EmitBound(StringBuilder sb, ClassModel model)
+    private static void EmitReads(StringBuilder sb, ClassModel model)
     {
-        sb.Append("    private global::Engine.Ui.UiTemplateRefs? _boundRefs;\n\n");
-        sb.Append("    /// <summary>Reads the bound fields' paths, then the class's other template fields.</summary>\n");
+        if (model.Bound.Count > 0)
+        {
+            sb.Append("    private global::Engine.Ui.UiTemplateRefs? _boundRefs;\n\n");
+        }
+
+        sb.Append("    /// <summary>Reads the bound fields' paths and the template values, then the class's other template fields.</summary>\n");
         sb.Append("    public ").Append(model.ReadFields.Length > 0 ? model.ReadFields + " " : string.Empty);
         sb.Append("void ReadFields(global::Engine.Assets.TemplateFields fields)\n    {\n");
         if (model.ReadFields == "override")
@@ -227,14 +287,32 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
             sb.Append("        base.ReadFields(fields);\n");
         }
 
-        sb.Append("        _boundRefs = global::Engine.Ui.UiTemplateRefs.Read(fields");
-        foreach (var f in model.Bound)
+        if (model.Bound.Count > 0)
         {
-            sb.Append(", \"").Append(f.Name).Append('"');
+            sb.Append("        _boundRefs = global::Engine.Ui.UiTemplateRefs.Read(fields");
+            foreach (var f in model.Bound)
+            {
+                sb.Append(", \"").Append(f.Name).Append('"');
+            }
+
+            sb.Append(");\n");
         }
 
-        sb.Append(");\n        ReadOtherFields(fields);\n    }\n\n");
-        sb.Append("    partial void ReadOtherFields(global::Engine.Assets.TemplateFields fields);\n\n");
+        foreach (var v in model.Values)
+        {
+            sb.Append("        ").Append(v.Read).Append('\n');
+        }
+
+        sb.Append("        ReadOtherFields(fields);\n    }\n\n");
+        sb.Append("    partial void ReadOtherFields(global::Engine.Assets.TemplateFields fields);\n");
+        if (model.Bound.Count > 0)
+        {
+            sb.Append('\n');
+        }
+    }
+
+    private static void EmitBound(StringBuilder sb, ClassModel model)
+    {
         sb.Append("    /// <summary>Resolves each bound field not set yet from its template path.</summary>\n");
         sb.Append("    private void BindTemplate()\n    {\n");
         foreach (var f in model.Bound)
@@ -285,6 +363,8 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
 
     private sealed record BoundField(string Name, string Kind, string Type, bool Required);
 
+    private sealed record ValueField(string Name, string Read);
+
     private sealed record ClassModel(
         string Namespace,
         string Name,
@@ -293,6 +373,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         bool BindWarning,
         string ReadFields,
         EquatableList<BoundField> Bound,
+        EquatableList<ValueField> Values,
         EquatableList<string> Operations,
         EquatableList<Problem> Problems);
 }

@@ -1,0 +1,10 @@
+namespace Client.Core;
+
+/// <summary>
+/// A plain value read from the node template under the field's own name, the field's current value standing when the
+/// template leaves it out: a whole number, number, flag, text, point, vector, colour or list of texts or whole numbers.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field, Inherited = false)]
+public sealed class TemplateValueAttribute : Attribute
+{
+}
