@@ -191,7 +191,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
         }
 
         var store = Store;
-        if (!store.ClaimUpdateReward(player.PlayerId, _reward, DateTimeOffset.UtcNow.ToUnixTimeSeconds()))
+        if (!store.ClaimUpdateReward(player.PlayerId, _reward, Now))
         {
             session.Send(new ResGetResourceUpdateRewardMessage { Result = RewardClaimed });
             session.Send(RewardState(player.PlayerId));

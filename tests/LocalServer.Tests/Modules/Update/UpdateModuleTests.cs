@@ -25,7 +25,7 @@ public sealed class UpdateModuleTests() : StandInTests("update-module")
     public override async Task InitializeAsync()
     {
         _update = new UpdateModule();
-        Host = new StandInBuilder(Folder).Json("""{ "update": { "appVersion": "12", "resourceVersion": "57" } }""").Start(new LoginModule(), new PlayerModule(), _update);
+        Host = new StandInBuilder(Folder).Clock(Time).Json("""{ "update": { "appVersion": "12", "resourceVersion": "57" } }""").Start(new LoginModule(), new PlayerModule(), _update);
         _http = new HttpServer(Host.Server.Settings, [_update], Server.Log);
         await _http.StartAsync();
     }
@@ -108,6 +108,8 @@ public sealed class UpdateModuleTests() : StandInTests("update-module")
             Assert.Equal([(1001, 10), (1201, 5)], bag.Select(i => (i.ItemId, i.ItemCount)));
             Assert.Equal(0, client.Read<ResGetResourceUpdateRewardMessage>().Result);
             Assert.Equal(1, client.Read<ResResourceUpdateRewardInitMessage>().State);
+            // the claim is stamped on the server's clock
+            Assert.Equal(Epoch, Store.Scalar("SELECT claimed_at FROM update_rewards"));
 
             client.Send(new ReqGetResourceUpdateRewardMessage());
             Assert.Equal(1, client.Read<ResGetResourceUpdateRewardMessage>().Result);
