@@ -91,7 +91,7 @@ public sealed partial class TimeLimitBuffPanel : Component
         if (buffGrid is not null)
         {
             buffGrid.Sorting = UiGridSorting.Custom;
-            buffGrid.CustomSort = static (a, b) => Number(a).CompareTo(Number(b));
+            buffGrid.CustomSort = NodeNameOrder.NumberThenOthers;
         }
 
         _onChanged = (type, limited) =>
@@ -123,8 +123,6 @@ public sealed partial class TimeLimitBuffPanel : Component
         SystemBuffType.SkyHotSpring => SkySpringExpiredTextId,
         _ => 0,
     };
-
-    private static int Number(Node n) => int.TryParse(n.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
 
     private void OnSpringExpired(SystemBuffType type)
     {

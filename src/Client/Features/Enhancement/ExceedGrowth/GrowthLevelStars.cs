@@ -32,7 +32,7 @@ public sealed partial class GrowthLevelStars : Component
         }
 
         grid!.Sorting = UiGridSorting.Custom;
-        grid.CustomSort = static (a, b) => NameNumber(a).CompareTo(NameNumber(b));
+        grid.CustomSort = NodeNameOrder.Number;
         templateStar!.Node.Name = "0";
         _starList.Add(templateStar);
         var most = Services.FindConfig()?.ExceedGrowthSetting?.FindConfigById(1)?.MaxGrowthLevel ?? 1;
@@ -46,6 +46,4 @@ public sealed partial class GrowthLevelStars : Component
 
         grid.Reposition();
     }
-
-    private static int NameNumber(Node node) => int.TryParse(node.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 }

@@ -89,7 +89,7 @@ public sealed partial class GangLevelPanel : Component
     private void BuildStrip()
     {
         grid!.Sorting = UiGridSorting.Custom;
-        grid.CustomSort = static (a, b) => Number(a.Name).CompareTo(Number(b.Name));
+        grid.CustomSort = NodeNameOrder.NumberThenOthers;
         templateItem!.InitGangLevelInfo(0);
         templateItem.Node.Name = "0";
         _items.Add(templateItem);
@@ -105,8 +105,6 @@ public sealed partial class GangLevelPanel : Component
 
         grid.Reposition();
     }
-
-    private static int Number(string? name) => int.TryParse(name, System.Globalization.NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
 
     private void Refresh()
     {

@@ -129,7 +129,7 @@ public sealed partial class ReactorPanel : Component
         templateReactorItem.reactorPanel = this;
         _reactorList.Add(templateReactorItem);
         grid.Sorting = UiGridSorting.Custom;
-        grid.CustomSort = static (a, b) => NameIndex(a).CompareTo(NameIndex(b));
+        grid.CustomSort = NodeNameOrder.NumberThenOthers;
         composeToggle.ValueChanged += OnToggle;
         decomposeToggle.ValueChanged += OnToggle;
         if (soulResonanceBtn is not null)
@@ -196,8 +196,6 @@ public sealed partial class ReactorPanel : Component
             }
         }
     }
-
-    private static int NameIndex(Node node) => int.TryParse(node.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : int.MaxValue;
 
     private static void SetSide(Node side, bool open)
     {
