@@ -111,9 +111,9 @@ public sealed partial class MainPlayer
         return false;
     }
 
-    public bool IsOtherCharacterCanStageUp(int curId) => IsOther(_canStageUpCharacterList, curId);
+    public bool IsOtherCharacterCanStageUp(int curId) => CanImproveList.HasOther(_canStageUpCharacterList, curId);
 
-    public bool IsOtherCharacterCanUnlock(int curId) => IsOther(_canUnlockCharacterList, curId);
+    public bool IsOtherCharacterCanUnlock(int curId) => CanImproveList.HasOther(_canUnlockCharacterList, curId);
 
     /// <summary>Appends every locked roster character that can now be unlocked.</summary>
     public void UpdateCanUnlockCharacters()
@@ -146,17 +146,7 @@ public sealed partial class MainPlayer
         foreach (var character in _characterList)
         {
             var ok = IsCharacterMeetAdvanceRequirement(character) == CharacterStageUpResult.Success;
-            var listed = _canStageUpCharacterList.Contains(character.CharId);
-            if (ok && !listed)
-            {
-                _canStageUpCharacterList.Add(character.CharId);
-                changed = true;
-            }
-            else if (!ok && listed)
-            {
-                _canStageUpCharacterList.Remove(character.CharId);
-                changed = true;
-            }
+            changed |= CanImproveList.Set(_canStageUpCharacterList, character.CharId, ok);
         }
 
         if (changed)
@@ -164,13 +154,6 @@ public sealed partial class MainPlayer
             OnCanStageUpCharacterChangedEvent?.Invoke(_canStageUpCharacterList);
         }
     }
-
-    private static bool IsOther(List<int> list, int curId) => list.Count switch
-    {
-        0 => false,
-        1 => list[0] != curId,
-        _ => true,
-    };
 
     private void OnUnLockCharacter(Message message)
     {
