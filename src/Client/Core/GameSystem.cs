@@ -10,6 +10,7 @@ namespace Client.Core;
 public abstract class GameSystem
 {
     private readonly SubscriptionSet _subscriptions;
+    private bool _following;
 
     protected GameSystem()
     {
@@ -19,6 +20,21 @@ public abstract class GameSystem
     /// <summary>Game init phase.</summary>
     public virtual void Init()
     {
+    }
+
+    /// <summary>
+    /// True on the first call only, so an <see cref="Init"/> that runs again subscribes its followers once:
+    /// <c>if (!FirstFollow()) { return; }</c>.
+    /// </summary>
+    protected bool FirstFollow()
+    {
+        if (_following)
+        {
+            return false;
+        }
+
+        _following = true;
+        return true;
     }
 
     /// <summary>Login phase; <paramref name="isInit"/> is true for the first login of the process.</summary>

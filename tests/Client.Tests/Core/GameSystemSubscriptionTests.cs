@@ -102,6 +102,41 @@ public sealed class GameSystemSubscriptionTests
         Assert.Empty(protocol.OnResPlayerSettingMessage.Handlers);
     }
 
+    [Fact]
+    public void A_manager_following_on_first_init_hears_once_after_init_runs_again_and_each_manager_follows_for_itself()
+    {
+        var protocol = new Protocol();
+        var first = new FollowingOnInit(protocol);
+        var second = new FollowingOnInit(protocol);
+        first.Init();
+        first.Init();
+        second.Init();
+
+        protocol.ProcessProtocol(new ResPlayerSettingMessage());
+
+        Assert.Equal((1, 1), (first.Heard, second.Heard));
+        Assert.Equal(2, protocol.OnResPlayerSettingMessage.Handlers.Count);
+    }
+
+    private sealed class FollowingOnInit : GameSystem
+    {
+        private readonly Protocol _protocol;
+
+        public FollowingOnInit(Protocol protocol) => _protocol = protocol;
+
+        public int Heard { get; private set; }
+
+        public override void Init()
+        {
+            if (!FirstFollow())
+            {
+                return;
+            }
+
+            Subscribe(_protocol.OnResPlayerSettingMessage, (Message _) => Heard++);
+        }
+    }
+
     private sealed class Listening : GameSystem
     {
         public Listening(Protocol protocol) => Subscribe(protocol.OnResPlayerSettingMessage, OnSetting);

@@ -25,7 +25,6 @@ public class DeathPowerMgr : GameSystem
     private readonly List<int> _replayOrder = new();
     private int _curDeathPowerId = -1;
     private bool _canUpgradeDeathPower = true;
-    private bool _following;
 
     public DeathPowerMgr(ClientServices services)
     {
@@ -85,12 +84,11 @@ public class DeathPowerMgr : GameSystem
 
     public override void Init()
     {
-        if (_following)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _following = true;
         if (_services.Manager<MainPlayer>() is { } player)
         {
             Subscribe(player, p => p.OnPlayerAttributeChangedEvent += OnPlayerAttribute, p => p.OnPlayerAttributeChangedEvent -= OnPlayerAttribute);

@@ -20,7 +20,6 @@ public class ExceedGrowthMgr : GameSystem, ICharacterImprovements
     private readonly List<int> _canExceedGrowthCharacters = new();
     private readonly List<RewardItem> _tempExceedGrowthCostItemList = new();
     private bool _isSystemOpened;
-    private bool _following;
 
     public ExceedGrowthMgr(ClientServices services)
     {
@@ -77,12 +76,11 @@ public class ExceedGrowthMgr : GameSystem, ICharacterImprovements
 
     public override void Init()
     {
-        if (_following)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _following = true;
         if (Player is { } player)
         {
             Subscribe(player, p => p.OnCharacterInfoChangedEvent += OnCharacterInfoChanged, p => p.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged);

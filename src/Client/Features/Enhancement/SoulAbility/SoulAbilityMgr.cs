@@ -29,7 +29,6 @@ public partial class SoulAbilityMgr : GameSystem, ICharacterImprovements
     private readonly Dictionary<long, SoulAbilityInfo> _soulAbilityInfoDic = new();
     private readonly List<long> _canUpgradeSoulAbilityList = new();
     private bool _isSoulAbilityOpen;
-    private bool _following;
 
     public SoulAbilityMgr(ClientServices services)
     {
@@ -108,12 +107,11 @@ public partial class SoulAbilityMgr : GameSystem, ICharacterImprovements
 
     public override void Init()
     {
-        if (_following)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _following = true;
         _services.FindAccount()?.FollowLevelRecords(this, OnLeveRecordChanged);
     }
 

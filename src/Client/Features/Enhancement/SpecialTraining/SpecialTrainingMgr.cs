@@ -31,7 +31,6 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
     private CharacterTrainingBoxes? _curCharacterTrainingBoxes;
     private ManyTimesCharacterTrainingInfo? _curCharacterManyTrainings;
     private int _removeBombDiscount = FullPrice;
-    private bool _following;
 
     public SpecialTrainingMgr(ClientServices services)
     {
@@ -107,12 +106,11 @@ public class SpecialTrainingMgr : GameSystem, ICharacterImprovements
 
     public override void Init()
     {
-        if (_following)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _following = true;
         if (Player is { } player)
         {
             Subscribe(player, p => p.OnCharacterListReceivedEvent += OnCharacterListReceived, p => p.OnCharacterListReceivedEvent -= OnCharacterListReceived);

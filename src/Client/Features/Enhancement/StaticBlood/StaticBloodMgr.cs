@@ -24,7 +24,6 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovem
     private bool _isSystemOpened;
     private int _totalStarCount;
     private int _fullStageCharCount;
-    private bool _following;
 
     public StaticBloodMgr(ClientServices services)
     {
@@ -110,12 +109,11 @@ public class StaticBloodMgr : GameSystem, IStaticBloodSource, ICharacterImprovem
 
     public override void Init()
     {
-        if (_following)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _following = true;
         if (Player is { } player)
         {
             Subscribe(player, p => p.OnPlayerAttributeChangedEvent += OnPlayerAttribute, p => p.OnPlayerAttributeChangedEvent -= OnPlayerAttribute);
