@@ -171,6 +171,25 @@ public sealed class RosterTests : IDisposable
         Assert.Empty(Player.CanStageUpCharacterList);
     }
 
+    [Fact]
+    public void The_stage_up_list_is_announced_only_when_a_character_joins_or_leaves_it()
+    {
+        _world.BaseInfo(level: 10, gold: 100);
+        _world.Bag((1401, 2));
+        _world.Roster(PlayerWorld.Info(1, 0, 1));
+        var announced = new List<int[]>();
+        Player.OnCanStageUpCharacterChangedEvent += list => announced.Add([.. list]);
+
+        Player.UpdateCanStageUpStatus();
+        Assert.Empty(announced);
+        Assert.Equal((false, true), (Player.IsOtherCharacterCanStageUp(1), Player.IsOtherCharacterCanStageUp(2)));
+
+        _world.Deliver(new ResCharacterStageUpMessage { Result = 0, CharacterId = 1 });
+        Player.UpdateCanStageUpStatus();
+
+        Assert.Equal([[]], announced);
+    }
+
     [Theory]
     [InlineData(new[] { 5 }, false)]
     [InlineData(new[] { 7 }, true)]
