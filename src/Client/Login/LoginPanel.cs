@@ -16,7 +16,7 @@ public sealed partial class LoginPanel : Component
     public const string QuickChannelLabel = "pf_android_quicksdk_qv_fr_kr2";
 
     /// <summary>The shortest time between two accepted start clicks, seconds.</summary>
-    public float restoreCanStartGame = 4.0f;
+    [TemplateValue] public float restoreCanStartGame = 4.0f;
 
     [Bound] public LoginMainPanel? loginMainPanel;
     [Bound] public Node? normalLoginPanel;
@@ -42,11 +42,6 @@ public sealed partial class LoginPanel : Component
     private float _lastClickTime = float.NegativeInfinity;
     private bool _isFirstShow = true;
     private bool _isQuickChannel;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        restoreCanStartGame = fields.GetFloat(nameof(restoreCanStartGame), restoreCanStartGame);
-    }
 
     /// <summary>The account login button: both inputs filled, no ban in force.</summary>
     public void OnLoginClick()

@@ -9,10 +9,10 @@ namespace Client.Login;
 [TemplateComponent]
 public sealed partial class RetrieveServerListPanel : Component
 {
-    public int maxRetryCount = 3;
+    [TemplateValue] public int maxRetryCount = 3;
 
     /// <summary>Whole seconds between two fetches.</summary>
-    public int reconnectRetryDelay = 1;
+    [TemplateValue] public int reconnectRetryDelay = 1;
 
     [Bound] public Node? waitingPart;
     [Bound] public Node? failurePart;
@@ -31,12 +31,6 @@ public sealed partial class RetrieveServerListPanel : Component
     public int TriesLeft => _triesLeft;
 
     public bool IsRetryScheduled => _retryTimer.IsPending;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        maxRetryCount = fields.GetInt(nameof(maxRetryCount), maxRetryCount);
-        reconnectRetryDelay = fields.GetInt(nameof(reconnectRetryDelay), reconnectRetryDelay);
-    }
 
     /// <summary>The button: a new round of tries, the first at once.</summary>
     public void OnRetryClick()

@@ -30,9 +30,9 @@ public sealed partial class ServerListPanel : Component
     [Bound] public Node? lastServerPlayerPanel;
     [Bound] public ServerInfoItem? lastServerInfoItem;
     [Bound] public Node? lastSelectHighLight;
-    public string normalServerStateIco = UiFlatAtlas.Circle;
-    public string busyServerStateIco = UiFlatAtlas.Round;
-    public string stopServerStateIco = UiFlatAtlas.White;
+    [TemplateValue] public string normalServerStateIco = UiFlatAtlas.Circle;
+    [TemplateValue] public string busyServerStateIco = UiFlatAtlas.Round;
+    [TemplateValue] public string stopServerStateIco = UiFlatAtlas.White;
     [Bound] public LoginMainPanel? loginPanelManager;
 
     private readonly List<ServerGroupItem> _groupItems = new();
@@ -53,13 +53,6 @@ public sealed partial class ServerListPanel : Component
     public IReadOnlyList<ServerInfoItem> ServerItems => _serverItems;
 
     public IReadOnlyList<ServerPlayerItem> PlayerItems => _playerItems;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        normalServerStateIco = fields.GetString(nameof(normalServerStateIco), normalServerStateIco);
-        busyServerStateIco = fields.GetString(nameof(busyServerStateIco), busyServerStateIco);
-        stopServerStateIco = fields.GetString(nameof(stopServerStateIco), stopServerStateIco);
-    }
 
     /// <summary>Rebuilds the page from the login manager's list.</summary>
     public void Build()

@@ -23,13 +23,13 @@ public sealed partial class AttributeChangedBubble : Component
     public const int StaGainTextId = 3109;
     public const int CritGainTextId = 3110;
 
-    public float increaseSpeed = 1f;
-    public float initDelay = 4f;
-    public float showFightAbilityTime = 2f;
-    public float showStageUpFightAbilityDelay = 8f;
+    [TemplateValue] public float increaseSpeed = 1f;
+    [TemplateValue] public float initDelay = 4f;
+    [TemplateValue] public float showFightAbilityTime = 2f;
+    [TemplateValue] public float showStageUpFightAbilityDelay = 8f;
 
     /// <summary>Whether this bubble takes the exchange results (the hub's main panel floats them with its own bubble).</summary>
-    public bool exchangeNotices = true;
+    [TemplateValue] public bool exchangeNotices = true;
 
     [Bound] public UnifiedHudText? defaultHudText;
     [Bound] public UnifiedHudText? goldMultiHudText;
@@ -294,15 +294,6 @@ public sealed partial class AttributeChangedBubble : Component
     }
 
     protected override void OnDisable() => Clear();
-
-    partial void ReadOtherFields(TemplateFields fields)
-    {
-        increaseSpeed = fields.GetFloat(nameof(increaseSpeed), increaseSpeed);
-        initDelay = fields.GetFloat(nameof(initDelay), initDelay);
-        showFightAbilityTime = fields.GetFloat(nameof(showFightAbilityTime), showFightAbilityTime);
-        showStageUpFightAbilityDelay = fields.GetFloat(nameof(showStageUpFightAbilityDelay), showStageUpFightAbilityDelay);
-        exchangeNotices = fields.GetBool(nameof(exchangeNotices), exchangeNotices);
-    }
 
     protected override void OnDestroy()
     {

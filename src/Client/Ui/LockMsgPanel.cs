@@ -10,15 +10,10 @@ namespace Client.Ui;
 public sealed partial class LockMsgPanel : OpenStartPanel
 {
     [Bound] public Node? msgNotice;
-    public float delayShowNotice = 0.5f;
+    [TemplateValue] public float delayShowNotice = 0.5f;
 
     private UiTimer _timer;
     private UiNetworkLock? _network;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        delayShowNotice = fields.GetFloat(nameof(delayShowNotice), delayShowNotice);
-    }
 
     protected override void Awake()
     {

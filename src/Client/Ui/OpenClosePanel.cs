@@ -10,18 +10,18 @@ namespace Client.Ui;
 public partial class OpenClosePanel : Component
 {
     // editor settings, as the panel templates set them
-    public bool isOptimize;
-    public bool isInitialOpened;
+    [TemplateValue] public bool isOptimize;
+    [TemplateValue] public bool isInitialOpened;
     public PanelType panelType = PanelType.None;
     public PanelGroup panelGroup = PanelGroup.Main;
     [Bound(Optional = true)] public UiPlayTween? openTween;
-    public bool openForward = true;
+    [TemplateValue] public bool openForward = true;
     [Bound(Optional = true)] public UiPlayTween? closeTween;
-    public bool closeForward = true;
-    public bool autoBindTweenFinished = true;
-    public float openFinishedExpireTime;
-    public float closeFinishedExpireTime;
-    public bool isInitCloseOnAwake;
+    [TemplateValue] public bool closeForward = true;
+    [TemplateValue] public bool autoBindTweenFinished = true;
+    [TemplateValue] public float openFinishedExpireTime;
+    [TemplateValue] public float closeFinishedExpireTime;
+    [TemplateValue] public bool isInitCloseOnAwake;
     public BackKeyMode backKey = BackKeyMode.Close;
     [Bound(Optional = true)] public Node? backKeyButton;
     [Bound(Optional = true)] public Node? enterKeyButton;
@@ -208,16 +208,8 @@ public partial class OpenClosePanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        isOptimize = fields.GetBool(nameof(isOptimize), isOptimize);
-        isInitialOpened = fields.GetBool(nameof(isInitialOpened), isInitialOpened);
         panelType = Enum.TryParse<PanelType>(fields.GetString(nameof(panelType)), false, out var type) ? type : panelType;
         panelGroup = Enum.TryParse<PanelGroup>(fields.GetString(nameof(panelGroup)), false, out var group) ? group : panelGroup;
-        openForward = fields.GetBool(nameof(openForward), openForward);
-        closeForward = fields.GetBool(nameof(closeForward), closeForward);
-        autoBindTweenFinished = fields.GetBool(nameof(autoBindTweenFinished), autoBindTweenFinished);
-        openFinishedExpireTime = fields.GetFloat(nameof(openFinishedExpireTime), openFinishedExpireTime);
-        closeFinishedExpireTime = fields.GetFloat(nameof(closeFinishedExpireTime), closeFinishedExpireTime);
-        isInitCloseOnAwake = fields.GetBool(nameof(isInitCloseOnAwake), isInitCloseOnAwake);
         backKey = Enum.TryParse<BackKeyMode>(fields.GetString(nameof(backKey)), false, out var mode) ? mode : backKey;
         foreach (var (list, name) in new[] { (OpenStartEvent, nameof(OpenStartEvent)), (OpenFinishedEvent, nameof(OpenFinishedEvent)), (CloseStartEvent, nameof(CloseStartEvent)), (CloseFinishedEvent, nameof(CloseFinishedEvent)) })
         {

@@ -5,14 +5,9 @@ namespace Client.Ui;
 public sealed partial class PopNotice : OpenStartPanel
 {
     [Bound] public UiLabel? noticeText;
-    public int auotHideSec = 2;
+    [TemplateValue] public int auotHideSec = 2;
 
     private UiTimer _timerEvent;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        auotHideSec = fields.GetInt(nameof(auotHideSec), auotHideSec);
-    }
 
     protected override void Awake()
     {

@@ -17,8 +17,8 @@ public sealed partial class AutoBattlePanel : Component, IBattleHudWidget
     [Bound] public UiButton? autoSwitchButton;
     [Bound(Optional = true)] public UiLabel? autoBattleNotice;
 
-    public string switchOnSprite = UiFlatAtlas.Circle;
-    public string switchOffSprite = UiFlatAtlas.Round;
+    [TemplateValue] public string switchOnSprite = UiFlatAtlas.Circle;
+    [TemplateValue] public string switchOffSprite = UiFlatAtlas.Round;
 
     private BattleConfigManager? _config;
     private LevelManager? _levels;
@@ -84,12 +84,6 @@ public sealed partial class AutoBattlePanel : Component, IBattleHudWidget
 
     void IBattleHudWidget.OnHudClose()
     {
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        switchOnSprite = fields.GetString(nameof(switchOnSprite), switchOnSprite);
-        switchOffSprite = fields.GetString(nameof(switchOffSprite), switchOffSprite);
     }
 
     protected override void Awake() => BindTemplate();

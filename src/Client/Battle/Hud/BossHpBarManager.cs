@@ -19,7 +19,7 @@ public sealed partial class BossHpBarManager : Component
     [Bound(Optional = true)] public BossHpBar? bossHpBar;
     [Bound(Optional = true)] public CharacterHpBarPanel? soulTrialBossHpBar;
     [Bound(Optional = true)] public HpBar? hpBarPrefab;
-    public float changeTargetMinInterval = 4f;
+    [TemplateValue] public float changeTargetMinInterval = 4f;
 
     private readonly FloatingHpBars _hpBarList = new("Floating hud root not found!", "Hp bar template is invalid!");
     private ActorBasicState? _curBoss;
@@ -31,8 +31,6 @@ public sealed partial class BossHpBarManager : Component
     private Callback<ActorBasicState>? _onPlayerSpawn;
     private Callback? _onFinished;
     private Callback<BaseAttackState, HitType>? _onHit;
-
-    partial void ReadOtherFields(TemplateFields fields) => changeTargetMinInterval = fields.GetFloat(nameof(changeTargetMinInterval), changeTargetMinInterval);
 
     /// <summary>The battle whose type is read; the game manager's unless a test sets one.</summary>
     public BattleMgr? Battle { get; set; }

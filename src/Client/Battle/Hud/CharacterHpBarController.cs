@@ -18,7 +18,7 @@ public sealed partial class CharacterHpBarController : Component
     [Bound(Optional = true)] public UiLabel? hpLabel;
     [Bound(Optional = true)] public UiLabel? mpLabel;
     [Bound(Optional = true)] public UiLabel? spLabel;
-    public float hpGradualSpeed = 0.1f;
+    [TemplateValue] public float hpGradualSpeed = 0.1f;
 
     private readonly StringBuilder _text = new(24);
     private float _hpPercent;
@@ -28,8 +28,6 @@ public sealed partial class CharacterHpBarController : Component
     private float _maxHp;
     private float _maxMp;
     private float _maxSp;
-
-    partial void ReadOtherFields(TemplateFields fields) => hpGradualSpeed = fields.GetFloat(nameof(hpGradualSpeed), hpGradualSpeed);
 
     public float HpPercent => _hpPercent;
 

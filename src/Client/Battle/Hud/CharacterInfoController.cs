@@ -16,14 +16,12 @@ public partial class CharacterInfoController : Component
     [Bound(Optional = true)] public UiSprite? growthLevelIco;
     [Bound(Optional = true)] public UiLabel? nameLabel;
     [Bound(Optional = true)] public UiLabel? characterLevel;
-    public bool isMakePixelPerfect = true;
+    [TemplateValue] public bool isMakePixelPerfect = true;
 
     private bool _isEnabled = true;
     private int _characterId;
 
     public int CharacterId => _characterId;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => isMakePixelPerfect = fields.GetBool(nameof(isMakePixelPerfect), isMakePixelPerfect);
 
     public bool IsEnabled
     {

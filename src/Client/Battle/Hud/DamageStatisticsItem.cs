@@ -31,13 +31,11 @@ public sealed partial class DamageStatisticsItem : Component
     [Bound(Optional = true)] public UiLabel? labelInjured;
     [Bound(Optional = true)] public UiSprite? soulPressImg;
     [Bound(Optional = true)] public UiLabel? labelSoulPressDisable;
-    public float progressSpeed = 1f;
+    [TemplateValue] public float progressSpeed = 1f;
 
     private float _damagePct;
     private float _progress = 1f;
     private bool _hasDamage = true;
-
-    partial void ReadOtherFields(TemplateFields fields) => progressSpeed = fields.GetFloat(nameof(progressSpeed), progressSpeed);
 
     /// <summary>The share shown, 0 … 1.</summary>
     public float DamagePercent => _damagePct;

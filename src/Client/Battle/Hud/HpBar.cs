@@ -22,7 +22,7 @@ public sealed partial class HpBar : Component
     [Bound(Optional = true)] public UiWidget? campSpRestrain;
     [Bound(Optional = true)] public UiSprite? skeletonBloder;
     [Bound(Optional = true)] public UiSlider? staticHpBar;
-    public Vector3 hpBarOffset;
+    [TemplateValue] public Vector3 hpBarOffset;
 
     private bool _initialized;
     private ActorBasicState? _actor;
@@ -30,8 +30,6 @@ public sealed partial class HpBar : Component
     private Coroutine? _pending;
     private Callback<float, ActorBasicState.HpChangeMiscType>? _onHealth;
     private Callback<float>? _onMana;
-
-    partial void ReadOtherFields(TemplateFields fields) => hpBarOffset = UiTemplateRefs.ReadVector(fields, nameof(hpBarOffset), hpBarOffset);
 
     public ActorBasicState? Actor => _actor;
 

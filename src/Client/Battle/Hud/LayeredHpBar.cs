@@ -24,9 +24,9 @@ public abstract partial class LayeredHpBar : Component
     [Bound(Optional = true)] public UiLabel? hpRemain;
     [Bound(Optional = true)] public UiLabel? hpCountLabel;
     [Bound(Optional = true)] public UiPlayTween? hpCountTween;
-    public int hpBarCount = 8;
-    public float hpGradualSpeed = 0.1f;
-    public float hpGrowthSpeed = 1f;
+    [TemplateValue] public int hpBarCount = 8;
+    [TemplateValue] public float hpGradualSpeed = 0.1f;
+    [TemplateValue] public float hpGrowthSpeed = 1f;
 
     private readonly BossHpLayers _layers = new();
     private readonly HudFormat _remainFormat = new();
@@ -39,13 +39,6 @@ public abstract partial class LayeredHpBar : Component
     private bool _isShowing;
     private bool _isShow;
     private Callback<float, ActorBasicState.HpChangeMiscType>? _onHealth;
-
-    partial void ReadOtherFields(TemplateFields fields)
-    {
-        hpBarCount = fields.GetInt(nameof(hpBarCount), hpBarCount);
-        hpGradualSpeed = fields.GetFloat(nameof(hpGradualSpeed), hpGradualSpeed);
-        hpGrowthSpeed = fields.GetFloat(nameof(hpGrowthSpeed), hpGrowthSpeed);
-    }
 
     public ActorBasicState? CurActor => _actor;
 

@@ -20,7 +20,7 @@ public abstract partial class ModeWinController : Component
     public List<UiEventDelegate> BeforePanelOpenEvent = new();
 
     /// <summary>Seconds from the finish to the win panel.</summary>
-    public float delayOpenTime = 0.5f;
+    [TemplateValue] public float delayOpenTime = 0.5f;
 
     private ResultChain? _chain;
     private object? _subscribed;
@@ -98,7 +98,6 @@ public abstract partial class ModeWinController : Component
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         BeforePanelOpenEvent = UiTemplateRefs.ReadDelegates(fields, nameof(BeforePanelOpenEvent));
-        delayOpenTime = fields.GetFloat(nameof(delayOpenTime), delayOpenTime);
         ReadModeFields(fields);
     }
 

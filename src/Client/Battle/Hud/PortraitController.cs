@@ -15,14 +15,12 @@ public sealed partial class PortraitController : Component
     [Bound(Optional = true)] public UiSprite? portrait;
     [Bound(Optional = true)] public UIPaletteTexture? portraitTexture;
     [Bound(Optional = true)] public UiLabel? labName;
-    public bool isMakePixelPerfect = true;
+    [TemplateValue] public bool isMakePixelPerfect = true;
 
     private string _portraitTextureName = string.Empty;
 
     /// <summary>The portrait texture last shown.</summary>
     public string PortraitTextureName => _portraitTextureName;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => isMakePixelPerfect = fields.GetBool(nameof(isMakePixelPerfect), isMakePixelPerfect);
 
     /// <summary>Which table <see cref="SetPortrait"/> looks the resource up in.</summary>
     public enum ResourceConfigType

@@ -12,14 +12,12 @@ public sealed partial class ScoreChangePanel : Component
     [Bound(Optional = true)] public Node? closeTrigger;
     [Bound(Optional = true)] public UiLabel? labelFightResult;
     [Bound(Optional = true)] public TextRoll? scoreRoll;
-    public float increaseDuration = 1f;
+    [TemplateValue] public float increaseDuration = 1f;
 
     private OpenClosePanel? _openClosePanel;
     private CloseTriggerGate? _gate;
     private bool _enableCloseTrigger;
     private float _changedScore;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 

@@ -10,8 +10,8 @@ public sealed partial class SkillBubble : Component
     [Bound(Optional = true)] public UiPlayTween? playTween;
     [Bound] public UiLabel? popLabel;
 
-    public Vector3 offset;
-    public float duration = 1.5f;
+    [TemplateValue] public Vector3 offset;
+    [TemplateValue] public float duration = 1.5f;
 
     private bool _isShowing;
     private float _popTime;
@@ -53,12 +53,6 @@ public sealed partial class SkillBubble : Component
         {
             Hide();
         }
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        offset = UiTemplateRefs.ReadVector(fields, nameof(offset), offset);
-        duration = fields.GetFloat(nameof(duration), duration);
     }
 
     protected override void Awake() => BindTemplate();

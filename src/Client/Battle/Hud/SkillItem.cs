@@ -18,10 +18,10 @@ public sealed partial class SkillItem : Component
     [Bound] public UiLabel? cdTimeMillisecond;
     [Bound] public UiLabel? skillState;
 
-    public UiColor colorBlue = new(0.01f, 0.68f, 0.85f, 1f);
-    public UiColor colorRed = new(0.95f, 0.04f, 0.04f, 1f);
-    public UiColor colorWhite = new(0.72f, 0.72f, 0.72f, 1f);
-    public UiColor colorGray = new(0.6f, 0.6f, 0.6f, 1f);
+    [TemplateValue] public UiColor colorBlue = new(0.01f, 0.68f, 0.85f, 1f);
+    [TemplateValue] public UiColor colorRed = new(0.95f, 0.04f, 0.04f, 1f);
+    [TemplateValue] public UiColor colorWhite = new(0.72f, 0.72f, 0.72f, 1f);
+    [TemplateValue] public UiColor colorGray = new(0.6f, 0.6f, 0.6f, 1f);
 
     private UiPlayTween? _coolingTween;
     private SkillInstance? _skill;
@@ -66,14 +66,6 @@ public sealed partial class SkillItem : Component
         {
             ShowTime(_skill.CDLeft);
         }
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        colorBlue = UiTemplateRefs.ReadColor(fields, nameof(colorBlue), colorBlue);
-        colorRed = UiTemplateRefs.ReadColor(fields, nameof(colorRed), colorRed);
-        colorWhite = UiTemplateRefs.ReadColor(fields, nameof(colorWhite), colorWhite);
-        colorGray = UiTemplateRefs.ReadColor(fields, nameof(colorGray), colorGray);
     }
 
     protected override void Awake()

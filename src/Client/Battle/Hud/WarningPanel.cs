@@ -23,8 +23,8 @@ public sealed partial class WarningPanel : Component, IBattleHudWidget
     [Bound] public UiWidget? hpLowRoot;
     [Bound] public UiLabel? spLowLable;
 
-    public float offsetY = 50f;
-    public float initPosY;
+    [TemplateValue] public float offsetY = 50f;
+    [TemplateValue] public float initPosY;
 
     private readonly List<UiWidget> _activeStateList = new();
     private UiWidget? _mpLowWidget;
@@ -110,12 +110,6 @@ public sealed partial class WarningPanel : Component, IBattleHudWidget
 
     void IBattleHudWidget.OnHudClose()
     {
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        offsetY = fields.GetFloat(nameof(offsetY), offsetY);
-        initPosY = fields.GetFloat(nameof(initPosY), initPosY);
     }
 
     protected override void Awake()

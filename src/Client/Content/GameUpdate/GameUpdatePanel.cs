@@ -29,18 +29,18 @@ public sealed partial class GameUpdatePanel : Component
     [Bound(Optional = true)] public UiButton? copyBtn;
 
 #pragma warning disable SA1401, CA1051, IDE1006 // the template's texts
-    public string versionTooOldNotice = string.Empty;
-    public string gameInitFailed = string.Empty;
-    public string gameServerVerionFailed = string.Empty;
-    public string noFreeSpaceFailed = string.Empty;
-    public string updatePatchFailed = string.Empty;
-    public string resourceFileListFailed = string.Empty;
-    public string downLoadProgress = "{0}/{1}";
-    public string updateSizeDesc = "{0}";
-    public string waitNoticeDesc = "{0}";
-    public string waitDefaultNotice = string.Empty;
-    public string notSupportUpdateDll = string.Empty;
-    public string restartGameNotice = string.Empty;
+    [TemplateValue] public string versionTooOldNotice = string.Empty;
+    [TemplateValue] public string gameInitFailed = string.Empty;
+    [TemplateValue] public string gameServerVerionFailed = string.Empty;
+    [TemplateValue] public string noFreeSpaceFailed = string.Empty;
+    [TemplateValue] public string updatePatchFailed = string.Empty;
+    [TemplateValue] public string resourceFileListFailed = string.Empty;
+    [TemplateValue] public string downLoadProgress = "{0}/{1}";
+    [TemplateValue] public string updateSizeDesc = "{0}";
+    [TemplateValue] public string waitNoticeDesc = "{0}";
+    [TemplateValue] public string waitDefaultNotice = string.Empty;
+    [TemplateValue] public string notSupportUpdateDll = string.Empty;
+    [TemplateValue] public string restartGameNotice = string.Empty;
     public List<string> gameUpdateStateDes = new();
     public List<string> resourceUpdateStateDes = new();
 #pragma warning restore SA1401, CA1051, IDE1006
@@ -151,18 +151,6 @@ public sealed partial class GameUpdatePanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        versionTooOldNotice = fields.GetString(nameof(versionTooOldNotice), versionTooOldNotice);
-        gameInitFailed = fields.GetString(nameof(gameInitFailed), gameInitFailed);
-        gameServerVerionFailed = fields.GetString(nameof(gameServerVerionFailed), gameServerVerionFailed);
-        noFreeSpaceFailed = fields.GetString(nameof(noFreeSpaceFailed), noFreeSpaceFailed);
-        updatePatchFailed = fields.GetString(nameof(updatePatchFailed), updatePatchFailed);
-        resourceFileListFailed = fields.GetString(nameof(resourceFileListFailed), resourceFileListFailed);
-        downLoadProgress = fields.GetString(nameof(downLoadProgress), downLoadProgress);
-        updateSizeDesc = fields.GetString(nameof(updateSizeDesc), updateSizeDesc);
-        waitNoticeDesc = fields.GetString(nameof(waitNoticeDesc), waitNoticeDesc);
-        waitDefaultNotice = fields.GetString(nameof(waitDefaultNotice), waitDefaultNotice);
-        notSupportUpdateDll = fields.GetString(nameof(notSupportUpdateDll), notSupportUpdateDll);
-        restartGameNotice = fields.GetString(nameof(restartGameNotice), restartGameNotice);
         if (fields.Has(nameof(gameUpdateStateDes)))
         {
             gameUpdateStateDes = fields.GetStrings(nameof(gameUpdateStateDes));

@@ -38,15 +38,15 @@ public sealed partial class ResourceUpdatePanel : Component
     [Bound] public UiLabel? pauseGameLab;
 
 #pragma warning disable SA1401, CA1051, IDE1006 // the template's texts
-    public string resourceFileListFailed = string.Empty;
-    public string updatePatchFailed = string.Empty;
-    public string noFreeSpaceFailed = string.Empty;
-    public string downLoadProgress = "{0}/{1}";
-    public string updateSizeDesc = "{0}";
-    public string waitNoticeDesc = "{0}";
-    public string waitDefaultNotice = string.Empty;
-    public string continueGameNotice = string.Empty;
-    public string pauseGameNotice = string.Empty;
+    [TemplateValue] public string resourceFileListFailed = string.Empty;
+    [TemplateValue] public string updatePatchFailed = string.Empty;
+    [TemplateValue] public string noFreeSpaceFailed = string.Empty;
+    [TemplateValue] public string downLoadProgress = "{0}/{1}";
+    [TemplateValue] public string updateSizeDesc = "{0}";
+    [TemplateValue] public string waitNoticeDesc = "{0}";
+    [TemplateValue] public string waitDefaultNotice = string.Empty;
+    [TemplateValue] public string continueGameNotice = string.Empty;
+    [TemplateValue] public string pauseGameNotice = string.Empty;
     public List<string> resourceUpdateStateDes = new();
 #pragma warning restore SA1401, CA1051, IDE1006
 
@@ -166,15 +166,6 @@ public sealed partial class ResourceUpdatePanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        resourceFileListFailed = fields.GetString(nameof(resourceFileListFailed), resourceFileListFailed);
-        updatePatchFailed = fields.GetString(nameof(updatePatchFailed), updatePatchFailed);
-        noFreeSpaceFailed = fields.GetString(nameof(noFreeSpaceFailed), noFreeSpaceFailed);
-        downLoadProgress = fields.GetString(nameof(downLoadProgress), downLoadProgress);
-        updateSizeDesc = fields.GetString(nameof(updateSizeDesc), updateSizeDesc);
-        waitNoticeDesc = fields.GetString(nameof(waitNoticeDesc), waitNoticeDesc);
-        waitDefaultNotice = fields.GetString(nameof(waitDefaultNotice), waitDefaultNotice);
-        continueGameNotice = fields.GetString(nameof(continueGameNotice), continueGameNotice);
-        pauseGameNotice = fields.GetString(nameof(pauseGameNotice), pauseGameNotice);
         if (fields.Has(nameof(resourceUpdateStateDes)))
         {
             resourceUpdateStateDes = fields.GetStrings(nameof(resourceUpdateStateDes));

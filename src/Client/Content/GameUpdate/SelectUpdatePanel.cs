@@ -24,10 +24,10 @@ public sealed partial class SelectUpdatePanel : Component
     [Bound] public Node? loadingGo;
 
 #pragma warning disable SA1401, CA1051, IDE1006 // settings of the template
-    public int timeOutDay = 3;
+    [TemplateValue] public int timeOutDay = 3;
 
     /// <summary>The do-not-remind label's text ({0} the days) while the string table is not loaded.</summary>
-    public string timeGapDayDesc = "Do not remind me for {0} days";
+    [TemplateValue] public string timeGapDayDesc = "Do not remind me for {0} days";
 #pragma warning restore SA1401, CA1051, IDE1006
 
     private bool _isBound;
@@ -79,12 +79,6 @@ public sealed partial class SelectUpdatePanel : Component
         }
 
         messagePanelGo?.SetActive(false);
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        timeOutDay = fields.GetInt(nameof(timeOutDay), timeOutDay);
-        timeGapDayDesc = fields.GetString(nameof(timeGapDayDesc), timeGapDayDesc);
     }
 
     protected override void Awake()

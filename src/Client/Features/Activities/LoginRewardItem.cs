@@ -28,7 +28,7 @@ public sealed partial class LoginRewardItem : Component
     [Bound] public LoginRewardItemIcon? rewardIcon;
 
     /// <summary>Seconds the claim effect plays before the pop-up.</summary>
-    public float effectTime = 1f;
+    [TemplateValue] public float effectTime = 1f;
 
     private readonly ClientServices _services = ClientServices.Live;
     private TimerEvent? _timer;
@@ -150,8 +150,6 @@ public sealed partial class LoginRewardItem : Component
     protected override void OnDisable() => EndPresentation();
 
     protected override void OnDestroy() => EndPresentation();
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => effectTime = fields.GetFloat(nameof(effectTime), effectTime);
 
     private void EndPresentation()
     {

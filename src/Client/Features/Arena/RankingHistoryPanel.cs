@@ -10,7 +10,7 @@ public sealed partial class RankingHistoryPanel : TapClosedPanel
     [Bound] public TextRoll? rankTextRoll;
 
     /// <summary>Seconds the number takes to roll up.</summary>
-    public float increaseDuration = 1f;
+    [TemplateValue] public float increaseDuration = 1f;
 
     private int _rank;
     private string? _strTemp;
@@ -29,6 +29,4 @@ public sealed partial class RankingHistoryPanel : TapClosedPanel
         Callback<object?> onOpenStart = _ => rankTextRoll!.UpdateAttibute(_rank, _strTemp, increaseDuration, 0f);
         Subscribe(() => panel.OnOpenStartEvent += onOpenStart, () => panel.OnOpenStartEvent -= onOpenStart);
     }
-
-    partial void ReadOtherFields(TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
 }

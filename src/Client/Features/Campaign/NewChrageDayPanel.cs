@@ -36,11 +36,11 @@ public sealed partial class NewChrageDayPanel : Component
     [Bound(Optional = true)] public CampLinkGroup? leijiLinks;
 
     /// <summary>The day list's height with the total's block below it, and without it.</summary>
-    public float listHeightWithLeiji = 300f;
-    public float listHeightWithoutLeiji = 460f;
+    [TemplateValue] public float listHeightWithLeiji = 300f;
+    [TemplateValue] public float listHeightWithoutLeiji = 460f;
 
     /// <summary>Seconds a claim holds input when no answer comes.</summary>
-    public float claimTimeout = 5f;
+    [TemplateValue] public float claimTimeout = 5f;
 
     private readonly List<NewContinueChargeDayItem> _items = new();
     private OpenClosePanel? _openClosePanel;
@@ -266,13 +266,6 @@ public sealed partial class NewChrageDayPanel : Component
     private void OnCloseClick(UiButton button) => ClosePanel();
 
     private void OnLeijiClick(UiButton button) => OnLeijiClaim();
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        listHeightWithLeiji = fields.GetFloat(nameof(listHeightWithLeiji), listHeightWithLeiji);
-        listHeightWithoutLeiji = fields.GetFloat(nameof(listHeightWithoutLeiji), listHeightWithoutLeiji);
-        claimTimeout = fields.GetFloat(nameof(claimTimeout), claimTimeout);
-    }
 
     protected override void Awake()
     {

@@ -29,8 +29,8 @@ public sealed partial class DiscoveryPanel : Component
     [Bound] public OpenClosePanel? getRewardWaitResponsePanel;
     [Bound(Optional = true)] public OneTimeEffect? effectLevelUp;
 
-    public string baseRewardEffect = string.Empty;
-    public string boxRewardEffect = string.Empty;
+    [TemplateValue] public string baseRewardEffect = string.Empty;
+    [TemplateValue] public string boxRewardEffect = string.Empty;
 
     private readonly ClientServices _services = ClientServices.Live;
     private OpenClosePanel? _openClosePanel;
@@ -200,12 +200,6 @@ public sealed partial class DiscoveryPanel : Component
             UpdateDiscoveryBasicState(false, false);
             door.Open(true);
         }
-    }
-
-    partial void ReadOtherFields(TemplateFields fields)
-    {
-        baseRewardEffect = fields.GetString(nameof(baseRewardEffect), baseRewardEffect);
-        boxRewardEffect = fields.GetString(nameof(boxRewardEffect), boxRewardEffect);
     }
 
     private void OnOpenStart()

@@ -8,7 +8,7 @@ public sealed partial class EscortFollow : Component
     [Bound] public Node? followTarget;
 
     /// <summary>The offset of the marker above the carrier.</summary>
-    public float height = 70f;
+    [TemplateValue] public float height = 70f;
 
     private Node? _target;
 
@@ -42,6 +42,4 @@ public sealed partial class EscortFollow : Component
             followTarget.SetActive(false);
         }
     }
-
-    partial void ReadOtherFields(TemplateFields fields) => height = fields.GetFloat(nameof(height), height);
 }

@@ -16,7 +16,7 @@ public sealed partial class EscortScene : Component
     public List<Node?> location = new();
 
     /// <summary>The distance from a lane's start to the arrival, in the view's units.</summary>
-    public float totalDistance = 600f;
+    [TemplateValue] public float totalDistance = 600f;
 
     /// <summary>The carrier templates, one child per model id (inactive).</summary>
     [Bound] public Node? models;
@@ -204,7 +204,6 @@ public sealed partial class EscortScene : Component
     partial void ReadOtherFields(TemplateFields fields)
     {
         _locationPaths = fields.GetStrings(nameof(location));
-        totalDistance = fields.GetFloat(nameof(totalDistance), totalDistance);
     }
 
     private bool IsPanelOpen => _services.FindUi()?.IsPanelOpend(PanelType.EscortPanel) == true;

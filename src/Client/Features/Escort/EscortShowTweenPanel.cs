@@ -51,7 +51,7 @@ public sealed partial class EscortShowTweenPanel : Component
     [Bound(Optional = true)] public ResonanceRow? selfSoulResonanceIcoList;
 
     /// <summary>Seconds between two stars of the roll.</summary>
-    public float starInterval = 0.2f;
+    [TemplateValue] public float starInterval = 0.2f;
 
     private readonly ClientServices _services = ClientServices.Live;
     private Callback<SystemType> _onSelect;
@@ -390,7 +390,6 @@ public sealed partial class EscortShowTweenPanel : Component
         _starPaths = fields.GetStrings(nameof(starList));
         _itemPaths = fields.GetStrings(nameof(escortCargoItemList));
         _imgEntries = fields.GetStrings(nameof(imgList));
-        starInterval = fields.GetFloat(nameof(starInterval), starInterval);
     }
 
     private void RefreshStar(bool all)

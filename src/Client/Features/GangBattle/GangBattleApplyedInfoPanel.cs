@@ -18,7 +18,7 @@ public sealed partial class GangBattleApplyedInfoPanel : Component
     [Bound(Optional = true)] public UiScrollView? scrollView;
 
     /// <summary>The crowns of the top places, from the template.</summary>
-    public List<string> crownSpriteList = new();
+    [TemplateValue] public List<string> crownSpriteList = new();
 
     private readonly List<GangBattleApplyedItem> _items = new();
     private GangBattleMgr? _manager;
@@ -83,8 +83,6 @@ public sealed partial class GangBattleApplyedInfoPanel : Component
 
         base.OnDestroy();
     }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => crownSpriteList = fields.GetStrings(nameof(crownSpriteList));
 
     private void OnOpenStart(object? param)
     {

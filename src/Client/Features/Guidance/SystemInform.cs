@@ -91,7 +91,7 @@ public sealed partial class SystemInform : Component, IRedDotBadge
     public DevelopType developType;
 
     /// <summary>The campaign entrance of a campaign badge (1: the general campaigns).</summary>
-    public int campEntranceType = 1;
+    [TemplateValue] public int campEntranceType = 1;
 
     /// <summary>The red dot: showing and hiding the badge switches this widget's object.</summary>
     [Bound(Optional = true)] public UiSprite? systemInformIcon;
@@ -273,7 +273,6 @@ public sealed partial class SystemInform : Component, IRedDotBadge
         shopType = UiTemplateRead.Enum(fields, nameof(shopType), shopType);
         cookType = UiTemplateRead.Enum(fields, nameof(cookType), cookType);
         developType = UiTemplateRead.Enum(fields, nameof(developType), developType);
-        campEntranceType = fields.GetInt(nameof(campEntranceType), campEntranceType);
     }
 
     protected override void Awake()

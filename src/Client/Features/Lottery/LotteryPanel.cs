@@ -47,9 +47,9 @@ public sealed partial class LotteryPanel : Component
     [Bound(Optional = true)] public OneTimeEffect? soulEffect;
     [Bound(Optional = true)] public OneTimeEffect? soulTenEffect;
     [Bound(Optional = true)] public OneTimeEffect? specialEffect;
-    public float btnSoulEffectTime = 0.5f;
-    public float btnSoulTenEffectTime = 0.5f;
-    public float btnSpecialEffectTime = 0.5f;
+    [TemplateValue] public float btnSoulEffectTime = 0.5f;
+    [TemplateValue] public float btnSoulTenEffectTime = 0.5f;
+    [TemplateValue] public float btnSpecialEffectTime = 0.5f;
 
     // the free-count line is composed here, not by formatting
     private static readonly System.Text.StringBuilder FreeLine = new(16);
@@ -75,13 +75,6 @@ public sealed partial class LotteryPanel : Component
     private int Gold => _player?.PlayerInfo.Gold ?? 0;
 
     private int Soul => _player?.PlayerInfo.Soul ?? 0;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        btnSoulEffectTime = fields.GetFloat(nameof(btnSoulEffectTime), btnSoulEffectTime);
-        btnSoulTenEffectTime = fields.GetFloat(nameof(btnSoulTenEffectTime), btnSoulTenEffectTime);
-        btnSpecialEffectTime = fields.GetFloat(nameof(btnSpecialEffectTime), btnSpecialEffectTime);
-    }
 
     protected override void Awake()
     {

@@ -45,14 +45,14 @@ public sealed partial class MillionPanel : Component
     [Bound] public Node? cellRoot;
     [Bound(Optional = true)] public UiButton? btnStore;
     [Bound(Optional = true)] public MillionStorePanel? storePanel;
-    public float showTenRewardInterval = 0.1f;
-    public float stopTimeOnSpecial = 1f;
-    public float stopTimeOnSoul = 1f;
-    public float delayShowReward = 0.5f;
-    public string defaultCurve = "0:4|1:4";
-    public string oneCurve = "0:12|0.7:8|1:1.5";
-    public string specialCurve = "0:6|1:2";
-    public string tenCurve = "0:12|0.7:8|1:2";
+    [TemplateValue] public float showTenRewardInterval = 0.1f;
+    [TemplateValue] public float stopTimeOnSpecial = 1f;
+    [TemplateValue] public float stopTimeOnSoul = 1f;
+    [TemplateValue] public float delayShowReward = 0.5f;
+    [TemplateValue] public string defaultCurve = "0:4|1:4";
+    [TemplateValue] public string oneCurve = "0:12|0.7:8|1:1.5";
+    [TemplateValue] public string specialCurve = "0:6|1:2";
+    [TemplateValue] public string tenCurve = "0:12|0.7:8|1:2";
 
     private readonly List<MillionItem> _millionItemList = new();
     private ClientServices _services = ClientServices.Live;
@@ -78,18 +78,6 @@ public sealed partial class MillionPanel : Component
     private bool IsOpen => _openClosePanel?.IsOpened == true;
 
     private int Soul => _player?.PlayerInfo.Soul ?? 0;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        showTenRewardInterval = fields.GetFloat(nameof(showTenRewardInterval), showTenRewardInterval);
-        stopTimeOnSpecial = fields.GetFloat(nameof(stopTimeOnSpecial), stopTimeOnSpecial);
-        stopTimeOnSoul = fields.GetFloat(nameof(stopTimeOnSoul), stopTimeOnSoul);
-        delayShowReward = fields.GetFloat(nameof(delayShowReward), delayShowReward);
-        defaultCurve = fields.GetString(nameof(defaultCurve), defaultCurve);
-        oneCurve = fields.GetString(nameof(oneCurve), oneCurve);
-        specialCurve = fields.GetString(nameof(specialCurve), specialCurve);
-        tenCurve = fields.GetString(nameof(tenCurve), tenCurve);
-    }
 
     protected override void Awake()
     {

@@ -14,9 +14,9 @@ public sealed partial class MillionPoolRewardInfoPanel : Component
     [Bound] public UiEventTrigger? poolRewardInfo;
     [Bound] public UiLabel? labelPoolRewardInfo;
 
-    public float moveDistance = 30f;
-    public float stopTime = 0.8f;
-    public float rollInterval = 0.7f;
+    [TemplateValue] public float moveDistance = 30f;
+    [TemplateValue] public float stopTime = 0.8f;
+    [TemplateValue] public float rollInterval = 0.7f;
 
     private ClientServices _services = ClientServices.Live;
     private MillionLuckMgr? _million;
@@ -33,13 +33,6 @@ public sealed partial class MillionPoolRewardInfoPanel : Component
 
     [UiOperation]
     public void OnTap() => _services.FindUi()?.OpenPanel(PanelType.MillionRewardInfoPanel);
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        moveDistance = fields.GetFloat(nameof(moveDistance), moveDistance);
-        stopTime = fields.GetFloat(nameof(stopTime), stopTime);
-        rollInterval = fields.GetFloat(nameof(rollInterval), rollInterval);
-    }
 
     protected override void Awake()
     {

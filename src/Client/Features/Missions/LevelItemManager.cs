@@ -11,11 +11,11 @@ public sealed partial class LevelItemManager : Component
     [Bound] public LevelItemController? bossLevelItem;
     [Bound] public UiSprite? levelPoint;
 
-    public string normalUnlockSprite = "Btn_LevelBack1";
-    public string eliteUnlockSprite = "Btn_LevelBack4";
-    public string normalLevelPoint = "ui_Line";
-    public string eliteLevelPoint = "ui_Line3";
-    public string newestLevelPoint = "ui_Line2";
+    [TemplateValue] public string normalUnlockSprite = "Btn_LevelBack1";
+    [TemplateValue] public string eliteUnlockSprite = "Btn_LevelBack4";
+    [TemplateValue] public string normalLevelPoint = "ui_Line";
+    [TemplateValue] public string eliteLevelPoint = "ui_Line3";
+    [TemplateValue] public string newestLevelPoint = "ui_Line2";
 
     private List<LevelItemController> _normalTemplateList = new();
     private List<LevelItemController> _bossTemplateList = new();
@@ -74,15 +74,6 @@ public sealed partial class LevelItemManager : Component
         var made = Node.Instantiate(template.Node, Node).GetComponent<LevelItemController>()!;
         (type == LevelItemType.Boss ? _bossTemplateList : _normalTemplateList).Add(made);
         return made;
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        normalUnlockSprite = fields.GetString(nameof(normalUnlockSprite), normalUnlockSprite);
-        eliteUnlockSprite = fields.GetString(nameof(eliteUnlockSprite), eliteUnlockSprite);
-        normalLevelPoint = fields.GetString(nameof(normalLevelPoint), normalLevelPoint);
-        eliteLevelPoint = fields.GetString(nameof(eliteLevelPoint), eliteLevelPoint);
-        newestLevelPoint = fields.GetString(nameof(newestLevelPoint), newestLevelPoint);
     }
 
     protected override void OnCloned(Component original)

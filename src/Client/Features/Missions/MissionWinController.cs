@@ -31,13 +31,13 @@ public sealed partial class MissionWinController : Component
     public List<UiEventDelegate> FirstPanelOpenEvent = new();
 
     /// <summary>Level-difficulty ids after whose first clear the guide points at the next-level button.</summary>
-    public List<int> guideNextLevel = new();
+    [TemplateValue] public List<int> guideNextLevel = new();
 
     /// <summary>Seconds from the finish to the win panel.</summary>
-    public float delayOpenTime = 0.5f;
+    [TemplateValue] public float delayOpenTime = 0.5f;
 
     /// <summary>Seconds from the win panel's open end to the stars panel.</summary>
-    public float starsPanelOpenDelay = 0.8f;
+    [TemplateValue] public float starsPanelOpenDelay = 0.8f;
 
     private OpenClosePanel? _selfOpenClosePanel;
     private readonly List<RewardItem> _fixedReward = new();
@@ -245,9 +245,6 @@ public sealed partial class MissionWinController : Component
     {
         BeforePanelOpenEvent = UiTemplateRefs.ReadDelegates(fields, nameof(BeforePanelOpenEvent));
         FirstPanelOpenEvent = UiTemplateRefs.ReadDelegates(fields, nameof(FirstPanelOpenEvent));
-        guideNextLevel = fields.GetInts(nameof(guideNextLevel));
-        delayOpenTime = fields.GetFloat(nameof(delayOpenTime), delayOpenTime);
-        starsPanelOpenDelay = fields.GetFloat(nameof(starsPanelOpenDelay), starsPanelOpenDelay);
     }
 
     private void OnButtonArenaPanelOpenFinish()

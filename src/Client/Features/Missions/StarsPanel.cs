@@ -21,7 +21,7 @@ public sealed partial class StarsPanel : Component
     public List<UiSprite> grayStars = new();
 
     /// <summary>Seconds between two stars coming in.</summary>
-    public float starTweenInterval = 0.4f;
+    [TemplateValue] public float starTweenInterval = 0.4f;
 
     private List<string> _tweenPaths = new();
     private List<string> _labelPaths = new();
@@ -144,7 +144,6 @@ public sealed partial class StarsPanel : Component
         _tweenPaths = fields.GetStrings(nameof(starTweens));
         _labelPaths = fields.GetStrings(nameof(starDesLabels));
         _greyPaths = fields.GetStrings(nameof(grayStars));
-        starTweenInterval = fields.GetFloat(nameof(starTweenInterval), starTweenInterval);
     }
 
     private void Resolve<T>(List<string> paths, List<T> into)

@@ -35,8 +35,8 @@ public sealed partial class StoryLevelInfo : Component
     /// <summary>The star condition texts, at the same positions as <see cref="starsList"/>.</summary>
     public List<UiLabel> starDesLabels = new();
 
-    public string grayStarSpriteName = string.Empty;
-    public string goldStarSpriteName = string.Empty;
+    [TemplateValue] public string grayStarSpriteName = string.Empty;
+    [TemplateValue] public string goldStarSpriteName = string.Empty;
 
     private readonly RewardIconSlots _rewardIcons = new();
     private List<string> _starPaths = new();
@@ -171,8 +171,6 @@ public sealed partial class StoryLevelInfo : Component
     {
         _starPaths = fields.GetStrings(nameof(starsList));
         _starLabelPaths = fields.GetStrings(nameof(starDesLabels));
-        grayStarSpriteName = fields.GetString(nameof(grayStarSpriteName), grayStarSpriteName);
-        goldStarSpriteName = fields.GetString(nameof(goldStarSpriteName), goldStarSpriteName);
     }
 
     private void ShowRewards(LevelDifficultyConfig? row, bool first)

@@ -26,12 +26,12 @@ public sealed partial class WorldBossEffectMgr : Component
     public const float MinEyeDistance = 0.15f;
     public const string FreeTrigger = "free";
 
-    public string waiteEffect = string.Empty;
-    public string eyeMask = string.Empty;
-    public string faceMask = string.Empty;
-    public string eyeEffect1 = string.Empty;
-    public string eyeEffect2 = string.Empty;
-    public int eyesNum = 6;
+    [TemplateValue] public string waiteEffect = string.Empty;
+    [TemplateValue] public string eyeMask = string.Empty;
+    [TemplateValue] public string faceMask = string.Empty;
+    [TemplateValue] public string eyeEffect1 = string.Empty;
+    [TemplateValue] public string eyeEffect2 = string.Empty;
+    [TemplateValue] public int eyesNum = 6;
     [Bound(Optional = true)] public Transform? leftTop;
     [Bound(Optional = true)] public Transform? leftDown;
     [Bound(Optional = true)] public Transform? rightTop;
@@ -71,16 +71,6 @@ public sealed partial class WorldBossEffectMgr : Component
     /// <summary>The world boss's pooled effect of that name at the pose; null when the pool gives nothing.</summary>
     internal static Transform? PlayFromPool(string name, Vector3 position, Quaternion rotation)
         => EffectManager.Instance?.PlayEffect(WORLDBOSSFX_POOL, name, position, rotation, null);
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        waiteEffect = fields.GetString(nameof(waiteEffect), waiteEffect);
-        eyeMask = fields.GetString(nameof(eyeMask), eyeMask);
-        faceMask = fields.GetString(nameof(faceMask), faceMask);
-        eyeEffect1 = fields.GetString(nameof(eyeEffect1), eyeEffect1);
-        eyeEffect2 = fields.GetString(nameof(eyeEffect2), eyeEffect2);
-        eyesNum = fields.GetInt(nameof(eyesNum), eyesNum);
-    }
 
     /// <summary>One burst: <see cref="eyesNum"/> eyes, one each 0.1 s of game time, kept 0.15 apart where three more picks allow.</summary>
     public IEnumerator EyesBurst()

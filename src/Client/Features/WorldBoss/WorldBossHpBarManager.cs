@@ -20,7 +20,7 @@ public sealed partial class WorldBossHpBarManager : Component
     [Bound] public BuffListPanel? bossBuffPanel;
     [Bound] public WorldBossHpBar? bossHpBar;
     [Bound(Optional = true)] public HpBar? hpBarPrefab;
-    public float changeTargetMinInterval = 4f;
+    [TemplateValue] public float changeTargetMinInterval = 4f;
 
     private readonly ClientServices _services = ClientServices.Live;
     private readonly FloatingHpBars _hpBarList = new("Failed to find HUDRoot.", "HpBar prefab not bind!");
@@ -29,8 +29,6 @@ public sealed partial class WorldBossHpBarManager : Component
     private TimerEvent? _nextBossTimer;
     private Callback<ActorBasicState, bool>? _onBossAppear;
     private Callback? _onFinished;
-
-    partial void ReadOtherFields(TemplateFields fields) => changeTargetMinInterval = fields.GetFloat(nameof(changeTargetMinInterval), changeTargetMinInterval);
 
     /// <summary>The level whose bosses are shown; the scene's unless a test sets one before the manager is enabled.</summary>
     public LevelManager? Level { get; set; }

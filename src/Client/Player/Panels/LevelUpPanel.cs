@@ -29,7 +29,7 @@ public sealed partial class LevelUpPanel : Component
     [Bound(Optional = true)] public OneTimeEffect? levelUpEffect;
 
     /// <summary>Seconds before the panel shows outside the hub.</summary>
-    public float delayOpen = 2f;
+    [TemplateValue] public float delayOpen = 2f;
 
     private TimerEvent? _delayTimer;
     private int _preFightAbility;
@@ -61,8 +61,6 @@ public sealed partial class LevelUpPanel : Component
     }
 
     protected override void OnDestroy() => CancelDelay();
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => delayOpen = fields.GetFloat(nameof(delayOpen), delayOpen);
 
     private void OnFightAbilityChanged(int mask)
     {

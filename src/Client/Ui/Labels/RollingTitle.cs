@@ -7,7 +7,7 @@ namespace Client.Ui.Labels;
 [BindError("RollingTitle bind error", Warning = true)]
 public sealed partial class RollingTitle : Component
 {
-    public float speed = 10f;
+    [TemplateValue] public float speed = 10f;
 
     [Bound] public UiWidget? posTag;
     [Bound] public UiLabel? label;
@@ -73,6 +73,4 @@ public sealed partial class RollingTitle : Component
     }
 
     protected override void OnCloned(Component original) => OnFinishRolling = null;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => speed = fields.GetFloat("speed", speed);
 }

@@ -9,9 +9,9 @@ namespace Client.Ui.Labels;
 [TemplateComponent]
 public sealed partial class Typewriter : Component
 {
-    public int charsPerSecond = 20;
-    public float delayOnPeriod;
-    public float delayOnNewLine;
+    [TemplateValue] public int charsPerSecond = 20;
+    [TemplateValue] public float delayOnPeriod;
+    [TemplateValue] public float delayOnNewLine;
 
     [Bound(Optional = true)] public UiScrollView? scrollView;
 
@@ -124,11 +124,4 @@ public sealed partial class Typewriter : Component
     }
 
     protected override void OnCloned(Component original) => OnFinishedEvent = null;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        charsPerSecond = fields.GetInt("charsPerSecond", charsPerSecond);
-        delayOnPeriod = fields.GetFloat("delayOnPeriod", delayOnPeriod);
-        delayOnNewLine = fields.GetFloat("delayOnNewLine", delayOnNewLine);
-    }
 }

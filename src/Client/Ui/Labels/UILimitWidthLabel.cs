@@ -6,7 +6,7 @@ namespace Client.Ui.Labels;
 public sealed partial class UILimitWidthLabel : Component
 {
     /// <summary>The widest the label grows, in label units.</summary>
-    public int maxWidth;
+    [TemplateValue] public int maxWidth;
 
     [Bound] public UiLabel? lab;
     [Bound] public UILabelEmoji? labelEmoji;
@@ -49,6 +49,4 @@ public sealed partial class UILimitWidthLabel : Component
     }
 
     protected override void Awake() => _ = TryBind();
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => maxWidth = fields.GetInt("maxWidth", maxWidth);
 }

@@ -8,8 +8,8 @@ namespace Client.Ui.Widgets;
 [TemplateComponent]
 public sealed partial class AdvancedListContent : Component
 {
-    public float cellHeight = 100f;
-    public int dumpItemN = 2;
+    [TemplateValue] public float cellHeight = 100f;
+    [TemplateValue] public int dumpItemN = 2;
     [Bound(Optional = true)] public BaseListItem? templetItem;
 
     private readonly List<BaseListItem> _cacheItemList = new();
@@ -62,12 +62,6 @@ public sealed partial class AdvancedListContent : Component
             _scrollView.ResetPosition();
             _scrollView.MoveRelative(new Vector2(0f, distance));
         }
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        cellHeight = fields.GetFloat(nameof(cellHeight), cellHeight);
-        dumpItemN = fields.GetInt(nameof(dumpItemN), dumpItemN);
     }
 
     public int GetDataLength() => _dataList is null ? 0 : _dataCount;

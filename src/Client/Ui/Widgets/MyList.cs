@@ -11,7 +11,7 @@ public sealed partial class MyList : Component
 {
     private const string NameCharacters = "0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz .,";
 
-    public int dataleng = 3000;
+    [TemplateValue] public int dataleng = 3000;
     [Bound(Optional = true)] public AdvancedListContent? scrollContent;
     [Bound(Optional = true)] public UiButton? indexBtn;
     [Bound(Optional = true)] public UiButton? resetBtn;
@@ -39,8 +39,6 @@ public sealed partial class MyList : Component
         Caption(resetBtn, count.ToString(CultureInfo.InvariantCulture));
         Fill(count);
     }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => dataleng = fields.GetInt(nameof(dataleng), dataleng);
 
     protected override void Awake() => BindTemplate();
 

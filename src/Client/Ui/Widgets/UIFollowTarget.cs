@@ -11,22 +11,15 @@ namespace Client.Ui.Widgets;
 public partial class UIFollowTarget : Component
 {
     [Bound(Optional = true)] public Transform? target;
-    public Vector3 targetOffset;
-    public bool disableIfInvisible = true;
-    public bool setChildVisible = true;
+    [TemplateValue] public Vector3 targetOffset;
+    [TemplateValue] public bool disableIfInvisible = true;
+    [TemplateValue] public bool setChildVisible = true;
 
     private Camera2D? mGameCamera;
     private UiRoot? mUiCamera;
     private Transform? mTrans;
     private bool mIsVisible;
     private Transform? _target;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        targetOffset = UiTemplateRefs.ReadVector(fields, nameof(targetOffset), targetOffset);
-        disableIfInvisible = fields.GetBool(nameof(disableIfInvisible), disableIfInvisible);
-        setChildVisible = fields.GetBool(nameof(setChildVisible), setChildVisible);
-    }
 
     public bool IsVisible => mIsVisible;
 

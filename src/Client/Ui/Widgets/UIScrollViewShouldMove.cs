@@ -12,18 +12,12 @@ public sealed partial class UIScrollViewShouldMove : Component
     [Bound(Optional = true)] public UiScrollView? scrollView;
     [Bound(Optional = true)] public Node? downOrLeft;
     [Bound(Optional = true)] public Node? upOrRight;
-    public float moveDistance;
-    public float springStrength = 8f;
+    [TemplateValue] public float moveDistance;
+    [TemplateValue] public float springStrength = 8f;
 
     private bool _initialized;
     private float _updateInterval = 1f;
     private double _lastUpdateTime;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        moveDistance = fields.GetFloat(nameof(moveDistance), moveDistance);
-        springStrength = fields.GetFloat(nameof(springStrength), springStrength);
-    }
 
     /// <summary>Click handler of the down or left arrow.</summary>
     [UiOperation]

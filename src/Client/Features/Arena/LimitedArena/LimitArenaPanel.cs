@@ -68,7 +68,7 @@ public sealed partial class LimitArenaPanel : Component
     [Bound(Optional = true)] public OneTimeEffect? warnEffect;
 
     /// <summary>Seconds of the wall sequence.</summary>
-    public float wallAnimatorTime = 4f;
+    [TemplateValue] public float wallAnimatorTime = 4f;
 
     /// <summary>Icon i stands for character type i + 1; each has its back sprite.</summary>
     public readonly List<UiSprite> characterTypeList = new();
@@ -240,7 +240,6 @@ public sealed partial class LimitArenaPanel : Component
     {
         _lists = new TemplateLists(fields.GetStrings(nameof(characterTypeList)), fields.GetStrings(nameof(characterTypeBack)),
             fields.GetStrings(nameof(portraitList)), fields.GetStrings(nameof(timesList)));
-        wallAnimatorTime = fields.GetFloat(nameof(wallAnimatorTime), wallAnimatorTime);
         opponetAppear = UiTemplateRefs.ReadDelegates(fields, nameof(opponetAppear));
         oppenentDisappear = UiTemplateRefs.ReadDelegates(fields, nameof(oppenentDisappear));
     }

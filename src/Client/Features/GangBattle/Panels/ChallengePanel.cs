@@ -21,7 +21,7 @@ public sealed partial class ChallengePanel : Component
     [Bound] public UiEventTrigger? closeTrigger;
 
     /// <summary>Seconds the damage takes to roll up.</summary>
-    public float increaseDuration = 1f;
+    [TemplateValue] public float increaseDuration = 1f;
 
     private OpenClosePanel? _openClosePanel;
 
@@ -70,6 +70,4 @@ public sealed partial class ChallengePanel : Component
         closeTrigger!.OnClickList.Add(new UiEventDelegate(() => _openClosePanel.Close(false)));
         closeTrigger.Node.SetActive(false);
     }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
 }

@@ -12,7 +12,7 @@ public sealed partial class GirlController : Component
     [Bound(Optional = true)] public UiSprite? girlHalf;
 
     /// <summary>The companion shown; -1 for none.</summary>
-    public int girlId = -1;
+    [TemplateValue] public int girlId = -1;
 
     /// <summary>Raised by a click on the entry.</summary>
     public event Callback<GirlController>? OnSelectEvent;
@@ -63,8 +63,6 @@ public sealed partial class GirlController : Component
 
     [UiOperation]
     public void OnClick() => OnSelectEvent?.Invoke(this);
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => girlId = fields.GetInt(nameof(girlId), girlId);
 
     protected override void Awake()
     {

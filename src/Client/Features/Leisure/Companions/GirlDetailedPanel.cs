@@ -24,7 +24,7 @@ public sealed partial class GirlDetailedPanel : Component
     [Bound(Optional = true)] public Client.Ui.OneTimeEffect? meetEffect;
 
     /// <summary>Seconds of real time between two accepted changes of companion.</summary>
-    public float minTimeInterval = 1f;
+    [TemplateValue] public float minTimeInterval = 1f;
 
     private readonly List<int> _girlList = new();
     private double _minSwipeInterval = double.NegativeInfinity;
@@ -195,8 +195,6 @@ public sealed partial class GirlDetailedPanel : Component
     }
 
     protected override void Start() => Follow();
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => minTimeInterval = fields.GetFloat(nameof(minTimeInterval), minTimeInterval);
 
     private void Follow()
     {

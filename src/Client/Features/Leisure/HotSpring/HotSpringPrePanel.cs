@@ -19,7 +19,7 @@ public sealed partial class HotSpringPrePanel : Component
     [Bound] public OpenClosePanel? spaChosePanel;
     [Bound] public OpenClosePanel? spaLuckyPanel;
     [Bound] public OpenClosePanel? confirmPanel;
-    public float spaTime = 2f;
+    [TemplateValue] public float spaTime = 2f;
 
     private OpenClosePanel? _openClose;
     private HotSpringMgr? _spring;
@@ -27,8 +27,6 @@ public sealed partial class HotSpringPrePanel : Component
     private bool _bound;
 
     private bool IsOpen => _openClose?.IsOpened == true;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => spaTime = fields.GetFloat(nameof(spaTime), spaTime);
 
     protected override void Awake()
     {

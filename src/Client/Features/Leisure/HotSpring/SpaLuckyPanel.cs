@@ -47,7 +47,7 @@ public sealed partial class SpaLuckyPanel : Component
     [Bound] public UiLabel? labPlayAgainCost;
     [Bound] public UiLabel? labRewardDes;
     [Bound] public UiSprite? getRewardDes;
-    public float effectDelay = 1f;
+    [TemplateValue] public float effectDelay = 1f;
 
     private readonly List<SpaCharacterHead> _roleHeadList = new();
     private readonly List<ItemIconInfo> _rewardIcons = new();
@@ -72,8 +72,6 @@ public sealed partial class SpaLuckyPanel : Component
     public bool IsUseSoulForSpa => _isUseSoulForSpa;
 
     private bool IsOpen => _openClosePanel?.IsOpened == true;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => effectDelay = fields.GetFloat(nameof(effectDelay), effectDelay);
 
     protected override void Awake()
     {

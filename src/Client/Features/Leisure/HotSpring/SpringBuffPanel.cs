@@ -13,15 +13,13 @@ public sealed partial class SpringBuffPanel : Component
     [Bound] public UiGrid? buffTable;
     [Bound] public UiGrid? buffGrid;
     [Bound] public SpringBuffItem? templateBuff;
-    public float tableRepositionDelay = 0.1f;
+    [TemplateValue] public float tableRepositionDelay = 0.1f;
 
     private readonly List<SpringBuffItem> _springBuffList = new();
     private TimerEvent? _timer;
     private bool _bound;
 
     public IReadOnlyList<SpringBuffItem> Items => _springBuffList;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => tableRepositionDelay = fields.GetFloat(nameof(tableRepositionDelay), tableRepositionDelay);
 
     protected override void Awake()
     {

@@ -26,14 +26,14 @@ public sealed partial class SmallGameItem : Component
     [Bound] public UnifiedHudText? defaultText;
     [Bound(Optional = true)] public Node? highlight;
 
-    public bool isOpened = true;
-    public int screenWide = 650;
-    public int screenHight = 300;
-    public string butterflySprite = string.Empty;
-    public string fadeOutSprite = string.Empty;
+    [TemplateValue] public bool isOpened = true;
+    [TemplateValue] public int screenWide = 650;
+    [TemplateValue] public int screenHight = 300;
+    [TemplateValue] public string butterflySprite = string.Empty;
+    [TemplateValue] public string fadeOutSprite = string.Empty;
 
     /// <summary>Seconds between two take-offs of one group.</summary>
-    public float rate = 0.5f;
+    [TemplateValue] public float rate = 0.5f;
 
     private readonly List<ButterflyInfo> _butterflyInfo = new();
     private readonly List<Butterfly> _butterflies = new();
@@ -445,16 +445,6 @@ public sealed partial class SmallGameItem : Component
     {
         bird.Tween?.Pause();
         bird.Waiting = false;
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        isOpened = fields.GetBool(nameof(isOpened), isOpened);
-        screenWide = fields.GetInt(nameof(screenWide), screenWide);
-        screenHight = fields.GetInt(nameof(screenHight), screenHight);
-        butterflySprite = fields.GetString(nameof(butterflySprite), butterflySprite);
-        fadeOutSprite = fields.GetString(nameof(fadeOutSprite), fadeOutSprite);
-        rate = fields.GetFloat(nameof(rate), rate);
     }
 
     /// <summary>One butterfly in flight.</summary>

@@ -34,7 +34,7 @@ public sealed partial class AnswerPanel : Component
     public UiColor errorDisableColor = new(0.85f, 0.25f, 0.25f, 1f);
 
     /// <summary>Seconds a result stays before the next question.</summary>
-    public float resultTime = 1f;
+    [TemplateValue] public float resultTime = 1f;
 
     private OpenClosePanel? _openClose;
     private AnswerMgr? _quiz;
@@ -349,7 +349,6 @@ public sealed partial class AnswerPanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        resultTime = fields.GetFloat(nameof(resultTime), resultTime);
         if (UiColor.TryParseHex(fields.GetString(nameof(rightDisableColor)), out var right))
         {
             rightDisableColor = right;

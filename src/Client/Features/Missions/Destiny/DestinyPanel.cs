@@ -65,7 +65,7 @@ public sealed partial class DestinyPanel : Component
     public List<SoulResonanceIco> selfSoulResonanceIcoList = new();
 
     /// <summary>Seconds from the fight button's effect to the start.</summary>
-    public int effectTime = 2;
+    [TemplateValue] public int effectTime = 2;
 
     private OpenClosePanel? _openClosePanel;
     private DestinyCharacterPanel? _characterChooser;
@@ -425,7 +425,6 @@ public sealed partial class DestinyPanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        effectTime = fields.GetInt(nameof(effectTime), effectTime);
         _resonanceIcoPaths = fields.GetStrings(nameof(selfSoulResonanceIcoList));
     }
 

@@ -13,7 +13,7 @@ public sealed partial class MemoryRoadExtraRewardItem : Component
     public List<UiEventDelegate> onRewardCountChange = new();
 
     /// <summary>Seconds before the grown count is written.</summary>
-    public float delayUpdateItem = 1f;
+    [TemplateValue] public float delayUpdateItem = 1f;
 
     private int _itemId;
 
@@ -61,6 +61,5 @@ public sealed partial class MemoryRoadExtraRewardItem : Component
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         onRewardCountChange = UiTemplateRefs.ReadDelegates(fields, nameof(onRewardCountChange));
-        delayUpdateItem = fields.GetFloat(nameof(delayUpdateItem), delayUpdateItem);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class TopArenaGiveUpPanel : OpenStartPanel
     [Bound] public TextRoll? scoreRoll;
 
     /// <summary>Seconds the score roll takes.</summary>
-    public float increaseDuration = 1f;
+    [TemplateValue] public float increaseDuration = 1f;
 
     public OpenClosePanel? OpenClosePanel => PanelOpenClose;
 
@@ -23,8 +23,6 @@ public sealed partial class TopArenaGiveUpPanel : OpenStartPanel
     public TopArenaMgr? Manager { get; set; }
 
     private TopArenaMgr? Arena => Manager ?? GameManager.RawInstance?.TopArenaMgr;
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
 
     protected override void Awake()
     {

@@ -24,7 +24,7 @@ public sealed partial class TopArenaPanel : Component
     [Bound] public UiSprite? treasureProgress;
 
     /// <summary>Seconds between a new opponent and the switch to the select sub-panel.</summary>
-    public float delayShowOpponent = 1f;
+    [TemplateValue] public float delayShowOpponent = 1f;
 
     /// <summary>Run when a new opponent arrives while the panel is open.</summary>
     public List<UiEventDelegate> onGetOpponent = new();
@@ -123,7 +123,6 @@ public sealed partial class TopArenaPanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        delayShowOpponent = fields.GetFloat(nameof(delayShowOpponent), delayShowOpponent);
         onGetOpponent = UiTemplateRefs.ReadDelegates(fields, nameof(onGetOpponent));
         onGetTimesReward = UiTemplateRefs.ReadDelegates(fields, nameof(onGetTimesReward));
     }

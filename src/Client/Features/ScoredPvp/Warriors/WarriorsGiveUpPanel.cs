@@ -21,7 +21,7 @@ public sealed partial class WarriorsGiveUpPanel : OpenStartPanel
     [Bound] public UiGrid? itemGrid;
     [Bound] public ItemIconInfo? templeItem;
 
-    public float increaseDuration = 1f;
+    [TemplateValue] public float increaseDuration = 1f;
 
     private readonly List<ItemIconInfo> _rewardList = new();
     public OpenClosePanel? OpenClosePanel => PanelOpenClose;
@@ -59,8 +59,6 @@ public sealed partial class WarriorsGiveUpPanel : OpenStartPanel
             itemGrid.CustomSort = null;
         }
     }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
 
     private static int ByItemId(Node a, Node b) => (a.GetComponent<ItemIconInfo>()?.ItemId ?? 0).CompareTo(b.GetComponent<ItemIconInfo>()?.ItemId ?? 0);
 

@@ -21,7 +21,7 @@ public sealed partial class WarriorsPanel : Component
     [Bound] public WarriorsSetButton? btnBackPlayOff;
 
     /// <summary>Seconds between a new opponent and the switch to the select sub-panel.</summary>
-    public float delayShowOpponent = 1f;
+    [TemplateValue] public float delayShowOpponent = 1f;
 
     /// <summary>Run when a new opponent arrives while the panel is open.</summary>
     public List<UiEventDelegate> onGetOpponent = new();
@@ -126,7 +126,6 @@ public sealed partial class WarriorsPanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        delayShowOpponent = fields.GetFloat(nameof(delayShowOpponent), delayShowOpponent);
         onGetOpponent = UiTemplateRefs.ReadDelegates(fields, nameof(onGetOpponent));
         _panelPaths = fields.GetStrings(nameof(panelList));
     }

@@ -27,10 +27,10 @@ public sealed partial class WarriorsSuperStarPanel : Component
     [Bound] public UiSprite? monthSp;
 
     /// <summary>The digits' sprite names, by digit.</summary>
-    public List<string> numSprite = new();
+    [TemplateValue] public List<string> numSprite = new();
 
     /// <summary>The months' sprite names, by month - 1.</summary>
-    public List<string> monthSprite = new();
+    [TemplateValue] public List<string> monthSprite = new();
 
     /// <summary>One card per team of the champion.</summary>
     public readonly List<WarriorsOpponent> oppents = new();
@@ -193,8 +193,6 @@ public sealed partial class WarriorsSuperStarPanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        numSprite = fields.GetStrings(nameof(numSprite));
-        monthSprite = fields.GetStrings(nameof(monthSprite));
         _oppentPaths = fields.GetStrings(nameof(oppents));
     }
 

@@ -25,7 +25,7 @@ public sealed partial class GangBattleRankPanel : Component
     [Bound] public UiLabel? noSelfRankNoticeLab;
 
     /// <summary>The tag sprites of ranks 1, 2, ..., set in the layout.</summary>
-    public List<string> topSpecialTagSprString = new();
+    [TemplateValue] public List<string> topSpecialTagSprString = new();
 
     private WrapContentRows<GangBattleRankItem>? _rows;
     private CharacterRankMgr? _ranks;
@@ -85,8 +85,6 @@ public sealed partial class GangBattleRankPanel : Component
         _rows?.Unhook();
         base.OnDestroy();
     }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => topSpecialTagSprString = fields.GetStrings(nameof(topSpecialTagSprString));
 
     /// <summary>Refreshes the list from the manager, then the own row; an empty ranking shows the no-content part.</summary>
     public void UpdateRankInfo()

@@ -17,7 +17,7 @@ public abstract partial class PlayerRankPage<TItem> : RankPage<TItem>
     [Bound] public UiLabel? noSelfRankNoticeLab;
 
     /// <summary>The tag sprites of ranks 1, 2, ..., set in the layout.</summary>
-    public List<string> topSpecialTagSprString = new();
+    [TemplateValue] public List<string> topSpecialTagSprString = new();
 
     private readonly List<TItem> _tapped = new();
     private Callback<long>? _onCheck;
@@ -103,8 +103,6 @@ public abstract partial class PlayerRankPage<TItem> : RankPage<TItem>
             FillSelf(SelfRow);
         }
     }
-
-    partial void ReadOtherFields(TemplateFields fields) => topSpecialTagSprString = fields.GetStrings(nameof(topSpecialTagSprString));
 
     protected override void OnDestroy()
     {

@@ -23,8 +23,8 @@ public sealed partial class RechargeActivityPanel : OpenStartPanel
     [Bound] public UISwipeRecognizer? swipe;
     [Bound] public UiGrid? activityToggleGrid;
 
-    public int activityMoveDistance = 154;
-    public float activityRollDuration = 0.5f;
+    [TemplateValue] public int activityMoveDistance = 154;
+    [TemplateValue] public float activityRollDuration = 0.5f;
     public Ease activityRollEase = Ease.Linear;
 
     private readonly List<RechargeActivityLinkItem> _rechargeActivityList = new();
@@ -273,12 +273,6 @@ public sealed partial class RechargeActivityPanel : OpenStartPanel
 
     private void UpdateActivityToggleState()
         => _activityToggleList.Find(t => t.ToggleIndex == _showActivityIndex && t.Node.ActiveSelf)?.Enable();
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        activityMoveDistance = fields.GetInt(nameof(activityMoveDistance), activityMoveDistance);
-        activityRollDuration = fields.GetFloat(nameof(activityRollDuration), activityRollDuration);
-    }
 
     // a page dot that selects its banner
     private CustomToggle NewToggle(CustomToggle template)

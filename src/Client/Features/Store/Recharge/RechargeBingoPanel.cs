@@ -27,7 +27,7 @@ public sealed partial class RechargeBingoPanel : OpenStartPanel
     [Bound] public TextRoll? textRollMaxMultiple;
 
     /// <summary>Seconds the best multiple rolls up over.</summary>
-    public float increaseDuration = 1f;
+    [TemplateValue] public float increaseDuration = 1f;
 
     /// <summary>Run whenever the best multiple rises while the panel is open.</summary>
     public List<UiEventDelegate> onMultipleIncrease = new();
@@ -126,7 +126,6 @@ public sealed partial class RechargeBingoPanel : OpenStartPanel
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
         onMultipleIncrease = UiTemplateRefs.ReadDelegates(fields, nameof(onMultipleIncrease));
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class SorrelTrialHpBarController : Component
     [Bound(Optional = true)] public UiSlider? spBar;
 
     /// <summary>Bar fraction a second at which the trailing bar falls.</summary>
-    public float hpGradualSpeed = 0.1f;
+    [TemplateValue] public float hpGradualSpeed = 0.1f;
 
     private float _hpPercent;
     private float _hp;
@@ -87,8 +87,6 @@ public sealed partial class SorrelTrialHpBarController : Component
             trail.Value = MathF.Max(_hpPercent, trail.Value - (hpGradualSpeed * Engine.Time.GameTime.DeltaTime));
         }
     }
-
-    partial void ReadOtherFields(TemplateFields fields) => hpGradualSpeed = fields.GetFloat(nameof(hpGradualSpeed), hpGradualSpeed);
 
     // rounded halves away from zero, divided as floats; an empty maximum shows an empty bar
     private static float Fraction(float value, float max)

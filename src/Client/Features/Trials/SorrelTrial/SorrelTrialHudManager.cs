@@ -23,10 +23,10 @@ public sealed partial class SorrelTrialHudManager : MainPlayerHudManager<SorrelT
     [Bound] public UiLabel? timeLabel;
     [Bound(Optional = true)] public SorrelTrialHpBarController? hpBar;
 
-    public UiColor greenColor = UiColor.White;
-    public UiColor blueColor = UiColor.White;
-    public UiColor purpleColor = UiColor.White;
-    public UiColor orangeColor = UiColor.White;
+    [TemplateValue] public UiColor greenColor = UiColor.White;
+    [TemplateValue] public UiColor blueColor = UiColor.White;
+    [TemplateValue] public UiColor purpleColor = UiColor.White;
+    [TemplateValue] public UiColor orangeColor = UiColor.White;
 
     /// <summary>The red of the time from the warning time on.</summary>
     public static readonly UiColor WarningRed = new(1f, 0.2f, 0.2f, 1f);
@@ -193,14 +193,6 @@ public sealed partial class SorrelTrialHudManager : MainPlayerHudManager<SorrelT
     {
         ReleaseActor();
         base.OnDestroy();
-    }
-
-    partial void ReadOtherFields(TemplateFields fields)
-    {
-        greenColor = UiTemplateRefs.ReadColor(fields, nameof(greenColor), greenColor);
-        blueColor = UiTemplateRefs.ReadColor(fields, nameof(blueColor), blueColor);
-        purpleColor = UiTemplateRefs.ReadColor(fields, nameof(purpleColor), purpleColor);
-        orangeColor = UiTemplateRefs.ReadColor(fields, nameof(orangeColor), orangeColor);
     }
 
     private void OnStaminaChanged()

@@ -34,7 +34,7 @@ public sealed partial class TrialPanel : Component
     [Bound] public Node? informPlayer;
 
     /// <summary>The badge sprites of the first ranks.</summary>
-    public List<string> topSpecialTagSprString = new();
+    [TemplateValue] public List<string> topSpecialTagSprString = new();
 
     private OpenClosePanel? _openClose;
     private WrapContentRows<TrialRankItem>? _rankList;
@@ -178,8 +178,6 @@ public sealed partial class TrialPanel : Component
     }
 
     protected override void OnDestroy() => _rankList?.Unhook();
-
-    partial void ReadOtherFields(TemplateFields fields) => topSpecialTagSprString = fields.GetStrings(nameof(topSpecialTagSprString));
 
     private void FillRank(TrialRankItem row, int index)
     {

@@ -36,7 +36,7 @@ public sealed partial class SoulTrialLevelPanel : Component
     [Bound] public UiLabel? multiplyRewardLab;
 
     /// <summary>Seconds between the opened box and the reward panel.</summary>
-    public float effectTime = 1f;
+    [TemplateValue] public float effectTime = 1f;
 
     private readonly List<SoulTrialItem> _items = new();
     private OpenClosePanel? _openClosePanel;
@@ -146,8 +146,6 @@ public sealed partial class SoulTrialLevelPanel : Component
         _rewardTimer = null;
         base.OnDestroy();
     }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => effectTime = fields.GetFloat(nameof(effectTime), effectTime);
 
     // item i stands for the i-th stage by id; with the counts differing no item gets a stage
     private void MatchItems()

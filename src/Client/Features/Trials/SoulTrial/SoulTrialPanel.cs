@@ -44,7 +44,7 @@ public sealed partial class SoulTrialPanel : Component
     [Bound(Optional = true)] public OneTimeEffect? warnEffect;
 
     /// <summary>Seconds of the opponent's entrance: the warning at half, the opponent a full span later.</summary>
-    public float bossAnimationTime = 4f;
+    [TemplateValue] public float bossAnimationTime = 4f;
 
     public List<UiEventDelegate> oppenentAppear = new();
     public List<UiEventDelegate> oppenentDisappear = new();
@@ -179,7 +179,6 @@ public sealed partial class SoulTrialPanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        bossAnimationTime = fields.GetFloat(nameof(bossAnimationTime), bossAnimationTime);
         oppenentAppear = UiTemplateRefs.ReadDelegates(fields, nameof(oppenentAppear));
         oppenentDisappear = UiTemplateRefs.ReadDelegates(fields, nameof(oppenentDisappear));
     }

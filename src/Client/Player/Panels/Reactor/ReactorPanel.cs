@@ -21,8 +21,8 @@ public sealed partial class ReactorPanel : Component
     [Bound(Optional = true)] public UiButton? soulResonanceBtn;
     [Bound(Optional = true)] public UiButton? closeBtn;
 
-    public float composeEffectTime = 1f;
-    public float decomposeEffectTime = 1f;
+    [TemplateValue] public float composeEffectTime = 1f;
+    [TemplateValue] public float decomposeEffectTime = 1f;
 
     /// <summary>The effects played after a compose; in templates a list of node paths.</summary>
     public List<OneTimeEffect> composeEffect = new();
@@ -175,8 +175,6 @@ public sealed partial class ReactorPanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        composeEffectTime = fields.GetFloat(nameof(composeEffectTime), composeEffectTime);
-        decomposeEffectTime = fields.GetFloat(nameof(decomposeEffectTime), decomposeEffectTime);
         _composeEffectPaths = fields.GetStrings(nameof(composeEffect));
         _decomposeEffectPaths = fields.GetStrings(nameof(decomposeEffect));
     }
