@@ -8,14 +8,14 @@ namespace Client.Content;
 /// (<see cref="clips"/> cut from <see cref="sheet"/>) when it has none bound.
 /// </summary>
 [TemplateComponent]
-public sealed class ActorAnimations : Component, ITemplateFields
+public sealed partial class ActorAnimations : Component
 {
-    public List<string> animationNameList = new();
-    public List<string> allAnimationNameList = new();
+    [TemplateValue] public List<string> animationNameList = new();
+    [TemplateValue] public List<string> allAnimationNameList = new();
 
     /// <summary>Text asset of the clip set the part binds, and the texture asset its clips are cut from.</summary>
-    public string clips = string.Empty;
-    public string sheet = string.Empty;
+    [TemplateValue] public string clips = string.Empty;
+    [TemplateValue] public string sheet = string.Empty;
 
     private readonly List<AnimationClip> _animationsList = new();
     private AnimationClip?[]? _animationList = Array.Empty<AnimationClip?>();
@@ -149,14 +149,6 @@ public sealed class ActorAnimations : Component, ITemplateFields
         }
 
         return ok;
-    }
-
-    public void ReadFields(TemplateFields fields)
-    {
-        animationNameList = fields.GetStrings("animationNameList");
-        allAnimationNameList = fields.GetStrings("allAnimationNameList");
-        clips = fields.GetString(nameof(clips), clips);
-        sheet = fields.GetString(nameof(sheet), sheet);
     }
 
     // binds the named clip set, in its clips' name order, when nothing is bound; a set that cannot be cut is an error

@@ -4,17 +4,16 @@ namespace Client.Content;
 
 /// <summary>The component of an actor's sound-group template: an instance registers its group with the audio manager.</summary>
 [TemplateComponent]
-public sealed class ActorSoundGroup : Component, ITemplateFields
+public sealed partial class ActorSoundGroup : Component
 {
     public string groupName = string.Empty;
 
     // an empty group name means the template's own name
-    public List<string> variations = new();
+    [TemplateValue] public List<string> variations = new();
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
         groupName = fields.GetString("groupName");
-        variations = fields.GetStrings("variations");
     }
 
     protected override void Awake()

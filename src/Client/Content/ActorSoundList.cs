@@ -4,10 +4,10 @@ namespace Client.Content;
 
 /// <summary>The sound-list part of an actor (its template is the sound group's name + "-Op"): the audio group it plays and its clips.</summary>
 [TemplateComponent]
-public sealed class ActorSoundList : Component, ITemplateFields
+public sealed partial class ActorSoundList : Component
 {
     public string soundGroup = string.Empty;
-    public List<string> audioClipList = new();
+    [TemplateValue] public List<string> audioClipList = new();
 
     /// <summary>The audio manager's group is known and in use.</summary>
     public bool IsActive { get; private set; }
@@ -27,9 +27,8 @@ public sealed class ActorSoundList : Component, ITemplateFields
         IsActive = false;
     }
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
         soundGroup = fields.GetString("soundGroup");
-        audioClipList = fields.GetStrings("audioClipList");
     }
 }

@@ -2,9 +2,9 @@ namespace Client.Content;
 
 /// <summary>Loads and unloads several resource lists by template name, and tells when all are loaded.</summary>
 [TemplateComponent]
-public sealed class ResourceListProxy : Component, ITemplateFields
+public sealed partial class ResourceListProxy : Component
 {
-    public List<string> resource = new();
+    [TemplateValue] public List<string> resource = new();
 
     private List<ResourceListLoad> _resourceLoadList = new();
 
@@ -45,8 +45,6 @@ public sealed class ResourceListProxy : Component, ITemplateFields
             entry.UnLoad();
         }
     }
-
-    public void ReadFields(TemplateFields fields) => resource = fields.GetStrings("resource");
 
     protected override void OnCloned(Component original)
     {

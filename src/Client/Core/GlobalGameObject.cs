@@ -5,11 +5,11 @@ namespace Client.Core;
 /// The list of marked objects belongs to the engine context, in creation order.
 /// </summary>
 [TemplateComponent]
-public sealed class GlobalGameObject : Component, Engine.Assets.ITemplateFields
+public sealed partial class GlobalGameObject : Component
 {
 #pragma warning disable SA1401, SA1307 // a data-set field of the scene templates
     /// <summary>Deactivate the object as soon as it is created.</summary>
-    public bool initialDeactive = true;
+    [TemplateValue] public bool initialDeactive = true;
 #pragma warning restore SA1401, SA1307
 
     private static List<Node> GoList => EngineContext.Current.Slot<Registry>().Nodes;
@@ -31,11 +31,6 @@ public sealed class GlobalGameObject : Component, Engine.Assets.ITemplateFields
         }
 
         return null;
-    }
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        initialDeactive = fields.GetBool(nameof(initialDeactive), initialDeactive);
     }
 
     protected override void Awake()

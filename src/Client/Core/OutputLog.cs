@@ -12,7 +12,7 @@ namespace Client.Core;
 /// The upload runs on a worker under the "log.ftpTimeoutSeconds" time-out, never on the main thread.
 /// </summary>
 [TemplateComponent]
-public sealed class OutputLog : Component, ITemplateFields
+public sealed partial class OutputLog : Component
 {
     public const string LOG_FILE = "OutLog.txt";
     public const string PREVIOUS_LOG_FILE = "OutLog-previous.txt";
@@ -21,7 +21,7 @@ public sealed class OutputLog : Component, ITemplateFields
     public const string PREVIOUS_UPLOAD_SUFFIX = "-Log-previous.txt";
 
     /// <summary>Whether the log is uploaded when the application goes to the background.</summary>
-    public bool uploadToFtp;
+    [TemplateValue] public bool uploadToFtp;
 
     /// <summary>The upload folder, an ftp:// address ending in "/".</summary>
     public string ftpUri = string.Empty;
@@ -69,8 +69,6 @@ public sealed class OutputLog : Component, ITemplateFields
             _mWriteTxt.Add(logString);
         }
     }
-
-    public void ReadFields(TemplateFields fields) => uploadToFtp = fields.GetBool(nameof(uploadToFtp), uploadToFtp);
 
     /// <summary>Appends the waiting lines to the file now.</summary>
     public void Flush()

@@ -9,34 +9,30 @@ namespace Client.Core;
 /// In templates <see cref="childList"/> is a list of records {"menber": path to the renderer's node, "order": int}.
 /// </summary>
 [TemplateComponent]
-public sealed class RenderSet : Component, ITemplateFields
+public sealed partial class RenderSet : Component
 {
     public const string VellumLayer = "Vellum";
 
     public int order = 1000;
 
     /// <summary>Factor for size, speed, rotation and scale when <see cref="needScale"/> is set.</summary>
-    public float scale = 0.3f;
+    [TemplateValue] public float scale = 0.3f;
 
-    public bool needScale;
+    [TemplateValue] public bool needScale;
 
     /// <summary>Use the "Vellum" layer instead of <see cref="layerName"/>.</summary>
-    public bool isVellum;
+    [TemplateValue] public bool isVellum;
 
     /// <summary>Renderers that get an order of their own.</summary>
     public List<RenderItem> childList = new();
 
-    public string layerName = "Player";
+    [TemplateValue] public string layerName = "Player";
 
     private List<(string Path, int Order)>? _childPaths;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
         order = fields.GetInt(nameof(order), order);
-        scale = fields.GetFloat(nameof(scale), scale);
-        needScale = fields.GetBool(nameof(needScale), needScale);
-        isVellum = fields.GetBool(nameof(isVellum), isVellum);
-        layerName = fields.GetString(nameof(layerName), layerName);
         if (!fields.Has(nameof(childList)))
         {
             return;

@@ -2,11 +2,9 @@ namespace Client.Core;
 
 /// <summary>When its node wakes, sets the application's target frame rate and switches vertical sync off.</summary>
 [TemplateComponent]
-public sealed class TargetFrameRate : Component, ITemplateFields
+public sealed partial class TargetFrameRate : Component
 {
-    public int targetFrameRate = 60;
-
-    public void ReadFields(TemplateFields fields) => targetFrameRate = fields.GetInt(nameof(targetFrameRate), targetFrameRate);
+    [TemplateValue] public int targetFrameRate = 60;
 
     protected override void Awake()
     {

@@ -9,16 +9,16 @@ namespace Client.Hub;
 /// cancelled by a newer pan or zoom runs nothing.
 /// </summary>
 [TemplateComponent]
-public sealed class CameraPanning : Component, ITemplateFields
+public sealed partial class CameraPanning : Component
 {
-    public bool isTargetPlayer;
-    public bool isTargetBoss;
-    public bool isFollowTarget = true;
-    public Vector3 target;
-    public bool useWorldSpace = true;
-    public bool isRestoreTarget;
-    public int curveId;
-    public float duration = 1f;
+    [TemplateValue] public bool isTargetPlayer;
+    [TemplateValue] public bool isTargetBoss;
+    [TemplateValue] public bool isFollowTarget = true;
+    [TemplateValue] public Vector3 target;
+    [TemplateValue] public bool useWorldSpace = true;
+    [TemplateValue] public bool isRestoreTarget;
+    [TemplateValue] public int curveId;
+    [TemplateValue] public float duration = 1f;
 
     private Vector3 _worldPos;
     private TimerEvent? _timerEvent;
@@ -49,16 +49,8 @@ public sealed class CameraPanning : Component, ITemplateFields
 
     public bool IsTeleport => _isTeleport;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        isTargetPlayer = fields.GetBool(nameof(isTargetPlayer), isTargetPlayer);
-        isTargetBoss = fields.GetBool(nameof(isTargetBoss), isTargetBoss);
-        isFollowTarget = fields.GetBool(nameof(isFollowTarget), isFollowTarget);
-        target = UiTemplateRefs.ReadVector(fields, nameof(target), target);
-        useWorldSpace = fields.GetBool(nameof(useWorldSpace), useWorldSpace);
-        isRestoreTarget = fields.GetBool(nameof(isRestoreTarget), isRestoreTarget);
-        curveId = fields.GetInt(nameof(curveId), curveId);
-        duration = fields.GetFloat(nameof(duration), duration);
         onFinished.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(onFinished)));
         UiEventDelegate.Own(onFinished, this);
     }

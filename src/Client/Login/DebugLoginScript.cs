@@ -2,21 +2,14 @@ namespace Client.Login;
 
 /// <summary>A test component placed in a scene by hand: picks a server by name, connects, logs in and creates a player by itself.</summary>
 [TemplateComponent]
-public sealed class DebugLoginScript : Component, Engine.Assets.ITemplateFields
+public sealed partial class DebugLoginScript : Component
 {
-    public string _server = "37";
-    public string _accountName = string.Empty;
-    public string _playerName = string.Empty;
+    [TemplateValue] public string _server = "37";
+    [TemplateValue] public string _accountName = string.Empty;
+    [TemplateValue] public string _playerName = string.Empty;
     public string passWord = string.Empty;
 
     private LoginManager? _login;
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        _server = fields.GetString(nameof(_server), _server);
-        _accountName = fields.GetString(nameof(_accountName), _accountName);
-        _playerName = fields.GetString(nameof(_playerName), _playerName);
-    }
 
     protected override void Start()
     {

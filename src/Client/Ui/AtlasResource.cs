@@ -2,9 +2,9 @@ namespace Client.Ui;
 
 /// <summary>A template component listing textures to load and unload by panel type (<see cref="AtlasBindInfo"/> entries).</summary>
 [TemplateComponent]
-public sealed class AtlasResource : Component, ITemplateFields
+public sealed partial class AtlasResource : Component
 {
-    public string path = string.Empty;
+    [TemplateValue] public string path = string.Empty;
     public List<AtlasBindInfo> bindList = new();
 
     private readonly List<PanelType> _panelTypeList = new();
@@ -41,9 +41,8 @@ public sealed class AtlasResource : Component, ITemplateFields
         }
     }
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        path = fields.GetString(nameof(path), path);
         foreach (var record in fields.GetRecords(nameof(bindList)))
         {
             bindList.Add(new AtlasBindInfo

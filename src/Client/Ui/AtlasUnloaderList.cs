@@ -2,9 +2,9 @@ namespace Client.Ui;
 
 /// <summary>The texture lists a panel loads and unloads by panel type.</summary>
 [TemplateComponent]
-public sealed class AtlasUnloaderList : Component, ITemplateFields
+public sealed partial class AtlasUnloaderList : Component
 {
-    public string resourceListPath = string.Empty;
+    [TemplateValue] public string resourceListPath = string.Empty;
 
     private List<AtlasUnloader> _resourceLoadList = new();
     private List<string> _resourceList = new();
@@ -14,9 +14,8 @@ public sealed class AtlasUnloaderList : Component, ITemplateFields
     /// <summary>The template names of the lists (set in the template).</summary>
     public List<string> ResourceNames => _resourceList;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        resourceListPath = fields.GetString(nameof(resourceListPath), resourceListPath);
         _resourceList = fields.GetStrings("resourceList");
     }
 

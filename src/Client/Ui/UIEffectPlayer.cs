@@ -8,10 +8,10 @@ namespace Client.Ui;
 /// end) the instance goes back to its pool.
 /// </summary>
 [TemplateComponent]
-public sealed class UIEffectPlayer : Component, ITemplateFields, IPoolInstanceHandler
+public sealed partial class UIEffectPlayer : Component, IPoolInstanceHandler
 {
     /// <summary>Seconds the effect shows; 0 or less keeps it out until its owner stops it.</summary>
-    public float lifetime = 1f;
+    [TemplateValue] public float lifetime = 1f;
 
     private readonly List<UiTweener> _tweens = new();
     private SpawnPool? _pool;
@@ -20,8 +20,6 @@ public sealed class UIEffectPlayer : Component, ITemplateFields, IPoolInstanceHa
 
     /// <summary>Whether the instance is out of its pool.</summary>
     public bool IsOut => _pool is not null;
-
-    public void ReadFields(TemplateFields fields) => lifetime = fields.GetFloat(nameof(lifetime), lifetime);
 
     public void OnSpawned(SpawnPool pool)
     {

@@ -2,9 +2,9 @@ namespace Client.Ui;
 
 /// <summary>Runs one callback list when its node is enabled and another when it is disabled; the very first enabling only with <see cref="isHandleFirstEnable"/>.</summary>
 [TemplateComponent]
-public sealed class UIEnableTrigger : Component, Engine.Assets.ITemplateFields
+public sealed partial class UIEnableTrigger : Component
 {
-    public bool isHandleFirstEnable;
+    [TemplateValue] public bool isHandleFirstEnable;
 
     private bool _isInitialized;
 
@@ -13,9 +13,8 @@ public sealed class UIEnableTrigger : Component, Engine.Assets.ITemplateFields
     public List<UiEventDelegate> OnDisableEvent { get; private set; } = new();
 
     /// <summary>The setting and the two lists from data, each list written as [{"target": path, "component": type name, "operation": name}].</summary>
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        isHandleFirstEnable = fields.GetBool(nameof(isHandleFirstEnable), isHandleFirstEnable);
         OnEnableEvent = UiTemplateRefs.ReadDelegates(fields, nameof(OnEnableEvent));
         OnDisableEvent = UiTemplateRefs.ReadDelegates(fields, nameof(OnDisableEvent));
         UiEventDelegate.Own(OnEnableEvent, this);

@@ -2,13 +2,11 @@ namespace Client.Ui;
 
 /// <summary>Fills the label on its node with the localized text <see cref="textId"/> when it starts.</summary>
 [TemplateComponent]
-public sealed class UILocalizeCustom : Component, Engine.Assets.ITemplateFields
+public sealed partial class UILocalizeCustom : Component
 {
-    public int textId;
+    [TemplateValue] public int textId;
 
     private UiLabel? _label;
-
-    public void ReadFields(Engine.Assets.TemplateFields fields) => textId = fields.GetInt(nameof(textId), textId);
 
     protected override void Start()
     {

@@ -10,7 +10,7 @@ namespace Client.Battle.Actors;
 /// digit of the texture's name, laid over the renderer's material through one property block.
 /// </summary>
 [TemplateComponent]
-public sealed class SetMaterial : Component, ITemplateFields
+public sealed partial class SetMaterial : Component
 {
     public const string MAIN_TEXTURE = "_MainTex";
     public const string PALETTE_TEXTURE = "_PaletteTex";
@@ -20,13 +20,13 @@ public sealed class SetMaterial : Component, ITemplateFields
     public TextureType textureType = TextureType.Palette;
 
     /// <summary>Also pass the main texture's size to the shader.</summary>
-    public bool isUpdateTextureSize;
+    [TemplateValue] public bool isUpdateTextureSize;
 
     /// <summary>The actor template whose textures are used; empty takes the object's own name.</summary>
-    public string prefabName = string.Empty;
+    [TemplateValue] public string prefabName = string.Empty;
 
     /// <summary>Not read by the client.</summary>
-    public float textureId = -1f;
+    [TemplateValue] public float textureId = -1f;
 
     public int i32_ys_textureId = -1;
 
@@ -63,7 +63,7 @@ public sealed class SetMaterial : Component, ITemplateFields
         return true;
     }
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
         var type = fields.GetInt(nameof(textureType), (int)textureType);
         if (Enum.IsDefined((TextureType)type))
@@ -75,9 +75,6 @@ public sealed class SetMaterial : Component, ITemplateFields
             Log.Error("SetMaterial: unknown TextureType value " + type.ToString(CultureInfo.InvariantCulture));
         }
 
-        isUpdateTextureSize = fields.GetBool(nameof(isUpdateTextureSize), isUpdateTextureSize);
-        prefabName = fields.GetString(nameof(prefabName), prefabName);
-        textureId = fields.GetFloat(nameof(textureId), textureId);
     }
 
     /// <summary>Applies entry <paramref name="index"/> of <paramref name="list"/> when it is new and in range.</summary>

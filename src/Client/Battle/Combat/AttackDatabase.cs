@@ -6,10 +6,10 @@ namespace Client.Battle.Combat;
 /// The list of active databases is rebuilt when one is enabled or disabled.
 /// </summary>
 [TemplateComponent]
-public sealed class AttackDatabase : Component, ITemplateFields
+public sealed partial class AttackDatabase : Component
 {
-    public int databaseID;
-    public string databaseName = "Attack Db";
+    [TemplateValue] public int databaseID;
+    [TemplateValue] public string databaseName = "Attack Db";
     public List<AttackBlock> items = new();
 
     /// <summary>The active databases of this context, rebuilt when dirty.</summary>
@@ -132,10 +132,8 @@ public sealed class AttackDatabase : Component, ITemplateFields
     /// <summary>Marks the active list for rebuilding (after the blocks were changed at run time).</summary>
     public void MarkDirty() => Registry.IsDirty = true;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        databaseID = fields.GetInt(nameof(databaseID), databaseID);
-        databaseName = fields.GetString(nameof(databaseName), databaseName);
         items = fields.GetRecords(nameof(items)).Select(AttackBlock.Read).ToList();
     }
 

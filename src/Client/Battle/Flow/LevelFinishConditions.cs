@@ -6,19 +6,19 @@ namespace Client.Battle.Flow;
 /// <see cref="LevelFinishManager"/>; when destroyed it unregisters.
 /// </summary>
 [TemplateComponent]
-public sealed class LevelFinishConditions : Component, ITemplateFields
+public sealed partial class LevelFinishConditions : Component
 {
-    public bool isKillFinalBossWin = true;
-    public bool isKillAllBossWin;
-    public bool isClearEnemyGroupWin;
-    public int requiredEnemyGroup;
-    public bool isReachKillCountWin;
-    public int requiredKillCount = 1;
-    public bool isAdhereToCertainTimeWin;
-    public float adhereTime;
-    public bool isTimeOutLose = true;
-    public bool isMainPlayerDeadLose = true;
-    public bool isAllPlayerDeadLose;
+    [TemplateValue] public bool isKillFinalBossWin = true;
+    [TemplateValue] public bool isKillAllBossWin;
+    [TemplateValue] public bool isClearEnemyGroupWin;
+    [TemplateValue] public int requiredEnemyGroup;
+    [TemplateValue] public bool isReachKillCountWin;
+    [TemplateValue] public int requiredKillCount = 1;
+    [TemplateValue] public bool isAdhereToCertainTimeWin;
+    [TemplateValue] public float adhereTime;
+    [TemplateValue] public bool isTimeOutLose = true;
+    [TemplateValue] public bool isMainPlayerDeadLose = true;
+    [TemplateValue] public bool isAllPlayerDeadLose;
 
     private LevelFinishType _levelFinishType;
 
@@ -27,21 +27,6 @@ public sealed class LevelFinishConditions : Component, ITemplateFields
 
     /// <summary>True when <paramref name="winType"/> shares a flag with the rules that are on.</summary>
     public bool IsIncludeLevelWinCondition(LevelFinishType winType) => (_levelFinishType & winType) != 0;
-
-    public void ReadFields(TemplateFields fields)
-    {
-        isKillFinalBossWin = fields.GetBool(nameof(isKillFinalBossWin), isKillFinalBossWin);
-        isKillAllBossWin = fields.GetBool(nameof(isKillAllBossWin), isKillAllBossWin);
-        isClearEnemyGroupWin = fields.GetBool(nameof(isClearEnemyGroupWin), isClearEnemyGroupWin);
-        requiredEnemyGroup = fields.GetInt(nameof(requiredEnemyGroup), requiredEnemyGroup);
-        isReachKillCountWin = fields.GetBool(nameof(isReachKillCountWin), isReachKillCountWin);
-        requiredKillCount = fields.GetInt(nameof(requiredKillCount), requiredKillCount);
-        isAdhereToCertainTimeWin = fields.GetBool(nameof(isAdhereToCertainTimeWin), isAdhereToCertainTimeWin);
-        adhereTime = fields.GetFloat(nameof(adhereTime), adhereTime);
-        isTimeOutLose = fields.GetBool(nameof(isTimeOutLose), isTimeOutLose);
-        isMainPlayerDeadLose = fields.GetBool(nameof(isMainPlayerDeadLose), isMainPlayerDeadLose);
-        isAllPlayerDeadLose = fields.GetBool(nameof(isAllPlayerDeadLose), isAllPlayerDeadLose);
-    }
 
     protected override void Awake()
     {

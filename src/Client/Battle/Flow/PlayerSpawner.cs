@@ -15,7 +15,7 @@ namespace Client.Battle.Flow;
 /// spawned twice; a template not loaded yet is loaded first.
 /// </summary>
 [TemplateComponent]
-public sealed class PlayerSpawner : Component, ITemplateFields
+public sealed partial class PlayerSpawner : Component
 {
     private Callback? _onSpawnCall;
     private Callback? _onLevelFinished;
@@ -24,11 +24,11 @@ public sealed class PlayerSpawner : Component, ITemplateFields
     private BattleMgr? _battle;
     private Coroutine? _spawnCoroutine;
 
-    public bool spawnByIndex = true;
-    public int playerId;
-    public int stage;
-    public bool isMainPlayer;
-    public bool isFacingRight;
+    [TemplateValue] public bool spawnByIndex = true;
+    [TemplateValue] public int playerId;
+    [TemplateValue] public int stage;
+    [TemplateValue] public bool isMainPlayer;
+    [TemplateValue] public bool isFacingRight;
 
     /// <summary>The template this spawner will use: the indexed fighter's, or the fixed character's.</summary>
     public string Prefab
@@ -43,15 +43,6 @@ public sealed class PlayerSpawner : Component, ITemplateFields
             var record = _battle?.GetCharacterAttributeByIndex(Camp.Player, playerId);
             return record is null ? string.Empty : SpawnManager.GetCharacterPrefab(record.CharacterId, record.Stage, out _);
         }
-    }
-
-    public void ReadFields(TemplateFields fields)
-    {
-        spawnByIndex = fields.GetBool(nameof(spawnByIndex), spawnByIndex);
-        playerId = fields.GetInt(nameof(playerId), playerId);
-        stage = fields.GetInt(nameof(stage), stage);
-        isMainPlayer = fields.GetBool(nameof(isMainPlayer), isMainPlayer);
-        isFacingRight = fields.GetBool(nameof(isFacingRight), isFacingRight);
     }
 
     /// <summary>Spawns one player character here, unless the level has not started, it is alive already or it has no template.</summary>

@@ -17,7 +17,7 @@ namespace Client.Battle.Flow;
 /// skeleton form of that fighter rises where it fell and counts as one more actor to die.
 /// </summary>
 [TemplateComponent]
-public sealed class Spawner : Component, ITemplateFields
+public sealed partial class Spawner : Component
 {
     private readonly List<Spawn> _spawnList = new();
     private Callback? _onLevelFinished;
@@ -32,13 +32,13 @@ public sealed class Spawner : Component, ITemplateFields
     private bool _isSpawning;
 
     public Camp camp = Camp.Enemy;
-    public bool spawnByIndex;
-    public float spawnDelay;
-    public float spawnTime = 1f;
+    [TemplateValue] public bool spawnByIndex;
+    [TemplateValue] public float spawnDelay;
+    [TemplateValue] public float spawnTime = 1f;
     public int spawnWave = 1;
     public Spawn[] spawnList = [];
-    public bool isFacingRight;
-    public float assemblyPointOffset;
+    [TemplateValue] public bool isFacingRight;
+    [TemplateValue] public float assemblyPointOffset;
     public ActorAppearanceType appearanceType = ActorAppearanceType.FadeIn;
     public SpawnType spawnType = SpawnType.PVE1;
 
@@ -63,15 +63,10 @@ public sealed class Spawner : Component, ITemplateFields
     /// <summary>The resolved entries: those whose template is known.</summary>
     public IReadOnlyList<Spawn> SpawnList => _spawnList;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
         camp = (Camp)fields.GetInt(nameof(camp), (int)camp);
-        spawnByIndex = fields.GetBool(nameof(spawnByIndex), spawnByIndex);
-        spawnDelay = fields.GetFloat(nameof(spawnDelay), spawnDelay);
-        spawnTime = fields.GetFloat(nameof(spawnTime), spawnTime);
         spawnWave = fields.GetInt(nameof(spawnWave), spawnWave);
-        isFacingRight = fields.GetBool(nameof(isFacingRight), isFacingRight);
-        assemblyPointOffset = fields.GetFloat(nameof(assemblyPointOffset), assemblyPointOffset);
         appearanceType = (ActorAppearanceType)fields.GetInt(nameof(appearanceType), (int)appearanceType);
         spawnType = (SpawnType)fields.GetInt(nameof(spawnType), (int)spawnType);
         var records = fields.GetRecords(nameof(spawnList));

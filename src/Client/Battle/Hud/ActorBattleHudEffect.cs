@@ -12,11 +12,11 @@ namespace Client.Battle.Hud;
 /// sorrel trial.
 /// </summary>
 [TemplateComponent]
-public sealed class ActorBattleHudEffect : Component, ITemplateFields
+public sealed partial class ActorBattleHudEffect : Component
 {
     public const string CRIT_PRIFIX = "Crit ";
 
-    public bool dashAndSkillFailedTip;
+    [TemplateValue] public bool dashAndSkillFailedTip;
 
     private readonly StringBuilder _text = new(24);
     private ActorAttackState? _attack;
@@ -28,8 +28,6 @@ public sealed class ActorBattleHudEffect : Component, ITemplateFields
 
     /// <summary>The random source of the damage factor; the game's shared one unless a test sets its own.</summary>
     public Func<double> Random { get; set; } = RandomUtil.CosmeticRandom;
-
-    public void ReadFields(TemplateFields fields) => dashAndSkillFailedTip = fields.GetBool(nameof(dashAndSkillFailedTip), dashAndSkillFailedTip);
 
     protected override void Start()
     {

@@ -10,20 +10,19 @@ namespace Client.Battle.Hud;
 /// The camera is <see cref="cam"/>, else the context's 2D view.
 /// </summary>
 [TemplateComponent]
-public sealed class BackgroundParallax : Component, ITemplateFields
+public sealed partial class BackgroundParallax : Component
 {
     public const float Epsilon = 0.001f;
 
     public readonly List<ParallaxLayer> layers = new();
-    public float smoothing = 1f;
+    [TemplateValue] public float smoothing = 1f;
     public Transform? cam;
     public Vector3 previousCamPos;
 
     private List<(string Path, float Scale)>? _layerPaths;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        smoothing = fields.GetFloat("smoothing", smoothing);
         _layerPaths = ReadLayers(fields);
     }
 

@@ -13,15 +13,15 @@ namespace Client.Battle.Hud;
 /// and z has settled. The camera is this node (the main camera rig, which carries the view with it).
 /// </summary>
 [TemplateComponent]
-public sealed class CameraFollow : Component, ITemplateFields, ICameraFollow
+public sealed partial class CameraFollow : Component, ICameraFollow
 {
     public static readonly Vector3 MIN_MARGIN = new(0.0025f, 0.0025f, 0.0025f);
     public const float MIN_MARGIN_MAGINITUDE = 0.01f;
 
-    public Vector3 margin = MIN_MARGIN;
-    public Vector3 smooth = new(10f, 10f, 10f);
-    public Vector3 retargetSmooth = new(3f, 3f, 3f);
-    public float retargetMaxTolerance = 0.02f;
+    [TemplateValue] public Vector3 margin = MIN_MARGIN;
+    [TemplateValue] public Vector3 smooth = new(10f, 10f, 10f);
+    [TemplateValue] public Vector3 retargetSmooth = new(3f, 3f, 3f);
+    [TemplateValue] public float retargetMaxTolerance = 0.02f;
     public Vector2 maxXAndY = new(float.MaxValue, float.MaxValue);
     public Vector2 minXAndY = new(float.MinValue, float.MinValue);
     public Vector3 offset;
@@ -87,12 +87,8 @@ public sealed class CameraFollow : Component, ITemplateFields, ICameraFollow
             Math.Clamp(target.Y + offset.Y, minXAndY.Y, Math.Max(minXAndY.Y, maxXAndY.Y)),
             target.Z + offset.Z);
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        margin = UiTemplateRefs.ReadVector(fields, "margin", margin);
-        smooth = UiTemplateRefs.ReadVector(fields, "smooth", smooth);
-        retargetSmooth = UiTemplateRefs.ReadVector(fields, "retargetSmooth", retargetSmooth);
-        retargetMaxTolerance = fields.GetFloat("retargetMaxTolerance", retargetMaxTolerance);
         var max = UiTemplateRefs.ReadVector(fields, "maxXAndY", new Vector3(maxXAndY, 0f));
         maxXAndY = new Vector2(max.X, max.Y);
         var min = UiTemplateRefs.ReadVector(fields, "minXAndY", new Vector3(minXAndY, 0f));

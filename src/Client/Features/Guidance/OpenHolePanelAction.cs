@@ -6,19 +6,19 @@ namespace Client.Features.Guidance;
 /// and release, through the hole to the hit widget.
 /// </summary>
 [TemplateComponent]
-public sealed class OpenHolePanelAction : Component, Engine.Assets.ITemplateFields
+public sealed partial class OpenHolePanelAction : Component
 {
     public PanelType targetPanel;
-    public string showTargetWidget = string.Empty;
-    public Vector2 hollowPosition;
-    public float hollowRange = -1f;
+    [TemplateValue] public string showTargetWidget = string.Empty;
+    [TemplateValue] public Vector2 hollowPosition;
+    [TemplateValue] public float hollowRange = -1f;
     public ArrowDirection arrowDir;
-    public Vector2 arrowPosition;
-    public int arrowContextId = -1;
-    public float delay;
-    public bool isShowMask;
-    public bool isEnableMask = true;
-    public string hitTargetWidget = string.Empty;
+    [TemplateValue] public Vector2 arrowPosition;
+    [TemplateValue] public int arrowContextId = -1;
+    [TemplateValue] public float delay;
+    [TemplateValue] public bool isShowMask;
+    [TemplateValue] public bool isEnableMask = true;
+    [TemplateValue] public string hitTargetWidget = string.Empty;
     public HoleTriggerType holeTriggerType;
 
     private ForceGuidePanel? _holePanel;
@@ -104,19 +104,10 @@ public sealed class OpenHolePanelAction : Component, Engine.Assets.ITemplateFiel
     /// <summary>Drops the hole panel subscription.</summary>
     public void Destroy() => Unsubscribe();
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         targetPanel = UiTemplateRead.Enum(fields, nameof(targetPanel), targetPanel);
-        showTargetWidget = fields.GetString(nameof(showTargetWidget), showTargetWidget);
-        hollowPosition = fields.GetVector2(nameof(hollowPosition), hollowPosition);
-        hollowRange = fields.GetFloat(nameof(hollowRange), hollowRange);
         arrowDir = UiTemplateRead.Enum(fields, nameof(arrowDir), arrowDir);
-        arrowPosition = fields.GetVector2(nameof(arrowPosition), arrowPosition);
-        arrowContextId = fields.GetInt(nameof(arrowContextId), arrowContextId);
-        delay = fields.GetFloat(nameof(delay), delay);
-        isShowMask = fields.GetBool(nameof(isShowMask), isShowMask);
-        isEnableMask = fields.GetBool(nameof(isEnableMask), isEnableMask);
-        hitTargetWidget = fields.GetString(nameof(hitTargetWidget), hitTargetWidget);
         holeTriggerType = UiTemplateRead.Enum(fields, nameof(holeTriggerType), holeTriggerType);
     }
 

@@ -7,29 +7,22 @@ namespace Client.Features.WorldBoss;
 /// over <see cref="freeSeconds"/>. Each spawn starts it waiting again.
 /// </summary>
 [TemplateComponent]
-public sealed class WorldBossWaitAnimator : Component, ITemplateFields, Engine.Pooling.IPoolInstanceHandler
+public sealed partial class WorldBossWaitAnimator : Component, Engine.Pooling.IPoolInstanceHandler
 {
     public const string WaitState = "Wait";
     public const string FreeState = "Free";
 
     /// <summary>The child the trigger lifts.</summary>
-    public string seal = "Seal";
+    [TemplateValue] public string seal = "Seal";
 
-    public float freeSeconds = 1f;
+    [TemplateValue] public float freeSeconds = 1f;
 
     /// <summary>How far the seal rises.</summary>
-    public float rise = 4f;
+    [TemplateValue] public float rise = 4f;
 
     private Animator? _animator;
 
     public Animator? Animator => _animator;
-
-    public void ReadFields(TemplateFields fields)
-    {
-        seal = fields.GetString(nameof(seal), seal);
-        freeSeconds = fields.GetFloat(nameof(freeSeconds), freeSeconds);
-        rise = fields.GetFloat(nameof(rise), rise);
-    }
 
     public void OnSpawned(Engine.Pooling.SpawnPool pool) => _animator?.Rebind();
 

@@ -2,11 +2,11 @@ namespace Client.Ui.Labels;
 
 /// <summary>Counts a label's number up to a new value in steps of <see cref="TICK_INTERVAL"/> seconds of unscaled time.</summary>
 [TemplateComponent]
-public sealed class TextRoll : Component, ITemplateFields
+public sealed partial class TextRoll : Component
 {
     public const float TICK_INTERVAL = 0.1f;
 
-    public bool isDecimals;
+    [TemplateValue] public bool isDecimals;
 
     private float _numberIncrease;
     private bool _isUpdating;
@@ -54,8 +54,6 @@ public sealed class TextRoll : Component, ITemplateFields
         RollingOverEvent = null;
         _timerEvent = null;
     }
-
-    public void ReadFields(TemplateFields fields) => isDecimals = fields.GetBool("isDecimals", isDecimals);
 
     private void Step()
     {

@@ -7,25 +7,25 @@ namespace Client.Ui.Widgets;
 /// each flying in from (<see cref="startX"/>, <see cref="startY"/>). The reveal can be paused.
 /// </summary>
 [TemplateComponent]
-public sealed class UIGridSpec : Component, Engine.Assets.ITemplateFields
+public sealed partial class UIGridSpec : Component
 {
     public Arrangement arrangement = Arrangement.Horizontal;
     public Layout layout = Layout.Grid;
-    public float repositionDelay;
+    [TemplateValue] public float repositionDelay;
     public Sorting sorting = Sorting.None;
     public UiPivot pivot = UiPivot.TopLeft;
     public int maxPerLine;
-    public float cellWidth = 200f;
-    public float cellHeight = 200f;
-    public bool animateSmoothly;
-    public float springStrength = 15f;
-    public bool hideInactive = true;
-    public bool keepWithinPanel;
-    public int startX;
-    public int startY;
+    [TemplateValue] public float cellWidth = 200f;
+    [TemplateValue] public float cellHeight = 200f;
+    [TemplateValue] public bool animateSmoothly;
+    [TemplateValue] public float springStrength = 15f;
+    [TemplateValue] public bool hideInactive = true;
+    [TemplateValue] public bool keepWithinPanel;
+    [TemplateValue] public int startX;
+    [TemplateValue] public int startY;
 
     /// <summary>Legacy switch: the next reposition clears it and sorts alphabetically when no sorting is set.</summary>
-    public bool sorted;
+    [TemplateValue] public bool sorted;
 
     public Comparison<Transform>? onCustomSort;
 
@@ -102,23 +102,13 @@ public sealed class UIGridSpec : Component, Engine.Assets.ITemplateFields
 
     public int DefaultMaxPerLine => maxPerLine;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         arrangement = UiTemplateRead.Enum(fields, nameof(arrangement), arrangement);
         layout = UiTemplateRead.Enum(fields, nameof(layout), layout);
-        repositionDelay = fields.GetFloat(nameof(repositionDelay), repositionDelay);
         sorting = UiTemplateRead.Enum(fields, nameof(sorting), sorting);
         pivot = UiTemplateRead.Enum(fields, nameof(pivot), pivot);
         maxPerLine = fields.GetInt(nameof(maxPerLine), maxPerLine);
-        cellWidth = fields.GetFloat(nameof(cellWidth), cellWidth);
-        cellHeight = fields.GetFloat(nameof(cellHeight), cellHeight);
-        animateSmoothly = fields.GetBool(nameof(animateSmoothly), animateSmoothly);
-        springStrength = fields.GetFloat(nameof(springStrength), springStrength);
-        hideInactive = fields.GetBool(nameof(hideInactive), hideInactive);
-        keepWithinPanel = fields.GetBool(nameof(keepWithinPanel), keepWithinPanel);
-        startX = fields.GetInt(nameof(startX), startX);
-        startY = fields.GetInt(nameof(startY), startY);
-        sorted = fields.GetBool(nameof(sorted), sorted);
     }
 
     /// <summary>Lays the children out now, or starts the delayed reveal when a delay is set.</summary>

@@ -8,12 +8,12 @@ namespace Client.Ui.Widgets;
 /// Character portraits use it, optionally greyed out.
 /// </summary>
 [TemplateComponent]
-public sealed class UIPaletteTexture : Component, Engine.Assets.ITemplateFields
+public sealed partial class UIPaletteTexture : Component
 {
     public const string PALETTE_TEXTURE = "_PaletteTex";
     public const string TEXTURE_SIZE_PROPERTY = "_TextureSize";
 
-    public bool isEnableBilinear;
+    [TemplateValue] public bool isEnableBilinear;
 
     /// <summary>The initial index and palette textures: read when the component wakes, then cleared.</summary>
     public Texture? mainTexture;
@@ -48,8 +48,6 @@ public sealed class UIPaletteTexture : Component, Engine.Assets.ITemplateFields
             }
         }
     }
-
-    public void ReadFields(Engine.Assets.TemplateFields fields) => isEnableBilinear = fields.GetBool(nameof(isEnableBilinear), isEnableBilinear);
 
     /// <summary>Shows <paramref name="indexTex"/> through <paramref name="paletteTex"/>, shifted by <paramref name="offset"/>, greyed out when asked.</summary>
     public void SetTexture(Texture? indexTex, Texture? paletteTex, Vector2 offset, bool isPixelPerfect, bool isDesaturate)

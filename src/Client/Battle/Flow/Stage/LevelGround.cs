@@ -9,14 +9,13 @@ namespace Client.Battle.Flow.Stage;
 /// the texture <see cref="texture"/> (when named) stretched over its width, half a unit deep, on the floor layer.
 /// </summary>
 [TemplateComponent]
-public sealed class LevelGround : Component, ITemplateFields
+public sealed partial class LevelGround : Component
 {
-    public float width = 16f;
+    [TemplateValue] public float width = 16f;
     public string texture = string.Empty;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        width = fields.GetFloat(nameof(width), width);
         texture = fields.GetString(nameof(texture));
     }
 

@@ -7,14 +7,13 @@ namespace Client.Battle.Flow.Stage;
 /// <see cref="playlist"/> ("Voice playlist" or "Guide voice playlist").
 /// </summary>
 [TemplateComponent]
-public sealed class VoicePlaylist : Component, ITemplateFields
+public sealed partial class VoicePlaylist : Component
 {
-    public string playlist = LevelBackgroundMusic.VOICE_PLAYLIST;
+    [TemplateValue] public string playlist = LevelBackgroundMusic.VOICE_PLAYLIST;
     public List<string> clips = new();
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        playlist = fields.GetString(nameof(playlist), playlist);
         if (fields.Has(nameof(clips)))
         {
             clips = fields.GetStrings(nameof(clips));

@@ -12,13 +12,13 @@ namespace Client.Features.Trials.SorrelTrial;
 /// drawn delay of up to 1 s. Moves and delays count the battle's frame time.
 /// </summary>
 [TemplateComponent]
-public sealed class SorrelTrialBall : Component, ITemplateFields, ITriggerHandler2D
+public sealed partial class SorrelTrialBall : Component, ITriggerHandler2D
 {
     /// <summary>For a time ball the distance it rolls in and its speed in units per second; 0 for a lane ball.</summary>
-    public float timeBallDistence;
+    [TemplateValue] public float timeBallDistence;
 
     /// <summary>Seconds a time ball rests before it rolls back.</summary>
-    public float timeBallStayTime = 1f;
+    [TemplateValue] public float timeBallStayTime = 1f;
 
     /// <summary>The part of a time ball that spins (optional).</summary>
     public Node? timeBallRotate;
@@ -73,12 +73,6 @@ public sealed class SorrelTrialBall : Component, ITemplateFields, ITriggerHandle
         }
 
         return distance / seconds;
-    }
-
-    public void ReadFields(TemplateFields fields)
-    {
-        timeBallDistence = fields.GetFloat(nameof(timeBallDistence), timeBallDistence);
-        timeBallStayTime = fields.GetFloat(nameof(timeBallStayTime), timeBallStayTime);
     }
 
     /// <summary>Sets the ball up: a lane ball falls at the speed of its drawn fall time, a time ball rolls in from its side.</summary>
