@@ -46,7 +46,7 @@ public sealed partial class KnifeStar : Component
             return;
         }
 
-        GrowthTrackView.ShowStars(_starList, _knife.CurStageMaxStar, _knife.CurStar, static () => UIManager.RawInstance?.DesaturateMaterial);
+        GrowthTrackView.ShowStars(_starList, _knife.CurStageMaxStar, _knife.CurStar, static () => ClientServices.Live.FindUi()?.DesaturateMaterial);
 
         labelStage.SpriteName = "ui_stage_" + _knife.CurStage.ToString(CultureInfo.InvariantCulture);
         labelStage.MakePixelPerfect();

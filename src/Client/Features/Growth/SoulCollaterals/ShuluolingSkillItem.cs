@@ -40,7 +40,7 @@ public sealed partial class ShuluolingSkillItem : Component
 
     /// <summary>Opens the skill tips with this skill's texts.</summary>
     [UiOperation]
-    public void OnClickSkill() => GrowthTrackView.OpenSkillTips(UIManager.Instance, titleDesId, contentDesId, -1);
+    public void OnClickSkill() => GrowthTrackView.OpenSkillTips(ClientServices.Live.FindUi(), titleDesId, contentDesId, -1);
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {

@@ -50,7 +50,7 @@ public sealed partial class ShuluolingStar : Component
             return;
         }
 
-        GrowthTrackView.ShowStars(starList, _mgr.CurStageMaxStar, _mgr.CurStar, static () => UIManager.RawInstance?.DesaturateMaterial);
+        GrowthTrackView.ShowStars(starList, _mgr.CurStageMaxStar, _mgr.CurStar, static () => ClientServices.Live.FindUi()?.DesaturateMaterial);
 
         var stage = _mgr.CurStage;
         labelStage.Text = StringBuilderExtension.Format(StageTextId, stage);

@@ -59,5 +59,5 @@ public sealed partial class SoulPressSkillItem : Component
         stage = fields.GetInt(nameof(stage), stage);
     }
 
-    private void OpenTips() => GrowthTrackView.OpenSkillTips(UIManager.Instance, titleDesId, contentDesId);
+    private void OpenTips() => GrowthTrackView.OpenSkillTips(ClientServices.Live.FindUi(), titleDesId, contentDesId);
 }

@@ -58,7 +58,7 @@ public sealed partial class SoulPressStar : Component
             return;
         }
 
-        GrowthTrackView.ShowStars(_starList, _track.CurStageMaxStar, _track.CurStar, static () => UIManager.Instance?.DesaturateMaterial);
+        GrowthTrackView.ShowStars(_starList, _track.CurStageMaxStar, _track.CurStar, static () => ClientServices.Live.FindUi()?.DesaturateMaterial);
 
         var stage = _track.CurStage;
         labelStage.Text = StringBuilderExtension.Format(StageTextId, stage);

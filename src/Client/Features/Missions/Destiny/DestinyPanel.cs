@@ -312,7 +312,7 @@ public sealed partial class DestinyPanel : Component
             default:
                 if (ownTextId != 0)
                 {
-                    AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(ownTextId));
+                    ClientServices.Live.FindAlerts()?.OpenSimpleTips(LanUtil.GetLanStr(ownTextId));
                 }
 
                 break;

@@ -170,7 +170,7 @@ public sealed partial class TopArenaPanel : Component
         }
 
         UiEventDelegate.Execute(onGetOpponent);
-        _showOpponent.Schedule(TimerEventMgr.Instance, delayShowOpponent, () => IsOpen, OpenSelectOpponentPanel);
+        _showOpponent.Schedule(ClientServices.Live.FindTimers(), delayShowOpponent, () => IsOpen, OpenSelectOpponentPanel);
     }
 
     // a closed panel does not switch behind the player's back

@@ -188,7 +188,7 @@ public sealed partial class WarriorsPanel : Component
             return;
         }
 
-        _showOpponent.Schedule(TimerEventMgr.Instance, delayShowOpponent, () => IsOpen, OpenSelectOpponentPanel);
+        _showOpponent.Schedule(ClientServices.Live.FindTimers(), delayShowOpponent, () => IsOpen, OpenSelectOpponentPanel);
         UiEventDelegate.Execute(onGetOpponent);
     }
 
