@@ -49,8 +49,9 @@ public class SorrelTrialGameWindowTests
         var lanes = SorrelTrialBallManager.Instance!;
         var hud = SorrelTrialHudManager.Instance!;
         Assert.Equal(8, lanes.totalRoad);
-        RunUntil(window, () => lanes.Balls.Count(b => b.BallId == 1) > 0 && lanes.Balls.First(b => b.BallId == 1).Node.Transform.Position.Y < 4f, "a copper ball in the lanes", Warnings);
+        // the score is read before any ball can reach the fighter: the lanes are drawn at random
         Assert.Equal("0", hud.scoreLabel!.Text);
+        RunUntil(window, () => lanes.Balls.Count(b => b.BallId == 1) > 0 && lanes.Balls.First(b => b.BallId == 1).Node.Transform.Position.Y < 4f, "a copper ball in the lanes", Warnings);
         Assert.Matches("^[01]:[0-5][0-9]$", hud.timeLabel!.Text);
 
         var copper = lanes.Balls.First(b => b.BallId == 1).Node.Transform.Position;
