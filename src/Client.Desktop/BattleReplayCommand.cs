@@ -1,7 +1,6 @@
 using System.Globalization;
 using Client.Battle.Flow.Replay;
 using Client.Core;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Desktop;

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Desktop;
 
 /// <summary>Writes log lines to standard error, warnings and errors marked.</summary>

@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Client.Login;
-using Engine.Core;
 using Microsoft.AspNetCore.DataProtection;
 
 namespace Client.Desktop;

@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Login;
 using Client.Ui;
 using Data;
-using Engine.Core;
 using Engine.Native;
 using Engine.Raylib;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Data;
-using Engine.Core;
 using LocalServer.Core;
 using LocalServer.Ftp;
 using LocalServer.Http;

@@ -1,16 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
-using Client.Battle.Buffs;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Campaign;
 using Client.Features.Missions;
 using Client.Features.Store.Recharge;
-using Client.Hub;
 using Client.Features.Store.Vip;
 using Client.Login;
-using Engine.Scene;
 
 namespace Client;
 

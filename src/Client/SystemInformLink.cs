@@ -34,7 +34,6 @@ using Client.Features.Trials.AdvanceTrial;
 using Client.Features.Trials.SorrelTrial;
 using Client.Features.Trials.Unlimit;
 using Client.Features.WorldBoss;
-using Client.Player;
 
 namespace Client;
 

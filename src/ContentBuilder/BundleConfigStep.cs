@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace ContentBuilder;
 
 /// <summary>

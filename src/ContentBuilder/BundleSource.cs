@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace ContentBuilder;
 
 /// <summary>One bundle being built: its name, flag word, direct dependencies and assets.</summary>

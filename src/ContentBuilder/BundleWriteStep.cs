@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace ContentBuilder;
 
 /// <summary>Writes every bundle into the output's "AssetBundles/{sub-package}/" folder (a start-up bundle straight into "AssetBundles/").</summary>

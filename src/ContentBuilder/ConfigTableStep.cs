@@ -1,5 +1,4 @@
 using Data;
-using Engine.Assets;
 
 namespace ContentBuilder;
 

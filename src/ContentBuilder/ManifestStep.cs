@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace ContentBuilder;
 
 /// <summary>Writes the dependency manifest (asset "AssetBundleManifest" in bundle "dependency").</summary>

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Text;
-using Engine.Assets;
 
 namespace ContentBuilder;
 

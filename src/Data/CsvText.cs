@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using System.Text;
-
 namespace Data;
 
 /// <summary>Splits comma-separated text into rows of cells (quoted cells may hold commas, quotes and line breaks).</summary>

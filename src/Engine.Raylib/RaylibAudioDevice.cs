@@ -1,6 +1,4 @@
-using System.Runtime.InteropServices;
 using Engine.Audio;
-using Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;

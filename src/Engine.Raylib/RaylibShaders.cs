@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Engine.Core;
 using Engine.Rendering;
 using RShader = Raylib_cs.Shader;
 

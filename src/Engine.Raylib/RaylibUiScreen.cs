@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Ui;
 
 namespace Engine.Raylib;

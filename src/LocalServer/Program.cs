@@ -1,6 +1,4 @@
-using Data;
 using System.Runtime.InteropServices;
-using LocalServer.Http;
 using LocalServer.Modules;
 using LocalServer.Modules.Content;
 

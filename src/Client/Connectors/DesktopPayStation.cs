@@ -1,10 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Native;
 
 namespace Client.Connectors;
 

@@ -1,10 +1,4 @@
-using System.Globalization;
 using Client.Login;
-using Client.Net;
-using Data;
-using Engine.Core;
-using Engine.Native;
-using Engine.Scene;
 
 namespace Client.Connectors;
 

@@ -1,9 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Connectors;
 
 /// <summary>

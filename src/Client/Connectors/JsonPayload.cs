@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Client.Connectors;
 
 /// <summary>The platform's JSON payloads: one object of text values, keys in the order given.</summary>

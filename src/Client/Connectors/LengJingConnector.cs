@@ -1,9 +1,4 @@
-using Client.Core;
 using Client.Login;
-using Engine.Core;
-using Engine.Native;
-using Engine.Scene;
-using Wire.Messages;
 
 namespace Client.Connectors;
 

@@ -1,14 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Store.Recharge;
-using Client.Hub;
 using Client.Login;
-using Client.Net;
-using Client.Player;
-using Engine.Core;
-using Engine.Native;
-using Engine.Scene;
-using Wire.Messages;
 
 namespace Client.Connectors;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Client.Net;
-using Engine.Core;
-using Engine.Time;
-
 namespace Client.Connectors;
 
 /// <summary>The timestamp and signature of the pay order request. The signing suffix is the "platform.signKey" setting and is never logged.</summary>

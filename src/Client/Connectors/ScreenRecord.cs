@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Connectors;
 
 /// <summary>

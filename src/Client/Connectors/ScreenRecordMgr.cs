@@ -1,7 +1,4 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Login;
-using Engine.Core;
 
 namespace Client.Connectors;
 

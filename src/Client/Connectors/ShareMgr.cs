@@ -1,9 +1,4 @@
-using Client.Core;
 using Client.Login;
-using Client.Net;
-using Engine.Core;
-using Engine.Native;
-using Wire.Messages;
 
 namespace Client.Connectors;
 

@@ -1,10 +1,3 @@
-using Client.Core;
-using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Connectors;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Connectors;
 
 #pragma warning disable IDE1006, CA1716, CA1034 // the recorder's own names

@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Connectors;
 
 /// <summary>The receiver of the recorder's device check: it lives across levels and asks the recorder, half a second later, whether the device can record. Its answers change nothing.</summary>

@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Native;
-
 namespace Client.Connectors;
 
 /// <summary>The screen-recording SDK's settings: the game id it is initialised with, the floating view, and the device's API level.</summary>

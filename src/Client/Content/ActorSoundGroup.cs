@@ -1,5 +1,3 @@
-using Engine.Audio;
-
 namespace Client.Content;
 
 /// <summary>The component of an actor's sound-group template: an instance registers its group with the audio manager.</summary>

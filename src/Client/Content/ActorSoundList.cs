@@ -1,5 +1,3 @@
-using Engine.Audio;
-
 namespace Client.Content;
 
 /// <summary>The sound-list part of an actor (its template is the sound group's name + "-Op"): the audio group it plays and its clips.</summary>

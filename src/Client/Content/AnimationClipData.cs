@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Engine.Animation;
-
 namespace Client.Content;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Content.GameUpdate;
-
 namespace Client.Content;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Security.Cryptography;
-using System.Text;
-
 namespace Client.Content;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Engine.Animation;
-using Engine.Rendering;
-
 namespace Client.Content;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Client.Content;
 
 /// <summary>Generated JSON metadata of the content layer's data objects, with the options they are stored with.</summary>

@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using Client.Content.GameUpdate;
-
 namespace Client.Content;
 
 /// <summary>

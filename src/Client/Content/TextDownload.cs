@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Client.Content;
 
 /// <summary>One text file fetched through the file download service into the data folder, then read back.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Client.Core;
 
 /// <summary>The application's identity and update values (<see cref="AppState"/>), kept per engine context.</summary>

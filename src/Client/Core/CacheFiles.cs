@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Core;
 
 /// <summary>Checks on the local cache files that the JSON reader does not report itself.</summary>

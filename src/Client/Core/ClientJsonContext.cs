@@ -1,6 +1,3 @@
-using System.Text.Json.Serialization;
-using Client.Content.GameUpdate;
-
 namespace Client.Core;
 
 /// <summary>

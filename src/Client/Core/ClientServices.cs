@@ -1,6 +1,3 @@
-using Client.Net;
-using Wire;
-
 namespace Client.Core;
 
 /// <summary>

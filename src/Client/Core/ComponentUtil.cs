@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Client.Core;
 
 /// <summary>Searches of an object's direct children (never the parent itself) and an object's path name.</summary>

@@ -1,5 +1,3 @@
-using Data;
-
 namespace Client.Core;
 
 /// <summary>The packed bytes of a loaded configuration asset, whichever form the loader handed out.</summary>

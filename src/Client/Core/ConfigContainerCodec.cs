@@ -1,5 +1,3 @@
-using Data;
-
 namespace Client.Core;
 
 /// <summary>Reads the configuration containers and runs their after-load step.</summary>

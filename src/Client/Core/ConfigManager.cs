@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Diagnostics;
-using Client.Content;
 
 namespace Client.Core;
 

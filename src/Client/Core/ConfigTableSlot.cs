@@ -1,5 +1,3 @@
-using Data;
-
 namespace Client.Core;
 
 /// <summary>One table field of a configuration container: its name and how to read and reach it.</summary>

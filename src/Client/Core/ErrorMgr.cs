@@ -1,6 +1,3 @@
-using Wire.Messages;
-using Wire;
-
 namespace Client.Core;
 
 /// <summary>

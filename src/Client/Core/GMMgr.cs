@@ -1,9 +1,3 @@
-using System.Text;
-using Client.Content;
-using Client.Net;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Core;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using Client.Content;
-using Engine.Time;
-
 namespace Client.Core;
 
 /// <summary>

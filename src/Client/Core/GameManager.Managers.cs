@@ -1,6 +1,3 @@
-using Client.Battle.Buffs;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Features.Activities;
 using Client.Features.Arena;
 using Client.Features.Arena.ButterflyRob;
@@ -53,9 +50,7 @@ using Client.Features.Trials.SorrelTrial;
 using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials.Unlimit;
 using Client.Features.WorldBoss;
-using Client.Hub;
 using Client.Login;
-using Client.Player;
 
 namespace Client.Core;
 

@@ -1,7 +1,3 @@
-using Client.Net;
-using Wire.Messages;
-using Wire;
-
 namespace Client.Core;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Text;
-using Engine.Rendering;
-
 namespace Client.Core;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Client.Core;
 
 /// <summary>The mutable <see cref="Global"/> switches of one engine context.</summary>

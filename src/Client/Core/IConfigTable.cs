@@ -1,5 +1,3 @@
-using Data;
-
 namespace Client.Core;
 
 /// <summary>What the containers need of every configuration table.</summary>

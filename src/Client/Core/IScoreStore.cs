@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Core;
 
 /// <summary>The fortune pool's points store as the shared buy dialog reaches it.</summary>

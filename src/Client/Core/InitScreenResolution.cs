@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine.Time;
-
 namespace Client.Core;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Client.Content;
 
 namespace Client.Core;
 

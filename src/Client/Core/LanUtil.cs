@@ -1,5 +1,3 @@
-using Data;
-
 namespace Client.Core;
 
 /// <summary>

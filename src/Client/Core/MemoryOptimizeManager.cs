@@ -1,6 +1,3 @@
-using System.Collections;
-using Client.Content;
-
 namespace Client.Core;
 
 /// <summary>

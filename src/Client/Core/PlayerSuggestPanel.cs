@@ -1,5 +1,3 @@
-using Client.Net;
-
 namespace Client.Core;
 
 /// <summary>

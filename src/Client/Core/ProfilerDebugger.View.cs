@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Client.Core;
 
 /// <summary>The window's widgets: built once when it starts, their texts refreshed only when what they show changed.</summary>

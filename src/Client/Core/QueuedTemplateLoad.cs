@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Core;
 
 /// <summary>

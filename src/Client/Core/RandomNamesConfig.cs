@@ -1,5 +1,3 @@
-using Data;
-
 namespace Client.Core;
 
 /// <summary>The random-name lists ("RandomNamesObj") that character creation and renaming draw from.</summary>

@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Core;
 
 /// <summary>The configuration manager's assets through the resource manager, at normal priority.</summary>

@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Store.Exchange;

@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Characters.Picker;
@@ -7,7 +6,6 @@ using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
-using Client.Player;
 
 namespace Client.Hub;
 

@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Battle.Flow.Stage;
-
 namespace Client.Hub;
 
 /// <summary>

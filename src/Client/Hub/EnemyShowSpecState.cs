@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Hub;
 
 /// <summary>Shows the enemy's power only in the modes that recommend one.</summary>

@@ -1,5 +1,4 @@
 using Client.Features.Guidance;
-using Client.Player;
 
 namespace Client.Hub;
 

@@ -1,5 +1,3 @@
-using Client.Battle.Actors.Resources;
-
 namespace Client.Hub;
 
 /// <summary>One fighter of a prepared side: a character of the player's roster or a level's monster.</summary>

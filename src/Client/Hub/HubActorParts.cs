@@ -1,9 +1,3 @@
-using Client.Battle.Actors;
-using Engine.Animation;
-using Engine.Fsm;
-using Engine.Physics2D;
-using Engine.Rendering;
-
 namespace Client.Hub;
 
 /// <summary>

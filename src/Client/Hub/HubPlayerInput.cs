@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Engine.Input;
-using Engine.Rendering;
-
 namespace Client.Hub;
 
 /// <summary>

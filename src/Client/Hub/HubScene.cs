@@ -1,9 +1,5 @@
-using Client.Battle.Flow;
-using Client.Battle.Flow.Stage;
-using Client.Content;
 using Client.Hub.Lobby;
 using Client.Login;
-using Engine.Rendering;
 
 namespace Client.Hub;
 

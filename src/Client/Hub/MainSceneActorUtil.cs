@@ -1,11 +1,7 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 using Client.Features.Growth.SoulPress;
 using Client.Features.Missions;
-using Client.Player;
 
 namespace Client.Hub;
 

@@ -1,5 +1,4 @@
 using Client.Features.Leisure.HotSpring;
-using Client.Ui.Widgets;
 
 namespace Client.Hub;
 

@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Hub;
 
 /// <summary>While enabled, runs <see cref="onLevelUp"/> on each change of the player's level.</summary>

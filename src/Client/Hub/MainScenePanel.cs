@@ -1,4 +1,3 @@
-using Client.Connectors;
 using Client.Features.Activities;
 using Client.Features.Social;
 

@@ -1,12 +1,9 @@
-using System.Collections;
-using Client.Battle.Flow;
 using Client.Features.Characters;
 using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Features.Store.Exchange;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
-using Client.Player;
 
 namespace Client.Hub;
 

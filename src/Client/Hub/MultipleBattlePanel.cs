@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Hub.BattleModes;
 using Client.Features.Arena;
 using Client.Features.Arena.ButterflyRob;
@@ -11,7 +10,6 @@ using Client.Features.Escort;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.TopArena;
 using Client.Features.ScoredPvp.Warriors;
-using Client.Player;
 
 namespace Client.Hub;
 

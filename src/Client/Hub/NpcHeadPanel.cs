@@ -1,6 +1,5 @@
 using Client.Features.Characters;
 using Client.Features.Guidance;
-using Client.Ui.Widgets;
 
 namespace Client.Hub;
 

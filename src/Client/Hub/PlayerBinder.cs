@@ -1,8 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Client.Battle.Hud;
-using Wire.Messages;
-
 namespace Client.Hub;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Hub;
 
 /// <summary>Relays the hub's move commands to a light actor's state graph and the graph's reports back.</summary>

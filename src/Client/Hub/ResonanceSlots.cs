@@ -1,5 +1,6 @@
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
+using SoulResonance = Client.Features.Enhancement.SoulResonance.SoulResonance;
 
 namespace Client.Hub;
 

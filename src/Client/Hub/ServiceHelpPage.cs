@@ -1,5 +1,3 @@
-using System.Collections;
-using Client.Content;
 using Client.Login;
 
 namespace Client.Hub;

@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Hub.BattleModes;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;

@@ -1,6 +1,3 @@
-using Engine.Native;
-using Engine.Time;
-
 namespace Client.Login;
 
 /// <summary>

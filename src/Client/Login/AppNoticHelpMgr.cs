@@ -1,8 +1,3 @@
-using Client.Battle.Flow;
-using Client.Net;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Login;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Security.Cryptography;
-using Client.Battle.Flow;
-using Client.Battle.Hud;
-
 namespace Client.Login;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Login;
 
 /// <summary>The login announcement: one line per entry in a scrolling list, opened on level start when there is one and when it arrives.</summary>

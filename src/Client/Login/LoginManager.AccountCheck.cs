@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Client.Net;
-
 namespace Client.Login;
 
 // The account check with the login server after a platform login, and the last servers.

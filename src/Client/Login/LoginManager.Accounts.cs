@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Security.Cryptography;
-using Client.Content;
-using Engine.Time;
-
 namespace Client.Login;
 
 // The local account files: the accounts list, the last-account record (no password in it), the debug

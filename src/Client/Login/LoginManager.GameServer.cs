@@ -1,6 +1,3 @@
-using Client.Net;
-using Wire.Messages;
-
 namespace Client.Login;
 
 // Connection control, the game-server login, player creation, game start and the server's close notice.

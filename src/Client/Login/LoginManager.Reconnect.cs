@@ -1,7 +1,3 @@
-using System.Collections;
-using Client.Battle.Flow;
-using Engine.Time;
-
 namespace Client.Login;
 
 // Reconnection: the series of at most three tries, the rapid login and the unsent-message rule, and the

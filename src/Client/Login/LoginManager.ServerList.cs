@@ -1,9 +1,3 @@
-using System.Text.Json;
-using Client.Content;
-using Client.Content.GameUpdate;
-using Client.Net;
-using Engine.Time;
-
 namespace Client.Login;
 
 // The server list: fetch, cache, version rule, the once-per-process pick, selection.

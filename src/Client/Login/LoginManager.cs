@@ -1,8 +1,3 @@
-using Client.Net;
-using Engine.Time;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Login;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Net;
-
 namespace Client.Login;
 
 /// <summary>Runs a scene-set action on every game start; <see cref="LoadMainScene"/> starts the level named by <see cref="main"/>.</summary>

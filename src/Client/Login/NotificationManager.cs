@@ -1,5 +1,4 @@
 using Client.Features.Guidance;
-using Engine.Native;
 
 namespace Client.Login;
 

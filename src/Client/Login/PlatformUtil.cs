@@ -1,4 +1,3 @@
-using Client.Content;
 using Client.Ui.Triggers;
 
 namespace Client.Login;

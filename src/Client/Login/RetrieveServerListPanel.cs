@@ -1,5 +1,3 @@
-using Engine.Time;
-
 namespace Client.Login;
 
 /// <summary>

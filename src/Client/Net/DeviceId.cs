@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Net;
 
 /// <summary>The device's unique identifier: the "device.id" setting, else one made for this run.</summary>

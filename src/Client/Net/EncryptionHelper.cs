@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
-
 namespace Client.Net;
 
 /// <summary>MD5 hex digests for request signatures.</summary>

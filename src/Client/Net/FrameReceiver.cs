@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine.Core;
-using Wire;
 using Wire.Frame;
 
 namespace Client.Net;

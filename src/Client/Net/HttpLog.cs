@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Net;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Net;
 
 /// <summary>One numbered step of the start-up step log, posted by <see cref="HttpLog"/>.</summary>

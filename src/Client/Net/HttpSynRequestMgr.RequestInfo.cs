@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Net;
-using System.Text;
-using Client.Core;
-
 namespace Client.Net;
 
 public sealed partial class HttpSynRequestMgr

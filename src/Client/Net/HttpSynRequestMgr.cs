@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Net;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Engine.Core;
-using Engine.Scene;
-using Wire;
-
 namespace Client.Net;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Net;
 
 /// <summary>The engine clock as the network code reads it.</summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Net;
 
 /// <summary>

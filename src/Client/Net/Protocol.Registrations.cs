@@ -1,7 +1,3 @@
-using Engine.Core;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Net;
 
 public sealed partial class Protocol

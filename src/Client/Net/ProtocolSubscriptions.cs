@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Wire;
-
 namespace Client.Net;
 
 public static class ProtocolSubscriptions

@@ -1,10 +1,5 @@
 using System.Buffers;
-using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
-using Client.Core;
-using Engine.Core;
-using Wire;
 using Wire.Frame;
 
 namespace Client.Net;

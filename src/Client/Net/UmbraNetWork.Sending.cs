@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-using Wire;
-
 namespace Client.Net;
 
 public sealed partial class UmbraNetWork

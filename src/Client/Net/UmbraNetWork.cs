@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Text;
-using Client.Core;
-using Engine.Core;
-using Wire;
 using Wire.Frame;
-using Wire.Messages;
 
 namespace Client.Net;
 

@@ -1,5 +1,3 @@
-using Client.Battle.Buffs;
-using Client.Battle.Hud;
 using Client.Features.Store.Exchange;
 
 namespace Client.Player;

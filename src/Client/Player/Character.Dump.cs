@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Client.Player;
 
 // The debug dump of a character's pipeline.

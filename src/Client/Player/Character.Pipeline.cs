@@ -1,6 +1,3 @@
-using Client.Battle.Buffs;
-using Wire.Messages;
-
 namespace Client.Player;
 
 // The attribute pipeline and power formula, and the handlers that drive them.

@@ -1,6 +1,3 @@
-using Client.Battle.Buffs;
-using Wire.Messages;
-
 namespace Client.Player;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Content;
-using Engine.Rendering;
-
 namespace Client.Player;
 
 /// <summary>One portrait row: the palette-indexed texture of a resource id at a stage (grade), its palette and its placement.</summary>

@@ -1,6 +1,3 @@
-using Wire;
-using Wire.Messages;
-
 namespace Client.Player;
 
 // Level-ups, breaches and the one-key level-ups of the privilege card: the checks, the requests and the answers.

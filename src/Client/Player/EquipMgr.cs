@@ -1,7 +1,4 @@
 using Client.Features.Missions;
-using Client.Net;
-using Wire;
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Player;

@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Ui.Labels;
-
 namespace Client.Player;
 
 /// <summary>The rolling power figure: a number roll with a show tween and a hide tween; hidden again when the hub level starts.</summary>

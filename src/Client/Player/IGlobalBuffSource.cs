@@ -1,6 +1,3 @@
-using Client.Battle.Buffs;
-using Wire.Messages;
-
 namespace Client.Player;
 
 /// <summary>What the attribute pipeline reads of the global buffs: the summed records and the change events.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Client.Content;
-
 namespace Client.Player;
 
 // Bonds the player has not read yet, and the read-bond cache of every player of the device.

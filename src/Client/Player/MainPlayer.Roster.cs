@@ -1,5 +1,3 @@
-using Wire;
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Player;

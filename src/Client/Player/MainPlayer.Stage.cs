@@ -1,6 +1,3 @@
-using Wire;
-using Wire.Messages;
-
 namespace Client.Player;
 
 // Unlocks and stage-ups: the checks, the requests, the results and the two lists that red dots read.

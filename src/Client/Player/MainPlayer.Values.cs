@@ -1,6 +1,3 @@
-using Wire;
-using Wire.Messages;
-
 namespace Client.Player;
 
 // Player values and currencies, health recovery and renames.

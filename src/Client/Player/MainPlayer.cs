@@ -1,8 +1,3 @@
-using Client.Content;
-using Client.Net;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Player;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Net;
-using Wire;
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Player;

@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-
 namespace Client.Ui;
 
 /// <summary>The items sub-panel of the alert: a question, a grid of needed items and yes and no.</summary>

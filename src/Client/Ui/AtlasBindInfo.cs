@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Ui;
 
 /// <summary>Named textures of one bundle that belong to a panel (or to every panel) in one UI scene type.</summary>

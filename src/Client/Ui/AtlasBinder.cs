@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Client.Ui;
 
 /// <summary>The use count of one atlas key and the texture it frees when nobody uses the atlas.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Client.Content;
 
 namespace Client.Ui;
 

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Ui;
 
 /// <summary>Orders for a grid's children by the whole number their node names hold.</summary>

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Ui;
 
 /// <summary>

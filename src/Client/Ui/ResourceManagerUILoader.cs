@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Ui;
 
 /// <summary>The panel registry's templates from the resource manager: node templates loaded by name from the bundles.</summary>

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Ui;
 
 /// <summary>The rows a list finds under its grid, and the copies of a template row it adds when it needs more.</summary>

@@ -1,7 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-using Wire.Messages;
-
 namespace Client.Ui;
 
 /// <summary>The total-reward panel: a scrolling grid of every reward with a caption.</summary>

@@ -1,5 +1,3 @@
-using Engine.Pooling;
-
 namespace Client.Ui;
 
 /// <summary>

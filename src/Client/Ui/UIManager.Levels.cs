@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Client.Ui;
 
 // Level changes: group roots, preloads, the level-start hold, the 0.1 s poll and the unload sweep.

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Client.Ui;
 
 // Grey-out materials: the plain desaturate material and a desaturate copy per palette material.

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Engine.Rendering;
-
 namespace Engine.Animation;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Engine.Physics2D;
-using Engine.Rendering;
 
 namespace Engine.Animation;
 

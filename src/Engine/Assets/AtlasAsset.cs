@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Engine.Rendering;
 using Engine.Ui;
 
 namespace Engine.Assets;

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Engine.Assets;
 
 /// <summary>Generated JSON metadata of the engine's data objects, with the options they are stored with.</summary>

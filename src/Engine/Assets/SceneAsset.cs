@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Engine.Assets;
 
 /// <summary>A scene as data: {"roots": [node, ...]}, each root read like a node template.</summary>

@@ -1,6 +1,5 @@
 using Engine.Particles;
 using Engine.Physics2D;
-using Engine.Rendering;
 
 namespace Engine.Assets;
 

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Engine.Assets;
 
 /// <summary>A text asset: UTF-8 text and its raw bytes.</summary>

@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace Engine.Audio;
 
 /// <summary>An audio clip as stored in a bundle: the encoded file (WAV or Ogg Vorbis) and its file type.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Engine.Audio;
 
 /// <summary>Generated JSON metadata of the audio layout, read with the default options.</summary>

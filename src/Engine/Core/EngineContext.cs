@@ -1,7 +1,4 @@
 using System.Collections.Concurrent;
-using Data;
-using Engine.Input;
-using Engine.Time;
 
 namespace Engine.Core;
 

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Engine.Time;
-
 namespace Engine.Core;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Time;
-
 namespace Engine.Core;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using Engine.Assets;
-using Engine.Input;
-using Engine.Rendering;
 using Engine.Ui;
 
 namespace Engine.Media;

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Model2D;
 
 /// <summary>Where a model draws one frame: each layer in drawing order (back first), and the hit areas.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using Engine.Rendering;
-
 namespace Engine.Model2D;
 
 /// <summary>

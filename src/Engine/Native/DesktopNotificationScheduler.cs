@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Engine.Native;
 
 /// <summary>The desktop schedules nothing: each request is logged and recorded (<see cref="Scheduled"/>), and clearing empties the record.</summary>

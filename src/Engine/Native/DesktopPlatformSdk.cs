@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using Data;
-
 namespace Engine.Native;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Particles;
 
 /// <summary>One live particle of a <see cref="ParticleSystem"/>, in world units and seconds.</summary>

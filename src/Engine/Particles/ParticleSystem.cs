@@ -1,7 +1,3 @@
-using Engine.Assets;
-using Engine.Rendering;
-using Engine.Time;
-
 namespace Engine.Particles;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Engine.Rendering;
 
 /// <summary>An RGBA colour with components in 0..1.</summary>

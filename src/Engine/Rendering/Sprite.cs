@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Rendering;
 
 /// <summary>A region of a texture drawn in world units: <see cref="PixelsPerUnit"/> texels make one unit; the pivot (0..1, y down) sits on the node's position.</summary>

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Engine.Scene;
 
 /// <content>Lookups across loaded scenes, instantiation and destruction.</content>

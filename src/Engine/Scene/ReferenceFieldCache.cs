@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Engine.Scene;
 
 /// <summary>Per component type, the fields holding node or component references that a clone remaps.</summary>

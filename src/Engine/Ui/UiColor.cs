@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Engine.Ui;
 
 /// <summary>A straight (not premultiplied) RGBA colour with float channels in 0..1.</summary>

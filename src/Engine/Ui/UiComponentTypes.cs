@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace Engine.Ui;
 
 /// <summary>Allows the widget toolkit's components in node templates, under their type names.</summary>

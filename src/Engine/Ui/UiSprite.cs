@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Ui;
 
 /// <summary>A widget that draws one sprite of an atlas, simple, nine-sliced or filled.</summary>

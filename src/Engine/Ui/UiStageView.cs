@@ -1,6 +1,3 @@
-using Engine.Assets;
-using Engine.Rendering;
-
 namespace Engine.Ui;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace Engine.Ui;
 
 /// <summary>Small readers of template fields shared by the UI components.</summary>

@@ -1,6 +1,3 @@
-using System.Text;
-using Engine.Input;
-
 namespace Engine.Ui;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Ui;
 
 /// <summary>A widget that draws a whole texture (or a part of it), optionally shifted by <see cref="Offset"/>.</summary>

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using Wire;
-
 namespace LocalServer.Core;
 
 /// <summary>

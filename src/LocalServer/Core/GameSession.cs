@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
-using Wire;
 using Wire.Frame;
 
 namespace LocalServer.Core;

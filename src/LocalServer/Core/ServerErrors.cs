@@ -1,5 +1,3 @@
-using Wire;
-
 namespace LocalServer.Core;
 
 /// <summary>

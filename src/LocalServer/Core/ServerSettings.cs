@@ -1,4 +1,3 @@
-using Data;
 using Wire.Frame;
 
 namespace LocalServer.Core;

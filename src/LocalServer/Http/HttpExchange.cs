@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Microsoft.AspNetCore.Http;
-
 namespace LocalServer.Http;
 
 /// <summary>The form bodies and JSON answers the stand-in's routes share.</summary>

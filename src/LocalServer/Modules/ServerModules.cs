@@ -4,7 +4,6 @@ using LocalServer.Modules.Assist;
 using LocalServer.Modules.Companions;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.ButterflyRob;
-using LocalServer.Http;
 using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;

@@ -1,5 +1,3 @@
-using Tables.Core;
-
 namespace Tables.Player;
 
 /// <summary>

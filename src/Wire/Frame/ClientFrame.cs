@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Wire.Frame;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Engine.Fsm;
-using Engine.Physics2D;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

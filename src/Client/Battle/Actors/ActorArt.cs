@@ -1,8 +1,3 @@
-using Client.Content;
-using Engine.Animation;
-using Engine.Fsm;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>The parsed art of the actor templates of one engine context, by asset name.</summary>

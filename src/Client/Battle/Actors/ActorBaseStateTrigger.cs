@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Engine.Animation;
-
 namespace Client.Battle.Actors;
 
 /// <summary>The animator-state tracking, the return to idle after death, and the operations clips may call.</summary>

@@ -1,8 +1,5 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
-using Engine.Animation;
 
 namespace Client.Battle.Actors;
 

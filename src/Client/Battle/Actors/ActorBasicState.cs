@@ -1,9 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Engine.Animation;
-using Engine.Fsm;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

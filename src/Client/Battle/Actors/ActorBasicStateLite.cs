@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>The light actor of the hub and lobby scenes: no vitals, its sprites, orienter, attach point and attached effects, and a sorting band per camp.</summary>

@@ -1,8 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Engine.Input;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

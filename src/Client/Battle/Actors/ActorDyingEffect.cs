@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Actors.Resources;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

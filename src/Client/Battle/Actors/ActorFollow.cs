@@ -1,7 +1,3 @@
-using Client.Battle.Combat;
-using Engine.Rendering;
-using Engine.Tweening;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

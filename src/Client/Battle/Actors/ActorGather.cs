@@ -1,10 +1,6 @@
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 using Client.Features.Growth.SoulPress;
-using Engine.Fsm;
 
 namespace Client.Battle.Actors;
 

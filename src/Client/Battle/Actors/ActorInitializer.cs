@@ -1,9 +1,4 @@
-using Client.Battle.Buffs;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Features.Growth;
-using Client.Player;
-using Wire.Messages;
 using Skill = Client.Battle.Combat.Skill;
 
 namespace Client.Battle.Actors;

@@ -1,11 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Content;
-using Engine.Animation;
-using Engine.Fsm;
-using Engine.Physics2D;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Engine.Animation;
-using Engine.Physics2D;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

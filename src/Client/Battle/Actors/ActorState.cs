@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>The common base of full and light actors: the run event and the slots the effects and followers call.</summary>

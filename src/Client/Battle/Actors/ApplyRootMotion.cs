@@ -1,6 +1,3 @@
-using Engine.Animation;
-using Engine.Physics2D;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

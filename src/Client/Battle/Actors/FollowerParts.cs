@@ -1,7 +1,3 @@
-using Engine.Animation;
-using Engine.Fsm;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Wire.Messages;
-
 namespace Client.Battle.Actors;
 
 /// <summary>The name plate a light actor carries in its children (the hub's player binder).</summary>

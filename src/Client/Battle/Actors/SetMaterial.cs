@@ -1,7 +1,3 @@
-using Client.Battle.Actors.Resources;
-using Client.Content;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

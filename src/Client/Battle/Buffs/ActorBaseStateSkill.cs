@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Applies on every change to a base state sharing a bit with <see cref="State"/>; optionally removes on a change to any other.</summary>

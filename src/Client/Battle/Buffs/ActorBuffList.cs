@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>

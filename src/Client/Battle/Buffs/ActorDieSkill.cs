@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Applies when an actor of <see cref="ActorSideSkill.FormType"/> starts dying on the watched side (bosses only on the enemy side), and when the owner itself goes in that form.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Applies on every stand-up, or when the guard breaks (removing when it recovers); the other states fire never.</summary>

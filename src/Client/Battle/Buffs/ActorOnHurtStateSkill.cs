@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Applies when the owner's on-hurt state comes to match <see cref="State"/> and removes when it stops matching.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Applies when the owner leaves a base state sharing a bit with <see cref="State"/>.</summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>The death and spawn triggers: <see cref="ActorCamp"/> names the side relative to the owner (Player: its own, Enemy: the other).</summary>

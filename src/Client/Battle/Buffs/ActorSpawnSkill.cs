@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Applies when the owner's own character (same id) appears on the watched side in <see cref="ActorSideSkill.FormType"/>, the owner being in that form too.</summary>

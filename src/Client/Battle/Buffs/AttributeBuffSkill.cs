@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Applies its buffs once per entry of a vital's ratio into the level's band; optionally takes them away on leaving it.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Mana on the actor's own normal hits (its missiles' too), not on a guarding sufferer.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Every second the target loses a share of its maximum health, and every live fighter of its camp heals a part of that loss.</summary>

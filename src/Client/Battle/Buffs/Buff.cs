@@ -1,8 +1,3 @@
-using System.Text.Json.Serialization;
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Wire.Messages;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>One icon of the battle buff row: the buff's icon, a mask that fills as it runs out, its stack count, and a flicker in its last seconds.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Generated JSON metadata of the buff and passive-skill template classes, read with public fields included.</summary>

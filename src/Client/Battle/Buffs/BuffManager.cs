@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Client.Battle.Flow;
 
 namespace Client.Battle.Buffs;
 

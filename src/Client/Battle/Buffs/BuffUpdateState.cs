@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>The last change of a system buff, for listeners that show what changed.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>The filters the hit and hurt triggers share: a chance per level, an attack kind, a block's special states and the watched actor's state.</summary>

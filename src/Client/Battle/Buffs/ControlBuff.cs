@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Stun, freeze and hold: one counted request on the target's state proxy while the buff is on.</summary>

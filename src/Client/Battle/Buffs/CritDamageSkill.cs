@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Fires on the owner's normal hits that were critical on the sufferer.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>A death countdown: however it is removed, its target takes damage equal to its health.</summary>

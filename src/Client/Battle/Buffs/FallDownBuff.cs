@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Forces every floating entity-form actor of the target's camp to the ground, once, when enabled.</summary>

@@ -1,9 +1,3 @@
-using System.Text;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>

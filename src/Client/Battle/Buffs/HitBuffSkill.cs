@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Fires on the owner's normal hits (its missiles' too) that pass the attack-kind, skill, sufferer-state, block and chance filters.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Life steal: a share of the sufferer's last injury on the chosen hit kinds (bits: 1 normal hits, 2 damage over time).</summary>

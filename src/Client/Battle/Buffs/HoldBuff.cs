@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>One hold request on the target while on; a refresh only restarts the duration.</summary>

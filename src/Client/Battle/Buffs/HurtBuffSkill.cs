@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Fires on hurts the owner takes, filtered by the attacker's attack kind, the owner's state, the block and a chance.</summary>

@@ -1,9 +1,3 @@
-using System.Text;
-using System.Text.Json.Serialization;
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>

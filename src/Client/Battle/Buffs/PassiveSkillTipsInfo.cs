@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>The HUD's record of one passive-skill icon, handed to the tips panel when it opens.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>A blast: a share of the caster's maximum health split over the living actors of the target's camp, capped per target; a lethal blow lands 0.5 s later.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Kills its target at once (a shield absorbs first) and marks the death as a sudden death.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Soul-press damage: a stacking amount, optionally times the target's maximum health, times its soul-press factor; never cleansed.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Extra tenacity, a share of the actor's maximum tenacity, while on; marks the camp's second spirit-ribbon buff as used.</summary>

@@ -1,6 +1,3 @@
-using Client.Content;
-using Wire.Messages;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>One icon of the time-limited system buffs; it flickers in its last second and opens the buff's tips when tapped.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Marks for the level that the bearer's camp has received the spirit-ribbon effect.</summary>

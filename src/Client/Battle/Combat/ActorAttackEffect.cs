@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-using Engine.Rendering;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

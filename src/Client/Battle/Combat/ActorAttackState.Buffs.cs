@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-using Engine.Animation;
-using Engine.Time;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

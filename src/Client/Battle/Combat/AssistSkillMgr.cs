@@ -1,8 +1,5 @@
 using Client.Features.Leisure.Companions;
 using Client.Features.Missions;
-using Client.Net;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Battle.Combat;
 

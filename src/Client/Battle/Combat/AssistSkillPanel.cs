@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Combat;
 
 /// <summary>The assist-skill panel: one row per assist-skill line, cloned from the first row, refreshed on each opening and each change of the selected set.</summary>

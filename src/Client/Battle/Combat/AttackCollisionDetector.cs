@@ -1,5 +1,3 @@
-using Engine.Physics2D;
-
 namespace Client.Battle.Combat;
 
 /// <summary>An attack collider: reports its trigger contacts (enter, stay, exit) with its layer and transform.</summary>

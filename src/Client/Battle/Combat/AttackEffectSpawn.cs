@@ -1,7 +1,3 @@
-using Client.Battle.Actors.Resources;
-using Client.Battle.Flow;
-using Engine.Rendering;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Engine.Physics2D;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Features.Trials.SorrelTrial;
 using Client.Features.Trials;
 

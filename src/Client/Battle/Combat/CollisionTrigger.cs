@@ -1,5 +1,3 @@
-using Engine.Physics2D;
-
 namespace Client.Battle.Combat;
 
 /// <summary>A contact of an attack collider: its layer, its transform and the collider it touched.</summary>

@@ -1,5 +1,3 @@
-using Engine.Physics2D;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Content;
-using Engine.Rendering;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

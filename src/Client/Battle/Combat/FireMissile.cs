@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Engine.Animation;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

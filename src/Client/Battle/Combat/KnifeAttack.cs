@@ -1,9 +1,5 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
-using Engine.Animation;
-using Engine.Physics2D;
 
 namespace Client.Battle.Combat;
 

@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Engine.Animation;
-using Engine.Time;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

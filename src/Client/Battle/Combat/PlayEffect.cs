@@ -1,6 +1,3 @@
-using Engine.Animation;
-using Engine.Time;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Wire.Messages;
-
 namespace Client.Battle.Combat;
 
 /// <summary>Builds and returns pooled <see cref="SkillInstance"/>s from the skill table and the camp's battle values.</summary>

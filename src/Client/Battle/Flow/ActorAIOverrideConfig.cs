@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Flow;
 
 /// <summary>A level's AI override: when it is created it sets the AI kinds given to player actors and to bosses.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Client.Battle.Actors;
-using Client.Content;
 using Client.Features.Store.Vip;
 
 namespace Client.Battle.Flow;

@@ -1,11 +1,8 @@
-using Client.Battle.Combat;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
 using Client.Features.WorldBoss;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Battle.Flow;
 

@@ -1,8 +1,5 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Wire.Messages;
 
 namespace Client.Battle.Flow;
 

@@ -1,9 +1,5 @@
-using Client.Battle.Actors;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Client.Net;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Battle.Flow;
 

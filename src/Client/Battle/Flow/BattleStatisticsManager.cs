@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Player;
-using Wire;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

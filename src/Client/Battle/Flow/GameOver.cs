@@ -1,7 +1,3 @@
-using System.Collections;
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Client.Content;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors.Resources;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 

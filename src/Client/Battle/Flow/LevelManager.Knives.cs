@@ -1,9 +1,5 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
-using Wire.Messages;
 
 namespace Client.Battle.Flow;
 

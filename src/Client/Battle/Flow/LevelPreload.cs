@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Text.Json;
-using Client.Content;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using Client.Features.Guidance;
-using Client.Net;
-using Client.Player;
-using Wire;
 
 namespace Client.Battle.Flow;
 

@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Battle.Flow;
 
 /// <summary>One skill of one fighter in a battle: casts, the shortest interval between two casts and its biggest hit with the buffs in play then.</summary>

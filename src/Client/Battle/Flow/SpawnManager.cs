@@ -1,9 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
-using Client.Content;
-using Client.Player;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

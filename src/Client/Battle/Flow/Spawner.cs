@@ -1,8 +1,3 @@
-using System.Collections;
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
-using Client.Content;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
 

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Client.Battle.Flow;
 
 /// <summary>Reads an enumeration field of a scene component, written as its name or its number.</summary>

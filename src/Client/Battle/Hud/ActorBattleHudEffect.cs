@@ -1,8 +1,3 @@
-using System.Text;
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
 using Client.Login;
 
 namespace Client.Battle.Hud;

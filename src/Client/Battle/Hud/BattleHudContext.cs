@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Battle.Hud;
 
 /// <summary>What the HUD decided for the battle at hand: its type, the control mode, the type's switches and the widgets' visibility.</summary>

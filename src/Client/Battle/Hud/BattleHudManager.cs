@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The result chain of a mode on the shared mode manager: it follows the manager's joined finish.</summary>

@@ -1,7 +1,4 @@
-using Client.Battle.Combat;
 using Client.Features.Social;
-using Client.Ui.Widgets;
-using Wire.Messages;
 
 namespace Client.Battle.Hud;
 

@@ -1,9 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Engine.Time;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

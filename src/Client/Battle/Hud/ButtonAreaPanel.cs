@@ -1,9 +1,7 @@
-using Client.Battle.Flow;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
-using Client.Hub;
 using Client.Login;
 
 namespace Client.Battle.Hud;

@@ -1,8 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-using Client.Battle.Flow.Stage;
-using Engine.Time;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Text;
-using Engine.Time;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Content;
-using Client.Player;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

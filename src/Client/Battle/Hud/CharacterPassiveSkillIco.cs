@@ -1,8 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Content;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
 

@@ -1,9 +1,5 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-using Client.Battle.Combat;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
-using Client.Hub;
 
 namespace Client.Battle.Hud;
 

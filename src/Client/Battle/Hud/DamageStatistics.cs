@@ -1,6 +1,4 @@
-using Client.Battle.Combat;
 using Client.Features.Arena;
-using Client.Hub;
 
 namespace Client.Battle.Hud;
 

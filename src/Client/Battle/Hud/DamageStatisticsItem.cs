@@ -1,9 +1,5 @@
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
-using Client.Player;
-using Client.Ui.Icons;
-using Client.Ui.Labels;
-using Engine.Time;
 
 namespace Client.Battle.Hud;
 

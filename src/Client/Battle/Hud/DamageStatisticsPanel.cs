@@ -1,7 +1,4 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Features.Arena;
-using Client.Hub;
 
 namespace Client.Battle.Hud;
 

@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Client.Ui.Widgets;
 using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
 
 namespace Client.Battle.Hud;

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Engine.Time;
-
 namespace Client.Battle.Hud;
 
 /// <summary>One pooled widget on screen: when it was taken (real time), how long it holds, its rise and world point.</summary>

@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Battle.Hud;

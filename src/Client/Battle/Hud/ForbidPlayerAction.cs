@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-
 namespace Client.Battle.Hud;
 
 /// <summary>Forbids and releases the player's commands from scene or timeline events of a level.</summary>

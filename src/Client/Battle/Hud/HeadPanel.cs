@@ -1,8 +1,3 @@
-using Client.Battle.Combat;
-using Client.Ui.Icons;
-using Client.Ui.Widgets;
-using Wire.Messages;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

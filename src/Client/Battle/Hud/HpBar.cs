@@ -1,10 +1,3 @@
-using System.Collections;
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-using Client.Content;
-using Client.Ui.Icons;
-using Client.Ui.Widgets;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

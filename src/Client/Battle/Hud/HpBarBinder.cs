@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Hud;
 
 /// <summary>Gives the actor it sits on a floating <see cref="HpBar"/> of its own under the floating-HUD root when the actor starts.</summary>

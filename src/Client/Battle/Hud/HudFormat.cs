@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

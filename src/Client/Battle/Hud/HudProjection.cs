@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Client.Battle.Hud;
 
 /// <summary>World point → game camera's viewport → UI camera → local point of a UI node, as the world-following HUD widgets place themselves.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
 using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
 
 namespace Client.Battle.Hud;

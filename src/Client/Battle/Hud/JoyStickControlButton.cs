@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The pad's attack and defend buttons: a press and its release call the pad's attack or defend.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Engine.Input;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

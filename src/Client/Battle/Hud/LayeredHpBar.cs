@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Ui.Widgets;
-using Engine.Time;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

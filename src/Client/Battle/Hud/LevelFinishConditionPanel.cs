@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Features.Missions.MemoryRoad;
 using Client.Features.Missions;
 

@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
 

@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Ui.Widgets;
-
 namespace Client.Battle.Hud;
 
 /// <summary>An icon that hangs over a spawner until its fighter spawns; it remembers the fighter's character id.</summary>

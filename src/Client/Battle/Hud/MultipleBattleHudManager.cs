@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Features.Arena;
 
 namespace Client.Battle.Hud;

@@ -1,7 +1,3 @@
-using Client.Content;
-using Client.Player;
-using Client.Ui.Widgets;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Connectors;
-using Client.Hub;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Battle.Hud;

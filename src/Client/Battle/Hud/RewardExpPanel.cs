@@ -1,8 +1,3 @@
-using Client.Battle.Flow;
-using Client.Player;
-using Client.Player.Panels;
-using Wire.Messages;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

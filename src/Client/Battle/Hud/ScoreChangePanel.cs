@@ -1,5 +1,3 @@
-using Client.Ui.Labels;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The PvP result panel: the fight's result text and the score change rolled from 0 when it opens.</summary>

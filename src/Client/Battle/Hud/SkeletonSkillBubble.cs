@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
 

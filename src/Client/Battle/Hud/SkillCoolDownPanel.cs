@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Engine.Rendering;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

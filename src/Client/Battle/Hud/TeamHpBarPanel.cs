@@ -1,10 +1,5 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
-using Client.Hub;
-using Wire.Messages;
 
 namespace Client.Battle.Hud;
 

@@ -1,8 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Engine.Rendering;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Text;
-using Engine.Rendering;
-using Engine.Time;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Client.Content.GameUpdate;
 
 // The records for the code loader and its reports. No outside code is loaded by this program: the records are

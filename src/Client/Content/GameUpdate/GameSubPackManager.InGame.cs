@@ -1,8 +1,3 @@
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Content.GameUpdate;
 
 // The in-game sub-package update: from the first arrival in the hub the remaining folders are fetched, in the

@@ -1,8 +1,3 @@
-using System.Text;
-using System.Text.Json;
-using Client.Net;
-using Engine.Time;
-
 namespace Client.Content.GameUpdate;
 
 /// <summary>

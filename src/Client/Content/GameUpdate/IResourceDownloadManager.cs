@@ -1,5 +1,3 @@
-using Client.Net;
-
 namespace Client.Content.GameUpdate;
 
 /// <summary>The download workers as the update parts see them.</summary>

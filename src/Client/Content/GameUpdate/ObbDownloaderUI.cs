@@ -1,7 +1,3 @@
-using System.Text.Json;
-using Engine.Native;
-using Engine.Time;
-
 namespace Client.Content.GameUpdate;
 
 /// <summary>

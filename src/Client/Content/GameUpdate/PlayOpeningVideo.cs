@@ -1,5 +1,4 @@
 using Engine.Media;
-using Engine.Rendering;
 
 namespace Client.Content.GameUpdate;
 

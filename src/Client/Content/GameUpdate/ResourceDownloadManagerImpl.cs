@@ -1,7 +1,3 @@
-using System.Text.RegularExpressions;
-using Client.Net;
-using Engine.Time;
-
 namespace Client.Content.GameUpdate;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Client.Content.GameUpdate;
 
 // Loading the update screen's template from bundles before the normal resource loading is ready.

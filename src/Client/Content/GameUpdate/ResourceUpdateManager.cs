@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Client.Net;
-using Engine.Time;
 
 namespace Client.Content.GameUpdate;
 

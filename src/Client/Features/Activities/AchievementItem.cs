@@ -1,7 +1,3 @@
-using Client.Content;
-using Client.Player.Panels;
-using Client.Ui.Icons;
-
 namespace Client.Features.Activities;
 
 /// <summary>

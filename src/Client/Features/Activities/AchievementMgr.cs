@@ -1,6 +1,4 @@
 using Client.Features.Guidance;
-using Client.Net;
-using Wire.Messages;
 
 namespace Client.Features.Activities;
 

@@ -1,5 +1,3 @@
-using Client.Net;
-
 namespace Client.Features.Activities;
 
 /// <summary>What the daily-mission and achievement managers share: typed message handlers and the status order.</summary>

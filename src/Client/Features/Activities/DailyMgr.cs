@@ -1,9 +1,6 @@
 using Client.Features.Guidance;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Activities;
 

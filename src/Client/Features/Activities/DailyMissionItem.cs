@@ -1,4 +1,3 @@
-using Client.Player.Panels;
 using Client.Features.Store.Recharge;
 
 namespace Client.Features.Activities;

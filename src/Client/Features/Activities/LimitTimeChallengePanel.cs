@@ -1,7 +1,3 @@
-using Engine.Input;
-using Client.Ui.Widgets;
-using Wire.Messages;
-
 namespace Client.Features.Activities;
 
 /// <summary>

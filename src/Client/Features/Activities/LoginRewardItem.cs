@@ -1,6 +1,3 @@
-using Client.Ui.Icons;
-using Wire.Messages;
-
 namespace Client.Features.Activities;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Player.Panels;
-
 namespace Client.Features.Activities;
 
 /// <summary>One gift of a login day: the item's icon with its count and the item's name.</summary>

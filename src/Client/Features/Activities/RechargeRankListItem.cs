@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.Activities;
 
 /// <summary>The sub-panel of the ranked names of the owner's shown ranking and view, in a recycling list of <see cref="RechargeRankItem"/> rows.</summary>

@@ -1,5 +1,4 @@
 using Client.Features.Guidance;
-using Wire.Messages;
 
 namespace Client.Features.Activities;
 

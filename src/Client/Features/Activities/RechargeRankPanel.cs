@@ -1,4 +1,3 @@
-using Wire.Messages;
 using static Client.Features.Activities.RechargeRankMgr;
 
 namespace Client.Features.Activities;

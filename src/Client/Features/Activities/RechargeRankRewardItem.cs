@@ -1,6 +1,3 @@
-using Client.Player.Panels;
-using Wire.Messages;
-
 namespace Client.Features.Activities;
 
 /// <summary>

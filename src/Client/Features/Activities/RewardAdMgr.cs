@@ -1,9 +1,4 @@
-using Client.Connectors;
 using Client.Login;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Activities;
 

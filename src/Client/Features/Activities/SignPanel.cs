@@ -1,7 +1,3 @@
-using Client.Battle.Hud;
-using Client.Content;
-using Client.Player;
-
 namespace Client.Features.Activities;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Net;
-
 namespace Client.Features.Activities;
 
 /// <summary>Follows the story progress through the clearance records, for the activities that open at a story level.</summary>

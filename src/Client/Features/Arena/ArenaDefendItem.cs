@@ -1,6 +1,3 @@
-using Client.Ui.Icons;
-using Wire.Messages;
-
 namespace Client.Features.Arena;
 
 /// <summary>One row of the arena's defence log: held or broken, how long ago, the attacker, its power, the rank change and its team's heads.</summary>

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Arena;
 
 // The own state, the line-up, the defence log, the ranking and the rewards.

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Arena;
 
 /// <summary>One opponent card of the arena panel: name, rank, power, guild and level; a tap raises <see cref="LadderOpponentCard.OnSelectOpponent"/> with the opponent's player id.</summary>

@@ -1,8 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Store.Recharge;
-using Client.Hub;
-using Client.Player;
-using Client.Ui.Icons;
 
 namespace Client.Features.Arena;
 

@@ -1,7 +1,4 @@
 using Client.Features.Characters;
-using Client.Ui.Icons;
-using Client.Ui.Widgets;
-using Wire.Messages;
 
 namespace Client.Features.Arena;
 

@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.Arena;
 
 /// <summary>The arena ranking in a recycling list: refilled whole on opening, a single rank's change replaces only its row's datum.</summary>

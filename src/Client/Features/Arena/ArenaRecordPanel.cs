@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Arena;
 
 /// <summary>The arena's defence log: one row per entry (rows are reused), the empty text for none, the rows' times refreshed as the log ages; closing it marks the log as seen.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Hud;
-using Client.Hub;
-
 namespace Client.Features.Arena;
 
 /// <summary>

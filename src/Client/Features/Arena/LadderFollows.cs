@@ -1,5 +1,4 @@
 using Client.Features.Campaign;
-using Client.Player;
 
 namespace Client.Features.Arena;
 

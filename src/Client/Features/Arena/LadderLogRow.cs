@@ -1,6 +1,4 @@
 using Client.Features.Characters;
-using Client.Ui.Icons;
-using Wire.Messages;
 
 namespace Client.Features.Arena;
 

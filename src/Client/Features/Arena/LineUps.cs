@@ -1,6 +1,3 @@
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.Arena;
 
 /// <summary>What the ladder modes compute alike over line-ups and opponent lists.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Labels;
-
 namespace Client.Features.Arena;
 
 /// <summary>A number rolled up from 0 as the panel opens, each value shown through a format text; closed by a tap when enabled.</summary>

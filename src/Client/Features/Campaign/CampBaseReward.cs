@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>A reward as a campaign panel shows it: one item, or a ranking tier's description and items.</summary>

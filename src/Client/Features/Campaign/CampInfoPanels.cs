@@ -1,8 +1,5 @@
 using Client.Features.Guidance;
 using Client.Features.Missions;
-using Client.Ui.Widgets;
-using Engine.Time;
-using Wire.Messages;
 
 namespace Client.Features.Campaign;
 

@@ -1,9 +1,4 @@
 using Client.Features.Guidance;
-using Client.Net;
-using Client.Player;
-using Engine.Time;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Campaign;
 

@@ -1,6 +1,3 @@
-using Client.Hub;
-using Client.Player;
-
 namespace Client.Features.Campaign;
 
 /// <summary>

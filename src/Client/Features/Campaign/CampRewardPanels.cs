@@ -1,8 +1,3 @@
-using Client.Player.Panels;
-using Client.Ui.Icons;
-using Client.Ui.Widgets;
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>A strip of item icons: the rewards (or the costs) of a campaign record, or a ranking tier with its description.</summary>

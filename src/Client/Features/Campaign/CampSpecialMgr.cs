@@ -1,10 +1,5 @@
 using Client.Features.Guidance;
 using Client.Features.Lottery;
-using Client.Net;
-using Client.Player;
-using Engine.Time;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Campaign;
 

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>The list of red packets the player looks at: the sent ones, the received ones, or all current packets.</summary>

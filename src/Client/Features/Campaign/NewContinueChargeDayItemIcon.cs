@@ -1,6 +1,3 @@
-using Client.Player.Panels;
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>One reward of a recharge day or of the run's total: the item's icon with its count and the item's name.</summary>

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>A campaign record without a reward (an announcement, say); never claimable.</summary>

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>One reward tier of a ranking: its description and items.</summary>

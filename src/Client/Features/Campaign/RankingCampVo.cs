@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>A ranking campaign: one reward per tier and the ranking rows, by rank ascending.</summary>

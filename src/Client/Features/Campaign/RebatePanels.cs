@@ -1,7 +1,3 @@
-using Client.Hub;
-using Client.Player;
-using Client.Ui.Widgets;
-
 namespace Client.Features.Campaign;
 
 /// <summary>

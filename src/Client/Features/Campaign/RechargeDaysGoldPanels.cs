@@ -1,7 +1,3 @@
-using Client.Hub;
-using Client.Ui.Widgets;
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using Client.Features.Guidance;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Campaign;
 

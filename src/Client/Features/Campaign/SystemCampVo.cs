@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Campaign;
 
 /// <summary>A campaign that changes a number of another feature while it runs: its (condition, value) pairs.</summary>

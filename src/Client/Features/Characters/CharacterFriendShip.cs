@@ -1,5 +1,4 @@
 using Client.Features.Characters.Picker;
-using Client.Player;
 
 namespace Client.Features.Characters;
 

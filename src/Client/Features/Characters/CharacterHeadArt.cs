@@ -1,7 +1,3 @@
-using Client.Content;
-using Client.Player;
-using Client.Ui.Icons;
-
 namespace Client.Features.Characters;
 
 /// <summary>The sprites of a character head: the head portrait of a resource id at a stage, the stage border and the growth badge.</summary>

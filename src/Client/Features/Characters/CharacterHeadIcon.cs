@@ -1,8 +1,3 @@
-using Client.Content;
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
-
 namespace Client.Features.Characters;
 
 /// <summary>How a head shows a character that is not valid where it is shown.</summary>

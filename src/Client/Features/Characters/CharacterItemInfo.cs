@@ -1,6 +1,3 @@
-using Client.Ui.Icons;
-using Wire.Messages;
-
 namespace Client.Features.Characters;
 
 /// <summary>One character of another player: its name in its stage's colour, its head and its power.</summary>

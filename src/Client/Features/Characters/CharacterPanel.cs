@@ -1,10 +1,6 @@
-using Client.Battle.Hud;
 using Client.Features.Characters.Picker;
 using Client.Features.Guidance;
 using Client.Features.Missions;
-using Client.Hub;
-using Client.Player;
-using Client.Ui.Icons;
 
 namespace Client.Features.Characters;
 

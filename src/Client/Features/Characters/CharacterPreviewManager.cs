@@ -1,12 +1,5 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Content;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
-using Client.Player;
-using Engine.Time;
 using Skill = Client.Battle.Combat.Skill;
 
 namespace Client.Features.Characters;

@@ -1,6 +1,4 @@
 using Client.Features.Characters.Picker;
-using Client.Player;
-using Client.Ui.Labels;
 
 namespace Client.Features.Characters;
 

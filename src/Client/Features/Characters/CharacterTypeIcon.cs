@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Features.Characters;
 
 /// <summary>The large icon of a character's type.</summary>

@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Ui.Icons;
-
 namespace Client.Features.Characters;
 
 /// <summary>The attributes a bond level grants, one label per attribute, bright while the level is active and dim while it is not.</summary>

@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Characters;
 
 /// <summary>The character panel's view of a character not owned yet: its skills, one row per skill the character's row describes.</summary>

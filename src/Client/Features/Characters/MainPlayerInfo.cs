@@ -1,8 +1,6 @@
-using Client.Connectors;
 using Client.Features.Missions;
 using Client.Features.Store.Vip;
 using Client.Login;
-using Client.Player;
 
 namespace Client.Features.Characters;
 

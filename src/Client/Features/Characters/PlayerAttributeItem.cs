@@ -1,6 +1,5 @@
 using Client.Features.Store.Exchange;
 using Client.Features.Store.Recharge;
-using Client.Player;
 
 namespace Client.Features.Characters;
 

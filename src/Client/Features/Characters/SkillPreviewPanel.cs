@@ -1,7 +1,3 @@
-using Client.Battle.Combat;
-using Client.Content;
-using Engine.Time;
-
 namespace Client.Features.Characters;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Client.Ui.Icons;
-
 namespace Client.Features.Characters;
 
 /// <summary>One tag sign of the skill preview: a coloured back and the tag's text.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Client.Player;
-
 namespace Client.Features.Characters;
 
 /// <summary>One skill row of a character: its name, its description and a button that opens the skill's preview.</summary>

@@ -1,5 +1,4 @@
 using Client.Features.Enhancement.StageUp;
-using Client.Player;
 
 namespace Client.Features.Enhancement;
 

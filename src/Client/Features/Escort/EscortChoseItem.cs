@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Escort;
 
 /// <summary>One cargo of the chooser: its owner's first character, name and the cargo's star and item; a tap reports the owner.</summary>

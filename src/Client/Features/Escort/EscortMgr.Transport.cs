@@ -1,8 +1,3 @@
-using Client.Hub;
-using Client.Net;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Features.Escort;
 
 /// <summary>

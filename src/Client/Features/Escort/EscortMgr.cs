@@ -1,10 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Guidance;
-using Client.Hub;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Escort;
 

@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Hub;
-
 namespace Client.Features.Escort;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-using Client.Battle.Hud;
 using Client.Features.Missions;
 
 namespace Client.Features.Escort;

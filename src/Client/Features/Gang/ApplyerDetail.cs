@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 /// <summary>A cached applicant detail and the unscaled time it arrived.</summary>

@@ -1,7 +1,3 @@
-using Client.Net;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 /// <summary>The cached receivers of one bag, kept sorted by coin, most first, and the list the bag was found in when they came.</summary>

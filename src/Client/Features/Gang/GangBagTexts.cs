@@ -1,6 +1,3 @@
-using Client.Content;
-using Client.Ui.Icons;
-
 namespace Client.Features.Gang;
 
 /// <summary>The text ids of the gift-bag panels and their shared lookups.</summary>

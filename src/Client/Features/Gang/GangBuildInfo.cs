@@ -1,5 +1,4 @@
 using Client.Features.Store.Vip;
-using Wire.Messages;
 
 namespace Client.Features.Gang;
 

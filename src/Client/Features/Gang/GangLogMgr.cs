@@ -1,8 +1,3 @@
-using System.Text;
-using Client.Net;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 // Membership operations (remove, leave, settings, rename) and the operation results.

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 // Stationing: the guild's stationed characters by owner (rebuilt from each guild detail, changed by 109127), the

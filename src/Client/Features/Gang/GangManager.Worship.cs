@@ -1,6 +1,3 @@
-using Client.Net;
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 // Worship: the local checks before a worship (109206), the worshipper's reward (109110), the day's worshipped

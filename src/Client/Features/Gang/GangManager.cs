@@ -1,10 +1,5 @@
-using System.Text.Json;
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Gang;
 

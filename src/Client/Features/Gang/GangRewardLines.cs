@@ -1,5 +1,3 @@
-using Tables.Features.Gang;
-
 namespace Client.Features.Gang;
 
 /// <summary>

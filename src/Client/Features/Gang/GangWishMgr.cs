@@ -1,5 +1,3 @@
-using Client.Player;
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Gang;

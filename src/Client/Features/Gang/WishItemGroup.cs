@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Features.Gang;
 
 /// <summary>One row of the wish catalogue preview: its item icons (its children, in order) show one stretch of the catalogue without counts.</summary>

@@ -1,11 +1,6 @@
-using Client.Battle.Flow;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Gang;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.GangBattle;
 

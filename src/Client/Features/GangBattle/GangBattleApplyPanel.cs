@@ -1,5 +1,4 @@
 using Client.Features.Characters;
-using Client.Hub;
 
 namespace Client.Features.GangBattle;
 

@@ -1,8 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Gang;
-using Client.Hub;
-using Engine.Input;
-using Wire.Messages;
 
 namespace Client.Features.GangBattle;
 

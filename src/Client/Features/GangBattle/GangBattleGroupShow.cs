@@ -1,6 +1,4 @@
-using Client.Battle.Hud;
 using Client.Features.Characters;
-using Client.Hub;
 
 namespace Client.Features.GangBattle;
 

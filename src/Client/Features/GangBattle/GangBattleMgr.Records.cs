@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.GangBattle;
 
 // The two guilds of a pairing as the manager copies them out.

@@ -1,9 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Gang;
-using Client.Hub;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.GangBattle;
 

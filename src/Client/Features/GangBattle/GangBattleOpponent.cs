@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>One offered opponent on the fighting screen: level, server and name, power and guild; a tap raises <see cref="OnSelectOpponent"/> with its player id.</summary>

@@ -1,5 +1,3 @@
-using Client.Hub;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>One guild of a pairing: banner, server, name and level, score and captain.</summary>

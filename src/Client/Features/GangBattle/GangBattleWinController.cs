@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-using Client.Battle.Hud;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.GangBattle;

@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Growth;
 
 /// <summary>The power value of a growth record, shared by every track and static blood.</summary>

@@ -1,6 +1,3 @@
-using Client.Hub;
-using Client.Player.Panels;
-
 namespace Client.Features.Growth;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Combat;
-
 namespace Client.Features.Growth;
 
 /// <summary>The preview effects of the game: the effect manager's "DefaultEffects" pool.</summary>

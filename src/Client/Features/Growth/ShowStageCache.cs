@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Client.Content;
-
 namespace Client.Features.Growth;
 
 /// <summary>

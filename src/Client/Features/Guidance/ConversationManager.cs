@@ -1,7 +1,3 @@
-using Client.Battle.Hud;
-using Client.Ui.Labels;
-using Engine.Input;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

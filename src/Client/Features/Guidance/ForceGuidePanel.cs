@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Ui.Widgets;
-using Engine.Rendering;
-
 namespace Client.Features.Guidance;
 
 /// <summary>The side an arrow of a guide points from.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Flow.Stage;
-
 namespace Client.Features.Guidance;
 
 /// <summary>One text of a bubble step: its text id and its side (0 left, 1 right).</summary>

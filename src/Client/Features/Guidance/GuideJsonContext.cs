@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Client.Features.Guidance;
 
 /// <summary>Generated JSON metadata of the guide step and conversation step classes, read with public fields included.</summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Ui.Widgets;
-using Engine.Input;
-
 namespace Client.Features.Guidance;
 
 /// <summary>A guide panel that tells when the player has finished with it (its close button).</summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Battle.Flow.Stage;
-using Client.Hub;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

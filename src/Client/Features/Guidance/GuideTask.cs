@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

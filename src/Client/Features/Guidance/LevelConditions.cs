@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Features.Guidance;
 
 /// <summary>Met when the active scene is <see cref="LevelName"/>; tested at enable and at each level start.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Client.Player;
-
 namespace Client.Features.Guidance;
 
 /// <summary>Met while the player's own assist characters, less one, number at least <see cref="Count"/>.</summary>

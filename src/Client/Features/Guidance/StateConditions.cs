@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Guidance;
 
 /// <summary>Met once the player's level reaches <see cref="RequestLevel"/>; a player already there is met without following anything.</summary>

@@ -1,6 +1,4 @@
 using Client.Features.Campaign;
-using Client.Hub;
-using Client.Player;
 
 namespace Client.Features.Guidance;
 

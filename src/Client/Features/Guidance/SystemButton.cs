@@ -1,7 +1,6 @@
 using Client.Features.Activities;
 using Client.Features.Campaign;
 using Client.Features.Store.Recharge;
-using Client.Hub;
 
 namespace Client.Features.Guidance;
 

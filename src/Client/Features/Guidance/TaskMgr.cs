@@ -1,9 +1,3 @@
-using System.Text.Json;
-using Client.Battle.Flow;
-using Client.Content;
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Client.Battle.Flow;
-using Client.Hub;
-using Client.Player;
-using Client.Ui.Icons;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Widgets;
-using Wire.Messages;
-
 namespace Client.Features.Lottery;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Player;
-using Client.Battle.Hud;
-using Client.Player.Panels;
-
 namespace Client.Features.Lottery;
 
 /// <summary>

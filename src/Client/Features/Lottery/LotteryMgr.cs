@@ -2,9 +2,6 @@ using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Features.Store.Vip;
-using Client.Player;
-using Tables.Features.Lottery;
-using Wire.Messages;
 
 namespace Client.Features.Lottery;
 

@@ -1,7 +1,4 @@
-using Client.Battle.Hud;
 using Client.Features.Store.Recharge;
-using Client.Player;
-using Engine.Input;
 
 namespace Client.Features.Lottery;
 

@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Features.Lottery;
 
 /// <summary>The string ids the lottery's panels show.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Features.Lottery;
 
 /// <summary>A cell of the fortune wheel: the item icon of its entry, its light frame, its marker frame and the dark cover shown while it is neither lit nor marked.</summary>

@@ -1,5 +1,3 @@
-using Client.Player.Panels;
-
 namespace Client.Features.Lottery;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using Client.Features.Guidance;
-using Client.Player;
-using Tables.Features.Lottery;
-using Wire.Messages;
 
 namespace Client.Features.Lottery;
 

@@ -1,9 +1,4 @@
-using Client.Player;
 using Client.Features.Store.Recharge;
-using Client.Ui.Icons;
-using Engine.Animation;
-using Engine.Input;
-using Tables.Player;
 using static Client.Features.Lottery.MillionLuckMgr;
 
 namespace Client.Features.Lottery;

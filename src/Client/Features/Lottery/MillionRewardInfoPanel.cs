@@ -1,6 +1,3 @@
-using Engine.Ui;
-using Wire.Messages;
-
 namespace Client.Features.Lottery;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Ui.Widgets;
-using Engine.Input;
-
 namespace Client.Features.Lottery;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Engine.Animation;
 using static Client.Features.Lottery.MillionLuckMgr;
 
 namespace Client.Features.Lottery;

@@ -1,5 +1,3 @@
-using Tables.Features.Lottery;
-
 namespace Client.Features.Lottery;
 
 /// <summary>Configuration table of <see cref="MillionsFortuneSetting"/> rows.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Features.Missions;
 
 /// <summary>The first level after game start: the hub once the first story level is done, else that story level.</summary>

@@ -1,5 +1,3 @@
-using Client.Hub;
-
 namespace Client.Features.Missions;
 
 /// <summary>The chapter panels' view of the hub: its scene manager's chapter and pans, and its UI manager's moves.</summary>

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Missions;
 
 /// <summary>What the player holds of one story level: a clear record and a world record per difficulty (null until one arrives).</summary>

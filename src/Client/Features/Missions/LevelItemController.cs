@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Player;
-
 namespace Client.Features.Missions;
 
 /// <summary>A level button of a chapter map: its state marks, name, number and earned stars; a click prepares the level.</summary>

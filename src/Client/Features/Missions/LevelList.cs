@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Features.Missions;
 
 /// <summary>One chapter's level map: its spots in hierarchy order get the chapter's levels and a marker shows the selected level.</summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Net;
-using Wire.Messages;
-
 namespace Client.Features.Missions;
 
 // Prepare, start check, start, and the join of the battle's confirmed end with the clear record.

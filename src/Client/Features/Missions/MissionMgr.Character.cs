@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Features.Missions;
 
 // The fighting character, its per-device cache and the campaign reward multiplier.

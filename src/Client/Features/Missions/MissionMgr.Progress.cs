@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Wire.Messages;
-
 namespace Client.Features.Missions;
 
 // Progress, level and chapter states, clear records and world records.

@@ -1,6 +1,3 @@
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.Missions;
 
 // Sweeps: the opening rule, the request checks and the answer with its hundred-run sum.

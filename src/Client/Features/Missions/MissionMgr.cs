@@ -1,8 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Store.Vip;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Missions;
 

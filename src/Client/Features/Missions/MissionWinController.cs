@@ -1,8 +1,3 @@
-using Client.Battle.Flow;
-using Client.Battle.Hud;
-using Client.Connectors;
-using Client.Hub;
-using Client.Player;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Missions;

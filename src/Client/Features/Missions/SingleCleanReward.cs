@@ -1,7 +1,3 @@
-using Client.Player.Panels;
-using Client.Ui.Icons;
-using Wire.Messages;
-
 namespace Client.Features.Missions;
 
 /// <summary>One row of the sweep result panel: its caption and the item icons of one run, sorted by item id.</summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Player;
-using Client.Player.Panels;
-
 namespace Client.Features.Missions;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Features.Missions;
 
 /// <summary>A hub object shown only until the normal story progress reaches <see cref="levelId"/>, checked at each level start.</summary>

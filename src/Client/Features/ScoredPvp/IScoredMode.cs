@@ -1,6 +1,3 @@
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.ScoredPvp;
 
 /// <summary>What the record panels read of a scored mode's manager: its fight log, newest first, and the player.</summary>

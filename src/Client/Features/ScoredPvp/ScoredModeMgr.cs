@@ -1,9 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Characters.Picker;
-using Client.Hub;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.ScoredPvp;
 

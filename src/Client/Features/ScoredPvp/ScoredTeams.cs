@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.ScoredPvp;
 
 /// <summary>The team rules both scored modes share.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Labels;
-
 namespace Client.Features.Social;
 
 /// <summary>The rolling banner: opens on a new announcement, rolls the queue's items one at a time by priority and closes when it is empty.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.Social;
 
 /// <summary>The black list's tab: rows that can be selected, removed together, or the whole list cleared.</summary>

@@ -1,6 +1,3 @@
-using Client.Ui.Icons;
-using Client.Ui.Labels;
-
 namespace Client.Features.Social;
 
 /// <summary>One chat line: its text with names as links and emoji, the voice mark, a background by speaker.</summary>

@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Features.Social;
 
 /// <summary>The emoji picker: one item per emoji id; a pick raises its token "#id$".</summary>

@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Features.Social;
 
 public partial class ChatMgr

@@ -1,6 +1,3 @@
-using Engine.Audio;
-using Wire.Messages;
-
 namespace Client.Features.Social;
 
 // Voice lines: the session's upload sign, and playing a received line's clip (one at a time).

@@ -1,9 +1,5 @@
-using System.Text.RegularExpressions;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
-using Client.Net;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Social;
 

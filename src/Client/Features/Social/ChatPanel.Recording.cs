@@ -1,6 +1,3 @@
-using Engine.Audio;
-using Engine.Input;
-
 namespace Client.Features.Social;
 
 // Recording on the desktop: hold the voice entry with the left button, or F2 while no text field has focus.

@@ -1,9 +1,5 @@
 using Client.Features.Gang;
 using Client.Features.Store.Recharge;
-using Client.Hub;
-using Client.Player;
-using Client.Ui.Icons;
-using Engine.Time;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Social;

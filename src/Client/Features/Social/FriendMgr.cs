@@ -1,7 +1,3 @@
-using Client.Net;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Features.Social;
 
 /// <summary>The two relationship lists the server keeps for the player.</summary>

@@ -1,5 +1,3 @@
-using Client.Hub;
-
 namespace Client.Features.Social;
 
 /// <summary>The friend screen (<c>PanelType.FriendsRelationshipPanel</c>): the friends and black-list tabs with their counts, and adding a friend by name.</summary>

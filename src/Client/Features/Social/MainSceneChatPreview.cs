@@ -1,8 +1,3 @@
-using Client.Hub;
-using Client.Player;
-using Client.Ui.Labels;
-using Engine.Time;
-
 namespace Client.Features.Social;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Ui.Widgets;
-using Wire.Messages;
-
 namespace Client.Features.Social;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Net.Http;
-using System.Text.Json;
-
 namespace Client.Features.Social;
 
 /// <summary>

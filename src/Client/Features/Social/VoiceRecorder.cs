@@ -1,5 +1,3 @@
-using Engine.Audio;
-
 namespace Client.Features.Social;
 
 /// <summary>

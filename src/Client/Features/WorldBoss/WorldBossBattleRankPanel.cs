@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>The real-time ranking of the fight: the server's lines in its order and the own line, asked for each tick while open.</summary>

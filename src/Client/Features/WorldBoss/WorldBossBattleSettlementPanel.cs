@@ -1,6 +1,3 @@
-using Client.Ui.Widgets;
-using Wire.Messages;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>The personal settlement once every own character has fallen: each character's damage in this fight and its share; closing it leaves the battle.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Hud;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 

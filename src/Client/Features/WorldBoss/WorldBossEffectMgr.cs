@@ -1,9 +1,3 @@
-using System.Collections;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Battle.Flow.Stage;
-using Engine.Animation;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using Client.Features.Characters;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.WorldBoss;
 

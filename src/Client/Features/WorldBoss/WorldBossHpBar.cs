@@ -1,6 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Hud;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-using Client.Battle.Flow;
-using Client.Battle.Hud;
-using Engine.Time;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

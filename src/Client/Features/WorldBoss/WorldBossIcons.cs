@@ -1,4 +1,3 @@
-using Client.Content;
 using Client.Features.Characters;
 
 namespace Client.Features.WorldBoss;

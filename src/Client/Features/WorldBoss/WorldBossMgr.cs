@@ -1,13 +1,7 @@
-using Client.Battle.Flow;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Characters.Picker;
 using Client.Features.Guidance;
-using Client.Hub;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.WorldBoss;
 

@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Ui.Icons;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

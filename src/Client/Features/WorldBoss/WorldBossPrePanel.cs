@@ -1,6 +1,3 @@
-using Client.Hub;
-using Client.Ui.Widgets;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Client.Features.Missions;
-using Wire.Messages;
 
 namespace Client.Features.WorldBoss;
 

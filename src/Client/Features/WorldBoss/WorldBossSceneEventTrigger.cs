@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-using Client.Battle.Flow.Stage;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

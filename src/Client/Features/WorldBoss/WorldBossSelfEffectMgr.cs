@@ -1,7 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow.Stage;
-using Engine.Pooling;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

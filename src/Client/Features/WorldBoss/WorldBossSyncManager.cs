@@ -1,11 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Net;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Animation;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

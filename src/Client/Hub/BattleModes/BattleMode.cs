@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Hub.BattleModes;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Features.Arena;
 using Client.Features.Arena.ButterflyRob;
 using Client.Features.Arena.LimitedArena;

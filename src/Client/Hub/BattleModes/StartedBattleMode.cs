@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Hub.BattleModes;
 
 /// <summary>A mode whose start checks and answers at once: success tells the panel, anything else is refused.</summary>

@@ -1,11 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Player;
-using Engine.Fsm;
-using Engine.Rendering;
-
 namespace Client.Hub.Lobby;
 
 /// <summary>

@@ -3,7 +3,6 @@ using Client.Features.Arena.ButterflyRob;
 using Client.Features.GangBattle;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.Warriors;
-using Wire.Messages;
 
 namespace Client.Hub.Lobby;
 

@@ -1,7 +1,3 @@
-using Client.Content;
-using Client.Ui.Icons;
-using Engine.Rendering;
-
 namespace Client.Player.Panels;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Text;
-using Client.Net;
-
 namespace Client.Player.Panels;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Hub;
-
 namespace Client.Player.Panels;
 
 /// <summary>How the player's system panels close: through the hub's navigator, which also forgets their jump entry, or by themselves outside the hub.</summary>

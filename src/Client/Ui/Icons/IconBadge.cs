@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Ui.Icons;
 
 /// <summary>Sets a sprite to the icon an icon system gives a value.</summary>

@@ -1,8 +1,3 @@
-using Client.Content;
-using Client.Player;
-using Client.Player.Panels;
-using Wire.Messages;
-
 namespace Client.Ui.Icons;
 
 /// <summary>

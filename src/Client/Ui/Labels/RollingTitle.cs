@@ -1,5 +1,3 @@
-using Engine.Time;
-
 namespace Client.Ui.Labels;
 
 /// <summary>Scrolls a one-line label from right to left through a strip on unscaled time, and tells once when it has passed.</summary>

@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Ui.Tips;
 
 /// <summary>The simple item tips: an item's name, description, owned count and, when it expires, its expiry time. Opened with an <see cref="ItemTipsParam"/>.</summary>

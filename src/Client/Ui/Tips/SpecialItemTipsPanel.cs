@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Ui.Tips;
 
 /// <summary>The special item tips: an item's name and description. Opened with an <see cref="ItemTipsParam"/>.</summary>

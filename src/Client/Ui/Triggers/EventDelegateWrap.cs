@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Ui.Triggers;
 
 /// <summary>One rule of <see cref="UIPlayerInfoEventTrigger"/>: a player value, the direction of its change and the callback.</summary>

@@ -1,6 +1,3 @@
-using LocalServer.Modules.Items;
-using Tables.Features.Activities;
-
 using Moved = LocalServer.Core.MovedRecords<LocalServer.Modules.Achievements.AchievementsModule, (int Value, int Status)>;
 
 namespace LocalServer.Modules.Achievements;

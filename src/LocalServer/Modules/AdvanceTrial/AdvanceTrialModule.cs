@@ -1,8 +1,5 @@
-using System.Collections.Concurrent;
 using LocalServer.Modules.Gang;
-using Tables.Battle.Flow;
 using Tables.Features.Trials.AdvanceTrial;
-using Tables.Player;
 
 namespace LocalServer.Modules.AdvanceTrial;
 

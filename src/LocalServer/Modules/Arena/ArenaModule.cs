@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.Campaign;
 using Tables.Features.Arena;

@@ -1,10 +1,6 @@
 using LocalServer.Modules.SoulAbility;
-using System.Security.Cryptography;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.SoulPress;
-using Tables.Battle.Flow;
-using Tables.Core;
-using Tables.Player;
 
 namespace LocalServer.Modules.Battle;
 

@@ -1,7 +1,4 @@
 using Tables.Battle.Combat;
-using Tables.Battle.Flow;
-using Tables.Core;
-using Tables.Player;
 
 namespace LocalServer.Modules.Battle;
 

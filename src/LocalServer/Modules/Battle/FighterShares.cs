@@ -1,5 +1,4 @@
 using LocalServer.Modules.SystemBuffs;
-using Tables.Player;
 
 namespace LocalServer.Modules.Battle;
 

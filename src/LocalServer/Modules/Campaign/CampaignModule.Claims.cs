@@ -1,6 +1,4 @@
 using LocalServer.Modules.Vip;
-using Tables.Player;
-using Wire;
 
 namespace LocalServer.Modules.Campaign;
 

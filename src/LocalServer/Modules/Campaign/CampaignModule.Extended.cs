@@ -1,5 +1,4 @@
 using LocalServer.Modules.Vip;
-using Tables.Player;
 
 namespace LocalServer.Modules.Campaign;
 

@@ -1,6 +1,3 @@
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Login;
-
 namespace LocalServer.Modules.Campaign;
 
 // The recharge welfare fund (20012), the fight-power rebate (20014) and the old-server rebate (20017) among the

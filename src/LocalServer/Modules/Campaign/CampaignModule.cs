@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Tables.Player;
-
 namespace LocalServer.Modules.Campaign;
 
 /// <summary>

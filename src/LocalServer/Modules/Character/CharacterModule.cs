@@ -1,8 +1,6 @@
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.SoulAbility;
 using LocalServer.Modules.Vip;
-using Tables.Player;
-using Wire;
 
 namespace LocalServer.Modules.Character;
 

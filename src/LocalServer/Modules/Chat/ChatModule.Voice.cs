@@ -1,11 +1,4 @@
 using System.Buffers.Binary;
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json;
-using LocalServer.Http;
-using LocalServer.Modules.Login;
-using Microsoft.AspNetCore.Http;
 
 namespace LocalServer.Modules.Chat;
 

@@ -1,7 +1,5 @@
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Vip;
-using Tables.Core;
-using Wire;
 
 namespace LocalServer.Modules.Chat;
 

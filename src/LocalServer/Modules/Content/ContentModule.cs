@@ -1,6 +1,3 @@
-using Data;
-using LocalServer.Http;
-using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Headers;
 using Microsoft.Net.Http.Headers;
 

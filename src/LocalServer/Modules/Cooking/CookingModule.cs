@@ -1,12 +1,6 @@
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
 using Tables.Features.Leisure.Cooking;
-using Tables.Player;
 
 namespace LocalServer.Modules.Cooking;
 

@@ -1,6 +1,4 @@
-using LocalServer.Modules.Items;
 using LocalServer.Modules.Vip;
-using Tables.Features.Activities;
 
 using Moved = LocalServer.Core.MovedRecords<LocalServer.Modules.DailyMissions.DailyMissionsModule, (int Value, int Status)>;
 

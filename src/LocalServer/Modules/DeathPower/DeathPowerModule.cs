@@ -1,6 +1,5 @@
 using LocalServer.Modules.SpecialTraining;
 using LocalServer.Modules.Story;
-using Tables.Battle.Flow;
 using Tables.Features.Enhancement.DeathPower;
 
 namespace LocalServer.Modules.DeathPower;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Player;

@@ -1,4 +1,3 @@
-using LocalServer.Modules.Battle;
 using Tables.Features.Escort;
 
 namespace LocalServer.Modules.Discovery;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Tables.Features.Escort;
 
 namespace LocalServer.Modules.Escort;

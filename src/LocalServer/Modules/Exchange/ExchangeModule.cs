@@ -1,7 +1,6 @@
 using LocalServer.Modules.SignIn;
 using LocalServer.Modules.Vip;
 using Tables.Features.Store.Exchange;
-using Tables.Features.Store.Vip;
 
 namespace LocalServer.Modules.Exchange;
 

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.FortunePool;
 
 /// <summary>A row of the stand-in's table "millionstore": one commodity of the fortune points store.</summary>

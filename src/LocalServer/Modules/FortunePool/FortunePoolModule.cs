@@ -1,6 +1,4 @@
-using System.Security.Cryptography;
 using Tables.Features.Lottery;
-using Tables.Player;
 
 namespace LocalServer.Modules.FortunePool;
 

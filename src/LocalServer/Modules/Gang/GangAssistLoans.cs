@@ -1,6 +1,3 @@
-using LocalServer.Modules.Battle;
-using Tables.Features.Gang;
-
 namespace LocalServer.Modules.Gang;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using LocalServer.Modules.Battle;
-
 namespace LocalServer.Modules.Gang;
 
 // Applications: a guild whose join setting asks for approval keeps the application (its officers online hear of it);

@@ -1,6 +1,5 @@
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Vip;
-using Tables.Features.Gang;
 
 namespace LocalServer.Modules.Gang;
 

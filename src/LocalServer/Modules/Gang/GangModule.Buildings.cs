@@ -1,6 +1,3 @@
-using LocalServer.Modules.Items;
-using Tables.Features.Gang;
-
 namespace LocalServer.Modules.Gang;
 
 // The guild's buildings: every building of the table at its stored level (0 without one), told with the guild

@@ -1,4 +1,3 @@
-using Tables.Battle.Flow;
 using Tables.Features.GangBattle;
 
 namespace LocalServer.Modules.Gang;

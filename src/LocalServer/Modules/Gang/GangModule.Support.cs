@@ -1,9 +1,5 @@
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.SoulAbility;
-using Tables.Features.Gang;
-using Tables.Player;
 
 namespace LocalServer.Modules.Gang;
 

@@ -1,5 +1,3 @@
-using Tables.Features.Gang;
-
 namespace LocalServer.Modules.Gang;
 
 // The members' wishes. A member publishes a wish for an item of the catalogue "gangwishes" (109258, answered

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Tables.Features.Gang;
-
 namespace LocalServer.Modules.Gang;
 
 /// <summary>

@@ -1,8 +1,5 @@
 using LocalServer.Modules.Gang;
-using LocalServer.Modules.Login;
-using Tables.Features.Gang;
 using Tables.Features.GangBattle;
-using Wire.Messages;
 
 namespace LocalServer.Modules.GuildBattle;
 

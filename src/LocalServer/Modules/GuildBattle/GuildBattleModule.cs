@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.SoulResonance;
 using Tables.Features.GangBattle;

@@ -1,7 +1,6 @@
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Vip;
 using Tables.Features.Leisure.HotSpring;
-using Tables.Features.Store.Vip;
 
 namespace LocalServer.Modules.HotSpring;
 

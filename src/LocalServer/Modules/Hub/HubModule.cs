@@ -2,7 +2,6 @@ using LocalServer.Modules.Vip;
 using LocalServer.Modules.SoulPress;
 using Tables.Features.Growth.Knife;
 using Tables.Features.Growth.SoulPress;
-using Tables.Player;
 
 namespace LocalServer.Modules.Hub;
 

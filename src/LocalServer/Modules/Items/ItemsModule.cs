@@ -1,6 +1,3 @@
-using Tables.Player;
-using Wire;
-
 namespace LocalServer.Modules.Items;
 
 /// <summary>

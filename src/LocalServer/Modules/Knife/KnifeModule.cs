@@ -1,5 +1,4 @@
 using Tables.Features.Growth.Knife;
-using Tables.Player;
 
 namespace LocalServer.Modules.Knife;
 

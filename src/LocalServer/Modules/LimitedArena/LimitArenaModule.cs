@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using Tables.Features.Arena.LimitedArena;
-using Tables.Player;
 
 namespace LocalServer.Modules.LimitedArena;
 

@@ -1,7 +1,3 @@
-using LocalServer.Modules.Items;
-using Tables.Core;
-using Tables.Features.Activities;
-
 using Moved = LocalServer.Core.MovedRecords<LocalServer.Modules.LimitedChallenges.LimitedChallengesModule, LocalServer.Modules.LimitedChallenges.StoredChallenge>;
 
 namespace LocalServer.Modules.LimitedChallenges;

@@ -1,5 +1,3 @@
-using Data;
-
 namespace LocalServer.Modules.Login;
 
 /// <summary>One stored account; a platform account has no password hash.</summary>

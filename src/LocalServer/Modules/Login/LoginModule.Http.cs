@@ -1,9 +1,3 @@
-using System.Security.Cryptography;
-using System.Text.Json;
-using Data;
-using LocalServer.Http;
-using Microsoft.AspNetCore.Http;
-
 namespace LocalServer.Modules.Login;
 
 // The login service: server list, account check, last servers, announcement, help page; each with a fault switch.

@@ -2,10 +2,7 @@ using LocalServer.Modules.SoulAbility;
 using LocalServer.Modules.SpecialTraining;
 using LocalServer.Modules.StaticBlood;
 using LocalServer.Modules.Vip;
-using LocalServer.Http;
 using LocalServer.Modules.Player;
-using Tables.Core;
-using Wire;
 
 namespace LocalServer.Modules.Login;
 

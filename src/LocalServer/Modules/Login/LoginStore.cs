@@ -1,6 +1,3 @@
-using System.Text;
-using Data;
-
 namespace LocalServer.Modules.Login;
 
 // The accounts, their players with roster and bag, and the session tokens of the login service.

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace LocalServer.Modules.Login;
 
 /// <summary>The server's rule for player names: letters and digits of any script, with '_' and '-' inside.</summary>

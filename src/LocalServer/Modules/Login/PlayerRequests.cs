@@ -1,5 +1,3 @@
-using Wire;
-
 namespace LocalServer.Modules.Login;
 
 /// <summary>The handlers of requests that only a logged-in player may send.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.Login;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using LocalServer.Modules.SignIn;
-using Tables.Features.Activities;
 
 namespace LocalServer.Modules.LoginRewards;
 

@@ -1,8 +1,6 @@
-using System.Security.Cryptography;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
-using Tables.Battle.Flow;
 using Tables.Features.Lottery;
 
 namespace LocalServer.Modules.Lottery;

@@ -1,7 +1,3 @@
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Tables.Player;
-
 namespace LocalServer.Modules.Mail;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.MatchThree;
 
 /// <summary>A row of the stand-in's table "matchthreecommodities": the match-three score exchange.</summary>

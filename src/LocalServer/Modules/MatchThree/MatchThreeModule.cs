@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using LocalServer.Modules.Campaign;
 
 namespace LocalServer.Modules.MatchThree;

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using LocalServer.Modules.Battle;
-
 namespace LocalServer.Modules.MiniGame;
 
 /// <summary>

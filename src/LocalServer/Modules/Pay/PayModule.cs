@@ -1,9 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json;
-using LocalServer.Http;
-using Microsoft.AspNetCore.Http;
-
 namespace LocalServer.Modules.Pay;
 
 /// <summary>

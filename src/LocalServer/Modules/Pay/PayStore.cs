@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace LocalServer.Modules.Pay;
 
 // Pay orders: opened by the order route for one account's player and commodity, paid once by the payment service, consumed later by the recharge feature.

@@ -1,7 +1,5 @@
 using LocalServer.Modules.SpecialTraining;
-using Tables.Core;
 using Tables.Features.Enhancement.SoulAbility;
-using Tables.Player;
 
 namespace LocalServer.Modules.Player;
 

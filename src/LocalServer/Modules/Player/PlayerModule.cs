@@ -1,5 +1,3 @@
-using Tables.Core;
-
 namespace LocalServer.Modules.Player;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Tables.Features.Leisure.Quiz;
 
 namespace LocalServer.Modules.Quiz;

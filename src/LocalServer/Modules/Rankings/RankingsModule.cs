@@ -1,7 +1,5 @@
-using LocalServer.Modules.Battle;
 using LocalServer.Modules.Hub;
 using Tables.Features.Social;
-using Wire;
 
 namespace LocalServer.Modules.Rankings;
 

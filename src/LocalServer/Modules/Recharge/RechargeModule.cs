@@ -1,7 +1,6 @@
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.Vip;
 using Tables.Features.Store.Recharge;
-using Tables.Player;
 
 namespace LocalServer.Modules.Recharge;
 

@@ -1,6 +1,3 @@
-using LocalServer.Modules.Items;
-using Wire;
-
 namespace LocalServer.Modules.RechargeRank;
 
 /// <summary>

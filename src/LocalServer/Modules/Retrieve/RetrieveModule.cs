@@ -2,7 +2,6 @@ using LocalServer.Modules.Exchange;
 using LocalServer.Modules.SignIn;
 using LocalServer.Modules.Vip;
 using Tables.Features.Store.Exchange;
-using Tables.Player;
 
 namespace LocalServer.Modules.Retrieve;
 

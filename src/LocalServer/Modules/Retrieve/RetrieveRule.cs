@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.Retrieve;
 
 /// <summary>A row of the stand-in's table "retrieverules" (row 1 is read): the retrieve's opening, how far back it reaches and its experience modes.</summary>

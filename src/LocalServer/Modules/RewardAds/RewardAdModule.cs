@@ -1,5 +1,4 @@
 using Tables.Login;
-using Tables.Player;
 
 namespace LocalServer.Modules.RewardAds;
 

@@ -5,8 +5,6 @@ using LocalServer.Modules.Rankings;
 using LocalServer.Modules.SignIn;
 using LocalServer.Modules.Vip;
 using Tables.Features.Store.Shops;
-using Tables.Features.Store.Vip;
-using Tables.Player;
 
 namespace LocalServer.Modules.Shops;
 

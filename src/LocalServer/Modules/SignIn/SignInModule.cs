@@ -1,7 +1,5 @@
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
-using Tables.Battle.Flow;
-using Tables.Features.Activities;
 
 namespace LocalServer.Modules.SignIn;
 

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.SorrelTrial;
 
 /// <summary>A row of the stand-in's table "sorreltrialcommodities": one article of the trial's exchange shop.</summary>

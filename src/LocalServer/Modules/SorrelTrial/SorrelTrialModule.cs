@@ -1,8 +1,4 @@
-using System.Collections.Concurrent;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
 using Tables.Features.Trials.SorrelTrial;
-using Tables.Player;
 
 namespace LocalServer.Modules.SorrelTrial;
 

@@ -2,7 +2,6 @@ using LocalServer.Modules.Player;
 using LocalServer.Modules.SpecialTraining;
 using Tables.Battle.Buffs;
 using Tables.Features.Enhancement.SoulAbility;
-using Tables.Player;
 
 namespace LocalServer.Modules.SoulAbility;
 

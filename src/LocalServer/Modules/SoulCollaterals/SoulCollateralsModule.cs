@@ -1,5 +1,4 @@
 using Tables.Features.Growth.SoulCollaterals;
-using Tables.Player;
 
 namespace LocalServer.Modules.SoulCollaterals;
 

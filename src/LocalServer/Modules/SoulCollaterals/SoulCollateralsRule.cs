@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.SoulCollaterals;
 
 /// <summary>A row of the stand-in's table "soulcollaterals": rows of SoulCollateralsRule (the stand-in's shuluoling track and search; it reads row 1).</summary>

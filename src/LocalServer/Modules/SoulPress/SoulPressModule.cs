@@ -1,5 +1,4 @@
 using Tables.Features.Growth.SoulPress;
-using Tables.Player;
 
 namespace LocalServer.Modules.SoulPress;
 

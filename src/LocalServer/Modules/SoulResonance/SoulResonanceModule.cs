@@ -1,5 +1,3 @@
-using LocalServer.Modules.Battle;
-using Tables.Battle.Flow;
 using Tables.Features.Enhancement.SoulResonance;
 using WireSoulResonance = Wire.Messages.SoulResonance;
 

@@ -1,7 +1,6 @@
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Vip;
 using Tables.Features.Growth.SoulSkeleton;
-using Tables.Player;
 
 namespace LocalServer.Modules.SoulSkeleton;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Vip;
 using Tables.Features.Trials.SoulTrial;

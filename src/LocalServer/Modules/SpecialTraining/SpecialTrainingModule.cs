@@ -3,7 +3,6 @@ using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Vip;
 using Tables.Battle.Buffs;
 using Tables.Features.Enhancement.SpecialTraining;
-using Tables.Player;
 
 namespace LocalServer.Modules.SpecialTraining;
 

@@ -1,5 +1,4 @@
 using LocalServer.Modules.Player;
-using Tables.Core;
 using Tables.Features.Enhancement.StaticBlood;
 
 namespace LocalServer.Modules.StaticBlood;

@@ -1,10 +1,6 @@
-using System.Collections.Concurrent;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Vip;
-using Tables.Battle.Flow;
-using Tables.Core;
-using Tables.Player;
 
 namespace LocalServer.Modules.Story;
 

@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using Tables.Features.ScoredPvp.TopArena;
-using Tables.Player;
 
 namespace LocalServer.Modules.TopArena;
 

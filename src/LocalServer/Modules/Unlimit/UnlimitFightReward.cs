@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.Unlimit;
 
 /// <summary>A row of the stand-in's table "unlimitfight": the stand-in server's rewards of each unlimited-fight entry.</summary>

@@ -1,8 +1,6 @@
-using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Vip;
-using Tables.Battle.Flow;
 using Tables.Features.Trials.Unlimit;
 
 namespace LocalServer.Modules.Unlimit;

@@ -1,8 +1,3 @@
-using System.Text.Json;
-using LocalServer.Http;
-using Microsoft.AspNetCore.Http;
-using Tables.Player;
-
 namespace LocalServer.Modules.Update;
 
 /// <summary>

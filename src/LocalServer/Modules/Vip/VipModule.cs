@@ -1,6 +1,3 @@
-using Tables.Features.Store.Vip;
-using Tables.Player;
-
 namespace LocalServer.Modules.Vip;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using LocalServer.Modules.Vip;
-using Tables.Features.Store.Vip;
 
 namespace LocalServer.Modules.VipWelfare;
 

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.Warriors;
 
 // The ranking of the season, the opponents drawn from it, the fight records and the hall of fame.

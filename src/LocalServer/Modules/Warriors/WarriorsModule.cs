@@ -1,7 +1,4 @@
-using System.Collections.Concurrent;
 using Tables.Features.ScoredPvp.Warriors;
-using Tables.Player;
-using Wire;
 
 namespace LocalServer.Modules.Warriors;
 

@@ -1,8 +1,6 @@
-using System.Collections.Concurrent;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Hub;
 using Tables.Features.WorldBoss;
-using Tables.Player;
 
 namespace LocalServer.Modules.WorldBoss;
 

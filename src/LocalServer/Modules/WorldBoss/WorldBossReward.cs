@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.WorldBoss;
 
 /// <summary>A row of the stand-in's table "worldbossrewards": the stand-in server's world-boss rewards by rank.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace LocalServer.Modules.WorldBoss;
 
 /// <summary>A row of the stand-in's table "worldboss": the stand-in server's world-boss rules.</summary>

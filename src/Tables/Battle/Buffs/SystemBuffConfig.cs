@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Battle.Buffs;
 
 /// <summary>

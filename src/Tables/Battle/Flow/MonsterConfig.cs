@@ -1,5 +1,4 @@
 using Tables.Battle.Combat;
-using Tables.Player;
 
 namespace Tables.Battle.Flow;
 

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Activities;
 
 /// <summary>A row of <see cref="AchievementConfigs"/>: one achievement.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Activities;
 
 /// <summary>A row of <see cref="DailyConfigs"/>: one daily mission.</summary>

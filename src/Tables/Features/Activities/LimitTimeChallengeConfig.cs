@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Activities;
 
 /// <summary>A row of <see cref="LimitTimeChallengeConfigs"/>: one limited-time challenge as the panels show it.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Arena;
 
 /// <summary>A row of <see cref="ArenaSettings"/> (the arena reads row 1): battle time limit and level, attack allowance, cool-down and prices, the win rewards and the injury bands.</summary>

@@ -1,5 +1,4 @@
 using Tables.Features.Store.Vip;
-using Tables.Player;
 
 namespace Tables.Features.Gang;
 

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.GangBattle;
 
 /// <summary>The settings row of <see cref="GangBattleSettings"/> (row 1 is read): entry size, fights, rewards, the opening guild level, the battle level and the scores.</summary>

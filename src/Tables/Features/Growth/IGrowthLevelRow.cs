@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Growth;
 
 /// <summary>A level row of a growth track: its id is stage x 100 + star (<see cref="IConfigRow.RowId"/>).</summary>

@@ -1,5 +1,3 @@
-using Engine.Fsm;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>The state-graph look-up of graph actions and actor parts.</summary>

@@ -1,5 +1,3 @@
-using Engine.Fsm;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Sets the actor's base state.</summary>

@@ -1,8 +1,3 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Battle.Flow.Stage;
-using Engine.Fsm;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Engine.Animation;
-using Engine.Fsm;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Finishes once the follower's state is <see cref="period"/> (checked on enter and every frame).</summary>

@@ -1,6 +1,3 @@
-using Engine.Animation;
-using Engine.Fsm;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Sends <see cref="successEvent"/> when the bool equals <see cref="isTrue"/>, and finishes.</summary>

@@ -1,6 +1,3 @@
-using Engine.Fsm;
-using Engine.Physics2D;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>

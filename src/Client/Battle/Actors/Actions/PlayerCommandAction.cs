@@ -1,6 +1,3 @@
-using Client.Hub;
-using Engine.Fsm;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Fsm;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>The input state of the character graph: the controller's commands written into graph variables.</summary>

@@ -1,5 +1,3 @@
-using Engine.Fsm;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Whether the actor (or its AI target) is in a base state.</summary>

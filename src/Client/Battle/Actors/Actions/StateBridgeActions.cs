@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Engine.Fsm;
-using Engine.Rendering;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>

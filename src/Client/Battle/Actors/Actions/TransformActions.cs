@@ -1,7 +1,3 @@
-using Client.Battle.Actors.Resources;
-using Engine.Fsm;
-using Engine.Tweening;
-
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Spawns the effect template <see cref="effect"/> through the actor resource manager at an object's pose (the owner when none), as its child when <see cref="isFollowed"/>.</summary>

@@ -1,5 +1,3 @@
-using Engine.Animation;
-
 namespace Client.Battle.Actors.Resources;
 
 /// <summary>The animator hashes the actor core reads: the stand state's full path and the attack parameters.</summary>

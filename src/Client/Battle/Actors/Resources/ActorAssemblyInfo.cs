@@ -1,6 +1,3 @@
-using Client.Battle.Combat;
-using Wire.Messages;
-
 namespace Client.Battle.Actors.Resources;
 
 /// <summary>The spawn record of a light actor in the hub and lobby scenes: character, stage, camp, aura stage, knife, place, owner and sort order.</summary>

@@ -1,6 +1,3 @@
-using Client.Content;
-using Engine.Time;
-
 namespace Client.Battle.Actors.Resources;
 
 /// <summary>One queued load or unload of an actor template, started on its first tick and polled on the later ones (the character preview drives them).</summary>

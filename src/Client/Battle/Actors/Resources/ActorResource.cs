@@ -1,7 +1,3 @@
-using Client.Content;
-using Engine.Audio;
-using Engine.Time;
-
 namespace Client.Battle.Actors.Resources;
 
 /// <summary>

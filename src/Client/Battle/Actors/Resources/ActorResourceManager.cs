@@ -1,9 +1,4 @@
 using System.Diagnostics;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Content;
-using Client.Player;
-using Engine.Time;
 
 namespace Client.Battle.Actors.Resources;
 

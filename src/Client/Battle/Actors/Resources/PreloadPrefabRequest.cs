@@ -1,6 +1,3 @@
-using Client.Content;
-using Engine.Audio;
-
 namespace Client.Battle.Actors.Resources;
 
 /// <summary>Warms the bundles of one actor: its parts, sound group, missiles, effects and template, then its shared actors, without waiting for any.</summary>

@@ -1,7 +1,4 @@
-using Client.Battle.Actors;
 using Client.Battle.Actors.Actions;
-using Engine.Fsm;
-using Engine.Physics2D;
 
 namespace Client.Battle.Combat.Actions;
 

@@ -1,7 +1,4 @@
-using Client.Battle.Actors;
 using Client.Battle.Actors.Actions;
-using Engine.Animation;
-using Engine.Fsm;
 
 namespace Client.Battle.Combat.Actions;
 

@@ -1,9 +1,3 @@
-using System.Text;
-using Client.Battle.Combat;
-using Engine.Input;
-using Engine.Time;
-using Wire.Messages;
-
 namespace Client.Battle.Flow.Replay;
 
 /// <summary>

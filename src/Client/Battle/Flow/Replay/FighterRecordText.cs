@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Battle.Flow.Replay;
 
 /// <summary>

@@ -1,11 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Buffs;
-using Client.Battle.Combat;
-using Client.Content;
-using Engine.Assets;
-using Engine.Fsm;
-using Engine.Time;
-
 namespace Client.Battle.Flow.Replay;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Battle.Flow.Replay;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-using Engine.Core;
 using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
 
 namespace Client.Battle.Flow.Replay;

@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Wire.Messages;
-
 namespace Client.Battle.Flow.Replay;
 
 /// <summary>

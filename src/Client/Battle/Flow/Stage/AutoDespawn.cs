@@ -1,6 +1,3 @@
-using Client.Battle.Actors.Resources;
-using Engine.Pooling;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>

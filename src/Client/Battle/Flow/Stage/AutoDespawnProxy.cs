@@ -1,5 +1,3 @@
-using Engine.Pooling;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>Hands the pool's calls and <see cref="Despawn"/> on to an <see cref="AutoDespawn"/> elsewhere in the instance.</summary>

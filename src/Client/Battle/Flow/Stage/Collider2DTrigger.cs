@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Engine.Physics2D;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>

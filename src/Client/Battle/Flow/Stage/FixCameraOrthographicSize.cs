@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>Sizes an orthographic main camera to the screen: 100 pixels per world unit.</summary>

@@ -1,8 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Engine.Rendering;
-using Engine.Tweening;
 
 namespace Client.Battle.Flow.Stage;
 

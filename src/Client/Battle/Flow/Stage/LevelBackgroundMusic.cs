@@ -1,6 +1,3 @@
-using Client.Content;
-using Engine.Audio;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>

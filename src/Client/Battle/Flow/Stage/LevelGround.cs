@@ -1,7 +1,3 @@
-using Client.Content;
-using Engine.Physics2D;
-using Engine.Rendering;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Hub;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>When enabled, runs <see cref="activate"/> when the hub shows the scene of <see cref="condition"/>, else <see cref="deactive"/>.</summary>

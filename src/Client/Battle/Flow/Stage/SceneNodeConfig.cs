@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>The level's node points (only their x counts, in list order), registered with the level camera while the scene holds them.</summary>

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>Marks the camera on its own node as the level camera's active one while it is enabled.</summary>

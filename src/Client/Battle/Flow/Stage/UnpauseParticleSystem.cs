@@ -1,5 +1,4 @@
 using Engine.Particles;
-using Engine.Time;
 
 namespace Client.Battle.Flow.Stage;
 

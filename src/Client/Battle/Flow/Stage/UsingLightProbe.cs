@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>Makes its object's sprite renderer take its light from the scene's light probes once the object is created.</summary>

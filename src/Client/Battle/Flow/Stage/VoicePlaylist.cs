@@ -1,5 +1,3 @@
-using Engine.Audio;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>

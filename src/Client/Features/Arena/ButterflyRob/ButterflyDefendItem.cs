@@ -1,6 +1,3 @@
-using Client.Ui.Icons;
-using Wire.Messages;
-
 namespace Client.Features.Arena.ButterflyRob;
 
 /// <summary>One row of the butterfly rob log: success or failure, how long ago, the other player, its power, what changed hands and its team's heads.</summary>

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Arena.ButterflyRob;
 
 // The rob log with its unseen-defence flag and its ageing, and clearing the cool-down.

@@ -1,10 +1,5 @@
-using Client.Battle.Flow;
 using Client.Features.Campaign;
 using Client.Features.Store.Vip;
-using Client.Hub;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Arena.ButterflyRob;
 

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Arena.ButterflyRob;
 
 /// <summary>One carrier card of the butterfly panel: name, what a rob would take, power and guild; a tap raises <see cref="LadderOpponentCard.OnSelectOpponent"/> with the carrier's player id.</summary>

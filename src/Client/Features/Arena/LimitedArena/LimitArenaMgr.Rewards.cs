@@ -1,6 +1,5 @@
 using Client.Features.Arena.ButterflyRob;
 using Client.Features.Store.Vip;
-using Wire.Messages;
 
 namespace Client.Features.Arena.LimitedArena;
 

@@ -1,10 +1,5 @@
-using Client.Battle.Flow;
-using Client.Battle.Hud;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
-using Client.Hub;
-using Client.Player;
-using Client.Ui.Icons;
 
 namespace Client.Features.Arena.LimitedArena;
 

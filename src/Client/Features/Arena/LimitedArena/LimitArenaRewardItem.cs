@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-
 namespace Client.Features.Arena.LimitedArena;
 
 /// <summary>One row of the limited arena's reward preview: the win count's title, its win-count reward's icons and the claimable or claimed mark.</summary>

@@ -1,7 +1,5 @@
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Characters.Assist;
 

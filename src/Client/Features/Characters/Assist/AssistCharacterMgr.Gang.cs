@@ -1,6 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Gang;
-using Client.Player;
 
 namespace Client.Features.Characters.Assist;
 

@@ -1,11 +1,9 @@
-using Client.Battle.Flow;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Gang;
 using Client.Features.Missions.Destiny;
 using Client.Features.Missions.MemoryRoad;
 using Client.Features.Missions;
-using Client.Player;
 
 namespace Client.Features.Characters.Assist;
 

@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Player;
-using Client.Ui.Widgets;
-
 namespace Client.Features.Characters.Assist;
 
 /// <summary>

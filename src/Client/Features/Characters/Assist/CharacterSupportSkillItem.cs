@@ -1,5 +1,3 @@
-using Client.Hub;
-
 namespace Client.Features.Characters.Assist;
 
 /// <summary>One fighter of the support skill overview: head, name, power, the side's level and its support skill's text.</summary>

@@ -1,5 +1,4 @@
 using Client.Features.Gang;
-using Wire.Messages;
 
 namespace Client.Features.Characters.Assist;
 

@@ -1,6 +1,3 @@
-using Client.Battle.Actors.Resources;
-using Client.Player;
-
 namespace Client.Features.Characters.Picker;
 
 /// <summary>

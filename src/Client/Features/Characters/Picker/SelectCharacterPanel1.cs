@@ -1,5 +1,4 @@
 using Client.Features.Missions;
-using Client.Player;
 
 namespace Client.Features.Characters.Picker;
 

@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Features.Characters.Picker;
 
 /// <summary>The picker head of an owned character: portrait, stage border, growth badge, a use tint and the low-hp warning.</summary>

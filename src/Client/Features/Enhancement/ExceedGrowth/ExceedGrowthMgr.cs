@@ -1,6 +1,4 @@
 using Client.Features.Guidance;
-using Client.Player;
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Enhancement.ExceedGrowth;

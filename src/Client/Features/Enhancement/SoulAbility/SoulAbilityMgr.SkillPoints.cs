@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Enhancement.SoulAbility;
 
 // The skill points (count, recovery count-down, purchase) and the all-at-once upgrade they price.

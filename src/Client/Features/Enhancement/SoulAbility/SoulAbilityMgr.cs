@@ -1,7 +1,4 @@
-using Client.Battle.Buffs;
 using Client.Features.Guidance;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Enhancement.SoulAbility;
 

@@ -1,5 +1,3 @@
-using Client.Hub;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>The own and the enemy team's resonances before a battle, with a button that opens the own selection (and closes this panel when it did).</summary>

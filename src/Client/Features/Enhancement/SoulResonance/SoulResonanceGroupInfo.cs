@@ -1,5 +1,3 @@
-using Client.Battle.Buffs;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>One group row of the resonance panel: its name, level, effect, member icons and a background colour by group id.</summary>

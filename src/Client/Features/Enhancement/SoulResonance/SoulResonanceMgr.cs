@@ -1,11 +1,4 @@
-using System.Text;
-using Client.Battle.Buffs;
-using Client.Battle.Flow;
 using Client.Features.Guidance;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 using WireSoulResonance = Wire.Messages.SoulResonance;
 

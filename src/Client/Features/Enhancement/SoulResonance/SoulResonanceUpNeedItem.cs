@@ -1,8 +1,3 @@
-using Client.Content;
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>One item of a resonance upgrade's price: the item's icon and owned / needed, red when short; a tap shows the item's tips.</summary>

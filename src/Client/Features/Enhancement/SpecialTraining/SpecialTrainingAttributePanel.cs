@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Ui.Widgets;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Client.Battle.Hud;
-using Client.Content;
-using Client.Player;
-using Client.Ui.Widgets;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>

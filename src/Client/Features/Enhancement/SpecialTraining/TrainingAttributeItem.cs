@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>One trained buff's row: its attribute's name, its value against the cap and a two-layer bar (the back the share the cap fills, the front the value's part of it, in colour 24 at the cap).</summary>

@@ -1,6 +1,3 @@
-using Client.Ui.Icons;
-using Client.Ui.Widgets;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>One box of the board: a cover while closed (the trained attribute's picture); opened, the bomb icon or its number ("+n" growth, "xn" multiplier); a tap asks the manager to open it.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>The start button of one trained buff: asks the manager to begin and turns a refusal into its tip or page.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Buffs;
-using Wire.Messages;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>The kind of a board's box.</summary>

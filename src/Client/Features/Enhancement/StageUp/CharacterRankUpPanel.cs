@@ -1,7 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
-
 namespace Client.Features.Enhancement.StageUp;
 
 /// <summary>

@@ -1,7 +1,5 @@
 using Client.Features.Guidance;
-using Client.Player;
 using Tables.Features.Enhancement.StaticBlood;
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Enhancement.StaticBlood;

@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
 using Tables.Features.Enhancement.StaticBlood;
 
 namespace Client.Features.Enhancement.StaticBlood;

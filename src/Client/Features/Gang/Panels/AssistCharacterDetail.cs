@@ -1,6 +1,3 @@
-using Client.Battle.Buffs;
-using Client.Content;
-using Wire.Messages;
 using Client.Features.Characters;
 
 namespace Client.Features.Gang;

@@ -1,6 +1,3 @@
-using Client.Content;
-using Client.Ui.Icons;
-
 namespace Client.Features.Gang;
 
 /// <summary>

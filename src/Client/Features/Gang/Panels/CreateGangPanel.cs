@@ -1,6 +1,4 @@
 using Client.Features.Store.Recharge;
-using Client.Player;
-using Client.Ui.Icons;
 
 namespace Client.Features.Gang;
 

@@ -1,6 +1,4 @@
 using Client.Features.Store.Recharge;
-using Client.Hub;
-using Engine.Input;
 
 namespace Client.Features.Gang;
 

@@ -1,7 +1,3 @@
-using Client.Content;
-using Client.Ui.Icons;
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 /// <summary>One receiver of a bag: its rank by coin, name, coin and the bag's picture.</summary>

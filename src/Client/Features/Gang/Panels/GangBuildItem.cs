@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Features.Gang;
 
 /// <summary>One guild building on the building panel: its picture, level and text, the upgrade notice, and the button to its upgrade confirmation (or the highest-level mark).</summary>

@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Features.Gang;
 
 /// <summary>A guild banner: the banner sprite of a banner id from the guild icon table; its click reports the id.</summary>

@@ -1,5 +1,4 @@
 using Client.Features.Characters;
-using Client.Ui.Icons;
 using static Client.Features.Gang.GangWishMgr;
 
 namespace Client.Features.Gang;

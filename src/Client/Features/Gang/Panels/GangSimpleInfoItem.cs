@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 /// <summary>One guild of the browse list, for reading: the guild line, today's activity, the captain and how long the captain has been away.</summary>

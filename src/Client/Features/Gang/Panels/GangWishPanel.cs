@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Ui.Icons;
-using Client.Ui.Widgets;
 using static Client.Features.Gang.GangWishMgr;
 
 namespace Client.Features.Gang;

@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.Gang;
 
 /// <summary>The whole wish catalogue, six items a row in a recycling list (a pop-up of the publish panel).</summary>

@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Gang;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Features.Gang;
 
 /// <summary>

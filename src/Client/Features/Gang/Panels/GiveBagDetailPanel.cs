@@ -1,5 +1,4 @@
 using Client.Features.Store.Recharge;
-using Client.Ui.Icons;
 
 namespace Client.Features.Gang;
 

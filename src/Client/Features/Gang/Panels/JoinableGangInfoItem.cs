@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 /// <summary>One joinable guild: banner, name with members and cap, public number, notice, and its apply button or applied mark.</summary>

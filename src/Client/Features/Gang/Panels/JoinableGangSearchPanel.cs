@@ -1,6 +1,3 @@
-using System.Text.RegularExpressions;
-using Wire.Messages;
-
 namespace Client.Features.Gang;
 
 /// <summary>Finds one guild by its public number (a positive decimal without leading zeros) and applies to it.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Features.Gang;
 
 /// <summary>One catalogue item of the wish publish panel: its icon with the count held; a tap chooses it.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Labels;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>

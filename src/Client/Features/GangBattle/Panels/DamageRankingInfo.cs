@@ -1,6 +1,5 @@
 using Client.Features.Characters;
 using Client.Features.Gang;
-using Wire.Messages;
 
 namespace Client.Features.GangBattle;
 

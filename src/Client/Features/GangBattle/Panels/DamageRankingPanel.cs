@@ -1,5 +1,3 @@
-using Client.Ui.Widgets;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>The current instance's damage entries, highest first, one recycled row each.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Battle.Hud;
-using Client.Connectors;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.GangBattle;

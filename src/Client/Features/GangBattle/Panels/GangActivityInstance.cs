@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Battle.Hud;
-using Client.Ui.Icons;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Client.Features.Gang;
-using Client.Hub;
 
 namespace Client.Features.GangBattle;
 

@@ -1,5 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
 using static Client.Features.GangBattle.GangActivityMgr;
 
 namespace Client.Features.GangBattle;

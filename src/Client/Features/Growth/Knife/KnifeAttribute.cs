@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Growth.Knife;
 
 /// <summary>One attribute block of the knife panel: health, stamina, attack and defence rounded up after their names, and the strike chance of a knife level.</summary>

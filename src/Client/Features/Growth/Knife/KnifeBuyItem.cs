@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Growth.Knife;
 
 /// <summary>One offer of the knife skin buy dialog: its duration (days or for good) and its price, with the highlight of the chosen offer.</summary>

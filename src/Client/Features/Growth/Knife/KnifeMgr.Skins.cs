@@ -1,9 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Features.Growth.Knife;
 
 // The knife skins: one ownership record per skin row, the skin in use, the server's offers and the preview knife.

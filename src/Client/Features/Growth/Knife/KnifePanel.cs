@@ -1,7 +1,4 @@
 using Client.Features.Characters;
-using Client.Hub;
-using Client.Player;
-using Client.Player.Panels;
 
 namespace Client.Features.Growth.Knife;
 

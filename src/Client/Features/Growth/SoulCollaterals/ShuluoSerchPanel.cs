@@ -1,8 +1,3 @@
-using System.Collections;
-using Client.Battle.Combat;
-using Client.Content;
-using Client.Player;
-
 namespace Client.Features.Growth.SoulCollaterals;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Growth.SoulCollaterals;
 
 /// <summary>One column of the shuluoling panel's attributes: hp, stamina, attack and defence, each its text and the value rounded up.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-
 namespace Client.Features.Growth.SoulCollaterals;
 
 // The stage visual on the panel's preview: a ribbon and a disc effect per stage.

@@ -1,4 +1,3 @@
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Growth.SoulCollaterals;

@@ -1,5 +1,4 @@
 using Client.Features.Characters;
-using Client.Player;
 
 namespace Client.Features.Growth.SoulPress;
 

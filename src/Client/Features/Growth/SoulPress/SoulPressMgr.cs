@@ -1,8 +1,4 @@
 using Client.Features.Guidance;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Growth.SoulPress;
 

@@ -1,11 +1,5 @@
-using Client.Battle.Actors;
-using Client.Content;
 using Client.Features.Characters;
 using Client.Features.Store.Recharge;
-using Client.Hub;
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
 
 namespace Client.Features.Growth.SoulPress;
 

@@ -1,6 +1,3 @@
-using Client.Hub;
-using Client.Ui.Icons;
-
 namespace Client.Features.Growth.SoulPress;
 
 /// <summary>

@@ -1,9 +1,5 @@
 using Client.Features.Guidance;
 using Client.Features.Store.Recharge;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Growth.SoulSkeleton;

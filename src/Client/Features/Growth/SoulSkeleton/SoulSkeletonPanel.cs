@@ -1,8 +1,3 @@
-using Client.Hub;
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Labels;
-
 namespace Client.Features.Growth.SoulSkeleton;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Hud;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>A companion's small head: her portrait in colour when she is met and grey when not, with a done mark when met.</summary>

@@ -1,6 +1,3 @@
-using Client.Player.Panels;
-using Client.Ui.Icons;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Content;
-using Client.Player.Panels;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>

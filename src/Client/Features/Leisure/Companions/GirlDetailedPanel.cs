@@ -1,7 +1,3 @@
-using Client.Hub;
-using Client.Ui.Widgets;
-using Engine.Time;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>

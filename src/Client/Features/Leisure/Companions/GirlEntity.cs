@@ -1,7 +1,3 @@
-using Client.Battle.Buffs;
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>

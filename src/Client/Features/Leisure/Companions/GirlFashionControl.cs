@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>

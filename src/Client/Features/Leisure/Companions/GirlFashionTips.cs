@@ -1,6 +1,3 @@
-using Client.Content;
-using Client.Player;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>The picture block of the item tips: for a fashion item its portrait, in colour; hidden for other items.</summary>

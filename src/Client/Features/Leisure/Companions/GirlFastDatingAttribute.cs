@@ -1,5 +1,3 @@
-using Tables.Battle.Buffs;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>

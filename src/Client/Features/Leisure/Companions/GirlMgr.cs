@@ -1,9 +1,6 @@
 using Client.Features.Leisure.Cooking;
 using Client.Features.Leisure.HotSpring;
 using Client.Features.Missions;
-using Client.Net;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Leisure.Companions;
 

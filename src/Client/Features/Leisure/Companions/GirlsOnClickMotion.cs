@@ -1,5 +1,3 @@
-using Engine.Time;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>A click on a model that runs its actions at most once per <see cref="minClikInterval"/> seconds of unscaled time.</summary>

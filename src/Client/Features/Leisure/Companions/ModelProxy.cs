@@ -1,6 +1,4 @@
 using Engine.Model2D;
-using Engine.Rendering;
-using Engine.Time;
 
 namespace Client.Features.Leisure.Companions;
 

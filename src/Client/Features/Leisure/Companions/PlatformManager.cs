@@ -1,5 +1,4 @@
 using Engine.Model2D;
-using Engine.Rendering;
 
 namespace Client.Features.Leisure.Companions;
 

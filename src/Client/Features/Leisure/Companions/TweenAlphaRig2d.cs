@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>Fades the 2D model of the view on the same node: the base colour's alpha from <see cref="from"/> to <see cref="to"/>.</summary>

@@ -1,7 +1,5 @@
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Leisure.Cooking;
 

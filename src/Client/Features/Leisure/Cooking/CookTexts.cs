@@ -1,6 +1,3 @@
-using Client.Content;
-using Engine.Input;
-
 namespace Client.Features.Leisure.Cooking;
 
 /// <summary>The cooking screens' text ids, the food pictures of the resource tables and the keys of their questions.</summary>

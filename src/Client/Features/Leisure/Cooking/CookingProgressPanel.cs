@@ -1,6 +1,4 @@
-using Client.Content;
 using Client.Features.Leisure.Companions;
-using Engine.Input;
 
 namespace Client.Features.Leisure.Cooking;
 

@@ -1,6 +1,4 @@
-using Client.Content;
 using Client.Features.Store.Recharge;
-using Client.Player.Panels;
 
 namespace Client.Features.Leisure.Cooking;
 

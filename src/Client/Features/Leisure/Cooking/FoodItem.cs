@@ -1,6 +1,3 @@
-using Client.Content;
-using Engine.Rendering;
-
 namespace Client.Features.Leisure.Cooking;
 
 /// <summary>One recipe of the cooking menu: its picture, name and level, greyed while the cook level is below it, the "new" mark and the can-cook effect.</summary>

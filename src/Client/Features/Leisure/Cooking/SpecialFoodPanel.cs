@@ -1,6 +1,3 @@
-using Client.Content;
-using Wire.Messages;
-
 namespace Client.Features.Leisure.Cooking;
 
 /// <summary>The special food on offer: its name, the fight ability it needs, its gold and health, and the eat button; it closes itself while none is offered.</summary>

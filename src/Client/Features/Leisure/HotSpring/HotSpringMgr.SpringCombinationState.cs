@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Leisure.HotSpring;
 
 public partial class HotSpringMgr

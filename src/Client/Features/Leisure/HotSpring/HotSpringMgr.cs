@@ -1,10 +1,5 @@
-using Client.Battle.Buffs;
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Leisure.HotSpring;
 

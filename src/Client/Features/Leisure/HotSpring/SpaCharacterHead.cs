@@ -1,5 +1,3 @@
-using Client.Battle.Hud;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>A character of the current spring's lucky combination: its head, greyed until met, with an effect once met.</summary>

@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>One spring of the chooser: its buff's attributes and the button that chooses it.</summary>

@@ -1,5 +1,3 @@
-using Client.Player.Panels;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>Rows of a list: row i shows entry i (reused, or cloned from the template with its parent and scale), spare rows hidden.</summary>

@@ -1,6 +1,4 @@
 using Client.Features.Store.Recharge;
-using Client.Player;
-using Client.Player.Panels;
 using static Client.Features.Leisure.HotSpring.HotSpringMgr;
 
 namespace Client.Features.Leisure.HotSpring;

@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Ui.Labels;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>One attribute row of the buff display: the attribute rolls up from 0 to the buff's value.</summary>

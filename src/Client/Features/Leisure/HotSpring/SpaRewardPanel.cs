@@ -1,5 +1,3 @@
-using Client.Player.Panels;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>The reward display after one bath: the bath's items; none when the answer held none.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Hud;
-using Client.Content;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>The bath scene: the fog clears over up to three met characters (a random bath face each), or closes over none.</summary>

@@ -1,6 +1,3 @@
-using Client.Content;
-using Wire.Messages;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>One active spring buff's icon.</summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Hud;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>One slot of the bath scene: a met character's body and a face.</summary>

@@ -1,6 +1,3 @@
-using Engine.Input;
-using Wire.Messages;
-
 namespace Client.Features.Leisure.MatchThree;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Ui;
-
 namespace Client.Features.Leisure.MatchThree;
 
 /// <summary>The match-three entrance's red dot: shown while the game is open and a step or some score is left.</summary>

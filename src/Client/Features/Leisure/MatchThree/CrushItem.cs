@@ -1,6 +1,3 @@
-using Client.Content;
-using Engine.Tweening;
-
 namespace Client.Features.Leisure.MatchThree;
 
 /// <summary>

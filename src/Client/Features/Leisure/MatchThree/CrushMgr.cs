@@ -1,7 +1,4 @@
 using Client.Features.Guidance;
-using Client.Net;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Leisure.MatchThree;
 

@@ -1,7 +1,3 @@
-using Client.Hub;
-using Engine.Input;
-using Wire.Messages;
-
 namespace Client.Features.Leisure.MatchThree;
 
 /// <summary>

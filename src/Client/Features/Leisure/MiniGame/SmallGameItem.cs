@@ -1,9 +1,3 @@
-using System.Collections;
-using Client.Battle.Hud;
-using Engine.Input;
-using Engine.Tweening;
-using Wire.Messages;
-
 namespace Client.Features.Leisure.MiniGame;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Player.Panels;
-
 namespace Client.Features.Leisure.Quiz;
 
 /// <summary>One reward tier of the quiz panel: its first item, the progress toward it, its state and the claim button.</summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Hud;
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.Missions.Destiny;
 
 /// <summary>One ladder of the destiny character chooser: the player's character against its opponent at the difficulty shown, and the mark of a won ladder.</summary>

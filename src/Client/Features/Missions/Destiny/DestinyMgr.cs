@@ -1,9 +1,5 @@
-using Client.Battle.Flow;
 using Client.Features.Characters.Assist;
 using Client.Features.Store.Vip;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Missions.Destiny;
 

@@ -1,14 +1,7 @@
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Battle.Hud;
 using Client.Features.Characters.Assist;
 using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
-using Client.Hub;
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Missions.Destiny;

@@ -1,5 +1,3 @@
-using Client.Battle.Hud;
-
 namespace Client.Features.Missions.MemoryRoad;
 
 /// <summary>One stage button of the memory road: current, passed or locked, its name, number or boss portrait; a click prepares the current stage.</summary>

@@ -1,7 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Store.Vip;
-using Client.Net;
-using Wire.Messages;
 
 namespace Client.Features.Missions.MemoryRoad;
 

@@ -1,6 +1,5 @@
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
-using Client.Ui.Widgets;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Missions.MemoryRoad;

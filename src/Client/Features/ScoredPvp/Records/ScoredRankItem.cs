@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.ScoredPvp.Records;
 
 /// <summary>One entrant of a scored mode's ranking: rank, name, score, fights, wins and a block per team.</summary>

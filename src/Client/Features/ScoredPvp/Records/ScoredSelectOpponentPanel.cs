@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.ScoredPvp.Records;
 
 /// <summary>

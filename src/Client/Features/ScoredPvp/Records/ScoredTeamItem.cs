@@ -1,7 +1,6 @@
 using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
-using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.Records;
 

@@ -1,5 +1,3 @@
-using Client.Ui.Labels;
-
 namespace Client.Features.ScoredPvp.TopArena;
 
 /// <summary>The result of a given-up match: its wins and losses and the score change rolled from 0.</summary>

@@ -1,5 +1,4 @@
 using Client.Features.ScoredPvp.Records;
-using Client.Player;
 
 namespace Client.Features.ScoredPvp.TopArena;
 

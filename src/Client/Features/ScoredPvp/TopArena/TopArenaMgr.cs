@@ -1,8 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Characters.Picker;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.TopArena;
 

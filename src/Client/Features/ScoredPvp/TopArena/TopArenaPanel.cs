@@ -1,6 +1,3 @@
-using Client.Hub;
-using Wire.Messages;
-
 namespace Client.Features.ScoredPvp.TopArena;
 
 /// <summary>

@@ -1,7 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.ScoredPvp.Records;
-using Client.Hub;
-using Client.Player;
 using Client.Login;
 
 namespace Client.Features.ScoredPvp.TopArena;

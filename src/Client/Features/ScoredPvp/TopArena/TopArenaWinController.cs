@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Battle.Hud;
-
 namespace Client.Features.ScoredPvp.TopArena;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Labels;
-
 namespace Client.Features.ScoredPvp.Warriors;
 
 /// <summary>

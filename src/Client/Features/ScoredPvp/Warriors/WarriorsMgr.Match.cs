@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.ScoredPvp.Warriors;
 
 // The match: the opponent and its teams, the team rule, the start checks and the battle, the give-up and the score estimate.

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.ScoredPvp.Warriors;
 
 // The fight log, the ranking, the treasure and the hall of fame with its worships.

@@ -1,6 +1,4 @@
 using Client.Features.ScoredPvp.Records;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.Warriors;
 

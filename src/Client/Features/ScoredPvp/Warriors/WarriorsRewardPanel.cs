@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-
 namespace Client.Features.ScoredPvp.Warriors;
 
 /// <summary>The season's treasure: a preview with the battles still missing, or the confirmation that it was received; its items by item id.</summary>

@@ -1,7 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.ScoredPvp.Records;
-using Client.Hub;
-using Client.Player;
 
 namespace Client.Features.ScoredPvp.Warriors;
 

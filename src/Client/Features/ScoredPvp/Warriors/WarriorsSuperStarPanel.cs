@@ -1,5 +1,4 @@
 using Client.Features.ScoredPvp.Records;
-using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.Warriors;
 

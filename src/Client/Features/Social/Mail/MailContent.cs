@@ -1,7 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-using Wire.Messages;
-
 namespace Client.Features.Social.Mail;
 
 /// <summary>

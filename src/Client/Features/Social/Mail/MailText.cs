@@ -1,6 +1,3 @@
-using Client.Ui;
-using Wire.Messages;
-
 namespace Client.Features.Social.Mail;
 
 /// <summary>How a mail's texts are shown: string ids resolved when the mail asks for it, the send time in local time through text 2008, an item's name.</summary>

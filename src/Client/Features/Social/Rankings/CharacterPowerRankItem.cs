@@ -1,5 +1,4 @@
 using Client.Features.Characters;
-using Wire.Messages;
 
 namespace Client.Features.Social.Rankings;
 

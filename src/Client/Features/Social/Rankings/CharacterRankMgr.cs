@@ -1,9 +1,7 @@
 using Client.Features.Gang;
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
-using Client.Player;
 using Tables.Features.Social;
-using Wire.Messages;
 
 namespace Client.Features.Social.Rankings;
 

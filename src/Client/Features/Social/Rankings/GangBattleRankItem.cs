@@ -1,6 +1,3 @@
-using Client.Content;
-using Wire.Messages;
-
 namespace Client.Features.Social.Rankings;
 
 /// <summary>

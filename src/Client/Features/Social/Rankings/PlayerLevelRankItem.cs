@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Social.Rankings;
 
 /// <summary>A row of the player level page (rank = the record's own); a tap asks for the player's info.</summary>

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Social.Rankings;
 
 /// <summary>A row of the player power page (rank = its place in the list); a tap asks for the player's info.</summary>

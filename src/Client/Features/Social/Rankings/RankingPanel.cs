@@ -1,6 +1,3 @@
-using Client.Hub;
-using Engine.Input;
-
 namespace Client.Features.Social.Rankings;
 
 /// <summary>

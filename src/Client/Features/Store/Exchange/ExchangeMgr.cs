@@ -1,8 +1,5 @@
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Store.Exchange;
 

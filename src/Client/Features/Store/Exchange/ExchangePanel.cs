@@ -1,4 +1,3 @@
-using Engine.Input;
 using Client.Features.Store.Recharge;
 
 namespace Client.Features.Store.Exchange;

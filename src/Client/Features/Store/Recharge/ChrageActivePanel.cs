@@ -1,6 +1,3 @@
-using Client.Connectors;
-using Client.Hub;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Client.Hub;
-using Client.Ui.Labels;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>

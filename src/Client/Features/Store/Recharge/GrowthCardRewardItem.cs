@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>One step row of the growth-card panel: its threshold text, whether it was claimed, can be claimed or is not reached, and its rewards.</summary>

@@ -1,6 +1,3 @@
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>

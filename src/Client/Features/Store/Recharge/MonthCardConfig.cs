@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>A row of <see cref="MonthCardConfigs"/>: one card kind (keyed by the kind's number), its daily rewards, mission and tip texts.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Hud;
-using Client.Player.Panels;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>One banner of the store's carousel: the picture, item and reward name of a campaign type's carousel row.</summary>

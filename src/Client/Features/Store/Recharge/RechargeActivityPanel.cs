@@ -1,9 +1,6 @@
 using Client.Features.Activities;
 using Client.Features.Campaign;
-using Client.Hub;
 using Client.Ui.Buttons;
-using Client.Ui.Widgets;
-using Engine.Tweening;
 
 namespace Client.Features.Store.Recharge;
 

@@ -1,5 +1,4 @@
 using Client.Features.Store.Vip;
-using Client.Ui.Labels;
 
 namespace Client.Features.Store.Recharge;
 

@@ -1,7 +1,3 @@
-using Client.Connectors;
-using Client.Player;
-using Client.Player.Panels;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Player.Panels;
-using Client.Ui.Icons;
-using Wire.Messages;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>

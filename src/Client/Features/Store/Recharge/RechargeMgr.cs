@@ -1,10 +1,6 @@
 using Client.Features.Campaign;
 using Client.Features.Store.Vip;
 using Client.Login;
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
 
 namespace Client.Features.Store.Recharge;
 

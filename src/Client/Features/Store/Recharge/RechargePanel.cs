@@ -1,6 +1,4 @@
 using Client.Features.Store.Vip;
-using Client.Player.Panels;
-using Wire.Messages;
 
 namespace Client.Features.Store.Recharge;
 

@@ -1,5 +1,4 @@
 using Client.Features.Store.Recharge;
-using Engine.Input;
 
 namespace Client.Features.Store.Retrieve;
 

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Store.Retrieve;
 
 /// <summary>The retrieve's rules as the server sent them: the opening, the days' reach and the two experience modes (index 0 cheap, 1 dear).</summary>

@@ -1,9 +1,5 @@
 using Client.Features.Store.Recharge;
 using Client.Features.Store.SpecialShop;
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
-using Wire.Messages;
 
 namespace Client.Features.Store.Shops;
 

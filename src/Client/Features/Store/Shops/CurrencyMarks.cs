@@ -1,5 +1,3 @@
-using Client.Player;
-
 namespace Client.Features.Store.Shops;
 
 /// <summary>The colour of each currency's mark beside a price: gold yellow, Soul violet, the point currencies their own.</summary>

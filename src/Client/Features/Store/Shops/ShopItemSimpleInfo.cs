@@ -1,5 +1,3 @@
-using Client.Player.Panels;
-
 namespace Client.Features.Store.Shops;
 
 /// <summary>One goods item of a preview list: its name and icon; an item without its row leaves the widget as it was.</summary>

@@ -1,8 +1,6 @@
 using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Store.Shops;
 

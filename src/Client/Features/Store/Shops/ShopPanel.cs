@@ -1,7 +1,4 @@
 using Client.Features.Store.Recharge;
-using Client.Player;
-using Client.Ui.Icons;
-using Wire.Messages;
 
 namespace Client.Features.Store.Shops;
 

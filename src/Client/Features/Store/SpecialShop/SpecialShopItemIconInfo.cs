@@ -1,8 +1,4 @@
 using Client.Features.Store.Shops;
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
-using Wire.Messages;
 
 namespace Client.Features.Store.SpecialShop;
 

@@ -1,8 +1,6 @@
 using Client.Features.Guidance;
 using Client.Features.Store.Shops;
-using Client.Player;
 using Tables.Features.Store.SpecialShop;
-using Wire.Messages;
 
 namespace Client.Features.Store.SpecialShop;
 

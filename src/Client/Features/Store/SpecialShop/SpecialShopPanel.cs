@@ -1,9 +1,6 @@
 using Client.Features.Guidance;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Shops;
-using Client.Player;
-using Client.Ui.Icons;
-using Wire.Messages;
 
 namespace Client.Features.Store.SpecialShop;
 

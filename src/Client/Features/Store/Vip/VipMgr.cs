@@ -1,8 +1,3 @@
-using Client.Net;
-using Client.Player;
-using Wire;
-using Wire.Messages;
-
 namespace Client.Features.Store.Vip;
 
 /// <summary>

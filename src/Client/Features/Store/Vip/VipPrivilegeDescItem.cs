@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Features.Store.Vip;
 
 /// <summary>One level entry of the VIP panel: the level, its privilege lines, whether it is the player's level, and its gift marks.</summary>

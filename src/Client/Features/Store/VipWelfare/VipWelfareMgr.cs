@@ -1,6 +1,5 @@
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
-using Wire.Messages;
 
 namespace Client.Features.Store.VipWelfare;
 

@@ -1,7 +1,5 @@
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
-using Client.Ui.Widgets;
-using Engine.Input;
 
 namespace Client.Features.Store.VipWelfare;
 

@@ -1,5 +1,4 @@
 using Client.Features.Store.Vip;
-using Client.Player.Panels;
 
 namespace Client.Features.Store.VipWelfare;
 

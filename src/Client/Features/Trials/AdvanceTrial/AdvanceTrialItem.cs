@@ -1,6 +1,3 @@
-using Client.Battle.Hud;
-using Client.Content;
-
 namespace Client.Features.Trials.AdvanceTrial;
 
 /// <summary>

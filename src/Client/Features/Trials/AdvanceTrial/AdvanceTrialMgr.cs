@@ -1,7 +1,3 @@
-using Client.Battle.Flow;
-using Client.Net;
-using Wire.Messages;
-
 namespace Client.Features.Trials.AdvanceTrial;
 
 /// <summary>

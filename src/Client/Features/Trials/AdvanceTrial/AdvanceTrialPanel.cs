@@ -1,5 +1,4 @@
 using Client.Features.Store.Recharge;
-using Client.Ui.Widgets;
 
 namespace Client.Features.Trials.AdvanceTrial;
 

@@ -1,5 +1,3 @@
-using Client.Battle.Hud;
-using Client.Battle.Flow;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Trials.AdvanceTrial;

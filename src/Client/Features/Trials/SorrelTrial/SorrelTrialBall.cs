@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Combat;
-using Engine.Physics2D;
-
 namespace Client.Features.Trials.SorrelTrial;
 
 /// <summary>

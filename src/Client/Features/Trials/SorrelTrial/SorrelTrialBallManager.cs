@@ -1,10 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
-using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Engine.Physics2D;
-using Wire.Messages;
-
 namespace Client.Features.Trials.SorrelTrial;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Flow;
-using Client.Battle.Hud;
-
 namespace Client.Features.Trials.SorrelTrial;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Battle.Actors;
-using Client.Battle.Hud;
 using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
 
 namespace Client.Features.Trials.SorrelTrial;

@@ -1,8 +1,3 @@
-using Client.Battle.Flow;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
-
 namespace Client.Features.Trials.SorrelTrial;
 
 /// <summary>

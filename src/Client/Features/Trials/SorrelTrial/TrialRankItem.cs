@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Trials.SorrelTrial;
 
 /// <summary>One row of the lane-and-ball trial's rank list: rank, name and score, the background on odd ranks and the badge of a top rank.</summary>

@@ -1,6 +1,4 @@
 using Client.Features.Missions;
-using Client.Player.Panels;
-using Wire.Messages;
 
 namespace Client.Features.Trials.SorrelTrial;
 

@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Features.Characters.Picker;
 
 namespace Client.Features.Trials.SoulTrial;

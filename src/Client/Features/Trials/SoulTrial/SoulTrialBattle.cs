@@ -1,5 +1,3 @@
-using Client.Battle.Flow;
-
 namespace Client.Features.Trials.SoulTrial;
 
 /// <summary>The soul-trial battle's caption: the stage's name and the opponent, filled as its panel opens; the panel opens with each soul-trial battle.</summary>

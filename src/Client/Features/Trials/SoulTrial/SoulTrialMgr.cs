@@ -1,11 +1,6 @@
-using Client.Battle.Flow;
 using Client.Features.Campaign;
 using Client.Features.Characters.Picker;
 using Client.Features.Store.Vip;
-using Client.Hub;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Trials.SoulTrial;
 

@@ -1,7 +1,4 @@
-using Client.Battle.Hud;
 using Client.Features.Store.Recharge;
-using Client.Hub;
-using Client.Player;
 
 namespace Client.Features.Trials.SoulTrial;
 

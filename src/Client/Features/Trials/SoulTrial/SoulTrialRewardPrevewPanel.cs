@@ -1,6 +1,3 @@
-using Client.Player;
-using Client.Player.Panels;
-
 namespace Client.Features.Trials.SoulTrial;
 
 /// <summary>What one soul-trial stage pays, opened with its stage id: the gold at the player's level, the trial currency and, when the stage pays any, the energy; with the campaign multiplier.</summary>

@@ -1,6 +1,3 @@
-using Client.Battle.Hud;
-using Client.Battle.Flow;
-
 namespace Client.Features.Trials.SoulTrial;
 
 /// <summary>

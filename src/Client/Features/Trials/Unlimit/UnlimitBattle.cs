@@ -1,8 +1,5 @@
 using Client.Features.Missions;
 using Client.Features.Store.Recharge;
-using Client.Player;
-using Client.Player.Panels;
-using Client.Ui.Icons;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Trials.Unlimit;

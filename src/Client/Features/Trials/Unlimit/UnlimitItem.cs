@@ -1,6 +1,3 @@
-using Client.Battle.Hud;
-using Client.Ui.Icons;
-
 namespace Client.Features.Trials.Unlimit;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace Client.Features.Trials.Unlimit;
 
 // The recent-reward ticker and the luck-clear countdown.

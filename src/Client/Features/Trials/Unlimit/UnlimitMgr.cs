@@ -1,9 +1,4 @@
-using Client.Battle.Flow;
 using Client.Features.Store.Vip;
-using Client.Hub;
-using Client.Net;
-using Client.Player;
-using Wire.Messages;
 
 namespace Client.Features.Trials.Unlimit;
 

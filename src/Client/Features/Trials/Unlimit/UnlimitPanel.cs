@@ -1,6 +1,3 @@
-using Client.Hub;
-using Engine.Tweening;
-
 namespace Client.Features.Trials.Unlimit;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Battle.Hud;
-using Client.Battle.Flow;
-using Client.Player;
-
 namespace Client.Features.Trials.Unlimit;
 
 /// <summary>

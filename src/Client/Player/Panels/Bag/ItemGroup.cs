@@ -1,4 +1,3 @@
-using Client.Ui.Icons;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Player.Panels.Bag;

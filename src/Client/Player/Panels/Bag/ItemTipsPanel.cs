@@ -1,6 +1,4 @@
-using Client.Hub;
 using Client.Features.Guidance;
-using Client.Ui.Icons;
 
 namespace Client.Player.Panels.Bag;
 

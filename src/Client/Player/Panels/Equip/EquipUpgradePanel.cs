@@ -1,7 +1,6 @@
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.Store.Recharge;
-using Client.Ui.Icons;
 
 namespace Client.Player.Panels.Equip;
 

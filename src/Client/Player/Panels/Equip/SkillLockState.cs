@@ -1,5 +1,3 @@
-using Client.Content;
-
 namespace Client.Player.Panels.Equip;
 
 /// <summary>The equipment panel's slot of the passive skill that the coming breach activates: its icon, the level that unlocks it and its name.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Player.Panels.Reactor;
 
 /// <summary>The compose side of the reactor: the recipe's materials against the count chosen, the product and the compose button.</summary>

@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Player.Panels.Reactor;
 
 /// <summary>The decompose side of the reactor: the item taken apart against the count chosen, what it yields and the decompose button.</summary>

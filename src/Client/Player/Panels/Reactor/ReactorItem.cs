@@ -1,5 +1,3 @@
-using Client.Ui.Icons;
-
 namespace Client.Player.Panels.Reactor;
 
 /// <summary>One candidate of the reactor's list: the item's icon with its bag count; a click selects it on the current side.</summary>

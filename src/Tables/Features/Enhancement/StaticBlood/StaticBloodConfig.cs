@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Enhancement.StaticBlood;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Growth.Knife;
 
 /// <summary>A row of <see cref="KnifeConfigs"/>: one knife level, id stage x 100 + star; a stage's star-0 row carries what the hub, the battle and the preview read for that stage.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Growth.Knife;
 
 /// <summary>A row of <see cref="KnifeSkinConfigs"/>: one knife skin.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Growth.SoulPress;
 
 /// <summary>A row of <see cref="SoulSuppressConfigs"/>: one soul press level, id stage x 100 + star.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Growth.SoulSkeleton;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Leisure.Cooking;
 
 /// <summary>A row of <c>CookingConfigs</c>: one food of the menu (level 1 and up) or of the special chain (level 0).</summary>

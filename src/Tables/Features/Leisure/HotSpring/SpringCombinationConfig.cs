@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Leisure.HotSpring;
 
 /// <summary>A row of <see cref="SpringCombinationConfigs"/>: a lucky combination's characters and the reward for meeting them all.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Leisure.Quiz;
 
 /// <summary>A row of <see cref="ExamRewardConfigs"/>: a reward tier, the right answers it needs and its items.</summary>

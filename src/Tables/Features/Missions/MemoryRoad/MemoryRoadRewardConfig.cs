@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Missions.MemoryRoad;
 
 /// <summary>A row of <see cref="MemoryRoadRewardConfigs"/>: the reward of the win with ordinal <see cref="StageId"/>.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.ScoredPvp.TopArena;
 
 /// <summary>A row of <see cref="TopArenaConfigs"/>: one grade, a band of scores (both ends inclusive), keyed by its level.</summary>

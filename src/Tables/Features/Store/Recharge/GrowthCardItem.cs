@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Store.Recharge;
 
 /// <summary>One step of a growth card: its threshold and the rewards it pays.</summary>

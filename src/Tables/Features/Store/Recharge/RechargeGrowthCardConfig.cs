@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Store.Recharge;
 
 /// <summary>A row of <see cref="RechargeGrowthCardConfigs"/>: a growth card's condition kind, reward description and its rewards by threshold.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Store.Vip;
 
 /// <summary>A row of <see cref="VipLevelConfigs"/>: one VIP level, the charge it needs, its privileges, description and gifts.</summary>

@@ -1,5 +1,3 @@
-using Tables.Player;
-
 namespace Tables.Features.Trials.AdvanceTrial;
 
 /// <summary>A row of <see cref="AdvanceTrialLevelConfigs"/>: ten consecutive levels of a boss, from <see cref="ID"/> on.</summary>
