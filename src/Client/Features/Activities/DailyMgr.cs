@@ -20,7 +20,6 @@ public class DailyMgr : GameSystem
     private readonly List<int> _finished = new();
     private readonly List<RewardItem> _rewards = new();
     private readonly Comparison<DailyMissionInfo> _order;
-    private bool _subscribed;
 
     public DailyMgr(ClientServices services)
     {
@@ -82,12 +81,11 @@ public class DailyMgr : GameSystem
 
     public override void Init()
     {
-        if (_subscribed)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _subscribed = true;
         if (Player is { } player)
         {
             Subscribe(() => player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);

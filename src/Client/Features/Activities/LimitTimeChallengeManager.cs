@@ -26,7 +26,6 @@ public class LimitTimeChallengeManager : GameSystem
     private bool _hasNewChallenge;
     private TimerEvent? _timerEvent;
     private bool _isOpen;
-    private bool _following;
 
     public LimitTimeChallengeManager(ClientServices services)
     {
@@ -96,12 +95,11 @@ public class LimitTimeChallengeManager : GameSystem
     public override void Init()
     {
         _minLeftTimeToAlert = Setting?.LimitTimeChallengeAlert ?? 0;
-        if (_following)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _following = true;
         if (Player is { } player)
         {
             Subscribe(player, p => p.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, p => p.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);

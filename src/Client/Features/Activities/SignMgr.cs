@@ -16,7 +16,6 @@ public class SignMgr : GameSystem
     public const int FillSignPrivilege = 3;
 
     private readonly ClientServices _services;
-    private bool _following;
     private bool _canResignBySoul;
 
     public SignMgr(ClientServices services)
@@ -68,12 +67,11 @@ public class SignMgr : GameSystem
 
     public override void Init()
     {
-        if (_following)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _following = true;
 
         // the VIP manager follows the same player events and was made first, so its privileges are current here
         if (_services.Manager<MainPlayer>() is { } player)

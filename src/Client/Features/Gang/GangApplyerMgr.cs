@@ -24,7 +24,6 @@ public class GangApplyerMgr : GameSystem
     private readonly Callback _onDetail;
     private readonly Callback<GangOperationResult, long> _onDealResult;
     private List<GangApplyerInfo> _applyerList = new();
-    private bool _initialised;
 
     internal GangApplyerMgr(GangManager gang, Protocol? protocol, Action<Message> send, Func<ConfigManager?> config, Func<float>? unscaledTime = null)
     {
@@ -49,12 +48,11 @@ public class GangApplyerMgr : GameSystem
 
     public override void Init()
     {
-        if (_initialised)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _initialised = true;
         _subscriptions
             .On<ResDelGangApplyMessage>(_protocol, ResDelGangApply)
             .On<ResAddGangApplyMessage>(_protocol, ResAddGangApply)

@@ -30,7 +30,6 @@ public class GangBagMgr : GameSystem
     private readonly Callback _onTick;
     private List<GangBagGiveInfo> _givedGangBagList = new();
     private TimerEvent? _timer;
-    private bool _subscribed;
 
     internal GangBagMgr(GangManager gang, ClientServices services, MainPlayer? player, Func<ErrorMgr?>? errors = null)
     {
@@ -93,12 +92,11 @@ public class GangBagMgr : GameSystem
 
     public override void Init()
     {
-        if (_subscribed)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _subscribed = true;
         if (_services.FindProtocol() is { } protocol)
         {
             Subscribe<ResGiveGangBagMessage>(protocol.OnResGiveGangBagMessage, ResGiveGangBag);

@@ -21,7 +21,6 @@ public class GangBuildMgr : GameSystem
     private readonly Callback _onTick;
     private TimerEvent? _refreshRewardTimer;
     private float _refreshRewardTime;
-    private bool _initialised;
 
     public GangBuildMgr(ClientServices services)
     {
@@ -51,12 +50,11 @@ public class GangBuildMgr : GameSystem
 
     public override void Init()
     {
-        if (_initialised)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _initialised = true;
         if (_services.FindProtocol() is { } protocol)
         {
             Subscribe<ResGangBuildInfoMessage>(protocol.OnResGangBuildInfoMessage, ResGangBuildInfo);

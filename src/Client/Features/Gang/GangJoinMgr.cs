@@ -27,7 +27,6 @@ public class GangJoinMgr : GameSystem
     private List<GangInfo> _gangList = new();
     private float _lastRequestGangListTime = NeverRequested;
     private int _curSyncIndex;
-    private bool _initialised;
 
     internal GangJoinMgr(GangManager gang, Protocol? protocol, Action<Message> send, MainPlayer? player, Func<ConfigManager?> config,
         Func<float>? unscaledTime = null, Func<GangLevelMgr?>? levels = null)
@@ -97,12 +96,11 @@ public class GangJoinMgr : GameSystem
 
     public override void Init()
     {
-        if (_initialised)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _initialised = true;
         _subscriptions
             .On<ResGangAllInfoMessage>(_protocol, ResGangAllInfo)
             .On<ResGangInfoByIndexMessage>(_protocol, ResGangInfoByIndex)

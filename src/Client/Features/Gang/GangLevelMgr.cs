@@ -13,7 +13,6 @@ public class GangLevelMgr : GameSystem
     private readonly Dictionary<PrivilegeID, PrivilegeInfo> _privileges = new();
     private readonly Callback _onDetail;
     private readonly Callback<GangAttribute> _onAttribute;
-    private bool _initialised;
 
     public GangLevelMgr(ClientServices services)
     {
@@ -41,12 +40,11 @@ public class GangLevelMgr : GameSystem
     public override void Init()
     {
         MaxGangLevel = Levels?.ConfigList.Select(static r => r.GangLevel).DefaultIfEmpty(0).Max() ?? 0;
-        if (_initialised || _services.Manager<GangManager>() is not { } gang)
+        if (_services.Manager<GangManager>() is not { } gang || !FirstFollow())
         {
             return;
         }
 
-        _initialised = true;
         Subscribe(() => gang.OnGangDetailChangeEvent += _onDetail, () => gang.OnGangDetailChangeEvent -= _onDetail);
         Subscribe(() => gang.OnGangAttributeChangeEvent += _onAttribute, () => gang.OnGangAttributeChangeEvent -= _onAttribute);
     }

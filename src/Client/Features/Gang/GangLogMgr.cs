@@ -13,7 +13,6 @@ public class GangLogMgr : GameSystem
     private readonly Callback _onDetail;
     private readonly StringBuilder _builder = new();
     private List<GangEventInfo> _gangLogList = new();
-    private bool _initialised;
 
     internal GangLogMgr(GangManager gang, Protocol? protocol, Func<ConfigManager?> config)
     {
@@ -33,12 +32,11 @@ public class GangLogMgr : GameSystem
 
     public override void Init()
     {
-        if (_initialised)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _initialised = true;
         _subscriptions
             .On<ResGangLogMessage>(_protocol, m =>
             {

@@ -18,7 +18,6 @@ public class GangWishMgr : GameSystem
     private TimerEvent? _tickEvent;
     private long _curPayPlayerId;
     private bool _hasNotice;
-    private bool _initialised;
 
     public GangWishMgr(ClientServices services)
     {
@@ -104,12 +103,11 @@ public class GangWishMgr : GameSystem
 
     public override void Init()
     {
-        if (_initialised)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _initialised = true;
         if (_services.FindProtocol() is { } protocol)
         {
             Subscribe<ResGangPrayListMessage>(protocol.OnResGangPrayListMessage, ResGangPrayList);

@@ -46,7 +46,6 @@ public partial class GangBattleMgr : GameSystem
     private bool _battleFinished;
     private bool? _serverSuccess;
     private TimerEvent? _countdown;
-    private bool _initialised;
 
     public GangBattleMgr(ClientServices services)
         : this(ModeServices.From(services), () => services.FindGame()?.GangMgr)
@@ -359,12 +358,11 @@ public partial class GangBattleMgr : GameSystem
 
     public override void Init()
     {
-        if (_initialised)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _initialised = true;
         if (_gang() is { } gang)
         {
             Subscribe(gang, g => g.OnGangDetailChangeEvent += _onGangLevel, g => g.OnGangDetailChangeEvent -= _onGangLevel);

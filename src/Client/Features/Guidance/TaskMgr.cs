@@ -15,7 +15,6 @@ public class TaskMgr : GameSystem
     private readonly List<PlayerTaskFinishInfo> _taskFinishInfoList = new();
     private List<int>? _taskFinishList;
     private bool _isSkipGuide;
-    private bool _following;
 
     public TaskMgr(ClientServices services)
     {
@@ -44,12 +43,11 @@ public class TaskMgr : GameSystem
     public override void Init()
     {
         LoadCache();
-        if (_following)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _following = true;
         Guide.FindGuide()?.Attach(this);
         if (Guide.FindLevels() is { } levels)
         {

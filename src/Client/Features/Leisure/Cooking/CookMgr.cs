@@ -58,7 +58,6 @@ public class CookMgr : GameSystem
     private float _refreshEatFoodTimesCD;
     private Dictionary<long, List<int>>? _visitedFoodListDict;
     private List<int>? _visitedFoodList;
-    private bool _subscribed;
 
     public CookMgr(ClientServices services)
         : this(
@@ -235,12 +234,11 @@ public class CookMgr : GameSystem
         _maxCookLevel = Math.Max(1, Config?.CookingLevelConfig?.ConfigList.Select(static r => r.PlayerLv).DefaultIfEmpty(1).Max() ?? 1);
         _visitedFoodListDict = JsonUtility.Load<Dictionary<long, List<int>>>(COOK_CACHE) ?? new Dictionary<long, List<int>>();
         _visitedFoodList = null;
-        if (_subscribed)
+        if (!FirstFollow())
         {
             return;
         }
 
-        _subscribed = true;
         if (_player() is { } player)
         {
             Subscribe(player, s => s.OnFightAbilityChangedEvent += _onFightAbility, s => s.OnFightAbilityChangedEvent -= _onFightAbility);
