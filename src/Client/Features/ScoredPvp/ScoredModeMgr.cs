@@ -76,8 +76,8 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         AlreadyHasValidOpponent = 3,
     }
 
-    /// <summary>The start checks of both modes, in order; the values are those of each mode's start answer.</summary>
-    protected enum StartCheck
+    /// <summary>The answer of the start checks, in the order they are made.</summary>
+    public enum StartBattleResult
     {
         Success = 0,
         SystemLocked = 1,
@@ -350,41 +350,41 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         return _hasOpponent ? OpponentCheck.AlreadyHasValidOpponent : OpponentCheck.Success;
     }
 
-    /// <summary>The first start check that refuses, or <see cref="StartCheck.Success"/>; without effect.</summary>
+    /// <summary>The first start check that refuses, or <see cref="StartBattleResult.Success"/>; without effect.</summary>
     /// <param name="inBattle">Whether the mode's battle is locked.</param>
-    protected StartCheck CheckStart(bool inBattle)
+    protected StartBattleResult CheckStart(bool inBattle)
     {
         if (!_isSystemUnlock)
         {
-            return StartCheck.SystemLocked;
+            return StartBattleResult.SystemLocked;
         }
 
         if (inBattle)
         {
-            return StartCheck.InBattle;
+            return StartBattleResult.InBattle;
         }
 
         if (_selfCharacterList.Count != MAX_CHARACTER_COUNT)
         {
-            return StartCheck.InvalidFighterCount;
+            return StartBattleResult.InvalidFighterCount;
         }
 
         if (!IsValidFightCharacterList(_selfCharacterList, true))
         {
-            return StartCheck.InvalidFightCharacter;
+            return StartBattleResult.InvalidFightCharacter;
         }
 
         if (!_hasOpponent)
         {
-            return StartCheck.InvalidOpponent;
+            return StartBattleResult.InvalidOpponent;
         }
 
         if (_curOpponentTeam == CharacterRarity.None)
         {
-            return StartCheck.InvalidOpponentTeam;
+            return StartBattleResult.InvalidOpponentTeam;
         }
 
-        return HasFightWithOpponentTeam(_curOpponentTeam) ? StartCheck.AlreadyFighted : StartCheck.Success;
+        return HasFightWithOpponentTeam(_curOpponentTeam) ? StartBattleResult.AlreadyFighted : StartBattleResult.Success;
     }
 
     /// <summary>Locks <paramref name="battle"/> and sends the start; the lock is freed when nothing went out, as no answer would free it.</summary>

@@ -128,13 +128,13 @@ public static class BattleModeRegistry
             },
             TakeFighters = static (g, ids) => g.EscortMgr.FightingCharacterList = ids,
         },
-        new StartedBattleMode<TopArenaMgr.StartTopArenaResult>(BattleSystemType.TopArena, true, static g => g.TopArenaMgr.StartBattle())
+        new StartedBattleMode<TopArenaMgr.StartBattleResult>(BattleSystemType.TopArena, true, static g => g.TopArenaMgr.StartBattle())
         {
-            Refusals = new Dictionary<TopArenaMgr.StartTopArenaResult, Action<GameManager>>
+            Refusals = new Dictionary<TopArenaMgr.StartBattleResult, Action<GameManager>>
             {
-                [TopArenaMgr.StartTopArenaResult.InvalidFighterCount] = Tip(MultipleBattlePanel.ArenaInvalidFightListTextId),
-                [TopArenaMgr.StartTopArenaResult.InvalidFightCharacter] = Tip(MultipleBattlePanel.TopArenaInvalidFightCharacterTextId),
-                [TopArenaMgr.StartTopArenaResult.AlreadyFighted] = Tip(MultipleBattlePanel.TopArenaAlreadyFightedTextId),
+                [TopArenaMgr.StartBattleResult.InvalidFighterCount] = Tip(MultipleBattlePanel.ArenaInvalidFightListTextId),
+                [TopArenaMgr.StartBattleResult.InvalidFightCharacter] = Tip(MultipleBattlePanel.TopArenaInvalidFightCharacterTextId),
+                [TopArenaMgr.StartBattleResult.AlreadyFighted] = Tip(MultipleBattlePanel.TopArenaAlreadyFightedTextId),
             },
             TakeFighters = static (g, ids) => g.TopArenaMgr.SelfCharacterList = ids.ToList(),
         },

@@ -45,18 +45,6 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
     {
     }
 
-    public enum StartTopArenaResult
-    {
-        Success = 0,
-        SystemLocked = 1,
-        InBattle = 2,
-        InvalidFighterCount = 3,
-        InvalidFightCharacter = 4,
-        InvalidOpponent = 5,
-        AlreadyFighted = 6,
-        InvalidOpponentTeam = 7,
-    }
-
     public enum RequestOpponentResult
     {
         Success = 0,
@@ -213,13 +201,13 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
         return GetCharacterCountByCharacterRarity(characterList, cls) < GetMaxCharacterCountByCharacterRarity(cls);
     }
 
-    /// <summary>The first check that refuses a start, or <see cref="StartTopArenaResult.Success"/>.</summary>
-    public StartTopArenaResult CanStartBattle() => (StartTopArenaResult)CheckStart(_modeBattle.IsLocked);
+    /// <summary>The first check that refuses a start, or <see cref="StartBattleResult.Success"/>.</summary>
+    public StartBattleResult CanStartBattle() => CheckStart(_modeBattle.IsLocked);
 
-    public StartTopArenaResult StartBattle()
+    public StartBattleResult StartBattle()
     {
         var result = CanStartBattle();
-        if (result == StartTopArenaResult.Success)
+        if (result == StartBattleResult.Success)
         {
             BeginBattle(_modeBattle, ReqStartTopArena);
         }

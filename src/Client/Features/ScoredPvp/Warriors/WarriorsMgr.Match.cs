@@ -42,7 +42,7 @@ public partial class WarriorsMgr
     public void ReqWarriorsOpponent() => Send(new ReqPeerlessOpponentMessage { Grade = 0 });
 
     /// <summary>The first failing start check, or <see cref="StartBattleResult.Success"/>; without effect.</summary>
-    public StartBattleResult CanStartBattle() => (StartBattleResult)CheckStart(_modeBattle?.IsLocked ?? _battle?.IsBattleLocked ?? false);
+    public StartBattleResult CanStartBattle() => CheckStart(_modeBattle?.IsLocked ?? _battle?.IsBattleLocked ?? false);
 
     /// <summary>The start checks; on success the battle is requested.</summary>
     public StartBattleResult StartBattle()

@@ -89,19 +89,6 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
         LoginRewardReceive = 1,
     }
 
-    /// <summary>The answer of the start checks.</summary>
-    public enum StartBattleResult
-    {
-        Success = 0,
-        SystemLocked = 1,
-        InBattle = 2,
-        InvalidFighterCount = 3,
-        InvalidFightCharacter = 4,
-        InvalidOpponent = 5,
-        AlreadyFighted = 6,
-        InvalidOpponentTeam = 7,
-    }
-
     /// <summary>The answer of the opponent request's checks.</summary>
     public enum RequestOpponentResult
     {

@@ -6,6 +6,7 @@ using Client.Tests.Core;
 using Client.Tests.Player;
 using Wire;
 using Wire.Messages;
+using static Client.Features.ScoredPvp.ScoredModeMgr<Client.Features.ScoredPvp.TopArena.TopArenaMgr.TopArenaCacheInfo>;
 using static Client.Features.ScoredPvp.TopArena.TopArenaMgr;
 
 namespace Client.Tests.Features.ScoredPvp.TopArena;
@@ -173,22 +174,22 @@ public sealed class TopArenaMgrTests : IDisposable
     public void The_start_checks_run_in_order_and_a_start_sends_the_chosen_class_and_team()
     {
         State(1000, 2, 0);
-        Assert.Equal(StartTopArenaResult.InvalidFighterCount, _arena.CanStartBattle());
+        Assert.Equal(StartBattleResult.InvalidFighterCount, _arena.CanStartBattle());
         _arena.SelfCharacterList = [8, 1, 2];
-        Assert.Equal(StartTopArenaResult.InvalidOpponent, _arena.CanStartBattle());
+        Assert.Equal(StartBattleResult.InvalidOpponent, _arena.CanStartBattle());
         Opponent(1000, (1, 2), (2, 0), (3, 0));
-        Assert.Equal(StartTopArenaResult.InvalidOpponentTeam, _arena.CanStartBattle());
+        Assert.Equal(StartBattleResult.InvalidOpponentTeam, _arena.CanStartBattle());
         Assert.True(_arena.SelectOpponentTeam(CharacterRarity.Common));
-        Assert.Equal(StartTopArenaResult.AlreadyFighted, _arena.CanStartBattle());
+        Assert.Equal(StartBattleResult.AlreadyFighted, _arena.CanStartBattle());
 
         // the chosen team's fighters become the enemy group
         Assert.True(_arena.SelectOpponentTeam(CharacterRarity.Captain));
         Assert.Equal([21, 22, 23], _arena.OpponetFightGroup.FighterList.Select(f => f.Id));
-        Assert.Equal(StartTopArenaResult.Success, _arena.StartBattle());
+        Assert.Equal(StartBattleResult.Success, _arena.StartBattle());
         var start = Assert.IsType<ReqStartTopArenaBattleMessage>(_sent[^1]);
         Assert.Equal(2, start.Type);
         Assert.Equal([8, 1, 2], start.GetCharacterIds());
-        Assert.Equal(StartTopArenaResult.InBattle, _arena.CanStartBattle());
+        Assert.Equal(StartBattleResult.InBattle, _arena.CanStartBattle());
         _world.Deliver(new ResStartTopArenaBattleMessage { Result = 3 });
         Assert.False(_arena.IsInBattle);
 
@@ -203,10 +204,10 @@ public sealed class TopArenaMgrTests : IDisposable
         _arena.SelfCharacterList = [9, 10, 1];
         Assert.Equal([9, 1, 2], _arena.SelfCharacterList);
         _arena.CurOpponentTeam = CharacterRarity.Captain;
-        Assert.Equal(StartTopArenaResult.InvalidFightCharacter, Check(() => _arena.SelfCharacterList[2] = 10)); // a list changed behind the setter: two of class 3
+        Assert.Equal(StartBattleResult.InvalidFightCharacter, Check(() => _arena.SelfCharacterList[2] = 10)); // a list changed behind the setter: two of class 3
     }
 
-    private StartTopArenaResult Check(Action change)
+    private StartBattleResult Check(Action change)
     {
         change();
         return _arena.CanStartBattle();
@@ -221,7 +222,7 @@ public sealed class TopArenaMgrTests : IDisposable
         _arena.SelectOpponentTeam(CharacterRarity.SuperCaptain);
         var finished = new List<bool>();
         _arena.TopArenaFinishedEvent += finished.Add;
-        Assert.Equal(StartTopArenaResult.Success, _arena.StartBattle());
+        Assert.Equal(StartBattleResult.Success, _arena.StartBattle());
         _world.Deliver(new ResEndTopArenaBattleMessage { Result = 0 });
         Assert.Empty(finished);
         _arena.ModeBattle.OnBattleFinished(false);

@@ -132,7 +132,7 @@ public sealed class TopArenaResultTests : IDisposable
 
         _arena.SelfCharacterList = [1, 2, 3];
         Assert.True(_arena.SelectOpponentTeam(team));
-        Assert.Equal(TopArenaMgr.StartTopArenaResult.Success, _arena.StartBattle());
+        Assert.Equal(TopArenaMgr.StartBattleResult.Success, _arena.StartBattle());
         _world.Deliver(new ResOneTopArenaOpponentMessage { Type = (int)team, Result = won ? 1 : 2 });
         for (var type = 1; type <= 3; type++)
         {
