@@ -127,24 +127,14 @@ public partial class UIGradientSprite
         var u = mInnerUV;
         for (var y0 = v.Y; y0 < v.W; y0 += size.Y)
         {
-            var y1 = y0 + size.Y;
-            var v1 = u.YMax;
-            if (y1 > v.W)
-            {
-                v1 = Lerp(u.YMin, u.YMax, (v.W - y0) / size.Y);
-                y1 = v.W;
-            }
-
+            var v1 = CutTile(y0, size.Y, v.W, out var y1, out var share) ? Lerp(u.YMin, u.YMax, share) : u.YMax;
             for (var x0 = v.X; x0 < v.Z; x0 += size.X)
             {
-                var x1 = x0 + size.X;
                 var u1 = u.XMax;
                 var r = right;
-                if (x1 > v.Z)
+                if (CutTile(x0, size.X, v.Z, out var x1, out var t))
                 {
-                    var t = (v.Z - x0) / size.X;
                     u1 = Lerp(u.XMin, u.XMax, t);
-                    x1 = v.Z;
                     if (mApplyGradient)
                     {
                         r = Color32.Lerp(left, right, t);
@@ -242,34 +232,40 @@ public partial class UIGradientSprite
 
         for (var ty = y0; ty < y1; ty += size.Y)
         {
-            var ty1 = ty + size.Y;
-            var tv1 = v1;
-            if (ty1 > y1)
-            {
-                if (cutY)
-                {
-                    tv1 = Lerp(v0, v1, (y1 - ty) / size.Y);
-                }
-
-                ty1 = y1;
-            }
-
+            var tv1 = CutTile(ty, size.Y, y1, out var ty1, out var shareY) && cutY ? Lerp(v0, v1, shareY) : v1;
             for (var tx = x0; tx < x1; tx += size.X)
             {
-                var tx1 = tx + size.X;
-                var tu1 = u1;
-                if (tx1 > x1)
-                {
-                    if (cutX)
-                    {
-                        tu1 = Lerp(u0, u1, (x1 - tx) / size.X);
-                    }
-
-                    tx1 = x1;
-                }
-
+                var tu1 = CutTile(tx, size.X, x1, out var tx1, out var shareX) && cutX ? Lerp(u0, u1, shareX) : u1;
                 AddRect(g, tx, ty, tx1, ty1, u0, v0, tu1, tv1, c, c);
             }
+        }
+    }
+
+    // one tile along an axis from start: true when it runs past limit, so it ends there with that share of its size
+    private static bool CutTile(float start, float size, float limit, out float end, out float share)
+    {
+        end = start + size;
+        share = 1f;
+        if (end <= limit)
+        {
+            return false;
+        }
+
+        share = (limit - start) / size;
+        end = limit;
+        return true;
+    }
+
+    // keeps the amount's share of lo..hi: its low end, or its high end when inverted
+    private static void FillShare(ref float lo, ref float hi, float amount, bool invert)
+    {
+        if (invert)
+        {
+            lo = hi - ((hi - lo) * amount);
+        }
+        else
+        {
+            hi = lo + ((hi - lo) * amount);
         }
     }
 
@@ -285,29 +281,13 @@ public partial class UIGradientSprite
         var amount = mFillAmount;
         if (mFillDirection == FillDirection.Horizontal)
         {
-            if (mInvert)
-            {
-                v.X = v.Z - ((v.Z - v.X) * amount);
-                u.X = u.Z - ((u.Z - u.X) * amount);
-            }
-            else
-            {
-                v.Z = v.X + ((v.Z - v.X) * amount);
-                u.Z = u.X + ((u.Z - u.X) * amount);
-            }
+            FillShare(ref v.X, ref v.Z, amount, mInvert);
+            FillShare(ref u.X, ref u.Z, amount, mInvert);
         }
         else if (mFillDirection == FillDirection.Vertical)
         {
-            if (mInvert)
-            {
-                v.Y = v.W - ((v.W - v.Y) * amount);
-                u.Y = u.W - ((u.W - u.Y) * amount);
-            }
-            else
-            {
-                v.W = v.Y + ((v.W - v.Y) * amount);
-                u.W = u.Y + ((u.W - u.Y) * amount);
-            }
+            FillShare(ref v.Y, ref v.W, amount, mInvert);
+            FillShare(ref u.Y, ref u.W, amount, mInvert);
         }
 
         mTempPos[0] = new Vector2(v.X, v.Y);
