@@ -17,8 +17,6 @@ public sealed partial class TopArenaSearchOpponentPanel : Component
 
     private TopArenaMgr? Arena => GameManager.RawInstance?.TopArenaMgr;
 
-    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
-
     /// <summary>Asks for an opponent; too few characters bring a tip, other refusals nothing.</summary>
     [UiOperation]
     public void OnSearchOpponent()
@@ -41,28 +39,7 @@ public sealed partial class TopArenaSearchOpponentPanel : Component
             return;
         }
 
-        Callback<object?> onOpen = _ =>
-        {
-            Init();
-            UpdateSettlementTime();
-        };
-        Callback onInfo = () =>
-        {
-            if (IsOpen)
-            {
-                Init();
-            }
-        };
-        Callback onTime = () =>
-        {
-            if (IsOpen)
-            {
-                UpdateSettlementTime();
-            }
-        };
-        Subscribe(_openClosePanel, p => p.OnOpenStartEvent += onOpen, p => p.OnOpenStartEvent -= onOpen);
-        Subscribe(arena, a => a.TopArenaInfoChangedEvent += onInfo, a => a.TopArenaInfoChangedEvent -= onInfo);
-        Subscribe(arena, a => a.SettlementTimeUpdateEvent += onTime, a => a.SettlementTimeUpdateEvent -= onTime);
+        SearchPanelFollow.Follow(this, _openClosePanel, arena, ((a, h) => a.TopArenaInfoChangedEvent += h, (a, h) => a.TopArenaInfoChangedEvent -= h), Init, UpdateSettlementTime);
     }
 
     private void Init()

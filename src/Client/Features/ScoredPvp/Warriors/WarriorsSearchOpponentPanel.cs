@@ -36,8 +36,6 @@ public sealed partial class WarriorsSearchOpponentPanel : Component
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
-    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
-
     /// <summary>The warriors manager read; the game manager's unless set (its events stay with the game manager's).</summary>
     public WarriorsMgr? Manager
     {
@@ -140,35 +138,10 @@ public sealed partial class WarriorsSearchOpponentPanel : Component
             return;
         }
 
-        Callback<object?> onOpen = _ =>
-        {
-            Init();
-            UpdateSettlementTime();
-        };
-        Callback onInfo = () =>
-        {
-            if (IsOpen)
-            {
-                Init();
-            }
-        };
-        Callback onTime = () =>
-        {
-            if (IsOpen)
-            {
-                UpdateSettlementTime();
-            }
-        };
         Callback onRank = SetPlayerRanking;
         Callback onBegin = Init;
-        Subscribe(warriors, x => x.InfoChangedEvent += onInfo, x => x.InfoChangedEvent -= onInfo);
-        Subscribe(warriors, x => x.SettlementTimeUpdateEvent += onTime, x => x.SettlementTimeUpdateEvent -= onTime);
+        SearchPanelFollow.Follow(this, _openClosePanel, warriors, ((x, h) => x.InfoChangedEvent += h, (x, h) => x.InfoChangedEvent -= h), Init, UpdateSettlementTime);
         Subscribe(warriors, x => x.SelfRankingChangedEvent += onRank, x => x.SelfRankingChangedEvent -= onRank);
         Subscribe(warriors, x => x.TimeSlotChangeBeginEvent += onBegin, x => x.TimeSlotChangeBeginEvent -= onBegin);
-        if (_openClosePanel is { } own)
-        {
-            Subscribe(own, x => x.OnOpenStartEvent += onOpen, x => x.OnOpenStartEvent -= onOpen);
-        }
-
     }
 }
