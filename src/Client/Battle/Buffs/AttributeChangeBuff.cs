@@ -65,12 +65,5 @@ public sealed class AttributeChangeBuff : Buff
 
     protected override void OnDisable() => ResetAttribute();
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (AttributeChangeBuff)template;
-        AttriType = t.AttriType;
-        Value = t.Value;
-    }
-
     protected override void ResetState() => _changedValue = 0f;
 }

@@ -27,12 +27,4 @@ public sealed class AttributeChangeBuffEx : StackedAmountBuff
 
         return v;
     }
-
-    protected override void CopyParameters(Buff template)
-    {
-        base.CopyParameters(template);
-        var t = (AttributeChangeBuffEx)template;
-        AttributeType = t.AttributeType;
-        ChangeType = t.ChangeType;
-    }
 }

@@ -93,15 +93,6 @@ public sealed class BasisManaRecoverBuff : PeriodicBuff
         }
     }
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (BasisManaRecoverBuff)template;
-        Speed = t.Speed;
-        IsPauseOnSkill = t.IsPauseOnSkill;
-        Delay = t.Delay;
-        Interval = t.Interval;
-    }
-
     protected override void ResetState()
     {
         _curSpeed = 0f;

@@ -62,7 +62,5 @@ public sealed class BleedRecoverHpBuff : Buff
         }
     }
 
-    protected override void CopyParameters(Buff template) => Value = ((BleedRecoverHpBuff)template).Value;
-
     protected override void ResetState() => _loseHpRatio = 0f;
 }

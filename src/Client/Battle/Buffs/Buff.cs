@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Text.Json.Serialization.Metadata;
+
 namespace Client.Battle.Buffs;
 
 /// <summary>
@@ -7,6 +10,7 @@ namespace Client.Battle.Buffs;
 /// </summary>
 public abstract class Buff : IDeepCloneable<Buff>
 {
+    private static readonly ConcurrentDictionary<Type, JsonPropertyInfo[]> KindKeyCache = new();
     private int _level = 1;
     private int _overCount;
     private bool _isEnabled;
@@ -268,12 +272,6 @@ public abstract class Buff : IDeepCloneable<Buff>
         _ = interval;
     }
 
-    /// <summary>Copies the kind's template parameters from <paramref name="template"/> (arrays shared).</summary>
-    protected virtual void CopyParameters(Buff template)
-    {
-        _ = template;
-    }
-
     /// <summary>Clears the kind's run-time state so a reused instance starts fresh.</summary>
     protected virtual void ResetState()
     {
@@ -387,6 +385,21 @@ public abstract class Buff : IDeepCloneable<Buff>
     }
 
     protected string FormatDesc(params object?[] args) => Format(LanUtil.GetLanStr(DescId), args);
+
+    /// <summary>The template keys a kind declares below this class, from the kinds' generated JSON metadata.</summary>
+    private static JsonPropertyInfo[] KindKeys(Type kind) => KindKeyCache.GetOrAdd(kind, static t =>
+        BuffJsonContext.Default.GetTypeInfo(t) is { } info
+            ? info.Properties.Where(static p => p.Get is not null && p.Set is not null && p.DeclaringType != typeof(Buff)).ToArray()
+            : []);
+
+    /// <summary>Copies the kind's own template keys from <paramref name="template"/> (arrays shared).</summary>
+    private void CopyParameters(Buff template)
+    {
+        foreach (var key in KindKeys(GetType()))
+        {
+            key.Set!(this, key.Get!(template));
+        }
+    }
 
     private void ClearRunTime()
     {

@@ -230,17 +230,6 @@ public sealed class CharAttributeOffsetBuff : Buff
         }
     }
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (CharAttributeOffsetBuff)template;
-        Values = t.Values;
-        Attributes = t.Attributes;
-        ChangeType = t.ChangeType;
-        Limit = t.Limit;
-        Mode = t.Mode;
-        Delay = t.Delay;
-    }
-
     protected override void ResetState()
     {
         _attributesOffset = 0f;

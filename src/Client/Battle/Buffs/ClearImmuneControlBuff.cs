@@ -114,14 +114,6 @@ public sealed class ClearImmuneControlBuff : Buff
         }
     }
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (ClearImmuneControlBuff)template;
-        IsOnlyOnce = t.IsOnlyOnce;
-        ImmuneType = t.ImmuneType;
-        DealyDie = t.DealyDie;
-    }
-
     protected override void ResetState()
     {
         _isTriger = false;

@@ -63,8 +63,6 @@ public sealed class ClearNegativeBuff : Buff
 
     protected override void OnDisable() => Unprotect();
 
-    protected override void CopyParameters(Buff template) => Values = ((ClearNegativeBuff)template).Values;
-
     protected override void ResetState()
     {
         _buffValue = default;

@@ -80,14 +80,6 @@ public sealed class DOTBuff : PeriodicBuff
 
     protected override void OnDisable() => OverlayCount = 0;
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (DOTBuff)template;
-        Value = t.Value;
-        ValueType = t.ValueType;
-        Interval = t.Interval;
-    }
-
     protected override void ResetState()
     {
         OverlayCount = 0;

@@ -57,12 +57,5 @@ public sealed class FinalMitigationHurtPctBuff : Buff
 
     protected override void OnDisable() => ResetAttribute();
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (FinalMitigationHurtPctBuff)template;
-        BuffType = t.BuffType;
-        Values = t.Values;
-    }
-
     protected override void ResetState() => _curMitigationHurt = 0f;
 }

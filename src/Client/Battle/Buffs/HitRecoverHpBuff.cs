@@ -46,10 +46,4 @@ public sealed class HitRecoverHpBuff : RecoverFactorBuff
 
         base.OnDisable();
     }
-
-    protected override void CopyParameters(Buff template)
-    {
-        base.CopyParameters(template);
-        RecoverType = ((HitRecoverHpBuff)template).RecoverType;
-    }
 }

@@ -63,14 +63,6 @@ public sealed class HpBuff : PeriodicBuff
         actor.ModifyHealth(d, false, false);
     }
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (HpBuff)template;
-        Value = t.Value;
-        HpType = t.HpType;
-        Interval = t.Interval;
-    }
-
     protected override void ResetState()
     {
         _curDelta = 0f;

@@ -100,16 +100,6 @@ public sealed class HurtAndCyclicalBuff : PeriodicBuff
         _curSusedHurt = 0f;
     }
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (HurtAndCyclicalBuff)template;
-        Value = t.Value;
-        ImmedType = t.ImmedType;
-        DuckImmed = t.DuckImmed;
-        DuckSused = t.DuckSused;
-        Interval = t.Interval;
-    }
-
     protected override void ResetState()
     {
         _curImmedHurt = 0f;

@@ -23,7 +23,5 @@ public abstract class ManaFactorBuff : Buff
         }
     }
 
-    protected override void CopyParameters(Buff template) => Value = ((ManaFactorBuff)template).Value;
-
     protected override void ResetState() => _curRecoverFactor = 0f;
 }

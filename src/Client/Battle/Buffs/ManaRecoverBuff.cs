@@ -38,8 +38,6 @@ public sealed class ManaRecoverBuff : Buff
         }
     }
 
-    protected override void CopyParameters(Buff template) => Speed = ((ManaRecoverBuff)template).Speed;
-
     protected override void ResetState()
     {
         _curRecoverSpeed = 0f;

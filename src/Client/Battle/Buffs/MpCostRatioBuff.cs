@@ -49,8 +49,6 @@ public sealed class MpCostRatioBuff : Buff
         OverlayCount = 0;
     }
 
-    protected override void CopyParameters(Buff template) => Value = ((MpCostRatioBuff)template).Value;
-
     protected override void ResetState()
     {
         OverlayCount = 0;

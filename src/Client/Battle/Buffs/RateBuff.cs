@@ -31,6 +31,4 @@ public abstract class RateBuff : Buff
         OnDisable();
         OnEnable();
     }
-
-    protected override void CopyParameters(Buff template) => Value = ((RateBuff)template).Value;
 }

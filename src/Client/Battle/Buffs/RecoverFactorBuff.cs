@@ -39,8 +39,6 @@ public abstract class RecoverFactorBuff : Buff
 
     protected override void OnDisable() => OverlayCount = 0;
 
-    protected override void CopyParameters(Buff template) => Values = ((RecoverFactorBuff)template).Values;
-
     protected override void ResetState()
     {
         OverlayCount = 0;

@@ -32,7 +32,5 @@ public abstract class SkeletonBuff<TValue> : Buff
         }
     }
 
-    protected override void CopyParameters(Buff template) => Values = ((SkeletonBuff<TValue>)template).Values;
-
     protected override void ResetState() => _current = default;
 }

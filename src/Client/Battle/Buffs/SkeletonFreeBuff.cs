@@ -36,10 +36,4 @@ public sealed class SkeletonFreeBuff : SkeletonBuff<SkeletonTime>
             Log.Info(TargetCharName + "解除沉默");
         }
     }
-
-    protected override void CopyParameters(Buff template)
-    {
-        base.CopyParameters(template);
-        MpCostRatio = ((SkeletonFreeBuff)template).MpCostRatio;
-    }
 }

@@ -65,7 +65,5 @@ public sealed class SlowDownBuff : Buff
         OnEnable();
     }
 
-    protected override void CopyParameters(Buff template) => Value = ((SlowDownBuff)template).Value;
-
     protected override void ResetState() => _curValue = 1f;
 }

@@ -5,7 +5,6 @@ public abstract class SoulPressDotBuff : Buff
 {
     public const string Label = "Soul press";
 
-
     public BuffValue[]? Value { get; set; }
 
     public ValueChangeType ValueType { get; set; }
@@ -46,13 +45,6 @@ public abstract class SoulPressDotBuff : Buff
         }
 
         actor.OnDOT(Caster, amount * actor.FinalMitigationSoulPressHurtPct, false, ActorBasicState.HpChangeMiscType.SoulPressHurt);
-    }
-
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (SoulPressDotBuff)template;
-        Value = t.Value;
-        ValueType = t.ValueType;
     }
 
     protected override void ResetState() => OverlayCount = 0;

@@ -28,10 +28,4 @@ public sealed class SpecialDotBuff : SoulPressDotBuff
     }
 
     protected override void OnTick(float interval) => Deal(_curValue);
-
-    protected override void CopyParameters(Buff template)
-    {
-        base.CopyParameters(template);
-        Interval = ((SpecialDotBuff)template).Interval;
-    }
 }

@@ -72,8 +72,6 @@ public abstract class StackedAmountBuff : Buff
         OverlayCount = 0;
     }
 
-    protected override void CopyParameters(Buff template) => Values = ((StackedAmountBuff)template).Values;
-
     protected override void ResetState()
     {
         OverlayCount = 0;

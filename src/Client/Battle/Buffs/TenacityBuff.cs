@@ -54,7 +54,5 @@ public sealed class TenacityBuff : Buff
         OnEnable();
     }
 
-    protected override void CopyParameters(Buff template) => TenacityPct = ((TenacityBuff)template).TenacityPct;
-
     protected override void ResetState() => _changedValue = 0f;
 }

@@ -58,13 +58,6 @@ public sealed class TimeOffsetBuff : Buff
         }
     }
 
-    protected override void CopyParameters(Buff template)
-    {
-        var t = (TimeOffsetBuff)template;
-        Values = t.Values;
-        ChangeType = t.ChangeType;
-    }
-
     protected override void ResetState() => _timeOffset = 0f;
 
     private void Trace(string format, float a, float b, float? c)

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Client.Battle.Buffs;
 using Engine.Core;
 using Xunit;
@@ -103,6 +105,58 @@ public sealed class BuffTemplateTests
         Assert.False(again.IsTriggered);
         Assert.Equal(10f, again.DurationLeft);
         Assert.Equal([10f], again.Duration!);
+    }
+
+    // each kind's own keys, its base kinds' keys and the identity keys, all different between the two templates;
+    // the update interval is the template's Interval, else the kind's own default
+    [Theory]
+    [InlineData("CharAttributeOffsetBuff",
+        """{ "Id": 3, "Duration": [1], "Values": [1, 2], "ChangeType": 1, "Limit": 1, "Mode": 1, "Delay": 0.5 }""",
+        """{ "Id": 4, "Duration": [6], "Values": [7], "ChangeType": 2, "Limit": 2, "Mode": 2, "Delay": 1.25 }""", 0.1f)]
+    [InlineData("HurtAndCyclicalBuff",
+        """{ "Id": 3, "Value": [{ "immediatePct": 0.1, "sustainedPct": 0.2, "maxSusValue": 5 }], "ImmedType": 1, "DuckImmed": 1, "DuckSused": 2, "Interval": 2 }""",
+        """{ "Id": 4, "Value": [{ "immediatePct": 0.3, "sustainedPct": 0.4, "maxSusValue": 9 }], "ImmedType": 3, "DuckImmed": 4, "DuckSused": 6, "Interval": 0.5 }""", 0.5f)]
+    [InlineData("HitRecoverHpBuff",
+        """{ "Id": 3, "RecoverType": 1, "Values": [{ "baseValue": 0.1, "increment": 0.05, "maxOverlayCount": 2 }] }""",
+        """{ "Id": 4, "RecoverType": 3, "Values": [{ "baseValue": 0.4, "increment": 0.2, "maxOverlayCount": 5 }] }""", 1f)]
+    [InlineData("SpecialDotBuff",
+        """{ "Id": 3, "Interval": 3, "ValueType": 1, "Value": [{ "baseValue": 10, "increment": 1, "maxOverlayCount": 1 }] }""",
+        """{ "Id": 4, "Interval": 0.25, "ValueType": 2, "Value": [{ "baseValue": 30, "increment": 4, "maxOverlayCount": 3 }] }""", 0.25f)]
+    [InlineData("AttributeChangeBuffEx",
+        """{ "Id": 3, "AttributeType": 1, "ChangeType": 1, "Values": [{ "baseValue": 1, "increment": 0, "maxOverlayCount": 1 }] }""",
+        """{ "Id": 4, "AttributeType": 2, "ChangeType": 2, "Values": [{ "baseValue": 8, "increment": 2, "maxOverlayCount": 4 }] }""", 1f)]
+    [InlineData("SkeletonFreeBuff",
+        """{ "Id": 3, "MpCostRatio": 2, "Values": [{ "time": 1, "timeSuddenPct": 0.5 }] }""",
+        """{ "Id": 4, "MpCostRatio": 9, "Values": [{ "time": 4, "timeSuddenPct": 1.5 }] }""", 1f)]
+    [InlineData("BasisManaRecoverBuff",
+        """{ "Id": 3, "Speed": [0.1], "IsPauseOnSkill": false, "Delay": 1, "Interval": 1 }""",
+        """{ "Id": 4, "Speed": [0.3, 0.6], "IsPauseOnSkill": true, "Delay": 2.5, "Interval": 0.75 }""", 0.75f)]
+    public void A_reused_instance_takes_every_key_of_the_other_template(string kind, string first, string second, float updateInterval)
+    {
+        var tagged = (string body) => body.Replace("{ \"Id\"", "{ \"$type\": \"" + kind + "\", \"Id\"", StringComparison.Ordinal);
+        using var w = new BuffWorld("{ \"3\": " + tagged(first) + ", \"4\": " + tagged(second) + " }");
+        var used = BuffWorld.Buffs.CreateInstance(3)!;
+        BuffWorld.Buffs.ReleaseInstance(used);
+
+        var reused = BuffWorld.Buffs.CreateInstance(4)!;
+
+        Assert.Same(used, reused);
+        var options = new JsonSerializerOptions { IncludeFields = true };
+        foreach (var (key, expected) in JsonNode.Parse(second)!.AsObject())
+        {
+            var value = reused.GetType().GetProperty(key)!.GetValue(reused);
+            Assert.True(JsonNode.DeepEquals(expected, JsonSerializer.SerializeToNode(value, options)), kind + "." + key + " is " + JsonSerializer.Serialize(value, options));
+        }
+
+        Assert.Equal(updateInterval, reused.UpdateInterval);
+    }
+
+    [Fact]
+    public void Every_buff_kind_has_generated_template_metadata_to_be_re_initialised_from()
+    {
+        var kinds = typeof(Buff).Assembly.GetTypes().Where(static t => t.IsSubclassOf(typeof(Buff)) && !t.IsAbstract).ToList();
+        Assert.NotEmpty(kinds);
+        Assert.DoesNotContain(kinds, static t => BuffJsonContext.Default.GetTypeInfo(t) is null);
     }
 
     [Fact]
