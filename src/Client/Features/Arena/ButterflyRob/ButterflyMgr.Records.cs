@@ -35,8 +35,8 @@ public partial class ButterflyMgr
         private set => FieldChange.Raise(ref _canClearCD, value, OnCanClearCDStateChangedEvent);
     }
 
-    /// <summary>Follows <paramref name="vip"/>'s clear-cool-down privilege (the game's VIP manager unless tests give another).</summary>
-    public void FollowVip(Store.Vip.VipMgr? vip) => _vipFollower.Follow(vip);
+    /// <summary>The clear-cool-down privilege of the followed VIP manager.</summary>
+    protected override void ReadVip(Store.Vip.VipMgr vip) => CanClearCD = vip.GetVipInfo(Store.Vip.PrivilegeID.ButterflyRefreshCD).IsFunctionOpen();
 
     /// <summary>Whether a record counts as the player's success: its own attack won, or an attack on it failed.</summary>
     public static bool IsSuccess(ButterflyRobRecord record) => (record.Type == 1 && record.IsWin == 1) || (record.Type == 0 && record.IsWin == 0);
@@ -44,12 +44,12 @@ public partial class ButterflyMgr
     /// <summary>Asks to clear the cool-down; false when the player's Soul is below its price.</summary>
     public bool ReqClearCDTime()
     {
-        if ((_player?.PlayerInfo.Soul ?? 0) < (ButterflySetting?.ClearCDCost ?? 0))
+        if ((Player?.PlayerInfo.Soul ?? 0) < (ButterflySetting?.ClearCDCost ?? 0))
         {
             return false;
         }
 
-        _services.Send(new ReqButterflyFightNowMessage());
+        Services.Send(new ReqButterflyFightNowMessage());
         return true;
     }
 
@@ -85,7 +85,7 @@ public partial class ButterflyMgr
         _defendInfos.Clear();
         _defendInfos.AddRange(message.GetButterflyRobRecord());
         SortLog();
-        _defendUpdateSecond = _services.UnscaledTime();
+        _defendUpdateSecond = Services.UnscaledTime();
         DefenceRecordChangedEvent?.Invoke();
         if (HasUnseenDefence(CacheEntry().defendInfoList))
         {
@@ -140,7 +140,7 @@ public partial class ButterflyMgr
     {
         if (message.Result != 0)
         {
-            _services.FindErrors()?.SendErrorEvent(SystemType.Butterfly, (int)ButterflyOperationType.ClearCd, 0);
+            Services.FindErrors()?.SendErrorEvent(SystemType.Butterfly, (int)ButterflyOperationType.ClearCd, 0);
             return;
         }
 
@@ -152,7 +152,7 @@ public partial class ButterflyMgr
     // every minute the log's records grow a minute older
     private void AgeRobLog()
     {
-        var now = _services.UnscaledTime();
+        var now = Services.UnscaledTime();
         if (now - _defendUpdateSecond <= ONE_MINUTE)
         {
             return;

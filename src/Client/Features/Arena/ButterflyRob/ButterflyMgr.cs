@@ -12,19 +12,13 @@ namespace Client.Features.Arena.ButterflyRob;
 /// with its unseen-defence flag and its ageing, and clearing the cool-down (211105 out, 211206 in) that the VIP
 /// privilege offers.
 /// </summary>
-public partial class ButterflyMgr : GameSystem
+public partial class ButterflyMgr : LineUpModeMgr<ButterflyMgr.ButterflyCacheInfo>
 {
     /// <summary>Opponents shown at once.</summary>
     public const int OPPONENT_LIST_COUNT = 3;
 
     /// <summary>The size of a valid rob team.</summary>
     public const int MAX_CHARACTER_COUNT = 3;
-
-    private readonly ModeServices _services;
-    private readonly Protocol? _protocol;
-    private readonly EventSubscriptions _subscriptions;
-    private readonly MainPlayer? _player;
-    private readonly ModeBattle _modeBattle;
 
     private ButterflyInfo _butterflyInfo = new();
     private readonly List<int> _selfCharacterList = new();
@@ -34,9 +28,7 @@ public partial class ButterflyMgr : GameSystem
     private readonly List<ButterflyOpponentInfo> _opponentList = new();
     private ButterflyOpponentInfo? _selectedOpponent;
     private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
-    private readonly PlayerCache<ButterflyCacheInfo> _butterflyInfoDict = new(Global.BUTTERFLY_CACHE);
     private ButterflyCacheInfo? _butterflyCacheInfo;
-    private bool _isSystemOpened;
     private bool _isServerOpened;
     private float _serverOpenWaitTime;
     private float _serverOpenLastTime;
@@ -52,30 +44,23 @@ public partial class ButterflyMgr : GameSystem
     private int _robButterflyCount;
     private int _graduateMaxCount;
     private OpponentChangedState _opponentChangedState;
-    private TimerEvent? _timerEvent;
     private readonly CampMgr? _camps;
     private int _initialCountMultiply = 1;
     private int _graduateCountMultiply = 1;
-    private readonly VipFollower _vipFollower;
 
     public ButterflyMgr()
         : this(ModeServices.Live)
-        => _vipFollower.Follow(_services.Manager<VipMgr>());
+        => FollowVip(Services.Manager<VipMgr>());
 
     /// <summary>A manager over its own collaborators (tests); the protocol, battle, player, network, campaigns and timers are read here once.</summary>
     internal ButterflyMgr(ModeServices services)
+        : base(services, typeof(ReqStartButterflyMessage), "Butterfly", Global.BUTTERFLY_CACHE)
     {
-        _services = services;
         _camps = services.Manager<CampMgr>();
-        _vipFollower = new VipFollower(vip => CanClearCD = vip.GetVipInfo(PrivilegeID.ButterflyRefreshCD).IsFunctionOpen());
-        _protocol = services.FindProtocol();
-        _player = services.FindPlayer();
-        _modeBattle = new ModeBattle(services.FindBattle(), services.FindNetwork(), typeof(ReqStartButterflyMessage), "Butterfly");
-        _modeBattle.OnFinished += success => ButterflyFinishedEvent?.Invoke(success);
-        _modeBattle.OnBattleEnded += () => _opponentChangedState = OpponentChangedState.None;
-        _subscriptions = CreateSubscriptions();
-        _subscriptions.Set(true);
-        _timerEvent = services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        ModeBattle.OnFinished += success => ButterflyFinishedEvent?.Invoke(success);
+        ModeBattle.OnBattleEnded += () => _opponentChangedState = OpponentChangedState.None;
+        Follow(CreateSubscriptions());
+        StartTick(Tick);
     }
 
     /// <summary>What <see cref="OnButterflyInfoChangedEvent"/> reports.</summary>
@@ -146,14 +131,16 @@ public partial class ButterflyMgr : GameSystem
     public event Callback<bool>? ButterflyFinishedEvent;
 
     /// <summary>Settings row 1.</summary>
-    public ButterflySetting? ButterflySetting => _services.FindConfig()?.ButterflySetting?.GetConfigById(1);
+    public ButterflySetting? ButterflySetting => Services.FindConfig()?.ButterflySetting?.GetConfigById(1);
 
     /// <summary>Settings row 1 of the game's tables.</summary>
     public static ButterflySetting? SettingRow => ConfigManager.Instance?.ButterflySetting?.GetConfigById(1);
 
     public ButterflyInfo ButterflyInfo => _butterflyInfo;
 
-    public bool IsButterflyOpen => _isSystemOpened;
+    public bool IsButterflyOpen => IsOpened;
+
+    protected override int? OpenLevel => ButterflySetting?.RequireLevel;
 
     public bool IsServerOpened
     {
@@ -244,10 +231,7 @@ public partial class ButterflyMgr : GameSystem
         private set => FieldChange.Raise(ref _canStartBattle, value, OnCanStartButterflyChangedEvent);
     }
 
-    public bool IsInBattle => _modeBattle.IsInBattle;
-
-    /// <summary>The mode's battle from its start request to the player leaving it.</summary>
-    internal ModeBattle ModeBattle => _modeBattle;
+    public bool IsInBattle => ModeBattle.IsInBattle;
 
     public bool IsRobSuccess => _isRobSuccess;
 
@@ -314,7 +298,7 @@ public partial class ButterflyMgr : GameSystem
         }
     }
 
-    private int PlayerButterflies => _player?.PlayerInfo.ButterflyCount ?? 0;
+    private int PlayerButterflies => Player?.PlayerInfo.ButterflyCount ?? 0;
 
     /// <summary>Opponents of the last list not shown yet.</summary>
     public bool HasOpponents => _leftOpponetCount > 0;
@@ -337,16 +321,11 @@ public partial class ButterflyMgr : GameSystem
     public override void Init()
     {
         _graduateMaxCount = ButterflySetting?.MaxNumer ?? 0;
-        _butterflyInfoDict.Load();
+        base.Init();
     }
 
-    public override void OnLogin(bool isInit)
+    protected override void OnNewLogin()
     {
-        if (!isInit)
-        {
-            return;
-        }
-
         _defendInfos.Clear();
         _hasNewDefendInfo = false;
         _defendUpdateSecond = 0f;
@@ -357,47 +336,18 @@ public partial class ButterflyMgr : GameSystem
         _selectedOpponent = null;
         _leftOpponetCount = 0;
         _butterflyCacheInfo = null;
-        _isSystemOpened = false;
         _isServerOpened = false;
-    }
-
-    public override void OnStart(bool isInit)
-    {
-        if (!isInit)
-        {
-            return;
-        }
-
-        _modeBattle.IsInBattle = false;
-        OnPlayerAttributeChanged(PlayerAttributeType.Level, 0);
-    }
-
-    public override void Save()
-    {
-        if (_isSystemOpened)
-        {
-            _butterflyInfoDict.Save();
-        }
-    }
-
-    public override void Destroy()
-    {
-        _vipFollower.Follow(null);
-        _timerEvent?.Cancel();
-        _timerEvent = null;
-        _modeBattle.Destroy();
-        _subscriptions.Set(false);
     }
 
     /// <summary>The first own check that refuses a rob, or <see cref="ButterflyFailType.None"/>.</summary>
     public ButterflyFailType CheckSelfCanStartBattle(bool checkInBattle)
     {
-        if (!_isSystemOpened)
+        if (!IsOpened)
         {
             return ButterflyFailType.SystemLocked;
         }
 
-        if (checkInBattle && _modeBattle.IsLocked)
+        if (checkInBattle && ModeBattle.IsLocked)
         {
             return ButterflyFailType.InBattle;
         }
@@ -440,15 +390,15 @@ public partial class ButterflyMgr : GameSystem
     /// <summary>Shows the next up to three opponents of the list, or asks for a new list once every entry was shown.</summary>
     public void RefreshOpponentList()
     {
-        if (!_isSystemOpened || !_isServerOpened)
+        if (!IsOpened || !_isServerOpened)
         {
-            DebugLog.Warning(_isSystemOpened ? "Butterfly Activity is not Open" : "Butterfly System is not Open");
+            DebugLog.Warning(IsOpened ? "Butterfly Activity is not Open" : "Butterfly System is not Open");
             return;
         }
 
         if (_leftOpponetCount < 1 || _opponentInfos is null)
         {
-            _services.Send(new ReqChangeButterflyOpponentMessage());
+            Services.Send(new ReqChangeButterflyOpponentMessage());
             return;
         }
 
@@ -496,14 +446,14 @@ public partial class ButterflyMgr : GameSystem
             return ButterflyFailType.InvalidFightList;
         }
 
-        _modeBattle.Begin();
+        ModeBattle.Begin();
         var request = new ReqStartButterflyMessage { EnemyPlayerId = _selectedOpponent!.PlayerId };
         request.GetCharacterIds().AddRange(_selfCharacterList);
 
         // a request the network dropped would hold the battle lock: free it now
-        if (!_services.Send(request))
+        if (!Services.Send(request))
         {
-            _modeBattle.IsInBattle = false;
+            ModeBattle.IsInBattle = false;
         }
 
         return ButterflyFailType.None;
@@ -532,7 +482,7 @@ public partial class ButterflyMgr : GameSystem
         // a countdown that ran out asks the server for the window again
         if (field == 0f)
         {
-            _services.Send(new ReqIsButterflyOpenMessage());
+            Services.Send(new ReqIsButterflyOpenMessage());
         }
 
         OpenStateTickEvent?.Invoke();
@@ -576,19 +526,19 @@ public partial class ButterflyMgr : GameSystem
 
     private void UpdateFightAbility()
     {
-        _fightAbility = LineUps.OwnPower(_player, _selfCharacterList);
+        _fightAbility = LineUps.OwnPower(Player, _selfCharacterList);
         OnFightCharacterChangedEvent?.Invoke();
     }
 
     private ButterflyCacheInfo CacheEntry()
     {
-        return _butterflyCacheInfo ??= _butterflyInfoDict.Entry(_player?.PlayerInfo.PlayerId ?? 0);
+        return _butterflyCacheInfo ??= Cache.Entry(Player?.PlayerInfo.PlayerId ?? 0);
     }
 
     /// <summary>The 1 s tick: the window countdowns, the cool-down and the protection.</summary>
     internal void Tick()
     {
-        var now = _services.SystemTime();
+        var now = Services.SystemTime();
         if (_serverOpenWaitLeftTime > 0f)
         {
             ServerOpenWaitLeftTime = _serverOpenWaitTime - now;
@@ -621,7 +571,7 @@ public partial class ButterflyMgr : GameSystem
         }
 
         _butterflyInfo = info;
-        _fightTime = info.CdTime + _services.SystemTime();
+        _fightTime = info.CdTime + Services.SystemTime();
         FightCD = info.CdTime;
         CacheEntry();
         OnButterflyInfoChangedEvent?.Invoke(ButterflyInfoType.Base);
@@ -630,7 +580,7 @@ public partial class ButterflyMgr : GameSystem
     private void ResIsButterflyOpened(ResIsButterflyOpenMessage message)
     {
         var open = message.IsOpen == 1;
-        var now = _services.SystemTime();
+        var now = Services.SystemTime();
         _serverOpenWaitTime = open ? 0f : now + message.WaitSeconds;
         ServerOpenWaitLeftTime = message.WaitSeconds;
         _serverOpenLastTime = open ? now + message.LastSeconds : 0f;
@@ -677,8 +627,8 @@ public partial class ButterflyMgr : GameSystem
     {
         if (message.Result != 0)
         {
-            _modeBattle.IsInBattle = false;
-            _services.FindErrors()?.SendErrorEvent(SystemType.Butterfly, (int)ButterflyOperationType.StartButterfly, message.Result);
+            ModeBattle.IsInBattle = false;
+            Services.FindErrors()?.SendErrorEvent(SystemType.Butterfly, (int)ButterflyOperationType.StartButterfly, message.Result);
             if ((ServerStartButterflyResult)message.Result is ServerStartButterflyResult.OpponentHasNoButterfly
                 or ServerStartButterflyResult.OpponentGraduated or ServerStartButterflyResult.OpponentProtected)
             {
@@ -692,16 +642,16 @@ public partial class ButterflyMgr : GameSystem
         if (setting is null)
         {
             Log.Error("Butterfly start without its settings row");
-            _modeBattle.IsInBattle = false;
+            ModeBattle.IsInBattle = false;
             return;
         }
 
-        _modeBattle.Start(BattleSystemType.Butterfly, setting.UseLevel, _selfCharacterList, setting.TimeLimit);
+        ModeBattle.Start(BattleSystemType.Butterfly, setting.UseLevel, _selfCharacterList, setting.TimeLimit);
     }
 
     private void ResEndButfly(ResEndButterflyMessage message)
     {
-        if (!_modeBattle.IsInBattle)
+        if (!ModeBattle.IsInBattle)
         {
             DebugLog.Warning("Butterfly not in Battle!");
             return;
@@ -709,12 +659,12 @@ public partial class ButterflyMgr : GameSystem
 
         _isRobSuccess = message.Result == 0;
         _robButterflyCount = message.RobCount;
-        _modeBattle.Confirm(_isRobSuccess);
+        ModeBattle.Confirm(_isRobSuccess);
     }
 
     private void ResButterflyProtectTime(ResButterflyProtectTimeMessage message)
     {
-        _protectTime = message.ProtectTimeSeconds + _services.SystemTime();
+        _protectTime = message.ProtectTimeSeconds + Services.SystemTime();
         ProtectCD = message.ProtectTimeSeconds;
     }
 
@@ -727,10 +677,10 @@ public partial class ButterflyMgr : GameSystem
             return;
         }
 
-        FightingCharacterList = LineUps.FirstUnlocked(_player, MAX_CHARACTER_COUNT);
+        FightingCharacterList = LineUps.FirstUnlocked(Player, MAX_CHARACTER_COUNT);
     }
 
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
+    protected override void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
     {
         if (type == PlayerAttributeType.Butterfly)
         {
@@ -738,25 +688,22 @@ public partial class ButterflyMgr : GameSystem
             return;
         }
 
-        if (type != PlayerAttributeType.Level || _isSystemOpened || ButterflySetting is not { } setting || _player is null
-            || _player.PlayerInfo.PlayerLevel < setting.RequireLevel)
+        if (!OpenByLevel(type, SystemType.Butterfly))
         {
             return;
         }
 
-        _isSystemOpened = true;
-        _services.FindUnlocks()?.UpdateSystemUnlockState(SystemType.Butterfly, true, 0);
         if (CacheEntry().fightCharacter is { Count: > 0 } cached)
         {
             FightingCharacterList = cached;
         }
         else
         {
-            _services.Send(new ReqButterflyFighterListMessage());
+            Services.Send(new ReqButterflyFighterListMessage());
         }
 
         UpdateCanStartBattle();
-        _services.Send(new ReqIsButterflyOpenMessage());
+        Services.Send(new ReqIsButterflyOpenMessage());
     }
 
     private void OnCharacterAttributeChanged(Character character, int changeType)
@@ -770,21 +717,21 @@ public partial class ButterflyMgr : GameSystem
     private EventSubscriptions CreateSubscriptions()
     {
         var subscriptions = new EventSubscriptions()
-            .On<ResButterflyInfoMessage>(_protocol, ResButterflyInfo)
-            .On<ResIsButterflyOpenMessage>(_protocol, ResIsButterflyOpened)
-            .On<ResButterflyOpponentInfoMessage>(_protocol, ResChangeOpponent)
-            .On<ResUpdateButterflyEnemyInfoMessage>(_protocol, ResUpdateButterflyEnemyInfo)
-            .On<ResStartButterflyMessage>(_protocol, ResStartButterfly)
-            .On<ResEndButterflyMessage>(_protocol, ResEndButfly)
-            .On<ResButterflyProtectTimeMessage>(_protocol, ResButterflyProtectTime)
-            .On<ResButterflyFighterListMessage>(_protocol, ResButterflyFighterList)
-            .On<ResButterflyRobRecordMessage>(_protocol, ResDefenceRecordInfo)
-            .On<ResAddButterflyRobRecordMessage>(_protocol, ResAddDefendInfo)
-            .On<ResButterflyFightNowMessage>(_protocol, ResCleanCd);
+            .On<ResButterflyInfoMessage>(Protocol, ResButterflyInfo)
+            .On<ResIsButterflyOpenMessage>(Protocol, ResIsButterflyOpened)
+            .On<ResButterflyOpponentInfoMessage>(Protocol, ResChangeOpponent)
+            .On<ResUpdateButterflyEnemyInfoMessage>(Protocol, ResUpdateButterflyEnemyInfo)
+            .On<ResStartButterflyMessage>(Protocol, ResStartButterfly)
+            .On<ResEndButterflyMessage>(Protocol, ResEndButfly)
+            .On<ResButterflyProtectTimeMessage>(Protocol, ResButterflyProtectTime)
+            .On<ResButterflyFighterListMessage>(Protocol, ResButterflyFighterList)
+            .On<ResButterflyRobRecordMessage>(Protocol, ResDefenceRecordInfo)
+            .On<ResAddButterflyRobRecordMessage>(Protocol, ResAddDefendInfo)
+            .On<ResButterflyFightNowMessage>(Protocol, ResCleanCd);
 
         subscriptions
             .FollowCampaign(_camps, CampType.ButterflyCount, UpdateMultipliers)
-            .FollowPlayer(_player, OnPlayerAttributeChanged, OnCharacterAttributeChanged);
+            .FollowPlayer(Player, OnPlayerAttributeChanged, OnCharacterAttributeChanged);
 
         return subscriptions;
     }

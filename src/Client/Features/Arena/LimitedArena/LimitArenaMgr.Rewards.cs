@@ -6,7 +6,6 @@ namespace Client.Features.Arena.LimitedArena;
 // The reset and its price, the per-battle and win-count rewards with their claim, the sweep and the VIP privileges.
 public partial class LimitArenaMgr
 {
-    private readonly VipFollower _vipFollower;
     private readonly List<ItemInfo> _battleRewards = new();
     private readonly List<ItemInfo> _winTimesRewards = new();
     private int _gotWinTimesReward;
@@ -67,7 +66,7 @@ public partial class LimitArenaMgr
                 return;
             }
 
-            var max = _vipFollower.Vip?.GetVipInfo(PrivilegeID.LimitArenaResetTimes).MaxValue ?? 0;
+            var max = Vip?.GetVipInfo(PrivilegeID.LimitArenaResetTimes).MaxValue ?? 0;
             var prices = Setting?.RefreshCost ?? [];
             if (value < max)
             {
@@ -111,9 +110,6 @@ public partial class LimitArenaMgr
 
     public static LimitArenaRewardSetting? GetLimitArenaRewardSetting(int id) => ConfigManager.Instance?.LimitArenaRewardSetting?.GetConfigById(id);
 
-    /// <summary>Follows <paramref name="vip"/>'s reset and sweep privileges (the game's VIP manager unless tests give another).</summary>
-    public void FollowVip(VipMgr? vip) => _vipFollower.Follow(vip);
-
     /// <summary>Whether a reset may go out: resets left (also when more were used than now allowed), then its Soul price.</summary>
     public ResetResult IsCanResetLimitArena()
     {
@@ -123,7 +119,7 @@ public partial class LimitArenaMgr
             return ResetResult.NotEnoughTimesReset;
         }
 
-        return (_player?.PlayerInfo.Soul ?? 0) < _resetCost ? ResetResult.NotEnoughSoulReset : ResetResult.Success;
+        return (Player?.PlayerInfo.Soul ?? 0) < _resetCost ? ResetResult.NotEnoughSoulReset : ResetResult.Success;
     }
 
     /// <summary>Sends the reset when the check passes; the new counters arrive with the next counters message.</summary>
@@ -132,7 +128,7 @@ public partial class LimitArenaMgr
         var result = IsCanResetLimitArena();
         if (result == ResetResult.Success)
         {
-            _services.Send(new ReqRefreshLimitArenaMessage());
+            Services.Send(new ReqRefreshLimitArenaMessage());
         }
 
         return result;
@@ -143,7 +139,7 @@ public partial class LimitArenaMgr
     {
         if (_hasWinTimesReward)
         {
-            _services.Send(new ReqLimitArenaRewardMessage { RewardId = _curMaxWinTimes });
+            Services.Send(new ReqLimitArenaRewardMessage { RewardId = _curMaxWinTimes });
         }
     }
 
@@ -183,7 +179,7 @@ public partial class LimitArenaMgr
         var result = CanMopLimitArena();
         if (result == MopFightResult.Success)
         {
-            _services.Send(new ReqMopLimitArenaMessage());
+            Services.Send(new ReqMopLimitArenaMessage());
         }
 
         return result;
@@ -199,7 +195,8 @@ public partial class LimitArenaMgr
         }
     }
 
-    private void OnVipPrivilegeChange(VipMgr vip)
+    /// <summary>The reset and sweep privileges of the followed VIP manager.</summary>
+    protected override void ReadVip(VipMgr vip)
     {
         var max = vip.GetVipInfo(PrivilegeID.LimitArenaResetTimes).GetFunctionValue();
         if (max != _maxResetTimes)
@@ -225,7 +222,7 @@ public partial class LimitArenaMgr
         }
 
         var rewards = new List<(int Id, int Count)>();
-        foreach (var reward in _services.FindConfig()?.LimitArenaRewardSetting?.GetConfigById(_curWinTimes)?.BattleReward ?? [])
+        foreach (var reward in Services.FindConfig()?.LimitArenaRewardSetting?.GetConfigById(_curWinTimes)?.BattleReward ?? [])
         {
             rewards.Add((reward.id, reward.num));
         }
@@ -250,7 +247,7 @@ public partial class LimitArenaMgr
         }
 
         var totals = new SortedDictionary<int, int>();
-        var table = _services.FindConfig()?.LimitArenaRewardSetting;
+        var table = Services.FindConfig()?.LimitArenaRewardSetting;
         for (var n = _gotWinTimesReward + 1; n <= _curMaxWinTimes; n++)
         {
             foreach (var reward in table?.GetConfigById(n)?.WinsReward ?? [])

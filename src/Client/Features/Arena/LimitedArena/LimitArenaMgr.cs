@@ -11,7 +11,7 @@ namespace Client.Features.Arena.LimitedArena;
 /// the reset with its price (502203), the per-battle and merged win-count rewards with their claim (502204), the
 /// sweep (502205 out, 502107 in) and the VIP privileges of resets and sweeps.
 /// </summary>
-public partial class LimitArenaMgr : GameSystem
+public partial class LimitArenaMgr : LineUpModeMgr<LimitArenaMgr.LimitArenaCacheInfo>
 {
     /// <summary>The size of a full line-up.</summary>
     public const int MAX_CHARACTER_COUNT = 3;
@@ -19,12 +19,6 @@ public partial class LimitArenaMgr : GameSystem
     /// <summary>The rule kind that admits women whatever their type.</summary>
     public const int WomanRule = 5;
 
-    private readonly ModeServices _services;
-    private readonly Protocol? _protocol;
-    private readonly EventSubscriptions _subscriptions;
-    private readonly MainPlayer? _player;
-    private readonly TimerEventMgr? _timers;
-    private readonly ModeBattle _modeBattle;
     private readonly ModeSweep _sweep = new("mopLimitArena failed:{0}");
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, CharacterChangedType> _onCharacterInfo;
@@ -42,29 +36,20 @@ public partial class LimitArenaMgr : GameSystem
     private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
     private float _openLeftTime;
     private float _waitEnd;
-    private TimerEvent? _tick;
-    private bool _isOpen;
-    private readonly PlayerCache<LimitArenaCacheInfo> _cache = new(Global.LIMIT_ARENA_CACHE);
     private LimitArenaCacheInfo? _cacheEntry;
 
     public LimitArenaMgr()
         : this(ModeServices.Live)
-        => _vipFollower.Follow(_services.Manager<VipMgr>());
+        => FollowVip(Services.Manager<VipMgr>());
 
     /// <summary>A manager over its own collaborators (tests); the protocol, battle, player, network and timers are read here once.</summary>
     internal LimitArenaMgr(ModeServices services)
+        : base(services, typeof(ReqStartLimitArenaBattleMessage), "LimitArena", Global.LIMIT_ARENA_CACHE)
     {
-        _services = services;
-        _protocol = services.FindProtocol();
-        _player = services.FindPlayer();
-        _timers = services.FindTimers();
-        _vipFollower = new VipFollower(OnVipPrivilegeChange);
-        _modeBattle = new ModeBattle(services.FindBattle(), services.FindNetwork(), typeof(ReqStartLimitArenaBattleMessage), "LimitArena");
-        _modeBattle.OnFinished += success => OnLimitArenaFinishedEvent?.Invoke(success);
+        ModeBattle.OnFinished += success => OnLimitArenaFinishedEvent?.Invoke(success);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterInfo = OnCharacterInfoChanged;
-        _subscriptions = CreateSubscriptions();
-        _subscriptions.Set(true);
+        Follow(CreateSubscriptions());
     }
 
     /// <summary>The answer of the start check.</summary>
@@ -112,7 +97,9 @@ public partial class LimitArenaMgr : GameSystem
 
     public static LimitArenaSetting? GetLimitArenaSetting() => ConfigManager.Instance?.LimitArenaSetting?.GetConfigById(1);
 
-    public bool IsOpen => _isOpen;
+    public bool IsOpen => IsOpened;
+
+    protected override int? OpenLevel => Setting?.ActiveLevel;
 
     /// <summary>Today's rule; a new one rebuilds the admitted lists and the line-up.</summary>
     public int LimitArenaRuleId
@@ -210,19 +197,16 @@ public partial class LimitArenaMgr : GameSystem
 
     public bool IsInCd => _openLeftTime > 0f;
 
-    public bool IsInBattle => _modeBattle.IsInBattle;
+    public bool IsInBattle => ModeBattle.IsInBattle;
 
-    /// <summary>The mode's battle from its start request to the player leaving it.</summary>
-    internal ModeBattle ModeBattle => _modeBattle;
+    private LimitArenaConfig? Rule => Services.FindConfig()?.LimitArenaConfig?.FindConfigById(_ruleId);
 
-    private LimitArenaConfig? Rule => _services.FindConfig()?.LimitArenaConfig?.FindConfigById(_ruleId);
-
-    private LimitArenaSetting? Setting => _services.FindConfig()?.LimitArenaSetting?.GetConfigById(1);
+    private LimitArenaSetting? Setting => Services.FindConfig()?.LimitArenaSetting?.GetConfigById(1);
 
     /// <summary>Whether today's rule admits the character: a woman rule decides at once, else a matching type.</summary>
     public bool IsMeetFightingRule(int charId)
     {
-        if (_services.FindConfig()?.Character?.FindConfigById(charId) is not { } character || Rule is not { } rule)
+        if (Services.FindConfig()?.Character?.FindConfigById(charId) is not { } character || Rule is not { } rule)
         {
             return false;
         }
@@ -252,7 +236,7 @@ public partial class LimitArenaMgr : GameSystem
     {
         foreach (var id in list ?? [])
         {
-            if (_player?.IsCharacterUnlocked(id) != true || !_validCharacterList.Contains(id))
+            if (Player?.IsCharacterUnlocked(id) != true || !_validCharacterList.Contains(id))
             {
                 DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Character:{0} is invalid for limitArenaRuleId:{1}", id, _ruleId));
                 return false;
@@ -287,19 +271,19 @@ public partial class LimitArenaMgr : GameSystem
             return RequestOpponentResult.ExceedMaxLostTime;
         }
 
-        _services.Send(new ReqLimitArenaOpponentMessage());
+        Services.Send(new ReqLimitArenaOpponentMessage());
         return RequestOpponentResult.Success;
     }
 
     /// <summary>The first check that refuses a start, or <see cref="StartLimitArenaResult.Success"/>.</summary>
     public StartLimitArenaResult IsCanStartBattle()
     {
-        if (!_isOpen)
+        if (!IsOpened)
         {
             return StartLimitArenaResult.SystemLocked;
         }
 
-        if (_modeBattle.IsLocked)
+        if (ModeBattle.IsLocked)
         {
             return StartLimitArenaResult.InBattle;
         }
@@ -326,62 +310,23 @@ public partial class LimitArenaMgr : GameSystem
             return result;
         }
 
-        _modeBattle.Begin();
+        ModeBattle.Begin();
         _preMaxWinTimes = _curMaxWinTimes;
         var request = new ReqStartLimitArenaBattleMessage();
         request.GetCharacterIds().AddRange(_fightingCharacterList);
-        if (!_services.Send(request))
+        if (!Services.Send(request))
         {
-            _modeBattle.IsInBattle = false;
+            ModeBattle.IsInBattle = false;
         }
 
         return result;
     }
 
-    public override void Init()
+    protected override void OnNewLogin()
     {
-        _cache.Load();
-    }
-
-    public override void OnLogin(bool isInit)
-    {
-        if (!isInit)
-        {
-            return;
-        }
-
         _fightingCharacterList.Clear();
         _ruleId = 0;
         _cacheEntry = null;
-        _isOpen = false;
-    }
-
-    public override void OnStart(bool isInit)
-    {
-        if (!isInit)
-        {
-            return;
-        }
-
-        _modeBattle.IsInBattle = false;
-        OnPlayerAttributeChanged(PlayerAttributeType.Level, 0);
-    }
-
-    public override void Save()
-    {
-        if (_isOpen)
-        {
-            _cache.Save();
-        }
-    }
-
-    public override void Destroy()
-    {
-        _vipFollower.Follow(null);
-        _tick?.Cancel();
-        _tick = null;
-        _modeBattle.Destroy();
-        _subscriptions.Set(false);
     }
 
     // a counter's change also decides whether a sweep is possible
@@ -400,13 +345,13 @@ public partial class LimitArenaMgr : GameSystem
     // the admitted lists, then the cached line-up of this rule or the first three admitted unlocked characters
     private void InitFightingCharacterList()
     {
-        if (!_isOpen)
+        if (!IsOpened)
         {
             return;
         }
 
         _validCharacterList.Clear();
-        foreach (var row in _services.FindConfig()?.Character?.CharacterList ?? [])
+        foreach (var row in Services.FindConfig()?.Character?.CharacterList ?? [])
         {
             if (!row.IsHide1 && IsMeetFightingRule(row.ID))
             {
@@ -415,7 +360,7 @@ public partial class LimitArenaMgr : GameSystem
         }
 
         _selectCharacterExtraList.Clear();
-        foreach (var character in _player?.CharacterList ?? [])
+        foreach (var character in Player?.CharacterList ?? [])
         {
             if (character.IsUnlocked && !_validCharacterList.Contains(character.CharId))
             {
@@ -434,7 +379,7 @@ public partial class LimitArenaMgr : GameSystem
         }
 
         var line = new List<int>();
-        foreach (var character in _player?.CharacterList ?? [])
+        foreach (var character in Player?.CharacterList ?? [])
         {
             if (line.Count == MAX_CHARACTER_COUNT)
             {
@@ -478,7 +423,7 @@ public partial class LimitArenaMgr : GameSystem
         UpdateBattleRewards();
         UpdateWinTimesRewards();
 
-        _cacheEntry = _cache.Entry(_player?.PlayerInfo.PlayerId ?? 0);
+        _cacheEntry = Cache.Entry(Player?.PlayerInfo.PlayerId ?? 0);
     }
 
     private void ResLimitArenaOpponent(ResLimitArenaOpponentMessage message)
@@ -499,18 +444,16 @@ public partial class LimitArenaMgr : GameSystem
     private void ResLimitArenaWaitSeconds(ResLimitArenaWaitSecondsMessage message)
     {
         OpenLeftTime = Math.Max(0, message.Seconds);
-        _waitEnd = _openLeftTime + _services.SystemTime();
-        _tick?.Cancel();
-        _tick = _timers?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _waitEnd = _openLeftTime + Services.SystemTime();
+        StartTick(Tick);
     }
 
     private void Tick()
     {
-        OpenLeftTime = _waitEnd - _services.SystemTime();
+        OpenLeftTime = _waitEnd - Services.SystemTime();
         if (_openLeftTime == 0f)
         {
-            _tick?.Cancel();
-            _tick = null;
+            StopTick();
         }
     }
 
@@ -518,7 +461,7 @@ public partial class LimitArenaMgr : GameSystem
     {
         if (message.Result != 0)
         {
-            _modeBattle.IsInBattle = false;
+            ModeBattle.IsInBattle = false;
             return;
         }
 
@@ -526,29 +469,24 @@ public partial class LimitArenaMgr : GameSystem
         if (Rule is not { } rule)
         {
             Log.Error("Limited arena start under rule " + _ruleId.ToString(CultureInfo.InvariantCulture) + " without its row");
-            _modeBattle.IsInBattle = false;
+            ModeBattle.IsInBattle = false;
             return;
         }
 
-        _modeBattle.Start(BattleSystemType.LimitArena, rule.Scene, _fightingCharacterList, rule.TimeLimit);
+        ModeBattle.Start(BattleSystemType.LimitArena, rule.Scene, _fightingCharacterList, rule.TimeLimit);
     }
 
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
+    protected override void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
     {
-        if (type != PlayerAttributeType.Level || _isOpen || Setting is not { } setting || _player is null
-            || _player.PlayerInfo.PlayerLevel < setting.ActiveLevel)
+        if (OpenByLevel(type, SystemType.LimitArena))
         {
-            return;
+            InitFightingCharacterList();
         }
-
-        _isOpen = true;
-        _services.FindUnlocks()?.UpdateSystemUnlockState(SystemType.LimitArena, true, 0);
-        InitFightingCharacterList();
     }
 
     private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
     {
-        if (type == CharacterChangedType.Unlock && _isOpen && character.IsUnlocked && !_validCharacterList.Contains(character.CharId))
+        if (type == CharacterChangedType.Unlock && IsOpened && character.IsUnlocked && !_validCharacterList.Contains(character.CharId))
         {
             _selectCharacterExtraList.Add(new CharacterExtra(character.CharId, true, 0f, CharacterExtraState.None));
         }
@@ -565,19 +503,19 @@ public partial class LimitArenaMgr : GameSystem
     private EventSubscriptions CreateSubscriptions()
     {
         var subscriptions = new EventSubscriptions()
-            .On<ResPlayerLimitArenaInfoMessage>(_protocol, ResPlayerLimitArenaInfo)
-            .On<ResLimitArenaRuleMessage>(_protocol, m => LimitArenaRuleId = m.Type)
-            .On<ResLimitArenaWaitSecondsMessage>(_protocol, ResLimitArenaWaitSeconds)
-            .On<ResStartLimitArenaBattleMessage>(_protocol, ResStartLimitArenaBattle)
-            .On<ResEndLimitArenaBattleMessage>(_protocol, m => _modeBattle.Confirm(m.Result == 0))
-            .On<ResLimitArenaOpponentMessage>(_protocol, ResLimitArenaOpponent)
-            .On<ResMopLimitArenaMessage>(_protocol, ResMopLimitArena);
+            .On<ResPlayerLimitArenaInfoMessage>(Protocol, ResPlayerLimitArenaInfo)
+            .On<ResLimitArenaRuleMessage>(Protocol, m => LimitArenaRuleId = m.Type)
+            .On<ResLimitArenaWaitSecondsMessage>(Protocol, ResLimitArenaWaitSeconds)
+            .On<ResStartLimitArenaBattleMessage>(Protocol, ResStartLimitArenaBattle)
+            .On<ResEndLimitArenaBattleMessage>(Protocol, m => ModeBattle.Confirm(m.Result == 0))
+            .On<ResLimitArenaOpponentMessage>(Protocol, ResLimitArenaOpponent)
+            .On<ResMopLimitArenaMessage>(Protocol, ResMopLimitArena);
 
-        if (_player is not null)
+        if (Player is not null)
         {
             subscriptions
-                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
-                .Add(() => _player.OnCharacterInfoChangedEvent += _onCharacterInfo, () => _player.OnCharacterInfoChangedEvent -= _onCharacterInfo);
+                .Add(() => Player.OnPlayerAttributeChangedEvent += _onAttribute, () => Player.OnPlayerAttributeChangedEvent -= _onAttribute)
+                .Add(() => Player.OnCharacterInfoChangedEvent += _onCharacterInfo, () => Player.OnCharacterInfoChangedEvent -= _onCharacterInfo);
         }
 
         return subscriptions;
