@@ -165,8 +165,7 @@ public sealed partial class ExceedGrowthUpPanel : Component
 
     protected override void Update()
     {
-        if (IsOpen && Node.Context.Input.WentDown(Engine.Input.Key.U) && upgradeBtn!.IsEnabled
-            && Services.FindUi()?.GetPanel(PanelType.AlertMessage) is not { IsOpened: true })
+        if (EnhancementView.UpgradeKey(this, IsOpen, Services) && upgradeBtn!.IsEnabled)
         {
             OnUpgrade();
         }
@@ -188,17 +187,7 @@ public sealed partial class ExceedGrowthUpPanel : Component
             _needItemList.Add(copy.GetComponent<ItemIconInfo>()!);
         }
 
-        var items = Services.Manager<ItemManager>();
-        for (var i = 0; i < _needItemList.Count; i++)
-        {
-            _needItemList[i].Node.SetActive(i < costs.Count);
-            if (i < costs.Count)
-            {
-                _needItemList[i].SetItem(IconSystemId.Item, costs[i].itemId, items?.GetItemCount(costs[i].itemId) ?? 0, costs[i].itemCount, null, 0);
-            }
-        }
-
-        itemGrid!.Reposition();
+        EnhancementView.ShowNeeds(_needItemList, itemGrid!, Services.Manager<ItemManager>(), costs, static c => (c.itemId, c.itemCount));
     }
 
     private void CancelTimer()

@@ -206,8 +206,7 @@ public sealed partial class SoulAbilityPanel : Component
 
     protected override void Update()
     {
-        if (IsOpen && Node.Context.Input.WentDown(Engine.Input.Key.U) && ShownItems.FirstOrDefault() is { } first
-            && Services.FindUi()?.GetPanel(PanelType.AlertMessage) is not { IsOpened: true })
+        if (EnhancementView.UpgradeKey(this, IsOpen, Services) && ShownItems.FirstOrDefault() is { } first)
         {
             first.OnUpSoulAbility();
         }

@@ -73,17 +73,7 @@ public sealed partial class CharacterRankUpPanel : Component
         }
 
         var needs = row?.RankupItem ?? [];
-        var items = Services.Manager<ItemManager>();
-        for (var i = 0; i < _rankUpNeedItems.Count; i++)
-        {
-            _rankUpNeedItems[i].Node.SetActive(i < needs.Length);
-            if (i < needs.Length)
-            {
-                _rankUpNeedItems[i].SetItem(IconSystemId.Item, needs[i].id, items?.GetItemCount(needs[i].id) ?? 0, needs[i].count, null, 0);
-            }
-        }
-
-        needItems!.Reposition();
+        EnhancementView.ShowNeeds(_rankUpNeedItems, needItems!, Services.Manager<ItemManager>(), needs, EnhancementView.Of);
         var hasNext = stages.FindConfigById(CharacterRankupConfig.GetConfigId(_curCharacterId, s + 1)) is not null;
         var last = hasNext ? s + 1 : s;
         while (_stageItemList.Count < last + 1)
@@ -173,8 +163,7 @@ public sealed partial class CharacterRankUpPanel : Component
 
     protected override void Update()
     {
-        if (IsOpen && Node.Context.Input.WentDown(Engine.Input.Key.U) && costPanel!.ActiveSelf
-            && Services.FindUi()?.GetPanel(PanelType.AlertMessage) is not { IsOpened: true })
+        if (EnhancementView.UpgradeKey(this, IsOpen, Services) && costPanel!.ActiveSelf)
         {
             RankUp();
         }

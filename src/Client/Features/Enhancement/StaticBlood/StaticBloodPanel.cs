@@ -113,8 +113,7 @@ public sealed partial class StaticBloodPanel : Component
 
     protected override void Update()
     {
-        if (IsOpen && Node.Context.Input.WentDown(Engine.Input.Key.U) && upgradeRoot!.ActiveSelf
-            && Services.FindUi()?.GetPanel(PanelType.AlertMessage) is not { IsOpened: true })
+        if (EnhancementView.UpgradeKey(this, IsOpen, Services) && upgradeRoot!.ActiveSelf)
         {
             OnLevelUp();
         }
@@ -140,17 +139,7 @@ public sealed partial class StaticBloodPanel : Component
     private void UpdateMaterials(StaticBloodMgr mgr, int id)
     {
         var needs = mgr.FindStaticBloodConfig(id)?.NeedItem ?? [];
-        var items = Services.Manager<ItemManager>();
-        for (var i = 0; i < _materialIcon.Count; i++)
-        {
-            _materialIcon[i].Node.SetActive(i < needs.Length);
-            if (i < needs.Length)
-            {
-                _materialIcon[i].SetItem(IconSystemId.Item, needs[i].id, items?.GetItemCount(needs[i].id) ?? 0, needs[i].count, null, 0);
-            }
-        }
-
-        materialGrid!.Reposition();
+        EnhancementView.ShowNeeds(_materialIcon, materialGrid!, Services.Manager<ItemManager>(), needs, EnhancementView.Of);
     }
 
     private void OnOpenStart(object? param)
