@@ -36,10 +36,7 @@ public sealed class AnimationOperationsGenerator : IIncrementalGenerator
                     continue;
                 }
 
-                foreach (var problem in model.Problems)
-                {
-                    spc.ReportDiagnostic(Diagnostic.Create(ClientDiagnostics.BadAnimationOperation, problem.Location.ToLocation(), problem.Message));
-                }
+                spc.Report(ClientDiagnostics.BadAnimationOperation, model.Problems);
 
                 if (model.Problems.Count == 0)
                 {

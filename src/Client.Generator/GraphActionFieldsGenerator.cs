@@ -25,10 +25,7 @@ public sealed class GraphActionFieldsGenerator : IIncrementalGenerator
 
         context.RegisterSourceOutput(actions, static (spc, action) =>
         {
-            foreach (var problem in action!.Problems)
-            {
-                spc.ReportDiagnostic(Diagnostic.Create(ClientDiagnostics.BadGraphAction, problem.Location.ToLocation(), problem.Message));
-            }
+            spc.Report(ClientDiagnostics.BadGraphAction, action!.Problems);
 
             if (action.Problems.Count == 0)
             {

@@ -22,10 +22,7 @@ public sealed class ManagersGenerator : IIncrementalGenerator
 
         context.RegisterSourceOutput(owners, static (spc, owner) =>
         {
-            foreach (var problem in owner.Problems)
-            {
-                spc.ReportDiagnostic(Diagnostic.Create(ClientDiagnostics.BadManager, problem.Location.ToLocation(), problem.Message));
-            }
+            spc.Report(ClientDiagnostics.BadManager, owner.Problems);
 
             if (owner.Problems.Count == 0)
             {

@@ -53,10 +53,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
                     continue;
                 }
 
-                foreach (var problem in model.Problems)
-                {
-                    spc.ReportDiagnostic(Diagnostic.Create(ClientDiagnostics.BadTemplateMember, problem.Location.ToLocation(), problem.Message));
-                }
+                spc.Report(ClientDiagnostics.BadTemplateMember, model.Problems);
 
                 if (model.Problems.Count == 0)
                 {
