@@ -7,7 +7,8 @@ namespace Client.Generator;
 /// <c>Schema</c>, or arrays of them). A <c>[ConfigRow]</c> partial struct (a record struct, say) is a member type of
 /// rows: its public settable properties and public writable fields of int, long, float, bool or string are its
 /// members, in the order they are declared, and the generator emits its
-/// <c>TableStructSchema</c> named <c>Schema</c>.
+/// <c>TableStructSchema</c> named <c>Schema</c>. A row class may take columns shared with other rows from a base
+/// class: the base's public settable properties are read first.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ConfigRowGenerator : IIncrementalGenerator
@@ -23,10 +24,7 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
 
         context.RegisterSourceOutput(rows, static (spc, row) =>
         {
-            foreach (var problem in row.Problems)
-            {
-                spc.ReportDiagnostic(Diagnostic.Create(ClientDiagnostics.BadConfigRow, problem.Location.ToLocation(), problem.Message));
-            }
+            spc.Report(ClientDiagnostics.BadConfigRow, row.Problems);
 
             if (row.Problems.Count == 0)
             {
@@ -46,7 +44,7 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
         }
 
         var columns = new List<Column>();
-        foreach (var member in type.GetMembers())
+        foreach (var member in Members(type, isStruct))
         {
             // a struct's members may also be its public writable fields
             var memberType = member switch
@@ -75,6 +73,27 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
         var ns = Symbols.NamespaceOf(type);
         var keyword = !isStruct ? null : type.IsRecord ? "record struct" : "struct";
         return new RowModel(ns, type.Name, (ns.Length > 0 ? ns + "." : string.Empty) + type.Name, keyword, new EquatableList<Column>(columns), new EquatableList<Problem>(problems));
+    }
+
+    // A row class's own members after those of its base classes, base first (a name declared again is read once, as
+    // the most derived declares it); a struct's own members.
+    private static IEnumerable<ISymbol> Members(INamedTypeSymbol type, bool isStruct)
+    {
+        if (isStruct)
+        {
+            return type.GetMembers();
+        }
+
+        var chain = new List<INamedTypeSymbol>();
+        for (var t = type; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
+        {
+            chain.Add(t);
+        }
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var byType = chain.Select(t => t.GetMembers().Where(m => m is not IPropertySymbol || seen.Add(m.Name)).ToList()).ToList();
+        byType.Reverse();
+        return byType.SelectMany(m => m);
     }
 
     // The builder method of a struct member's type; the type's keyword stands in the generated setter.

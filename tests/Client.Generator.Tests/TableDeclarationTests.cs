@@ -106,6 +106,37 @@ public sealed class TableDeclarationTests
             Calls(GeneratorHarness.Source(result, "Game.ShopConfig.Row.g.cs")));
     }
 
+    [Fact]
+    public void A_row_reads_the_columns_of_its_base_classes_first_and_a_column_declared_again_once()
+    {
+        const string Source = Attribute + """
+            namespace Game
+            {
+                public abstract class Named { public int ID { get; set; } public string Name { get; set; } = ""; public int Hidden { get; private set; } }
+                public abstract class Priced : Named { public int Price { get; set; } public static int Made { get; set; } }
+
+                [Tables.Core.ConfigRow]
+                public sealed partial class ShopConfig : Priced
+                {
+                    public int Stock { get; set; }
+                    public new string Name { get; set; } = "";
+                }
+            }
+            """;
+
+        var (result, _) = GeneratorHarness.Run(new ConfigRowGenerator(), [Source]);
+
+        Assert.Empty(result.Diagnostics);
+        Assert.Equal(
+            [
+                ".Int(\"ID\", static (r, v) => r.ID = v)",
+                ".Int(\"Price\", static (r, v) => r.Price = v)",
+                ".Int(\"Stock\", static (r, v) => r.Stock = v)",
+                ".String(\"Name\", static (r, v) => r.Name = v));",
+            ],
+            Calls(GeneratorHarness.Source(result, "Game.ShopConfig.Row.g.cs")));
+    }
+
     private static List<string> Calls(string source) => source.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith('.')).ToList();
 
     [Theory]
