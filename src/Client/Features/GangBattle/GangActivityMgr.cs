@@ -157,27 +157,13 @@ public partial class GangActivityMgr : GameSystem, IFightingCharacterSource
     public bool CanStartActivity
     {
         get => _canStartActivity;
-        set
-        {
-            if (value != _canStartActivity)
-            {
-                _canStartActivity = value;
-                OnCanStartActiviyChangedEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _canStartActivity, value, OnCanStartActiviyChangedEvent);
     }
 
     public bool CanOpenActivity
     {
         get => _canOpenActivity;
-        set
-        {
-            if (value != _canOpenActivity)
-            {
-                _canOpenActivity = value;
-                OnCanOpenActivityChangeEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _canOpenActivity, value, OnCanOpenActivityChangeEvent);
     }
 
     public ActivityInfo? CurActivityInfo => GetActivityInfoById(CurActivityId);

@@ -33,14 +33,7 @@ public partial class ShuluolingMgr
     public bool IsCanSerach
     {
         get => _isCanSerach;
-        set
-        {
-            if (value != _isCanSerach)
-            {
-                _isCanSerach = value;
-                CanShuLuoSerachEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _isCanSerach, value, CanShuLuoSerachEvent);
     }
 
     public int LeftTimes { get; set; }

@@ -155,14 +155,7 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
     public bool CanUpgrade
     {
         get => _canUpgrade;
-        set
-        {
-            if (value != _canUpgrade)
-            {
-                _canUpgrade = value;
-                CanUpgradeEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _canUpgrade, value, CanUpgradeEvent);
     }
 
     private SkeletonRighteousnessConfigs? Levels => _config()?.SkeletonConfig;

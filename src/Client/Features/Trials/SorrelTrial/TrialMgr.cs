@@ -217,14 +217,7 @@ public class TrialMgr : BattleModeMgr
     public float OpenLeftTime
     {
         get => _openLeftTime;
-        set
-        {
-            if (_openLeftTime != value)
-            {
-                _openLeftTime = value;
-                TicketEvent?.Invoke();
-            }
-        }
+        set => FieldChange.Raise(ref _openLeftTime, value, TicketEvent);
     }
 
     public bool IsBattleConfirmed
