@@ -20,11 +20,7 @@ public sealed class AttributeChangeBuff : Buff
 
     public float[]? Value { get; set; }
 
-    public override string GetDesc(int level)
-    {
-        var v = Value is { Length: > 0 } t ? MathF.Abs(t[Math.Clamp(level, 1, t.Length) - 1]) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.Clamped(Value, level), level);
 
     public void ResetAttribute()
     {

@@ -21,11 +21,7 @@ public sealed class BasisManaRecoverBuff : PeriodicBuff
 
     public bool IsPaused => _isPaused;
 
-    public override string GetDesc(int level)
-    {
-        var v = Speed is not null && level >= 1 && level <= Speed.Length ? MathF.Abs(Speed[level - 1] * 100f) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.At(Speed, level) * 100f, level);
 
     public void OnPause(int skillId)
     {

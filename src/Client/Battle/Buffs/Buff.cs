@@ -46,7 +46,7 @@ public abstract class Buff : IDeepCloneable<Buff>
 
     /// <summary>The duration entry of the current level; 0 without one.</summary>
     [JsonIgnore]
-    public float CurDuration => Duration is not null && _level >= 1 && _level <= Duration.Length ? Duration[_level - 1] : 0f;
+    public float CurDuration => LevelRows.At(Duration, _level);
 
     /// <summary>Seconds left; 0 means no end of its own.</summary>
     [JsonIgnore]
@@ -138,15 +138,7 @@ public abstract class Buff : IDeepCloneable<Buff>
     }
 
     /// <summary>The duration of <paramref name="level"/> for descriptions: the last entry beyond the array, 0 without one.</summary>
-    public float GetDuration(int level)
-    {
-        if (Duration is null || Duration.Length == 0)
-        {
-            return 0f;
-        }
-
-        return Duration[Math.Clamp(Math.Min(level, Duration.Length), 1, Duration.Length) - 1];
-    }
+    public float GetDuration(int level) => LevelRows.Clamped(Duration, level);
 
     public void Enable(int level, ActorAttackState caster, ActorAttackState target)
     {
@@ -314,30 +306,10 @@ public abstract class Buff : IDeepCloneable<Buff>
     }
 
     /// <summary>The entry of a per-level float table, or false beyond it.</summary>
-    protected bool TryLevelValue(float[]? table, out float value)
-    {
-        if (table is not null && _level >= 1 && _level <= table.Length)
-        {
-            value = table[_level - 1];
-            return true;
-        }
-
-        value = 0f;
-        return false;
-    }
+    protected bool TryLevelValue(float[]? table, out float value) => LevelRows.TryAt(table, _level, out value);
 
     /// <summary>The entry of a per-level table clamped to its last row; false when empty.</summary>
-    protected bool TryClampedRow<T>(T[]? table, out T row)
-    {
-        if (table is null || table.Length == 0)
-        {
-            row = default!;
-            return false;
-        }
-
-        row = table[Math.Clamp(_level, 1, table.Length) - 1];
-        return true;
-    }
+    protected bool TryClampedRow<T>(T[]? table, out T row) => LevelRows.TryClamped(table, _level, out row);
 
     protected bool IsLevelBeyond(Array? table) => table is null || _level > table.Length || _level < 1;
 
@@ -354,15 +326,18 @@ public abstract class Buff : IDeepCloneable<Buff>
             DebugWarning("Can't find maxOverlayCount level:{0}", level);
         }
 
-        return values[Math.Clamp(level, 1, values.Length) - 1].maxOverlayCount;
+        return LevelRows.Clamped(values, level).maxOverlayCount;
     }
 
     /// <summary>The description of a stacking table's <paramref name="level"/>: its base value, increment, duration and stack limit (a blank row past the table).</summary>
     protected string StackDesc(BuffValue[]? values, int level)
     {
-        var row = values is not null && level >= 1 && level <= values.Length ? values[level - 1] : default;
+        var row = LevelRows.At(values, level);
         return FormatDesc(MathF.Abs(row.baseValue), MathF.Abs(row.increment), GetDuration(level), StackLimit(values, level));
     }
+
+    /// <summary>The description of a kind with one amount a level: the amount's size and the duration of <paramref name="level"/>.</summary>
+    protected string AmountDesc(float amount, int level) => FormatDesc(MathF.Abs(amount), GetDuration(level));
 
     protected void DebugWarning(string format, object? a = null, object? b = null)
     {

@@ -15,17 +15,4 @@ public struct BuffValue
     }
 
     public readonly float ValueAt(int stacks) => baseValue + increment * (stacks - 1);
-
-    /// <summary>The record of <paramref name="level"/>, clamped to the last; false (and a default record) when there is none at all.</summary>
-    public static bool Clamped(BuffValue[]? values, int level, out BuffValue value)
-    {
-        if (values is null || values.Length == 0)
-        {
-            value = default;
-            return false;
-        }
-
-        value = values[Math.Clamp(level, 1, values.Length) - 1];
-        return true;
-    }
 }

@@ -11,11 +11,7 @@ public abstract class ChanceSkill : PassiveSkill
 
     public ActorBaseState ActorState { get; set; }
 
-    public override string GetDesc(int level)
-    {
-        var chance = ProcChance is not null && level >= 1 && level <= ProcChance.Length ? MathF.Abs(ProcChance[level - 1]) : 0f;
-        return FormatDesc(chance, GetBuffDesc(level));
-    }
+    public override string GetDesc(int level) => FormatDesc(MathF.Abs(LevelRows.At(ProcChance, level)), GetBuffDesc(level));
 
     /// <summary>The chance of the level, or false (with the warning) when the level has none.</summary>
     protected bool TryChance(out float chance)

@@ -12,11 +12,7 @@ public sealed class ClearNegativeBuff : Buff
 
     public NegativeTime[]? Values { get; set; }
 
-    public override string GetDesc(int level)
-    {
-        var d = Values is { Length: > 0 } v ? v[Math.Clamp(level, 1, v.Length) - 1].duration : 0f;
-        return FormatDesc(d);
-    }
+    public override string GetDesc(int level) => FormatDesc(LevelRows.Clamped(Values, level).duration);
 
     protected override void OnInit()
     {

@@ -31,7 +31,7 @@ public sealed class DOTBuff : PeriodicBuff
 
     public override string GetDesc(int level)
     {
-        var r = Value is { Length: > 0 } t ? t[Math.Clamp(level, 1, t.Length) - 1] : default;
+        var r = LevelRows.Clamped(Value, level);
         return FormatDesc(MathF.Abs(r.abs), MathF.Abs(r.relative), MathF.Abs(r.max), GetDuration(level), r.maxOverlayCount, MathF.Abs(r.absIncrement), MathF.Abs(r.relativeIncrement));
     }
 

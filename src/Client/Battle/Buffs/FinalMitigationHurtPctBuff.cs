@@ -12,11 +12,7 @@ public sealed class FinalMitigationHurtPctBuff : Buff
 
     public float[]? Values { get; set; }
 
-    public override string GetDesc(int level)
-    {
-        var v = Values is { Length: > 0 } t ? MathF.Abs(t[Math.Clamp(level, 1, t.Length) - 1]) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.Clamped(Values, level), level);
 
     public void ResetAttribute()
     {

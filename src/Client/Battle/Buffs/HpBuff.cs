@@ -22,11 +22,7 @@ public sealed class HpBuff : PeriodicBuff
 
     public ValueChangeType HpType { get; set; }
 
-    public override string GetDesc(int level)
-    {
-        var v = Value is { Length: > 0 } t ? MathF.Abs(t[Math.Clamp(level, 1, t.Length) - 1].value) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.Clamped(Value, level).value, level);
 
     protected override void OnInit()
     {

@@ -9,11 +9,7 @@ public abstract class ManaFactorBuff : Buff
 
     protected float CurRecoverFactor => _curRecoverFactor;
 
-    public override string GetDesc(int level)
-    {
-        var v = Value is not null && level >= 1 && level <= Value.Length ? MathF.Abs(Value[level - 1]) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.At(Value, level), level);
 
     protected override void OnInit()
     {

@@ -13,11 +13,7 @@ public sealed class ManaRecoverBuff : Buff
 
     public float[]? Speed { get; set; }
 
-    public override string GetDesc(int level)
-    {
-        var v = Speed is not null && level >= 1 && level <= Speed.Length ? MathF.Abs(Speed[level - 1]) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.At(Speed, level), level);
 
     protected override void OnInit()
     {

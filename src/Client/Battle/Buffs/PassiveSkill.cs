@@ -187,7 +187,7 @@ public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
 
     public virtual string GetBuffDesc(int level)
     {
-        if (BuffList is null || BuffList.Length < level || level < 1)
+        if (!LevelRows.TryAt(BuffList, level, out var entry))
         {
             if (Global.DEBUG)
             {
@@ -198,7 +198,6 @@ public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
         }
 
         var sb = new StringBuilder();
-        var entry = BuffList[level - 1];
         for (var i = 0; i < entry.Length; i++)
         {
             var template = BuffManager.Instance?.GetTemplate(entry[i].id);
@@ -259,9 +258,9 @@ public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
     /// <summary>The level's buffs, or null (with the warning) when the level has no entry.</summary>
     protected BuffConfig[]? LevelBuffs()
     {
-        if (BuffList is not null && BuffList.Length >= Level && Level >= 1)
+        if (LevelRows.TryAt(BuffList, Level, out var buffs))
         {
-            return BuffList[Level - 1];
+            return buffs;
         }
 
         if (Global.DEBUG)

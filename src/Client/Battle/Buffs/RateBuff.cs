@@ -7,11 +7,7 @@ public abstract class RateBuff : Buff
 
     protected abstract BuffLedgerKey Key { get; }
 
-    public override string GetDesc(int level)
-    {
-        var v = Value is not null && level >= 1 && level <= Value.Length ? MathF.Abs(Value[level - 1]) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.At(Value, level), level);
 
     protected override void OnEnable()
     {

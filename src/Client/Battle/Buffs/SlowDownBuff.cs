@@ -10,11 +10,7 @@ public sealed class SlowDownBuff : Buff
 
     public float[]? Value { get; set; }
 
-    public override string GetDesc(int level)
-    {
-        var v = Value is not null && level >= 1 && level <= Value.Length ? MathF.Abs(1f - Value[level - 1]) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.TryAt(Value, level, out var v) ? 1f - v : 0f, level);
 
     protected override void OnEnable()
     {

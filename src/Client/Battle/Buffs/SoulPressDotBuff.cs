@@ -15,7 +15,7 @@ public abstract class SoulPressDotBuff : Buff
 
     public override bool IsOverlapped => true;
 
-    public override int MaxOverlayCount => BuffValue.Clamped(Value, Level, out var row) ? row.maxOverlayCount : 0;
+    public override int MaxOverlayCount => LevelRows.TryClamped(Value, Level, out var row) ? row.maxOverlayCount : 0;
 
     public override string GetDesc(int level) => Label;
 

@@ -23,7 +23,7 @@ public sealed class SpecialDotBuff : SoulPressDotBuff
             DebugWarning("DOTBuff {0}, No value for level {1}", Id, Level);
         }
 
-        BuffValue.Clamped(Value, Level, out _curValue);
+        LevelRows.TryClamped(Value, Level, out _curValue);
         base.OnInit();
     }
 

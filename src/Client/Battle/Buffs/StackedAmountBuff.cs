@@ -17,7 +17,7 @@ public abstract class StackedAmountBuff : Buff
 
     public override bool IsOverlapped => true;
 
-    public override int MaxOverlayCount => BuffValue.Clamped(Values, Level, out var row) ? row.maxOverlayCount : 0;
+    public override int MaxOverlayCount => LevelRows.TryClamped(Values, Level, out var row) ? row.maxOverlayCount : 0;
 
     /// <summary>The amount the latest initialisation computed.</summary>
     public float CurAmount => _curAmount;
@@ -29,7 +29,7 @@ public abstract class StackedAmountBuff : Buff
 
     public override string GetDesc(int level)
     {
-        BuffValue.Clamped(Values, level, out var row);
+        LevelRows.TryClamped(Values, level, out var row);
         return FormatDesc(MathF.Abs(row.baseValue), MathF.Abs(row.increment), GetDuration(level), row.maxOverlayCount);
     }
 
@@ -38,7 +38,7 @@ public abstract class StackedAmountBuff : Buff
 
     protected override void OnInit()
     {
-        if (!BuffValue.Clamped(Values, Level, out var row) || IsLevelBeyond(Values))
+        if (!LevelRows.TryClamped(Values, Level, out var row) || IsLevelBeyond(Values))
         {
             DebugWarning(GetType().Name + " {0}, No value for level {1}", Id, Level);
         }

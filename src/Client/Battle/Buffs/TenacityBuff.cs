@@ -7,11 +7,7 @@ public sealed class TenacityBuff : Buff
 
     public float[]? TenacityPct { get; set; }
 
-    public override string GetDesc(int level)
-    {
-        var v = TenacityPct is not null && level >= 1 && level <= TenacityPct.Length ? MathF.Abs(TenacityPct[level - 1]) : 0f;
-        return FormatDesc(v, GetDuration(level));
-    }
+    public override string GetDesc(int level) => AmountDesc(LevelRows.At(TenacityPct, level), level);
 
     protected override void OnEnable()
     {

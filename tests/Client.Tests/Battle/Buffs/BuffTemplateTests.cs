@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Client.Battle.Buffs;
+using Client.Core;
+using Client.Tests.Core;
 using Engine.Core;
 using Xunit;
 
@@ -149,6 +151,41 @@ public sealed class BuffTemplateTests
         }
 
         Assert.Equal(updateInterval, reused.UpdateInterval);
+    }
+
+    // text 900 is "{0}|{1}" (amount, duration), 901 is "{0}"; durations [5, 8], the last one beyond the table
+    [Theory]
+    [InlineData("""{ "$type": "AttributeChangeBuff", "Value": [-0.2, 0.3] }""", 2, "0.3|8")]
+    [InlineData("""{ "$type": "AttributeChangeBuff", "Value": [-0.2, 0.3] }""", 5, "0.3|8")] // clamped to the last value
+    [InlineData("""{ "$type": "AttributeChangeBuff", "Value": [-0.2, 0.3] }""", 0, "0.2|5")] // clamped to the first
+    [InlineData("""{ "$type": "AttributeChangeBuff" }""", 1, "0|5")]
+    [InlineData("""{ "$type": "FinalMitigationHurtPctBuff", "Values": [0.4] }""", 2, "0.4|8")]
+    [InlineData("""{ "$type": "HpBuff", "Value": [{ "value": -40 }] }""", 3, "40|8")]
+    [InlineData("""{ "$type": "ManaRecoverBuff", "Speed": [-2, 3] }""", 2, "3|8")]
+    [InlineData("""{ "$type": "ManaRecoverBuff", "Speed": [-2, 3] }""", 5, "0|8")] // no value beyond the table
+    [InlineData("""{ "$type": "ManaRecoverBuff", "Speed": [-2, 3] }""", 0, "0|5")]
+    [InlineData("""{ "$type": "BasisManaRecoverBuff", "Speed": [0.25] }""", 1, "25|5")] // shown per hundred
+    [InlineData("""{ "$type": "SlowDownBuff", "Value": [0.75] }""", 1, "0.25|5")] // the share taken off
+    [InlineData("""{ "$type": "SlowDownBuff", "Value": [0.75] }""", 2, "0|8")]
+    [InlineData("""{ "$type": "TenacityBuff", "TenacityPct": [0.5] }""", 1, "0.5|5")]
+    [InlineData("""{ "$type": "ManaHurtRecoverBuff", "Value": [-6] }""", 1, "6|5")]
+    [InlineData("""{ "$type": "StaCostRatioBuff", "Value": [-0.5] }""", 2, "0|8")]
+    [InlineData("""{ "$type": "ClearNegativeBuff", "DescId": 901, "Values": [{ "duration": 3 }, { "duration": 4 }] }""", 7, "4")]
+    public void A_one_amount_description_shows_the_size_of_the_level_s_amount_and_its_duration(string template, int level, string expected)
+    {
+        var keys = JsonNode.Parse(template)!.AsObject();
+        keys.TryAdd("Id", 1);
+        keys.TryAdd("DescId", 900);
+        keys.TryAdd("Duration", new JsonArray(5, 8));
+        using var w = new BuffWorld(new JsonObject { ["1"] = keys }.ToJsonString());
+        var config = ConfigManager.Instance!;
+        config.AssetSource = new FakeConfigAssets()
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack())
+            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack())
+            .With(ConfigManager.GLOBAL_STRING_OBJECT, ConfigFixture.Pack((LanUtil.TableName, ConfigFixture.Strings((900, "{0}|{1}"), (901, "{0}")))));
+        config.Load();
+
+        Assert.Equal(expected, BuffWorld.Buffs.GetTemplate(1)!.GetDesc(level));
     }
 
     [Fact]
