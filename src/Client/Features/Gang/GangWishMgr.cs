@@ -83,16 +83,7 @@ public class GangWishMgr : GameSystem
     public bool HasNotice
     {
         get => _hasNotice;
-        private set
-        {
-            if (_hasNotice == value)
-            {
-                return;
-            }
-
-            _hasNotice = value;
-            OnShowHit?.Invoke();
-        }
+        private set => FieldChange.Raise(ref _hasNotice, value, OnShowHit);
     }
 
     private GangManager? Gang => _services.Manager<GangManager>();

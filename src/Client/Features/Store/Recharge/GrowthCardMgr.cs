@@ -91,7 +91,7 @@ public class GrowthCardMgr : GameSystem
     public bool IsCanUseGrowthCard
     {
         get => _isCanUseGrowthCard;
-        private set => ChangedValue.Set(ref _isCanUseGrowthCard, value, () => OnCanUseGrowthCardChangedEvent?.Invoke());
+        private set => FieldChange.Raise(ref _isCanUseGrowthCard, value, OnCanUseGrowthCardChangedEvent);
     }
 
     /// <summary>The card of a commodity; null (debug warning) when there is none.</summary>

@@ -127,14 +127,14 @@ public class RechargeMgr : GameSystem
     public int BingoCount
     {
         get => _bingoCount;
-        set => ChangedValue.Set(ref _bingoCount, value, () => BingoCountChangedEvent?.Invoke());
+        set => FieldChange.Raise(ref _bingoCount, value, BingoCountChangedEvent);
     }
 
     /// <summary>The rolls the VIP level allows.</summary>
     public int MaxBingoCount
     {
         get => _maxBingoCount;
-        set => ChangedValue.Set(ref _maxBingoCount, value, () => BingoCountChangedEvent?.Invoke());
+        set => FieldChange.Raise(ref _maxBingoCount, value, BingoCountChangedEvent);
     }
 
     public int LeftBingoCount => _maxBingoCount - _bingoCount;
@@ -143,7 +143,7 @@ public class RechargeMgr : GameSystem
     public float CurBaseRewardRatio
     {
         get => _curBaseRewardRatio;
-        set => ChangedValue.Set(ref _curBaseRewardRatio, value, () => CurBaseRewardRatioChangedEvent?.Invoke());
+        set => FieldChange.Raise(ref _curBaseRewardRatio, value, CurBaseRewardRatioChangedEvent);
     }
 
     /// <summary>The best multiple rolled; a change reapplies the ratios, then reports the difference.</summary>
