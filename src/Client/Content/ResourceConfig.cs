@@ -5,7 +5,7 @@ namespace Client.Content;
 /// a list per engine context, searched in the order they were enabled.
 /// </summary>
 [TemplateComponent]
-public sealed class ResourceConfig : Component, ITemplateFields
+public sealed class ResourceConfig : ActiveRegistry<ResourceConfig>, ITemplateFields
 {
     public List<Resource>? configList = new();
 
@@ -14,7 +14,7 @@ public sealed class ResourceConfig : Component, ITemplateFields
     private UiAtlas? _iconAtlas;
 
     /// <summary>Every enabled table, in the order they were enabled.</summary>
-    public static IReadOnlyList<ResourceConfig> ConfigList => EnabledTablesList;
+    public static IReadOnlyList<ResourceConfig> ConfigList => Active;
 
     public int Id
     {
@@ -40,22 +40,15 @@ public sealed class ResourceConfig : Component, ITemplateFields
     /// <summary>The name of the atlas the table's sprites come from (bound by the UI layer).</summary>
     public string AtlasName { get; set; } = string.Empty;
 
-    private static List<ResourceConfig> EnabledTablesList => EngineContext.Current.Slot<EnabledTables>().Tables;
-
     /// <summary>The entry of an id in the first enabled table of that kind that has it.</summary>
     public static Resource? GetResource(ResourceType type, int resourceId, out ResourceConfig? resourceConfig)
     {
-        foreach (var table in EnabledTablesList)
+        if (FirstRow(table => table._type == type ? table.FindResource(resourceId) : null, out resourceConfig) is { } found)
         {
-            if (table._type == type && table.FindResource(resourceId) is { } found)
-            {
-                resourceConfig = table;
-                return found;
-            }
+            return found;
         }
 
         DebugLog.Warning("Failed to find resource config type:" + type + " resourceId:" + resourceId);
-        resourceConfig = null;
         return null;
     }
 
@@ -138,27 +131,14 @@ public sealed class ResourceConfig : Component, ITemplateFields
         configList = fields.GetRecords("configList").Select(r => new Resource { id = r.GetInt("id"), iconSprite = r.GetString("iconSprite") }).ToList();
     }
 
-    protected override void OnEnable()
-    {
-        if (!EnabledTablesList.Contains(this))
-        {
-            EnabledTablesList.Add(this);
-        }
-    }
-
-    protected override void OnDisable() => EnabledTablesList.Remove(this);
-
     protected override void OnCloned(Component original)
         => configList = configList?.Select(e => new Resource { id = e.id, iconSprite = e.iconSprite }).ToList();
 
     private static ResourceConfig? FindEnabled<TKey>(TKey key, Func<ResourceConfig, TKey, bool> match, string failure)
     {
-        foreach (var table in EnabledTablesList)
+        if (FirstActive(table => match(table, key)) is { } found)
         {
-            if (match(table, key))
-            {
-                return table;
-            }
+            return found;
         }
 
         DebugLog.Warning(failure + key);
@@ -170,10 +150,5 @@ public sealed class ResourceConfig : Component, ITemplateFields
     {
         public int id;
         public string iconSprite = string.Empty;
-    }
-
-    private sealed class EnabledTables
-    {
-        public List<ResourceConfig> Tables { get; } = new();
     }
 }

@@ -70,12 +70,11 @@ public sealed class TextureBinder
 /// it while it has uses.
 /// </summary>
 [TemplateComponent]
-public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPortraitGroup
+public sealed class CharacterPortraitConfigs : ActiveRegistry<CharacterPortraitConfigs>, ITemplateFields, IPortraitGroup
 {
-    private const int GradeKey = 0x10000;
     private const string CloneSuffix = "(Clone)";
 
-    private readonly Dictionary<int, CharacterPortraitConfig> _characterConfigDict = new();
+    private readonly GradedRows<CharacterPortraitConfig> _characterConfigDict = new();
     private readonly List<TextureBinder> _loadedTextureList = new();
     private int _asyncLoadingCount;
 
@@ -91,7 +90,7 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
     public string templateName = string.Empty;
 
     /// <summary>The registered groups of the current engine context, in registration order.</summary>
-    public static IReadOnlyList<CharacterPortraitConfigs> ConfigsList => Registered;
+    public static IReadOnlyList<CharacterPortraitConfigs> ConfigsList => Active;
 
     public int Id => _id;
 
@@ -99,19 +98,14 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
 
     public bool IsFinishAsyncLoading => _asyncLoadingCount == 0;
 
-    private static List<CharacterPortraitConfigs> Registered => EngineContext.Current.Slot<GroupList>().Groups;
-
     private static ResourceManager? Resources => ResourceManager.RawInstance;
 
     /// <summary>The registered group with <paramref name="groupId"/>, or null with a warning.</summary>
     public static CharacterPortraitConfigs? GetConfigs(int groupId)
     {
-        foreach (var group in Registered)
+        if (FirstActive(group => group._id == groupId) is { } found)
         {
-            if (group._id == groupId)
-            {
-                return group;
-            }
+            return found;
         }
 
         DebugLog.Warning("Failed to find character portrait config group: " + groupId.ToString(CultureInfo.InvariantCulture));
@@ -121,16 +115,11 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
     /// <summary>The first row of <paramref name="id"/> at <paramref name="stage"/> (or a lower grade) over every group; never null: an empty row when none has it.</summary>
     public static CharacterPortraitConfig GetConfig(int id, int stage, out CharacterPortraitConfigs? group)
     {
-        foreach (var candidate in Registered)
+        if (FirstRow(candidate => candidate.FindConfig(id, stage), out group) is { } row)
         {
-            if (candidate.FindConfig(id, stage) is { } row)
-            {
-                group = candidate;
-                return row;
-            }
+            return row;
         }
 
-        group = null;
         DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to find character protrait config for id {0}, grade {1}", id, stage));
         return new CharacterPortraitConfig();
     }
@@ -138,7 +127,7 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
     /// <summary>Unloads every group's textures, whatever their uses (the level loads).</summary>
     public static void UnLoadPortraitConfig()
     {
-        foreach (var group in Registered.ToArray())
+        foreach (var group in Active.ToArray())
         {
             group.UnloadTextures();
         }
@@ -147,7 +136,7 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
     /// <summary>One use less of the texture in the first group that holds it.</summary>
     public static void UnLoadPortrait(string textureName)
     {
-        foreach (var group in Registered)
+        foreach (var group in Active)
         {
             if (group.Release(textureName))
             {
@@ -157,18 +146,7 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
     }
 
     /// <summary>The row within this group: the stage's own, else the highest lower grade; nothing for a negative stage.</summary>
-    public CharacterPortraitConfig? FindConfig(int id, int stage)
-    {
-        for (var grade = stage; grade >= 0; grade--)
-        {
-            if (_characterConfigDict.TryGetValue(id + (grade * GradeKey), out var row))
-            {
-                return row;
-            }
-        }
-
-        return null;
-    }
+    public CharacterPortraitConfig? FindConfig(int id, int stage) => _characterConfigDict.Find(id, stage);
 
     /// <summary>The texture named <paramref name="textureName"/>, one use more; loaded once from its bundle; null (logged) when it cannot be had.</summary>
     public Texture? GetTexture(string textureName)
@@ -275,7 +253,7 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
         // portrait groups are authored without duplicates; a repeated key keeps the first row
         foreach (var row in characterConfigs)
         {
-            _characterConfigDict.TryAdd(row.id + (row.grade * GradeKey), row);
+            _characterConfigDict.TryAdd(row.id, row.grade, row);
         }
 
         characterConfigs = new List<CharacterPortraitConfig>();
@@ -287,15 +265,8 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
     {
         // the memory optimiser reaches the groups through the service once one exists
         IPortraitGroups.Current ??= Service.Instance;
-        if (!Registered.Contains(this))
-        {
-            Registered.Add(this);
-        }
+        base.OnEnable();
     }
-
-    protected override void OnDisable() => Registered.Remove(this);
-
-    protected override void OnDestroy() => Registered.Remove(this);
 
     // assetPath with "/" as ".", then the texture's name less its last three characters; empty when the group's template is unknown
     private string BundleName(string textureName)
@@ -315,10 +286,5 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPort
         public IPortraitGroup? GetConfigs(int groupId) => CharacterPortraitConfigs.GetConfigs(groupId);
 
         public void UnLoadPortraitConfig() => CharacterPortraitConfigs.UnLoadPortraitConfig();
-    }
-
-    private sealed class GroupList
-    {
-        public List<CharacterPortraitConfigs> Groups { get; } = new();
     }
 }

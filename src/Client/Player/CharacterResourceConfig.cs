@@ -17,10 +17,9 @@ public sealed class CharacterResource
 /// highest lower grade of the same resource.
 /// </summary>
 [TemplateComponent]
-public sealed class CharacterResourceConfig : Component, ITemplateFields
+public sealed class CharacterResourceConfig : ActiveRegistry<CharacterResourceConfig>, ITemplateFields
 {
-    private const int GradeKey = 0x10000;
-    private readonly Dictionary<int, CharacterResource> _characterConfigDict = new();
+    private readonly GradedRows<CharacterResource> _characterConfigDict = new();
     private UiAtlas? _portraitAtlas;
     private UiAtlas? _headPortraitAtlas;
 
@@ -30,7 +29,7 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
     public List<CharacterResource> characterConfigs = new();
 
     /// <summary>The registered groups of the current engine context, in registration order.</summary>
-    public static IReadOnlyList<CharacterResourceConfig> ConfigList => Registered;
+    public static IReadOnlyList<CharacterResourceConfig> ConfigList => Active;
 
     public int Id => _id;
 
@@ -54,24 +53,16 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
         set => _headPortraitAtlas = value;
     }
 
-    private static List<CharacterResourceConfig> Registered => EngineContext.Current.Slot<GroupList>().Groups;
-
     /// <summary>The first row of <paramref name="id"/> at <paramref name="stage"/> (or the highest lower grade) over every group.</summary>
     public static CharacterResource? GetResource(int id, int stage) => GetResource(id, stage, out _);
 
     /// <summary>As <see cref="GetResource(int, int)"/>, with the group the row came from (its atlases draw the row's sprites).</summary>
     public static CharacterResource? GetResource(int id, int stage, out CharacterResourceConfig? group)
     {
-        foreach (var candidate in Registered)
+        if (FirstRow(candidate => candidate.FindResource(id, stage), out group) is { } row)
         {
-            if (candidate.FindResource(id, stage) is { } row)
-            {
-                group = candidate;
-                return row;
-            }
+            return row;
         }
-
-        group = null;
 
         if (Global.DEBUG)
         {
@@ -101,12 +92,9 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
     /// <summary>The registered group with <paramref name="groupId"/>; null with an info line.</summary>
     public static CharacterResourceConfig? GetResourceConfig(int groupId)
     {
-        foreach (var group in Registered)
+        if (FirstActive(group => group._id == groupId) is { } found)
         {
-            if (group._id == groupId)
-            {
-                return group;
-            }
+            return found;
         }
 
         if (Global.DEBUG)
@@ -122,18 +110,7 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
         => ConfigManager.Instance?.Character?.FindConfigById(characterId) is { } config ? GetResource(config.ResourceId, stage) : null;
 
     /// <summary>The row within this group: the stage's own, else the highest lower grade; nothing for a negative stage.</summary>
-    public CharacterResource? FindResource(int id, int stage)
-    {
-        for (var grade = stage; grade >= 0; grade--)
-        {
-            if (_characterConfigDict.TryGetValue(id + (grade * GradeKey), out var row))
-            {
-                return row;
-            }
-        }
-
-        return null;
-    }
+    public CharacterResource? FindResource(int id, int stage) => _characterConfigDict.Find(id, stage);
 
     public void ReadFields(TemplateFields fields)
     {
@@ -158,29 +135,12 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
     {
         foreach (var row in characterConfigs)
         {
-            if (!_characterConfigDict.TryAdd(row.id + (row.grade * GradeKey), row))
+            if (!_characterConfigDict.TryAdd(row.id, row.grade, row))
             {
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "characterConfigs already contains char:{0} stage:{1}", row.id, row.grade));
             }
         }
 
         characterConfigs = new List<CharacterResource>();
-    }
-
-    protected override void OnEnable()
-    {
-        if (!Registered.Contains(this))
-        {
-            Registered.Add(this);
-        }
-    }
-
-    protected override void OnDisable() => Registered.Remove(this);
-
-    protected override void OnDestroy() => Registered.Remove(this);
-
-    private sealed class GroupList
-    {
-        public List<CharacterResourceConfig> Groups { get; } = new();
     }
 }
