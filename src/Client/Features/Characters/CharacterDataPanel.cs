@@ -86,9 +86,6 @@ public sealed partial class CharacterDataPanel : Component
 
     private static string Text(int id) => id == 0 ? string.Empty : LanUtil.GetLanStr(id);
 
-    private static int NameOrder(Node a, Node b)
-        => int.Parse(a.Name, CultureInfo.InvariantCulture).CompareTo(int.Parse(b.Name, CultureInfo.InvariantCulture));
-
     // the row's first head is the template; heads are added by cloning it and never removed
     private static void FillHeads(UiGrid grid, List<CharacterHeadIcon> heads, int[] ids)
     {
@@ -119,9 +116,7 @@ public sealed partial class CharacterDataPanel : Component
             }
         }
 
-        grid.Sorting = UiGridSorting.Custom;
-        grid.CustomSort = NameOrder;
-        grid.Reposition();
+        NodeNameOrder.RepositionByNumber(grid, nameof(CharacterDataPanel));
     }
 
     private void OnOpenStart(object? param)
