@@ -12,7 +12,7 @@ public sealed partial class SpaConfirmPanel : Component
     [Bound] public OpenClosePanel? rewardIconPanel;
 
     private OpenClosePanel? _openClose;
-    private OpenClosePanel? _sweepPanel;
+    private FollowedSource<OpenClosePanel>? _sweep;
     private bool _bound;
 
     protected override void Awake()
@@ -25,13 +25,9 @@ public sealed partial class SpaConfirmPanel : Component
         }
 
         OpenClosePanel.WithOpenStart(this, OnOpenStart);
+        _sweep = new FollowedSource<OpenClosePanel>(this, s => s.OnCloseFinishedEvent += OnSweepClosed, s => s.OnCloseFinishedEvent -= OnSweepClosed);
         Subscribe(propertyPanel!, s => s.OnCloseFinishedEvent += OnPropertyClosed, s => s.OnCloseFinishedEvent -= OnPropertyClosed);
         Subscribe(rewardIconPanel!, s => s.OnCloseFinishedEvent += OnRewardClosed, s => s.OnCloseFinishedEvent -= OnRewardClosed);
-    }
-
-    protected override void OnDestroy()
-    {
-        Unfollow();
     }
 
     private void OnOpenStart(object? param) => propertyPanel!.OpenPanel();
@@ -55,9 +51,7 @@ public sealed partial class SpaConfirmPanel : Component
             return;
         }
 
-        Unfollow();
-        _sweepPanel = sweep;
-        _sweepPanel.OnCloseFinishedEvent += OnSweepClosed;
+        _sweep?.Follow(sweep);
     }
 
     private void OnRewardClosed()
@@ -70,16 +64,7 @@ public sealed partial class SpaConfirmPanel : Component
 
     private void OnSweepClosed()
     {
-        Unfollow();
+        _sweep?.Follow(null);
         _openClose?.ClosePanel();
-    }
-
-    private void Unfollow()
-    {
-        if (_sweepPanel is not null)
-        {
-            _sweepPanel.OnCloseFinishedEvent -= OnSweepClosed;
-            _sweepPanel = null;
-        }
     }
 }
