@@ -68,7 +68,7 @@ public sealed partial class CampSpecialPanel : CampShell
         }
     }
 
-    private void OnDeleteActivity(CampTypeExtend type) => OnRecordDeleted(_camps?.GetMainCampByType(type));
+    private void OnDeleteActivity(CampType type) => OnRecordDeleted(_camps?.GetMainCampByType(type));
 
     protected override void Awake()
     {

@@ -1,6 +1,7 @@
 namespace Client.Features.Campaign;
 
-/// <summary>The kind of a campaign record; 100 to 112 are the system parameters other features read.</summary>
+/// <summary>The kind of a campaign record, main or extended; 100 to 112 are the system parameters other features read,
+/// and an extended record's kind is also the key its readers find main campaigns by.</summary>
 public enum CampType
 {
     None = 0,
@@ -31,5 +32,11 @@ public enum CampType
     LimitCharge = 20002,
     RechargeDaysGold = 20003,
     HongBao = 20004,
+    newRechargeDay = 20010,
+    newCountinue = 20011,
+    rechargeWelfare = 20012,
+    touziFanli = 20013,
+    zhanlifanli = 20014,
+    laofufanli = 20017,
     RewardAd = 30001,
 }

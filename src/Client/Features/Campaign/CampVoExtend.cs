@@ -18,7 +18,7 @@ public class CampVoExtend : CampRecordVo
         Ext4 = info.Ext4 ?? string.Empty;
     }
 
-    public CampTypeExtend Type => (CampTypeExtend)TypeValue;
+    public CampType Type => (CampType)TypeValue;
 
     public CampGeneralizeExtend Generalize => (CampGeneralizeExtend)GeneralizeValue;
 

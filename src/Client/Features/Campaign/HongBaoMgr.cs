@@ -21,7 +21,7 @@ public sealed class HongBaoMgr : GameSystem
     private readonly Action<string> _tip;
     private readonly Callback<CampVoExtend> _onCampChanged;
     private readonly Callback _onActivitiesChanged;
-    private readonly Callback<CampTypeExtend> _onCampDeleted;
+    private readonly Callback<CampType> _onCampDeleted;
     private readonly List<MainRedPacketInfo> _receiveList = new();
     private readonly List<MainRedPacketInfo> _sendList = new();
     private readonly List<MainRedPacketInfo> _mainList = new();
@@ -430,9 +430,9 @@ public sealed class HongBaoMgr : GameSystem
         OnHongBaoActiveEvent?.Invoke();
     }
 
-    private void OnCampDeleted(CampTypeExtend type)
+    private void OnCampDeleted(CampType type)
     {
-        if (type == CampTypeExtend.HongBao)
+        if (type == CampType.HongBao)
         {
             IsOpen = false;
             OnHongBaoCloseEvent?.Invoke();

@@ -47,7 +47,7 @@ public sealed partial class LimitChargePanel : CampBasePanel
     public static string Charged(int numerator) => Math.Round(numerator / 100m, 2).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The record type an entrance shows.</summary>
-    public static CampTypeExtend TypeOf(CampEntranceType entrance) => entrance == CampEntranceType.LimitCharge ? CampTypeExtend.LimitCharge : CampTypeExtend.RechargeLimit;
+    public static CampType TypeOf(CampEntranceType entrance) => entrance == CampEntranceType.LimitCharge ? CampType.LimitCharge : CampType.RechargeLimit;
 
     private void OnOpenStart(object? param)
     {
@@ -173,7 +173,7 @@ public sealed partial class LimitChargePanel : CampBasePanel
     private void OpenFailTips() => Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(TextRefused), (Callback<bool>?)null);
 
     // only the deletion of the shown entrance's records asks to close
-    private void CloseCurPanel(CampTypeExtend type)
+    private void CloseCurPanel(CampType type)
     {
         if (IsOpen && type == TypeOf(_entranceType))
         {
@@ -296,7 +296,7 @@ public sealed partial class LimitChargeVoItem : CampBaseItem
         btnExchange!.IsEnabled = info.RewardState == CampRewardState.Reached;
         reward!.Init(info.GetRewardItemList(), false);
         desLab!.Text = info.Name;
-        desLab.Node.SetActive(info.Type == CampTypeExtend.RechargeLimit);
+        desLab.Node.SetActive(info.Type == CampType.RechargeLimit);
     }
 
     /// <summary>The purchase: the record again from the service, then a confirmation naming the price.</summary>

@@ -170,7 +170,7 @@ public class NewContinueChargeDayMgr : GameSystem
     internal void UpdateInfo(CampVoExtend record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        if (record.Type == CampTypeExtend.newRechargeDay)
+        if (record.Type == CampType.newRechargeDay)
         {
             if (_chrageInfoList.Count == 0)
             {
@@ -188,20 +188,20 @@ public class NewContinueChargeDayMgr : GameSystem
             SortLianXu();
             OnChrageDayEvent?.Invoke();
         }
-        else if (record.Type == CampTypeExtend.newCountinue)
+        else if (record.Type == CampType.newCountinue)
         {
             _leijiInfo?.UpdateInfo(record, record.RewardState);
             OnChrageDayEvent?.Invoke();
         }
     }
 
-    internal void OnActivityChange(CampTypeExtend type)
+    internal void OnActivityChange(CampType type)
     {
-        if (type == CampTypeExtend.newCountinue)
+        if (type == CampType.newCountinue)
         {
             _leijiInfo = null;
         }
-        else if (type == CampTypeExtend.newRechargeDay)
+        else if (type == CampType.newRechargeDay)
         {
             IsOpen = false;
             CloseEvent?.Invoke();

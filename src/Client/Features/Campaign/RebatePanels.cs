@@ -485,9 +485,9 @@ public sealed partial class RebatePlanPanel : CampShell
         }
     }
 
-    private void OnDeleteActivity(CampTypeExtend type)
+    private void OnDeleteActivity(CampType type)
     {
-        if (type is CampTypeExtend.rechargeWelfare or CampTypeExtend.touziFanli or CampTypeExtend.zhanlifanli or CampTypeExtend.laofufanli)
+        if (type is CampType.rechargeWelfare or CampType.touziFanli or CampType.zhanlifanli or CampType.laofufanli)
         {
             OnRecordDeleted(_camps?.GetMainCampByType(type));
         }

@@ -183,9 +183,9 @@ public sealed partial class RechargeDaysGoldPanel : CampBasePanel
 
     private void ReceiveReward() => CampRewardPopup.Show(Services, IsOpen, _camps);
 
-    private void CloseCurPanel(CampTypeExtend type)
+    private void CloseCurPanel(CampType type)
     {
-        if (IsOpen && type == CampTypeExtend.RechargeDaysGold)
+        if (IsOpen && type == CampType.RechargeDaysGold)
         {
             Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(TextEnded), CloseOnYes);
         }

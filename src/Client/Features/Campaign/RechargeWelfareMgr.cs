@@ -14,10 +14,10 @@ public class RechargeWelfareMgr : GameSystem
 {
     private readonly ClientServices _services;
     private readonly Func<MainPlayer?> _player;
-    private readonly Activity _welfare = new(CampTypeExtend.rechargeWelfare, CampEntranceType.rechargeWelfare, true);
-    private readonly Activity _zhanli = new(CampTypeExtend.zhanlifanli, CampEntranceType.zhanlifanli, true);
-    private readonly Activity _touzi = new(CampTypeExtend.touziFanli, CampEntranceType.touzifanli, false);
-    private readonly Activity _laofu = new(CampTypeExtend.laofufanli, CampEntranceType.laofufanli, true);
+    private readonly Activity _welfare = new(CampType.rechargeWelfare, CampEntranceType.rechargeWelfare, true);
+    private readonly Activity _zhanli = new(CampType.zhanlifanli, CampEntranceType.zhanlifanli, true);
+    private readonly Activity _touzi = new(CampType.touziFanli, CampEntranceType.touzifanli, false);
+    private readonly Activity _laofu = new(CampType.laofufanli, CampEntranceType.laofufanli, true);
     private readonly Activity[] _activities;
     private readonly Callback _tick;
     private CampSpecialMgr? _camps;
@@ -233,7 +233,7 @@ public class RechargeWelfareMgr : GameSystem
     public IRebateActivity? GetActivity(CampEntranceType type) => ByEntrance(type);
 
     /// <summary>Whether the activity of that record type has an open entry; false for any other type.</summary>
-    public bool CheckIsGetAll(CampTypeExtend type) => ByType(type)?.HasOpen ?? false;
+    public bool CheckIsGetAll(CampType type) => ByType(type)?.HasOpen ?? false;
 
     /// <summary>Rebuilds the entrance's entry list from the records.</summary>
     public void InitRechargeCampList(List<CampVoExtend> records, CampEntranceType type) => ByEntrance(type)?.Rebuild(records);
@@ -295,7 +295,7 @@ public class RechargeWelfareMgr : GameSystem
     }
 
     /// <summary>Records of a type were deleted: the activity again from what is left, or emptied when nothing is.</summary>
-    internal void OnActivityChange(CampTypeExtend type)
+    internal void OnActivityChange(CampType type)
     {
         if (ByType(type) is not { } activity)
         {
@@ -508,7 +508,7 @@ public class RechargeWelfareMgr : GameSystem
 
     private Dictionary<int, List<CampVoExtend>>? Records(Activity activity) => _camps?.GetMainCampByType(activity.Type)?.CampDic;
 
-    private Activity? ByType(CampTypeExtend type) => Array.Find(_activities, a => a.Type == type);
+    private Activity? ByType(CampType type) => Array.Find(_activities, a => a.Type == type);
 
     private Activity? ByEntrance(CampEntranceType type) => Array.Find(_activities, a => a.Entrance == type);
 
@@ -521,7 +521,7 @@ public class RechargeWelfareMgr : GameSystem
     }
 
     // one activity's entries, flags, countdown and events
-    private sealed class Activity(CampTypeExtend type, CampEntranceType entrance, bool hasDays) : IRebateActivity
+    private sealed class Activity(CampType type, CampEntranceType entrance, bool hasDays) : IRebateActivity
     {
         IReadOnlyList<RechargeWelfareInfo> IRebateActivity.Entries => Entries;
 
@@ -531,7 +531,7 @@ public class RechargeWelfareMgr : GameSystem
 
         event Callback? IRebateActivity.Ticked { add => TickEvent += value; remove => TickEvent -= value; }
 
-        public CampTypeExtend Type { get; } = type;
+        public CampType Type { get; } = type;
 
         public CampEntranceType Entrance { get; } = entrance;
 

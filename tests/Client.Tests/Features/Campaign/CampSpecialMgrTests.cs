@@ -40,7 +40,7 @@ public sealed class CampSpecialMgrTests : IDisposable
         Assert.True(Camps.IsCampActive(entrance));
         Assert.Equal(published, _f.Unlocks.IsSystemUnlock(SystemType.Camp, (int)entrance));
         Assert.Equal(published, Camps.IsCanGetReward(entrance));
-        Assert.Same(Camps.MainCampList[0], Camps.GetMainCampByType((CampTypeExtend)type));
+        Assert.Same(Camps.MainCampList[0], Camps.GetMainCampByType((CampType)type));
     }
 
     [Theory]
@@ -173,7 +173,7 @@ public sealed class CampSpecialMgrTests : IDisposable
 
         var camp = Camps.GetCampVo(1)!;
         Assert.Equal((8000, 9000, -1), (camp.GetSystemParam(-1), camp.GetSystemParam(2), camp.GetSystemParam(3)));
-        Assert.Equal(9000, Camps.GetOpenedSystemParam(CampTypeExtend.RechargeDaysGold, 2));
+        Assert.Equal(9000, Camps.GetOpenedSystemParam(CampType.RechargeDaysGold, 2));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class LimitChargeRuleTests
         => Assert.Equal(text, LimitChargePanel.Charged(numerator));
 
     [Theory]
-    [InlineData(CampEntranceType.LimitCharge, CampTypeExtend.LimitCharge)]
-    [InlineData(CampEntranceType.RechargeLimit, CampTypeExtend.RechargeLimit)]
-    public void Each_entrance_shows_the_records_of_its_own_type(CampEntranceType entrance, CampTypeExtend type) => Assert.Equal(type, LimitChargePanel.TypeOf(entrance));
+    [InlineData(CampEntranceType.LimitCharge, CampType.LimitCharge)]
+    [InlineData(CampEntranceType.RechargeLimit, CampType.RechargeLimit)]
+    public void Each_entrance_shows_the_records_of_its_own_type(CampEntranceType entrance, CampType type) => Assert.Equal(type, LimitChargePanel.TypeOf(entrance));
 }

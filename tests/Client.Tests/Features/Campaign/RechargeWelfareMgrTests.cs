@@ -123,9 +123,9 @@ public sealed class RechargeWelfareMgrTests : IDisposable
     {
         _f.FullList(Entry(1, Welfare, 15, CampRewardState.Rewarded), Entry(2, Fight, 17, CampRewardState.NotReach), Entry(3, OldServer, 21, CampRewardState.Reached), Entry(4, Invest, 18, CampRewardState.OverDue));
         Assert.True(_welfare.HasRewardCanGet);
-        Assert.False(_welfare.CheckIsGetAll(CampTypeExtend.rechargeWelfare));
-        Assert.True(_welfare.CheckIsGetAll(CampTypeExtend.zhanlifanli));
-        Assert.False(_welfare.CheckIsGetAll(CampTypeExtend.touziFanli));
+        Assert.False(_welfare.CheckIsGetAll(CampType.rechargeWelfare));
+        Assert.True(_welfare.CheckIsGetAll(CampType.zhanlifanli));
+        Assert.False(_welfare.CheckIsGetAll(CampType.touziFanli));
 
         // the old-server entry claimed: nothing reached is left; the fight-power and old-server lists still tell
         _events.Clear();
