@@ -97,8 +97,6 @@ public sealed partial class CampRankingPanel : CampBasePanel
         reward.Init(first);
     }
 
-    private void OnReward(UiButton button) => OpenReward();
-
     protected override void Awake()
     {
         base.Awake();
@@ -108,7 +106,7 @@ public sealed partial class CampRankingPanel : CampBasePanel
         }
 
         _rankItemList = new WrapContentRows<CampRankItem>(wrapCamp!, () => _rowCount, () => IsOpen, (row, i) => row.SetRankInfo(_rows[i]));
-        Subscribe(btnReward!, s => s.Clicked += OnReward, s => s.Clicked -= OnReward);
+        this.SubscribeClick(btnReward!, OpenReward);
     }
 
     protected override void OnDestroy()

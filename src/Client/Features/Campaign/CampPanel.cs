@@ -141,10 +141,6 @@ public sealed partial class ActivityCDKeyPanel : Component
     private static void OnResult(int result)
         => AlertMgr.Instance?.OpenYesPanel(result is >= 0 and <= 5 ? LanUtil.GetLanStr(ResultTextBase + result) : string.Empty, (string?)null);
 
-    private void OnOk(UiButton button) => Send();
-
-    private void OnCancel(UiButton button) => Cancel();
-
     protected override void Awake()
     {
         if (!TryBind())
@@ -160,8 +156,8 @@ public sealed partial class ActivityCDKeyPanel : Component
             Subscribe(_camps, s => s.OnExchangeCodeRewardEvent += OnResult, s => s.OnExchangeCodeRewardEvent -= OnResult);
         }
 
-        Subscribe(okBtn!, s => s.Clicked += OnOk, s => s.Clicked -= OnOk);
-        Subscribe(cancelBtn!, s => s.Clicked += OnCancel, s => s.Clicked -= OnCancel);
+        this.SubscribeClick(okBtn!, Send);
+        this.SubscribeClick(cancelBtn!, Cancel);
     }
 }
 
@@ -177,8 +173,6 @@ public sealed partial class ActivityOverPanel : Component
 
     private OpenClosePanel? _selfOpenClose;
 
-    private void OnClose(UiButton button) => _selfOpenClose?.Close(false);
-
     protected override void Awake()
     {
         if (!TryBind())
@@ -188,6 +182,6 @@ public sealed partial class ActivityOverPanel : Component
 
         _selfOpenClose = GetComponent<OpenClosePanel>();
         overNoticeLab!.Text = LanUtil.GetLanStr(OverTextId);
-        Subscribe(closeBtn!, s => s.Clicked += OnClose, s => s.Clicked -= OnClose);
+        this.SubscribeClick(closeBtn!, () => _selfOpenClose?.Close(false));
     }
 }

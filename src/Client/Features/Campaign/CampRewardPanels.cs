@@ -226,13 +226,11 @@ public partial class CampRewardVoItem : CampClaimItem
         }
     }
 
-    private void OnClick(UiButton button) => Claim();
-
     protected override void Awake()
     {
         if (TryBind())
         {
-            Subscribe(btnGetReward!, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
+            this.SubscribeClick(btnGetReward!, Claim);
         }
     }
 }
@@ -304,13 +302,11 @@ public sealed partial class CampExchangeVoItem : CampClaimItem
         });
     }
 
-    private void OnClick(UiButton button) => OnExchange();
-
     protected override void Awake()
     {
         if (TryBind())
         {
-            Subscribe(btnExchange!, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
+            this.SubscribeClick(btnExchange!, OnExchange);
         }
     }
 }

@@ -110,14 +110,6 @@ public sealed partial class HongBaoPanel : Component
         }
     }
 
-    private void OnClose(UiButton button) => ClosePanel();
-
-    private void OnRecords(UiButton button) => ReceviRecordClick();
-
-    private void OnRefresh(UiButton button) => RefeshClick();
-
-    private void OnRecharge(UiButton button) => RechageClick();
-
     protected override void Awake()
     {
         _services = Services;
@@ -138,10 +130,10 @@ public sealed partial class HongBaoPanel : Component
         }
 
         Subscribe(hongBaoReciveAndSendPanel!, s => s.OnCloseFinishedEvent += OnRecordsClosed, s => s.OnCloseFinishedEvent -= OnRecordsClosed);
-        Subscribe(receviRecord!, s => s.Clicked += OnRecords, s => s.Clicked -= OnRecords);
-        Subscribe(refesh!, s => s.Clicked += OnRefresh, s => s.Clicked -= OnRefresh);
-        Subscribe(rechage!, s => s.Clicked += OnRecharge, s => s.Clicked -= OnRecharge);
-        Subscribe(closeBtn!, s => s.Clicked += OnClose, s => s.Clicked -= OnClose);
+        this.SubscribeClick(receviRecord!, ReceviRecordClick);
+        this.SubscribeClick(refesh!, RefeshClick);
+        this.SubscribeClick(rechage!, RechageClick);
+        this.SubscribeClick(closeBtn!, ClosePanel);
         if (_services.FindUi()?.GetPanel(PanelType.ReChargeSoulPanel)?.GetComponent<OpenClosePanel>() is { } recharge)
         {
             Subscribe(recharge, s => s.OnCloseFinishedEvent += OnRechargeClosed, s => s.OnCloseFinishedEvent -= OnRechargeClosed);
@@ -288,14 +280,12 @@ public sealed partial class HongBaoCell : Component
         haveRecived?.SetActive(received);
     }
 
-    private void OnOpen(UiButton button) => OnUseBtnClick();
-
     protected override void Awake()
     {
         _packets = ClientServices.Live.Manager<HongBaoMgr>();
         if (TryBind())
         {
-            Subscribe(openBtn!, s => s.Clicked += OnOpen, s => s.Clicked -= OnOpen);
+            this.SubscribeClick(openBtn!, OnUseBtnClick);
         }
     }
 }
@@ -451,12 +441,6 @@ public sealed partial class HongBaoReciveAndSendPanel : Component
         }
     }
 
-    private void OnSend(UiButton button) => OnSendClick();
-
-    private void OnRecvie(UiButton button) => OnRecvieClick();
-
-    private void OnCloseClick(UiButton button) => OnClose();
-
     protected override void Awake()
     {
         _services = Services;
@@ -479,9 +463,9 @@ public sealed partial class HongBaoReciveAndSendPanel : Component
             Subscribe(_packets, s => s.OnOpenDetailEvent += OnOpenDetail, s => s.OnOpenDetailEvent -= OnOpenDetail);
         }
 
-        Subscribe(recvieBtn!, s => s.Clicked += OnRecvie, s => s.Clicked -= OnRecvie);
-        Subscribe(sendBtn!, s => s.Clicked += OnSend, s => s.Clicked -= OnSend);
-        Subscribe(closeBtn!, s => s.Clicked += OnCloseClick, s => s.Clicked -= OnCloseClick);
+        this.SubscribeClick(recvieBtn!, OnRecvieClick);
+        this.SubscribeClick(sendBtn!, OnSendClick);
+        this.SubscribeClick(closeBtn!, OnClose);
     }
 
     protected override void OnDestroy()
@@ -594,8 +578,6 @@ public sealed partial class HongBaoDetailPanel : Component
         scrollView?.ResetPosition();
     }
 
-    private void OnClose(UiButton button) => _openClose?.Close(false);
-
     protected override void Awake()
     {
         if (!TryBind())
@@ -608,7 +590,7 @@ public sealed partial class HongBaoDetailPanel : Component
         _rows = new WrapContentRows<HongBaoDetailPlayerItem>(rankContent!, () => Collectors.Count, () => IsOpen, (row, i) => row.UpdateRankInfo(Collectors[i]));
         if (closeBtn is not null)
         {
-            Subscribe(closeBtn, s => s.Clicked += OnClose, s => s.Clicked -= OnClose);
+            this.SubscribeClick(closeBtn, () => _openClose?.Close(false));
         }
     }
 

@@ -185,8 +185,6 @@ public sealed partial class LimitChargePanel : CampBasePanel
     [UiOperation]
     public void OnOpenMainPanel() => Node.FindObjectOfType<MainSceneUIManager>()?.ClosePanel(PanelType.LimitChargePanel);
 
-    private void OnHomeClick(UiButton button) => OnOpenMainPanel();
-
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         imgLimitCharge = fields.GetString(nameof(imgLimitCharge), imgLimitCharge);
@@ -204,7 +202,7 @@ public sealed partial class LimitChargePanel : CampBasePanel
         _camps = Services.Manager<CampSpecialMgr>();
         _rows = new WrapContentRows<LimitChargeVoItem>(wrapCamp, () => _offers.Count, () => IsOpen, (row, i) => row.Init(_offers[i]));
         this.HookOpenStart(OnOpenStart);
-        Subscribe(homeBtn, s => s.Clicked += OnHomeClick, s => s.Clicked -= OnHomeClick);
+        this.SubscribeClick(homeBtn, OnOpenMainPanel);
         if (_camps is { } camps)
         {
             Subscribe(camps, s => s.OnActivityRewardItemsEvent += OnReceiveReward, s => s.OnActivityRewardItemsEvent -= OnReceiveReward);
@@ -321,13 +319,11 @@ public sealed partial class LimitChargeVoItem : CampBaseItem
         }
     }
 
-    private void OnClick(UiButton button) => OnExchange();
-
     protected override void Awake()
     {
         if (TryBind())
         {
-            Subscribe(btnExchange, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
+            this.SubscribeClick(btnExchange, OnExchange);
         }
     }
 }

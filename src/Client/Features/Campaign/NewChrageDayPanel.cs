@@ -261,10 +261,6 @@ public sealed partial class NewChrageDayPanel : Component
 
     private void OnClose() => ClosePanel();
 
-    private void OnCloseClick(UiButton button) => ClosePanel();
-
-    private void OnLeijiClick(UiButton button) => OnLeijiClaim();
-
     protected override void Awake()
     {
         if (!TryBind())
@@ -278,8 +274,8 @@ public sealed partial class NewChrageDayPanel : Component
         dayTemplate.Node.Name = "0";
         Subscribe(dayTemplate, s => s.ClaimEvent += OnDayClaim, s => s.ClaimEvent -= OnDayClaim);
         MatchItems(_days?.ChrageInfoList.Count ?? 0);
-        Subscribe(closeBtn, s => s.Clicked += OnCloseClick, s => s.Clicked -= OnCloseClick);
-        Subscribe(leijiClaimBtn, s => s.Clicked += OnLeijiClick, s => s.Clicked -= OnLeijiClick);
+        this.SubscribeClick(closeBtn, ClosePanel);
+        this.SubscribeClick(leijiClaimBtn, OnLeijiClaim);
         _openClosePanel = this.HookOpenStart(OnOpenStart);
         if (_days is { } days)
         {

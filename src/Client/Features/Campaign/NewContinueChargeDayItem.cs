@@ -82,13 +82,11 @@ public sealed partial class NewContinueChargeDayItem : Component
     /// <summary>The claimed effect.</summary>
     public void PlayClaimed() => rewardedEffect?.ForcePlayEffect();
 
-    private void OnClick(UiButton button) => ClaimEvent?.Invoke(this);
-
     protected override void Awake()
     {
         if (TryBind())
         {
-            Subscribe(rewardBtn, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
+            this.SubscribeClick(rewardBtn, () => ClaimEvent?.Invoke(this));
         }
     }
 }

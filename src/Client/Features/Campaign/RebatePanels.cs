@@ -74,8 +74,6 @@ public sealed partial class RechargeRewardItem : Component
     [UiOperation]
     public void OnClickButton() => Services.FindGame()?.RechargeWelfareMgr.ReqGetReward(Id, _type);
 
-    private void OnClick(UiButton button) => OnClickButton();
-
     protected override void Awake()
     {
         var bound = TryBind();
@@ -86,7 +84,7 @@ public sealed partial class RechargeRewardItem : Component
 
         if (bound)
         {
-            Subscribe(prizeButton!, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
+            this.SubscribeClick(prizeButton!, OnClickButton);
         }
     }
 }
@@ -224,8 +222,6 @@ public abstract partial class RebateSubPanel : CampBasePanel
         }
     }
 
-    private void OnRechargeClick(UiButton button) => OnClickRecharge();
-
     protected override void Awake()
     {
         base.Awake();
@@ -236,7 +232,7 @@ public abstract partial class RebateSubPanel : CampBasePanel
         }
 
         _welfare = Services.FindGame()?.RechargeWelfareMgr;
-        Subscribe(rechargeButton, s => s.Clicked += OnRechargeClick, s => s.Clicked -= OnRechargeClick);
+        this.SubscribeClick(rechargeButton, OnClickRecharge);
         _rows = new WrapContentRows<RechargeRewardItem>(wrapRechagreWelfareList, () => Activity?.Entries.Count ?? 0, () => IsOpen, FillRow);
         if (_welfare is not null)
         {
@@ -493,15 +489,13 @@ public sealed partial class RebatePlanPanel : CampShell
         }
     }
 
-    private void OnClose(UiButton button) => ClosePanel();
-
     protected override void Awake()
     {
         TryBind();
         HookShell(_subPanelPaths, null, mainTab, null);
         if (closeBtn is not null)
         {
-            Subscribe(closeBtn, s => s.Clicked += OnClose, s => s.Clicked -= OnClose);
+            this.SubscribeClick(closeBtn, ClosePanel);
         }
 
         var game = Services.FindGame();

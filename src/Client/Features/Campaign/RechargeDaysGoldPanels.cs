@@ -195,8 +195,6 @@ public sealed partial class RechargeDaysGoldPanel : CampBasePanel
     [UiOperation]
     public void OnOpenMainPanel() => Node.FindObjectOfType<MainSceneUIManager>()?.ClosePanel(PanelType.RechargeDaysGoldPanel);
 
-    private void OnHomeClick(UiButton button) => OnOpenMainPanel();
-
     protected override void Awake()
     {
         base.Awake();
@@ -220,7 +218,7 @@ public sealed partial class RechargeDaysGoldPanel : CampBasePanel
         _camps = Services.Manager<CampSpecialMgr>();
         _rows = new WrapContentRows<RechargeDaysGoldVoPanel>(wrapCamp!, () => _tiers.Count, () => IsOpen, OnUpdateItem);
         this.HookOpenStart(OnOpenStart);
-        Subscribe(homeBtn, s => s.Clicked += OnHomeClick, s => s.Clicked -= OnHomeClick);
+        this.SubscribeClick(homeBtn, OnOpenMainPanel);
         if (_camps is { } camps)
         {
             Subscribe(camps, s => s.OnActivityRewardItemsEvent += ReceiveReward, s => s.OnActivityRewardItemsEvent -= ReceiveReward);
@@ -362,8 +360,6 @@ public sealed partial class RechargeDaysGoldVoPanel : Component
         }
     }
 
-    private void OnClick(UiButton button) => OnExchange();
-
     // a copy of a row collects the boxes under its own grid when it wakes
     protected override void OnCloned(Component original)
     {
@@ -396,7 +392,7 @@ public sealed partial class RechargeDaysGoldVoPanel : Component
             }
         }
 
-        Subscribe(btnExchange!, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
+        this.SubscribeClick(btnExchange!, OnExchange);
     }
 }
 
@@ -465,15 +461,13 @@ public sealed partial class RechargeDaysGoldVoItem : Component
         }
     }
 
-    private void OnClick(UiButton button) => OnRewardClick();
-
     protected override void OnCloned(Component original) => _items = new List<ItemInfo>(((RechargeDaysGoldVoItem)original)._items);
 
     protected override void Awake()
     {
         if (TryBind())
         {
-            Subscribe(rewardViewBtn, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
+            this.SubscribeClick(rewardViewBtn, OnRewardClick);
         }
     }
 }
