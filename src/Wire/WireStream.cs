@@ -203,59 +203,18 @@ public sealed class WireStream
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt32(int value)
-    {
-        var p = _position;
-        var end = p + 4;
-        if ((uint)end > (uint)_buffer.Length)
-        {
-            EnsureCapacity(end);
-        }
-
-        Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
-        _position = end;
-    }
+        => Unsafe.WriteUnaligned(ref At(Claim(4)), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt64(long value)
-    {
-        var p = _position;
-        var end = p + 8;
-        if ((uint)end > (uint)_buffer.Length)
-        {
-            EnsureCapacity(end);
-        }
-
-        Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
-        _position = end;
-    }
+        => Unsafe.WriteUnaligned(ref At(Claim(8)), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt16(short value)
-    {
-        var p = _position;
-        var end = p + 2;
-        if ((uint)end > (uint)_buffer.Length)
-        {
-            EnsureCapacity(end);
-        }
-
-        Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
-        _position = end;
-    }
+        => Unsafe.WriteUnaligned(ref At(Claim(2)), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void WriteUInt8(byte value)
-    {
-        var p = _position;
-        var end = p + 1;
-        if ((uint)end > (uint)_buffer.Length)
-        {
-            EnsureCapacity(end);
-        }
-
-        At(p) = value;
-        _position = end;
-    }
+    internal void WriteUInt8(byte value) => At(Claim(1)) = value;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int ReadInt32()
@@ -339,6 +298,21 @@ public sealed class WireStream
         var span = _buffer.AsSpan(_position, count);
         _position += count;
         return span;
+    }
+
+    // The offset of the next size bytes, the buffer grown to hold them first; the position moves past them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Claim(int size)
+    {
+        var p = _position;
+        var end = p + size;
+        if ((uint)end > (uint)_buffer.Length)
+        {
+            EnsureCapacity(end);
+        }
+
+        _position = end;
+        return p;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
