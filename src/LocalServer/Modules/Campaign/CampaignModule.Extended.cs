@@ -57,7 +57,6 @@ public sealed partial class CampaignModule
         }
 
         var known = tables.Of<ItemConfig>("itemconfigs").Ids();
-        var start = Context.Days.StartOf(Context.Days.DayOf(_startedAt));
         foreach (var row in tables.Of<ExtendedCampaignRow>(ExtendedTable).All)
         {
             var reward = Items(row.Reward);
@@ -74,19 +73,17 @@ public sealed partial class CampaignModule
                 continue;
             }
 
+            var (startTime, overTime) = RunOf(row);
             var camp = new CampInfoExtend
             {
                 Id = row.ID, Type = row.Type, SystenParam = string.Empty, Name = row.Name, TabImg = row.TabImg, MainTab = row.MainTab,
                 SubTab = row.SubTab, Describe = row.Describe, SubPanelType = row.SubPanelType, Generalize = row.Generalize,
                 TargetSystem = string.Empty, Denominator = row.Denominator, SubGroup = row.SubGroup, MainGroup = row.MainGroup,
                 LeftRewardTimes = row.TotalRewardTimes, TotalRewardTimes = row.TotalRewardTimes, Condition = row.Condition,
-                StartTime = row.Days <= 0 ? 0 : (int)start, OverTime = row.Days <= 0 ? 0 : (int)(start + (row.Days * (long)DaySeconds)),
+                StartTime = startTime, OverTime = overTime,
                 Ext1 = string.Empty, Ext2 = string.Empty, Ext3 = row.Ext3, Ext4 = row.Ext4,
             };
-            var tier = new CampRewardInfo { Describe = row.Describe };
-            tier.SetRewardItem(reward);
-            tier.SetNeedItem(need);
-            camp.SetRewardInfo(reward.Count > 0 || need.Count > 0 ? [tier] : []);
+            camp.SetRewardInfo(reward.Count > 0 || need.Count > 0 ? [Tier(row, reward, need)] : []);
             _extended.Add(camp);
             if (row.ServerTimes > 0)
             {

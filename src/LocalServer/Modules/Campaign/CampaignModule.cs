@@ -170,16 +170,15 @@ public sealed partial class CampaignModule : ServerModule
             return null;
         }
 
-        var days = row.Days;
-        var start = Context.Days.StartOf(Context.Days.DayOf(_startedAt));
+        var (startTime, overTime) = RunOf(row);
         var camp = new CampInfo
         {
             Id = id,
             Type = row.Type,
             SystenParam = parameters.Length == 0 ? string.Empty : JsonSerializer.Serialize(parameters, CampaignJsonContext.Default.CampaignConditionArray),
             RankType = row.RankType,
-            StartTime = days <= 0 ? 0 : (int)start,
-            OverTime = days <= 0 ? 0 : (int)(start + (days * (long)DaySeconds)),
+            StartTime = startTime,
+            OverTime = overTime,
             Name = row.Name,
             TabImg = row.TabImg,
             MainTab = row.MainTab,
@@ -199,13 +198,26 @@ public sealed partial class CampaignModule : ServerModule
         };
         if (reward.Count > 0 || need.Count > 0)
         {
-            var tier = new CampRewardInfo { Describe = row.Describe };
-            tier.SetRewardItem(reward);
-            tier.SetNeedItem(need);
-            camp.SetRewardInfo([tier]);
+            camp.SetRewardInfo([Tier(row, reward, need)]);
         }
 
         return camp;
+    }
+
+    // a row's run from the start of the day the campaigns were read, as start and end times; both 0 for no end
+    private (int Start, int Over) RunOf(CampaignColumns row)
+    {
+        var start = Context.Days.StartOf(Context.Days.DayOf(_startedAt));
+        return row.Days <= 0 ? (0, 0) : ((int)start, (int)(start + (row.Days * (long)DaySeconds)));
+    }
+
+    // a row's one reward tier: its description, its reward and its cost
+    private static CampRewardInfo Tier(CampaignColumns row, List<ItemInfo> reward, List<ItemInfo> need)
+    {
+        var tier = new CampRewardInfo { Describe = row.Describe };
+        tier.SetRewardItem(reward);
+        tier.SetNeedItem(need);
+        return tier;
     }
 
     private static List<ItemInfo> Items(ItemAmount[] items)
