@@ -10,7 +10,7 @@ namespace Client.Features.ScoredPvp;
 /// <para>
 /// A mode supplies its messages and their handlers (which call <see cref="ApplyMatchState"/>,
 /// <see cref="ReceiveOpponent"/>, <see cref="ApplyGiveUp"/>, <see cref="ReplaceFightRecords"/> and the rest), its
-/// opening level, its start checks and the give-up request; it may tighten the team rule.
+/// opening level, its start checks, the opponent and give-up requests; it may add opponent checks and tighten the team rule.
 /// </para>
 /// Main thread only: message handlers run from the network tick.
 /// </summary>
@@ -67,13 +67,16 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         NoOpponent = 2,
     }
 
-    /// <summary>The opponent request's checks both modes make; the values are those of each mode's answer.</summary>
-    protected enum OpponentCheck
+    /// <summary>The answer of the opponent request's checks, in the order they are made.</summary>
+    public enum RequestOpponentResult
     {
         Success = 0,
         SystemLocked = 1,
         CharacterNotEnough = 2,
         AlreadyHasValidOpponent = 3,
+
+        /// <summary>The warriors' play-off fights of the day are used up (the top arena has no such check).</summary>
+        PlayOffDayilyTimesOver = 4,
     }
 
     /// <summary>The answer of the start checks, in the order they are made.</summary>
@@ -334,21 +337,36 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         return new BattleTimes(undecided, win, lose);
     }
 
-    /// <summary>The first opponent request check that refuses, or <see cref="OpponentCheck.Success"/>; without effect.</summary>
-    protected OpponentCheck CheckOpponentRequest()
+    /// <summary>The first opponent request check that refuses, or <see cref="RequestOpponentResult.Success"/>; without effect. A mode may add checks after these.</summary>
+    public virtual RequestOpponentResult CanRequestOpponent()
     {
         if (!_isSystemUnlock)
         {
-            return OpponentCheck.SystemLocked;
+            return RequestOpponentResult.SystemLocked;
         }
 
         if ((_player?.GetUnlockCharacterCount() ?? 0) < MIN_CHARACTER_COUNT)
         {
-            return OpponentCheck.CharacterNotEnough;
+            return RequestOpponentResult.CharacterNotEnough;
         }
 
-        return _hasOpponent ? OpponentCheck.AlreadyHasValidOpponent : OpponentCheck.Success;
+        return _hasOpponent ? RequestOpponentResult.AlreadyHasValidOpponent : RequestOpponentResult.Success;
     }
+
+    /// <summary>The checks, then on success the mode's opponent request.</summary>
+    public RequestOpponentResult RequestOpponent()
+    {
+        var result = CanRequestOpponent();
+        if (result == RequestOpponentResult.Success)
+        {
+            ReqOpponent();
+        }
+
+        return result;
+    }
+
+    /// <summary>Sends the mode's opponent request.</summary>
+    public abstract void ReqOpponent();
 
     /// <summary>The first start check that refuses, or <see cref="StartBattleResult.Success"/>; without effect.</summary>
     /// <param name="inBattle">Whether the mode's battle is locked.</param>

@@ -45,14 +45,6 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
     {
     }
 
-    public enum RequestOpponentResult
-    {
-        Success = 0,
-        SystemLocked = 1,
-        CharacterNotEnough = 2,
-        AlreadyHasValidOpponent = 3,
-    }
-
     /// <summary>A top-arena battle has ended and the server confirmed it; true for a win.</summary>
     public event Callback<bool>? TopArenaFinishedEvent;
 
@@ -151,20 +143,7 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
         return rows.Count > 0 ? rows[^1].Level : 0;
     }
 
-    public RequestOpponentResult CanRequestOpponent() => (RequestOpponentResult)CheckOpponentRequest();
-
-    public RequestOpponentResult RequestOpponent()
-    {
-        var result = CanRequestOpponent();
-        if (result == RequestOpponentResult.Success)
-        {
-            ReqTopArenaOpponent();
-        }
-
-        return result;
-    }
-
-    public void ReqTopArenaOpponent() => Send(new ReqTopArenaOpponentMessage());
+    public override void ReqOpponent() => Send(new ReqTopArenaOpponentMessage());
 
     /// <summary>Exactly three when asked; each unlocked and unused; no class over its cap.</summary>
     public override bool IsValidFightCharacterList(IReadOnlyList<int>? characterList, bool isCheckCount)

@@ -11,12 +11,12 @@ public partial class WarriorsMgr
     }
 
     /// <summary>The first failing check of the opponent request, or <see cref="RequestOpponentResult.Success"/>.</summary>
-    public RequestOpponentResult CanRequestOpponent()
+    public override RequestOpponentResult CanRequestOpponent()
     {
-        var shared = CheckOpponentRequest();
-        if (shared != OpponentCheck.Success)
+        var shared = base.CanRequestOpponent();
+        if (shared != RequestOpponentResult.Success)
         {
-            return (RequestOpponentResult)shared;
+            return shared;
         }
 
         if (_currentSeason == TimeSlot.PlayOff && PostFightTime - _dailyTotalTimes < 1)
@@ -27,19 +27,7 @@ public partial class WarriorsMgr
         return RequestOpponentResult.Success;
     }
 
-    /// <summary>The checks, then on success the opponent request.</summary>
-    public RequestOpponentResult RequestOpponent()
-    {
-        var result = CanRequestOpponent();
-        if (result == RequestOpponentResult.Success)
-        {
-            ReqWarriorsOpponent();
-        }
-
-        return result;
-    }
-
-    public void ReqWarriorsOpponent() => Send(new ReqPeerlessOpponentMessage { Grade = 0 });
+    public override void ReqOpponent() => Send(new ReqPeerlessOpponentMessage { Grade = 0 });
 
     /// <summary>The first failing start check, or <see cref="StartBattleResult.Success"/>; without effect.</summary>
     public StartBattleResult CanStartBattle() => CheckStart(_modeBattle?.IsLocked ?? _battle?.IsBattleLocked ?? false);

@@ -89,16 +89,6 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
         LoginRewardReceive = 1,
     }
 
-    /// <summary>The answer of the opponent request's checks.</summary>
-    public enum RequestOpponentResult
-    {
-        Success = 0,
-        SystemLocked = 1,
-        CharacterNotEnough = 2,
-        AlreadyHasValidOpponent = 3,
-        PlayOffDayilyTimesOver = 4,
-    }
-
     /// <summary>A warriors battle has both ended and been confirmed by the server; true for a win.</summary>
     public event Callback<bool>? BattleFinishedEvent;
 
