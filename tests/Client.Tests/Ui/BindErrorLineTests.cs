@@ -9,7 +9,7 @@ namespace Client.Tests.Ui;
 
 /// <summary>
 /// Components woken on a bare node, without any of their template's widgets: each logs its own bind line once, at
-/// its level, and only in debug mode (the guild, the guild battle and instances, the chat, friends and guild ranking).
+/// its level, and only in debug mode (the guild, the guild battle and instances, the chat, friends and guild ranking, the two update screens).
 /// </summary>
 public sealed class BindErrorLineTests
 {
@@ -84,6 +84,8 @@ public sealed class BindErrorLineTests
         { typeof(RelationshipPlayerItem), "RelationshipPlayerItem bind error", LogLevel.Warning },
         { typeof(GangBattleRankPanel), "GangBattleRankPanel bind error", LogLevel.Warning },
         { typeof(GangBattleRankItem), "GangBattleRankItem bind error", LogLevel.Warning },
+        { typeof(Client.Content.GameUpdate.GameUpdatePanel), "GameUpdatePanel not bind properly!", LogLevel.Error },
+        { typeof(Client.Content.GameUpdate.ResourceUpdatePanel), "ResourceUpdatePanel component not bind!", LogLevel.Error },
     };
 
     [Theory]

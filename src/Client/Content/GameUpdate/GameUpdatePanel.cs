@@ -7,45 +7,17 @@ namespace Client.Content.GameUpdate;
 /// into the next step. It runs before the string table is loaded, so its texts are fields of its template.
 /// </summary>
 [TemplateComponent]
-[BindError("GameUpdatePanel not bind properly!")]
-public sealed partial class GameUpdatePanel : Component
+public sealed partial class GameUpdatePanel : UpdateScreen
 {
-    [Bound] public UiLabel? stateLab;
-    [Bound] public Node? confirmObj;
-    [Bound] public UiLabel? confirmLab;
-    [Bound] public UiButton? confirmBtn;
-    [Bound] public Node? resourceUpdateRoot;
-    [Bound] public Node? progressObj;
-    [Bound] public UiSlider? progressSlider;
-    [Bound] public UiLabel? progressDesLab;
-    [Bound] public UiLabel? waitNoticeLab;
-    [Bound] public Node? noWifiObj;
-    [Bound] public UiLabel? updateSizeLab;
-    [Bound] public UiButton? continueUpdateBtn;
-    [Bound] public UiButton? openWifiBtn;
-    [Bound] public Node? filesErrorObj;
-    [Bound] public UiTextList? filesContentLab;
-    [Bound] public UiButton? reUpdateBtn;
-    [Bound(Optional = true)] public UiButton? copyBtn;
-
 #pragma warning disable SA1401, CA1051, IDE1006 // the template's texts
     [TemplateValue] public string versionTooOldNotice = string.Empty;
     [TemplateValue] public string gameInitFailed = string.Empty;
     [TemplateValue] public string gameServerVerionFailed = string.Empty;
-    [TemplateValue] public string noFreeSpaceFailed = string.Empty;
-    [TemplateValue] public string updatePatchFailed = string.Empty;
-    [TemplateValue] public string resourceFileListFailed = string.Empty;
-    [TemplateValue] public string downLoadProgress = "{0}/{1}";
-    [TemplateValue] public string updateSizeDesc = "{0}";
-    [TemplateValue] public string waitNoticeDesc = "{0}";
-    [TemplateValue] public string waitDefaultNotice = string.Empty;
     [TemplateValue] public string notSupportUpdateDll = string.Empty;
     [TemplateValue] public string restartGameNotice = string.Empty;
     public List<string> gameUpdateStateDes = new();
-    public List<string> resourceUpdateStateDes = new();
 #pragma warning restore SA1401, CA1051, IDE1006
 
-    private readonly UpdateAreaView _area = new();
     private OpenClosePanel? _openClosePanel;
     private GameUpdateManager? _gameUpdate;
     private ResourceUpdateManager? _resourceUpdateMgr;
@@ -57,9 +29,6 @@ public sealed partial class GameUpdatePanel : Component
 
     /// <summary>Whether the open/close component has the screen open.</summary>
     public bool IsOpened => _openClosePanel?.IsOpened ?? false;
-
-    /// <summary>Whether the remaining-time timer runs.</summary>
-    public bool IsTimerRunning => _area.IsTimerRunning;
 
     /// <summary>The confirm button: the next step for the notice on show.</summary>
     [UiOperation]
@@ -155,11 +124,6 @@ public sealed partial class GameUpdatePanel : Component
         {
             gameUpdateStateDes = fields.GetStrings(nameof(gameUpdateStateDes));
         }
-
-        if (fields.Has(nameof(resourceUpdateStateDes)))
-        {
-            resourceUpdateStateDes = fields.GetStrings(nameof(resourceUpdateStateDes));
-        }
     }
 
     // the screen stays up over a start-up that stopped after the update: it says so in place of "up to date"
@@ -178,13 +142,11 @@ public sealed partial class GameUpdatePanel : Component
 
     protected override void Awake()
     {
-        TryBind();
-        _area.Bind(
-            (progressObj, progressSlider, progressDesLab, waitNoticeLab),
-            (noWifiObj, updateSizeLab),
-            (filesErrorObj, filesContentLab),
-            (confirmObj, confirmLab),
-            (downLoadProgress, updateSizeDesc, waitNoticeDesc, waitDefaultNotice));
+        if (!BindScreen())
+        {
+            DebugLog.Error("GameUpdatePanel not bind properly!");
+        }
+
         _openClosePanel = GetComponent<OpenClosePanel>();
         _gameUpdate = GameUpdateManager.Instance;
         if (_gameUpdate is not null)
@@ -210,8 +172,6 @@ public sealed partial class GameUpdatePanel : Component
         _isRestartGame = false;
         _isCfgLDNotFund = false;
     }
-
-    protected override void OnDestroy() => _area.CancelTimer();
 
     private void OnOpenStart(object? param)
     {
@@ -252,7 +212,7 @@ public sealed partial class GameUpdatePanel : Component
                 resourceUpdateRoot?.SetActive(true);
                 confirmObj?.SetActive(false);
                 noWifiObj?.SetActive(false);
-                _area.ShowProgress(_gameUpdate?.CurrentUpdateSize ?? 0, _gameUpdate?.UpdateAppSize ?? 0);
+                Area.ShowProgress(_gameUpdate?.CurrentUpdateSize ?? 0, _gameUpdate?.UpdateAppSize ?? 0);
                 break;
             case GameUpdateState.Finished:
                 ShowGameUpdateResult();
@@ -274,13 +234,7 @@ public sealed partial class GameUpdatePanel : Component
             UpdateAreaView.SetText(stateLab, StateName(resourceUpdateStateDes, (int)state));
         }
 
-        resourceUpdateRoot?.SetActive(true);
-        _area.ShowResourceState(state, resources);
-        if (state == ResourceUpdateState.Finished)
-        {
-            ShowResourceResult(resources);
-            _area.CancelTimer();
-        }
+        ShowResourceArea(state, resources, ShowResourceResult);
     }
 
     private void ShowGameUpdateResult()
@@ -295,7 +249,7 @@ public sealed partial class GameUpdatePanel : Component
                 {
                     if (!_isRegisteResourceEvent)
                     {
-                        _area.Follow(this, _resourceUpdateMgr, () => IsOpened, UpdateResourceUpdateState, () => _resourceUpdateMgr);
+                        Area.Follow(this, _resourceUpdateMgr, () => IsOpened, UpdateResourceUpdateState, () => _resourceUpdateMgr);
                         _isRegisteResourceEvent = true;
                     }
 
@@ -320,7 +274,7 @@ public sealed partial class GameUpdatePanel : Component
                 break;
             case GameUpdateResult.NetworkOnlyReachableViaWWAN:
                 _isAppWifiQuestion = true;
-                _area.ShowWifiNotice(update.UpdateAppSize);
+                Area.ShowWifiNotice(update.UpdateAppSize);
                 break;
             case GameUpdateResult.UpdatingFailed:
                 ShowSimpleNoticeConfirm(gameServerVerionFailed, 7, 0);
@@ -339,27 +293,27 @@ public sealed partial class GameUpdatePanel : Component
                 progressObj?.SetActive(false);
                 break;
             case ResourceUpdateResult.NetworkNotReachable:
-                _area.ShowNotice(CodedNotice(updatePatchFailed, 0, 1));
+                Area.ShowNotice(CodedNotice(updatePatchFailed, 0, 1));
                 break;
             case ResourceUpdateResult.ReourceListVerifyFailed:
-                _area.ShowNotice(CodedNotice(resourceFileListFailed, 0, 2));
+                Area.ShowNotice(CodedNotice(resourceFileListFailed, 0, 2));
                 break;
             case ResourceUpdateResult.NoFreeSpace:
-                _area.ShowNotice(CodedNotice(noFreeSpaceFailed, 0, 3));
+                Area.ShowNotice(CodedNotice(noFreeSpaceFailed, 0, 3));
                 break;
             case ResourceUpdateResult.NetworkOnlyReachableViaWWAN:
                 // the question is the resources', not the app package's
                 _isAppWifiQuestion = false;
-                _area.ShowResourceQuestion(resources.UpdateResult, resources);
+                Area.ShowResourceQuestion(resources.UpdateResult, resources);
                 break;
             case ResourceUpdateResult.UpdatingResourceFailed:
-                _area.ShowResourceQuestion(resources.UpdateResult, resources);
+                Area.ShowResourceQuestion(resources.UpdateResult, resources);
                 break;
         }
     }
 
     /// <summary>The notice with its codes: "{0}(state:{1}_{2})", and "{0}(state:2_{2}_{3})" with the verify-failure type.</summary>
-    internal void ShowSimpleNoticeConfirm(string notice, int gameCode, int resourceCode) => _area.ShowConfirm(CodedNotice(notice, gameCode, resourceCode));
+    internal void ShowSimpleNoticeConfirm(string notice, int gameCode, int resourceCode) => Area.ShowConfirm(CodedNotice(notice, gameCode, resourceCode));
 
     private string CodedNotice(string notice, int gameCode, int resourceCode) => gameCode == 2
         ? string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2}_{3})", notice, 2, resourceCode, (int)(_gameUpdate?.VerifyFailedType ?? VerifyFailedType.None))
@@ -372,7 +326,7 @@ public sealed partial class GameUpdatePanel : Component
             return;
         }
 
-        _area.FollowProgress(bytes, _gameUpdate?.UpdateAppSize ?? 0, () => _gameUpdate?.GetRemaintTime() ?? 0);
+        Area.FollowProgress(bytes, _gameUpdate?.UpdateAppSize ?? 0, () => _gameUpdate?.GetRemaintTime() ?? 0);
     }
 
     private void OnRestartGame()
@@ -396,7 +350,4 @@ public sealed partial class GameUpdatePanel : Component
 
         ShowSimpleNoticeConfirm(notSupportUpdateDll + "\n:" + FileUtil.PersistentDataPath, 0, 0);
         _isCfgLDNotFund = true;
-    }
-
-    private static string StateName(List<string> names, int index) => index >= 0 && index < names.Count ? names[index] : string.Empty;
-}
+    }}

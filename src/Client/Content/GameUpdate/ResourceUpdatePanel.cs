@@ -7,46 +7,20 @@ namespace Client.Content.GameUpdate;
 /// </summary>
 [TemplateComponent]
 [BindError("ResourceUpdatePanel component not bind!")]
-public sealed partial class ResourceUpdatePanel : Component
+public sealed partial class ResourceUpdatePanel : UpdateScreen
 {
     [Bound] public UiGrid? rewardGrid;
     [Bound] public ItemIconInfo? templateReward;
     [Bound] public UiButton? rewardBtn;
     [Bound] public UiSprite? rewardSpr;
     [Bound] public UiButton? closeBtn;
-    [Bound] public UiLabel? stateLab;
-    [Bound] public Node? confirmObj;
-    [Bound] public UiLabel? confirmLab;
-    [Bound] public UiButton? confirmBtn;
-    [Bound] public Node? resourceUpdateRoot;
-    [Bound] public Node? progressObj;
-    [Bound] public UiSlider? progressSlider;
-    [Bound] public UiLabel? progressDesLab;
-    [Bound] public UiLabel? waitNoticeLab;
-    [Bound] public Node? noWifiObj;
-    [Bound] public UiLabel? updateSizeLab;
-    [Bound] public UiButton? continueUpdateBtn;
-    [Bound] public UiButton? openWifiBtn;
-    [Bound] public Node? filesErrorObj;
-    [Bound] public UiTextList? filesContentLab;
-    [Bound] public UiButton? reUpdateBtn;
-    [Bound(Optional = true)] public UiButton? copyBtn;
     [Bound] public UiLabel? pauseGameLab;
 
 #pragma warning disable SA1401, CA1051, IDE1006 // the template's texts
-    [TemplateValue] public string resourceFileListFailed = string.Empty;
-    [TemplateValue] public string updatePatchFailed = string.Empty;
-    [TemplateValue] public string noFreeSpaceFailed = string.Empty;
-    [TemplateValue] public string downLoadProgress = "{0}/{1}";
-    [TemplateValue] public string updateSizeDesc = "{0}";
-    [TemplateValue] public string waitNoticeDesc = "{0}";
-    [TemplateValue] public string waitDefaultNotice = string.Empty;
     [TemplateValue] public string continueGameNotice = string.Empty;
     [TemplateValue] public string pauseGameNotice = string.Empty;
-    public List<string> resourceUpdateStateDes = new();
 #pragma warning restore SA1401, CA1051, IDE1006
 
-    private readonly UpdateAreaView _area = new();
     private readonly List<ItemIconInfo> _rewardItemList = new();
     private OpenClosePanel? _openClosePanel;
     private GameSubPackManager? _driver;
@@ -57,8 +31,6 @@ public sealed partial class ResourceUpdatePanel : Component
 
     /// <summary>The reward icons made so far (the template first).</summary>
     public IReadOnlyList<ItemIconInfo> RewardIcons => _rewardItemList;
-
-    public bool IsTimerRunning => _area.IsTimerRunning;
 
     [UiOperation]
     public void ClosePanel() => _openClosePanel?.Close(false);
@@ -121,14 +93,8 @@ public sealed partial class ResourceUpdatePanel : Component
     public void UpdateResourceUpdateState(ResourceUpdateState state)
     {
         var resources = _resourceUpdateMgr;
-        UpdateAreaView.SetText(stateLab, (int)state >= 0 && (int)state < resourceUpdateStateDes.Count ? resourceUpdateStateDes[(int)state] : string.Empty);
-        resourceUpdateRoot!.SetActive(true);
-        _area.ShowResourceState(state, resources);
-        if (state == ResourceUpdateState.Finished && resources is not null)
-        {
-            ShowResult(resources);
-            _area.CancelTimer();
-        }
+        UpdateAreaView.SetText(stateLab, StateName(resourceUpdateStateDes, (int)state));
+        ShowResourceArea(state, resources, ShowResult);
     }
 
     /// <summary>Confirm on a notice: a lost network or an unreadable list updates again, no space quits.</summary>
@@ -160,18 +126,13 @@ public sealed partial class ResourceUpdatePanel : Component
     [UiOperation]
     public void OnGeReward() => _driver?.ReqReward();
 
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        if (fields.Has(nameof(resourceUpdateStateDes)))
-        {
-            resourceUpdateStateDes = fields.GetStrings(nameof(resourceUpdateStateDes));
-        }
-    }
-
     protected override void Awake()
     {
-        if (!TryBind())
+        // one line when the panel's own or the shared widgets are missing
+        BindTemplate();
+        if (!BindScreen() || !HasBindings)
         {
+            ReportBindError();
             return;
         }
 
@@ -183,12 +144,6 @@ public sealed partial class ResourceUpdatePanel : Component
         }
 
         _isBound = true;
-        _area.Bind(
-            (progressObj, progressSlider, progressDesLab, waitNoticeLab),
-            (noWifiObj, updateSizeLab),
-            (filesErrorObj, filesContentLab),
-            (confirmObj, confirmLab),
-            (downLoadProgress, updateSizeDesc, waitNoticeDesc, waitDefaultNotice));
         Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         _rewardItemList.Add(templateReward!);
         closeBtn!.OnClickList.Add(new UiEventDelegate(ClosePanel));
@@ -214,7 +169,7 @@ public sealed partial class ResourceUpdatePanel : Component
         }
         else
         {
-            _area.Follow(this, _resourceUpdateMgr, () => IsOpened, UpdateResourceUpdateState, () => _resourceUpdateMgr);
+            Area.Follow(this, _resourceUpdateMgr, () => IsOpened, UpdateResourceUpdateState, () => _resourceUpdateMgr);
         }
 
         _driver = GameSubPackManager.RawInstance;
@@ -231,11 +186,6 @@ public sealed partial class ResourceUpdatePanel : Component
         {
             OnOpenStart(null);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        _area.CancelTimer();
     }
 
     private void OnOpenStart(object? param)
@@ -264,16 +214,16 @@ public sealed partial class ResourceUpdatePanel : Component
                 break;
             // the text alone: this panel's notices carry no state codes
             case ResourceUpdateResult.NetworkNotReachable:
-                _area.ShowNotice(updatePatchFailed);
+                Area.ShowNotice(updatePatchFailed);
                 break;
             case ResourceUpdateResult.ReourceListVerifyFailed:
-                _area.ShowNotice(resourceFileListFailed);
+                Area.ShowNotice(resourceFileListFailed);
                 break;
             case ResourceUpdateResult.NoFreeSpace:
-                _area.ShowNotice(noFreeSpaceFailed);
+                Area.ShowNotice(noFreeSpaceFailed);
                 break;
             default:
-                _area.ShowResourceQuestion(resources.UpdateResult, resources);
+                Area.ShowResourceQuestion(resources.UpdateResult, resources);
                 break;
         }
     }
