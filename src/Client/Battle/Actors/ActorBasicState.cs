@@ -164,7 +164,7 @@ public sealed partial class ActorBasicState : ActorState
 
     public bool CanDefend => !_isDefenceBroken && (_specialState is null || !_specialState.IsTrapped);
 
-    public float Defence => _defence + _additionalAttributes.defence;
+    public float Defence => _defence + _additionalAttributes[AdditionalValue.Defence];
 
     public float BaseDefence => _defence;
 
@@ -202,93 +202,43 @@ public sealed partial class ActorBasicState : ActorState
 
     public int SkeletonStage => Attr.skeletonStage;
 
-    public float MpCostRatio => Attr.mpCostRatio + _additionalAttributes.mpCostRatio;
+    public float MpCostRatio => Attr.mpCostRatio + _additionalAttributes[AdditionalValue.MpCostRatio];
 
-    public float MpRecoverSpeed => Attr.mpRecoverSpeed + _additionalAttributes.mpRecoverSpeed;
+    public float MpRecoverSpeed => Attr.mpRecoverSpeed + _additionalAttributes[AdditionalValue.MpRecoverSpeed];
 
-    public float SpRecoverSpeedPct => Attr.spRecoverSpeedPct + _additionalAttributes.spRecoverSpeedPct;
+    public float SpRecoverSpeedPct => Attr.spRecoverSpeedPct + _additionalAttributes[AdditionalValue.SpRecoverSpeedPct];
 
-    public float SpCostRatio => Attr.spCostRatio + _additionalAttributes.spCostRatio;
+    public float SpCostRatio => Attr.spCostRatio + _additionalAttributes[AdditionalValue.SpCostRatio];
 
-    public float FinalMitigationPct => Attr.finalMitigationPct + _additionalAttributes.finalMitigationPct;
+    public float FinalMitigationPct => Attr.finalMitigationPct + _additionalAttributes[AdditionalValue.FinalMitigationPct];
 
     public float SpDefenceCostPct => Attr.spDefenceCostPct * SpCostRatio;
 
     public float SpDashCostPct => Attr.spDashCostPct * SpCostRatio;
 
-    public float FinalMitigationAttackHurtPct => HurtFactor(_additionalAttributes.finalMitigationAttackHurtPct);
+    public float FinalMitigationAttackHurtPct => HurtFactor(_additionalAttributes[AdditionalValue.FinalMitigationAttackHurtPct]);
 
-    public float FinalMitigationDotHurtPct => HurtFactor(_additionalAttributes.finalMitigationDotHurtPct);
+    public float FinalMitigationDotHurtPct => HurtFactor(_additionalAttributes[AdditionalValue.FinalMitigationDotHurtPct]);
 
-    public float FinalMitigationSoulPressHurtPct => HurtFactor(_additionalAttributes.finalMitigationSoulPressHurtPct);
+    public float FinalMitigationSoulPressHurtPct => HurtFactor(_additionalAttributes[AdditionalValue.FinalMitigationSoulPressHurtPct]);
 
-    public float FinalHpRecoverEnhancement => Math.Max(_additionalAttributes.hpRecoverEnhancement, -1f);
+    public float FinalHpRecoverEnhancement => Math.Max(_additionalAttributes[AdditionalValue.HpRecoverEnhancement], -1f);
 
     public string ActorName => string.Empty;
 
-    // ---- pass-through writes of the additional values ----
-    public float AdditionalDefence
-    {
-        get => _additionalAttributes.defence;
-        set => _additionalAttributes.defence = value;
-    }
+    // ---- the additional values ----
 
-    public float AdditionalFinalMitigationPct
-    {
-        get => _additionalAttributes.finalMitigationPct;
-        set => _additionalAttributes.finalMitigationPct = value;
-    }
+    /// <summary>A value buffs add to this actor; 0 after its initialisation.</summary>
+    public float GetAdditional(AdditionalValue key) => _additionalAttributes[key];
 
-    public float AdditionalMpRecoverSpeed
+    /// <summary>Writes a value buffs add; the stamina cost ratio also re-prices the dash.</summary>
+    public void SetAdditional(AdditionalValue key, float value)
     {
-        get => _additionalAttributes.mpRecoverSpeed;
-        set => _additionalAttributes.mpRecoverSpeed = value;
-    }
-
-    public float AdditionalMpCostRatio
-    {
-        get => _additionalAttributes.mpCostRatio;
-        set => _additionalAttributes.mpCostRatio = value;
-    }
-
-    public float AdditionalSpRecoverSpeedPct
-    {
-        get => _additionalAttributes.spRecoverSpeedPct;
-        set => _additionalAttributes.spRecoverSpeedPct = value;
-    }
-
-    public float AdditionalSpCostRatio
-    {
-        get => _additionalAttributes.spCostRatio;
-        set
+        _additionalAttributes[key] = value;
+        if (key == AdditionalValue.SpCostRatio)
         {
-            _additionalAttributes.spCostRatio = value;
             UpdateDashCost();
         }
-    }
-
-    public float HpRecoverEnhancement
-    {
-        get => _additionalAttributes.hpRecoverEnhancement;
-        set => _additionalAttributes.hpRecoverEnhancement = value;
-    }
-
-    public float AddFinalMitigationAttackHurtPct
-    {
-        get => _additionalAttributes.finalMitigationAttackHurtPct;
-        set => _additionalAttributes.finalMitigationAttackHurtPct = value;
-    }
-
-    public float AddFinalMitigationDotHurtPct
-    {
-        get => _additionalAttributes.finalMitigationDotHurtPct;
-        set => _additionalAttributes.finalMitigationDotHurtPct = value;
-    }
-
-    public float AddFinalMitigationSoulPressHurtPct
-    {
-        get => _additionalAttributes.finalMitigationSoulPressHurtPct;
-        set => _additionalAttributes.finalMitigationSoulPressHurtPct = value;
     }
 
     public ActorAppearanceType AppearanceType { get; set; }

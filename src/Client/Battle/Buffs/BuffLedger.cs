@@ -117,16 +117,7 @@ public sealed class BuffLedger
             BuffLedgerKey.AdditionalAbilityCrit => _owner.AdditionalAbilityCrit,
             BuffLedgerKey.AdditionalFinalDamagePct => _owner.AdditionalFinalDamagePct,
             BuffLedgerKey.CritDamagePct => _owner.CritDamagePct,
-            BuffLedgerKey.AdditionalDefence => actor?.AdditionalDefence ?? 0f,
-            BuffLedgerKey.AdditionalFinalMitigationPct => actor?.AdditionalFinalMitigationPct ?? 0f,
-            BuffLedgerKey.AddFinalMitigationAttackHurtPct => actor?.AddFinalMitigationAttackHurtPct ?? 0f,
-            BuffLedgerKey.AddFinalMitigationDotHurtPct => actor?.AddFinalMitigationDotHurtPct ?? 0f,
-            BuffLedgerKey.AddFinalMitigationSoulPressHurtPct => actor?.AddFinalMitigationSoulPressHurtPct ?? 0f,
-            BuffLedgerKey.AdditionalMpRecoverSpeed => actor?.AdditionalMpRecoverSpeed ?? 0f,
-            BuffLedgerKey.AdditionalMpCostRatio => actor?.AdditionalMpCostRatio ?? 0f,
-            BuffLedgerKey.AdditionalSpRecoverSpeedPct => actor?.AdditionalSpRecoverSpeedPct ?? 0f,
-            BuffLedgerKey.AdditionalSpCostRatio => actor?.AdditionalSpCostRatio ?? 0f,
-            BuffLedgerKey.HpRecoverEnhancement => actor?.HpRecoverEnhancement ?? 0f,
+            >= BuffLedgerKey.AdditionalDefence and < BuffLedgerKey.Count => actor?.GetAdditional(ActorValue(key)) ?? 0f,
             _ => 0f,
         };
     }
@@ -140,18 +131,12 @@ public sealed class BuffLedger
             case BuffLedgerKey.AdditionalAbilityCrit: _owner.AdditionalAbilityCrit = value; break;
             case BuffLedgerKey.AdditionalFinalDamagePct: _owner.AdditionalFinalDamagePct = value; break;
             case BuffLedgerKey.CritDamagePct: _owner.CritDamagePct = value; break;
-            case BuffLedgerKey.AdditionalDefence when actor is not null: actor.AdditionalDefence = value; break;
-            case BuffLedgerKey.AdditionalFinalMitigationPct when actor is not null: actor.AdditionalFinalMitigationPct = value; break;
-            case BuffLedgerKey.AddFinalMitigationAttackHurtPct when actor is not null: actor.AddFinalMitigationAttackHurtPct = value; break;
-            case BuffLedgerKey.AddFinalMitigationDotHurtPct when actor is not null: actor.AddFinalMitigationDotHurtPct = value; break;
-            case BuffLedgerKey.AddFinalMitigationSoulPressHurtPct when actor is not null: actor.AddFinalMitigationSoulPressHurtPct = value; break;
-            case BuffLedgerKey.AdditionalMpRecoverSpeed when actor is not null: actor.AdditionalMpRecoverSpeed = value; break;
-            case BuffLedgerKey.AdditionalMpCostRatio when actor is not null: actor.AdditionalMpCostRatio = value; break;
-            case BuffLedgerKey.AdditionalSpRecoverSpeedPct when actor is not null: actor.AdditionalSpRecoverSpeedPct = value; break;
-            case BuffLedgerKey.AdditionalSpCostRatio when actor is not null: actor.AdditionalSpCostRatio = value; break;
-            case BuffLedgerKey.HpRecoverEnhancement when actor is not null: actor.HpRecoverEnhancement = value; break;
+            case >= BuffLedgerKey.AdditionalDefence and < BuffLedgerKey.Count when actor is not null: actor.SetAdditional(ActorValue(key), value); break;
         }
     }
+
+    // the actor's keys stand in the order of its additional values
+    private static AdditionalValue ActorValue(BuffLedgerKey key) => AdditionalValue.Defence + (key - BuffLedgerKey.AdditionalDefence);
 
     private readonly record struct Entry(object Owner, float Amount);
 }

@@ -7,6 +7,8 @@ public enum BuffLedgerKey
     AdditionalAbilityCrit,
     AdditionalFinalDamagePct,
     CritDamagePct,
+
+    // the actor core's additional values, in the order of AdditionalValue
     AdditionalDefence,
     AdditionalFinalMitigationPct,
     AddFinalMitigationAttackHurtPct,

@@ -36,7 +36,7 @@ public class ActorDamageTests
         _ = name;
         using var w = new ActorWorld();
         var actor = w.ReadyActor("hero", new Vector3(0, 1, 0), basic: new ActorBasicAttributes { Defence = def, finalMitigationPct = mitigation, maxTenacity = 0f });
-        actor.AddFinalMitigationAttackHurtPct = hurtMitigation;
+        actor.SetAdditional(AdditionalValue.FinalMitigationAttackHurtPct, hurtMitigation);
         var attacker = Attacker(atk, crit, critPct, finalDamage, extras);
         var events = new List<(float Delta, ActorBasicState.HpChangeMiscType Kind)>();
         actor.OnHealthChangedEvent += (d, k) => events.Add((d, k));

@@ -73,7 +73,7 @@ public sealed class DamageAndHealingBuffTests
         target.AddBuff(401, 1, caster);
         BuffWorld.Pass(target, 1, 1f);
         Assert.Equal(4000f, target.Actor!.Health, 2);
-        target.Actor.AdditionalFinalMitigationPct = 3f;
+        target.Actor.SetAdditional(AdditionalValue.FinalMitigationPct, 3f);
         BuffWorld.Pass(target, 1, 1f);
         Assert.Equal(4000f - 50f, target.Actor.Health, 2); // 1000 x 0.05
     }
@@ -111,7 +111,7 @@ public sealed class DamageAndHealingBuffTests
     {
         using var w = new BuffWorld(Templates);
         var target = w.Actor(Camp.Enemy, b => Full(b, 1000f));
-        target.Actor!.AddFinalMitigationSoulPressHurtPct = 0.2f;
+        target.Actor!.SetAdditional(AdditionalValue.FinalMitigationSoulPressHurtPct, 0.2f);
         target.AddBuff(416, 1, target);
         target.AddBuff(416, 1, target);
         BuffWorld.Pass(target, 1, 1f);
@@ -142,7 +142,7 @@ public sealed class DamageAndHealingBuffTests
     {
         using var w = new BuffWorld(Templates);
         var target = w.Actor(Camp.Enemy, b => Full(b, 1000f));
-        target.Actor!.AddFinalMitigationSoulPressHurtPct = 0.2f;
+        target.Actor!.SetAdditional(AdditionalValue.FinalMitigationSoulPressHurtPct, 0.2f);
         target.AddBuff(403, 1, target); // -100 at once
         BuffWorld.Pass(target, 10, 1f);
         Assert.Equal(900f - 10 * 50f * 0.8f, target.Actor.Health, 2);
@@ -157,7 +157,7 @@ public sealed class DamageAndHealingBuffTests
     {
         using var w = new BuffWorld(Templates);
         var a = w.Actor(basic: b => { b.MaxHealth = maxHealth; b.InitialHealth = maxHealth / 2; });
-        a.Actor!.HpRecoverEnhancement = bonus;
+        a.Actor!.SetAdditional(AdditionalValue.HpRecoverEnhancement, bonus);
         a.AddBuff(id, 1, a);
         BuffWorld.Pass(a, 1, 1f);
         Assert.Equal(maxHealth / 2 + change, a.Actor.Health, 2);
@@ -217,7 +217,7 @@ public sealed class DamageAndHealingBuffTests
         using var w = new BuffWorld(Templates);
         var a = w.Actor(basic: b => { b.MaxHealth = 10000f; b.InitialHealth = 100f; });
         var sufferer = w.Actor(Camp.Enemy, b => Full(b, 5000f));
-        a.Actor!.HpRecoverEnhancement = 0.5f;
+        a.Actor!.SetAdditional(AdditionalValue.HpRecoverEnhancement, 0.5f);
         a.AddBuff(id, 1, a);
         sufferer.Actor!.OnDOT(null, 500f, false, ActorBasicState.HpChangeMiscType.Default); // its last injury is 500
         a.OnHit(sufferer, null, type, false, 0);

@@ -1,3 +1,4 @@
+using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Xunit;
 
@@ -114,12 +115,12 @@ public sealed class NumericBuffTests
         a.AddBuff(304, 1, a);
         var actor = a.Actor!;
         actor.ResetAttributes(actor.Attributes!, a.Attributes);
-        Assert.Equal(40f, actor.AdditionalDefence);
-        Assert.Equal(-0.5f, actor.AdditionalSpCostRatio);
+        Assert.Equal(40f, actor.GetAdditional(AdditionalValue.Defence));
+        Assert.Equal(-0.5f, actor.GetAdditional(AdditionalValue.SpCostRatio));
         a.RemoveBuff(303);
         a.RemoveBuff(304);
-        Assert.Equal(0f, actor.AdditionalDefence);
-        Assert.Equal(0f, actor.AdditionalSpCostRatio);
+        Assert.Equal(0f, actor.GetAdditional(AdditionalValue.Defence));
+        Assert.Equal(0f, actor.GetAdditional(AdditionalValue.SpCostRatio));
     }
 
     private static float Read0(string value, float earlier) => value switch
@@ -139,15 +140,15 @@ public sealed class NumericBuffTests
         var actor = a.Actor!;
         switch (value)
         {
-            case "def": actor.AdditionalDefence = v; break;
+            case "def": actor.SetAdditional(AdditionalValue.Defence, v); break;
             case "addAtk": a.AdditionalAtk = v; break;
             case "finalDamage": a.AdditionalFinalDamagePct = v; break;
             case "critDamage": a.CritDamagePct = v; break;
-            case "mitigation": actor.AdditionalFinalMitigationPct = v; break;
-            case "mpCost": actor.AdditionalMpCostRatio = v; break;
-            case "mpSpeed": actor.AdditionalMpRecoverSpeed = v; break;
-            case "spSpeed": actor.AdditionalSpRecoverSpeedPct = v; break;
-            case "hpRecover": actor.HpRecoverEnhancement = v; break;
+            case "mitigation": actor.SetAdditional(AdditionalValue.FinalMitigationPct, v); break;
+            case "mpCost": actor.SetAdditional(AdditionalValue.MpCostRatio, v); break;
+            case "mpSpeed": actor.SetAdditional(AdditionalValue.MpRecoverSpeed, v); break;
+            case "spSpeed": actor.SetAdditional(AdditionalValue.SpRecoverSpeedPct, v); break;
+            case "hpRecover": actor.SetAdditional(AdditionalValue.HpRecoverEnhancement, v); break;
         }
     }
 
@@ -157,12 +158,12 @@ public sealed class NumericBuffTests
         return value switch
         {
             "atk" => a.Atk,
-            "def" => actor.AdditionalDefence,
+            "def" => actor.GetAdditional(AdditionalValue.Defence),
             "crit" => a.AbilityCrit,
             "addAtk" => a.AdditionalAtk,
             "finalDamage" => a.AdditionalFinalDamagePct,
             "critDamage" => a.CritDamagePct,
-            "mitigation" => actor.AdditionalFinalMitigationPct,
+            "mitigation" => actor.GetAdditional(AdditionalValue.FinalMitigationPct),
             "hitFactor" => actor.FinalMitigationAttackHurtPct,
             "dotFactor" => actor.FinalMitigationDotHurtPct,
             "soulFactor" => actor.FinalMitigationSoulPressHurtPct,
@@ -170,7 +171,7 @@ public sealed class NumericBuffTests
             "mpSpeed" => actor.MpRecoverSpeed,
             "spSpeed" => actor.SpRecoverSpeedPct,
             "dashCost" => actor.DashStaminaCost,
-            "hpRecover" => actor.HpRecoverEnhancement,
+            "hpRecover" => actor.GetAdditional(AdditionalValue.HpRecoverEnhancement),
             "tenacity" => actor.AdditionalTenacity,
             _ => float.NaN,
         };

@@ -13,7 +13,7 @@ public sealed class SkillCastingTests
     {
         using var w = new CombatWorld();
         var hero = Caster(w, (301, 1, 50, 1f, 1f, 0));
-        hero.AdditionalMpCostRatio = -0.2f;
+        hero.SetAdditional(AdditionalValue.MpCostRatio, -0.2f);
         hero.Mana = 45f;
         w.Run(0.2f);
         Assert.Equal(SkillState.Ready, hero.Attack!.FindSkill(301)!.SkillState);
