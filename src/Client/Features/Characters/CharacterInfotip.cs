@@ -35,11 +35,6 @@ public sealed partial class CharacterInfotip : Infotip
     private CharacterInfoType _curEnabledType;
     private MainPlayer? _player;
     private EquipMgr? _equip;
-    private Callback<List<int>>? _onList;
-    private Callback<List<long>>? _onKeys;
-    private Callback? _onFriendShip;
-    private Callback<int>? _onCurCharacter;
-    private Callback? _onImprovements;
     private IReadOnlyList<ICharacterImprovements>? _improvements;
 
     /// <summary>The character of a <see cref="CharacterCombinationType.SelfCharacter"/> badge; a change recomputes.</summary>
@@ -133,60 +128,29 @@ public sealed partial class CharacterInfotip : Infotip
         _player ??= game?.MainPlayer;
         _equip ??= game?.Equipment;
         _improvements ??= game?.ManagersAs<ICharacterImprovements>();
-        _onList = _ => UpdateState();
-        _onKeys = _ => UpdateState();
-        _onFriendShip = UpdateState;
-        _onImprovements = UpdateState;
+        Callback<List<int>> onList = _ => UpdateState();
+        Callback<List<long>> onKeys = _ => UpdateState();
+        Callback onChange = UpdateState;
         foreach (var system in _improvements ?? [])
         {
-            system.OnImprovementsChangedEvent += _onImprovements;
+            Subscribe(system, s => s.OnImprovementsChangedEvent += onChange, s => s.OnImprovementsChangedEvent -= onChange);
         }
 
-        if (_equip is not null)
+        if (_equip is { } equip)
         {
-            _equip.OnCanUpgradeEquipChangedEvent += _onKeys;
-            _equip.OnCanBreachEquipChangedEvent += _onKeys;
+            Subscribe(equip, e => e.OnCanUpgradeEquipChangedEvent += onKeys, e => e.OnCanUpgradeEquipChangedEvent -= onKeys);
+            Subscribe(equip, e => e.OnCanBreachEquipChangedEvent += onKeys, e => e.OnCanBreachEquipChangedEvent -= onKeys);
         }
 
-        if (_player is not null)
+        if (_player is { } player)
         {
-            _player.OnCanStageUpCharacterChangedEvent += _onList;
-            _player.OnCanUnlockCharactersChangedEvent += _onList;
-            _player.OnNewFriendShipChangeEvent += _onFriendShip;
+            Subscribe(player, p => p.OnCanStageUpCharacterChangedEvent += onList, p => p.OnCanStageUpCharacterChangedEvent -= onList);
+            Subscribe(player, p => p.OnCanUnlockCharactersChangedEvent += onList, p => p.OnCanUnlockCharactersChangedEvent -= onList);
+            Subscribe(player, p => p.OnNewFriendShipChangeEvent += onChange, p => p.OnNewFriendShipChangeEvent -= onChange);
             if (characterExtraType is CharacterCombinationType.CurCharacter or CharacterCombinationType.AnyCharacterExceptCurCharacter)
             {
-                _onCurCharacter = _ => UpdateState();
-                _player.OnCurCharacterChangedEvent += _onCurCharacter;
-            }
-        }
-    }
-
-    protected override void Unit()
-    {
-        if (GameManager.RawInstance is null)
-        {
-            return;
-        }
-
-        if (_equip is not null)
-        {
-            _equip.OnCanUpgradeEquipChangedEvent -= _onKeys;
-            _equip.OnCanBreachEquipChangedEvent -= _onKeys;
-        }
-
-        foreach (var system in _improvements ?? [])
-        {
-            system.OnImprovementsChangedEvent -= _onImprovements;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnCanStageUpCharacterChangedEvent -= _onList;
-            _player.OnCanUnlockCharactersChangedEvent -= _onList;
-            _player.OnNewFriendShipChangeEvent -= _onFriendShip;
-            if (_onCurCharacter is not null)
-            {
-                _player.OnCurCharacterChangedEvent -= _onCurCharacter;
+                Callback<int> onCurCharacter = _ => UpdateState();
+                Subscribe(player, p => p.OnCurCharacterChangedEvent += onCurCharacter, p => p.OnCurCharacterChangedEvent -= onCurCharacter);
             }
         }
     }

@@ -178,7 +178,7 @@ public sealed class CharacterInfotipTests : IDisposable
     }
 
     [Fact]
-    public void A_system_list_change_recomputes_the_badge()
+    public void A_system_list_change_recomputes_the_badge_until_it_is_destroyed()
     {
         Roster(pieceLevel: 0, playerLevel: 10, gold: 1000, materials: 0);
         var bloods = new FakeImprovements(512) { IsImprovementOpen = true };
@@ -190,6 +190,12 @@ public sealed class CharacterInfotipTests : IDisposable
         Assert.True(Shown(tip));
         bloods.Set();
         Assert.False(Shown(tip));
+
+        // a destroyed badge no longer follows the lists
+        Assert.True(bloods.IsFollowed);
+        Node.Destroy(tip.Node);
+        _world.Step(0.1f);
+        Assert.False(bloods.IsFollowed);
     }
 
     [Fact]
@@ -217,6 +223,8 @@ public sealed class CharacterInfotipTests : IDisposable
 internal sealed class FakeImprovements(int bits) : ICharacterImprovements
 {
     public event Callback? OnImprovementsChangedEvent;
+
+    public bool IsFollowed => OnImprovementsChangedEvent is not null;
 
     public List<int> Listed { get; } = new();
 
