@@ -3,15 +3,6 @@ namespace Client.Features.Campaign;
 // The ordinary campaigns' own queries.
 public partial class CampMgr
 {
-    /// <summary>The first main campaign whose sub tabs hold a record of that type, or null.</summary>
-    public MainCamp? GetMainCampByType(CampType type) => FindMainCampByTypeValue((int)type);
-
-    /// <summary>
-    /// The value a running campaign of <paramref name="type"/> sets for <paramref name="condition"/> (-1: the
-    /// first entry), or -1 when none does.
-    /// </summary>
-    public int GetOpenedSystemParam(CampType type, int condition) => GetOpenedSystemParam((int)type, condition);
-
     // the first main campaign that holds a Ranking record, then its first record of that rank type
     private CampVo? GetRankCampVo(int rankType)
     {

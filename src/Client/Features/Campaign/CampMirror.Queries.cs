@@ -55,7 +55,7 @@ public abstract partial class CampMirror<TInfo, TVo, TMain>
     public TMain? GetMainCampByGroup(int mainGroup) => _mainCampList.Find(m => m.Group == mainGroup);
 
     /// <summary>The first main campaign whose sub tabs hold a record of that type, or null.</summary>
-    protected TMain? FindMainCampByTypeValue(int type) => _mainCampList.Find(m => m.SubTabs.Exists(c => c.TypeValue == type));
+    public TMain? GetMainCampByType(CampType type) => _mainCampList.Find(m => m.SubTabs.Exists(c => c.TypeValue == (int)type));
 
     public TMain? FindMainCampByEntranceType(CampEntranceType entranceType) => _mainCampList.Find(m => EntranceOf(m) == entranceType);
 
@@ -205,9 +205,9 @@ public abstract partial class CampMirror<TInfo, TVo, TMain>
     /// first entry), or -1 when none does. Every record of the type in each sub list is asked, so a record of
     /// another type sorted ahead of them does not hide a running parameter.
     /// </summary>
-    protected int GetOpenedSystemParam(int type, int condition)
+    public int GetOpenedSystemParam(CampType type, int condition)
     {
-        var main = FindMainCampByTypeValue(type);
+        var main = GetMainCampByType(type);
         if (main is null)
         {
             return -1;
@@ -217,7 +217,7 @@ public abstract partial class CampMirror<TInfo, TVo, TMain>
         {
             foreach (var camp in list)
             {
-                if (camp.TypeValue != type)
+                if (camp.TypeValue != (int)type)
                 {
                     continue;
                 }

@@ -106,6 +106,8 @@ public abstract class CampRecordVo : BaseCampVo
     /// <summary>The record's type as its number.</summary>
     public int TypeValue => _type;
 
+    public CampType Type => (CampType)TypeValue;
+
     public string Name => _name;
 
     public string Describe => _describe;

@@ -106,14 +106,8 @@ public sealed class CampSpecialMgr : CampMirror<CampInfoExtend, CampVoExtend, Ma
     /// <summary>The first reward item that would overflow the bag, or null.</summary>
     public static ItemInfo? GetFullItemAfterReward(List<CampBaseReward> rewardItemList) => CampRewards.GetFullItemAfterReward(rewardItemList);
 
-    /// <summary>The first main campaign whose sub tabs hold a record of that type, or null (the rebate and fund plans find theirs so).</summary>
-    public MainCampExtend? GetMainCampByType(CampType type) => FindMainCampByTypeValue((int)type);
-
     /// <summary>The sub lists of the first main campaign of that entrance, or null.</summary>
     public Dictionary<int, List<CampVoExtend>>? GetInfoDicByEntranceType(CampEntranceType entranceType) => FindInfoDicByEntranceType(entranceType);
-
-    /// <summary>The system parameter a running extended record of <paramref name="type"/> sets; -1 when none.</summary>
-    public int GetOpenedSystemParam(CampType type, int condition) => GetOpenedSystemParam((int)type, condition);
 
     public override void Init()
     {

@@ -12,8 +12,6 @@ public class CampVo : CampRecordVo
     {
     }
 
-    public CampType Type => (CampType)TypeValue;
-
     public CampGeneralize Generalize => (CampGeneralize)GeneralizeValue;
 
     public virtual List<RewardItem>? GetHasCostItemList() => null;

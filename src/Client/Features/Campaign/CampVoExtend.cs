@@ -18,8 +18,6 @@ public class CampVoExtend : CampRecordVo
         Ext4 = info.Ext4 ?? string.Empty;
     }
 
-    public CampType Type => (CampType)TypeValue;
-
     public CampGeneralizeExtend Generalize => (CampGeneralizeExtend)GeneralizeValue;
 
     /// <summary>Seconds until the campaign ends, counted from receipt.</summary>
