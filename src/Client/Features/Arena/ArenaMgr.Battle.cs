@@ -36,7 +36,7 @@ public partial class ArenaMgr
             return ArenaFailType.SystemLocked;
         }
 
-        if (checkInBattle && ((_battle?.IsBattleLocked ?? false) || _link.IsInBattle))
+        if (checkInBattle && _modeBattle.IsLocked)
         {
             return ArenaFailType.InBattle;
         }
@@ -160,7 +160,7 @@ public partial class ArenaMgr
             return ArenaFailType.InvalidFightList;
         }
 
-        IsInBattle = true;
+        _modeBattle.Begin();
         _battleStartRank = _selfArenaInfo.Rank;
         var request = new ReqStartArenaMessage { EnemyPlayerId = _selectedOpponent!.PlayerId, EnemyPlayerRank = _selectedOpponent.Rank };
         request.GetCharacterIds().AddRange(_selfCharacterList);
@@ -203,23 +203,16 @@ public partial class ArenaMgr
         }
 
         _arenaReward.Clear();
-        var setting = Setting;
-        IsInBattle = setting is not null && _battle is not null
-            && _battle.StartBattle(BattleSystemType.Arena, setting.UseLevel, _selfCharacterList, setting.TimeLimit, null, int.MaxValue);
-    }
-
-    private void ResArenaEnd(ResEndArenaMessage message)
-    {
-        if (!_link.IsInBattle)
+        if (Setting is not { } setting)
         {
-            DebugLog.Warning("Arena not in Battle!");
+            IsInBattle = false;
             return;
         }
 
-        _isResultConfirmed = true;
-        _isBattleSuccess = message.Result == 0;
-        OnFinishedAndConfirmed();
+        _modeBattle.Start(BattleSystemType.Arena, setting.UseLevel, _selfCharacterList, setting.TimeLimit);
     }
+
+    private void ResArenaEnd(ResEndArenaMessage message) => _modeBattle.Confirm(message.Result == 0);
 
     private void ResUpdateEnemyArenaInfo(ResUpdateEnemyArenaInfoMessage message)
     {
@@ -241,54 +234,5 @@ public partial class ArenaMgr
         {
             CurOpponentInfo = fresh;
         }
-    }
-
-    private void OnFinishedAndConfirmed()
-    {
-        if (_isResultConfirmed && _isBattleFinish)
-        {
-            OnArenaFinishedEvent?.Invoke(_isBattleSuccess);
-        }
-    }
-
-    internal void OnLockMsgTimeOut(LockMsgInfo info)
-    {
-        if (info.MsgType == typeof(ReqStartArenaMessage))
-        {
-            IsInBattle = false;
-        }
-    }
-
-    internal void OnBattleStart(bool success)
-    {
-        if (_link.IsInBattle)
-        {
-            IsInBattle = success;
-        }
-    }
-
-    internal void OnBattleFinished(bool success)
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        // the server's end message decides the result
-        _isBattleFinish = true;
-        OnFinishedAndConfirmed();
-    }
-
-    internal void OnBattleEnd()
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        _isResultConfirmed = false;
-        _isBattleFinish = false;
-        _opponentChangedState = OpponentChangedState.None;
     }
 }

@@ -26,7 +26,7 @@ public partial class ArenaMgr : GameSystem
     private readonly Protocol? _protocol;
     private readonly EventSubscriptions _subscriptions;
     private readonly BattleMgr? _battle;
-    private readonly BattleModeLink _link;
+    private readonly ModeBattle _modeBattle;
     private readonly MainPlayer? _player;
 
     private ArenaInfo _selfArenaInfo = new();
@@ -53,9 +53,6 @@ public partial class ArenaMgr : GameSystem
     private float _fightTime;
     private float _fightCd;
     private int _battleStartRank;
-    private bool _isResultConfirmed;
-    private bool _isBattleSuccess;
-    private bool _isBattleFinish;
     private OpponentChangedState _opponentChangedState;
     private readonly List<ItemInfo> _arenaReward = new();
     private readonly List<ItemInfo> _fixedReward = new();
@@ -78,7 +75,9 @@ public partial class ArenaMgr : GameSystem
         _protocol = services.FindProtocol();
         _battle = services.FindBattle();
         _player = services.FindPlayer();
-        _link = new BattleModeLink(services.FindNetwork(), _battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
+        _modeBattle = new ModeBattle(_battle, services.FindNetwork(), typeof(ReqStartArenaMessage), "Arena");
+        _modeBattle.OnFinished += success => OnArenaFinishedEvent?.Invoke(success);
+        _modeBattle.OnBattleEnded += () => _opponentChangedState = OpponentChangedState.None;
         _subscriptions = CreateSubscriptions();
         _subscriptions.Set(true);
         _timerEvent = _services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
@@ -175,9 +174,12 @@ public partial class ArenaMgr : GameSystem
 
     public bool IsInBattle
     {
-        get => _link.IsInBattle;
-        private set => _link.IsInBattle = value;
+        get => _modeBattle.IsInBattle;
+        private set => _modeBattle.IsInBattle = value;
     }
+
+    /// <summary>The mode's battle from its start request to the player leaving it.</summary>
+    internal ModeBattle ModeBattle => _modeBattle;
 
     public bool IsInCD
     {
@@ -401,6 +403,7 @@ public partial class ArenaMgr : GameSystem
     {
         _timerEvent?.Cancel();
         _timerEvent = null;
+        _modeBattle.Destroy();
         _subscriptions.Set(false);
     }
 
@@ -558,8 +561,6 @@ public partial class ArenaMgr : GameSystem
         subscriptions
             .FollowCampaign(_camps, CampType.ArenaBuyTimesCostDiscount, UpdateDiscount)
             .FollowPlayer(_player, OnPlayerAttributeChanged, OnCharacterAttributeChanged);
-
-        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
 
         return subscriptions;
     }

@@ -155,18 +155,42 @@ public sealed class ArenaMgrTests : IDisposable
         {
             _world.Deliver(new ResEndArenaMessage { Result = result });
             Assert.Empty(finished);
-            _arena.OnBattleFinished(false);
+            _arena.ModeBattle.OnBattleFinished(false);
         }
         else
         {
-            _arena.OnBattleFinished(true);
+            _arena.ModeBattle.OnBattleFinished(true);
             Assert.Empty(finished);
             _world.Deliver(new ResEndArenaMessage { Result = result });
         }
 
         Assert.Equal([won], finished);
-        _arena.OnBattleEnd();
+        _arena.ModeBattle.OnBattleEnd();
         Assert.False(_battle.IsBattleLocked);
+    }
+
+    [Fact]
+    public void The_battles_end_forgets_an_opponent_change_seen_in_it_and_a_server_end_after_it_finishes_nothing()
+    {
+        var finished = new List<bool>();
+        _arena.OnArenaFinishedEvent += finished.Add;
+        _arena.EnterArena();
+        Opponents(10, 11, 12);
+        _arena.SelectOpponent(11);
+        _arena.FightingCharacterList = [1, 2, 3];
+        _arena.StartBattle();
+        _world.Deliver(new ResStartArenaMessage { Result = 0 });
+        _world.Deliver(new ResUpdateEnemyArenaInfoMessage { ArenaInfo = Opponent(11, 101, 105) });
+        Assert.Equal(OpponentChangedState.Character, _arena.OpponentChangedState);
+
+        _arena.ModeBattle.OnBattleEnd();
+        Assert.Equal(OpponentChangedState.None, _arena.OpponentChangedState);
+        Assert.False(_arena.IsInBattle);
+
+        // both halves after the end: the battle is over, so neither counts
+        _world.Deliver(new ResEndArenaMessage { Result = 0 });
+        _arena.ModeBattle.OnBattleFinished(true);
+        Assert.Empty(finished);
     }
 
     [Fact]

@@ -185,9 +185,9 @@ public sealed class ArenaResultTests : IDisposable
             _world.Deliver(rewards);
         }
 
-        _arena.OnBattleFinished(won);
+        _arena.ModeBattle.OnBattleFinished(won);
         _world.Deliver(new ResEndArenaMessage { Result = won ? 0 : 1 });
-        _arena.OnBattleEnd();
+        _arena.ModeBattle.OnBattleEnd();
     }
 
     private bool TapOpenPanel()
