@@ -68,7 +68,7 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
         }
 
         registry.Handle<ReqStartEscortFightMessage>(OnStart);
-        registry.Handle<ReqEscortHealthRecoverMessage>(OnHealthRecover);
+        registry.HandlePlayer<ReqEscortHealthRecoverMessage>(OnHealthRecover);
         RegisterTransport(registry);
         RegisterLanes(registry);
     }
@@ -235,21 +235,15 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
         }
     }
 
-    private void OnHealthRecover(GameSession session, ReqEscortHealthRecoverMessage request)
+    private void OnHealthRecover(GameSession session, long playerId, ReqEscortHealthRecoverMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
-        if (LevelOf(player.PlayerId) is not { } level || !IsOpenAt(level))
+        if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
         {
             session.Send(new ResErrorMessage { SystemType = EscortSystem, ErrorId = CodeLocked });
             return;
         }
 
-        session.Send(Vitality(player.PlayerId, level));
+        session.Send(Vitality(playerId, level));
     }
 
     private void OnStart(GameSession session, ReqStartEscortFightMessage request)

@@ -18,7 +18,7 @@ public sealed class PlatformServicesModule : ServerModule
     protected override void Register(ModuleRegistry registry)
     {
         _pushType = int.TryParse(Context.Settings.Get(PushTypeKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type) ? type : 0;
-        registry.Handle<ReqSharedMessage>(OnShared);
+        registry.HandlePlayer<ReqSharedMessage>(OnShared);
         registry.Handle<ReqSaveGuideScoreInfoMessage>(OnGuideScore);
         if (_pushType != 0)
         {
@@ -59,17 +59,11 @@ public sealed class PlatformServicesModule : ServerModule
         _ => false,
     };
 
-    private void OnShared(GameSession session, ReqSharedMessage request)
+    private void OnShared(GameSession session, long playerId, ReqSharedMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         lock (_shares)
         {
-            _shares[player.PlayerId] = _shares.GetValueOrDefault(player.PlayerId) + 1;
+            _shares[playerId] = _shares.GetValueOrDefault(playerId) + 1;
         }
 
         if (_pushType != 0)

@@ -19,30 +19,18 @@ public sealed class PlayerModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqPlayerHealthRecoverMessage>(OnHealthRecover);
-        registry.Handle<ReqChangePlayerNameMessage>(OnChangeName);
+        registry.HandlePlayer<ReqPlayerHealthRecoverMessage>(OnHealthRecover);
+        registry.HandlePlayer<ReqChangePlayerNameMessage>(OnChangeName);
     }
 
-    private void OnHealthRecover(GameSession session, ReqPlayerHealthRecoverMessage request)
+    private void OnHealthRecover(GameSession session, long playerId, ReqPlayerHealthRecoverMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
-        var health = PlayerMirrors.Health(Store, Tables, player.PlayerId, Now);
+        var health = PlayerMirrors.Health(Store, Tables, playerId, Now);
         session.Send(new ResPlayerHealthRecoverMessage { Health = health.Health, CdTime = health.CdTime });
     }
 
-    private void OnChangeName(GameSession session, ReqChangePlayerNameMessage request)
+    private void OnChangeName(GameSession session, long playerId, ReqChangePlayerNameMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var name = request.Name ?? string.Empty;
         if (PlayerNames.Check(name) != LoginCodes.CreateSuccess)
         {
@@ -58,7 +46,7 @@ public sealed class PlayerModule : ServerModule
             return;
         }
 
-        var outcome = Store.Rename(player.PlayerId, name, itemId, ChangeNameCost);
+        var outcome = Store.Rename(playerId, name, itemId, ChangeNameCost);
         switch (outcome.Result)
         {
             case RenameOutcome.Code.Renamed:

@@ -81,7 +81,7 @@ public sealed class RechargeModule : ServerModule
             pay.PriceOf = id => _commodities.Find(c => c.Id == id && c.PriceType == RealMoney)?.PriceCount;
         }
 
-        registry.Handle<ReqBuySoulItemMessage>(OnBuySoul);
+        registry.HandlePlayer<ReqBuySoulItemMessage>(OnBuySoul);
         registry.HandlePlayer<ReqGetFreePrivilegeCardMessage>(OnFreePrivilegeCard);
         registry.HandlePlayer<ReqUseGrowthCardMessage>(OnUseGrowthCard);
     }
@@ -309,16 +309,10 @@ public sealed class RechargeModule : ServerModule
         }
     }
 
-    private void OnBuySoul(GameSession session, ReqBuySoulItemMessage request)
+    private void OnBuySoul(GameSession session, long playerId, ReqBuySoulItemMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var commodity = _commodities.Find(c => c.Id == request.CommodityId && c.PriceType == SoulPrice);
-        (PlayerChange Change, int Times)? bought = commodity is null ? null : Store.Change<(PlayerChange, int)?>(player.PlayerId, c =>
+        (PlayerChange Change, int Times)? bought = commodity is null ? null : Store.Change<(PlayerChange, int)?>(playerId, c =>
         {
             var times = c.BuyTimes(commodity.Id);
             var price = commodity.PriceCount / 100;
@@ -333,7 +327,7 @@ public sealed class RechargeModule : ServerModule
         }, static r => r is not null);
         if (bought is not { } done)
         {
-            session.Send(new ResBuySoulItemMessage { Result = CodeRefused, CommodityId = request.CommodityId, BuyTime = commodity is null ? 0 : Store.CommodityBuys(player.PlayerId).Find(b => b.CommodityId == commodity.Id).BuyTimes });
+            session.Send(new ResBuySoulItemMessage { Result = CodeRefused, CommodityId = request.CommodityId, BuyTime = commodity is null ? 0 : Store.CommodityBuys(playerId).Find(b => b.CommodityId == commodity.Id).BuyTimes });
             return;
         }
 

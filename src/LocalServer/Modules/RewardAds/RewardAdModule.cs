@@ -40,7 +40,7 @@ public sealed class RewardAdModule : ServerModule
     {
         var tables = Tables;
         ReadKinds(tables, Log);
-        registry.Handle<ReqWatchAdInfoMessage>(OnWatch);
+        registry.HandlePlayer<ReqWatchAdInfoMessage>(OnWatch);
     }
 
     protected override void OnGameStarted(GameSession session, long playerId) => session.Send(Counts(playerId, 0));
@@ -81,41 +81,35 @@ public sealed class RewardAdModule : ServerModule
         return message;
     }
 
-    private void OnWatch(GameSession session, ReqWatchAdInfoMessage request)
+    private void OnWatch(GameSession session, long playerId, ReqWatchAdInfoMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var store = Store;
         var kind = _kinds.Find(k => k.Type == request.RewardAdType);
-        var level = store.Vitals(player.PlayerId)?.Level ?? 0;
+        var level = store.Vitals(playerId)?.Level ?? 0;
         if (level < _needLevel)
         {
-            session.Send(Counts(player.PlayerId, CodeLocked));
+            session.Send(Counts(playerId, CodeLocked));
             return;
         }
 
         if (kind is null)
         {
-            session.Send(Counts(player.PlayerId, CodeNoAd));
+            session.Send(Counts(playerId, CodeNoAd));
             return;
         }
 
         var reward = new List<StartingKit.ItemEntry> { new(kind.ItemId, kind.Count, 0) };
-        if (!store.WatchAd(player.PlayerId, kind.Type, DayNumber, kind.TotalLookNum, reward))
+        if (!store.WatchAd(playerId, kind.Type, DayNumber, kind.TotalLookNum, reward))
         {
-            session.Send(Counts(player.PlayerId, CodeUsedUp));
+            session.Send(Counts(playerId, CodeUsedUp));
             return;
         }
 
-        var stack = store.Items(player.PlayerId).Find(s => s.ItemId == kind.ItemId);
+        var stack = store.Items(playerId).Find(s => s.ItemId == kind.ItemId);
         var bag = new ResUpdateItemInfoMessage();
         bag.GetItemList().Add(new ItemInfo { ItemId = kind.ItemId, ItemCount = stack.Count, Validity = stack.Validity });
         session.Send(bag);
-        session.Send(Counts(player.PlayerId, 0));
+        session.Send(Counts(playerId, 0));
         ItemPushes.SendReward(session, RewardAdSystem, [new ItemInfo { ItemId = kind.ItemId, ItemCount = kind.Count }]);
     }
 

@@ -113,7 +113,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
     protected override void Register(ModuleRegistry registry)
     {
         _reward = ReadReward(Tables, Log);
-        registry.Handle<ReqGetResourceUpdateRewardMessage>(OnClaim);
+        registry.HandlePlayer<ReqGetResourceUpdateRewardMessage>(OnClaim);
     }
 
     public void MapRoutes(HttpRouteRegistry routes, HttpServer server)
@@ -177,24 +177,18 @@ public sealed class UpdateModule : ServerModule, IHttpModule
         return state;
     }
 
-    private void OnClaim(GameSession session, ReqGetResourceUpdateRewardMessage request)
+    private void OnClaim(GameSession session, long playerId, ReqGetResourceUpdateRewardMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var store = Store;
-        if (!store.ClaimUpdateReward(player.PlayerId, _reward, Now))
+        if (!store.ClaimUpdateReward(playerId, _reward, Now))
         {
             session.Send(new ResGetResourceUpdateRewardMessage { Result = RewardClaimed });
-            session.Send(RewardState(player.PlayerId));
+            session.Send(RewardState(playerId));
             return;
         }
 
         var bag = new ResUpdateItemInfoMessage();
-        var stacks = store.Items(player.PlayerId);
+        var stacks = store.Items(playerId);
         foreach (var item in _reward)
         {
             var stack = stacks.Find(s => s.ItemId == item.ItemId);
@@ -203,7 +197,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
 
         session.Send(bag);
         session.Send(new ResGetResourceUpdateRewardMessage { Result = RewardGranted });
-        session.Send(RewardState(player.PlayerId));
+        session.Send(RewardState(playerId));
     }
 
     private HttpFault FaultOf(string path)

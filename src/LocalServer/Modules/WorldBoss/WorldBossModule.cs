@@ -96,7 +96,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         registry.Handle<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
         registry.Handle<ReqWorldBossRankInfoMessage>(OnRank);
         registry.Handle<ReqCharatorDamageMessage>(OnDamage);
-        registry.Handle<ReqWorldBossFightDataMessage>(OnFightData);
+        registry.HandlePlayer<ReqWorldBossFightDataMessage>(OnFightData);
         _clock = Context.Time.CreateTimer(_ => CheckEnd(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         Server.Stopping += Dispose;
     }
@@ -413,17 +413,11 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         session.Send(answer);
     }
 
-    private void OnFightData(GameSession session, ReqWorldBossFightDataMessage request)
+    private void OnFightData(GameSession session, long playerId, ReqWorldBossFightDataMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var answer = new ResWorldBossFightDataMessage();
-        var eventId = _fighters.TryGetValue(player.PlayerId, out var fighter) ? fighter.EventId : CurrentEvent().Id;
-        Store.Change(player.PlayerId, c =>
+        var eventId = _fighters.TryGetValue(playerId, out var fighter) ? fighter.EventId : CurrentEvent().Id;
+        Store.Change(playerId, c =>
         {
             foreach (var f in c.WorldBossFighters(eventId))
             {
