@@ -69,7 +69,7 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
     {
         _campaigns = Context.Find<CampaignModule>();
 
-        registry.Handle<ReqChangeArenaOpponentMessage>(OnOpponents);
+        registry.HandlePlayerRecord<ReqChangeArenaOpponentMessage>(OnOpponents);
         registry.Handle<ReqStartArenaMessage>(OnStart);
         registry.HandlePlayer<ReqAddArenaCountMessage>(OnAddCount);
         registry.HandlePlayer<ReqFightNowMessage>(OnFightNow);
@@ -183,14 +183,8 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         },
     };
 
-    private void OnOpponents(GameSession session, ReqChangeArenaOpponentMessage request)
+    private void OnOpponents(GameSession session, PlayerRecord player, ReqChangeArenaOpponentMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var answer = new ResArenaOpponentInfoMessage();
         Store.Change(player.PlayerId, c =>
         {

@@ -62,7 +62,7 @@ public sealed partial class CampaignModule
         }
 
         registry.HandlePlayer<ReqCampRewardMessage>(OnClaim);
-        registry.Handle<ReqCampRankMessage>(OnRank);
+        registry.HandlePlayerRecord<ReqCampRankMessage>(OnRank);
         registry.HandlePlayer<ReqExchangeCodeRewardMessage>(OnGiftCode);
     }
 
@@ -159,14 +159,8 @@ public sealed partial class CampaignModule
     }
 
     // the charge ranking of the player's server, with the player's own place (0 outside the rows)
-    private void OnRank(GameSession session, ReqCampRankMessage request)
+    private void OnRank(GameSession session, PlayerRecord player, ReqCampRankMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var answer = new ResCampRankMessage { RankType = request.Type, Result = 1 };
         if (request.Type == ChargeRanking && _camps.Exists(c => c.Generalize == RankGeneralize && c.RankType == request.Type))
         {

@@ -25,9 +25,9 @@ public sealed partial class ChatModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqSendWorldMessage>(OnWorld);
-        registry.Handle<ReqSendGangMessage>(OnGang);
-        registry.Handle<ReqSendPrivateChatMessage>(OnWhisper);
+        registry.HandlePlayerRecord<ReqSendWorldMessage>(OnWorld);
+        registry.HandlePlayerRecord<ReqSendGangMessage>(OnGang);
+        registry.HandlePlayerRecord<ReqSendPrivateChatMessage>(OnWhisper);
         registry.HandlePlayer<ReqPlayerGmMessage>(OnGm);
     }
 
@@ -68,17 +68,12 @@ public sealed partial class ChatModule : ServerModule
         return Escape(plain.Length > MaxContentLength ? plain[..MaxContentLength] : plain);
     }
 
-    private void OnWorld(GameSession session, ReqSendWorldMessage request)
+    private void OnWorld(GameSession session, PlayerRecord self, ReqSendWorldMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId || LoginModule.StateOf(session)?.Player is not { } self)
-        {
-            return;
-        }
-
         string content;
         if (request.GetFormatParams().Count > 0)
         {
-            if (Recruitment(playerId, request.Content) is not { } line)
+            if (Recruitment(self.PlayerId, request.Content) is not { } line)
             {
                 Log.Warning("A world line with parameters from a player who is no guild captain was refused.");
                 session.Send(new ResErrorMessage { SystemType = ChatSystem, ErrorId = CannotPay });
@@ -87,7 +82,7 @@ public sealed partial class ChatModule : ServerModule
 
             content = line;
         }
-        else if (LineContent(playerId, request.Type, request.Content) is { } line)
+        else if (LineContent(self.PlayerId, request.Type, request.Content) is { } line)
         {
             content = line;
         }
@@ -101,54 +96,44 @@ public sealed partial class ChatModule : ServerModule
             return;
         }
 
-        if (!Pay(session, playerId))
+        if (!Pay(session, self.PlayerId))
         {
             session.Send(new ResErrorMessage { SystemType = ChatSystem, ErrorId = CannotPay });
             return;
         }
 
-        Broadcast(self.ServerId, new ResSendWorldMessage { PlayerId = playerId, PlayerName = self.Name, Type = request.Type, Content = content });
+        Broadcast(self.ServerId, new ResSendWorldMessage { PlayerId = self.PlayerId, PlayerName = self.Name, Type = request.Type, Content = content });
     }
 
-    private void OnGang(GameSession session, ReqSendGangMessage request)
+    private void OnGang(GameSession session, PlayerRecord self, ReqSendGangMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId || LoginModule.StateOf(session)?.Player is not { } self)
+        if (LineContent(self.PlayerId, request.Type, request.Content) is not { } content)
         {
             return;
         }
 
-        if (LineContent(playerId, request.Type, request.Content) is not { } content)
-        {
-            return;
-        }
-
-        var members = Store.Change(playerId, c => c.OwnGang() is { } gang ? c.GangMembers(gang.GangId).Select(static m => m.PlayerId).ToHashSet() : null, static _ => false);
+        var members = Store.Change(self.PlayerId, c => c.OwnGang() is { } gang ? c.GangMembers(gang.GangId).Select(static m => m.PlayerId).ToHashSet() : null, static _ => false);
         if (members is null || content.Length == 0)
         {
             return;
         }
 
-        var line = new ResSendGangMessage { PlayerId = playerId, PlayerName = self.Name, Type = request.Type, Content = content };
+        var line = new ResSendGangMessage { PlayerId = self.PlayerId, PlayerName = self.Name, Type = request.Type, Content = content };
         foreach (var member in InGame(p => members.Contains(p.PlayerId)))
         {
             member.Send(line);
         }
     }
 
-    private void OnWhisper(GameSession session, ReqSendPrivateChatMessage request)
+    private void OnWhisper(GameSession session, PlayerRecord self, ReqSendPrivateChatMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId || LoginModule.StateOf(session)?.Player is not { } self)
-        {
-            return;
-        }
-
-        if (LineContent(playerId, request.Type, request.Content) is not { } content)
+        if (LineContent(self.PlayerId, request.Type, request.Content) is not { } content)
         {
             return;
         }
 
         var key = PlayerStore.NameKey(request.ToPlayerName ?? string.Empty);
-        var receivers = InGame(p => p.ServerId == self.ServerId && p.PlayerId != playerId && PlayerStore.NameKey(p.Name) == key);
+        var receivers = InGame(p => p.ServerId == self.ServerId && p.PlayerId != self.PlayerId && PlayerStore.NameKey(p.Name) == key);
         if (content.Length == 0 || receivers.Count == 0)
         {
             session.Send(new ResErrorMessage { SystemType = ChatSystem, ErrorId = NoReceiver });
@@ -158,7 +143,7 @@ public sealed partial class ChatModule : ServerModule
         var to = LoginModule.StateOf(receivers[0])!.Player!;
         var line = new ResSendPrivateChatMessage
         {
-            FromPlayerId = playerId, FromPlayerName = self.Name, ToPlayerId = to.PlayerId, ToPlayerName = to.Name, Type = request.Type, Content = content,
+            FromPlayerId = self.PlayerId, FromPlayerName = self.Name, ToPlayerId = to.PlayerId, ToPlayerName = to.Name, Type = request.Type, Content = content,
         };
         foreach (var receiver in receivers)
         {

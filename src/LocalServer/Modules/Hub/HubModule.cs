@@ -27,19 +27,13 @@ public sealed class HubModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
+        registry.HandlePlayerRecord<ReqPlayerSyncMessage>(OnPlayerSync);
     }
 
     private int Setting(string key, int fallback) => Server.Settings.GetInt(key, fallback, min: 0);
 
-    private void OnPlayerSync(GameSession session, ReqPlayerSyncMessage request)
+    private void OnPlayerSync(GameSession session, PlayerRecord player, ReqPlayerSyncMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var answer = new ResPlayerSyncMessage();
         answer.GetPlayerSyncInfo().AddRange(SyncPlayers(player));
         session.Send(answer);

@@ -29,5 +29,22 @@ public static class PlayerRequests
                 handler(session, playerId, request);
             });
         }
+
+        /// <summary>
+        /// Handles every request of class <typeparamref name="TRequest"/> of a logged-in player, with the player's
+        /// record as the session holds it. A request before login gets the server's bad-request error and goes no further.
+        /// </summary>
+        public void HandlePlayerRecord<TRequest>(Action<GameSession, PlayerRecord, TRequest> handler)
+            where TRequest : Message, new()
+        {
+            ArgumentNullException.ThrowIfNull(handler);
+            registry.Handle<TRequest>((session, request) =>
+            {
+                if (LoginModule.PlayerOf(session, request) is { } player)
+                {
+                    handler(session, player, request);
+                }
+            });
+        }
     }
 }

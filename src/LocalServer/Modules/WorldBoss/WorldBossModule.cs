@@ -93,8 +93,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 
         registry.Handle<ReqEnterWorldBossMapMessage>(OnEnterMap);
         registry.Handle<ReqWorldBossBuyBuffMessage>(OnBuyBuff);
-        registry.Handle<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
-        registry.Handle<ReqWorldBossRankInfoMessage>(OnRank);
+        registry.HandlePlayerRecord<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
+        registry.HandlePlayerRecord<ReqWorldBossRankInfoMessage>(OnRank);
         registry.Handle<ReqCharatorDamageMessage>(OnDamage);
         registry.HandlePlayer<ReqWorldBossFightDataMessage>(OnFightData);
         _clock = Context.Time.CreateTimer(_ => CheckEnd(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
@@ -381,14 +381,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         session.Send(new ResWorldBossBuyBuffMessage { Result = Ok, BuffLevel = level });
     }
 
-    private void OnPlayerSync(GameSession session, ReqWorldBossPlayerSyncMessage request)
+    private void OnPlayerSync(GameSession session, PlayerRecord player, ReqWorldBossPlayerSyncMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var answer = new ResWorldBossPlayerSyncMessage();
         var (_, openAt, _) = CurrentEvent();
         if (ScheduleNow < openAt && Context.Find<HubModule>() is { } hub)
@@ -399,14 +393,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         session.Send(answer);
     }
 
-    private void OnRank(GameSession session, ReqWorldBossRankInfoMessage request)
+    private void OnRank(GameSession session, PlayerRecord player, ReqWorldBossRankInfoMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
-            return;
-        }
-
         var ranking = Ranking(player.ServerId, CurrentEvent().Id);
         var answer = new ResWorldBossRankInfoMessage { MyRank = ranking.Find(r => r.PlayerId == player.PlayerId) ?? new WorldBossRank { PlayerId = player.PlayerId, PlayerName = player.Name, Level = player.Level } };
         answer.GetRankList().AddRange(ranking.Take(Math.Max(1, Tables.Of<WorldBossRule>(Rules).Find(1)?.RankLines ?? 10)));
