@@ -9,11 +9,12 @@ public abstract class MainPlayerTrigger<TSource> : Component
 {
     private LevelManager? _level;
     private Callback? _onLevelStart;
+    private TSource? _source;
 
     public MoveDirection moveDirection = MoveDirection.Right;
 
     /// <summary>The source bound now.</summary>
-    protected TSource? Source { get; private set; }
+    protected TSource? Source => _source;
 
     public void Enable() => Enabled = true;
 
@@ -22,7 +23,11 @@ public abstract class MainPlayerTrigger<TSource> : Component
     /// <summary>The main player's source, or null without a main player.</summary>
     protected abstract TSource? Find(ActorBasicState? mainPlayer);
 
-    protected abstract void Subscribe(TSource source, bool on);
+    /// <summary>Adds the trigger's handler to <paramref name="source"/>.</summary>
+    protected abstract void Add(TSource source);
+
+    /// <summary>Takes the trigger's handler off <paramref name="source"/>.</summary>
+    protected abstract void Remove(TSource source);
 
     protected override void Awake()
     {
@@ -36,14 +41,7 @@ public abstract class MainPlayerTrigger<TSource> : Component
 
     protected override void OnEnable() => Bind();
 
-    protected override void OnDisable()
-    {
-        if (Source is { } source)
-        {
-            Subscribe(source, false);
-            Source = null;
-        }
-    }
+    protected override void OnDisable() => SourceSwitch.Move(ref _source, null, Add, Remove);
 
     private void Bind()
     {
@@ -58,13 +56,6 @@ public abstract class MainPlayerTrigger<TSource> : Component
             return;
         }
 
-        if (ReferenceEquals(source, Source))
-        {
-            return;
-        }
-
-        OnDisable();
-        Source = source;
-        Subscribe(source, true);
+        SourceSwitch.Move(ref _source, source, Add, Remove);
     }
 }

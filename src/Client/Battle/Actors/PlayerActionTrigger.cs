@@ -18,17 +18,9 @@ public sealed class PlayerActionTrigger : MainPlayerTrigger<ActorController>
 
     protected override ActorController? Find(ActorBasicState? mainPlayer) => mainPlayer?.Controller;
 
-    protected override void Subscribe(ActorController source, bool on)
-    {
-        if (on)
-        {
-            source.OnActionEvent += _onAction;
-        }
-        else
-        {
-            source.OnActionEvent -= _onAction;
-        }
-    }
+    protected override void Add(ActorController source) => source.OnActionEvent += _onAction;
+
+    protected override void Remove(ActorController source) => source.OnActionEvent -= _onAction;
 
     private void OnAction(PlayerActionType type)
     {

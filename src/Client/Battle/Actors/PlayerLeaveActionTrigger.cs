@@ -19,17 +19,9 @@ public sealed class PlayerLeaveActionTrigger : MainPlayerTrigger<ActorBasicState
 
     protected override ActorBasicState? Find(ActorBasicState? mainPlayer) => mainPlayer;
 
-    protected override void Subscribe(ActorBasicState source, bool on)
-    {
-        if (on)
-        {
-            source.OnBaseStateChangedEvent += _onStateChanged;
-        }
-        else
-        {
-            source.OnBaseStateChangedEvent -= _onStateChanged;
-        }
-    }
+    protected override void Add(ActorBasicState source) => source.OnBaseStateChangedEvent += _onStateChanged;
+
+    protected override void Remove(ActorBasicState source) => source.OnBaseStateChangedEvent -= _onStateChanged;
 
     private void OnBaseStateChanged(ActorBaseState state)
     {

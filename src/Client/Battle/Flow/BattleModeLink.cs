@@ -7,15 +7,9 @@ namespace Client.Battle.Flow;
 /// </summary>
 public sealed class BattleModeLink
 {
-    private readonly UmbraNetWork? _network;
     private readonly BattleMgr? _battle;
-    private readonly Callback<LockMsgInfo> _onLockTimeOut;
-    private readonly Callback<bool> _onBattleStart;
-    private readonly Callback<bool>? _onBattleFinishing;
-    private readonly Callback<bool> _onBattleFinished;
-    private readonly Callback _onBattleEnd;
+    private readonly EventSubscriptions _subscriptions = new();
     private bool _isInBattle;
-    private bool _subscribed;
 
     public BattleModeLink(
         UmbraNetWork? network,
@@ -26,13 +20,25 @@ public sealed class BattleModeLink
         Callback onBattleEnd,
         Callback<bool>? onBattleFinishing = null)
     {
-        _network = network;
         _battle = battle;
-        _onLockTimeOut = onLockTimeOut;
-        _onBattleStart = onBattleStart;
-        _onBattleFinishing = onBattleFinishing;
-        _onBattleFinished = onBattleFinished;
-        _onBattleEnd = onBattleEnd;
+        if (network is not null)
+        {
+            _subscriptions.Add(() => network.OnLockMsgTimeOutEvent += onLockTimeOut, () => network.OnLockMsgTimeOutEvent -= onLockTimeOut);
+        }
+
+        if (battle is null)
+        {
+            return;
+        }
+
+        _subscriptions.Add(() => battle.OnBattleStartEvent += onBattleStart, () => battle.OnBattleStartEvent -= onBattleStart);
+        if (onBattleFinishing is not null)
+        {
+            _subscriptions.Add(() => battle.OnBattleFinishingEvent += onBattleFinishing, () => battle.OnBattleFinishingEvent -= onBattleFinishing);
+        }
+
+        _subscriptions.Add(() => battle.OnBattleFinishedEvent += onBattleFinished, () => battle.OnBattleFinishedEvent -= onBattleFinished);
+        _subscriptions.Add(() => battle.OnBattleEndEvent += onBattleEnd, () => battle.OnBattleEndEvent -= onBattleEnd);
     }
 
     /// <summary>
@@ -58,52 +64,5 @@ public sealed class BattleModeLink
     }
 
     /// <summary>Adds (true) or removes (false) every subscription; repeating either is a no-op.</summary>
-    public void Subscribe(bool on)
-    {
-        if (on == _subscribed)
-        {
-            return;
-        }
-
-        _subscribed = on;
-        if (_network is not null)
-        {
-            if (on)
-            {
-                _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
-            }
-            else
-            {
-                _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
-            }
-        }
-
-        if (_battle is null)
-        {
-            return;
-        }
-
-        if (on)
-        {
-            _battle.OnBattleStartEvent += _onBattleStart;
-            if (_onBattleFinishing is not null)
-            {
-                _battle.OnBattleFinishingEvent += _onBattleFinishing;
-            }
-
-            _battle.OnBattleFinishedEvent += _onBattleFinished;
-            _battle.OnBattleEndEvent += _onBattleEnd;
-        }
-        else
-        {
-            _battle.OnBattleStartEvent -= _onBattleStart;
-            if (_onBattleFinishing is not null)
-            {
-                _battle.OnBattleFinishingEvent -= _onBattleFinishing;
-            }
-
-            _battle.OnBattleFinishedEvent -= _onBattleFinished;
-            _battle.OnBattleEndEvent -= _onBattleEnd;
-        }
-    }
+    public void Subscribe(bool on) => _subscriptions.Set(on);
 }

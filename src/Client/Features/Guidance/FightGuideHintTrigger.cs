@@ -38,18 +38,13 @@ public sealed class FightGuideHintTrigger : MainPlayerTrigger<ActorController>, 
         base.Awake();
     }
 
-    protected override void Subscribe(ActorController source, bool on)
+    protected override void Add(ActorController source)
     {
-        if (on)
-        {
-            _controller = source;
-            source.OnActionEvent += _onAction;
-        }
-        else
-        {
-            source.OnActionEvent -= _onAction;
-        }
+        _controller = source;
+        source.OnActionEvent += _onAction;
     }
+
+    protected override void Remove(ActorController source) => source.OnActionEvent -= _onAction;
 
     protected override void OnEnable()
     {
