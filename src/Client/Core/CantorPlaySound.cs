@@ -5,12 +5,12 @@ namespace Client.Core;
 /// (by <see cref="trigger"/>), and stops the group's sounds when the node is hidden (by <see cref="closeTrigger"/>).
 /// </summary>
 [TemplateComponent]
-public sealed partial class CantorPlaySound : Component, ITemplateFields, IUiPointerHandler
+public sealed partial class CantorPlaySound : Component, IUiPointerHandler
 {
-    public string soundGroup = "UIFx";
+    [TemplateValue] public string soundGroup = "UIFx";
 
     /// <summary>The variation to play; empty lets the audio manager choose.</summary>
-    public string clickSound = string.Empty;
+    [TemplateValue] public string clickSound = string.Empty;
 
     public Trigger trigger = Trigger.Custom;
 
@@ -41,10 +41,8 @@ public sealed partial class CantorPlaySound : Component, ITemplateFields, IUiPoi
         }
     }
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        soundGroup = fields.GetString(nameof(soundGroup), soundGroup);
-        clickSound = fields.GetString(nameof(clickSound), clickSound);
         trigger = ReadEnum(fields.GetInt(nameof(trigger), (int)trigger), trigger);
         closeTrigger = ReadEnum(fields.GetInt(nameof(closeTrigger), (int)closeTrigger), closeTrigger);
     }

@@ -6,19 +6,19 @@ namespace Client.Ui;
 /// or spawned is ignored, <see cref="ForcePlayEffect"/> starts a spawned effect over.
 /// </summary>
 [TemplateComponent]
-public class OneTimeEffect : Component, ITemplateFields
+public partial class OneTimeEffect : Component
 {
     /// <summary>The effect template's name.</summary>
-    public string effect = string.Empty;
+    [TemplateValue] public string effect = string.Empty;
 
     /// <summary>Play whenever the component is enabled.</summary>
-    public bool autoSpawn;
+    [TemplateValue] public bool autoSpawn;
 
     /// <summary>Seconds before the effect shows, on the unscaled clock.</summary>
-    public float spawnDelay;
+    [TemplateValue] public float spawnDelay;
 
     /// <summary>The effect becomes a child of this object and follows it.</summary>
-    public bool isFollowParent;
+    [TemplateValue] public bool isFollowParent;
 
     private Transform? _cachedTransform;
     private Transform? _effectInstance;
@@ -40,14 +40,6 @@ public class OneTimeEffect : Component, ITemplateFields
 
     /// <summary>The instance last spawned, while it is spawned.</summary>
     public Transform? Instance => IsSpawned ? _effectInstance : null;
-
-    public void ReadFields(TemplateFields fields)
-    {
-        effect = fields.GetString(nameof(effect), effect);
-        autoSpawn = fields.GetBool(nameof(autoSpawn), autoSpawn);
-        spawnDelay = fields.GetFloat(nameof(spawnDelay), spawnDelay);
-        isFollowParent = fields.GetBool(nameof(isFollowParent), isFollowParent);
-    }
 
     public void PlayEffect()
     {

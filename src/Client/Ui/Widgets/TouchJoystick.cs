@@ -7,9 +7,9 @@ namespace Client.Ui.Widgets;
 /// <see cref="radius"/>.
 /// </summary>
 [TemplateComponent]
-public sealed class TouchJoystick : Component, IUiPointerHandler, Engine.Assets.ITemplateFields
+public sealed partial class TouchJoystick : Component, IUiPointerHandler
 {
-    public float radius = 60f;
+    [TemplateValue] public float radius = 60f;
     public Node? knob;
 
     private string _knobPath = string.Empty;
@@ -18,9 +18,8 @@ public sealed class TouchJoystick : Component, IUiPointerHandler, Engine.Assets.
 
     public bool IsPressed => _pressed;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        radius = fields.GetFloat(nameof(radius), radius);
         _knobPath = fields.GetString(nameof(knob));
     }
 

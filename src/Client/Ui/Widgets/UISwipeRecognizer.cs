@@ -6,15 +6,15 @@ namespace Client.Ui.Widgets;
 /// that touch.
 /// </summary>
 [TemplateComponent]
-public sealed class UISwipeRecognizer : Component, IUiPointerHandler, Engine.Assets.ITemplateFields
+public sealed partial class UISwipeRecognizer : Component, IUiPointerHandler
 {
     /// <summary>The direction of the sectors 0 to 3 (each 90 degrees wide, from -45 degrees on).</summary>
     public static readonly SwipeDirection[] AngleToDirectionMap = [SwipeDirection.Right, SwipeDirection.Up, SwipeDirection.Left, SwipeDirection.Down];
 
-    public float mMinDistanse = 0.5f;
-    public float mMaxDistanse;
-    public float mMinVelocity = 5f;
-    public float mMaxDeviation = 25f;
+    [TemplateValue] public float mMinDistanse = 0.5f;
+    [TemplateValue] public float mMaxDistanse;
+    [TemplateValue] public float mMinVelocity = 5f;
+    [TemplateValue] public float mMaxDeviation = 25f;
 
     private double mStartTime;
     private Vector2 mStartPosition;
@@ -55,14 +55,6 @@ public sealed class UISwipeRecognizer : Component, IUiPointerHandler, Engine.Ass
         }
 
         return SwipeDirection.None;
-    }
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        mMinDistanse = fields.GetFloat(nameof(mMinDistanse), mMinDistanse);
-        mMaxDistanse = fields.GetFloat(nameof(mMaxDistanse), mMaxDistanse);
-        mMinVelocity = fields.GetFloat(nameof(mMinVelocity), mMinVelocity);
-        mMaxDeviation = fields.GetFloat(nameof(mMaxDeviation), mMaxDeviation);
     }
 
     public void OnPress(bool pressed)
