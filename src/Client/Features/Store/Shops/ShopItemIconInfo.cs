@@ -9,7 +9,7 @@ namespace Client.Features.Store.Shops;
 [BindError("ShopItemIconInfo bind error! ", Warning = true)]
 public sealed partial class ShopItemIconInfo : Component
 {
-    public const int CountTextId = 2306;
+    public const int CountTextId = StockEntryWidgets.CountTextId;
 
     [Bound] public UiLabel? shopItemName;
     [Bound] public ItemIconInfo? shopItem;
@@ -50,20 +50,9 @@ public sealed partial class ShopItemIconInfo : Component
         }
 
         _shopItemInfo = entry;
-        shopItemName?.Text = UiText.Get(commodity.CommodityName);
-        shopItem?.SetItem(commodity.CommodityIcon, 0);
-        buyTypeSpr?.Color = CurrencyMarks.Of((CurrencyType)commodity.PriceType);
-        if (priceLabel is { } price)
-        {
-            price.Text = StringBuilderExtension.Format(CountTextId, shops.GetItemPrice(shopType, entry));
-            price.Color = Colour(shops.CheckItemPrice(shopType, entry.Index));
-        }
-
-        sellOutSpr?.SetActive(entry.ResNum == 0);
-        countLabel?.Text = StringBuilderExtension.Format(CountTextId, commodity.ShopItemDetail?.ItemCount ?? 0);
+        new StockEntryWidgets(shopItemName, shopItem, buyTypeSpr, priceLabel, sellOutSpr, countLabel)
+            .Show(commodity, entry, () => (shops.GetItemPrice(shopType, entry), shops.CheckItemPrice(shopType, entry.Index)), Services);
     }
 
     protected override void Awake() => TryBind();
-
-    private UiColor Colour(bool enough) => Services.FindColors()?.GetColor(enough ? ColorConfig.ENOUGH_COLOR : ColorConfig.NOT_ENOUGH_COLOR) ?? UiColor.White;
 }

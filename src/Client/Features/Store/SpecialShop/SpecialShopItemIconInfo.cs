@@ -11,7 +11,7 @@ namespace Client.Features.Store.SpecialShop;
 [BindError("SpecialShopItemIcoInfo bind error", Warning = true)]
 public sealed partial class SpecialShopItemIconInfo : Component
 {
-    public const int CountTextId = 2306;
+    public const int CountTextId = StockEntryWidgets.CountTextId;
 
     [Bound] public UiLabel? shopItemNameLab;
     [Bound] public ItemIconInfo? shopItemIco;
@@ -58,17 +58,8 @@ public sealed partial class SpecialShopItemIconInfo : Component
             return;
         }
 
-        shopItemNameLab.Text = UiText.Get(commodity.CommodityName);
-        shopItemIco.SetItem(commodity.CommodityIcon, 0);
-        buyTypeSpr.Color = CurrencyMarks.Of((CurrencyType)commodity.PriceType);
-        if (priceLab is { } price)
-        {
-            price.Text = StringBuilderExtension.Format(CountTextId, special.GetItemPrice(entry));
-            price.Color = Services.FindColors()?.GetColor(special.CheckItemPrice(entry) ? ColorConfig.ENOUGH_COLOR : ColorConfig.NOT_ENOUGH_COLOR) ?? UiColor.White;
-        }
-
-        sellOutSpr.SetActive(entry.ResNum == 0);
-        countLab.Text = StringBuilderExtension.Format(CountTextId, commodity.ShopItemDetail?.ItemCount ?? 0);
+        new StockEntryWidgets(shopItemNameLab, shopItemIco, buyTypeSpr, priceLab, sellOutSpr, countLab)
+            .Show(commodity, entry, () => (special.GetItemPrice(entry), special.CheckItemPrice(entry)), Services);
     }
 
     protected override void Awake()
