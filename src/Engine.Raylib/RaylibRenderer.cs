@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
     private readonly List<Texture> _evict = new();
     private readonly RaylibShaders _shaders = new();
+    private readonly RaylibQuadBatch _quads = new();
     private readonly Func<Texture, RTexture?> _upload;
     private int _frame;
 
@@ -66,13 +67,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         // UI quads come in either winding (mirrored widgets included)
         Rlgl.DisableBackfaceCulling();
+        var commands = list.AsSpan();
+        var batching = QuadBatching && _quads.EnsureLoaded();
+        _quads.Clear();
         var clipping = false;
         Rect clip = default;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < commands.Length; i++)
         {
-            var cmd = list[i];
+            ref readonly var cmd = ref commands[i];
             if (cmd.HasClip != clipping || (cmd.HasClip && cmd.Clip != clip))
             {
+                _quads.Flush();
                 if (clipping)
                 {
                     Raylib_cs.Raylib.EndScissorMode();
@@ -86,9 +91,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 }
             }
 
+            if (batching && IsBatched(cmd, out var textureId))
+            {
+                _quads.Add(cmd.Vertices!, cmd.VertexStart, cmd.VertexCount, textureId);
+                continue;
+            }
+
+            _quads.Flush();
             Draw(cmd);
         }
 
+        _quads.Flush();
         if (clipping)
         {
             Raylib_cs.Raylib.EndScissorMode();
@@ -115,7 +128,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         _fonts.Clear();
         _shaders.Dispose();
+        _quads.Dispose();
     }
+
+    /// <summary>Draw calls the quad batch has made, all frames together.</summary>
+    internal long BatchedDrawCalls => _quads.DrawCalls;
+
+    /// <summary>Whether one batched draw call samples several textures (its program compiled).</summary>
+    internal bool BatchSamplesSeveralTextures => _quads.SamplesSeveralUnits;
+
+    /// <summary>When false, every mesh goes through raylib's own batch, as on a GL context without vertex arrays.</summary>
+    internal bool QuadBatching { get; set; } = true;
 
     private static RColor ToRaylib(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -186,29 +209,40 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    // Quads through the immediate-mode batch, in chunks the batch can hold.
-    private void DrawMesh(in DrawCommand cmd)
+    // meshes of whole quads with the default shader go to the quad batch; the rest draw one by one
+    private bool IsBatched(in DrawCommand cmd, out uint textureId)
     {
-        var vertices = cmd.Vertices;
-        if (vertices is null || cmd.VertexCount < 4 || cmd.VertexStart < 0 || cmd.VertexStart + cmd.VertexCount > vertices.Length)
-        {
-            return;
-        }
+        textureId = 0;
+        return cmd.Kind == DrawKind.Mesh && cmd.VertexCount % 4 == 0 && ValidMesh(cmd)
+            && (cmd.Material is not { } material || _shaders.Get(material.Shader) is null)
+            && TryGetMeshTexture(cmd, out textureId);
+    }
 
-        uint textureId;
+    private static bool ValidMesh(in DrawCommand cmd) =>
+        cmd.Vertices is { } vertices && cmd.VertexCount >= 4 && cmd.VertexStart >= 0 && cmd.VertexStart + cmd.VertexCount <= vertices.Length;
+
+    // a mesh without a texture draws with raylib's white default texture
+    private bool TryGetMeshTexture(in DrawCommand cmd, out uint textureId)
+    {
         if (cmd.Texture is null)
         {
             textureId = Rlgl.GetTextureIdDefault();
+            return true;
         }
-        else if (TryGetTexture(cmd.Texture, out var gpu))
-        {
-            textureId = gpu.Id;
-        }
-        else
+
+        textureId = TryGetTexture(cmd.Texture, out var gpu) ? gpu.Id : 0;
+        return textureId != 0;
+    }
+
+    // Quads through the immediate-mode batch, in chunks the batch can hold.
+    private void DrawMesh(in DrawCommand cmd)
+    {
+        if (!ValidMesh(cmd) || !TryGetMeshTexture(cmd, out var textureId))
         {
             return;
         }
 
+        var vertices = cmd.Vertices!;
         const int Chunk = 1024;
         Rlgl.SetTexture(textureId);
         var end = cmd.VertexStart + cmd.VertexCount;

@@ -10,10 +10,14 @@ public sealed class DrawList
     private readonly List<DrawCommand> _commands = new();
     private readonly Stack<Rect> _clips = new();
     private DrawCommand[] _sortBuffer = [];
+    private SortKey[] _sortKeys = [];
 
     public int Count => _commands.Count;
 
     public DrawCommand this[int index] => _commands[index];
+
+    /// <summary>The commands in place, without copying; valid until the list next changes.</summary>
+    public ReadOnlySpan<DrawCommand> AsSpan() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
 
     /// <summary>Layer applied to commands added from now on.</summary>
     public int SortingLayer { get; set; }
@@ -158,39 +162,55 @@ public sealed class DrawList
             return;
         }
 
+        // most frames arrive in order already; the commands are large, so they are moved once, by sorted keys
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        if (_sortKeys.Length < n)
+        {
+            _sortKeys = new SortKey[Math.Max(n, _sortKeys.Length * 2)];
+        }
+
+        var keys = _sortKeys.AsSpan(0, n);
+        var sorted = true;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var c = ref commands[i];
+            keys[i] = new SortKey(c.SortingLayer, c.Order, c.Sequence, i);
+            sorted &= i == 0 || keys[i - 1].CompareTo(keys[i]) <= 0;
+        }
+
+        if (sorted)
+        {
+            return;
+        }
+
+        keys.Sort();
         if (_sortBuffer.Length < n)
         {
             _sortBuffer = new DrawCommand[Math.Max(n, _sortBuffer.Length * 2)];
         }
 
-        _commands.CopyTo(_sortBuffer);
-        // a span sort with a cached comparison: Array.Sort with a comparer makes a delegate each call
-        _sortBuffer.AsSpan(0, n).Sort(CommandComparer.Comparison);
+        commands.CopyTo(_sortBuffer);
         for (var i = 0; i < n; i++)
         {
-            _commands[i] = _sortBuffer[i];
+            commands[i] = _sortBuffer[keys[i].Index];
         }
     }
 
     /// <summary>A copy of the commands (for recording backends and tests).</summary>
     public DrawCommand[] ToArray() => _commands.ToArray();
 
-    private sealed class CommandComparer : IComparer<DrawCommand>
+    private readonly record struct SortKey(int Layer, int Order, int Sequence, int Index) : IComparable<SortKey>
     {
-        public static readonly CommandComparer Instance = new();
-
-        public static readonly Comparison<DrawCommand> Comparison = Instance.Compare;
-
-        public int Compare(DrawCommand a, DrawCommand b)
+        public int CompareTo(SortKey other)
         {
-            var c = a.SortingLayer.CompareTo(b.SortingLayer);
+            var c = Layer.CompareTo(other.Layer);
             if (c != 0)
             {
                 return c;
             }
 
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+            c = Order.CompareTo(other.Order);
+            return c != 0 ? c : Sequence.CompareTo(other.Sequence);
         }
     }
 }

@@ -37,6 +37,53 @@ public class DrawListTests
         Assert.Equal(Color.Red, list[4].Color);
     }
 
+    // each case: the (layer, order) of the commands as submitted, and the submission indexes in drawn order
+    public static TheoryData<(int Layer, int Order)[], int[]> SortCases => new()
+    {
+        { [(0, 0), (0, 0), (0, 1), (1, -3), (1, 0)], [0, 1, 2, 3, 4] },
+        { [(2, 0), (1, 0), (0, 0)], [2, 1, 0] },
+        { [(0, 3), (0, 1), (0, 3), (0, 1), (0, 2), (0, 1)], [1, 3, 5, 4, 0, 2] },
+        { [(1, 0), (0, 9), (1, -1), (0, 9), (0, -9), (1, -1)], [4, 1, 3, 2, 5, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SortCases))]
+    public void Sorting_orders_by_layer_then_order_and_keeps_submission_order_among_equals((int Layer, int Order)[] submitted, int[] drawn)
+    {
+        var list = new DrawList();
+        foreach (var (layer, order) in submitted)
+        {
+            list.SortingLayer = layer;
+            list.Order = order;
+            list.FillRect(new Rect(list.Count, 0, 1, 1), Color.White);
+        }
+
+        list.Sort();
+
+        // the rectangle's x is its submission index
+        Assert.Equal(drawn, Enumerable.Range(0, list.Count).Select(i => (int)list[i].Rect.X));
+        Assert.Equal(drawn, list.AsSpan().ToArray().Select(c => c.Sequence));
+    }
+
+    [Fact]
+    public void Commands_added_after_a_sort_sort_after_earlier_equals()
+    {
+        var list = new DrawList();
+        list.Order = 2;
+        list.FillRect(new Rect(0, 0, 1, 1), Color.White);
+        list.Order = 1;
+        list.FillRect(new Rect(1, 0, 1, 1), Color.White);
+        list.Sort();
+        list.Order = 2;
+        list.FillRect(new Rect(2, 0, 1, 1), Color.White);
+        list.Order = 1;
+        list.FillRect(new Rect(3, 0, 1, 1), Color.White);
+
+        list.Sort();
+
+        Assert.Equal([1, 3, 0, 2], Enumerable.Range(0, list.Count).Select(i => (int)list[i].Rect.X));
+    }
+
     [Fact]
     public void Loop_builds_from_enabled_sources_and_hands_the_sorted_list_to_the_backend()
     {
