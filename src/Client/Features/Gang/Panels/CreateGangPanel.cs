@@ -26,7 +26,6 @@ public sealed partial class CreateGangPanel : Component
     [Bound] public UiLabel? createCostLabel;
 
     private OpenClosePanel? _openClosePanel;
-    private PanelHooks? _hooks;
     private bool _started;
     private ChangeGangFlagPanel? _banners;
 
@@ -83,21 +82,18 @@ public sealed partial class CreateGangPanel : Component
                 }
             };
             var player = GameManager.RawInstance?.MainPlayer;
-            var subscriptions = new EventSubscriptions()
-                .Add(() => join.OnCreateGangResultEvent += onCreated, () => join.OnCreateGangResultEvent -= onCreated)
-                .Add(() => join.OnCheckGangNameResultEvent += onChecked, () => join.OnCheckGangNameResultEvent -= onChecked);
+            OpenClosePanel.WithOpenStart(this, onOpenStart);
+            Subscribe(() => join.OnCreateGangResultEvent += onCreated, () => join.OnCreateGangResultEvent -= onCreated);
+            Subscribe(() => join.OnCheckGangNameResultEvent += onChecked, () => join.OnCheckGangNameResultEvent -= onChecked);
             if (player is not null)
             {
-                subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += onAttribute, () => player.OnPlayerAttributeChangedEvent -= onAttribute);
+                Subscribe(() => player.OnPlayerAttributeChangedEvent += onAttribute, () => player.OnPlayerAttributeChangedEvent -= onAttribute);
             }
-
-            _hooks = new PanelHooks(_openClosePanel, onOpenStart, subscriptions);
         }
     }
 
     protected override void OnDestroy()
     {
-        _hooks?.Drop();
         StopListening();
         base.OnDestroy();
     }

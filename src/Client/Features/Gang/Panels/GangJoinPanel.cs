@@ -25,7 +25,6 @@ public sealed partial class GangJoinPanel : Component
 
     private readonly List<JoinableGangInfoItem> _gangInfoItemList = new();
     private OpenClosePanel? _openClosePanel;
-    private PanelHooks? _hooks;
     private int _endIndex = -1;
 
     /// <summary>The list index of the first row shown.</summary>
@@ -73,18 +72,11 @@ public sealed partial class GangJoinPanel : Component
             };
             Callback<Wire.Messages.GangInfo> onOne = OnOneChanged;
             Callback<GangOperationResult> onResult = OnJoinResult;
-            var subscriptions = new EventSubscriptions()
-                .Add(() => join.OnJoinableGangInfoListChangeEvent += onList, () => join.OnJoinableGangInfoListChangeEvent -= onList)
-                .Add(() => join.OnJoinableGangInfoChangedEvent += onOne, () => join.OnJoinableGangInfoChangedEvent -= onOne)
-                .Add(() => join.OnJoinGangResultEvent += onResult, () => join.OnJoinGangResultEvent -= onResult);
-            _hooks = new PanelHooks(_openClosePanel, onOpenStart, subscriptions);
+            OpenClosePanel.WithOpenStart(this, onOpenStart);
+            Subscribe(() => join.OnJoinableGangInfoListChangeEvent += onList, () => join.OnJoinableGangInfoListChangeEvent -= onList);
+            Subscribe(() => join.OnJoinableGangInfoChangedEvent += onOne, () => join.OnJoinableGangInfoChangedEvent -= onOne);
+            Subscribe(() => join.OnJoinGangResultEvent += onResult, () => join.OnJoinGangResultEvent -= onResult);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        _hooks?.Drop();
-        base.OnDestroy();
     }
 
     private void SetStartIndex(int index)

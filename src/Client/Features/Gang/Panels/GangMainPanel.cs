@@ -12,7 +12,6 @@ public sealed partial class GangMainPanel : Component
     [Bound] public Node? contributonObj;
 
     private OpenClosePanel? _openClosePanel;
-    private PanelHooks? _hooks;
 
     private static GangManager? Gang => GameManager.RawInstance?.GangMgr;
 
@@ -39,17 +38,10 @@ public sealed partial class GangMainPanel : Component
         {
             Callback onDetail = SwitchWhileOpen;
             Callback<long> onQuit = _ => SwitchWhileOpen();
-            var subscriptions = new EventSubscriptions()
-                .Add(() => g.OnGangDetailChangeEvent += onDetail, () => g.OnGangDetailChangeEvent -= onDetail)
-                .Add(() => g.OnQuitGangEvent += onQuit, () => g.OnQuitGangEvent -= onQuit);
-            _hooks = new PanelHooks(_openClosePanel, onOpenStart, subscriptions);
+            OpenClosePanel.WithOpenStart(this, onOpenStart);
+            Subscribe(() => g.OnGangDetailChangeEvent += onDetail, () => g.OnGangDetailChangeEvent -= onDetail);
+            Subscribe(() => g.OnQuitGangEvent += onQuit, () => g.OnQuitGangEvent -= onQuit);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        _hooks?.Drop();
-        base.OnDestroy();
     }
 
     [UiOperation]

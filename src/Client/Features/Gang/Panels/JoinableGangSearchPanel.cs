@@ -24,7 +24,6 @@ public sealed partial class JoinableGangSearchPanel : Component
     [Bound] public UiLabel? gangNotice;
 
     private OpenClosePanel? _openClosePanel;
-    private PanelHooks? _hooks;
     private long _gangId;
 
     private static GangJoinMgr? Join => GameManager.RawInstance?.GangMgr.GangJoinMgr;
@@ -52,17 +51,10 @@ public sealed partial class JoinableGangSearchPanel : Component
         {
             Callback<GangInfo?> onFound = OnFound;
             Callback<GangOperationResult> onResult = OnJoinResult;
-            var subscriptions = new EventSubscriptions()
-                .Add(() => join.OnJoinableGangSearchResultEvent += onFound, () => join.OnJoinableGangSearchResultEvent -= onFound)
-                .Add(() => join.OnJoinGangResultEvent += onResult, () => join.OnJoinGangResultEvent -= onResult);
-            _hooks = new PanelHooks(_openClosePanel, onOpenStart, subscriptions);
+            OpenClosePanel.WithOpenStart(this, onOpenStart);
+            Subscribe(() => join.OnJoinableGangSearchResultEvent += onFound, () => join.OnJoinableGangSearchResultEvent -= onFound);
+            Subscribe(() => join.OnJoinGangResultEvent += onResult, () => join.OnJoinGangResultEvent -= onResult);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        _hooks?.Drop();
-        base.OnDestroy();
     }
 
     /// <summary>The public number typed, or null when it is not a positive decimal without leading zeros that fits.</summary>

@@ -19,7 +19,6 @@ public sealed partial class GangActivityPanel : Component
 
     private readonly List<GangActivityInstance> _items = new();
     private OpenClosePanel? _openClosePanel;
-    private PanelHooks? _hooks;
 
     /// <summary>The instances followed; the game manager's unless set before the panel wakes.</summary>
     public GangActivityMgr? Manager { get; set; }
@@ -54,39 +53,29 @@ public sealed partial class GangActivityPanel : Component
         var game = GameManager.RawInstance;
         Manager ??= game?.GangActivityMgr;
         Gang ??= game?.GangMgr;
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, _ => OnOpenStart());
         closeBtn!.OnClickList.Add(new UiEventDelegate(() => _openClosePanel?.Close(false)));
-        var subscriptions = new EventSubscriptions();
         if (Manager is { } manager)
         {
             Callback<int> one = id => WhileOpen(() => ItemOf(id)?.UpdateActivity());
             Callback all = () => WhileOpen(UpdateAll);
             Callback<int> tick = id => WhileOpen(() => ItemOf(id)?.UpdateCloseTime());
             Callback<int> finished = OnFinished;
-            subscriptions
-                .Add(() => manager.OnSingleGangActivityUpdateEvent += one, () => manager.OnSingleGangActivityUpdateEvent -= one)
-                .Add(() => manager.OnAllGangActivitiesUpdateEvent += all, () => manager.OnAllGangActivitiesUpdateEvent -= all)
-                .Add(() => manager.OnGangActivityCloseTimeTickEvent += tick, () => manager.OnGangActivityCloseTimeTickEvent -= tick)
-                .Add(() => manager.OnGangActivityFinishedEvent += finished, () => manager.OnGangActivityFinishedEvent -= finished);
+            Subscribe(() => manager.OnSingleGangActivityUpdateEvent += one, () => manager.OnSingleGangActivityUpdateEvent -= one);
+            Subscribe(() => manager.OnAllGangActivitiesUpdateEvent += all, () => manager.OnAllGangActivitiesUpdateEvent -= all);
+            Subscribe(() => manager.OnGangActivityCloseTimeTickEvent += tick, () => manager.OnGangActivityCloseTimeTickEvent -= tick);
+            Subscribe(() => manager.OnGangActivityFinishedEvent += finished, () => manager.OnGangActivityFinishedEvent -= finished);
         }
 
         if (Gang is { } gang)
         {
             Callback<GangOperationResult> opened = OnOpenResult;
             Callback points = () => WhileOpen(UpdateAll);
-            subscriptions
-                .Add(() => gang.OnOpenActivityResultEvent += opened, () => gang.OnOpenActivityResultEvent -= opened)
-                .Add(() => gang.OnGangActivePointsChangeEvent += points, () => gang.OnGangActivePointsChangeEvent -= points);
+            Subscribe(() => gang.OnOpenActivityResultEvent += opened, () => gang.OnOpenActivityResultEvent -= opened);
+            Subscribe(() => gang.OnGangActivePointsChangeEvent += points, () => gang.OnGangActivePointsChangeEvent -= points);
         }
 
-        _hooks = new PanelHooks(_openClosePanel, _ => OnOpenStart(), subscriptions);
         BuildItems();
-    }
-
-    protected override void OnDestroy()
-    {
-        _hooks?.Drop();
-        base.OnDestroy();
     }
 
     // once: the template is the first item, copies follow it under the grid

@@ -36,7 +36,6 @@ public sealed partial class GangActivityPreparePanel : Component
 
     private readonly List<ItemIconInfo> _icons = new();
     private OpenClosePanel? _openClosePanel;
-    private PanelHooks? _hooks;
 
     /// <summary>The instances followed; the game manager's unless set before the block wakes.</summary>
     public GangActivityMgr? Manager { get; set; }
@@ -65,11 +64,10 @@ public sealed partial class GangActivityPreparePanel : Component
         }
 
         Manager ??= GameManager.RawInstance?.GangActivityMgr;
-        _openClosePanel = GetComponent<OpenClosePanel>();
+        _openClosePanel = OpenClosePanel.WithOpenStart(this, _ => OnOpenStart());
         _icons.Add(templateItemInfo!);
         templateItemInfo!.Node.SetActive(false);
         damageRankingBtn!.OnClickList.Add(new UiEventDelegate(() => damageRangkingPanel?.Open(false, null, null)));
-        var subscriptions = new EventSubscriptions();
         if (Manager is { } manager)
         {
             Callback<int> one = id => WhileCurrent(id, UpdateGangActivityBaseInfo);
@@ -79,23 +77,14 @@ public sealed partial class GangActivityPreparePanel : Component
             Callback<int> finished = id => WhileCurrent(id, () => OnFinished(id));
             Callback<int> cd = id => WhileCurrent(id, UpdateCoolDown);
             Callback<StartGangActivityResult> entered = OnEnterResult;
-            subscriptions
-                .Add(() => manager.OnSingleGangActivityUpdateEvent += one, () => manager.OnSingleGangActivityUpdateEvent -= one)
-                .Add(() => manager.OnAllGangActivitiesUpdateEvent += all, () => manager.OnAllGangActivitiesUpdateEvent -= all)
-                .Add(() => manager.OnGangActivityCloseTimeTickEvent += close, () => manager.OnGangActivityCloseTimeTickEvent -= close)
-                .Add(() => manager.OnGangActivitySelfInfoChangeEvent += self, () => manager.OnGangActivitySelfInfoChangeEvent -= self)
-                .Add(() => manager.OnGangActivityFinishedEvent += finished, () => manager.OnGangActivityFinishedEvent -= finished)
-                .Add(() => manager.OnGangActivityCDTickEvent += cd, () => manager.OnGangActivityCDTickEvent -= cd)
-                .Add(() => manager.OnStartActivityResultEvent += entered, () => manager.OnStartActivityResultEvent -= entered);
+            Subscribe(() => manager.OnSingleGangActivityUpdateEvent += one, () => manager.OnSingleGangActivityUpdateEvent -= one);
+            Subscribe(() => manager.OnAllGangActivitiesUpdateEvent += all, () => manager.OnAllGangActivitiesUpdateEvent -= all);
+            Subscribe(() => manager.OnGangActivityCloseTimeTickEvent += close, () => manager.OnGangActivityCloseTimeTickEvent -= close);
+            Subscribe(() => manager.OnGangActivitySelfInfoChangeEvent += self, () => manager.OnGangActivitySelfInfoChangeEvent -= self);
+            Subscribe(() => manager.OnGangActivityFinishedEvent += finished, () => manager.OnGangActivityFinishedEvent -= finished);
+            Subscribe(() => manager.OnGangActivityCDTickEvent += cd, () => manager.OnGangActivityCDTickEvent -= cd);
+            Subscribe(() => manager.OnStartActivityResultEvent += entered, () => manager.OnStartActivityResultEvent -= entered);
         }
-
-        _hooks = new PanelHooks(_openClosePanel, _ => OnOpenStart(), subscriptions);
-    }
-
-    protected override void OnDestroy()
-    {
-        _hooks?.Drop();
-        base.OnDestroy();
     }
 
     private void OnOpenStart()
