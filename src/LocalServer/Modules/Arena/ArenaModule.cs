@@ -70,7 +70,7 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         _campaigns = Context.Find<CampaignModule>();
 
         registry.HandlePlayerRecord<ReqChangeArenaOpponentMessage>(OnOpponents);
-        registry.Handle<ReqStartArenaMessage>(OnStart);
+        registry.HandleLoggedIn<ReqStartArenaMessage>(OnStart, beforeLogin: static _ => new ResStartArenaMessage { Result = NotLoggedIn });
         registry.HandlePlayer<ReqAddArenaCountMessage>(OnAddCount);
         registry.HandlePlayer<ReqFightNowMessage>(OnFightNow);
         registry.HandlePlayer<ReqTotalWinRewardMessage>(OnTreasure);
@@ -263,14 +263,8 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         return records.Count == 0 ? null : new Opponent(info, records);
     }
 
-    private void OnStart(GameSession session, ReqStartArenaMessage request)
+    private void OnStart(GameSession session, PlayerRecord player, ReqStartArenaMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResStartArenaMessage { Result = NotLoggedIn });
-            return;
-        }
-
         var lineUp = request.GetCharacterIds().ToList();
         var now = Now;
         var code = Ok;

@@ -72,7 +72,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, static
 
         registry.HandlePlayer<ReqIsButterflyOpenMessage>(OnIsOpen);
         registry.HandlePlayer<ReqChangeButterflyOpponentMessage>(OnOpponents);
-        registry.Handle<ReqStartButterflyMessage>(OnStart);
+        registry.HandleLoggedIn<ReqStartButterflyMessage>(OnStart, beforeLogin: static _ => new ResStartButterflyMessage { Result = InvalidRequest });
         registry.HandlePlayer<ReqButterflyFighterListMessage>(OnFighterList);
         registry.HandlePlayer<ReqButterflyFightNowMessage>(OnFightNow);
     }
@@ -238,14 +238,8 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, static
         return new Listed(k, info, records);
     }
 
-    private void OnStart(GameSession session, ReqStartButterflyMessage request)
+    private void OnStart(GameSession session, PlayerRecord player, ReqStartButterflyMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResStartButterflyMessage { Result = InvalidRequest });
-            return;
-        }
-
         var lineUp = request.GetCharacterIds().ToList();
         var valid = Store.Change(player.PlayerId, c => c.Exists && IsOpenAt(c.Level) && LineUps.IsOwnLineUp(c, lineUp), static _ => false);
         var own = Own(player.PlayerId);

@@ -67,7 +67,7 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
             Log.Warning("No row 1 in " + SettingsTable + ": the escort stays locked.");
         }
 
-        registry.Handle<ReqStartEscortFightMessage>(OnStart);
+        registry.HandleLoggedIn<ReqStartEscortFightMessage>(OnStart, beforeLogin: static _ => new ResStartEscortMessage { Result = LevelNotEnough });
         registry.HandlePlayer<ReqEscortHealthRecoverMessage>(OnHealthRecover);
         RegisterTransport(registry);
         RegisterLanes(registry);
@@ -246,14 +246,8 @@ public sealed partial class EscortModule() : BattleModeModule(EscortBattle, stat
         session.Send(Vitality(playerId, level));
     }
 
-    private void OnStart(GameSession session, ReqStartEscortFightMessage request)
+    private void OnStart(GameSession session, PlayerRecord player, ReqStartEscortFightMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResStartEscortMessage { Result = LevelNotEnough });
-            return;
-        }
-
         var team = request.GetCharacterIds().ToList();
         var (level, owned) = Store.Change(player.PlayerId, c => (c.Exists ? c.Level : 0, LineUps.IsOwnLineUp(c, team)), static _ => false);
         int code;

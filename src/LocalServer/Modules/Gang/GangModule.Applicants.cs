@@ -24,18 +24,13 @@ public sealed partial class GangModule
 
     private void RegisterApplicants(ModuleRegistry registry)
     {
-        registry.Handle<ReqGangApplyMessage>(OnApply);
-        registry.Handle<ReqGangApplyDealMessage>(OnDeal);
-        registry.Handle<ReqGangApplyerDetailInfoMessage>(OnApplicantDetail);
+        registry.HandleLoggedIn<ReqGangApplyMessage>(OnApply, beforeLogin: null);
+        registry.HandleLoggedIn<ReqGangApplyDealMessage>(OnDeal, beforeLogin: null);
+        registry.HandleLoggedIn<ReqGangApplyerDetailInfoMessage>(OnApplicantDetail, beforeLogin: null);
     }
 
-    private void OnApply(GameSession session, ReqGangApplyMessage request)
+    private void OnApply(GameSession session, PlayerRecord player, ReqGangApplyMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         var applied = false;
         GangApplyerInfo? applicant = null;
         List<long> officers = [];
@@ -109,13 +104,8 @@ public sealed partial class GangModule
         }
     }
 
-    private void OnDeal(GameSession session, ReqGangApplyDealMessage request)
+    private void OnDeal(GameSession session, PlayerRecord player, ReqGangApplyDealMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         var operation = request.Type == DealAccept ? AgreeApply : RefuseApply;
         long gangId = 0;
         List<long> officers = [];
@@ -202,13 +192,8 @@ public sealed partial class GangModule
         return code;
     }
 
-    private void OnApplicantDetail(GameSession session, ReqGangApplyerDetailInfoMessage request)
+    private void OnApplicantDetail(GameSession session, PlayerRecord player, ReqGangApplyerDetailInfoMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         var (code, detail) = Store.Change(player.PlayerId, c =>
         {
             if (c.OwnGang() is not { } gang || gang.GangId != request.GangId)

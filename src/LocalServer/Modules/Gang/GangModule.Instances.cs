@@ -38,8 +38,8 @@ public sealed partial class GangModule
     private readonly Dictionary<long, (long Gang, int Instance, StartingKit.CharacterEntry Character)> _fights = new();
     private void RegisterInstances(ModuleRegistry registry)
     {
-        registry.Handle<ReqGangInstanceActiveMessage>(OnOpenInstance);
-        registry.Handle<ReqGangInstanceEnterMessage>(OnEnterInstance);
+        registry.HandleLoggedIn<ReqGangInstanceActiveMessage>(OnOpenInstance, beforeLogin: null);
+        registry.HandleLoggedIn<ReqGangInstanceEnterMessage>(OnEnterInstance, beforeLogin: null);
     }
 
     /// <summary>The boss's full hp: the first monster of the instance's level.</summary>
@@ -96,13 +96,8 @@ public sealed partial class GangModule
 
     private bool IsOpen(StoredGangInstance? instance) => instance is { Hp: > 0 } && instance.ClosesAt > Now;
 
-    private void OnOpenInstance(GameSession session, ReqGangInstanceActiveMessage request)
+    private void OnOpenInstance(GameSession session, PlayerRecord player, ReqGangInstanceActiveMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         var id = request.InstanceId;
         StoredGang? opened = null;
         GangInstanceInfo? info = null;
@@ -138,13 +133,8 @@ public sealed partial class GangModule
         Push(members, new ResGangActivityMessage { GangValue = opened!.Active, Value = 0 });
     }
 
-    private void OnEnterInstance(GameSession session, ReqGangInstanceEnterMessage request)
+    private void OnEnterInstance(GameSession session, PlayerRecord player, ReqGangInstanceEnterMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         var id = request.InstanceId;
         string fighter = string.Empty;
         long gangId = 0;

@@ -16,7 +16,7 @@ public sealed partial class GangModule
     public const int RenameNameTooShort = 5;
     public const int RenameNameTooLong = 6;
 
-    private void RegisterRename(ModuleRegistry registry) => registry.Handle<ReqChangeGangNameMessage>(OnRename);
+    private void RegisterRename(ModuleRegistry registry) => registry.HandleLoggedIn<ReqChangeGangNameMessage>(OnRename, beforeLogin: null);
 
     /// <summary>The verdict of the name rules alone on a new guild name.</summary>
     public static int RenameRule(string? name)
@@ -25,13 +25,8 @@ public sealed partial class GangModule
             : name.Any(char.IsControl) ? RenameIllegalCharacter
             : Success;
 
-    private void OnRename(GameSession session, ReqChangeGangNameMessage request)
+    private void OnRename(GameSession session, PlayerRecord player, ReqChangeGangNameMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         var name = request.GangName ?? string.Empty;
         List<long> members = [];
         var (code, change) = ChangeForCode(player.PlayerId, Success, () => "Guild rename by " + player.PlayerId.ToString(CultureInfo.InvariantCulture), c =>

@@ -16,8 +16,8 @@ public sealed partial class GangModule
 
     private void RegisterWorship(ModuleRegistry registry)
     {
-        registry.Handle<ReqGangWorshipMessage>(OnWorship);
-        registry.Handle<ReqGangWorshipPrizeMessage>(OnWorshipPrize);
+        registry.HandleLoggedIn<ReqGangWorshipMessage>(OnWorship, beforeLogin: null);
+        registry.HandleLoggedIn<ReqGangWorshipPrizeMessage>(OnWorshipPrize, beforeLogin: null);
     }
 
     /// <summary>The daily worship health of a player: the settings' MaxHealth scaled by the factor, rounded half away from zero.</summary>
@@ -37,13 +37,8 @@ public sealed partial class GangModule
         self.HasWorshipedReward = (byte)(change.WorshipSelf().WaitingWorships > 0 ? 1 : 0);
     }
 
-    private void OnWorship(GameSession session, ReqGangWorshipMessage request)
+    private void OnWorship(GameSession session, PlayerRecord player, ReqGangWorshipMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         ResGangWorshipMessage? answer = null;
         var (code, change) = ChangeForCode(player.PlayerId, Success, () => "Worship of " + request.PlayerId.ToString(CultureInfo.InvariantCulture) + " by " + player.PlayerId.ToString(CultureInfo.InvariantCulture), c =>
         {
@@ -115,13 +110,8 @@ public sealed partial class GangModule
     }
 
     // the worshipped member's claim: what waits, once; nothing waiting answers the flag and changes nothing
-    private void OnWorshipPrize(GameSession session, ReqGangWorshipPrizeMessage request)
+    private void OnWorshipPrize(GameSession session, PlayerRecord player, ReqGangWorshipPrizeMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         ResGangWorshipPrizeMessage? prize = null;
         var (code, change) = ChangeForCode(player.PlayerId, Success, () => "Worship prize of " + player.PlayerId.ToString(CultureInfo.InvariantCulture), c =>
         {

@@ -59,9 +59,9 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         RegisterRename(registry);
         RegisterDays();
         RegisterMembers(registry);
-        registry.Handle<ReqGangExitMessage>(OnExit);
-        registry.Handle<ReqGangRemoveMemberMessage>(OnRemove);
-        registry.Handle<ReqGangSetMessage>(OnSettings);
+        registry.HandleLoggedIn<ReqGangExitMessage>(OnExit, beforeLogin: null);
+        registry.HandleLoggedIn<ReqGangRemoveMemberMessage>(OnRemove, beforeLogin: null);
+        registry.HandleLoggedIn<ReqGangSetMessage>(OnSettings, beforeLogin: null);
         RegisterInstances(registry);
         RegisterBags(registry);
         RegisterBuildings(registry);
@@ -288,13 +288,8 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         OnGameStarting(session, player.PlayerId);
     }
 
-    private void OnExit(GameSession session, ReqGangExitMessage request)
+    private void OnExit(GameSession session, PlayerRecord player, ReqGangExitMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         long gangId = 0;
         var members = MemberChange(session, player, ExistGang, (c, gang, list) =>
         {
@@ -323,13 +318,8 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         Push(members, new ResGangMemberExitMessage { PlayerId = player.PlayerId });
     }
 
-    private void OnRemove(GameSession session, ReqGangRemoveMemberMessage request)
+    private void OnRemove(GameSession session, PlayerRecord player, ReqGangRemoveMemberMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         var members = MemberChange(session, player, RemoveMember, (c, gang, list) =>
         {
             if (list.Find(m => m.PlayerId == player.PlayerId)?.Job != CaptainJob || request.PlayerId == player.PlayerId)
@@ -356,13 +346,8 @@ public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
         Push(members, new ResGangMemberExitMessage { PlayerId = request.PlayerId });
     }
 
-    private void OnSettings(GameSession session, ReqGangSetMessage request)
+    private void OnSettings(GameSession session, PlayerRecord player, ReqGangSetMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         var (level, notice) = CleanSettings(request.Level, request.Notice);
         var members = MemberChange(session, player, CaptainSetting, (c, gang, list) =>
         {

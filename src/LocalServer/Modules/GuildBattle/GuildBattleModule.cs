@@ -88,7 +88,7 @@ public sealed partial class GuildBattleModule() : BattleModeModule<GuildBattleMo
         registry.Handle<ReqGangBattleApplyedInfosMessage>(OnOwnEntrants);
         registry.Handle<ReqGangBattleOppoFightersInfoMessage>(OnPairedEntrants);
         registry.Handle<ReqGangBattleOpponentMessage>(OnOpponents);
-        registry.Handle<ReqStartGangBattleMessage>(OnStart);
+        registry.HandleLoggedIn<ReqStartGangBattleMessage>(OnStart, beforeLogin: static _ => new ResStartGangBattleMessage { Result = SystemLocked });
         Server.SessionEnded += session => _sent.TryRemove(session, out _);
         _clock = Context.Time.CreateTimer(_ => AdvanceAll(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         Server.Stopping += Dispose;
@@ -501,14 +501,8 @@ public sealed partial class GuildBattleModule() : BattleModeModule<GuildBattleMo
         return info;
     }
 
-    private void OnStart(GameSession session, ReqStartGangBattleMessage request)
+    private void OnStart(GameSession session, PlayerRecord player, ReqStartGangBattleMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResStartGangBattleMessage { Result = SystemLocked });
-            return;
-        }
-
         var cycle = Advance(player.ServerId);
         var setting = Setting;
         BattleEntrant? enemy = null;

@@ -54,7 +54,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, stat
     protected override void RegisterMode(ModuleRegistry registry)
     {
         registry.HandlePlayer<ReqLimitArenaOpponentMessage>(OnOpponent);
-        registry.Handle<ReqStartLimitArenaBattleMessage>(OnStart);
+        registry.HandleLoggedIn<ReqStartLimitArenaBattleMessage>(OnStart, beforeLogin: static _ => new ResStartLimitArenaBattleMessage { Result = NotOpen });
         registry.HandlePlayer<ReqRefreshLimitArenaMessage>(OnReset);
         registry.HandlePlayer<ReqLimitArenaRewardMessage>(OnClaim);
         registry.HandlePlayer<ReqMopLimitArenaMessage>(OnMop);
@@ -197,14 +197,8 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, stat
         }
     }
 
-    private void OnStart(GameSession session, ReqStartLimitArenaBattleMessage request)
+    private void OnStart(GameSession session, PlayerRecord player, ReqStartLimitArenaBattleMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResStartLimitArenaBattleMessage { Result = NotOpen });
-            return;
-        }
-
         var lineUp = request.GetCharacterIds().ToList();
         var rule = TodayRule();
         var (open, owned) = Store.Change(player.PlayerId, c => (c.Exists && IsOpenAt(c.Level), LineUps.IsOwnLineUp(c, lineUp)), static _ => false);

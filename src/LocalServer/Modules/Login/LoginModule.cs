@@ -145,15 +145,12 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
     }
 
     /// <summary>The id of the player logged in on the session; without one the request is answered with the explicit error and null returned.</summary>
-    public static long? PlayerIdOf(GameSession session, Message request) => PlayerOf(session, request)?.PlayerId;
-
-    /// <summary>The player logged in on the session; without one the request is answered with the explicit error and null returned.</summary>
-    public static PlayerRecord? PlayerOf(GameSession session, Message request)
+    public static long? PlayerIdOf(GameSession session, Message request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (StateOf(session)?.Player is { } player)
         {
-            return player;
+            return player.PlayerId;
         }
 
         session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));

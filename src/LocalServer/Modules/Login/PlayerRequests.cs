@@ -36,14 +36,30 @@ public static class PlayerRequests
         /// </summary>
         public void HandlePlayerRecord<TRequest>(Action<GameSession, PlayerRecord, TRequest> handler)
             where TRequest : Message, new()
+            => registry.HandleLoggedIn(handler, static request => ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+
+        /// <summary>
+        /// Handles every request of class <typeparamref name="TRequest"/> of a logged-in player, with the player's
+        /// record as the session holds it. A request before login gets <paramref name="beforeLogin"/>'s answer, or
+        /// nothing without one, and goes no further.
+        /// </summary>
+        public void HandleLoggedIn<TRequest>(Action<GameSession, PlayerRecord, TRequest> handler, Func<TRequest, Message>? beforeLogin)
+            where TRequest : Message, new()
         {
             ArgumentNullException.ThrowIfNull(handler);
             registry.Handle<TRequest>((session, request) =>
             {
-                if (LoginModule.PlayerOf(session, request) is { } player)
+                if (LoginModule.StateOf(session)?.Player is not { } player)
                 {
-                    handler(session, player, request);
+                    if (beforeLogin is not null)
+                    {
+                        session.Send(beforeLogin(request));
+                    }
+
+                    return;
                 }
+
+                handler(session, player, request);
             });
         }
     }

@@ -56,7 +56,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
     protected override void RegisterMode(ModuleRegistry registry)
     {
         registry.HandlePlayer<ReqTopArenaOpponentMessage>(OnOpponent);
-        registry.Handle<ReqStartTopArenaBattleMessage>(OnStart);
+        registry.HandleLoggedIn<ReqStartTopArenaBattleMessage>(OnStart, beforeLogin: static _ => new ResStartTopArenaBattleMessage { Result = NotOpen });
         registry.HandlePlayer<ReqTopArenaGiveUpMessage>(OnGiveUp);
         registry.HandlePlayer<ReqTopArenaWinRewardMessage>(OnWinReward);
     }
@@ -302,14 +302,8 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         return lineUp.Count(id => ClassOf(id) == 1) <= common && lineUp.Count(id => ClassOf(id) == 2) <= captain && lineUp.Count(id => ClassOf(id) == Classes) <= rare;
     }
 
-    private void OnStart(GameSession session, ReqStartTopArenaBattleMessage request)
+    private void OnStart(GameSession session, PlayerRecord player, ReqStartTopArenaBattleMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResStartTopArenaBattleMessage { Result = NotOpen });
-            return;
-        }
-
         var lineUp = request.GetCharacterIds().ToList();
         var state = StateOf(player.PlayerId);
         int code;

@@ -74,10 +74,10 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqPeerlessOpponentMessage>(OnOpponent);
-        registry.Handle<ReqStartPeerlessBattleMessage>(OnStart);
-        registry.Handle<ReqPeerlessGiveUpMessage>(OnGiveUp);
-        registry.Handle<ReqPeerlessRankingInfoMessage>(OnRanking);
+        registry.HandleLoggedIn<ReqPeerlessOpponentMessage>(OnOpponent, beforeLogin: null);
+        registry.HandleLoggedIn<ReqStartPeerlessBattleMessage>(OnStart, beforeLogin: static _ => new ResStartPeerlessBattleMessage { Result = NotOpen });
+        registry.HandleLoggedIn<ReqPeerlessGiveUpMessage>(OnGiveUp, beforeLogin: null);
+        registry.HandleLoggedIn<ReqPeerlessRankingInfoMessage>(OnRanking, beforeLogin: null);
         registry.HandlePlayer<ReqReceivePostRewardMessage>(OnTreasure);
         registry.HandlePlayer<ReqPeerlessWorshipMessage>(OnWorship);
     }
@@ -255,13 +255,8 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         }
     }
 
-    private void OnOpponent(GameSession session, ReqPeerlessOpponentMessage request)
+    private void OnOpponent(GameSession session, PlayerRecord player, ReqPeerlessOpponentMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         PushSlotChange(session, player.PlayerId);
 
         var (_, slot, _) = Calendar.At(Now);
@@ -303,14 +298,8 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         }
     }
 
-    private void OnStart(GameSession session, ReqStartPeerlessBattleMessage request)
+    private void OnStart(GameSession session, PlayerRecord player, ReqStartPeerlessBattleMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResStartPeerlessBattleMessage { Result = NotOpen });
-            return;
-        }
-
         PushSlotChange(session, player.PlayerId);
 
         var lineUp = request.GetCharacterIds().ToList();
@@ -398,13 +387,8 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         }
     }
 
-    private void OnGiveUp(GameSession session, ReqPeerlessGiveUpMessage request)
+    private void OnGiveUp(GameSession session, PlayerRecord player, ReqPeerlessGiveUpMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         PushSlotChange(session, player.PlayerId);
 
         var ranking = Ranking(player.ServerId, player.PlayerId);
@@ -485,13 +469,8 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         return Record(c, log);
     }
 
-    private void OnRanking(GameSession session, ReqPeerlessRankingInfoMessage request)
+    private void OnRanking(GameSession session, PlayerRecord player, ReqPeerlessRankingInfoMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
         PushSlotChange(session, player.PlayerId);
 
         var ranking = Ranking(player.ServerId, player.PlayerId);

@@ -91,8 +91,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
             }
         };
 
-        registry.Handle<ReqEnterWorldBossMapMessage>(OnEnterMap);
-        registry.Handle<ReqWorldBossBuyBuffMessage>(OnBuyBuff);
+        registry.HandleLoggedIn<ReqEnterWorldBossMapMessage>(OnEnterMap, beforeLogin: static _ => new ResEnterWorldBossMapMessage { Result = NotLoggedIn });
+        registry.HandleLoggedIn<ReqWorldBossBuyBuffMessage>(OnBuyBuff, beforeLogin: static _ => new ResWorldBossBuyBuffMessage { Result = BuyFailed });
         registry.HandlePlayerRecord<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
         registry.HandlePlayerRecord<ReqWorldBossRankInfoMessage>(OnRank);
         registry.Handle<ReqCharatorDamageMessage>(OnDamage);
@@ -232,14 +232,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         return reward;
     }
 
-    private void OnEnterMap(GameSession session, ReqEnterWorldBossMapMessage request)
+    private void OnEnterMap(GameSession session, PlayerRecord player, ReqEnterWorldBossMapMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResEnterWorldBossMapMessage { Result = NotLoggedIn });
-            return;
-        }
-
         var (id, openAt, endAt) = CurrentEvent();
         var now = ScheduleNow;
         var code = Ok;
@@ -315,14 +309,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 
     protected override void Settle(GameSession session, BattleSettlement settlement) => _fighters.TryRemove(settlement.Battle.PlayerId, out _);
 
-    private void OnBuyBuff(GameSession session, ReqWorldBossBuyBuffMessage request)
+    private void OnBuyBuff(GameSession session, PlayerRecord player, ReqWorldBossBuyBuffMessage request)
     {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            session.Send(new ResWorldBossBuyBuffMessage { Result = BuyFailed });
-            return;
-        }
-
         // on the wire gold is 1 and Soul 0
         var isGold = request.Type == 1;
         if (request.Type is not (0 or 1))
