@@ -39,6 +39,23 @@ public static class GrowthTrackView
     }
 
     /// <summary>
+    /// A stage skill's look: locked, its image takes the material <paramref name="grey"/> gives and its stage line
+    /// shows in the short colour; else the image is plain and the line hides (in the enough colour). The colours
+    /// come from <paramref name="colours"/>; without them the line keeps its colour.
+    /// </summary>
+    public static void ShowSkillLock(bool locked, UiSprite? image, UiLabel? stageLine, Func<Engine.Rendering.Material?> grey, Func<ColorConfig?> colours)
+    {
+        ArgumentNullException.ThrowIfNull(grey);
+        ArgumentNullException.ThrowIfNull(colours);
+        image?.CustomMaterial = locked ? grey() : null;
+        if (stageLine is not null)
+        {
+            stageLine.Color = colours()?.GetColor(locked ? ColorConfig.NOT_ENOUGH_COLOR : ColorConfig.ENOUGH_COLOR) ?? stageLine.Color;
+            stageLine.Node.SetActive(locked);
+        }
+    }
+
+    /// <summary>
     /// The stage one browse step (below 0 down, above 0 up) moves to from <paramref name="shown"/>: down to stage 1
     /// at the lowest; up while the shown stage is not above <paramref name="current"/> and is not
     /// <paramref name="top"/>; else <paramref name="shown"/> itself.

@@ -27,12 +27,7 @@ public sealed partial class ShuluolingSkillItem : Component
     {
         BindTemplate();
         IsLocked = curStage < stage;
-        skillImg?.CustomMaterial = IsLocked ? UIManager.RawInstance?.DesaturateMaterial : null;
-        if (labelStage is not null)
-        {
-            labelStage.Color = ColorConfig.Instance?.GetColor(IsLocked ? ColorConfig.NOT_ENOUGH_COLOR : ColorConfig.ENOUGH_COLOR) ?? labelStage.Color;
-            labelStage.Node.SetActive(IsLocked);
-        }
+        GrowthTrackView.ShowSkillLock(IsLocked, skillImg, labelStage, static () => UIManager.RawInstance?.DesaturateMaterial, static () => ColorConfig.Instance);
     }
 
     /// <summary>Opens the skill tips with this skill's texts.</summary>

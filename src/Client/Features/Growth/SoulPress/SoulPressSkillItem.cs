@@ -34,10 +34,7 @@ public sealed partial class SoulPressSkillItem : Component
             return;
         }
 
-        var locked = IsLocked;
-        skillImg.CustomMaterial = locked ? UIManager.Instance?.DesaturateMaterial : null;
-        labelStage.Node.SetActive(locked);
-        labelStage.Color = ColorConfig.Instance?.GetColor(locked ? ColorConfig.NOT_ENOUGH_COLOR : ColorConfig.ENOUGH_COLOR) ?? labelStage.Color;
+        GrowthTrackView.ShowSkillLock(IsLocked, skillImg, labelStage, static () => UIManager.Instance?.DesaturateMaterial, static () => ColorConfig.Instance);
     }
 
     protected override void Awake()
