@@ -213,6 +213,12 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     /// <summary>The collaborators the mode was built over.</summary>
     protected ModeServices Services => _services;
 
+    /// <summary>The mode's battle from its start request to the player leaving it; null while it is not made yet.</summary>
+    protected abstract ModeBattle? CurrentBattle { get; }
+
+    /// <summary>Whether a start is refused as in battle: the mode's battle is locked.</summary>
+    protected virtual bool IsStartLocked => CurrentBattle?.IsLocked ?? false;
+
     /// <summary>The first team of that class in the list, or null.</summary>
     public static TopArenaOpponentCharacterInfo? FindOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity)
     {
@@ -370,7 +376,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
 
     /// <summary>The first start check that refuses, or <see cref="StartBattleResult.Success"/>; without effect.</summary>
     /// <param name="inBattle">Whether the mode's battle is locked.</param>
-    protected StartBattleResult CheckStart(bool inBattle)
+    private StartBattleResult CheckStart(bool inBattle)
     {
         if (!_isSystemUnlock)
         {
@@ -405,15 +411,30 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         return HasFightWithOpponentTeam(_curOpponentTeam) ? StartBattleResult.AlreadyFighted : StartBattleResult.Success;
     }
 
-    /// <summary>Locks <paramref name="battle"/> and sends the start; the lock is freed when nothing went out, as no answer would free it.</summary>
-    protected static void BeginBattle(ModeBattle battle, Func<bool> sendStart)
+    /// <summary>The first check that refuses a start, or <see cref="StartBattleResult.Success"/>; without effect.</summary>
+    public StartBattleResult CanStartBattle() => CheckStart(IsStartLocked);
+
+    /// <summary>
+    /// The start checks; on success the mode's battle is locked and the start sent. The lock is freed when nothing
+    /// went out, as no answer would free it.
+    /// </summary>
+    public StartBattleResult StartBattle()
     {
-        battle.Begin();
-        if (!sendStart())
+        var result = CanStartBattle();
+        if (result == StartBattleResult.Success && CurrentBattle is { } battle)
         {
-            battle.IsInBattle = false;
+            battle.Begin();
+            if (!ReqStart())
+            {
+                battle.IsInBattle = false;
+            }
         }
+
+        return result;
     }
+
+    /// <summary>Sends the mode's start with the chosen team class and the chosen own team; false when it did not go out.</summary>
+    public abstract bool ReqStart();
 
     public GiveUpResult CanGiveUp()
         => !_isSystemUnlock ? GiveUpResult.SystemLocked : !_hasOpponent ? GiveUpResult.NoOpponent : GiveUpResult.Success;

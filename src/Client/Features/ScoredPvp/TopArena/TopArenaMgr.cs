@@ -76,6 +76,8 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
     /// <summary>The mode's battle from its start request to the player leaving it.</summary>
     internal ModeBattle ModeBattle => _modeBattle;
 
+    protected override ModeBattle CurrentBattle => _modeBattle;
+
     private TopArenaSetting? Setting => Services.FindConfig()?.TopArenaSetting?.GetConfigById(1);
 
     /// <summary>Settings row 1.</summary>
@@ -180,21 +182,7 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
         return GetCharacterCountByCharacterRarity(characterList, cls) < GetMaxCharacterCountByCharacterRarity(cls);
     }
 
-    /// <summary>The first check that refuses a start, or <see cref="StartBattleResult.Success"/>.</summary>
-    public StartBattleResult CanStartBattle() => CheckStart(_modeBattle.IsLocked);
-
-    public StartBattleResult StartBattle()
-    {
-        var result = CanStartBattle();
-        if (result == StartBattleResult.Success)
-        {
-            BeginBattle(_modeBattle, ReqStartTopArena);
-        }
-
-        return result;
-    }
-
-    public bool ReqStartTopArena()
+    public override bool ReqStart()
     {
         var request = new ReqStartTopArenaBattleMessage { Type = (int)CurOpponentTeam };
         request.GetCharacterIds().AddRange(SelfCharacterList);

@@ -29,23 +29,10 @@ public partial class WarriorsMgr
 
     public override void ReqOpponent() => Send(new ReqPeerlessOpponentMessage { Grade = 0 });
 
-    /// <summary>The first failing start check, or <see cref="StartBattleResult.Success"/>; without effect.</summary>
-    public StartBattleResult CanStartBattle() => CheckStart(_modeBattle?.IsLocked ?? _battle?.IsBattleLocked ?? false);
+    /// <summary>The mode's battle lock, or before the battle is made the battle manager's.</summary>
+    protected override bool IsStartLocked => _modeBattle?.IsLocked ?? _battle?.IsBattleLocked ?? false;
 
-    /// <summary>The start checks; on success the battle is requested.</summary>
-    public StartBattleResult StartBattle()
-    {
-        var result = CanStartBattle();
-        if (result == StartBattleResult.Success && _modeBattle is not null)
-        {
-            BeginBattle(_modeBattle, ReqStartWarriors);
-        }
-
-        return result;
-    }
-
-    /// <summary>Sends the start with the chosen team class and the chosen own team; false when it did not go out.</summary>
-    public bool ReqStartWarriors()
+    public override bool ReqStart()
     {
         var request = new ReqStartPeerlessBattleMessage { Type = (int)CurOpponentTeam };
         request.GetCharacterIds().AddRange(SelfCharacterList);

@@ -228,6 +228,8 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
     /// <summary>The mode's battle from its start request to the player leaving it; null before <see cref="Init"/>.</summary>
     internal ModeBattle? ModeBattle => _modeBattle;
 
+    protected override ModeBattle? CurrentBattle => _modeBattle;
+
     /// <summary>The format text of the slot's countdown label, or null in <see cref="TimeSlot.None"/>.</summary>
     public string? TimeString() => _currentSeason switch
     {

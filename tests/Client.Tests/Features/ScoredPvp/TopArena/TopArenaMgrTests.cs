@@ -61,6 +61,7 @@ public sealed class TopArenaMgrTests : IDisposable
     private readonly BattleMgr _battle = new(null, null, null);
     private readonly TopArenaMgr _arena;
     private readonly List<Message> _sent = new();
+    private bool _sendGoesOut = true;
 
     public TopArenaMgrTests()
     {
@@ -68,7 +69,7 @@ public sealed class TopArenaMgrTests : IDisposable
         _arena = new TopArenaMgr(_world.Modes(m =>
         {
             _sent.Add(m);
-            return true;
+            return _sendGoesOut;
         }, _battle));
         _world.BaseInfo(level: 30);
         _world.Roster(Enumerable.Range(1, 10).Select(static id => PlayerWorld.Info(id, 1, 1)).ToArray());
@@ -211,6 +212,22 @@ public sealed class TopArenaMgrTests : IDisposable
     {
         change();
         return _arena.CanStartBattle();
+    }
+
+    [Fact]
+    public void A_start_the_network_dropped_frees_the_battle_lock_at_once()
+    {
+        State(1000, 2);
+        Opponent(1000, (1, 0), (2, 0), (3, 0));
+        _arena.SelfCharacterList = [8, 1, 2];
+        _arena.SelectOpponentTeam(CharacterRarity.SuperCaptain);
+        _sendGoesOut = false;
+
+        Assert.Equal(StartBattleResult.Success, _arena.StartBattle());
+        Assert.IsType<ReqStartTopArenaBattleMessage>(_sent[^1]);
+        Assert.False(_arena.IsInBattle);
+        Assert.False(_battle.IsBattleLocked);
+        Assert.Equal(StartBattleResult.Success, _arena.CanStartBattle());
     }
 
     [Fact]
