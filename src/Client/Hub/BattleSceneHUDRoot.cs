@@ -6,9 +6,9 @@ namespace Client.Hub;
 /// deactivated and reused first. The plates live as long as the root.
 /// </summary>
 [TemplateComponent]
-public sealed class BattleSceneHUDRoot : SceneSingleton<BattleSceneHUDRoot>, ITemplateFields, IPlayerTittleRoot
+public sealed partial class BattleSceneHUDRoot : SceneSingleton<BattleSceneHUDRoot>, IPlayerTittleRoot
 {
-    public string playerTittlePrefab = string.Empty;
+    [TemplateValue] public string playerTittlePrefab = string.Empty;
 
     private List<Node> _playerTittleList = new();
     private Node? _cachedGo;
@@ -18,8 +18,6 @@ public sealed class BattleSceneHUDRoot : SceneSingleton<BattleSceneHUDRoot>, ITe
 
     /// <summary>The plates free for the next get.</summary>
     public int FreeCount => _playerTittleList.Count;
-
-    public void ReadFields(TemplateFields fields) => playerTittlePrefab = fields.GetString(nameof(playerTittlePrefab), playerTittlePrefab);
 
     public Node? GetPlayerTittle() => TittlePool.Take(_playerTittleList, playerTittlePrefab, _cachedGo ?? Node, Create);
 

@@ -6,7 +6,7 @@ namespace Client.Hub;
 /// plate go back to the root it came from.
 /// </summary>
 [TemplateComponent]
-public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplateFields
+public sealed partial class PlayerBinder : Component, IActorNamePlate
 {
     public enum BinderType
     {
@@ -17,7 +17,7 @@ public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplate
     public Vector3 tittleOffset = new(0f, 2f, 0f);
 
     /// <summary>The character the actor shows.</summary>
-    public int characterId;
+    [TemplateValue] public int characterId;
 
     private Node? _tittle;
     private IPlayerTittleRoot? _root;
@@ -31,9 +31,8 @@ public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplate
 
     public HeadPanel? HeadPanel => _headPanel;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        characterId = fields.GetInt(nameof(characterId), characterId);
         var offset = fields.GetVector2(nameof(tittleOffset), new Vector2(tittleOffset.X, tittleOffset.Y));
         tittleOffset = new Vector3(offset, 0f);
     }

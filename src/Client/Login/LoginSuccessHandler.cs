@@ -2,18 +2,17 @@ namespace Client.Login;
 
 /// <summary>Runs a scene-set action on every game start; <see cref="LoadMainScene"/> starts the level named by <see cref="main"/>.</summary>
 [TemplateComponent]
-public sealed partial class LoginSuccessHandler : Component, Engine.Assets.ITemplateFields
+public sealed partial class LoginSuccessHandler : Component
 {
-    public string main = "Main";
+    [TemplateValue] public string main = "Main";
 
     private UmbraNetWork? _network;
 
     /// <summary>The action run on game start.</summary>
     public List<UiEventDelegate> onLoginScuccessCallBack { get; private set; } = new();
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        main = fields.GetString(nameof(main), main);
         onLoginScuccessCallBack.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(onLoginScuccessCallBack)));
         UiEventDelegate.Own(onLoginScuccessCallBack, this);
     }

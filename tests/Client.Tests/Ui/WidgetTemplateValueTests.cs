@@ -6,7 +6,7 @@ using Engine.Scene;
 
 namespace Client.Tests.Ui;
 
-/// <summary>The effect, swipe and stick components take their settings from their template, keeping their own values for the ones it leaves out.</summary>
+/// <summary>The effect, swipe, stick, wrap list and name plate components take their settings from their template, keeping their own values for the ones it leaves out.</summary>
 public sealed class WidgetTemplateValueTests
 {
     [Fact]
@@ -40,6 +40,31 @@ public sealed class WidgetTemplateValueTests
         var stick = new Node("stick").AddComponent<TouchJoystick>();
         stick.ReadFields(Fields(json));
         Assert.Equal(radius, stick.radius);
+    }
+
+    [Theory]
+    // the defaults: rows of 100, culled, no bounds set (−1), ten rows
+    [InlineData("{}", 100, true, -1, -1, 10)]
+    [InlineData("""{"itemSize": 50, "cullContent": false, "minIndex": 0, "maxIndex": 30, "maxItemCount": 4}""", 50, false, 0, 30, 4)]
+    // read, then kept consistent: no bound below −2, the upper one raised to the lower
+    [InlineData("""{"minIndex": -7, "maxIndex": -9}""", 100, true, -2, -2, 10)]
+    [InlineData("""{"minIndex": 5, "maxIndex": 2}""", 100, true, 5, 5, 10)]
+    public void A_wrap_list_reads_its_row_size_culling_bounds_and_rows_then_keeps_its_bounds_consistent(string json, int size, bool cull, int min, int max, int rows)
+    {
+        using var engine = new TestEngine();
+        var wrap = new Node("wrap").AddComponent<UIWrapContent>();
+        wrap.ReadFields(Fields(json));
+        Assert.Equal((size, cull, min, max, rows), (wrap.itemSize, wrap.cullContent, wrap.minIndex, wrap.maxIndex, wrap.maxItemCount));
+    }
+
+    [Fact]
+    public void A_name_plate_binder_reads_its_character_and_its_offset_on_the_plane()
+    {
+        using var engine = new TestEngine();
+        var binder = new Node("binder").AddComponent<Client.Hub.PlayerBinder>();
+        binder.ReadFields(Fields("""{"characterId": 1203, "tittleOffset": [1.5, 3]}"""));
+        Assert.Equal(1203, binder.characterId);
+        Assert.Equal(new System.Numerics.Vector3(1.5f, 3f, 0f), binder.tittleOffset);
     }
 
     private static TemplateFields Fields(string json) => new(System.Text.Json.JsonDocument.Parse(json).RootElement.Clone());

@@ -5,12 +5,12 @@ namespace Client.Features.Missions;
 /// showing the level's state at the current difficulty.
 /// </summary>
 [TemplateComponent]
-public sealed partial class LevelItemInfo : Component, Engine.Assets.ITemplateFields
+public sealed partial class LevelItemInfo : Component
 {
     public const string SELECT_LEVEL_CALLBACK = "OnSelectLevel";
 
     public LevelItemType type = LevelItemType.Normal;
-    public int portraitResourceId;
+    [TemplateValue] public int portraitResourceId;
 
     /// <summary>The places of the path dots; the children whose names start with "Point" unless the template lists them.</summary>
     public List<Node> pointList = new();
@@ -89,11 +89,7 @@ public sealed partial class LevelItemInfo : Component, Engine.Assets.ITemplateFi
     /// <summary>Automatic play clicks the spot.</summary>
     public void AutoGame() => OnClick();
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        type = (LevelItemType)fields.GetInt(nameof(type), (int)type);
-        portraitResourceId = fields.GetInt(nameof(portraitResourceId), portraitResourceId);
-    }
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => type = (LevelItemType)fields.GetInt(nameof(type), (int)type);
 
     protected override void Awake()
     {

@@ -2,17 +2,15 @@ namespace Client.Features.Missions;
 
 /// <summary>A hub object shown only until the normal story progress reaches <see cref="levelId"/>, checked at each level start.</summary>
 [TemplateComponent]
-public sealed partial class UnCompleteLevel : Component, Engine.Assets.ITemplateFields
+public sealed partial class UnCompleteLevel : Component
 {
-    public int levelId;
+    [TemplateValue] public int levelId;
 
     private LevelManager? _levels;
     private Callback? _onLevelStart;
 
     /// <summary>The story manager read; the game manager's unless set.</summary>
     public MissionMgr? Manager { get; set; }
-
-    public void ReadFields(Engine.Assets.TemplateFields fields) => levelId = fields.GetInt(nameof(levelId), levelId);
 
     public void OnLevelStart()
     {

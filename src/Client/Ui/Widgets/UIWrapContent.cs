@@ -8,16 +8,16 @@ namespace Client.Ui.Widgets;
 /// hold the rows in range, and the list gives its scroll view the bounds of the whole content.
 /// </summary>
 [TemplateComponent]
-public class UIWrapContent : Component, IUiContentBounds, Engine.Assets.ITemplateFields
+public partial class UIWrapContent : Component, IUiContentBounds
 {
     /// <summary>When both index bounds hold it, the list has none.</summary>
     public const int UNLIMITED_INDEX = -2;
 
-    public int itemSize = 100;
-    public bool cullContent = true;
-    public int minIndex = -1;
-    public int maxIndex = -1;
-    public int maxItemCount = 10;
+    [TemplateValue] public int itemSize = 100;
+    [TemplateValue] public bool cullContent = true;
+    [TemplateValue] public int minIndex = -1;
+    [TemplateValue] public int maxIndex = -1;
+    [TemplateValue] public int maxItemCount = 10;
 
     /// <summary>Fills a row: the row's object, its place in the active rows and the real index it now shows.</summary>
     public OnInitializeItem? onInitializeItem;
@@ -107,15 +107,7 @@ public class UIWrapContent : Component, IUiContentBounds, Engine.Assets.ITemplat
         }
     }
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        itemSize = fields.GetInt(nameof(itemSize), itemSize);
-        cullContent = fields.GetBool(nameof(cullContent), cullContent);
-        minIndex = fields.GetInt(nameof(minIndex), minIndex);
-        maxIndex = fields.GetInt(nameof(maxIndex), maxIndex);
-        maxItemCount = fields.GetInt(nameof(maxItemCount), maxItemCount);
-        Validate();
-    }
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => Validate();
 
     /// <summary>Keeps the settings consistent: no bound below −2, the upper bound not below the lower.</summary>
     public void Validate()
