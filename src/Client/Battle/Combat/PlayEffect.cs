@@ -5,15 +5,15 @@ namespace Client.Battle.Combat;
 /// enabled; from the shared effect pool, or from the actor resources. A UI effect it plays reports its despawn.
 /// </summary>
 [TemplateComponent]
-public sealed partial class PlayEffect : Component, ITemplateFields
+public sealed partial class PlayEffect : Component
 {
-    public string effect = string.Empty;
-    public bool isFollowParent;
-    public bool isKeepScale = true;
-    public bool autoSpawn;
-    public bool isUIEffect = true;
+    [TemplateValue] public string effect = string.Empty;
+    [TemplateValue] public bool isFollowParent;
+    [TemplateValue] public bool isKeepScale = true;
+    [TemplateValue] public bool autoSpawn;
+    [TemplateValue] public bool isUIEffect = true;
     public List<UiEventDelegate> onDespawn = new();
-    public float delay;
+    [TemplateValue] public float delay;
 
     private Callback? _onDespawnCallBack;
     private Transform? _cachedTransform;
@@ -78,16 +78,6 @@ public sealed partial class PlayEffect : Component, ITemplateFields
         var callback = _onDespawnCallBack;
         _onDespawnCallBack = null;
         callback?.Invoke();
-    }
-
-    public void ReadFields(TemplateFields fields)
-    {
-        effect = fields.GetString(nameof(effect), effect);
-        isFollowParent = fields.GetBool(nameof(isFollowParent), isFollowParent);
-        isKeepScale = fields.GetBool(nameof(isKeepScale), isKeepScale);
-        autoSpawn = fields.GetBool(nameof(autoSpawn), autoSpawn);
-        isUIEffect = fields.GetBool(nameof(isUIEffect), isUIEffect);
-        delay = fields.GetFloat(nameof(delay), delay);
     }
 
     protected override void Awake() => _cachedTransform = Transform;

@@ -7,16 +7,16 @@ namespace Client.Battle.Flow;
 /// result templates of its outcome.
 /// </summary>
 [TemplateComponent]
-public sealed partial class LevelFinishHandler : Component, ITemplateFields
+public sealed partial class LevelFinishHandler : Component
 {
-    public List<string> levelFinishWinPreloadList = new();
-    public List<string> levelFinishLosePreloadList = new();
-    public float timeScale = 1f;
-    public float timeScaleLerpTime = 0.1f;
-    public float timeScaleDelay = 0.5f;
-    public bool enterLerp;
-    public bool exitLerp;
-    public string defaultLevelFinishEffect = string.Empty;
+    [TemplateValue] public List<string> levelFinishWinPreloadList = new();
+    [TemplateValue] public List<string> levelFinishLosePreloadList = new();
+    [TemplateValue] public float timeScale = 1f;
+    [TemplateValue] public float timeScaleLerpTime = 0.1f;
+    [TemplateValue] public float timeScaleDelay = 0.5f;
+    [TemplateValue] public bool enterLerp;
+    [TemplateValue] public bool exitLerp;
+    [TemplateValue] public string defaultLevelFinishEffect = string.Empty;
 
     private LevelFinishManager? _finish;
     private LevelManager? _level;
@@ -24,16 +24,8 @@ public sealed partial class LevelFinishHandler : Component, ITemplateFields
     /// <summary>The scripted steps run instead of the delayed finish.</summary>
     public List<UiEventDelegate> levelPreFinishEvent { get; private set; } = new();
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        levelFinishWinPreloadList = fields.GetStrings(nameof(levelFinishWinPreloadList));
-        levelFinishLosePreloadList = fields.GetStrings(nameof(levelFinishLosePreloadList));
-        timeScale = fields.GetFloat(nameof(timeScale), timeScale);
-        timeScaleLerpTime = fields.GetFloat(nameof(timeScaleLerpTime), timeScaleLerpTime);
-        timeScaleDelay = fields.GetFloat(nameof(timeScaleDelay), timeScaleDelay);
-        enterLerp = fields.GetBool(nameof(enterLerp), enterLerp);
-        exitLerp = fields.GetBool(nameof(exitLerp), exitLerp);
-        defaultLevelFinishEffect = fields.GetString(nameof(defaultLevelFinishEffect), defaultLevelFinishEffect);
         levelPreFinishEvent.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(levelPreFinishEvent)));
         UiEventDelegate.Own(levelPreFinishEvent, this);
     }

@@ -16,12 +16,12 @@ public sealed partial class JoyStickButton : Component, IUiPointerHandler
     [Bound] public UiSprite? leftButton;
     [Bound] public UiSprite? rightButton;
 
-    public float minPressDelay = 0.07f;
-    public float maxDoubleClickTime = 0.5f;
-    public float extraExtendPct = 1.0f;
-    public float minTapRunDelay = 0.07f;
-    public float maxTapTime = 0.15f;
-    public UiColor pressedColor = new(1f, 0.85f, 0.3f, 1f);
+    [TemplateValue] public float minPressDelay = 0.07f;
+    [TemplateValue] public float maxDoubleClickTime = 0.5f;
+    [TemplateValue] public float extraExtendPct = 1.0f;
+    [TemplateValue] public float minTapRunDelay = 0.07f;
+    [TemplateValue] public float maxTapTime = 0.15f;
+    [TemplateValue] public UiColor pressedColor = new(1f, 0.85f, 0.3f, 1f);
 
     private UiWidget? _widget;
     private float _localCenter;
@@ -162,16 +162,6 @@ public sealed partial class JoyStickButton : Component, IUiPointerHandler
         {
             Release(now, TouchLocalX());
         }
-    }
-
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
-    {
-        minPressDelay = fields.GetFloat(nameof(minPressDelay), minPressDelay);
-        maxDoubleClickTime = fields.GetFloat(nameof(maxDoubleClickTime), maxDoubleClickTime);
-        extraExtendPct = fields.GetFloat(nameof(extraExtendPct), extraExtendPct);
-        minTapRunDelay = fields.GetFloat(nameof(minTapRunDelay), minTapRunDelay);
-        maxTapTime = fields.GetFloat(nameof(maxTapTime), maxTapTime);
-        pressedColor = UiTemplateRefs.ReadColor(fields, nameof(pressedColor), pressedColor);
     }
 
     protected override void Awake()

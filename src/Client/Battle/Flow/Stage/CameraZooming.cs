@@ -6,18 +6,18 @@ namespace Client.Battle.Flow.Stage;
 /// another move), the bound <see cref="onFinished"/> callbacks run.
 /// </summary>
 [TemplateComponent]
-public sealed partial class CameraZooming : Component, ITemplateFields
+public sealed partial class CameraZooming : Component
 {
     /// <summary>Distance added to the camera's z.</summary>
-    public float delta = 1f;
+    [TemplateValue] public float delta = 1f;
 
     /// <summary>Give the follow its target back at the end.</summary>
-    public bool isRestoreTarget;
+    [TemplateValue] public bool isRestoreTarget;
 
-    public int curveId;
+    [TemplateValue] public int curveId;
 
     /// <summary>Seconds the zoom takes.</summary>
-    public float duration = 1f;
+    [TemplateValue] public float duration = 1f;
 
     public List<UiEventDelegate> onFinished = new();
 
@@ -27,12 +27,8 @@ public sealed partial class CameraZooming : Component, ITemplateFields
     /// <summary>Whether a zoom this component started is still waiting for its end.</summary>
     public bool IsZooming => _camera is not null;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        delta = fields.GetFloat(nameof(delta), delta);
-        isRestoreTarget = fields.GetBool(nameof(isRestoreTarget), isRestoreTarget);
-        curveId = fields.GetInt(nameof(curveId), curveId);
-        duration = fields.GetFloat(nameof(duration), duration);
         onFinished.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(onFinished)));
         UiEventDelegate.Own(onFinished, this);
     }

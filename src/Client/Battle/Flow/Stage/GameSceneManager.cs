@@ -12,16 +12,16 @@ namespace Client.Battle.Flow.Stage;
 /// or <see cref="CancelCameraMoving"/> cut it short). It also shakes the camera and answers the next scene node.
 /// </summary>
 [TemplateComponent]
-public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFields
+public sealed partial class GameSceneManager : Singleton<GameSceneManager>
 {
     public const float TICK_INTERVAL = 1f;
     public const float MAX_SCENE_BOUND = 10000f;
 
-    public float maxY = 30f;
-    public float minY = -10f;
-    public float initialY = 6f;
-    public int boundChangePanningCurve;
-    public float boundChangePanningDuration = 0.5f;
+    [TemplateValue] public float maxY = 30f;
+    [TemplateValue] public float minY = -10f;
+    [TemplateValue] public float initialY = 6f;
+    [TemplateValue] public int boundChangePanningCurve;
+    [TemplateValue] public float boundChangePanningDuration = 0.5f;
     public CameraRoomConfg[] _cameraRoomConfigList = [];
     public Ease[] _cameraZoomCurves = [];
     public Ease[] _cameraPanCurves = [];
@@ -86,13 +86,8 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFie
     /// <summary>The level's node points, when its scene has registered them.</summary>
     public SceneNodeConfig? NodeConfig => _sceneNodeConfig;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        maxY = fields.GetFloat(nameof(maxY), maxY);
-        minY = fields.GetFloat(nameof(minY), minY);
-        initialY = fields.GetFloat(nameof(initialY), initialY);
-        boundChangePanningCurve = fields.GetInt(nameof(boundChangePanningCurve), boundChangePanningCurve);
-        boundChangePanningDuration = fields.GetFloat(nameof(boundChangePanningDuration), boundChangePanningDuration);
         if (fields.Has(nameof(_cameraPanCurves)))
         {
             _cameraPanCurves = ReadCurves(fields, nameof(_cameraPanCurves));

@@ -8,7 +8,7 @@ namespace Client.Battle.Flow.Stage;
 /// objects made from the "VoicePlaylist_"/"GuideVoicePlaylist_" templates.
 /// </summary>
 [TemplateComponent]
-public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>, ITemplateFields
+public sealed partial class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
 {
     public const string VOICE_PLAYLIST_PREFIX = "VoicePlaylist_";
     public const string GUIDE_VOICE_PLAYLIST_PREFIX = "GuideVoicePlaylist_";
@@ -18,13 +18,13 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>, ITem
     public const string GUIDE_VOICE_PLAYLIST = "Guide voice playlist";
     public const string DEFAULT_BUS = "Default";
 
-    public string levelFinishMusic = string.Empty;
+    [TemplateValue] public string levelFinishMusic = string.Empty;
     public List<MusicConfig> musicConfigList = new();
-    public float levelLoadFadeTime = 0.8f;
-    public float backgroundMusicFadeTime = 0.5f;
-    public float minBackgroundMusicVolume = 0.2f;
-    public float battleFxFadeTime = 0.3f;
-    public float minBattleFxVolume = 0.2f;
+    [TemplateValue] public float levelLoadFadeTime = 0.8f;
+    [TemplateValue] public float backgroundMusicFadeTime = 0.5f;
+    [TemplateValue] public float minBackgroundMusicVolume = 0.2f;
+    [TemplateValue] public float battleFxFadeTime = 0.3f;
+    [TemplateValue] public float minBattleFxVolume = 0.2f;
 
     private readonly List<Node> _voicePlaylists = new();
     private Node? _curVoicePlaylist;
@@ -69,14 +69,8 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>, ITem
 
     public Node? CurVoicePlaylist => _curVoicePlaylist;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        levelFinishMusic = fields.GetString(nameof(levelFinishMusic), levelFinishMusic);
-        levelLoadFadeTime = fields.GetFloat(nameof(levelLoadFadeTime), levelLoadFadeTime);
-        backgroundMusicFadeTime = fields.GetFloat(nameof(backgroundMusicFadeTime), backgroundMusicFadeTime);
-        minBackgroundMusicVolume = fields.GetFloat(nameof(minBackgroundMusicVolume), minBackgroundMusicVolume);
-        battleFxFadeTime = fields.GetFloat(nameof(battleFxFadeTime), battleFxFadeTime);
-        minBattleFxVolume = fields.GetFloat(nameof(minBattleFxVolume), minBattleFxVolume);
         if (fields.Has(nameof(musicConfigList)))
         {
             musicConfigList = fields.GetRecords(nameof(musicConfigList))
