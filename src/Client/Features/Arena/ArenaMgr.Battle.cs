@@ -31,12 +31,12 @@ public partial class ArenaMgr
     /// <summary>The first check that refuses an attack, or <see cref="ArenaFailType.None"/>.</summary>
     public ArenaFailType CheckCanStartBattle(bool checkInBattle)
     {
-        if (!_isOpened)
+        if (!IsOpened)
         {
             return ArenaFailType.SystemLocked;
         }
 
-        if (checkInBattle && _modeBattle.IsLocked)
+        if (checkInBattle && ModeBattle.IsLocked)
         {
             return ArenaFailType.InBattle;
         }
@@ -58,10 +58,10 @@ public partial class ArenaMgr
         if (left < 1 || whole is null)
         {
             IsOpponentRankChanged = false;
-            if (!_isRequestingOpponent && _isOpened)
+            if (!_isRequestingOpponent && IsOpened)
             {
                 _isRequestingOpponent = true;
-                _services.Send(new ReqChangeArenaOpponentMessage());
+                Services.Send(new ReqChangeArenaOpponentMessage());
             }
 
             return;
@@ -160,13 +160,13 @@ public partial class ArenaMgr
             return ArenaFailType.InvalidFightList;
         }
 
-        _modeBattle.Begin();
+        ModeBattle.Begin();
         _battleStartRank = _selfArenaInfo.Rank;
         var request = new ReqStartArenaMessage { EnemyPlayerId = _selectedOpponent!.PlayerId, EnemyPlayerRank = _selectedOpponent.Rank };
         request.GetCharacterIds().AddRange(_selfCharacterList);
 
         // a request the network dropped would hold the battle lock: free it now
-        if (!_services.Send(request))
+        if (!Services.Send(request))
         {
             IsInBattle = false;
         }
@@ -198,7 +198,7 @@ public partial class ArenaMgr
                 IsOpponentRankChanged = true;
             }
 
-            _services.FindErrors()?.SendErrorEvent(SystemType.Arena, 0, message.Result);
+            Services.FindErrors()?.SendErrorEvent(SystemType.Arena, 0, message.Result);
             return;
         }
 
@@ -209,10 +209,10 @@ public partial class ArenaMgr
             return;
         }
 
-        _modeBattle.Start(BattleSystemType.Arena, setting.UseLevel, _selfCharacterList, setting.TimeLimit);
+        ModeBattle.Start(BattleSystemType.Arena, setting.UseLevel, _selfCharacterList, setting.TimeLimit);
     }
 
-    private void ResArenaEnd(ResEndArenaMessage message) => _modeBattle.Confirm(message.Result == 0);
+    private void ResArenaEnd(ResEndArenaMessage message) => ModeBattle.Confirm(message.Result == 0);
 
     private void ResUpdateEnemyArenaInfo(ResUpdateEnemyArenaInfoMessage message)
     {

@@ -48,12 +48,12 @@ public partial class ArenaMgr
             UpdateCanStartBattle();
         }
 
-        _fightTime = _services.SystemTime() + info.CdTime;
+        _fightTime = Services.SystemTime() + info.CdTime;
         FightCD = info.CdTime;
         TotalWinTimes = info.TotalWinCount;
-        if (_player?.PlayerInfo is { } player)
+        if (Player?.PlayerInfo is { } player)
         {
-            _arenaCacheInfo = _arenaInfoDict.Entry(player.PlayerId);
+            _arenaCacheInfo = Cache.Entry(player.PlayerId);
         }
 
         OnArenaInfoChangedEvent?.Invoke(ArenaInfoType.Base);
@@ -71,7 +71,7 @@ public partial class ArenaMgr
         }
 
         // no stored line-up: the first three unlocked characters of the roster
-        FightingCharacterList = LineUps.FirstUnlocked(_player, MAX_CHARACTER_COUNT);
+        FightingCharacterList = LineUps.FirstUnlocked(Player, MAX_CHARACTER_COUNT);
     }
 
     private void ResArenaDefendinfos(ResArenaDefendInfoMessage message)
@@ -79,7 +79,7 @@ public partial class ArenaMgr
         _arenaDefendInfos.Clear();
         _arenaDefendInfos.AddRange(message.GetArenaDefendInfo());
         SortDefends();
-        _defendUpdateSeconds = _services.UnscaledTime();
+        _defendUpdateSeconds = Services.UnscaledTime();
         var seen = _arenaCacheInfo?.defendInfo;
         if (seen is not null && seen.SequenceEqual(_arenaDefendInfos.Select(static d => d.DefendId)))
         {
@@ -109,7 +109,7 @@ public partial class ArenaMgr
 
     private void UpdateDefendRecordTime()
     {
-        var now = _services.UnscaledTime();
+        var now = Services.UnscaledTime();
         if (_arenaDefendInfos.Count == 0 || now - _defendUpdateSeconds < 60f)
         {
             return;
@@ -126,7 +126,7 @@ public partial class ArenaMgr
 
     private void ResArenaSettlementTime(ResArenaCountdownMessage message)
     {
-        _arenaSettleTime = _services.SystemTime() + message.Countdown;
+        _arenaSettleTime = Services.SystemTime() + message.Countdown;
         ArenaSettleCD = message.Countdown;
     }
 
@@ -177,7 +177,7 @@ public partial class ArenaMgr
     {
         if (_totalWinTimes >= (Setting?.AwardCondition ?? int.MaxValue))
         {
-            _services.Send(new ReqTotalWinRewardMessage());
+            Services.Send(new ReqTotalWinRewardMessage());
         }
     }
 }

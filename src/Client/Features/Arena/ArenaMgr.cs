@@ -11,7 +11,7 @@ namespace Client.Features.Arena;
 /// 18, the win-count reward 206207/206113), the line-up with its power (206208/206209) and the per-player cache
 /// "Cache/ArenaCache".
 /// </summary>
-public partial class ArenaMgr : GameSystem
+public partial class ArenaMgr : LineUpModeMgr<ArenaMgr.ArenaCacheInfo>
 {
     /// <summary>Opponents shown at once.</summary>
     public const int OPPONENT_LIST_COUNT = 3;
@@ -22,12 +22,7 @@ public partial class ArenaMgr : GameSystem
     /// <summary>The full extra-attack price factor in parts per ten thousand.</summary>
     public const int FullPrice = 10000;
 
-    private readonly ModeServices _services;
-    private readonly Protocol? _protocol;
-    private readonly EventSubscriptions _subscriptions;
     private readonly BattleMgr? _battle;
-    private readonly ModeBattle _modeBattle;
-    private readonly MainPlayer? _player;
 
     private ArenaInfo _selfArenaInfo = new();
     private List<ArenaRankingBean>? _arenaRanks;
@@ -43,9 +38,7 @@ public partial class ArenaMgr : GameSystem
     private int _leftOpponetCount;
     private bool _isRequestingOpponent;
     private bool _isOpponentRankChanged;
-    private readonly PlayerCache<ArenaCacheInfo> _arenaInfoDict = new(Global.ARENA_CACHE);
     private ArenaCacheInfo? _arenaCacheInfo;
-    private bool _isOpened;
     private int _totalWinTimes;
     private bool _isInArena;
     private bool _canStartBattle;
@@ -60,7 +53,6 @@ public partial class ArenaMgr : GameSystem
     private float _arenaSettleCd;
     private int _addTimesDiscount = FullPrice;
     private readonly CampMgr? _camps;
-    private TimerEvent? _timerEvent;
 
     public ArenaMgr()
         : this(ModeServices.Live)
@@ -69,18 +61,14 @@ public partial class ArenaMgr : GameSystem
 
     /// <summary>A manager over its own collaborators (tests); the protocol, battle, player, network and campaigns are read here once.</summary>
     internal ArenaMgr(ModeServices services)
+        : base(services, typeof(ReqStartArenaMessage), "Arena", Global.ARENA_CACHE)
     {
-        _services = services;
         _camps = services.Manager<CampMgr>();
-        _protocol = services.FindProtocol();
         _battle = services.FindBattle();
-        _player = services.FindPlayer();
-        _modeBattle = new ModeBattle(_battle, services.FindNetwork(), typeof(ReqStartArenaMessage), "Arena");
-        _modeBattle.OnFinished += success => OnArenaFinishedEvent?.Invoke(success);
-        _modeBattle.OnBattleEnded += () => _opponentChangedState = OpponentChangedState.None;
-        _subscriptions = CreateSubscriptions();
-        _subscriptions.Set(true);
-        _timerEvent = _services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        ModeBattle.OnFinished += success => OnArenaFinishedEvent?.Invoke(success);
+        ModeBattle.OnBattleEnded += () => _opponentChangedState = OpponentChangedState.None;
+        Follow(CreateSubscriptions());
+        StartTick(Tick);
     }
 
     /// <summary>What <see cref="OnArenaInfoChangedEvent"/> reports.</summary>
@@ -168,18 +156,17 @@ public partial class ArenaMgr : GameSystem
 
     public IReadOnlyList<ItemInfo> FixedReward => _fixedReward;
 
-    public bool IsArenaOpen => _isOpened;
+    public bool IsArenaOpen => IsOpened;
+
+    protected override int? OpenLevel => Setting?.Level;
 
     public bool IsInArena => _isInArena;
 
     public bool IsInBattle
     {
-        get => _modeBattle.IsInBattle;
-        private set => _modeBattle.IsInBattle = value;
+        get => ModeBattle.IsInBattle;
+        private set => ModeBattle.IsInBattle = value;
     }
-
-    /// <summary>The mode's battle from its start request to the player leaving it.</summary>
-    internal ModeBattle ModeBattle => _modeBattle;
 
     public bool IsInCD
     {
@@ -297,7 +284,7 @@ public partial class ArenaMgr : GameSystem
     /// <summary>The Soul price of the next extra attack: the purchase's price at the discount, rounded half away from zero; the last price past the list, undiscounted.</summary>
     public int AddTimesCost => GetAddTimesCost(ArenaSetting?.AddTimesCost ?? [], _selfArenaInfo.BuyTime, _addTimesDiscount);
 
-    private ArenaSetting? Setting => _services.FindConfig()?.ArenaSetting?.GetConfigById(1);
+    private ArenaSetting? Setting => Services.FindConfig()?.ArenaSetting?.GetConfigById(1);
 
     /// <summary>The price of purchase <paramref name="bought"/> (0 = the first) at <paramref name="discount"/> parts per ten thousand.</summary>
     public static int GetAddTimesCost(int[] prices, int bought, int discount)
@@ -355,17 +342,17 @@ public partial class ArenaMgr : GameSystem
     public override void Init()
     {
         InitFixedReward();
-        _arenaInfoDict.Load();
+        base.Init();
     }
 
     public override void OnLogin(bool isInit)
     {
         _isRequestingOpponent = false;
-        if (!isInit)
-        {
-            return;
-        }
+        base.OnLogin(isInit);
+    }
 
+    protected override void OnNewLogin()
+    {
         _arenaDefendInfos.Clear();
         _hasNewDefendInfo = false;
         _defendUpdateSeconds = 0f;
@@ -377,40 +364,12 @@ public partial class ArenaMgr : GameSystem
         _leftOpponetCount = 0;
         _isOpponentRankChanged = false;
         _addTimesDiscount = FullPrice;
-        _isOpened = false;
-    }
-
-    public override void OnStart(bool isInit)
-    {
-        if (!isInit)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        OpenCheck();
-    }
-
-    public override void Save()
-    {
-        if (_isOpened)
-        {
-            _arenaInfoDict.Save();
-        }
-    }
-
-    public override void Destroy()
-    {
-        _timerEvent?.Cancel();
-        _timerEvent = null;
-        _modeBattle.Destroy();
-        _subscriptions.Set(false);
     }
 
     /// <summary>The arena panel opened: a new opponent list when none is left to show, then the win-count reward check.</summary>
     public void EnterArena()
     {
-        if (!_isOpened)
+        if (!IsOpened)
         {
             DebugLog.Warning("ArenaSystem Is Locked!");
             return;
@@ -444,24 +403,24 @@ public partial class ArenaMgr : GameSystem
     /// <summary>Buys one attack when the Soul covers its price; false (nothing sent) when it does not.</summary>
     public bool AddArenaFightCount()
     {
-        if ((_player?.PlayerInfo.Soul ?? 0) < AddTimesCost)
+        if ((Player?.PlayerInfo.Soul ?? 0) < AddTimesCost)
         {
             return false;
         }
 
-        _services.Send(new ReqAddArenaCountMessage());
+        Services.Send(new ReqAddArenaCountMessage());
         return true;
     }
 
     /// <summary>Clears the attack cool-down when the Soul covers its price; false (nothing sent) when it does not.</summary>
     public bool ClearCDTime()
     {
-        if ((_player?.PlayerInfo.Soul ?? 0) < (Setting?.FightNowCost ?? 0))
+        if ((Player?.PlayerInfo.Soul ?? 0) < (Setting?.FightNowCost ?? 0))
         {
             return false;
         }
 
-        _services.Send(new ReqFightNowMessage());
+        Services.Send(new ReqFightNowMessage());
         return true;
     }
 
@@ -474,29 +433,22 @@ public partial class ArenaMgr : GameSystem
         }
     }
 
-    private void OpenCheck()
+    // the level that opens the arena opens its shop too
+    protected override void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
     {
-        if (_isOpened || Setting is not { } setting || _player is null)
+        if (!OpenByLevel(type, SystemType.Arena))
         {
             return;
         }
 
-        if (_player.PlayerInfo.PlayerLevel < setting.Level)
-        {
-            return;
-        }
-
-        _isOpened = true;
-        var unlocks = _services.FindUnlocks();
-        unlocks?.UpdateSystemUnlockState(SystemType.Arena, true, 0);
-        unlocks?.UpdateSystemUnlockState(SystemType.ArenaShop, true, 0);
+        Services.FindUnlocks()?.UpdateSystemUnlockState(SystemType.ArenaShop, true, 0);
         if (_arenaCacheInfo?.fightCharacter is { Count: > 0 } cached)
         {
             FightingCharacterList = cached;
         }
         else
         {
-            _services.Send(new ReqArenaFighterListMessage());
+            Services.Send(new ReqArenaFighterListMessage());
         }
 
         UpdateCanStartBattle();
@@ -506,24 +458,16 @@ public partial class ArenaMgr : GameSystem
 
     private void UpdateFightAbility()
     {
-        _playerFightAbility = LineUps.OwnPower(_player, _selfCharacterList);
+        _playerFightAbility = LineUps.OwnPower(Player, _selfCharacterList);
         OnFightCharacterChangedEvent?.Invoke();
     }
 
     private void Tick()
     {
-        var now = _services.SystemTime();
+        var now = Services.SystemTime();
         ArenaSettleCD = _arenaSettleTime - now;
         FightCD = _fightTime - now;
         UpdateDefendRecordTime();
-    }
-
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
-    {
-        if (type == PlayerAttributeType.Level && !_isOpened)
-        {
-            OpenCheck();
-        }
     }
 
     private void OnCharacterAttributeChanged(Character character, int changeType)
@@ -544,23 +488,23 @@ public partial class ArenaMgr : GameSystem
     private EventSubscriptions CreateSubscriptions()
     {
         var subscriptions = new EventSubscriptions()
-            .On<ResArenaOpponentInfoMessage>(_protocol, ResOpponentList)
-            .On<ResStartArenaMessage>(_protocol, ResStartArena)
-            .On<ResEndArenaMessage>(_protocol, ResArenaEnd)
-            .On<ResPlayerArenaInfoMessage>(_protocol, ResArenaSelfInfo)
-            .On<ResArenaTotalWinCountMessage>(_protocol, ResArenaTotalWinCount)
-            .On<ResArenaFighterListMessage>(_protocol, ResArenaFighterList)
-            .On<ResArenaDefendInfoMessage>(_protocol, ResArenaDefendinfos)
-            .On<ResAddArenaDefendInfoMessage>(_protocol, ResAddArenaDefendInfo)
-            .On<ResUpdateEnemyArenaInfoMessage>(_protocol, ResUpdateEnemyArenaInfo)
-            .On<ResArenaCountdownMessage>(_protocol, ResArenaSettlementTime)
-            .On<ResArenaRankingInfoMessage>(_protocol, ResArenaRanks)
-            .On<ResArenaRankingUpdateMessage>(_protocol, ResArenaRankUpdate)
-            .On<ResRewardResultMessage>(_protocol, ResRewardResult);
+            .On<ResArenaOpponentInfoMessage>(Protocol, ResOpponentList)
+            .On<ResStartArenaMessage>(Protocol, ResStartArena)
+            .On<ResEndArenaMessage>(Protocol, ResArenaEnd)
+            .On<ResPlayerArenaInfoMessage>(Protocol, ResArenaSelfInfo)
+            .On<ResArenaTotalWinCountMessage>(Protocol, ResArenaTotalWinCount)
+            .On<ResArenaFighterListMessage>(Protocol, ResArenaFighterList)
+            .On<ResArenaDefendInfoMessage>(Protocol, ResArenaDefendinfos)
+            .On<ResAddArenaDefendInfoMessage>(Protocol, ResAddArenaDefendInfo)
+            .On<ResUpdateEnemyArenaInfoMessage>(Protocol, ResUpdateEnemyArenaInfo)
+            .On<ResArenaCountdownMessage>(Protocol, ResArenaSettlementTime)
+            .On<ResArenaRankingInfoMessage>(Protocol, ResArenaRanks)
+            .On<ResArenaRankingUpdateMessage>(Protocol, ResArenaRankUpdate)
+            .On<ResRewardResultMessage>(Protocol, ResRewardResult);
 
         subscriptions
             .FollowCampaign(_camps, CampType.ArenaBuyTimesCostDiscount, UpdateDiscount)
-            .FollowPlayer(_player, OnPlayerAttributeChanged, OnCharacterAttributeChanged);
+            .FollowPlayer(Player, OnPlayerAttributeChanged, OnCharacterAttributeChanged);
 
         return subscriptions;
     }

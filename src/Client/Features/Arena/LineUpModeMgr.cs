@@ -3,13 +3,14 @@ using Client.Features.Store.Vip;
 namespace Client.Features.Arena;
 
 /// <summary>
-/// The shape the butterfly rob and the limited arena share: the collaborators, the mode's battle from its start
+/// The shape the arena, the butterfly rob and the limited arena share: the collaborators, the mode's battle from its start
 /// request to the player leaving it, the opening by player level reported to the unlock manager, the line-up cache
 /// per player (written only while the mode is open), the VIP privileges followed, a one-second tick and the
 /// subscriptions, all undone at destroy.
 /// <para>
-/// A mode supplies its open level, its attribute handler and its reading of the VIP privileges, hands its subscriptions to <see cref="Follow"/> at the
-/// end of its constructor and forgets its own state in <see cref="OnNewLogin"/>.
+/// A mode supplies its open level and its attribute handler, hands its subscriptions to <see cref="Follow"/> at the
+/// end of its constructor and forgets its own state in <see cref="OnNewLogin"/>; a mode with VIP privileges reads
+/// them in <see cref="ReadVip"/>.
 /// </para>
 /// </summary>
 /// <typeparam name="TCache">The mode's cache entry of one player.</typeparam>
@@ -66,7 +67,7 @@ public abstract class LineUpModeMgr<TCache> : GameSystem
     public override void Init() => Cache.Load();
 
     /// <summary>A new login closes the mode until the player's level opens it again and forgets the last player's state.</summary>
-    public sealed override void OnLogin(bool isInit)
+    public override void OnLogin(bool isInit)
     {
         if (!isInit)
         {
@@ -109,8 +110,10 @@ public abstract class LineUpModeMgr<TCache> : GameSystem
 
     protected abstract void OnPlayerAttributeChanged(PlayerAttributeType type, int value);
 
-    /// <summary>Reads the mode's VIP privileges, when a VIP manager is followed and on each of its changes.</summary>
-    protected abstract void ReadVip(VipMgr vip);
+    /// <summary>Reads the mode's VIP privileges, when a VIP manager is followed and on each of its changes; none here.</summary>
+    protected virtual void ReadVip(VipMgr vip)
+    {
+    }
 
     /// <summary>Turns <paramref name="subscriptions"/> on until destroy.</summary>
     protected void Follow(EventSubscriptions subscriptions)

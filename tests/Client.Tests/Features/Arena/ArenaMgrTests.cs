@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Arena;
+using Client.Features.Guidance;
 using Client.Tests.Core;
 using Client.Tests.Player;
 using Wire;
@@ -167,6 +168,28 @@ public sealed class ArenaMgrTests : IDisposable
         Assert.Equal([won], finished);
         _arena.ModeBattle.OnBattleEnd();
         Assert.False(_battle.IsBattleLocked);
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public void The_level_of_the_settings_row_opens_the_arena_then_its_shop_and_asks_for_the_line_up(int level, bool opens)
+    {
+        using var world = new PlayerWorld(overrides: ConfigFixture.Repository("arenasettings", "arenaSetting"));
+        var unlocks = new SystemUnlockMgr();
+        var sent = new List<Message>();
+        var arena = new ArenaMgr(world.Modes(m =>
+        {
+            sent.Add(m);
+            return true;
+        }) with { FindUnlocks = () => unlocks });
+        world.BaseInfo(level: level);
+        arena.OnStart(true);
+
+        Assert.Equal(opens, arena.IsArenaOpen);
+        Assert.Equal(opens ? [(int)SystemType.Arena * 1000, (int)SystemType.ArenaShop * 1000] : [], unlocks.UnlockKeys);
+        Assert.Equal(opens ? 1 : 0, sent.Count(m => m is ReqArenaFighterListMessage));
+        arena.Destroy();
     }
 
     [Fact]
