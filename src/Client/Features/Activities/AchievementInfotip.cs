@@ -2,18 +2,10 @@ namespace Client.Features.Activities;
 
 /// <summary>The achievements entrance's red dot: shown while a shown achievement waits to be claimed.</summary>
 [TemplateComponent]
-public sealed partial class AchievementInfotip : Infotip
+public sealed partial class AchievementInfotip : ManagerInfotip<AchievementMgr>
 {
-    private AchievementMgr? _achievements;
+    protected override void Follow(AchievementMgr achievements, Callback changed)
+        => Subscribe(() => achievements.OnActiveAchievementChange += changed, () => achievements.OnActiveAchievementChange -= changed);
 
-    protected override void Init()
-    {
-        _achievements = ClientServices.Live.Manager<AchievementMgr>();
-        if (_achievements is { } achievements)
-        {
-            Subscribe(() => achievements.OnActiveAchievementChange += UpdateState, () => achievements.OnActiveAchievementChange -= UpdateState);
-        }
-    }
-
-    protected override void UpdateState() => IsEnabled = _achievements?.HasCanFinishedAchievement == true;
+    protected override bool IsShown(AchievementMgr achievements) => achievements.HasCanFinishedAchievement;
 }

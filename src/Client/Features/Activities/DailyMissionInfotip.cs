@@ -2,18 +2,10 @@ namespace Client.Features.Activities;
 
 /// <summary>The daily entrance's red dot: shown while a finished mission waits to be claimed.</summary>
 [TemplateComponent]
-public sealed partial class DailyMissionInfotip : Infotip
+public sealed partial class DailyMissionInfotip : ManagerInfotip<DailyMgr>
 {
-    private DailyMgr? _daily;
+    protected override void Follow(DailyMgr daily, Callback changed)
+        => Subscribe(() => daily.OnFinishedDailyMissionChangeEvent += changed, () => daily.OnFinishedDailyMissionChangeEvent -= changed);
 
-    protected override void Init()
-    {
-        _daily = ClientServices.Live.Manager<DailyMgr>();
-        if (_daily is { } daily)
-        {
-            Subscribe(() => daily.OnFinishedDailyMissionChangeEvent += UpdateState, () => daily.OnFinishedDailyMissionChangeEvent -= UpdateState);
-        }
-    }
-
-    protected override void UpdateState() => IsEnabled = _daily?.HasFinishedDailyMissions == true;
+    protected override bool IsShown(DailyMgr daily) => daily.HasFinishedDailyMissions;
 }

@@ -2,21 +2,15 @@ namespace Client.Features.Activities;
 
 /// <summary>The challenge entrance's red dot: shown while a challenge waits to be claimed, ran out unacknowledged, or is new.</summary>
 [TemplateComponent]
-public sealed partial class LimitTimeChallengeInfotip : Infotip
+public sealed partial class LimitTimeChallengeInfotip : ManagerInfotip<LimitTimeChallengeManager>
 {
-    private LimitTimeChallengeManager? _challenges;
-
-    protected override void Init()
+    protected override void Follow(LimitTimeChallengeManager challenges, Callback changed)
     {
-        _challenges = ClientServices.Live.Manager<LimitTimeChallengeManager>();
-        if (_challenges is { } challenges)
-        {
-            Callback<bool> changed = _ => UpdateState();
-            Subscribe(() => challenges.HasFinishedChallengeStateChangedEvent += changed, () => challenges.HasFinishedChallengeStateChangedEvent -= changed);
-            Subscribe(() => challenges.HasTimeOverChallengeStateChangedEvent += changed, () => challenges.HasTimeOverChallengeStateChangedEvent -= changed);
-            Subscribe(() => challenges.HasNewChallengeStateChangedEvent += changed, () => challenges.HasNewChallengeStateChangedEvent -= changed);
-        }
+        Callback<bool> stateChanged = _ => changed();
+        Subscribe(() => challenges.HasFinishedChallengeStateChangedEvent += stateChanged, () => challenges.HasFinishedChallengeStateChangedEvent -= stateChanged);
+        Subscribe(() => challenges.HasTimeOverChallengeStateChangedEvent += stateChanged, () => challenges.HasTimeOverChallengeStateChangedEvent -= stateChanged);
+        Subscribe(() => challenges.HasNewChallengeStateChangedEvent += stateChanged, () => challenges.HasNewChallengeStateChangedEvent -= stateChanged);
     }
 
-    protected override void UpdateState() => IsEnabled = _challenges is { } c && (c.HasFinishedChallenge || c.HasTimeOverChallenge || c.HasNewChallenge);
+    protected override bool IsShown(LimitTimeChallengeManager challenges) => challenges.HasFinishedChallenge || challenges.HasTimeOverChallenge || challenges.HasNewChallenge;
 }

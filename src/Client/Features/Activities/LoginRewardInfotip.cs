@@ -2,18 +2,10 @@ namespace Client.Features.Activities;
 
 /// <summary>The login-reward entrance's red dot: shown while a day can be claimed.</summary>
 [TemplateComponent]
-public sealed partial class LoginRewardInfotip : Infotip
+public sealed partial class LoginRewardInfotip : ManagerInfotip<LoginRewardMgr>
 {
-    private LoginRewardMgr? _rewards;
+    protected override void Follow(LoginRewardMgr rewards, Callback changed)
+        => Subscribe(() => rewards.OnLoginRewardNoticeEvent += changed, () => rewards.OnLoginRewardNoticeEvent -= changed);
 
-    protected override void Init()
-    {
-        _rewards = ClientServices.Live.Manager<LoginRewardMgr>();
-        if (_rewards is { } rewards)
-        {
-            Subscribe(() => rewards.OnLoginRewardNoticeEvent += UpdateState, () => rewards.OnLoginRewardNoticeEvent -= UpdateState);
-        }
-    }
-
-    protected override void UpdateState() => IsEnabled = _rewards is { CurCanRewardDay: not -1 };
+    protected override bool IsShown(LoginRewardMgr rewards) => rewards.CurCanRewardDay != -1;
 }

@@ -2,19 +2,13 @@ namespace Client.Features.Activities;
 
 /// <summary>The sign-in entrance's red dot: shown while today is not signed.</summary>
 [TemplateComponent]
-public sealed partial class SignInfotip : Infotip
+public sealed partial class SignInfotip : ManagerInfotip<SignMgr>
 {
-    private SignMgr? _sign;
-
-    protected override void Init()
+    protected override void Follow(SignMgr sign, Callback changed)
     {
-        _sign = ClientServices.Live.Manager<SignMgr>();
-        if (_sign is { } sign)
-        {
-            Subscribe(() => sign.OnSignInfoChangeEvent += UpdateState, () => sign.OnSignInfoChangeEvent -= UpdateState);
-            Subscribe(() => sign.OnReceiveSignInfoMessageEvent += UpdateState, () => sign.OnReceiveSignInfoMessageEvent -= UpdateState);
-        }
+        Subscribe(() => sign.OnSignInfoChangeEvent += changed, () => sign.OnSignInfoChangeEvent -= changed);
+        Subscribe(() => sign.OnReceiveSignInfoMessageEvent += changed, () => sign.OnReceiveSignInfoMessageEvent -= changed);
     }
 
-    protected override void UpdateState() => IsEnabled = _sign is { IsSignedToday: false };
+    protected override bool IsShown(SignMgr sign) => !sign.IsSignedToday;
 }

@@ -518,18 +518,10 @@ public sealed partial class RebatePlanPanel : CampShell
 
 /// <summary>The red dot of the rebate plan's entrance: shown while an entry of a fund or rebate can be taken.</summary>
 [TemplateComponent]
-public sealed partial class RebatePlanInfotip : Infotip
+public sealed partial class RebatePlanInfotip : ManagerInfotip<RechargeWelfareMgr>
 {
-    private RechargeWelfareMgr? _welfare;
+    protected override void Follow(RechargeWelfareMgr welfare, Callback changed)
+        => Subscribe(() => welfare.OnCanGetRewardEvent += changed, () => welfare.OnCanGetRewardEvent -= changed);
 
-    protected override void Init()
-    {
-        _welfare = ClientServices.Live.Manager<RechargeWelfareMgr>();
-        if (_welfare is { } welfare)
-        {
-            Subscribe(() => welfare.OnCanGetRewardEvent += UpdateState, () => welfare.OnCanGetRewardEvent -= UpdateState);
-        }
-    }
-
-    protected override void UpdateState() => IsEnabled = _welfare is { HasRewardCanGet: true };
+    protected override bool IsShown(RechargeWelfareMgr welfare) => welfare.HasRewardCanGet;
 }

@@ -2,18 +2,10 @@ namespace Client.Features.Social.Mail;
 
 /// <summary>The mail entrance's red dot: shown while some mail is unread.</summary>
 [TemplateComponent]
-public sealed partial class MailInfotip : Infotip
+public sealed partial class MailInfotip : ManagerInfotip<MailMgr>
 {
-    private MailMgr? _mails;
+    protected override void Follow(MailMgr mails, Callback changed)
+        => Subscribe(() => mails.OnNewMailStateChangedEvent += changed, () => mails.OnNewMailStateChangedEvent -= changed);
 
-    protected override void Init()
-    {
-        _mails = ClientServices.Live.Manager<MailMgr>();
-        if (_mails is { } mails)
-        {
-            Subscribe(() => mails.OnNewMailStateChangedEvent += UpdateState, () => mails.OnNewMailStateChangedEvent -= UpdateState);
-        }
-    }
-
-    protected override void UpdateState() => IsEnabled = _mails is { HasNewMail: true };
+    protected override bool IsShown(MailMgr mails) => mails.HasNewMail;
 }
