@@ -170,6 +170,24 @@ public class HotSpringWindowTests
         shot = WindowShots.Take(window, temp, "spring-reroll.png");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, lucky.Heads[0].head!.portraitSprite!.Node), 34, 34)) > 200, "the new combination's first head is drawn");
 
+        // a ten-bath run, the 8 missing tickets paid in Soul (5 each): after the blessing the sweep-result panel
+        // stands in for the one bath's rewards, and closing it closes the confirmation
+        Click(window, root, lucky.btnTenBath!.Node);
+        RunUntil(window, () => alert.IsOpenFinished, "the ten-bath question");
+        window.RunFrame();
+        Click(window, root, alert.GetComponent<AlertMessage>()!.btnYesChoice!.Node);
+        var confirm = panel.confirmPanel.GetComponent<SpaConfirmPanel>()!;
+        RunUntil(window, () => confirm.propertyPanel!.IsOpenFinished, "the blessing after the ten baths' show");
+        Assert.Equal(HotSpringMgr.TakeBathMode.Ten, spring.CurTakeBathMode);
+        Assert.Equal(50, GameManager.Instance.MainPlayer.PlayerInfo.Soul);
+        window.RunFrame();
+        Click(window, root, property.Node.FindChild("Window/Hint")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.MissionCleanRewardPanel) is { IsOpenFinished: true }, "the sweep results");
+        Assert.False(confirm.rewardIconPanel!.IsOpened);
+        Assert.True(panel.confirmPanel.IsOpened);
+        ui.ClosePanel(PanelType.MissionCleanRewardPanel);
+        RunUntil(window, () => !panel.confirmPanel.IsOpened, "the confirmation to close with the sweep results");
+
         // the home button closes the hot spring
         Click(window, root, panel.btnHome!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.HotSpringPrePanel) is not { IsOpened: true }, "the hot spring closed");
