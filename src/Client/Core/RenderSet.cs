@@ -13,7 +13,7 @@ public sealed partial class RenderSet : Component
 {
     public const string VellumLayer = "Vellum";
 
-    public int order = 1000;
+    [TemplateValue] public int order = 1000;
 
     /// <summary>Factor for size, speed, rotation and scale when <see cref="needScale"/> is set.</summary>
     [TemplateValue] public float scale = 0.3f;
@@ -32,7 +32,6 @@ public sealed partial class RenderSet : Component
 
     partial void ReadOtherFields(TemplateFields fields)
     {
-        order = fields.GetInt(nameof(order), order);
         if (!fields.Has(nameof(childList)))
         {
             return;

@@ -6,7 +6,7 @@ using Engine.Scene;
 
 namespace Client.Tests.Ui;
 
-/// <summary>The effect, swipe, stick, wrap list and name plate components take their settings from their template, keeping their own values for the ones it leaves out.</summary>
+/// <summary>The effect, swipe, stick, wrap list, grid and name plate components take their settings from their template, keeping their own values for the ones it leaves out.</summary>
 public sealed class WidgetTemplateValueTests
 {
     [Fact]
@@ -55,6 +55,17 @@ public sealed class WidgetTemplateValueTests
         var wrap = new Node("wrap").AddComponent<UIWrapContent>();
         wrap.ReadFields(Fields(json));
         Assert.Equal((size, cull, min, max, rows), (wrap.itemSize, wrap.cullContent, wrap.minIndex, wrap.maxIndex, wrap.maxItemCount));
+    }
+
+    [Theory]
+    [InlineData("{}", 0)]
+    [InlineData("""{"maxPerLine": 4, "arrangement": 1}""", 4)]
+    public void A_grid_reads_its_cells_per_line(string json, int perLine)
+    {
+        using var engine = new TestEngine();
+        var grid = new Node("grid").AddComponent<UIGridSpec>();
+        grid.ReadFields(Fields(json));
+        Assert.Equal(perLine, grid.maxPerLine);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed partial class UIGridSpec : Component
     [TemplateValue] public float repositionDelay;
     public Sorting sorting = Sorting.None;
     public UiPivot pivot = UiPivot.TopLeft;
-    public int maxPerLine;
+    [TemplateValue] public int maxPerLine;
     [TemplateValue] public float cellWidth = 200f;
     [TemplateValue] public float cellHeight = 200f;
     [TemplateValue] public bool animateSmoothly;
@@ -108,7 +108,6 @@ public sealed partial class UIGridSpec : Component
         layout = UiTemplateRead.Enum(fields, nameof(layout), layout);
         sorting = UiTemplateRead.Enum(fields, nameof(sorting), sorting);
         pivot = UiTemplateRead.Enum(fields, nameof(pivot), pivot);
-        maxPerLine = fields.GetInt(nameof(maxPerLine), maxPerLine);
     }
 
     /// <summary>Lays the children out now, or starts the delayed reveal when a delay is set.</summary>
