@@ -20,10 +20,7 @@ public sealed partial class SellItemTips : Component
         }
 
         // the row sits inside the tips panel: its panel is the nearest one above
-        for (var t = Node.Transform; t is not null && _selfOpenClosePanel is null; t = t.Parent)
-        {
-            _selfOpenClosePanel = t.Node.GetComponent<OpenClosePanel>();
-        }
+        _selfOpenClosePanel = GetComponentInParent<OpenClosePanel>();
 
         if (_selfOpenClosePanel is { } selfOpenClosePanel)
         {
