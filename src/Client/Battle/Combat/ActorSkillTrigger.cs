@@ -5,10 +5,10 @@ namespace Client.Battle.Combat;
 /// main player, or the boss that appeared last. A player spawn rebinds a player trigger, a boss appearing a boss one.
 /// </summary>
 [TemplateComponent]
-public sealed partial class ActorSkillTrigger : Component, ITemplateFields
+public sealed partial class ActorSkillTrigger : Component
 {
-    public bool isPlayer;
-    public int skillId;
+    [TemplateValue] public bool isPlayer;
+    [TemplateValue] public int skillId;
     public List<UiEventDelegate> ActorSkillEvent = new();
 
     private LevelManager? _level;
@@ -34,12 +34,6 @@ public sealed partial class ActorSkillTrigger : Component, ITemplateFields
 
     [UiOperation]
     public void Disable() => Attack = null;
-
-    public void ReadFields(TemplateFields fields)
-    {
-        isPlayer = fields.GetBool(nameof(isPlayer), isPlayer);
-        skillId = fields.GetInt(nameof(skillId), skillId);
-    }
 
     protected override void Awake()
     {

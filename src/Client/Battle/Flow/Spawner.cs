@@ -30,7 +30,7 @@ public sealed partial class Spawner : Component
     [TemplateValue] public bool spawnByIndex;
     [TemplateValue] public float spawnDelay;
     [TemplateValue] public float spawnTime = 1f;
-    public int spawnWave = 1;
+    [TemplateValue] public int spawnWave = 1;
     public Spawn[] spawnList = [];
     [TemplateValue] public bool isFacingRight;
     [TemplateValue] public float assemblyPointOffset;
@@ -61,7 +61,6 @@ public sealed partial class Spawner : Component
     partial void ReadOtherFields(TemplateFields fields)
     {
         camp = (Camp)fields.GetInt(nameof(camp), (int)camp);
-        spawnWave = fields.GetInt(nameof(spawnWave), spawnWave);
         appearanceType = (ActorAppearanceType)fields.GetInt(nameof(appearanceType), (int)appearanceType);
         spawnType = (SpawnType)fields.GetInt(nameof(spawnType), (int)spawnType);
         var records = fields.GetRecords(nameof(spawnList));

@@ -7,7 +7,7 @@ namespace Client.Battle.Flow;
 /// <see cref="SpawnerGroupClearedEvent"/> with its <see cref="id"/>).
 /// </summary>
 [TemplateComponent]
-public sealed partial class SpawnerGroup : Component, ITemplateFields
+public sealed partial class SpawnerGroup : Component
 {
     /// <summary>Seconds between two ticks, on unscaled time.</summary>
     public const float TickInterval = 0.2f;
@@ -30,8 +30,8 @@ public sealed partial class SpawnerGroup : Component, ITemplateFields
     private int _spawnedCount;
     private int _remainingCount;
 
-    public int id;
-    public float spawnDelay;
+    [TemplateValue] public int id;
+    [TemplateValue] public float spawnDelay;
     public AutoSpawnType spawnType = AutoSpawnType.Disabled;
 
     /// <summary>When a group starts by itself.</summary>
@@ -66,10 +66,8 @@ public sealed partial class SpawnerGroup : Component, ITemplateFields
 
     public bool IsCleared() => _isSpawned && _remainingCount == 0;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        id = fields.GetInt(nameof(id), id);
-        spawnDelay = fields.GetFloat(nameof(spawnDelay), spawnDelay);
         spawnType = (AutoSpawnType)fields.GetInt(nameof(spawnType), (int)spawnType);
         OnSpawnedEvent.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(OnSpawnedEvent)));
         OnClearedEvent.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(OnClearedEvent)));

@@ -9,7 +9,7 @@ namespace Client.Battle.Hud;
 /// skill's icon plays.
 /// </summary>
 [TemplateComponent]
-public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudManager>, Engine.Assets.ITemplateFields
+public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudManager>
 {
     public readonly List<PassiveSkillEffect> effectList = new();
     public OpenClosePanel? playerHpBarPanel;
@@ -21,7 +21,7 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
     // the Tessel bubbles of both sides, opened and closed with the level so each pops once per battle
     public OpenClosePanel? selfTesselPanel;
     public OpenClosePanel? enemyTesselPanel;
-    public float openDelay = 7f;
+    [TemplateValue] public float openDelay = 7f;
 
     private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
     private LevelManager? _levels;
@@ -36,7 +36,7 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
     /// <summary>Whether the opponent changed; the arena's or butterfly rob's manager unless set.</summary>
     public Func<BattleSystemType, OpponentChangedState>? OpponentChanged { get; set; }
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         foreach (var name in (ReadOnlySpan<string>)[nameof(playerHpBarPanel), nameof(bossHpBarPanel), nameof(opponentChangedPanel), nameof(selfSkeletonSkillBubble), nameof(enemySkeletonSkillBubble), nameof(selfTesselPanel), nameof(enemyTesselPanel)])
         {
@@ -50,8 +50,6 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
         {
             effectList.Add(new PassiveSkillEffect(record.GetInt("id"), record.GetString("effect")));
         }
-
-        openDelay = fields.GetFloat(nameof(openDelay), openDelay);
     }
 
     /// <summary>The effect of the first entry for <paramref name="skillId"/>; empty for none.</summary>

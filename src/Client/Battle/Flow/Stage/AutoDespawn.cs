@@ -6,21 +6,15 @@ namespace Client.Battle.Flow.Stage;
 /// Once no instance of its template is out, the template's actor resources are queued for unloading.
 /// </summary>
 [TemplateComponent]
-public sealed partial class AutoDespawn : Component, ITemplateFields, IPoolInstanceHandler
+public sealed partial class AutoDespawn : Component, IPoolInstanceHandler
 {
-    public bool autoDespawn;
-    public float despawnDelay = 1f;
+    [TemplateValue] public bool autoDespawn;
+    [TemplateValue] public float despawnDelay = 1f;
 
     private SpawnPool? _spawnPool;
     private bool _isDespawned = true;
 
     public bool IsDespawned => _isDespawned;
-
-    public void ReadFields(TemplateFields fields)
-    {
-        autoDespawn = fields.GetBool(nameof(autoDespawn), autoDespawn);
-        despawnDelay = fields.GetFloat(nameof(despawnDelay), despawnDelay);
-    }
 
     public void OnSpawned(SpawnPool pool)
     {

@@ -7,7 +7,7 @@ namespace Client.Battle.Flow.Stage;
 /// lowers them and restores the previous bound. With fewer than two walls the zone is invalid and never closes.
 /// </summary>
 [TemplateComponent]
-public sealed partial class BattleZone : Component, ITemplateFields
+public sealed partial class BattleZone : Component
 {
     public const float MAX_SCENE_BOUND = 10000f;
 
@@ -18,7 +18,7 @@ public sealed partial class BattleZone : Component, ITemplateFields
     public Vector2 cameraBoundOffset;
 
     /// <summary>Close the zone right after set-up.</summary>
-    public bool initialActive;
+    [TemplateValue] public bool initialActive;
 
     private readonly List<BoxCollider2D> _battleBoundries = new();
     private Vector2 _boundaryMinMaxX = new(MAX_SCENE_BOUND, -MAX_SCENE_BOUND);
@@ -32,15 +32,13 @@ public sealed partial class BattleZone : Component, ITemplateFields
 
     public IReadOnlyList<BoxCollider2D> Walls => _battleBoundries;
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
         if (fields.TryGet(nameof(cameraBoundOffset), out var offset))
         {
             var v = SceneNodeConfig.ReadPoint(offset);
             cameraBoundOffset = new Vector2(v.X, v.Y);
         }
-
-        initialActive = fields.GetBool(nameof(initialActive), initialActive);
     }
 
     /// <summary>Closes the zone: walls up, scene bound narrowed.</summary>

@@ -7,12 +7,12 @@ namespace Client.Battle.Flow.Stage;
 /// <see cref="Reset"/>. A counted entry from a side that is not allowed still uses up the once.
 /// </summary>
 [TemplateComponent]
-public sealed partial class Collider2DTrigger : Component, ITemplateFields, ITriggerHandler2D
+public sealed partial class Collider2DTrigger : Component, ITriggerHandler2D
 {
-    public string colliderTag = string.Empty;
+    [TemplateValue] public string colliderTag = string.Empty;
     public Direction enterDirection = Direction.All;
     public Direction existDirection = Direction.All;
-    public bool isTriggerOnce;
+    [TemplateValue] public bool isTriggerOnce;
     public List<UiEventDelegate> onTriggerEnter = new();
     public List<UiEventDelegate> onTriggerExit = new();
 
@@ -47,12 +47,10 @@ public sealed partial class Collider2DTrigger : Component, ITemplateFields, ITri
         _isExitTriggered = false;
     }
 
-    public void ReadFields(TemplateFields fields)
+    partial void ReadOtherFields(TemplateFields fields)
     {
-        colliderTag = fields.GetString(nameof(colliderTag), colliderTag);
         enterDirection = ReadDirection(fields, nameof(enterDirection), enterDirection);
         existDirection = ReadDirection(fields, nameof(existDirection), existDirection);
-        isTriggerOnce = fields.GetBool(nameof(isTriggerOnce), isTriggerOnce);
         onTriggerEnter.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(onTriggerEnter)));
         onTriggerExit.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(onTriggerExit)));
         UiEventDelegate.Own(onTriggerEnter, this);

@@ -9,7 +9,7 @@ using Engine.Scene;
 
 namespace Client.Tests.Battle.Flow.Stage;
 
-/// <summary>The battle's level and HUD components take their plain values from a placed template, each under its own name.</summary>
+/// <summary>The battle's level, combat and HUD components take their plain values from a placed template, each under its own name.</summary>
 public sealed class StageTemplateValueTests : IDisposable
 {
     private readonly StageWorld _stage = new();
@@ -26,6 +26,13 @@ public sealed class StageTemplateValueTests : IDisposable
     [InlineData(nameof(GameSceneManager), """{ "maxY": 12, "minY": -4, "initialY": 2.5, "boundChangePanningCurve": 2, "boundChangePanningDuration": 1.25 }""")]
     [InlineData(nameof(LevelBackgroundMusic), """{ "levelFinishMusic": "win_theme", "levelLoadFadeTime": 1.6, "backgroundMusicFadeTime": 0.9, "minBackgroundMusicVolume": 0.4, "battleFxFadeTime": 0.6, "minBattleFxVolume": 0.1 }""")]
     [InlineData(nameof(JoyStickButton), """{ "minPressDelay": 0.2, "maxDoubleClickTime": 0.8, "extraExtendPct": 0.5, "minTapRunDelay": 0.1, "maxTapTime": 0.3 }""")]
+    [InlineData(nameof(Collider2DTrigger), """{ "colliderTag": "Player", "isTriggerOnce": true }""")]
+    [InlineData(nameof(AutoDespawn), """{ "autoDespawn": true, "despawnDelay": 2.5 }""")]
+    [InlineData(nameof(SpawnerGroup), """{ "id": 7, "spawnDelay": 1.5 }""")]
+    [InlineData(nameof(ActorSkillTrigger), """{ "isPlayer": true, "skillId": 1203 }""")]
+    [InlineData(nameof(BattleZone), """{ "initialActive": true }""")]
+    [InlineData(nameof(Spawner), """{ "spawnWave": 3, "spawnDelay": 0.5, "spawnTime": 2 }""")]
+    [InlineData(nameof(MultipleBattleHudManager), """{ "openDelay": 3.5 }""")]
     public void A_placed_component_reads_each_plain_value_under_its_name(string type, string fields)
     {
         ClientComponents.Register(ComponentRegistry.Current);
