@@ -6,7 +6,7 @@ namespace Tables.Player;
 /// shares) stay whole here; the attribute pipeline converts them.
 /// </summary>
 [ConfigRow]
-public sealed partial class CharacterConfig : IFighterRow
+public sealed partial class CharacterConfig : FighterRow
 {
     private TrainingBuff[] _trainingBuffPercent = [];
     private TrainingBuff[]? _trainingBuff;
@@ -49,34 +49,6 @@ public sealed partial class CharacterConfig : IFighterRow
 
     /// <summary>Starting exceed-growth level, shown as the <see cref="CharacterRarity"/>.</summary>
     public int GrowthLevel { get; set; }
-
-    public int Hp { get; set; }
-
-    public int Atk { get; set; }
-
-    public int Def { get; set; }
-
-    public int Sta { get; set; }
-
-    /// <summary>Base critical rate in parts per ten thousand.</summary>
-    public int Crit { get; set; }
-
-    /// <summary>Tenacity ratio in parts per ten thousand of stamina.</summary>
-    public int Tough { get; set; }
-
-    public int MpRecoverSpeed { get; set; }
-
-    public int HurtMpRecover { get; set; }
-
-    /// <summary>Stamina cost of a dash in parts per ten thousand.</summary>
-    public int DashSpCostPct { get; set; }
-
-    public int SpRecoverInterval { get; set; }
-
-    /// <summary>Stamina regeneration speed in parts per ten thousand.</summary>
-    public int SpRecoverSpeedPct { get; set; }
-
-    public int FloatingValue { get; set; }
 
     /// <summary>The character's equipment ids.</summary>
     public int[] EquipId { get; set; } = [];

@@ -231,7 +231,7 @@ public static class FightAttributes
     }
 
     // a record of the whole values, with the row's regeneration, cost and tenacity shares
-    private static CharacterAttributeInfo Record(IFighterRow row, int id, FighterValues values)
+    private static CharacterAttributeInfo Record(FighterRow row, int id, FighterValues values)
     {
         return new CharacterAttributeInfo
         {

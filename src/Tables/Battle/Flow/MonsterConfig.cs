@@ -8,7 +8,7 @@ namespace Tables.Battle.Flow;
 /// shares) stay whole here; the actor initialiser converts them.
 /// </summary>
 [ConfigRow]
-public sealed partial class MonsterConfig : IFighterRow
+public sealed partial class MonsterConfig : FighterRow
 {
     /// <summary>The monster id, the key; monster and character ids share one id space.</summary>
     public int ID { get; set; }
@@ -22,35 +22,7 @@ public sealed partial class MonsterConfig : IFighterRow
     /// <summary>Text id of the name.</summary>
     public int Name { get; set; }
 
-    public int Hp { get; set; }
-
     public int Mp { get; set; }
-
-    public int Atk { get; set; }
-
-    public int Def { get; set; }
-
-    public int Sta { get; set; }
-
-    /// <summary>Critical chance in parts per ten thousand.</summary>
-    public int Crit { get; set; }
-
-    /// <summary>Tenacity in parts per ten thousand of the maximum stamina.</summary>
-    public int Tough { get; set; }
-
-    public int MpRecoverSpeed { get; set; }
-
-    public int HurtMpRecover { get; set; }
-
-    /// <summary>Stamina cost of a dash in parts per ten thousand.</summary>
-    public int DashSpCostPct { get; set; }
-
-    public int SpRecoverInterval { get; set; }
-
-    /// <summary>Stamina regeneration speed in parts per ten thousand.</summary>
-    public int SpRecoverSpeedPct { get; set; }
-
-    public int FloatingValue { get; set; }
 
     /// <summary>Active skill ids in slot order.</summary>
     public int[] SkillList { get; set; } = [];
