@@ -1,3 +1,4 @@
+using Client.Features.Campaign;
 using Client.Features.Gang;
 using Client.Features.GangBattle;
 using Client.Features.Social;
@@ -9,7 +10,7 @@ namespace Client.Tests.Ui;
 
 /// <summary>
 /// Components woken on a bare node, without any of their template's widgets: each logs its own bind line once, at
-/// its level, and only in debug mode (the guild, the guild battle and instances, the chat, friends and guild ranking, the two update screens).
+/// its level, and only in debug mode (the guild, the guild battle and instances, the campaign areas, the chat, friends and guild ranking, the two update screens).
 /// </summary>
 public sealed class BindErrorLineTests
 {
@@ -71,6 +72,11 @@ public sealed class BindErrorLineTests
         { typeof(GangActivityPanel), Common, LogLevel.Warning },
         { typeof(GangActivityInstance), Common, LogLevel.Warning },
         { typeof(GangActivityPreparePanel), "GangInsBattle bind error！", LogLevel.Warning },
+
+        { typeof(CampAnnouncementPanel), "CampAnnouncementPanel component not bind!", LogLevel.Error },
+        { typeof(CampSystemPanel), "CampSystemPanel component not bind!", LogLevel.Error },
+        { typeof(CampSingleRewardVoPanel), "CampSingleRewardVoPanel component not bind!", LogLevel.Error },
+        { typeof(CampSingleExchangeVoPanel), "CampSingleExchangeVoPanel component not bind!", LogLevel.Error },
 
         { typeof(ChatPanel), "ChatPanel component not bind!", LogLevel.Warning },
         { typeof(ChatContentPanel), "ChatContentPanel component not bind!", LogLevel.Warning },

@@ -93,6 +93,27 @@ public class CampBasePanel : Component
     protected override void Awake() => _openClosePanel = GetComponent<OpenClosePanel>();
 }
 
+/// <summary>
+/// An area of one sub-panel kind, which its sealed kinds name with their bind-error line: after the base's wake it
+/// binds its fields and logs that line as an error when a required one is missing.
+/// </summary>
+public abstract class CampKindPanel(CampSubPanelType subPanelType, string bindError) : CampBasePanel
+{
+    public override CampSubPanelType SubPanelType => subPanelType;
+
+    /// <summary>Binds the area's template fields; false when a required one is missing.</summary>
+    protected abstract bool BindFields();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!BindFields())
+        {
+            DebugLog.Error(bindError);
+        }
+    }
+}
+
 /// <summary>The base of every row of a campaign sub-panel: the record's id and groups.</summary>
 public class CampBaseItem : Component
 {

@@ -195,14 +195,12 @@ public sealed partial class CampRankReward : CampBaseItem
 /// The areas of a campaign without rewards (an announcement, a system campaign): name, time, text and jump buttons.
 /// An area of the kind logs its bind-error line when a required binding is missing.
 /// </summary>
-public partial class CampNoticeBasePanel(CampSubPanelType subPanelType, string bindError) : CampBasePanel
+public partial class CampNoticeBasePanel(CampSubPanelType subPanelType, string bindError) : CampKindPanel(subPanelType, bindError)
 {
     [Bound] public UiLabel? labelName;
     [Bound] public UiLabel? labelTime;
     [Bound] public UiLabel? labelDes;
     [Bound(Optional = true)] public CampLinkGroup? linkGroup;
-
-    public override CampSubPanelType SubPanelType => subPanelType;
 
     public override void Init(int mainGroup, int subGroup)
     {
@@ -217,14 +215,10 @@ public partial class CampNoticeBasePanel(CampSubPanelType subPanelType, string b
         linkGroup?.Init(first.TargetSystem);
     }
 
-    protected override void Awake()
+    protected override bool BindFields()
     {
-        base.Awake();
         BindTemplate();
-        if (!HasBindings)
-        {
-            DebugLog.Error(bindError);
-        }
+        return HasBindings;
     }
 }
 

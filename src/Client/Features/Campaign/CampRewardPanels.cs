@@ -315,12 +315,10 @@ public sealed partial class CampExchangeVoItem : CampClaimItem
 /// The areas of a single record (a reward or an exchange): its row and the time of its sub group. An area of the kind
 /// logs its bind-error line when a required binding is missing.
 /// </summary>
-public partial class CampSingleVoPanel(CampSubPanelType subPanelType, string bindError) : CampBasePanel
+public partial class CampSingleVoPanel(CampSubPanelType subPanelType, string bindError) : CampKindPanel(subPanelType, bindError)
 {
     [Bound] public CampBaseItem? campVoItem;
     [Bound] public UiLabel? labelTime;
-
-    public override CampSubPanelType SubPanelType => subPanelType;
 
     public override void Init(int mainGroup, int subGroup)
     {
@@ -335,14 +333,10 @@ public partial class CampSingleVoPanel(CampSubPanelType subPanelType, string bin
 
     public override CampBaseItem? FindCampItem(int id) => campVoItem?.Id == id ? campVoItem : null;
 
-    protected override void Awake()
+    protected override bool BindFields()
     {
-        base.Awake();
         BindTemplate();
-        if (!HasBindings)
-        {
-            DebugLog.Error(bindError);
-        }
+        return HasBindings;
     }
 }
 
