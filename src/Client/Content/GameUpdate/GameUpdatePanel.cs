@@ -58,14 +58,7 @@ public sealed partial class GameUpdatePanel : UpdateScreen
             case GameUpdateResult.Success:
                 if (_resourceUpdateMgr is { UpdateState: ResourceUpdateState.Finished } resources)
                 {
-                    if (resources.UpdateResult is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed)
-                    {
-                        update.StartResourceUpdate();
-                    }
-                    else if (resources.UpdateResult == ResourceUpdateResult.NoFreeSpace)
-                    {
-                        ApplicationQuit.Request();
-                    }
+                    AnswerNotice(resources.UpdateResult, update.StartResourceUpdate);
                 }
 
                 break;
@@ -287,19 +280,16 @@ public sealed partial class GameUpdatePanel : UpdateScreen
 
     private void ShowResourceResult(ResourceUpdateManager resources)
     {
+        if (FailureNotice(resources.UpdateResult) is { } failure)
+        {
+            Area.ShowNotice(CodedNotice(failure.Text, 0, failure.Code));
+            return;
+        }
+
         switch (resources.UpdateResult)
         {
             case ResourceUpdateResult.Success:
                 progressObj?.SetActive(false);
-                break;
-            case ResourceUpdateResult.NetworkNotReachable:
-                Area.ShowNotice(CodedNotice(updatePatchFailed, 0, 1));
-                break;
-            case ResourceUpdateResult.ReourceListVerifyFailed:
-                Area.ShowNotice(CodedNotice(resourceFileListFailed, 0, 2));
-                break;
-            case ResourceUpdateResult.NoFreeSpace:
-                Area.ShowNotice(CodedNotice(noFreeSpaceFailed, 0, 3));
                 break;
             case ResourceUpdateResult.NetworkOnlyReachableViaWWAN:
                 // the question is the resources', not the app package's

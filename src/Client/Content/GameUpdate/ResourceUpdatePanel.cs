@@ -107,14 +107,7 @@ public sealed partial class ResourceUpdatePanel : UpdateScreen
             return;
         }
 
-        if (resources.UpdateResult is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed)
-        {
-            _driver?.StartUpdate();
-        }
-        else if (resources.UpdateResult == ResourceUpdateResult.NoFreeSpace)
-        {
-            ApplicationQuit.Request();
-        }
+        AnswerNotice(resources.UpdateResult, () => _driver?.StartUpdate());
     }
 
     [UiOperation]
@@ -202,6 +195,13 @@ public sealed partial class ResourceUpdatePanel : UpdateScreen
 
     private void ShowResult(ResourceUpdateManager resources)
     {
+        // the text alone: this panel's notices carry no state codes
+        if (FailureNotice(resources.UpdateResult) is { } failure)
+        {
+            Area.ShowNotice(failure.Text);
+            return;
+        }
+
         switch (resources.UpdateResult)
         {
             case ResourceUpdateResult.Success:
@@ -211,16 +211,6 @@ public sealed partial class ResourceUpdatePanel : UpdateScreen
                 filesErrorObj!.SetActive(false);
                 confirmObj!.SetActive(false);
                 UpdateRewardState();
-                break;
-            // the text alone: this panel's notices carry no state codes
-            case ResourceUpdateResult.NetworkNotReachable:
-                Area.ShowNotice(updatePatchFailed);
-                break;
-            case ResourceUpdateResult.ReourceListVerifyFailed:
-                Area.ShowNotice(resourceFileListFailed);
-                break;
-            case ResourceUpdateResult.NoFreeSpace:
-                Area.ShowNotice(noFreeSpaceFailed);
                 break;
             default:
                 Area.ShowResourceQuestion(resources.UpdateResult, resources);

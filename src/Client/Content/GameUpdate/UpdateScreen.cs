@@ -67,6 +67,29 @@ public abstract partial class UpdateScreen : Component
         }
     }
 
+    /// <summary>The answer to a finished update's notice: a lost network or an unreadable list updates again, no space quits.</summary>
+    protected static void AnswerNotice(ResourceUpdateResult result, Action updateAgain)
+    {
+        ArgumentNullException.ThrowIfNull(updateAgain);
+        if (result is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed)
+        {
+            updateAgain();
+        }
+        else if (result == ResourceUpdateResult.NoFreeSpace)
+        {
+            ApplicationQuit.Request();
+        }
+    }
+
+    /// <summary>The notice of a failed update with its code: 1 a lost network, 2 an unreadable list, 3 no space; null for any other result.</summary>
+    protected (string Text, int Code)? FailureNotice(ResourceUpdateResult result) => result switch
+    {
+        ResourceUpdateResult.NetworkNotReachable => (updatePatchFailed, 1),
+        ResourceUpdateResult.ReourceListVerifyFailed => (resourceFileListFailed, 2),
+        ResourceUpdateResult.NoFreeSpace => (noFreeSpaceFailed, 3),
+        _ => null,
+    };
+
     protected override void OnDestroy() => Area.CancelTimer();
 
     /// <summary>The name at <paramref name="index"/>, empty outside the list.</summary>
