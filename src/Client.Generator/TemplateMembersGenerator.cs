@@ -185,30 +185,22 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
     private static string? ValueRead(ITypeSymbol type, string name)
     {
         var key = "nameof(" + name + ")";
-        var plain = name + " = fields.";
-        switch (type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat))
+        string Field(string getter) => name + " = fields." + getter + "(" + key + ", " + name + ");";
+        string Ref(string reader) => name + " = global::Engine.Ui.UiTemplateRefs." + reader + "(fields, " + key + ", " + name + ");";
+        string List(string getter) => name + " = fields." + getter + "(" + key + ");";
+        return type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat) switch
         {
-            case "int":
-                return plain + "GetInt(" + key + ", " + name + ");";
-            case "float":
-                return plain + "GetFloat(" + key + ", " + name + ");";
-            case "bool":
-                return plain + "GetBool(" + key + ", " + name + ");";
-            case "string" when type.NullableAnnotation != NullableAnnotation.Annotated:
-                return plain + "GetString(" + key + ", " + name + ");";
-            case "global::System.Numerics.Vector2":
-                return plain + "GetVector2(" + key + ", " + name + ");";
-            case "global::System.Numerics.Vector3":
-                return name + " = global::Engine.Ui.UiTemplateRefs.ReadVector(fields, " + key + ", " + name + ");";
-            case "global::Engine.Ui.UiColor":
-                return name + " = global::Engine.Ui.UiTemplateRefs.ReadColor(fields, " + key + ", " + name + ");";
-            case "global::System.Collections.Generic.List<string>":
-                return plain + "GetStrings(" + key + ");";
-            case "global::System.Collections.Generic.List<int>":
-                return plain + "GetInts(" + key + ");";
-            default:
-                return null;
-        }
+            "int" => Field("GetInt"),
+            "float" => Field("GetFloat"),
+            "bool" => Field("GetBool"),
+            "string" when type.NullableAnnotation != NullableAnnotation.Annotated => Field("GetString"),
+            "global::System.Numerics.Vector2" => Field("GetVector2"),
+            "global::System.Numerics.Vector3" => Ref("ReadVector"),
+            "global::Engine.Ui.UiColor" => Ref("ReadColor"),
+            "global::System.Collections.Generic.List<string>" => List("GetStrings"),
+            "global::System.Collections.Generic.List<int>" => List("GetInts"),
+            _ => null,
+        };
     }
 
     private static string Emit(ClassModel model)
