@@ -360,16 +360,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     }
 
     /// <summary>The checks, then on success the mode's opponent request.</summary>
-    public RequestOpponentResult RequestOpponent()
-    {
-        var result = CanRequestOpponent();
-        if (result == RequestOpponentResult.Success)
-        {
-            ReqOpponent();
-        }
-
-        return result;
-    }
+    public RequestOpponentResult RequestOpponent() => SendOnSuccess(CanRequestOpponent(), ReqOpponent);
 
     /// <summary>Sends the mode's opponent request.</summary>
     public abstract void ReqOpponent();
@@ -440,16 +431,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         => !_isSystemUnlock ? GiveUpResult.SystemLocked : !_hasOpponent ? GiveUpResult.NoOpponent : GiveUpResult.Success;
 
     /// <summary>The checks, then on success the give-up request.</summary>
-    public GiveUpResult RequestGiveUp()
-    {
-        var result = CanGiveUp();
-        if (result == GiveUpResult.Success)
-        {
-            ReqGiveUp();
-        }
-
-        return result;
-    }
+    public GiveUpResult RequestGiveUp() => SendOnSuccess(CanGiveUp(), ReqGiveUp);
 
     /// <summary>Sends the mode's give-up.</summary>
     public abstract void ReqGiveUp();
@@ -653,6 +635,18 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     {
         _settlementTime = seconds + _services.SystemTime();
         SettlementLeftTime = seconds;
+    }
+
+    // a checks' answer whose Success is 0: the request goes out only then
+    private static TResult SendOnSuccess<TResult>(TResult result, Action send)
+        where TResult : struct, Enum
+    {
+        if (EqualityComparer<TResult>.Default.Equals(result, default))
+        {
+            send();
+        }
+
+        return result;
     }
 
     protected static string Format(string format, object? arg) => string.Format(CultureInfo.InvariantCulture, format, arg);

@@ -145,12 +145,7 @@ public sealed class ArenaMgrTests : IDisposable
     {
         var finished = new List<bool>();
         _arena.OnArenaFinishedEvent += finished.Add;
-        _arena.EnterArena();
-        Opponents(10, 11, 12);
-        _arena.SelectOpponent(10);
-        _arena.FightingCharacterList = [1, 2, 3];
-        _arena.StartBattle();
-        _world.Deliver(new ResStartArenaMessage { Result = 0 });
+        StartedBattle(10);
 
         if (serverFirst)
         {
@@ -197,12 +192,7 @@ public sealed class ArenaMgrTests : IDisposable
     {
         var finished = new List<bool>();
         _arena.OnArenaFinishedEvent += finished.Add;
-        _arena.EnterArena();
-        Opponents(10, 11, 12);
-        _arena.SelectOpponent(11);
-        _arena.FightingCharacterList = [1, 2, 3];
-        _arena.StartBattle();
-        _world.Deliver(new ResStartArenaMessage { Result = 0 });
+        StartedBattle(11);
         _world.Deliver(new ResUpdateEnemyArenaInfoMessage { ArenaInfo = Opponent(11, 101, 105) });
         Assert.Equal(OpponentChangedState.Character, _arena.OpponentChangedState);
 
@@ -299,6 +289,17 @@ public sealed class ArenaMgrTests : IDisposable
 
     private void Own(int rank, int left, int cd = 0)
         => _world.Deliver(new ResPlayerArenaInfoMessage { ArenaInfo = new ArenaInfo { Rank = rank, BestRank = rank, LeftCount = left, CdTime = cd } });
+
+    // the arena open with three opponents listed, the battle against one of them started and accepted
+    private void StartedBattle(long opponent)
+    {
+        _arena.EnterArena();
+        Opponents(10, 11, 12);
+        _arena.SelectOpponent(opponent);
+        _arena.FightingCharacterList = [1, 2, 3];
+        _arena.StartBattle();
+        _world.Deliver(new ResStartArenaMessage { Result = 0 });
+    }
 
     private void Opponents(params long[] ids)
     {
