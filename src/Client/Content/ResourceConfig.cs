@@ -43,7 +43,7 @@ public sealed class ResourceConfig : ActiveRegistry<ResourceConfig>, ITemplateFi
     /// <summary>The entry of an id in the first enabled table of that kind that has it.</summary>
     public static Resource? GetResource(ResourceType type, int resourceId, out ResourceConfig? resourceConfig)
     {
-        if (FirstRow(table => table._type == type ? table.FindResource(resourceId) : null, out resourceConfig) is { } found)
+        if (FirstRow((type, resourceId), static (table, k) => table._type == k.type ? table.FindResource(k.resourceId) : null, out resourceConfig) is { } found)
         {
             return found;
         }
@@ -136,7 +136,7 @@ public sealed class ResourceConfig : ActiveRegistry<ResourceConfig>, ITemplateFi
 
     private static ResourceConfig? FindEnabled<TKey>(TKey key, Func<ResourceConfig, TKey, bool> match, string failure)
     {
-        if (FirstActive(table => match(table, key)) is { } found)
+        if (FirstActive((key, match), static (table, k) => k.match(table, k.key)) is { } found)
         {
             return found;
         }

@@ -10,12 +10,13 @@ public abstract class ActiveRegistry<TSelf> : Component
     /// <summary>The active components of the current engine context, in the order they became active.</summary>
     protected static List<TSelf> Active => EngineContext.Current.Slot<ActiveList>().Items;
 
-    /// <summary>The first active component that <paramref name="match"/> accepts, or null.</summary>
-    protected static TSelf? FirstActive(Func<TSelf, bool> match)
+    /// <summary>The first active component that <paramref name="match"/> accepts with <paramref name="state"/>, or null.</summary>
+    /// <remarks>The state goes in beside a static match, so a look-up in a frame allocates no closure.</remarks>
+    protected static TSelf? FirstActive<TState>(TState state, Func<TSelf, TState, bool> match)
     {
         foreach (var item in Active)
         {
-            if (match(item))
+            if (match(item, state))
             {
                 return item;
             }
@@ -24,13 +25,13 @@ public abstract class ActiveRegistry<TSelf> : Component
         return null;
     }
 
-    /// <summary>The first row <paramref name="find"/> gives over the active components, with the component that gave it; null when none does.</summary>
-    protected static TRow? FirstRow<TRow>(Func<TSelf, TRow?> find, out TSelf? owner)
+    /// <summary>The first row <paramref name="find"/> gives with <paramref name="state"/> over the active components, with the component that gave it; null when none does.</summary>
+    protected static TRow? FirstRow<TState, TRow>(TState state, Func<TSelf, TState, TRow?> find, out TSelf? owner)
         where TRow : class
     {
         foreach (var item in Active)
         {
-            if (find(item) is { } row)
+            if (find(item, state) is { } row)
             {
                 owner = item;
                 return row;

@@ -103,7 +103,7 @@ public sealed class CharacterPortraitConfigs : ActiveRegistry<CharacterPortraitC
     /// <summary>The registered group with <paramref name="groupId"/>, or null with a warning.</summary>
     public static CharacterPortraitConfigs? GetConfigs(int groupId)
     {
-        if (FirstActive(group => group._id == groupId) is { } found)
+        if (FirstActive(groupId, static (group, id) => group._id == id) is { } found)
         {
             return found;
         }
@@ -115,7 +115,7 @@ public sealed class CharacterPortraitConfigs : ActiveRegistry<CharacterPortraitC
     /// <summary>The first row of <paramref name="id"/> at <paramref name="stage"/> (or a lower grade) over every group; never null: an empty row when none has it.</summary>
     public static CharacterPortraitConfig GetConfig(int id, int stage, out CharacterPortraitConfigs? group)
     {
-        if (FirstRow(candidate => candidate.FindConfig(id, stage), out group) is { } row)
+        if (FirstRow((id, stage), static (candidate, k) => candidate.FindConfig(k.id, k.stage), out group) is { } row)
         {
             return row;
         }

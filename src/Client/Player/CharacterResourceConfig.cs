@@ -59,7 +59,7 @@ public sealed class CharacterResourceConfig : ActiveRegistry<CharacterResourceCo
     /// <summary>As <see cref="GetResource(int, int)"/>, with the group the row came from (its atlases draw the row's sprites).</summary>
     public static CharacterResource? GetResource(int id, int stage, out CharacterResourceConfig? group)
     {
-        if (FirstRow(candidate => candidate.FindResource(id, stage), out group) is { } row)
+        if (FirstRow((id, stage), static (candidate, k) => candidate.FindResource(k.id, k.stage), out group) is { } row)
         {
             return row;
         }
@@ -92,7 +92,7 @@ public sealed class CharacterResourceConfig : ActiveRegistry<CharacterResourceCo
     /// <summary>The registered group with <paramref name="groupId"/>; null with an info line.</summary>
     public static CharacterResourceConfig? GetResourceConfig(int groupId)
     {
-        if (FirstActive(group => group._id == groupId) is { } found)
+        if (FirstActive(groupId, static (group, id) => group._id == id) is { } found)
         {
             return found;
         }

@@ -66,9 +66,9 @@ public sealed class ActiveRegistryTests
     {
         public static IEnumerable<string> Names => Active.Select(g => g.Node.Name);
 
-        public static string? FirstNamed(Func<string, bool> match) => FirstActive(g => match(g.Node.Name))?.Node.Name;
+        public static string? FirstNamed(Func<string, bool> match) => FirstActive(match, static (g, m) => m(g.Node.Name))?.Node.Name;
 
-        public static string? RowOf(Func<string, bool> has, out Group? owner) => FirstRow(g => has(g.Node.Name) ? "row of " + g.Node.Name : null, out owner);
+        public static string? RowOf(Func<string, bool> has, out Group? owner) => FirstRow(has, static (g, h) => h(g.Node.Name) ? "row of " + g.Node.Name : null, out owner);
     }
 
     private sealed class OtherGroup : ActiveRegistry<OtherGroup>
