@@ -86,13 +86,7 @@ public sealed partial class HongBaoPanel : Component
     }
 
     // a packet opened from this list shows in the detail panel
-    private void OnOpenDetail()
-    {
-        if (IsOpen && _packets?.CurClickTpe == HongBaoClickType.Main && _packets.HongBaoSingleNew is { } packet)
-        {
-            detailPanel?.Open(false, new HongBaoDetailParam(packet.Id, HongBaoClickType.Main), null);
-        }
-    }
+    private void OnOpenDetail() => HongBaoDetailPanel.ShowOpened(detailPanel, _packets, IsOpen, static type => type == HongBaoClickType.Main);
 
     private void OnRechargeClosed()
     {
@@ -433,13 +427,7 @@ public sealed partial class HongBaoReciveAndSendPanel : Component
     }
 
     // a packet opened from the records shows in the detail panel
-    private void OnOpenDetail()
-    {
-        if (IsOpen && _packets?.CurClickTpe is HongBaoClickType.Send or HongBaoClickType.Recive && _packets.HongBaoSingleNew is { } packet)
-        {
-            detailPanel?.Open(false, new HongBaoDetailParam(packet.Id, _packets.CurClickTpe), null);
-        }
-    }
+    private void OnOpenDetail() => HongBaoDetailPanel.ShowOpened(detailPanel, _packets, IsOpen, static type => type is HongBaoClickType.Send or HongBaoClickType.Recive);
 
     protected override void Awake()
     {
@@ -526,6 +514,18 @@ public sealed partial class HongBaoDetailPanel : Component
     private bool IsOpen => _openClose?.IsOpened == true;
 
     private List<CollectorInfo> Collectors => _packets?.HongBaoSingleNew?.GetCollectorList() ?? [];
+
+    /// <summary>
+    /// Opens <paramref name="detail"/> on the packet just opened, as the manager's current list, when the list that
+    /// asks is open and <paramref name="shows"/> that list.
+    /// </summary>
+    internal static void ShowOpened(OpenClosePanel? detail, HongBaoMgr? packets, bool listOpen, Func<HongBaoClickType, bool> shows)
+    {
+        if (listOpen && packets is not null && shows(packets.CurClickTpe) && packets.HongBaoSingleNew is { } packet)
+        {
+            detail?.Open(false, new HongBaoDetailParam(packet.Id, packets.CurClickTpe), null);
+        }
+    }
 
     public void UpdateDetail(RedPacketInfo? packet)
     {
