@@ -272,36 +272,18 @@ public abstract class Buff : IDeepCloneable<Buff>
     /// <summary>Starts or stops <paramref name="onHurt"/> listening to the target's hurts; without a target nothing changes.</summary>
     protected void ListenToHurts(Callback? onHurt, bool listen)
     {
-        if (Target is not { } t)
+        if (Target is { } t)
         {
-            return;
-        }
-
-        if (listen)
-        {
-            t.OnHurtEvent += onHurt;
-        }
-        else
-        {
-            t.OnHurtEvent -= onHurt;
+            HandlerSwitch.Switch(listen, onHurt, h => t.OnHurtEvent += h, h => t.OnHurtEvent -= h);
         }
     }
 
     /// <summary>Starts or stops <paramref name="onHit"/> listening to the target's hits; without a target nothing changes.</summary>
     protected void ListenToHits(Callback<BaseAttackState, HitType>? onHit, bool listen)
     {
-        if (Target is not { } t)
+        if (Target is { } t)
         {
-            return;
-        }
-
-        if (listen)
-        {
-            t.OnHitEvent += onHit;
-        }
-        else
-        {
-            t.OnHitEvent -= onHit;
+            HandlerSwitch.Switch(listen, onHit, h => t.OnHitEvent += h, h => t.OnHitEvent -= h);
         }
     }
 

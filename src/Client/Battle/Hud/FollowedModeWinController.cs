@@ -46,12 +46,7 @@ public abstract class FollowedModeWinController<TMgr> : ModeWinController
     }
 
     /// <summary>Adds (<paramref name="on"/>) or removes <paramref name="handler"/> through an event's two accessors.</summary>
-    protected static void Switch<T>(bool on, T handler, Action<T> add, Action<T> remove)
-    {
-        ArgumentNullException.ThrowIfNull(add);
-        ArgumentNullException.ThrowIfNull(remove);
-        (on ? add : remove)(handler);
-    }
+    protected static void Switch<T>(bool on, T handler, Action<T> add, Action<T> remove) => HandlerSwitch.Switch(on, handler, add, remove);
 
     /// <summary>OK alone, back to <paramref name="system"/>.</summary>
     protected static Action<ButtonAreaPanel> OkBackTo(SystemType system) => b => b.SetButtons(false, true, system, false);

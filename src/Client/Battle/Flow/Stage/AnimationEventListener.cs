@@ -5,16 +5,14 @@ namespace Client.Battle.Flow.Stage;
 /// the object's 2D body, and the level camera's zoom and shake presets.
 /// </summary>
 [TemplateComponent]
-public sealed partial class AnimationEventListener : Component, ITemplateFields
+public sealed partial class AnimationEventListener : Component
 {
-    public string audioGroup = "BattleFx";
+    [TemplateValue] public string audioGroup = "BattleFx";
 
     private Rigidbody2D? _rigidbody;
 
     /// <summary>The audio manager played through; the game's unless a test gives its own.</summary>
     public AudioManager? Audio { get; set; }
-
-    public void ReadFields(TemplateFields fields) => audioGroup = fields.GetString(nameof(audioGroup), audioGroup);
 
     /// <summary>Plays variation <paramref name="sound"/> of the group at full volume and pitch 1.</summary>
     [AnimationOperation]

@@ -33,6 +33,7 @@ public sealed class StageTemplateValueTests : IDisposable
     [InlineData(nameof(BattleZone), """{ "initialActive": true }""")]
     [InlineData(nameof(Spawner), """{ "spawnWave": 3, "spawnDelay": 0.5, "spawnTime": 2 }""")]
     [InlineData(nameof(MultipleBattleHudManager), """{ "openDelay": 3.5 }""")]
+    [InlineData(nameof(AnimationEventListener), """{ "audioGroup": "SceneFx" }""")]
     public void A_placed_component_reads_each_plain_value_under_its_name(string type, string fields)
     {
         ClientComponents.Register(ComponentRegistry.Current);
