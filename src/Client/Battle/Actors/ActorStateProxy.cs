@@ -85,62 +85,10 @@ public sealed class ActorStateProxy
     }
 
     /// <summary>A factor above 1 starts a speed-up; 1 ends one (the weakest in force).</summary>
-    public void SetSpeedUp(float speed)
-    {
-        if (speed < 1f || float.IsNaN(speed))
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Speed up: invalid speed {0}!", speed));
-            return;
-        }
-
-        var isAdd = speed > 1f;
-        if (!UpdateCount(State.SpeedUp, isAdd))
-        {
-            return;
-        }
-
-        if (isAdd)
-        {
-            _speedUps.Add(speed);
-        }
-        else
-        {
-            RemoveExtreme(_speedUps, weakestIsSmallest: true);
-        }
-
-        _maxSpeed = _speedUps.Count == 0 ? 1f : _speedUps.Max();
-        LogSpeed("Speed up", isAdd, State.SpeedUp, speed);
-        UpdateSpeed();
-    }
+    public void SetSpeedUp(float speed) => SetFactor(State.SpeedUp, speed);
 
     /// <summary>A factor below 1 starts a slow-down; 1 ends one (the weakest in force).</summary>
-    public void SetSlowDown(float speed)
-    {
-        if (speed > 1f || float.IsNaN(speed))
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Slow down: invalid speed {0}!", speed));
-            return;
-        }
-
-        var isAdd = speed < 1f;
-        if (!UpdateCount(State.SlowDown, isAdd))
-        {
-            return;
-        }
-
-        if (isAdd)
-        {
-            _slowDowns.Add(speed);
-        }
-        else
-        {
-            RemoveExtreme(_slowDowns, weakestIsSmallest: false);
-        }
-
-        _minSpeed = _slowDowns.Count == 0 ? 1f : _slowDowns.Min();
-        LogSpeed("Slow down", isAdd, State.SlowDown, speed);
-        UpdateSpeed();
-    }
+    public void SetSlowDown(float speed) => SetFactor(State.SlowDown, speed);
 
     /// <summary>Ends the speed-up of factor <paramref name="speed"/>; the next strongest in force takes over.</summary>
     public void RemoveSpeedUp(float speed) => RemoveFactor(State.SpeedUp, _speedUps, speed);
@@ -214,16 +162,53 @@ public sealed class ActorStateProxy
 
         factors.RemoveAt(i);
         _states[(int)state]--;
-        if (state == State.SpeedUp)
+        UpdateStrongest(state);
+        UpdateSpeed();
+    }
+
+    // a speed-up is a factor above 1 and a slow-down one below; 1 ends the weakest of its kind in force
+    private void SetFactor(State state, float speed)
+    {
+        var up = state == State.SpeedUp;
+        var what = up ? "Speed up" : "Slow down";
+        if ((up ? speed < 1f : speed > 1f) || float.IsNaN(speed))
         {
-            _maxSpeed = factors.Count == 0 ? 1f : factors.Max();
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0}: invalid speed {1}!", what, speed));
+            return;
+        }
+
+        var isAdd = up ? speed > 1f : speed < 1f;
+        if (!UpdateCount(state, isAdd))
+        {
+            return;
+        }
+
+        var factors = up ? _speedUps : _slowDowns;
+        if (isAdd)
+        {
+            factors.Add(speed);
         }
         else
         {
-            _minSpeed = factors.Count == 0 ? 1f : factors.Min();
+            RemoveExtreme(factors, weakestIsSmallest: up);
         }
 
+        UpdateStrongest(state);
+        LogSpeed(what, isAdd, state, speed);
         UpdateSpeed();
+    }
+
+    // the strongest factor of the kind in force, 1 without any
+    private void UpdateStrongest(State state)
+    {
+        if (state == State.SpeedUp)
+        {
+            _maxSpeed = _speedUps.Count == 0 ? 1f : _speedUps.Max();
+        }
+        else
+        {
+            _minSpeed = _slowDowns.Count == 0 ? 1f : _slowDowns.Min();
+        }
     }
 
     private bool UpdateCount(State state, bool isEnable)
