@@ -93,7 +93,8 @@ public class EscortWindowTests
         RunUntil(window, () => chooser.OpenClosePanel is { IsOpenFinished: true }, "the chooser");
         var listed = chooser.escortCargoItemList.Where(static e => e!.Node.ActiveSelf).Select(static e => e!.PlayerId).ToList();
         Assert.Equal([target.PlayerID, playerId], listed);
-        Assert.Equal("1-star Small Potion", chooser.escortCargoItemList[0]!.labItemName!.Text);
+        // a porter's star follows the day's number, so it is read from the cargo the stand-in sent
+        Assert.Equal(target.Star.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-star Small Potion", chooser.escortCargoItemList[0]!.labItemName!.Text);
 
         // the first one's detail: robbable, a rob takes two
         ClickWhenFree(window, root, chooser.escortCargoItemList[0]!.btnSelect!.Node);
