@@ -311,6 +311,27 @@ public abstract class Buff : IDeepCloneable<Buff>
         return LevelRows.Clamped(values, level).maxOverlayCount;
     }
 
+    /// <summary>One stack more, up to <paramref name="limit"/>.</summary>
+    protected void AddStack(int limit)
+    {
+        if (OverlayCount < limit)
+        {
+            OverlayCount++;
+        }
+    }
+
+    /// <summary>A stacking table's value at this level and stack count; 0, warned with <paramref name="missing"/> (the level as {0}), beyond the table.</summary>
+    protected float StackValue(BuffValue[]? values, string missing)
+    {
+        if (LevelRows.TryAt(values, _level, out var row))
+        {
+            return row.ValueAt(OverlayCount);
+        }
+
+        DebugWarning(missing, _level);
+        return 0f;
+    }
+
     /// <summary>The description of a stacking table's <paramref name="level"/>: its base value, increment, duration and stack limit (a blank row past the table).</summary>
     protected string StackDesc(BuffValue[]? values, int level)
     {

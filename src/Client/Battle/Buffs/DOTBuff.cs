@@ -50,10 +50,7 @@ public sealed class DOTBuff : PeriodicBuff
         }
 
         TryClampedRow(Value, out _curValue);
-        if (OverlayCount < _curValue.maxOverlayCount)
-        {
-            OverlayCount++;
-        }
+        AddStack(_curValue.maxOverlayCount);
     }
 
     protected override void OnTick(float interval)

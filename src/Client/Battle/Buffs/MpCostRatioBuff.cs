@@ -17,26 +17,11 @@ public sealed class MpCostRatioBuff : Buff
 
     public override string GetDesc(int level) => StackDesc(Value, level);
 
-    protected override void OnInit()
-    {
-        if (OverlayCount < GetMaxOverlayCount(Level))
-        {
-            OverlayCount++;
-        }
-    }
+    protected override void OnInit() => AddStack(GetMaxOverlayCount(Level));
 
     protected override void OnEnable()
     {
-        if (Value is null || IsLevelBeyond(Value))
-        {
-            _curValue = 0f;
-            DebugWarning("Can't find curValue:{0}", Level);
-        }
-        else
-        {
-            _curValue = Value[Level - 1].ValueAt(OverlayCount);
-        }
-
+        _curValue = StackValue(Value, "Can't find curValue:{0}");
         Target?.Buffs.Ledger.Set(BuffLedgerKey.AdditionalMpCostRatio, this, _curValue);
     }
 

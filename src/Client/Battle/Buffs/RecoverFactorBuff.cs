@@ -21,20 +21,8 @@ public abstract class RecoverFactorBuff : Buff
 
     protected override void OnInit()
     {
-        if (OverlayCount < GetMaxOverlayCount(Level))
-        {
-            OverlayCount++;
-        }
-
-        if (Values is null || IsLevelBeyond(Values))
-        {
-            _curFactor = 0f;
-            DebugWarning("Can't find curFactor:{0}", Level);
-        }
-        else
-        {
-            _curFactor = Values[Level - 1].ValueAt(OverlayCount);
-        }
+        AddStack(GetMaxOverlayCount(Level));
+        _curFactor = StackValue(Values, "Can't find curFactor:{0}");
     }
 
     protected override void OnDisable() => OverlayCount = 0;

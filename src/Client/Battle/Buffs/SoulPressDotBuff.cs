@@ -19,13 +19,7 @@ public abstract class SoulPressDotBuff : Buff
 
     public override string GetDesc(int level) => Label;
 
-    protected override void OnInit()
-    {
-        if (OverlayCount < MaxOverlayCount)
-        {
-            OverlayCount++;
-        }
-    }
+    protected override void OnInit() => AddStack(MaxOverlayCount);
 
     protected override void OnDisable() => OverlayCount = 0;
 
