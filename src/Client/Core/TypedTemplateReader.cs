@@ -74,8 +74,11 @@ public sealed class TypedTemplateReader<TBase>
         try
         {
             root = JsonNode.Parse(text) as JsonObject;
+
+            // an object's members are built when first read, which is where an id given twice is refused
+            _ = root?.Count;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: unreadable JSON: {1}", _what, e.Message));
             return null;
@@ -138,9 +141,18 @@ public sealed class TypedTemplateReader<TBase>
         }
 
         string? tag = null;
-        if (obj[TypeKey] is JsonValue tagValue && tagValue.TryGetValue<string>(out var s))
+        try
         {
-            tag = s;
+            if (obj[TypeKey] is JsonValue tagValue && tagValue.TryGetValue<string>(out var s))
+            {
+                tag = s;
+            }
+        }
+        catch (ArgumentException e)
+        {
+            // a key given twice
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1}: bad object: {2}; skipped", _what, where, e.Message));
+            return null;
         }
 
         var type = Resolve(tag);

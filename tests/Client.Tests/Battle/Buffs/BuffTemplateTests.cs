@@ -46,6 +46,29 @@ public sealed class BuffTemplateTests
         Assert.Equal(4, w.Log.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_key_given_twice_in_one_entry_skips_that_entry_with_an_error_and_the_rest_is_read()
+    {
+        using var w = new BuffWorld("""
+            { "1": { "$type": "StunBuff", "Id": 1, "DescId": 7, "DescId": 8 },
+              "2": { "$type": "StunBuff", "Id": 2 } }
+            """);
+        Assert.Null(BuffWorld.Buffs.GetTemplate(1));
+        Assert.IsType<StunBuff>(BuffWorld.Buffs.GetTemplate(2));
+        Assert.Equal(1, w.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_id_given_twice_makes_the_text_unreadable_with_an_error_not_a_failure()
+    {
+        using var w = new BuffWorld("""
+            { "1": { "$type": "StunBuff", "Id": 1 },
+              "1": { "$type": "StunBuff", "Id": 1 } }
+            """);
+        Assert.Empty(BuffWorld.Buffs.Templates);
+        Assert.Equal(1, w.Log.Count(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not json")]
