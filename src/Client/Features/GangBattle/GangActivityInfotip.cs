@@ -7,7 +7,7 @@ public sealed partial class GangActivityInfotip : ManagerInfotip<GangActivityMgr
     /// <summary>The instances followed; the game manager's unless set before the dot wakes.</summary>
     public GangActivityMgr? Manager { get; set; }
 
-    protected override GangActivityMgr? Find() => Manager ?? GameManager.RawInstance?.GangActivityMgr;
+    protected override GangActivityMgr? Find() => Manager ?? Services.FindGame()?.GangActivityMgr;
 
     protected override void Follow(GangActivityMgr manager, Callback changed)
     {

@@ -27,7 +27,7 @@ public sealed partial class ShuluolingSkillItem : Component
     {
         BindTemplate();
         IsLocked = curStage < stage;
-        GrowthTrackView.ShowSkillLock(IsLocked, skillImg, labelStage, static () => UIManager.RawInstance?.DesaturateMaterial, static () => ColorConfig.Instance);
+        GrowthTrackView.ShowSkillLock(IsLocked, skillImg, labelStage, static () => ClientServices.Live.FindUi()?.DesaturateMaterial, static () => ClientServices.Live.FindColors());
     }
 
     /// <summary>Opens the skill tips with this skill's texts.</summary>

@@ -34,7 +34,7 @@ public sealed partial class SoulPressSkillItem : Component
             return;
         }
 
-        GrowthTrackView.ShowSkillLock(IsLocked, skillImg, labelStage, static () => UIManager.Instance?.DesaturateMaterial, static () => ColorConfig.Instance);
+        GrowthTrackView.ShowSkillLock(IsLocked, skillImg, labelStage, static () => ClientServices.Live.FindUi()?.DesaturateMaterial, static () => ClientServices.Live.FindColors());
     }
 
     protected override void Awake()
