@@ -67,8 +67,9 @@ public class SupportSkillWindowTests
         var window = game.Window;
         var (manager, ui, root) = ToTeamPanel(window, "own-skills-user");
         ClickWhenFree(window, root, Find<MultipleBattlePanel>()!.Node.FindChild("Fight")!);
-        // the loading panel fades out over the fight's first frames: the overview is photographed once it has gone
-        RunUntil(window, () => LevelManager.Instance!.IsStart && ui.GetPanel(PanelType.LoadingResourcePanel) is not { IsCloseFinished: false }, "the arena battle");
+        // the loading panel fades out over the fight's first frames: the overview is photographed once it has gone;
+        // the hub counts as started until the fight's answer begins the arena's load, so the arena itself is waited for
+        RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == "LevelArena" && ui.GetPanel(PanelType.LoadingResourcePanel) is not { IsCloseFinished: false }, "the arena battle");
 
         // the player's bar panel opens the overview of the player's own fighters
         Node? skills = null;
