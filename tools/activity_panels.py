@@ -16,7 +16,7 @@ import io
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, png, sprite, write  # noqa: E402
+from builders import comp, icon, label, node, png, sprite, write  # noqa: E402
 import icons  # noqa: E402
 
 # battle types of the battle tables

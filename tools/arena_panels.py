@@ -12,7 +12,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import button, label, node, op, sprite  # noqa: E402
+from builders import hub_button as button, hub_head as head, hub_label as label, hub_node as node, op, hub_sprite as sprite  # noqa: E402
 
 
 def card(name, x):
@@ -82,15 +82,6 @@ def arena_panel():
             button("Ranking", (-110, -240), 160, 50, "2E5A4A", 2, "", 991785, "..", "ArenaPanel", "OnOpenRankPanel"),
         ],
     }
-
-
-def head(name, x, depth):
-    return node(name, (x, 0), [{"type": "CharacterHeadIcon", "fields": {"headIcon": "Portrait", "frame": "Frame"}}], [
-        node("Portrait", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple",
-                                                                   "width": 44, "height": 44, "color": "FFFFFF", "depth": depth}}]),
-        node("Frame", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Sliced",
-                                                                "width": 50, "height": 50, "color": "FFFFFF", "depth": depth + 1}}]),
-    ])
 
 
 def heads(depth):

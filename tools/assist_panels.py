@@ -13,7 +13,7 @@ is used, so the output is the same on every machine."""
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, sprite, write  # noqa: E402
+from builders import comp, label, node, sprite, write  # noqa: E402
 
 HEAD = 64
 

@@ -20,23 +20,6 @@ PATH = "content/templates/battleresources.node.json"
 PARTS = ["story_levels", "portrait_art", "actor_sheets", "story_chapters", "hub_actors", "knife_panels"]
 
 
-def character_rows(data):
-    """The character resource rows."""
-    for c in data["components"]:
-        if c["type"] == "CharacterResourceConfig":
-            yield from c["fields"]["characterConfigs"]
-
-
-def put_component(data, component):
-    """Puts component in place of the one of its type, or after the last."""
-    comps = data["components"]
-    at = next((i for i, c in enumerate(comps) if c["type"] == component["type"]), None)
-    if at is None:
-        comps.append(component)
-    else:
-        comps[at] = component
-
-
 def main():
     if not os.path.exists(PATH):
         sys.exit("battle_resources: %s is missing; its hand-made parts live there" % PATH)

@@ -11,7 +11,7 @@ and content/ui/bufficontables.node.json. Only the standard library is used, so t
 import json
 
 import icons
-from actor_sheets import png
+from figures import png
 
 NEG, POS, HIDE = 2, 1, 4
 

@@ -48,7 +48,9 @@ TOOLS = [
     "companion_models",
     "item_panels",
     "ui_effects",
-    # panels; knife_panels reads the knife template and glint that hub_actors writes
+    # panels; knife_panels reads the knife template and glint that hub_actors writes; the hub's panels take the
+    # feature tools' parts that hub_parts gathers
+    "hub_parts",
     "hub_panels",
     "activity_panels",
     "chat_panels",
@@ -112,7 +114,11 @@ TOOLS = [
 ]
 
 # modules the tools import that write nothing themselves
-LIBRARIES = {"icons"}
+LIBRARIES = {"builders", "figures", "icons"}
+
+# files beside the tools that a tool writes for another to read (tools/hub_parts.py for tools/hub_panels.py); the
+# check compares them as it compares content/
+GATHERED = ["tools/hub_parts.json"]
 
 # shared file -> the one tool that writes it (the others give it their parts)
 OWNERS = {
@@ -210,9 +216,13 @@ def check(root=ROOT, tools=None):
             shutil.copytree(os.path.join(root, folder), os.path.join(scratch, folder),
                             ignore=shutil.ignore_patterns("__pycache__", "bin", "obj"))
         failed, shared = run_tools(scratch, tools)
-        diff = differences(os.path.join(root, "content"), os.path.join(scratch, "content"))
+        diff = [("content/" + path, how) for path, how in differences(os.path.join(root, "content"), os.path.join(scratch, "content"))]
+        for path in GATHERED:
+            ours, theirs = os.path.join(root, path), os.path.join(scratch, path)
+            if os.path.exists(theirs) and not (os.path.exists(ours) and filecmp.cmp(ours, theirs, shallow=False)):
+                diff.append((path, "changed" if os.path.exists(ours) else "new in the build"))
     for path, how in diff:
-        print("content/%s: %s" % (path, how))
+        print("%s: %s" % (path, how))
     if failed or shared or diff:
         print("content check: %d file(s) differ from the tools' output, %d tool(s) failed, %d file(s) have more than one "
               "writer; run python3 tools/build_content.py" % (len(diff), len(failed), len(shared)))

@@ -12,7 +12,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import button, label, node, op, sprite  # noqa: E402
+from builders import hub_button as button, hub_label as label, hub_node as node, op, hub_sprite as sprite  # noqa: E402
 
 CARD = "2E5A3A"
 RECORD = "26384F"

@@ -14,7 +14,8 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import head_template, label, node  # noqa: E402
+from builders import hub_label as label, hub_node as node  # noqa: E402
+from hub_panels import head_template  # noqa: E402
 
 
 def sprite(w, h, color, depth, hit=False, kind="Sliced", name="round", atlas="Flat"):

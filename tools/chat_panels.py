@@ -12,8 +12,9 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import button, label, node, op, sprite  # noqa: E402
-from guild_panels import plain_button, png, text_input, write  # noqa: E402
+from builders import (  # noqa: E402
+    hub_button as button, hub_label as label, hub_node as node, hub_plain_button as plain_button,
+    hub_sprite as sprite, hub_text_input as text_input, op, png, write)
 from friend_panels import black_list  # noqa: E402
 
 FACE = 32

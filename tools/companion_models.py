@@ -19,7 +19,7 @@ import sys
 
 sys.path.insert(0, "tools")
 from companion_panels import HAIR, OUTFIT, companions_with_names  # noqa: E402
-from item_panels import png  # noqa: E402
+from builders import png  # noqa: E402
 
 SKIN = (245, 220, 196, 255)
 

@@ -16,7 +16,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, filled, label, node, png, sprite, write  # noqa: E402
+from builders import comp, filled, label, node, png, sprite, write  # noqa: E402
 
 PORTRAIT_W, PORTRAIT_H = 150, 250
 HEAD = 64

@@ -15,7 +15,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, filled, icon, label, node, png, sprite, write  # noqa: E402
+from builders import comp, filled, icon, label, node, png, sprite, write  # noqa: E402
 
 ATLAS = "foodicons"
 CELL = 96

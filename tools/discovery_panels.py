@@ -12,7 +12,7 @@ import sys
 
 sys.path.insert(0, "tools")
 from escort_panels import head, plain_button, text  # noqa: E402
-from hub_panels import label, node, sprite  # noqa: E402
+from builders import hub_label as label, hub_node as node, hub_sprite as sprite  # noqa: E402
 
 DOOR = "6A4A2E"
 WALL = "2A2A36"

@@ -15,7 +15,7 @@ import sys
 
 sys.path.insert(0, "tools")
 import icons  # noqa: E402
-from item_panels import comp, effect, label, node, panel, png, sprite, write  # noqa: E402
+from builders import comp, effect, label, node, panel, png, sprite, write  # noqa: E402
 
 # the board's covers: one picture per trained attribute type (icon system 10 of content/config/iconconfigs.csv maps
 # the types 1 attack, 3 defence, 7 health and 11 stamina to the icon ids), drawn from the open icon set

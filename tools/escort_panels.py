@@ -12,7 +12,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import label, node, sprite  # noqa: E402
+from builders import hub_label as label, hub_node as node, hub_sprite as sprite  # noqa: E402
 
 # the lanes: their start x, their length and their heights in the view
 LANE_START = -440
@@ -82,7 +82,7 @@ def scene():
 
 def resonances():
     # the run's resonances: a button with the chosen icons (taps go to the button, not the icons)
-    from soul_resonance_panels import resonance_icon
+    from builders import resonance_icon
     icons = [resonance_icon("Ico" + str(i), (-56 + 56 * i, 0), 48, with_texts=False, depth=24) for i in range(3)]
     for icon in icons:
         icon["children"][0]["components"][0]["fields"].pop("hit", None)

@@ -13,7 +13,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
+from builders import comp, icon, label, node, sprite, write  # noqa: E402
 
 CELLS = 14
 RADIUS = 230

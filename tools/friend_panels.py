@@ -9,9 +9,9 @@ main panel (written by tools/hub_panels.py) its Friends button. The black-list p
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import label, node, op, sprite  # noqa: E402
-from guild_panels import plain_button, text_input, write  # noqa: E402
-from arena_panels import head  # noqa: E402
+from builders import (  # noqa: E402
+    hub_head as head, hub_label as label, hub_node as node, hub_plain_button as plain_button, hub_sprite as sprite,
+    hub_text_input as text_input, op, write)
 
 
 def player_row(black, depth):

@@ -10,7 +10,7 @@ that tools/story_panels.py puts into the battle's result chain. Run from the rep
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, filled, icon, label, node, sprite, write  # noqa: E402
+from builders import comp, filled, icon, label, node, sprite, write  # noqa: E402
 
 
 def text(name, pos, w, size, colour, depth, align="Center", pivot=None, text_id=None):

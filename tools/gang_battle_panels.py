@@ -17,8 +17,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import label, node, sprite  # noqa: E402
-from arena_panels import head  # noqa: E402
+from builders import hub_head as head, hub_label as label, hub_node as node, hub_sprite as sprite  # noqa: E402
 
 # the crowns of the first three places
 CROWNS = ["ico_ranking_No1", "ico_ranking_No2", "ico_ranking_No3"]
@@ -197,7 +196,7 @@ def group_head(name, x):
 
 
 def group_show(name, x, color):
-    from hub_panels import palette_picture
+    from builders import palette_picture
     portraits = [node("Portrait%d" % i, (-110 + 110 * i, -70), [
         {"type": "PortraitController", "fields": {"portraitTexture": "Picture", "isMakePixelPerfect": False}}], [
         node("Frame", (0, 0), [sprite(80, 98, "141A2B", 3)]),
@@ -215,7 +214,7 @@ def group_show(name, x, color):
 
 
 def resonances(name, x):
-    from soul_resonance_panels import resonance_icon
+    from builders import resonance_icon
     icons = [resonance_icon("Ico%d" % i, ((i - 1) * 70, 0), 56, with_texts=False, depth=5) for i in range(3)]
     tap = node("Tap", (0, 0), [sprite(220, 64, "00000001", 4, hit=True), {"type": "UiEventTrigger", "fields": {}}])
     return node(name, (x, -230), [{"type": "ResonanceRow", "fields": {"slots": ["Ico%d" % i for i in range(3)]}}], icons + [tap])

@@ -21,8 +21,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, label, node, operation_button, sprite, write  # noqa: E402
-from signin_panels import table  # noqa: E402
+from builders import button, comp, label, node, operation_button, sprite, table, write  # noqa: E402
 
 # the loading tips: (row id, text id, level group); group 1 is up to level 20, 2 up to 40, 3 above, 0 everyone
 TIPS = [
@@ -380,23 +379,6 @@ def strategy_panel():
              selectView="Window/Select", selectTemplate="Window/Select/Types/Type"),
         comp("OpenClosePanel", panelType="StrategyPanel", panelGroup="Main")],
         "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, hit=True, kind="Simple", name="white")]), window]}
-
-
-def badge(pos, depth, size=24, **fields):
-    """A red-dot badge (SystemInform) at pos over its widget; the fields name its system and sub-type. The dot is
-    authored visible, as the badge starts shown."""
-    return node("Badge", pos, [comp("SystemInform", systemInformIcon="Dot", **fields)], [
-        node("Dot", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple",
-                                                             "width": size, "height": size, "color": "FFFFFF", "depth": depth}}])])
-
-
-def add_badge(widget, **fields):
-    """Puts a badge in the top right corner of a widget drawn by its own sprite, above it (replacing one there)."""
-    drawn = next(c["fields"] for c in widget["components"] if c["type"] == "UiSprite")
-    child = badge((drawn["width"] // 2 - 8, drawn["height"] // 2 - 6), drawn["depth"] + 3, **fields)
-    kids = [k for k in widget.get("children", []) if k["name"] != "Badge"]
-    widget["children"] = kids + [child]
-    return widget
 
 
 # the hub's entrances that carry a red-dot badge, with its system and sub-type (the others have their own red dots)

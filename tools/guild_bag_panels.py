@@ -8,7 +8,7 @@ import csv
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import label, node, sprite  # noqa: E402
+from builders import hub_label as label, hub_node as node, hub_sprite as sprite  # noqa: E402
 
 ATLAS = "gangbagicons"
 SMALL, BIG = 12, 13

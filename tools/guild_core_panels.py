@@ -15,9 +15,10 @@ tools/guild_wish_panels.py. Run from the repository root:
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import label, node, sprite  # noqa: E402
-from arena_panels import head  # noqa: E402
-from guild_panels import FLAGS, flag, plain_button, text_input, write  # noqa: E402
+from builders import (  # noqa: E402
+    hub_head as head, hub_label as label, hub_node as node, hub_plain_button as plain_button, hub_sprite as sprite,
+    hub_text_input as text_input, write)
+from guild_panels import FLAGS, flag  # noqa: E402
 import guild_wish_panels  # noqa: E402
 
 WINDOW = "1A2438"

@@ -11,32 +11,18 @@ the gift-bag screen with its pictures from tools/guild_bag_panels.py. Run from t
     python3 tools/guild_panels.py
 """
 
-import json
-import struct
 import sys
-import zlib
 
 sys.path.insert(0, "tools")
-from hub_panels import button, label, node, op, sprite  # noqa: E402
-from arena_panels import head  # noqa: E402
+from builders import (  # noqa: E402
+    add_badge, hub_button as button, hub_head as head, hub_label as label, hub_node as node,
+    hub_plain_button as plain_button, hub_sprite as sprite, hub_text_input as text_input, op, png, write)
 import guild_bag_panels  # noqa: E402
-from guide_panels import add_badge  # noqa: E402
 from gang_battle_panels import section as gang_battle_section  # noqa: E402
 
 FLAGS = [("flag1", (200, 60, 60), (250, 210, 90)), ("flag2", (50, 110, 200), (240, 240, 250)),
          ("flag3", (60, 150, 80), (250, 230, 120)), ("flag4", (120, 70, 170), (250, 190, 220))]
 W, H = 48, 64
-
-
-def png(path, w, h, px):
-    raw = b"".join(b"\x00" + bytes(px[y * w * 4:(y + 1) * w * 4]) for y in range(h))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
-                + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b""))
 
 
 def draw_flags():
@@ -75,23 +61,6 @@ def flag(name, pos, depth, w=48, h=64):
         node("Frame", (0, 0), [sprite(w + 8, h + 8, "141A2B", depth)]),
         node("Flag", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "gangflags", "sprite": "flag1", "type": "Simple", "width": w,
                                                                "height": h, "color": "FFFFFF", "depth": depth + 1}}])])
-
-
-def plain_button(name, pos, w, h, color, depth, text_id, size=20):
-    # the panel binds the click itself
-    return node(name, pos, [sprite(w, h, color, depth, hit=True), {"type": "UiButton", "fields": {}}],
-                [node("Label", (0, 0), label("", size, w - 10, h - 8, "FFFFFF", depth + 1, text_id=text_id))])
-
-
-def text_input(name, pos, w, depth, limit, hint):
-    return node(name, pos, [sprite(w, 48, "141A2B", depth, hit=True),
-                            {"type": "UiTextInput", "fields": {"label": "Text", "caret": "Caret", "selection": "Selection",
-                                                               "defaultText": hint, "characterLimit": limit}}], [
-        node("Selection", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "white", "type": "Simple", "width": 10,
-                                                                    "height": 34, "color": "3A6EA5", "depth": depth + 1}}], active=False),
-        node("Text", (-w / 2 + 12, 0), label("", 22, w - 24, 48, "F2F2F2", depth + 2, align="Left")),
-        node("Caret", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "white", "type": "Simple", "width": 2,
-                                                                "height": 32, "color": "F2F2F2", "depth": depth + 3}}], active=False)])
 
 
 def guild_panel():
@@ -267,12 +236,6 @@ def detail_panel():
                                                                                    "cullContent": False}}], [member_row()])]),
             ]),
         ]}
-
-
-def write(path, tree):
-    with open(path, "w") as f:
-        json.dump(tree, f, indent=2)
-        f.write("\n")
 
 
 if __name__ == "__main__":

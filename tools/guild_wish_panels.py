@@ -8,9 +8,8 @@ its preview pop-up)."""
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import label, node, sprite  # noqa: E402
-from arena_panels import head  # noqa: E402
-from guild_panels import plain_button  # noqa: E402
+from builders import (  # noqa: E402
+    hub_head as head, hub_label as label, hub_node as node, hub_plain_button as plain_button, hub_sprite as sprite)
 
 ROW = "26384F"
 

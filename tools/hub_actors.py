@@ -17,7 +17,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from actor_sheets import Canvas, png  # noqa: E402
+from figures import Canvas, png  # noqa: E402
 from portrait_art import resource_ids  # noqa: E402
 
 ACTORS = "content/actors"
@@ -168,7 +168,7 @@ def battle_resources(data):
     """The character resource rows' simple templates, the knife list and the attached-effect rows of the battle
     resources (written by tools/battle_resources.py)."""
     rids = hub_rids()
-    from battle_resources import character_rows, put_component
+    from builders import character_rows, put_component
     for row in character_rows(data):
         if row["id"] in rids:
             row["simpleActorAsset"] = "Hero%d-Simple" % row["id"]

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the hub's panel templates (flat placeholder art over the "Flat" atlas): the main panel with its scene
-arrows, system buttons, customer-service button and notice effects (and the nodes that the chat, friend, knife, match-three,
-shuluoling and store tools give it: see write_main_panel), the NPC and player head displays
+arrows, system buttons, customer-service button and notice effects (and the nodes that the feature tools give it,
+gathered by tools/hub_parts.py: see write_main_panel), the NPC and player head displays
 (the hub's and the world-boss scene's), the hot-spring NPC's speech bubble, the
 floating notices with the rolling power figure, the
 single-battle preparation panel, the team-battle preparation panel and the character picker. Run from the
@@ -15,46 +15,9 @@ import os
 import sys
 
 sys.path.insert(0, "tools")
-from assist_panels import assist_fight_character  # noqa: E402
-from story_panels import memory_road_view, story_level_view  # noqa: E402
-from unlimit_panels import unlimit_view  # noqa: E402
-from trial_panels import advance_trial_view  # noqa: E402
-from gang_activity_panels import gang_activity_view  # noqa: E402
-import guide_panels  # noqa: E402
-
-
-def sprite(w, h, color, depth, hit=False, kind="Sliced", name="round"):
-    f = {"atlas": "Flat", "sprite": name, "type": kind, "width": w, "height": h, "color": color, "depth": depth}
-    if hit:
-        f["hit"] = True
-    return {"type": "UiSprite", "fields": f}
-
-
-def label(text, size, w, h, color, depth, align="Center", text_id=None):
-    comps = [{"type": "UiLabel", "fields": {"text": text, "fontSize": size, "width": w, "height": h, "color": color,
-                                            "depth": depth, "alignment": align, "overflow": "ResizeHeight",
-                                            "pivot": "Left" if align == "Left" else "Center"}}]
-    if text_id is not None:
-        comps.append({"type": "UILocalizeCustom", "fields": {"textId": text_id}})
-    return comps
-
-
-def node(name, pos=(0, 0), comps=None, children=None, active=True):
-    n = {"name": name, "position": [pos[0], pos[1], 0], "components": comps or []}
-    if children:
-        n["children"] = children
-    if not active:
-        n["active"] = False
-    return n
-
-
-def op(target, component, operation):
-    return {"type": "UiButton", "fields": {"onClick": [{"target": target, "component": component, "operation": operation}]}}
-
-
-def button(name, pos, w, h, color, depth, text, text_id, target, component, operation, size=22):
-    return node(name, pos, [sprite(w, h, color, depth, hit=True), op(target, component, operation)],
-                [node("Label", (0, 0), label(text, size, w - 10, h - 8, "FFFFFF", depth + 1, text_id=text_id))])
+from builders import (  # noqa: E402
+    add_badge, badge, hub_button as button, hub_label as label, hub_node as node, hub_sprite as sprite, op,
+    palette_picture, resonance_icon)
 
 
 def main_panel():
@@ -140,26 +103,28 @@ def merge(old, new):
     return out
 
 
+# what the feature tools give the hub's panels, gathered by tools/hub_parts.py
+PARTS = os.path.join(os.path.dirname(os.path.abspath(__file__)), "hub_parts.json")
+
+
+def parts():
+    if not os.path.exists(PARTS):
+        sys.exit("hub_panels: %s is missing; run python3 tools/hub_parts.py" % PARTS)
+    with open(PARTS) as f:
+        return json.load(f)
+
+
 def main_panel_parts():
     """The nodes the feature tools put on the main panel, in the order they go in: (parent node name, node) pairs,
     the parent None being the panel itself. Each tool's node replaces the one of its name whole."""
-    import activity_panels
-    import camp_panels
-    import chat_panels
-    import fortune_panels
-    import friend_panels
-    import guide_panels
-    import knife_panels
-    import matchthree_panels
-    import quiz_panels
-    import shuluoling_panels
-    import signin_panels
-    import social_panels
-    import store_panels
-    return (activity_panels.main_panel_parts() + chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
-            + matchthree_panels.main_panel_parts() + quiz_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
-            + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts() + social_panels.main_panel_parts() + camp_panels.main_panel_parts()
-            + guide_panels.main_panel_parts())
+    return [(parent, child) for parent, child in parts()["mainPanel"]]
+
+
+def block(name, pos):
+    """A block of the single-battle preparation panel that a feature tool gives, at pos."""
+    out = dict(parts()["singleBattle"][name])
+    out["position"] = [pos[0], pos[1], 0]
+    return out
 
 
 # a node this far from the design's centre keeps its distance to that edge of a wider or taller screen; in the side
@@ -211,8 +176,7 @@ def write_main_panel():
         if target is None:
             sys.exit("hub_panels: the main panel has no node %s for %s" % (parent, child["name"]))
         put(target, child)
-    from guide_panels import HUB_BADGES, add_badge
-    for name, fields in HUB_BADGES:
+    for name, fields in parts()["badges"]:
         target = find(data, name)
         if target is None:
             sys.exit("hub_panels: the main panel has no node %s for its badge" % name)
@@ -236,7 +200,7 @@ def npc_head():
             # back, since the plate shows and hides its own children as the NPC goes on and off screen
             # the NPC's system's red dot, bound when the display is given its NPC
             node("Back", (0, 0), [sprite(150, 30, "000000A0", 10)], [
-                guide_panels.badge((82, 10), 12, 32),
+                badge((82, 10), 12, 32),
                 node("Tip", (82, 10), [{"type": "CharacterInfotip", "fields": {"tipRoot": "Dot", "icon": "Dot", "characterType": 6,
                                                                                 "characterExtraType": "Any"}}], [
                     node("Dot", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple",
@@ -335,11 +299,6 @@ def battle_player_head():
     ])
 
 
-def palette_picture(w, h, depth):
-    # a portrait of the palette-indexed group, its colours looked up when drawn
-    return [{"type": "UiTexture", "fields": {"width": w, "height": h, "color": "FFFFFF", "depth": depth}}, {"type": "UIPaletteTexture", "fields": {}}]
-
-
 def side(name, x, color, text_id, slots=1):
     # one portrait slot per fighter the side holds, in a row below the texts
     portraits = [node("Portrait%d" % i, (-110 * (slots - 1) // 2 + 110 * i, -125), [
@@ -400,14 +359,14 @@ def single_battle_panel():
             node("Versus", (0, -275), label("VS", 40, 120, 50, "FFE08A", 3)),
             resonance_row("SelfResonance", -420, button("Select", (150, 0), 130, 40, "5A4A8F", 6, "", 990532, "../..", "SingleBattlePanel",
                                                         "OpenSoulResonanceSelelctPanel", size=18)),
-            story_level_view((0, 10)),
-            memory_road_view((0, 10)),
-            unlimit_view((0, 10)),
-            advance_trial_view((0, 10)),
-            gang_activity_view((0, 10)),
+            block("StoryLevel", (0, 10)),
+            block("MemoryRoad", (0, 10)),
+            block("Unlimit", (0, 10)),
+            block("AdvanceTrial", (0, 10)),
+            block("GangActivity", (0, 10)),
             button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
             assist_skill_change((-420, -292)),
-            assist_fight_character((420, -292)),
+            block("AssistFight", (420, -292)),
             button("Fight", (420, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),
             button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
         ],
@@ -416,7 +375,6 @@ def single_battle_panel():
 
 def resonance_row(name, x, extra=None):
     # a side's three resonance slots, above its panel, and a button of the row when given
-    from soul_resonance_panels import resonance_icon
     icons = [resonance_icon("Ico%d" % i, ((i - 1) * 70, 0), 56, with_texts=False, depth=5) for i in range(3)]
     return node(name, (x, 250), [], icons + ([extra] if extra else []))
 

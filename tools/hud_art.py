@@ -12,7 +12,7 @@ import json
 import math
 
 import icons
-from actor_sheets import png
+from figures import png
 
 CELL = 64
 COLS = 8

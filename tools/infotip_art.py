@@ -10,7 +10,7 @@ every machine."""
 
 import json
 
-from item_panels import png
+from builders import png
 
 CELL = 32
 RED = (226, 48, 48, 255)

@@ -13,27 +13,15 @@ is used, so the output is the same on every machine."""
 
 import csv
 import json
-import struct
-import zlib
 
 import icons
+from builders import button, comp, effect, filled, icon, label, node, operation_button, panel, png, sprite, write
 
 CELL = 64
 COLUMNS = 8
 
 # the buff icons of the two breach skills of equipment 1 to 6
 BREACH_SKILL_ICONS = [("buff120", "buff121"), ("buff130", "buff131"), ("buff140", "buff141"), ("buff146", "buff147"), ("buff132", "buff133"), ("buff122", "buff123")]
-
-
-def png(path, w, h, px):
-    raw = b"".join(b"\x00" + bytes(px[y * w * 4:(y + 1) * w * 4]) for y in range(h))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
-                + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b""))
 
 
 def items():
@@ -120,73 +108,6 @@ def draw_atlas():
 
 
 # --- templates ---------------------------------------------------------------------------------------------------
-
-def node(name, pos=(0, 0), components=(), children=(), active=True):
-    n = {"name": name, "position": [pos[0], pos[1], 0], "components": list(components)}
-    if not active:
-        n["active"] = False
-    if children:
-        n["children"] = list(children)
-    return n
-
-
-def comp(kind, **fields):
-    return {"type": kind, "fields": fields}
-
-
-def sprite(w, h, color, depth, atlas="Flat", name="round", kind="Sliced", hit=False):
-    f = {"atlas": atlas, "sprite": name, "type": kind, "width": w, "height": h, "color": color, "depth": depth}
-    if hit:
-        f["hit"] = True
-    return comp("UiSprite", **f)
-
-
-def filled(w, h, color, depth):
-    return comp("UiSprite", atlas="Flat", sprite="white", type="Filled", width=w, height=h, color=color, depth=depth, fillDirection="Horizontal", fillAmount=0)
-
-
-def label(text, w, h, size, color, depth, align="Center", pivot=None):
-    f = {"width": w, "height": h, "fontSize": size, "color": color, "depth": depth, "alignment": align, "overflow": "ResizeHeight", "text": text}
-    if pivot:
-        f["pivot"] = pivot
-    return comp("UiLabel", **f)
-
-
-def button(name, pos, w, h, color, text, depth):
-    return node(name, pos, [sprite(w, h, color, depth, hit=True), comp("UiButton")], [node("Text", (0, 0), [label(text, w, h, 22, "FFFFFF", depth + 1)])])
-
-
-def operation_button(name, pos, w, h, color, text, component, operation):
-    # a button of the panel's window that calls an operation of the panel's root
-    b = button(name, pos, w, h, color, text, 3)
-    b["components"].append(comp("UiEventTrigger", onClick=[{"target": "../..", "component": component, "operation": operation}]))
-    return b
-
-
-def icon(name, pos, tips, click=None):
-    click = click or {"target": ".", "component": "ItemIconInfo", "operation": "OnShowTips"}
-    return node(name, pos, [
-        sprite(100, 100, "FFFFFF", 10, atlas="itemicons", name="item1001", kind="Simple", hit=True),
-        comp("ItemIconInfo", imgIcon=".", imgBorder="Border", typeIcon="Type", labCount="Count", validityRoot="Clock", type="HasNum", tipsType=tips),
-        comp("UiEventTrigger", onClick=[click]),
-    ], [
-        node("Border", (0, 0), [sprite(104, 104, "FFFFFF", 11, atlas="itemicons", name="border1", kind="Sliced")]),
-        node("Type", (-36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="badgepiece", kind="Simple")]),
-        node("Count", (48, -38), [label("", 90, 24, 20, "FFFFFF", 13, align="Right", pivot="Right")]),
-        node("Clock", (36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="clock", kind="Simple")], active=False),
-    ])
-
-
-def effect(name, pos, template):
-    # a one-time effect that plays the effect template over its place and follows it
-    return node(name, pos, [comp("OneTimeEffect", effect=template, isFollowParent=True)])
-
-
-def panel(name, panel_type, depth, component, children, group="Default"):
-    return {"name": name, "components": [
-        comp("UiPanel", depth=depth), component, comp("OpenClosePanel", panelType=panel_type, panelGroup=group)],
-        "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)])] + children}
-
 
 def bag_panel():
     tabs = [("SoulChip", "Soul Pieces"), ("Breach", "Breach"), ("Food", "Food"), ("Fashion", "Fashion"), ("Other", "Other")]
@@ -392,12 +313,6 @@ def resource_tables(ids):
         node("BreachSkills", (0, 0), [comp("ResourceConfig", id=6, type=6, atlas="bufficons", configList=[
             {"id": 1000 + e * 10 + k, "iconSprite": sprite} for e, pair in enumerate(BREACH_SKILL_ICONS, 1) for k, sprite in enumerate(pair, 1)])]),
     ])
-
-
-def write(path, data):
-    with open(path, "w") as f:
-        json.dump(data, f, indent=2)
-        f.write("\n")
 
 
 def main():

@@ -18,7 +18,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, png, sprite, write  # noqa: E402
+from builders import comp, label, localized_text as text, node, png, sprite, text_button as btn, write  # noqa: E402
 
 CELL = 64
 ATLAS = "knifeicons"
@@ -40,21 +40,6 @@ T_CANCEL = 816023
 T_SKINS = 816025
 T_TOP = 816027
 T_OFFERS = 816028
-
-
-def text(name, pos, text_id, w, h, size, colour, depth, align="Center", pivot=None):
-    n = node(name, pos, [label("", w, h, size, colour, depth, align=align, pivot=pivot)])
-    n["components"].append(comp("UILocalizeCustom", textId=text_id))
-    return n
-
-
-def btn(name, pos, w, h, colour, depth, text_id=None, caption="", atlas="Flat", sprite_name="round"):
-    children = []
-    if text_id is not None:
-        children.append(text("Text", (0, 0), text_id, w, h, 20, "FFFFFF", depth + 1))
-    elif caption:
-        children.append(node("Text", (0, 0), [label(caption, w, h, 22, "FFFFFF", depth + 1)]))
-    return node(name, pos, [sprite(w, h, colour, depth, atlas=atlas, name=sprite_name, hit=True), comp("UiButton")], children)
 
 
 # --- art -------------------------------------------------------------------------------------------------------------

@@ -13,8 +13,8 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import button, label, node, op, sprite  # noqa: E402
-from item_panels import icon  # noqa: E402
+from builders import (  # noqa: E402
+    hub_button as button, hub_label as label, hub_node as node, hub_sprite as sprite, icon, op)
 
 OPPONENT = "3A2E5A"
 SEARCH = "2E4A5A"

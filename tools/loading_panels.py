@@ -12,8 +12,7 @@ the output is the same on every machine."""
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, png, sprite, write  # noqa: E402
-from knife_panels import text  # noqa: E402
+from builders import comp, label, localized_text as text, node, png, sprite, write  # noqa: E402
 
 ATLAS = "butterflies"
 CELL = 64

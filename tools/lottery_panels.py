@@ -14,8 +14,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, icon, label, node, sprite, write  # noqa: E402
-from ui_effects import effect as effect_template  # noqa: E402
+from builders import button, comp, effect_template, icon, label, node, sprite, write  # noqa: E402
 
 # effect name -> (file, colour, size, lifetime)
 EFFECTS = {

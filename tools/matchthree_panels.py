@@ -15,7 +15,7 @@ import sys
 
 sys.path.insert(0, "tools")
 from camp_panels import links, strip  # noqa: E402
-from item_panels import comp, icon, label, node, png, sprite, write  # noqa: E402
+from builders import comp, icon, label, node, png, sprite, write  # noqa: E402
 
 ATLAS = "matchthreeicons"
 CELL = 64

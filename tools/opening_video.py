@@ -7,7 +7,7 @@ import json
 import math
 import os
 
-from actor_sheets import png
+from figures import png
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "video")
 W, H, FRAMES, FPS = 320, 180, 36, 12

@@ -19,7 +19,7 @@ import sys
 
 sys.path.insert(0, "tools")
 import icons  # noqa: E402
-from item_panels import comp, node, png, write  # noqa: E402
+from builders import comp, node, png, write  # noqa: E402
 
 HEAD = 64
 PORTRAIT_W, PORTRAIT_H = 128, 160

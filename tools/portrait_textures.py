@@ -17,7 +17,7 @@ import os
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import png, write  # noqa: E402
+from builders import png, write  # noqa: E402
 from portrait_art import monster_resource_ids, resource_ids  # noqa: E402
 
 W, H = 128, 160

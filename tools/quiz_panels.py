@@ -14,9 +14,7 @@ the standard library is used, so the output is the same on every machine."""
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, sprite, write  # noqa: E402
-from knife_panels import btn, text  # noqa: E402
-from signin_panels import table  # noqa: E402
+from builders import comp, label, localized_text as text, node, sprite, table, text_button as btn, write  # noqa: E402
 
 NEED_LEVEL = 1
 REFRESH_COST = [10, 20]

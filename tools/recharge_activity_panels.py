@@ -20,7 +20,7 @@ entrances come from main_panel_parts, which tools/camp_panels.py hands on to too
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
+from builders import comp, icon, label, node, sprite, write  # noqa: E402
 
 # texts of the window (content/strings/globalstring.csv)
 T_TITLE = 992336

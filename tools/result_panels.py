@@ -10,7 +10,7 @@ side) and the result chain's panels: panel_winpanel and panel_losepanel (three p
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, icon, label, node, panel, sprite, write  # noqa: E402
+from builders import button, comp, icon, label, node, panel, sprite, write  # noqa: E402
 
 
 def bar(name, pos, w, h, back, fill, depth):

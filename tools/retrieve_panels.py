@@ -11,8 +11,7 @@ is the same on every machine."""
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, sprite, write  # noqa: E402
-from signin_panels import table  # noqa: E402
+from builders import comp, label, node, sprite, table, write  # noqa: E402
 
 GOLD = 2
 SOUL = 4

@@ -16,8 +16,7 @@ tools/item_panels.py and the resonance icons those of tools/soul_resonance_panel
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
-from soul_resonance_panels import resonance_icon  # noqa: E402
+from builders import comp, icon, label, node, resonance_icon, sprite, write  # noqa: E402
 from top_arena_panels import head  # noqa: E402
 
 MODES = {

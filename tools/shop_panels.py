@@ -15,8 +15,7 @@ every machine."""
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
-from signin_panels import table  # noqa: E402
+from builders import comp, icon, label, node, sprite, table, write  # noqa: E402
 
 GENERAL_SHOP = 1
 ARENA_SHOP = 2

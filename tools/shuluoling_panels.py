@@ -18,7 +18,7 @@ import os
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, icon, label, node, png, sprite, write  # noqa: E402
+from builders import button, comp, icon, label, node, png, sprite, write  # noqa: E402
 
 # stage -> colour of its ribbon and disc
 STAGE_COLOURS = {1: "5AD2FF", 2: "7CFF8A", 3: "FFD24A", 4: "FF7A5A", 5: "D07CFF"}

@@ -9,13 +9,10 @@ seven login days and their gifts), the panels content/ui/panel_signpanel.node.js
 panel_loginrewardpanel.node.json (the seven cards), and gives the Sign-in and Login-reward entrances to the hub main
 panel (tools/hub_panels.py). Only the standard library is used, so the output is the same on every machine."""
 
-import csv
-import io
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, sprite, write  # noqa: E402
-from knife_panels import btn, text  # noqa: E402
+from builders import comp, label, localized_text as text, node, sprite, table, text_button as btn, write  # noqa: E402
 
 MONTHS = ["January", "February", "March", "April", "May", "June", "July", "August", "September", "October",
           "November", "December"]
@@ -55,19 +52,6 @@ def day_reward(month, day):
     count *= 1 + (day - 1) // 10
     vip, multiply = (1 + (day // 5 - 1) % 3, 2) if day % 5 == 0 else (0, 1)
     return "%d;%d;%d;%d" % (item, count, vip, multiply)
-
-
-def table(path, title, columns):
-    """Writes a table: the title line, the names, types, struct members and descriptions, then the rows."""
-    out = io.StringIO()
-    w = csv.writer(out, lineterminator="\n")
-    w.writerow([title])
-    for line in range(4):
-        w.writerow([c[line] for c in columns[0]])
-    for row in columns[1]:
-        w.writerow(row)
-    with open(path, "w", newline="") as f:
-        f.write(out.getvalue())
 
 
 def tables():

@@ -16,8 +16,8 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from arena_panels import head  # noqa: E402
-from hub_panels import button, label, node, op, sprite  # noqa: E402
+from builders import (  # noqa: E402
+    hub_button as button, hub_head as head, hub_label as label, hub_node as node, hub_sprite as sprite, op)
 from gang_battle_panels import rank_page as gang_battle_rank_page  # noqa: E402
 
 

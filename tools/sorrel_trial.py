@@ -21,7 +21,7 @@ import sys
 import zlib
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
+from builders import comp, icon, label, node, sprite, write  # noqa: E402
 
 SPHERES = "content/config/sorreltrialsphereconfigs.csv"
 ACTORS = "content/actors"

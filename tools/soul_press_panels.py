@@ -11,7 +11,7 @@ It writes content/ui/panel_soulpresspanel.node.json. Only the standard library i
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
+from builders import comp, icon, label, node, sprite, write  # noqa: E402
 
 # the stage label's colour by group of three stages: blue, violet, gold
 STAGE_COLOURS = ["6FB7FF", "C08CFF", "FFC83C"]

@@ -15,7 +15,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, label, node, png, sprite, write  # noqa: E402
+from builders import button, comp, label, node, png, resonance_icon, sprite, write  # noqa: E402
 
 CELL = 64
 GROUP_COLOURS = {1: (226, 96, 52), 2: (52, 128, 226), 3: (70, 190, 110)}
@@ -72,25 +72,6 @@ def resource_tables(ids):
         node("PriceItems", (0, 0), [comp("ResourceConfig", id=1603, type=3, atlas="itemicons",
                                          configList=[{"id": icon_id, "iconSprite": "item%d" % item} for item, icon_id in price_icons()])]),
     ])
-
-
-def resonance_icon(name, pos, size=72, with_texts=True, click=None, up_info=None, depth=12):
-    fields = {"soulResonanceIco": "Icon"}
-    children = [node("Icon", (0, 0), [sprite(size, size, "FFFFFF", depth, atlas="soulresonanceicons", name="resonance6101", kind="Simple", hit=True)])]
-    if with_texts:
-        fields.update(nameLab="Name", levelLab="Level", upNoticeObj="Up", lockTagObj="Lock")
-        children += [
-            node("Name", (0, -size // 2 - 14), [label("", 140, 22, 16, "FFFFFF", depth + 1)]),
-            node("Level", (0, -size // 2 - 34), [label("", 100, 20, 15, "FFE08A", depth + 1)]),
-            node("Up", (size // 2 - 6, size // 2 - 6), [sprite(16, 16, "FF4040", depth + 2, kind="Simple", name="white")], active=False),
-            node("Lock", (0, 0), [sprite(size, size, "00000099", depth + 1, kind="Simple", name="white")], active=False),
-        ]
-    if up_info:
-        fields["soulResonanceUpInfoPanel"] = up_info
-    if click:
-        # the icon's picture takes the tap
-        children[0]["components"].append(comp("UiEventTrigger", onClick=[{"target": "..", "component": "SoulResonanceIco", "operation": click}]))
-    return node(name, pos, [comp("SoulResonanceIco", **fields)], children)
 
 
 def info(name, pos, desc_width=300):

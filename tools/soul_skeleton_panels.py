@@ -15,7 +15,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, icon, label, node, png, sprite, write  # noqa: E402
+from builders import button, comp, icon, label, node, png, sprite, write  # noqa: E402
 
 CELL = 96
 KIND_COLOURS = {0: (90, 170, 230), 1: (230, 190, 70), 2: (190, 70, 80)}

@@ -14,8 +14,8 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import button, label, node, op, sprite  # noqa: E402
-from item_panels import icon  # noqa: E402
+from builders import (  # noqa: E402
+    hub_button as button, hub_label as label, hub_node as node, hub_sprite as sprite, icon, op)
 
 STAGE = "6A4C93"
 CURRENT = "F1C40F"

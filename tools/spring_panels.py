@@ -13,7 +13,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, icon, label, node, png, sprite, write  # noqa: E402
+from builders import button, comp, icon, label, node, png, sprite, write  # noqa: E402
 
 CELL = 64
 FACES = 4

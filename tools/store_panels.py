@@ -14,8 +14,7 @@ library is used, so the output is the same on every machine."""
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, icon, label, node, sprite, write  # noqa: E402
-from signin_panels import table  # noqa: E402
+from builders import button, comp, icon, label, node, sprite, table, write  # noqa: E402
 
 
 def op(target, component, operation):

@@ -96,7 +96,7 @@ def actor_bundle_names():
 
 def battle_resources(data):
     """Names each chapter monster's template in its resource row (written by tools/battle_resources.py)."""
-    from battle_resources import character_rows
+    from builders import character_rows
     looks = {rid for (_, rid, _, _, _, _) in monsters()}
     for row in character_rows(data):
         if row["id"] in looks:
@@ -109,7 +109,7 @@ ATTACK_BOXES = {"AttackBox": 0.0, "HeavyAttackBox": 0.0}
 
 
 def floor_tile(body, top, seam):
-    from actor_sheets import Canvas
+    from figures import Canvas
     floor = Canvas(128, 32)
     floor.rect(0, 0, 128, 32, body + (255,))
     floor.rect(0, 0, 128, 4, top + (255,))
@@ -119,7 +119,7 @@ def floor_tile(body, top, seam):
 
 
 def main():
-    from actor_sheets import CELL_H, CELL_W, COLUMNS, STATES, Canvas, draw_figure, png
+    from figures import CELL_H, CELL_W, COLUMNS, STATES, Canvas, draw_figure, png
     import math
     rows = math.ceil(sum(s[1] for s in STATES) / COLUMNS)
     with open(os.path.join(FOLDER, "grunt.node.json")) as f:

@@ -15,7 +15,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, png, sprite, write  # noqa: E402
+from builders import comp, icon, label, node, png, sprite, write  # noqa: E402
 from gang_activity_panels import challenge_panel  # noqa: E402
 
 STAR = 48
@@ -190,7 +190,7 @@ def destiny_button(name, pos, w, colour, text_id, operation, target=".."):
 
 def destiny_resonances(pos):
     # the own team's three resonance slots; a touch anywhere on the row opens their choice
-    from soul_resonance_panels import resonance_icon
+    from builders import resonance_icon
     return node("Resonance", pos, [sprite(170, 44, "00000001", 13, kind="Simple", name="white", hit=True),
                                    comp("UiEventTrigger", onClick=[{"target": "../..", "component": "DestinyPanel", "operation": "OnSoulResonance"}])],
                 [resonance_icon("Ico%d" % i, ((i - 1) * 50, 0), 40, with_texts=False, depth=14) for i in range(3)], active=False)

@@ -13,7 +13,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, png, sprite, write  # noqa: E402
+from builders import comp, label, node, png, sprite, write  # noqa: E402
 
 CELL = 96
 

@@ -14,7 +14,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from hub_panels import button, label, node, op, sprite  # noqa: E402
+from builders import hub_button as button, hub_label as label, hub_node as node, op, hub_sprite as sprite  # noqa: E402
 
 SEARCH = "2E4A5A"
 SELECT = "3A2E5A"

@@ -12,7 +12,7 @@ library is used, so the output is the same on every machine."""
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, png, sprite, write  # noqa: E402
+from builders import comp, icon, label, node, png, sprite, write  # noqa: E402
 
 BACK_W, BACK_H = 128, 32
 

@@ -8,6 +8,11 @@ too (and those of tools/matchthree_panels.py). Run from the repository root:
 """
 
 import json
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from builders import effect_sprite as sprite, effect_template as effect, tween  # noqa: E402
 
 # name: (file, colour of the ring, ring size, lifetime, banner text id or None)
 EFFECTS = {
@@ -20,15 +25,6 @@ EFFECTS = {
     "NoticeNewChallenge": ("noticenewchallenge", "E05A5A", 260, 2.0, 990775),
     "NoticeDailyReset": ("noticedailyreset", "5AC8E0", 260, 2.0, 990776),
 }
-
-
-def sprite(w, h, color, depth, name="round", kind="Sliced"):
-    return {"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": name, "type": kind, "width": w, "height": h,
-                                           "color": color, "depth": depth}}
-
-
-def tween(kind, frm, to, duration, delay=0.0):
-    return {"type": kind, "fields": {"from": frm, "to": to, "duration": duration, "delay": delay, "ignoreTimeScale": True}}
 
 
 # name: (file, colour, size) of the effects that last until stopped: a ring that pulses
@@ -44,31 +40,6 @@ def pulse(name, color, size):
         t["fields"]["style"] = "PingPong"
     return {"name": name, "components": [{"type": "UIEffectPlayer", "fields": {"lifetime": 0}}],
             "children": [{"name": "Ring", "position": [0, 0, 0], "components": [sprite(size, size, color + "50", 950), scale, alpha]}]}
-
-
-def effect(name, color, size, lifetime, text_id):
-    grow = round(lifetime * 0.6, 2)
-    children = [
-        {"name": "Ring", "position": [0, 0, 0], "components": [
-            sprite(size, size, color + "D0", 950),
-            tween("UiTweenScale", [0.3, 0.3, 1], [1.2, 1.2, 1], grow),
-            tween("UiTweenAlpha", 1.0, 0.0, round(lifetime * 0.4, 2), grow)]},
-        {"name": "Core", "position": [0, 0, 0], "components": [
-            sprite(size // 3, size // 3, "FFFFFFE0", 951),
-            tween("UiTweenScale", [1.0, 1.0, 1], [0.2, 0.2, 1], grow),
-            tween("UiTweenAlpha", 1.0, 0.0, grow)]},
-    ]
-    if text_id is not None:
-        children.append({"name": "Banner", "position": [0, 0, 0], "components": [
-            sprite(360, 56, "1A2133E0", 952),
-            tween("UiTweenAlpha", 1.0, 0.0, round(lifetime * 0.3, 2), round(lifetime * 0.7, 2))], "children": [
-            {"name": "Text", "position": [0, 0, 0], "components": [
-                {"type": "UiLabel", "fields": {"text": "", "fontSize": 26, "width": 340, "height": 40, "color": "FFFFFF",
-                                               "depth": 953, "alignment": "Center", "overflow": "ResizeHeight",
-                                               "pivot": "Center"}},
-                {"type": "UILocalizeCustom", "fields": {"textId": text_id}}]}]})
-    return {"name": name, "components": [{"type": "UIEffectPlayer", "fields": {"lifetime": lifetime}}],
-            "children": children}
 
 
 if __name__ == "__main__":

@@ -6,7 +6,7 @@ written with zlib), so the output is the same on every machine."""
 import json
 import os
 
-from actor_sheets import png  # the same zlib PNG writer
+from figures import png  # the same zlib PNG writer
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "gameupdate")
 

@@ -14,9 +14,9 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from actor_sheets import png  # noqa: E402
-from hub_panels import button, label, node, sprite  # noqa: E402
-from item_panels import icon  # noqa: E402
+from figures import png  # noqa: E402
+from builders import (  # noqa: E402
+    hub_button as button, hub_label as label, hub_node as node, hub_sprite as sprite, icon)
 
 SEARCH = "2E4A5A"
 SELECT = "3A2E5A"

@@ -13,7 +13,7 @@ import math
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, icon, label, node, png, sprite, write  # noqa: E402
+from builders import button, comp, icon, label, node, png, sprite, write  # noqa: E402
 
 CELL = 48
 MEDALS = [("ico_ranking_No1", (240, 196, 60)), ("ico_ranking_No2", (200, 208, 220)), ("ico_ranking_No3", (205, 127, 70))]

@@ -13,7 +13,7 @@ import unittest
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 import build_content  # noqa: E402
 import hub_panels  # noqa: E402
-from battle_resources import put_component  # noqa: E402
+from builders import put_component  # noqa: E402
 
 
 def write(path, text):
@@ -81,6 +81,18 @@ class CheckTests(unittest.TestCase):
         self.assertIn("content/made.txt is written by maker, again", out)
         self.assertNotIn("content/made.txt: changed", out)
 
+    def test_a_gathered_file_beside_the_tools_is_checked_like_content(self):
+        # a tool that gathers parts for another into tools/hub_parts.json
+        write(os.path.join(self.root, "tools", "gather.py"),
+              'with open("tools/hub_parts.json", "w") as f:\n    f.write("parts\\n")\n')
+        write(os.path.join(self.root, "tools", "hub_parts.json"), "parts\n")
+        self.assertEqual(0, self.check(("maker", "gather"))[0])
+        write(os.path.join(self.root, "tools", "hub_parts.json"), "stale\n")
+        code, out = self.check(("maker", "gather"))
+        self.assertEqual(1, code)
+        self.assertIn("tools/hub_parts.json: changed", out)
+        self.assertEqual("stale\n", read(os.path.join(self.root, "tools", "hub_parts.json")))
+
 
 class DifferencesTests(unittest.TestCase):
     def test_changed_new_and_missing_files_in_path_order(self):
@@ -105,6 +117,9 @@ class OrderTests(unittest.TestCase):
         order = build_content.TOOLS.index
         # the knife looks copy the hub actors' knife template; the battle roots copy the result and picker panels
         self.assertLess(order("hub_actors"), order("knife_panels"))
+        # the hub's panels read the parts gathered from the feature tools; the soul trial copies the hub's picker
+        self.assertLess(order("hub_parts"), order("hub_panels"))
+        self.assertLess(order("hub_panels"), order("soul_trial_panels"))
         for source in ("result_panels", "story_panels", "tips_panels", "hub_panels", "arena_panels", "butterfly_panels"):
             self.assertLess(order(source), order("lineup_hud"))
             self.assertLess(order(source), order("hud_templates"))
