@@ -137,7 +137,12 @@ def trx_results(folder):
     for name in os.listdir(results):
         if not name.endswith(".trx"):
             continue
-        tree = ET.parse(os.path.join(results, name))
+        try:
+            tree = ET.parse(os.path.join(results, name))
+        except ET.ParseError as error:
+            # a test process that crashed may leave its results unfinished; its exit code fails the run already
+            print("window_groups: %s: %s" % (os.path.join(results, name), error))
+            continue
         classes = {}
         for test in tree.iter(TRX_NS + "UnitTest"):
             method = test.find(TRX_NS + "TestMethod")
