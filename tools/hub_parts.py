@@ -25,6 +25,8 @@ import knife_panels  # noqa: E402
 import matchthree_panels  # noqa: E402
 import quiz_panels  # noqa: E402
 import recharge_activity_panels  # noqa: E402
+import retrieve_panels  # noqa: E402
+import shop_panels  # noqa: E402
 import shuluoling_panels  # noqa: E402
 import signin_panels  # noqa: E402
 import social_panels  # noqa: E402
@@ -37,8 +39,8 @@ PATH = os.path.join(os.path.dirname(os.path.abspath(__file__)), "hub_parts.json"
 
 # the tools whose nodes go on the main panel, in the order they go in
 MAIN_PANEL = [activity_panels, chat_panels, friend_panels, knife_panels, matchthree_panels, quiz_panels,
-              shuluoling_panels, store_panels, signin_panels, fortune_panels, social_panels, camp_panels,
-              recharge_activity_panels, guide_panels]
+              shuluoling_panels, store_panels, shop_panels, retrieve_panels, signin_panels, fortune_panels,
+              social_panels, camp_panels, recharge_activity_panels, guide_panels]
 
 # the preparation panel's blocks, each built at the origin: the hub's tool places them
 SINGLE_BATTLE = [story_panels.story_level_view, story_panels.memory_road_view, unlimit_panels.unlimit_view,

@@ -14,7 +14,7 @@ content/ui/panel_rechargedaysgoldpanel.node.json and content/ui/panel_chargeacti
 offers, panel 164: a fixed entry per offer with its name, reward count, price, buy and web-store buttons) with
 the standard library only; item icons are those of tools/item_panels.py, the tab strip and reward strips those of
 tools/camp_panels.py, the digit pictures those of tools/warriors_panels.py (content/art/warriorsdigits). The hub's
-entrances come from main_panel_parts, which tools/camp_panels.py hands on to tools/hub_panels.py.
+entrances come from main_panel_parts, which tools/hub_parts.py gathers for tools/hub_panels.py.
 """
 
 import sys

@@ -5,7 +5,7 @@
 
 It writes the stand-in's rules content/server/retrieverules.csv and the panel content/ui/panel_retrievepanel.node.json
 with its energy and experience pages, and gives the hub's Retrieve entrance with its red dot (the main panel's node
-"Retrieve", which tools/store_panels.py hands to tools/hub_panels.py). Only the standard library is used, so the output
+"Retrieve", which tools/hub_parts.py gathers for tools/hub_panels.py). Only the standard library is used, so the output
 is the same on every machine."""
 
 import sys

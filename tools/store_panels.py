@@ -412,10 +412,7 @@ def exchange_bubble():
 
 
 def main_panel_parts():
-    import retrieve_panels
-    import shop_panels
-    return ([(None, card_badges()), (None, wallet()), (None, welfare_entrance()), (None, exchange_bubble())] + shop_panels.main_panel_parts()
-            + retrieve_panels.main_panel_parts())
+    return [(None, card_badges()), (None, wallet()), (None, welfare_entrance()), (None, exchange_bubble())]
 
 
 def main():
