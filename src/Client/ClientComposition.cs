@@ -124,6 +124,8 @@ public static class ClientComposition
         public void SetBattleControllMode(ControllMode mode) => BattleConfigManager.Instance!.ControllMode = mode;
 
         public string PassiveSkillDesc(int skillId, int level) => PassiveSkillManager.Instance?.GetPassiveSkillDesc(skillId, level) ?? string.Empty;
+
+        public bool IsGuideTaskFinished(int taskId) => TaskManager.RawInstance?.IsTaskFinished(taskId) == true;
     }
 
     private sealed class PlayerCardLink : IPlayerCardLink
