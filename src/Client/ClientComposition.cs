@@ -190,5 +190,16 @@ public static class ClientComposition
             Callback handler = () => changed();
             owner.Subscribe(missions, m => m.OnLevelRecordChangedEvent += handler, m => m.OnLevelRecordChangedEvent -= handler);
         }
+
+        public void FollowShopping(GameSystem owner, Action<int> changed)
+        {
+            if (GameManager.RawInstance?.Shop is not { } shops)
+            {
+                return;
+            }
+
+            Callback<int> handler = times => changed(times);
+            owner.Subscribe(shops, s => s.OnHalvikShoppingTimesChangeEvent += handler, s => s.OnHalvikShoppingTimesChangeEvent -= handler);
+        }
     }
 }
