@@ -9,7 +9,8 @@ namespace LocalServer.Modules.Arena;
 /// The arena as the server keeps it: a ladder per game server whose ranks are held by the stored players that
 /// entered it and, in the top <see cref="DefendersKey"/> ranks no player holds, by generated defenders. A player
 /// enters at the player level of the settings row (pushed 206105 at game start, and on the line-up request 206208,
-/// answered 206209) below every held rank. Its opponents (206202, answered 206102) are the holders of the ranks just
+/// answered 206209) below every held rank; an enter request (206201) answers 206101 with 0 once it has entered, else
+/// not open. Its opponents (206202, answered 206102) are the holders of the ranks just
 /// above it (the top four among themselves). A start (206203) is checked in order (arena open, attacks left, no
 /// cool-down, a line-up of three distinct owned characters, the opponent still holding the rank it was shown at),
 /// charged one attack and the cool-down, answered 206103 and the battle module opens the battle against the
@@ -71,12 +72,20 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         _campaigns = Context.Find<CampaignModule>();
 
         registry.HandlePlayerRecord<ReqChangeArenaOpponentMessage>(OnOpponents);
+        registry.HandlePlayer<ReqEnterArenaMessage>(OnEnter);
         registry.HandleLoggedIn<ReqStartArenaMessage>(OnStart, beforeLogin: static _ => new ResStartArenaMessage { Result = NotLoggedIn });
         registry.HandlePlayer<ReqAddArenaCountMessage>(OnAddCount);
         registry.HandlePlayer<ReqFightNowMessage>(OnFightNow);
         registry.HandlePlayer<ReqTotalWinRewardMessage>(OnTreasure);
         registry.HandlePlayer<ReqArenaFighterListMessage>(OnFighterList);
         Context.Days.Passed += OnPointsDayPassed;
+    }
+
+    // whether the player is in the arena (entered at its level): 0, else not open
+    private void OnEnter(GameSession session, long playerId, ReqEnterArenaMessage request)
+    {
+        var entered = Enter(playerId, session) is not null;
+        session.Send(new ResEnterArenaMessage { Result = entered ? Ok : NotOpen });
     }
 
     /// <summary>The ranks whose holders a player of <paramref name="rank"/> is shown: up to six just above it, the top four among themselves.</summary>

@@ -225,6 +225,21 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
     }
 
     [Fact]
+    public void An_enter_request_is_answered_open_once_the_player_is_in_the_arena_and_not_open_below_its_level()
+    {
+        using var client = Enter("hub", "Hub", out _);
+        client.Send(new ReqEnterArenaMessage());
+        Assert.Equal(ArenaModule.Ok, Next<ResEnterArenaMessage>(client).Result);
+
+        // a stored player below the arena's level 10 has not entered it
+        var low = Store.CreatePlayer(Store.CreateAccount("low", "pw-low", 1000, 0)!.AccountId, 1, "Low", new StartingKit { Level = 5 }, 0).Player!.PlayerId;
+        using var lowClient = ModulePlayers.Login(Server, "low");
+        lowClient.Send(new ReqEnterArenaMessage());
+        Assert.Equal(ArenaModule.NotOpen, Next<ResEnterArenaMessage>(lowClient).Result);
+        Assert.Null(Store.Change(low, static c => c.Arena(), static _ => false));
+    }
+
+    [Fact]
     public void The_defence_log_keeps_a_defenders_newest_twenty_entries_newest_first()
     {
         using (Enter("gus", "Gus", out _))
