@@ -36,6 +36,7 @@ T_OPPONENTS = 991953
 T_SCORES = 991954
 T_KEYS = 991955
 T_CHOOSE = 991956
+T_RESONANCES = 990532
 
 
 def plain_button(name, pos, w, h, color, depth, text_id, size=20):
@@ -85,6 +86,17 @@ def slot(i):
     ])
 
 
+def entry_resonances():
+    # the entry's resonances: three icons over their empty slots, the whole part a trigger of the resonance choice
+    from soul_resonance_panels import resonance_icon
+    backs = [node("Slot%d" % i, ((i - 1) * 80, 0), [sprite(64, 64, "1E2940", 4)]) for i in range(3)]
+    icons = [resonance_icon("Ico%d" % i, ((i - 1) * 80, 0), 56, with_texts=False, depth=5) for i in range(3)]
+    caption = node("Caption", (-200, 0), label("", 18, 140, 24, "B8C0D0", 3, text_id=T_RESONANCES, align="Left"))
+    tap = node("Tap", (0, 0), [sprite(260, 70, "00000001", 6, hit=True), {"type": "UiEventTrigger", "fields": {}}])
+    return node("Resonance", (40, -105), [{"type": "ResonanceRow", "fields": {"slots": ["Ico%d" % i for i in range(3)]}}],
+                [caption] + backs + icons + [tap])
+
+
 def apply_panel():
     slots = [slot(i) for i in range(3)]
     return {"name": "GangBattleApplyPanel", "components": [
@@ -92,7 +104,7 @@ def apply_panel():
         {"type": "GangBattleApplyPanel", "fields": {
             "labelApplyNum": "Window/Count", "labelGangName": "Window/Guild", "labelApplyState": "Window/State", "btnCheckApply": "Window/Entrants",
             "btnApply": "Window/Enter", "characterList": ["Window/Slots/Head0", "Window/Slots/Head1", "Window/Slots/Head2"],
-            "closeBtn": "Window/Close"}},
+            "closeBtn": "Window/Close", "soulResonance": "Window/Resonance/Tap", "selfSoulResonanceIcoList": "Window/Resonance"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "GangBattleApplyPanel", "panelGroup": "Default", "enterKeyButton": "Window/Enter"}}],
         "children": window(760, 520, 0, [
             node("Title", (0, 220), label("", 28, 600, 36, "FFFFFF", 2, text_id=T_TITLE)),
@@ -100,9 +112,10 @@ def apply_panel():
             node("Count", (-330, 118), label("", 18, 360, 24, "D0D8E8", 2, align="Left")),
             node("State", (250, 140), label("", 20, 200, 26, "8AD0FF", 2)),
             node("LineUp", (0, 60), label("", 18, 400, 24, "B8C0D0", 2, text_id=T_LINE_UP)),
-            node("Slots", (0, -20), [], slots),
-            plain_button("Enter", (-120, -180), 200, 56, "3F7F5F", 3, T_ENTER, 24),
-            plain_button("Entrants", (120, -180), 200, 56, "40628C", 3, T_ENTRANTS, 24),
+            node("Slots", (0, -5), [], slots),
+            entry_resonances(),
+            plain_button("Enter", (-120, -195), 200, 56, "3F7F5F", 3, T_ENTER, 24),
+            plain_button("Entrants", (120, -195), 200, 56, "40628C", 3, T_ENTRANTS, 24),
             plain_button("Close", (330, 220), 80, 40, "404A5C", 3, T_CLOSE),
         ])}
 
@@ -110,7 +123,8 @@ def apply_panel():
 def entrant_row():
     return node("Row", (0, 0), [sprite(820, 92, "26384F", 12), {"type": "GangBattleApplyedItem", "fields": {
         "characterList": ["Heads/Head0", "Heads/Head1", "Heads/Head2"], "labelServerName": "Server", "labelPlayerName": "Name",
-        "labelGangName": "Guild", "labelFightPower": "Power", "labelScore": "Score", "crown": "Crown"}}], [
+        "labelGangName": "Guild", "labelFightPower": "Power", "labelScore": "Score", "crown": "Crown",
+        "selfSoulResonanceIcoList": "Resonances"}}], [
         node("Crown", (-380, 0), [{"type": "UiSprite", "fields": {"atlas": "rankicons", "sprite": "", "type": "Simple", "width": 48,
                                                                    "height": 48, "color": "FFFFFF", "depth": 14}}]),
         node("Name", (-340, 22), label("", 18, 260, 24, "FFFFFF", 14, align="Left")),
@@ -119,7 +133,15 @@ def entrant_row():
         node("Power", (-40, 12), label("", 16, 220, 22, "FFD060", 14, align="Left")),
         node("Score", (-40, -14), label("", 16, 240, 22, "B8E0B8", 14, align="Left")),
         node("Heads", (300, 0), [], [head("Head0", -60, 14), head("Head1", 0, 14), head("Head2", 60, 14)]),
+        row_resonances(),
     ])
+
+
+def row_resonances():
+    # an entrant's resonances, small icons after the power, above the score's line
+    from soul_resonance_panels import resonance_icon
+    icons = [resonance_icon("Ico%d" % i, (-34 + 34 * i, 0), 28, with_texts=False, depth=15) for i in range(3)]
+    return node("Resonances", (150, 16), [{"type": "ResonanceRow", "fields": {"slots": ["Ico%d" % i for i in range(3)]}}], icons)
 
 
 def entrants_panel():

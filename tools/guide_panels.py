@@ -228,6 +228,9 @@ TEXT_STRATEGY, TEXT_ARTICLES, TEXT_FAQ = 4420, 4421, 4422
 # the assist fighters: the preparation panel and the picker, and the texts of their bubbles
 PANEL_ASSIST_PICKER = 72
 TEXT_ASSIST_SLOT, TEXT_ASSIST_FIGHT, TEXT_ASSIST_ROW, TEXT_ASSIST_CHOSEN = 4423, 4424, 4425, 4426
+PANEL_SOUL_TRIAL = 19
+# the soul trial's stage-button task: once finished, the first stage's button offers the sweep before a search
+TASK_SOUL_TRIAL_STAGE, TEXT_SOUL_TRIAL_STAGE = 76, 4427
 
 
 def hub_hole(task_id, scene, panel, widget, text, arrow_dir, arrow_at, hollow, extra=()):
@@ -313,6 +316,11 @@ TASKS = [
                   "BubbleInfo": [{"TextId": TEXT_ASSIST_ROW, "Side": 0}, {"TextId": TEXT_ASSIST_CHOSEN, "Side": 1}],
                   "BubblePosition": [{"TargetWidget": "0", "OffsetX": 0, "OffsetY": -120},
                                      {"TargetWidget": "AssistSlots", "OffsetX": 380, "OffsetY": -10}]}]},
+    # after the first guide, the first visit of the soul trial: the hole over the stage button
+    {"Id": TASK_SOUL_TRIAL_STAGE, "PreconditionId": 1014,
+     "Conditions": [{"$type": "PanelOpenCondition", "PanelType": PANEL_SOUL_TRIAL}],
+     "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_SOUL_TRIAL, "TargetWidget": "Stage", "HollowRange": 150,
+                  "ArrowDir": 1, "ArrowPosition": {"X": 0, "Y": 110}, "ArrowContextId": TEXT_SOUL_TRIAL_STAGE, "IsShowMask": True}]},
 ]
 
 

@@ -137,6 +137,8 @@ def soul_trial_panel():
                 "labOppenentName": "OpponentName", "labOppenentFightAbility": "OpponentPower", "curOppenent": "Opponent",
                 "soulTrialLevel": "Level", "soulTrialWall": "Wall", "bossAnimationTime": 1.0}},
             {"type": "OpenClosePanel", "fields": {"panelType": PANEL, "panelGroup": "Main"}},
+            # the widget the guide points at
+            {"type": "SpecTransformList", "fields": {"entries": [{"Name": "Stage", "SpecObjTran": "Level/State/Level"}]}},
         ],
         "children": [
             node("Mask", (0, 0), [sprite(1280, 720, "120C1EF0", 0, hit=True, kind="Simple", name="white")]),

@@ -26,6 +26,7 @@ public static class ClientComposition
         Seams.GameStart = new GameStartWork();
         Seams.Settings = new SettingsLink();
         Seams.Account = new AccountLink();
+        Seams.PlayerCard = new PlayerCardLink();
         GuideServices.Live = new GuideServices
         {
             FindLevels = static () => LevelManager.RawInstance,
@@ -123,6 +124,14 @@ public static class ClientComposition
         public void SetBattleControllMode(ControllMode mode) => BattleConfigManager.Instance!.ControllMode = mode;
 
         public string PassiveSkillDesc(int skillId, int level) => PassiveSkillManager.Instance?.GetPassiveSkillDesc(skillId, level) ?? string.Empty;
+
+        public bool IsGuideTaskFinished(int taskId) => TaskManager.RawInstance?.IsTaskFinished(taskId) == true;
+    }
+
+    private sealed class PlayerCardLink : IPlayerCardLink
+    {
+        public void Open(SystemType system, long playerId)
+            => UIManager.RawInstance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Features.Social.OtherPlayerInfo.PlayerInfo(system, playerId));
     }
 
     private sealed class AccountLink : IAccountLink
@@ -180,6 +189,17 @@ public static class ClientComposition
 
             Callback handler = () => changed();
             owner.Subscribe(missions, m => m.OnLevelRecordChangedEvent += handler, m => m.OnLevelRecordChangedEvent -= handler);
+        }
+
+        public void FollowShopping(GameSystem owner, Action<int> changed)
+        {
+            if (GameManager.RawInstance?.Shop is not { } shops)
+            {
+                return;
+            }
+
+            Callback<int> handler = times => changed(times);
+            owner.Subscribe(shops, s => s.OnHalvikShoppingTimesChangeEvent += handler, s => s.OnHalvikShoppingTimesChangeEvent -= handler);
         }
     }
 }

@@ -59,6 +59,9 @@ public sealed record ClientServices
     /// <summary>Sends one message to the server: through the network, or an error when there is none.</summary>
     public Action<Message> Send { get; init; } = SendThroughNetwork;
 
+    /// <summary>Opens another player's card, its record taken from the manager of the given system.</summary>
+    public Action<SystemType, long> OpenPlayerCard { get; init; } = static (system, playerId) => Seams.PlayerCard?.Open(system, playerId);
+
     /// <summary>The network's message events; the network must exist.</summary>
     public Protocol Protocol => Need(FindProtocol(), "network");
 

@@ -47,4 +47,7 @@ public interface IAccountLink
 
     /// <summary>Runs <paramref name="changed"/> after the story's level records changed, until <paramref name="owner"/> is destroyed.</summary>
     void FollowLevelRecords(GameSystem owner, Action changed);
+
+    /// <summary>Runs <paramref name="changed"/> with the general shop's purchase count whenever the server tells a new one, until <paramref name="owner"/> is destroyed.</summary>
+    void FollowShopping(GameSystem owner, Action<int> changed);
 }

@@ -1,6 +1,6 @@
 namespace Client.Core;
 
-/// <summary>What the player's settings reach outside Core: the notification service, the battle configuration, the story progress, the VIP privileges and the passive skills' texts.</summary>
+/// <summary>What the player's settings reach outside Core: the notification service, the battle configuration, the story progress, the VIP privileges, the passive skills' texts and the guide's finished tasks.</summary>
 public interface ISettingsLink
 {
     /// <summary>Switches the notification service's notices on or off.</summary>
@@ -17,4 +17,7 @@ public interface ISettingsLink
 
     /// <summary>The description of a passive skill at a level; empty without its template.</summary>
     string PassiveSkillDesc(int skillId, int level);
+
+    /// <summary>Whether the guide has finished the task (false before the guide exists).</summary>
+    bool IsGuideTaskFinished(int taskId);
 }

@@ -37,6 +37,23 @@ public sealed class ResonanceRow : Component, Engine.Assets.ITemplateFields
         }
     }
 
+    /// <summary>Icon i shows the i-th (id, level) of <paramref name="resonances"/>, the others empty.</summary>
+    public void ShowLevels(IReadOnlyList<(int Id, int Level)> resonances)
+    {
+        ArgumentNullException.ThrowIfNull(resonances);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (i < resonances.Count)
+            {
+                slots[i].UpdateSoulResonance(resonances[i].Id, resonances[i].Level);
+            }
+            else
+            {
+                slots[i].ResetEmptySkill();
+            }
+        }
+    }
+
     /// <summary>Icon i shows resonance i of <paramref name="group"/>, the others empty; the own side's row hides while the resonances are closed.</summary>
     public void Show(FighterGroup group, bool ownSide)
     {

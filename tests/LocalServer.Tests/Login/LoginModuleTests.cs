@@ -91,6 +91,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
     // the shops' catalogue, pushed by their module after the soul skeleton (no stock before the story opens a shop)
     private const int ShopCatalogue = 104204;
+    private const int ShopPurchases = 104103;
 
     // the running campaigns, pushed by the campaign module after the soul resonances
     private const int Campaigns = 311205;
@@ -113,6 +114,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
     // the sign record first of the game-start pushes, the login run last of them
     private const int SignRecord = 305300;
+    private const int LoginStreak = 100104;
     private const int LoginRun = 311102;
 
     // the fortune pool's points, entry definitions, wheel, store, pool and own wins, pushed by its module after the login run
@@ -151,6 +153,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var bag = client.Read<ResItemInfoMessage>().GetItemInfos();
         Assert.Equal([(1201, 3), (1301, 1)], bag.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(0, client.Read<ResSigninInfoMessage>().SignInfo!.MonthSignedNum);
+        Assert.Equal((1, 1), client.Read<ResContinuousLoginMessage>() is var streak ? (streak.Day, streak.MaxDay) : default);
         Assert.Empty(client.Read<ResClearanceInfosMessage>().GetClearanceInfo());
         var stars = client.Read<ResPlayerAttrChangeMessage>();
         Assert.Equal((6, 0), (stars.AttrbuteId, stars.AttrbuteValue));
@@ -169,6 +172,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Empty(client.Read<ResPlayerSoulResonanceMessage>().GetSoulResonanceList());
         Assert.Equal(0, client.Read<ResSoulSkeletonInfoMessage>().SkeletonId); // no skeleton table here
         Assert.Empty(client.Read<ResShopBaseInfoMessage>().GetInfos()); // no shop tables here
+        Assert.Equal(0, client.Read<ResShopHalvikTimesMessage>().Times); // nothing bought in the general shop yet
         Assert.Empty(client.Read<ResCampInfosMessage>().GetInfos()); // no campaign table here
         Assert.Empty(client.Read<ResCampInfosExtendMessage>().GetInfos()); // nor extended campaigns, so no red packets
         Assert.Empty(client.Read<ResSpringInfoMessage>().GetSpringCombinations()); // nor spring tables
@@ -191,7 +195,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. Retrieve, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(63));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, LoginStreak, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, ShopPurchases, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. Retrieve, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(65));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -258,7 +262,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(64);
+        client.ReadIds(66);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -288,7 +292,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 19));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], second.ReadIds(44));
+        Assert.Equal([SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks, ServerInfo, ServerInfo, ServerInfo, SignRecord, LoginStreak, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, ShopPurchases, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], second.ReadIds(46));
     }
 
     [Theory]
@@ -306,7 +310,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. Retrieve, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], second.ReadIds(63));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, LoginStreak, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, ShopPurchases, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. Retrieve, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], second.ReadIds(65));
     }
 
     [Fact]
@@ -393,7 +397,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], client.ReadIds(36));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, LoginStreak, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, ShopPurchases, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], client.ReadIds(38));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -428,7 +432,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(64);
+        client.ReadIds(66);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -440,7 +444,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. Retrieve, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(63));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, LoginStreak, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, ShopPurchases, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. Retrieve, WelfareRecord, .. SorrelTrial, VoiceSign, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox, .. Rankings, GuideTasks], client.ReadIds(65));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -455,7 +459,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], client.ReadIds(35));
+        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, LoginStreak, Clearances, StarValue, DeathPowerInfo, SkillPoints, StaticBloodSetting, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, ShopCatalogue, ShopPurchases, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, GuildBattleRanking, LoginRun, .. Fortune, GameStart], client.ReadIds(37));
     }
 
     // the last-server service's entries as (server id, player name), in its order

@@ -93,6 +93,30 @@ public class GangApplyerMgr : GameSystem
         return null;
     }
 
+    /// <summary>
+    /// The applicant as the player card shows it (name, VIP level, level, power, offline time and characters) from
+    /// <see cref="GetApplyerDetail"/>: null, after asking the server, while no fresh detail is cached.
+    /// </summary>
+    public PlayerSyncInfo? GetApplyerPlayerInfo(long playerId)
+    {
+        if (GetApplyerDetail(playerId)?.detailInfo is not { ApplyerInfo: { } info } detail)
+        {
+            return null;
+        }
+
+        var card = new PlayerSyncInfo
+        {
+            PlayerId = info.PlayerId,
+            PlayerName = info.Name,
+            PlayerLevel = info.Level,
+            VipLevel = info.VipLevel,
+            Fighting = info.FightPower,
+            OfflineTime = info.OfflineTime,
+        };
+        card.SetCharacterSyncInfo(detail.GetCharacters().Where(static c => c is not null).ToList());
+        return card;
+    }
+
     /// <summary>Sends an accept (true) or a refusal (false) of one applicant; <see cref="ALL_APPLYERS"/> with a refusal refuses all.</summary>
     public void ReqDealGangApply(bool isApproved, long playerID)
         => _send(new ReqGangApplyDealMessage { Type = isApproved ? ACCEPT : REFUSE, PlayerId = playerID });

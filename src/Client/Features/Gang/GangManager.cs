@@ -127,6 +127,9 @@ public partial class GangManager : GameSystem
 
     public GangApplyerMgr GangApplyerMgr { get; }
 
+    /// <summary>An applicant as the player card shows it, or null (asking the server) while its detail is not fresh.</summary>
+    public PlayerSyncInfo? FindApplyerCard(long playerId) => GangApplyerMgr.GetApplyerPlayerInfo(playerId);
+
     public GangLogMgr GangLogMgr { get; }
 
     public GangBagMgr GangBagMgr { get; }

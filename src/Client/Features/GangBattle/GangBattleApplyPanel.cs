@@ -6,7 +6,9 @@ namespace Client.Features.GangBattle;
 /// The guild battle's entry (panel 113): the three head slots of the entry, the entry state, the guild and the
 /// entrant count; a slot opens the character picker (several characters, rarity limit 3), the enter button sends
 /// the entry and the entrants button asks for the own guild's entrants and shows them. A confirmed selection is
-/// stored before entering and sent as a change after it (only a changed selection of three).
+/// stored before entering and sent as a change after it (only a changed selection of three). While the player's
+/// resonances are open the panel shows the entry's resonances, and their trigger opens the resonance selection (a
+/// tip while none is unlocked); a confirmed choice is stored before entering and sent as a change after it.
 /// </summary>
 [TemplateComponent]
 [BindError("GangBattleApplyPanel component not bind!", Warning = true)]
@@ -29,6 +31,12 @@ public sealed partial class GangBattleApplyPanel : Component
     [Bound] public UiButton? btnApply;
     [Bound(Optional = true)] public UiButton? closeBtn;
 
+    /// <summary>Opens the resonance selection.</summary>
+    [Bound] public UiEventTrigger? soulResonance;
+
+    /// <summary>The icons of the entry's resonances; the resonance part, hidden while the resonances are closed.</summary>
+    [Bound] public ResonanceRow? selfSoulResonanceIcoList;
+
     /// <summary>One head per entry slot.</summary>
     public List<CharacterHeadIcon> characterList = new();
 
@@ -36,6 +44,7 @@ public sealed partial class GangBattleApplyPanel : Component
     private GangBattleMgr? _manager;
     private OpenClosePanel? _openClose;
     private LineUpPicking? _picking;
+    private ResonancePicking? _resonancePicking;
     private bool _entrantsAsked;
 
     /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
@@ -51,6 +60,8 @@ public sealed partial class GangBattleApplyPanel : Component
         _manager = Services.Manager<GangBattleMgr>();
         _openClose = GetComponent<OpenClosePanel>();
         _picking = new LineUpPicking(Services.FindGame);
+        _resonancePicking = new ResonancePicking(Services.FindGame);
+        soulResonance?.OnClickList.Add(new UiEventDelegate(OnSoulResonance));
         btnApply?.OnClickList.Add(new UiEventDelegate(OnApply));
         btnCheckApply?.OnClickList.Add(new UiEventDelegate(() =>
         {
@@ -90,6 +101,7 @@ public sealed partial class GangBattleApplyPanel : Component
     protected override void OnDestroy()
     {
         _picking?.Drop();
+        _resonancePicking?.Drop();
         base.OnDestroy();
     }
 
@@ -114,6 +126,47 @@ public sealed partial class GangBattleApplyPanel : Component
         if (_manager is { IsApplyed: true } manager && manager.CanUpdateApplyInfo() == GangBattleMgr.UpdateApplyResult.CharacterNotEnough)
         {
             Services.FindAlerts()?.OpenYesPanel(LanUtil.GetLanStr(KeepThreeTextId), _ => ShowHeads(manager.ApplyCharacterList));
+        }
+    }
+
+    // the resonance trigger: the selection from the entry's resonances; a confirmed choice is stored before entering
+    // and sent as a change after it (a cancel changes nothing)
+    private void OnSoulResonance()
+    {
+        if (_manager is not { } manager)
+        {
+            return;
+        }
+
+        _resonancePicking?.Open(Services.FindUi(), Services.FindAlerts(), manager.SoulResonanceIds, picked =>
+        {
+            if (!manager.IsApplyed)
+            {
+                manager.SoulResonanceIds = picked;
+            }
+            else if (manager.IsSoulResonanceChanged(picked))
+            {
+                manager.SoulResonanceIds = picked;
+                manager.RequestUpdateApplyInfo();
+            }
+
+            ShowResonances();
+        });
+    }
+
+    // the resonance part shows while the player's resonances are open: icon i the entry's id i at level 0
+    private void ShowResonances()
+    {
+        if (selfSoulResonanceIcoList is not { } row || _manager is not { } manager)
+        {
+            return;
+        }
+
+        var open = _resonancePicking?.IsSystemOpen == true;
+        row.Node.SetActive(open);
+        if (open)
+        {
+            row.ShowIds(manager.SoulResonanceIds);
         }
     }
 
@@ -174,6 +227,7 @@ public sealed partial class GangBattleApplyPanel : Component
         }
 
         ShowHeads(manager.ApplyCharacterList);
+        ShowResonances();
         DrawApplyState();
         labelGangName.Text = StringBuilderExtension.Format(GangNameTextId, UiMarkup.Escape(manager.SelfGangBaseInfo.GangName), manager.SelfGangBaseInfo.GangLevel);
         DrawApplyNum();

@@ -2,7 +2,7 @@ using Client.Features.Characters;
 
 namespace Client.Features.GangBattle;
 
-/// <summary>One entrant of a guild: server, guild, name and level, power, score with wins and losses, the entry's heads and the crown of a top place.</summary>
+/// <summary>One entrant of a guild: server, guild, name and level, power, score with wins and losses, the entry's heads and resonances and the crown of a top place.</summary>
 [TemplateComponent]
 [BindError("GangBattleApplyedItem component not bind!", Warning = true)]
 public sealed partial class GangBattleApplyedItem : Component
@@ -19,6 +19,9 @@ public sealed partial class GangBattleApplyedItem : Component
     [Bound] public UiLabel? labelFightPower;
     [Bound] public UiLabel? labelScore;
     [Bound] public UiSprite? crown;
+
+    /// <summary>The entrant's resonances.</summary>
+    [Bound] public ResonanceRow? selfSoulResonanceIcoList;
 
     /// <summary>One head per character slot.</summary>
     public List<CharacterHeadIcon> characterList = new();
@@ -65,6 +68,7 @@ public sealed partial class GangBattleApplyedItem : Component
             }
         }
 
+        selfSoulResonanceIcoList.ShowLevels(info.GetSoulResonanceInfos().Where(static r => r is not null).Select(static r => (r.ResonanceId, r.ResonanceLevel)).ToList());
         crown.Node.SetActive(!string.IsNullOrEmpty(crownSprite));
         if (!string.IsNullOrEmpty(crownSprite))
         {

@@ -199,8 +199,7 @@ public sealed partial class OtherPlayerInfo : Component
 
             SystemType.Ranking => game?.CharacterRankMgr.GetPlayerInfo(info.playerId),
 
-            // the guild applicants' records come with their feature
-            SystemType.Gang => null,
+            SystemType.Gang => game?.GangMgr.FindApplyerCard(info.playerId),
             _ => game?.MainSceneMgr.GetOtherPlayerInfoById(info.playerId),
         };
     }

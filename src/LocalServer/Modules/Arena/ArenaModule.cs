@@ -9,18 +9,20 @@ namespace LocalServer.Modules.Arena;
 /// The arena as the server keeps it: a ladder per game server whose ranks are held by the stored players that
 /// entered it and, in the top <see cref="DefendersKey"/> ranks no player holds, by generated defenders. A player
 /// enters at the player level of the settings row (pushed 206105 at game start, and on the line-up request 206208,
-/// answered 206209) below every held rank. Its opponents (206202, answered 206102) are the holders of the ranks just
+/// answered 206209) below every held rank; an enter request (206201) answers 206101 with 0 once it has entered, else
+/// not open. Its opponents (206202, answered 206102) are the holders of the ranks just
 /// above it (the top four among themselves). A start (206203) is checked in order (arena open, attacks left, no
 /// cool-down, a line-up of three distinct owned characters, the opponent still holding the rank it was shown at),
 /// charged one attack and the cool-down, answered 206103 and the battle module opens the battle against the
 /// opponent's stored line-up; its settlement pushes the own state and, after a win, the rank exchange, the win
 /// reward (205101, system 18), then the end (206104, 0 won). Extra attacks (206205) and clearing the cool-down
 /// (206206) cost Soul (bought attacks at the running discount campaign's price factor) and are answered 206105 either way; the win-count treasure (206207) is answered 206113.
-/// The ranking of the top ranks' holders (209101) is pushed at game start and after each won attack.
+/// The ranking of the top ranks' holders (209101) is pushed at game start and after each won attack. An attack on a
+/// stored player is logged for the defender, who is sent the log at game start (206110) and each entry while online
+/// (206111).
 /// A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-// TODO: the defence log and the rank-settlement rewards once the server keeps them; the treasure
-// grants the win reward until it has a table of its own.
+// TODO: the treasure grants the win reward until it has a table of its own.
 public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.Of<ArenaSetting>(Settings).Find(1)?.Level)
 {
     public const string Settings = "arenasettings";
@@ -70,12 +72,20 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         _campaigns = Context.Find<CampaignModule>();
 
         registry.HandlePlayerRecord<ReqChangeArenaOpponentMessage>(OnOpponents);
+        registry.HandlePlayer<ReqEnterArenaMessage>(OnEnter);
         registry.HandleLoggedIn<ReqStartArenaMessage>(OnStart, beforeLogin: static _ => new ResStartArenaMessage { Result = NotLoggedIn });
         registry.HandlePlayer<ReqAddArenaCountMessage>(OnAddCount);
         registry.HandlePlayer<ReqFightNowMessage>(OnFightNow);
         registry.HandlePlayer<ReqTotalWinRewardMessage>(OnTreasure);
         registry.HandlePlayer<ReqArenaFighterListMessage>(OnFighterList);
         Context.Days.Passed += OnPointsDayPassed;
+    }
+
+    // whether the player is in the arena (entered at its level): 0, else not open
+    private void OnEnter(GameSession session, long playerId, ReqEnterArenaMessage request)
+    {
+        var entered = Enter(playerId, session) is not null;
+        session.Send(new ResEnterArenaMessage { Result = entered ? Ok : NotOpen });
     }
 
     /// <summary>The ranks whose holders a player of <paramref name="rank"/> is shown: up to six just above it, the top four among themselves.</summary>
@@ -99,7 +109,7 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
 
         session.Send(Info(row));
         SettlePoints(session, playerId, DayNumber);
-        session.Send(new ResArenaDefendInfoMessage());
+        session.Send(DefendLog(playerId));
         session.Send(new ResArenaCountdownMessage { Countdown = (int)Context.Days.SecondsToNextDay });
         session.Send(Ranking(playerId, LoginModule.StateOf(session)?.Player?.ServerId ?? 0));
     }
@@ -337,6 +347,8 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         var server = LoginModule.StateOf(session)?.Player?.ServerId ?? 0;
         var reward = ServerTables.Pairs(Tables.Of<ArenaSetting>(Settings).Find(1)?.VictoryReward, static e => (e.itemId, e.itemCount));
         PlayerChange? moved = null;
+        StoredArenaDefend? defence = null;
+        ArenaRow? defenderRow = null;
         var row = Store.Change(playerId, c =>
         {
             if (c.Arena() is not { } own)
@@ -345,8 +357,11 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
             }
 
             moved = c;
+            var attacker = Holder(c, server, own.Rank)?.Info;
+            var defenderRank = c.Arena(attack.OpponentId)?.Rank ?? 0;
             if (!settlement.IsWin)
             {
+                defence = attacker is null ? null : LogDefence(c, attack.OpponentId, attacker, true, defenderRank, defenderRank);
                 return own;
             }
 
@@ -357,11 +372,14 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
             {
                 if (holder is { } other && c.Arena(other) is { } theirs)
                 {
-                    c.SetArena(other, theirs with { Rank = own.Rank });
+                    defenderRow = theirs with { Rank = own.Rank };
+                    c.SetArena(other, defenderRow);
                 }
 
                 rank = attack.Rank;
             }
+
+            defence = attacker is null ? null : LogDefence(c, attack.OpponentId, attacker, false, defenderRank, defenderRow?.Rank ?? defenderRank);
 
             c.Grant(reward);
 
@@ -387,6 +405,10 @@ public sealed partial class ArenaModule() : BattleModeModule(ArenaBattle, static
         }
 
         session.Send(new ResEndArenaMessage { Result = settlement.IsWin ? Ok : Lost });
+        if (defence is not null)
+        {
+            PushDefence(attack.OpponentId, defence, defenderRow);
+        }
     }
 
     // the Soul purchases: a refused one answers the unchanged state (the request's lock waits for it)

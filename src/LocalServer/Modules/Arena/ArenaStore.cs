@@ -17,6 +17,26 @@ public static class ArenaStore
         return ids;
     }
 
+    // a logged line-up: "character:stage:growth:fighting" entries, comma-separated; a malformed entry is skipped
+    private static List<StoredArenaFighter> ParseFighters(string text)
+    {
+        var fighters = new List<StoredArenaFighter>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = part.Split(':');
+            if (f.Length == 4 && int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && int.TryParse(f[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage)
+                && int.TryParse(f[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var growth) && int.TryParse(f[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var fighting))
+            {
+                fighters.Add(new StoredArenaFighter(id, stage, growth, fighting));
+            }
+        }
+
+        return fighters;
+    }
+
+    private static string JoinFighters(IEnumerable<StoredArenaFighter> fighters)
+        => string.Join(',', fighters.Select(static f => string.Create(CultureInfo.InvariantCulture, $"{f.CharacterId}:{f.StageLevel}:{f.GrowthLevel}:{f.Fighting}")));
+
     extension(PlayerChange change)
     {
         /// <summary>The player's arena, or null when the player never entered it.</summary>
@@ -71,6 +91,28 @@ public static class ArenaStore
             return change.Scalar("SELECT a.player_id FROM arena a JOIN players p ON p.player_id = a.player_id WHERE p.server_id = $s AND a.rank = $r LIMIT 1", ("$s", serverId), ("$r", rank)) is long id ? id : null;
         }
 
+        /// <summary>The player's defence log, newest first.</summary>
+        public List<StoredArenaDefend> ArenaDefends()
+            => change.Rows(
+                "SELECT defend_id, won, attacker_name, lineup, old_rank, new_rank, at FROM arena_defends WHERE player_id = $p ORDER BY defend_id DESC",
+                static r => new StoredArenaDefend(r.GetInt64(0), r.GetInt64(1) != 0, r.GetString(2), ParseFighters(r.GetString(3)), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6)));
+
+        /// <summary>
+        /// Logs a defence of <paramref name="defenderId"/> under its next id and drops the entries past the newest
+        /// <paramref name="keep"/>; the entry as stored.
+        /// </summary>
+        public StoredArenaDefend AddArenaDefend(long defenderId, StoredArenaDefend entry, int keep)
+        {
+            ArgumentNullException.ThrowIfNull(entry);
+            var id = Convert.ToInt64(change.Scalar("SELECT COALESCE(MAX(defend_id), 0) + 1 FROM arena_defends WHERE player_id = $d", ("$d", defenderId)), CultureInfo.InvariantCulture);
+            change.Write(
+                "INSERT INTO arena_defends(player_id, defend_id, won, attacker_name, lineup, old_rank, new_rank, at) VALUES($d, $i, $w, $n, $l, $o, $r, $t)",
+                ("$d", defenderId), ("$i", id), ("$w", entry.DefenderWon ? 1 : 0), ("$n", entry.AttackerName), ("$l", JoinFighters(entry.LineUp)),
+                ("$o", entry.OldRank), ("$r", entry.NewRank), ("$t", entry.At));
+            change.Write("DELETE FROM arena_defends WHERE player_id = $d AND defend_id <= $i - $k", ("$d", defenderId), ("$i", id), ("$k", keep));
+            return entry with { DefendId = id };
+        }
+
         /// <summary>The lowest rank held on <paramref name="serverId"/>, 0 when nobody holds one.</summary>
         public int LowestArenaRank(int serverId)
         {
@@ -81,6 +123,12 @@ public static class ArenaStore
 
 /// <summary>A player's arena: rank and best rank, attacks left and bought on <see cref="Day"/>, the end of the cool-down, wins towards the treasure and the stored line-up.</summary>
 public sealed record ArenaRow(int Rank, int BestRank, int LeftCount, int BuyTimes, long Day, long CdUntil, int WinCount, IReadOnlyList<int> LineUp);
+
+/// <summary>One defence of a player: its id, whether the defender won, the attacker's name and line-up, the defender's rank before and after, and when (Unix seconds).</summary>
+public sealed record StoredArenaDefend(long DefendId, bool DefenderWon, string AttackerName, IReadOnlyList<StoredArenaFighter> LineUp, int OldRank, int NewRank, long At);
+
+/// <summary>An attacker's fighter as logged.</summary>
+public readonly record struct StoredArenaFighter(int CharacterId, int StageLevel, int GrowthLevel, int Fighting);
 
 /// <summary>The tables of the Arena module, as its schema steps.</summary>
 internal sealed class ArenaSchema() : StoreSchema(
@@ -94,4 +142,8 @@ internal sealed class ArenaSchema() : StoreSchema(
 
         // the arena points a player holds (the arena shop's currency) and the day of the last rank settlement paid
         new(PlayerTables.One("arena_points", "points", "paid_day")),
+
+        // the defence log of a player (the defender): per entry the defender's result, the attacker's name and
+        // line-up ("character:stage:growth:fighting", comma-separated), the defender's rank before and after and when
+        new(PlayerTables.Keyed("arena_defends", ["defend_id"], "won", "attacker_name TEXT NOT NULL", "lineup TEXT NOT NULL", "old_rank", "new_rank", "at")),
     ]);

@@ -4,7 +4,9 @@ namespace LocalServer.Modules.Campaign;
 
 // The rolls of the base-reward-ratio campaign: while it runs, a player rolls as often as the VIP privilege allows, each
 // roll drawing a multiple by the weights of the roll table; the last and the best multiple and the rolls used are
-// stored and sent at game start and after every roll (a refused roll answers the state unchanged).
+// stored and sent at game start and after every roll (a refused roll answers the state unchanged). A purchase of an
+// activity commodity pays the best multiple once per commodity; the commodities so bought are sent at game start and
+// after each such purchase.
 public sealed partial class CampaignModule
 {
     /// <summary>The campaign type of the rolls.</summary>
@@ -50,7 +52,39 @@ public sealed partial class CampaignModule
         if (RollsCamp is { } camp)
         {
             session.Send(RollState(Store.CampRolls(playerId, camp.Id)));
+            session.Send(RollBuys(Store.Change(playerId, c => c.CampRollBuys(camp.Id), static _ => false)));
         }
+    }
+
+    /// <summary>
+    /// The multiple (parts per ten thousand) a purchase of an activity commodity pays while the rolls campaign runs:
+    /// the player's best roll, once per commodity and campaign; <see cref="BaseMultiple"/> when no campaign runs or
+    /// the commodity was bought at it already. Runs inside the purchase's transaction.
+    /// </summary>
+    public int RolledMultiple(PlayerChange change, int commodityId)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        return RollsCamp is { } camp && !change.CampRollBought(camp.Id, commodityId) ? Math.Max(change.CampRolls(camp.Id).Max, BaseMultiple) : BaseMultiple;
+    }
+
+    /// <summary>Marks the commodity bought at the rolled multiple in the purchase's transaction, and returns the player's list to send (312108).</summary>
+    public ResSoulBingoCommodityMessage? MarkRolledPurchase(PlayerChange change, int commodityId)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (RollsCamp is not { } camp)
+        {
+            return null;
+        }
+
+        change.MarkCampRollBought(camp.Id, commodityId);
+        return RollBuys(change.CampRollBuys(camp.Id));
+    }
+
+    private static ResSoulBingoCommodityMessage RollBuys(List<int> ids)
+    {
+        var message = new ResSoulBingoCommodityMessage();
+        message.SetCommodityIds(ids);
+        return message;
     }
 
     private static ResRechargeSoulBingoMessage RollState((int Count, int Cur, int Max) state)

@@ -63,6 +63,23 @@ public static class CampaignStore
             change.Write("INSERT INTO camp_rolls(player_id, camp_id, count, cur, max) VALUES($p, $c, $n, $u, $m) ON CONFLICT(player_id, camp_id) DO UPDATE SET count = $n, cur = $u, max = $m", ("$c", campId), ("$n", count), ("$u", cur), ("$m", max));
         }
 
+        /// <summary>Whether the player bought the commodity at the rolled multiple of the rolls campaign.</summary>
+        public bool CampRollBought(int campId, int commodityId)
+        {
+            return change.Scalar("SELECT 1 FROM camp_roll_buys WHERE player_id = $p AND camp_id = $c AND commodity_id = $k", ("$c", campId), ("$k", commodityId)) is not null;
+        }
+
+        public void MarkCampRollBought(int campId, int commodityId)
+        {
+            change.Write("INSERT OR IGNORE INTO camp_roll_buys(player_id, camp_id, commodity_id) VALUES($p, $c, $k)", ("$c", campId), ("$k", commodityId));
+        }
+
+        /// <summary>The commodities the player bought at the rolled multiple of the rolls campaign, in id order.</summary>
+        public List<int> CampRollBuys(int campId)
+        {
+            return change.Rows("SELECT commodity_id FROM camp_roll_buys WHERE player_id = $p AND camp_id = $c ORDER BY commodity_id", static r => r.GetInt32(0), ("$c", campId));
+        }
+
         /// <summary>How many times the extended campaign paid out to the player.</summary>
         public int ExtendedCampClaims(int campId)
         {
@@ -239,4 +256,7 @@ internal sealed class CampaignSchema() : StoreSchema(
                 PlayerTables.Keyed("camp_recharge_days", ["day"], "total"),
                 PlayerTables.One("camp_invests", "day"),
             ]),
+
+        // the commodities a player bought at the rolled multiple of a rolls campaign (once each per campaign)
+        new(PlayerTables.Keyed("camp_roll_buys", ["camp_id", "commodity_id"])),
     ]);

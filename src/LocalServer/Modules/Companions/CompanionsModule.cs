@@ -1,7 +1,11 @@
+using LocalServer.Modules.Arena;
+using LocalServer.Modules.HotSpring;
+using LocalServer.Modules.Shops;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
 using Tables.Features.Leisure.Companions;
+using Tables.Player;
 
 namespace LocalServer.Modules.Companions;
 
@@ -20,10 +24,10 @@ namespace LocalServer.Modules.Companions;
 /// companion that can be dated so in one transaction and answers 108210 with one reward list, record and id per
 /// dated companion; otherwise it answers 108210 empty and changes nothing. Days turn at the server's day boundary:
 /// online players' companions start the day with no dates and a new mood (108106), a player away catches up at the
-/// next game start, before the companion list.
+/// next game start, before the companion list. A meet condition is counted from the stored state: the baths taken, the
+/// general shop's purchases, the stage-ups over the characters, the dishes eaten, the longest login streak (counted at
+/// each game start and told then, 100104), the best arena rank, a character owned and the best cleared level.
 /// </summary>
-// TODO: the stand-in keeps no meet counters but the dishes eaten (baths, purchases, login streaks, arena ranks, stage-ups); a
-// companion met by one of those is refused until the features that count them are kept here.
 public sealed class CompanionsModule : ServerModule
 {
     public const string GirlTable = "girlconfigs";
@@ -35,7 +39,13 @@ public sealed class CompanionsModule : ServerModule
     /// <summary>The store catalogue's commodity type of the privilege card, which allows fast dating.</summary>
     public const int PrivilegeCardType = 5;
 
+    private const int MeetAll = 0;
+    private const int MeetHotSpring = 1;
+    private const int MeetShop = 2;
+    private const int MeetCharacterStage = 3;
     private const int MeetCook = 4;
+    private const int MeetLoginStreak = 5;
+    private const int MeetArenaRank = 6;
     private const int MeetCharacter = 7;
     private const int MeetLevel = 8;
 
@@ -274,6 +284,33 @@ public sealed class CompanionsModule : ServerModule
     {
         var today = DayNumber;
         Store.Change(playerId, c => NewDay(c, today).Count > 0, static moved => moved);
+        var streak = Store.Change(playerId, c => c.Exists ? CountLogin(c, today) : (LoginStreak?)null, static s => s is not null);
+        if (streak is { } s)
+        {
+            session.Send(new ResContinuousLoginMessage { Day = s.Day, MaxDay = s.MaxDay });
+        }
+    }
+
+    /// <summary>
+    /// The streak after a game start on <paramref name="today"/>: a later start the same day keeps it, the next day
+    /// adds one, a day missed starts again at 1; the longest run is kept.
+    /// </summary>
+    public static LoginStreak NextStreak(LoginStreak? last, long today)
+    {
+        if (last is not { } was)
+        {
+            return new LoginStreak(today, 1, 1);
+        }
+
+        var day = today == was.LastDay ? was.Day : today == was.LastDay + 1 ? was.Day + 1 : today > was.LastDay ? 1 : was.Day;
+        return new LoginStreak(Math.Max(today, was.LastDay), day, Math.Max(was.MaxDay, day));
+    }
+
+    private static LoginStreak CountLogin(PlayerChange c, long today)
+    {
+        var streak = NextStreak(c.LoginStreakRow(), today);
+        c.SetLoginStreak(streak);
+        return streak;
     }
 
     // the day turned: every online player's companions start it in one write, and each player is told
@@ -291,6 +328,13 @@ public sealed class CompanionsModule : ServerModule
         }
     }
 
+    // the stage-ups over the player's characters: each one's stage above the stage it starts at
+    private int StageUps(PlayerChange c)
+    {
+        var characters = Tables.Of<CharacterConfig>("characterconfigs");
+        return c.Characters().Sum(e => Math.Max(0, e.StageLevel - (characters.Find(e.CharId)?.StartRank ?? 0)));
+    }
+
     // the level condition counts the best cleared level-difficulty id of the condition's difficulty (its last digit)
     private bool ConditionHolds(long playerId, int girl)
     {
@@ -303,6 +347,19 @@ public sealed class CompanionsModule : ServerModule
         var (type, count) = condition[0];
         switch (type)
         {
+            case MeetAll:
+                return count <= 0;
+            case MeetHotSpring:
+                return Store.Change(playerId, static c => c.SpringBaths(), static _ => false) >= count;
+            case MeetShop:
+                return Store.Change(playerId, static c => c.GeneralShopPurchases, static _ => false) >= count;
+            case MeetCharacterStage:
+                return Store.Change(playerId, c => StageUps(c), static _ => false) >= count;
+            case MeetLoginStreak:
+                return (Store.Change(playerId, static c => c.LoginStreakRow(), static _ => false)?.MaxDay ?? 0) >= count;
+            case MeetArenaRank:
+                // a player outside the arena holds no rank
+                return Store.Change(playerId, static c => c.Arena()?.BestRank ?? 0, static _ => false) is var best && best > 0 && best <= count;
             case MeetLevel:
                 return BestClear(playerId, count % 10 is 1 or 2 or 3 ? count % 10 : 1) >= count;
             case MeetCook:

@@ -6,6 +6,14 @@ public static class CompanionsStore
 {
     extension(PlayerChange change)
     {
+        /// <summary>The player's login streak; none before the first game start.</summary>
+        public LoginStreak? LoginStreakRow()
+            => change.Row("SELECT last_day, day, max_day FROM girl_login_streaks WHERE player_id = $p", static r => new LoginStreak(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2)));
+
+        public void SetLoginStreak(LoginStreak streak)
+            => change.Write("INSERT INTO girl_login_streaks(player_id, last_day, day, max_day) VALUES($p, $l, $d, $m) ON CONFLICT(player_id) DO UPDATE SET last_day = $l, day = $d, max_day = $m",
+                ("$l", streak.LastDay), ("$d", streak.Day), ("$m", streak.MaxDay));
+
         /// <summary>A met companion's dating state; null when she is not met.</summary>
         public GirlDating? Girl(int girlId)
         {
@@ -95,6 +103,9 @@ public static class CompanionsStore
     }
 }
 
+/// <summary>A player's login streak: the day of its last game start (the server's day count), the days in a row up to it and the longest run.</summary>
+public readonly record struct LoginStreak(long LastDay, int Day, int MaxDay);
+
 /// <summary>A met companion's dating state: growth level, dates on <see cref="DateDay"/>, mood, cooldown end (Unix seconds).</summary>
 public readonly record struct GirlDating(int BuffLevel, int TodayTimes, int Emotion, long CdUntil, long DateDay);
 
@@ -121,4 +132,8 @@ internal sealed class CompanionsSchema() : StoreSchema(
             ALTER TABLE met_girls ADD COLUMN cd_until INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE met_girls ADD COLUMN date_day INTEGER NOT NULL DEFAULT 0;
             """, LegacyVersion: 24),
+
+        // the login streak a companion's meet condition counts: the day of the last game start, the days in a row
+        // and the longest run
+        new(PlayerTables.One("girl_login_streaks", "last_day", "day", "max_day")),
     ]);

@@ -169,6 +169,12 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
             {
                 code = LoginCodes.AccountOrPasswordInvalid;
             }
+            else if (StateOf(session) is { } held && Store.FindAccount(name)?.AccountId != held.AccountId)
+            {
+                // a session that logged in stays that account: another account's login on it is refused, and no
+                // account is registered for it
+                code = LoginCodes.AccountOrPasswordInvalid;
+            }
             else
             {
                 account = Store.FindAccount(name);
@@ -236,6 +242,11 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
     private void Finish(GameSession session, int code, AccountRecord? account, int msgCount, int serverId, string platformId)
     {
         if (code == LoginCodes.Success && account is null)
+        {
+            code = LoginCodes.AccountOrPasswordInvalid;
+        }
+
+        if (code == LoginCodes.Success && StateOf(session) is { } held && held.AccountId != account!.AccountId)
         {
             code = LoginCodes.AccountOrPasswordInvalid;
         }

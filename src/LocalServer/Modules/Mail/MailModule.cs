@@ -7,7 +7,8 @@ namespace LocalServer.Modules.Mail;
 /// player's own mail read, and removes a mail that goes once read; a claim (500202) takes one mail's attachments,
 /// a claim of all (500204) those of every mail that has any: each item's count after the claim (all the claim's
 /// mails summed) must stay within its stack limit, then the items are granted and the claimed mails removed, in
-/// one transaction, the bag and value pushes before the answer. A refusal answers its code and changes nothing; a
+/// one transaction, the bag and value pushes before the answer. A delete (500203) removes the player's own mail once
+/// it holds no attachments (a mail with attachments is refused with <see cref="AttachmentsLeft"/>), answered 500103. A refusal answers its code and changes nothing; a
 /// refused claim of all, whose answer carries no result, gets the error push in its place.
 /// </summary>
 public sealed class MailModule : ServerModule
@@ -23,6 +24,9 @@ public sealed class MailModule : ServerModule
     public const int NoAttachment = 2;
     public const int BagFull = 3;
 
+    /// <summary>A delete of a mail whose attachments were not claimed: refused, so no item is lost unseen.</summary>
+    public const int AttachmentsLeft = 4;
+
     /// <summary>The item ids that are player values rather than bag items.</summary>
     public const int GoldItem = ItemPushes.GoldAttribute;
 
@@ -35,6 +39,7 @@ public sealed class MailModule : ServerModule
         registry.HandlePlayer<ReqReadMailMessage>(OnRead);
         registry.HandlePlayer<ReqGetMailAttachMessage>(OnClaim);
         registry.HandlePlayer<ReqGetAllMailAttachMessage>(OnClaimAll);
+        registry.HandlePlayer<ReqDeleteMailMessage>(OnDelete);
     }
 
     private long NowMs => Context.Time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -161,6 +166,29 @@ public sealed class MailModule : ServerModule
             return Done;
         });
         session.Send(new ResReadMailMessage { Result = code });
+    }
+
+    // the player's own mail, once its attachments are claimed
+    private void OnDelete(GameSession session, long playerId, ReqDeleteMailMessage request)
+    {
+        var id = request.MailId;
+        var now = NowMs;
+        var (code, _) = ChangeForCode(playerId, Done, () => "Delete of mail " + id.ToString(CultureInfo.InvariantCulture), c =>
+        {
+            if (c.Mail(id, now) is not { } mail)
+            {
+                return NoSuchMail;
+            }
+
+            if (mail.Items.Count > 0)
+            {
+                return AttachmentsLeft;
+            }
+
+            c.DeleteMail(id);
+            return Done;
+        });
+        session.Send(new ResDeleteMailMessage { Result = code });
     }
 
     private void OnClaim(GameSession session, long playerId, ReqGetMailAttachMessage request)

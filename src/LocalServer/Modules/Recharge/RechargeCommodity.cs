@@ -57,5 +57,8 @@ public sealed partial class RechargeCommodity
     /// <summary>1: the store marks the commodity with its highlight.</summary>
     public int DisplayLabel { get; set; }
 
+    /// <summary>1: a normal pack whose base reward the rolls campaign's best multiple raises, once per campaign.</summary>
+    public int ActivityCommodity { get; set; }
+
     int IConfigRow.RowId => ID;
 }

@@ -1,3 +1,4 @@
+using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.Vip;
 using Tables.Features.Store.Recharge;
@@ -121,6 +122,7 @@ public sealed class RechargeModule : ServerModule
             {
                 Description = tables.Of<RechargeCommodity>(Table).Find(id)?.Description ?? [],
                 DisplayLabel = tables.Of<RechargeCommodity>(Table).Find(id)?.DisplayLabel ?? 0,
+                ActivityCommodity = tables.Of<RechargeCommodity>(Table).Find(id)?.ActivityCommodity == 1 && (tables.Of<RechargeCommodity>(Table).Find(id)?.CommodityType ?? 0) == NormalType,
             };
             var known = items.Contains(c.ItemId) && c.Reward.Concat(c.ExtraReward).All(r => items.Contains(r.Id) && r.Count > 0);
             var kind = c.CommodityType switch
@@ -273,7 +275,7 @@ public sealed class RechargeModule : ServerModule
                 continue;
             }
 
-            (PlayerChange Change, int Times)? applied = Store.Change<(PlayerChange, int)?>(playerId, c =>
+            (PlayerChange Change, (int Times, ResSoulBingoCommodityMessage? Rolled) Granted)? applied = Store.Change<(PlayerChange, (int, ResSoulBingoCommodityMessage?))?>(playerId, c =>
             {
                 if (!c.Exists || !CanBuy(c, commodity) || !c.ConsumeOrder(orderId))
                 {
@@ -281,9 +283,9 @@ public sealed class RechargeModule : ServerModule
                 }
 
                 c.AddCharge(commodity.PriceCount, charge => _vip?.LevelOf(charge) ?? 0);
-                var times = Grant(c, commodity);
+                var granted = Grant(c, commodity);
                 Context.Count(c, new ProgressEvent(ProgressEvent.Recharge, commodity.Id, commodity.PriceCount));
-                return (c, times);
+                return (c, granted);
             }, static r => r is not null);
             if (applied is not { } done)
             {
@@ -299,10 +301,11 @@ public sealed class RechargeModule : ServerModule
                 OrderId = orderId,
                 CommodityId = commodity.Id,
                 PayType = DesktopPayType,
-                BuyTime = done.Times,
+                BuyTime = done.Granted.Times,
                 Price = commodity.PriceCount,
                 Count = 1,
             });
+            SendRolled(session, done.Granted.Rolled);
             SendCard(session, done.Change, commodity);
             Context.Kept(session, done.Change);
             Charged?.Invoke(session, playerId);
@@ -312,7 +315,7 @@ public sealed class RechargeModule : ServerModule
     private void OnBuySoul(GameSession session, long playerId, ReqBuySoulItemMessage request)
     {
         var commodity = _commodities.Find(c => c.Id == request.CommodityId && c.PriceType == SoulPrice);
-        (PlayerChange Change, int Times)? bought = commodity is null ? null : Store.Change<(PlayerChange, int)?>(playerId, c =>
+        (PlayerChange Change, (int Times, ResSoulBingoCommodityMessage? Rolled) Granted)? bought = commodity is null ? null : Store.Change<(PlayerChange, (int, ResSoulBingoCommodityMessage?))?>(playerId, c =>
         {
             var times = c.BuyTimes(commodity.Id);
             var price = commodity.PriceCount / 100;
@@ -333,7 +336,8 @@ public sealed class RechargeModule : ServerModule
 
         ItemPushes.SendValues(session, done.Change);
         ItemPushes.Send(session, done.Change);
-        session.Send(new ResBuySoulItemMessage { Result = 0, CommodityId = commodity!.Id, BuyTime = done.Times });
+        session.Send(new ResBuySoulItemMessage { Result = 0, CommodityId = commodity!.Id, BuyTime = done.Granted.Times });
+        SendRolled(session, done.Granted.Rolled);
         SendCard(session, done.Change, commodity);
         Context.Kept(session, done.Change);
     }
@@ -365,6 +369,15 @@ public sealed class RechargeModule : ServerModule
     {
         var commodity = _commodities.Find(c => c.Id == commodityId && c.PriceType == RealMoney && (c.CommodityType != NewServerOfferType || OffersRunning));
         return commodity is not null && Store.Change(playerId, c => c.Exists && CanBuy(c, commodity) && (commodity.Count <= 0 || c.BuyTimes(commodity.Id) < commodity.Count), static _ => false);
+    }
+
+    // after the purchase's answer, so the client pops up the rewards at the rolled multiple before it drops the ratio
+    private static void SendRolled(GameSession session, ResSoulBingoCommodityMessage? rolled)
+    {
+        if (rolled is not null)
+        {
+            session.Send(rolled);
+        }
     }
 
     private static bool IsCard(Commodity c) => c.CommodityType is MonthCardType or PermanentCardType or PrivilegeCardType;
@@ -406,15 +419,18 @@ public sealed class RechargeModule : ServerModule
     // granted reports a little under n days, which the client counts as n days left (exactly n days would read n + 1).
     private static int SecondsLeft(long endsAt, long now) => endsAt == 0 ? 0 : (int)Math.Clamp(endsAt - now - 1, 0, int.MaxValue);
 
-    // one purchase: the base reward (times the first-purchase multiple of a privileged pack never bought), the extra
-    // reward and a card's days, and the count
-    private int Grant(PlayerChange c, Commodity commodity)
+    // one purchase: the base reward (times the first-purchase multiple of a privileged pack never bought, and for an
+    // activity commodity the best multiple rolled in the running rolls campaign, once per commodity), the extra
+    // reward and a card's days, and the count; the list of commodities bought at a rolled multiple when it grew
+    private (int Times, ResSoulBingoCommodityMessage? Rolled) Grant(PlayerChange c, Commodity commodity)
     {
         var times = c.BuyTimes(commodity.Id);
         var multiple = times == 0 && commodity.PrivilegeType > 0 ? commodity.FirstMultiple : 1;
+        var campaigns = commodity.ActivityCommodity ? Context.Find<CampaignModule>() : null;
+        var rolled = campaigns?.RolledMultiple(c, commodity.Id) ?? CampaignModule.BaseMultiple;
         foreach (var (itemId, count) in commodity.Reward)
         {
-            c.AddItems(itemId, checked(count * multiple));
+            c.AddItems(itemId, RolledCount(checked(count * multiple), rolled));
         }
 
         foreach (var (itemId, count) in commodity.ExtraReward)
@@ -436,8 +452,15 @@ public sealed class RechargeModule : ServerModule
         }
 
         c.SetBuyTimes(commodity.Id, times + 1);
-        return times + 1;
+        return (times + 1, rolled > CampaignModule.BaseMultiple ? campaigns!.MarkRolledPurchase(c, commodity.Id) : null);
     }
+
+    /// <summary>
+    /// A base reward count raised by a rolled multiple (parts per ten thousand), computed as the client computes the
+    /// count it shows on the tile: single precision, halves to the even neighbour.
+    /// </summary>
+    public static int RolledCount(int count, int multiple)
+        => multiple == CampaignModule.BaseMultiple ? count : (int)MathF.Round((float)count * (multiple * 0.0001f), MidpointRounding.ToEven);
 
     private static RechargeBaseInfo ToWire(Commodity c)
     {
@@ -457,6 +480,7 @@ public sealed class RechargeModule : ServerModule
             ExtProductId1 = c.ExtProductId1,
             ExtProductId2 = c.ExtProductId2,
             DisplayLabel = c.DisplayLabel,
+            ActivityCommodity = c.ActivityCommodity ? 1 : 0,
         };
         info.SetLabelDescription([.. c.Description]);
         info.SetBaseReward(c.Reward.Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }).ToList());
@@ -490,5 +514,8 @@ public sealed class RechargeModule : ServerModule
 
         /// <summary>1: the highlight mark.</summary>
         public int DisplayLabel { get; init; }
+
+        /// <summary>A normal pack whose base reward the rolls campaign's best multiple raises.</summary>
+        public bool ActivityCommodity { get; init; }
     }
 }

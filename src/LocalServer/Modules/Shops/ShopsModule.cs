@@ -23,7 +23,8 @@ namespace LocalServer.Modules.Shops;
 /// too little currency (5) at the server's price (premium of the purchase number times the campaign discount times
 /// the base price, rounded half away from zero). A refusal answers 104102 with the code negated as its index and
 /// changes nothing; an accepted one takes the price, gives the goods and counts the purchase in one transaction,
-/// with the pushes before 104102.
+/// with the pushes before 104102. The general shop's purchases are also counted over all periods, told at game start
+/// and after each of them (104103).
 /// A manual refresh (104203) is free during a free-refresh campaign for the shop, else takes a refresh card, else
 /// Soul when the VIP level does not list the shop's refresh privilege as a closed switch; it clears the shop's
 /// purchases and answers the new stock. A refused refresh is the shops' error push with its code and changes nothing.
@@ -124,6 +125,7 @@ public sealed class ShopsModule : ServerModule
     protected override void OnGameStarting(GameSession session, long playerId)
     {
         session.Send(Catalogue());
+        session.Send(new ResShopHalvikTimesMessage { Times = Store.Change(playerId, static c => c.Exists ? c.GeneralShopPurchases : 0, static _ => false) });
         foreach (var rule in Tables.Of<ShopRule>(RulesTable).All)
         {
             if (IsOpen(playerId, rule.ID))
@@ -315,6 +317,7 @@ public sealed class ShopsModule : ServerModule
         var open = IsOpen(playerId, type);
         var (period, _) = Period(type);
         var discount = Discount(type);
+        int? generalTimes = null;
         var (code, change) = ChangeForCode(playerId, Success, () => "Purchase of entry " + index.ToString(CultureInfo.InvariantCulture) + " of shop " + type.ToString(CultureInfo.InvariantCulture), c =>
         {
             if (!open)
@@ -339,6 +342,10 @@ public sealed class ShopsModule : ServerModule
             if (sold == Success)
             {
                 c.SetShopPurchase(type, index, period, goods.ID, goods.Times - resNum + 1);
+                if (type == GeneralShop)
+                {
+                    generalTimes = c.CountGeneralShopPurchase();
+                }
             }
 
             return sold;
@@ -346,6 +353,11 @@ public sealed class ShopsModule : ServerModule
 
         ItemPushes.SendItemsAndValues(session, change);
         session.Send(new ResShopBuyMessage { Type = type, Index = change is null ? -code : index });
+        if (change is not null && generalTimes is { } times)
+        {
+            session.Send(new ResShopHalvikTimesMessage { Times = times });
+        }
+
         Context.Kept(session, change);
     }
 

@@ -24,6 +24,8 @@ internal sealed class FakeAccountLink : IAccountLink
 
     public Action? LevelRecordsChanged { get; private set; }
 
+    public Action<int>? ShoppingChanged { get; private set; }
+
     public void ClaimFreePrivilegeCard() => Calls.Add("claim");
 
     public void OpenPrivilegeCardRecharge() => Calls.Add("recharge");
@@ -47,4 +49,6 @@ internal sealed class FakeAccountLink : IAccountLink
     public void FollowCampaigns(GameSystem owner, Action<int> changed) => CampaignChanged = changed;
 
     public void FollowLevelRecords(GameSystem owner, Action changed) => LevelRecordsChanged = changed;
+
+    public void FollowShopping(GameSystem owner, Action<int> changed) => ShoppingChanged = changed;
 }

@@ -15,7 +15,8 @@ namespace LocalServer.Tests.Modules.Arena;
 /// The arena's ladder with the repository's tables (opens at level 10, five attacks a day, a cool-down of 600 s,
 /// attacks bought for 10, 20, 50, 100 Soul, the cool-down cleared for 20, a win rewarded with 1001 ×2 and 1401 ×1)
 /// and 20 generated defenders: entry below them, the opponents above, the start's checks in order with nothing
-/// stored on a refusal, a won attack taking the defender's rank, a lost one keeping the rank, the Soul purchases.
+/// stored on a refusal, a won attack taking the defender's rank, a lost one keeping the rank, the defence log, the Soul
+/// purchases.
 /// </summary>
 public sealed class ArenaModuleTests() : StandInTests("arena-module")
 {
@@ -184,6 +185,82 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
         client.Send(EndReport(Next<ResStartBattleMessage>(client).BattleKey));
         Assert.Equal(ArenaModule.Ok, Next<ResEndArenaMessage>(client).Result);
         Assert.Equal((21, 22), (Arena(PlayerId("eve")).Rank, Arena(PlayerId("dee")).Rank));
+    }
+
+    [Fact]
+    public void An_attack_on_a_stored_player_is_logged_for_the_defender_pushed_while_online_and_sent_at_game_start()
+    {
+        using (Enter("dan", "Dan", out var first))
+        {
+            Assert.Equal(21, first.Rank);
+        }
+
+        using var eve = Enter("eva", "Eva", out _);
+        using var dan = Enter("dan", "Dan", out _);
+        Assert.Empty(_pushed.OfType<ResArenaDefendInfoMessage>().Single().GetArenaDefendInfo());
+
+        // Eva (22) beats Dan (21): Dan, online, is told at once, rank 21 lost for 22, and its new state
+        Assert.Equal(ArenaModule.Ok, Start(eve, PlayerId("dan"), 21, 101, 102, 103));
+        eve.Send(EndReport(Next<ResStartBattleMessage>(eve).BattleKey));
+        Assert.Equal(ArenaModule.Ok, Next<ResEndArenaMessage>(eve).Result);
+        var lost = Next<ResAddArenaDefendInfoMessage>(dan).ArenaDefendInfo!;
+        Assert.Equal((1L, 0, "Eva", 21, 22, 0), (lost.DefendId, lost.IsWin, lost.PlayerName, lost.OldRank, lost.NewRank, lost.FightTime));
+        Assert.Equal([101, 102, 103], lost.GetOppoCharacterInfos().Select(c => c.CharacterId).Order());
+        Assert.Equal(22, Next<ResPlayerArenaInfoMessage>(dan).ArenaInfo!.Rank);
+
+        // Dan (22) attacks Eva (21) and loses: Eva held the rank, logged as a won defence for her
+        Assert.Equal(ArenaModule.Ok, Start(dan, PlayerId("eva"), 21, 101, 102, 103));
+        dan.Send(EndReport(Next<ResStartBattleMessage>(dan).BattleKey + 1));
+        Assert.Equal(ArenaModule.Lost, Next<ResEndArenaMessage>(dan).Result);
+        var held = Next<ResAddArenaDefendInfoMessage>(eve).ArenaDefendInfo!;
+        Assert.Equal((1L, 1, "Dan", 21, 21), (held.DefendId, held.IsWin, held.PlayerName, held.OldRank, held.NewRank));
+        Assert.Equal((21, 22), (Arena(PlayerId("eva")).Rank, Arena(PlayerId("dan")).Rank));
+
+        // five minutes later Dan's next game start sends the log, its entry five minutes old
+        dan.Dispose();
+        Time.Now = Time.Now.AddMinutes(5);
+        using var back = Enter("dan", "Dan", out _);
+        var log = _pushed.OfType<ResArenaDefendInfoMessage>().Single().GetArenaDefendInfo();
+        Assert.Equal([(1L, 0, "Eva", 21, 22, 5)], log.Select(d => (d.DefendId, d.IsWin, d.PlayerName, d.OldRank, d.NewRank, d.FightTime)));
+    }
+
+    [Fact]
+    public void An_enter_request_is_answered_open_once_the_player_is_in_the_arena_and_not_open_below_its_level()
+    {
+        using var client = Enter("hub", "Hub", out _);
+        client.Send(new ReqEnterArenaMessage());
+        Assert.Equal(ArenaModule.Ok, Next<ResEnterArenaMessage>(client).Result);
+
+        // a stored player below the arena's level 10 has not entered it
+        var low = Store.CreatePlayer(Store.CreateAccount("low", "pw-low", 1000, 0)!.AccountId, 1, "Low", new StartingKit { Level = 5 }, 0).Player!.PlayerId;
+        using var lowClient = ModulePlayers.Login(Server, "low");
+        lowClient.Send(new ReqEnterArenaMessage());
+        Assert.Equal(ArenaModule.NotOpen, Next<ResEnterArenaMessage>(lowClient).Result);
+        Assert.Null(Store.Change(low, static c => c.Arena(), static _ => false));
+    }
+
+    [Fact]
+    public void The_defence_log_keeps_a_defenders_newest_twenty_entries_newest_first()
+    {
+        using (Enter("gus", "Gus", out _))
+        {
+        }
+
+        var gus = PlayerId("gus");
+        Store.Change(gus, c =>
+        {
+            for (var i = 1; i <= 25; i++)
+            {
+                c.AddArenaDefend(gus, new StoredArenaDefend(0, i % 2 == 0, "A" + i, [], 30, 30 + i, 1_000 + i), ArenaModule.MaxDefends);
+            }
+
+            return true;
+        }, static ok => ok);
+
+        using var client = Enter("gus", "Gus", out _);
+        var log = _pushed.OfType<ResArenaDefendInfoMessage>().Single().GetArenaDefendInfo();
+        Assert.Equal(Enumerable.Range(6, 20).Reverse().Select(i => (long)i), log.Select(d => d.DefendId));
+        Assert.Equal(("A25", 55, 0), (log[0].PlayerName, log[0].NewRank, log[0].IsWin));
     }
 
     [Fact]

@@ -101,6 +101,27 @@ public sealed class MailModuleTests() : StandInTests("mail-module", Start)
     }
 
     [Fact]
+    public void A_delete_removes_the_own_mail_without_attachments_and_refuses_one_with_attachments_or_another_players()
+    {
+        using var client = Player("hal");
+        using var other = Player("ida");
+        var plain = Send("hal", Draft(HourMs));
+        var gifted = Send("hal", Draft(HourMs, (1001, 2)));
+        var theirs = Send("ida", Draft(HourMs));
+
+        // (mail, result): the gift is kept until claimed, another's mail is not found, a deleted mail is gone
+        (long Mail, int Result)[] cases = [(plain, MailModule.Done), (gifted, MailModule.AttachmentsLeft), (theirs, MailModule.NoSuchMail), (plain, MailModule.NoSuchMail)];
+        foreach (var (mail, result) in cases)
+        {
+            client.Send(new ReqDeleteMailMessage { MailId = mail });
+            Assert.Equal(result, ModulePlayers.Next<ResDeleteMailMessage>(client).Result);
+        }
+
+        Assert.Equal([gifted], Stored("hal").Select(static m => m.MailId));
+        Assert.Equal([theirs], Stored("ida").Select(static m => m.MailId));
+    }
+
+    [Fact]
     public void A_claim_grants_then_deletes_so_a_replay_grants_nothing_and_another_players_mail_or_an_overflow_is_refused()
     {
         using var client = Player("eve");

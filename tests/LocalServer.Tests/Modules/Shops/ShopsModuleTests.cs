@@ -172,12 +172,17 @@ public sealed class ShopsModuleTests() : StandInTests("shops", Start)
             gold -= price;
             Assert.Contains(before, m => m is ResPlayerAttrChangeMessage { AttrbuteId: 2 } g && g.AttrbuteValue == gold);
             Assert.Equal((gold, 5 * n, 5 - n), Stored("ann", 1001, 1));
+
+            // the general shop's purchases over all periods, told after the answer
+            Assert.Equal(n, ModulePlayers.Next<ResShopHalvikTimesMessage>(client).Times);
         }
 
         // a Soul price takes Soul
         var (soulAnswer, _) = Buy(client, 2);
         Assert.Equal(2, soulAnswer.Index);
         Assert.Equal(70, Host.Stored("ann", static c => c.Soul));
+        Assert.Equal(6, ModulePlayers.Next<ResShopHalvikTimesMessage>(client).Times);
+        Assert.Equal(6, Host.Stored("ann", static c => c.GeneralShopPurchases));
     }
 
     public static TheoryData<string, int, int, int> Refusals => new()

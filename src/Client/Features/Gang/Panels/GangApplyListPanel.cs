@@ -3,7 +3,8 @@ namespace Client.Features.Gang;
 /// <summary>
 /// The guild's applicants, one reused row each in arrival order, with refuse-all (confirmed first; enabled while
 /// anyone waits). The list changes only through the server's pushes; the decisions' results show their tips while
-/// the panel is open, and a refusal for rank closes it.
+/// the panel is open, and a refusal for rank closes it. An applicant's detail that a row's view button asked for opens
+/// the player card when it arrives while the panel is open.
 /// </summary>
 [TemplateComponent]
 [BindError("Bind Error: bind objects can not be null.", Warning = true)]
@@ -47,8 +48,10 @@ public sealed partial class GangApplyListPanel : Component
 
         Callback<GangOperationResult, long> result = (r, _) => OnDealResult(r);
         Callback changed = UpdateApplyerList;
+        Callback<long> detail = OnApplyerDetailUpdate;
         Subscribe(() => applyers.OnDealApplyResultEvent += result, () => applyers.OnDealApplyResultEvent -= result);
         Subscribe(() => applyers.OnApplyerListChangeEvent += changed, () => applyers.OnApplyerListChangeEvent -= changed);
+        Subscribe(() => applyers.ApplyerDetailUpdateEvent += detail, () => applyers.ApplyerDetailUpdateEvent -= detail);
         closeBtn!.OnClickList.Add(new UiEventDelegate(Close));
         allRefuseBtn!.OnClickList.Add(new UiEventDelegate(() => Services.FindAlerts()?.OpenYesOrNoPanel(LanUtil.GetLanStr(RefuseAllTextId), yes =>
         {
@@ -76,6 +79,15 @@ public sealed partial class GangApplyListPanel : Component
         allRefuseBtn!.IsEnabled = _applyers.HasApplyer;
         grid!.Reposition();
         scrollView!.ResetPosition();
+    }
+
+    // an applicant's detail asked for by a row's view button arrived: the card opens now that it is cached
+    private void OnApplyerDetailUpdate(long playerId)
+    {
+        if (IsOpen && _applyers!.GetApplyerDetail(playerId) is not null)
+        {
+            Services.OpenPlayerCard(SystemType.Gang, playerId);
+        }
     }
 
     private void OnDealResult(GangOperationResult result)

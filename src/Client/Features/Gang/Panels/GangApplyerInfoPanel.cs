@@ -40,8 +40,15 @@ public sealed partial class GangApplyerInfoPanel : Component
     [UiOperation]
     public void OnAcceptClick() => Applyers?.ReqDealGangApply(true, PlayerId);
 
+    // a fresh detail opens the card at once; otherwise the list panel opens it when the asked detail arrives
     [UiOperation]
-    public void OnViewClick() => Applyers?.GetApplyerDetail(PlayerId);
+    public void OnViewClick()
+    {
+        if (Applyers?.GetApplyerDetail(PlayerId) is not null)
+        {
+            Services.OpenPlayerCard(SystemType.Gang, PlayerId);
+        }
+    }
 
     private GangApplyerMgr? Applyers => Services.Manager<GangManager>()?.GangApplyerMgr;
 

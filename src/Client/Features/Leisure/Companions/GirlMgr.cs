@@ -43,6 +43,7 @@ public partial class GirlMgr : GameSystem
     private HotSpringMgr? _spring;
     private CookMgr? _cook;
     private Client.Features.Arena.ArenaMgr? _arena;
+    private readonly IAccountLink? _account;
 
     public GirlMgr()
         : this(static () => GameManager.RawInstance, UmbraNetWork.RawInstance?.Protocol, static m => UmbraNetWork.Instance?.SendMessage(m, false))
@@ -55,8 +56,9 @@ public partial class GirlMgr : GameSystem
     /// from the game manager unless given).
     /// </summary>
     internal GirlMgr(Func<GameManager?> game, Protocol? protocol = null, Action<Message>? send = null, Func<int, int>? itemCount = null, Func<LevelDifficulty, int>? lastCleared = null, Func<int, bool>? ownsCharacter = null,
-        Func<int>? gold = null, Func<bool>? hasPrivilegeCard = null, Func<double>? now = null, TimerEventMgr? timers = null)
+        Func<int>? gold = null, Func<bool>? hasPrivilegeCard = null, Func<double>? now = null, TimerEventMgr? timers = null, IAccountLink? account = null)
     {
+        _account = account ?? Seams.Account;
         _ownsCharacter = ownsCharacter;
         _now = now ?? (static () => TimeManager.RawInstance?.SystemTime ?? 0f);
         _onDate = m => ResGirlDate((ResGirlDateMessage)m);
@@ -102,6 +104,8 @@ public partial class GirlMgr : GameSystem
             _arena = g.ArenaMgr;
             Subscribe(_arena, s => s.OnArenaInfoChangedEvent += OnArenaChanged, s => s.OnArenaInfoChangedEvent -= OnArenaChanged);
         }
+
+        _account?.FollowShopping(this, times => UpdataMeetStatus(GirlMeetType.Shop, times));
     }
 
     /// <summary>How a companion's meet condition is counted.</summary>

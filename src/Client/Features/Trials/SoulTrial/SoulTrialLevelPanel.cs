@@ -51,9 +51,8 @@ public sealed partial class SoulTrialLevelPanel : Component
     /// <summary>The trial followed; the game manager's unless set (tests).</summary>
     public SoulTrialMgr? Manager { get; set; }
 
-    /// <summary>Whether a guide task is finished; no guide tasks are kept yet, so none is.</summary>
-    // TODO: ask the guide's task list once the guide tasks are kept.
-    public Func<int, bool> IsTaskFinished { get; set; } = static _ => false;
+    /// <summary>Whether the guide has finished a task; the guide's own list unless set (tests).</summary>
+    public Func<int, bool> IsTaskFinished { get; set; } = static id => Seams.Settings?.IsGuideTaskFinished(id) == true;
 
     public IReadOnlyList<SoulTrialItem> Items => _items;
 

@@ -14,9 +14,10 @@ namespace Client.Tests.Features.Leisure.Companions;
 public sealed class GirlInteractTests : IDisposable
 {
     // companion 1: fashions 501 (default, free), 502 (two pieces), 503 (one piece); companion 2 met by clearing
-    // normal level 1021; companion 3 by a best arena rank of 100 or better; companion 4 by a login streak of 3
+    // normal level 1021; companion 3 by a best arena rank of 100 or better; companion 4 by a login streak of 3;
+    // companion 5 by four purchases in the general shop
     private const string Girls = "g\nId,Fashion,Condition,FashionBenefit\nint,int[],struct,struct[]\n,,type:int;count:int,count:int;value:float\n\n"
-        + "1,501|502|503,8;1011,\n2,601,8;1021,\n3,701,6;100,\n4,801,5;3,\n";
+        + "1,501|502|503,8;1011,\n2,601,8;1021,\n3,701,6;100,\n4,801,5;3,\n5,901,2;4,\n";
 
     private const string Fashions = "f\nItemID,Girl,NeedNumber,Effect,AssistEffect\nint,int,int,int,int\n,,,,\n\n"
         + "501,1,0,0,0\n502,1,2,500,1500\n503,1,1,200,700\n601,2,0,0,0\n";
@@ -43,6 +44,29 @@ public sealed class GirlInteractTests : IDisposable
     {
         _girls.RunDestroy();
         _world.Dispose();
+    }
+
+    [Fact]
+    public void The_general_shops_purchase_count_the_shop_tells_feeds_the_shop_counter()
+    {
+        var account = new Client.Tests.Features.Enhancement.FakeAccountLink();
+        var girls = new GirlMgr(static () => null, _world.Protocol, _sent.Add, id => _bag.GetValueOrDefault(id), static _ => 0, account: account);
+        try
+        {
+            girls.Unlock();
+            Assert.NotNull(account.ShoppingChanged);
+
+            account.ShoppingChanged!(3);
+            Assert.Equal(3, girls.GirlMeetStatusList[(int)GirlMgr.GirlMeetType.Shop].value);
+            Assert.False(girls.IsCanInteract(5));
+
+            account.ShoppingChanged(4);
+            Assert.True(girls.IsCanInteract(5));
+        }
+        finally
+        {
+            girls.RunDestroy();
+        }
     }
 
     [Fact]

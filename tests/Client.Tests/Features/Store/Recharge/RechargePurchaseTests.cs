@@ -6,6 +6,7 @@ using Client.Login;
 using Client.Player;
 using Client.Tests.Login;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 using Tables.Player;
 using Wire.Messages;
 
@@ -160,6 +161,44 @@ public sealed class RechargePurchaseTests
         commodity.PurchasedTimes = 3;
         Assert.True(commodity.IsExpiry);
         Assert.False(new NormalCommodity(new RechargeBaseInfo { Count = 0 }, 99).IsExpiry);
+    }
+
+    [Fact]
+    public void A_best_roll_raises_an_activity_commoditys_shown_and_paid_reward_once_then_the_plain_reward_returns()
+    {
+        using var h = LoginHarness.Start(kit: new StartingKit { Level = 5, Soul = 250 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
+        h.NewPlayer("roller", "pw-roller", "Roller");
+        var game = GameManager.Instance!;
+        var store = game.RechargeMgr;
+        h.Until(() => store.AllCommodities.Count == 9 && store.IsBaseRewardRatioActivityOpen && game.MainPlayer.PlayerInfo.Soul == 250, "the catalogue and the rolls campaign");
+        Assert.Equal(1, store.GetRechargeBaseInfo(103)!.ActivityCommodity);
+
+        // a charge of 30.00 gives VIP 2's one roll on the server; the roll table draws 10000 to 20000
+        var playerId = game.MainPlayer.PlayerInfo.PlayerId;
+        h.Module.Store.Change(playerId, c =>
+        {
+            c.AddCharge(3000, h.Server.GetModule<VipModule>().LevelOf);
+            return true;
+        }, static ok => ok);
+        h.Net.SendMessage(new ReqRechargeSoulBingoMessage(), false);
+        h.Until(() => store.BingoCount == 1, "the roll");
+        var best = store.MaxBaseRewardRatio;
+
+        // goods 103's five items times the best roll, halves to even: 1 -> 5, 1.2 -> 6, 1.5 -> 7.5 -> 8, 2 -> 10; on the
+        // tile and in the bag
+        var raised = (int)Math.Round(best * 10f) switch { 10 => 5, 12 => 6, 15 => 8, 20 => 10, _ => -1 };
+        Assert.Equal([new RewardItem(1002, raised)], store.GetNormalCommodity(103)!.GetRewardItemList());
+        Assert.Equal(PurchaseFailedType.None, store.ReqPurchaseCommodity(103));
+        h.Until(() => game.ItemMgr.GetItemCount(1002) == raised, "the raised goods in the bag");
+
+        // bought at the roll once: the tile and the next purchase are back to five
+        if (best > 1f)
+        {
+            h.Until(() => store.GetNormalCommodity(103)!.GetRewardItemList().SequenceEqual([new RewardItem(1002, 5)]), "the plain reward on the tile");
+        }
+
+        Assert.Equal(PurchaseFailedType.None, store.ReqPurchaseCommodity(103));
+        h.Until(() => game.ItemMgr.GetItemCount(1002) == raised + 5, "the plain goods of the second purchase");
     }
 
     private static RechargeMgr Recording(LoginHarness h, Platform platform, out List<RechargeBaseInfo> pays, out List<Wire.Message> sent)
