@@ -84,11 +84,11 @@ public class WarningPanelWindowTests
         // a pop notice shows its box there, and its close 2 s later leaves the warning panel open and bound
         var notice = box.Parent!.GetComponent<OpenClosePanel>()!;
         ui.ShowPopNotice("Saved");
+        var at = game.Context.Time.UnscaledTime;
         var shown = WindowShots.Take(window, temp, "warning-pop-notice.png");
         var top = Around(At(root, box), 240, 24);
         Assert.True(Dark(early, top) < 2000, "an empty black box at the top of the battle: " + Dark(early, top) + " dark pixels");
         Assert.True(Dark(shown, top) > 10000, "the pop notice's box: " + Dark(shown, top) + " dark pixels in " + top);
-        var at = game.Context.Time.UnscaledTime;
         RunUntil(window, () => !notice.IsOpened, "the pop notice to close");
         Assert.True(game.Context.Time.UnscaledTime - at >= 1.9, "the notice closed after " + (game.Context.Time.UnscaledTime - at) + " s");
         Frames(window, 5);
