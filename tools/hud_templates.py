@@ -10,7 +10,8 @@ repository root:
 It writes content/ui/panel_battlemainhudpanel.node.json, the victory target's panel
 content/ui/panel_levelfinishconditionpanel.node.json and the battle UI root content/ui/uirootbattle.node.json
 (the HUD manager, the floating-HUD root, the floating numbers and the pause panel), the quit panel content/ui/panel_fightquitpanel.node.json, the stick pad content/ui/panel_deftstickpanel.node.json and the warning panel content/ui/panel_warningpanel.node.json (the low-health
-overlay and the stacked notices), the pop notice's panel content/ui/panel_popnoticepanel.node.json (its box) with the standard library only. Sprites come from the
+overlay and the stacked notices), the pop notice's panel content/ui/panel_popnoticepanel.node.json (its box) and the main and battle
+groups' resource configuration objects (content/ui/mainresourceconfig.node.json, battleresourceconfig.node.json) with the standard library only. Sprites come from the
 "hudicons" atlas (tools/hud_art.py) and the "Flat" atlas built into the client."""
 
 import json
@@ -370,7 +371,7 @@ def pause_panel():
             label("", (360, 44), 24, "FFFFFF", 12, alignment="Left", gradient=False, gradientTop="FFF8C0",
                   gradientBottom="F0B030"),
         ], position=(10, y)))
-    return node("LevelPausePanel", [
+    return node("FightPausePanel", [
         comp("UiPanel", depth=800),
         comp("OpenClosePanel", panelType="FightPausePanel", panelGroup="Default", backKeyButton="Window/Continue"),
         comp("LevelPausePanel", btnContinue="Window/Continue", btnExit="Window/Exit", btnAgain="Window/Again",
@@ -506,6 +507,12 @@ def pop_notice_panel():
     ])
 
 
+def resource_config(name, tag):
+    # the object the registry keeps for the scene's group; the icon and picture tables it would name stay resident
+    # from the start-up, so it carries only its tag
+    return {"name": name, "tag": tag, "components": []}
+
+
 def warning_panel():
     return node("WarningPanel", [
         comp("UiPanel", depth=950),
@@ -547,6 +554,8 @@ def main():
     write("content/ui/uirootbattle.node.json", battle_root())
     write("content/ui/panel_warningpanel.node.json", warning_panel())
     write("content/ui/panel_popnoticepanel.node.json", pop_notice_panel())
+    write("content/ui/mainresourceconfig.node.json", resource_config("Main Resource Config", "MainResourceConfig"))
+    write("content/ui/battleresourceconfig.node.json", resource_config("Battle Resource Config", "BattleResourceConfig"))
     write("content/ui/panel_fightquitpanel.node.json", quit_panel())
     write("content/ui/panel_deftstickpanel.node.json", stick_pad())
 

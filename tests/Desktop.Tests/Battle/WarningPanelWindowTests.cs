@@ -94,6 +94,10 @@ public class WarningPanelWindowTests
         Frames(window, 5);
         Assert.True(panel.IsOpened, "the notice's close closed the warning panel");
         Assert.Same(hero, warnings.Actor);
+
+        // the battle found its resource configuration and its panels passed the registry's name check
+        Assert.NotNull(Node.FindWithTag("BattleResourceConfig"));
+        Assert.Empty(log.Lines.Where(static l => l.Level >= LogLevel.Warning && (l.Message.Contains("Resource Config", StringComparison.Ordinal) || l.Message.Contains("the name must be", StringComparison.Ordinal))).Select(static l => l.Message));
     }
 
     private static int Dark(ScreenCapture shot, Rect area) => WindowPixels.CountWhere(shot, area, static (r, g, b) => r < 24 && g < 24 && b < 24);
