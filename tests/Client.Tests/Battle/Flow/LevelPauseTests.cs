@@ -110,6 +110,21 @@ public sealed class LevelPauseTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_level_has_finished_an_enemys_hit_no_longer_lands_on_the_fighter()
+    {
+        StartArena();
+        var hero = _world.ReadyActor("hero", new System.Numerics.Vector3(0, 1, 0));
+        var grunt = _world.ReadyActor("grunt", new System.Numerics.Vector3(1, 1, 0), Client.Battle.Combat.Camp.Enemy);
+        Assert.True(hero.OnHurt(grunt.Attack!, new Client.Battle.Combat.AttackBlock()));
+        var health = hero.Health;
+        Assert.True(health < hero.MaxHealth);
+
+        _level.FinishLevel(true);
+        Assert.False(hero.OnHurt(grunt.Attack!, new Client.Battle.Combat.AttackBlock()));
+        Assert.Equal(health, hero.Health);
+    }
+
+    [Fact]
     public void Two_time_stops_of_three_seconds_ten_seconds_apart_put_the_time_stop_clock_six_seconds_behind()
     {
         var start = _level.TimeStopFixedTime;
