@@ -465,7 +465,7 @@ def character_select_panel():
         button("Close", (380, 250), 50, 44, "A04040", 3, "X", None, "../..", "SelectCharacterPanel", "OnClose"),
     ] + toggles + [scroll])
     return {
-        "name": "SelectCharacterPanel",
+        "name": "CharacterSelectPanel",
         "components": [
             {"type": "UiPanel", "fields": {"depth": 130}},
             {"type": "SelectCharacterPanel", "fields": {

@@ -9,8 +9,9 @@ repository root:
 
 It writes content/ui/panel_battlemainhudpanel.node.json, the victory target's panel
 content/ui/panel_levelfinishconditionpanel.node.json and the battle UI root content/ui/uirootbattle.node.json
-(the HUD manager, the floating-HUD root, the floating numbers and the pause panel), the quit panel content/ui/panel_fightquitpanel.node.json, the stick pad content/ui/panel_deftstickpanel.node.json and the warning panel content/ui/panel_warningpanel.node.json (the pop
-notice box, the low-health overlay and the stacked notices) with the standard library only. Sprites come from the
+(the HUD manager, the floating-HUD root, the floating numbers and the pause panel), the quit panel content/ui/panel_fightquitpanel.node.json, the stick pad content/ui/panel_deftstickpanel.node.json and the warning panel content/ui/panel_warningpanel.node.json (the low-health
+overlay and the stacked notices), the pop notice's panel content/ui/panel_popnoticepanel.node.json (its box) and the main and battle
+groups' resource configuration objects (content/ui/mainresourceconfig.node.json, battleresourceconfig.node.json) with the standard library only. Sprites come from the
 "hudicons" atlas (tools/hud_art.py) and the "Flat" atlas built into the client."""
 
 import json
@@ -370,7 +371,7 @@ def pause_panel():
             label("", (360, 44), 24, "FFFFFF", 12, alignment="Left", gradient=False, gradientTop="FFF8C0",
                   gradientBottom="F0B030"),
         ], position=(10, y)))
-    return node("LevelPausePanel", [
+    return node("FightPausePanel", [
         comp("UiPanel", depth=800),
         comp("OpenClosePanel", panelType="FightPausePanel", panelGroup="Default", backKeyButton="Window/Continue"),
         comp("LevelPausePanel", btnContinue="Window/Continue", btnExit="Window/Exit", btnAgain="Window/Again",
@@ -487,15 +488,15 @@ def notice(name, text_id, color, y):
     return node(name, components, position=(0, y))
 
 
-def warning_panel():
-    return node("WarningPanel", [
-        comp("UiPanel", depth=950),
+def pop_notice_panel():
+    # the registry's pop notices: a box with the text, closed again after two seconds; a panel of its own, so the
+    # battle's warning panel stays open from the level's pre-start to its finish
+    return node("PopNoticePanel", [
+        comp("UiPanel", depth=960),
         comp("PopNotice", noticeText="Box/Text", auotHideSec=2),
-        comp("OpenClosePanel", panelType="WarningPanel", panelGroup="Default"),
+        # the listener wakes before the panel hides itself
         comp("PopNoticeListener"),
-        comp("WarningPanel", mpLowTween="Notices/Mana", spLowTween="Notices/Stamina", skillCDTween="Notices/Cooling",
-             hpLowTween="LowHealth/Pulse", defenceBrokenTween="Notices/GuardBroken", hpLowRoot="LowHealth",
-             spLowLable="Notices/Stamina", initPosY=-40, offsetY=46),
+        comp("OpenClosePanel", panelGroup="Default", isInitCloseOnAwake=True),
     ], [
         node("Box", [
             comp("UiSprite", atlas="Flat", sprite="round", type="Sliced", width=600, height=70, color="000000C0", depth=0),
@@ -503,12 +504,33 @@ def warning_panel():
             node("Text", [comp("UiLabel", text="", fontSize=26, width=560, height=50, color="FFFFFF", depth=1,
                                alignment="Center")]),
         ], position=(0, 200)),
-        # the overlay's root is shown and hidden by the panel; the pulse beneath it runs by its tween
-        node("LowHealth", [label("", (10, 10), 10, "FFFFFF", 1, alpha=0)], [
-            node("Pulse", [
-                sprite("vignette", (1400, 800), "D02020", 1, type="Sliced"),
-                comp("UiTweenAlpha", duration=0.7, style="PingPong", **{"from": 1, "to": 0.35}),
-                comp("UiPlayTween"),
+    ])
+
+
+def resource_config(name, tag):
+    # the object the registry keeps for the scene's group; the icon and picture tables it would name stay resident
+    # from the start-up, so it carries only its tag
+    return {"name": name, "tag": tag, "components": []}
+
+
+def warning_panel():
+    return node("WarningPanel", [
+        comp("UiPanel", depth=950),
+        comp("OpenClosePanel", panelType="WarningPanel", panelGroup="Default"),
+        comp("WarningPanel", mpLowTween="Notices/Mana", spLowTween="Notices/Stamina", skillCDTween="Notices/Cooling",
+             hpLowTween="LowHealth", defenceBrokenTween="Notices/GuardBroken", hpLowRoot="LowHealth/Frame",
+             spLowLable="Notices/Stamina", initPosY=-40, offsetY=46),
+    ], [
+        # the pulse is a panel of its own whose alpha its tween runs; the red frame beneath it, at the design's
+        # size and as wide as the screen, is shown and hidden by the warning panel
+        node("LowHealth", [
+            comp("UiPanel", depth=951),
+            comp("UiTweenAlpha", duration=0.7, style="PingPong", **{"from": 1, "to": 0.35}),
+            comp("UiPlayTween"),
+        ], [
+            node("Frame", [
+                sprite("vignette", (1280, 720), "D02020", 1, type="Sliced", alpha=0),
+                comp("UiEdgeAnchor", horizontal=0, vertical=0, stretchWidth=True),
             ]),
         ]),
         node("Notices", [], [
@@ -531,6 +553,9 @@ def main():
     write("content/ui/panel_levelfinishconditionpanel.node.json", finish_condition_panel())
     write("content/ui/uirootbattle.node.json", battle_root())
     write("content/ui/panel_warningpanel.node.json", warning_panel())
+    write("content/ui/panel_popnoticepanel.node.json", pop_notice_panel())
+    write("content/ui/mainresourceconfig.node.json", resource_config("Main Resource Config", "MainResourceConfig"))
+    write("content/ui/battleresourceconfig.node.json", resource_config("Battle Resource Config", "BattleResourceConfig"))
     write("content/ui/panel_fightquitpanel.node.json", quit_panel())
     write("content/ui/panel_deftstickpanel.node.json", stick_pad())
 

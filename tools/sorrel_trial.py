@@ -326,7 +326,7 @@ def hud_panel():
 
 
 def settlement_panel():
-    return node("SorrelTrialSettlement", (0, 0), [
+    return node("SorrelTrialSettlemenPanel", (0, 0), [
         comp("UiPanel", depth=150),
         comp("SorrelTrialSettlement", scoreLabel="Window/Score", gridReward="Window/Rewards", rewardTemple="Window/Rewards/Icon"),
         comp("OpenClosePanel", panelType="SorrelTrialSettlemenPanel", panelGroup="Default", isInitCloseOnAwake=True, backKeyButton="Window/Close"),

@@ -187,6 +187,9 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.RechargeRankPanel, "panel_rechargerankpanel"),
     ];
 
+    /// <summary>The panel the registry's pop notices show on (<see cref="UIManager.ShowPopNotice"/>).</summary>
+    public const string PopNoticeTemplate = "panel_popnoticepanel";
+
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>
     public const string ColorConfigTemplate = "colorconfig";
 
@@ -304,10 +307,20 @@ public static class UiStartup
             }
 
             panel.SetParent(type == PanelType.LoadingResourcePanel ? loadingRoot : rootNode, false);
-            if (type == PanelType.WarningPanel && panel.GetComponent<PopNoticeListener>() is null)
+        }
+
+        // the pop notices have a panel of their own, so a notice's close leaves the battle's warning panel open
+        if (loader.CreateInstance(PopNoticeTemplate) is { } notices)
+        {
+            notices.SetParent(rootNode, false);
+            if (notices.GetComponent<PopNoticeListener>() is null)
             {
-                panel.AddComponent<PopNoticeListener>();
+                notices.AddComponent<PopNoticeListener>();
             }
+        }
+        else
+        {
+            Log.Error("The pop notice panel could not be created; template " + PopNoticeTemplate + " is missing from the content (bundle \"ui.common\")");
         }
 
         // the named UI colours live in a template of their own

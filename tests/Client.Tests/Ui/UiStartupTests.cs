@@ -19,9 +19,14 @@ public class UIStartupTests
         var registry = InstallFromContent(engine);
         Assert.All(UiStartup.SharedPanels, p => Assert.NotNull(registry.FindPanel(p.Type)));
 
+        // a notice shows on its own panel; the battle's warning panel is not touched
         registry.ShowPopNotice("Saved");
-        Assert.True(registry.IsPanelOpend(PanelType.WarningPanel));
-        Assert.Equal("Saved", registry.FindPanel(PanelType.WarningPanel)!.GetComponentInChildren<PopNotice>()!.noticeText!.Text);
+        var notice = Node.FindObjectOfType<PopNotice>(true)!;
+        Assert.True(notice.GetComponent<OpenClosePanel>()!.IsOpened);
+        Assert.Equal("Saved", notice.noticeText!.Text);
+        Assert.False(registry.IsPanelOpend(PanelType.WarningPanel));
+        engine.Run(2.5f, 0.05f);
+        Assert.False(notice.GetComponent<OpenClosePanel>()!.IsOpened, "the notice closes itself after 2 s");
 
         UiNetworkLock.Current.Raise(LockMsgStatus.Lock);
         Assert.True(registry.IsPanelOpend(PanelType.LockMsgPanel));
@@ -102,7 +107,7 @@ public class UIStartupTests
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
         ClientComponents.Register(ComponentRegistry.Current);
         var loader = new UiTemplateLoader();
-        foreach (var (_, template) in UiStartup.SharedPanels)
+        foreach (var template in UiStartup.SharedPanels.Select(static p => p.Template).Append(UiStartup.PopNoticeTemplate))
         {
             var bytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", template + ".node.json"));
             var asset = NodeTemplate.FromJson(template, bytes)!;

@@ -1,3 +1,4 @@
+using Engine.Media;
 using Client.Features.Arena;
 
 namespace Desktop.Tests.Arena;
@@ -79,7 +80,10 @@ public class ArenaWindowTests
         arena.OnArenaFinishedEvent += finished.Add;
         ClickWhenFree(window, root, team.Node.FindChild("Fight")!);
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the arena battle");
-        WindowShots.Take(window, temp, "arena-fight.png");
+        var fight = WindowShots.Take(window, temp, "arena-fight.png");
+        var pauseButton = Find<Client.Battle.Hud.FightPauseController>(ui.GetUIGroupRoot(UIGroupType.PVP3))!.btnPause!.Node;
+        var pauseAt = Around(At(root, pauseButton), 30, 30);
+        Assert.True(White(fight, pauseAt) > 300, "the pause button is drawn in the fight: " + White(fight, pauseAt));
         Assert.Equal(4, arena.SelfArenaInfo.LeftCount);
         Assert.Equal((int)BattleSystemType.Arena, manager.Battle.CurBattleSystemType);
         LevelManager.Instance!.FinishLevel(true);
@@ -101,6 +105,7 @@ public class ArenaWindowTests
         Assert.True(WindowPixels.Ink(ranks, Around(At(root, chain.rankingUpPanel.curRankLabel.Node), 40, 20)) > 20, "the new rank is drawn");
         Assert.True(WindowPixels.Ink(ranks, Around(At(root, chain.rankingUpPanel.rankUpLabel!.Node), 60, 12)) > 20, "the rank-up mark is drawn");
         Assert.True(WindowPixels.CountWhere(ranks, Around(At(root, chain.winPanel.Node.FindChild("Banner")!), 200, 20), static (r, g, b) => r > 170 && g > 120 && b < 80) > 2000, "the victory banner stays");
+        Assert.True(White(ranks, pauseAt) < 100, "the pause button is drawn over the result: " + White(ranks, pauseAt));
 
         Click(window, root, chain.rankingUpPanel.closeTrigger!);
         RunUntil(window, () => chain.rankingHistoryPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rankingHistoryPanel!.closeTrigger!.ActiveInHierarchy, "the places gained");
@@ -186,4 +191,6 @@ public class ArenaWindowTests
             window.RunFrame();
         }
     }
+
+    private static int White(ScreenCapture shot, Rect area) => WindowPixels.CountWhere(shot, area, static (r, g, b) => r > 230 && g > 230 && b > 230);
 }

@@ -131,17 +131,34 @@ public class HubButtonsWindowTests
                     }
                 }
 
-                // a tab that is already the chosen one shows nothing new: choose a neighbour first, then it again
+                // a tab that is already the chosen one shows nothing new: choose a neighbour first, then it again. A
+                // neighbour that closes the panel (its close button) or opens a page over it is no tab: the next one is
+                // tried
                 var parent = path.Contains('/', StringComparison.Ordinal) ? path[..path.LastIndexOf('/')] : string.Empty;
-                if (fault == Dead && paths.FirstOrDefault(p => p != path && p.StartsWith(parent + "/", StringComparison.Ordinal) && p.LastIndexOf('/') == parent.Length) is { } sibling)
+                foreach (var sibling in paths.Where(p => p != path && p.StartsWith(parent + "/", StringComparison.Ordinal) && p.LastIndexOf('/') == parent.Length))
                 {
+                    if (fault != Dead)
+                    {
+                        break;
+                    }
+
                     Reset(window, ui, baseline);
                     _ = ClickAndWatch(window, root, ui, log, ui.GetPanel(PanelType.MainPanel)!.Node, via);
-                    if (WaitFor(window, () => ui.GetPanel(panel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.LockMsgPanel)) && ui.GetPanel(panel) is { } reopened)
+                    if (!WaitFor(window, () => ui.GetPanel(panel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.LockMsgPanel)) || ui.GetPanel(panel) is not { } reopened)
                     {
-                        _ = ClickAndWatch(window, root, ui, log, reopened.Node, sibling);
-                        _ = WaitFor(window, () => !ui.IsPanelOpend(PanelType.LockMsgPanel));
-                        fault = ui.GetPanel(panel) is { IsOpened: true } ? ClickAndWatch(window, root, ui, log, reopened.Node, path) : fault;
+                        break;
+                    }
+
+                    _ = ClickAndWatch(window, root, ui, log, reopened.Node, sibling);
+                    _ = WaitFor(window, () => !ui.IsPanelOpend(PanelType.LockMsgPanel));
+                    if (ui.GetPanel(panel) is { IsOpened: true })
+                    {
+                        var retried = ClickAndWatch(window, root, ui, log, reopened.Node, path);
+                        if (retried?.StartsWith(Covered, StringComparison.Ordinal) != true)
+                        {
+                            fault = retried;
+                            break;
+                        }
                     }
                 }
 

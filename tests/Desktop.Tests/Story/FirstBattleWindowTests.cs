@@ -198,6 +198,7 @@ public class FirstBattleWindowTests
         // goes through its preparation to its scene
         Click(window, uiRoot, chain.buttonAreaPanel!.selectLevelBtn!.Node);
         RunUntil(window, () => levels.IsStart && levels.IsMainLevel, "the hub");
+        Assert.NotNull(Engine.Scene.Node.FindWithTag("MainResourceConfig")); // the hub's resource configuration
         RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && !UIManager.Instance.IsPanelOpend(PanelType.InputMaskPanel), "the chapter panel");
         var chapter = UIManager.Instance.GetPanel(PanelType.LevelPanel)!.Node.GetComponentInChildren<LevelPanel>(true)!;
         RunUntil(window, () => chapter.OpenClosePanel is { IsOpenFinished: true }, "the chapter's level list");
@@ -209,6 +210,7 @@ public class FirstBattleWindowTests
         Assert.Equal(StartLevelResult.Success, mission.StartLevel());
         RunUntil(window, () => levels.IsStart && levels.CurLevel == "Level101" && levels.MainPlayer is not null, "level 101 from the chapter panel");
         Assert.Equal(1011, battle.CurrentLevelId);
+        Assert.NotNull(Engine.Scene.Node.FindWithTag("BattleResourceConfig")); // the battle's, made again after the hub
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

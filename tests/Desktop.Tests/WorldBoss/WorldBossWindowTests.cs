@@ -181,13 +181,14 @@ public class WorldBossWindowTests
         Join(window, OpenHerald(window));
         Assert.True(manager.OpenLeftTime > WorldBossMgr.ABOUT_TO_START_LIMIT + 5, "the level started " + manager.OpenLeftTime + " s before the opening");
 
-        // the level's opening notice has gone
-        RunUntil(window, () => ui.GetPanel(PanelType.WarningPanel) is not { IsOpened: true }, "the opening notice to go");
+        // no pop notice over the level; the warning panel stays open for the fight
+        RunUntil(window, () => Engine.Scene.Node.FindObjectOfType<PopNotice>(true)?.GetComponent<OpenClosePanel>() is not { IsOpened: true }, "no notice over the level");
+        Assert.True(ui.GetPanel(PanelType.WarningPanel) is { IsOpened: true });
 
         // the wait: the gate stands where the boss will come, its first sub-effect played, eyes opening about it
         var waiting = Engine.Scene.Node.FindObjectOfType<WorldBossEffectMgr>()!;
         var gate = waiting.WaitEffect!;
-        Assert.False(gate.Node.FindChild("Gate/Runes")!.ActiveSelf, "the rune strip is hidden once its flash played");
+        RunUntil(window, () => !gate.Node.FindChild("Gate/Runes")!.ActiveSelf, "the rune strip hidden once its flash played");
         RunUntil(window, () => waiting.CurrentEyesPoints.Count > 0, "the first eyes");
         // the generated players: Wanderer 1, 2, 3 at levels 1, 2, 3 with characters 101, 102, 103 at stages 0, 1, 2
         var sync = WorldBossSyncManager.Instance!;

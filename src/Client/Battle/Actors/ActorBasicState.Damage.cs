@@ -40,11 +40,19 @@ public sealed partial class ActorBasicState
     public static bool Restrains(Restrain attacker, Restrain sufferer)
         => (attacker, sufferer) is (Restrain.Human, Restrain.Hun) or (Restrain.Hun, Restrain.Ombrel) or (Restrain.Ombrel, Restrain.Human);
 
-    /// <summary>A melee or missile hit: true when it counts (also when the guard blocked it all).</summary>
+    /// <summary>A melee or missile hit: true when it counts (also when the guard blocked it all); none counts once the level has finished.</summary>
     public bool OnHurt(BaseAttackState attacker, AttackBlock block)
     {
         if (_isInvincible || _isAnimatorInvincible || !_isAlive || (IsFallDown && !block.isFallDownHit))
         {
+            return false;
+        }
+
+        // behind the victory and defeat screens no hit lands any more
+        if (LevelManager.RawInstance is { IsFinished: true })
+        {
+            _lastInjury = 0f;
+            _lastSoulPressInjury = 0f;
             return false;
         }
 

@@ -15,6 +15,7 @@ public sealed partial class ActorAttackState : BaseAttackState
     private TimerEvent? _tickEvent;
     private Callback? _tick;
     private ActorBasicState? _actor;
+    private bool _actorMissingWarned;
     private Animator? _animator;
     private ActorAttackAttributes _attributes = new();
     private ActorAttackAttributes? _parentAttributes;
@@ -103,7 +104,10 @@ public sealed partial class ActorAttackState : BaseAttackState
 
     public SkillInstance? ActiveSkill => _activeSkill;
 
-    /// <summary>The actor's vitals on the same node.</summary>
+    /// <summary>
+    /// The actor's vitals on the same node, looked up on a read before this component woke (a cached, inactive copy);
+    /// only a node that has none is warned, once.
+    /// </summary>
     public ActorBasicState? Actor
     {
         get
@@ -111,8 +115,9 @@ public sealed partial class ActorAttackState : BaseAttackState
             if (_actor is null)
             {
                 _actor = GetComponent<ActorBasicState>();
-                if (Global.DEBUG)
+                if (_actor is null && !_actorMissingWarned && Global.DEBUG)
                 {
+                    _actorMissingWarned = true;
                     Log.Warning("_actor not init ");
                 }
             }

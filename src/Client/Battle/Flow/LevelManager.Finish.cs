@@ -122,6 +122,9 @@ public sealed partial class LevelManager : ILevelFinishFlow
         ActorPause(true, false);
         _isFinishing = false;
         _isFinished = true;
+
+        // an actor pause held since the battle (a conversation at the finish) no longer stops engine time
+        ApplyPauses();
         ClearSkeletonState();
         IsBattleStart = false;
         ClearTesselFlags();

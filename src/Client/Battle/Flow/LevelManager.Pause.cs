@@ -1,9 +1,12 @@
 namespace Client.Battle.Flow;
 
 /// <summary>
-/// The level's three freezes. The scene pause stops engine and game time (the game clock's stop and pause flags);
-/// the actor pause stops only the game clock; the two nest, so game time runs only while both are off. The time
-/// stop freezes every actor but its caster and keeps its own clock, <see cref="TimeStopFixedTime"/>.
+/// The level's three freezes. The scene pause stops engine and game time (the game clock's stop and pause flags).
+/// The actor pause stops the game clock, and while the battle runs (a conversation, a guide hole) engine time too,
+/// so the actors, their graphs, their missiles and the level clock hold; the pause it takes at the level's finish
+/// leaves engine time running for the result screens. The two nest: time runs only while both are off. The UI's
+/// tweens and unscaled timers run on. The time stop freezes every actor but its caster and keeps its own clock,
+/// <see cref="TimeStopFixedTime"/>.
 /// </summary>
 public sealed partial class LevelManager
 {
@@ -69,16 +72,11 @@ public sealed partial class LevelManager
             Log.Info("Scene Paused: " + isPause);
         }
 
-        if (TimeManager.Instance is { } time)
-        {
-            time.IsStoped = _isScenePause;
-            time.IsPaused = _isScenePause || _isActorPause;
-        }
-
+        ApplyPauses();
         ScenePauseEvent?.Invoke(_isScenePause, isShowPausePanel);
     }
 
-    /// <summary>Pauses or resumes the actors (the game clock only); unless forced, only while the level runs.</summary>
+    /// <summary>Pauses or resumes the actors (the game clock, and engine time before the finish); unless forced, only while the level runs.</summary>
     public void ActorPause(bool isPause, bool isForceSet)
     {
         if (RefusePause(isForceSet, "Level is not start or already finished, ignore actor pause: {0}!", isPause) || _isActorPause == isPause)
@@ -87,12 +85,18 @@ public sealed partial class LevelManager
         }
 
         _isActorPause = isPause;
+        ApplyPauses();
+        ActorPauseEvent?.Invoke(_isActorPause);
+    }
+
+    // an actor pause within the running battle stops engine time as the scene pause does; one from the finish does not
+    private void ApplyPauses()
+    {
         if (TimeManager.Instance is { } time)
         {
+            time.IsStoped = _isScenePause || (_isActorPause && !_isFinishing && !_isFinished);
             time.IsPaused = _isScenePause || _isActorPause;
         }
-
-        ActorPauseEvent?.Invoke(_isActorPause);
     }
 
     // unless forced, a pause acts only while the level runs (started, not finished)

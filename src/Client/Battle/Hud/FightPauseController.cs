@@ -3,7 +3,8 @@ namespace Client.Battle.Hud;
 /// <summary>
 /// The battle HUD's pause button. It is enabled exactly while the scene or actor pause that last changed is off
 /// (so it is disabled once the finished level has paused the actors). In a battle type whose <c>Pause</c> switch is
-/// 0 it opens the quit panel instead of pausing, and the scene keeps running.
+/// 0 it opens the quit panel instead of pausing, and the scene keeps running. From the level's finish to the next
+/// level's start the button is hidden, so it is not drawn over the result screens.
 /// </summary>
 [TemplateComponent]
 [BindError("FightPauseController component not bind!")]
@@ -14,6 +15,8 @@ public sealed partial class FightPauseController : Component
     private LevelManager? _levels;
     private Callback<bool, bool>? _onScenePause;
     private Callback<bool>? _onActorPause;
+    private Callback? _onFinished;
+    private Callback? _onStart;
 
     /// <summary>The battle type whose switches decide; the current battle's unless set.</summary>
     public Func<BattleSystemType>? BattleType { get; set; }
@@ -65,6 +68,20 @@ public sealed partial class FightPauseController : Component
         _onActorPause = OnPauseChanged;
         Subscribe(_levels, s => s.ScenePauseEvent += _onScenePause, s => s.ScenePauseEvent -= _onScenePause);
         Subscribe(_levels, s => s.ActorPauseEvent += _onActorPause, s => s.ActorPauseEvent -= _onActorPause);
+
+        // the button is not drawn over the result screens; the next level's start shows it again
+        _onFinished = () => ShowButton(false);
+        _onStart = () => ShowButton(true);
+        Subscribe(_levels, s => s.LevelFinishedEvent += _onFinished, s => s.LevelFinishedEvent -= _onFinished);
+        Subscribe(_levels, s => s.LevelStartEvent += _onStart, s => s.LevelStartEvent -= _onStart);
+    }
+
+    private void ShowButton(bool shown)
+    {
+        if (btnPause is not null && !btnPause.Node.IsDestroyed)
+        {
+            btnPause.Node.SetActive(shown);
+        }
     }
 
     private void OnPauseChanged(bool paused)

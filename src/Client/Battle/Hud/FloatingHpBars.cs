@@ -15,6 +15,8 @@ public sealed class FloatingHpBars(string noRootWarning, string noTemplateWarnin
     /// <summary>Gives <paramref name="actor"/> a bar made from <paramref name="template"/>.</summary>
     public void Bind(ActorBasicState actor, HpBar? template, Node? root = null)
     {
+        // bars that went with an earlier battle's floating root are dropped, not reused
+        _bars.RemoveAll(static b => b.IsDestroyed || b.Node.IsDestroyed);
         HpBar? free = null;
         foreach (var bar in _bars)
         {

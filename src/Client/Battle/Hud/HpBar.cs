@@ -39,9 +39,23 @@ public sealed partial class HpBar : Component
             return;
         }
 
+        // a bar destroyed with the floating root of an earlier battle takes no actor
+        if (IsDestroyed || Node.IsDestroyed)
+        {
+            return;
+        }
+
         _actor = actor;
         Node.SetActive(true);
         SetAlpha(UnifiedHudText.HiddenAlpha);
+
+        // under a hidden root no frame runs for it: it binds at once and shows when its root does
+        if (!Node.ActiveInHierarchy)
+        {
+            Bind(actor);
+            return;
+        }
+
         _pending = StartCoroutine(BindNextFrame(actor));
     }
 
@@ -72,9 +86,14 @@ public sealed partial class HpBar : Component
     {
         yield return null;
         _pending = null;
+        Bind(actor);
+    }
+
+    private void Bind(ActorBasicState actor)
+    {
         if (!ReferenceEquals(actor, _actor) || actor.IsDestroyed)
         {
-            yield break;
+            return;
         }
 
         _initialized = true;

@@ -4,7 +4,8 @@ namespace Client.Features.Guidance;
 /// The hole mask over a named widget of a panel, or with no target panel over the hub figure of
 /// <see cref="MainSceneType"/>: it opens the hole panel, follows the target every 0.02 s and succeeds when the
 /// player taps the hole, then passes the tap on to the target. Any missing piece (the hole panel, the target panel,
-/// its widget list, the widget or the figure) succeeds at once, so the guide never stalls on it.
+/// its widget list, the widget or the figure) succeeds at once, so the guide never stalls on it. A hole over a widget
+/// of a running battle pauses the actors until it goes.
 /// </summary>
 public sealed class UIMaskAction : TaskAction
 {
@@ -17,6 +18,7 @@ public sealed class UIMaskAction : TaskAction
     private Callback? _onRefresh;
     private Callback? _onClick;
     private bool _processed;
+    private LevelManager? _paused;
 
     public PanelType TargetPanel { get; set; }
 
@@ -74,6 +76,13 @@ public sealed class UIMaskAction : TaskAction
 
         // the keys wait on the hole too; the key of the widget in it counts as a tap in it
         Services.FindContext().Slot<KeyGate>().Close(this, target.Node, OnHoleClick);
+
+        // a hole over a battle widget holds the battle until it is tapped
+        if (ui!.CurUiGroupType == UIGroupType.Battle && Guide.FindLevels() is { IsStart: true, IsFinished: false, IsActorPaused: false } levels)
+        {
+            _paused = levels;
+            levels.ActorPause(true, false);
+        }
     }
 
     protected override void OnTurnOff()
@@ -84,6 +93,12 @@ public sealed class UIMaskAction : TaskAction
         }
 
         _processed = false;
+        if (_paused is { IsDestroyed: false } levels)
+        {
+            levels.ActorPause(false, false);
+        }
+
+        _paused = null;
         Services.FindContext().Slot<KeyGate>().Release(this);
         Services.FindUi()?.ClosePanel(PanelType.ForceGuidePanel);
         if (_hole is not null)

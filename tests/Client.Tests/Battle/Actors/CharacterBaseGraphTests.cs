@@ -261,6 +261,26 @@ public class CharacterBaseGraphTests
         Assert.False(actor.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void A_figure_whose_health_reaches_0_before_its_graph_starts_still_plays_its_death_and_dies()
+    {
+        using var world = new ActorWorld();
+        var (actor, _, graph) = Figure(world);
+        var dead = 0;
+        actor.OnDeadEvent += _ => dead++;
+
+        // killed in the frame it was made, before its graph has entered a state
+        actor.ModifyHealth(-1e6f, false, false);
+        world.Steps(2);
+        Assert.Equal("Dying", graph.ActiveStateName);
+
+        // the death's 0.8 s, then dead and gone
+        world.Run(1f);
+        Assert.Equal(1, dead);
+        Assert.True(actor.IsDead);
+        Assert.False(actor.Node.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("idle", false, 0.5f, "Hurt,HurtStiff,Idle")]
     [InlineData("run", false, 0.5f, "Hurt,HurtStiff,Idle")]

@@ -32,6 +32,28 @@ public sealed class AttackStateTests
     }
 
     [Fact]
+    public void A_copy_read_before_it_wakes_finds_its_actor_without_a_warning_and_one_without_an_actor_is_warned_once()
+    {
+        using var w = new CombatWorld();
+        Global.DEBUG = true;
+
+        // a cached copy: detached and inactive, so its components have not woken
+        var cached = new Node("cached");
+        cached.SetActive(false);
+        var vitals = cached.AddComponent<ActorBasicState>();
+        var attack = cached.AddComponent<ActorAttackState>();
+        Assert.Same(vitals, attack.Actor);
+        Assert.Same(vitals, attack.Actor);
+
+        var bare = new Node("bare");
+        bare.SetActive(false);
+        var lonely = bare.AddComponent<ActorAttackState>();
+        Assert.Null(lonely.Actor);
+        Assert.Null(lonely.Actor);
+        Assert.Equal(1, w.World.Log.Lines.Count(static l => l.Message.StartsWith("_actor not init", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Without_a_parent_speed_is_1_and_the_shares_are_0_and_disabling_drops_the_parent()
     {
         using var w = new CombatWorld();

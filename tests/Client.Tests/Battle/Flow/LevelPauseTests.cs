@@ -40,21 +40,25 @@ public sealed class LevelPauseTests : IDisposable
     }
 
     [Fact]
-    public void Scene_pause_then_actor_pause_then_scene_resume_gives_engine_time_back_but_keeps_game_time_paused()
+    public void Scene_pause_then_actor_pause_then_scene_resume_keeps_engine_and_game_time_stopped_until_the_actor_pause_ends()
     {
         StartArena();
         _level.ScenePause(true, true, false);
         Assert.Equal((0f, true, true), (_time.TimeScale, _time.IsStoped, _time.IsPaused));
 
+        // an actor pause in the running battle (a conversation, a guide hole) holds engine time as well
         _level.ActorPause(true, false);
         _level.ScenePause(false, false, false);
-        Assert.Equal((1f, false, true), (_time.TimeScale, _time.IsStoped, _time.IsPaused));
+        Assert.Equal((0f, true, true), (_time.TimeScale, _time.IsStoped, _time.IsPaused));
 
         var frozen = _time.FixedTime;
+        var engineTime = _world.Context.Time.Time;
         _world.Run(1f);
         Assert.Equal(frozen, _time.FixedTime);
+        Assert.Equal(engineTime, _world.Context.Time.Time);
 
         _level.ActorPause(false, false);
+        Assert.Equal((1f, false, false), (_time.TimeScale, _time.IsStoped, _time.IsPaused));
         _world.Run(1f);
         Assert.False(_time.IsPaused);
         Assert.Equal(frozen + 1f, _time.FixedTime, 2);
@@ -93,6 +97,31 @@ public sealed class LevelPauseTests : IDisposable
         TestLevels.StartLoading("Next", () => _world.Step());
         Assert.False(_level.IsScenePaused || _level.IsActorPaused || _level.ActorTimeStop || _time.IsPaused);
         Assert.Equal(["scene True panel True", "stop True", "scene False panel True", "actor True", "actor False", "stop False"], _events);
+    }
+
+    [Fact]
+    public void An_actor_pause_held_into_the_finish_gives_engine_time_back_and_keeps_game_time_paused()
+    {
+        StartArena();
+        _level.ActorPause(true, false);
+        Assert.Equal((0f, true), (_time.TimeScale, _time.IsPaused));
+        _level.FinishLevel(true);
+        Assert.Equal((true, 1f, false, true), (_level.IsActorPaused, _time.TimeScale, _time.IsStoped, _time.IsPaused));
+    }
+
+    [Fact]
+    public void Once_the_level_has_finished_an_enemys_hit_no_longer_lands_on_the_fighter()
+    {
+        StartArena();
+        var hero = _world.ReadyActor("hero", new System.Numerics.Vector3(0, 1, 0));
+        var grunt = _world.ReadyActor("grunt", new System.Numerics.Vector3(1, 1, 0), Client.Battle.Combat.Camp.Enemy);
+        Assert.True(hero.OnHurt(grunt.Attack!, new Client.Battle.Combat.AttackBlock()));
+        var health = hero.Health;
+        Assert.True(health < hero.MaxHealth);
+
+        _level.FinishLevel(true);
+        Assert.False(hero.OnHurt(grunt.Attack!, new Client.Battle.Combat.AttackBlock()));
+        Assert.Equal(health, hero.Health);
     }
 
     [Fact]

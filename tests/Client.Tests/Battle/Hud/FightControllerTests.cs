@@ -90,6 +90,22 @@ public sealed class FightControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_level_hides_the_button_behind_its_result_and_the_next_level_shows_it_again()
+    {
+        var (_, button) = PauseButton(BattleSystemType.Arena);
+        _w.StartLevel();
+        Assert.True(button.Node.ActiveInHierarchy);
+
+        _w.Levels.FinishLevel(true);
+        _w.StepUntil(() => _w.Levels.IsFinished, "the finish");
+        Assert.False(button.Node.ActiveInHierarchy);
+
+        _w.StartLevel();
+        Assert.True(button.Node.ActiveInHierarchy);
+        Assert.True(button.IsEnabled);
+    }
+
+    [Fact]
     public void A_battle_type_without_its_switch_row_pauses_nothing_and_says_so()
     {
         var (pause, button) = PauseButton(BattleSystemType.Escort);

@@ -7,6 +7,7 @@ using Client.Battle.Hud;
 using Client.Tests.Battle.Actors;
 using Client.Ui;
 using Engine.Assets;
+using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
@@ -147,6 +148,50 @@ public sealed class HpBarTests : IDisposable
         bar.staticHpBar = Slider(node, "static");
         node.SetActive(true);
         return bar;
+    }
+
+    [Fact]
+    public void A_bar_under_a_hidden_root_binds_at_once_and_one_gone_with_its_root_takes_nothing_without_an_error()
+    {
+        var actor = _world.ReadyActor("boss", Vector3.Zero);
+        var hidden = new Node("hidden root");
+        hidden.SetActive(false);
+        var bar = FloatingBar(hidden);
+        bar.SetActor(actor);
+        Assert.True(bar.Initialized);
+        Assert.Same(actor, bar.Actor);
+
+        // a bar destroyed with an earlier battle's floating root
+        var oldRoot = new Node("old root");
+        var gone = FloatingBar(oldRoot);
+        Node.DestroyImmediate(oldRoot);
+        gone.SetActor(actor);
+        Assert.Null(gone.Actor);
+        Assert.DoesNotContain(_world.Log.Lines, static l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_boss_bars_drop_a_bar_gone_with_its_root_and_make_a_new_one_under_the_current_root()
+    {
+        var template = FloatingBar();
+        template.Node.SetActive(false);
+        var bars = new FloatingHpBars("no root", "no template");
+        var oldRoot = new Node("old floating root");
+        var first = _world.ReadyActor("first boss", Vector3.Zero);
+        bars.Bind(first, template, oldRoot);
+        _world.Step();
+        bars.UnbindAll();
+        Node.DestroyImmediate(oldRoot);
+
+        var root = new Node("floating root");
+        var second = _world.ReadyActor("second boss", Vector3.Zero);
+        bars.Bind(second, template, root);
+        _world.Step();
+        var bar = Assert.Single(bars.Bars);
+        Assert.Same(second, bar.Actor);
+        Assert.True(bar.Initialized);
+        Assert.Same(root, bar.Node.Parent);
+        Assert.DoesNotContain(_world.Log.Lines, static l => l.Level == LogLevel.Error);
     }
 
     [Fact]

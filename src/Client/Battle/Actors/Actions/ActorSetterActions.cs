@@ -275,10 +275,16 @@ public sealed partial class OnDeadAction : ListeningAction<ActorBasicState>
 
     public override void OnEnter()
     {
-        Listen("Actor fight state not found!");
+        var actor = Listen("Actor fight state not found!");
 
         // the subscription answers while the state lasts; the action itself is done, so the state can still finish
         Finish();
+
+        // an actor that began dying before this state was entered (before its graph started) dies now
+        if (actor is { IsDying: true, IsDead: false })
+        {
+            Send(eventTarget, onDead);
+        }
     }
 
     protected override void Subscribe(ActorBasicState source) => source.OnDyingEvent += OnDying;
