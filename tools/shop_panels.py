@@ -362,7 +362,8 @@ def special_entry():
     ], [
         node("Name", (0, 78), [label("", 260, 26, 18, "F2F2F2", 14)]),
         plain_icon("Icon", (-70, 10), "SimpleTips"),
-        node("Count", (-10, -30), [label("", 60, 22, 16, "FFFFFF", 14, align="Right", pivot="Right")]),
+        # under the icon's right corner, clear of the buy button
+        node("Count", (-25, -52), [label("", 60, 22, 16, "FFFFFF", 14, align="Right", pivot="Right")]),
         node("Buy", (60, -40), [sprite(150, 50, "1E1630", 14, hit=True), comp("UiButton")], [
             node("Coin", (-50, 0), [sprite(24, 24, GOLD_COLOUR, 15, kind="Simple", name="round")]),
             node("Price", (15, 0), [label("", 100, 30, 22, "FFFFFF", 15)]),
