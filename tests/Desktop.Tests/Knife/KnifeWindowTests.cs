@@ -72,6 +72,10 @@ public class KnifeWindowTests
         Assert.True(panel.btnNext!.Node.ActiveSelf);
         Assert.Equal([true, true, true, false, false], panel.knifeStar!.StarList.Select(s => s.Node.ActiveSelf));
         var shot = WindowShots.Take(window, temp, "knife-panel.png");
+
+        // the banner beside the title carries the worn skin's name (text 816001), written dark on it
+        Assert.Equal("Steel Knife", panel.labelSkinName!.Text);
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, panel.labelSkinName.Node), 40, 8), static (r, g, b) => r < 80 && g < 90 && b < 110) > 40, "the skin's name on its banner");
         var stage = panel.stageView!.View.Screen;
         var inside = new Rect(stage.X + 4, stage.Y + 4, stage.Width - 8, stage.Height - 8);
         Assert.True(WindowPixels.CountWhere(shot, inside, Steel) > 60, "the preview knife is drawn on the preview stage");
