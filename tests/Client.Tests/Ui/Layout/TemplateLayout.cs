@@ -22,6 +22,7 @@ internal sealed class TemplateLayout
     private const string RunTimeSample = "x99";
 
     private readonly string _template;
+    private string _sample = RunTimeSample;
     private readonly Func<int, string?> _strings;
     private readonly Vector2 _edgeShift;
     private readonly List<Item> _items = [];
@@ -49,6 +50,19 @@ internal sealed class TemplateLayout
         layout.Walk(root, string.Empty, Matrix3x2.Identity, rootPanel, [0], null);
         layout.Compare();
         return layout._findings;
+    }
+
+    /// <summary>
+    /// The widgets of a template by path as placed on <paramref name="screen"/>: each one's box and, for a label, its
+    /// printed text (a label with no text is measured with <paramref name="sample"/>, as a run-time text would be).
+    /// </summary>
+    public static Dictionary<string, (UiRect Box, UiRect Ink)> Place(JsonElement root, Func<int, string?> strings, Vector2 screen, string sample)
+    {
+        var layout = new TemplateLayout("t", strings, EdgeShift(screen)) { _sample = sample };
+        var rootPanel = new PanelInfo(0, -1, null, null);
+        layout._panels.Add(rootPanel);
+        layout.Walk(root, string.Empty, Matrix3x2.Identity, rootPanel, [0], null);
+        return layout._items.ToDictionary(static i => i.Path, static i => (i.Box, i.Ink));
     }
 
     /// <summary>Half the extra UI width and height that a screen shows beyond the 1280 x 720 design.</summary>
@@ -164,7 +178,7 @@ internal sealed class TemplateLayout
             item.Text = text;
 
             // a text filled in at run time is placed as its shortest likely form, a small count
-            MeasureLabel(item, f, text.Length > 0 ? text : RunTimeSample, width, height, pivot, matrix);
+            MeasureLabel(item, f, text.Length > 0 ? text : _sample, width, height, pivot, matrix);
         }
 
         if (panel.Clip is { } clip)
@@ -206,7 +220,7 @@ internal sealed class TemplateLayout
         Engine.Scene.Node.DestroyImmediate(probe);
 
         // a text filled in at run time is measured there, not as its placeholder
-        if (text == RunTimeSample || text.Contains('{', StringComparison.Ordinal))
+        if (text == _sample || text.Contains('{', StringComparison.Ordinal))
         {
             return;
         }

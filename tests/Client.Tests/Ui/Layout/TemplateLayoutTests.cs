@@ -109,6 +109,24 @@ public class TemplateLayoutTests
         Assert.Equal(["control t: Home under Row"], TemplateLayout.Check("t", doc.RootElement, static _ => null, new Vector2(800f, 600f)));
     }
 
+    // a caption that must print inside its window, with the longest text it shows there
+    [Theory]
+    [InlineData("panel_hotspringprepanel", "Lucky/Buffs/Title", "Lucky/Window", "Blessings")]
+    [InlineData("panel_leveluppanel", "Window/CurCharacterLevel", "Window", "Character level cap 16")]
+    [InlineData("panel_leveluppanel", "Window/PreCharacterLevel", "Window", "Character level cap 16")]
+    public void A_caption_prints_inside_its_window(string template, string caption, string windowPath, string text)
+    {
+        using var engine = new TestEngine();
+        InstallGameFonts();
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", template + ".node.json")));
+        var placed = TemplateLayout.Place(doc.RootElement, static _ => null, new Vector2(1280f, 720f), text);
+
+        var ink = placed[caption].Ink;
+        var window = placed[windowPath].Box;
+        Assert.True(ink.XMin >= window.XMin + 4 && ink.XMax <= window.XMax - 4 && ink.YMin >= window.YMin && ink.YMax <= window.YMax,
+            $"{caption} prints at {ink}, its window spans {window}");
+    }
+
     [Fact]
     public void Every_listed_exception_gives_its_reason()
     {
