@@ -301,7 +301,9 @@ def knife_panel():
         btn("Upgrade", (170, 10), 180, 56, "3A8F4A", d),
         node("Des", (0, -80), [label("", 460, 26, 17, "C8D0E0", d)]),
     ])
-    upgrade["children"][1]["children"] = [node("Text", (0, 0), [label("", 180, 56, 22, "FFFFFF", d + 1)])]
+    # inside the button's 180 x 56 with a margin; a long caption ("Raise the next star") is set smaller on one line
+    upgrade["children"][1]["children"] = [node("Text", (0, 0), [comp("UiLabel", width=150, height=44, fontSize=18, color="FFFFFF", depth=d + 1, alignment="Center",
+                                                                     overflow="ShrinkContent", maxLines=1, text="")])]
     window = node("Window", (0, 0), [sprite(1060, 640, "1F2740", 1)], [
         text("Title", (-500, 285), T_TITLE, 300, 34, 28, "FFE08A", d, align="Left", pivot="Left"),
         btn("Help", (420, 285), 50, 44, "3D4B70", d, caption="?"),
