@@ -519,7 +519,7 @@ def main_panel_parts():
     return [(None, entrance("DailyButton", (-600, -180), "DailyTask", "DailyMissionInfotip", T_DAILY)),
             (None, entrance("AchievementButton", (-600, -120), "Achievement", "AchievementInfotip", T_ACHIEVEMENTS)),
             (None, challenge_entrance()),
-            (None, entrance("RankingButton", (-515, 28), "RechargeRank", None, T_RANKINGS))]
+            (None, entrance("RankingButton", (-515, 6), "RechargeRank", None, T_RANKINGS))]
 
 
 def main():

@@ -51,10 +51,10 @@ public class HubLayoutWindowTests
             faults.AddRange(names.Where(n => n.Name == Nameless).Select(n => at + "an NPC's plate without a name at " + Show(n.Rect)));
             Overlaps(names, at + "the name of ", faults);
 
-            // no NPC's name plate lies under a button of the panel. TODO: on 800x600 the upper row of names still meets
-            // the activity row, and Soul Presser the Rankings entrance; on 1280x400 two names meet the right-hand buttons;
-            // check those shapes too once the activity row and the names follow the screen's height
-            foreach (var (npc, plate) in width * 9 == height * 16 ? names : [])
+            // no NPC's name plate lies under a button of the panel. TODO: on the 1280x400 strip the preparation ground's
+            // Boss Herald and Soul Warden show beside home and meet the right-hand buttons; check that shape too once the
+            // names there follow the screen's width
+            foreach (var (npc, plate) in (width, height) == (1280, 400) ? [] : names)
             {
                 foreach (var (button, r) in rects)
                 {
