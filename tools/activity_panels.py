@@ -494,7 +494,10 @@ def cup_art():
 
 
 def entrance(name, pos, system, tip, text_id):
-    children = [text("Label", (0, 0), text_id, 72, 40, 13, "FFFFFF", 3)]
+    caption = text("Label", (0, 0), text_id, 72, 40, 13, "FFFFFF", 3)
+    # one line: a long name ("Achievements") is set smaller rather than broken inside the word
+    caption["components"][0]["fields"].update(overflow="ShrinkContent", maxLines=1)
+    children = [caption]
     if tip:
         children.append(node("Tip", (32, 18), [comp(tip, tipRoot="Dot", icon="Dot")], [
             node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=22, height=22, color="FFFFFF", depth=5)])]))
@@ -504,7 +507,8 @@ def entrance(name, pos, system, tip, text_id):
 
 def challenge_entrance():
     # the count-down of the challenge closest to running out sits under the entrance
-    button = entrance("ChallengeButton", (-600, -60), "LimitTimeChallenge", "LimitTimeChallengeInfotip", T_CHALLENGES)
+    # in the second column, beside the Home arrow, its count-down clear of the Achievements and Strategy entrances
+    button = entrance("ChallengeButton", (-515, -45), "LimitTimeChallenge", "LimitTimeChallengeInfotip", T_CHALLENGES)
     button["children"].append(node("Notice", (0, -34), [comp("LimitTimeChallengeTimeNotice", countDownLab="Label")], [
         node("Label", (0, 0), [label("", 66, 20, 15, "FFFFFF", 5)], [node("Back", (0, 0), [sprite(70, 22, "A03030", 4)])])]))
     return button
@@ -515,7 +519,7 @@ def main_panel_parts():
     return [(None, entrance("DailyButton", (-600, -180), "DailyTask", "DailyMissionInfotip", T_DAILY)),
             (None, entrance("AchievementButton", (-600, -120), "Achievement", "AchievementInfotip", T_ACHIEVEMENTS)),
             (None, challenge_entrance()),
-            (None, entrance("RankingButton", (-600, 10), "RechargeRank", None, T_RANKINGS))]
+            (None, entrance("RankingButton", (-515, 6), "RechargeRank", None, T_RANKINGS))]
 
 
 def main():

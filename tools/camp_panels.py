@@ -504,7 +504,7 @@ def main_panel_parts():
         comp("SystemButton", systemType="Camp", campEntranceType=entrance_type),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
     ], [text("Label", (0, 0), 84, 36, 18, "FFFFFF", 3, text_id)])
-        for name, pos, color, entrance_type, text_id in [("LimitCharge", (-60, 130), "8C4A8C", 3, 101365), ("RechargeLimit", (40, 130), "4A6E8C", 4, 101366)]]
+        for name, pos, color, entrance_type, text_id in [("LimitCharge", (-60, 130), "8C4A8C", 3, 101350), ("RechargeLimit", (40, 130), "4A6E8C", 4, 101366)]]
     return [(None, entrance), (None, gifts)] + [(None, o) for o in offers]
 
 

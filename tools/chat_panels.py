@@ -175,14 +175,15 @@ def chat_panel():
                     node("Check", (-58, 0), [sprite(22, 22, "8CE08C", 214)]),
                     node("Label", (12, 0), label("", 16, 110, 26, "FFFFFF", 215, text_id=307007))]),
                 button("Close", (418, 290), 44, 40, "A04040", 212, "X", None, "../..", "ChatPanel", "OnOpenMainPanel"),
-                plain_button("BlackButton", (370, 205), 130, 36, "5C2E2E", 212, 307008, size=16),
-                node("View", (0, 10), [{"type": "UiPanel", "fields": {"depth": 220, "clipping": "HardClip", "clipRegion": [0, 0],
-                                                                       "clipSize": [860, 440]}},
+                # the black list sits in its own strip above the lines, which start below it
+                plain_button("BlackButton", (370, 212), 130, 36, "5C2E2E", 212, 307008, size=16),
+                node("View", (0, -10), [{"type": "UiPanel", "fields": {"depth": 220, "clipping": "HardClip", "clipRegion": [0, 0],
+                                                                        "clipSize": [860, 400]}},
                                         {"type": "UiScrollView", "fields": {"movement": "Vertical"}},
                                         {"type": "ChatContentPanel", "fields": {"scrollView": ".", "table": "Table",
                                                                                 "templateContentItem": "Table/0", "delayShow": 0.3,
                                                                                 "maxHeightOffset": 50.0}}], [
-                    node("Table", (0, 214), [{"type": "UiTable", "fields": {"padding": 6}}], [content_item()])]),
+                    node("Table", (0, 194), [{"type": "UiTable", "fields": {"padding": 6}}], [content_item()])]),
                 cost,
             ] + inputs + [
                 plain_button("EmojiButton", (215, -255), 80, 48, "4A5A80", 230, 307015),

@@ -105,7 +105,8 @@ def death_power_panel():
         text("Gain", (160, 60), 320, 28, 22, "7CD67C", 3),
         totals,
         node("Stars", (160, -20), [], [effect("StarFly", (0, 0), "SkillUnlock")]),
-        effect("Idle", (160, 140), "LevelUp"),
+        # the idle glow stands below the next step's name, cost and gain, not on them
+        effect("Idle", (160, -80), "LevelUp"),
         effect("UpgradeFx", (160, 60), "EquipUpgrade"),
         button("Upgrade", (60, -200), 200, 56, "B8862B", 3, 5831),
         button("Fast", (280, -200), 200, 56, "5A4A8F", 3, 5832),
@@ -284,7 +285,8 @@ def board_page():
 def special_training_panel():
     window = node("Window", (0, 0), [sprite(960, 600, "1B2236", 1)], [
         text("Title", (-440, 265), 300, 36, 28, "7CC6FF", 3, 5904, align="Left"),
-        text("Character", (-100, 265), 260, 30, 24, "FFFFFF", 3),
+        # the name starts after the portrait and the type mark
+        text("Character", (-95, 265), 260, 30, 24, "FFFFFF", 3, align="Left"),
         text("Replace", (200, 265), 220, 26, 18, "F2D9A0", 3),
         button("Home", (440, 265), 50, 44, "A04040", 3, content="X"),
         node("Portrait", (-175, 262), [comp("UiSprite", atlas="characterheads", sprite="", type="Simple", width=56, height=62, color="FFFFFF", depth=3),

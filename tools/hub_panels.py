@@ -130,7 +130,8 @@ def block(name, pos):
 # a node this far from the design's centre keeps its distance to that edge of a wider or taller screen; in the side
 # columns the upper and lower parts keep to the corners, in the middle only the top and bottom rows move
 SIDE_X = 300
-TOP_Y = 240
+# the activity row (y 130) keeps to the top bar on a tall window, not to the middle, so it stays one row
+TOP_Y = 120
 SIDE_TOP_Y = 60
 
 

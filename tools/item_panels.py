@@ -262,10 +262,11 @@ def level_up_panel():
     rows = []
     for i, (pre, cur) in enumerate([("PreLevel", "CurLevel"), ("PreHealth", "CurHealth"), ("PreCharacterLevel", "CurCharacterLevel"), ("PrePower", "CurPower")]):
         y = 90 - i * 50
-        rows.append(node(pre, (-200, y), [label("", 220, 30, 22, "B3B3B3", 3, align="Left", pivot="Left")]))
-        rows.append(node("Arrow%d" % i, (30, y), [label(">", 30, 30, 22, "FFE08A", 3)]))
-        rows.append(node(cur, (70, y), [label("", 220, 30, 22, "9FE39F", 3, align="Left", pivot="Left")]))
-    window = node("Window", (0, 0), [sprite(560, 400, "2E3A5C", 1)], [
+        # two columns of 250 inside the window's 640, room for "Character level cap 16" on either side of the arrow
+        rows.append(node(pre, (-290, y), [label("", 250, 30, 20, "B3B3B3", 3, align="Left", pivot="Left")]))
+        rows.append(node("Arrow%d" % i, (0, y), [label(">", 30, 30, 22, "FFE08A", 3)]))
+        rows.append(node(cur, (40, y), [label("", 250, 30, 20, "9FE39F", 3, align="Left", pivot="Left")]))
+    window = node("Window", (0, 0), [sprite(640, 400, "2E3A5C", 1)], [
         node("Title", (0, 160), [label("Level up!", 300, 40, 32, "FFE08A", 3)])] + rows + [
         node("NewSystem", (0, -120), [sprite(460, 44, "3D4B70", 2)], [node("Text", (0, 0), [label("", 440, 30, 20, "FFFFFF", 3)])], active=False),
         effect("Effect", (0, 160), "LevelUp"),

@@ -286,13 +286,17 @@ def knife_panel():
         btn("Upgrade", (170, 10), 180, 56, "3A8F4A", d),
         node("Des", (0, -80), [label("", 460, 26, 17, "C8D0E0", d)]),
     ])
-    upgrade["children"][1]["children"] = [node("Text", (0, 0), [label("", 180, 56, 22, "FFFFFF", d + 1)])]
+    # inside the button's 180 x 56 with a margin; a long caption ("Raise the next star") is set smaller on one line
+    upgrade["children"][1]["children"] = [node("Text", (0, 0), [comp("UiLabel", width=150, height=44, fontSize=18, color="FFFFFF", depth=d + 1, alignment="Center",
+                                                                     overflow="ShrinkContent", maxLines=1, text="")])]
     window = node("Window", (0, 0), [sprite(1060, 640, "1F2740", 1)], [
         text("Title", (-500, 285), T_TITLE, 300, 34, 28, "FFE08A", d, align="Left", pivot="Left"),
         btn("Help", (420, 285), 50, 44, "3D4B70", d, caption="?"),
         btn("Close", (490, 285), 50, 44, "A04040", d, caption="X"),
         node("Stage", (-280, 30), [sprite(440, 400, "1B2438", 2, kind="Simple", name="white", atlas="Flat"), comp("UiStageView", height=3.0, orderOffset=1)]),
-        node("SkinName", (-280, 270), [sprite(64, 64, "FFFFFF", d, atlas=ATLAS, name="skinname1", kind="Simple")]),
+        # the skin's name banner, stretched to carry the skin's name written over it
+        dict(node("SkinName", (-280, 270), [sprite(64, 64, "FFFFFF", d, atlas=ATLAS, name="skinname1", kind="Simple")]), scale=[2.5, 1, 1]),
+        node("SkinNameText", (-280, 270), [label("", 140, 24, 18, "1F2740", d + 1)]),
         btn("Pre", (-470, 30), 50, 80, "3D4B70", d + 2, caption="<"),
         btn("Next", (-90, 30), 50, 80, "3D4B70", d + 2, caption=">"),
         node("StageText", (-280, -200), [label("", 420, 28, 20, "FFFFFF", d)]),
@@ -319,7 +323,7 @@ def knife_panel():
              labelTimeOriginlPos="Window/StageTextAt", gridReward="Window/CanUpgrade/Cost", btnUpgrade="Window/CanUpgrade/Upgrade",
              btnPre="Window/Pre", btnNext="Window/Next", btnChageSkin="Window/Skins", btnClose="Window/Close", helpButton="Window/Help",
              labelNext="Window/NextTitle", labelUpgradeDes="Window/CanUpgrade/Upgrade/Text", labelUpgradeDes1="Window/CanUpgrade/Des",
-             canUpgradeRoot="Window/CanUpgrade", notCanUpgradeRoot="Window/Top", knifeSkinName="Window/SkinName", knifePos="KnifePos",
+             canUpgradeRoot="Window/CanUpgrade", notCanUpgradeRoot="Window/Top", knifeSkinName="Window/SkinName", labelSkinName="Window/SkinNameText", knifePos="KnifePos",
              chosePanel="SkinList", stageView="Window/Stage", onUpgradeStar="Window/StarFx", onUpgradeStage="Window/StageFx"),
         comp("OpenClosePanel", panelType="KnifePanel", panelGroup="Default")],
         "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, knife_at, skin_list()]}

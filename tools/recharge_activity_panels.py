@@ -348,8 +348,9 @@ def main_panel_parts():
     # its red dot while an entry can be taken
     rebates["children"].append(node("Tip", (40, 16), [comp("RebatePlanInfotip", tipRoot="Dot", icon="Dot")], [
         node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=24, height=24, color="FFFFFF", depth=5)])]))
-    icons = node("WelfareIcons", (0, 0), [comp("MainControlIcon")], [
-        hub_entrance("WelfareFund", (-160, 130), "A05A8C", "NewRebatePlan", T_FUND, entrance=15)])
+    # the holder stands in the activity row, so that the row's anchor to the top bar moves the fund's icon with it
+    icons = node("WelfareIcons", (0, 130), [comp("MainControlIcon")], [
+        hub_entrance("WelfareFund", (-160, 0), "A05A8C", "NewRebatePlan", T_FUND, entrance=15)])
     # the recharge days' gold, after the top-up deals: shown while it runs
     days_gold = hub_entrance("RechargeDaysGold", (140, 130), "6E8C3A", "Camp", T_DAYS_GOLD_ENTRANCE, entrance=5)
     # the new-server offers, after the days' gold: shown while the offer is open

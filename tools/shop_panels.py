@@ -288,9 +288,10 @@ def shop_panel(name="ShopPanel", shop_type="HalvikShop", title="General store", 
         ]),
     ], active=False)
     paid = node("Paid", (0, 0), [], [
-        node("Card", (-40, 0), [sprite(36, 36, "FFFFFF", 8, atlas="itemicons", name="item%d" % REFRESH_CARD, kind="Simple")]),
-        node("Soul", (-40, 0), [sprite(28, 28, SOUL_COLOUR, 8, kind="Simple", name="round")], active=False),
-        node("Cost", (10, 0), [label("", 70, 30, 20, "FFFFFF", 8, align="Left", pivot="Left")]),
+        # the price mark and its cost take the button's right half, the caption its left half
+        node("Card", (-10, 0), [sprite(36, 36, "FFFFFF", 8, atlas="itemicons", name="item%d" % REFRESH_CARD, kind="Simple")]),
+        node("Soul", (-10, 0), [sprite(28, 28, SOUL_COLOUR, 8, kind="Simple", name="round")], active=False),
+        node("Cost", (15, 0), [label("", 40, 30, 20, "FFFFFF", 8, align="Left", pivot="Left")]),
     ])
     header = [node("Header", (-120, 280), [comp("HalvikShop", titleLabel="Frame/Title", levelFrameSpr="Frame", previewPanel="../../Preview")], [
         node("Frame", (0, 0), [sprite(200, 40, "FFFFFF", 2)], [node("Title", (0, 0), [label("", 190, 34, 20, "1F2740", 3)])]),
@@ -307,7 +308,7 @@ def shop_panel(name="ShopPanel", shop_type="HalvikShop", title="General store", 
             node("Count", (40, 0), [label("", 60, 30, 20, "FFFFFF", 3, align="Left", pivot="Left")]),
         ]),
         node("Refresh", (250, -262), [sprite(190, 50, "3A5F9A", 3, hit=True), comp("UiButton", onClick=[op("../..", "ShopPanel", "ForceRefreshShop")])], [
-            node("Label", (-50, 12), [label("Refresh", 90, 24, 16, "D8E0F0", 4)]),
+            node("Label", (-48, 0), [label("Refresh", 90, 24, 16, "D8E0F0", 4)]),
             node("Free", (0, -6), [label("Free refresh", 180, 30, 20, "7CD67C", 8)], active=False),
             node("NotFree", (40, -6), [], [paid]),
         ]),
@@ -361,7 +362,8 @@ def special_entry():
     ], [
         node("Name", (0, 78), [label("", 260, 26, 18, "F2F2F2", 14)]),
         plain_icon("Icon", (-70, 10), "SimpleTips"),
-        node("Count", (-10, -30), [label("", 60, 22, 16, "FFFFFF", 14, align="Right", pivot="Right")]),
+        # under the icon's right corner, clear of the buy button
+        node("Count", (-25, -52), [label("", 60, 22, 16, "FFFFFF", 14, align="Right", pivot="Right")]),
         node("Buy", (60, -40), [sprite(150, 50, "1E1630", 14, hit=True), comp("UiButton")], [
             node("Coin", (-50, 0), [sprite(24, 24, GOLD_COLOUR, 15, kind="Simple", name="round")]),
             node("Price", (15, 0), [label("", 100, 30, 22, "FFFFFF", 15)]),

@@ -54,7 +54,9 @@ def skill_item(name, x, title_id, content_id, stage):
     return node(name, (x, 0), [comp("SoulPressSkillItem", labelStage="Stage", skillImg="Image", btnSkill="Image",
                                     titleDesId=title_id, contentDesId=content_id, stage=stage)], [
         node("Image", (0, 0), [sprite(72, 72, "D05A8C", 5, hit=True), comp("UiButton")], [
-            node("Name", (0, 0), [label("", 70, 60, 14, "FFFFFF", 6), comp("UILocalizeCustom", textId=title_id)]),
+            # two lines at most: a long word is set smaller rather than broken
+            node("Name", (0, 0), [comp("UiLabel", width=70, height=60, fontSize=14, color="FFFFFF", depth=6, alignment="Center",
+                                       overflow="ShrinkContent", maxLines=2, text=""), comp("UILocalizeCustom", textId=title_id)]),
         ]),
         node("Stage", (0, -50), [label("Stage %d" % stage, 140, 24, 16, "FF6060", 6)]),
     ])

@@ -61,8 +61,9 @@ def preview():
             "rewardGrid": "Window/Grid", "multiplyRewardObj": "Window/Multiply", "multiplyRewardLab": "Window/Multiply"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}},
     ], [
-        node("Shade", (0, 0), [sprite(1280, 720, "000000A0", 19, hit=True, kind="Simple", name="white")]),
-        node("Window", (0, 0), [sprite(460, 300, "1A2438", 20)], [
+        # beneath the reward icons (depths 10 to 13) that the grid holds
+        node("Shade", (0, 0), [sprite(1280, 720, "000000A0", 1, hit=True, kind="Simple", name="white")]),
+        node("Window", (0, 0), [sprite(460, 300, "1A2438", 2)], [
             node("Title", (0, 115), label("", 26, 420, 34, "FFFFFF", 21, text_id=992729)),
             grid,
             node("Multiply", (0, -70), label("", 20, 420, 28, "FF9070", 21)),

@@ -126,7 +126,8 @@ def chooser():
 
 
 def buff_strip():
-    return node("Buffs", (-470, 200), [comp("UiGrid", arrangement="Vertical", cellWidth=200, cellHeight=40, pivot="TopLeft"),
+    # inside the lucky window's lower left, beside the bath buttons
+    return node("Buffs", (-380, -160), [comp("UiGrid", arrangement="Vertical", cellWidth=200, cellHeight=40, pivot="TopLeft"),
                                       comp("SpringBuffPanel", buffTable=".", buffGrid="Grid", templateBuff="Grid/Buff0")], [
         node("Title", (0, 0), [label("Blessings", 160, 26, 18, "FFE08A", 33, align="Left", pivot="Left")]),
         node("Grid", (0, -40), [comp("UiGrid", arrangement="Horizontal", cellWidth=56, cellHeight=56, pivot="TopLeft")], [

@@ -184,11 +184,12 @@ def raised(tree, by):
 def activity_carousel():
     # the store's carousel, a child panel opened with the store; its banners move under the view's clip
     banner = node("0", (0, 0), [sprite(150, 60, "3D4B70", 305), comp("RechargeActivityLinkItem", activityImg="Picture", itemIcon="Item", rewardItemName="Name")], [
-        node("Picture", (-50, 0), [comp("UiSprite", atlas="characterheads", sprite="", type="Simple", width=44, height=56, color="FFFFFF", depth=306),
+        # portrait, reward icon and reward name side by side, so the name lies over neither picture
+        node("Picture", (-52, 0), [comp("UiSprite", atlas="characterheads", sprite="", type="Simple", width=44, height=56, color="FFFFFF", depth=306),
                                    comp("PortraitController", portrait=".", isMakePixelPerfect=False)]),
         # above the banner's back (305), below the tap area (308) so a tap on the icon still opens the campaign
-        dict(raised(icon("Item", (0, 8), "Simple"), 296), scale=[0.4, 0.4, 1]),
-        node("Name", (28, -18), [label("", 96, 20, 13, "F2F2F2", 307)]),
+        dict(raised(icon("Item", (-8, 0), "Simple"), 296), scale=[0.4, 0.4, 1]),
+        node("Name", (44, 0), [label("", 58, 20, 13, "F2F2F2", 307)]),
     ])
     page = node("0", (0, 0), [sprite(14, 14, "4A5570", 305, hit=True), comp("UiToggle", checkWidget="Check", group=41), comp("CustomToggle", toggle=".")],
                 [node("Check", (0, 0), [sprite(10, 10, "F2C14E", 306)])])

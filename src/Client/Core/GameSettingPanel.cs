@@ -13,6 +13,9 @@ public sealed partial class GameSettingPanel : Component
     private const int LogoutQuestionTextId = 4103;
     private const string SwitchAccountReason = "SwitchAccount";
 
+    /// <summary>"Account {0}": the account id line under the title.</summary>
+    public const int AccountTextId = 990026;
+
     [Bound(Optional = true)] public UiLabel? accountLabel;
     [Bound] public UiSlider? backgroundVolumeSlider;
     [Bound] public UiSlider? effectVolumeSlider;
@@ -100,7 +103,8 @@ public sealed partial class GameSettingPanel : Component
         lockedControlLabel!.Node.SetActive(!unlocked);
         if (accountLabel is not null)
         {
-            accountLabel.Text = (Seams.Login?.RawSession?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
+            // the id under its caption, not a bare figure under the title
+            accountLabel.Text = StringBuilderExtension.Format(AccountTextId, Seams.Login?.RawSession?.AccountId ?? 0);
         }
 
         // Showing the values raised the controls' change events; they are no change of the player's.

@@ -88,26 +88,30 @@ public static class HubScene
 
     public const float StorySignX = 5.5f;
 
-    /// <summary>The NPCs of the first hub: their system and x.</summary>
+    /// <summary>
+    /// The NPCs of the first hub: their system and x. At home their names stand between the main panel's left column
+    /// (to x -3.95) and its right-hand buttons (the system grid from x 2.8 on the upper name row, the Story arrow from
+    /// 4.75 on the lower one), and the lower row keeps clear of the player's own plate around x -2.
+    /// </summary>
     public static readonly IReadOnlyList<(SystemType System, float X)> Npcs =
     [
-        (SystemType.GameSetting, HomeX + 3.5f),
-        (SystemType.Bag, HomeX - 4f),
+        (SystemType.GameSetting, HomeX + 2.6f),
+        (SystemType.Bag, HomeX - 2.6f),
         (SystemType.AssistSkill, PrepareX + 3f),
         (SystemType.Equip, PrepareX - 4f),
         (SystemType.Reactor, PrepareX + 5.5f),
         (SystemType.DeathPower, PrepareX - 5.5f),
-        (SystemType.SpecialTraining, HomeX + 5.5f),
-        (SystemType.Girls, HomeX + 1.5f),
+        (SystemType.SpecialTraining, HomeX + 3.6f),
+        (SystemType.Girls, HomeX + 0.6f),
         (SystemType.WorldBoss, PrepareX - 1.5f),
         (SystemType.Soultrial, PrepareX - 2.75f),
         (SystemType.Unlimit, PrepareX + 1.5f),
         (SystemType.AdvanceTrial, PrepareX + 0.5f),
         // the spring keeper stands at the preparation ground, where its bubble asks a player without the spring's buff to bathe
         (SystemType.HotSpring, PrepareX - 0.5f),
-        (SystemType.SoulPress, HomeX - 5.5f),
-        (SystemType.Lottery, HomeX - 2.75f),
-        (SystemType.Cook, HomeX + 2.5f),
+        (SystemType.SoulPress, HomeX - 3.9f),
+        (SystemType.Lottery, HomeX - 0.6f),
+        (SystemType.Cook, HomeX + 1.3f),
         (SystemType.Shop, PrepareX + 4.25f),
     ];
 

@@ -85,6 +85,11 @@ public class LevelChangeWindowTests
         WindowPixels.AssertColour(capture, (int)sound.X, (int)sound.Y, Color.FromBytes(0x5F, 0xB0, 0xE6), "the sound bar");
         var title = Centre("Window/Title");
         Assert.True(WindowPixels.Ink(capture, new Rect(title.X - 80, title.Y - 20, 160, 40)) > 20, "the title is drawn");
+
+        // the account line under the title names what its figure is: ink left of the middle, where a bare id has none
+        Assert.Equal("Account 0", Engine.Ui.UiTemplateRefs.FindNode(panel, "Window/Account")!.GetComponent<Engine.Ui.UiLabel>()!.Text);
+        var account = Centre("Window/Account");
+        Assert.True(WindowPixels.CountWhere(capture, new Rect(account.X - 45, account.Y - 9, 30, 18), static (r, g, b) => r + g + b > 360) > 10, "the account line's caption");
         Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
     }
 

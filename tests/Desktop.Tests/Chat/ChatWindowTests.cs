@@ -66,6 +66,11 @@ public class ChatWindowTests
         shot = WindowShots.Take(window, temp, "chat-panel.png");
         var line = At(root, first.backSpr!.Node);
         WindowPixels.AssertColour(shot, (int)line.X + 200, (int)line.Y + 10, OtherLine, "another player's line");
+        // the black list button keeps its own colour over its whole face, above the first line, and takes the tap
+        var black = At(root, panel.blackPlayersBtn!.Node);
+        Assert.True(WindowPixels.CountWhere(shot, Around(black, 50, 8), static (r, g, b) => Math.Abs(r - 0x5C) < 14 && Math.Abs(g - 0x2E) < 14 && Math.Abs(b - 0x2E) < 14) > 900,
+            "the black list button's face");
+        Assert.Same(panel.blackPlayersBtn.Node, root.HitTest(new System.Numerics.Vector2(black.X, black.Y + 10))?.Node);
         var face = Around(At(root, first.emojiLab.CachedSprites[^1].Node), 10, 10);
         Assert.True(WindowPixels.CountWhere(shot, face, static (r, g, b) => r > 220 && g > 180 && b < 140) > 20, "the emoji is drawn");
 

@@ -9,6 +9,9 @@ namespace Desktop.Tests.DeathPower;
 [Collection(WindowCollection.Name)]
 public class DeathPowerWindowTests
 {
+    // the panel's window colour (tools/enhancement_panels.py), 1F1830
+    private static bool WindowGround(int r, int g, int b) => Math.Abs(r - 0x1F) < 16 && Math.Abs(g - 0x18) < 16 && Math.Abs(b - 0x30) < 16;
+
     [DisplayFact]
     public void The_development_team_opens_the_ladder_a_step_is_bought_with_a_star_and_the_result_shows_its_gain()
     {
@@ -42,7 +45,14 @@ public class DeathPowerWindowTests
         Assert.Equal(("Total attack 0", "Total HP 0"), (panel.totalAttackLabel!.Text, panel.totalHpLabel!.Text));
         var shot = WindowShots.Take(window, temp, "death-power-panel.png");
         Assert.True(WindowPixels.CountWhere(shot, Around(At(root, panel.upgradeBtn!.Node), 95, 25), static (r, g, b) => Math.Abs(r - 0xB8) < 20 && Math.Abs(g - 0x86) < 20 && Math.Abs(b - 0x2B) < 20) > 3000, "the buy button is drawn");
-        Assert.True(WindowPixels.Ink(shot, Around(At(root, panel.curUpgradeTypeLabel.Node), 120, 14)) > 40, "the next step's name is written");
+        // the middle of the name and of the star cost, where the idle glow sat: the window's dark ground shows
+        // between the letters, and the letters in their own colours
+        var name = Around(At(root, panel.curUpgradeTypeLabel.Node), 36, 12);
+        var cost = Around(At(root, panel.costStarLabel.Node), 30, 10);
+        Assert.True(WindowPixels.CountWhere(shot, name, WindowGround) > 300, "the window's ground around the middle of the next step's name");
+        Assert.True(WindowPixels.CountWhere(shot, name, static (r, g, b) => r > 220 && g > 190 && b is > 100 and < 180) > 15, "the middle of the next step's name is written in its gold");
+        Assert.True(WindowPixels.CountWhere(shot, cost, WindowGround) > 200, "the window's ground around the star cost");
+        Assert.True(WindowPixels.CountWhere(shot, cost, static (r, g, b) => r > 200 && g > 200 && b > 200) > 15, "the star cost is written in white");
 
         // buy: the star plays, the buttons lock, then the result panel tells the step's gain
         Click(window, root, panel.upgradeBtn.Node);

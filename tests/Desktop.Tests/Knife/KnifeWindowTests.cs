@@ -72,6 +72,18 @@ public class KnifeWindowTests
         Assert.True(panel.btnNext!.Node.ActiveSelf);
         Assert.Equal([true, true, true, false, false], panel.knifeStar!.StarList.Select(s => s.Node.ActiveSelf));
         var shot = WindowShots.Take(window, temp, "knife-panel.png");
+
+        // the banner beside the title carries the worn skin's name (text 816001), written dark on it
+        Assert.Equal("Steel Knife", panel.labelSkinName!.Text);
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, panel.labelSkinName.Node), 40, 8), static (r, g, b) => r < 80 && g < 90 && b < 110) > 40, "the skin's name on its banner");
+
+        // "Raise the next star" keeps a margin of the button's green at both ends of its button
+        var upgradeAt = At(root, panel.btnUpgrade!.Node);
+        foreach (var side in new[] { -1, 1 })
+        {
+            var margin = new Rect(upgradeAt.X + (side * 73) - 3, upgradeAt.Y - 10, 6, 20);
+            Assert.True(WindowPixels.CountWhere(shot, margin, static (r, g, b) => r > 180 && g > 180 && b > 180) < 3, "the upgrade caption stays clear of its button's " + (side < 0 ? "left" : "right") + " end");
+        }
         var stage = panel.stageView!.View.Screen;
         var inside = new Rect(stage.X + 4, stage.Y + 4, stage.Width - 8, stage.Height - 8);
         Assert.True(WindowPixels.CountWhere(shot, inside, Steel) > 60, "the preview knife is drawn on the preview stage");

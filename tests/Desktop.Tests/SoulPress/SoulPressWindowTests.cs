@@ -74,8 +74,8 @@ public class SoulPressWindowTests
         // 0.02 x (80 x 1.5 x (1 + 0.007 x 2) + 40 x 1.2 + 800 x 0.2 + 20 x 3) = 7.79, shown rounded up
         Assert.Equal("Power 8", star.fightPowerLabel!.Text);
         Assert.Equal(("Next stage", "Break through to the next stage", "Break through"), (panel.labelNext!.Text, panel.labelUpgradeDes!.Text, panel.labelUpgradeDes1!.Text));
-        Assert.True(panel.labelNeedCharacterStage!.ActiveSelf);
-        Assert.Equal("Character stages 2/0", panel.labelNeedStage!.Text);
+        // the breach needs no character stages (its row's need is 0), so no "2/0" line shows
+        Assert.False(panel.labelNeedCharacterStage!.ActiveInHierarchy);
         Assert.Equal([(1801, "20/5")], panel.RewardList.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.labCount!.Text)));
         Assert.Equal(("ATK 80", "HP 800", "ATK 100"), (panel.curAttr!.atkLabel!.Text, panel.curAttr.hpLabel!.Text, panel.nextAttr!.atkLabel!.Text));
         // a crit of 0.007 has a digit past whole percents (format 34), 0.01 has none (format 32)

@@ -58,6 +58,13 @@ public class VipWelfareWindowTests
         PressKey(window, Engine.Input.Key.Enter);
         RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true } && player.PlayerInfo.Gold == 600, "the claim paid");
         RunUntil(window, () => welfare.IsGotReward && panel.gettedReward.ActiveSelf && !panel.btnGetReward.IsEnabled, "the welfare received");
+
+        // the reward tile shows the gold's picture above its count, not the tile's bare colour
+        var tile = ui.GetPanel(PanelType.RewardPanel)!.GetComponent<RewardPanel>()!.Icons.Single(static i => i.Node.ActiveSelf);
+        var picture = WindowShots.Take(window, temp, "welfare-reward.png");
+        var tileCentre = At(root, tile.Node);
+        Assert.True(WindowPixels.CountWhere(picture, Around(new Vector2(tileCentre.X, tileCentre.Y - 10), 24, 18), static (r, g, b) => Math.Abs(r - 0x4D) + Math.Abs(g - 0x59) + Math.Abs(b - 0x80) > 60) > 300,
+            "the gold's picture on the reward tile");
         Assert.Equal((server.Context.Days.Today, 1), server.GetModule<LoginModule>().Store.Change(playerId, static c => c.WelfareRecord(), static _ => false));
         ui.ClosePanel(PanelType.RewardPanel);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.RewardPanel), "the reward panel closed");

@@ -191,15 +191,19 @@ public partial class CampRewardVoItem : CampClaimItem
             }
         }
 
+        // a record without a count to reach (a goal of 0) shows no "0/0" and no bar
+        var counted = info.Denominator > 0;
         var shown = Math.Min(info.Numerator, info.Denominator);
         if (labelProgress is not null)
         {
-            labelProgress.Text = StringBuilderExtension.Format(TextProgress, Amount(info, shown), Amount(info, info.Denominator));
+            labelProgress.Node.SetActive(counted);
+            labelProgress.Text = counted ? StringBuilderExtension.Format(TextProgress, Amount(info, shown), Amount(info, info.Denominator)) : string.Empty;
         }
 
         if (progress is not null)
         {
-            progress.Value = info.Denominator == 0 ? 0f : (float)shown / info.Denominator;
+            progress.Node.SetActive(counted);
+            progress.Value = counted ? (float)shown / info.Denominator : 0f;
         }
 
         if (labelRewardTimes is not null)

@@ -40,6 +40,9 @@ public sealed partial class KnifePanel : Component
     [Bound] public Node? canUpgradeRoot;
     [Bound] public Node? notCanUpgradeRoot;
     [Bound] public UiSprite? knifeSkinName;
+
+    /// <summary>The skin's name, written over its banner.</summary>
+    [Bound(Optional = true)] public UiLabel? labelSkinName;
     [Bound] public Transform? knifePos;
     [Bound] public OpenClosePanel? chosePanel;
     [Bound(Optional = true)] public UiStageView? stageView;
@@ -220,6 +223,10 @@ public sealed partial class KnifePanel : Component
             knifeSkinName.Atlas = table!.IconAtlas;
             knifeSkinName.SpriteName = icon.iconSprite;
             knifeSkinName.MakePixelPerfect();
+            if (labelSkinName is not null)
+            {
+                labelSkinName.Text = LanUtil.GetLanStr(skin.Name);
+            }
         }
     }
 

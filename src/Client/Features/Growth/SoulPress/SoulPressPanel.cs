@@ -203,10 +203,13 @@ public sealed partial class SoulPressPanel : Component
         var row = _track.FindSoulSuppressConfig(_track.CurSoulPressId);
         GrowthTrackView.ShowCost(_rewardList, gridReward, row?.NeedItem ?? []);
         var sum = GameManager.RawInstance?.MainPlayer.GetAllCharactersStage() ?? 0;
-        var need = row?.UpLevelNum ?? 0;
+        var need = NeededStages();
         labelNeedStage.Text = StringBuilderExtension.Format(NeedStageTextId, sum, need);
         labelNeedStage.Color = ColorConfig.Instance?.GetColor(sum < need ? ColorConfig.NOT_ENOUGH_COLOR : ColorConfig.ENOUGH_COLOR) ?? labelNeedStage.Color;
     }
+
+    // the sum of character stages the next upgrade needs; 0 when it needs none
+    private int NeededStages() => _track?.FindSoulSuppressConfig(_track.CurSoulPressId)?.UpLevelNum ?? 0;
 
     /// <summary>The current and next attributes and the texts of the next step.</summary>
     public void UpdateAttr()
@@ -220,7 +223,8 @@ public sealed partial class SoulPressPanel : Component
         nextAttr.Init(_track.NextAttributes);
         var star = _track.FindSoulSuppressConfig(_track.CurSoulPressId + 1) is not null;
         GrowthTrackView.ShowNextStep(star, labelNext, labelUpgradeDes, labelUpgradeDes1);
-        labelNeedCharacterStage.SetActive(!star);
+        // a breach that needs no character stages shows no "2/0" line
+        labelNeedCharacterStage.SetActive(!star && NeededStages() > 0);
         GrowthTrackView.ShowTop(_track.IsMaxLevel, canUpgradeRoot, notCanUpgradeRoot, labelNext, curAttr, nextAttr, curAttrCenterPos, curAttrOriginlPos);
     }
 
