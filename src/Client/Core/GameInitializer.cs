@@ -156,7 +156,15 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         RegisterLoginState();
         MarkGameLoaded();
 
-        yield return config.LoadAsync();
+        var tables = StartCoroutine(config.LoadAsync());
+        yield return WaitOrStop(() => tables.IsDone, static () => "the configuration tables (" + ConfigManager.CONFIG_OBJECT + ", " + ConfigManager.CONFIG_OBJECT2
+            + ") did not load; the bundle configuration \"" + Global.ABCONFIG + "\" or a table bundle is missing or damaged");
+        if (_startUpError is not null)
+        {
+            StopCoroutine(tables);
+            yield break;
+        }
+
         if (config.LoadFailed)
         {
             // Features would fail later on missing tables; stop here with the reason instead.
