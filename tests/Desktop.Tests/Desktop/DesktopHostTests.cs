@@ -148,18 +148,19 @@ public class DesktopHostTests
             File.Delete(bundle);
         }
 
-        File.WriteAllText(Path.Combine(app, "settings.json"), "{ \"app\": { \"startUpWaitSeconds\": 2 } }");
+        // a long wait limit: the bundle is known to be missing, so the start-up must not wait it out
+        File.WriteAllText(Path.Combine(app, "settings.json"), "{ \"app\": { \"startUpWaitSeconds\": 40 } }");
         var sink = new MemoryLogSink();
-        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "1200"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "6000"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
         host.Context.Loop.Renderer = new RecordingRenderBackend();
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
         var exit = await host.RunAsync();
 
         Assert.Equal(1, exit);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the run took " + clock.Elapsed);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the run took " + clock.Elapsed);
         Assert.Contains("templates", Client.Core.GameInitializer.RawInstance?.StartUpError, StringComparison.Ordinal);
-        Assert.True(sink.Contains(LogLevel.Error, "Start-up stopped. After 2 s the start-up templates"), string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10)));
+        Assert.True(sink.Contains(LogLevel.Error, "Start-up stopped. The start-up templates ("), string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10)));
     }
 
     [Theory]
