@@ -22,7 +22,20 @@ internal static class Program
         }
 
         Data.UserFolders.KeepCreatedFilesPrivate();
-        using var host = DesktopHost.Create(options, DesktopPaths.ForCurrentUser(), new ConsoleLogSink());
+        DesktopPaths paths;
+        try
+        {
+            paths = DesktopPaths.ForCurrentUser(options.DataDir);
+        }
+        catch (IOException e)
+        {
+#pragma warning disable RS0030 // the entry point reports a start it cannot make itself
+            Console.Error.WriteLine("The game cannot start: " + e.Message + ". Start it with --data-dir DIR to name a folder it may write.");
+#pragma warning restore RS0030
+            return 1;
+        }
+
+        using var host = DesktopHost.Create(options, paths, new ConsoleLogSink());
         using var signals = StopSignals.Install(host.RequestStop);
         try
         {

@@ -16,22 +16,68 @@ public static class UserFolders
 
     /// <summary>
     /// The platform's per-user folder, created when missing (on Linux <c>~/.local/share</c> when neither it nor
-    /// <c>XDG_DATA_HOME</c> exists); never the current directory: without a home folder, one under the temporary folder.
+    /// <c>XDG_DATA_HOME</c> exists); never the current directory: without a home folder, or with one that cannot be
+    /// written (a service account's "/nonexistent"), one under the temporary folder. Throws
+    /// <see cref="IOException"/> naming the folders tried when none can be created.
     /// </summary>
     public static string Get(Environment.SpecialFolder folder, string underHome)
     {
-        var path = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.Create);
-        if (Path.IsPathRooted(path))
+        var tried = new List<string>();
+        foreach (var path in Candidates(folder, underHome))
         {
-            return path;
+            try
+            {
+                Directory.CreateDirectory(path);
+                return path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                tried.Add(path + " (" + e.Message + ")");
+            }
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        path = Path.IsPathRooted(home)
-            ? Path.Combine(home, underHome)
-            : Path.Combine(Path.GetTempPath(), "user-" + Environment.UserName, underHome);
-        Directory.CreateDirectory(path);
-        return path;
+        throw new IOException("No folder for the user's files could be created: " + string.Join("; ", tried));
+    }
+
+    /// <summary>Where <see cref="Get"/> would look first, without creating or checking anything.</summary>
+    public static string Locate(Environment.SpecialFolder folder, string underHome) => Candidates(folder, underHome).First();
+
+    private static IEnumerable<string> Candidates(Environment.SpecialFolder folder, string underHome)
+    {
+        var path = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
+        if (Path.IsPathRooted(path))
+        {
+            yield return path;
+        }
+        else
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            if (Path.IsPathRooted(home))
+            {
+                yield return Path.Combine(home, underHome);
+            }
+        }
+
+        yield return Path.Combine(Path.GetTempPath(), "user-" + UserTag(), underHome);
+    }
+
+    // the user's name, or the numeric id when the account has no name
+    private static string UserTag()
+    {
+        try
+        {
+            var name = Environment.UserName;
+            if (name.Length > 0 && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && name is not "." and not "..")
+            {
+                return name;
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException)
+        {
+            _ = e;
+        }
+
+        return OperatingSystem.IsWindows() ? "unknown" : Getuid().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>On Unix, files and folders the process creates from now on are readable by their owner only.</summary>
@@ -45,4 +91,7 @@ public static class UserFolders
 
     [DllImport("libc", EntryPoint = "umask")]
     private static extern int Umask(int mask);
+
+    [DllImport("libc", EntryPoint = "getuid")]
+    private static extern uint Getuid();
 }

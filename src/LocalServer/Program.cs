@@ -80,8 +80,20 @@ internal static class Program
         var modules = ServerModules.CreateDefault();
         await using var server = new GameServer(settings, modules, log);
         await using var http = new HttpServer(settings, ServerModules.CreateHttpDefault(modules), log);
-        server.Start();
-        await http.StartAsync().ConfigureAwait(false);
+        try
+        {
+            server.Start();
+            await http.StartAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // most often the open-file limit: the runtime cannot even load the code the HTTP side needs
+            var free = DescriptorBudget.Free();
+            log.Error("The server could not start: " + e.GetType().Name + ": " + e.Message.Trim()
+                + (free is { } f ? " Only " + f.ToString(CultureInfo.InvariantCulture) + " file descriptors are free under the open-file limit; raise it (ulimit -n) to at least 256." : string.Empty));
+            return 1;
+        }
+
         await output.WriteLineAsync("Listening on " + server.Address).ConfigureAwait(false);
         await output.WriteLineAsync("HTTP on " + http.BaseUrl).ConfigureAwait(false);
         await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);

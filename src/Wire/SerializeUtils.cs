@@ -207,6 +207,7 @@ public static class SerializeUtils
         }
 
         var bytes = stream.Take(count);
+        stream.CountDecoded(1);
 
         // PERF: most wire strings are ASCII; widening them skips the decoder's per-call set-up
         return Ascii.IsValid(bytes)
@@ -323,6 +324,12 @@ public static class SerializeUtils
 
         CheckListCount(stream, count, minItemSize);
         list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        if (!typeof(T).IsValueType && typeof(T) != typeof(string))
+        {
+            // a record per item (a string counts itself as it is read)
+            stream.CountDecoded(count);
+        }
+
         return count;
     }
 

@@ -67,6 +67,11 @@ public sealed class WireStream
     /// <summary>Whether a write past the capacity grows the buffer (true) or fails (false).</summary>
     public bool IsGrowable => _growable;
 
+    /// <summary>List items and non-empty strings decoded from this stream so far: the objects a decode made beyond its bytes.</summary>
+    public long DecodedItems { get; private set; }
+
+    internal void CountDecoded(int items) => DecodedItems += items;
+
     /// <summary>The bytes between the position and the length (0 once the position is at or past the end).</summary>
     public int Remaining => _position < _length ? _length - _position : 0;
 

@@ -91,6 +91,43 @@ public sealed class DescriptorLimitTests
         }
     }
 
+    [Fact]
+    public async Task Under_an_open_file_limit_too_low_to_start_the_server_stops_at_once_with_a_clear_message()
+    {
+        var server = typeof(Core.GameServer).Assembly.Location;
+        var start = new ProcessStartInfo("/bin/sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(server)!,
+        };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("ulimit -n 160 && exec dotnet \"$0\" --port 0 --data-dir \"$1\"");
+        start.ArgumentList.Add(server);
+        var data = Directory.CreateTempSubdirectory("descriptor-limit-");
+        start.ArgumentList.Add(data.FullName);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            var text = await errors;
+            Assert.True(process.ExitCode == 1, "exit code " + process.ExitCode + ": " + text);
+            Assert.Contains("Error: The server could not start", text, StringComparison.Ordinal);
+            Assert.Contains("raise it (ulimit -n) to at least 256", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+
+            data.Delete(recursive: true);
+        }
+    }
+
     private static bool ServedNormally(IPEndPoint endpoint)
     {
         try

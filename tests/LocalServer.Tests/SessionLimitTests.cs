@@ -241,12 +241,56 @@ public sealed class SessionLimitTests : IAsyncDisposable
         Assert.True(server.Log.Contains(ServerLogLevel.Warning, ": 395 more error lines were not written"));
     }
 
+    [Fact]
+    public void Connections_past_the_per_address_cap_are_closed_at_once_and_a_slot_freed_takes_a_new_one()
+    {
+        var server = Start(("maxSessionsPerAddress", "3"));
+        var held = Enumerable.Range(0, 3).Select(_ => Open(server)).ToList();
+        WaitUntil(() => server.Sessions.Count == 3, "three sessions");
+        var refused = Enumerable.Range(0, 5).Select(_ => Open(server)).ToList();
+
+        Assert.All(refused, c => Assert.True(Closed(c), "a connection past the per-address cap was left open"));
+        Assert.Equal(5, server.RefusedConnections);
+        Assert.Equal(3, server.Sessions.Count);
+        Assert.Single(server.Log.Lines, l => l.Message.Contains("Session limit of 3 per address reached", StringComparison.Ordinal));
+
+        held[0].Dispose();
+        WaitUntil(() => server.Sessions.Count == 2, "the freed slot");
+        using var normal = new FrameClient(server.Endpoint!, Key, Mask);
+        normal.Send(100204, []);
+        Assert.Equal(100108, normal.Read().Id);
+        foreach (var client in held.Concat(refused))
+        {
+            client.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Before_its_login_a_silent_session_is_closed_after_the_short_time_out_and_after_it_only_the_idle_one_applies()
+    {
+        var server = Start(("loginIdleTimeoutSeconds", "0.4"), ("idleTimeoutSeconds", "30"));
+        using var silent = Open(server);
+        var clock = Stopwatch.StartNew();
+        using var player = Modules.ModulePlayers.SignIn(server, "early-bird", "Rin");
+
+        Assert.True(Closed(silent), "the silent connection stayed open");
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.35, 4);
+        WaitUntil(() => server.Log.Contains(ServerLogLevel.Info, "closed: idle for 0.4 s before its login"), "the pre-login idle line");
+
+        // the logged-in session, silent as long, is still there
+        using var pause = new ManualResetEventSlim();
+        pause.Wait(1000);
+        Assert.Single(server.Sessions, s => s.IsLoggedIn && !s.IsClosed);
+    }
+
     [Theory]
     [InlineData("maxSessions", "0")]
     [InlineData("maxSessions", "many")]
     [InlineData("idleTimeoutSeconds", "-1")]
     [InlineData("frameTimeoutSeconds", "0")]
     [InlineData("sendQueueBytes", "12")]
+    [InlineData("maxSessionsPerAddress", "-1")]
+    [InlineData("loginIdleTimeoutSeconds", "0")]
     public void A_bad_limit_setting_is_logged_and_its_default_used(string name, string value)
     {
         var server = Start((name, value));

@@ -228,6 +228,15 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
         var source = AssetSource;
         var firstRequested = source.LoadAsync(first.Folder, first.Bundle, first.Name, critical);
         var secondRequested = source.LoadAsync(second.Folder, second.Bundle, second.Name, critical);
+        if ((!firstRequested || !secondRequested) && critical)
+        {
+            var refused = string.Join(" and ", new[] { (firstRequested, first.Name), (secondRequested, second.Name) }.Where(static r => !r.Item1).Select(static r => r.Item2));
+            var text = "Config container " + refused + " could not be requested (its bundle is known to have failed)";
+            Log.Error(text);
+            _loadReport.AddError(text);
+            yield break;
+        }
+
         if (!firstRequested || !secondRequested)
         {
             yield break;

@@ -66,6 +66,36 @@ public abstract class ConfigTable<TRow> : IConfigTable
         return null;
     }
 
+    /// <summary>
+    /// The rows whose ids lie in <paramref name="first"/>..<paramref name="last"/>, by ascending id, silently: never
+    /// more steps than the table has rows, whatever the bounds (a range from a server's number stays bounded).
+    /// </summary>
+    public IEnumerable<TRow> RowsWithIds(int first, int last)
+    {
+        if (_configs is null || first > last)
+        {
+            yield break;
+        }
+
+        if ((long)last - first < _configs.Count)
+        {
+            for (long id = first; id <= last; id++)
+            {
+                if (_configs.TryGetValue((int)id, out var row))
+                {
+                    yield return row;
+                }
+            }
+
+            yield break;
+        }
+
+        foreach (var id in _configs.Keys.Where(k => k >= first && k <= last).Order().ToList())
+        {
+            yield return _configs[id];
+        }
+    }
+
     /// <summary>The row or null, silently.</summary>
     public TRow? FindConfigById(int id)
         => _configs is not null && _configs.TryGetValue(id, out var row) ? row : null;

@@ -147,7 +147,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
             RequestTemplate(entry.Name, OnFirstLoad, ref _asyncLoadCount);
         }
 
-        yield return WaitOrStop(() => _asyncLoadCount <= 0, () => "the start-up templates (" + string.Join(", ", firstLoadPrefabList.Select(e => e.Name)) + ") did not load; a game file is missing or damaged");
+        yield return WaitOrStop(() => _asyncLoadCount <= 0, () => "the start-up templates (" + string.Join(", ", firstLoadPrefabList.Select(e => e.Name)) + ") did not load; a game file is missing or damaged", FailedFirstLoads);
         if (_startUpError is not null)
         {
             yield break;
@@ -156,7 +156,15 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         RegisterLoginState();
         MarkGameLoaded();
 
-        yield return config.LoadAsync();
+        var tables = StartCoroutine(config.LoadAsync());
+        yield return WaitOrStop(() => tables.IsDone, static () => "the configuration tables (" + ConfigManager.CONFIG_OBJECT + ", " + ConfigManager.CONFIG_OBJECT2
+            + ") did not load; the bundle configuration \"" + Global.ABCONFIG + "\" or a table bundle is missing or damaged");
+        if (_startUpError is not null)
+        {
+            StopCoroutine(tables);
+            yield break;
+        }
+
         if (config.LoadFailed)
         {
             // Features would fail later on missing tables; stop here with the reason instead.
@@ -221,12 +229,20 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         LoadTemplates();
     }
 
-    // Frames until done holds; past the time limit the start-up stops with the reason, and the routine ends.
-    private IEnumerator WaitOrStop(Func<bool> done, Func<string> reason)
+    // Frames until done holds; past the time limit the start-up stops with the reason, and the routine ends. A wait
+    // that is known to fail (failed names its reason) stops at once.
+    private IEnumerator WaitOrStop(Func<bool> done, Func<string> reason, Func<string?>? failed = null)
     {
         var start = GameTime.RealtimeSinceStartup;
         while (!done())
         {
+            if (failed?.Invoke() is { } known)
+            {
+                _startUpError = known;
+                Log.Error("Start-up stopped. " + _startUpError);
+                yield break;
+            }
+
             if (GameTime.RealtimeSinceStartup - start > startUpWaitSeconds)
             {
                 _startUpError = string.Format(CultureInfo.InvariantCulture, "After {0:0.#} s {1}.", startUpWaitSeconds, reason());
@@ -302,6 +318,15 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
             Log.Warning("Preload request refused for " + name);
             outstanding--;
         }
+    }
+
+    // the reason to stop now when a start-up template's load has failed (its bundle could not be opened); null otherwise
+    private string? FailedFirstLoads()
+    {
+        var resources = ResourceManager.Instance;
+        var failed = firstLoadPrefabList.Select(static e => e.Name).Where(n => resources?.IsInFailedList(n) == true).ToList();
+        return failed.Count == 0 ? null
+            : "The start-up templates (" + string.Join(", ", failed) + ") could not be loaded; a game file is missing or damaged (the reason is logged above).";
     }
 
     private void OnFirstLoad(object template, object? param)

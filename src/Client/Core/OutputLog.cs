@@ -30,12 +30,20 @@ public sealed partial class OutputLog : Component
     /// <summary>Past this size the log file is moved to <see cref="ROTATED_LOG_FILE"/> and begun anew ("log.maxFileBytes").</summary>
     public long maxFileBytes = 4L * 1024 * 1024;
 
+    /// <summary>
+    /// The lines waiting for the next write hold at most this many characters ("log.maxWaitingChars"); past it, lines
+    /// are dropped and counted, and the write says how many were.
+    /// </summary>
+    public long maxWaitingChars = 1024 * 1024;
+
     /// <summary>The time-out of one upload, in seconds.</summary>
     public double ftpTimeoutSeconds = 30;
 
     private bool _previousUploaded;
 
     private readonly List<string> _mWriteTxt = new();
+    private long _waitingChars;
+    private long _dropped;
     private string _outpath = string.Empty;
     private double _lastWriteTime = -999;
     private EngineContext? _context;
@@ -63,7 +71,26 @@ public sealed partial class OutputLog : Component
         _ = stackTrace;
         lock (_mWriteTxt)
         {
+            if (_waitingChars + logString.Length > maxWaitingChars)
+            {
+                _dropped++;
+                return;
+            }
+
+            _waitingChars += logString.Length;
             _mWriteTxt.Add(logString);
+        }
+    }
+
+    /// <summary>Lines dropped since the last write because the waiting lines were full.</summary>
+    public long Dropped
+    {
+        get
+        {
+            lock (_mWriteTxt)
+            {
+                return _dropped;
+            }
         }
     }
 
@@ -77,7 +104,7 @@ public sealed partial class OutputLog : Component
 
         lock (_mWriteTxt)
         {
-            if (_mWriteTxt.Count == 0)
+            if (_mWriteTxt.Count == 0 && _dropped == 0)
             {
                 return;
             }
@@ -88,6 +115,12 @@ public sealed partial class OutputLog : Component
                 foreach (var line in _mWriteTxt)
                 {
                     text.Append(line).Append('\n');
+                }
+
+                if (_dropped > 0)
+                {
+                    text.Append(_dropped.ToString(CultureInfo.InvariantCulture)).Append(" log lines were dropped: the lines waiting for the file hold at most ")
+                        .Append(maxWaitingChars.ToString(CultureInfo.InvariantCulture)).Append(" characters.\n");
                 }
 
                 var bytes = new UTF8Encoding(false).GetBytes(text.ToString());
@@ -103,6 +136,8 @@ public sealed partial class OutputLog : Component
                 }
 
                 _mWriteTxt.Clear();
+                _waitingChars = 0;
+                _dropped = 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -128,6 +163,11 @@ public sealed partial class OutputLog : Component
         if (long.TryParse(settings.GetString("log.maxFileBytes"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var cap) && cap > 0)
         {
             maxFileBytes = cap;
+        }
+
+        if (long.TryParse(settings.GetString("log.maxWaitingChars"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var waiting) && waiting > 0)
+        {
+            maxWaitingChars = waiting;
         }
 
         var folder = _context.PersistentDataPath;

@@ -215,6 +215,13 @@ public sealed partial class LoginManager
     private void OnLoginResult(Wire.Message message)
     {
         var reply = (ResLoginResultMessage)message;
+        if (_state != LoginState.Logining)
+        {
+            // only the answer to a login sent is read: an unasked one would save the account and move the road
+            Log.Warning("A login result came while no login was waiting (" + _state + "); it is ignored.");
+            return;
+        }
+
         _loginResult = (LoginResult)(reply.IsSuccess + 2);
         _isHasPlayer = reply.HavePlayer != 0;
         _isRapidLogin = reply.Type == 1;

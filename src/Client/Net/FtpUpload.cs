@@ -40,6 +40,29 @@ public static class FtpUpload
     public const int CHUNK_SIZE = 2048;
 
     /// <summary>
+    /// The folders (in order, below the login folder) and the file name of an ftp:// address, each segment of the
+    /// path unescaped on its own, as the ftp URL scheme reads it ("ftp://host/a/b.txt": CWD a, STOR b.txt).
+    /// </summary>
+    public static (IReadOnlyList<string> Folders, string File) SplitPath(Uri target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var segments = target.AbsolutePath.Split('/').Skip(1).Select(Uri.UnescapeDataString).ToList();
+        var file = segments.Count > 0 ? segments[^1] : string.Empty;
+        if (file.Length == 0)
+        {
+            throw new FtpUploadException("store", "The address names no file.");
+        }
+
+        var folders = segments.Take(segments.Count - 1).ToList();
+        if (folders.Any(static f => f.Length == 0))
+        {
+            throw new FtpUploadException("folder", "The address has an empty folder name.");
+        }
+
+        return (folders, file);
+    }
+
+    /// <summary>
     /// Stores <paramref name="length"/> bytes of <paramref name="source"/> as <paramref name="target"/> (an ftp://
     /// address whose path names the file). Throws <see cref="FtpUploadException"/> on any failure.
     /// </summary>
@@ -77,6 +100,14 @@ public static class FtpUpload
         }
 
         session.Check("type", await session.CommandAsync("TYPE I").ConfigureAwait(false), 200);
+
+        // the URL's path is read from the login folder: each folder a CWD of its own, then the file's plain name
+        var (folders, file) = SplitPath(target);
+        foreach (var folder in folders)
+        {
+            session.Check("folder", await session.CommandAsync("CWD " + folder).ConfigureAwait(false), 250);
+        }
+
         var passive = await session.CommandAsync("PASV").ConfigureAwait(false);
         session.Check("passive", passive, 227);
         var (host, port) = ParsePassive(passive.Text, target.Host);
@@ -91,8 +122,7 @@ public static class FtpUpload
             throw new FtpUploadException("passive", e.Message, e);
         }
 
-        var path = Uri.UnescapeDataString(target.AbsolutePath);
-        session.Check("store", await session.CommandAsync("STOR " + path).ConfigureAwait(false), 125, 150);
+        session.Check("store", await session.CommandAsync("STOR " + file).ConfigureAwait(false), 125, 150);
 
         try
         {
@@ -205,6 +235,7 @@ public static class FtpUpload
             "TYPE" => "type",
             "PASV" => "passive",
             "STOR" => "store",
+            "CWD" => "folder",
             _ => "quit",
         };
 

@@ -21,12 +21,15 @@ public sealed partial class Protocol
     /// </summary>
     public const long DefaultMaxPendingBytes = 64L * 1024 * 1024;
 
+    /// <summary>What one decoded list item or string is counted as holding beyond its bytes (an object's header and reference).</summary>
+    public const int DecodedItemBytes = 32;
+
     private static readonly int[] InsignificantIds = [100108, 307101, 307106, 307102, 307103, 307104, 316105];
 
     private readonly List<Message> _protocolList = new();
-    private readonly List<int> _protocolSizes = new();
+    private readonly List<long> _protocolSizes = new();
     private readonly Queue<Message> _tempProtocolList = new();
-    private readonly Queue<int> _tempProtocolSizes = new();
+    private readonly Queue<long> _tempProtocolSizes = new();
     private readonly List<int> _insignificantProtocolList = new(InsignificantIds);
     private readonly object _locker = new();
     private readonly Dictionary<int, MessageHandler> _protocolDictionary = new();
@@ -89,7 +92,7 @@ public sealed partial class Protocol
         set => Volatile.Write(ref _maxPending, Math.Max(1, value));
     }
 
-    /// <summary>Body bytes of the records decoded and not yet dispatched.</summary>
+    /// <summary>What the records decoded and not yet dispatched hold: their body bytes and <see cref="DecodedItemBytes"/> per list item and string.</summary>
     public long PendingBytes
     {
         get
@@ -101,7 +104,7 @@ public sealed partial class Protocol
         }
     }
 
-    /// <summary>The most body bytes that may wait for dispatch; a body past it is refused (at least 1).</summary>
+    /// <summary>The most that decoded records may hold while they wait for dispatch (see <see cref="PendingBytes"/>); a body past it is refused (at least 1).</summary>
     public long MaxPendingBytes
     {
         get => Volatile.Read(ref _maxPendingBytes);
@@ -180,6 +183,7 @@ public sealed partial class Protocol
             }
         }
 
+        var itemsBefore = stream.DecodedItems;
         var id = SerializeUtils.ReadInt(stream);
         var message = GetMessage(id);
         if (message is null)
@@ -208,13 +212,20 @@ public sealed partial class Protocol
             return true;
         }
 
+        // what the record holds: its body's bytes and an object's worth for every list item and string it decoded
+        var weight = size + (DecodedItemBytes * (stream.DecodedItems - itemsBefore));
         lock (_protocolList)
         {
+            if (_pendingBytes + weight > MaxPendingBytes)
+            {
+                return Refuse(string.Format(CultureInfo.InvariantCulture, "Received-message queue is full ({0} bytes of decoded records waiting, limit {1}); the link is dropped.", _pendingBytes, MaxPendingBytes));
+            }
+
             if (_protocolList.Count + _tempProtocolList.Count < MaxPending)
             {
                 _protocolList.Add(message);
-                _protocolSizes.Add(size);
-                _pendingBytes += size;
+                _protocolSizes.Add(weight);
+                _pendingBytes += weight;
                 return true;
             }
 

@@ -226,24 +226,39 @@ public partial class EquipMgr
             return;
         }
 
-        foreach (var info in result.GetCharacterEquipInfoList())
-        {
-            TakeLevels(info);
-        }
+        TakeLevels(result.GetCharacterEquipInfoList());
     }
 
-    private void TakeLevels(CharacterEquipInfo info)
-    {
-        foreach (var equip in info.GetEquipInfoList())
-        {
-            var key = GetEquipKey(info.CharacterId, equip.EquipmentId);
-            if (!_equipDict.TryGetValue(key, out var piece))
-            {
-                DebugLog.Error(string.Format(CultureInfo.InvariantCulture, "Equipment {0} not exist!", equip.EquipmentId));
-                continue;
-            }
+    private void TakeLevels(CharacterEquipInfo info) => TakeLevels([info]);
 
-            piece.Level = equip.Level;
+    // each held piece takes the last level the records name for it and is announced once, however often it is named
+    private void TakeLevels(List<CharacterEquipInfo> infos)
+    {
+        var levels = new Dictionary<long, int>();
+        var order = new List<long>();
+        foreach (var info in infos)
+        {
+            foreach (var equip in info.GetEquipInfoList())
+            {
+                var key = GetEquipKey(info.CharacterId, equip.EquipmentId);
+                if (!_equipDict.ContainsKey(key))
+                {
+                    DebugLog.Error(string.Format(CultureInfo.InvariantCulture, "Equipment {0} not exist!", equip.EquipmentId));
+                    continue;
+                }
+
+                if (!levels.ContainsKey(key))
+                {
+                    order.Add(key);
+                }
+
+                levels[key] = equip.Level;
+            }
+        }
+
+        foreach (var key in order)
+        {
+            _equipDict[key].Level = levels[key];
             OnEquipLevelUp(key, false);
         }
     }

@@ -130,10 +130,19 @@ public partial class ItemManager : GameSystem
             return;
         }
 
+        // an item named more than once takes its last record, once: the updates are never more than the item table
         var items = _config()?.Item;
-        foreach (var item in update.GetItemList())
+        var last = new Dictionary<int, int>();
+        var list = update.GetItemList();
+        for (var i = 0; i < list.Count; i++)
         {
-            if (items?.FindConfigById(item.ItemId) is not null)
+            last[list[i].ItemId] = i;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (last[item.ItemId] == i && items?.FindConfigById(item.ItemId) is not null)
             {
                 UpdateSingleItem(item);
             }

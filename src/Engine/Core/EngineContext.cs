@@ -45,6 +45,9 @@ public sealed class EngineContext : IDisposable
 
     public ILogSink LogSink { get; set; }
 
+    /// <summary>Holds back log lines repeated in a burst, before the sink and the listeners see them.</summary>
+    public LogRepeats LogRepeats { get; } = new();
+
     /// <summary>
     /// Raised for every log line after it reached the sink (level, text, stack trace), on the thread that logged it;
     /// handlers must be thread-safe. Lines a handler logs itself are not raised again.

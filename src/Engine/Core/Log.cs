@@ -17,14 +17,19 @@ public static class Log
 
     public static void Write(LogLevel level, string message) => Write(level, message, string.Empty);
 
-    /// <summary>Writes one line to the sink, then tells the context's <see cref="EngineContext.LogMessageReceived"/> listeners.</summary>
+    /// <summary>
+    /// Writes one line to the sink, then tells the context's <see cref="EngineContext.LogMessageReceived"/> listeners;
+    /// a line repeated in a burst is held back by the context's <see cref="EngineContext.LogRepeats"/>.
+    /// </summary>
     public static void Write(LogLevel level, string message, string stackTrace)
     {
         var context = EngineContext.CurrentOrNull;
-        if (context is null)
+        if (context is null || context.LogRepeats.Admit(level, message ?? string.Empty) is not { } line)
         {
             return;
         }
+
+        message = line;
 
         try
         {

@@ -18,6 +18,7 @@ public sealed class GameServer : IAsyncDisposable
     private ITimer? _watchdog;
     private int _unhandled;
     private int _refused;
+    private readonly Data.LogThrottle _perAddressLog = new(TimeSpan.FromSeconds(10));
     private int _nextSessionId;
     private bool _atCap;
 
@@ -300,8 +301,22 @@ public sealed class GameServer : IAsyncDisposable
 
     private void Admit(Socket socket)
     {
+        var address = (socket.RemoteEndPoint as IPEndPoint)?.Address;
         lock (_sessions)
         {
+            if (Limits.MaxSessionsPerAddress > 0 && address is not null
+                && _sessions.Count(s => !s.IsClosed && address.Equals(s.RemoteEndPoint?.Address)) >= Limits.MaxSessionsPerAddress)
+            {
+                Interlocked.Increment(ref _refused);
+                CloseAtOnce(socket);
+                if (_perAddressLog.Admit("address", "Session limit of " + Limits.MaxSessionsPerAddress.ToString(CultureInfo.InvariantCulture) + " per address reached; new connections from that address are closed until its sessions end") is { } line)
+                {
+                    Log.Warning(line);
+                }
+
+                return;
+            }
+
             var full = _sessions.Count >= Limits.MaxSessions;
             if (full || !Descriptors.TryTake())
             {

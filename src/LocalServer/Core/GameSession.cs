@@ -58,6 +58,8 @@ public sealed class GameSession
 
     public bool IsClosed => Volatile.Read(ref _isClosed) == 1;
 
+    private int _loggedIn;
+
     /// <summary>Request frames received so far.</summary>
     public int ReceivedFrames => Volatile.Read(ref _receivedFrames);
 
@@ -214,6 +216,12 @@ public sealed class GameSession
         _completion = Task.Run(() => ReadLoop(serverStop));
     }
 
+    /// <summary>Whether a login was accepted on this session (its idle time-out is then the full one).</summary>
+    public bool IsLoggedIn => Volatile.Read(ref _loggedIn) == 1;
+
+    /// <summary>Marks the session logged in: from now on <see cref="SessionLimits.IdleTimeout"/> applies alone.</summary>
+    public void MarkLoggedIn() => Volatile.Write(ref _loggedIn, 1);
+
     /// <summary>Closes the session when it has been idle, or a frame has been arriving, for longer than the limits allow.</summary>
     internal void CheckTimeouts()
     {
@@ -226,6 +234,10 @@ public sealed class GameSession
         if (frameStart != 0 && Stopwatch.GetElapsedTime(frameStart) > _limits.FrameTimeout)
         {
             Close("frame not complete after " + Seconds(_limits.FrameTimeout) + " s");
+        }
+        else if (!IsLoggedIn && _limits.LoginIdleTimeout < _limits.IdleTimeout && Stopwatch.GetElapsedTime(Volatile.Read(ref _lastActivity)) > _limits.LoginIdleTimeout)
+        {
+            Close("idle for " + Seconds(_limits.LoginIdleTimeout) + " s before its login");
         }
         else if (Stopwatch.GetElapsedTime(Volatile.Read(ref _lastActivity)) > _limits.IdleTimeout)
         {

@@ -13,9 +13,11 @@ public sealed record SessionLimits
     public const string FrameTimeoutKey = "server.frameTimeoutSeconds";
     public const string SendQueueKey = "server.sendQueueBytes";
     public const string ErrorLinesKey = "server.sessionErrorLinesPerMinute";
+    public const string MaxPerAddressKey = "server.maxSessionsPerAddress";
+    public const string LoginIdleTimeoutKey = "server.loginIdleTimeoutSeconds";
 
     /// <summary>Every key read here, so a host can hand them on.</summary>
-    public static readonly IReadOnlyList<string> Keys = [MaxSessionsKey, IdleTimeoutKey, FrameTimeoutKey, SendQueueKey, ErrorLinesKey];
+    public static readonly IReadOnlyList<string> Keys = [MaxSessionsKey, IdleTimeoutKey, FrameTimeoutKey, SendQueueKey, ErrorLinesKey, MaxPerAddressKey, LoginIdleTimeoutKey];
 
     /// <summary>Sessions open at once; a connection beyond it is closed at once and counted.</summary>
     public int MaxSessions { get; init; } = 1000;
@@ -25,6 +27,16 @@ public sealed record SessionLimits
     /// keep-alive within seconds of silence, so only dead or hostile peers reach it.
     /// </summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>Sessions one remote address may hold at once (0: only <see cref="MaxSessions"/> bounds them).</summary>
+    public int MaxSessionsPerAddress { get; init; }
+
+    /// <summary>
+    /// Before its login, a session is closed after this long without a complete frame (the shorter of this and
+    /// <see cref="IdleTimeout"/>): a client at the login screen keeps alive within seconds, a socket that only
+    /// holds a slot does not hold it for long.
+    /// </summary>
+    public TimeSpan LoginIdleTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>A frame whose first byte has arrived must be complete within this (partial heads, missing bodies, slow senders).</summary>
     public TimeSpan FrameTimeout { get; init; } = TimeSpan.FromSeconds(10);
@@ -48,6 +60,8 @@ public sealed record SessionLimits
             FrameTimeout = ReadSeconds(settings, log, FrameTimeoutKey, d.FrameTimeout),
             SendQueueBytes = ReadInt(settings, log, SendQueueKey, d.SendQueueBytes, 1024),
             ErrorLinesPerMinute = ReadInt(settings, log, ErrorLinesKey, d.ErrorLinesPerMinute, 1),
+            MaxSessionsPerAddress = ReadInt(settings, log, MaxPerAddressKey, d.MaxSessionsPerAddress, 0),
+            LoginIdleTimeout = ReadSeconds(settings, log, LoginIdleTimeoutKey, d.LoginIdleTimeout),
         };
     }
 

@@ -17,6 +17,8 @@ public sealed class OutputLogTests : IDisposable
     [Fact]
     public async Task Lines_logged_within_a_second_reach_the_file_at_the_next_write_check_as_lines_of_their_own()
     {
+        // every line, as the repeats' hold-back would keep back most of the worker's errors
+        _game.Context.LogRepeats.Interval = TimeSpan.Zero;
         var output = new Node("OutputLog").AddComponent<OutputLog>();
         _game.Step(0.1f);
         Log.Info("first");
@@ -91,5 +93,31 @@ public sealed class OutputLogTests : IDisposable
         Assert.Equal("write 099 line 09..", File.ReadAllLines(LogFile)[^1]);
         Assert.Equal(1000 / 200, File.ReadAllLines(LogFile).Length / 10);
         Assert.Equal("write 094 line 09..", File.ReadAllLines(older)[^1]);
+    }
+
+    [Fact]
+    public void Past_its_waiting_bound_lines_are_dropped_counted_and_the_count_written_with_the_next_write()
+    {
+        var output = new Node("OutputLog").AddComponent<OutputLog>();
+        output.maxWaitingChars = 100;
+
+        // ten lines of ten characters fill the bound; the 990 after them are dropped
+        for (var i = 0; i < 1000; i++)
+        {
+            Log.Info("line " + i.ToString("D5", CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(990, output.Dropped);
+        output.Flush();
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal(Enumerable.Range(0, 10).Select(static i => "line " + i.ToString("D5", CultureInfo.InvariantCulture)), lines.Take(10));
+        Assert.Equal("990 log lines were dropped: the lines waiting for the file hold at most 100 characters.", lines[10]);
+        Assert.Equal(11, lines.Length);
+
+        // the write empties the bound: the next lines wait again
+        Log.Info("after");
+        output.Flush();
+        Assert.Equal("after", File.ReadAllLines(LogFile)[^1]);
+        Assert.Equal(0, output.Dropped);
     }
 }

@@ -137,6 +137,31 @@ public sealed class StartupOrderTests : IDisposable
         Assert.DoesNotContain("Start load first level", Steps());
     }
 
+    [Theory]
+    [InlineData(false, "After 2 s the configuration tables (ConfigObj, ConfigObj2) did not load")]
+    [InlineData(true, "The configuration tables could not be loaded: Config container ConfigObj could not be requested")]
+    public void A_table_container_that_never_finishes_or_is_refused_stops_the_start_up_with_a_named_reason(bool refused, string reason)
+    {
+        // the first container's request neither finishes nor fails, or is refused as a failed bundle's
+        var assets = new FakeConfigAssets { FinishAtOnce = false }.With("ConfigObj", ConfigFixture.Pack()).With("ConfigObj2", ConfigFixture.Pack());
+        assets.Finish("ConfigObj2");
+        if (refused)
+        {
+            assets.Refused.Add("ConfigObj");
+        }
+
+        ConfigManager.Instance!.AssetSource = new TracingSource(assets);
+        var initializer = Create(firstLoad: [], lowPriority: [], gameStart: 0);
+        initializer.startUpWaitSeconds = 2f;
+
+        // bounded: 300 frames of 0.05 s, well past the 2 s limit
+        _game.Steps(300, 0.05f);
+
+        Assert.False(initializer.IsGameInit);
+        Assert.StartsWith(reason, initializer.StartUpError, StringComparison.Ordinal);
+        Assert.True(_game.Log.Contains(LogLevel.Error, "Start-up stopped. " + reason));
+    }
+
     [Fact]
     public void The_start_up_view_shows_the_string_table_caption_and_failure_line()
     {

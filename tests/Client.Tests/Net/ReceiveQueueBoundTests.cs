@@ -114,6 +114,31 @@ public sealed class ProtocolQueueBoundTests : IDisposable
         Assert.True(protocol.ReceiveProtocol(WireStream.Over([0x00, 0x01, 0x87, 0x0C])));
     }
 
+    [Fact]
+    public void The_bound_counts_what_decoded_records_hold_not_only_their_body_bytes()
+    {
+        // a server announcement list of 30,000 one-letter strings: 150,006 body bytes, and 30,000 strings of
+        // 32 bytes each counted beside them (1,110,006), so a second such body passes a 2,000,000 bound
+        var body = new WireStream(160_000);
+        SerializeUtils.WriteInt(body, 307107);
+        var contents = Enumerable.Repeat("x", 30_000).ToList();
+        SerializeUtils.WriteList(body, contents);
+        var bytes = body.ToArray();
+        Assert.Equal(4 + 2 + (30_000 * 5), bytes.Length);
+
+        var protocol = new Protocol { MaxPending = 1000, MaxPendingBytes = 2_000_000 };
+        Assert.True(protocol.ReceiveProtocol(WireStream.Over(bytes)));
+        Assert.Equal(bytes.Length + (30_000 * 32), protocol.PendingBytes);
+        Assert.False(protocol.ReceiveProtocol(WireStream.Over(bytes)));
+        Assert.Equal(1, protocol.PendingCount);
+        Assert.Single(Sink.Lines, l => l.Message.Contains("Received-message queue is full", StringComparison.Ordinal));
+
+        // the keep-alive, with nothing decoded beyond its bytes, still counts its 4
+        protocol.ProcessProtocol(true);
+        Assert.True(protocol.ReceiveProtocol(WireStream.Over([0x00, 0x01, 0x87, 0x0C])));
+        Assert.Equal(4, protocol.PendingBytes);
+    }
+
     // the keep-alive answer: a registered id with no fields
     private bool Receive() => _protocol.ReceiveProtocol(WireStream.Over([0x00, 0x01, 0x87, 0x0C]));
 }

@@ -148,18 +148,61 @@ public class DesktopHostTests
             File.Delete(bundle);
         }
 
-        File.WriteAllText(Path.Combine(app, "settings.json"), "{ \"app\": { \"startUpWaitSeconds\": 2 } }");
+        // a long wait limit: the bundle is known to be missing, so the start-up must not wait it out
+        File.WriteAllText(Path.Combine(app, "settings.json"), "{ \"app\": { \"startUpWaitSeconds\": 40 } }");
         var sink = new MemoryLogSink();
-        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "1200"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "6000"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
         host.Context.Loop.Renderer = new RecordingRenderBackend();
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
         var exit = await host.RunAsync();
 
         Assert.Equal(1, exit);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the run took " + clock.Elapsed);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the run took " + clock.Elapsed);
         Assert.Contains("templates", Client.Core.GameInitializer.RawInstance?.StartUpError, StringComparison.Ordinal);
-        Assert.True(sink.Contains(LogLevel.Error, "Start-up stopped. After 2 s the start-up templates"), string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10)));
+        Assert.True(sink.Contains(LogLevel.Error, "Start-up stopped. The start-up templates ("), string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10)));
+    }
+
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("missing")]
+    [InlineData("flipped")]
+    public async Task A_damaged_or_missing_bundle_configuration_stops_the_start_up_with_its_reason_and_the_headless_run_with_exit_code_1(string damage)
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        var streaming = PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
+        foreach (var file in Directory.GetFiles(streaming, "abconfig", SearchOption.AllDirectories))
+        {
+            var bytes = File.ReadAllBytes(file);
+            switch (damage)
+            {
+                case "cut":
+                    File.WriteAllBytes(file, bytes[..(bytes.Length * 2 / 5)]);
+                    break;
+                case "missing":
+                    File.Delete(file);
+                    break;
+                default:
+                    bytes[bytes.Length / 6] ^= 0xff;
+                    bytes[bytes.Length / 3] ^= 0x55;
+                    File.WriteAllBytes(file, bytes);
+                    break;
+            }
+        }
+
+        File.WriteAllText(Path.Combine(app, "settings.json"), "{ \"app\": { \"startUpWaitSeconds\": 3 } }");
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "3000"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+        host.Context.Loop.Renderer = new RecordingRenderBackend();
+
+        var exit = await host.RunAsync();
+
+        var tail = string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10));
+        Assert.True(exit == 1, "exit " + exit + ":\n" + tail);
+        Assert.Contains("configuration tables", Client.Core.GameInitializer.RawInstance?.StartUpError ?? string.Empty, StringComparison.Ordinal);
+        Assert.True(sink.Contains(LogLevel.Error, "The headless run ends because the start-up stopped."), tail);
     }
 
     [Fact]

@@ -267,9 +267,24 @@ public class GlobalBuffManager : GameSystem, IGlobalBuffSource
         }
 
         // the list replaces the server's records; the local ones stay unless the list names their id
-        var records = msg.GetBuffInfo();
+        // an id is held once: a repeat in the list is left out, so the list is never longer than the buff table
+        var ids = new HashSet<int>();
+        var records = new List<BuffInfo>();
+        foreach (var record in msg.GetBuffInfo())
+        {
+            if (ids.Add(record.Id))
+            {
+                records.Add(record);
+            }
+        }
+
+        if (records.Count < msg.GetBuffInfo().Count)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "The buff list names an id more than once; {0} repeats are left out.", msg.GetBuffInfo().Count - records.Count));
+        }
+
         // every dropped record is announced, so the characters holding it let it go
-        foreach (var stale in _buffList.Where(b => !_localIds.Contains(b.Id) || records.Any(r => r.Id == b.Id)).ToList())
+        foreach (var stale in _buffList.Where(b => !_localIds.Contains(b.Id) || ids.Contains(b.Id)).ToList())
         {
             RemoveBuff(stale.Id);
         }

@@ -298,7 +298,7 @@ public sealed class ThreadDownloader
                 }
 
                 Log.Warning("Download of " + _fileName + " answered " + (int)response.StatusCode);
-                FinishDownload(generation, false, ResponseCallbackException);
+                FinishDownload(generation, false, ResponseCallbackException + ": HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
                 return false;
             }
 
@@ -353,6 +353,14 @@ public sealed class ThreadDownloader
         return false;
     }
 
+    // a cut connection names what came of the file before it: the bytes held (a resumed part included) and the whole
+    private string CutAfter()
+    {
+        var held = Interlocked.Read(ref _localBytes) + BytesRead;
+        var whole = _totalBytes >= 0 ? (Interlocked.Read(ref _localBytes) + _totalBytes).ToString(CultureInfo.InvariantCulture) : "an unknown number of";
+        return ReadBytesException + " after " + held.ToString(CultureInfo.InvariantCulture) + " of " + whole + " bytes";
+    }
+
     // a full disk says so; any other write failure is the generic one
     internal static string WriteFailure(Exception e) => e is IOException io && IsDiskFull(io) ? NotEnoughDiskSpace : ReadBytesException;
 
@@ -379,7 +387,7 @@ public sealed class ThreadDownloader
             }
             catch (Exception e) when (e is IOException or HttpRequestException or ObjectDisposedException)
             {
-                FinishDownload(generation, false, ReadBytesException);
+                FinishDownload(generation, false, CutAfter());
                 return;
             }
 

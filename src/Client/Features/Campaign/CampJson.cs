@@ -20,6 +20,13 @@ internal static class CampJson
             return list;
         }
 
+        // a text that cannot start an array is refused without the parser's exception (a batch may hold thousands)
+        if (!json.AsSpan().TrimStart().StartsWith("[", StringComparison.Ordinal))
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "CampInfo id:{0} has an unreadable {1}, read as empty: not an array", campId, field));
+            return list;
+        }
+
         try
         {
             using var doc = JsonDocument.Parse(json);

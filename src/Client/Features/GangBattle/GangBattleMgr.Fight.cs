@@ -224,6 +224,26 @@ public partial class GangBattleMgr
         return byPower != 0 ? byPower : a.PlayerId.CompareTo(b.PlayerId);
     }
 
+    // the order of CompareFighters, each score read once (a list from the server may be long)
+    private void SortFighters(List<GangBattleFighterInfo> list)
+    {
+        var setting = Setting;
+        var keyed = list.Select(f => (Score: GetFightScore(f, setting), Fighter: f)).ToList();
+        keyed.Sort(static (a, b) =>
+        {
+            var byScore = b.Score.CompareTo(a.Score);
+            if (byScore != 0)
+            {
+                return byScore;
+            }
+
+            var byPower = b.Fighter.Fighting.CompareTo(a.Fighter.Fighting);
+            return byPower != 0 ? byPower : a.Fighter.PlayerId.CompareTo(b.Fighter.PlayerId);
+        });
+        list.Clear();
+        list.AddRange(keyed.Select(static k => k.Fighter));
+    }
+
     private void OnInfo(ResGangBattleInfoMessage message)
     {
         if (message.GangBattleInfo is not { } info)
@@ -306,18 +326,23 @@ public partial class GangBattleMgr
     {
         _applyedInfos.Clear();
         _applyedInfos.AddRange(message.GetFighterInfos());
-        _applyedInfos.Sort(_compare);
+        SortFighters(_applyedInfos);
         ApplyedNum = _applyedInfos.Count;
         ApplyedInfosChangedEvent?.Invoke();
     }
 
     private void OnPlayerFightTimes(ResGangBattlePlayerFightTimeInfoMessage message)
     {
-        if (_applyedInfos.Find(i => i.PlayerId == message.PlayerId) is { } entrant)
+        var at = _applyedInfos.FindIndex(i => i.PlayerId == message.PlayerId);
+        if (at >= 0)
         {
+            // the one entrant moves to its new place in the sorted list (no full sort per push)
+            var entrant = _applyedInfos[at];
+            _applyedInfos.RemoveAt(at);
             entrant.FightTimes = message.FightTimes;
             entrant.WinTimes = message.WinTimes;
-            _applyedInfos.Sort(_compare);
+            var place = _applyedInfos.BinarySearch(entrant, Comparer<GangBattleFighterInfo>.Create(_compare));
+            _applyedInfos.Insert(place < 0 ? ~place : place, entrant);
         }
 
         ApplyedFightTimesChangedEvent?.Invoke();
@@ -327,7 +352,7 @@ public partial class GangBattleMgr
     {
         _oppoApplyedInfos.Clear();
         _oppoApplyedInfos.AddRange(message.GetOppoFighterInfos());
-        _oppoApplyedInfos.Sort(_compare);
+        SortFighters(_oppoApplyedInfos);
         _opponentGangBaseInfo = new OpponentGangBattleBaseInfo
         {
             serverName = message.ServerName ?? string.Empty,

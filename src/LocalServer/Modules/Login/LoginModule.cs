@@ -297,6 +297,8 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
             session.Items.Remove(GameStartedKey);
         }
 
+        session.MarkLoggedIn();
+
         session.Sent = null;
         Interlocked.Increment(ref _accepted);
         var rapid = resumed is not null;

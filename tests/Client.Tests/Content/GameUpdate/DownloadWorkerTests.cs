@@ -70,7 +70,8 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
 
         Download(File1);
         Assert.False(_finished[0].Ok);
-        Assert.Equal(ThreadDownloader.ReadBytesException, _finished[0].Error);
+        // the error names the bytes held when the link was cut, of the whole 200,000
+        Assert.Equal(ThreadDownloader.ReadBytesException + " after 120000 of 200000 bytes", _finished[0].Error);
         Assert.Equal(_bytes[..120_000], File.ReadAllBytes(Target + ".tmp"));
         Assert.False(File.Exists(Target));
 
@@ -165,8 +166,9 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
     [Theory]
     [InlineData(ContentFaultKind.CorruptByteAt, 100_000, ThreadDownloader.CrcVerifyFailed)]
     [InlineData(ContentFaultKind.WrongLength, -10, ThreadDownloader.SizeVerifyFailed)]
-    [InlineData(ContentFaultKind.Refuse, 404, ThreadDownloader.ResponseCallbackException)]
-    [InlineData(ContentFaultKind.Refuse, 500, ThreadDownloader.ResponseCallbackException)]
+    [InlineData(ContentFaultKind.Refuse, 404, ThreadDownloader.ResponseCallbackException + ": HTTP 404")]
+    [InlineData(ContentFaultKind.Refuse, 500, ThreadDownloader.ResponseCallbackException + ": HTTP 500")]
+    [InlineData(ContentFaultKind.Refuse, 416, ThreadDownloader.ResponseCallbackException + ": HTTP 416")]
     public void A_faulty_answer_fails_with_its_error_text_and_no_file_takes_the_final_name(ContentFaultKind kind, long value, string error)
     {
         _server.Module.Faults.Add(new ContentFault(kind, File1, value));

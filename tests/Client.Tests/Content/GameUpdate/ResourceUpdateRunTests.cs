@@ -117,7 +117,7 @@ public sealed class ResourceUpdateRunTests : IAsyncLifetime
 
         Run();
         Assert.Equal(ResourceUpdateResult.UpdatingResourceFailed, _update.UpdateResult);
-        Assert.Equal([extra + " Error: read bytes exception"], _update.FileErrorMsgList);
+        Assert.Equal([extra + " Error: read bytes exception after " + (length / 2) + " of " + length + " bytes"], _update.FileErrorMsgList);
         Assert.Equal([extra], _update.UpdateFileList);
         Assert.Equal(length / 2, new FileInfo(Path.Combine(External, extra + ".tmp")).Length);
 

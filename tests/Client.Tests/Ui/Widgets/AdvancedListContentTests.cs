@@ -58,6 +58,7 @@ public class AdvancedListContentTests
     public void An_empty_list_first_changes_nothing_and_warns_for_every_row_and_after_data_it_empties_the_list_and_the_view()
     {
         using var f = new ListFixture(UiScrollMovement.Vertical, 300f, 500f);
+        f.Engine.Context.LogRepeats.Interval = TimeSpan.Zero;
         var list = List(f);
         list.SetData(Data(0));
         Assert.Equal(11, f.Engine.Log.Lines.Count(e => e.Level == LogLevel.Warning && e.Message.EndsWith("is out of bound!", StringComparison.Ordinal)));

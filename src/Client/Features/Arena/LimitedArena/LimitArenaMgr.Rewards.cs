@@ -248,9 +248,9 @@ public partial class LimitArenaMgr
 
         var totals = new SortedDictionary<int, int>();
         var table = Services.FindConfig()?.LimitArenaRewardSetting;
-        for (var n = _gotWinTimesReward + 1; n <= _curMaxWinTimes; n++)
+        foreach (var row in table?.RowsWithIds(Math.Max(0, _gotWinTimesReward) + 1, _curMaxWinTimes) ?? [])
         {
-            foreach (var reward in table?.GetConfigById(n)?.WinsReward ?? [])
+            foreach (var reward in row.WinsReward)
             {
                 totals[reward.id] = totals.GetValueOrDefault(reward.id) + reward.num;
             }

@@ -142,6 +142,8 @@ public class DeathPowerMgr : GameSystem
         _replayLevels.Clear();
         _replayOrder.Clear();
         var steps = Steps;
+        // no step lies past the table's last one, whatever the server says
+        curDeathPower = Math.Min(curDeathPower, MaxPowerId);
         for (var id = 1; id <= curDeathPower; id++)
         {
             if (steps?.GetConfigById(id) is not { } row)
@@ -248,7 +250,7 @@ public class DeathPowerMgr : GameSystem
     {
         if (message is not null)
         {
-            InitDeathPower(message.CurPowerId - 1);
+            InitDeathPower(message.CurPowerId <= 0 ? -1 : message.CurPowerId - 1);
         }
     }
 
@@ -278,7 +280,7 @@ public class DeathPowerMgr : GameSystem
 
         _curUpAttributes.Clear();
         CurCostStar = 0;
-        var target = Math.Min(message.CurPowerId - 1, MaxPowerId);
+        var target = Math.Min((long)message.CurPowerId - 1, MaxPowerId);
         while (_curDeathPowerId < target)
         {
             CurDeathPowerId = _curDeathPowerId + 1;

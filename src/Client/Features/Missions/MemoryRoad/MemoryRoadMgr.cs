@@ -528,12 +528,27 @@ public class MemoryRoadMgr : FighterModeMgr
             return;
         }
 
-        for (var i = Math.Max(0, from); i < _passTimes; i++)
+        // the rows before the last one win by win, then the last row once for every win past it (counted, not
+        // looped: the win count is the server's number)
+        var start = Math.Max(0, from);
+        var last = rows.Count - 1;
+        for (var i = start; i < _passTimes && i < last; i++)
         {
-            foreach (var item in rows[Math.Min(i, rows.Count - 1)].CycleReward)
+            foreach (var item in rows[i].CycleReward)
             {
                 AddRewardItem(item.itemId, item.itemCount, into);
             }
+        }
+
+        var repeats = (long)_passTimes - Math.Max(start, last);
+        if (repeats <= 0)
+        {
+            return;
+        }
+
+        foreach (var item in rows[last].CycleReward)
+        {
+            AddRewardItem(item.itemId, (int)Math.Clamp(item.itemCount * repeats, int.MinValue, int.MaxValue), into);
         }
     }
 

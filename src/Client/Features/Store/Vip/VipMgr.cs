@@ -228,7 +228,8 @@ public class VipMgr : GameSystem
     private void UpdateNewGiftState()
     {
         var hasNewGift = false;
-        for (var level = 0; level <= _curVipLv; level++)
+        var last = Math.Min(_curVipLv, VipMaxLv);
+        for (var level = 0; level <= last; level++)
         {
             if (CheckVipHasGift(level) && !CheckVipGiftGetted(level))
             {

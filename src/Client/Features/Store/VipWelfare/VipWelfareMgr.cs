@@ -20,6 +20,7 @@ public class VipWelfareMgr : GameSystem
     private bool _isGotReward;
     private bool _canGetReward;
     private int _lastGotRewardVip;
+    private readonly Data.LogThrottle _pastTableLog = new(TimeSpan.FromSeconds(10));
 
     public VipWelfareMgr(ClientServices services)
         : this(services, () => services.Manager<VipMgr>(), () => services.FindGame()?.SystemUnLockMgr)
@@ -123,9 +124,22 @@ public class VipWelfareMgr : GameSystem
     public void UpdateRewardList()
     {
         _rewardList.Clear();
-        var end = Math.Max(1, CurVipLv);
-        var start = LastGotRewardVip == end ? 0 : LastGotRewardVip;
         var levels = _services.FindConfig()?.VipLevelConfig;
+        var last = LastLevel(levels);
+        var end = Math.Max(1, CurVipLv);
+        if (end > last)
+        {
+            if (_pastTableLog.Admit("past", "VIP level " + end.ToString(CultureInfo.InvariantCulture) + " is past the table's last level "
+                + last.ToString(CultureInfo.InvariantCulture) + "; the welfare stops there.") is { } line)
+            {
+                Log.Warning(line);
+            }
+
+            end = last;
+        }
+
+        // a claim at the current level covers every level again; one past it, none
+        var start = LastGotRewardVip == end ? 0 : Math.Clamp(LastGotRewardVip, 0, end);
         for (var level = start + 1; level <= end; level++)
         {
             if (levels?.FindConfigById(level) is not { } row)
@@ -142,6 +156,18 @@ public class VipWelfareMgr : GameSystem
 
         _rewardList.Sort(static (a, b) => a.itemId.CompareTo(b.itemId));
         CurRewardListChangedEvent?.Invoke();
+    }
+
+    // the table's highest level; 0 without a table
+    private static int LastLevel(VipLevelConfigs? levels)
+    {
+        var last = 0;
+        foreach (var row in levels?.ConfigList ?? [])
+        {
+            last = Math.Max(last, row.VipLevel);
+        }
+
+        return last;
     }
 
     /// <summary>Adds <paramref name="count"/> to the entry of <paramref name="itemId"/>, or appends one.</summary>

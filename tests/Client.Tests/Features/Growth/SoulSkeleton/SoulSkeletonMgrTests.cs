@@ -77,6 +77,7 @@ public sealed class SoulSkeletonMgrTests : IDisposable
     public void Before_any_info_the_track_stands_on_the_first_row_and_every_read_warns()
     {
         Global.DEBUG = true;
+        _world.Context.LogRepeats.Interval = TimeSpan.Zero;
         Start(10, 100, (2001, 2));
 
         Assert.Equal((100, 1, 0), (_mgr.CurSoulSkeletonId, _mgr.CurStage, _mgr.CurStar));

@@ -108,5 +108,28 @@ public sealed class VipWelfareMgrTests : IDisposable
         Assert.True(_welfare.CanGetReward);
     }
 
+    public static TheoryData<int, int, string> Hostile => new()
+    {
+        // VIP level, last claim's level, the list: never past the table's level 5, never below level 1
+        { int.MaxValue, 0, "700x5 900x5 1001x80 2002x1" },
+        { 100_000, 3, "700x5" },
+        { int.MaxValue, int.MaxValue, "" },
+        { 3, int.MinValue, "900x5 1001x80 2002x1" },
+        { 3, -1, "900x5 1001x80 2002x1" },
+        { int.MinValue, 0, "1001x50" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_level_or_last_claim_out_of_the_table_counts_only_the_table_levels_with_at_most_a_line(int vip, int last, string list)
+    {
+        var before = _world.Log.Lines.Count;
+        Vip(vip);
+        _world.Deliver(new ResVipWelfareInfoMessage { Received = 0, ReceivedVip = last });
+        _welfare.UpdateRewardList();
+        Assert.Equal(list, string.Join(" ", _welfare.RewardList.Select(static r => r.itemId + "x" + r.itemCount)));
+        Assert.True(_world.Log.Lines.Count - before <= 2, string.Join("\n", _world.Log.Lines.Skip(before).Select(static l => l.Message)));
+    }
+
     private void Vip(int level) => _world.Deliver(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.VipLevel, AttrbuteValue = level });
 }
