@@ -222,7 +222,8 @@ public sealed class BattleModule : ServerModule
             {
                 FighterHealth = fighterHealth,
                 Floor = floor,
-                MustDie = rules.MustDie,
+                // the client reports the enemies whose records the start sent
+                MustDie = [.. rules.MustDie.Where(enemyIds.Contains).Distinct()],
                 Winnable = rules.Winnable,
                 FirstWave = Math.Max(0, rules.FirstWave),
                 DamageRate = BattleReportCheck.Rate(attack, mostDamage),

@@ -144,12 +144,17 @@ public sealed class GangModuleTests : IAsyncLifetime
         Assert.Equal([1, 2, 3], detail.GetEvents().Select(e => (int)e.EventType)); // founded, Bea joined, Bea removed
     }
 
-    // a win (the boss dead) carries the battle's key; a fight that ran out of time is a loss
+    // a win (the boss dead, and the scene's other enemies with it) carries the battle's key; a fight that ran out of time is a loss
     private static void ReportBoss(LoginClient client, int key, int maxHp, int hp, int battleTime = 0)
     {
         var info = new FightResultInfo { Success = hp == 0 ? key : 0, BattleTime = battleTime };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
         info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9002, Hp = hp, MaxHp = maxHp }]);
+        if (hp == 0)
+        {
+            info.GetEnemyInfo().AddRange(client.LastEnemies.Where(static id => id != 9002).Select(static id => new FightCharacterInfo { CharacterId = id, Hp = 0, MaxHp = 100 }));
+        }
+
         client.Send(new ReqEndBattleMessage { FightResultInfo = info });
     }
 
