@@ -35,6 +35,34 @@ public static class BattleReportCheck
     }
 
     /// <summary>
+    /// The most health <paramref name="fighter"/>'s record takes off one enemy in a second on a level scene: its attack
+    /// times the plain cuts' bound plus each active skill's power at the skill bound over its cool-down, raised by its
+    /// crit chance (a crit doubles a hit); 0 without the bounds.
+    /// </summary>
+    public static double OnOneEnemy(ServerTables tables, BattleRule? bound, CharacterAttributeInfo fighter)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(fighter);
+        if (bound is null || bound.PlainDamagePerAttack <= 0)
+        {
+            return 0;
+        }
+
+        var skills = tables.Of<Tables.Battle.Combat.SkillConfig>("skillconfigs");
+        var parts = (double)bound.PlainDamagePerAttack;
+        foreach (var skill in fighter.GetActiveSkills())
+        {
+            if (skill is not null && skills.Find(skill.SkillId) is { } row)
+            {
+                parts += Math.Max(0, row.PowerFactor) * Math.Max(0, bound.SkillDamagePerPower) / Math.Max(1.0, row.Cd);
+            }
+        }
+
+        var crit = 1.0 + (Math.Clamp(fighter.Crit, 0, (int)Parts) / (double)Parts);
+        return Math.Max(0, fighter.Atk) * parts / Parts * crit;
+    }
+
+    /// <summary>
     /// The most enemy health the fighters' summed <paramref name="attack"/> deals in a second, at most
     /// <paramref name="mostDamagePerAttack"/> parts per ten thousand of it, truncated; -1 (no bound) without a bound.
     /// </summary>

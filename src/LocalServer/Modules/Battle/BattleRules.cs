@@ -5,9 +5,10 @@ namespace LocalServer.Modules.Battle;
 /// wave, the health a win must deal at plain strength (null: the enemy records' own health), and the enemies that
 /// the win rule needs dead (its groups' monsters, its final boss), which a won report must carry at no health where
 /// the start sends their records; a level without a win (one
-/// that ends only when its time runs out or the player leaves, its pay counted by the mode itself) is not winnable.
+/// that ends only when its time runs out or the player leaves, its pay counted by the mode itself) is not winnable;
+/// a story scene's spawn schedule, when the fight is on it with the scene's own monsters, times the soonest win.
 /// </summary>
-public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie, bool Winnable = true)
+public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie, bool Winnable = true, SceneSchedule? Schedule = null)
 {
     /// <summary>No first-wave wait, no health to deal, nothing named that must die (a fight the win does not end by kills).</summary>
     public static readonly BattleRules None = new(0, 0, []);
@@ -32,7 +33,7 @@ public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList
         ArgumentNullException.ThrowIfNull(log);
         if (LevelScenes.Of(tables.Folder, tables, log, level) is { } scene)
         {
-            return new BattleRules(scene.FirstWave, scene.Health, scene.MustDie);
+            return new BattleRules(scene.FirstWave, scene.Health, scene.MustDie, Schedule: scene.Schedule);
         }
 
         if (tables.Of<Story.LevelRule>(LevelTable).Find(level) is not { } rule)

@@ -18,6 +18,9 @@ public static class LevelScenes
 
     private const int FinalBoss = 3;
 
+    // a spawner's waves read at most
+    private const int MostWaves = 1000;
+
     private static readonly ConcurrentDictionary<(string, int), SceneWin?> s_read = new();
 
     /// <summary>The win rule of the scene of story level <paramref name="level"/> under <paramref name="tablesFolder"/>, or null.</summary>
@@ -131,9 +134,15 @@ public static class LevelScenes
 
         var first = groups.Count == 0 ? null : groups.First().Value;
         var firstWave = first is null ? 0 : (int)Math.Floor(first.FirstSpawn == double.MaxValue ? first.Delay : first.FirstSpawn);
+        var untimed = Flag(finish, "isKillAllBossWin", false) || Flag(finish, "isReachKillCountWin", false) || Flag(finish, "isAdhereToCertainTimeWin", false);
+        var schedule = new SceneSchedule(
+            [.. groups.Select(g => new SceneGroup(g.Key, g.Value.Delay, [.. g.Value.Spawns.Select(sp => sp with { Health = health(sp.Monster) ?? 0 })]))],
+            Flag(finish, "isClearEnemyGroupWin", false) ? Number(finish, "requiredEnemyGroup", 0) : 0,
+            Flag(finish, "isKillFinalBossWin", true) || !anyOn,
+            untimed);
         if (rules.Count == 0)
         {
-            return new SceneWin(firstWave, 0, []);
+            return new SceneWin(firstWave, 0, [], schedule);
         }
 
         var mustDie = new HashSet<int>(rules[0].Ids);
@@ -142,7 +151,7 @@ public static class LevelScenes
             mustDie.IntersectWith(rule.Ids);
         }
 
-        return new SceneWin(firstWave, rules.Min(static r => r.Health), [.. mustDie.Order()]);
+        return new SceneWin(firstWave, rules.Min(static r => r.Health), [.. mustDie.Order()], schedule);
     }
 
     private static (long Health, HashSet<int> Ids) Upto(Dictionary<int, (long Health, HashSet<int> Ids)> byGroup, int last, bool includeLast)
@@ -181,11 +190,18 @@ public static class LevelScenes
                     groups[Number(fields, "id", 0)] = group;
                     break;
                 case "Spawner" when group is not null:
-                    var waves = Math.Max(1, Number(fields, "spawnWave", 1));
-                    group.FirstSpawn = Math.Min(group.FirstSpawn, group.Delay + Seconds(fields, "spawnDelay"));
+                    var waves = Math.Clamp(Number(fields, "spawnWave", 1), 1, MostWaves);
+                    var delay = Seconds(fields, "spawnDelay");
+                    var every = fields.ContainsKey("spawnTime") ? Seconds(fields, "spawnTime") : 1;
+                    group.FirstSpawn = Math.Min(group.FirstSpawn, group.Delay + delay);
                     foreach (var entry in fields["spawnList"] as JsonArray ?? [])
                     {
-                        group.Entries.Add((Number(entry as JsonObject ?? [], "id", 0), waves, Number(entry as JsonObject ?? [], "miscType", 0)));
+                        var (id, misc) = (Number(entry as JsonObject ?? [], "id", 0), Number(entry as JsonObject ?? [], "miscType", 0));
+                        group.Entries.Add((id, waves, misc));
+                        for (var wave = 0; wave < waves; wave++)
+                        {
+                            group.Spawns.Add(new SceneSpawn(delay + (wave * every), id, misc == FinalBoss));
+                        }
                     }
 
                     break;
@@ -211,11 +227,62 @@ public static class LevelScenes
         public double FirstSpawn { get; set; } = double.MaxValue;
 
         public List<(int Monster, int Waves, int Misc)> Entries { get; } = [];
+
+        public List<SceneSpawn> Spawns { get; } = [];
     }
 }
 
 /// <summary>
 /// A level scene's win rule: the whole seconds to its first wave, the least health of plain-strength monsters its
-/// win deals, and the monsters that every way to win it needs dead.
+/// win deals, the monsters that every way to win it needs dead, and its spawn schedule.
 /// </summary>
-public sealed record SceneWin(int FirstWave, long Health, IReadOnlyList<int> MustDie);
+public sealed record SceneWin(int FirstWave, long Health, IReadOnlyList<int> MustDie, SceneSchedule Schedule);
+
+/// <summary>A monster a spawner brings: seconds after its group starts, its monster id, whether it is the final boss, its plain health.</summary>
+public sealed record SceneSpawn(double At, int Monster, bool IsFinalBoss, long Health = 0);
+
+/// <summary>A spawner group: its id, the seconds from its start (the level's or the group before it cleared) to its spawners' start, and its spawns.</summary>
+public sealed record SceneGroup(int Id, double Delay, IReadOnlyList<SceneSpawn> Spawns);
+
+/// <summary>
+/// When a scene's win can come at the soonest: its groups in turn (each starts when the one before is cleared), the
+/// required group of a group-clear win (0: none), whether the final boss's fall wins, and whether a rule the kills
+/// do not time (a kill count, a time held, every boss) is on.
+/// </summary>
+public sealed record SceneSchedule(IReadOnlyList<SceneGroup> Groups, int RequiredGroup, bool FinalBossWins, bool Untimed)
+{
+    /// <summary>
+    /// The soonest seconds after the level's start its win comes when the fighters deal at most
+    /// <paramref name="perSecond"/> health a second to each enemy (a cut may hit every enemy in its reach, so each
+    /// falls no sooner than its spawn plus its own health at that rate), the monsters at <paramref name="factor"/>
+    /// parts per ten thousand of their health; 0 where a rule the kills do not time is on or the rate is not positive.
+    /// </summary>
+    public double Soonest(double perSecond, int factor)
+    {
+        if (Untimed || perSecond <= 0)
+        {
+            return 0;
+        }
+
+        var scale = Math.Max(0, factor) / 10000.0;
+        var start = 0.0;
+        var soonest = double.MaxValue;
+        foreach (var group in Groups)
+        {
+            var begun = start + group.Delay;
+            var bosses = group.Spawns.Where(static s => s.IsFinalBoss).ToList();
+            if (FinalBossWins && bosses.Count > 0)
+            {
+                soonest = Math.Min(soonest, begun + bosses.Max(s => s.At + (s.Health * scale / perSecond)));
+            }
+
+            start = begun + (group.Spawns.Count == 0 ? 0 : group.Spawns.Max(s => s.At + (s.Health * scale / perSecond)));
+            if (group.Id == RequiredGroup)
+            {
+                soonest = Math.Min(soonest, start);
+            }
+        }
+
+        return soonest == double.MaxValue ? 0 : soonest;
+    }
+}

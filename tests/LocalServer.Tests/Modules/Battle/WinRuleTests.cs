@@ -51,6 +51,37 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
         Assert.True(ForgedWins.NoneOpen(Host.Store, player));
     }
 
+    // a win of the first level below its floor: its first group's two waves of a grunt come at 1 s and 5 s, its
+    // second group's two grunts 1.5 s after the first is cleared; no grunt (800) falls sooner than its spawn plus
+    // 800 at the fighter's most on one enemy a second: attack x (0.54 plain + 1.2 power x 1.0 / 6 s cool-down of
+    // skill 1011) x (1 + crit / 10000), the bounds of content/server/battlerules.csv
+    [Theory]
+    [InlineData(-2, BattleModule.ReportRefused)]
+    [InlineData(-1, BattleModule.Accepted)]
+    public void The_first_level_pays_no_win_sooner_than_its_waves_and_the_fighters_rate_allow(int offset, int code)
+    {
+        using var client = NewPlayer(Host.Server, "bea", "Bea");
+        var player = Host.PlayerId("bea");
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
+        Assert.Equal(0, Next<ResEnterLevelMessage>(client).Msg);
+        var fighter = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
+        Assert.Equal([1011], fighter.GetActiveSkills().Select(k => k.SkillId));
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        var perSecond = fighter.Atk * (0.54 + (1.2 * 1.0 / 6)) * (1 + (fighter.Crit / 10000.0));
+        var floor = (int)(5 + (800 / perSecond) + 1.5 + (800 / perSecond));
+        Assert.InRange(floor, 10, 30);
+
+        var seconds = floor + offset;
+        Time.Now = Time.Now.AddSeconds(seconds);
+        var before = ForgedWins.Stored(Host.Store, player);
+        var info = new FightResultInfo { Success = key, BattleTime = seconds, Combo = 10 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9001, Hp = 0, MaxHp = 800 }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
+        Assert.Equal(code == BattleModule.Accepted, before != ForgedWins.Stored(Host.Store, player));
+    }
+
     // the scenes' win rules, as the first chapter's scenes spawn them and the monster rows give health: 101 two
     // groups of 2 x 1 and 1 x 2 grunts 9001 (800); 102 2 x 9001 and 1 x 9003 (500), then 3 x 9003; 103 2 x (9001
     // and 9003), then the warden 9002 (4000) with 2 x 9001, the warden's fall winning before its group is cleared

@@ -282,7 +282,7 @@ public sealed class GangModuleTests : IAsyncLifetime
         bob.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
         var otherKey = Next<ResStartBattleMessage>(bob).BattleKey;
 
-        // the boss's level is story level 103's scene: its first wave at 1 s, 8200 health in its waves, boss 9002 dead
+        // the boss's level is story level 103's scene: its groups in turn, its warden 9002 and the monsters before it dead
         var player = _host.PlayerId("ann");
         void Enter()
         {

@@ -210,7 +210,7 @@ public sealed class StoryModuleTests() : StandInTests("story-module")
     {
         using var client = Enter("dan", "Dan", out _);
         var player = PlayerId("dan");
-        Clear(client, 1011, 10, 99);
+        Clear(client, 1011, 30, 99);
 
         client.Send(new ReqMopMessage { LevelDifficultyId = 1011, Num = 2 });
         var values = ReadValues(client, out var bag, out var answer);

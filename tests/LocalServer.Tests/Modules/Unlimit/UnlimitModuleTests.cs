@@ -158,8 +158,8 @@ public sealed class UnlimitModuleTests() : StandInTests("unlimit-module")
         var player = PlayerId("hil");
         WinTheFirstFightToTheSpecialBoss(client);
 
-        // the special boss on level 1031 (story level 103: first wave at 1 s, 8200 health, final boss 9002); a fighter
-        // of attack 120 at the bound of 10 x attack a second needs 1 + 8200 / 1200 = 7.8 s at the least
+        // the special boss on level 1031 (story level 103, final boss 9002): its second group comes only once the
+        // first (two waves a few seconds apart) is cleared, so a win in one second is below any floor
         var key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
         Time.Now = Time.Now.AddSeconds(seconds);
@@ -207,10 +207,10 @@ public sealed class UnlimitModuleTests() : StandInTests("unlimit-module")
         Assert.Equal(UnlimitModule.SpecialBoss, Next<ResMopUnlimitFightBattleMessage>(client).Result);
         var key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
-        Time.Now = Time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(90);
 
-        // the special level is fought on story level 103, whose final boss the win reports dead
-        client.Send(EndReport(key, boss: 9002, dead: client.LastEnemies));
+        // the special level is fought on story level 103, whose final boss the win reports dead, past its floor
+        client.Send(EndReport(key, 90, boss: 9002, dead: client.LastEnemies));
         var end = Next<ResEndUnlimitFightBattleMessage>(client);
         Assert.Equal([(2107, 60)], end.GetSpecialRewardInfos().Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal((0, 0), (Row("gil", 1).FightTimes, Row("gil", 1).BossType));
