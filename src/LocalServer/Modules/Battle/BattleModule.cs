@@ -221,6 +221,11 @@ public sealed class BattleModule : ServerModule
         }
 
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();
+
+        // the enemies whose fall alone wins: a scene's final boss, or a line-up's characters
+        List<int> finalBosses = rules.Schedule is { FinalBossWins: true } scene
+            ? [.. scene.Groups.SelectMany(static g => g.Spawns).Where(static sp => sp.IsFinalBoss).Select(static sp => sp.Monster).Where(enemyIds.Contains).Distinct()]
+            : rules.EnemyHealth is null && start.EnemyRecords is { Count: > 0 } lineUp ? [.. lineUp.Select(static r => r.CharacterId).Distinct()] : [];
         var timeLimit = start.TimeLimit > 0 ? start.TimeLimit
             : start.RewardId != 0 && (Tables.Of<LevelDifficultyConfig>(RewardRows).Find(start.RewardId)?.RankTime ?? 0) is > 0 and var rank ? rank
             : (Tables.Of<GlobalSetting>("globalsettings").Find(1)?.DefaultLevelTime ?? 0);
@@ -236,6 +241,8 @@ public sealed class BattleModule : ServerModule
                 Winnable = rules.Winnable,
                 FirstWave = Math.Max(0, rules.FirstWave),
                 DamageRate = BattleReportCheck.Rate(attack, mostDamage),
+                FinalBosses = finalBosses,
+                EnemyRate = perSecond > 0 ? (long)Math.Ceiling(perSecond) : -1,
             };
             if (c.OpenBattle(battle))
             {
@@ -325,7 +332,7 @@ public sealed class BattleModule : ServerModule
             return (Accepted, Lose(c, open, now, counted: true));
         }
 
-        if (BattleReportCheck.Check(open, report, now, _clockSlack) is { } misfit)
+        if (BattleReportCheck.Check(open, report, now, _clockSlack, Tables.Of<BattleRule>(RulesTable).Find(1)?.MostHitsPerSecond ?? 0) is { } misfit)
         {
             // a refused win is lost: the battle is never left open for another try
             Log.Warning("Won report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + misfit);

@@ -18,5 +18,8 @@ public sealed partial class BattleRule
     /// <summary>The most health one cast of an active skill takes off one enemy, parts per ten thousand of attack times the skill's power.</summary>
     public int SkillDamagePerPower { get; set; }
 
+    /// <summary>The most hits a fighter lands in a second, every enemy a cut reaches counted: the bound of a report's combo.</summary>
+    public int MostHitsPerSecond { get; set; }
+
     int IConfigRow.RowId => ID;
 }

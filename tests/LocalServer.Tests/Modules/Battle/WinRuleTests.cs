@@ -82,6 +82,36 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
         Assert.Equal(code == BattleModule.Accepted, before != ForgedWins.Stored(Host.Store, player));
     }
 
+    // a win of the first level after 75 s, its grunts dead, with the combo and damage sums as the case has them: one
+    // fighter lands at most 10 hits a second (76 s with the slack: 760) and deals at most 10 x its attack a second
+    [Theory]
+    [InlineData(760, 3200, 150, BattleModule.Accepted)]
+    [InlineData(761, 3200, 150, BattleModule.ReportRefused)]
+    [InlineData(9999, 3200, 150, BattleModule.ReportRefused)]
+    [InlineData(12, int.MaxValue, 150, BattleModule.ReportRefused)]
+    [InlineData(12, 3200, int.MaxValue, BattleModule.ReportRefused)]
+    [InlineData(12, -1, 0, BattleModule.Accepted)] // a heal may leave a sum below zero
+    public void A_win_whose_combo_or_damage_no_fighter_could_reach_in_its_time_is_refused(int combo, int totalDamage, int maxDamage, int code)
+    {
+        using var client = NewPlayer(Host.Server, "cid", "Cid");
+        var player = Host.PlayerId("cid");
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
+        Assert.Equal(0, Next<ResEnterLevelMessage>(client).Msg);
+        var attack = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single().Atk;
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        Assert.True(totalDamage < 10L * attack * 76 || totalDamage == int.MaxValue);
+        Time.Now = Time.Now.AddSeconds(75);
+        var before = ForgedWins.Stored(Host.Store, player);
+
+        var info = new FightResultInfo { Success = key, BattleTime = 75, Combo = combo, Hurt = Math.Max(0, totalDamage) };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100, TotalDamage = totalDamage, MaxDamage = maxDamage }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9001, Hp = 0, MaxHp = 800 }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
+        Assert.Equal(code == BattleModule.Accepted, before != ForgedWins.Stored(Host.Store, player));
+        Assert.True(ForgedWins.NoneOpen(Host.Store, player));
+    }
+
     // the scenes' win rules, as the first chapter's scenes spawn them and the monster rows give health: 101 two
     // groups of 2 x 1 and 1 x 2 grunts 9001 (800); 102 2 x 9001 and 1 x 9003 (500), then 3 x 9003; 103 2 x (9001
     // and 9003), then the warden 9002 (4000) with 2 x 9001, the warden's fall winning before its group is cleared

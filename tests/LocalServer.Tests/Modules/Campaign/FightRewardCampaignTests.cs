@@ -68,12 +68,12 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
         using var client = Enter("ann");
 
         // a first clear: the row's 100 gold and 20 experience and its first-clear item, whatever the campaign
-        var first = Win(client, StartLevel(client, 1011), 1, 99);
+        var first = Win(client, StartLevel(client, 1011), 30, 99);
         Assert.Equal((100, 20), (first.LevelRewardInfo!.FixedRewardInfo!.Money, first.LevelRewardInfo.FixedRewardInfo.Exp));
         Assert.Equal([(1401, 1)], first.LevelRewardInfo.GetFirstFightReward().Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(100, Gold("ann"));
 
-        var again = Win(client, StartLevel(client, 1011), 1, 99);
+        var again = Win(client, StartLevel(client, 1011), 30, 99);
         Assert.Equal((100 * factor, 20 * factor), (again.LevelRewardInfo!.FixedRewardInfo!.Money, again.LevelRewardInfo.FixedRewardInfo.Exp));
         Assert.Empty(again.LevelRewardInfo.GetFirstFightReward());
         Assert.Equal(100 + (100 * factor), Gold("ann"));
