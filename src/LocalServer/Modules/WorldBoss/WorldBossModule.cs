@@ -436,11 +436,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
                 var elapsed = Math.Clamp(now - fighter.LastReport, 0, MaxReportSeconds);
                 fighter.LastReport = Math.Max(fighter.LastReport, now);
                 var buff = 1.0 + (0.1 * c.WorldBossBuffLevel(fighter.EventId));
-                // the character's own most on one enemy a second (the floors' rate); without the bounds, the attack multiple
-                var perSecond = BattleReportCheck.OnOneEnemy(Tables, Tables.Of<BattleRule>(BattleModule.RulesTable).Find(1), record) is > 0 and var rate
-                    ? rate
-                    : Math.Max(0, record.Atk) * (double)Math.Max(0, Tables.Of<WorldBossRule>(Rules).Find(1)?.AtkMultiplesPerSecond ?? 0);
-                var cap = (long)Math.Ceiling(perSecond * buff * elapsed);
+                var cap = (long)Math.Ceiling(Math.Max(0, record.Atk) * Math.Max(0, Tables.Of<WorldBossRule>(Rules).Find(1)?.AtkMultiplesPerSecond ?? 0) * buff * elapsed);
                 var stored = c.WorldBossEvent(fighter.EventId) ?? (BossHp, 0, false);
                 var hpLeft = Math.Max(0, stored.HpLeft - GeneratedDamage(fighter.EventId));
                 applied = Math.Clamp(request.BossHurt, 0, Math.Min(cap, hpLeft));

@@ -54,7 +54,7 @@ public sealed partial class WorldBossRule
     /// <summary>The generated players' damage per second of fight.</summary>
     public int GeneratedDamagePerSecond { get; set; }
 
-    /// <summary>A report's damage per second at most in multiples of the character's attack, where the battle rules keep no rate on one enemy.</summary>
+    /// <summary>A report's damage per second at most in multiples of the character's attack.</summary>
     public int AtkMultiplesPerSecond { get; set; }
 
     /// <summary>The last hit's reward.</summary>

@@ -76,11 +76,11 @@ internal static class BattleTables
             """);
         File.WriteAllText(Path.Combine(folder, "battlerules.csv"), """
             BattleRules
-            ID,MostDamagePerAttack,PlainDamagePerAttack,SkillDamagePerPower,MostHitsPerSecond
-            int,int,int,int,int
-            ,,,,
-            ,,,,
-            1,20000,5400,10000,10
+            ID,MostDamagePerAttack
+            int,int
+            ,
+            ,
+            1,20000
             """);
         File.WriteAllText(Path.Combine(folder, "globalsettings.csv"), """
             GlobalSettings
