@@ -224,6 +224,12 @@ internal sealed class EmbeddedServer
             settings.Set(NewAppCheckUrlKey, update.NewAppUrl);
         }
 
+        // the game signs its pay orders with the stand-in's key: the configured one, or the installation's own
+        if (settings.GetString(PayModule.SignSuffixKey).Length == 0)
+        {
+            settings.Set(PayModule.SignSuffixKey, http.GetModule<PayModule>().SignSuffix);
+        }
+
         var embedded = new EmbeddedServer(server, http);
         embedded.StartLogCollectorIfWanted(settings, Path.Combine(dataFolder, ServerDataFolder, UploadedLogsFolder));
         return embedded;

@@ -19,6 +19,9 @@ public sealed class ServerTables
         _log = log;
     }
 
+    /// <summary>The folder the tables are read from (empty for none).</summary>
+    public string Folder => _folder;
+
     /// <summary>The table of "<paramref name="name"/>.csv" (e.g. "globalsettings"), or null.</summary>
     public TableData? Get(string name)
     {

@@ -39,6 +39,7 @@ public sealed class RewardAdTests
             // at level 12 the butterfly rob's locked carrier request goes out at game start, and a locked request
             // sent while another holds the lock is skipped: report the watch once the lock is free
             h.Until(() => UmbraNetWork.Instance!.LockStatus == LockMsgStatus.Unlock, "the request lock to clear");
+            WholeView(h);
             game.RewardAdMgr.GiveReward("1");
             var expected = 2 * n;
             h.Until(() => game.ItemMgr.GetItemCount(1001) == expected, "watch " + n + "'s reward");
@@ -56,10 +57,19 @@ public sealed class RewardAdTests
         Assert.Equal(["No advertisement can be shown now. Try again later."], ads.Alerts);
 
         // a callback without a watch left is refused by the server and told to the player
+        WholeView(h);
         game.RewardAdMgr.GiveReward("1");
         h.Until(() => ads.Alerts.Count == 2, "the refusal");
         Assert.Equal("The request was refused.", ads.Alerts[1]);
         Assert.Equal(6, game.ItemMgr.GetItemCount(1001));
+    }
+
+    // the stand-in rewards a watch only once a whole view (2 s, the desktop ad's length) fits since the last one or
+    // the game start, on its own clock: the SDK's callback comes after the ad has been watched
+    private static void WholeView(LoginHarness h)
+    {
+        var watched = System.Diagnostics.Stopwatch.StartNew();
+        h.Until(() => watched.ElapsedMilliseconds >= 2100, "a whole view of the ad", maxFrames: 5000);
     }
 
     [Fact]

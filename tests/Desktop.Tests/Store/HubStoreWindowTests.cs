@@ -19,7 +19,8 @@ public class HubStoreWindowTests
     private static readonly Color StoreEntrance = Color.FromBytes(0x8A, 0x3A, 0xA6);
     private static readonly Color WebStoreButton = Color.FromBytes(0x2F, 0x6F, 0xA8);
 
-    private const string PaySettings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"},"platform":{"signKey":"0123456789ABCDEF012345"}}""";
+    // no signing key configured: the game signs its orders with the stand-in's key for this installation
+    private const string PaySettings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""";
 
     [DisplayFact]
     public void With_the_platform_the_ad_entrance_rewards_a_watch_the_store_sells_a_pack_paid_once_and_the_settings_open_the_user_centre()

@@ -126,7 +126,7 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
             var battle = ModulePlayers.Next<ResStartBattleMessage>(client);
             Assert.Equal(0, battle.Result);
             Time.Now = Time.Now.AddSeconds(FightSeconds);
-            client.Send(WinReport(battle.BattleKey, tables.Of<LevelRule>(StoryModule.Rules).Find(pick.ID / 10)?.FinalBoss ?? 0));
+            client.Send(WinReport(battle.BattleKey, client.LastEnemies));
             Assert.True(ModulePlayers.Next<ResEndBattleMessage>(client).Result == 0, "the win of " + pick.ID + " refused");
             Time.Now = Time.Now.AddSeconds(ScreenSeconds);
             won.Add(pick.ID);
@@ -145,15 +145,12 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
         return reached;
     }
 
-    // a won battle's report: the fighter at full health and the final boss, when the level has one, dead
-    private static ReqEndBattleMessage WinReport(int key, int boss)
+    // a won battle's report: the fighter at full health and every enemy the start sent dead, as a cleared level's
+    private static ReqEndBattleMessage WinReport(int key, IReadOnlyList<int> enemies)
     {
         var info = new FightResultInfo { Success = key, BattleTime = FightSeconds, Combo = 12 };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
-        if (boss != 0)
-        {
-            info.SetEnemyInfo([new FightCharacterInfo { CharacterId = boss, Hp = 0, MaxHp = 100 }]);
-        }
+        info.SetEnemyInfo([.. enemies.Select(static id => new FightCharacterInfo { CharacterId = id, Hp = 0, MaxHp = 100 })]);
 
         return new ReqEndBattleMessage { FightResultInfo = info };
     }

@@ -18,11 +18,19 @@ internal sealed class LoginClient : IDisposable
         _frames.Send(message.GetId(), stream.AsSpan().ToArray());
     }
 
+    /// <summary>The enemy ids of the last enemy attribute push read: those an honest client reports dead at a clear.</summary>
+    public IReadOnlyList<int> LastEnemies { get; private set; } = [];
+
     public Message Read(int timeoutMs = 5000)
     {
         var (id, fields) = _frames.ReadPlain(timeoutMs);
         var message = MessageCatalogue.CreateRegistered(id) ?? throw new InvalidOperationException("unknown push " + id);
         message.Deserialize(WireStream.Over(fields));
+        if (message is ResEnemyFightAttributeMessage enemies)
+        {
+            LastEnemies = [.. enemies.GetCharacterAttributeInfo().Select(static e => e.CharacterId).Distinct()];
+        }
+
         return message;
     }
 

@@ -78,16 +78,15 @@ internal static class ModulePlayers
 
     /// <summary>
     /// The end report of the open battle: <paramref name="success"/> carries its key for a win, anything else loses;
-    /// fighter 101 ends at full health, and a <paramref name="boss"/> other than 0 is reported dead.
+    /// fighter 101 ends at full health, and a <paramref name="boss"/> other than 0 and the <paramref name="dead"/>
+    /// enemies (a cleared level's, say <see cref="LoginClient.LastEnemies"/>) are reported dead.
     /// </summary>
-    public static ReqEndBattleMessage EndReport(int success, int battleTime = 30, int boss = 0)
+    public static ReqEndBattleMessage EndReport(int success, int battleTime = 30, int boss = 0, IReadOnlyList<int>? dead = null)
     {
         var info = new FightResultInfo { Success = success, BattleTime = battleTime };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
-        if (boss != 0)
-        {
-            info.SetEnemyInfo([new FightCharacterInfo { CharacterId = boss, Hp = 0, MaxHp = 100 }]);
-        }
+        var enemies = (dead ?? []).Append(boss).Where(static id => id != 0).Distinct();
+        info.SetEnemyInfo([.. enemies.Select(static id => new FightCharacterInfo { CharacterId = id, Hp = 0, MaxHp = 100 })]);
 
         return new ReqEndBattleMessage { FightResultInfo = info };
     }

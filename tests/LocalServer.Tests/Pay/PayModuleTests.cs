@@ -120,6 +120,7 @@ public sealed class PayModuleTests
         "of an order opened too long ago",
         "of an order opened without a session",
         "of an unknown order",
+        "from a later session of the same player",
     };
 
     [Theory]
@@ -152,11 +153,14 @@ public sealed class PayModuleTests
             // past the default lifetime of 1800 s
             Execute(f, "UPDATE pay_orders SET created = created - 1801 WHERE order_id = '" + orderId + "'");
         }
-        else if (forgery == "with no game session")
+        else if (forgery is "with no game session" or "from a later session of the same player")
         {
             client.Dispose();
             Assert.True(SpinWait.SpinUntil(() => !f.Game.Sessions.Any(s => LoginModule.StateOf(s)?.Player?.PlayerId == player), TimeSpan.FromSeconds(10)), "the payer's session closed");
         }
+
+        // the order was opened for the first session; the player logs in again and the new session settles it
+        using var later = forgery == "from a later session of the same player" ? ModulePlayers.Login(f.Game, "payer") : null;
 
         var (account, _) = Payer(f, "payer");
         var (otherAccount, _) = Payer(f, "other");
@@ -210,6 +214,38 @@ public sealed class PayModuleTests
         Sells(again);
         Assert.Equal("1", (await Settle(http, again, orderId, "payer", 7)).GetProperty("code").GetString());
         Assert.Equal([(orderId, 7)], again.Login.Store.PendingCredits(player));
+    }
+
+    // no key is shipped: without one configured the stand-in makes its installation's own in its data folder,
+    // readable by its owner only, and keeps it across restarts; the key the builds once carried signs nothing
+    [Fact]
+    public async Task Without_a_configured_key_orders_are_signed_with_the_installations_own_kept_in_its_data_folder()
+    {
+        const string Unkeyed = """{ "app": { "gameAlias": "pelken" } }""";
+        var folder = StandInBuilder.NewFolder("pay-key");
+        var f = await LoginServerFixture.StartAsync(folder, Unkeyed);
+        var file = Path.Combine(folder, PayKey.FileName);
+        var key = File.ReadAllText(file);
+        Assert.Matches("^[0-9A-F]{64}$", key);
+        Assert.Equal(key, f.Game.GetModule<PayModule>().SignSuffix);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+
+        using var http = new HttpClient();
+        using (ModulePlayers.NewPlayer(f.Game, "ann", "Ann"))
+        {
+            var time = Now.ToString(CultureInfo.InvariantCulture);
+            Assert.Equal("1", (await Order(http, f, Md5("pelken" + time + "E84BEF377D19F42669B1D1"), "pelken", time, Payer(f, "ann"), 7)).GetProperty("code").GetString());
+            Assert.Equal("0", (await Order(http, f, Md5("pelken" + time + key), "pelken", time, Payer(f, "ann"), 7)).GetProperty("code").GetString());
+        }
+
+        await f.Http.DisposeAsync();
+        await f.Game.DisposeAsync();
+        await using var again = await LoginServerFixture.StartAsync(folder, Unkeyed);
+        Assert.Equal(key, again.Game.GetModule<PayModule>().SignSuffix);
+        Assert.Equal(key, File.ReadAllText(file));
     }
 
     [Theory]

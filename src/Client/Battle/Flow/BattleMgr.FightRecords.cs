@@ -4,8 +4,9 @@ using Client.Features.Characters.Picker;
 namespace Client.Battle.Flow;
 
 /// <summary>
-/// The fight records of the end report: one per current fighter and per boss with an enemy attribute record, taken
-/// once, at its dying or at the level's finish, from the battle statistics. The report takes the played lists by
+/// The fight records of the end report: one per current fighter and per enemy with an enemy attribute record, taken
+/// once, at its first dying or (a boss still standing) at the level's finish, from the battle statistics; the
+/// server expects the enemies its level's win needs reported dead. The report takes the played lists by
 /// reference, so a report sent again holds every record taken so far.
 /// </summary>
 public partial class BattleMgr
@@ -135,7 +136,8 @@ public partial class BattleMgr
 
         if (FindEnemyAttribute(boss.Id) is null)
         {
-            if (Global.DEBUG)
+            // a plain monster fights on its table values and is not reported
+            if (Global.DEBUG && boss.MiscType != ActorMiscType.None)
             {
                 Log.Warning(string.Format(CultureInfo.InvariantCulture, "Boss {0} is invalid!", boss.Id));
             }

@@ -72,7 +72,7 @@ public partial class BattleMgr : GameSystem
         {
             Subscribe(level, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
             Subscribe(level, s => s.PlayerDyingEvent += _onPlayerDying, s => s.PlayerDyingEvent -= _onPlayerDying);
-            Subscribe(level, s => s.BossDyingEvent += _onBossDying, s => s.BossDyingEvent -= _onBossDying);
+            Subscribe(level, s => s.EnemyActorDyingEvent += _onBossDying, s => s.EnemyActorDyingEvent -= _onBossDying);
             Subscribe(level, s => s.LevelFinishingEvent += _onLevelFinishing, s => s.LevelFinishingEvent -= _onLevelFinishing);
             Subscribe(level, s => s.LevelFinishedEvent += _onLevelFinished, s => s.LevelFinishedEvent -= _onLevelFinished);
         }

@@ -3,7 +3,7 @@ namespace Client.Battle.Flow;
 /// <summary>
 /// The level's actor registry: every registered actor by transform (ghosts included), the player and enemy lists
 /// in registration order, the bosses, the final boss and the main player with its controller. An actor's dying
-/// becomes <see cref="PlayerDyingEvent"/>, or <see cref="BossDyingEvent"/> then <see cref="EnemyDyingEvent"/>;
+/// becomes <see cref="PlayerDyingEvent"/>, or <see cref="EnemyActorDyingEvent"/>, <see cref="BossDyingEvent"/> (a boss) then <see cref="EnemyDyingEvent"/>;
 /// the first entity-form death of a camp with a skeleton stage, where the battle type allows skeleton forms, calls
 /// up that camp's skeleton (<see cref="SkeletonSpawnEvent"/>) once per level.
 /// </summary>
@@ -37,6 +37,9 @@ public sealed partial class LevelManager
 
     /// <summary>A player actor starts dying.</summary>
     public event Callback<ActorBasicState>? PlayerDyingEvent;
+
+    /// <summary>An enemy, boss or not, starts dying (before <see cref="BossDyingEvent"/>).</summary>
+    public event Callback<ActorBasicState>? EnemyActorDyingEvent;
 
     /// <summary>A boss starts dying (before <see cref="EnemyDyingEvent"/>).</summary>
     public event Callback<ActorBasicState>? BossDyingEvent;
@@ -613,6 +616,7 @@ public sealed partial class LevelManager
         }
 
         ApplySkeletonRule(Camp.Enemy, actor);
+        EnemyActorDyingEvent?.Invoke(actor);
         if (actor.MiscType != ActorMiscType.None)
         {
             BossDyingEvent?.Invoke(actor);

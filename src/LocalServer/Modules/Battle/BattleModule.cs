@@ -199,19 +199,33 @@ public sealed class BattleModule : ServerModule
 
         // the roster characters that may be swapped in count towards the fastest the enemies can fall
         var attack = records.Sum(static r => (long)r.Atk);
+        var bound = Tables.Of<BattleRule>(RulesTable).Find(1);
+        var perSecond = records.Sum(r => BattleReportCheck.OnOneEnemy(Tables, bound, r));
         foreach (var id in roster.Where(id => !start.Fighters.Contains(id)))
         {
             if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a), shares) is { } record)
             {
                 attack += record.Atk;
+                perSecond += BattleReportCheck.OnOneEnemy(Tables, bound, record);
             }
         }
 
         var rules = start.Rules ?? BattleRules.None;
         var health = rules.EnemyHealth is { } plain ? plain * start.Factor / PlainFactor : enemies.Sum(static e => (long)e.MaxHp);
-        var mostDamage = Tables.Of<BattleRule>(RulesTable).Find(1)?.MostDamagePerAttack ?? 0;
+        var mostDamage = bound?.MostDamagePerAttack ?? 0;
         var floor = BattleReportCheck.Floor(rules.FirstWave, health, attack, mostDamage);
+        if (rules.Schedule is { } schedule)
+        {
+            // on a scene, no enemy falls sooner than its spawn and its own health at the fighters' rate on one enemy
+            floor = Math.Max(floor, (int)Math.Min(int.MaxValue, schedule.Soonest(perSecond, start.Factor)));
+        }
+
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();
+
+        // the enemies whose fall alone wins: a scene's final boss, or a line-up's characters
+        List<int> finalBosses = rules.Schedule is { FinalBossWins: true } scene
+            ? [.. scene.Groups.SelectMany(static g => g.Spawns).Where(static sp => sp.IsFinalBoss).Select(static sp => sp.Monster).Where(enemyIds.Contains).Distinct()]
+            : rules.EnemyHealth is null && start.EnemyRecords is { Count: > 0 } lineUp ? [.. lineUp.Select(static r => r.CharacterId).Distinct()] : [];
         var timeLimit = start.TimeLimit > 0 ? start.TimeLimit
             : start.RewardId != 0 && (Tables.Of<LevelDifficultyConfig>(RewardRows).Find(start.RewardId)?.RankTime ?? 0) is > 0 and var rank ? rank
             : (Tables.Of<GlobalSetting>("globalsettings").Find(1)?.DefaultLevelTime ?? 0);
@@ -222,10 +236,13 @@ public sealed class BattleModule : ServerModule
             {
                 FighterHealth = fighterHealth,
                 Floor = floor,
-                MustDie = rules.MustDie,
+                // the client reports the enemies whose records the start sent
+                MustDie = [.. rules.MustDie.Where(enemyIds.Contains).Distinct()],
                 Winnable = rules.Winnable,
                 FirstWave = Math.Max(0, rules.FirstWave),
                 DamageRate = BattleReportCheck.Rate(attack, mostDamage),
+                FinalBosses = finalBosses,
+                EnemyRate = perSecond > 0 ? (long)Math.Ceiling(perSecond) : -1,
             };
             if (c.OpenBattle(battle))
             {
@@ -315,7 +332,7 @@ public sealed class BattleModule : ServerModule
             return (Accepted, Lose(c, open, now, counted: true));
         }
 
-        if (BattleReportCheck.Check(open, report, now, _clockSlack) is { } misfit)
+        if (BattleReportCheck.Check(open, report, now, _clockSlack, Tables.Of<BattleRule>(RulesTable).Find(1)?.MostHitsPerSecond ?? 0) is { } misfit)
         {
             // a refused win is lost: the battle is never left open for another try
             Log.Warning("Won report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + misfit);

@@ -7,8 +7,9 @@ namespace LocalServer.Modules.Battle;
 /// server did not send, at most its record's maximum; the report rounds the one and truncates the other, hence one
 /// point of slack); each enemy the win rule needs dead is carried at no health; the battle time is within the time
 /// limit and, like the paused time, within the real seconds since the start (plus a slack for the link); and the
-/// battle lasted, on the server's clock and by its own time, at least its floor. Damage sums are not checked: heals
-/// may enter them as negative hits. The reason of the first misfit, or null.
+/// battle lasted, on the server's clock and by its own time, at least its floor; the combo fits the hits the fighters
+/// can land in the battle's time, and the damage sums what they deal in it at the battle's damage rate. The reason of
+/// the first misfit, or null.
 /// </summary>
 public static class BattleReportCheck
 {
@@ -35,6 +36,34 @@ public static class BattleReportCheck
     }
 
     /// <summary>
+    /// The most health <paramref name="fighter"/>'s record takes off one enemy in a second on a level scene: its attack
+    /// times the plain cuts' bound plus each active skill's power at the skill bound over its cool-down, raised by its
+    /// crit chance (a crit doubles a hit); 0 without the bounds.
+    /// </summary>
+    public static double OnOneEnemy(ServerTables tables, BattleRule? bound, CharacterAttributeInfo fighter)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(fighter);
+        if (bound is null || bound.PlainDamagePerAttack <= 0)
+        {
+            return 0;
+        }
+
+        var skills = tables.Of<Tables.Battle.Combat.SkillConfig>("skillconfigs");
+        var parts = (double)bound.PlainDamagePerAttack;
+        foreach (var skill in fighter.GetActiveSkills())
+        {
+            if (skill is not null && skills.Find(skill.SkillId) is { } row)
+            {
+                parts += Math.Max(0, row.PowerFactor) * Math.Max(0, bound.SkillDamagePerPower) / Math.Max(1.0, row.Cd);
+            }
+        }
+
+        var crit = 1.0 + (Math.Clamp(fighter.Crit, 0, (int)Parts) / (double)Parts);
+        return Math.Max(0, fighter.Atk) * parts / Parts * crit;
+    }
+
+    /// <summary>
     /// The most enemy health the fighters' summed <paramref name="attack"/> deals in a second, at most
     /// <paramref name="mostDamagePerAttack"/> parts per ten thousand of it, truncated; -1 (no bound) without a bound.
     /// </summary>
@@ -42,14 +71,21 @@ public static class BattleReportCheck
         => mostDamagePerAttack <= 0 ? -1 : Math.Max(0, attack) * mostDamagePerAttack / Parts;
 
     /// <summary>
-    /// Whether a lost report's damage fits the battle: the health its enemy records lost, summed, is at most what the
-    /// fighters deal at the battle's damage rate from the first wave to now on the server's clock (within the time
-    /// limit, plus a second's slack). The reason of the misfit, or null (also where the battle keeps no rate).
+    /// Whether a lost report fits the battle: it does not report dead every enemy whose fall alone wins it, and the
+    /// health its enemy records lost, summed, is at most what the fighters deal at the battle's damage rate from the
+    /// first wave to now on the server's clock (within the time limit, plus a second's slack), each record's at most
+    /// what they take off one enemy in that time. The reason of the misfit, or null (no rate kept: no damage bound).
     /// </summary>
     public static string? CheckLoss(StoredBattle battle, FightResultInfo report, long now)
     {
         ArgumentNullException.ThrowIfNull(battle);
         ArgumentNullException.ThrowIfNull(report);
+        // a loss whose enemies that alone make the win are all reported dead contradicts itself
+        if (battle.FinalBosses.Count > 0 && battle.FinalBosses.All(id => report.GetEnemyInfo().Any(e => e is not null && e.CharacterId == id && e.Hp <= 0)))
+        {
+            return Format("lost battle reporting every enemy whose fall wins it ({0}) dead", string.Join(' ', battle.FinalBosses));
+        }
+
         if (battle.DamageRate < 0)
         {
             return null;
@@ -72,12 +108,21 @@ public static class BattleReportCheck
         }
 
         var most = fighting * battle.DamageRate;
-        return damage > most
-            ? Format("lost battle dealing {0} damage in {1} s since the start, above the most of {2}", damage, now - battle.OpenedAt, most)
-            : null;
+        if (damage > most)
+        {
+            return Format("lost battle dealing {0} damage in {1} s since the start, above the most of {2}", damage, now - battle.OpenedAt, most);
+        }
+
+        // no one enemy loses more than the fighters take off one enemy in that time
+        if (battle.EnemyRate >= 0 && report.GetEnemyInfo().FirstOrDefault(e => e is not null && (long)e.MaxHp - e.Hp > fighting * battle.EnemyRate) is { } over)
+        {
+            return Format("lost battle taking {0} off enemy {1} in {2} s since the start, above the most of {3} on one enemy", (long)over.MaxHp - over.Hp, over.CharacterId, now - battle.OpenedAt, fighting * battle.EnemyRate);
+        }
+
+        return null;
     }
 
-    public static string? Check(StoredBattle battle, FightResultInfo report, long now, int clockSlack)
+    public static string? Check(StoredBattle battle, FightResultInfo report, long now, int clockSlack, int mostHitsPerSecond = 0)
     {
         ArgumentNullException.ThrowIfNull(battle);
         ArgumentNullException.ThrowIfNull(report);
@@ -116,7 +161,47 @@ public static class BattleReportCheck
         var enemies = report.GetEnemyInfo();
         return Records(players, [.. battle.Fighters, .. battle.Supports], "fighter", id => SentMaxHp(battle, id))
             ?? Records(enemies, battle.Enemies, "enemy", static _ => null)
-            ?? Alive(enemies, battle.MustDie);
+            ?? Alive(enemies, battle.MustDie)
+            ?? Hits(battle, report, mostHitsPerSecond)
+            ?? Dealt(battle, report, players);
+    }
+
+    // the combo counts hits: at most the bound a second for each fighter of the battle, over the battle's time
+    private static string? Hits(StoredBattle battle, FightResultInfo report, int mostHitsPerSecond)
+    {
+        if (mostHitsPerSecond <= 0)
+        {
+            return null;
+        }
+
+        var most = (long)mostHitsPerSecond * Math.Max(1, battle.Fighters.Count + battle.Supports.Count) * (report.BattleTime + (long)LimitSlack);
+        return report.Combo > most ? Format("combo {0} in {1} s above the most of {2} hits", report.Combo, report.BattleTime, most) : null;
+    }
+
+    // the damage sums (the summary's, each fighter's total and largest hit, each skill's largest hit) fit what the
+    // fighters deal at the battle's damage rate over its time; heals may enter them as negative hits
+    private static string? Dealt(StoredBattle battle, FightResultInfo report, List<FightCharacterInfo> players)
+    {
+        if (battle.DamageRate < 0)
+        {
+            return null;
+        }
+
+        var most = battle.DamageRate * (report.BattleTime + (long)LimitSlack);
+        var total = 0L;
+        foreach (var record in players)
+        {
+            total += record.TotalDamage;
+            var largest = Math.Max(record.MaxDamage, record.GetSkillStat().Select(static k => k?.MaxDamage ?? 0).DefaultIfEmpty(0).Max());
+            if (record.TotalDamage > most || largest > most)
+            {
+                return Format("fighter record {0} dealing {1} (largest hit {2}) in {3} s above the most of {4}", record.CharacterId, record.TotalDamage, largest, report.BattleTime, most);
+            }
+        }
+
+        return total > most || report.Hurt > most
+            ? Format("damage {0} (summary {1}) in {2} s above the most of {3}", total, report.Hurt, report.BattleTime, most)
+            : null;
     }
 
     private static int? SentMaxHp(StoredBattle battle, int id)

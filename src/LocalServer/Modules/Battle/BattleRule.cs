@@ -9,5 +9,17 @@ public sealed partial class BattleRule
     /// <summary>The most damage a fighter deals in a second, parts per ten thousand of its attack.</summary>
     public int MostDamagePerAttack { get; set; }
 
+    /// <summary>
+    /// The most health a fighter's plain cuts take off one enemy in a second on a level scene, parts per ten thousand
+    /// of its attack (measured against auto battles: see the stand-in's floors).
+    /// </summary>
+    public int PlainDamagePerAttack { get; set; }
+
+    /// <summary>The most health one cast of an active skill takes off one enemy, parts per ten thousand of attack times the skill's power.</summary>
+    public int SkillDamagePerPower { get; set; }
+
+    /// <summary>The most hits a fighter lands in a second, every enemy a cut reaches counted: the bound of a report's combo.</summary>
+    public int MostHitsPerSecond { get; set; }
+
     int IConfigRow.RowId => ID;
 }

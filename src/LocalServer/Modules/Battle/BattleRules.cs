@@ -3,10 +3,12 @@ namespace LocalServer.Modules.Battle;
 /// <summary>
 /// What a mode tells the battle module of its level's rules: the whole seconds from the level's start to its first
 /// wave, the health a win must deal at plain strength (null: the enemy records' own health), and the enemies that
-/// the win rule needs dead (a final boss), which a won report must carry at no health; a level without a win (one
-/// that ends only when its time runs out or the player leaves, its pay counted by the mode itself) is not winnable.
+/// the win rule needs dead (its groups' monsters, its final boss), which a won report must carry at no health where
+/// the start sends their records; a level without a win (one
+/// that ends only when its time runs out or the player leaves, its pay counted by the mode itself) is not winnable;
+/// a story scene's spawn schedule, when the fight is on it with the scene's own monsters, times the soonest win.
 /// </summary>
-public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie, bool Winnable = true)
+public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie, bool Winnable = true, SceneSchedule? Schedule = null)
 {
     /// <summary>No first-wave wait, no health to deal, nothing named that must die (a fight the win does not end by kills).</summary>
     public static readonly BattleRules None = new(0, 0, []);
@@ -21,13 +23,19 @@ public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList
     public const string LevelTable = "levelrules";
 
     /// <summary>
-    /// The rules of the story level <paramref name="level"/>: its first wave, its monsters' health and its final boss;
-    /// without its row a warning and <see cref="KillRecords"/>.
+    /// The rules of the story level <paramref name="level"/> as its scene's win rule reads (<see cref="LevelScenes"/>):
+    /// its first wave, the health its win deals and the monsters every way to win needs dead; without its scene the
+    /// stand-in's row (its first wave, its monsters' health and its final boss); without either a warning and <see cref="KillRecords"/>.
     /// </summary>
     public static BattleRules OfLevel(ServerTables tables, ServerLog log, int level)
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(log);
+        if (LevelScenes.Of(tables.Folder, tables, log, level) is { } scene)
+        {
+            return new BattleRules(scene.FirstWave, scene.Health, scene.MustDie, Schedule: scene.Schedule);
+        }
+
         if (tables.Of<Story.LevelRule>(LevelTable).Find(level) is not { } rule)
         {
             log.Warning("Level " + level.ToString(CultureInfo.InvariantCulture) + " has no rules row; its wins are bounded by its records only.");

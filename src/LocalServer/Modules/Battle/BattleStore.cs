@@ -3,7 +3,7 @@ namespace LocalServer.Modules.Battle;
 // The battles opened for a player, by the key issued at their start, and how each ended.
 public static class BattleStore
 {
-    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at, fighter_health, floor_seconds, must_die, winnable, first_wave, damage_rate";
+    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at, fighter_health, floor_seconds, must_die, winnable, first_wave, damage_rate, final_bosses, enemy_rate";
 
     internal static StoredBattle? ReadBattle(long playerId, SqliteCommand read)
     {
@@ -35,6 +35,8 @@ public static class BattleStore
             Winnable = reader.GetInt32(16) != 0,
             FirstWave = reader.GetInt32(17),
             DamageRate = reader.GetInt64(18),
+            FinalBosses = StoreRows.SplitIds(reader.GetString(19)),
+            EnemyRate = reader.GetInt64(20),
         };
     }
 
@@ -66,7 +68,7 @@ public static class BattleStore
                 abandon.ExecuteNonQuery();
             }
 
-            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0, $fh, $fl, $md, $w, $fw, $dr)", ("$w", battle.Winnable ? 1 : 0), ("$fw", battle.FirstWave), ("$dr", battle.DamageRate), ("$fh", JoinPairs(battle.FighterHealth)), ("$fl", battle.Floor), ("$md", StoreRows.JoinIds(battle.MustDie)), ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
+            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0, $fh, $fl, $md, $w, $fw, $dr, $fb, $er)", ("$fb", StoreRows.JoinIds(battle.FinalBosses)), ("$er", battle.EnemyRate), ("$w", battle.Winnable ? 1 : 0), ("$fw", battle.FirstWave), ("$dr", battle.DamageRate), ("$fh", JoinPairs(battle.FighterHealth)), ("$fl", battle.Floor), ("$md", StoreRows.JoinIds(battle.MustDie)), ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
             insert.ExecuteNonQuery();
             return true;
         }
@@ -151,5 +153,13 @@ internal sealed class BattleSchema() : StoreSchema(
             [
                 "ALTER TABLE battles ADD COLUMN first_wave INTEGER NOT NULL DEFAULT 0;",
                 "ALTER TABLE battles ADD COLUMN damage_rate INTEGER NOT NULL DEFAULT -1;",
+            ]),
+
+        // what a lost report may not claim: the enemies whose fall alone is the win (a scene's final boss, a
+        // line-up's characters), and the most health the fighters take off one enemy in a second (-1: no bound)
+        new(
+            [
+                "ALTER TABLE battles ADD COLUMN final_bosses TEXT NOT NULL DEFAULT '';",
+                "ALTER TABLE battles ADD COLUMN enemy_rate INTEGER NOT NULL DEFAULT -1;",
             ]),
     ]);

@@ -41,6 +41,12 @@ public sealed record StoredBattle(
     /// <summary>The most enemy health the fighters' records deal in a second; negative where nothing bounds it.</summary>
     public long DamageRate { get; init; } = -1;
 
+    /// <summary>The enemies whose fall alone is the win (a scene's final boss, a line-up's characters): a loss may not report them all dead.</summary>
+    public IReadOnlyList<int> FinalBosses { get; init; } = [];
+
+    /// <summary>The most health the fighters' records take off one enemy in a second, rounded up; negative where nothing bounds it.</summary>
+    public long EnemyRate { get; init; } = -1;
+
     /// <summary>How a stored battle stands.</summary>
     public enum State
     {

@@ -2,12 +2,13 @@ namespace LocalServer.Modules.Pay;
 
 /// <summary>
 /// The stand-in payment service. The order route checks the request's signature (MD5 of the game key, the
-/// time and the shared signing suffix of "platform.signKey"), its game key, its time (within
+/// time and the signing suffix: "platform.signKey" when configured, else the installation's own <see cref="PayKey"/>), its game key, its time (within
 /// "pay.timeWindowSeconds" of the server's clock) and who pays: the account, its player and the commodity it names,
 /// with that player logged in on a game session of that account; it answers {"code":"0","data":"&lt;orderId&gt;"}
 /// with a fresh unique id; anything else gets code "1" and opens nothing. The settle route is the game's report that
 /// an order was paid: it names the order, the account, its platform user, the player, the commodity and the amount
-/// paid (whole cents), and is accepted only while that platform user of that account is logged in on that player, for
+/// paid (whole cents), and is accepted only while that platform user of that account is logged in on that player, on
+/// the very game session the order was opened for (kept in memory: an order pending across a restart is not settled), for
 /// a commodity the store lets the player buy for money now (<see cref="MayBuy"/>) at exactly the amount the store's
 /// own catalogue asks for it (<see cref="PriceOf"/>), of an order opened for exactly them within
 /// "pay.orderLifetimeSeconds" and not yet paid; the crediting write names them all, once, in one transaction of the
@@ -30,6 +31,8 @@ public sealed class PayModule : ServerModule, IHttpModule
     /// <summary>The game key of the orders behind pay-station tokens.</summary>
     public const string StationGameKey = "station";
 
+    // the game session each pending order was opened for, with when: a settlement credits only that session's player
+    private readonly ConcurrentDictionary<string, (GameSession Session, long At)> _openedFor = new(StringComparer.Ordinal);
     private ServerLog? _log;
     private string _suffix = string.Empty;
     private string _gameKey = "pelken";
@@ -54,7 +57,13 @@ public sealed class PayModule : ServerModule, IHttpModule
         ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(server);
         _log = Log;
+        // a configured key (a deployment's, a test's), else the installation's own
         _suffix = Context.Settings.Get(SignSuffixKey);
+        if (_suffix.Length == 0)
+        {
+            _suffix = PayKey.LoadOrCreate(Context.Settings.Get(LoginModule.DataDirKey), Log);
+        }
+
         _gameKey = Context.Settings.Get(GameKeyKey, _gameKey);
         if (long.TryParse(Context.Settings.Get(TimeWindowKey, "300"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var window) && window > 0)
         {
@@ -66,15 +75,13 @@ public sealed class PayModule : ServerModule, IHttpModule
             _orderLifetime = lifetime;
         }
 
-        if (_suffix.Length == 0)
-        {
-            _log.Warning("The pay signing suffix (" + SignSuffixKey + ") is not set; every pay order is refused.");
-        }
-
         routes.MapPost(OrderPath, ServeOrder);
         routes.MapPost(SettlePath, ServeSettle);
         routes.MapPost(TokenPath, ServeToken);
     }
+
+    /// <summary>The key the orders are signed with, for the game built beside the stand-in to sign with (never logged).</summary>
+    public string SignSuffix => _suffix;
 
     /// <summary>Whether <paramref name="sign"/> is the signature of the game key and time under the shared suffix.</summary>
     public bool IsValidSign(string gameKey, string time, string sign)
@@ -114,13 +121,14 @@ public sealed class PayModule : ServerModule, IHttpModule
             return;
         }
 
-        if (!IsLive(accountId, playerId))
+        if (Live(accountId, playerId) is not { } session)
         {
             await Refuse(context, "no such session").ConfigureAwait(false);
             return;
         }
 
         var orderId = Store.OpenOrder(gameKey, signTime, Now, accountId, playerId, productId);
+        Remember(orderId, session);
         _log?.Info("Pay order opened");
         await WriteJson(context, new { code = "0", data = orderId }).ConfigureAwait(false);
     }
@@ -141,10 +149,18 @@ public sealed class PayModule : ServerModule, IHttpModule
         }
 
         // the settlement comes from the player's own game: that account's platform user is logged in on that player
-        if (!IsLive(accountId, playerId, platformId))
+        if (Live(accountId, playerId, platformId) is not { } session)
         {
             _log?.Warning("Settlement refused: no game session of that account on that player.");
             await Refuse(context, "no such session").ConfigureAwait(false);
+            return;
+        }
+
+        // and on the very session the order was opened for, which is still logged in as that player
+        if (!_openedFor.TryGetValue(orderId, out var opened) || !ReferenceEquals(opened.Session, session))
+        {
+            _log?.Warning("Settlement refused: the order was not opened for this game session.");
+            await Refuse(context, "another session's order").ConfigureAwait(false);
             return;
         }
 
@@ -177,6 +193,7 @@ public sealed class PayModule : ServerModule, IHttpModule
             return;
         }
 
+        _openedFor.TryRemove(orderId, out _);
         _log?.Info("Order credited to player " + playerId.ToString(CultureInfo.InvariantCulture) + ", commodity " + productId.ToString(CultureInfo.InvariantCulture));
         await WriteJson(context, new { code = "0", data = "credited" }).ConfigureAwait(false);
         OrderCredited?.Invoke(playerId);
@@ -198,7 +215,7 @@ public sealed class PayModule : ServerModule, IHttpModule
             return;
         }
 
-        if (!IsLive(accountId, playerId, account))
+        if (Live(accountId, playerId, account) is not { } session)
         {
             await Refuse(context, "no such session").ConfigureAwait(false);
             return;
@@ -206,14 +223,30 @@ public sealed class PayModule : ServerModule, IHttpModule
 
         // the token is an order of this player's for the commodity named, settled like any other
         var orderId = Store.OpenOrder(StationGameKey, Now, Now, accountId, playerId, productId);
+        Remember(orderId, session);
         await WriteJson(context, new { code = "0", data = orderId }).ConfigureAwait(false);
     }
 
-    // whether the player is logged in on a game session of the account (and, when named, of that platform user)
-    private bool IsLive(long accountId, long playerId, string? platformId = null)
-        => ContextIfRegistered?.Server.Sessions.Any(session => LoginModule.StateOf(session) is { } state
+    // the game session of the account the player is logged in on (and, when named, of that platform user), or null
+    private GameSession? Live(long accountId, long playerId, string? platformId = null)
+        => ContextIfRegistered?.Server.Sessions.FirstOrDefault(session => LoginModule.StateOf(session) is { } state
             && state.AccountId == accountId && state.Player?.PlayerId == playerId
-            && (platformId is null || string.Equals(state.PlatformId, platformId, StringComparison.Ordinal))) == true;
+            && (platformId is null || string.Equals(state.PlatformId, platformId, StringComparison.Ordinal)));
+
+    // binds an opened order to its session; bindings older than an order lives are dropped
+    private void Remember(string orderId, GameSession session)
+    {
+        var now = Now;
+        foreach (var (id, (_, at)) in _openedFor)
+        {
+            if (at < now - _orderLifetime)
+            {
+                _openedFor.TryRemove(id, out _);
+            }
+        }
+
+        _openedFor[orderId] = (session, now);
+    }
 
     private static Task Refuse(HttpContext context, string msg) => WriteJson(context, new { code = "1", msg });
 

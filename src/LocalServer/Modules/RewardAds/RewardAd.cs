@@ -15,5 +15,8 @@ public sealed partial class RewardAd
     /// <summary>Its count.</summary>
     public int Count { get; set; }
 
+    /// <summary>Seconds a view of the ad lasts.</summary>
+    public int ViewSeconds { get; set; }
+
     int IConfigRow.RowId => ID;
 }

@@ -8,7 +8,9 @@ namespace LocalServer.Modules.RewardAds;
 /// unlocked the ads (row 1 of the ad settings), of a known kind with watches left today, counts the watch and adds
 /// its reward in one transaction, then answers the new counts, the bag's changed stacks and the reward result of
 /// the ad system (205101); any other report is answered with its code and the counts as they were, changing nothing.
-/// The desktop's ads have no ad network to confirm a view, so the daily allowance is the only limit.
+/// The desktop's ads have no ad network to confirm a view, and the ask for an ad does not reach the server, so a
+/// watch is rewarded only when a whole view of its kind (`ViewSeconds`) fits since the player's last rewarded watch,
+/// or since the game started (a watch sooner is answered <see cref="CodeTooSoon"/>); the daily allowance bounds the rest.
 /// </summary>
 public sealed class RewardAdModule : ServerModule
 {
@@ -27,6 +29,12 @@ public sealed class RewardAdModule : ServerModule
     /// <summary>No ad of the kind exists.</summary>
     public const int CodeNoAd = 10264;
 
+    /// <summary>No whole view of the ad fits since the last rewarded one or the game start.</summary>
+    public const int CodeTooSoon = 10265;
+
+    // when each online player's next view could have started: its game start, then its last rewarded watch
+    private readonly ConcurrentDictionary<long, long> _viewFrom = new();
+
     private readonly List<AdKind> _kinds = new();
     private int _needLevel;
 
@@ -43,7 +51,11 @@ public sealed class RewardAdModule : ServerModule
         registry.HandlePlayer<ReqWatchAdInfoMessage>(OnWatch);
     }
 
-    protected override void OnGameStarted(GameSession session, long playerId) => session.Send(Counts(playerId, 0));
+    protected override void OnGameStarted(GameSession session, long playerId)
+    {
+        _viewFrom[playerId] = Now;
+        session.Send(Counts(playerId, 0));
+    }
 
     private void ReadKinds(ServerTables tables, ServerLog log)
     {
@@ -62,7 +74,7 @@ public sealed class RewardAdModule : ServerModule
         var known = tables.Of<ItemConfig>("itemconfigs").Ids();
         foreach (var row in tables.Of<RewardAd>(Table).All)
         {
-            var kind = new AdKind(row.ID, row.TotalLookNum, row.ItemId, row.Count);
+            var kind = new AdKind(row.ID, row.TotalLookNum, row.ItemId, row.Count, Math.Max(0, row.ViewSeconds));
             if (kind.Type <= 0 || kind.TotalLookNum < 0 || !known.Contains(kind.ItemId) || kind.Count <= 0 || _kinds.Exists(k => k.Type == kind.Type))
             {
                 log.Error("Table " + Table + " has a row for ad kind " + kind.Type.ToString(CultureInfo.InvariantCulture) + " that is not a new kind with an allowance and a known item; left out.");
@@ -98,12 +110,22 @@ public sealed class RewardAdModule : ServerModule
             return;
         }
 
+        var now = Now;
+        if (!_viewFrom.TryGetValue(playerId, out var from) || now - from < kind.ViewSeconds)
+        {
+            Log.Warning("Ad watch of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: no whole view of " + kind.ViewSeconds.ToString(CultureInfo.InvariantCulture) + " s since the last one.");
+            session.Send(Counts(playerId, CodeTooSoon));
+            return;
+        }
+
         var reward = new List<StartingKit.ItemEntry> { new(kind.ItemId, kind.Count, 0) };
         if (!store.WatchAd(playerId, kind.Type, DayNumber, kind.TotalLookNum, reward))
         {
             session.Send(Counts(playerId, CodeUsedUp));
             return;
         }
+
+        _viewFrom[playerId] = now;
 
         var stack = store.Items(playerId).Find(s => s.ItemId == kind.ItemId);
         var bag = new ResUpdateItemInfoMessage();
@@ -114,5 +136,5 @@ public sealed class RewardAdModule : ServerModule
     }
 
     /// <summary>One ad kind: its daily allowance and the reward of a watch.</summary>
-    public sealed record AdKind(int Type, int TotalLookNum, int ItemId, int Count);
+    public sealed record AdKind(int Type, int TotalLookNum, int ItemId, int Count, int ViewSeconds = 0);
 }

@@ -475,7 +475,13 @@ public sealed class SorrelTrialModule : BattleModeModule, IDisposable
                 return;
             }
 
-            if (Take(game, request.BallUId ?? string.Empty) is { } id)
+            var uid = request.BallUId ?? string.Empty;
+            if (Early(game, uid, NowMillis) is { } early)
+            {
+                // a ball reported before it could have fallen counts nothing and stays live
+                Log.Warning("Sorrel trial report of player " + playerId.ToString(CultureInfo.InvariantCulture) + " names a ball " + early.ToString(CultureInfo.InvariantCulture) + " ms before it could have fallen; nothing counted.");
+            }
+            else if (Take(game, uid) is { } id)
             {
                 var rule = Rule;
                 var score = Tables.Of<SorrelTrialSphereConfig>(Spheres).Find(id)?.Score ?? 0;
@@ -524,6 +530,23 @@ public sealed class SorrelTrialModule : BattleModeModule, IDisposable
     }
 
     // the live ball of that uid, taken off its lane (or the time ball's slot); null when none is live
+    // how many milliseconds too soon the live ball of uid is reported, null when in time or no live ball: the client
+    // draws a fall of at least the smaller of its row's two times and falls the ball its whole distance in the whole
+    // seconds of it (at least one), and the fighter's body or cut meets it in the lower half of its way, so no honest
+    // catch or hit comes before half the shortest whole-second fall
+    private long? Early(SorrelGame game, string uid, long now)
+    {
+        var ball = game.TimeBall is { } time && time.Uid == uid ? time : game.Lanes.FirstOrDefault(b => b is { Taken: false } && b.Uid == uid);
+        if (ball is null || Tables.Of<SorrelTrialSphereConfig>(Spheres).Find(ball.Id) is not { } row)
+        {
+            return null;
+        }
+
+        var fall = Math.Max(1, Math.Min(row.DropMinTime, row.DropMaxTime) / 1000) * 1000L / 2;
+        var early = ball.At + fall - now;
+        return early > 0 ? early : null;
+    }
+
     private static int? Take(SorrelGame game, string uid)
     {
         if (uid.Length == 0)

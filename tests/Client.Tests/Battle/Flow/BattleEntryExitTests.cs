@@ -352,6 +352,28 @@ public sealed class BattleEntryExitTests : IDisposable
         Global.DEBUG = false;
     }
 
+    // the server holds a level's win to its groups' enemies reported dead: a plain monster with a record is taken at
+    // its first death, one without a record is not reported
+    [Fact]
+    public void The_report_holds_each_recorded_plain_enemy_once_at_its_first_death()
+    {
+        StartedBattle();
+        _battle.SetFightAttributes(Camp.Enemy, null, [new CharacterAttributeInfo { CharacterId = 9001, MaxHp = 800 }]);
+        Fighter(1, Camp.Player, ActorMiscType.MainPlayer);
+        var first = Fighter(9001, Camp.Enemy, ActorMiscType.None);
+        var second = Fighter(9001, Camp.Enemy, ActorMiscType.None);
+        var stray = Fighter(9005, Camp.Enemy, ActorMiscType.None);
+        first.ModifyHealth(-5000f, false, false);
+        stray.ModifyHealth(-5000f, false, false);
+        _world.Step();
+        second.ModifyHealth(-5000f, false, false);
+        _world.Step();
+        _level.FinishLevel(true);
+
+        var report = Assert.Single(_reports).FightResultInfo!;
+        Assert.Equal([(9001, 0)], report.GetEnemyInfo().Select(e => (e.CharacterId, e.Hp)));
+    }
+
     [Theory]
     [InlineData(987.5f, 13)]
     [InlineData(986.5f, 14)]

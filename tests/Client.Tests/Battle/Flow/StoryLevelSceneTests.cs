@@ -24,8 +24,11 @@ public sealed class StoryLevelSceneTests : IDisposable
     private readonly BattleMgr _battle = new();
     private readonly List<bool> _finishing = new();
 
-    public StoryLevelSceneTests()
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public StoryLevelSceneTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        _output = output;
         _box.Pack(new ContentBuildOptions { SourceRoot = Path.Combine(RepoRoot(), "content"), OutputRoot = _box.Streaming, Channel = "default" });
         Global.DEBUG = false;
         Global.LOG = false;
@@ -403,6 +406,37 @@ public sealed class StoryLevelSceneTests : IDisposable
 
         Assert.True(_finishing is [true], "level " + level + " ended " + string.Join(",", _finishing) + " with the fighter at " + hero.Health + " and " + string.Join(", ", Alive(Camp.Enemy).Select(a => a.Id + " at " + a.Health)) + " standing");
         Assert.True(hero.IsAlive, "the fighter fell");
+    }
+
+    // the stand-in refuses a win sooner than its floor: every level's auto battle at the chapter's player level ends
+    // after the floor the stand-in computes for that fighter's record on the level's scene (the figures of the
+    // stand-in's floors table in docs/stand-in.md)
+    [Theory]
+    [MemberData(nameof(NewFighters))]
+    [MemberData(nameof(GrownFighters))]
+    public void Each_levels_auto_battle_ends_after_the_floor_the_stand_in_holds_its_win_to(int level, int hp, int atk, int def, int sta, int crit)
+    {
+        var fighter = new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = hp, MaxHp = hp, Atk = atk, Def = def, Sta = sta, Crit = crit, Mp = 122, MpCostRatio = 10000, SpCostRatio = 10000, SpDefenceCostPct = 10000 };
+        fighter.GetActiveSkills().Add(new SkillInfo { SkillId = 1011 });
+        var log = new LocalServer.Core.ServerLog();
+        var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), log);
+        var rules = LocalServer.Modules.Battle.BattleRules.OfLevel(tables, log, level);
+        var bound = tables.Of<LocalServer.Modules.Battle.BattleRule>(LocalServer.Modules.Battle.BattleModule.RulesTable).Find(1);
+        var floor = (int)rules.Schedule!.Soonest(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, fighter), 10000);
+
+        StartBattle(level, 180f, fighter);
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
+        for (var i = 0; i < 180 / _frame && _finishing.Count == 0; i++)
+        {
+            Step();
+        }
+
+        var seconds = BattleStatisticsManager.Instance!.ElaspedTime;
+        _output.WriteLine(FormattableString.Invariant($"| {level} | {atk} | {seconds:0.0} | {floor} |"));
+        Assert.Equal([true], _finishing);
+
+        // the report's whole seconds, with the stand-in's second of slack, reach the floor
+        Assert.True((int)seconds + LocalServer.Modules.Battle.BattleReportCheck.LimitSlack >= floor, "level " + level + " won on auto in " + seconds + " s, below its floor of " + floor + " s");
     }
 
     private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f, CharacterAttributeInfo? fighter = null)

@@ -27,6 +27,35 @@ internal static class StandInBattles
         }
     }
 
+    /// <summary>
+    /// A copy of the stand-in's tables without the level scenes, removed at dispose: a road test that wins its battle
+    /// with a bare fighter and no waves is held to the levels' rules rows rather than to the scenes' waves.
+    /// </summary>
+    public sealed class TablesWithoutScenes : IDisposable
+    {
+        public TablesWithoutScenes()
+        {
+            Directory.CreateDirectory(Folder);
+            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "ServerTables")))
+            {
+                File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
+            }
+        }
+
+        public string Folder { get; } = Path.Combine(Path.GetTempPath(), "stand-in-tables-" + Guid.NewGuid().ToString("N"));
+
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(Folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     // a bare fighter of the player's side: enough for the level's actor list and the win's record
     public static ActorBasicState Fighter(int id, BattleMgr battle)
     {

@@ -89,7 +89,7 @@ public sealed class AdvanceTrialModuleTests() : StandInTests("advance-trial-modu
         Assert.Equal(12_000, battle.Factor); // level 1001: 1 + 2 / 10
 
         Time.Now = Time.Now.AddSeconds(30);
-        client.Send(EndReport(battle.BattleKey));
+        client.Send(EndReport(battle.BattleKey, dead: client.LastEnemies));
 
         // row 1001's rewards: 1001 x2 and 1401 x1
         var bag = Next<ResUpdateItemInfoMessage>(client).GetItemList().ToDictionary(i => i.ItemId, i => i.ItemCount);

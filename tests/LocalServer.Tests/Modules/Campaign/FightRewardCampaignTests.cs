@@ -68,12 +68,12 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
         using var client = Enter("ann");
 
         // a first clear: the row's 100 gold and 20 experience and its first-clear item, whatever the campaign
-        var first = Win(client, StartLevel(client, 1011), 1, 99);
+        var first = Win(client, StartLevel(client, 1011), 30, 99);
         Assert.Equal((100, 20), (first.LevelRewardInfo!.FixedRewardInfo!.Money, first.LevelRewardInfo.FixedRewardInfo.Exp));
         Assert.Equal([(1401, 1)], first.LevelRewardInfo.GetFirstFightReward().Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(100, Gold("ann"));
 
-        var again = Win(client, StartLevel(client, 1011), 1, 99);
+        var again = Win(client, StartLevel(client, 1011), 30, 99);
         Assert.Equal((100 * factor, 20 * factor), (again.LevelRewardInfo!.FixedRewardInfo!.Money, again.LevelRewardInfo.FixedRewardInfo.Exp));
         Assert.Empty(again.LevelRewardInfo.GetFirstFightReward());
         Assert.Equal(100 + (100 * factor), Gold("ann"));
@@ -97,7 +97,7 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
         Assert.Equal(DestinyModule.Ok, Next<ResDestinyFightMessage>(client).Result);
         var key = Next<ResStartBattleMessage>(client).BattleKey;
         _time.Now = _time.Now.AddSeconds(30);
-        client.Send(EndReport(key, 30, 0));
+        client.Send(EndReport(key, 30, 0, client.LastEnemies));
 
         var reward = Next<ResRewardResultMessage>(client);
         Assert.Equal([(1001, 2 * factor), (1201, factor)], reward.GetRewardInfo().Select(i => (i.ItemId, i.ItemCount)));
@@ -116,7 +116,7 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
         Assert.Equal(MemoryRoadModule.Ok, Next<ResStartMemoryRoadBattleMessage>(client).Status);
         var key = Next<ResStartBattleMessage>(client).BattleKey;
         _time.Now = _time.Now.AddSeconds(30);
-        client.Send(EndReport(key, 30, 0));
+        client.Send(EndReport(key, 30, 0, client.LastEnemies));
 
         Assert.Equal(MemoryRoadModule.Ok, Next<ResEndMemoryRoadBattleMessage>(client).Result);
         Assert.Equal(2 * factor, Store.Items(PlayerId("cid")).Single(i => i.ItemId == 1001).Count);
@@ -154,7 +154,7 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
     private ResClearanceInfoMessage Win(LoginClient client, int key, int seconds, int combo)
     {
         _time.Now = _time.Now.AddSeconds(seconds);
-        client.Send(EndReport(key, seconds, combo));
+        client.Send(EndReport(key, seconds, combo, client.LastEnemies));
         Assert.Equal(BattleModule.Accepted, Next<ResEndBattleMessage>(client).Result);
         return Next<ResClearanceInfoMessage>(client);
     }
@@ -163,10 +163,12 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
 
     private long PlayerId(string account) => _host!.PlayerId(account);
 
-    private static ReqEndBattleMessage EndReport(int success, int seconds, int combo)
+    // a cleared level's report carries the enemies the start sent dead
+    private static ReqEndBattleMessage EndReport(int success, int seconds, int combo, IReadOnlyList<int>? dead = null)
     {
         var info = new FightResultInfo { Success = success, BattleTime = seconds, Combo = combo };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        info.SetEnemyInfo([.. (dead ?? []).Select(static id => new FightCharacterInfo { CharacterId = id, Hp = 0, MaxHp = 100 })]);
         return new ReqEndBattleMessage { FightResultInfo = info };
     }
 

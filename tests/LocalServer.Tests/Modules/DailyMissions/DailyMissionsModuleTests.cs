@@ -80,7 +80,7 @@ public sealed class DailyMissionsModuleTests : IAsyncLifetime
         Assert.Equal(0, _play.End(client, key, 20));
         Assert.Equal((1, 0), Mission("bob", 102));
 
-        client.Send(ModulePlayers.EndReport(key, 20));
+        client.Send(ModulePlayers.EndReport(key, 20, dead: client.LastEnemies));
         Assert.Equal(0, ModulePlayers.Next<ResEndBattleMessage>(client).Result);
         Assert.Equal((1, 0), Mission("bob", 102));
     }

@@ -60,7 +60,7 @@ internal sealed class ProgressPlay : IAsyncDisposable
     public int End(LoginClient client, int key, int seconds, int reported = -1)
     {
         Time.Now = Time.Now.AddSeconds(seconds);
-        client.Send(ModulePlayers.EndReport(key, reported < 0 ? seconds : reported));
+        client.Send(ModulePlayers.EndReport(key, reported < 0 ? seconds : reported, dead: client.LastEnemies));
         return ModulePlayers.Next<ResEndBattleMessage>(client).Result;
     }
 

@@ -70,7 +70,7 @@ public sealed class DestinyModuleTests() : StandInTests("destiny-module")
         Assert.Equal(14, Health("cid")); // difficulty 1 costs 6
 
         Time.Now = Time.Now.AddSeconds(30);
-        client.Send(EndReport(key));
+        client.Send(EndReport(key, dead: client.LastEnemies));
         var record = Next<ResSingleDestinyInfoMessage>(client).DestinyInfo!;
         Assert.Equal((101, 1, 1), (record.Character, record.Difficult, record.LastDifficulty));
         var reward = Next<ResRewardResultMessage>(client);
@@ -150,7 +150,7 @@ public sealed class DestinyModuleTests() : StandInTests("destiny-module")
         Next<ResDestinyFightMessage>(client);
         var key = Next<ResStartBattleMessage>(client).BattleKey;
         Time.Now = Time.Now.AddSeconds(30);
-        client.Send(EndReport(key));
+        client.Send(EndReport(key, dead: client.LastEnemies));
         Next<ResRewardResultMessage>(client);
 
         // the refresh: 10 Soul, the won mark cleared, the count reported; then the sweep of the won difficulty

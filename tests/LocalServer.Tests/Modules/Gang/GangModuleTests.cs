@@ -144,12 +144,17 @@ public sealed class GangModuleTests : IAsyncLifetime
         Assert.Equal([1, 2, 3], detail.GetEvents().Select(e => (int)e.EventType)); // founded, Bea joined, Bea removed
     }
 
-    // a win (the boss dead) carries the battle's key; a fight that ran out of time is a loss
+    // a win (the boss dead, and the scene's other enemies with it) carries the battle's key; a fight that ran out of time is a loss
     private static void ReportBoss(LoginClient client, int key, int maxHp, int hp, int battleTime = 0)
     {
         var info = new FightResultInfo { Success = hp == 0 ? key : 0, BattleTime = battleTime };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
         info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9002, Hp = hp, MaxHp = maxHp }]);
+        if (hp == 0)
+        {
+            info.GetEnemyInfo().AddRange(client.LastEnemies.Where(static id => id != 9002).Select(static id => new FightCharacterInfo { CharacterId = id, Hp = 0, MaxHp = 100 }));
+        }
+
         client.Send(new ReqEndBattleMessage { FightResultInfo = info });
     }
 
@@ -277,7 +282,7 @@ public sealed class GangModuleTests : IAsyncLifetime
         bob.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
         var otherKey = Next<ResStartBattleMessage>(bob).BattleKey;
 
-        // the boss's level is story level 103's scene: its first wave at 1 s, 8200 health in its waves, boss 9002 dead
+        // the boss's level is story level 103's scene: its groups in turn, its warden 9002 and the monsters before it dead
         var player = _host.PlayerId("ann");
         void Enter()
         {
@@ -299,8 +304,10 @@ public sealed class GangModuleTests : IAsyncLifetime
         Assert.EndsWith(" hp 4000", Stored());
     }
 
-    // a lost report of the guild boss after `seconds` claiming the boss fell by `over` more than 10 × the fighter's
-    // sent attack per second from the first wave at 1 s (a second's slack), or by `claimed` outright, of its 4000
+    // a lost report of the guild boss after `seconds` claiming the boss fell by `over` more than the fighter takes off
+    // one enemy in a second from the first wave at 1 s (a second's slack), or by `claimed` outright, of its 4000; the
+    // most on one enemy is its sent attack x 0.54 (plain cuts; the fighter has no active skill here) x (1 + crit /
+    // 10000), rounded up (the bounds of content/server/battlerules.csv); a loss with the warden dead contradicts itself
     [Theory]
     [InlineData(0, 0, 4000, false)] // the whole boss at once
     [InlineData(0, 0, 1500, false)] // a part of it at once
@@ -308,19 +315,22 @@ public sealed class GangModuleTests : IAsyncLifetime
     [InlineData(1, 1, 0, false)] // a point above a second's most
     [InlineData(1, 0, 4000, false)] // the whole boss in a second
     [InlineData(1, 0, 0, true)] // a second's most
-    [InlineData(2, 0, 4000, true)] // the whole boss in two seconds
+    [InlineData(10, 1, 0, false)] // a point above ten seconds' most
+    [InlineData(10, 0, 0, true)] // ten seconds' most
+    [InlineData(120, 0, 4000, false)] // the whole boss, however long: a loss with the warden dead
     public void A_lost_guild_boss_report_is_paid_only_the_damage_its_time_allows(int seconds, int over, int claimed, bool paid)
     {
         using var ann = Captain("ann", "Ann", "Owls");
         var player = _host.PlayerId("ann");
         ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
         Assert.Equal(0, Next<ResEnterGangInstanceMessage>(ann).Res);
-        var attack = Next<ResPlayerFightAttributeMessage>(ann).GetCharacterAttributeInfo().Single(f => f.CharacterId == 101).Atk;
+        var fighter = Next<ResPlayerFightAttributeMessage>(ann).GetCharacterAttributeInfo().Single(f => f.CharacterId == 101);
+        Assert.Empty(fighter.GetActiveSkills());
         Next<ResStartBattleMessage>(ann);
         _host.Time.Now = _host.Time.Now.AddSeconds(seconds);
 
-        // the most a second deals is 10 × attack: the rules row's 100000 parts per ten thousand
-        var damage = claimed > 0 ? claimed : (seconds * 10 * attack) + over;
+        var perSecond = (int)Math.Ceiling(fighter.Atk * 0.54 * (1 + (fighter.Crit / 10000.0)));
+        var damage = claimed > 0 ? claimed : (seconds * perSecond) + over;
         Assert.InRange(damage, 1, 4000); // the rows stay within the boss's health
         string Stored() => ForgedWins.Stored(Store, player) + " hp " + Store.Change(player, static c => c.GangInstances(c.OwnGang()!.GangId).Single().Hp, static _ => false);
         var before = Stored();

@@ -28,6 +28,7 @@ public sealed class RewardAdModuleTests() : StandInTests("reward-ads")
             // three main watches, each two more of item 1001 and the ad system's reward result
             for (var n = 1; n <= 3; n++)
             {
+                Time.Now += TimeSpan.FromSeconds(2); // a whole view
                 client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
                 Assert.Equal([(1001, 5 + (2 * n))], client.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
                 Assert.Equal([(1, n, 3), (2, 0, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out state));
@@ -38,12 +39,14 @@ public sealed class RewardAdModuleTests() : StandInTests("reward-ads")
             }
 
             // the fourth is refused and changes nothing
+            Time.Now += TimeSpan.FromSeconds(2); // a whole view
             client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
             Assert.Equal([(1, 3, 3), (2, 0, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out state));
             Assert.Equal(RewardAdModule.CodeUsedUp, state);
             Assert.Equal(11, Count(1001));
 
             // the recharge ad once; a kind without ads
+            Time.Now += TimeSpan.FromSeconds(2); // a whole view
             client.Send(new ReqWatchAdInfoMessage { RewardAdType = 2 });
             Assert.Equal([(1201, 1)], client.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
             Assert.Equal([(1, 3, 3), (2, 1, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out _));
@@ -63,6 +66,7 @@ public sealed class RewardAdModuleTests() : StandInTests("reward-ads")
         Time.Now += TimeSpan.FromDays(1);
         using var tomorrow = ModulePlayers.Login(Server, "ann");
         Assert.Equal([(1, 0, 3), (2, 0, 1)], Counts(tomorrow.Read<ResRewardAdInfoMessage>(), out _));
+        Time.Now += TimeSpan.FromSeconds(2); // a whole view
         tomorrow.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
         Assert.Equal([(1001, 13)], tomorrow.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
     }
@@ -87,6 +91,35 @@ public sealed class RewardAdModuleTests() : StandInTests("reward-ads")
         using var client = new LoginClient(Server.Endpoint!);
         client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
         Assert.IsType<ResErrorMessage>(client.Read());
+    }
+
+    // the desktop's ad lasts 2 s (the table's ViewSeconds): a watch reported sooner after the game start or the last
+    // rewarded watch is refused with nothing changed; one a whole view later is rewarded
+    [Fact]
+    public void A_watch_is_rewarded_only_when_a_whole_view_fits_since_the_game_start_or_the_last_rewarded_one()
+    {
+        Start(level: 10);
+        using var client = ModulePlayers.NewPlayer(Server, "cid", "Cid");
+        client.Read<ResRewardAdInfoMessage>();
+        var codes = new List<int>();
+        foreach (var after in new[] { 1, 1, 1, 0, 2 })
+        {
+            Time.Now += TimeSpan.FromSeconds(after);
+            client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
+            Message answer;
+            while ((answer = client.Read()) is not ResRewardAdInfoMessage)
+            {
+            }
+
+            codes.Add(((ResRewardAdInfoMessage)answer).State);
+            if (codes[^1] == 0)
+            {
+                client.Read<ResRewardResultMessage>();
+            }
+        }
+
+        Assert.Equal([RewardAdModule.CodeTooSoon, 0, RewardAdModule.CodeTooSoon, RewardAdModule.CodeTooSoon, 0], codes);
+        Assert.Equal(5 + 4, Count(1001, "cid"));
     }
 
     private void Start(int level)

@@ -66,8 +66,10 @@ public sealed class SorrelTrialModuleTests() : StandInTests("sorrel-module", Sta
         return ModulePlayers.Next<ResRefreshNormalBallMessage>(client);
     }
 
-    private static ResScoreHpChangedMessage Report(LoginClient client, string uid, int defenseState = 1)
+    // a ball is reported once it has fallen: the repository's balls fall for 3 s at the least (a time ball 1 s)
+    private ResScoreHpChangedMessage Report(LoginClient client, string uid, int defenseState = 1, double fall = 3)
     {
+        Advance(fall);
         client.Send(new ReqScoreHpChangedMessage { BallUId = uid, DefenseState = defenseState });
         return ModulePlayers.Next<ResScoreHpChangedMessage>(client);
     }
@@ -223,6 +225,24 @@ public sealed class SorrelTrialModuleTests() : StandInTests("sorrel-module", Sta
         Assert.Equal((score, hp), (answer.Score, answer.SorrelTrialHp));
     }
 
+    // a copper ball (the roll's first kind) is drawn a fall of 3000 to 4000 ms, which the client falls in 3 whole
+    // seconds, meeting the fighter in the lower half of its way: reported before 1.5 s it counts nothing and stays
+    // live, so its report after counts; every lane's ball reported the instant it came counts nothing
+    [Fact]
+    public void A_ball_counts_only_once_it_has_fallen_for_its_kinds_shortest_fall()
+    {
+        using var client = Entered(NewPlayer("ned", out _));
+        var balls = Balls(client, 0, 1, 2, 3, 4, 5, 6, 7).GetRoadBallList();
+        Assert.All(balls, static b => Assert.Equal(1, b.BallId));
+
+        var instant = balls.Skip(1).Select(b => Report(client, b.Uid!, fall: 0).Score).ToList();
+        var early = Report(client, balls[0].Uid!, fall: 1.499);
+        var fallen = Report(client, balls[0].Uid!, fall: 0.001);
+
+        Assert.All(instant, static score => Assert.Equal(0, score));
+        Assert.Equal((0, 10), (early.Score, fallen.Score));
+    }
+
     [Fact]
     public void A_live_uid_counts_once_and_a_ball_replaced_on_its_lane_counts_nothing()
     {
@@ -249,13 +269,13 @@ public sealed class SorrelTrialModuleTests() : StandInTests("sorrel-module", Sta
         Advance(1);
         var due = Balls(client);
 
-        var answer = Report(client, due.TimeBallUid!);
+        var answer = Report(client, due.TimeBallUid!, fall: 1);
         var time = ModulePlayers.Next<ResSynSorrelTimeMessage>(client);
 
         Assert.Equal((0, 1), (early.IsRefreshTimeBall, due.IsRefreshTimeBall));
         Assert.Equal(5, answer.Score);
-        // 90 s less the 15 s gone, plus 10
-        Assert.Equal(85, time.LeftTime);
+        // 90 s less the 16 s gone (the time ball's fall of 1 s the last), plus 10
+        Assert.Equal(84, time.LeftTime);
     }
 
     // the same server with battles: each entry opens the level's battle for the fixed fighter

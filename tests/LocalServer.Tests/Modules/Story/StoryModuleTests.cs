@@ -210,7 +210,7 @@ public sealed class StoryModuleTests() : StandInTests("story-module")
     {
         using var client = Enter("dan", "Dan", out _);
         var player = PlayerId("dan");
-        Clear(client, 1011, 10, 99);
+        Clear(client, 1011, 30, 99);
 
         client.Send(new ReqMopMessage { LevelDifficultyId = 1011, Num = 2 });
         var values = ReadValues(client, out var bag, out var answer);
@@ -342,7 +342,7 @@ public sealed class StoryModuleTests() : StandInTests("story-module")
     private ResClearanceInfoMessage Win(LoginClient client, int key, int seconds, int combo, bool expectClear = true)
     {
         Time.Now = Time.Now.AddSeconds(seconds);
-        client.Send(EndReport(key, seconds, combo));
+        client.Send(EndReport(key, seconds, combo, client.LastEnemies));
         Message message;
         while ((message = client.Read()) is not ResEndBattleMessage)
         {
@@ -368,10 +368,12 @@ public sealed class StoryModuleTests() : StandInTests("story-module")
         Assert.Equal(StoryModule.NoSuchLevel, client.Read<ResMopInfoMessage>().Msg);
     }
 
-    private static ReqEndBattleMessage EndReport(int success, int seconds, int combo)
+    // a cleared level's report carries the enemies the start sent dead
+    private static ReqEndBattleMessage EndReport(int success, int seconds, int combo, IReadOnlyList<int>? dead = null)
     {
         var info = new FightResultInfo { Success = success, BattleTime = seconds, Combo = combo };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        info.SetEnemyInfo([.. (dead ?? []).Select(static id => new FightCharacterInfo { CharacterId = id, Hp = 0, MaxHp = 100 })]);
         return new ReqEndBattleMessage { FightResultInfo = info };
     }
 

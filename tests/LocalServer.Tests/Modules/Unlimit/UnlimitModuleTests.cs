@@ -124,7 +124,7 @@ public sealed class UnlimitModuleTests() : StandInTests("unlimit-module")
         Assert.Equal(10_000 + (30 * (100 + (50 * 3))), factor); // 1 + 30 × (0.01 + 50 × 3 × 0.0001), per ten thousand
 
         Time.Now = Time.Now.AddSeconds(30);
-        client.Send(EndReport(key));
+        client.Send(EndReport(key, dead: client.LastEnemies));
         var end = Next<ResEndUnlimitFightBattleMessage>(client);
         Assert.Equal(UnlimitModule.Ok, end.Result);
         Assert.Equal([(1001, 3), (1201, 1)], end.GetBaseRewardInfos().Select(i => (i.ItemId, i.ItemCount)));
@@ -158,15 +158,16 @@ public sealed class UnlimitModuleTests() : StandInTests("unlimit-module")
         var player = PlayerId("hil");
         WinTheFirstFightToTheSpecialBoss(client);
 
-        // the special boss on level 1031 (story level 103: first wave at 1 s, 8200 health, final boss 9002); a fighter
-        // of attack 120 at the bound of 10 x attack a second needs 1 + 8200 / 1200 = 7.8 s at the least
+        // the special boss on level 1031 (story level 103, final boss 9002): its second group comes only once the
+        // first (two waves a few seconds apart) is cleared, so a win in one second is below any floor
         var key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
         Time.Now = Time.Now.AddSeconds(seconds);
-        var report = EndReport(key, seconds);
+        // the level's other enemies dead, the boss as the case has it
+        var report = EndReport(key, seconds, dead: [.. client.LastEnemies.Where(static id => id != 9002)]);
         if (bossHp >= 0)
         {
-            report.FightResultInfo!.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9002, Hp = bossHp, MaxHp = 100 }]);
+            report.FightResultInfo!.GetEnemyInfo().Add(new FightCharacterInfo { CharacterId = 9002, Hp = bossHp, MaxHp = 100 });
         }
 
         client.Send(report);
@@ -206,10 +207,10 @@ public sealed class UnlimitModuleTests() : StandInTests("unlimit-module")
         Assert.Equal(UnlimitModule.SpecialBoss, Next<ResMopUnlimitFightBattleMessage>(client).Result);
         var key = Start(client, 1);
         Assert.Equal(1031, StoredLevel(player));
-        Time.Now = Time.Now.AddSeconds(30);
+        Time.Now = Time.Now.AddSeconds(90);
 
-        // the special level is fought on story level 103, whose final boss the win reports dead
-        client.Send(EndReport(key, boss: 9002));
+        // the special level is fought on story level 103, whose final boss the win reports dead, past its floor
+        client.Send(EndReport(key, 90, boss: 9002, dead: client.LastEnemies));
         var end = Next<ResEndUnlimitFightBattleMessage>(client);
         Assert.Equal([(2107, 60)], end.GetSpecialRewardInfos().Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal((0, 0), (Row("gil", 1).FightTimes, Row("gil", 1).BossType));
@@ -251,7 +252,7 @@ public sealed class UnlimitModuleTests() : StandInTests("unlimit-module")
         _roll = 149;
         var key = Start(client, 1);
         Time.Now = Time.Now.AddSeconds(30);
-        client.Send(EndReport(key));
+        client.Send(EndReport(key, dead: client.LastEnemies));
         Next<ResEndUnlimitFightBattleMessage>(client);
     }
 

@@ -36,9 +36,10 @@ public sealed class MemoryRoadRoadTests
     [Fact]
     public void A_won_stage_moves_the_ladder_its_cycle_reward_is_claimed_once_per_cooldown_and_a_loss_costs_an_attempt()
     {
+        using var tables = new StandInBattles.TablesWithoutScenes();
         using var harness = LoginHarness.Start(
             kit: s_kit,
-            serverJson: System.Text.Json.JsonSerializer.Serialize(new { server = new { tablesDir = Path.Combine(AppContext.BaseDirectory, "ServerTables") } }),
+            serverJson: System.Text.Json.JsonSerializer.Serialize(new { server = new { tablesDir = tables.Folder } }),
             clientTables: PlayerLoginTests.RepositoryTables(),
             realTimePacing: true);
         var gameStarted = false;

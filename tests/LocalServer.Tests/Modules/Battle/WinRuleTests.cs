@@ -1,0 +1,130 @@
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Story;
+using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
+
+namespace LocalServer.Tests.Modules.Battle;
+
+/// <summary>
+/// Story wins held to the level's own win rule, with the repository's tables and level scenes: the first level
+/// (level 101, won by clearing its second group: four grunts 9001 of 800 health, the first at 1 s) is won only
+/// with its grunts reported dead; a refused report changes nothing.
+/// </summary>
+public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.FromUnixTimeSeconds(1_800_000_000))
+{
+    public override Task InitializeAsync()
+    {
+        Host = new StandInBuilder(Folder).Clock(Time).Start(new LoginModule(), new BattleModule(), new VipModule(), new StoryModule());
+        return Task.CompletedTask;
+    }
+
+    // the grunt's health in the report: alive, not reported at all (-1), dead
+    [Theory]
+    [InlineData(800, BattleModule.ReportRefused)]
+    [InlineData(-1, BattleModule.ReportRefused)]
+    [InlineData(0, BattleModule.Accepted)]
+    public void The_first_level_pays_a_win_only_with_the_enemies_of_its_groups_reported_dead(int gruntHp, int code)
+    {
+        using var client = NewPlayer(Host.Server, "ann", "Ann");
+        var player = Host.PlayerId("ann");
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
+        Assert.Equal(0, Next<ResEnterLevelMessage>(client).Msg);
+        Assert.Equal([9001], Next<ResEnemyFightAttributeMessage>(client).GetCharacterAttributeInfo().Select(e => e.CharacterId));
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        Time.Now = Time.Now.AddSeconds(75);
+        var before = ForgedWins.Stored(Host.Store, player);
+
+        var info = new FightResultInfo { Success = key, BattleTime = 75, Combo = 10 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        if (gruntHp >= 0)
+        {
+            info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9001, Hp = gruntHp, MaxHp = 800 }]);
+        }
+
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
+        Assert.Equal(code == BattleModule.Accepted, before != ForgedWins.Stored(Host.Store, player));
+        Assert.True(ForgedWins.NoneOpen(Host.Store, player));
+    }
+
+    // a win of the first level below its floor: its first group's two waves of a grunt come at 1 s and 5 s, its
+    // second group's two grunts 1.5 s after the first is cleared; no grunt (800) falls sooner than its spawn plus
+    // 800 at the fighter's most on one enemy a second: attack x (0.54 plain + 1.2 power x 1.0 / 6 s cool-down of
+    // skill 1011) x (1 + crit / 10000), the bounds of content/server/battlerules.csv
+    [Theory]
+    [InlineData(-2, BattleModule.ReportRefused)]
+    [InlineData(-1, BattleModule.Accepted)]
+    public void The_first_level_pays_no_win_sooner_than_its_waves_and_the_fighters_rate_allow(int offset, int code)
+    {
+        using var client = NewPlayer(Host.Server, "bea", "Bea");
+        var player = Host.PlayerId("bea");
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
+        Assert.Equal(0, Next<ResEnterLevelMessage>(client).Msg);
+        var fighter = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
+        Assert.Equal([1011], fighter.GetActiveSkills().Select(k => k.SkillId));
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        var perSecond = fighter.Atk * (0.54 + (1.2 * 1.0 / 6)) * (1 + (fighter.Crit / 10000.0));
+        var floor = (int)(5 + (800 / perSecond) + 1.5 + (800 / perSecond));
+        Assert.InRange(floor, 10, 30);
+
+        var seconds = floor + offset;
+        Time.Now = Time.Now.AddSeconds(seconds);
+        var before = ForgedWins.Stored(Host.Store, player);
+        var info = new FightResultInfo { Success = key, BattleTime = seconds, Combo = 10 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9001, Hp = 0, MaxHp = 800 }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
+        Assert.Equal(code == BattleModule.Accepted, before != ForgedWins.Stored(Host.Store, player));
+    }
+
+    // a win of the first level after 75 s, its grunts dead, with the combo and damage sums as the case has them: one
+    // fighter lands at most 10 hits a second (76 s with the slack: 760) and deals at most 10 x its attack a second
+    [Theory]
+    [InlineData(760, 3200, 150, BattleModule.Accepted)]
+    [InlineData(761, 3200, 150, BattleModule.ReportRefused)]
+    [InlineData(9999, 3200, 150, BattleModule.ReportRefused)]
+    [InlineData(12, int.MaxValue, 150, BattleModule.ReportRefused)]
+    [InlineData(12, 3200, int.MaxValue, BattleModule.ReportRefused)]
+    [InlineData(12, -1, 0, BattleModule.Accepted)] // a heal may leave a sum below zero
+    public void A_win_whose_combo_or_damage_no_fighter_could_reach_in_its_time_is_refused(int combo, int totalDamage, int maxDamage, int code)
+    {
+        using var client = NewPlayer(Host.Server, "cid", "Cid");
+        var player = Host.PlayerId("cid");
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 101 });
+        Assert.Equal(0, Next<ResEnterLevelMessage>(client).Msg);
+        var attack = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single().Atk;
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        Assert.True(totalDamage < 10L * attack * 76 || totalDamage == int.MaxValue);
+        Time.Now = Time.Now.AddSeconds(75);
+        var before = ForgedWins.Stored(Host.Store, player);
+
+        var info = new FightResultInfo { Success = key, BattleTime = 75, Combo = combo, Hurt = Math.Max(0, totalDamage) };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100, TotalDamage = totalDamage, MaxDamage = maxDamage }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9001, Hp = 0, MaxHp = 800 }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
+        Assert.Equal(code == BattleModule.Accepted, before != ForgedWins.Stored(Host.Store, player));
+        Assert.True(ForgedWins.NoneOpen(Host.Store, player));
+    }
+
+    // the scenes' win rules, as the first chapter's scenes spawn them and the monster rows give health: 101 two
+    // groups of 2 x 1 and 1 x 2 grunts 9001 (800); 102 2 x 9001 and 1 x 9003 (500), then 3 x 9003; 103 2 x (9001
+    // and 9003), then the warden 9002 (4000) with 2 x 9001, the warden's fall winning before its group is cleared
+    [Theory]
+    [InlineData(101, 1, 4 * 800, new[] { 9001 })]
+    [InlineData(102, 1, (2 * 800) + 500 + (3 * 500), new[] { 9001, 9003 })]
+    [InlineData(103, 1, (2 * (800 + 500)) + 4000, new[] { 9001, 9002, 9003 })]
+    public void A_level_scene_reads_as_its_first_wave_the_health_its_win_deals_and_the_monsters_it_needs_dead(int level, int firstWave, int health, int[] mustDie)
+    {
+        var tables = Host.Server.Context.Tables;
+        var win = LevelScenes.Of(tables.Folder, tables, Host.Server.Log, level);
+        Assert.NotNull(win);
+        Assert.Equal((firstWave, (long)health), (win!.FirstWave, win.Health));
+        Assert.Equal(mustDie, win.MustDie);
+    }
+}
