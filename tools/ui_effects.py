@@ -22,8 +22,15 @@ EFFECTS = {
 }
 
 
-def sprite(w, h, color, depth, name="round", kind="Sliced"):
-    return {"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": name, "type": kind, "width": w, "height": h,
+# effects drawn beneath their panel's texts, as shapes of the HUD's atlas: name: (ring sprite, core sprite, depth);
+# the level-up ring grows round the panel's title and a star fades at its centre, both under the title and the rows
+UNDER_TEXT = {
+    "LevelUp": ("ring", "star", 2),
+}
+
+
+def sprite(w, h, color, depth, name="round", kind="Sliced", atlas="Flat"):
+    return {"type": "UiSprite", "fields": {"atlas": atlas, "sprite": name, "type": kind, "width": w, "height": h,
                                            "color": color, "depth": depth}}
 
 
@@ -48,13 +55,20 @@ def pulse(name, color, size):
 
 def effect(name, color, size, lifetime, text_id):
     grow = round(lifetime * 0.6, 2)
+    if name in UNDER_TEXT:
+        ring_name, core_name, depth = UNDER_TEXT[name]
+        ring = sprite(size, size, color + "D0", depth, ring_name, "Simple", "hudicons")
+        core = sprite(size // 3, size // 3, color + "70", depth, core_name, "Simple", "hudicons")
+    else:
+        ring = sprite(size, size, color + "D0", 950)
+        core = sprite(size // 3, size // 3, "FFFFFFE0", 951)
     children = [
         {"name": "Ring", "position": [0, 0, 0], "components": [
-            sprite(size, size, color + "D0", 950),
+            ring,
             tween("UiTweenScale", [0.3, 0.3, 1], [1.2, 1.2, 1], grow),
             tween("UiTweenAlpha", 1.0, 0.0, round(lifetime * 0.4, 2), grow)]},
         {"name": "Core", "position": [0, 0, 0], "components": [
-            sprite(size // 3, size // 3, "FFFFFFE0", 951),
+            core,
             tween("UiTweenScale", [1.0, 1.0, 1], [0.2, 0.2, 1], grow),
             tween("UiTweenAlpha", 1.0, 0.0, grow)]},
     ]

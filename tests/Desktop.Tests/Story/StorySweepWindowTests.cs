@@ -98,6 +98,12 @@ public class StorySweepWindowTests
         // the runs' experience takes the new player to level 2: in the hub the level-up panel opens at once, over the results
         var levelUp = UIManager.Instance.GetPanel(PanelType.LevelUpPanel)!;
         RunUntil(window, () => levelUp.IsOpenFinished, "the level-up panel");
+
+        // its effect plays beneath the title: the middle of "Level up!" shows the title's letters (FFE08A), where a
+        // box drawn over it showed only its own yellow and white
+        var title = levelUp.Node.FindChild("Window/Title")!;
+        var shot = WindowShots.Take(window, temp, "level-up.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, title), 36, 14), static (r, g, b) => r > 215 && g > 185 && b is > 105 and < 175) > 30, "the title's letters are drawn over the level-up effect");
         levelUp.ClosePanel();
         RunUntil(window, () => !levelUp.Node.ActiveInHierarchy, "the level-up panel closed");
         RunUntil(window, () => results.ShownRows == 3, "the third row");
