@@ -335,17 +335,19 @@ def battle_player_head():
     ])
 
 
-def palette_picture(w, h, depth):
-    # a portrait of the palette-indexed group, its colours looked up when drawn
-    return [{"type": "UiTexture", "fields": {"width": w, "height": h, "color": "FFFFFF", "depth": depth}}, {"type": "UIPaletteTexture", "fields": {}}]
+def portrait_picture(w, h, depth):
+    # a fighter's portrait from the character picture atlas (tools/portrait_art.py): each character and monster its
+    # own face from the icon set
+    return [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple", "width": w, "height": h,
+                                            "color": "FFFFFF", "depth": depth}}]
 
 
 def side(name, x, color, text_id, slots=1):
     # one portrait slot per fighter the side holds, in a row below the texts
     portraits = [node("Portrait%d" % i, (-110 * (slots - 1) // 2 + 110 * i, -125), [
-        {"type": "PortraitController", "fields": {"portraitTexture": "Picture", "isMakePixelPerfect": False}}], [
+        {"type": "PortraitController", "fields": {"portrait": "Picture", "isMakePixelPerfect": False}}], [
         node("Frame", (0, 0), [sprite(80, 98, "141A2B", 3)]),
-        node("Picture", (0, 0), palette_picture(72, 90, 4))])
+        node("Picture", (0, 0), portrait_picture(72, 90, 4))])
         for i in range(slots)]
     return node(name, (x, 40), [sprite(380, 360, color, 2), {"type": "FighterGroupShow", "fields": {
         "type": "Alone", "nameLabel": "Name", "fightPowerLabel": "Power", "levelLabel": "Level",
