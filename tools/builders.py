@@ -166,8 +166,15 @@ def text_button(name, pos, w, h, colour, depth, text_id=None, caption="", atlas=
 
 # --- the UI effect templates: a ring that grows and fades, a core, an optional banner ------------------------
 
-def effect_sprite(w, h, color, depth, name="round", kind="Sliced"):
-    return {"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": name, "type": kind, "width": w, "height": h,
+# effects drawn beneath their panel's texts, as shapes of the HUD's atlas: name: (ring sprite, core sprite, depth);
+# the level-up ring grows round the panel's title and a star fades at its centre, both under the title and the rows
+UNDER_TEXT = {
+    "LevelUp": ("ring", "star", 2),
+}
+
+
+def effect_sprite(w, h, color, depth, name="round", kind="Sliced", atlas="Flat"):
+    return {"type": "UiSprite", "fields": {"atlas": atlas, "sprite": name, "type": kind, "width": w, "height": h,
                                            "color": color, "depth": depth}}
 
 
@@ -177,13 +184,20 @@ def tween(kind, frm, to, duration, delay=0.0):
 
 def effect_template(name, color, size, lifetime, text_id):
     grow = round(lifetime * 0.6, 2)
+    if name in UNDER_TEXT:
+        ring_name, core_name, depth = UNDER_TEXT[name]
+        ring = effect_sprite(size, size, color + "D0", depth, ring_name, "Simple", "hudicons")
+        core = effect_sprite(size // 3, size // 3, color + "70", depth, core_name, "Simple", "hudicons")
+    else:
+        ring = effect_sprite(size, size, color + "D0", 950)
+        core = effect_sprite(size // 3, size // 3, "FFFFFFE0", 951)
     children = [
         {"name": "Ring", "position": [0, 0, 0], "components": [
-            effect_sprite(size, size, color + "D0", 950),
+            ring,
             tween("UiTweenScale", [0.3, 0.3, 1], [1.2, 1.2, 1], grow),
             tween("UiTweenAlpha", 1.0, 0.0, round(lifetime * 0.4, 2), grow)]},
         {"name": "Core", "position": [0, 0, 0], "components": [
-            effect_sprite(size // 3, size // 3, "FFFFFFE0", 951),
+            core,
             tween("UiTweenScale", [1.0, 1.0, 1], [0.2, 0.2, 1], grow),
             tween("UiTweenAlpha", 1.0, 0.0, grow)]},
     ]
@@ -262,9 +276,11 @@ def hub_head(name, x, depth):
     ])
 
 
-def palette_picture(w, h, depth):
-    # a portrait of the palette-indexed group, its colours looked up when drawn
-    return [{"type": "UiTexture", "fields": {"width": w, "height": h, "color": "FFFFFF", "depth": depth}}, {"type": "UIPaletteTexture", "fields": {}}]
+def portrait_picture(w, h, depth):
+    # a fighter's portrait from the character picture atlas (tools/portrait_art.py): each character and monster its
+    # own face from the icon set
+    return [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple", "width": w, "height": h,
+                                            "color": "FFFFFF", "depth": depth}}]
 
 
 # --- the battle resources' rows -----------------------------------------------------------------------------

@@ -218,11 +218,11 @@ def group_head(name, x):
 
 
 def group_show(name, x, color):
-    from builders import palette_picture
+    from builders import portrait_picture
     portraits = [node("Portrait%d" % i, (-110 + 110 * i, -70), [
-        {"type": "PortraitController", "fields": {"portraitTexture": "Picture", "isMakePixelPerfect": False}}], [
+        {"type": "PortraitController", "fields": {"portrait": "Picture", "isMakePixelPerfect": False}}], [
         node("Frame", (0, 0), [sprite(80, 98, "141A2B", 3)]),
-        node("Picture", (0, 0), palette_picture(72, 90, 4))]) for i in range(3)]
+        node("Picture", (0, 0), portrait_picture(72, 90, 4))]) for i in range(3)]
     return node(name, (x, 30), [sprite(400, 420, color, 2), {"type": "GangBattleGroupShow", "fields": {
         "labelGangName": "Gang", "labelPlayerName": "Player", "labelFihgtAbility": "Power", "imgSkeletonBorder": "Border",
         "portraitList": ["Portrait%d" % i for i in range(3)], "headList": ["Heads/Head%d" % i for i in range(3)]}}], [

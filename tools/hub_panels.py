@@ -17,7 +17,7 @@ import sys
 sys.path.insert(0, "tools")
 from builders import (  # noqa: E402
     add_badge, badge, hub_button as button, hub_label as label, hub_node as node, hub_sprite as sprite, op,
-    palette_picture, resonance_icon)
+    portrait_picture, resonance_icon)
 
 
 def main_panel():
@@ -303,9 +303,9 @@ def battle_player_head():
 def side(name, x, color, text_id, slots=1):
     # one portrait slot per fighter the side holds, in a row below the texts
     portraits = [node("Portrait%d" % i, (-110 * (slots - 1) // 2 + 110 * i, -125), [
-        {"type": "PortraitController", "fields": {"portraitTexture": "Picture", "isMakePixelPerfect": False}}], [
+        {"type": "PortraitController", "fields": {"portrait": "Picture", "isMakePixelPerfect": False}}], [
         node("Frame", (0, 0), [sprite(80, 98, "141A2B", 3)]),
-        node("Picture", (0, 0), palette_picture(72, 90, 4))])
+        node("Picture", (0, 0), portrait_picture(72, 90, 4))])
         for i in range(slots)]
     return node(name, (x, 40), [sprite(380, 360, color, 2), {"type": "FighterGroupShow", "fields": {
         "type": "Alone", "nameLabel": "Name", "fightPowerLabel": "Power", "levelLabel": "Level",

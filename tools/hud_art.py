@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Draws the battle HUD's icons: white on a transparent ground (the widgets tint them), one 64 x 64 cell each. The
-symbols (attack, defence, pause, auto battle, the skills, the warning and the heavy blow's burst) are the open icon
-set's (tools/icons.py, HUD_ICONS), from their rasterized masks; the plain shapes (the pad's arrows, discs, rings,
+symbols (attack, defence, pause, auto battle, the skills, the warning and the heavy blow's burst) and the game-mode
+menu's card pictures are the open icon set's (tools/icons.py, HUD_ICONS and MODE_ICONS), from their rasterized masks; the plain shapes (the pad's arrows, discs, rings,
 panels and bars) are drawn here. Run from the repository root:
 
     python3 tools/hud_art.py
@@ -119,7 +119,7 @@ SPRITES = [
     ("bar", rounded(30, 10, 8), 10),
     ("dot", circle(10), None),
     ("burst", None, None),
-]
+] + [(name, None, None) for name in icons.MODE_ICONS]
 
 
 def main():

@@ -53,6 +53,15 @@ HUD_ICONS = {
 }
 CUP_ICON = "trophy-cup"
 
+# the game-mode menu's cards (the hub's Game modes, content/ui/panel_eventmenupanel) -> icon, drawn into the HUD's
+# atlas by tools/hud_art.py under these names (the butterfly game's card takes a butterfly of its own atlas)
+MODE_ICONS = {
+    "modearena": "crossed-swords", "modedestiny": "eclipse", "modelimitarena": "calendar", "modetoparena": "laurel-crown",
+    "modeworldboss": "dragon-head", "modewarriors": "trophy-cup", "modesorreltrial": "potion-ball", "modeescort": "horse-head",
+    "modediscovery": "crystal-cluster",
+}
+HUD_ICONS.update(MODE_ICONS)
+
 # character and monster resource id -> portrait icon (content/config/characterconfigs.csv, monsterconfigs.csv)
 PORTRAIT_ICONS = {
     101: "ninja-head", 102: "woman-elf-face", 103: "dwarf-face", 104: "female-vampire", 105: "witch-face",

@@ -5,8 +5,8 @@ repository root:
     python3 tools/tips_panels.py
 
 It writes content/art/increaseicons.png and increaseicons.atlas.json (one picture per growth system the block can
-lead to), content/ui/panel_energytipspanel (five labels over a background the panel sizes) and
-content/ui/panel_increaseapproachpanel (four slots in a grid, the candidates in their order). Only the standard
+lead to, its icon from the open icon set in white over the system's colour), content/ui/panel_energytipspanel (five labels over a background the panel sizes) and
+content/ui/panel_increaseapproachpanel (four slots in a grid, each with its system's name, the candidates in their order). Only the standard
 library is used, so the output is the same on every machine."""
 
 import json
@@ -17,41 +17,34 @@ from builders import comp, label, node, png, sprite, write  # noqa: E402
 
 CELL = 96
 
-# system type, picture name, colour, mark
+# system type, picture name, colour, the open icon set's picture (tools/icons.py), the name under the slot
 SYSTEMS = [
-    ("Character", "growcharacter", (70, 130, 230), "disc"),
-    ("Equip", "growequip", (220, 150, 40), "bar"),
-    ("SoulAbility", "growsoul", (170, 80, 220), "diamond"),
-    ("SpecialTraining", "growtraining", (60, 180, 90), "triangle"),
-    ("DeathPower", "growdeath", (200, 60, 60), "cross"),
+    ("Character", "growcharacter", (70, 130, 230), "upgrade", "Characters"),
+    ("Equip", "growequip", (220, 150, 40), "broadsword", "Equipment"),
+    ("SoulAbility", "growsoul", (170, 80, 220), "crystal-growth", "Soul abilities"),
+    ("SpecialTraining", "growtraining", (60, 180, 90), "biceps", "Training"),
+    ("DeathPower", "growdeath", (200, 60, 60), "skeleton", "Death power"),
 ]
-
-
-def mark(kind, x, y):
-    dx, dy = x - CELL / 2, y - CELL / 2
-    if kind == "disc":
-        return dx * dx + dy * dy <= 22 * 22
-    if kind == "bar":
-        return abs(dx + dy) <= 8 and abs(dx - dy) <= 52
-    if kind == "diamond":
-        return abs(dx) + abs(dy) <= 26
-    if kind == "triangle":
-        return -22 <= dy <= 20 and abs(dx) <= (dy + 22) * 0.6
-    return (abs(dx) <= 7 and abs(dy) <= 28) or (abs(dy) <= 7 and abs(dx) <= 28)
+ICON = 64
 
 
 def draw_atlas():
+    import icons
     w, h = CELL * len(SYSTEMS), CELL
     px = bytearray(w * h * 4)
     sprites = []
-    for n, (_, name, colour, kind) in enumerate(SYSTEMS):
+    edge = (CELL - ICON) // 2
+    for n, (_, name, colour, picture, _) in enumerate(SYSTEMS):
         ox = n * CELL
+        coverage = icons.mask(picture, ICON)
         for y in range(CELL):
             for x in range(CELL):
                 inside = 4 <= x < CELL - 4 and 4 <= y < CELL - 4
                 if not inside:
                     continue
-                c = (250, 250, 250, 255) if mark(kind, x, y) else colour + (255,)
+                # the system's picture in white over its colour
+                a = coverage[(y - edge) * ICON + x - edge] / 255.0 if edge <= x < edge + ICON and edge <= y < edge + ICON else 0.0
+                c = tuple(int(colour[k] + (250 - colour[k]) * a) for k in range(3)) + (255,)
                 i = (y * w + ox + x) * 4
                 px[i:i + 4] = bytes(c)
         sprites.append({"name": name, "x": ox, "y": 0, "width": CELL, "height": CELL})
@@ -73,9 +66,10 @@ def energy_tip_panel():
 
 
 def increase_slot(name, x):
-    return node(name, (x, 0), [comp("IncreaseItem", increaseImg=".", btn="."),
+    return node(name, (x, 0), [comp("IncreaseItem", increaseImg=".", btn=".", labName="Name"),
                                sprite(96, 96, "FFFFFF", 12, atlas="increaseicons", name=SYSTEMS[0][1], kind="Simple", hit=True), comp("UiButton"),
-                               comp("CantorPlaySound", soundGroup="UIFx", trigger=2)])
+                               comp("CantorPlaySound", soundGroup="UIFx", trigger=2)],
+                [node("Name", (0, -62), [label("", 128, 22, 16, "FFFFFF", 13)])])
 
 
 def increase_approach_panel():
@@ -83,11 +77,11 @@ def increase_approach_panel():
     return {"name": "IncreaseApproachPanel", "components": [
         comp("UiPanel", depth=890),
         comp("IncreaseApproachPanel", increaseGrid="Window/Grid",
-             increaseInfoList=[{"systemType": s, "spriteName": n} for s, n, _, _ in SYSTEMS]),
+             increaseInfoList=[{"systemType": s, "spriteName": n, "name": title} for s, n, _, _, title in SYSTEMS]),
         comp("OpenClosePanel", panelType="None", panelGroup="Default")],
-        "children": [node("Window", (0, -170), [sprite(560, 150, "24304D", 10)], [
-            node("Title", (0, 55), [label("Get stronger", 500, 26, 20, "FFE08A", 11)]),
-            node("Grid", (-195, -12), [comp("UiGrid", arrangement="Horizontal", cellWidth=130, cellHeight=110, maxPerLine=4, pivot="Left")], slots)])]}
+        "children": [node("Window", (0, -170), [sprite(560, 184, "24304D", 10)], [
+            node("Title", (0, 74), [label("Get stronger", 500, 26, 20, "FFE08A", 11)]),
+            node("Grid", (-195, 4), [comp("UiGrid", arrangement="Horizontal", cellWidth=130, cellHeight=110, maxPerLine=4, pivot="Left")], slots)])]}
 
 
 def main():

@@ -1,8 +1,10 @@
 namespace Client.Hub;
 
 /// <summary>
-/// The question the preparation screens ask before a fight while the hot spring is open and its two buffs are not
-/// both active: yes goes to the hot spring (through the hub, when there is one) and stops the fight; no fights.
+/// The question the preparation screens ask before a fight while the hot spring is open, its two buffs are not both
+/// active and a bath can be taken now (tickets, or soul where the spring takes it): yes goes to the hot spring
+/// (through the hub, when there is one) and stops the fight; no fights. A fight its mode would refuse is not preceded
+/// by the question.
 /// </summary>
 public static class HotSpringPrompt
 {
@@ -10,12 +12,14 @@ public static class HotSpringPrompt
     public const int YesTextId = 4026;
     public const int NoTextId = 4025;
 
-    /// <summary>Asks when the spring calls for it, else runs <paramref name="fight"/> at once.</summary>
-    public static void Ask(GameManager? game, Action fight)
+    /// <summary>
+    /// Asks when the spring calls for it and <paramref name="wouldStart"/> (none: always) says the fight would start,
+    /// else runs <paramref name="fight"/> at once.
+    /// </summary>
+    public static void Ask(GameManager? game, Action fight, Func<bool>? wouldStart = null)
     {
         ArgumentNullException.ThrowIfNull(fight);
-        var spring = game?.HotSpringMgr;
-        if (spring is null || !spring.IsHotSpringOpen || spring.HasSpringBuff || AlertMgr.Instance is not { } alerts)
+        if (!ShouldAsk(game?.HotSpringMgr, wouldStart) || AlertMgr.Instance is not { } alerts)
         {
             fight();
             return;
@@ -37,4 +41,8 @@ public static class HotSpringPrompt
             LanUtil.GetLanStr(NoTextId),
             false);
     }
+
+    /// <summary>Whether the question is due: the spring open, a buff missing, a bath possible and the fight would start.</summary>
+    public static bool ShouldAsk(Client.Features.Leisure.HotSpring.HotSpringMgr? spring, Func<bool>? wouldStart = null)
+        => spring is { IsHotSpringOpen: true, HasSpringBuff: false } && spring.CanTakeAnyBath() && (wouldStart?.Invoke() ?? true);
 }

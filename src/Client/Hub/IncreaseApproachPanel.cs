@@ -57,7 +57,7 @@ public sealed partial class IncreaseApproachPanel : OpenStartPanel
             if (k < _randomRangeList.Count)
             {
                 var info = increaseInfoList[_randomRangeList[k]];
-                slot.SetIncreaseInfo(info.systemType, info.spriteName);
+                slot.SetIncreaseInfo(info.systemType, info.spriteName, info.name);
                 slot.Node.SetActive(true);
             }
             else
@@ -102,7 +102,7 @@ public sealed partial class IncreaseApproachPanel : OpenStartPanel
                 continue;
             }
 
-            increaseInfoList.Add(new IncreaseInfo(type, name));
+            increaseInfoList.Add(new IncreaseInfo(type, name, record.GetString("name")));
         }
     }
 

@@ -1,12 +1,13 @@
 namespace Client.Hub;
 
-/// <summary>One slot of the ways to get stronger: the picture of a growth system; a click on its button asks for that system.</summary>
+/// <summary>One slot of the ways to get stronger: the picture and name of a growth system; a click on its button asks for that system.</summary>
 [TemplateComponent]
 [BindError("IncreaseItem component not bind!")]
 public sealed partial class IncreaseItem : Component
 {
     [Bound] public UiSprite? increaseImg;
     [Bound(Optional = true)] public UiButton? btn;
+    [Bound(Optional = true)] public UiLabel? labName;
 
     private SystemType _systemType = SystemType.None;
 
@@ -18,11 +19,12 @@ public sealed partial class IncreaseItem : Component
     /// <summary>The system the slot shows (None before it is given one).</summary>
     public SystemType SystemType => _systemType;
 
-    /// <summary>Shows <paramref name="img"/> for <paramref name="systemType"/>.</summary>
-    public void SetIncreaseInfo(SystemType systemType, string img)
+    /// <summary>Shows <paramref name="img"/> and <paramref name="name"/> for <paramref name="systemType"/>.</summary>
+    public void SetIncreaseInfo(SystemType systemType, string img, string name = "")
     {
         _systemType = systemType;
         increaseImg?.SpriteName = img;
+        labName?.Text = name;
     }
 
     protected override void Awake()

@@ -103,7 +103,7 @@ public sealed partial class MultipleBattlePanel : Component
 
     /// <summary>The hot-spring prompt, then the mode's start by battle type with its refusal tips.</summary>
     [UiOperation]
-    public void OnFight() => HotSpringPrompt.Ask(_game, StartByType);
+    public void OnFight() => HotSpringPrompt.Ask(_game, StartByType, () => _game is { } game && BattleModeRegistry.Find(_systemType, true)?.WouldStart(game) != false);
 
     private void StartByType()
     {

@@ -97,7 +97,7 @@ public sealed partial class SingleBattlePanel : Component
                     }
                     else
                     {
-                        HotSpringPrompt.Ask(_game, CheckAssist);
+                        HotSpringPrompt.Ask(_game, CheckAssist, WouldStart);
                     }
                 },
                 LanUtil.GetLanStr(WorldBossChangeYesTextId),
@@ -106,7 +106,7 @@ public sealed partial class SingleBattlePanel : Component
             return;
         }
 
-        HotSpringPrompt.Ask(_game, CheckAssist);
+        HotSpringPrompt.Ask(_game, CheckAssist, WouldStart);
     }
 
     /// <summary>The resonance button: the player's standing selection (a tip when nothing is unlocked).</summary>
@@ -384,6 +384,9 @@ public sealed partial class SingleBattlePanel : Component
             _game?.BattlePrepareMgr.UpdateSelfFighterPower();
         }
     }
+
+    // the prepared mode's own checks pass (no mode: the start logs its absence)
+    private bool WouldStart() => _game is { } game && BattleModeRegistry.Find(_systemType, false)?.WouldStart(game) != false;
 
     private void CheckAssist() => AssistFightPrompt.Check(_game!.AssistCharacterMgr, _systemType, StartByType);
 

@@ -124,7 +124,8 @@ public sealed partial class Character
 
     /// <summary>
     /// Power from the final values through the shared formula (<see cref="FighterPower"/>): the attribute part plus
-    /// the soul abilities, times the skill multiplier, plus the static blood power.
+    /// the soul abilities, times the skill multiplier, plus the static blood power, rounded up once: every screen, the
+    /// roster's sum and the change a toast shows read this whole figure.
     /// </summary>
     public void UpdateFightAbility()
     {
@@ -155,7 +156,8 @@ public sealed partial class Character
         }
 
         _skillFightFactor = FighterPower.SkillMultiplier(_skillFightFactor);
-        _fightAbility = FighterPower.Total(_baseFightAbility, _soulFightAblity, _skillFightFactor, _staticHpFightAbility);
+        _exactFightAbility = FighterPower.Total(_baseFightAbility, _soulFightAblity, _skillFightFactor, _staticHpFightAbility);
+        _fightAbility = FighterPower.Shown(_exactFightAbility);
     }
 
     public void UpdateSoulPress() => _soulPressAttributes.Set(_sources.SoulPress.Attributes);

@@ -46,6 +46,7 @@ public sealed partial class Character
     private int _attributeChangeType;
     private float _fightAbility;
     private float _baseFightAbility;
+    private float _exactFightAbility;
     private float _soulFightAblity;
     private float _skillFightFactor;
     private bool _isUnlocked;
@@ -198,7 +199,11 @@ public sealed partial class Character
 
     public CharacterAttributesExtras FinalAttributesExtras => _finalAttributesExtras;
 
+    /// <summary>The power every screen shows and every sum adds: the formula's figure rounded up once.</summary>
     public float FightAbility => _fightAbility;
+
+    /// <summary>The formula's figure before its one rounding (the character's details list it).</summary>
+    public float ExactFightAbility => _exactFightAbility;
 
     public float BaseFightAbility => _baseFightAbility;
 

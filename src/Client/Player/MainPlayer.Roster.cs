@@ -166,7 +166,7 @@ public sealed partial class MainPlayer
         return info is null ? null : Append(info, isUnlocked);
     }
 
-    /// <summary>The roster order: unlocked before locked, unlocked by power (highest first), locked by id.</summary>
+    /// <summary>The roster order: unlocked before locked, unlocked by power (highest first, ties by id), locked by id.</summary>
     public void SortCharacterList() => _characterList.Sort(s_rosterComparison);
 
     /// <summary>One frame: sums the power, turns each unlocked character's change bits into deltas, re-sorts and raises on any change.</summary>
@@ -327,7 +327,9 @@ public sealed partial class MainPlayer
 
             if (x.IsUnlocked && y.IsUnlocked)
             {
-                return y.FightAbility.CompareTo(x.FightAbility);
+                // equal powers keep the id order, so the roster does not shuffle between frames
+                var byPower = y.FightAbility.CompareTo(x.FightAbility);
+                return byPower != 0 ? byPower : x.CharId.CompareTo(y.CharId);
             }
 
             if (x.IsUnlocked != y.IsUnlocked)

@@ -72,6 +72,30 @@ public sealed class ChangeTrackingTests : IDisposable
         Assert.True(two.AttributesDelta.atk > 9.9f);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(35f)]
+    [InlineData(57f)]
+    public void A_track_gain_shows_one_change_on_the_character_panels_the_hub_and_the_toast(float atk)
+    {
+        _world.Tick();
+        int Shown(float power) => (int)MathF.Ceiling(power);
+        var characters = Player.CharacterList.Where(c => c.IsUnlocked).ToList();
+        var panelsBefore = characters.Select(c => Shown(c.FightAbility)).ToList();
+        var hubBefore = Shown(Player.FightAbility);
+
+        // a growth track adds attack to every character: each gains a fraction of a point of power
+        _world.SoulPress.Attributes.atk = atk;
+        _world.SoulPress.Raise();
+        _world.Tick();
+
+        // the character panels' changes, the hub's and the toast's (the delta rounded half away from zero) agree
+        var panels = characters.Select((c, i) => Shown(c.FightAbility) - panelsBefore[i]).Sum();
+        var hub = Shown(Player.FightAbility) - hubBefore;
+        var toast = (int)Math.Round(Player.FightAbilityDelta, MidpointRounding.AwayFromZero);
+        Assert.Equal((panels, panels), (hub, toast));
+    }
+
     [Fact]
     public void A_fall_in_power_and_mana_updates_the_deltas_but_raises_no_character_event()
     {

@@ -61,7 +61,8 @@ public sealed class CharacterPipelineTests : IDisposable
         // Power: 0.02 x (518.4 x 1.05 + 150 + 3960 + 30) = 93.6864; soul 7 x 3 = 21; skills 1 + 0.15;
         // 40 + 1.15 x (93.6864 + 21) = 171.88936.
         Assert.Equal(93.6864f, one.BaseFightAbility, 2);
-        Assert.Equal(171.88936f, one.FightAbility, 2);
+        Assert.Equal(171.88936f, one.ExactFightAbility, 2);
+        Assert.Equal(172f, one.FightAbility); // rounded up once
 
         // Character 2: r = 1 + 10 x 0.25 x 0.4 = 2; bond 7 at level 2, bond 8 nothing (its level 1 needs the locked
         // character 3); no buff, no equipment. Final atk (160 + 5 + 30 + 20) x 1.1 = 236.5, hp (500 x 2 + 100) x 1.1.
@@ -70,10 +71,12 @@ public sealed class CharacterPipelineTests : IDisposable
         Assert.Equal(1210f, two.FinalAttributes.hp, 2);
 
         // 0.02 x (236.5 + 80 + 1210 + 40) = 31.33.
-        Assert.Equal(31.33f, two.FightAbility, 2);
+        Assert.Equal(31.33f, two.ExactFightAbility, 2);
+        Assert.Equal(32f, two.FightAbility);
 
+        // the player's power is the sum of the characters' rounded powers: 172 + 32
         Player.OnUpdate();
-        Assert.Equal(171.88936f + 31.33f, Player.FightAbility, 2);
+        Assert.Equal(204f, Player.FightAbility);
         Assert.Equal([1, 2, 3], Player.CharacterList.Select(c => c.CharId));
     }
 
@@ -87,7 +90,8 @@ public sealed class CharacterPipelineTests : IDisposable
         world.BaseInfo(level: 0);
         world.Roster(PlayerWorld.Info(9, 0, 1));
 
-        Assert.Equal(expected, world.Player.GetCharacterById(9)!.FightAbility, 3);
+        Assert.Equal(expected, world.Player.GetCharacterById(9)!.ExactFightAbility, 3);
+        Assert.Equal(MathF.Ceiling(expected), world.Player.GetCharacterById(9)!.FightAbility);
     }
 
     [Fact]
@@ -103,7 +107,7 @@ public sealed class CharacterPipelineTests : IDisposable
 
         // 1500 + 1000 = 2500 gives 1.25.
         Assert.Equal(1.25f, character.SkillFightFactor, 5);
-        Assert.Equal(10f + (1.25f * character.BaseFightAbility), character.FightAbility, 3);
+        Assert.Equal(10f + (1.25f * character.BaseFightAbility), character.ExactFightAbility, 3);
     }
 
     [Fact]

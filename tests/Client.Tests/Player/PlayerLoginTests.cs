@@ -39,10 +39,13 @@ public sealed class PlayerLoginTests
         //   -> (0.02 x (1204.8278 + 1.5 x 10 x 1.204) + 20) x 1.05 = 46.6806
         Assert.Equal([101, 103, 102, 104, 105, 106, 107, 109, 110], player.CharacterList.Select(c => c.CharId));
         Assert.Equal([true, true, true, false, false, false, false, false, false], player.CharacterList.Select(c => c.IsUnlocked));
-        Assert.Equal(47.5471f, player.GetCharacterById(101)!.FightAbility, 2);
-        Assert.Equal(47.2955f, player.GetCharacterById(103)!.FightAbility, 2);
-        Assert.Equal(46.6806f, player.GetCharacterById(102)!.FightAbility, 2);
-        Assert.Equal(47.5471f + 47.2955f + 46.6806f, player.FightAbility, 1);
+        Assert.Equal(47.5471f, player.GetCharacterById(101)!.ExactFightAbility, 2);
+        Assert.Equal(47.2955f, player.GetCharacterById(103)!.ExactFightAbility, 2);
+        Assert.Equal(46.6806f, player.GetCharacterById(102)!.ExactFightAbility, 2);
+
+        // each shows its power rounded up once (101 and 103 tie at 48 and keep the id order); the player's is the sum
+        Assert.Equal((48f, 48f, 47f), (player.GetCharacterById(101)!.FightAbility, player.GetCharacterById(103)!.FightAbility, player.GetCharacterById(102)!.FightAbility));
+        Assert.Equal(48f + 48f + 47f, player.FightAbility);
         Assert.Equal(2083.4f, player.GetCharacterById(101)!.FinalAttributes.hp, 1);
 
         // the kit's health is below the level 1 cap of 62, so the server's countdown runs on the client

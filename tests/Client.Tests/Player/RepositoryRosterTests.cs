@@ -35,12 +35,14 @@ public sealed class RepositoryRosterTests : IDisposable
 
         // Weights 1.5, 2, 1.2, 0.2, 3: 0.02 x (1.5 x 169.4 x 1.1 + 1.2 x 62.7 + 0.2 x 1599.4 + 3 x 104.5) = 19.7626;
         // skill 1011 adds 500: x 1.05 = 20.75073.
-        Assert.Equal(20.75073f, one.FightAbility, 2);
+        Assert.Equal(20.75073f, one.ExactFightAbility, 2);
+        Assert.Equal(21f, one.FightAbility);
 
         // 102: atk 146.3, hp (1045 + 200) x 1.1 = 1369.5, def 47.025, sta 94.05, crit 0.08:
         // 0.02 x (1.5 x 146.3 x 1.16 + 1.2 x 47.025 + 0.2 x 1369.5 + 3 x 94.05) = 17.34084.
-        Assert.Equal(17.34084f, player.GetCharacterById(102)!.FightAbility, 2);
-        Assert.Equal(20.75073f + 17.34084f, player.FightAbility, 2);
+        Assert.Equal(17.34084f, player.GetCharacterById(102)!.ExactFightAbility, 2);
+        Assert.Equal(18f, player.GetCharacterById(102)!.FightAbility);
+        Assert.Equal(21f + 18f, player.FightAbility);
         Assert.Equal([1, 1], player.NewFriendShipList);
     }
 }

@@ -10,7 +10,9 @@ namespace Client.Tests.Player;
 /// the stage's skills, the soul abilities whose condition is met) over the repository's content. The character
 /// panel, the preparation and the hub read the power the game's pipeline computes, and another player's card, the
 /// friend list and the rankings the stand-in's figure for the same roster; each is worked by hand from the tables'
-/// values with the weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3 of the global settings, and shown rounded up.
+/// values with the weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3 of the global settings. A character's power is
+/// rounded up once; a roster's is the sum of its characters' powers, so the hub's total is the sum of the figures the
+/// character panels show.
 /// </summary>
 public sealed class RosterPowerTests : IDisposable
 {
@@ -34,6 +36,12 @@ public sealed class RosterPowerTests : IDisposable
         // 1.05 x (0.02 x (1.5 x 226 x 1.204 + 1.2 x 79.25 + 0.2 x 1590 + 3 x 136.5) + 20) = 46.84588.
         // The bond of 101 and 102 needs both at stage 1, so it adds nothing here.
         { 3, [(101, 0), (102, 2)], [24.60901f, 46.84588f] },
+
+        // at level 4 (x 1.16) the fractions add up to less than one: 101 hp 1832, atk 194.2, def 97.1, sta 149:
+        // 0.02 x (1.5 x 194.2 x 1.144 + 1.2 x 97.1 + 0.2 x 1832 + 3 x 149) = 25.26334; 103 hp 2064, atk 171, def 120.3,
+        // sta 160.6: 0.02 x (1.5 x 171 x 1.104 + 1.2 x 120.3 + 0.2 x 2064 + 3 x 160.6) = 26.44272. The panels show 26
+        // and 27, the hub 53 (rounding the unrounded sum once would give 52)
+        { 4, [(101, 0), (103, 0)], [25.26334f, 26.44272f] },
     };
 
     [Theory]
@@ -47,18 +55,19 @@ public sealed class RosterPowerTests : IDisposable
         var player = game.MainPlayer;
         for (var i = 0; i < roster.Length; i++)
         {
-            // the character panel and the preparation read the character's power
-            Assert.Equal(powers[i], player.GetCharacterById(roster[i].Id)!.FightAbility, 3);
+            // the character panel and the preparation read the character's power, rounded up once
+            Assert.Equal(MathF.Ceiling(powers[i]), player.GetCharacterById(roster[i].Id)!.FightAbility);
             game.BattlePrepareMgr.SetSelfFighter(roster[i].Id);
-            Assert.Equal(powers[i], game.BattlePrepareMgr.SelfGroup.GetFighterPower(), 3);
+            Assert.Equal(MathF.Ceiling(powers[i]), game.BattlePrepareMgr.SelfGroup.GetFighterPower());
 
             // the stand-in's figure of a rival's character, rounded up as the panels round theirs
             Assert.Equal((int)MathF.Ceiling(powers[i]), FightAttributes.ShownPower(tables, level, entries[i]));
         }
 
-        // the hub shows the roster's sum, and the stand-in's card of the same player the same sum rounded up once
-        Assert.Equal(powers.Sum(), player.FightAbility, 3);
+        // the hub shows the sum of the characters' powers, and the stand-in's card of the same player the same sum
+        var sum = powers.Sum(static p => (int)MathF.Ceiling(p));
+        Assert.Equal(sum, player.FightAbility);
         var card = LocalServer.Modules.Hub.HubModule.Info(tables, 1, "Ann", level, entries.Select(static e => (e.CharId, e.StageLevel, e.GrowthLevel)));
-        Assert.Equal((int)MathF.Ceiling(powers.Sum()), card.Fighting);
+        Assert.Equal(sum, card.Fighting);
     }
 }

@@ -51,9 +51,10 @@ public class ResultChainWindowTests
         var again = At(root, buttons.againBtn.Node);
         Assert.True(WindowPixels.Ink(capture, Around(again, 60 * scale, 16 * scale)) > 20, "the again button's text is drawn");
 
-        // the damage ranking of a battle whose own side dealt 600 and 200 and the enemy 100
+        // the damage ranking of a story battle whose own side dealt 600 and 200 and the enemy, the level's monster
+        // 9001, 100
         var ranking = Open<DamageStatisticsPanel>(window, uiRoot, "panel_damagestatisticspanel", open: false);
-        ranking.Groups = camp => Group(camp, camp == Camp.Player ? [101, 102] : [103]);
+        ranking.Groups = camp => Group(camp, camp == Camp.Player ? [101, 102] : [9001]);
         ranking.Statistics = (camp, id) => new FighterNumbers(camp == Camp.Player ? (id == 101 ? 600f : 200f) : 100f, 0f, 0f, 30f, camp == Camp.Player ? 1f : 0f, camp == Camp.Player, 0);
         ranking.Collect();
         ranking.GetComponent<OpenClosePanel>()!.Open(false, null, null);
@@ -71,6 +72,21 @@ public class ResultChainWindowTests
         // the bar of 300 is filled to three quarters: blue at its first quarter, its back near its end
         AssertNear(capture, bar.X - (75f * rowScale), bar.Y, OwnFill, "the filled share");
         AssertNear(capture, bar.X + (140f * rowScale), bar.Y, BarBack, "the unfilled rest");
+
+        // the monster's row shows its name and its head from the picture atlas: its light face (226, 236, 200) on the
+        // reddened ground, where the row stayed the template's blank square
+        var monster = ranking.EnemyList[0]!;
+        Assert.StartsWith("Hollow Grunt", monster.labelName!.Text, StringComparison.Ordinal);
+        Assert.Equal(Client.Player.CharacterResourceConfig.GetResource(901, 1)!.headPortrait, monster.head!.portraitSprite!.SpriteName);
+        var head = Around(At(root, monster.head.portraitSprite.Node), 28 * rowScale, 28 * rowScale);
+        Assert.True(WindowPixels.CountWhere(capture, head, static (r, g, b) => r > 206 && g > 216 && b > 180 && b < 220) > 60, "the monster's face is drawn");
+        Assert.True(WindowPixels.CountWhere(capture, head, static (r, g, b) => r > g + 40 && r > b + 10) > 150, "the monster head's reddened ground is drawn");
+
+        // the rows past a side's fighters are hidden: no blank head square under the monster's row
+        Assert.Equal([true, false, false], ranking.EnemyList.Select(r => r!.Node.ActiveSelf));
+        Assert.Equal([true, true, false], ranking.PlayerList.Select(r => r!.Node.ActiveSelf));
+        var emptyHead = At(root, ranking.EnemyList[0]!.head!.portraitSprite!.Node) + new System.Numerics.Vector2(0, 95f * rowScale);
+        Assert.Equal(0, WindowPixels.CountWhere(capture, Around(emptyHead, 24 * rowScale, 24 * rowScale), static (r, g, b) => Math.Abs(r - 0x8A) < 10 && Math.Abs(g - 0xA0) < 10 && Math.Abs(b - 0xC8) < 10));
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

@@ -70,11 +70,12 @@ public class HubRoadWindowTests
         Assert.True(WindowPixels.Ink(capture, Around(At(root, panel.selfInfoShow!.fightPowerLabel!.Node), 150, 14)) > 20, "the own power is drawn");
         Assert.True(WindowPixels.Ink(capture, Around(At(root, panel.enemyInfoShow!.fightPowerLabel!.Node), 150, 14)) > 20, "the recommended power is drawn");
 
-        // the portraits in their palettes' colours: the own fighter's skin, the monster's green face
-        var own = At(root, panel.selfInfoShow.portraitList[0]!.portraitTexture!.Node);
-        Assert.True(WindowPixels.CountWhere(capture, Around(own, 30, 40), static (r, g, b) => r > 225 && g > 200 && g < 228 && b > 172 && b < 200) > 100, "the own fighter's portrait is drawn");
-        var enemy = At(root, panel.enemyInfoShow.portraitList[0]!.portraitTexture!.Node);
-        Assert.True(WindowPixels.CountWhere(capture, Around(enemy, 30, 40), static (r, g, b) => r > 115 && r < 145 && g > 175 && g < 205 && b > 85 && b < 115) > 100, "the monster's portrait is drawn");
+        // the portraits of the picture atlas: the own fighter's light face (236, 228, 214), the monster's (226, 236,
+        // 200) on its reddened ground
+        var own = At(root, panel.selfInfoShow.portraitList[0]!.portrait!.Node);
+        Assert.True(WindowPixels.CountWhere(capture, Around(own, 30, 40), static (r, g, b) => r > 226 && g > 218 && g < 238 && b > 204 && b < 224) > 100, "the own fighter's portrait is drawn");
+        var enemy = At(root, panel.enemyInfoShow.portraitList[0]!.portrait!.Node);
+        Assert.True(WindowPixels.CountWhere(capture, Around(enemy, 30, 40), static (r, g, b) => r > 216 && r < 236 && g > 226 && b > 190 && b < 210) > 100, "the monster's portrait is drawn");
 
         // the fight button: a question about a much stronger enemy is answered yes, then the stand-in opens the battle
         Click(window, root, panel.Node.FindChild("Fight")!);

@@ -74,6 +74,28 @@ public class HubServicesWindowTests
         RunUntil(window, () => ui.GetPanel(PanelType.ResourceUpdatePanel) is { IsOpenFinished: true }, "the update panel");
         var panel = Find<ResourceUpdatePanel>()!;
         Assert.True(panel.rewardBtn!.IsEnabled, "the claim button is live once all is in place");
+
+        // the reward tiles show their items' pictures from the item atlas, each its own, where blank squares stood
+        var tiles = panel.RewardIcons.Where(i => i.Node.ActiveSelf).ToList();
+        Assert.NotEmpty(tiles);
+        var filesShot = WindowShots.Take(window, temp, "files-rewards.png");
+        foreach (var tile in tiles)
+        {
+            Assert.Equal(Client.Content.ResourceConfig.GetResource(Client.Content.ResourceType.Item, tile.ItemId, out _)?.iconSprite, tile.imgIcon?.SpriteName);
+            var colours = new HashSet<(int, int, int)>();
+            var centre = At(root, tile.Node);
+            for (var dy = -24; dy <= 24; dy += 4)
+            {
+                for (var dx = -24; dx <= 24; dx += 4)
+                {
+                    var (r, g, b, _) = filesShot.Pixel((int)centre.X + dx, (int)centre.Y + dy);
+                    colours.Add((r / 16, g / 16, b / 16));
+                }
+            }
+
+            Assert.True(colours.Count > 4, "the picture of reward " + tile.ItemId + " is drawn (" + colours.Count + " colours)");
+        }
+
         Click(window, root, panel.rewardBtn.Node);
         RunUntil(window, () => !driver.HasReward && ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, "the claimed reward");
         RunUntil(window, () => bag.GetItemInfo(1201)?.ItemCount == before + 2, "the reward in the bag");

@@ -19,7 +19,8 @@ public class LadderModesWindowTests
         using var game = WindowedGame.Start(temp, log, "ladder", serverTables: tables =>
         {
             var kit = Path.Combine(tables, "newplayerkit.csv");
-            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,25\n");
+            // two ground-spring tickets, so a bath can be taken and the fights ask the hot spring's question first
+            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,25\nitem,1601,2\n");
         });
         var window = game.Window;
         StartNewPlayer(window, "ladder-user", "ladder-secret", "Lia", firstBattle: false);

@@ -68,8 +68,8 @@ public class TeamPreparationWindowTests
         var capture = WindowShots.Take(window, temp, "team.png");
         foreach (var slot in self.portraitList.Take(2).Concat(enemy.portraitList.Take(2)))
         {
-            // our portraits' skin tone in every shown slot
-            Assert.True(WindowPixels.CountWhere(capture, Around(At(root, slot!.portraitTexture!.Node), 30, 40), static (r, g, b) => r > 220 && g > 190 && g < 230 && b > 160 && b < 205) > 100, "a portrait is drawn in " + slot.Node.Parent!.Name + "/" + slot.Node.Name);
+            // a character portrait's light face (236, 228, 214) of the picture atlas in every shown slot
+            Assert.True(WindowPixels.CountWhere(capture, Around(At(root, slot!.portrait!.Node), 30, 40), static (r, g, b) => r > 226 && g > 218 && g < 238 && b > 204 && b < 224) > 100, "a portrait is drawn in " + slot.Node.Parent!.Name + "/" + slot.Node.Name);
         }
 
         // the compare button sets both sides' resonances side by side

@@ -9,7 +9,7 @@ namespace Desktop.Tests.Rankings;
 
 /// <summary>
 /// The leaderboards from the hub's entrance against the stand-in: two rivals are stored on the player's server
-/// (Ash: level 8, 101 at stage 5 and 102 at stage 2, power 111; Bea: level 4, 103 at stage 1, power 50) beside
+/// (Ash: level 8, 101 at stage 5 and 102 at stage 2, power 115; Bea: level 4, 103 at stage 1, power 50) beside
 /// the player (level 5, 101 at stage 3, power 55; 40 award points waiting, so the entrance wears its dot). The window opens on player power with
 /// the player second on its own colour and the rivals on the other colour, the own row below the list; the claim
 /// turns the 40 points into rank points; Tab moves to the level page, whose rival row opens Ash's card; Esc closes
@@ -75,12 +75,15 @@ public class RankingWindowTests
         var rows = Shown(power.RankItems);
         // the powers the client reckons for those rosters (growth 1, pieces unraised: x 1.1 adds hp 440, atk 55, def
         // 27.5, sta 33, crit 0.022; the first soul ability atk 10 and power 20; weights atk 1.5, crit 2, def 1.2,
-        // hp 0.2, sta 3), a player's sum rounded up once:
+        // hp 0.2, sta 3; static blood, open from level 3, a shield of hp 100 worth 0.2), each character rounded up
+        // once and a player's power their sum:
         // Ash's 101 (x 1.52: hp 2264, atk 247.4, def 118.7, sta 185, crit 0.072, skills x 1.15) 59.22 and
-        // 102 (x 1.4: hp 1840, atk 261, def 90.5, sta 159, crit 0.102, x 1.05) 50.92: 111;
-        // Cato's 101 (x 1.275: hp 1970, atk 218, def 104, sta 160.5, crit 0.072, x 1.15) 54.61: 55;
-        // Bea's 103 (x 1.18: hp 2092, atk 183, def 121.9, sta 162.8, crit 0.052, x 1.05) 49.48: 50
-        Assert.Equal([("No.1", "Ash  VIP 0", "Power 111"), ("No.2", "Cato  VIP 0", "Power 55"), ("No.3", "Bea  VIP 0", "Power 50")],
+        // 102 (x 1.4: hp 1840, atk 261, def 90.5, sta 159, crit 0.102, x 1.05) 50.92, with their bond (both at stage 1 or
+        // more: hp + 200, then + 10 %): 101's hp 2710.4 adds 0.02 x 0.2 x 446.4 x 1.15 = 2.05, 102's hp 2244 adds
+        // 0.02 x 0.2 x 404 x 1.05 = 1.70; with the shield 61.47 and 52.82: 62 + 53 = 115;
+        // Cato's 101 (x 1.275: hp 1970, atk 218, def 104, sta 160.5, crit 0.072, x 1.15) 54.61 + 0.2: 55;
+        // Bea's 103 (x 1.18: hp 2092, atk 183, def 121.9, sta 162.8, crit 0.052, x 1.05) 49.48 + 0.2: 50
+        Assert.Equal([("No.1", "Ash  VIP 0", "Power 115"), ("No.2", "Cato  VIP 0", "Power 55"), ("No.3", "Bea  VIP 0", "Power 50")],
             rows.Select(static r => (r.rankNumLab!.Text, r.playerNameAndVipLab!.Text, r.powerLab!.Text)));
         Assert.Equal(("x40", true), (panel.rankAwardPointLab!.Text, panel.getRewardBtn!.IsEnabled));
         Assert.True(power.selfRankInfo!.Node.ActiveInHierarchy);

@@ -84,6 +84,16 @@ public class StorySweepWindowTests
 
         Assert.True(WindowPixels.Ink(capture, Around(At(root, info.starDesLabels[1].Node), 60, 10)) > 20, "the star condition's text is drawn");
 
+        // each side shows its fighter's own portrait from the picture atlas: the level's monster 9001 (resource 901)
+        // its face on a reddened ground, not the shared green-faced figure (skin 130, 190, 100) every monster had
+        var enemy = single.enemyInfoShow!.portraitList[0]!;
+        Assert.Equal(Client.Player.CharacterResourceConfig.GetResource(901, 0)!.portrait, enemy.portrait?.SpriteName);
+        Assert.Equal(Client.Player.CharacterResourceConfig.GetResource(ConfigManager.Instance!.Character!.FindConfigById(mission.FightingCharacter)!.ResourceId, 0)!.portrait,
+            single.selfInfoShow!.portraitList[0]!.portrait?.SpriteName);
+        var picture = Around(At(root, enemy.portrait!.Node), 34, 42);
+        Assert.Equal(0, WindowPixels.CountWhere(capture, picture, static (r, g, b) => Math.Abs(r - 130) < 12 && Math.Abs(g - 190) < 12 && Math.Abs(b - 100) < 12));
+        Assert.True(WindowPixels.CountWhere(capture, picture, static (r, g, b) => r > g + 40 && r > b + 10) > 400, "the monster portrait's reddened ground is drawn");
+
         // ten runs: the stand-in answers ten run records, and the result panel shows one row more every second
         var health = GameManager.Instance.MainPlayer.PlayerInfo.Health;
         Click(window, root, view.mutiplySweepBtn.Node);
@@ -98,6 +108,12 @@ public class StorySweepWindowTests
         // the runs' experience takes the new player to level 2: in the hub the level-up panel opens at once, over the results
         var levelUp = UIManager.Instance.GetPanel(PanelType.LevelUpPanel)!;
         RunUntil(window, () => levelUp.IsOpenFinished, "the level-up panel");
+
+        // its effect plays beneath the title: the middle of "Level up!" shows the title's letters (FFE08A), where a
+        // box drawn over it showed only its own yellow and white
+        var title = levelUp.Node.FindChild("Window/Title")!;
+        var shot = WindowShots.Take(window, temp, "level-up.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, title), 36, 14), static (r, g, b) => r > 215 && g > 185 && b is > 105 and < 175) > 30, "the title's letters are drawn over the level-up effect");
         levelUp.ClosePanel();
         RunUntil(window, () => !levelUp.Node.ActiveInHierarchy, "the level-up panel closed");
         RunUntil(window, () => results.ShownRows == 3, "the third row");

@@ -146,14 +146,18 @@ public class TipsWindowTests
         increase.OpenClosePanel!.Open(true, null, null);
         capture = WindowShots.Take(window, temp, "increase-approach.png");
 
-        // the three unlocked systems in candidate order, in their colours beside their marks; no fourth slot
+        // the three unlocked systems in candidate order, in their colours round their pictures from the icon set, each
+        // with its name below it; no fourth slot
         var slots = increase.increaseApproach;
         var colours = new[] { Color.FromBytes(70, 130, 230), Color.FromBytes(170, 80, 220), Color.FromBytes(200, 60, 60) };
+        Assert.Equal(["Characters", "Soul abilities", "Death power"], slots.Take(3).Select(s => s.labName!.Text));
         for (var k = 0; k < 3; k++)
         {
             var c = Centre(view, slots[k].Node);
-            WindowPixels.AssertColour(capture, (int)c.X - 30, (int)c.Y - 30, colours[k], "slot " + (k + 1));
-            Assert.True(WindowPixels.Ink(capture, new Rect(c.X - 5, c.Y - 5, 10, 10)) > 50, "the mark of slot " + (k + 1));
+            WindowPixels.AssertColour(capture, (int)c.X - 40, (int)c.Y - 40, colours[k], "slot " + (k + 1));
+            Assert.True(WindowPixels.CountWhere(capture, new Rect(c.X - 30, c.Y - 30, 60, 60), static (r, g, b) => r > 235 && g > 235 && b > 235) > 200, "the picture of slot " + (k + 1));
+            var name = Centre(view, slots[k].labName!.Node);
+            Assert.True(WindowPixels.Ink(capture, new Rect(name.X - 60, name.Y - 10, 120, 20)) > 25, "the name of slot " + (k + 1));
         }
 
         Assert.False(slots[3].Node.ActiveSelf);

@@ -57,10 +57,13 @@ public class ResourceUpdatePanelWindowTests
         Assert.True(WindowPixels.Ink(capture, new Rect(notice.X - 300, notice.Y + 10, 600, 40)) > 40, "the notice text is drawn");
         var icons = panel.RewardIcons.Where(i => i.Node.ActiveSelf).ToList();
         Assert.Equal(2, icons.Count);
+        // each tile binds its item's picture (drawn from the item atlas on the hub's road, HubServicesWindowTests), not a
+        // blank square of the tile's colour
         foreach (var icon in icons)
         {
+            Assert.NotNull(icon.imgIcon);
             var at = Centre(view, icon.Node);
-            WindowPixels.AssertColour(capture, (int)at.X, (int)at.Y + 20, RewardIcon, "reward icon " + icon.ItemId);
+            Assert.NotEqual((RewardIcon.R8, RewardIcon.G8, RewardIcon.B8), Rgb(capture.Pixel((int)at.X, (int)at.Y + 20)));
         }
 
         // greyed: the button's orange comes out as one grey level
@@ -71,4 +74,7 @@ public class ResourceUpdatePanelWindowTests
         Assert.False(panel.rewardBtn.IsEnabled);
         WindowShots.Keep(Path.Combine(temp.Path, "resourceupdate.png"), "resourceupdate.png");
     }
+
+    private static (byte R, byte G, byte B) Rgb((byte R, byte G, byte B, byte A) pixel) => (pixel.R, pixel.G, pixel.B);
+
 }

@@ -18,12 +18,19 @@ namespace LocalServer.Tests.Economy;
 /// A new player who only plays the story: the repository's kit and tables, a clock that moves by each battle's time
 /// and by the waits for energy, and the stand-in's own checks of every start and win. The player takes the newest
 /// open level, else replays the open level that pays the most experience for its energy, and waits for energy when short.
+/// A win takes what auto battle takes at a level's opening player level: 30 s in the first chapter, 70 s in the eighth,
+/// in even steps between, plus the result screens.
 /// </summary>
 public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("story-road", DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(8))
 {
-    // a won story battle with its result screens, in seconds
-    private const int FightSeconds = 75;
+    // a won story battle's auto battle time in the first and the last chapter, and its result screens, in seconds
+    private const int FirstChapterSeconds = 30;
+    private const int LastChapterSeconds = 70;
     private const int ScreenSeconds = 20;
+
+    // the auto battle time of a level (difficulty id: chapter x 1000 + level x 10 + difficulty)
+    private static int FightSeconds(int difficultyId)
+        => FirstChapterSeconds + ((Math.Clamp(difficultyId / 1000, 1, 8) - 1) * (LastChapterSeconds - FirstChapterSeconds) / 7);
 
 
     public override Task InitializeAsync()
@@ -35,8 +42,12 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
     [Fact]
     public void Playing_the_story_reaches_each_level_in_the_economy_tables_time()
     {
-        var reached = PlayRoad(targetLevel: 40, limit: TimeSpan.FromHours(6), out var log, out var cleared);
+        var reached = PlayRoad(targetLevel: 40, limit: TimeSpan.FromHours(6), out var log, out var cleared, out var waited);
         output.WriteLine(log);
+
+        // the waits for energy of docs/economy.md: none before level 20, at most a tenth of the play up to level 30
+        Assert.True(waited.TryGetValue(20, out var before20) && before20 == TimeSpan.Zero, "waited " + before20 + " for energy before level 20:\n" + log);
+        Assert.True(waited.TryGetValue(30, out var before30) && before30 <= reached[30] / 10, "waited " + before30 + " of " + reached[30] + " for energy up to level 30:\n" + log);
 
         // the road goes through the story rather than round one level: by level 40 every chapter up to the eighth
         // is passed at both difficulties, its boss level last (level x 10 + 1 normal, + 2 elite)
@@ -96,7 +107,8 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
     }
 
     // plays until the target level or the time limit; the time each player level was first reached
-    private Dictionary<int, TimeSpan> PlayRoad(int targetLevel, TimeSpan limit, out string log, out HashSet<int> cleared)
+    // and the time spent waiting for energy before each player level was reached
+    private Dictionary<int, TimeSpan> PlayRoad(int targetLevel, TimeSpan limit, out string log, out HashSet<int> cleared, out Dictionary<int, TimeSpan> waited)
     {
         var tables = Host.Server.Context.Tables;
         var rows = tables.Of<LevelDifficultyConfig>("leveldifficultyconfigs").All.OrderBy(r => r.ID).ToList();
@@ -107,6 +119,8 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
         var won = new HashSet<int>();
         cleared = won;
         var reached = new Dictionary<int, TimeSpan> { [1] = TimeSpan.Zero };
+        waited = new Dictionary<int, TimeSpan> { [1] = TimeSpan.Zero };
+        var waiting = TimeSpan.Zero;
         var lines = new List<string>();
         var level = 1;
         while (level < targetLevel && Time.Now - start < limit)
@@ -117,7 +131,9 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
             Assert.NotNull(pick);
             if (health < pick.Cost)
             {
-                Time.Now = Time.Now.AddSeconds((long)(pick.Cost - health) * recover);
+                var wait = TimeSpan.FromSeconds((long)(pick.Cost - health) * recover);
+                Time.Now = Time.Now.Add(wait);
+                waiting += wait;
                 continue;
             }
 
@@ -125,8 +141,8 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
             Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
             var battle = ModulePlayers.Next<ResStartBattleMessage>(client);
             Assert.Equal(0, battle.Result);
-            Time.Now = Time.Now.AddSeconds(FightSeconds);
-            client.Send(WinReport(battle.BattleKey, client.LastEnemies));
+            Time.Now = Time.Now.AddSeconds(FightSeconds(pick.ID));
+            client.Send(WinReport(battle.BattleKey, FightSeconds(pick.ID), client.LastEnemies));
             Assert.True(ModulePlayers.Next<ResEndBattleMessage>(client).Result == 0, "the win of " + pick.ID + " refused");
             Time.Now = Time.Now.AddSeconds(ScreenSeconds);
             won.Add(pick.ID);
@@ -134,7 +150,8 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
             for (var l = level + 1; l <= now; l++)
             {
                 reached[l] = Time.Now - start;
-                lines.Add("level " + l + " at " + (Time.Now - start) + " after " + won.Count + " levels, playing " + pick.ID);
+                waited[l] = waiting;
+                lines.Add("level " + l + " at " + (Time.Now - start) + " after " + won.Count + " levels, playing " + pick.ID + ", " + waiting + " waited for energy");
             }
 
             level = now;
@@ -146,9 +163,9 @@ public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("sto
     }
 
     // a won battle's report: the fighter at full health and every enemy the start sent dead, as a cleared level's
-    private static ReqEndBattleMessage WinReport(int key, IReadOnlyList<int> enemies)
+    private static ReqEndBattleMessage WinReport(int key, int seconds, IReadOnlyList<int> enemies)
     {
-        var info = new FightResultInfo { Success = key, BattleTime = FightSeconds, Combo = 12 };
+        var info = new FightResultInfo { Success = key, BattleTime = seconds, Combo = 12 };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
         info.SetEnemyInfo([.. enemies.Select(static id => new FightCharacterInfo { CharacterId = id, Hp = 0, MaxHp = 100 })]);
 

@@ -4,7 +4,7 @@ namespace Client.Battle.Hud;
 
 /// <summary>
 /// The auto-battle switch of the battle HUD: shows whether auto battle is on (the switch's sprite and a notice),
-/// is disabled while actors are paused, and toggles auto battle for a player allowed to use it (tip 6500 otherwise).
+/// is disabled while actors are paused, and toggles auto battle for a player allowed to use it (tip 6500 with the opening level otherwise).
 /// Shown only for battle types whose <c>AutoAttack</c> switch is on.
 /// </summary>
 [TemplateComponent]
@@ -40,11 +40,13 @@ public sealed partial class AutoBattlePanel : Component, IBattleHudWidget
                 return true;
             }
 
-            var need = ConfigManager.Instance?.GlobalSetting?.GetConfigById(1)?.AutoFightLevel ?? int.MaxValue;
             var level = PlayerLevel?.Invoke() ?? GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
-            return level >= need;
+            return level >= NeedLevel;
         }
     }
+
+    // the player level that opens auto battle (none in the table: never)
+    private static int NeedLevel => ConfigManager.Instance?.GlobalSetting?.GetConfigById(1)?.AutoFightLevel ?? int.MaxValue;
 
     /// <summary>The test-play run turns auto battle on.</summary>
     public static void AutoGame()
@@ -60,7 +62,7 @@ public sealed partial class AutoBattlePanel : Component, IBattleHudWidget
     {
         if (!IsEnableAutoFight)
         {
-            AlertMgr.Instance?.OpenSimpleTips(UiText.Get(NotAllowedText));
+            AlertMgr.Instance?.OpenSimpleTips(StringBuilderExtension.SafeFormat(UiText.Get(NotAllowedText), NeedLevel));
             return;
         }
 

@@ -19,6 +19,7 @@ public sealed partial class ButtonAreaPanel : Component
     public const int NextSceneLockedTextId = 3817;
     public const int AssistReplayTextId = 3819;
     public const int NotEnoughHealthTextId = 2317;
+    public const int NotEnoughHealthForNextTextId = 2319;
 
     [Bound(Optional = true)] public UiButton? againBtn;
     [Bound(Optional = true)] public UiButton? homeBtn;
@@ -159,7 +160,10 @@ public sealed partial class ButtonAreaPanel : Component
         }
     }
 
-    /// <summary>Starts <see cref="PlayLevel"/> when the player's health covers its cost, else shows the shortfall tip.</summary>
+    /// <summary>
+    /// Starts <see cref="PlayLevel"/> when the player's health covers its cost, else shows the shortfall tip: the
+    /// restart's for the level just played, the next level's for another.
+    /// </summary>
     public void StartLevel()
     {
         if ((_health?.Invoke() ?? 0) >= Cost())
@@ -168,7 +172,7 @@ public sealed partial class ButtonAreaPanel : Component
         }
         else
         {
-            Tips(LanUtil.GetLanStr(NotEnoughHealthTextId));
+            Tips(LanUtil.GetLanStr(_playLevel == (_mission?.PreLevel ?? 0) ? NotEnoughHealthTextId : NotEnoughHealthForNextTextId));
         }
     }
 

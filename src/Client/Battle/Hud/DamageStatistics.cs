@@ -26,6 +26,11 @@ public sealed class DamageStatistics
 
     public float PlayerGroupDamage { get; private set; }
 
+    /// <summary>The fighters each side's list holds (the rest of its entries keep what they held).</summary>
+    public int PlayerCount { get; private set; }
+
+    public int EnemyCount { get; private set; }
+
     public float EnemyGroupDamage { get; private set; }
 
     /// <summary>A fighter's share of its side's damage; 0 when the side dealt none.</summary>
@@ -82,6 +87,8 @@ public sealed class DamageStatistics
             _enemySoulPress.state = selfStage < enemyStage ? SoulPressState.Suppress : SoulPressState.Repressed;
         }
 
+        PlayerCount = Math.Min(MAX_CHARACTER_COUNT, self.FighterList.Count);
+        EnemyCount = Math.Min(MAX_CHARACTER_COUNT, enemy.FighterList.Count);
         PlayerGroupDamage = Sum(_player) + _playerSoulPress.damage;
         EnemyGroupDamage = Sum(_enemy) + _enemySoulPress.damage;
     }

@@ -43,15 +43,17 @@ public sealed partial class DamageStatisticsItem : Component
         _ => 101051,
     };
 
+    /// <summary>A fighter's row: a character's or a monster's head and name (a story's enemies are monsters); none for an id of neither.</summary>
     public void SetCharacterInfo(DamageInfo info, float groupDamage, bool isWin)
     {
-        if (ConfigManager.Instance?.Character?.FindConfigById(info.charId) is not { } character)
+        var config = ConfigManager.Instance;
+        if ((config?.Character?.FindConfigById(info.charId)?.Name ?? config?.MonsterConfig?.FindConfigById(info.charId)?.Name) is not { } name)
         {
             return;
         }
 
         head?.SetCharacter(info.charId, info.charStage, info.charGrowthLevel, info.charLevel);
-        labelName?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(NameTextId), LanUtil.GetLanStr(character.Name), info.charLevel);
+        labelName?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(NameTextId), LanUtil.GetLanStr(name), info.charLevel);
         Roll(info.damage, groupDamage);
         if (labelInjured is not null)
         {

@@ -93,19 +93,25 @@ public sealed partial class DamageStatisticsPanel : Component
         var win = _battle?.IsBattleSuccess ?? false;
         playerWin?.SetActive(win);
         enemyWin?.SetActive(!win);
-        Fill(PlayerList, _statistics.PlayerDamageList, _statistics.PlayerGroupDamage, win);
-        Fill(EnemyList, _statistics.EnemyDamageList, _statistics.EnemyGroupDamage, !win);
+        Fill(PlayerList, _statistics.PlayerDamageList, _statistics.PlayerCount, _statistics.PlayerGroupDamage, win);
+        Fill(EnemyList, _statistics.EnemyDamageList, _statistics.EnemyCount, _statistics.EnemyGroupDamage, !win);
         playerSoulPressDamage?.SetCharacterInfo(_statistics.PlayerSoulPress, _statistics.PlayerGroupDamage);
         enemySoulPressDamage?.SetCharacterInfo(_statistics.EnemySoulPress, _statistics.EnemyGroupDamage);
         labelPlayerName?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(GroupNameTextId), _playerGroupName);
         labelEnemyName?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(GroupNameTextId), _enemyGroupName);
     }
 
-    private static void Fill(DamageStatisticsItem?[] rows, IReadOnlyList<DamageInfo> infos, float groupDamage, bool isWin)
+    // a row per fighter of the side; the rows past them are hidden
+    private static void Fill(DamageStatisticsItem?[] rows, IReadOnlyList<DamageInfo> infos, int count, float groupDamage, bool isWin)
     {
-        for (var k = 0; k < rows.Length && k < infos.Count; k++)
+        for (var k = 0; k < rows.Length; k++)
         {
-            rows[k]?.SetCharacterInfo(infos[k], groupDamage, isWin);
+            var shown = k < count && k < infos.Count;
+            rows[k]?.Node.SetActive(shown);
+            if (shown)
+            {
+                rows[k]?.SetCharacterInfo(infos[k], groupDamage, isWin);
+            }
         }
     }
 

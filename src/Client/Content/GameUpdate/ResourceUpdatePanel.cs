@@ -19,6 +19,8 @@ public sealed partial class ResourceUpdatePanel : UpdateScreen
 #pragma warning disable SA1401, CA1051, IDE1006 // the template's texts
     [TemplateValue] public string continueGameNotice = string.Empty;
     [TemplateValue] public string pauseGameNotice = string.Empty;
+    [TemplateValue] public string completeGameNotice = string.Empty;
+    [TemplateValue] public string completeStateDes = string.Empty;
 #pragma warning restore SA1401, CA1051, IDE1006
 
     private readonly List<ItemIconInfo> _rewardItemList = new();
@@ -86,14 +88,18 @@ public sealed partial class ResourceUpdatePanel : UpdateScreen
         var driver = _driver;
         var mayPlay = driver?.ContinueGame ?? true;
         closeBtn!.Node.SetActive(driver is null || !driver.IsForceUpdate || driver.AllResourceUpdateSuccessed || mayPlay);
-        UpdateAreaView.SetText(pauseGameLab, mayPlay ? continueGameNotice : pauseGameNotice);
+        UpdateAreaView.SetText(pauseGameLab, Notice(mayPlay));
     }
 
-    /// <summary>Shows the resource update's state; notices here carry no codes.</summary>
+    /// <summary>
+    /// Shows the resource update's state (a finished one that fetched every file says so); notices here carry no codes.
+    /// </summary>
     public void UpdateResourceUpdateState(ResourceUpdateState state)
     {
         var resources = _resourceUpdateMgr;
-        UpdateAreaView.SetText(stateLab, StateName(resourceUpdateStateDes, (int)state));
+        var complete = state == ResourceUpdateState.Finished && resources?.UpdateResult == ResourceUpdateResult.Success && completeStateDes.Length > 0;
+        UpdateAreaView.SetText(stateLab, complete ? completeStateDes : StateName(resourceUpdateStateDes, (int)state));
+        UpdateAreaView.SetText(pauseGameLab, Notice(_driver?.ContinueGame ?? true));
         ShowResourceArea(state, resources, ShowResult);
     }
 
@@ -252,6 +258,11 @@ public sealed partial class ResourceUpdatePanel : UpdateScreen
     private void OnContinueGame(bool mayPlay)
     {
         closeBtn!.Node.SetActive(mayPlay);
-        UpdateAreaView.SetText(pauseGameLab, mayPlay ? continueGameNotice : pauseGameNotice);
+        UpdateAreaView.SetText(pauseGameLab, Notice(mayPlay));
     }
+
+    // the line under the progress: every file in place, else whether the player may play on while the rest downloads
+    private string Notice(bool mayPlay)
+        => _driver?.AllResourceUpdateSuccessed == true && completeGameNotice.Length > 0 ? completeGameNotice
+            : mayPlay ? continueGameNotice : pauseGameNotice;
 }

@@ -42,5 +42,11 @@ public abstract class BattleMode
         }
     }
 
+    /// <summary>
+    /// Whether the mode's own checks would let the fight start now (a mode checked at the start only, or by the
+    /// server, says yes), so a reminder before the fight is not shown for a fight that is then refused.
+    /// </summary>
+    public virtual bool WouldStart(GameManager game) => true;
+
     protected abstract void Run(GameManager game, BattleModeFight fight);
 }

@@ -16,6 +16,8 @@ public sealed class CheckedBattleMode<TResult> : AnsweredBattleMode<TResult>
         _start = start;
     }
 
+    public override bool WouldStart(GameManager game) => IsSuccess(_check(game));
+
     protected override void Run(GameManager game, BattleModeFight fight)
     {
         var result = _check(game);

@@ -1,3 +1,4 @@
+using LocalServer.Modules.SoulAbility;
 using Tables.Battle.Combat;
 
 namespace LocalServer.Modules.Battle;
@@ -63,8 +64,8 @@ public static class FightAttributes
     /// <summary>The power a screen shows for a character (<see cref="UnroundedPower"/>), rounded up as the client shows it.</summary>
     public static int ShownPower(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry) => Shown(UnroundedPower(tables, playerLevel, entry));
 
-    /// <summary>A power as a screen shows it: rounded up.</summary>
-    public static int Shown(float power) => (int)Math.Clamp(MathF.Ceiling(power), int.MinValue, int.MaxValue);
+    /// <summary>A power as a screen shows it: rounded up once (<see cref="FighterPower.Shown"/>).</summary>
+    public static int Shown(float power) => FighterPower.Shown(power);
 
     /// <summary>
     /// The power of a character at <paramref name="playerLevel"/> with its pieces unraised, as the client's pipeline
@@ -80,6 +81,54 @@ public static class FightAttributes
         }
 
         var total = Totals(tables, playerLevel, entry, row, null, null, SoulAbility.SoulAbilityModule.OwnBuffs(tables, entry, 1, null));
+        var factors = StageSkillFactors(tables, entry);
+        var f = tables.Of<GlobalSetting>("globalsettings").Find(1)?.FightAbilityFactor ?? default;
+        return FighterPower.Total(FighterPower.Attributes(f, total.hp, total.atk, total.def, total.sta, total.crit), SoulAbility.SoulAbilityModule.Power(tables, entry, 1, null), FighterPower.SkillMultiplier(factors), 0f);
+    }
+
+    /// <summary>
+    /// The power of a stored character as its owner's client reckons it: the unrounded totals with the pieces at their
+    /// stored levels and stages, the player's <paramref name="shares"/> (tracks, bonds, bound buffs) and its own soul
+    /// abilities' buffs, the stage's skills, the soul abilities' power and its static blood, rounded up once; 0 for a
+    /// character without its row.
+    /// </summary>
+    public static int StoredPower(ServerTables tables, PlayerChange c, StartingKit.CharacterEntry entry, FighterShares shares)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(c);
+        if (tables.Of<CharacterConfig>("characterconfigs").Find(entry.CharId) is not { } row)
+        {
+            return 0;
+        }
+
+        (int Level, int Stage) Piece(int equipId) => c.Equipment(entry.CharId, equipId);
+        int Soul(int abilityId) => c.SoulAbilityLevel(entry.CharId, abilityId);
+        var weapon = row.EquipId is [var first, ..] ? Piece(first).Level : (int?)null;
+        var total = Totals(tables, c.Level, entry, row, Piece, shares, SoulAbility.SoulAbilityModule.OwnBuffs(tables, entry, weapon, Soul));
+        var shield = new CharacterAttributeInfo { CharacterId = entry.CharId };
+        StaticBlood.StaticBloodModule.ApplyToFighters(tables, c, [shield]);
+        var ratio = tables.Of<StaticBlood.StaticBloodTuning>(StaticBlood.StaticBloodModule.TuningTable).Find(1)?.FightPowerRatio ?? 0;
+        var f = tables.Of<GlobalSetting>("globalsettings").Find(1)?.FightAbilityFactor ?? default;
+        return Shown(FighterPower.Total(FighterPower.Attributes(f, total.hp, total.atk, total.def, total.sta, total.crit), SoulAbility.SoulAbilityModule.Power(tables, c, entry.CharId), FighterPower.SkillMultiplier(StageSkillFactors(tables, entry)), FighterPower.StaticBlood(ratio, shield.StaticHp, f.hp)));
+    }
+
+    /// <summary>Each stored character's power (<see cref="StoredPower"/>) by character id; a player's power is their sum.</summary>
+    public static Dictionary<int, int> StoredPowers(ServerTables tables, SoulSkeleton.SoulSkeletonModule? skeleton, PlayerChange c, long now)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var shares = FighterShares.Of(tables, skeleton, c, now);
+        var powers = new Dictionary<int, int>();
+        foreach (var entry in c.Characters())
+        {
+            powers[entry.CharId] = StoredPower(tables, c, entry, shares);
+        }
+
+        return powers;
+    }
+
+    // the sum of the skill factors of a character's stage
+    private static float StageSkillFactors(ServerTables tables, StartingKit.CharacterEntry entry)
+    {
         var factors = 0f;
         var skills = tables.Of<SkillConfig>("skillconfigs");
         foreach (var skillId in tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find((entry.CharId * 100) + entry.StageLevel)?.SkillList ?? [])
@@ -87,8 +136,7 @@ public static class FightAttributes
             factors += skills.Find(skillId)?.SkillFightAbilityFactor ?? 0;
         }
 
-        var f = tables.Of<GlobalSetting>("globalsettings").Find(1)?.FightAbilityFactor ?? default;
-        return FighterPower.Total(FighterPower.Attributes(f, total.hp, total.atk, total.def, total.sta, total.crit), SoulAbility.SoulAbilityModule.Power(tables, entry, 1, null), FighterPower.SkillMultiplier(factors), 0f);
+        return factors;
     }
 
     // a character's totals through the shared sum, percentages applied, unrounded
@@ -187,7 +235,7 @@ public static class FightAttributes
     /// The power of a finished fighter record through the shared formula: its full health, attack, defence, stamina
     /// and crit (parts per ten thousand), its active skills' factors, the soul abilities' power
     /// <paramref name="soulAbilities"/> and the static blood power of its static hp at the tuning's
-    /// <paramref name="staticBloodRatio"/>; truncated to a whole number.
+    /// <paramref name="staticBloodRatio"/>; rounded up once, as the client's pipeline rounds its figure.
     /// </summary>
     public static int Power(ServerTables tables, CharacterAttributeInfo record, float soulAbilities, int staticBloodRatio)
     {
@@ -202,8 +250,7 @@ public static class FightAttributes
             factors += skills.Find(skill.SkillId)?.SkillFightAbilityFactor ?? 0;
         }
 
-        var total = FighterPower.Total(attributes, soulAbilities, FighterPower.SkillMultiplier(factors), FighterPower.StaticBlood(staticBloodRatio, record.StaticHp, f.hp));
-        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+        return FighterPower.Shown(FighterPower.Total(attributes, soulAbilities, FighterPower.SkillMultiplier(factors), FighterPower.StaticBlood(staticBloodRatio, record.StaticHp, f.hp)));
     }
 
     /// <summary>The record of monster <paramref name="monsterId"/> at the enemy factor (parts per ten thousand); null without its row.</summary>

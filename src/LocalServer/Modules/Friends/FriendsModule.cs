@@ -136,7 +136,8 @@ public sealed class FriendsModule : ServerModule
             return null;
         }
 
-        var info = HubModule.Info(Tables, playerId, found.Player.Name, found.Player.Level, Store.Characters(playerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
+        var powers = Store.Change(playerId, c => Battle.FightAttributes.StoredPowers(Tables, Context.Find<SoulSkeleton.SoulSkeletonModule>(), c, Now), static _ => false);
+        var info = HubModule.Info(Tables, playerId, found.Player.Name, found.Player.Level, Store.Characters(playerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)), powers);
         info.VipLevel = Store.Vip(playerId).VipLevel;
         info.OfflineTime = OfflineSeconds(playerId, found.LastLogin);
         return info;

@@ -100,20 +100,23 @@ public sealed class HubModule : ServerModule
         return (int)Math.Clamp((nowMs - lastLoginMs) / 1000, 0, int.MaxValue);
     }
 
-    /// <summary>A player's public record with its roster, each character at the stand-in's shown power at the player's level.</summary>
-    public static PlayerSyncInfo Info(ServerTables tables, long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
+    /// <summary>
+    /// A player's public record with its roster, each character at its power in <paramref name="powers"/> (by id), else
+    /// at the stand-in's shown power at the player's level; the player's power is the characters' sum.
+    /// </summary>
+    public static PlayerSyncInfo Info(ServerTables tables, long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster, IReadOnlyDictionary<int, int>? powers = null)
     {
         var info = new PlayerSyncInfo { PlayerId = id, PlayerName = name, PlayerLevel = level };
-        var total = 0f;
+        var total = 0L;
         foreach (var (charId, stage, growth) in roster)
         {
-            var power = Battle.FightAttributes.UnroundedPower(tables, level, new StartingKit.CharacterEntry(charId, stage, growth));
+            var power = powers?.TryGetValue(charId, out var stored) == true ? stored : Battle.FightAttributes.ShownPower(tables, level, new StartingKit.CharacterEntry(charId, stage, growth));
             total += power;
-            info.GetCharacterSyncInfo().Add(new CharacterSyncInfo { CharacterId = charId, StageLevel = stage, GrowthLevel = growth, Fighting = Battle.FightAttributes.Shown(power) });
+            info.GetCharacterSyncInfo().Add(new CharacterSyncInfo { CharacterId = charId, StageLevel = stage, GrowthLevel = growth, Fighting = power });
         }
 
-        // the total as the player's own hub shows it: the sum, rounded up once
-        info.Fighting = Battle.FightAttributes.Shown(total);
+        // the total as the player's own hub shows it: the sum of the characters' powers
+        info.Fighting = (int)Math.Clamp(total, 0, int.MaxValue);
         return info;
     }
 }

@@ -98,7 +98,7 @@ public sealed class RankingsModule : ServerModule
                 var server = c.ServerId;
                 if (!servers.TryGetValue(server, out var known))
                 {
-                    servers[server] = known = (StandingsOf(c.ServerPlayers()), Fights(c, pass.Day));
+                    servers[server] = known = (StandingsOf(Players(c)), Fights(c, pass.Day));
                 }
 
                 if (c.RankPoints() is { } stored && stored.Day < pass.Day)
@@ -116,7 +116,7 @@ public sealed class RankingsModule : ServerModule
         }
     }
 
-    private void Pay(PlayerChange c, int points, long day) => Pay(c, points, day, StandingsOf(c.ServerPlayers()));
+    private void Pay(PlayerChange c, int points, long day) => Pay(c, points, day, StandingsOf(Players(c)));
 
     // adds the award of the player's standing to its unclaimed points and marks the day paid
     private void Pay(PlayerChange c, int points, long day, Standings standings)
@@ -173,15 +173,23 @@ public sealed class RankingsModule : ServerModule
 
     private static int RankOf(List<RankedPlayer> standings, long playerId) => standings.FindIndex(p => p.PlayerId == playerId) + 1;
 
-    // a character's shown power at its holder's level, and a player's total over the roster
-    private int Power(int level, (int CharId, int Stage, int Growth) character)
-        => LineUps.Power(Tables, level, new StartingKit.CharacterEntry(character.CharId, character.Stage, character.Growth));
+    // the server's players, each character's power reckoned from the player's stored state as its own client shows it
+    private List<RankedPlayer> Players(PlayerChange c)
+    {
+        var skeleton = Context.Find<SoulSkeleton.SoulSkeletonModule>();
+        return c.ServerPlayers().Select(p => p with { Powers = FightAttributes.StoredPowers(Tables, skeleton, c.For(p.PlayerId), Now) }).ToList();
+    }
+
+    // a character's power (its stored power, else the shown power at its holder's level), and a player's total: the sum
+    private int Power(RankedPlayer player, (int CharId, int Stage, int Growth) character)
+        => player.Powers?.TryGetValue(character.CharId, out var stored) == true ? stored
+            : LineUps.Power(Tables, player.Level, new StartingKit.CharacterEntry(character.CharId, character.Stage, character.Growth));
 
     private int Power(RankedPlayer player)
-        => FightAttributes.Shown(player.Roster.Sum(r => FightAttributes.UnroundedPower(Tables, player.Level, new StartingKit.CharacterEntry(r.CharId, r.Stage, r.Growth))));
+        => (int)Math.Clamp(player.Roster.Sum(r => (long)Power(player, r)), 0, int.MaxValue);
 
     private (int CharId, int Stage, int Growth) Head(RankedPlayer player)
-        => player.Roster.Count == 0 ? default : player.Roster.MaxBy(r => Power(player.Level, r));
+        => player.Roster.Count == 0 ? default : player.Roster.MaxBy(r => Power(player, r));
 
     /// <summary>The players by total power, highest first; ties by id.</summary>
     public List<RankedPlayer> ByPower(IEnumerable<RankedPlayer> players)
@@ -199,7 +207,7 @@ public sealed class RankingsModule : ServerModule
         {
             var best = players
                 .SelectMany(p => p.Roster.Where(r => r.CharId == charId).Select(r => (Player: p, r.Stage, r.Growth)))
-                .OrderByDescending(x => Power(x.Player.Level, (charId, x.Stage, x.Growth))).ThenBy(static x => x.Player.PlayerId)
+                .OrderByDescending(x => Power(x.Player, (charId, x.Stage, x.Growth))).ThenBy(static x => x.Player.PlayerId)
                 .FirstOrDefault();
             if (best.Player is not null)
             {
@@ -218,7 +226,7 @@ public sealed class RankingsModule : ServerModule
             return;
         }
 
-        var players = Store.Change(playerId, static c => c.Exists ? c.ServerPlayers() : [], static _ => false);
+        var players = Store.Change(playerId, c => c.Exists ? Players(c) : [], static _ => false);
         Message answer = request.Type switch
         {
             CharacterPower => CharacterPowerList(players),
@@ -236,7 +244,7 @@ public sealed class RankingsModule : ServerModule
             CharacterId = h.CharId,
             StageLevel = h.Stage,
             GrowthLevel = h.Growth,
-            Fighting = Power(h.Holder.Level, (h.CharId, h.Stage, h.Growth)),
+            Fighting = Power(h.Holder, (h.CharId, h.Stage, h.Growth)),
             PlayerId = h.Holder.PlayerId,
             PlayerName = h.Holder.Name,
             GangName = h.Holder.GangName,
@@ -373,7 +381,7 @@ public sealed class RankingsModule : ServerModule
     private void OnPlayerInfo(GameSession session, long playerId, ReqRankPlayerInfoMessage request)
     {
         var wanted = request.PlayerId;
-        var players = Store.Change(playerId, static c => c.Exists ? c.ServerPlayers() : [], static _ => false);
+        var players = Store.Change(playerId, c => c.Exists ? Players(c) : [], static _ => false);
         var listed = ByPower(players).Take(ListedRows).Concat(ByLevel(players).Take(ListedRows)).FirstOrDefault(p => p.PlayerId == wanted);
         if (listed is null)
         {
@@ -382,7 +390,7 @@ public sealed class RankingsModule : ServerModule
             return;
         }
 
-        var info = HubModule.Info(Tables, listed.PlayerId, listed.Name, listed.Level, listed.Roster);
+        var info = HubModule.Info(Tables, listed.PlayerId, listed.Name, listed.Level, listed.Roster, listed.Powers);
         info.VipLevel = listed.VipLevel;
         session.Send(new ResRankPlayerInfoMessage { PlayerSyncInfo = info });
     }

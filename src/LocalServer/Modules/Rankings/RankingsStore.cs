@@ -1,7 +1,10 @@
 namespace LocalServer.Modules.Rankings;
 
-/// <summary>One ranked player of a server: id, name, level, VIP level, guild name (empty without one) and roster (character, stage, growth).</summary>
-public sealed record RankedPlayer(long PlayerId, string Name, int Level, int VipLevel, string GangName, IReadOnlyList<(int CharId, int Stage, int Growth)> Roster);
+/// <summary>
+/// One ranked player of a server: id, name, level, VIP level, guild name (empty without one), roster (character,
+/// stage, growth) and, once reckoned from its stored state, each character's power by id.
+/// </summary>
+public sealed record RankedPlayer(long PlayerId, string Name, int Level, int VipLevel, string GangName, IReadOnlyList<(int CharId, int Stage, int Growth)> Roster, IReadOnlyDictionary<int, int>? Powers = null);
 
 // The players' unclaimed rank award points with the day they were last paid, and the fights and wins each
 // character counted per day.

@@ -17,7 +17,7 @@ public sealed class AutoBattlePanelTests : IDisposable
 
     public AutoBattlePanelTests()
     {
-        UiText.Current.Source = id => id == 6500 ? "Auto battle opens at level 12" : string.Empty;
+        UiText.Current.Source = id => id == 6500 ? "Auto battle opens at player level {0}." : string.Empty;
         _w.World.Tables([("globalSetting", "g\nConfigID,AutoFightLevel\nint,int\n,\n\n1,12\n")]);
         var node = new Node("auto");
         node.SetActive(false);
@@ -53,7 +53,7 @@ public sealed class AutoBattlePanelTests : IDisposable
         Assert.Equal(allowed, _panel.IsEnableAutoFight);
         _panel.autoSwitchButton!.OnClick();
         Assert.Equal(allowed, Auto);
-        Assert.Equal(allowed ? null : "Auto battle opens at level 12", Client.Ui.AlertMgr.Instance!.AlertTips);
+        Assert.Equal(allowed ? null : "Auto battle opens at player level 12.", Client.Ui.AlertMgr.Instance!.AlertTips); // the table's level, named
         Assert.Equal((allowed ? _panel.switchOnSprite : _panel.switchOffSprite, allowed), (Sprite, _panel.autoBattleNotice!.Node.ActiveSelf));
     }
 

@@ -30,7 +30,7 @@ public sealed class ResultPanelTests : IDisposable
     {
         var config = ConfigManager.Instance!;
         ((FakeConfigAssets)config.AssetSource!).With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings(
-            (2317, "Not enough health."), (3804, "Reach level {0}."), (3816, "Clear chapter {0} first."), (3817, "Not open."),
+            (2317, "Not enough health."), (2319, "Not enough health for the next."), (3804, "Reach level {0}."), (3816, "Clear chapter {0} first."), (3817, "Not open."),
             (3819, "An assist fought. Again?"), (2004, "x{0}"), (104510, "+{0}"), (104511, "-{0}")))));
         config.Preload();
         config.Load();
@@ -113,6 +113,18 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Empty(_restarted);
         AlertMgr.Instance.ExecuteCallback(answer);
         Assert.Equal(started, _restarted);
+    }
+
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(5, false)]
+    public void The_next_level_short_of_energy_tips_the_next_levels_shortfall_not_the_restarts(int health, bool started)
+    {
+        // 102 costs 6 at normal
+        Fought(101);
+        Buttons(health).nextLevelBtn!.OnClick();
+        Assert.Equal(started ? [102] : [], _restarted);
+        Assert.Equal(started ? null : "Not enough health for the next.", AlertMgr.Instance!.AlertTips);
     }
 
     [Theory]

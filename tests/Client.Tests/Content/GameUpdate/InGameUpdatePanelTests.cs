@@ -72,7 +72,8 @@ public sealed class InGameUpdatePanelTests : IAsyncLifetime
         Assert.True(driver.ContinueGame);
         Assert.True(panel.closeBtn.Node.ActiveSelf);
         Assert.Equal(["arpg_pelk_fb1/", "arpg_pelk_fb2/"], driver.UpdateSuccessSub);
-        Assert.Equal("The download has ended.", panel.stateLab!.Text);
+        // every file in place: the lines say so rather than that the rest of the game still downloads
+        Assert.Equal(("The download is complete.", "Every game file is in place."), (panel.stateLab!.Text, panel.pauseGameLab.Text));
         Assert.False(icon.UpdateNoticeObj.ActiveSelf);
 
         // the reward's state from the server: its items show, and the claim is open now that all is in place

@@ -97,8 +97,11 @@ public sealed class FriendsModuleTests() : StandInTests("friends-module")
 
         Assert.Equal(0, view.Result);
         var info = view.PlayerSyncInfo!;
-        Assert.Equal(("Ann", 3, 0, LocalServer.Tests.Modules.Hub.HubModuleTests.RosterPower, -1), (info.PlayerName, info.PlayerLevel, info.VipLevel, info.Fighting, info.OfflineTime));
-        Assert.Equal([(101, LocalServer.Tests.Modules.Hub.HubModuleTests.Power101), (102, LocalServer.Tests.Modules.Hub.HubModuleTests.Power102)], info.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.Fighting)));
+        // a stored player's card carries the powers its own client shows: at level 3 static blood is open and gives
+        // each character a shield of hp 100 at ratio 5000 (0.5 x 100 x 0.2 x 0.02 = 0.2 power): 101 24.61 + 0.2 = 24.81,
+        // so 25; 102 46.85 + 0.2 = 47.05, so 48; the player's power is their sum, 73
+        Assert.Equal([(101, 25), (102, 48)], info.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.Fighting)));
+        Assert.Equal(("Ann", 3, 0, 73, -1), (info.PlayerName, info.PlayerLevel, info.VipLevel, info.Fighting, info.OfflineTime));
     }
 
     [Fact]

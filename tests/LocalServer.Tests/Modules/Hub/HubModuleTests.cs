@@ -32,7 +32,7 @@ public sealed class HubModuleTests() : StandInTests("hub-module")
     // 1.05 x (0.02 x (1.5 x 226 x 1.204 + 1.2 x 79.25 + 0.2 x 1590 + 3 x 136.5) + 20) = 46.85.
     internal const int Power102 = 47;
 
-    // the roster's total, rounded up once: 24.61 + 46.85
+    // the roster's total: the sum of the characters' powers, each rounded up once: 25 + 47
     internal const int RosterPower = 72;
 
     private static readonly StartingKit Kit = new()

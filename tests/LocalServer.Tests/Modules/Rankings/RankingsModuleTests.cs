@@ -11,18 +11,25 @@ namespace LocalServer.Tests.Modules.Rankings;
 /// <summary>
 /// The rankings module over the repository's tables with its own settings row (characters 101 to 104, 7 points
 /// per top spot) and award bands (rank 1: 100 level and 1000 power points; ranks 2 to 3: 20 and 300), on a clock
-/// the test moves. Three players of server 1, each with characters 101 to 103 at growth 0 and their pieces unraised:
-/// ann level 10 at stages 5, 1, 1 (power 139); bob level 12 at 5, 5, 1 (143); cid level 10 at 1, 1, 1 (134).
+/// the test moves. Three players of server 1, each with characters 101 to 103 at growth 0 and their pieces unraised,
+/// below the knife's and ribbons' level: ann level 8 at stages 5, 1, 1 (power 143); bob level 9 at 5, 5, 1 (160); cid
+/// level 8 at 1, 1, 1 (139). Each power is the one the owner's own client shows.
 /// </summary>
 /// <remarks>
 /// Growth 0 has no growth row, so a character's values are its row's and each piece's are its stage-0 row's: the six
 /// add atk 50, def 25, hp 400, sta 30, crit 200. From stage 1 the first soul ability adds atk 10 and power 20; the
-/// skills of stages 1 and 2 weigh 500, of 3 to 5 1500; the power shown is rounded up. Weights atk 1.5, crit 2,
-/// def 1.2, hp 0.2, sta 3:
-/// 101 (atk 180, def 85, hp 1600, sta 130, crit 0.07): 0.02 x (1.5 x 180 x 1.14 + 102 + 320 + 390) + 20 = 42.396, so
-/// 45 at stages 1 and 2 (x 1.05: 44.5), 49 at stage 5 (x 1.15: 48.8);
-/// 102 (atk 200, def 70, hp 1400, sta 120, crit 0.1): 0.02 x (360 + 84 + 280 + 360) + 20 = 41.68, 44 at stage 1, 48 at 5;
-/// 103 (atk 160, def 105, hp 1800, sta 140, crit 0.05): 0.02 x (264 + 126 + 360 + 420) + 20 = 43.4, 46 at stage 1.
+/// skills of stages 1 and 2 weigh 500, of 3 to 5 1500; static blood (open from level 3) gives each a shield of hp 100
+/// at ratio 5000: 0.5 x 100 x 0.2 x 0.02 = 0.2. The bond of 101 and 102 adds hp 200 and 10 % hp with both at stage 1,
+/// atk 120, 15 % atk and 15 % hp with both at stage 5. A character's power is rounded up once. Weights atk 1.5,
+/// crit 2, def 1.2, hp 0.2, sta 3:
+/// 101 with the first bond (atk 180, def 85, hp 1980, sta 130, crit 0.07): 0.02 x (1.5 x 180 x 1.14 + 102 + 396 +
+/// 390) + 20 = 43.916: 47 at stage 1 (x 1.05 + 0.2: 46.31), 51 at stage 5 (x 1.15 + 0.2: 50.70); with the stage-5
+/// bond (atk 345, hp 1840) at stage 5: (0.02 x (589.95 + 102 + 368 + 390) + 20) x 1.15 + 0.2 = 56.55, so 57;
+/// 102 with the first bond (atk 200, def 70, hp 1760, sta 120, crit 0.1) at stage 1: (0.02 x (360 + 84 + 352 + 360)
+/// + 20) x 1.05 + 0.2 = 45.48, so 46; with the stage-5 bond (atk 368, hp 1610) at stage 5: (0.02 x (662.4 + 84 + 322
+/// + 360) + 20) x 1.15 + 0.2 = 56.05, so 57;
+/// 103 (atk 160, def 105, hp 1800, sta 140, crit 0.05) at stage 1: (0.02 x (264 + 126 + 360 + 420) + 20) x 1.05 + 0.2
+/// = 45.77, so 46.
 /// </remarks>
 public sealed class RankingsModuleTests() : StandInTests("rankings-module", Start)
 {
@@ -65,7 +72,7 @@ public sealed class RankingsModuleTests() : StandInTests("rankings-module", Star
     // the three players, stored as the summary says and logged out
     private void StorePlayers()
     {
-        foreach (var (account, level, stages) in new[] { ("ann", 10, new[] { 5, 1, 1 }), ("bob", 12, [5, 5, 1]), ("cid", 10, [1, 1, 1]) })
+        foreach (var (account, level, stages) in new[] { ("ann", 8, new[] { 5, 1, 1 }), ("bob", 9, [5, 5, 1]), ("cid", 8, [1, 1, 1]) })
         {
             ModulePlayers.NewPlayer(Host.Server, account, char.ToUpperInvariant(account[0]) + account[1..]).Dispose();
             Host.Change(account, c =>
@@ -97,21 +104,22 @@ public sealed class RankingsModuleTests() : StandInTests("rankings-module", Star
         var (ann, bob) = (Host.PlayerId("ann"), Host.PlayerId("bob"));
         using var client = ModulePlayers.Login(Host.Server, "cid");
 
-        // 101: ann's and bob's stage 5 (49), the first stored player; 102: bob's stage 5; 103: all at stage 1, the
-        // first stored player; 104: no one
+        // 101: bob's stage 5 with the stage-5 bond (57); 102: bob's stage 5; 103: all at stage 1, the first stored
+        // player; 104: no one
         var characters = Ask<ResCharacterFightingRankDataMessage>(client, RankingsModule.CharacterPower).GetCharacterFightingRankBean();
-        Assert.Equal([(101, 5, 49, ann, "Ann"), (102, 5, 48, bob, "Bob"), (103, 1, 46, ann, "Ann")],
+        Assert.Equal([(101, 5, 57, bob, "Bob"), (102, 5, 57, bob, "Bob"), (103, 1, 46, ann, "Ann")],
             characters.Select(r => (r.CharacterId, r.StageLevel, r.Fighting, r.PlayerId, r.PlayerName)));
 
         var power = Ask<ResPlayerFightingRankDataMessage>(client, RankingsModule.PlayerPower);
         Assert.Equal(3, power.Rank);
-        // a total is the sum rounded up once: bob 48.76 + 47.93 + 45.57, ann 48.76 + 43.76 + 45.57, cid 44.52 + 43.76 + 45.57
-        Assert.Equal([("Bob", 143, 101), ("Ann", 139, 101), ("Cid", 134, 103)], power.GetPlayerFightingRankBean().Select(r => (r.PlayerName, r.Fighting, r.CharacterId)));
+        // a total is the sum of the characters' powers, each rounded up once (the sum of the unrounded figures, rounded
+        // once, would give cid 138): bob 57 + 57 + 46, ann 51 + 46 + 46, cid 47 + 46 + 46
+        Assert.Equal([("Bob", 160, 101), ("Ann", 143, 101), ("Cid", 139, 101)], power.GetPlayerFightingRankBean().Select(r => (r.PlayerName, r.Fighting, r.CharacterId)));
 
-        // ann and cid share level 10: the stronger one first
+        // ann and cid share level 8: the stronger one first
         var level = Ask<ResPlayerLevelRankDataMessage>(client, RankingsModule.PlayerLevel);
         Assert.Equal(3, level.Rank);
-        Assert.Equal([(1, "Bob", 12), (2, "Ann", 10), (3, "Cid", 10)], level.GetPlayerLevelRankBean().Select(r => (r.Rank, r.PlayerName, r.PlayerLevel)));
+        Assert.Equal([(1, "Bob", 9), (2, "Ann", 8), (3, "Cid", 8)], level.GetPlayerLevelRankBean().Select(r => (r.Rank, r.PlayerName, r.PlayerLevel)));
     }
 
     [Theory]
@@ -135,7 +143,7 @@ public sealed class RankingsModuleTests() : StandInTests("rankings-module", Star
         using var client = ModulePlayers.Login(Host.Server, "ann");
         client.Send(new ReqRankPlayerInfoMessage { PlayerId = bob });
         var info = ModulePlayers.Next<ResRankPlayerInfoMessage>(client).PlayerSyncInfo!;
-        Assert.Equal((bob, "Bob", 12, 143), (info.PlayerId, info.PlayerName, info.PlayerLevel, info.Fighting));
+        Assert.Equal((bob, "Bob", 9, 160), (info.PlayerId, info.PlayerName, info.PlayerLevel, info.Fighting));
         Assert.Equal([101, 102, 103], info.GetCharacterSyncInfo().Select(c => c.CharacterId).Order());
 
         client.Send(new ReqRankPlayerInfoMessage { PlayerId = bob + 1000 });
@@ -157,14 +165,14 @@ public sealed class RankingsModuleTests() : StandInTests("rankings-module", Star
         Assert.False(Days.Check());
         Assert.Equal((0, 0), (Points("ann"), Points("cid")));
 
-        // ann: power rank 2 (300), level rank 2 (20), top spots 101 and 103 (2 × 7); bob, online in the same pass:
-        // power rank 1 (1000), level rank 1 (100), top spot 102 (7)
+        // ann: power rank 2 (300), level rank 2 (20), top spot 103 (7); bob, online in the same pass:
+        // power rank 1 (1000), level rank 1 (100), top spots 101 and 102 (2 × 7)
         Time.Now = new DateTimeOffset(2027, 1, 3, 0, 0, 0, TimeSpan.Zero);
         Assert.True(Days.Check());
-        Assert.Equal(334, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
-        Assert.Equal(1107, ModulePlayers.Next<ResPlayerRankPointMessage>(bob).Point);
+        Assert.Equal(327, ModulePlayers.Next<ResPlayerRankPointMessage>(ann).Point);
+        Assert.Equal(1114, ModulePlayers.Next<ResPlayerRankPointMessage>(bob).Point);
         Assert.False(Days.Check());
-        Assert.Equal((334, 1107, 0), (Points("ann"), Points("bob"), Points("cid")));
+        Assert.Equal((327, 1114, 0), (Points("ann"), Points("bob"), Points("cid")));
 
         // cid, away at the turn: power rank 3 (300), level rank 3 (20), no top spot; paid once
         for (var i = 0; i < 2; i++)
@@ -173,7 +181,7 @@ public sealed class RankingsModuleTests() : StandInTests("rankings-module", Star
             Assert.Equal(320, ModulePlayers.Next<ResPlayerRankPointMessage>(back).Point);
         }
 
-        Assert.Equal((334, 1107), (Points("ann"), Points("bob")));
+        Assert.Equal((327, 1114), (Points("ann"), Points("bob")));
     }
 
     [Fact]

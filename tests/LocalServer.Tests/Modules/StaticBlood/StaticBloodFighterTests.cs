@@ -13,7 +13,8 @@ namespace LocalServer.Tests.Modules.StaticBlood;
 /// 101 and 102 at growth level 1 make 2 stars (the 0 % tier) and none is at the top (divisor 10); level 100's base
 /// energy 1000 gives 100 hp, 101's 1100 gives 110. Character 101's soul ability 1011 at level 3 adds 10 attack.
 /// A record's power: the weights atk 1.5, crit 2, def 1.2, hp 0.2, sta 3; stage 1's skill 1011 adds 500 parts to the
-/// multiplier; ability 1011 is worth 20 a level; static blood counts at 5000 parts.
+/// multiplier; ability 1011 is worth 20 a level; static blood counts at 5000 parts; the figure is rounded up once, as
+/// the owner's client shows it.
 /// </summary>
 public sealed class StaticBloodFighterTests() : StandInTests("staticblood-fighter")
 {
@@ -57,6 +58,6 @@ public sealed class StaticBloodFighterTests() : StandInTests("staticblood-fighte
     private static int HandPower(CharacterAttributeInfo r, float soul)
     {
         var attributes = 0.02f * ((((1.5f * r.Atk * (1f + (2f * r.Crit * 0.0001f))) + (1.2f * r.Def)) + (0.2f * r.MaxHp)) + (3f * r.Sta));
-        return (int)((5000 * 0.0001f * (r.StaticHp * 0.2f) * 0.02f) + (1.05f * (attributes + soul)));
+        return (int)MathF.Ceiling((5000 * 0.0001f * (r.StaticHp * 0.2f) * 0.02f) + (1.05f * (attributes + soul)));
     }
 }

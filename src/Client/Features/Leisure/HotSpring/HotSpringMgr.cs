@@ -337,6 +337,20 @@ public partial class HotSpringMgr : GameSystem
         return HasEnoughSoulForBath(springId, mode) ? TakeBathResult.Success : TakeBathResult.NotEnoughSoul;
     }
 
+    /// <summary>Whether a single bath may be asked for now in one of the springs (<see cref="CanTakeBath"/>).</summary>
+    public bool CanTakeAnyBath()
+    {
+        foreach (var spring in _config()?.SpringConfig?.GetSpringList() ?? [])
+        {
+            if (CanTakeBath(spring.Id, TakeBathMode.Normal) == TakeBathResult.Success)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Checks a bath in the current spring and, when it may be taken, marks the bath under way and sends it.</summary>
     public TakeBathResult EnterSpring(TakeBathMode mode)
     {

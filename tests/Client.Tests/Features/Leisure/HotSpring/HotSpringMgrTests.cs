@@ -376,4 +376,18 @@ public sealed class HotSpringMgrTests : IDisposable
 
         Assert.InRange(ticks, 2, 3);
     }
+
+    [Theory]
+    // level, VIP, Soul, tickets, the fight would start -> the reminder before a fight
+    [InlineData(15, 0, 999, 0, true, false)] // no ticket and no Soul bath at VIP 0: the bath would be refused
+    [InlineData(15, 0, 0, 1, true, true)]
+    [InlineData(15, 1, 20, 0, true, true)] // a missing ticket paid with 20 Soul
+    [InlineData(15, 1, 19, 0, true, false)]
+    [InlineData(14, 1, 999, 10, true, false)] // the spring not yet open
+    [InlineData(15, 0, 0, 1, false, false)] // the fight would be refused (no energy): no reminder first
+    public void The_reminder_before_a_fight_comes_only_when_a_bath_can_be_taken_and_the_fight_would_start(int level, int vip, int soul, int tickets, bool wouldStart, bool asked)
+    {
+        Start(level, vip, soul, tickets);
+        Assert.Equal(asked, Client.Hub.HotSpringPrompt.ShouldAsk(_mgr, () => wouldStart));
+    }
 }
