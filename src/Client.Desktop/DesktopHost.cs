@@ -616,7 +616,8 @@ internal sealed class DesktopHost : IDisposable
                     window.RequestScreenshot(_options.Screenshot);
                 }
 
-                if (_stopRequested || !window.RunFrame())
+                // the game's own quit (the quit question answered yes) ends the loop as a stop request does
+                if (_stopRequested || Context.Loop.IsQuitting || !window.RunFrame())
                 {
                     break;
                 }
