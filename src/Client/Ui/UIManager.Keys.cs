@@ -13,6 +13,22 @@ public sealed partial class UIManager
     private readonly List<(OpenClosePanel Panel, int Order)> _keyPanels = new();
     private readonly List<OpenClosePanel> _keyPanelsTopFirst = new();
     private readonly List<Node> _keyButtons = new();
+    private readonly List<Node> _heldBackButtons = new();
+
+    /// <summary>
+    /// A pop-up that is no registered panel hands its close button to the back key while it is shown; Escape taps it
+    /// before any panel. Released by <see cref="ReleaseBackKey"/>.
+    /// </summary>
+    public void HoldBackKey(Node closeButton)
+    {
+        ArgumentNullException.ThrowIfNull(closeButton);
+        if (!_heldBackButtons.Contains(closeButton))
+        {
+            _heldBackButtons.Add(closeButton);
+        }
+    }
+
+    public void ReleaseBackKey(Node closeButton) => _heldBackButtons.Remove(closeButton);
 
     /// <summary>
     /// Hands one press of the back key to the open alert or the top-most closable panel; false when nothing
@@ -24,6 +40,16 @@ public sealed partial class UIManager
         {
             AnswerAlert(alert, false);
             return true;
+        }
+
+        // a pop-up of its own outside the registry, the last shown first
+        for (var i = _heldBackButtons.Count - 1; i >= 0; i--)
+        {
+            if (_heldBackButtons[i] is { IsDestroyed: false, ActiveInHierarchy: true } held && IsTappable(held))
+            {
+                Tap(held);
+                return true;
+            }
         }
 
         foreach (var panel in PanelsTopFirst())
@@ -165,7 +191,7 @@ public sealed partial class UIManager
             return;
         }
 
-        if (IsTappable(node) && (Array.IndexOf(CloseButtonNames, node.Name) >= 0 || ClosesOnTap(node)))
+        if (IsTappable(node) && ((Array.IndexOf(CloseButtonNames, node.Name) >= 0 && !IsValueWidget(node)) || ClosesOnTap(node)))
         {
             _keyButtons.Add(node);
         }
@@ -175,6 +201,9 @@ public sealed partial class UIManager
             CollectCloseButtons(node.Transform.GetChild(i).Node);
         }
     }
+
+    // a bar's background is often named Back too: a slider or scroll bar takes drags, it closes nothing
+    private static bool IsValueWidget(Node node) => node.GetComponent<UiSlider>() is not null;
 
     private static bool IsTappable(Node node)
     {
@@ -196,7 +225,7 @@ public sealed partial class UIManager
 
     private static bool ClosesOnTap(Node node)
     {
-        static bool Closes(List<UiEventDelegate> list) => list.Exists(static d => d.Operation == nameof(OpenClosePanel.ClosePanel));
+        static bool Closes(List<UiEventDelegate> list) => list.Exists(static d => d.Operation is nameof(OpenClosePanel.ClosePanel) or nameof(OpenClosePanel.BackToPrePanel));
         return (node.GetComponent<UiButton>() is { } button && Closes(button.OnClickList))
             || (node.GetComponent<UiEventTrigger>() is { } trigger && Closes(trigger.OnClickList));
     }
