@@ -383,6 +383,9 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public void RequestStop() => _stopRequested = true;
 
+    /// <summary>True once the window's loop ends after its current frame: a stop was requested or the game quit.</summary>
+    public bool RunEnds => _stopRequested || Context.Loop.IsQuitting;
+
     /// <summary>Runs until the window closes, a stop is requested or the frame count is reached; returns the exit code.</summary>
     /// <summary>Exit code of a copy refused because another one runs on its data folder.</summary>
     public const int FolderInUseExitCode = 3;
@@ -617,7 +620,7 @@ internal sealed class DesktopHost : IDisposable
                 }
 
                 // the game's own quit (the quit question answered yes) ends the loop as a stop request does
-                if (_stopRequested || Context.Loop.IsQuitting || !window.RunFrame())
+                if (RunEnds || !window.RunFrame())
                 {
                     break;
                 }

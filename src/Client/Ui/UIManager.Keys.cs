@@ -167,7 +167,7 @@ public sealed partial class UIManager
             _keyButtons.Add(named);
         }
 
-        CollectCloseButtons(panel.Node);
+        CollectCloseButtons(panel.Node, panel);
         Node? best = null;
         (int Panel, int Widget) bestDepth = default;
         foreach (var node in _keyButtons)
@@ -184,9 +184,15 @@ public sealed partial class UIManager
         return best;
     }
 
-    private void CollectCloseButtons(Node node)
+    private void CollectCloseButtons(Node node, OpenClosePanel panel)
     {
         if (!node.ActiveSelf || node.GetComponent<UiScrollView>() is not null)
+        {
+            return;
+        }
+
+        // a closed sub-panel may stay active, hidden by its alpha: its buttons are not on screen
+        if (node != panel.Node && node.GetComponent<OpenClosePanel>() is { IsOpened: false })
         {
             return;
         }
@@ -198,7 +204,7 @@ public sealed partial class UIManager
 
         for (var i = 0; i < node.Transform.ChildCount; i++)
         {
-            CollectCloseButtons(node.Transform.GetChild(i).Node);
+            CollectCloseButtons(node.Transform.GetChild(i).Node, panel);
         }
     }
 
