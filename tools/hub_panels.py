@@ -369,7 +369,7 @@ def single_battle_panel():
             assist_skill_change((-420, -292)),
             block("AssistFight", (420, -292)),
             button("Fight", (420, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),
-            button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
+            button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "BackToPrePanel"),
         ],
     }
 
@@ -414,7 +414,7 @@ def multiple_battle_panel():
             prepare_info("LimitArenaInfo", "8AE0FF"),
             button("Change", (-260, -210), 220, 56, "40628C", 2, "", 990521, "..", "MultipleBattlePanel", "OnOpenCharacterSelectPanel"),
             button("Fight", (260, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "MultipleBattlePanel", "OnFight", size=26),
-            button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
+            button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "BackToPrePanel"),
         ],
     }
 

@@ -150,9 +150,12 @@ def resonance_panel():
         button("Reactor", (250, 280), 170, 44, "5A4A8F", "Reactor", 3),
         button("Main", (400, 280), 50, 44, "A04040", "X", 3),
         scroll])
-    return panel("SoulResonancePanel", "SoulResonancePanel", 805, comp("SoulResonancePanel", mainBtn="Window/Main", reactorBtn="Window/Reactor", selectBtn="Window/Select",
+    main = panel("SoulResonancePanel", "SoulResonancePanel", 805, comp("SoulResonancePanel", mainBtn="Window/Main", reactorBtn="Window/Reactor", selectBtn="Window/Select",
                                                                        soulResonanceContent="Window/Scroll/List", uIScrollView="Window/Scroll",
                                                                        selectedSoulResonanceSkillList="Window/Picks"), [window, up_info_panel()])
+    # its close is the X button: Escape taps it
+    main["components"][2]["fields"]["backKeyButton"] = "Window/Main"
+    return main
 
 
 def select_panel():

@@ -383,6 +383,9 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public void RequestStop() => _stopRequested = true;
 
+    /// <summary>True once the window's loop ends after its current frame: a stop was requested or the game quit.</summary>
+    public bool RunEnds => _stopRequested || Context.Loop.IsQuitting;
+
     /// <summary>Runs until the window closes, a stop is requested or the frame count is reached; returns the exit code.</summary>
     /// <summary>Exit code of a copy refused because another one runs on its data folder.</summary>
     public const int FolderInUseExitCode = 3;
@@ -616,7 +619,8 @@ internal sealed class DesktopHost : IDisposable
                     window.RequestScreenshot(_options.Screenshot);
                 }
 
-                if (_stopRequested || !window.RunFrame())
+                // the game's own quit (the quit question answered yes) ends the loop as a stop request does
+                if (RunEnds || !window.RunFrame())
                 {
                     break;
                 }

@@ -17,6 +17,8 @@ public sealed partial class DesktopUserCentrePanel : Component
     [Bound] public UiButton? switchButton;
     [Bound] public UiButton? closeButton;
 
+    private UIManager? _ui;
+
     /// <summary>Shows the page of the account <paramref name="accountName"/> under the main UI root.</summary>
     public static void Show(string accountName)
     {
@@ -54,5 +56,19 @@ public sealed partial class DesktopUserCentrePanel : Component
 
         switchButton.OnClickList.Add(new UiEventDelegate(OnSwitchClick));
         closeButton.OnClickList.Add(new UiEventDelegate(OnCloseClick));
+
+        // the page is no registered panel: Escape closes it through its close button
+        _ui = UIManager.RawInstance;
+        _ui?.HoldBackKey(closeButton.Node);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (closeButton is not null)
+        {
+            _ui?.ReleaseBackKey(closeButton.Node);
+        }
+
+        base.OnDestroy();
     }
 }

@@ -9,11 +9,7 @@ public sealed class BackOrMainsSelect : Component
 
     private OpenClosePanel? _openClosePanel;
 
-    public void OnBack()
-    {
-        UIManager.Instance?.OpenPrePanel(_openClosePanel, false, null);
-        _openClosePanel?.Close(false);
-    }
+    public void OnBack() => _openClosePanel?.BackToPrePanel();
 
     public void OnMain()
     {

@@ -101,6 +101,18 @@ public partial class OpenClosePanel : Component
     [UiOperation]
     public void ClosePanel() => Close(false);
 
+    /// <summary>
+    /// A back button: reopens the panel this one was opened from (handing on its own previous link), then closes this
+    /// one; with no previous panel it only closes. A panel that hands over to another and closes itself is found
+    /// again this way, so leaving the second never leaves the scene without a panel.
+    /// </summary>
+    [UiOperation]
+    public void BackToPrePanel()
+    {
+        UIManager.RawInstance?.OpenPrePanel(this, false, null);
+        Close(false);
+    }
+
     /// <summary>The initial state: open without tween when <see cref="isInitialOpened"/>, else hidden without any event.</summary>
     public void Init()
     {

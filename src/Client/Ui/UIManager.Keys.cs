@@ -13,6 +13,22 @@ public sealed partial class UIManager
     private readonly List<(OpenClosePanel Panel, int Order)> _keyPanels = new();
     private readonly List<OpenClosePanel> _keyPanelsTopFirst = new();
     private readonly List<Node> _keyButtons = new();
+    private readonly List<Node> _heldBackButtons = new();
+
+    /// <summary>
+    /// A pop-up that is no registered panel hands its close button to the back key while it is shown; Escape taps it
+    /// before any panel. Released by <see cref="ReleaseBackKey"/>.
+    /// </summary>
+    public void HoldBackKey(Node closeButton)
+    {
+        ArgumentNullException.ThrowIfNull(closeButton);
+        if (!_heldBackButtons.Contains(closeButton))
+        {
+            _heldBackButtons.Add(closeButton);
+        }
+    }
+
+    public void ReleaseBackKey(Node closeButton) => _heldBackButtons.Remove(closeButton);
 
     /// <summary>
     /// Hands one press of the back key to the open alert or the top-most closable panel; false when nothing
@@ -24,6 +40,16 @@ public sealed partial class UIManager
         {
             AnswerAlert(alert, false);
             return true;
+        }
+
+        // a pop-up of its own outside the registry, the last shown first
+        for (var i = _heldBackButtons.Count - 1; i >= 0; i--)
+        {
+            if (_heldBackButtons[i] is { IsDestroyed: false, ActiveInHierarchy: true } held && IsTappable(held))
+            {
+                Tap(held);
+                return true;
+            }
         }
 
         foreach (var panel in PanelsTopFirst())
@@ -141,7 +167,7 @@ public sealed partial class UIManager
             _keyButtons.Add(named);
         }
 
-        CollectCloseButtons(panel.Node);
+        CollectCloseButtons(panel.Node, panel);
         Node? best = null;
         (int Panel, int Widget) bestDepth = default;
         foreach (var node in _keyButtons)
@@ -158,23 +184,32 @@ public sealed partial class UIManager
         return best;
     }
 
-    private void CollectCloseButtons(Node node)
+    private void CollectCloseButtons(Node node, OpenClosePanel panel)
     {
         if (!node.ActiveSelf || node.GetComponent<UiScrollView>() is not null)
         {
             return;
         }
 
-        if (IsTappable(node) && (Array.IndexOf(CloseButtonNames, node.Name) >= 0 || ClosesOnTap(node)))
+        // a closed sub-panel may stay active, hidden by its alpha: its buttons are not on screen
+        if (node != panel.Node && node.GetComponent<OpenClosePanel>() is { IsOpened: false })
+        {
+            return;
+        }
+
+        if (IsTappable(node) && ((Array.IndexOf(CloseButtonNames, node.Name) >= 0 && !IsValueWidget(node)) || ClosesOnTap(node)))
         {
             _keyButtons.Add(node);
         }
 
         for (var i = 0; i < node.Transform.ChildCount; i++)
         {
-            CollectCloseButtons(node.Transform.GetChild(i).Node);
+            CollectCloseButtons(node.Transform.GetChild(i).Node, panel);
         }
     }
+
+    // a bar's background is often named Back too: a slider or scroll bar takes drags, it closes nothing
+    private static bool IsValueWidget(Node node) => node.GetComponent<UiSlider>() is not null;
 
     private static bool IsTappable(Node node)
     {
@@ -196,7 +231,7 @@ public sealed partial class UIManager
 
     private static bool ClosesOnTap(Node node)
     {
-        static bool Closes(List<UiEventDelegate> list) => list.Exists(static d => d.Operation == nameof(OpenClosePanel.ClosePanel));
+        static bool Closes(List<UiEventDelegate> list) => list.Exists(static d => d.Operation is nameof(OpenClosePanel.ClosePanel) or nameof(OpenClosePanel.BackToPrePanel));
         return (node.GetComponent<UiButton>() is { } button && Closes(button.OnClickList))
             || (node.GetComponent<UiEventTrigger>() is { } trigger && Closes(trigger.OnClickList));
     }

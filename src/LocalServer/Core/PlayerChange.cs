@@ -294,6 +294,11 @@ public sealed class PlayerChange : StoreQueries
         write.Parameters.AddWithValue("$e", exp);
         write.Parameters.AddWithValue("$p", PlayerId);
         write.ExecuteNonQuery();
+        if (level != Level && !LevelChanged)
+        {
+            LevelBefore = Level;
+        }
+
         LevelChanged |= level != Level;
         ExpChanged |= exp != Exp;
         Level = level;
@@ -302,6 +307,18 @@ public sealed class PlayerChange : StoreQueries
 
     /// <summary>Whether the level moved in this change.</summary>
     public bool LevelChanged { get; private set; }
+
+    /// <summary>The level before this change moved it (the level itself while it has not moved).</summary>
+    public int LevelBefore
+    {
+        get => LevelChanged ? _levelBefore : Level;
+        private set => _levelBefore = value;
+    }
+
+    private int _levelBefore;
+
+    /// <summary>Whether this change took the level from below <paramref name="level"/> to it or past it.</summary>
+    public bool Reached(int level) => LevelChanged && LevelBefore < level && Level >= level;
 
     /// <summary>Whether the experience moved in this change.</summary>
     public bool ExpChanged { get; private set; }

@@ -187,7 +187,8 @@ public class CharacterPanelWindowTests
         var equipTab = panel.equipStrengthToggle!;
         Assert.True(gm.Equipment.IsStrengthenOpen);
         Assert.True(equipTab.GetComponent<UiWidget>()!.IsHitTarget);
-        Assert.False(panel.soulAbilityToggle!.GetComponent<UiWidget>()!.IsHitTarget);
+        // the closed tab does not switch; a click on it gives the closed tip
+        Assert.False(panel.soulAbilityToggle!.Enabled);
         Assert.NotNull(panel.soulAbilityIcon!.CustomMaterial);
         // the bonds tab (content: 103's bonds are 2, with 104, and 4, with 101 and 105; 105 is not owned)
         window.RunFrame();

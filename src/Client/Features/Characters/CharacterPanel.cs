@@ -327,7 +327,18 @@ public sealed partial class CharacterPanel : Component
 
     public void UpdateSoulAbilityToggle() => Gate(soulAbilityToggle!, soulAbilityIcon!, IsUnlocked(SystemType.SoulAbility));
 
-    public void UpdateExceedGrowthToggle() => Gate(characterGrowthLevelToggle!, growthLevelIcon!, IsUnlocked(SystemType.ExceedGrowth));
+    public void UpdateExceedGrowthToggle() => Gate(characterGrowthLevelToggle!, growthLevelIcon!, IsUnlocked(SystemType.ExceedGrowth), GrowthLockedTip);
+
+    /// <summary>The tip of a closed Growth tab, with the player level that opens it.</summary>
+    public const int GrowthLockedTextId = 990850;
+
+    /// <summary>The tip of another closed tab.</summary>
+    public const int TabLockedTextId = 4206;
+
+    private static string GrowthLockedTip()
+        => StringBuilderExtension.Format(GrowthLockedTextId, ConfigManager.Instance?.ExceedGrowthSetting?.FindConfigById(1)?.NeedPlayerLevel ?? 0);
+
+    private static string TabLockedTip() => LanUtil.GetLanStr(TabLockedTextId);
 
     /// <summary>The static-blood tab shows only while its system is open; the decorations and the row follow.</summary>
     public void UpdateStaticBloodToggle()
@@ -530,14 +541,12 @@ public sealed partial class CharacterPanel : Component
 
     private bool IsUnlocked(SystemType type) => _unlocks?.IsSystemUnlock(type, 0) == true;
 
-    // a closed tab takes no clicks and its icon is grey
-    private static void Gate(UiToggle toggle, UiSprite icon, bool open)
+    // a closed tab does not switch and its icon is grey; a click on it says why
+    private static void Gate(UiToggle toggle, UiSprite icon, bool open, Func<string>? lockedTip = null)
     {
-        if (toggle.GetComponent<UiWidget>() is { } widget)
-        {
-            widget.IsHitTarget = open;
-        }
-
+        toggle.Enabled = open;
+        var tip = lockedTip ?? TabLockedTip;
+        UiEventListener.Get(toggle.Node).ClickHandler = open ? null : _ => ClientServices.Live.FindAlerts()?.OpenSimpleTips(tip());
         icon.CustomMaterial = open ? null : UIManager.RawInstance?.DesaturateMaterial;
     }
 

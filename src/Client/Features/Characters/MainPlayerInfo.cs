@@ -58,8 +58,21 @@ public sealed partial class MainPlayerInfo : Component
     [UiOperation]
     public void OpenVipPanel() => UIManager.RawInstance?.OpenPanel(PanelType.VipPanel);
 
+    /// <summary>The tip of the Page button where no social page can be opened.</summary>
+    public const int PageUnavailableTextId = 990851;
+
     [UiOperation]
-    public void OpenFaceBookURL() => PlatformUtil.HandleOpenUrl(2);
+    public void OpenFaceBookURL()
+    {
+        // the page opens through a platform connector, at an http or https address set on the template
+        if (!PlatformUtil.IsEnabled() || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            ClientServices.Live.FindAlerts()?.OpenSimpleTips(LanUtil.GetLanStr(PageUnavailableTextId));
+            return;
+        }
+
+        PlatformUtil.HandleOpenUrl(2);
+    }
 
     /// <summary>Fills every part from the player's state.</summary>
     public void Refresh()

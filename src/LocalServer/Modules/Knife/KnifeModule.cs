@@ -51,6 +51,16 @@ public sealed class KnifeModule : ServerModule
         registry.HandlePlayer<ReqKnifeUpgradeMessage>(OnUpgrade);
         registry.HandlePlayer<ReqKnifeSkinMessage>(OnSkin);
         registry.HandlePlayer<ReqKnifeTimeOutMessage>(OnTimeOut);
+        Context.ProgressKept += OnKept;
+    }
+
+    // a level-up to the open level opens the track at once, as the next game start would
+    private void OnKept(GameSession? session, PlayerChange change)
+    {
+        if (session is not null && change.Reached(OpenLevel))
+        {
+            OnGameStarting(session, change.PlayerId);
+        }
     }
 
     /// <summary>

@@ -67,6 +67,16 @@ public sealed class SoulCollateralsModule : ServerModule
     {
         registry.HandlePlayer<ReqSoulCollateralsLevelUpMessage>(OnLevelUp);
         registry.HandlePlayer<ReqSoulCollateralsSearchMessage>(OnSearch);
+        Context.ProgressKept += OnKept;
+    }
+
+    // a level-up to the open level opens the track at once, as the next game start would
+    private void OnKept(GameSession? session, PlayerChange change)
+    {
+        if (session is not null && change.Reached(NeedLevel))
+        {
+            OnGameStarting(session, change.PlayerId);
+        }
     }
 
     /// <summary>The table's first row id (the track's start).</summary>

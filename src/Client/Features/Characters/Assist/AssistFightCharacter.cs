@@ -46,17 +46,23 @@ public sealed partial class AssistFightCharacter : Component
         UpdateFightCharacter();
     }
 
-    /// <summary>The slot button: the picker, when there is a candidate besides the mode's own fighter.</summary>
+    /// <summary>The tip of a slot tapped with no fighter to bring besides the mode's own.</summary>
+    public const int NoCandidateTextId = 990852;
+
+    /// <summary>The slot button: the picker, when there is a candidate besides the mode's own fighter, else a tip saying so.</summary>
     [UiOperation]
     public void OpenAssistCharacterPanel()
     {
         if (OwnCandidates > 1)
         {
             UIManager.RawInstance?.OpenPanel(PanelType.AssistCharacterPanel);
+            return;
         }
+
+        ClientServices.Live.FindAlerts()?.OpenSimpleTips(LanUtil.GetLanStr(NoCandidateTextId));
     }
 
-    /// <summary>A click on a slot's head: the fighter in that slot leaves.</summary>
+    /// <summary>A click on a slot's head: the fighter in that slot leaves; on an empty slot, the slot button's tap.</summary>
     [UiOperation]
     public void CancelFight()
     {
@@ -70,7 +76,11 @@ public sealed partial class AssistFightCharacter : Component
         if (index >= 0 && index < fighters.Count)
         {
             mgr.DelAssistFightCharacter(_curSystemType, fighters[index]);
+            return;
         }
+
+        // an empty slot's head lies over the slot button: its tap is the slot's
+        OpenAssistCharacterPanel();
     }
 
     /// <summary>The fighters of the manager's current system fill the slots in order; the rest show no one.</summary>

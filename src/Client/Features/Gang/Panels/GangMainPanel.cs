@@ -13,6 +13,8 @@ public sealed partial class GangMainPanel : Component
 
     private OpenClosePanel? _openClosePanel;
 
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
     private static GangManager? Gang => GameManager.RawInstance?.GangMgr;
 
     private bool IsOpen => _openClosePanel?.IsOpened ?? false;
@@ -39,6 +41,12 @@ public sealed partial class GangMainPanel : Component
             Callback onDetail = SwitchWhileOpen;
             Callback<long> onQuit = _ => SwitchWhileOpen();
             OpenClosePanel.WithOpenStart(this, onOpenStart);
+            if (_openClosePanel is { } frame)
+            {
+                Callback onClose = ClosePages;
+                Subscribe(() => frame.OnCloseStartEvent += onClose, () => frame.OnCloseStartEvent -= onClose);
+            }
+
             Subscribe(() => g.OnGangDetailChangeEvent += onDetail, () => g.OnGangDetailChangeEvent -= onDetail);
             Subscribe(() => g.OnQuitGangEvent += onQuit, () => g.OnQuitGangEvent -= onQuit);
         }
@@ -46,6 +54,22 @@ public sealed partial class GangMainPanel : Component
 
     [UiOperation]
     public void OnHomeClick() => MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel);
+
+    // the pages are panels of their own: they leave with the frame, whichever of them was opened last
+    private void ClosePages()
+    {
+        if (Services.FindUi() is not { } ui)
+        {
+            return;
+        }
+
+        foreach (var page in Pages)
+        {
+            ui.ClosePanel(page);
+        }
+    }
+
+    private static readonly PanelType[] Pages = [PanelType.GangJoinPanel, PanelType.CreateGangPanel, PanelType.GangDetailPanel];
 
     private void SwitchWhileOpen()
     {
