@@ -453,7 +453,7 @@ def floating_hud():
                  hurt=style("FF6040"), cirtHurt=style("FFD020", 1.3), soulPressHurt=style("C070FF"),
                  recover=style("60F070"), actionFailed=style("FFFFFF", 0.8, 0.6), restrain=style("FF9030")),
         ], [
-            node("Numbers", [comp("UnifiedHudText", fontSize=30, preloadCount=4)], position=(0, 20)),
+            node("Numbers", [comp("UnifiedHudText", fontSize=30, preloadCount=16)], position=(0, 20)),
             node("Notices", [comp("UnifiedHudText", fontSize=26)], position=(0, 60)),
             node("Words", [comp("SoundWordHud", uiAtlas=ICONS)], position=(0, 20)),
         ]),

@@ -4,26 +4,34 @@ using Engine.Rendering;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws textured rectangles straight through raylib, one call each, outside the draw list: the baseline that
-/// measurements of <see cref="RaylibRenderer"/> compare with. It uses the renderer's uploaded copies of the
-/// textures, so both draw the same GPU textures.
+/// Draws textured rectangles straight through raylib, outside the draw list: the baseline that measurements of
+/// <see cref="RaylibRenderer"/> compare with, written as a raylib user would draw sprites from one atlas: the GPU
+/// texture taken once a frame, one <c>DrawTexturePro</c> a rectangle with its source in the atlas, so raylib batches
+/// them all. It uses the renderer's uploaded copy of the atlas, so both draw the same GPU texture.
 /// </summary>
 public static class RaylibBaseline
 {
-    /// <summary>One whole frame: clear, draw every rectangle with its texture, swap.</summary>
-    public static void DrawFrame(RaylibRenderer renderer, IReadOnlyList<(Texture Texture, Rect Dest)> sprites)
+    /// <summary>One whole frame: clear, draw every rectangle from its source in the atlas, swap.</summary>
+    public static void DrawFrame(RaylibRenderer renderer, Texture atlas, IReadOnlyList<(Rect Source, Rect Dest)> sprites)
+        => DrawFrame(renderer, atlas, sprites, capture: false);
+
+    /// <summary>The same frame, read back before the swap, for a check that both sides draw the same pixels.</summary>
+    internal static ScreenCapture CaptureFrame(RaylibRenderer renderer, Texture atlas, IReadOnlyList<(Rect Source, Rect Dest)> sprites)
+        => DrawFrame(renderer, atlas, sprites, capture: true)!;
+
+    private static ScreenCapture? DrawFrame(RaylibRenderer renderer, Texture atlas, IReadOnlyList<(Rect Source, Rect Dest)> sprites, bool capture)
     {
         Raylib_cs.Raylib.BeginDrawing();
         var bg = renderer.Background;
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, bg.A8));
-        for (var i = 0; i < sprites.Count; i++)
+        if (renderer.TryGetGpuTexture(atlas, out var gpu))
         {
-            var (texture, dest) = sprites[i];
-            if (renderer.TryGetGpuTexture(texture, out var gpu))
+            for (var i = 0; i < sprites.Count; i++)
             {
+                var (source, dest) = sprites[i];
                 Raylib_cs.Raylib.DrawTexturePro(
                     gpu,
-                    new Raylib_cs.Rectangle(0, 0, texture.Width, texture.Height),
+                    new Raylib_cs.Rectangle(source.X, source.Y, source.Width, source.Height),
                     new Raylib_cs.Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
                     Vector2.Zero,
                     0f,
@@ -31,6 +39,14 @@ public static class RaylibBaseline
             }
         }
 
+        ScreenCapture? shot = null;
+        if (capture)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            shot = RaylibWindow.Capture();
+        }
+
         Raylib_cs.Raylib.EndDrawing();
+        return shot;
     }
 }

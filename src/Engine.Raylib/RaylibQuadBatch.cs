@@ -70,6 +70,21 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         }
         """;
 
+    // a call of one texture samples it with no branch: on a software rasteriser the branch costs every pixel
+    private const string SingleFragmentCode = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in int fragUnit;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord)*colDiffuse*fragColor;
+        }
+        """;
+
     private readonly List<Group> _groups = new();
     private readonly List<uint> _groupTextures = new();
     private GpuVertex[] _vertices = new GpuVertex[4 * 1024];
@@ -83,6 +98,10 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
     private bool _ownProgram;
     private int _mvpLoc;
     private int _colourLoc;
+    private RShader _single;
+    private bool _ownSingle;
+    private int _singleMvpLoc;
+    private int _singleColourLoc;
     private int _positionLoc;
     private int _uvLoc;
     private int _colourAttrib;
@@ -199,14 +218,23 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_program.Id);
-        Rlgl.SetUniformMatrix(_mvpLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var white = Vector4.One;
-        Rlgl.SetUniform(_colourLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.EnableVertexArray(_vao);
         var bound = 0;
+        var current = 0u;
         foreach (var group in _groups)
         {
+            var single = _ownSingle && group.UnitCount == 1;
+            var program = single ? _single.Id : _program.Id;
+            if (program != current)
+            {
+                current = program;
+                Rlgl.EnableShader(program);
+                Rlgl.SetUniformMatrix(single ? _singleMvpLoc : _mvpLoc, mvp);
+                Rlgl.SetUniform(single ? _singleColourLoc : _colourLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
+            }
+
             for (var u = 0; u < group.UnitCount; u++)
             {
                 Rlgl.ActiveTextureSlot(u);
@@ -254,6 +282,12 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         {
             Raylib_cs.Raylib.UnloadShader(_program);
             _ownProgram = false;
+        }
+
+        if (_ownSingle)
+        {
+            Raylib_cs.Raylib.UnloadShader(_single);
+            _ownSingle = false;
         }
 
         Available = false;
@@ -307,6 +341,7 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
             Rlgl.EnableShader(program.Id);
             Rlgl.SetUniform(Raylib_cs.Raylib.GetShaderLocation(program, "units"), units, (int)ShaderUniformDataType.Int, Units);
             Rlgl.DisableShader();
+            LoadSingle();
             return;
         }
 
@@ -322,6 +357,33 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         Rlgl.EnableShader(_program.Id);
         var zero = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &zero, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableShader();
+    }
+
+    // the one-texture program shares the vertex stage, so the attributes sit where the several-texture one has them
+    private void LoadSingle()
+    {
+        var single = Raylib_cs.Raylib.LoadShaderFromMemory(VertexCode, SingleFragmentCode);
+        _ownSingle = Raylib_cs.Raylib.IsShaderValid(single) && single.Id != Rlgl.GetShaderIdDefault()
+            && Raylib_cs.Raylib.GetShaderLocationAttrib(single, "vertexPosition") == _positionLoc
+            && Raylib_cs.Raylib.GetShaderLocationAttrib(single, "vertexTexCoord") == _uvLoc
+            && Raylib_cs.Raylib.GetShaderLocationAttrib(single, "vertexColor") == _colourAttrib;
+        if (!_ownSingle)
+        {
+            if (Raylib_cs.Raylib.IsShaderValid(single) && single.Id != Rlgl.GetShaderIdDefault())
+            {
+                Raylib_cs.Raylib.UnloadShader(single);
+            }
+
+            return;
+        }
+
+        _single = single;
+        _singleMvpLoc = Raylib_cs.Raylib.GetShaderLocation(single, "mvp");
+        _singleColourLoc = Raylib_cs.Raylib.GetShaderLocation(single, "colDiffuse");
+        var zero = 0;
+        Rlgl.EnableShader(single.Id);
+        Rlgl.SetUniform(Raylib_cs.Raylib.GetShaderLocation(single, "texture0"), &zero, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
     }
 

@@ -22,6 +22,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Func<Texture, RTexture?> _upload;
     private int _frame;
 
+    // the texture looked up last this frame: runs of widgets share an atlas, and one look-up marks it used
+    private Texture? _lastTexture;
+    private RTexture _lastGpu;
+
     public RaylibRenderer() => _upload = t => TryGetTexture(t, out var gpu) ? gpu : null;
 
     /// <summary>Colour the frame is cleared to before drawing.</summary>
@@ -35,6 +39,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Frees the GPU copy of <paramref name="texture"/>; the texture object stays, and its next draw uploads it again.</summary>
     public void Unload(Texture texture)
     {
+        if (ReferenceEquals(texture, _lastTexture))
+        {
+            _lastTexture = null;
+        }
+
         if (texture is not null && _textures.Remove(texture, out var entry) && entry.Gpu.Id != 0)
         {
             Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
@@ -63,6 +72,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Render(DrawList list)
     {
         _frame++;
+        _lastTexture = null;
         Raylib_cs.Raylib.ClearBackground(ToRaylib(Background));
 
         // UI quads come in either winding (mirrored widgets included)
@@ -110,6 +120,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         // the culling state applies when the batch is drawn, so draw it before culling returns
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _lastTexture = null;
         EvictUnused();
     }
 
@@ -280,10 +291,18 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private bool TryGetTexture(Texture texture, out RTexture gpu)
     {
+        if (ReferenceEquals(texture, _lastTexture))
+        {
+            gpu = _lastGpu;
+            return gpu.Id != 0;
+        }
+
         if (_textures.TryGetValue(texture, out var entry))
         {
             _textures[texture] = (entry.Gpu, _frame);
             gpu = entry.Gpu;
+            _lastTexture = texture;
+            _lastGpu = gpu;
             return gpu.Id != 0;
         }
 

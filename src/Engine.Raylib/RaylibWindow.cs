@@ -316,7 +316,7 @@ public sealed class RaylibWindow : IDisposable
 
     public void Dispose() => Close();
 
-    private static unsafe ScreenCapture Capture()
+    internal static unsafe ScreenCapture Capture()
     {
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         try

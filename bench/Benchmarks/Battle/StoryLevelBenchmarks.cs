@@ -20,17 +20,15 @@ namespace Benchmarks.Battle;
 /// a hero that cannot die and barely scratches its foes, so the fight never ends; one operation is one simulated
 /// second (60 frames), so simulated seconds per real second are 1 / the mean, and the allocation per frame is the
 /// allocation per operation / 60.
-/// <see cref="WholeFirstLevel"/>: the first level on auto battle from its start to its win, timed per frame
-/// (<see cref="FirstLevelFrames"/> frames, checked each time).
+/// <see cref="WholeFirstLevel"/>: the first level on auto battle from its start to its win; one operation is the whole
+/// level, so simulated seconds per real second are the level's frames / 60 / the mean. The set-up runs it once and
+/// checks that it ends in a win with every enemy dead, and prints its frame count.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
 public class StoryLevelBenchmarks
 {
     private const float Frame = 1f / 60f;
-
-    /// <summary>Frames of level 101 on auto battle from its start to the win rule's finish (same seed every time).</summary>
-    public const int FirstLevelFrames = 1685;
 
     private string _root = string.Empty;
     private string _streaming = string.Empty;
@@ -39,6 +37,7 @@ public class StoryLevelBenchmarks
     private IDisposable? _scope;
     private BattleMgr? _battle;
     private bool _finishing;
+    private bool _won;
 
     [GlobalSetup]
     public void Pack()
@@ -88,14 +87,19 @@ public class StoryLevelBenchmarks
     {
         Pack();
 
-        // the battle once before timing, to check its length
+        // the battle once before timing, to check that what is timed is a won level
         StartFirstLevel();
         var frames = WholeFirstLevel();
+        var alive = LevelManager.Instance!.GetActorList(Camp.Enemy).Count(a => a.IsAlive);
         Close();
-        if (frames != FirstLevelFrames)
+        if (!_finishing || !_won || alive > 0)
         {
-            throw new InvalidOperationException("level 101 took " + frames + " frames, not " + FirstLevelFrames);
+            throw new InvalidOperationException("level 101 did not end in a win with its enemies dead: finished " + _finishing + ", won " + _won + ", " + alive + " enemies alive after " + frames + " frames");
         }
+
+#pragma warning disable RS0030 // the benchmark reports its own figure
+        Console.WriteLine("// level 101 on auto battle: " + frames + " frames (" + (frames / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s simulated) to its win");
+#pragma warning restore RS0030
     }
 
     [IterationSetup(Target = nameof(WholeFirstLevel))]
@@ -143,8 +147,8 @@ public class StoryLevelBenchmarks
         }
     }
 
-    /// <summary>Level 101 on auto battle from its start to the win's finish, per frame.</summary>
-    [Benchmark(OperationsPerInvoke = FirstLevelFrames, Description = "level 101 on auto battle, start to win (per frame)")]
+    /// <summary>Level 101 on auto battle from its start to the win's finish.</summary>
+    [Benchmark(Description = "level 101 on auto battle, start to win (whole level)")]
     public int WholeFirstLevel()
     {
         var frames = 0;
@@ -182,8 +186,13 @@ public class StoryLevelBenchmarks
         ResourceManager.Instance.CreateInstance<Engine.Scene.Node>("BattleResources");
         _battle.SetFightAttributes(Camp.Player, null, [record]);
         _finishing = false;
+        _won = false;
         var level = LevelManager.Instance!;
-        level.LevelFinishingEvent += _ => _finishing = true;
+        level.LevelFinishingEvent += win =>
+        {
+            _finishing = true;
+            _won = win;
+        };
         _battle.StartBattleTest(levelId, 101, timeLimit);
         for (var i = 0; i < 600 && !(level.IsStart && level.MainPlayer is not null); i++)
         {

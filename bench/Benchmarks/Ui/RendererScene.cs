@@ -8,12 +8,14 @@ using Engine.Ui;
 namespace Benchmarks.Ui;
 
 /// <summary>
-/// A window with <see cref="Count"/> 32 x 32 sprites of four textures, drawn three ways: bare raylib calls, our
-/// draw list's sprite commands, and the same sprites as UI widgets (each its own one-quad mesh). Needs a display.
+/// A window with <see cref="Count"/> 32 x 32 sprites, four kinds from one 64 x 64 atlas, drawn three ways: bare raylib
+/// calls from the atlas (one batch), our draw list's sprite commands, and the same sprites as UI widgets (each its
+/// own one-quad mesh). Needs a display.
 /// </summary>
 internal sealed class RendererScene : IDisposable
 {
-    private readonly List<(Texture Texture, Rect Dest)> _sprites = new();
+    private readonly List<(Rect Source, Rect Dest)> _sprites = new();
+    private readonly Texture _atlas;
     private readonly EngineContext _context;
     private readonly IDisposable _scope;
     private readonly RaylibWindow _window;
@@ -26,25 +28,30 @@ internal sealed class RendererScene : IDisposable
         _context = new EngineContext(new MemoryLogSink());
         _scope = _context.MakeCurrent();
         var random = new Random(17);
-        var textures = Enumerable.Range(0, 4).Select(t =>
+        // four 32 x 32 tiles of four colours in one atlas
+        var px = new byte[64 * 64 * 4];
+        for (var y = 0; y < 64; y++)
         {
-            var px = new byte[32 * 32 * 4];
-            for (var i = 0; i < px.Length; i += 4)
+            for (var x = 0; x < 64; x++)
             {
+                var t = (y / 32 * 2) + (x / 32);
+                var i = ((y * 64) + x) * 4;
                 px[i] = (byte)(60 * t);
                 px[i + 1] = 200;
                 px[i + 2] = (byte)(255 - (60 * t));
                 px[i + 3] = 255;
             }
+        }
 
-            return Texture.FromRgba("t" + t, 32, 32, px)!;
-        }).ToArray();
+        _atlas = Texture.FromRgba("atlas", 64, 64, px)!;
+        var tiles = Enumerable.Range(0, 4).Select(t => new Rect(t % 2 * 32, t / 2 * 32, 32, 32)).ToArray();
         for (var i = 0; i < count; i++)
         {
-            _sprites.Add((textures[i % 4], new Rect(random.Next(1248), random.Next(688), 32, 32)));
+            _sprites.Add((tiles[i % 4], new Rect(random.Next(1248), random.Next(688), 32, 32)));
         }
 
         _probe = new Node("probe").AddComponent<Probe>();
+        _probe.Atlas = _atlas;
         _probe.Sprites = _sprites;
         _window = RaylibWindow.Open(_context, new WindowOptions { Title = "bench", TargetFrameRate = 0 })
             ?? throw new InvalidOperationException("No window: run the renderer benchmarks under a display (xvfb-run).");
@@ -52,7 +59,7 @@ internal sealed class RendererScene : IDisposable
         // the same sprites as UI widgets, each its own mesh of one quad
         _ui = new Node("UI Root");
         _ui.AddComponent<UiRoot>();
-        var atlases = textures.Select(t => new UiAtlas(t.Name, t, [new UiSpriteData("s", 0, 0, 32, 32)])).ToArray();
+        var atlas = new UiAtlas(_atlas.Name, _atlas, tiles.Select((t, n) => new UiSpriteData("s" + n, (int)t.X, (int)t.Y, 32, 32)));
         for (var i = 0; i < count; i++)
         {
             var (_, dest) = _sprites[i];
@@ -60,8 +67,8 @@ internal sealed class RendererScene : IDisposable
             node.SetParent(_ui, false);
             node.Transform.LocalPosition = new Vector3(dest.X + 16f - 640f, 360f - dest.Y - 16f, 0f);
             var sprite = node.AddComponent<UiSprite>();
-            sprite.Atlas = atlases[i % 4];
-            sprite.SpriteName = "s";
+            sprite.Atlas = atlas;
+            sprite.SpriteName = "s" + (i % 4);
             sprite.Width = 32;
             sprite.Height = 32;
         }
@@ -71,11 +78,12 @@ internal sealed class RendererScene : IDisposable
         UiWidgetMeshes();
         BareRaylib();
         RequireDrawn();
+        RequireSamePixels();
     }
 
     public int Count { get; }
 
-    public void BareRaylib() => RaylibBaseline.DrawFrame(_window.Renderer, _sprites);
+    public void BareRaylib() => RaylibBaseline.DrawFrame(_window.Renderer, _atlas, _sprites);
 
     public bool DrawListSprites()
     {
@@ -89,6 +97,20 @@ internal sealed class RendererScene : IDisposable
         _probe.Enabled = false;
         _ui.SetActive(true);
         return _window.RunFrame();
+    }
+
+    /// <summary>The widget frame through raylib's own batch, the path the quad batch replaced.</summary>
+    public bool UiWidgetMeshesOldPath()
+    {
+        _window.Renderer.QuadBatching = false;
+        try
+        {
+            return UiWidgetMeshes();
+        }
+        finally
+        {
+            _window.Renderer.QuadBatching = true;
+        }
     }
 
     public void Dispose()
@@ -108,16 +130,37 @@ internal sealed class RendererScene : IDisposable
         }
     }
 
+    // both sides must draw the same picture, or the ratio compares different work
+    private void RequireSamePixels()
+    {
+        _window.RequestCapture();
+        UiWidgetMeshes();
+        var ours = _window.LastCapture!;
+        var bare = RaylibBaseline.CaptureFrame(_window.Renderer, _atlas, _sprites);
+        var differing = 0;
+        for (var i = 0; i < ours.Rgba.Length && i < bare.Rgba.Length; i++)
+        {
+            differing += ours.Rgba[i] != bare.Rgba[i] ? 1 : 0;
+        }
+
+        if (ours.Width != bare.Width || ours.Height != bare.Height || differing > 0)
+        {
+            throw new InvalidOperationException("The widget frame and the bare raylib frame differ: " + ours.Width + "x" + ours.Height + " against " + bare.Width + "x" + bare.Height + ", " + differing + " bytes.");
+        }
+    }
+
     private sealed class Probe : Component, IDrawSource
     {
-        public List<(Texture Texture, Rect Dest)> Sprites { get; set; } = new();
+        public Texture? Atlas { get; set; }
+
+        public List<(Rect Source, Rect Dest)> Sprites { get; set; } = new();
 
         public void Draw(DrawList list)
         {
             for (var i = 0; i < Sprites.Count; i++)
             {
-                var (texture, dest) = Sprites[i];
-                list.Sprite(texture, dest, null, Color.White);
+                var (source, dest) = Sprites[i];
+                list.Sprite(Atlas!, dest, source, Color.White);
             }
         }
     }

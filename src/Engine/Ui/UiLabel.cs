@@ -170,6 +170,32 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
         set => SetText(ref _encoding, value);
     }
 
+    /// <summary>
+    /// Measures and renders <paramref name="characters"/> at <paramref name="size"/> now: a later text of them at that
+    /// size finds its metrics, kerning and glyph images made, so a label that changes size mid-play (a counter's
+    /// styles) builds nothing then.
+    /// </summary>
+    public void Prepare(string characters, int size)
+    {
+        if (Font is not { } font || size <= 0)
+        {
+            return;
+        }
+
+        var metrics = UiGlyphMetrics.For(font.Metrics, size);
+        for (var i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            metrics.Advance(c);
+            for (var j = 0; j < characters.Length; j++)
+            {
+                metrics.Kerning(characters[j], c);
+            }
+
+            font.Glyphs?.Get(c, size);
+        }
+    }
+
     /// <summary>The size of the printed text after the last layout.</summary>
     public Vector2 PrintedSize
     {

@@ -8,6 +8,8 @@ public class UiPlayTween : Component, IUiOperationTarget, Engine.Assets.ITemplat
 {
     private List<UiTweener> _playing = new();
     private List<UiTweener> _found = new();
+    private UiTweener[] _copy = [];
+    private bool _inPlay;
     private Action<UiTweener> _onTweenFinished;
     private string? _targetPath;
 
@@ -72,15 +74,48 @@ public class UiPlayTween : Component, IUiOperationTarget, Engine.Assets.ITemplat
             return;
         }
 
-        foreach (var tween in _playing.ToArray())
+        // a tween may finish while it starts and leave the list, or start this one again: play from a copy, this
+        // one's own (a play started inside a play makes a copy of its own)
+        var count = _playing.Count;
+        var own = !_inPlay;
+        UiTweener[] copy;
+        if (own)
         {
-            if (ResetOnPlay)
+            if (_copy.Length < count)
             {
-                tween.Play(forward);
-                tween.ResetToBeginning();
+                _copy = new UiTweener[Math.Max(count, _copy.Length * 2)];
             }
 
-            tween.Play(forward);
+            copy = _copy;
+            _inPlay = true;
+        }
+        else
+        {
+            copy = new UiTweener[count];
+        }
+
+        _playing.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var tween = copy[i];
+                if (ResetOnPlay)
+                {
+                    tween.Play(forward);
+                    tween.ResetToBeginning();
+                }
+
+                tween.Play(forward);
+            }
+        }
+        finally
+        {
+            if (own)
+            {
+                Array.Clear(copy, 0, count);
+                _inPlay = false;
+            }
         }
     }
 
@@ -123,6 +158,8 @@ public class UiPlayTween : Component, IUiOperationTarget, Engine.Assets.ITemplat
     {
         _playing = new List<UiTweener>();
         _found = new List<UiTweener>();
+        _copy = [];
+        _inPlay = false;
         _onTweenFinished = OnTweenFinished;
         OnFinishedList = UiEventDelegate.CopyList(OnFinishedList, this);
         Finished = null;

@@ -13,6 +13,8 @@ public sealed partial class ComboPanel : Component
 
     public readonly List<SectionFont> sectionFontList = new();
 
+    private const string Digits = "0123456789";
+
     private UiPlayTween? _comboTween;
     private SectionFont? _defaultFont;
     private BattleStatisticsManager? _statistics;
@@ -74,9 +76,17 @@ public sealed partial class ComboPanel : Component
             Log.Warning("can't find combo tween");
         }
 
+        _defaultFont = new SectionFont(0, comboText.FontSize, comboText.GradientTop, comboText.GradientBottom);
+
+        // the digits at every style's size made now, not mid-fight when a combo first reaches the style
+        comboText.Prepare(Digits, comboText.FontSize);
+        foreach (var section in sectionFontList)
+        {
+            comboText.Prepare(Digits, section.fontSize);
+        }
+
         comboText.Text = string.Empty;
         comboHit.Alpha = SkillBubble.HiddenAlpha;
-        _defaultFont = new SectionFont(0, comboText.FontSize, comboText.GradientTop, comboText.GradientBottom);
         _isBound = true;
     }
 

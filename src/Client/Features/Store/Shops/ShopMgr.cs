@@ -621,8 +621,10 @@ public class ShopMgr : GameSystem
     /// <summary>One countdown step: every shop brought up to date, each due one asked for.</summary>
     internal void RefreshCDTick()
     {
-        foreach (var shop in _shopList.ToArray())
+        // by index: a tick sends requests only, the list changes on their answers, and a tick allocates nothing
+        for (var i = 0; i < _shopList.Count; i++)
         {
+            var shop = _shopList[i];
             shop.UpdateRefreshCD();
             if (shop.RefreshCD == 0f)
             {
