@@ -68,7 +68,6 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     private ITimer? _clock;
     private long _lastEnded = -1;
     private volatile bool _stopped;
-    private string? _lastClockFault;
 
     /// <summary>Moves the module's clock (a test switch, so that a test can stand at a chosen moment of the schedule).</summary>
     public TimeSpan ClockShift { get; set; }
@@ -99,7 +98,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         registry.HandlePlayerRecord<ReqWorldBossRankInfoMessage>(OnRank);
         registry.Handle<ReqCharatorDamageMessage>(OnDamage);
         registry.HandlePlayer<ReqWorldBossFightDataMessage>(OnFightData);
-        _clock = Context.Time.CreateTimer(_ => OnClock(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _clock = EverySecond(CheckEnd);
         Server.Stopping += Dispose;
     }
 
@@ -178,24 +177,6 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         {
             // a tick already running when the server stopped finds the store closed
             Log.Warning("World boss end check skipped: the store is closed.");
-        }
-    }
-
-    // a timer tick: nothing thrown here may reach the thread pool, which would end the process
-    private void OnClock()
-    {
-        try
-        {
-            CheckEnd();
-        }
-        catch (Exception e)
-        {
-            // the same fault every second is logged once
-            if (e.Message != _lastClockFault)
-            {
-                _lastClockFault = e.Message;
-                Log.Error("World boss end check failed: " + e.Message);
-            }
         }
     }
 

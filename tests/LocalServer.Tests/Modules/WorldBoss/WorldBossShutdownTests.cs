@@ -60,7 +60,7 @@ public sealed class WorldBossShutdownTests
     }
 
     /// <summary>A clock whose timers never fire by themselves: the test fires their callbacks.</summary>
-    private sealed class HeldTimers : TimeProvider
+    internal sealed class HeldTimers : TimeProvider
     {
         public DateTimeOffset Now { get; set; }
 
