@@ -1,12 +1,8 @@
-using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Content;
 using Client.Core;
+using Client.Content;
 using Client.Tests.Content;
-using ContentBuilder;
-using Engine.Assets;
-using Engine.Fsm;
 using Wire.Messages;
 
 namespace Client.Tests.Battle.Flow;
@@ -26,25 +22,7 @@ public sealed class WorldBossAutoBattleTests : IDisposable
     public WorldBossAutoBattleTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         _output = output;
-        _box.Pack(new ContentBuildOptions { SourceRoot = Path.Combine(RepoRoot(), "content"), OutputRoot = _box.Streaming, Channel = "default" });
-        Global.DEBUG = false;
-        Global.LOG = false;
-        var context = _box.Context;
-        context.Time.FixedDeltaTime = 0.02f;
-        context.Time.MaximumDeltaTime = 1f;
-        ClientComponents.Register(ComponentRegistry.Current);
-        ClientGraphActions.Register(FsmActionRegistry.Current);
-        Assert.True(ResourceManager.Instance!.Init());
-        var config = ConfigManager.Instance!;
-        config.Load();
-        Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
-        _ = TimeManager.Instance;
-        _ = TimerEventMgr.Instance;
-        _ = Client.Battle.Actors.Resources.ActorResourceManager.Instance!;
-        SpawnManager.Instance!.Battle = _battle;
-        BattleStatisticsManager.Instance!.Battle = _battle;
-        _ = LevelFinishManager.Instance;
-        Assert.NotNull(ResourceManager.Instance.CreateInstance<Engine.Scene.Node>("BattleResources"));
+        PackedLevels.Prepare(_box, _battle);
     }
 
     public void Dispose()
@@ -127,16 +105,5 @@ public sealed class WorldBossAutoBattleTests : IDisposable
         {
             _box.Frame(Frame);
         }
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Game.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir)!;
-        }
-
-        return dir;
     }
 }
