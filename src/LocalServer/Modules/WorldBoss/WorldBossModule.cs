@@ -73,6 +73,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     private readonly object _gate = new();
     private ITimer? _clock;
     private long _lastEnded = -1;
+    private volatile bool _stopped;
 
     /// <summary>Moves the module's clock (a test switch, so that a test can stand at a chosen moment of the schedule).</summary>
     public TimeSpan ClockShift { get; set; }
@@ -103,7 +104,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         registry.HandlePlayerRecord<ReqWorldBossRankInfoMessage>(OnRank);
         registry.Handle<ReqCharatorDamageMessage>(OnDamage);
         registry.HandlePlayer<ReqWorldBossFightDataMessage>(OnFightData);
-        _clock = Context.Time.CreateTimer(_ => CheckEnd(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _clock = EverySecond(CheckEnd);
         Server.Stopping += Dispose;
     }
 
@@ -111,6 +112,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 
     public void Dispose()
     {
+        _stopped = true;
         _clock?.Dispose();
         _clock = null;
     }
@@ -158,6 +160,11 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     /// <summary>Ends a finished event (boss fallen or time over) once: ends, hit points, ranking, rewards and the next info.</summary>
     public void CheckEnd()
     {
+        if (_stopped)
+        {
+            return;
+        }
+
         try
         {
             var e = EventAt(ScheduleNow);
@@ -174,7 +181,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         }
         catch (ObjectDisposedException)
         {
-            // the store closed while the server stops
+            // a tick already running when the server stopped finds the store closed
+            Log.Warning("World boss end check skipped: the store is closed.");
         }
     }
 
