@@ -88,10 +88,10 @@ def slot(i):
 
 def entry_resonances():
     # the entry's resonances: three icons over their empty slots, the whole part a trigger of the resonance choice
-    from soul_resonance_panels import resonance_icon
+    from builders import resonance_icon
     backs = [node("Slot%d" % i, ((i - 1) * 80, 0), [sprite(64, 64, "1E2940", 4)]) for i in range(3)]
     icons = [resonance_icon("Ico%d" % i, ((i - 1) * 80, 0), 56, with_texts=False, depth=5) for i in range(3)]
-    caption = node("Caption", (-200, 0), label("", 18, 140, 24, "B8C0D0", 3, text_id=T_RESONANCES, align="Left"))
+    caption = node("Caption", (-270, 0), label("", 18, 140, 24, "B8C0D0", 3, text_id=T_RESONANCES, align="Left"))
     tap = node("Tap", (0, 0), [sprite(260, 70, "00000001", 6, hit=True), {"type": "UiEventTrigger", "fields": {}}])
     return node("Resonance", (40, -105), [{"type": "ResonanceRow", "fields": {"slots": ["Ico%d" % i for i in range(3)]}}],
                 [caption] + backs + icons + [tap])
@@ -139,7 +139,7 @@ def entrant_row():
 
 def row_resonances():
     # an entrant's resonances, small icons after the power, above the score's line
-    from soul_resonance_panels import resonance_icon
+    from builders import resonance_icon
     icons = [resonance_icon("Ico%d" % i, (-34 + 34 * i, 0), 28, with_texts=False, depth=15) for i in range(3)]
     return node("Resonances", (150, 16), [{"type": "ResonanceRow", "fields": {"slots": ["Ico%d" % i for i in range(3)]}}], icons)
 

@@ -23,15 +23,25 @@ namespace LocalServer.Tests.Economy;
 /// </summary>
 public sealed class StoryRoadTests(ITestOutputHelper output) : StandInTests("story-road", DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(8))
 {
-    // a won story battle's auto battle time in the first and the last chapter, and its result screens, in seconds
-    private const int FirstChapterSeconds = 30;
-    private const int LastChapterSeconds = 70;
+    // a won story battle's result screens, in seconds
     private const int ScreenSeconds = 20;
 
-    // the auto battle time of a level (difficulty id: chapter x 1000 + level x 10 + difficulty)
-    private static int FightSeconds(int difficultyId)
-        => FirstChapterSeconds + ((Math.Clamp(difficultyId / 1000, 1, 8) - 1) * (LastChapterSeconds - FirstChapterSeconds) / 7);
+    // each story level's auto battle from its start to its win, in whole seconds up: the headless auto battles of
+    // the level scenes at the chapter's player level (docs/stand-in.md's floor table), 21-71 s
+    private static readonly Dictionary<int, int> AutoBattleSeconds = new()
+    {
+        [101] = 22, [102] = 48, [103] = 57,
+        [201] = 30, [202] = 38, [203] = 59,
+        [301] = 30, [302] = 40, [303] = 32, [304] = 67,
+        [401] = 30, [402] = 42, [403] = 40, [404] = 67,
+        [501] = 30, [502] = 37, [503] = 33, [504] = 59,
+        [601] = 32, [602] = 27, [603] = 66, [604] = 58,
+        [701] = 32, [702] = 39, [703] = 35, [704] = 57,
+        [801] = 30, [802] = 42, [803] = 30, [804] = 72,
+    };
 
+    // the auto battle time of a level (difficulty id: chapter x 1000 + level x 10 + difficulty)
+    private static int FightSeconds(int difficultyId) => AutoBattleSeconds[difficultyId / 10];
 
     public override Task InitializeAsync()
     {

@@ -335,8 +335,8 @@ public sealed partial class CharacterPanel : Component
     /// <summary>The tip of another closed tab.</summary>
     public const int TabLockedTextId = 4206;
 
-    private static string GrowthLockedTip()
-        => StringBuilderExtension.Format(GrowthLockedTextId, ConfigManager.Instance?.ExceedGrowthSetting?.FindConfigById(1)?.NeedPlayerLevel ?? 0);
+    private string GrowthLockedTip()
+        => StringBuilderExtension.Format(GrowthLockedTextId, Services.FindConfig()?.ExceedGrowthSetting?.FindConfigById(1)?.NeedPlayerLevel ?? 0);
 
     private static string TabLockedTip() => LanUtil.GetLanStr(TabLockedTextId);
 
@@ -542,11 +542,11 @@ public sealed partial class CharacterPanel : Component
     private bool IsUnlocked(SystemType type) => _unlocks?.IsSystemUnlock(type, 0) == true;
 
     // a closed tab does not switch and its icon is grey; a click on it says why
-    private static void Gate(UiToggle toggle, UiSprite icon, bool open, Func<string>? lockedTip = null)
+    private void Gate(UiToggle toggle, UiSprite icon, bool open, Func<string>? lockedTip = null)
     {
         toggle.Enabled = open;
         var tip = lockedTip ?? TabLockedTip;
-        UiEventListener.Get(toggle.Node).ClickHandler = open ? null : _ => ClientServices.Live.FindAlerts()?.OpenSimpleTips(tip());
+        UiEventListener.Get(toggle.Node).ClickHandler = open ? null : _ => Services.FindAlerts()?.OpenSimpleTips(tip());
         icon.CustomMaterial = open ? null : UIManager.RawInstance?.DesaturateMaterial;
     }
 
