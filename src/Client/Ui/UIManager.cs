@@ -465,7 +465,8 @@ public sealed partial class UIManager : Singleton<UIManager>
     // the panels nested in it are raised by the same step until the pop-up has closed. The click then counts as used.
     private void RaiseAboveOpener(OpenClosePanel panel)
     {
-        if (panel.Panel is not { } own || _raisedPanels.ContainsKey(panel))
+        // a base layer (the hub's own panel, a HUD) passes the back key on and lies under what it opens: never raised
+        if (panel.Panel is not { } own || _raisedPanels.ContainsKey(panel) || panel.backKey == BackKeyMode.Pass)
         {
             return;
         }

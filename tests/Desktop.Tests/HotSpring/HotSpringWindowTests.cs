@@ -188,7 +188,33 @@ public class HotSpringWindowTests
         ui.ClosePanel(PanelType.MissionCleanRewardPanel);
         RunUntil(window, () => !panel.confirmPanel.IsOpened, "the confirmation to close with the sweep results");
 
-        // the home button closes the hot spring
+        // Escape leads back: from the lucky panel to the chooser (its return button gone), then out of the hot spring
+        Assert.True(panel.spaLuckyPanel.IsOpened);
+        var returnAt = At(root, panel.btnReturn!.Node);
+        var homeAt = At(root, panel.btnHome!.Node);
+        static bool ReturnBlue(int r, int g, int b) => Math.Abs(r - 0x3D) < 12 && Math.Abs(g - 0x4B) < 12 && Math.Abs(b - 0x70) < 12;
+        static bool HomeRed(int r, int g, int b) => Math.Abs(r - 0xA0) < 12 && Math.Abs(g - 0x40) < 12 && Math.Abs(b - 0x40) < 12;
+        PressKey(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => panel.spaChosePanel.IsOpenFinished && !panel.spaLuckyPanel.IsOpened, "the chooser again after Escape");
+        window.RunFrame();
+        shot = WindowShots.Take(window, temp, "spring-escape-chooser.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(groundAt, 150, 150), static (r, g, b) => Math.Abs(r - 0x2F) < 20 && Math.Abs(g - 0x6F) < 20 && Math.Abs(b - 0xA8) < 20) > 5000, "the chooser is drawn again");
+        Assert.True(WindowPixels.CountWhere(shot, Around(returnAt, 50, 20), ReturnBlue) < 50, "no return button over the chooser");
+        Assert.True(WindowPixels.CountWhere(shot, Around(homeAt, 30, 20), HomeRed) > 800, "the home button is drawn");
+        PressKey(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => ui.GetPanel(PanelType.HotSpringPrePanel) is not { IsOpened: true }, "the hot spring closed by Escape");
+        for (var i = 0; i < 40; i++)
+        {
+            window.RunFrame();
+        }
+
+        shot = WindowShots.Take(window, temp, "spring-escape-out.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(homeAt, 30, 20), HomeRed) < 50, "the hot spring's home button is gone");
+
+        // opened again, its home button closes it
+        ClickWhenFree(window, root, npc.Tittle!.body!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.HotSpringPrePanel) is { IsOpenFinished: true } && panel.spaChosePanel.IsOpenFinished, "the hot spring again");
+        Assert.False(panel.btnReturn.Node.ActiveSelf);
         Click(window, root, panel.btnHome!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.HotSpringPrePanel) is not { IsOpened: true }, "the hot spring closed");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));

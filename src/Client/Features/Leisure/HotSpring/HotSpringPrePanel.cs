@@ -3,7 +3,8 @@ namespace Client.Features.Leisure.HotSpring;
 /// <summary>
 /// The hot spring: it runs the cycle chooser, lucky-combination panel, bath scene (<see cref="spaTime"/> seconds),
 /// confirmation, and back to the lucky-combination panel; the return button goes back to the chooser. A bath still
-/// under way when the panel closes ends with it, so a later bath is not refused as one already under way.
+/// under way when the panel closes ends with it, so a later bath is not refused as one already under way. The return
+/// button shows only over the lucky-combination panel, so on the chooser the back key falls to the home button.
 /// </summary>
 [TemplateComponent]
 [BindError("HotSpringPrePanel component not bind !")]
@@ -45,6 +46,8 @@ public sealed partial class HotSpringPrePanel : Component
         Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         Subscribe(spaChosePanel!, s => s.OnCloseStartEvent += OnChooserClosing, s => s.OnCloseStartEvent -= OnChooserClosing);
         Subscribe(confirmPanel!, s => s.OnCloseStartEvent += OnConfirmClosing, s => s.OnCloseStartEvent -= OnConfirmClosing);
+        Subscribe(spaLuckyPanel!, s => s.OnOpenStartEvent += OnLuckyOpening, s => s.OnOpenStartEvent -= OnLuckyOpening);
+        Subscribe(spaLuckyPanel!, s => s.OnCloseStartEvent += OnLuckyClosing, s => s.OnCloseStartEvent -= OnLuckyClosing);
         btnHome!.Clicked += _ => MainSceneUIManager.Instance?.ClosePanel(PanelType.HotSpringPrePanel);
         btnReturn!.Clicked += _ => OnReturn();
         _spring = GameManager.RawInstance?.HotSpringMgr;
@@ -68,9 +71,14 @@ public sealed partial class HotSpringPrePanel : Component
 
     private void OnOpenStart(object? param)
     {
+        btnReturn!.Node.SetActive(spaLuckyPanel!.IsOpened);
         spaChosePanel!.OpenPanel();
         ResetScene();
     }
+
+    private void OnLuckyOpening(object? param) => btnReturn!.Node.SetActive(true);
+
+    private void OnLuckyClosing() => btnReturn!.Node.SetActive(false);
 
     // a show cut short by closing the panel ends its bath
     private void OnCloseStart()
