@@ -317,7 +317,7 @@ def list_panel(name, panel_type, component, fields, row, title, extra=(), close_
 
 
 def daily_panel():
-    return list_panel("DailyMissionPanel", "DailyTaskPanel", "DailyMissionPanel",
+    return list_panel("DailyTaskPanel", "DailyTaskPanel", "DailyMissionPanel",
                       {"dailyMissionContent": "Window/View/List", "uIScrollView": "Window/View", "missionContentObj": "Window/View",
                        "noMissionObj": "Window/Empty"}, daily_row(), T_DAILY)
 

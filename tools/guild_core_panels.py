@@ -88,7 +88,7 @@ def banner_panel():
         node("Frame", (0, 0), [sprite(88, 100, "141A2B", 13)]),
         node("Flag", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "gangflags", "sprite": "flag1", "type": "Simple", "width": 60,
                                                                "height": 80, "color": "FFFFFF", "depth": 14}}])])
-    return panel("ChangeGangFlagPanel", "ChangeGangFlagPanel", "ChangeFlagPanel", 160, {
+    return panel("ChangeFlagPanel", "ChangeGangFlagPanel", "ChangeFlagPanel", 160, {
         "grid": "Window/View/Grid", "scrollView": "Window/View", "closeBtn": "Window/Close"}, (560, 320), 4952, [
         node("View", (0, -10), [{"type": "UiPanel", "fields": {"depth": 161, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [520, 200]}},
                                 {"type": "UiScrollView", "fields": {"movement": "Horizontal"}}], [

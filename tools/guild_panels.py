@@ -143,7 +143,7 @@ def create_panel():
 
 
 def search_panel():
-    return {"name": "JoinableGangSearchPanel", "components": [
+    return {"name": "JoinGangSearchPanel", "components": [
         {"type": "UiPanel", "fields": {"depth": 120}},
         {"type": "JoinableGangSearchPanel", "fields": {
             "gangIdInput": "Window/Input", "searchBtn": "Window/Search", "backBtn": "Window/Back", "nothingObj": "Window/Nothing",

@@ -206,7 +206,7 @@ def equip_panel():
         effect("BreachFx", (-200, 200), "EquipBreach"),
     ])
     # below the shared picker (130), which opens over it
-    return panel("EquipUpgradePanel", "EquipEnhancePanel", 125, comp("EquipUpgradePanel",
+    return panel("EquipEnhancePanel", "EquipEnhancePanel", 125, comp("EquipUpgradePanel",
         labUpgradeEquipName="Window/Name", labNowLevel="Window/NowLevel", labNextLevel="Window/NextLevel", labMaxLevelNotice="Window/MaxLevel",
         labGrowth="Window/Growth", labUpgradeCost="Window/UpgradeNeed/Cost", labBreachCost="Window/BreachNeed/Money/Cost", labelNeedLevel="Window/NeedLevel",
         labBreakDesc="Window/BreachNeed/Desc", labBtnText="Window/Upgrade/Text", noSoulAbilitySkill="Window/NoSkill", equipAttrRoot="Window/Attrs",

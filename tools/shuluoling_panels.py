@@ -186,7 +186,7 @@ def shuluoling_panel(stages):
              [node("Text", (0, 0), [label("?", 50, 44, 22, "FFFFFF", 4)])]),
         button("Home", (520, 295), 50, 44, "A04040", "X", 3),
     ])
-    panel = {"name": "ShuluolingPanel", "components": [
+    panel = {"name": "ShuluoLingPanel", "components": [
         comp("UiPanel", depth=860),
         comp("ShuluolingPanel", soulPressStar="Window/Star", btnUpgrade="Window/Upgrade", gridReward="Window/CanUpgrade/Cost/Items",
              curAttr="Window/Current", nextAttr="Window/NextAttr", labelEffectTime="Window/StageText", btnNext="Window/Next", btnPre="Window/Pre",

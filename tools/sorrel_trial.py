@@ -82,7 +82,7 @@ def trial_panel():
                                       comp("UiScrollView", movement="Vertical")], [
         node("Rows", (0, RANK_CLIP[1] // 2 - RANK_ROW // 2), [comp("UIWrapContent", itemSize=RANK_ROW, maxItemCount=10, minIndex=0, maxIndex=0, cullContent=False)],
              [rank_row("Row")])])
-    return {"name": "TrialPanel", "components": [
+    return {"name": "SorrelTrialPanel", "components": [
         comp("UiPanel", depth=160),
         comp("TrialPanel", timeLabel="Info/Next", fightTimesLabel="Info/Challenges", noRankDataLabel="RankBack/NoRank", JoinGameLabel="Info/State",
              nowEndTimeLabel="Info/End", startGameBtn="Start", trialShopBtn="Shop", homeBtn="Home", scrollView="Ranks", wrapRank="Ranks/Rows",
@@ -133,7 +133,7 @@ def shop_panel():
                                        comp("UiScrollView", movement="Vertical")], [
         node("Rows", (0, SHOP_CLIP[1] // 2 - SHOP_ROW // 2), [comp("UIWrapContent", itemSize=SHOP_ROW, maxItemCount=6, minIndex=0, maxIndex=0, cullContent=False)],
              [shop_cell("Row")])])
-    return {"name": "TrialShopPanel", "components": [
+    return {"name": "SorrelTrialShopPanel", "components": [
         comp("UiPanel", depth=170),
         comp("TrialShopPanel", moneyLabel="Top/Money", timeLabel="Top/Time", exchangeTimeLabel="Top/Exchanges", scrollView="Articles",
              wrapItem="Articles/Rows", closeBtn="Close"),

@@ -178,7 +178,7 @@ def skill_popup():
         node("Use", (0, -100), [sprite(200, 52, "3A8F4A", 63, hit=True), comp("UiButton")], [
             node("Text", (0, 0), [label("", 200, 40, 22, "FFFFFF", 64)])]),
     ])
-    return {"name": "SkillPopup", "components": [
+    return {"name": "SkeletonSkillPanel", "components": [
         comp("UiPanel", depth=860),
         comp("SkeletonSkill", icon="Window/Icon", skillName="Window/Name", skillIntrol="Window/Desc", useBtn="Window/Use",
              useLabel="Window/Use/Text", activeCondition="Window/Condition"),
@@ -227,7 +227,7 @@ def skeleton_panel(skill_count):
                   levelTitle="Window/CanUpgrade/Title", condition="Window/CanUpgrade/Condition", btnHome="Window/Home",
                   curAttr="Window/Attributes/Current", nextAttr="Window/Attributes/Next", attrGrid="Window/Attributes",
                   rootTopStage="Window/TopStage", rootCanUpgrade="Window/CanUpgrade", materialGrid="Window/CanUpgrade/Materials",
-                  skillRoot="Window/Skills", skeletonSkillPanel="SkillPopup", lock1="Window/Lock1", lock2="Window/Lock2", increaseSpeed=1)
+                  skillRoot="Window/Skills", skeletonSkillPanel="SkeletonSkillPanel", lock1="Window/Lock1", lock2="Window/Lock2", increaseSpeed=1)
     return {"name": "SoulSkeletonPanel", "components": [
         comp("UiPanel", depth=820), comp("SoulSkeletonPanel", **fields), comp("OpenClosePanel", panelType="SoulSkeletonPanel", panelGroup="Main")],
         "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, skill_popup()]}

@@ -18,6 +18,24 @@ internal static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "bare-window")
+        {
+            Update.PublishedStartupBenchmarks.RunBareWindow();
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "startup-rounds")
+        {
+            foreach (var line in Update.PublishedStartupBenchmarks.Rounds(args))
+            {
+#pragma warning disable RS0030 // the program's entry point prints its table
+                Console.Out.WriteLine(line);
+#pragma warning restore RS0030
+            }
+
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

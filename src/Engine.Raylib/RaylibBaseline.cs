@@ -49,4 +49,19 @@ public static class RaylibBaseline
         Raylib_cs.Raylib.EndDrawing();
         return shot;
     }
+
+    /// <summary>
+    /// A bare raylib program's start, the reference for the game's window start-up: opens a window, clears and swaps
+    /// one frame, calls <paramref name="drawn"/>, and closes the window.
+    /// </summary>
+    public static void BareWindow(int width, int height, Action drawn)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(width, height, "bare");
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        drawn();
+        Raylib_cs.Raylib.CloseWindow();
+    }
 }

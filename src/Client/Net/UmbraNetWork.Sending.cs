@@ -2,6 +2,11 @@ namespace Client.Net;
 
 public sealed partial class UmbraNetWork
 {
+    private int _sendCalls;
+
+    /// <summary>Requests handed to <see cref="SendMessage"/> since the network was made, sent or not.</summary>
+    public int SendCallCount => _sendCalls;
+
     /// <summary>Whether <see cref="SendMessage"/> would take a request now: sent on a connected link, or queued while a drop is noticed.</summary>
     public bool IsAcceptingRequests => _tcpConnection.CurNetState is NetState.Connected or NetState.Droped || _isNetDroped;
 
@@ -33,6 +38,8 @@ public sealed partial class UmbraNetWork
             Log.Error("Send message failed: the message is null.");
             return;
         }
+
+        _sendCalls++;
 
         var state = _tcpConnection.CurNetState;
         if (state == NetState.Droped)

@@ -74,6 +74,7 @@ public sealed class PlayerStore : StoreQueries, IDisposable
         ArgumentNullException.ThrowIfNull(accept);
         lock (Gate)
         {
+            ObjectDisposedException.ThrowIf(_disposed, this);
             using var transaction = _connection.BeginTransaction();
             var change = new PlayerChange(playerId, sql => Command(sql, transaction));
             var result = body(change);

@@ -11,6 +11,7 @@ public abstract class ServerModule : IServerModule
     protected const long DaySeconds = 86_400;
 
     private ServerContext? _context;
+    private string? _lastTickFault;
 
     protected ServerModule()
     {
@@ -65,6 +66,32 @@ public abstract class ServerModule : IServerModule
         }
 
         return (code, accepted);
+    }
+
+    /// <summary>
+    /// A timer on the server's clock running <paramref name="tick"/> every second. A fault of the tick is logged (the
+    /// same one once) and goes no further: thrown out of a timer it would end the process.
+    /// </summary>
+    protected ITimer EverySecond(Action tick)
+    {
+        ArgumentNullException.ThrowIfNull(tick);
+        return Context.Time.CreateTimer(_ => RunTick(tick), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+    }
+
+    private void RunTick(Action tick)
+    {
+        try
+        {
+            tick();
+        }
+        catch (Exception e)
+        {
+            if (e.Message != _lastTickFault)
+            {
+                _lastTickFault = e.Message;
+                Log.Error("The " + Name + " module's timer failed: " + e.Message);
+            }
+        }
     }
 
     void IServerModule.Register(ModuleRegistry registry, GameServer server)

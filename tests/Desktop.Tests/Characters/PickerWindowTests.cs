@@ -55,12 +55,13 @@ public class PickerWindowTests
         var byId = picker.sortingModeToggle[0]!.Node;
         WindowPixels.AssertColour(capture, (int)At(root, byId).X - 60, (int)At(root, byId).Y, Color.FromBytes(0xE0, 0xA0, 0x30), "the id sorting is on");
 
-        // sorting by power puts the strongest owned character first
+        // sorting by power puts the strongest owned character first; powers are whole figures, so two owned
+        // characters may tie, and a tie keeps the id order
         Click(window, root, picker.sortingModeToggle[1]!.Node);
         Assert.Equal(SelectCharacterMgr.SortingMode.FightAbility, game0.SelectCharacterMgr.CurSortingMode);
         var owned = game0.MainPlayer.CharacterList.Where(c => c.IsUnlocked).ToList();
-        Assert.Equal(owned.Count, owned.Select(c => c.FightAbility).Distinct().Count()); // equal powers have no defined order
-        var byPower = owned.OrderByDescending(c => c.FightAbility).Select(c => c.CharId).ToArray();
+        Assert.Equal(3, owned.Count);
+        var byPower = owned.OrderByDescending(c => c.FightAbility).ThenBy(c => c.CharId).Select(c => c.CharId).ToArray();
         Assert.Equal(byPower, heads.Take(3).Select(h => h.Info!.CharId));
         Assert.True(heads.Single(h => h.IsEffectShown).Info!.CharId == fighter, "the mark follows the fighter's head");
         Click(window, root, picker.sortingModeToggle[0]!.Node);

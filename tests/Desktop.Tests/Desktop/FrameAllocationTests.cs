@@ -10,7 +10,10 @@ namespace Desktop.Tests.Desktop;
 
 /// <summary>
 /// Steady frames allocate nothing on the main thread: the login screen, the first battle and the hub, each run 600
-/// frames headless at the window's pace after a warm-up, over the packed content and the in-process stand-in.
+/// frames headless at the window's pace after a warm-up, over the packed content and the in-process stand-in; and
+/// real play: the hub of a level 40 player, the shops' countdowns ticking. Frames in
+/// which a request goes out or an answer comes in are an exchange with the server, whose records are made and read,
+/// and are left out of the real-play scenes.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FrameAllocationTests
@@ -41,7 +44,7 @@ public class FrameAllocationTests
         void Until(Func<bool> done, string what) => HeadlessSteps.Run(loop, done, what, log);
 
         Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = Steady(loop, clock, "login");
+        var login = Steady(loop, clock, "login", quiet: true);
 
         LoginManager.Instance!.NormalLogin("alloc-user", "alloc-secret");
         Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
@@ -67,19 +70,54 @@ public class FrameAllocationTests
             $"main-thread bytes over {Measured} frames: {login.Sample}; {battle.Sample}; {hub.Sample}");
     }
 
+    [Fact]
+    public void A_level_40_hub_allocates_nothing_per_steady_frame()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        // the stand-in's new players start at level 40, where the hub shows the shops' countdowns
+        using var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true, serverTables: tables =>
+        {
+            var kit = Path.Combine(tables, "newplayerkit.csv");
+            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,40\n");
+        });
+        var loop = host.Context.Loop;
+        var clock = new SteppedClock();
+        host.Context.Time.UseClock(clock);
+        loop.Renderer = new CountingRenderBackend();
+        using var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
+        host.LoadFirstScene();
+        void Until(Func<bool> done, string what) => HeadlessSteps.Run(loop, done, what, log);
+
+        Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        LoginManager.Instance!.NormalLogin("alloc-forty", "alloc-secret");
+        Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
+        Assert.True(LoginManager.Instance.CreatePlayer("Sol"));
+        var levels = LevelManager.Instance!;
+        var game = GameManager.Instance!;
+        Until(() => LoginManager.Instance.State == LoginState.GameStart && game.MainPlayer.PlayerInfo.PlayerLevel == 40 && levels.IsStart, "game start at level 40");
+
+        Assert.True(levels.StartLevel(levels.MainLevel, false));
+        Until(() => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        Assert.NotEmpty(game.Shop.Shops);
+        var hub = Steady(loop, clock, "hub at level 40", quiet: true);
+
+        Assert.True(hub.Bytes == 0, "main-thread bytes: " + hub.Sample);
+    }
+
     // a fast warm-up that grows the pools, then frames at the window's pace, each moving the clock by exactly one
     // frame: what lives for a wall-clock time (floating texts) then lives as many frames as in the window, whatever
     // the machine's load. A battle's warm-up is paced too: its clock counts frames, and the stand-in refuses a win
     // whose battle time is longer than its own clock saw
-    private static (long Bytes, string Sample) Steady(EngineLoop loop, SteppedClock clock, string scene, bool pacedWarmUp = false, Func<bool>? ready = null)
+    private static (long Bytes, string Sample) Steady(EngineLoop loop, SteppedClock clock, string scene, bool pacedWarmUp = false, Func<bool>? ready = null, int warmUp = WarmUp, int measured = Measured, bool quiet = false)
     {
         if (pacedWarmUp)
         {
-            Paced(loop, WarmUp, new System.Diagnostics.Stopwatch());
+            Paced(loop, warmUp, new System.Diagnostics.Stopwatch());
         }
         else
         {
-            for (var i = 0; i < WarmUp; i++)
+            for (var i = 0; i < warmUp; i++)
             {
                 loop.Step(Frame);
             }
@@ -96,12 +134,55 @@ public class FrameAllocationTests
         clock.Stepped = true;
         using var tick = loop.AddHook(LoopPhase.EndOfFrame, clock.Step);
         var pace = new System.Diagnostics.Stopwatch();
-        Paced(loop, PacedWarmUp, pace);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Paced(loop, Measured, pace);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Paced(loop, Math.Min(PacedWarmUp, warmUp), pace);
+        if (!quiet)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Paced(loop, measured, pace);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            clock.Stepped = false;
+            return (bytes, scene + ": " + bytes + " B over " + measured + " frames, " + ((double)bytes / measured).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
+        }
+
+        var quietBytes = 0L;
+        var exchanges = 0;
+        pace.Restart();
+        var frames = new List<string>();
+        for (var i = 0; i < measured; i++)
+        {
+            var (frameBytes, exchanged) = QuietFrame(loop, pace, i);
+            quietBytes += exchanged ? 0 : frameBytes;
+            exchanges += exchanged ? 1 : 0;
+            if (frameBytes > 0 && !exchanged && frames.Count < 8)
+            {
+                frames.Add(i + ": " + frameBytes + " B");
+            }
+        }
+
+        scene += frames.Count > 0 ? " (frames " + string.Join(", ", frames) + ")" : string.Empty;
+
         clock.Stepped = false;
-        return (bytes, scene + ": " + bytes + " B, " + ((double)bytes / Measured).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
+        return (quietBytes, scene + ": " + quietBytes + " B over " + (measured - exchanges) + " frames without a request or an answer (" + exchanges + " with), " + ((double)quietBytes / Math.Max(1, measured - exchanges)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
+    }
+
+    // one paced frame: its main-thread bytes, and whether a request went out or an answer came in (an exchange with
+    // the server, whose records are made and read: no steady frame)
+    private static (long Bytes, bool Exchanged) QuietFrame(EngineLoop loop, System.Diagnostics.Stopwatch pace, int index)
+    {
+        var network = Client.Net.UmbraNetWork.Instance!;
+        var sent = network.SendCallCount;
+        var received = network.ReceivedMessageCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        loop.Step(Frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var due = TimeSpan.FromSeconds((index + 1) * (double)Frame);
+        while (pace.Elapsed < due)
+        {
+            Thread.Yield();
+        }
+
+        return (bytes, network.SendCallCount != sent || network.ReceivedMessageCount != received);
     }
 
     // never faster than real time, so the stand-in's own clock sees a battle no shorter than the frames say

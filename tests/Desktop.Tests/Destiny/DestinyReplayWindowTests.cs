@@ -1,3 +1,4 @@
+using Client.Net;
 using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
 using LocalServer.Modules.Login;
@@ -34,6 +35,8 @@ public class DestinyReplayWindowTests
         Assert.Equal(8, player.Health);
 
         var levels = LevelManager.Instance!;
+        // a start sent while the hub's own requests still hold the request lock is dropped: wait for it to clear
+        RunUntil(window, () => UmbraNetWork.Instance!.LockStatus == LockMsgStatus.Unlock, "the request lock to clear");
         Assert.Equal(StartDestinyResult.Success, destiny.StartDestiny());
         RunUntil(window, () => levels.IsStart && !levels.IsMainLevel && player.Health == 2, "the charged destiny battle", () => levels.CurLevel + " " + player.Health);
         var finished = new List<bool>();

@@ -35,7 +35,7 @@ public class OtherPlayerCardWindowTests
         // 1.05 x (0.02 x (1.5 x 222.8 x 1.144 + 1.2 x 106.4 + 0.2 x 2018 + 3 x 164.5) + 20) = 50.55.
         // 103: x (1 + 7 x 0.05 x 1.2) = 1.42: hp 2428, atk 207, def 141.1, sta 189.2, crit 0.052, skills x 1.15:
         // 1.15 x (0.02 x (1.5 x 207 x 1.104 + 1.2 x 141.1 + 0.2 x 2428 + 3 x 189.2) + 20) = 59.002.
-        // The total is their sum rounded up once: 109.55.
+        // Each is rounded up once, 51 and 60, and the player's power is the sum of its characters': 111.
         var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
         var account = store.CreateAccount("rival-user", "rival-secret", 1, 0)!;
         var kit = new StartingKit { Level = 7, Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(103, 4, 1)] };
@@ -60,7 +60,7 @@ public class OtherPlayerCardWindowTests
         var card = Find<OtherPlayerInfo>(ui.GetPanel(PanelType.OtherPlayerInfoPanel)!.Node)!;
 
         Assert.True(card.ShownPlayer is not null, string.Join("\n", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(8)));
-        Assert.Equal(("Rival", "7", "0", "110"), (card.labName!.Text, card.labLevel!.Text, card.labVip!.Text, card.labFightCapacity!.Text));
+        Assert.Equal(("Rival", "7", "0", "111"), (card.labName!.Text, card.labLevel!.Text, card.labVip!.Text, card.labFightCapacity!.Text));
         var shown = card.CharacterItems.Where(i => i.Node.ActiveSelf).ToList();
         // strongest first, as the hub keeps them
         Assert.Equal([(103, "60"), (101, "51")], shown.Select(i => (i.Info!.CharacterId, i.fightingLabel!.Text)));

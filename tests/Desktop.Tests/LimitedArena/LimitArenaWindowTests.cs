@@ -27,8 +27,9 @@ public class LimitArenaWindowTests
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
 
-        // level 25 opens the limited arena; with 106 the women of the second rule make a team of three too
-        using var game = StartWithKit(temp, log, "limitarena", "level,0,25\ncharacter,106,1\n");
+        // level 25 opens the limited arena; with 106 the women of the second rule make a team of three too; two
+        // ground-spring tickets, so a bath can be taken and the fight asks the hot spring's question first
+        using var game = StartWithKit(temp, log, "limitarena", "level,0,25\ncharacter,106,1\nitem,1601,2\n");
         var window = game.Window;
         StartNewPlayer(window, "limit-user", "limit-secret", "Rin", firstBattle: false);
         var manager = GameManager.Instance!;

@@ -37,6 +37,8 @@ public class ResourceUpdatePanelWindowTests
         var init = new ResResourceUpdateRewardInitMessage { State = 0 };
         init.SetRewardList([new ItemInfo { ItemId = 1001, ItemCount = 5 }, new ItemInfo { ItemId = 1201, ItemCount = 2 }]);
         UmbraNetWork.Instance!.Protocol.ProcessProtocol(init);
+        // the shipped item atlas, which the hub's content layer provides on the real road: the tiles' pictures come from it
+        UiAtlasRegistry.Current.Add(ContentAtlas("itemicons"));
         var panelNode = Template("resourceupdatepanel", root.Node);
         var panel = panelNode.GetComponent<ResourceUpdatePanel>()!;
 

@@ -94,7 +94,7 @@ public class UpdateScreenWindowTests
         DeviceScreen.Current = new WindowScreen(window);
         host.LoadFirstScene();
 
-        // the templates never come: after the limit the start-up stops and the screen that stays up says why
+        // the templates never come: the start-up stops and the screen that stays up says why
         RunUntil(window, () => Screen() is { } s && s.stateLab!.Text.StartsWith("Start-up stopped.", StringComparison.Ordinal), "the reason on the update screen", () => Screen()?.stateLab?.Text ?? "no screen");
         var screen = Screen()!;
         Assert.Contains("start-up templates", screen.stateLab!.Text, StringComparison.Ordinal);
@@ -104,7 +104,8 @@ public class UpdateScreenWindowTests
         var capture = window.LastCapture!;
         WindowPixels.AssertColour(capture, 10, 10, Backdrop, "backdrop");
         Assert.True(WindowPixels.Ink(capture, Around(At(root, screen.stateLab.Node), 300, 16)) > 80, "the reason is drawn");
-        Assert.True(log.Contains(LogLevel.Error, "Start-up stopped. After 2 s the start-up templates"));
+        // the templates' bundle is known to be missing, so the start-up stops at once rather than after the wait limit
+        Assert.True(log.Contains(LogLevel.Error, "Start-up stopped. The start-up templates ("), string.Join("\n", log.Lines.Select(l => l.Message).TakeLast(10)));
         WindowShots.Keep(shot, "startup-stopped.png");
     }
 

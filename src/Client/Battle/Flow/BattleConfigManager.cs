@@ -6,7 +6,7 @@ namespace Client.Battle.Flow;
 /// The battle configuration: the control mode the player settings write, the damage floor, the AI kinds given to
 /// player actors and bosses, and the auto-battle switch. Auto battle gives the main player the advanced AI (off:
 /// the basic one) and hands its controller back to the configured mode; it is remembered per battle type in
-/// "Cache/AutoBattleSetting" under the battle manager's current battle type, switched on at a level's load from that
+/// "Cache/AutoBattleSetting" under the battle manager's current battle type (written when it changes), switched on at a level's load from that
 /// memory, and switched off at the main player's death and by any player command other than a run or a skill. At
 /// the game's first start a remembered choice survives only where the VIP privilege and the battle type's
 /// auto-attack switch allow it.
@@ -146,7 +146,14 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
             }
 
             _isAutoBattleEnabled = value;
+            var stored = _autoBattleSettingCache.TryGetValue(CurBattleSystemType, out var was) && was == value;
             _autoBattleSettingCache[CurBattleSystemType] = value;
+            if (!stored)
+            {
+                // written at once, so the choice outlives a crash or a killed window
+                SaveAutoBattleSetting();
+            }
+
             if (Level.MainPlayer is { } player)
             {
                 ApplyAutoBattle(player);

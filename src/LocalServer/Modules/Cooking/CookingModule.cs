@@ -83,7 +83,7 @@ public sealed class CookingModule : ServerModule, IDisposable
         registry.HandlePlayer<ReqCookFoodMessage>(OnCook);
         registry.HandlePlayer<ReqUseFoodMessage>(OnUse);
         registry.HandlePlayer<ReqEatSpecialFoodMessage>(OnEatSpecial);
-        _tick = Context.Time.CreateTimer(_ => PushRecovered(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _tick = EverySecond(PushRecovered);
         Server.Stopping += Dispose;
     }
 

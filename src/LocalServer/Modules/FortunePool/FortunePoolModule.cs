@@ -71,7 +71,7 @@ public sealed class FortunePoolModule : ServerModule, IDisposable
         registry.HandlePlayer<ReqMillionPoolRewardInfoMessage>(OnWinners);
         registry.HandlePlayer<ReqMillionAccumulateSoulMessage>(OnPoolSize);
         _window = WindowAt(Now)?.Id ?? 0;
-        _tick = Context.Time.CreateTimer(_ => CheckWindow(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _tick = EverySecond(CheckWindow);
         Server.Stopping += Dispose;
     }
 

@@ -90,7 +90,7 @@ public sealed partial class GuildBattleModule() : BattleModeModule<GuildBattleMo
         registry.Handle<ReqGangBattleOpponentMessage>(OnOpponents);
         registry.HandleLoggedIn<ReqStartGangBattleMessage>(OnStart, beforeLogin: static _ => new ResStartGangBattleMessage { Result = SystemLocked });
         Server.SessionEnded += session => _sent.TryRemove(session, out _);
-        _clock = Context.Time.CreateTimer(_ => AdvanceAll(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _clock = EverySecond(AdvanceAll);
         Server.Stopping += Dispose;
     }
 

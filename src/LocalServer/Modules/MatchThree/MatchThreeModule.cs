@@ -60,7 +60,7 @@ public sealed class MatchThreeModule : ServerModule, IDisposable
         Rules = ReadRules();
         registry.HandlePlayer<ReqSwapMessage>(OnSwap);
         registry.HandlePlayer<ReqPopExchangeMessage>(OnExchange);
-        _tick = Context.Time.CreateTimer(_ => PushRegenerated(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _tick = EverySecond(PushRegenerated);
         Server.Stopping += Dispose;
     }
 

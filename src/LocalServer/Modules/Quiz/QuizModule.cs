@@ -54,7 +54,7 @@ public sealed class QuizModule : ServerModule, IDisposable
         registry.HandlePlayer<ReqResetAnswerMessage>(OnReset);
         registry.HandlePlayer<ReqAnswerRewardMessage>(OnClaim);
         Context.Days.Passed += OnDayPassed;
-        _tick = Context.Time.CreateTimer(_ => PushPhaseChange(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _tick = EverySecond(PushPhaseChange);
         Server.Stopping += Dispose;
     }
 

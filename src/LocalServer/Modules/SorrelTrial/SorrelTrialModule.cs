@@ -120,7 +120,7 @@ public sealed class SorrelTrialModule : BattleModeModule, IDisposable
             }
         };
         Context.Days.Passed += OnDayPassed;
-        _tick = Context.Time.CreateTimer(_ => Tick(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _tick = EverySecond(Tick);
         Server.Stopping += Dispose;
     }
 

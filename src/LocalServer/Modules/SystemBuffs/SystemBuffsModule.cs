@@ -18,7 +18,7 @@ public sealed class SystemBuffsModule : ServerModule, IDisposable
 
     protected override void Register(ModuleRegistry registry)
     {
-        _expiry = Context.Time.CreateTimer(_ => EndExpired(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _expiry = EverySecond(EndExpired);
         Server.Stopping += Dispose;
     }
 

@@ -60,13 +60,20 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     // seconds of link slack a battle's time limit gets past the fight's end
     private const int LimitSlack = 30;
 
-    // a report's elapsed time counts at most this long, so a silent stretch banks no damage
-    private const double MaxReportSeconds = 1.0;
+    // the fighter's unreported damage banks at most this many seconds of its rate, so a late or bunched honest report
+    // is paid while a long silence buys no burst
+    private const double MaxBankSeconds = 10.0;
+
+    // parts per ten thousand, the unit of the rate's margin
+    private const double Parts = 10000;
 
     private readonly ConcurrentDictionary<long, Fighter> _fighters = new();
+
+    private readonly Data.LogThrottle _capLog = new(TimeSpan.FromSeconds(10));
     private readonly object _gate = new();
     private ITimer? _clock;
     private long _lastEnded = -1;
+    private volatile bool _stopped;
 
     /// <summary>Moves the module's clock (a test switch, so that a test can stand at a chosen moment of the schedule).</summary>
     public TimeSpan ClockShift { get; set; }
@@ -97,7 +104,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         registry.HandlePlayerRecord<ReqWorldBossRankInfoMessage>(OnRank);
         registry.Handle<ReqCharatorDamageMessage>(OnDamage);
         registry.HandlePlayer<ReqWorldBossFightDataMessage>(OnFightData);
-        _clock = Context.Time.CreateTimer(_ => CheckEnd(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _clock = EverySecond(CheckEnd);
         Server.Stopping += Dispose;
     }
 
@@ -105,6 +112,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 
     public void Dispose()
     {
+        _stopped = true;
         _clock?.Dispose();
         _clock = null;
     }
@@ -152,6 +160,11 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     /// <summary>Ends a finished event (boss fallen or time over) once: ends, hit points, ranking, rewards and the next info.</summary>
     public void CheckEnd()
     {
+        if (_stopped)
+        {
+            return;
+        }
+
         try
         {
             var e = EventAt(ScheduleNow);
@@ -168,7 +181,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         }
         catch (ObjectDisposedException)
         {
-            // the store closed while the server stops
+            // a tick already running when the server stopped finds the store closed
+            Log.Warning("World boss end check skipped: the store is closed.");
         }
     }
 
@@ -405,6 +419,17 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         session.Send(answer);
     }
 
+    /// <summary>
+    /// The most boss health <paramref name="record"/>'s fighter takes in a second: its own rate on one enemy (attack,
+    /// crit and active skills at the battle bounds) at the world boss's parts per ten thousand of it; 0 without the bounds.
+    /// </summary>
+    public static double MostPerSecond(ServerTables tables, CharacterAttributeInfo record)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        var parts = Math.Max(0, tables.Of<WorldBossRule>(Rules).Find(1)?.RatePartsPerSecond ?? 0);
+        return Battle.BattleReportCheck.OnOneEnemy(tables, tables.Of<Battle.BattleRule>(Battle.BattleModule.RulesTable).Find(1), record) * parts / Parts;
+    }
+
     private void OnDamage(GameSession session, ReqCharatorDamageMessage request)
     {
         if (LoginModule.StateOf(session)?.Player is not { } player || !_fighters.TryGetValue(player.PlayerId, out var fighter))
@@ -433,13 +458,25 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
                     return false;
                 }
 
-                var elapsed = Math.Clamp(now - fighter.LastReport, 0, MaxReportSeconds);
+                // the damage the fighter's own rate (raised by the bought buffs) banks since its last report
+                var elapsed = Math.Max(0, now - fighter.LastReport);
                 fighter.LastReport = Math.Max(fighter.LastReport, now);
                 var buff = 1.0 + (0.1 * c.WorldBossBuffLevel(fighter.EventId));
-                var cap = (long)Math.Ceiling(Math.Max(0, record.Atk) * Math.Max(0, Tables.Of<WorldBossRule>(Rules).Find(1)?.AtkMultiplesPerSecond ?? 0) * buff * elapsed);
+                var perSecond = MostPerSecond(Tables, record) * buff;
+                fighter.Bank = Math.Min(fighter.Bank + (perSecond * elapsed), perSecond * MaxBankSeconds);
+                var cap = (long)Math.Floor(fighter.Bank);
                 var stored = c.WorldBossEvent(fighter.EventId) ?? (BossHp, 0, false);
                 var hpLeft = Math.Max(0, stored.HpLeft - GeneratedDamage(fighter.EventId));
                 applied = Math.Clamp(request.BossHurt, 0, Math.Min(cap, hpLeft));
+                fighter.Bank -= applied;
+                if (request.BossHurt > cap)
+                {
+                    if (_capLog.Admit("capped " + player.PlayerId.ToString(CultureInfo.InvariantCulture), "Boss damage report of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " of " + request.BossHurt.ToString(CultureInfo.InvariantCulture) + " capped at the " + cap.ToString(CultureInfo.InvariantCulture) + " its rate banked.") is { } line)
+                    {
+                        Log.Warning(line);
+                    }
+                }
+
 
                 var fought = c.WorldBossFighters(fighter.EventId).Find(f => f.CharId == request.CharatorId);
                 var before = fought.CharId == 0 ? FullHp : fought.Hp;
@@ -621,5 +658,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         public int CharId { get; } = charId;
 
         public double LastReport { get; set; } = lastReport;
+
+        /// <summary>The damage the fighter's rate has banked and its reports not yet taken.</summary>
+        public double Bank { get; set; }
     }
 }

@@ -54,8 +54,8 @@ public sealed partial class WorldBossRule
     /// <summary>The generated players' damage per second of fight.</summary>
     public int GeneratedDamagePerSecond { get; set; }
 
-    /// <summary>A report's damage per second at most in multiples of the character's attack.</summary>
-    public int AtkMultiplesPerSecond { get; set; }
+    /// <summary>A fighter's reported damage per second at most, in parts per ten thousand of its own rate on one enemy.</summary>
+    public int RatePartsPerSecond { get; set; }
 
     /// <summary>The last hit's reward.</summary>
     public RewardItem[] FinalAtkReward { get; set; } = [];

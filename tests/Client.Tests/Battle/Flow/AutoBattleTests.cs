@@ -118,6 +118,18 @@ public sealed class AutoBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_switched_choice_is_on_disk_at_once_so_a_restart_without_a_save_keeps_it()
+    {
+        _config.CurBattleSystemType = BattleSystemType.Arena;
+        _config.IsAutoBattleEnabled = true;
+
+        // a restart reads the file again; no quit-time save has run
+        _config.LoadAutoBattleSetting();
+        Assert.True(_config.GetAutoBattleSetting(BattleSystemType.Arena));
+        Assert.Equal("{\"Arena\":true}", ResourceManager.LoadTextFile(Global.AUTO_BATTLE_SETTING_CACHE));
+    }
+
+    [Fact]
     public void The_choices_are_saved_as_battle_type_names_and_read_back_and_an_unreadable_file_gives_none()
     {
         _config.IsAutoBattleEnabled = true;

@@ -29,28 +29,8 @@ public sealed class StoryLevelSceneTests : IDisposable
     public StoryLevelSceneTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         _output = output;
-        _box.Pack(new ContentBuildOptions { SourceRoot = Path.Combine(RepoRoot(), "content"), OutputRoot = _box.Streaming, Channel = "default" });
-        Global.DEBUG = false;
-        Global.LOG = false;
-        var context = _box.Context;
-        context.Time.FixedDeltaTime = 0.02f;
-        context.Time.MaximumDeltaTime = 1f;
-        ClientComponents.Register(ComponentRegistry.Current);
-        ClientGraphActions.Register(FsmActionRegistry.Current);
-        Assert.True(ResourceManager.Instance!.Init());
-        var config = ConfigManager.Instance!;
-        config.Load();
-        Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
-        _ = TimeManager.Instance;
-        _ = TimerEventMgr.Instance;
-        _ = ActorResourceManagerInstance();
-        SpawnManager.Instance!.Battle = _battle;
-        BattleStatisticsManager.Instance!.Battle = _battle;
-        _ = LevelFinishManager.Instance;
+        PackedLevels.Prepare(_box, _battle);
         LevelManager.Instance!.LevelFinishingEvent += _finishing.Add;
-
-        // the start-up's battle resource rows, kept across levels
-        Assert.NotNull(ResourceManager.Instance.CreateInstance<Engine.Scene.Node>("BattleResources"));
     }
 
     public void Dispose()
@@ -281,8 +261,6 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Equal([true], _finishing);
     }
 
-    private static object ActorResourceManagerInstance() => Client.Battle.Actors.Resources.ActorResourceManager.Instance!;
-
     [Theory]
     [InlineData("nosuchcontroller", "figureclips", "figurered", "controller nosuchcontroller or clips figureclips of figurered not found")]
     [InlineData("figurecontroller", "nosuchclips", "figurered", "controller figurecontroller or clips nosuchclips of figurered not found")]
@@ -495,16 +473,5 @@ public sealed class StoryLevelSceneTests : IDisposable
         {
             Step();
         }
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Game.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir)!;
-        }
-
-        return dir;
     }
 }

@@ -28,7 +28,7 @@ public class BattlePanelNameTests
         }
     }
 
-    private static void Walk(JsonNode node, List<(string Name, string Type)> panels)
+    internal static void Walk(JsonNode node, List<(string Name, string Type)> panels)
     {
         var name = node["name"]?.GetValue<string>() ?? string.Empty;
         foreach (var component in node["components"]?.AsArray() ?? [])

@@ -16,7 +16,7 @@ namespace LocalServer.Tests.Modules.WorldBoss;
 /// The world boss with the repository's rules (events every 1800 s, the last 600 s of each a fight against 200,000
 /// hit points, entry from 300 s before the opening, three characters per event, buffs at 5,000 gold or 20 Soul up
 /// to level 10, five generated players dealing 60 a second each, split among them 5 : 4 : 3 : 2 : 1) and a clock in the test's hand: refused requests
-/// change nothing stored; reports are bounded by the fighter's own attack and the time since the last one; the
+/// change nothing stored; reports are bounded by the damage the fighter's own rate banks since the last one; the
 /// boss's fall ends the event for the players in it with the ranking and rewards.
 /// </summary>
 public sealed class WorldBossModuleTests() : StandInTests("world-boss-module", EventStart + 1000)
@@ -61,7 +61,7 @@ public sealed class WorldBossModuleTests() : StandInTests("world-boss-module", E
     }
 
     [Fact]
-    public void Reports_are_taken_after_the_opening_bounded_by_the_fighters_attack_and_the_time_since_the_last()
+    public void Reports_are_taken_after_the_opening_bounded_by_the_fighters_own_rate_banked_since_the_last()
     {
         using var client = Enter("bea", out _);
         client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
@@ -73,17 +73,22 @@ public sealed class WorldBossModuleTests() : StandInTests("world-boss-module", E
         // before the opening a report counts nothing
         client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 500, HpLeft = 100 });
         Settle(client);
-        var atk = Store.Change(PlayerId("bea"), c => FightAttributes.Character(Tables(), c.Level, c.Character(101)!.Value, shares: FighterShares.Of(Tables(), null, c, Time.Now.ToUnixTimeSeconds()))!.Atk, static _ => false);
+        var perSecond = RatePerSecond("bea", 101);
 
-        // 0.5 s after the opening: at most 6 x attack x 0.5 s, whatever the report claims
+        // 0.5 s after the opening: at most half a second of the fighter's rate, whatever the report claims
         var open = EventStart + 1200;
         Time.Now = DateTimeOffset.FromUnixTimeMilliseconds((open * 1000) + 500);
         client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 1_000_000, HpLeft = 1 });
         var left = Next<ResWorldBossHPLeftMessage>(client).HpLeft;
-        var cap = (int)Math.Ceiling(atk * 6 * 0.5);
+        var cap = (int)Math.Floor(perSecond * 0.5);
+        Assert.InRange(cap, 1, 10_000);
         Assert.Equal(200000 - cap, left);
 
-        // a report for a character not fighting counts nothing; an honest one counts in full
+        // at the same instant the bank is spent: a second forged report takes nothing more
+        client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 1_000_000, HpLeft = 1 });
+        Assert.Equal(200000 - cap, Next<ResWorldBossHPLeftMessage>(client).HpLeft);
+
+        // a report for a character not fighting counts nothing; an honest one within the rate counts in full
         client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 10 });
         Settle(client);
         Time.Now = Time.Now.AddSeconds(0.5);
@@ -95,6 +100,50 @@ public sealed class WorldBossModuleTests() : StandInTests("world-boss-module", E
         var fought = Store.Change(PlayerId("bea"), c => c.WorldBossFighters(eventId), static _ => false);
         Assert.Equal([(101, cap + 40L)], fought.Select(static f => (f.CharId, f.Damage)));
         Assert.True(fought[0].Hp < 10000);
+    }
+
+    // an idle player forging the most every 200 ms for a minute, and an honest fighter who reports its hits late in
+    // one lump after standing at the boss: the forger takes no more than the fighter's rate over the minute, the
+    // honest lump within the banked seconds is paid in full
+    [Fact]
+    public void Forged_reports_every_200_ms_take_no_more_than_the_fighters_rate_while_a_late_honest_lump_is_paid()
+    {
+        using var forger = Enter("eve", out _);
+        forger.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
+        Next<ResStartBattleMessage>(forger);
+        var perSecond = RatePerSecond("eve", 101);
+        var open = EventStart + 1200;
+        var eventId = Boss.CurrentEvent().Id;
+        Time.Now = DateTimeOffset.FromUnixTimeSeconds(open);
+        for (var tick = 1; tick <= 300; tick++)
+        {
+            Time.Now = DateTimeOffset.FromUnixTimeMilliseconds((open * 1000) + (tick * 200L));
+            forger.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = int.MaxValue, HpLeft = 1 });
+            Next<ResWorldBossHPLeftMessage>(forger);
+        }
+
+        var forged = Store.Change(PlayerId("eve"), c => c.WorldBossFighters(eventId), static _ => false).Single().Damage;
+        Assert.InRange(forged, (long)(perSecond * 60) - 300, (long)Math.Ceiling(perSecond * 60));
+
+        // 4 s later, 3 s of the rate reported at once
+        using var honest = Enter("fay", out _);
+        honest.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
+        Next<ResStartBattleMessage>(honest);
+        Time.Now = Time.Now.AddSeconds(4);
+        var lump = (int)(RatePerSecond("fay", 101) * 3);
+        honest.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = lump, HpLeft = 1 });
+        Next<ResWorldBossHPLeftMessage>(honest);
+        Assert.Equal(lump, Store.Change(PlayerId("fay"), c => c.WorldBossFighters(eventId), static _ => false).Single().Damage);
+    }
+
+    // the fighter's own most on one enemy a second, worked from its record: attack times the plain cuts' 0.54 plus
+    // each active skill's power over its cool-down, raised by the crit chance, at the world boss's 1.2 of it
+    private double RatePerSecond(string account, int charId)
+    {
+        var record = Store.Change(PlayerId(account), c => FightAttributes.Character(Tables(), c.Level, c.Character(charId)!.Value, shares: FighterShares.Of(Tables(), null, c, Time.Now.ToUnixTimeSeconds()))!, static _ => false);
+        var skills = Tables().Of<global::Tables.Battle.Combat.SkillConfig>("skillconfigs");
+        var factor = 0.54 + record.GetActiveSkills().Sum(s => skills.Find(s.SkillId) is { } row ? row.PowerFactor / Math.Max(1.0, row.Cd) : 0);
+        return record.Atk * factor * (1 + (Math.Min(record.Crit, 10000) / 10000.0)) * 1.2;
     }
 
     [Fact]

@@ -428,7 +428,12 @@ public class SelectCharacterMgr : GameSystem, ICharacterPicker
         {
             if (_curSortingMode == SortingMode.FightAbility)
             {
-                return PowerOf(right.CharId).CompareTo(PowerOf(left.CharId));
+                // equal powers keep the id order, as the roster does
+                var byPower = PowerOf(right.CharId).CompareTo(PowerOf(left.CharId));
+                if (byPower != 0)
+                {
+                    return byPower;
+                }
             }
 
             return left.CharId.CompareTo(right.CharId);

@@ -65,6 +65,38 @@ public sealed class SelectCharacterMgrTests : IDisposable
     }
 
     [Fact]
+    public void Owned_characters_of_equal_power_keep_the_id_order_when_sorted_by_power()
+    {
+        // twenty owned characters of one make, so every power is the same whole figure; a list this long is sorted
+        // by partitions, which do not keep the order of equal entries by themselves
+        var ids = Enumerable.Range(1, 20).ToArray();
+        var rows = string.Join("\n", ids.Select(id => $"{id},{500 + id},{2000 + id},10,0,0,1,1000,10,10,10,0"));
+        var items = string.Join("\n", ids.Select(id => $"{2000 + id},1,1,1"));
+        var characters = PickerWorld.Characters[..PickerWorld.Characters.IndexOf("1,501", StringComparison.Ordinal)] + rows;
+        var itemTable = PickerWorld.Items[..PickerWorld.Items.IndexOf("2001,", StringComparison.Ordinal)] + items;
+        using var world = new PlayerWorld("1;1;1;1;1", ("characterConfig", characters), ("characterStageConfigs", PickerWorld.Stages), ("itemConfig", itemTable));
+        world.BaseInfo(level: 10);
+        var picker = new SelectCharacterMgr();
+        picker.Attach(world.Player, () => world.Config);
+        world.Roster(ids.Select(id => PlayerWorld.Info(id, 0, 1)).ToArray());
+        try
+        {
+            var owned = world.Player.CharacterList.Where(c => c.IsUnlocked).ToList();
+            Assert.Equal(20, owned.Count);
+            Assert.Single(owned.Select(c => c.FightAbility).Distinct());
+
+            picker.Init(Show.ShowUnlockHideUsedLimit, 0, null, true, true, 3);
+            Assert.Equal(ids, picker.CharacterList.Select(e => e.CharId));
+            picker.CurSortingMode = Mode.FightAbility;
+            Assert.Equal(ids, picker.CharacterList.Select(e => e.CharId));
+        }
+        finally
+        {
+            picker.RunDestroy();
+        }
+    }
+
+    [Fact]
     public void Changing_the_sorting_mode_sorts_and_asks_for_a_redraw_once()
     {
         Picker.Init(Show.ShowUnlockHideUsedLimit, 0, Picker.DefaultFilterList, true, true, 3);
