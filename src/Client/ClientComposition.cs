@@ -85,6 +85,8 @@ public static class ClientComposition
 
         public bool IsFinishAsyncLoading => LevelLoader.Instance!.IsFinishAsyncLoading;
 
+        public bool IsHubMoving => MainSceneManager.Instance?.IsInTransition == true;
+
         public bool StartLevel(string levelName, bool isPreShow) => LevelManager.Instance!.StartLevel(levelName, isPreShow);
 
         public void LoadLevel(string level, bool sendStartLoadEvent, bool sendLoadedEvent) => LevelLoader.Instance!.LoadLevel(level, sendStartLoadEvent, sendLoadedEvent);

@@ -18,5 +18,8 @@ public interface ILevelRoad
 
     bool IsFinishAsyncLoading { get; }
 
+    /// <summary>The hub's camera is moving between its scenes (their panels close and open around it).</summary>
+    bool IsHubMoving { get; }
+
     void ActiveLevel();
 }

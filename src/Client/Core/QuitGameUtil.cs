@@ -52,7 +52,9 @@ public sealed class QuitGameUtil : Engine.Scene.Component
             if (!_isExit)
             {
                 _isExit = true;
-                if (UIManager.RawInstance?.TakeBackKey() != true)
+                // during a move between the hub's scenes nothing is open yet: the press waits, it asks nothing, or the
+                // question would stand over the panel the move ends on
+                if (UIManager.RawInstance?.TakeBackKey() != true && Seams.Levels?.IsHubMoving != true)
                 {
                     QuitGame(false);
                 }

@@ -45,8 +45,11 @@ public class ExtendedCampaignWindowTests
         RunUntil(window, () => list.Rows.Count(r => r.Node.ActiveSelf) == 3, "the three gifts");
         CampSpecialRewardVoItem Row(int id) => list.Rows.First(r => r.Node.ActiveSelf && r.Id == id);
 
-        // the progress is the charge of 6.00 in whole hundredths, not money, capped at the goal
-        Assert.Equal([("0/0", true), ("600/600", true), ("600/3000", false)], new[] { 5001, 5002, 5003 }.Select(id => (Row(id).labelProgress!.Text, Row(id).btnGetReward!.IsEnabled)));
+        // the progress is the charge of 6.00 in whole hundredths, not money, capped at the goal;
+        // the first gift has no goal (0) and so shows no count and no bar beside its claim button
+        Assert.Equal([("", false, true), ("600/600", true, true), ("600/3000", true, false)],
+            new[] { 5001, 5002, 5003 }.Select(id => (Row(id).labelProgress!.Text, Row(id).labelProgress!.Node.ActiveSelf, Row(id).btnGetReward!.IsEnabled)));
+        Assert.False(Row(5001).progress!.Node.ActiveSelf);
         Assert.Equal("Claim", Row(5001).labelRewardState!.Text);
         Assert.True(list.labelMaxNumerator!.Node.ActiveSelf);
         Assert.Equal("Recharge to reach each goal", list.labelMaxNumerator.Text);

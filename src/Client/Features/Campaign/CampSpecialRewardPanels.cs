@@ -65,8 +65,8 @@ public sealed partial class CampSpecialRewardVoItem : CampRewardVoItem
 
     protected override void Show(CampRecordVo info)
     {
+        // the bar shows as the base row decides: not for a record without a goal
         base.Show(info);
-        progress?.Node.SetActive(true);
         newProgress?.Node.SetActive(false);
     }
 
