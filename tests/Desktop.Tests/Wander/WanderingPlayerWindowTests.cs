@@ -37,7 +37,7 @@ public class WanderingPlayerWindowTests
     public static TheoryData<int> Seeds()
     {
         var chosen = Environment.GetEnvironmentVariable("WANDER_SEED");
-        return int.TryParse(chosen, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? new TheoryData<int> { seed } : new TheoryData<int> { 23, 67, 97 };
+        return int.TryParse(chosen, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? new TheoryData<int> { seed } : new TheoryData<int> { 23, 31, 97 };
     }
 
     [DisplayTheory]
