@@ -38,6 +38,15 @@ internal static class Program
     internal static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors, CancellationToken stop)
     {
         var log = new ServerLog { Forward = (level, message) => errors.WriteLine(level + ": " + message) };
+        // below this the runtime runs out of descriptors loading its own code and may end without a word
+        var limit = DescriptorBudget.Limit();
+        if (limit < DescriptorBudget.MinimumLimit)
+        {
+            log.Error("The server could not start: the open-file limit is " + limit.Value.ToString(CultureInfo.InvariantCulture)
+                + "; raise it (ulimit -n) to at least " + DescriptorBudget.MinimumLimit.ToString(CultureInfo.InvariantCulture) + ".");
+            return 1;
+        }
+
         var settings = new ServerSettings();
         settings.LoadFile(Path.Combine(AppContext.BaseDirectory, "settings.json"), log);
         for (var i = 0; i < args.Length; i += 2)
@@ -89,8 +98,10 @@ internal static class Program
         {
             // most often the open-file limit: the runtime cannot even load the code the HTTP side needs
             var free = DescriptorBudget.Free();
-            log.Error("The server could not start: " + e.GetType().Name + ": " + e.Message.Trim()
-                + (free is { } f ? " Only " + f.ToString(CultureInfo.InvariantCulture) + " file descriptors are free under the open-file limit; raise it (ulimit -n) to at least 256." : string.Empty));
+            var hint = free is { } f
+                ? " Only " + f.ToString(CultureInfo.InvariantCulture) + " file descriptors are free under the open-file limit; raise it (ulimit -n) to at least 256."
+                : string.Empty;
+            log.Error("The server could not start: " + e.GetType().Name + ": " + e.Message.Trim() + hint);
             return 1;
         }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
@@ -91,8 +92,12 @@ public sealed class DescriptorLimitTests
         }
     }
 
-    [Fact]
-    public async Task Under_an_open_file_limit_too_low_to_start_the_server_stops_at_once_with_a_clear_message()
+    // 90 used to end the runtime with no message at all, 160 in the middle of loading the HTTP side
+    [Theory]
+    [InlineData(90)]
+    [InlineData(160)]
+    [InlineData(250)]
+    public async Task Under_an_open_file_limit_too_low_to_start_the_server_stops_at_once_with_a_clear_message(int openFiles)
     {
         var server = typeof(Core.GameServer).Assembly.Location;
         var start = new ProcessStartInfo("/bin/sh")
@@ -102,7 +107,7 @@ public sealed class DescriptorLimitTests
             WorkingDirectory = Path.GetDirectoryName(server)!,
         };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("ulimit -n 160 && exec dotnet \"$0\" --port 0 --data-dir \"$1\"");
+        start.ArgumentList.Add("ulimit -n " + openFiles.ToString(CultureInfo.InvariantCulture) + " && exec dotnet \"$0\" --port 0 --data-dir \"$1\"");
         start.ArgumentList.Add(server);
         var data = Directory.CreateTempSubdirectory("descriptor-limit-");
         start.ArgumentList.Add(data.FullName);
@@ -114,7 +119,7 @@ public sealed class DescriptorLimitTests
             var text = await errors;
             Assert.True(process.ExitCode == 1, "exit code " + process.ExitCode + ": " + text);
             Assert.Contains("Error: The server could not start", text, StringComparison.Ordinal);
-            Assert.Contains("raise it (ulimit -n) to at least 256", text, StringComparison.Ordinal);
+            Assert.Contains("the open-file limit is " + openFiles.ToString(CultureInfo.InvariantCulture) + "; raise it (ulimit -n) to at least 256", text, StringComparison.Ordinal);
             Assert.DoesNotContain("Unhandled exception", text, StringComparison.Ordinal);
         }
         finally

@@ -32,6 +32,24 @@ internal static class DescriptorBudget
         }
     }
 
+    /// <summary>The open-file limit under which the server does not try to start.</summary>
+    public const int MinimumLimit = 256;
+
+    /// <summary>The soft open-file limit, or null when it cannot be told or there is none.</summary>
+    public static long? Limit()
+    {
+        try
+        {
+            return OperatingSystem.IsLinux() && File.Exists("/proc/self/limits")
+                ? SoftLimit(File.ReadAllLines("/proc/self/limits"))
+                : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// The session cap that leaves room for the runtime and the HTTP side: a third of what is free, and at least
     /// 128, stay unused.
