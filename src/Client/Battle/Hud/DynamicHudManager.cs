@@ -32,6 +32,8 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
         restrain = HudTextStyle.Read(fields, "restrain");
     }
 
+    private const string NumberGlyphs = "+-0123456789" + ActorBattleHudEffect.CRIT_PRIFIX;
+
     public void PlaySoundWordEffect(string name, Vector3 positon) => soundWordHud?.Add(name, positon, 0f);
 
     protected override void Awake()
@@ -53,6 +55,9 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
 
     private void OnLevelPreStart()
     {
+        // the numbers' glyphs (signs, digits, the crit mark) at every style's size, before the fight shows the first
+        defaultHudText?.PrewarmGlyphs(NumberGlyphs, [hurt.fontScale, cirtHurt.fontScale, soulPressHurt.fontScale, recover.fontScale, restrain.fontScale]);
+
         if (Node.ActiveInHierarchy && selfSkeletonSkillBubble is not null && enemySkeletonSkillBubble is not null)
         {
             selfSkeletonSkillBubble.Open(false, null, null);
