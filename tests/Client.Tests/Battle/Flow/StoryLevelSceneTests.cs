@@ -400,7 +400,7 @@ public sealed class StoryLevelSceneTests : IDisposable
         var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), log);
         var rules = LocalServer.Modules.Battle.BattleRules.OfLevel(tables, log, level);
         var bound = tables.Of<LocalServer.Modules.Battle.BattleRule>(LocalServer.Modules.Battle.BattleModule.RulesTable).Find(1);
-        var floor = (int)rules.Schedule!.Soonest(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, fighter), 10000);
+        var floor = (int)rules.Schedule!.Soonest([new LocalServer.Modules.Battle.FighterRate(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, fighter), fighter.Atk)], 10000);
 
         StartBattle(level, 180f, fighter);
         BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
@@ -416,6 +416,7 @@ public sealed class StoryLevelSceneTests : IDisposable
         // the report's whole seconds, with the stand-in's second of slack, reach the floor
         Assert.True((int)seconds + LocalServer.Modules.Battle.BattleReportCheck.LimitSlack >= floor, "level " + level + " won on auto in " + seconds + " s, below its floor of " + floor + " s");
     }
+
 
     private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f, CharacterAttributeInfo? fighter = null)
     {
