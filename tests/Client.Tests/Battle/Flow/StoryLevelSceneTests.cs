@@ -386,8 +386,8 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.True(hero.IsAlive, "the fighter fell");
     }
 
-    // the stand-in refuses a win sooner than its floor: every level's auto battle at the chapter's player level ends
-    // after the floor the stand-in computes for that fighter's record on the level's scene (the figures of the
+    // the stand-in refuses a win sooner than its floor: every level's auto battle at the chapter's player level
+    // ends after the floor the stand-in computes for that fighter's record on the level's scene (the figures of the
     // stand-in's floors table in docs/stand-in.md)
     [Theory]
     [MemberData(nameof(NewFighters))]
@@ -396,6 +396,42 @@ public sealed class StoryLevelSceneTests : IDisposable
     {
         var fighter = new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = hp, MaxHp = hp, Atk = atk, Def = def, Sta = sta, Crit = crit, Mp = 122, MpCostRatio = 10000, SpCostRatio = 10000, SpDefenceCostPct = 10000 };
         fighter.GetActiveSkills().Add(new SkillInfo { SkillId = 1011 });
+        AssertWonOnAutoAfterItsFloor(level, fighter);
+    }
+
+    // character 109 deals the world boss well over twice what the others of its attack deal: its own record (as the
+    // stand-in sends it for a player of the level's opening level, its first skill 1091) is held to its own floor,
+    // and its auto battles still end after it; on 304 and 504 the boss outlasts 109 fighting alone at that level,
+    // so those two tell nothing of the floor
+    public static TheoryData<int, int> LevelsAndPlayerLevels()
+    {
+        var data = new TheoryData<int, int> { { 101, 2 }, { 102, 2 }, { 103, 2 } };
+        foreach (var (chapter, levels, playerLevel) in new[] { (2, 3, 3), (3, 4, 6), (4, 4, 10), (5, 4, 14), (6, 4, 19), (7, 4, 25), (8, 4, 31) })
+        {
+            for (var n = 1; n <= levels; n++)
+            {
+                if ((chapter * 100) + n is not (304 or 504))
+                {
+                    data.Add((chapter * 100) + n, n > 2 ? playerLevel + 1 : playerLevel);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndPlayerLevels))]
+    public void Character_109s_auto_battle_ends_after_the_floor_of_its_own_record(int level, int playerLevel)
+    {
+        var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), new LocalServer.Core.ServerLog());
+        var fighter = LocalServer.Modules.Battle.FightAttributes.Character(tables, playerLevel, new LocalServer.Modules.Login.StartingKit.CharacterEntry(109, 1, 1))!;
+        Assert.Equal([1091], fighter.GetActiveSkills().Select(k => k.SkillId));
+        AssertWonOnAutoAfterItsFloor(level, fighter);
+    }
+
+    private void AssertWonOnAutoAfterItsFloor(int level, CharacterAttributeInfo fighter)
+    {
         var log = new LocalServer.Core.ServerLog();
         var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), log);
         var rules = LocalServer.Modules.Battle.BattleRules.OfLevel(tables, log, level);
@@ -410,13 +446,12 @@ public sealed class StoryLevelSceneTests : IDisposable
         }
 
         var seconds = BattleStatisticsManager.Instance!.ElaspedTime;
-        _output.WriteLine(FormattableString.Invariant($"| {level} | {atk} | {seconds:0.0} | {floor} |"));
+        _output.WriteLine(FormattableString.Invariant($"| {level} | {fighter.CharacterId} | {fighter.Atk} | {seconds:0.0} | {floor} |"));
         Assert.Equal([true], _finishing);
 
         // the report's whole seconds, with the stand-in's second of slack, reach the floor
         Assert.True((int)seconds + LocalServer.Modules.Battle.BattleReportCheck.LimitSlack >= floor, "level " + level + " won on auto in " + seconds + " s, below its floor of " + floor + " s");
     }
-
 
     private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f, CharacterAttributeInfo? fighter = null)
     {
