@@ -3,6 +3,8 @@ namespace Client.Battle.Hud;
 /// <summary>
 /// The battle scene's holder of its floating-text widgets and of the style (colour, stay, font scale) of each
 /// kind of text; opens the two skeleton skill bubbles at the level's pre-start and closes them when it finishes.
+/// The texts and sound words on screen go when a level finishes and when the next one pre-starts, so none of one
+/// battle rises over the next.
 /// </summary>
 [TemplateComponent]
 public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager>
@@ -55,6 +57,8 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
 
     private void OnLevelPreStart()
     {
+        ClearTexts();
+
         // the numbers' glyphs (signs, digits, the crit mark) at every style's size, before the fight shows the first
         defaultHudText?.PrewarmGlyphs(NumberGlyphs, [hurt.fontScale, cirtHurt.fontScale, soulPressHurt.fontScale, recover.fontScale, restrain.fontScale]);
 
@@ -67,10 +71,18 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
 
     private void OnLevelFinished()
     {
+        ClearTexts();
         if (Node.ActiveInHierarchy && selfSkeletonSkillBubble is not null && enemySkeletonSkillBubble is not null)
         {
             selfSkeletonSkillBubble.Close(false);
             enemySkeletonSkillBubble.Close(false);
         }
+    }
+
+    private void ClearTexts()
+    {
+        defaultHudText?.Clear();
+        castSkillFailedHudText?.Clear();
+        soundWordHud?.Clear();
     }
 }
