@@ -4,7 +4,7 @@ namespace Client.Battle.Hud;
 /// The battle scene's holder of its floating-text widgets and of the style (colour, stay, font scale) of each
 /// kind of text; opens the two skeleton skill bubbles at the level's pre-start and closes them when it finishes.
 /// The texts and sound words on screen go when a level finishes and when the next one pre-starts, so none of one
-/// battle rises over the next.
+/// battle rises over the next; at the pre-start the numbers' glyphs are also rendered at every style's size.
 /// </summary>
 [TemplateComponent]
 public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager>
