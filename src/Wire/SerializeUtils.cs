@@ -289,42 +289,53 @@ public static class SerializeUtils
     // (a four-byte sequence, an overlong form, a surrogate's code or a broken sequence).
     private static int TryReadShort(ReadOnlySpan<byte> bytes, Span<char> chars)
     {
-        // at most a char a byte, and chars holds as many as bytes has, so the writes need no checks of their own
+        // at most a char a byte, and chars holds as many as bytes has; each read is checked against the length
+        // first, so neither side needs checks of its own
+        ref var from = ref MemoryMarshal.GetReference(bytes);
         ref var to = ref MemoryMarshal.GetReference(chars);
+        var length = bytes.Length;
         var n = 0;
-        for (var i = 0; i < bytes.Length;)
+        for (var i = 0; i < length;)
         {
-            int b = bytes[i];
+            int b = Unsafe.Add(ref from, i);
             if (b < 0x80)
             {
                 Unsafe.Add(ref to, n++) = (char)b;
                 i++;
             }
-            else if (b >= 0xC2 && b < 0xE0)
-            {
-                if (i + 1 >= bytes.Length || (bytes[i + 1] & 0xC0) != 0x80)
-                {
-                    return -1;
-                }
-
-                Unsafe.Add(ref to, n++) = (char)(((b & 0x1F) << 6) | (bytes[i + 1] & 0x3F));
-                i += 2;
-            }
             else if (b >= 0xE0 && b < 0xF0)
             {
-                if (i + 2 >= bytes.Length || (bytes[i + 1] & 0xC0) != 0x80 || (bytes[i + 2] & 0xC0) != 0x80)
+                if (i + 2 >= length)
                 {
                     return -1;
                 }
 
-                var c = ((b & 0x0F) << 12) | ((bytes[i + 1] & 0x3F) << 6) | (bytes[i + 2] & 0x3F);
-                if (c < 0x800 || (c >= 0xD800 && c <= 0xDFFF))
+                int b1 = Unsafe.Add(ref from, i + 1);
+                int b2 = Unsafe.Add(ref from, i + 2);
+                var c = ((b & 0x0F) << 12) | ((b1 & 0x3F) << 6) | (b2 & 0x3F);
+                if ((b1 & 0xC0) != 0x80 || (b2 & 0xC0) != 0x80 || c < 0x800 || (c >= 0xD800 && c <= 0xDFFF))
                 {
                     return -1;
                 }
 
                 Unsafe.Add(ref to, n++) = (char)c;
                 i += 3;
+            }
+            else if (b >= 0xC2 && b < 0xE0)
+            {
+                if (i + 1 >= length)
+                {
+                    return -1;
+                }
+
+                int b1 = Unsafe.Add(ref from, i + 1);
+                if ((b1 & 0xC0) != 0x80)
+                {
+                    return -1;
+                }
+
+                Unsafe.Add(ref to, n++) = (char)(((b & 0x1F) << 6) | (b1 & 0x3F));
+                i += 2;
             }
             else
             {
