@@ -383,6 +383,9 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public void RequestStop() => _stopRequested = true;
 
+    /// <summary>True when the player chose to run the stopped start-up again (and no stop was requested since): the caller starts a new run.</summary>
+    public bool RetryRequested => !_stopRequested && Context.Slot<StartUpRetry>().Requested;
+
     /// <summary>True once the window's loop ends after its current frame: a stop was requested or the game quit.</summary>
     public bool RunEnds => _stopRequested || Context.Loop.IsQuitting;
 
@@ -638,7 +641,8 @@ internal sealed class DesktopHost : IDisposable
             }
         }
 
-        return 0;
+        // a window left after the start-up stopped ends as the headless run does; a retry starts a new run
+        return GameInitializer.RawInstance?.StartUpError is not null && !RetryRequested ? 1 : 0;
     }
 
     private async Task<int> RunHeadlessAsync()
