@@ -53,6 +53,9 @@ internal sealed class DesktopHost : IDisposable
     private DesktopExpansionDownloader? _expansionDownloader;
     private string _fontFolder = string.Empty;
 
+    // what a copy refused for its data folder tells the player in its message window
+    private string _folderInUse = string.Empty;
+
     // the window's last size and position, per user
     private string _windowPlaceFile = string.Empty;
     private bool _fontsInstalled;
@@ -159,6 +162,8 @@ internal sealed class DesktopHost : IDisposable
         {
             Log.Error("Another copy of the game is running on the data folder " + context.PersistentDataPath
                 + ". Close it first, or give this one another folder with --data-dir. (" + lockProblem + ")");
+            host._folderInUse = "Another copy of the game is running on the data folder\n" + context.PersistentDataPath
+                + "\nClose it first, or give this one another folder with --data-dir.";
             return host;
         }
 
@@ -400,6 +405,12 @@ internal sealed class DesktopHost : IDisposable
     {
         if (_folderLock is null)
         {
+            // the console has the line already; a player who started the game from the desktop sees no console
+            if (!Context.Settings.GetBool("app.headless"))
+            {
+                RaylibMessageWindow.Show(Context.Settings.GetString("app.title", "Action RPG"), _folderInUse, Path.Combine(_fontFolder, "dejavusans.ttf"));
+            }
+
             return FolderInUseExitCode;
         }
 
