@@ -65,11 +65,6 @@ public sealed class StartupView : Component, IDrawSource
         list.FillRect(new Rect(0, 0, width, height), Background);
         list.FillRect(bar, Track);
         list.FillRect(bar with { Width = bar.Width * progress }, Fill);
-        if (OffersAnswers)
-        {
-            DrawButton(list, RetryArea(width, height), "Retry");
-            DrawButton(list, QuitArea(width, height), "Quit");
-        }
 
         // before the string table is read there is no text to show (and asking for one would log each frame); a
         // start-up that stopped that early shows its reason as it was logged
@@ -86,6 +81,7 @@ public sealed class StartupView : Component, IDrawSource
                 list.Text(_reasonLine, new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
             }
 
+            DrawAnswers(list, width, height);
             return;
         }
 
@@ -93,6 +89,17 @@ public sealed class StartupView : Component, IDrawSource
         if (initializer?.StartUpError is not null)
         {
             list.Text(LanUtil.GetLanStr(FailedTextId), new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
+        }
+
+        DrawAnswers(list, width, height);
+    }
+
+    private static void DrawAnswers(DrawList list, float width, float height)
+    {
+        if (OffersAnswers)
+        {
+            DrawButton(list, RetryArea(width, height), "Retry");
+            DrawButton(list, QuitArea(width, height), "Quit");
         }
     }
 
