@@ -11,7 +11,8 @@ public sealed partial class BattleRule
 
     /// <summary>
     /// The most health a fighter's plain cuts take off one enemy in a second on a level scene, parts per ten thousand
-    /// of its attack (measured against auto battles: see the stand-in's floors).
+    /// of its attack less the enemy's defence (a keyboard player's fastest combo chain with a margin: see the
+    /// stand-in's floors).
     /// </summary>
     public int PlainDamagePerAttack { get; set; }
 
