@@ -10,14 +10,14 @@ namespace Desktop.Tests.Wander;
 /// it reaches. After every step the top-most panel can be closed, no panel has opened behind the panel it was opened
 /// from and no error was logged; every few steps Escape leads back to the hub or a battle within a few presses. At
 /// the end the quit question answered yes stops the game within 3 s. A failure names the seed and the steps.
-/// WANDER_SEED runs one seed of one's choosing (WANDER_STEPS its length) in place of the three fixed ones, and
-/// WANDER_TRACE names a file the walk's steps are written to, so two runs of a seed can be compared.
+/// Each fixed seed is a class of its own, so CI can walk them side by side. WANDER_SEED runs one seed of one's
+/// choosing (WANDER_STEPS its length) in place of the first class's seed, and WANDER_TRACE names a file the walk's steps are written to, so two runs of a seed can be compared.
 /// A seed gives the same walk where the walk itself decides: the game's clock moves exactly one frame per frame
 /// once the walk begins (never ahead of real time), a step that waits for a request's answer lets no frame run
 /// until the answer has come in, and the widgets are chosen from a list in a fixed order.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public class WanderingPlayerWindowTests
+public abstract class WanderingPlayer
 {
     private const int DefaultSteps = 1200;
     private const int FramesPerStep = 4;
@@ -38,16 +38,13 @@ public class WanderingPlayerWindowTests
 
     private static readonly MethodInfo FindCloseButton = typeof(UIManager).GetMethod("FindCloseButton", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
-    public static TheoryData<int> Seeds()
-    {
-        var chosen = Environment.GetEnvironmentVariable("WANDER_SEED");
-        return int.TryParse(chosen, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? new TheoryData<int> { seed } : new TheoryData<int> { 23, 31, 97 };
-    }
+    /// <summary>The seed the class walks.</summary>
+    protected abstract int Seed { get; }
 
-    [DisplayTheory]
-    [MemberData(nameof(Seeds))]
-    public void A_wandering_player_is_never_stranded_and_quits_within_three_seconds(int seed)
+    [DisplayFact]
+    public void A_wandering_player_is_never_stranded_and_quits_within_three_seconds()
     {
+        var seed = Seed;
         var steps = int.TryParse(Environment.GetEnvironmentVariable("WANDER_STEPS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : DefaultSteps;
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
@@ -508,4 +505,21 @@ public class WanderingPlayerWindowTests
             => what + "\nseed " + _seed.ToString(CultureInfo.InvariantCulture) + " (WANDER_SEED=" + _seed.ToString(CultureInfo.InvariantCulture) + " replays it); the last steps:\n"
                + string.Join("\n", _steps.TakeLast(60));
     }
+}
+
+/// <summary>The first fixed seed, or WANDER_SEED's.</summary>
+public sealed class WanderingPlayerWindowTests : WanderingPlayer
+{
+    protected override int Seed
+        => int.TryParse(Environment.GetEnvironmentVariable("WANDER_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : 23;
+}
+
+public sealed class WanderingPlayerSeed31WindowTests : WanderingPlayer
+{
+    protected override int Seed => 31;
+}
+
+public sealed class WanderingPlayerSeed97WindowTests : WanderingPlayer
+{
+    protected override int Seed => 97;
 }
