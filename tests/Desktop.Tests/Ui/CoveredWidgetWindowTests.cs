@@ -1,0 +1,117 @@
+using Client.Connectors;
+using LocalServer.Modules.Login;
+
+namespace Desktop.Tests.Ui;
+
+/// <summary>
+/// Shipped panels whose captions or buttons lay under another widget drawn above them, in the window: the panel is
+/// opened over the hub, the parts that show together are shown, and the covered widget's box is captured once with
+/// the widget that covered it hidden and once with it shown. The two captures match there pixel for pixel, so
+/// nothing of the other widget is drawn over it.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class CoveredWidgetWindowTests
+{
+    // the template (or "main" for the hub's own panel), the parts the code shows together (';' between paths, '!' for
+    // a part it hides meanwhile), the covered widget and the widget that covered it
+    [DisplayTheory]
+    [InlineData("main", "ScreenRecord;HongBao", "ScreenRecord/Record", "HongBao")]
+    [InlineData("panel_reactorpanel", "!Window/Compose;Window/Decompose", "Window/Decompose/Arrow", "Window/Decompose/Target")]
+    [InlineData("panel_gangbattlefightingpanel", "", "OpponentsTitle", "Opponents/Opponent1")]
+    [InlineData("panel_worldbossprepanel", "Ranking;Ranking/Window/Final", "Ranking/Window/FinalTitle", "Ranking/Window/Final")]
+    [InlineData("panel_battlemainhudworldbosspanel", "FightRank;FightRank/Window/Mine;FightRank/Window/Final", "FightRank/Window/MineTitle", "FightRank/Window/Mine")]
+    [InlineData("panel_battlemainhudworldbosspanel", "FightRank;FightRank/Window/Mine;FightRank/Window/Final", "FightRank/Window/FinalTitle", "FightRank/Window/Final")]
+    public void The_widget_is_drawn_clear_of_the_one_that_covered_it(string template, string shown, string covered, string cover)
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "covered " + covered);
+        var window = game.Window;
+
+        // a device whose recorder works shows the hub's record buttons
+        WeRecHelper.SetRecorder(new WorkingRecorder());
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "covered-" + Math.Abs(covered.GetHashCode(StringComparison.Ordinal)), "Cover",
+            new StartingKit { Level = 30, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] }, static () => true, "the hub");
+        var ui = UIManager.Instance!;
+        Node panel;
+        if (template == "main")
+        {
+            panel = ui.GetPanel(PanelType.MainPanel)!.Node;
+        }
+        else
+        {
+            panel = UiResources.Current.Loader!.CreateInstance(template)!;
+            panel.SetParent(ui.mainUIRoot!, false);
+            var opener = panel.GetComponent<OpenClosePanel>()!;
+            opener.Open(false, null, null);
+            RunUntil(window, () => opener.IsOpenFinished, template + " to open");
+        }
+
+        foreach (var path in shown.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var part = panel.FindChild(path.TrimStart('!'));
+            Assert.True(part is not null, template + " has no " + path);
+            part.SetActive(path[0] != '!');
+        }
+
+        var coveredNode = panel.FindChild(covered)!;
+        var coverNode = panel.FindChild(cover)!;
+        Assert.True(coveredNode.ActiveInHierarchy, covered + " shows");
+        var name = template + "-" + covered.Replace('/', '-');
+
+        coverNode.SetActive(false);
+        var alone = Copy(WindowShots.Take(window, temp, name + "-alone.png"));
+        coverNode.SetActive(true);
+        var together = WindowShots.Take(window, temp, name + ".png");
+        var box = OnScreen(root, coveredNode.GetComponent<UiWidget>()!);
+
+        Assert.True(WindowPixels.CountWhere(together, box, static (r, g, b) => true) > 200, covered + " lies on the screen at " + box);
+        var changed = Changed(alone, together, box);
+        Assert.True(changed == 0, cover + " is drawn over " + changed + " pixels of " + covered + " at " + box);
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    // the pixels of the area that differ by more than a faint shade: a translucent mask over a moving hub changes
+    // little, a widget drawn over the area changes much
+    private static int Changed(ScreenCapture a, ScreenCapture b, Rect area)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(a.Height, (int)area.YMax); y++)
+        {
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(a.Width, (int)area.XMax); x++)
+            {
+                var (r0, g0, b0, _) = a.Pixel(x, y);
+                var (r1, g1, b1, _) = b.Pixel(x, y);
+                if (Math.Abs(r0 - r1) > 24 || Math.Abs(g0 - g1) > 24 || Math.Abs(b0 - b1) > 24)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private static ScreenCapture Copy(ScreenCapture capture) => new(capture.Width, capture.Height, (byte[])capture.Rgba.Clone());
+
+    // the widget's rectangle on the screen, from the top-left, in pixels
+    internal static Rect OnScreen(UiRoot root, UiWidget widget)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        widget.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var s = root.View.WorldToScreen(c);
+            (x0, x1) = (MathF.Min(x0, s.X), MathF.Max(x1, s.X));
+            (y0, y1) = (MathF.Min(y0, s.Y), MathF.Max(y1, s.Y));
+        }
+
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private sealed class WorkingRecorder : WeRecHelper.Recorder
+    {
+        public override bool IsEnabled() => true;
+    }
+}
