@@ -118,18 +118,7 @@ public class HubLayoutWindowTests
         var shot = WindowShots.Take(window, temp, "hub-chip.png");
         var box = OnScreen(root, achievements.GetComponent<UiWidget>()!);
         var chipBox = OnScreen(root, notice.countDownLab!.Node.GetComponentInChildren<UiSprite>()!);
-        var changed = 0;
-        for (var y = (int)box.Y; y < (int)box.YMax; y++)
-        {
-            for (var x = (int)box.X; x < (int)box.XMax; x++)
-            {
-                var at = ((y * shot.Width) + x) * 4;
-                if (Math.Abs(before[at] - shot.Rgba[at]) > 24 || Math.Abs(before[at + 1] - shot.Rgba[at + 1]) > 24 || Math.Abs(before[at + 2] - shot.Rgba[at + 2]) > 24)
-                {
-                    changed++;
-                }
-            }
-        }
+        var changed = WindowPixels.Changed(before, shot, box);
 
         Assert.True(changed == 0, "the count-down chip " + Show(chipBox) + " is drawn over " + changed + " pixels of the achievements entrance " + Show(box));
         Assert.True(WindowPixels.Ink(shot, chipBox) > 20, "the count-down is written at " + Show(chipBox));

@@ -60,39 +60,16 @@ public class CoveredWidgetWindowTests
         var name = template + "-" + covered.Replace('/', '-');
 
         coverNode.SetActive(false);
-        var alone = Copy(WindowShots.Take(window, temp, name + "-alone.png"));
+        var alone = (byte[])WindowShots.Take(window, temp, name + "-alone.png").Rgba.Clone();
         coverNode.SetActive(true);
         var together = WindowShots.Take(window, temp, name + ".png");
         var box = OnScreen(root, coveredNode.GetComponent<UiWidget>()!);
 
         Assert.True(WindowPixels.CountWhere(together, box, static (r, g, b) => true) > 200, covered + " lies on the screen at " + box);
-        var changed = Changed(alone, together, box);
+        var changed = WindowPixels.Changed(alone, together, box);
         Assert.True(changed == 0, cover + " is drawn over " + changed + " pixels of " + covered + " at " + box);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
-
-    // the pixels of the area that differ by more than a faint shade: a translucent mask over a moving hub changes
-    // little, a widget drawn over the area changes much
-    private static int Changed(ScreenCapture a, ScreenCapture b, Rect area)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(a.Height, (int)area.YMax); y++)
-        {
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(a.Width, (int)area.XMax); x++)
-            {
-                var (r0, g0, b0, _) = a.Pixel(x, y);
-                var (r1, g1, b1, _) = b.Pixel(x, y);
-                if (Math.Abs(r0 - r1) > 24 || Math.Abs(g0 - g1) > 24 || Math.Abs(b0 - b1) > 24)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    private static ScreenCapture Copy(ScreenCapture capture) => new(capture.Width, capture.Height, (byte[])capture.Rgba.Clone());
 
     // the widget's rectangle on the screen, from the top-left, in pixels
     internal static Rect OnScreen(UiRoot root, UiWidget widget)

@@ -33,7 +33,7 @@ public class LaidApartWindowTests
         RunUntil(window, () => ui.GetPanel(type) is { IsOpenFinished: true }, type + " to open");
         WaitForRequestLock(window);
         var panel = ui.GetPanel(type)!.Node;
-        var shot = WindowShots.Take(window, temp, "apart-" + type + ".png");
+        WindowShots.Take(window, temp, "apart-" + type + ".png");
 
         // a caption counts with its text (an empty one has nothing to cover), a control as it takes clicks
         var under = Matching(panel, covered).Where(static n => n.ActiveInHierarchy && n.GetComponent<UiWidget>() switch
@@ -79,7 +79,6 @@ public class LaidApartWindowTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.True(shot.Width > 0);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
@@ -97,17 +96,16 @@ public class LaidApartWindowTests
     // widget changes (alone against together); a change counts past a faint shade
     private static (int Own, int Changed) Covered(byte[] bare, byte[] alone, ScreenCapture together, Rect area)
     {
-        static bool Differ(byte[] p, byte[] q, int i) => Math.Abs(p[i] - q[i]) > 24 || Math.Abs(p[i + 1] - q[i + 1]) > 24 || Math.Abs(p[i + 2] - q[i + 2]) > 24;
         var (own, changed) = (0, 0);
         for (var y = Math.Max(0, (int)area.Y); y < Math.Min(together.Height, (int)area.YMax); y++)
         {
             for (var x = Math.Max(0, (int)area.X); x < Math.Min(together.Width, (int)area.XMax); x++)
             {
                 var i = ((y * together.Width) + x) * 4;
-                if (Differ(bare, alone, i))
+                if (WindowPixels.Differ(bare, alone, i))
                 {
                     own++;
-                    changed += Differ(alone, together.Rgba, i) ? 1 : 0;
+                    changed += WindowPixels.Differ(alone, together.Rgba, i) ? 1 : 0;
                 }
             }
         }
