@@ -136,25 +136,23 @@ def guide_prompt_panel():
     ]}
 
 
-def hint(name, shape, key):
-    # a gesture hint: its stroke drawn from plain bars, and the desktop key that does the same beside it
+def hint(name, picture, key):
+    # a gesture hint: the HUD's picture of what the gesture does, and the desktop key that does the same beside it
     return node(name, (0, 120), [], [
-        node("Stroke", (0, 0), [sprite(w, h, "FFFFFFCC", 5, name="white", kind="Simple")], [])
-        for (w, h) in shape
-    ] + [
+        node("Picture", (0, 0), [sprite(96, 96, "FFFFFF", 5, atlas="hudicons", name=picture, kind="Simple")]),
         node("KeyBack", (130, 0), [sprite(120, 56, "FFD24A", 5)], [node("Key", (0, 0), [label(key, 110, 48, 26, "1E2A44", 6)])]),
     ], active=False)
 
 
-# each hint: the bars of its stroke and the key beside it
+# each hint: the picture of the HUD symbol it stands for (tools/hud_art.py) and the key beside it
 HINTS = [
-    ("rightSwipe", [(160, 16)], "J"),
-    ("downSwipe", [(16, 160)], "2"),
-    ("upSwipe", [(16, 160)], "1"),
-    ("runLeftClick", [(60, 60)], "A"),
-    ("runRightClick", [(60, 60)], "D"),
-    ("doubleClick", [(60, 60), (40, 40)], "Space"),
-    ("twoFingers", [(30, 80), (30, 80)], "K"),
+    ("rightSwipe", "sword", "J"),
+    ("downSwipe", "wave", "2"),
+    ("upSwipe", "bolt", "1"),
+    ("runLeftClick", "runleft", "A"),
+    ("runRightClick", "run", "D"),
+    ("doubleClick", "run", "Space"),
+    ("twoFingers", "shield", "K"),
 ]
 
 
@@ -163,7 +161,7 @@ def fight_guide_panel():
         comp("UiPanel", depth=820),
         comp("FightGuidePanel", **{h[0]: h[0] for h in HINTS}),
         comp("OpenClosePanel", panelType="FightGuidePanel", panelGroup="Default"),
-    ], "children": [hint(name, shape, key) for name, shape, key in HINTS]}
+    ], "children": [hint(name, picture, key) for name, picture, key in HINTS]}
 
 
 def wake_tips_panel():
@@ -195,11 +193,15 @@ def soul_class_panel():
 # text ids of the first battle's lines
 LINE_WAKE, LINE_FOE, LINE_GO = 4321, 4322, 4323
 
-# the conversations, by id: the first level's opening between the player's hero (101, left) and its rival (102, right)
+# the first chapter's foe (content/config/monsterconfigs.csv): the Hollow Brute, whose men fill its first levels and
+# who waits at its last; never one of the player's own fighters
+FOE_MONSTER, FOE_NAME = 9002, 11902
+
+# the conversations, by id: the first level's opening between the player's hero (101, left) and the chapter's foe (right)
 CONVERSATIONS = {
     101: ("Level101 opening", [
         {"$type": "Dialog", "CharacterId": 101, "NameId": 11001, "TextId": LINE_WAKE, "Side": 0},
-        {"$type": "Dialog", "CharacterId": 102, "NameId": 11002, "TextId": LINE_FOE, "Side": 1},
+        {"$type": "Dialog", "CharacterId": FOE_MONSTER, "NameId": FOE_NAME, "TextId": LINE_FOE, "Side": 1},
         {"$type": "Dialog", "CharacterId": 101, "NameId": 11001, "TextId": LINE_GO, "Side": 0},
     ]),
 }
@@ -233,13 +235,20 @@ PANEL_SOUL_TRIAL = 19
 TASK_SOUL_TRIAL_STAGE, TEXT_SOUL_TRIAL_STAGE = 76, 4427
 
 
+# the server notice of the first hub arrival closed, checked all the while: the notice opening takes a hub hole away,
+# and the hole comes back once the notice has closed, so the shade never lies over the notice's close button
+PANEL_SERVER_NOTICE = 66
+NOTICE_CLOSED = {"$type": "PanelClosedCondition", "PanelType": PANEL_SERVER_NOTICE, "IsAlwaysCheck": True}
+ONLY_MAIN_PANEL = {"$type": "OnlyMainPanelOpenCondition"}
+
+
 def hub_hole(task_id, scene, panel, widget, text, arrow_dir, arrow_at, hollow, extra=()):
     """A task of the hub's road: once the hub has arrived at the scene (on the story map at the first chapter's stop)
-    and shows the panel, the hole over the panel's widget."""
+    and shows the panel, with the server notice closed, the hole over the panel's widget."""
     conditions = [{"$type": "SceneTypeCondition", "SceneType": scene}]
     if scene == SCENE_STORY:
         conditions.append({"$type": "SceneTypeCondition", "SceneType": scene, "BattleScene": 1})
-    conditions += list(extra)
+    conditions += list(extra) + [NOTICE_CLOSED]
     return {"Id": task_id, "PreconditionId": task_id - 1, "Conditions": conditions,
             "Actions": [{"$type": "UIMaskAction", "TargetPanel": panel, "TargetWidget": widget, "HollowRange": hollow,
                          "ArrowDir": arrow_dir, "ArrowPosition": {"X": arrow_at[0], "Y": arrow_at[1]}, "ArrowContextId": text,
@@ -272,15 +281,15 @@ TASKS = [
                   "ArrowDir": 3, "ArrowPosition": {"X": -240, "Y": 0}, "ArrowContextId": TEXT_SKILL, "IsShowMask": True}]},
     # back in the hub after the first battle: the scene arrow to the preparation ground, then on to the story map,
     # where the first chapter's second level is prepared and fought (its win's next-level hole is the result chain's)
-    hub_hole(1005, SCENE_HOME, PANEL_MAIN, "Next", TEXT_TO_PREPARE, 3, (-230, 0), 110, [{"$type": "OnlyMainPanelOpenCondition"}]),
-    hub_hole(1006, SCENE_PREPARE, PANEL_MAIN, "Next", TEXT_TO_STORY, 3, (-230, 0), 110, [{"$type": "OnlyMainPanelOpenCondition"}]),
+    hub_hole(1005, SCENE_HOME, PANEL_MAIN, "Next", TEXT_TO_PREPARE, 3, (-230, 0), 110, [ONLY_MAIN_PANEL]),
+    hub_hole(1006, SCENE_PREPARE, PANEL_MAIN, "Next", TEXT_TO_STORY, 3, (-230, 0), 110, [ONLY_MAIN_PANEL]),
     hub_hole(1007, SCENE_STORY, PANEL_LEVEL, "Level102", TEXT_LEVEL102, 1, (0, 150), 120, [{"$type": "PanelOpenCondition", "PanelType": PANEL_LEVEL}]),
     hub_hole(1008, SCENE_STORY, PANEL_SINGLE_BATTLE, "Fight", TEXT_FIGHT, 1, (0, 110), 150, [{"$type": "PanelOpenCondition", "PanelType": PANEL_SINGLE_BATTLE}]),
     # the character system once it is open and the player is back home: the hole over its button, then a bubble
     # beside each of the panel's first two tabs
     {"Id": 1009, "PreconditionId": 1008,
      "Conditions": [{"$type": "SystemUnLockCondition", "UnLockType": SYSTEM_CHARACTER}, {"$type": "SceneTypeCondition", "SceneType": SCENE_HOME},
-                    {"$type": "OnlyMainPanelOpenCondition"}],
+                    ONLY_MAIN_PANEL, NOTICE_CLOSED],
      "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_MAIN, "TargetWidget": "Character", "HollowRange": 120,
                   "ArrowDir": 3, "ArrowPosition": {"X": -250, "Y": 0}, "ArrowContextId": TEXT_CHARACTERS, "IsShowMask": True}]},
     {"Id": 1010, "PreconditionId": 1009,
@@ -293,7 +302,7 @@ TASKS = [
     # article's title and one over the FAQ button
     {"Id": 1011, "PreconditionId": 1010,
      "Conditions": [{"$type": "SystemUnLockCondition", "UnLockType": SYSTEM_STRATEGY}, {"$type": "SceneTypeCondition", "SceneType": SCENE_HOME},
-                    {"$type": "OnlyMainPanelOpenCondition"}],
+                    ONLY_MAIN_PANEL, NOTICE_CLOSED],
      "Actions": [{"$type": "UIMaskAction", "TargetPanel": PANEL_MAIN, "TargetWidget": "Strategy", "HollowRange": 110,
                   "ArrowDir": 2, "ArrowPosition": {"X": 250, "Y": 0}, "ArrowContextId": TEXT_STRATEGY, "IsShowMask": True}]},
     {"Id": 1012, "PreconditionId": 1011,

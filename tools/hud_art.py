@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Draws the battle HUD's icons: white on a transparent ground (the widgets tint them), one 64 x 64 cell each. The
-symbols (attack, defence, pause, auto battle, the skills, the warning and the heavy blow's burst) and the game-mode
+symbols (attack, defence, pause, auto battle, the skills, the warning, the heavy blow's burst and the run, also
+mirrored) and the game-mode
 menu's card pictures are the open icon set's (tools/icons.py, HUD_ICONS and MODE_ICONS), from their rasterized masks; the plain shapes (the pad's arrows, discs, rings,
 panels and bars) are drawn here. Run from the repository root:
 
@@ -29,12 +30,12 @@ class Canvas:
             i = (y * self.w + x) * 4
             self.px[i:i + 4] = bytes(c)
 
-    def icon(self, name, ox, oy):
-        # the icon's coverage as the alpha of white
+    def icon(self, name, ox, oy, mirror=False):
+        # the icon's coverage as the alpha of white, mirrored left to right when asked
         coverage = icons.mask(icons.HUD_ICONS[name], CELL)
         for y in range(CELL):
             for x in range(CELL):
-                a = coverage[y * CELL + x]
+                a = coverage[y * CELL + (CELL - 1 - x if mirror else x)]
                 if a > 0:
                     self.put(ox + x, oy + y, (255, 255, 255, a))
 
@@ -119,7 +120,12 @@ SPRITES = [
     ("bar", rounded(30, 10, 8), 10),
     ("dot", circle(10), None),
     ("burst", None, None),
+    ("run", None, None),
+    ("runleft", None, None),
 ] + [(name, None, None) for name in icons.MODE_ICONS]
+
+# sprites drawn from another symbol's icon, mirrored: the run to the left
+MIRRORED = {"runleft": "run"}
 
 
 def main():
@@ -128,7 +134,9 @@ def main():
     sprites = []
     for n, (name, fn, border) in enumerate(SPRITES):
         ox, oy = (n % COLS) * CELL, (n // COLS) * CELL
-        if fn is None:
+        if name in MIRRORED:
+            canvas.icon(MIRRORED[name], ox, oy, mirror=True)
+        elif fn is None:
             canvas.icon(name, ox, oy)
         else:
             canvas.shape(fn, ox, oy)

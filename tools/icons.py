@@ -49,7 +49,7 @@ TYPE_ICONS = {1: "biceps", 2: "crossed-swords", 3: "manacles", 4: "star-formatio
 HUD_ICONS = {
     "sword": "broadsword", "shield": "shield", "pause": "pause-button", "auto": "clockwise-rotation",
     "star": "round-star", "bolt": "focused-lightning", "wave": "wave-crest", "warn": "hazard-sign",
-    "burst": "bright-explosion",
+    "burst": "bright-explosion", "run": "sprint",
 }
 CUP_ICON = "trophy-cup"
 

@@ -8,13 +8,17 @@ namespace Desktop.Tests.Battle;
 
 /// <summary>
 /// The story battle's floating HUD in the desktop program: a grunt the player's figure strikes on auto battle shows
-/// its floating hp bar over its head, emptied by the blow, and the blow's number rises over it.
+/// its floating hp bar over its head, emptied by the blow, and the blow's number rises over it. A crit's text alive
+/// when the battle ends goes with it, and the next battle starts with none.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FloatingHudWindowTests
 {
     // the enemy bar's fill and back (tools/lineup_hud.py's floating bar)
     private static readonly Color EnemyFill = Color.FromBytes(0xE0, 0x5A, 0x4F);
+
+    // a crit's text colour, FFD020 (tools/hud_templates.py)
+    private static bool CritYellow(int r, int g, int b) => r > 220 && g > 180 && g < 235 && b < 90;
 
     [DisplayFact]
     public void A_struck_grunt_shows_its_floating_hp_bar_and_the_blows_number_over_it()
@@ -76,5 +80,53 @@ public class FloatingHudWindowTests
         Assert.True(ink > 30, "the number is written in the hurt colour: " + ink);
         Assert.False(log.Contains(LogLevel.Warning, "Floating hud root not found!"));
         Assert.False(log.Contains(LogLevel.Error, "DynamicHudManager component not bind!"));
+    }
+
+    [DisplayFact]
+    public void A_crits_text_alive_when_the_battle_ends_goes_with_it_and_the_restarted_battle_starts_without_it()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        var started = LoginWindowSteps.StartAtLogin(temp, log, "floating crit", _ => { });
+        using var host = started.Host;
+        using var window = started.Window;
+        var levels = LevelManager.Instance!;
+        LoginWindowSteps.StartStoryBattle(window, 1011, 60f);
+        ActorBasicState? grunt = null;
+        LoginWindowSteps.RunUntil(window, () => (grunt = levels.GetActorList(Camp.Enemy).FirstOrDefault(a => a.IsAlive)) is not null, "a grunt");
+
+        // a crit on the grunt, once its HUD effect has started: its text rises over it in the crit colour
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        var numbers = DynamicHudManager.Instance!.defaultHudText!;
+        grunt!.ModifyHealth(-50f, true, false);
+        var crit = numbers.Entries.SingleOrDefault(e => e.label.Text.StartsWith("Crit ", StringComparison.Ordinal));
+        Assert.True(crit is not null, "the crit's text: " + string.Join("|", numbers.Entries.Select(e => e.label.Text)) + " hud " + grunt.GetComponent<ActorBattleHudEffect>() + " health " + grunt.Health);
+        for (var i = 0; i < 12; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        var ui = crit.label.Node.GetComponentInParent<UiRoot>()!;
+        var at = Around(At(ui, crit.label.Node), 70, 24);
+        var during = WindowShots.Take(window, temp, "floating-crit.png");
+        Assert.True(WindowPixels.CountWhere(during, at, CritYellow) > 40, "the crit's text is drawn");
+
+        // the battle lost with the text still on its way: the text goes at the finish
+        levels.FinishLevel(false);
+        LoginWindowSteps.RunUntil(window, () => levels.IsFinished, "the finished battle");
+        Assert.Empty(numbers.Entries);
+
+        // the restarted battle shows no text of the last one where the crit stood
+        var startedAgain = false;
+        levels.LevelStartEvent += () => startedAgain = true;
+        Assert.True(levels.RestartLevel());
+        LoginWindowSteps.RunUntil(window, () => startedAgain && levels.IsStart, "the restarted battle");
+        Assert.DoesNotContain(DynamicHudManager.Instance!.defaultHudText!.Entries, e => e.label.Text.StartsWith("Crit ", StringComparison.Ordinal));
+        var after = WindowShots.Take(window, temp, "floating-crit-restarted.png");
+        Assert.True(WindowPixels.CountWhere(after, at, CritYellow) < 5, "no crit text over the restarted battle");
     }
 }

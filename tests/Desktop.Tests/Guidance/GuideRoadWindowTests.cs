@@ -7,7 +7,8 @@ namespace Desktop.Tests.Guidance;
 
 /// <summary>
 /// A new player's guide in the running game against the stand-in, with the guide switched on: the first level
-/// opens with its conversation (the hero's lines on the left, the rival's on the right), a tap or Space completes a
+/// opens with its conversation (the hero's lines on the left, the chapter's foe's on the right, a monster's portrait
+/// and none of the player's fighters), a tap or Space completes a
 /// typing line and the next ends it, the last line closes the panel and lets the battle go on; the run hint shows with
 /// its key until the hero runs, then the hole over the attack button takes no click beside it and no other key, and a
 /// click in it attacks; the hole over the first skill swallows J and lets 1 cast it; the stand-in keeps each
@@ -15,12 +16,16 @@ namespace Desktop.Tests.Guidance;
 /// first chapter's second level, the fight button, and after that level's first clear the hole over the next level.
 /// Two shorter roads to the attack hole: an account that this device knows to have a role past the skip level sees
 /// Skip over it, whose two questions end the level's guide for good; a player who signs out there meets that hole
-/// again after signing in, with the conversation and the run hint behind it.
+/// again after signing in, with the conversation and the run hint behind it. The run hint shows the run's picture,
+/// and the hub's server notice of the first arrival comes before the hole, with its close button free.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class GuideRoadWindowTests
 {
     private const string GuideOn = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"},"guide":{"finishedForNewPlayers":"false"}}""";
+
+    // the same with the stand-in's server notice, which the hub shows on its first arrival
+    private const string GuideWithNotice = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"},"guide":{"finishedForNewPlayers":"false"},"login":{"serverAnnouncement":"Maintenance at noon.\nDouble drops today."}}""";
 
     [DisplayFact]
     public void The_first_level_opens_with_its_conversation_which_taps_advance_and_whose_end_is_kept_by_the_stand_in()
@@ -195,6 +200,110 @@ public class GuideRoadWindowTests
         chain = Results(window, root);
         RunUntil(window, () => chain.GuideNextLevelShown && holePanel.IsOpenFinished && hole.arrowContext!.Text == "Tap here to play the next level", "the next-level hole");
         Assert.Equal([true, true], finished);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [DisplayFact]
+    public void The_opening_conversation_sets_an_enemy_against_the_hero_and_the_run_hint_shows_the_run_it_asks_for()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "guide sights", GuideOn);
+        var window = game.Window;
+        InTheFirstLevel(window, "sight-user", "Iris");
+
+        // the foe's line: its portrait is on a monster's reddened ground, and it is none of the player's own fighters
+        var panel = UIManager.Instance!.GetPanel(PanelType.ConversationPanel)!;
+        var talk = panel.GetComponent<ConversationManager>()!;
+        RunUntil(window, () => talk.IsRunning && panel.IsOpenFinished, "the opening conversation");
+        var root = panel.Node.GetComponentInParent<UiRoot>()!;
+        RunUntil(window, () => !talk.IsDialogTyping(), "the first line typed out");
+        var hero = talk.playerPortrait!.portrait!.SpriteName;
+        Click(window, root, panel.Node.FindChild("Tap")!);
+        RunUntil(window, () => talk.enemyPortrait!.Node.ActiveSelf && talk.IsDialogTyping(), "the foe's line");
+        PressKey(window, Key.Space);
+        Frames(window, 2);
+        var shot = WindowShots.Take(window, temp, "guide-conversation-foe.png");
+
+        // the new player's three fighters (the stand-in's kit) and the portraits they bind
+        var own = GameManager.Instance!.MainPlayer.CharacterList.Where(static c => c.IsUnlocked).Select(static c => c.CharId).Order().ToList();
+        Assert.Equal([101, 102, 103], own);
+        var foe = talk.enemyPortrait!;
+        Assert.DoesNotContain(foe.labName!.Text, own.Select(static id => LanUtil.GetLanStr(ConfigManager.Instance!.Character!.FindConfigById(id)!.Name)));
+        foreach (var id in own)
+        {
+            var fighter = Client.Player.CharacterResourceConfig.GetResource(ConfigManager.Instance!.Character!.FindConfigById(id)!.ResourceId, 0, out _)!;
+            Assert.NotEqual(fighter.portrait, foe.portrait!.SpriteName);
+        }
+
+        Assert.NotEqual(hero, foe.portrait!.SpriteName);
+        var ground = Around(At(root, foe.Node), 60, 70);
+        Assert.True(WindowPixels.CountWhere(shot, ground, static (r, g, b) => r > 60 && r > 2 * g && r > 2 * b) > 2000, "the foe's portrait on a reddened ground");
+
+        // the run hint: the run picture (light on the dark battle, with dark between its strokes), not a flat square
+        for (var presses = 0; talk.IsRunning; presses++)
+        {
+            Assert.True(presses < 40, "the conversation to end under Space");
+            PressKey(window, Key.Space);
+            Frames(window, 3);
+        }
+
+        var hints = UIManager.Instance.GetPanel(PanelType.FightGuidePanel)!;
+        var gesture = hints.GetComponent<FightGuidePanel>()!;
+        RunUntil(window, () => hints.IsOpenFinished && gesture.Shown == gesture.runRightClick, "the run hint");
+        Frames(window, 2);
+        var hint = WindowShots.Take(window, temp, "guide-run-hint-picture.png");
+        var picture = Around(At(root, gesture.runRightClick!.GetChild(0)), 40, 40);
+        var light = WindowPixels.CountWhere(hint, picture, static (r, g, b) => Math.Min(r, Math.Min(g, b)) > 235);
+        var dark = WindowPixels.CountWhere(hint, picture, static (r, g, b) => Math.Max(r, Math.Max(g, b)) < 90);
+        Assert.True(light > 600 && dark > 1200, "the run picture: " + light + " light and " + dark + " dark pixels");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [DisplayFact]
+    public void Back_in_the_hub_the_server_notice_comes_first_and_the_guides_hole_only_once_it_is_closed()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "guide notice", GuideWithNotice);
+        var window = game.Window;
+        var kit = new LocalServer.Modules.Login.StartingKit { Level = 1, Gold = 1000, Health = 60, Characters = [new(101, 1, 1), new(102, 1, 1), new(103, 1, 1)] };
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "notice-user", "Noa", kit, static () => TaskManager.Instance?.IsTaskFinished(1004) == true, "the first level's guide done",
+            change: static c =>
+            {
+                for (var task = 1001; task <= 1004; task++)
+                {
+                    c.AddGuideTask(task);
+                }
+            });
+
+        // the notice opens on the first arrival; the hole over the arrow waits while it is open
+        var ui = UIManager.Instance!;
+        var notice = ui.GetPanel(PanelType.ServerAnnouncePanel)!;
+        var holePanel = ui.GetPanel(PanelType.ForceGuidePanel)!;
+        var hole = holePanel.GetComponent<ForceGuidePanel>()!;
+        RunUntil(window, () => notice.IsOpenFinished, "the server notice");
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Assert.False(holePanel.IsOpened, "the hole opened over the open notice at frame " + frame);
+            Assert.True(window.RunFrame());
+        }
+
+        // the notice is drawn unshaded and its close button takes the click
+        var close = notice.GetComponent<Client.Login.ServerAnnouncementPanel>()!.closeBtn!.Node;
+        var shot = WindowShots.Take(window, temp, "guide-notice-first.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, close), 16, 16), static (r, g, b) => Math.Abs(r - 0x4A) < 16 && Math.Abs(g - 0x55) < 16 && Math.Abs(b - 0x70) < 16) > 300, "the close button in its own colour");
+        Assert.True(root.HitTest(At(root, close))?.Node is { } hit && (hit == close || IsUnder(hit, close)), "the close button takes the click");
+        Click(window, root, close);
+
+        // once it has closed, the hole over the scene arrow
+        HoleOver(window, holePanel, hole, "Tap the arrow to walk on to the preparation ground");
+        Assert.False(notice.IsOpened);
+        var next = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Next")!;
+        var arrow = WindowShots.Take(window, temp, "guide-notice-then-hole.png");
+        Assert.True(WindowPixels.Ink(arrow, Around(At(root, next), 20, 40)) > 100, "the arrow shows in the hole");
+        Assert.True(root.SendClick(At(root, next)));
+        RunUntil(window, () => TaskManager.Instance!.IsTaskFinished(1005), "the hole to let the arrow through");
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

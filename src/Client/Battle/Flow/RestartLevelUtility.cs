@@ -34,7 +34,12 @@ public static class RestartLevelUtility
         switch ((BattleSystemType)battle.CurBattleSystemType)
         {
             case BattleSystemType.Destiny when destiny is not null:
-                destiny.StartDestiny();
+                var refused = destiny.StartDestiny();
+                if (refused != StartDestinyResult.Success)
+                {
+                    DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Start destiny failed: {0}.", refused));
+                }
+
                 break;
             case BattleSystemType.Mission when mission is not null:
                 mission.PrepareLevel(level, mission.Difficulty);

@@ -3,6 +3,8 @@ namespace Client.Battle.Hud;
 /// <summary>
 /// The battle scene's holder of its floating-text widgets and of the style (colour, stay, font scale) of each
 /// kind of text; opens the two skeleton skill bubbles at the level's pre-start and closes them when it finishes.
+/// The texts and sound words on screen go when a level finishes and when the next one pre-starts, so none of one
+/// battle rises over the next.
 /// </summary>
 [TemplateComponent]
 public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager>
@@ -53,6 +55,7 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
 
     private void OnLevelPreStart()
     {
+        ClearTexts();
         if (Node.ActiveInHierarchy && selfSkeletonSkillBubble is not null && enemySkeletonSkillBubble is not null)
         {
             selfSkeletonSkillBubble.Open(false, null, null);
@@ -62,10 +65,18 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
 
     private void OnLevelFinished()
     {
+        ClearTexts();
         if (Node.ActiveInHierarchy && selfSkeletonSkillBubble is not null && enemySkeletonSkillBubble is not null)
         {
             selfSkeletonSkillBubble.Close(false);
             enemySkeletonSkillBubble.Close(false);
         }
+    }
+
+    private void ClearTexts()
+    {
+        defaultHudText?.Clear();
+        castSkillFailedHudText?.Clear();
+        soundWordHud?.Clear();
     }
 }

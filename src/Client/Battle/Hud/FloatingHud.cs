@@ -118,6 +118,9 @@ public abstract class FloatingHud<TEntry> : Component, ITemplateFields
         return e;
     }
 
+    /// <summary>Takes every widget off the screen at once, back into the pool.</summary>
+    public void Clear() => ReturnAll();
+
     protected void ReturnAll()
     {
         for (var i = _list.Count - 1; i >= 0; i--)

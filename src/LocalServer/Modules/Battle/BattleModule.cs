@@ -200,16 +200,17 @@ public sealed class BattleModule : ServerModule
         // the roster characters that may be swapped in count towards the fastest the enemies can fall
         var attack = records.Sum(static r => (long)r.Atk);
         var bound = Tables.Of<BattleRule>(RulesTable).Find(1);
-        var perSecond = records.Sum(r => BattleReportCheck.OnOneEnemy(Tables, bound, r));
+        var rates = records.Select(r => new FighterRate(BattleReportCheck.OnOneEnemy(Tables, bound, r), r.Atk)).ToList();
         foreach (var id in roster.Where(id => !start.Fighters.Contains(id)))
         {
             if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a), shares) is { } record)
             {
                 attack += record.Atk;
-                perSecond += BattleReportCheck.OnOneEnemy(Tables, bound, record);
+                rates.Add(new FighterRate(BattleReportCheck.OnOneEnemy(Tables, bound, record), record.Atk));
             }
         }
 
+        var perSecond = rates.Sum(static r => r.PerSecond);
         var rules = start.Rules ?? BattleRules.None;
         var health = rules.EnemyHealth is { } plain ? plain * start.Factor / PlainFactor : enemies.Sum(static e => (long)e.MaxHp);
         var mostDamage = bound?.MostDamagePerAttack ?? 0;
@@ -217,7 +218,8 @@ public sealed class BattleModule : ServerModule
         if (rules.Schedule is { } schedule)
         {
             // on a scene, no enemy falls sooner than its spawn and its own health at the fighters' rate on one enemy
-            floor = Math.Max(floor, (int)Math.Min(int.MaxValue, schedule.Soonest(perSecond, start.Factor)));
+            // of its defence
+            floor = Math.Max(floor, (int)Math.Min(int.MaxValue, schedule.Soonest(rates, start.Factor)));
         }
 
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();

@@ -47,13 +47,14 @@ public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList
 
     /// <summary>
     /// The rules of a fight against the mode's own <paramref name="monsters"/> on the scene of the story level
-    /// <paramref name="level"/>: the scene's first wave, the health of the monsters' records the start sends, and
-    /// those of them that the scene holds as its final boss; without the level's row a warning and <see cref="KillRecords"/>.
+    /// <paramref name="level"/>: the scene's first wave, the health of the monsters' records the start sends, those
+    /// of them that the scene's win needs dead, and the scene's spawn schedule (the scene spawns its own waves and
+    /// wins by its own rule whatever records the mode sends); without the level's row a warning and <see cref="KillRecords"/>.
     /// </summary>
     public static BattleRules OnScene(ServerTables tables, ServerLog log, int level, IReadOnlyList<int> monsters)
     {
         ArgumentNullException.ThrowIfNull(monsters);
         var scene = OfLevel(tables, log, level);
-        return ReferenceEquals(scene, KillRecords) ? KillRecords : new BattleRules(scene.FirstWave, null, [.. monsters.Where(scene.MustDie.Contains).Distinct()]);
+        return ReferenceEquals(scene, KillRecords) ? KillRecords : new BattleRules(scene.FirstWave, null, [.. monsters.Where(scene.MustDie.Contains).Distinct()], Schedule: scene.Schedule);
     }
 }

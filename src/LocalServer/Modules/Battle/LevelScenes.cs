@@ -45,7 +45,7 @@ public static class LevelScenes
 
             try
             {
-                var win = Read(File.ReadAllText(path), id => FightAttributes.Monster(tables, id, BattleModule.PlainFactor)?.MaxHp);
+                var win = Read(File.ReadAllText(path), id => FightAttributes.Monster(tables, id, BattleModule.PlainFactor)?.MaxHp, id => FightAttributes.Monster(tables, id, BattleModule.PlainFactor)?.Def ?? 0);
                 if (win is null)
                 {
                     log.Error("Level scene " + name + " holds no finish conditions or names a monster without a row.");
@@ -62,10 +62,11 @@ public static class LevelScenes
     }
 
     /// <summary>
-    /// The win rule of a scene's text, monsters' health by <paramref name="health"/> at plain strength; null when the
-    /// scene has no finish conditions or a spawned monster no health.
+    /// The win rule of a scene's text, monsters' health by <paramref name="health"/> and defence by
+    /// <paramref name="defence"/> (none: 0) at plain strength; null when the scene has no finish conditions or a
+    /// spawned monster no health.
     /// </summary>
-    public static SceneWin? Read(string json, Func<int, long?> health)
+    public static SceneWin? Read(string json, Func<int, long?> health, Func<int, int>? defence = null)
     {
         ArgumentNullException.ThrowIfNull(health);
         if (JsonNode.Parse(json)?["roots"] is not JsonArray roots)
@@ -136,7 +137,7 @@ public static class LevelScenes
         var firstWave = first is null ? 0 : (int)Math.Floor(first.FirstSpawn == double.MaxValue ? first.Delay : first.FirstSpawn);
         var untimed = Flag(finish, "isKillAllBossWin", false) || Flag(finish, "isReachKillCountWin", false) || Flag(finish, "isAdhereToCertainTimeWin", false);
         var schedule = new SceneSchedule(
-            [.. groups.Select(g => new SceneGroup(g.Key, g.Value.Delay, [.. g.Value.Spawns.Select(sp => sp with { Health = health(sp.Monster) ?? 0 })]))],
+            [.. groups.Select(g => new SceneGroup(g.Key, g.Value.Delay, [.. g.Value.Spawns.Select(sp => sp with { Health = health(sp.Monster) ?? 0, Defence = Math.Max(0, defence?.Invoke(sp.Monster) ?? 0) })]))],
             Flag(finish, "isClearEnemyGroupWin", false) ? Number(finish, "requiredEnemyGroup", 0) : 0,
             Flag(finish, "isKillFinalBossWin", true) || !anyOn,
             untimed);
@@ -238,8 +239,20 @@ public static class LevelScenes
 /// </summary>
 public sealed record SceneWin(int FirstWave, long Health, IReadOnlyList<int> MustDie, SceneSchedule Schedule);
 
-/// <summary>A monster a spawner brings: seconds after its group starts, its monster id, whether it is the final boss, its plain health.</summary>
-public sealed record SceneSpawn(double At, int Monster, bool IsFinalBoss, long Health = 0);
+/// <summary>A monster a spawner brings: seconds after its group starts, its monster id, whether it is the final boss, its plain health and defence.</summary>
+public sealed record SceneSpawn(double At, int Monster, bool IsFinalBoss, long Health = 0, int Defence = 0);
+
+/// <summary>
+/// A fighter's most damage on one enemy a second at its attack (<see cref="BattleReportCheck.OnOneEnemy"/>) and that
+/// attack: a hit takes off the attack less the enemy's defence (at least a hundredth of the attack), so against an
+/// enemy of defence d the fighter deals its rate times that share of its attack.
+/// </summary>
+public readonly record struct FighterRate(double PerSecond, long Attack)
+{
+    /// <summary>The fighter's most damage a second on one enemy of <paramref name="defence"/>.</summary>
+    public double Against(double defence)
+        => Attack <= 0 ? PerSecond : PerSecond * Math.Max(Attack - Math.Max(0, defence), Attack * 0.01) / Attack;
+}
 
 /// <summary>A spawner group: its id, the seconds from its start (the level's or the group before it cleared) to its spawners' start, and its spawns.</summary>
 public sealed record SceneGroup(int Id, double Delay, IReadOnlyList<SceneSpawn> Spawns);
@@ -257,14 +270,32 @@ public sealed record SceneSchedule(IReadOnlyList<SceneGroup> Groups, int Require
     /// falls no sooner than its spawn plus its own health at that rate), the monsters at <paramref name="factor"/>
     /// parts per ten thousand of their health; 0 where a rule the kills do not time is on or the rate is not positive.
     /// </summary>
-    public double Soonest(double perSecond, int factor)
+    public double Soonest(double perSecond, int factor) => Soonest([new FighterRate(perSecond, 0)], factor);
+
+    /// <summary>
+    /// The soonest win as above when each enemy takes at most the sum of the <paramref name="fighters"/>' rates
+    /// against its defence a second, the monsters' health and defence at <paramref name="factor"/>.
+    /// </summary>
+    public double Soonest(IReadOnlyList<FighterRate> fighters, int factor)
     {
-        if (Untimed || perSecond <= 0)
+        ArgumentNullException.ThrowIfNull(fighters);
+        var scale = Math.Max(0, factor) / 10000.0;
+        var rates = new Dictionary<int, double>();
+        double Rate(SceneSpawn s)
+        {
+            if (!rates.TryGetValue(s.Defence, out var rate))
+            {
+                rate = rates[s.Defence] = fighters.Sum(f => f.Against(s.Defence * scale));
+            }
+
+            return rate;
+        }
+
+        if (Untimed || fighters.Sum(static f => f.PerSecond) <= 0)
         {
             return 0;
         }
 
-        var scale = Math.Max(0, factor) / 10000.0;
         var start = 0.0;
         var soonest = double.MaxValue;
         foreach (var group in Groups)
@@ -273,10 +304,10 @@ public sealed record SceneSchedule(IReadOnlyList<SceneGroup> Groups, int Require
             var bosses = group.Spawns.Where(static s => s.IsFinalBoss).ToList();
             if (FinalBossWins && bosses.Count > 0)
             {
-                soonest = Math.Min(soonest, begun + bosses.Max(s => s.At + (s.Health * scale / perSecond)));
+                soonest = Math.Min(soonest, begun + bosses.Max(s => s.At + (s.Health * scale / Rate(s))));
             }
 
-            start = begun + (group.Spawns.Count == 0 ? 0 : group.Spawns.Max(s => s.At + (s.Health * scale / perSecond)));
+            start = begun + (group.Spawns.Count == 0 ? 0 : group.Spawns.Max(s => s.At + (s.Health * scale / Rate(s))));
             if (group.Id == RequiredGroup)
             {
                 soonest = Math.Min(soonest, start);

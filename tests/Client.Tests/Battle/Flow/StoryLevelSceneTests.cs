@@ -386,8 +386,8 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.True(hero.IsAlive, "the fighter fell");
     }
 
-    // the stand-in refuses a win sooner than its floor: every level's auto battle at the chapter's player level ends
-    // after the floor the stand-in computes for that fighter's record on the level's scene (the figures of the
+    // the stand-in refuses a win sooner than its floor: every level's auto battle at the chapter's player level
+    // ends after the floor the stand-in computes for that fighter's record on the level's scene (the figures of the
     // stand-in's floors table in docs/stand-in.md)
     [Theory]
     [MemberData(nameof(NewFighters))]
@@ -396,13 +396,69 @@ public sealed class StoryLevelSceneTests : IDisposable
     {
         var fighter = new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = hp, MaxHp = hp, Atk = atk, Def = def, Sta = sta, Crit = crit, Mp = 122, MpCostRatio = 10000, SpCostRatio = 10000, SpDefenceCostPct = 10000 };
         fighter.GetActiveSkills().Add(new SkillInfo { SkillId = 1011 });
+        AssertWonOnAutoAfterItsFloor(level, fighter);
+    }
+
+    // character 109 deals the world boss well over twice what the others of its attack deal: its own record (as the
+    // stand-in sends it for a player of the level's opening level, its first skill 1091) is held to its own floor,
+    // and its auto battles still end after it; on 304 and 504 the boss outlasts 109 fighting alone at that level,
+    // so those two tell nothing of the floor
+    public static TheoryData<int, int> LevelsAndPlayerLevels()
+    {
+        var data = new TheoryData<int, int> { { 101, 2 }, { 102, 2 }, { 103, 2 } };
+        foreach (var (chapter, levels, playerLevel) in new[] { (2, 3, 3), (3, 4, 6), (4, 4, 10), (5, 4, 14), (6, 4, 19), (7, 4, 25), (8, 4, 31) })
+        {
+            for (var n = 1; n <= levels; n++)
+            {
+                if ((chapter * 100) + n is not (304 or 504))
+                {
+                    data.Add((chapter * 100) + n, n > 2 ? playerLevel + 1 : playerLevel);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndPlayerLevels))]
+    public void Character_109s_auto_battle_ends_after_the_floor_of_its_own_record(int level, int playerLevel)
+    {
+        var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), new LocalServer.Core.ServerLog());
+        var fighter = LocalServer.Modules.Battle.FightAttributes.Character(tables, playerLevel, new LocalServer.Modules.Login.StartingKit.CharacterEntry(109, 1, 1))!;
+        Assert.Equal([1091], fighter.GetActiveSkills().Select(k => k.SkillId));
+        AssertWonOnAutoAfterItsFloor(level, fighter);
+    }
+
+    // the first level of each mode that fights on a story level's scene, its enemies at the mode's factor (parts per
+    // ten thousand, from the modes' tables) and the fighter, character 101 as the stand-in records it, at the mode's
+    // opening player level: memory road stage 101 (scene 1011, 10000 + 1 x 500), advance trial 1001 (scene 1011,
+    // 10000 + 2 x 10000 / 10), the unlimited fight's first entry (level 1011 at player level 28: 10000 + 28 x (100 +
+    // 50 x 2)), the guild boss's first instance (level 103) and destiny 10101 (its own 9001 on scene 1011)
+    [Theory]
+    [InlineData("memory road", 101, 10500, 20, null)]
+    [InlineData("advance trial", 101, 12000, 32, null)]
+    [InlineData("unlimited fight", 101, 15600, 28, null)]
+    [InlineData("guild boss", 103, 10000, 20, null)]
+    [InlineData("destiny", 101, 10000, 12, new[] { 9001 })]
+    public void Each_modes_first_level_on_auto_ends_after_the_floor_the_stand_in_holds_its_win_to(string mode, int level, int factor, int playerLevel, int[]? ownMonsters)
+    {
+        var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), new LocalServer.Core.ServerLog());
+        var fighter = LocalServer.Modules.Battle.FightAttributes.Character(tables, playerLevel, new LocalServer.Modules.Login.StartingKit.CharacterEntry(101, 1, 1))!;
+        _output.WriteLine(mode);
+        AssertWonOnAutoAfterItsFloor(level, fighter, factor, ownMonsters);
+    }
+
+    private void AssertWonOnAutoAfterItsFloor(int level, CharacterAttributeInfo fighter, int factor = 10000, int[]? ownMonsters = null)
+    {
         var log = new LocalServer.Core.ServerLog();
         var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), log);
-        var rules = LocalServer.Modules.Battle.BattleRules.OfLevel(tables, log, level);
+        var rules = ownMonsters is null ? LocalServer.Modules.Battle.BattleRules.OfLevel(tables, log, level) : LocalServer.Modules.Battle.BattleRules.OnScene(tables, log, level, ownMonsters);
         var bound = tables.Of<LocalServer.Modules.Battle.BattleRule>(LocalServer.Modules.Battle.BattleModule.RulesTable).Find(1);
-        var floor = (int)rules.Schedule!.Soonest(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, fighter), 10000);
+        List<LocalServer.Modules.Battle.FighterRate> rates = [new(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, fighter), fighter.Atk)];
+        var floor = (int)rules.Schedule!.Soonest(rates, factor);
 
-        StartBattle(level, 180f, fighter);
+        StartBattle(level, 180f, fighter, factor);
         BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
         for (var i = 0; i < 180 / _frame && _finishing.Count == 0; i++)
         {
@@ -410,18 +466,20 @@ public sealed class StoryLevelSceneTests : IDisposable
         }
 
         var seconds = BattleStatisticsManager.Instance!.ElaspedTime;
-        _output.WriteLine(FormattableString.Invariant($"| {level} | {atk} | {seconds:0.0} | {floor} |"));
+        _output.WriteLine(FormattableString.Invariant($"| {level} | {fighter.CharacterId} | {fighter.Atk} | {factor} | {seconds:0.0} | {floor} |"));
         Assert.Equal([true], _finishing);
 
         // the report's whole seconds, with the stand-in's second of slack, reach the floor
         Assert.True((int)seconds + LocalServer.Modules.Battle.BattleReportCheck.LimitSlack >= floor, "level " + level + " won on auto in " + seconds + " s, below its floor of " + floor + " s");
     }
 
-    private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f, CharacterAttributeInfo? fighter = null)
+    private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f, CharacterAttributeInfo? fighter = null, int factor = 10000)
     {
         _battle.SetFightAttributes(Camp.Player, null, [fighter ?? new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
-        // the normal difficulty of the level (level x 10 + 1)
-        _battle.StartBattleTest((level * 10) + 1, 101, timeLimit);
+        // the normal difficulty of the level (level x 10 + 1), its enemies at the factor
+        _battle.StartBattle(BattleSystemType.Mission, (level * 10) + 1, 101, timeLimit, int.MaxValue);
+        _battle.EnemyEnhanceFactor = factor / 10000f;
+        _battle.StartBattleImpl(true);
         Assert.True(_battle.IsInBattle, "the battle did not start");
         var levels = LevelManager.Instance!;
         RunUntil(() => levels.IsStart ? levels : null, "level " + level + " to start");

@@ -54,7 +54,8 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
     // a win of the first level below its floor: its first group's two waves of a grunt come at 1 s and 5 s, its
     // second group's two grunts 1.5 s after the first is cleared; no grunt (800) falls sooner than its spawn plus
     // 800 at the fighter's most on one enemy a second: attack x (0.54 plain + 1.2 power x 1.0 / 6 s cool-down of
-    // skill 1011) x (1 + crit / 10000), the bounds of content/server/battlerules.csv
+    // skill 1011) x (1 + crit / 10000), the bounds of content/server/battlerules.csv, of which a hit takes off the
+    // attack less the grunt's defence of 20
     [Theory]
     [InlineData(-2, BattleModule.ReportRefused)]
     [InlineData(-1, BattleModule.Accepted)]
@@ -67,7 +68,7 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
         var fighter = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
         Assert.Equal([1011], fighter.GetActiveSkills().Select(k => k.SkillId));
         var key = Next<ResStartBattleMessage>(client).BattleKey;
-        var perSecond = fighter.Atk * (0.54 + (1.2 * 1.0 / 6)) * (1 + (fighter.Crit / 10000.0));
+        var perSecond = (fighter.Atk - 20) * (0.54 + (1.2 * 1.0 / 6)) * (1 + (fighter.Crit / 10000.0));
         var floor = (int)(5 + (800 / perSecond) + 1.5 + (800 / perSecond));
         Assert.InRange(floor, 10, 30);
 
@@ -126,5 +127,22 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
         Assert.NotNull(win);
         Assert.Equal((firstWave, (long)health), (win!.FirstWave, win.Health));
         Assert.Equal(mustDie, win.MustDie);
+    }
+
+    // a one-group scene of a boss of 7000 health and defence 105 spawned at 0.5 s, fallen at the fighters' rates on
+    // one enemy, each cut of a fighter taking off its attack less the defence (at least a hundredth of its attack):
+    // one of attack 357 at 283 a second deals 283 x 252 / 357 = 199.76 a second; one of attack 100 under the
+    // defence only a hundredth of its rate; two fighters' shares add up one by one, not by their summed attack; at
+    // 1.5 times plain strength the boss's health and defence are both half again
+    [Theory]
+    [InlineData(new[] { 283.0 }, new[] { 357L }, 10000, 0.5 + (7000 / (283.0 * 252 / 357)))]
+    [InlineData(new[] { 80.0 }, new[] { 100L }, 10000, 0.5 + (7000 / 0.8))]
+    [InlineData(new[] { 283.0, 80.0 }, new[] { 357L, 100L }, 10000, 0.5 + (7000 / ((283.0 * 252 / 357) + 0.8)))]
+    [InlineData(new[] { 283.0 }, new[] { 357L }, 15000, 0.5 + (10500 / (283.0 * (357 - 157.5) / 357)))]
+    public void A_scenes_soonest_win_takes_each_enemys_defence_off_each_fighters_hits(double[] perSecond, long[] attack, int factor, double soonest)
+    {
+        var schedule = new SceneSchedule([new SceneGroup(1, 0, [new SceneSpawn(0.5, 9083, IsFinalBoss: true, Health: 7000, Defence: 105)])], 1, FinalBossWins: true, Untimed: false);
+
+        Assert.Equal(soonest, schedule.Soonest([.. perSecond.Zip(attack, (r, a) => new FighterRate(r, a))], factor), 6);
     }
 }

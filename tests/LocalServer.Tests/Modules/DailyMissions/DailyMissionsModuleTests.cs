@@ -77,7 +77,7 @@ public sealed class DailyMissionsModuleTests : IAsyncLifetime
 
         // the next battle won counts once
         key = ProgressPlay.Start(client);
-        Assert.Equal(0, _play.End(client, key, 20));
+        Assert.Equal(0, _play.End(client, key, 30));
         Assert.Equal((1, 0), Mission("bob", 102));
 
         client.Send(ModulePlayers.EndReport(key, 20, dead: client.LastEnemies));

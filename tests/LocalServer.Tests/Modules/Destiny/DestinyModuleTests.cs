@@ -90,6 +90,32 @@ public sealed class DestinyModuleTests() : StandInTests("destiny-module")
         Assert.Equal(DestinyModule.Ok, Next<ResDestinyFightMessage>(client).Result);
     }
 
+    // ladder 10101 fights on the first level's scene, which spawns its own waves: two grunts 9001 (800 health,
+    // defence 20) at 1 s and 5 s, then, 1.5 s after the first group is cleared, two more; no grunt falls sooner than
+    // its spawn plus 800 at the fighter's most on one enemy a second: (attack - 20) x 0.54 (its plain cuts; the kit's
+    // character at stage 0 has no skill) x (1 + crit / 10000), the bounds of content/server/battlerules.csv
+    [Theory]
+    [InlineData(-2, BattleModule.ReportRefused)]
+    [InlineData(-1, BattleModule.Accepted)]
+    public void A_won_fight_sooner_than_its_scenes_waves_can_fall_is_refused_and_grants_nothing(int offset, int code)
+    {
+        using var client = Enter("eve");
+        client.Send(new ReqDestinyFightMessage { Index = 10101, Character = 101 });
+        Assert.Equal(DestinyModule.Ok, Next<ResDestinyFightMessage>(client).Result);
+        var fighter = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
+        Assert.Empty(fighter.GetActiveSkills());
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        var perSecond = (fighter.Atk - 20) * 0.54 * (1 + (fighter.Crit / 10000.0));
+        var floor = (int)(5 + (800 / perSecond) + 1.5 + (800 / perSecond));
+        Assert.InRange(floor, 10, 30);
+
+        var seconds = floor + offset;
+        Time.Now = Time.Now.AddSeconds(seconds);
+        client.Send(EndReport(key, battleTime: seconds, dead: client.LastEnemies));
+        Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
+        Assert.Equal(code == BattleModule.Accepted ? 2 : 0, Store.Items(PlayerId("eve")).Where(i => i.ItemId == 1001).Sum(i => i.Count));
+    }
+
     [Fact]
     public void A_lost_fight_records_nothing_and_a_second_start_during_a_fight_is_refused()
     {

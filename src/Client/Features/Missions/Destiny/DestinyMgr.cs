@@ -296,10 +296,12 @@ public class DestinyMgr : BattleModeMgr
 
         BeginBattle();
 
-        // a request the network dropped gets no answer and no lock time-out: free the battle lock now
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!Send(request))
         {
             IsInBattle = false;
+            return StartDestinyResult.InFighting;
         }
 
         return StartDestinyResult.Success;

@@ -28,6 +28,7 @@ public sealed partial class DestinyPanel : Component
     public const int LevelNeedTextId = 3306;
     public const int CharacterLockTextId = 3305;
     public const int FinishedTextId = 3303;
+    public const int BusyTextId = 3307;
     public const int NotPassedTextId = 6586;
     public const int PowerGapTextId = 3853;
 
@@ -302,6 +303,9 @@ public sealed partial class DestinyPanel : Component
             case StartDestinyResult.IsFinished:
                 AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(FinishedTextId));
                 break;
+            case StartDestinyResult.InFighting:
+                ClientServices.Live.FindAlerts()?.OpenSimpleTips(LanUtil.GetLanStr(BusyTextId));
+                break;
             default:
                 if (ownTextId != 0)
                 {
@@ -542,7 +546,7 @@ public sealed partial class DestinyPanel : Component
     {
         if (startFightFx is null || TimerEventMgr.Instance is not { } timers)
         {
-            destiny.StartDestiny();
+            Start(destiny);
             return;
         }
 
@@ -551,8 +555,18 @@ public sealed partial class DestinyPanel : Component
         timers.Add(effectTime, () =>
         {
             PendingStarts--;
-            destiny.StartDestiny();
+            Start(destiny);
         }, TimeType.Unscaled);
+    }
+
+    // the start checks again when it is sent: a refusal then (another request still waiting) is told like the first check's
+    private static void Start(DestinyMgr destiny)
+    {
+        var result = destiny.StartDestiny();
+        if (result != StartDestinyResult.Success)
+        {
+            TellRefusal(0, result, DestinyMgr.GetDestinyFightConfig(destiny.CharacterId, destiny.FightDifficult));
+        }
     }
 
     private void Follow()

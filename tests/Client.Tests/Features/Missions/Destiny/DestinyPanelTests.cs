@@ -57,7 +57,7 @@ public sealed class DestinyPanelTests : IDisposable
         ((Client.Tests.Core.FakeConfigAssets)config.AssetSource!)
             .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
             .With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString", Client.Tests.Core.ConfigFixture.Strings(
-                (3301, "Cost {0}"), (3302, "Opens at level {0}"), (3303, "Won today"), (3304, "Refresh in {0}"), (3305, "Not owned"),
+                (3301, "Cost {0}"), (3302, "Opens at level {0}"), (3303, "Won today"), (3304, "Refresh in {0}"), (3305, "Not owned"), (3307, "Still waiting"),
                 (3309, "Refreshes {0}/{1}"), (3310, "Refresh for {0}?"), (3838, "Recommended {0}"), (6526, "VIP only"), (6586, "Win it first"),
                 (3853, "Much stronger. Fight?"), (101001, "x{0}")))));
         config.Preload();
@@ -65,7 +65,7 @@ public sealed class DestinyPanelTests : IDisposable
         _destiny = new DestinyMgr(_world.Modes(m =>
         {
             _sent.Add(m);
-            return true;
+            return Accepting;
         }, _battle) with
         {
             FindTimers = () => TimerEventMgr.Instance,
@@ -91,6 +91,9 @@ public sealed class DestinyPanelTests : IDisposable
         _world.BaseInfo(level: 14, health: 20);
         _destiny.OnStart(true);
     }
+
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    public bool Accepting { get; set; } = true;
 
     public void Dispose()
     {
@@ -240,6 +243,32 @@ public sealed class DestinyPanelTests : IDisposable
         Step(_panel.effectTime + 0.2f);
         var request = Assert.Single(_sent.OfType<ReqDestinyFightMessage>());
         Assert.Equal((101, 1), (request.Index, request.Character));
+    }
+
+    [Fact]
+    public void A_start_the_network_drops_after_the_effect_is_told_and_frees_the_battle_lock()
+    {
+        List((1, 1, 0), (2, 0, 0));
+        Open();
+        _destiny.FightDifficult = 1;
+        _panel.OnGotoFight();
+        AlertMgr.Instance!.ExecuteCallback(AlertClickType.Yes);
+
+        // another request's lock holds when the start goes out after the effect
+        Accepting = false;
+        Step(_panel.effectTime + 0.2f);
+        Assert.Single(_sent.OfType<ReqDestinyFightMessage>());
+        Assert.Equal("Still waiting", AlertMgr.Instance.AlertTips);
+        Assert.False(_battle.IsBattleLocked);
+        Assert.False(_destiny.IsInBattle);
+
+        // once the lock has gone the same button starts the fight
+        Accepting = true;
+        _panel.OnGotoFight();
+        AlertMgr.Instance.ExecuteCallback(AlertClickType.Yes);
+        Step(_panel.effectTime + 0.2f);
+        Assert.Equal(2, _sent.OfType<ReqDestinyFightMessage>().Count());
+        Assert.True(_battle.IsBattleLocked);
     }
 
     [Theory]

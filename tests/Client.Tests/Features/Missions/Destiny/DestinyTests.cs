@@ -238,10 +238,11 @@ public sealed class DestinyTests : IDisposable
         _destiny.OnLockMsgTimeOut(new LockMsgInfo(typeof(ReqDestinyFightMessage), typeof(ResDestinyFightMessage), 10f));
         Assert.False(_destiny.IsInBattle);
 
-        // a start the network dropped
+        // a start the network dropped (another request's lock in force) is refused, not reported as started
         Accepting = false;
-        Assert.Equal(StartDestinyResult.Success, _destiny.StartDestiny());
+        Assert.Equal(StartDestinyResult.InFighting, _destiny.StartDestiny());
         Assert.False(_battle.IsBattleLocked);
+        Assert.False(_destiny.IsInBattle);
 
         // a battle that failed to start
         Accepting = true;
