@@ -21,6 +21,8 @@ public class CoveredWidgetWindowTests
     [InlineData("panel_worldbossprepanel", "Ranking;Ranking/Window/Final", "Ranking/Window/FinalTitle", "Ranking/Window/Final")]
     [InlineData("panel_battlemainhudworldbosspanel", "FightRank;FightRank/Window/Mine;FightRank/Window/Final", "FightRank/Window/MineTitle", "FightRank/Window/Mine")]
     [InlineData("panel_battlemainhudworldbosspanel", "FightRank;FightRank/Window/Mine;FightRank/Window/Final", "FightRank/Window/FinalTitle", "FightRank/Window/Final")]
+    [InlineData("panel_deathpowerpanel", "Result;Result/Window/Fast", "Result/Window/Fast/Grid/Sp", "Result/Window/Close")]
+    [InlineData("panel_deathpowerpanel", "Result;Result/Window/Fast", "Result/Window/Fast/Grid/Crit", "Result/Window/Close")]
     public void The_widget_is_drawn_clear_of_the_one_that_covered_it(string template, string shown, string covered, string cover)
     {
         using var temp = new TempFolder();
@@ -52,11 +54,24 @@ public class CoveredWidgetWindowTests
             var part = panel.FindChild(path.TrimStart('!'));
             Assert.True(part is not null, template + " has no " + path);
             part.SetActive(path[0] != '!');
+
+            // a part that is a panel of its own opens as its code opens it
+            if (path[0] != '!' && part.GetComponent<OpenClosePanel>() is { IsOpened: false } sub)
+            {
+                sub.Open(false, null, null);
+                RunUntil(window, () => sub.IsOpenFinished, path + " to open");
+            }
         }
 
         var coveredNode = panel.FindChild(covered)!;
         var coverNode = panel.FindChild(cover)!;
         Assert.True(coveredNode.ActiveInHierarchy, covered + " shows");
+
+        // a caption its code fills at run time shows a short figure, as the layout check places it
+        if (coveredNode.GetComponent<UiLabel>() is { Text.Length: 0 } empty)
+        {
+            empty.Text = "x99";
+        }
         var name = template + "-" + covered.Replace('/', '-');
 
         coverNode.SetActive(false);
