@@ -316,7 +316,7 @@ public class MemoryRoadMgr : FighterModeMgr
         BeginBattle();
         _isPassTimesChanged = false;
 
-        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // a request the network dropped (with no link: the start has no lock row) gets no answer and no lock
         // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!Send(request))
         {
