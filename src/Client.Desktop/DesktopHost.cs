@@ -53,6 +53,9 @@ internal sealed class DesktopHost : IDisposable
     private DesktopExpansionDownloader? _expansionDownloader;
     private string _fontFolder = string.Empty;
 
+    // what a copy refused for its data folder tells the player in its message window
+    private string _folderInUse = string.Empty;
+
     // the window's last size and position, per user
     private string _windowPlaceFile = string.Empty;
     private bool _fontsInstalled;
@@ -159,6 +162,8 @@ internal sealed class DesktopHost : IDisposable
         {
             Log.Error("Another copy of the game is running on the data folder " + context.PersistentDataPath
                 + ". Close it first, or give this one another folder with --data-dir. (" + lockProblem + ")");
+            host._folderInUse = "Another copy of the game is running on the data folder\n" + context.PersistentDataPath
+                + "\nClose it first, or give this one another folder with --data-dir.";
             return host;
         }
 
@@ -383,6 +388,9 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public void RequestStop() => _stopRequested = true;
 
+    /// <summary>True when the player chose to run the stopped start-up again (and no stop was requested since): the caller starts a new run.</summary>
+    public bool RetryRequested => !_stopRequested && Context.Slot<StartUpRetry>().Requested;
+
     /// <summary>True once the window's loop ends after its current frame: a stop was requested or the game quit.</summary>
     public bool RunEnds => _stopRequested || Context.Loop.IsQuitting;
 
@@ -397,6 +405,12 @@ internal sealed class DesktopHost : IDisposable
     {
         if (_folderLock is null)
         {
+            // the console has the line already; a player who started the game from the desktop sees no console
+            if (!Context.Settings.GetBool("app.headless"))
+            {
+                RaylibMessageWindow.Show(Context.Settings.GetString("app.title", "Action RPG"), _folderInUse, Path.Combine(_fontFolder, "dejavusans.ttf"));
+            }
+
             return FolderInUseExitCode;
         }
 
@@ -638,7 +652,8 @@ internal sealed class DesktopHost : IDisposable
             }
         }
 
-        return 0;
+        // a window left after the start-up stopped ends as the headless run does; a retry starts a new run
+        return GameInitializer.RawInstance?.StartUpError is not null && !RetryRequested ? 1 : 0;
     }
 
     private async Task<int> RunHeadlessAsync()

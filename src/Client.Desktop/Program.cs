@@ -35,8 +35,23 @@ internal static class Program
             return 1;
         }
 
-        using var host = DesktopHost.Create(options, paths, new ConsoleLogSink());
-        using var signals = StopSignals.Install(host.RequestStop);
+        // a start-up that stopped and that the player asked to retry runs again in a new game, as a fresh start would
+        while (true)
+        {
+            using var host = DesktopHost.Create(options, paths, new ConsoleLogSink());
+            using var signals = StopSignals.Install(host.RequestStop);
+            var exit = await RunAsync(host).ConfigureAwait(true);
+            if (!host.RetryRequested)
+            {
+                return exit;
+            }
+
+            Log.Info("The start-up runs again.");
+        }
+    }
+
+    private static async Task<int> RunAsync(DesktopHost host)
+    {
         try
         {
             return await host.RunAsync().ConfigureAwait(true);

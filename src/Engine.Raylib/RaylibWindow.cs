@@ -37,6 +37,11 @@ public sealed class RaylibWindow : IDisposable
     // the window library holds one window per process
     private static int s_windowsOpen;
 
+    // one raylib window a process: the game's or a message's
+    internal static bool TakeProcessWindow() => Interlocked.CompareExchange(ref s_windowsOpen, 1, 0) == 0;
+
+    internal static void ReleaseProcessWindow() => Volatile.Write(ref s_windowsOpen, 0);
+
     private readonly Action<Engine.Rendering.Texture> _unloadTexture;
     private bool _open;
     private bool _vsync;

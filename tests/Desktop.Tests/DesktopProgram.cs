@@ -25,7 +25,8 @@ internal sealed class DesktopProgram : IDisposable
     /// Starts the program with <paramref name="args"/> in <paramref name="workingFolder"/>; HOME is
     /// <paramref name="home"/> and the XDG folders are unset unless <paramref name="environment"/> names them.
     /// </summary>
-    public static DesktopProgram Start(string home, string workingFolder, IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <remarks>A <paramref name="buildCopy"/> from <see cref="CopyBuild"/> runs in place of the build folder.</remarks>
+    public static DesktopProgram Start(string home, string workingFolder, IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null, string? buildCopy = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -34,7 +35,7 @@ internal sealed class DesktopProgram : IDisposable
             UseShellExecute = false,
             WorkingDirectory = workingFolder,
         };
-        start.ArgumentList.Add(ProgramPath());
+        start.ArgumentList.Add(buildCopy is null ? ProgramPath() : Path.Combine(buildCopy, Path.GetFileName(ProgramPath())));
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -117,6 +118,20 @@ internal sealed class DesktopProgram : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>Copies the program's build folder, its packed content with it, into <paramref name="folder"/>: for a test that damages the game's files.</summary>
+    public static string CopyBuild(string folder)
+    {
+        var build = Path.GetDirectoryName(ProgramPath())!;
+        foreach (var file in Directory.EnumerateFiles(build, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(folder, Path.GetRelativePath(build, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        return folder;
     }
 
     // the program's own build folder, of the same configuration as the tests

@@ -2,7 +2,8 @@ namespace Client.Core;
 
 /// <summary>
 /// The first scene's picture while the start-up runs: the progress through its stages as a bar, with the caption
-/// and the failure line from the string table once it is loaded.
+/// and the failure line from the string table once it is loaded. When the start-up stops with no update screen over
+/// it, it offers Retry (the start-up runs again) and Quit.
 /// </summary>
 public sealed class StartupView : Component, IDrawSource
 {
@@ -17,9 +18,41 @@ public sealed class StartupView : Component, IDrawSource
     private static readonly Color Fill = new(0.3f, 0.75f, 0.45f);
     private static readonly Color Text = new(0.9f, 0.9f, 0.9f);
     private static readonly Color Failure = new(0.95f, 0.35f, 0.3f);
+    private static readonly Color Button = new(0.23f, 0.42f, 0.64f);
 
     private string? _reason;
     private string _reasonLine = string.Empty;
+
+    /// <summary>Retry's place on a screen of <paramref name="width"/> x <paramref name="height"/>: below the bar, left of the middle.</summary>
+    public static Rect RetryArea(float width, float height) => new((width * 0.5f) - 230f, (height * 0.6f) + 110f, 200f, 48f);
+
+    /// <summary>Quit's place: below the bar, right of the middle.</summary>
+    public static Rect QuitArea(float width, float height) => new((width * 0.5f) + 30f, (height * 0.6f) + 110f, 200f, 48f);
+
+    // the update screen, when there is one, covers this one and answers itself
+    private static bool OffersAnswers => GameInitializer.RawInstance?.StartUpError is not null && Content.GameUpdate.GameSubPackManager.RawInstance is null;
+
+    protected override void Update()
+    {
+        var input = EngineContext.Current.Input;
+        if (!OffersAnswers || !input.WentUp(PointerButton.Left))
+        {
+            return;
+        }
+
+        var screen = DeviceScreen.Current;
+        var at = input.PointerPosition;
+        if (RetryArea(screen.Width, screen.Height).Contains(at.X, at.Y))
+        {
+            Log.Info("The player asked to run the start-up again");
+            StartUpRetry.Request();
+        }
+        else if (QuitArea(screen.Width, screen.Height).Contains(at.X, at.Y))
+        {
+            Log.Info("The player quit after the start-up stopped");
+            ApplicationQuit.Request();
+        }
+    }
 
     public void Draw(DrawList list)
     {
@@ -48,6 +81,7 @@ public sealed class StartupView : Component, IDrawSource
                 list.Text(_reasonLine, new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
             }
 
+            DrawAnswers(list, width, height);
             return;
         }
 
@@ -56,5 +90,24 @@ public sealed class StartupView : Component, IDrawSource
         {
             list.Text(LanUtil.GetLanStr(FailedTextId), new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
         }
+
+        DrawAnswers(list, width, height);
+    }
+
+    private static void DrawAnswers(DrawList list, float width, float height)
+    {
+        if (OffersAnswers)
+        {
+            DrawButton(list, RetryArea(width, height), "Retry");
+            DrawButton(list, QuitArea(width, height), "Quit");
+        }
+    }
+
+    private static void DrawButton(DrawList list, Rect area, string label)
+    {
+        list.FillRect(area, Button);
+
+        // about half a line's height a letter: near enough the middle for a short word
+        list.Text(label, new Vector2(area.X + (area.Width * 0.5f) - (label.Length * 6f), area.Y + 12f), 22f, Text);
     }
 }

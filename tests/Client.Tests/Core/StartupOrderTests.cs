@@ -176,8 +176,9 @@ public sealed class StartupOrderTests : IDisposable
         _game.StepUntil(() => ConfigManager.Instance!.LanUtil is not null, "the string table");
         Assert.Equal(["Warming up"], Texts(view));
 
+        // with no update screen over it, the stopped start-up's picture offers its two answers below the line
         _game.StepUntil(() => initializer.StartUpError is not null, "the start-up to stop");
-        Assert.Equal(["Warming up", "Broken data"], Texts(view));
+        Assert.Equal(["Warming up", "Broken data", "Retry", "Quit"], Texts(view));
     }
 
     private static string[] Texts(StartupView view)

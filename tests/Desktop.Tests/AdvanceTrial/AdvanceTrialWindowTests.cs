@@ -34,8 +34,12 @@ public class AdvanceTrialWindowTests
         game.Context.Scenes.RegisterBuilder(BattleScene, _ =>
         {
             LevelInitializer.Place(UIGroupType.Battle);
-            var hero = new FigureStage().Fighter(trial.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
+            var stage = new FigureStage();
+            var hero = stage.Fighter(trial.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
             LevelManager.Instance!.AddActor(hero);
+
+            // the first level's grunt (9001 in its scene), whose fall the level's win needs
+            LevelManager.Instance.AddActor(stage.Fighter(9001, "grunt", 3f, Client.Battle.Combat.Camp.Enemy, "figureblue"));
         });
         var resources = new Node("Level resources");
         Node.DontDestroyOnLoad(resources);
@@ -130,6 +134,7 @@ public class AdvanceTrialWindowTests
         // the win: the chain's win panel, the level's rewards and the OK button
         var finished = new List<bool>();
         trial.AdvanceTrialFinishedEvent += finished.Add;
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the win rule met and the floor passed");
         levels.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.Equal([true], finished);

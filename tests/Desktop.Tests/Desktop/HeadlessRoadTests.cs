@@ -53,7 +53,7 @@ public class HeadlessRoadTests
         // the first level won once its floor has passed (the stand-in pays no shorter win): the stand-in confirms it
         // and grants its first clear (1401 x1 in the level table); the battle's frames never run ahead of the wall,
         // as the battle clock counts frames and the stand-in refuses a battle time longer than its own clock saw
-        HeadlessSteps.RunPaced(loop, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle", log);
+        HeadlessSteps.RunPaced(loop, StandInBattle.WinRuleMet(host), "the win rule met and the floor passed", log);
         levels.FinishLevel(true);
         Until(() => finished.Count == 1, "the confirmed first win");
         Assert.Equal([true], finished);
@@ -87,7 +87,7 @@ public class HeadlessRoadTests
         Assert.NotEqual(AlertType.YesOrNoMessage, AlertMgr.Instance!.AlertPanelType);
 
         Until(() => levels.IsStart && levels.CurLevel == "Level102", "the second battle");
-        HeadlessSteps.RunPaced(loop, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of the second battle", log);
+        HeadlessSteps.RunPaced(loop, StandInBattle.WinRuleMet(host), "the second battle's win rule met and its floor passed", log);
         levels.FinishLevel(true);
         Until(() => finished.Count == 2, "the confirmed second win");
         Until(() => bag.GetItemCount(FirstClearItem) == 2, "the second first clear's item");

@@ -140,7 +140,7 @@ public class GuideRoadWindowTests
         var mission = GameManager.Instance.Mission;
         var finished = new List<bool>();
         mission.OnLevelFinishedEvent += finished.Add;
-        RunUntil(window, () => Client.Battle.Flow.BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the win rule met and the floor passed");
         levels.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed first win");
         var chain = Results(window, root);
@@ -194,7 +194,7 @@ public class GuideRoadWindowTests
         RunUntil(window, () => store.Change(playerId, c => c.GuideTasks(), static _ => false).Contains(1008), "the stand-in to keep task 1008");
 
         // its first clear: the result buttons open with the hole over the next level
-        RunUntil(window, () => Client.Battle.Flow.BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of the second battle");
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the second battle's win rule met and its floor passed");
         levels.FinishLevel(true);
         RunUntil(window, () => finished.Count == 2, "the confirmed second win");
         chain = Results(window, root);

@@ -28,8 +28,12 @@ public class HubRoadWindowTests
         {
             LevelInitializer.Place(UIGroupType.Battle);
             // the fighting character stands in the level, so the win's report carries its record
-            var hero = new FigureStage().Fighter(mission.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
+            var stage = new FigureStage();
+            var hero = stage.Fighter(mission.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
             LevelManager.Instance!.AddActor(hero);
+
+            // the first level's grunt (9001 in its scene), whose fall the level's win needs
+            LevelManager.Instance.AddActor(stage.Fighter(9001, "grunt", 3f, Client.Battle.Combat.Camp.Enemy, "figureblue"));
         });
         var resources = new Node("Level resources");
         Node.DontDestroyOnLoad(resources);
@@ -91,7 +95,7 @@ public class HubRoadWindowTests
         mission.OnLevelFinishedEvent += finished.Add;
 
         // the stand-in pays no win shorter than the level's floor (its first wave and the fastest kill of its waves)
-        RunUntil(window, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the win rule met and the floor passed");
         levels.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.Equal([true], finished);

@@ -31,8 +31,12 @@ public class PreparationAssistWindowTests
         game.Context.Scenes.RegisterBuilder(BattleScene, _ =>
         {
             LevelInitializer.Place(UIGroupType.Battle);
-            var hero = new FigureStage().Fighter(mission.FightingCharacter, "hero", 0f, Camp.Player, "figureblue");
+            var stage = new FigureStage();
+            var hero = stage.Fighter(mission.FightingCharacter, "hero", 0f, Camp.Player, "figureblue");
             LevelManager.Instance!.AddActor(hero);
+
+            // the first level's grunt (9001 in its scene), whose fall the level's win needs
+            LevelManager.Instance.AddActor(stage.Fighter(9001, "grunt", 3f, Camp.Enemy, "figureblue"));
         });
         var resources = new Node("Level resources");
         Node.DontDestroyOnLoad(resources);
@@ -55,7 +59,7 @@ public class PreparationAssistWindowTests
         mission.OnLevelFinishedEvent += finished.Add;
 
         // the stand-in pays no win shorter than the level's floor (its first wave and the fastest kill of its waves)
-        RunUntil(window, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the win rule met and the floor passed");
         LevelManager.Instance.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.True(manager.GirlMgr.IsSystemUnlock);

@@ -40,8 +40,12 @@ public class StorySweepWindowTests
         game.Context.Scenes.RegisterBuilder(BattleScene, _ =>
         {
             LevelInitializer.Place(UIGroupType.Battle);
-            var hero = new FigureStage().Fighter(mission.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
+            var stage = new FigureStage();
+            var hero = stage.Fighter(mission.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
             LevelManager.Instance!.AddActor(hero);
+
+            // the first level's grunt (9001 in its scene), whose fall the level's win needs
+            LevelManager.Instance.AddActor(stage.Fighter(9001, "grunt", 3f, Client.Battle.Combat.Camp.Enemy, "figureblue"));
         });
         var resources = new Node("Level resources");
         Node.DontDestroyOnLoad(resources);
@@ -56,7 +60,7 @@ public class StorySweepWindowTests
         var finished = new List<bool>();
         mission.OnLevelFinishedEvent += finished.Add;
         // the stand-in pays no win shorter than the level's floor (its first wave and the fastest kill of its waves)
-        RunUntil(window, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the win rule met and the floor passed");
         LevelManager.Instance.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.Equal(3, mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars().Count);

@@ -9,6 +9,10 @@ namespace Client.Content.GameUpdate;
 [TemplateComponent]
 public sealed partial class GameUpdatePanel : UpdateScreen
 {
+    [Bound(Optional = true)] public Node? startUpStoppedObj;
+    [Bound(Optional = true)] public UiButton? retryStartUpBtn;
+    [Bound(Optional = true)] public UiButton? quitStartUpBtn;
+
 #pragma warning disable SA1401, CA1051, IDE1006 // the template's texts
     [TemplateValue] public string versionTooOldNotice = string.Empty;
     [TemplateValue] public string gameInitFailed = string.Empty;
@@ -111,6 +115,22 @@ public sealed partial class GameUpdatePanel : UpdateScreen
     [UiOperation]
     public void ReResourceUpdate() => _gameUpdate?.StartResourceUpdate();
 
+    /// <summary>A start-up that stopped runs again from the start.</summary>
+    [UiOperation]
+    public void OnRetryStartUp()
+    {
+        Log.Info("The player asked to run the start-up again");
+        Core.StartUpRetry.Request();
+    }
+
+    /// <summary>A start-up that stopped ends the game.</summary>
+    [UiOperation]
+    public void OnQuitStartUp()
+    {
+        Log.Info("The player quit after the start-up stopped");
+        ApplicationQuit.Request();
+    }
+
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         if (fields.Has(nameof(gameUpdateStateDes)))
@@ -130,7 +150,9 @@ public sealed partial class GameUpdatePanel : UpdateScreen
 
         _shownStartUpError = error;
         progressObj?.SetActive(false);
+        confirmObj?.SetActive(false);
         UpdateAreaView.SetText(stateLab, "Start-up stopped. " + error);
+        startUpStoppedObj?.SetActive(true);
     }
 
     protected override void Awake()
@@ -139,6 +161,9 @@ public sealed partial class GameUpdatePanel : UpdateScreen
         {
             DebugLog.Error("GameUpdatePanel not bind properly!");
         }
+
+        // the screen's own buttons beside the shared ones (all optional)
+        _ = TryBind();
 
         _openClosePanel = GetComponent<OpenClosePanel>();
         _gameUpdate = GameUpdateManager.Instance;
@@ -159,9 +184,12 @@ public sealed partial class GameUpdatePanel : UpdateScreen
         continueUpdateBtn?.OnClickList.Add(new UiEventDelegate(OnContinueUpdate));
         openWifiBtn?.OnClickList.Add(new UiEventDelegate(OnOpenWifi));
         reUpdateBtn?.OnClickList.Add(new UiEventDelegate(ReResourceUpdate));
+        retryStartUpBtn?.OnClickList.Add(new UiEventDelegate(OnRetryStartUp));
+        quitStartUpBtn?.OnClickList.Add(new UiEventDelegate(OnQuitStartUp));
         confirmObj?.SetActive(false);
         resourceUpdateRoot?.SetActive(false);
         filesErrorObj?.SetActive(false);
+        startUpStoppedObj?.SetActive(false);
         _isRestartGame = false;
         _isCfgLDNotFund = false;
     }
