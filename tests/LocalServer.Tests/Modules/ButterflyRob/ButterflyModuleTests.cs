@@ -71,7 +71,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         var battle = Next<ResStartBattleMessage>(client);
         Assert.Equal(BattleModule.Accepted, battle.Result);
         Assert.Equal(ButterflyModule.IsInCd, Start(client, carriers[1].PlayerId, 101, 102, 103));
-        Report(client, battle.BattleKey);
+        _host.Report(client, battle.BattleKey);
         Assert.Equal(1, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
         var end = Next<ResEndButterflyMessage>(client);
         Assert.Equal((ButterflyModule.Ok, 1), (end.Result, end.RobCount));
@@ -80,7 +80,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         _host.Time.Now = _host.Time.Now.AddSeconds(301);
         Assert.Equal(ButterflyModule.OpponentHasNoButterfly, Start(client, first, 101, 102, 103));
         Assert.Equal(ButterflyModule.Ok, Start(client, carriers[5].PlayerId, 101, 102, 103));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
         Assert.Equal(8, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
         Assert.Equal(7, Next<ResEndButterflyMessage>(client).RobCount);
 
@@ -96,7 +96,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         client.Send(new ReqChangeButterflyOpponentMessage());
         var carrier = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo()[2];
         Assert.Equal(ButterflyModule.Ok, Start(client, carrier.PlayerId, 101, 102, 103));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
         var end = Next<ResEndButterflyMessage>(client);
         Assert.Equal((ButterflyModule.Lost, 0), (end.Result, end.RobCount));
         Assert.Equal(ButterflyModule.IsInCd, Start(client, carrier.PlayerId, 101, 102, 103));
@@ -113,7 +113,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
 
             // carrier 1 carries 19: a won rob takes 1
             Assert.Equal(ButterflyModule.Ok, Start(client, carriers[1].PlayerId, 101, 102, 103));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
             var added = Next<ResAddButterflyRobRecordMessage>(client).ButterflyRobRecord!;
             Assert.Equal((1L, 1, 1, 1, "Carrier 1", 0), (added.RobId, added.Type, added.IsWin, added.RobCount, added.PlayerName, added.FightTime));
             Assert.Equal(carriers[1].GetOppoCharacterInfos().Select(c => c.CharacterId), added.GetOppoCharacterInfos().Select(c => c.CharacterId));
@@ -122,7 +122,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
             // a lost one takes nothing
             _host.Time.Now = _host.Time.Now.AddSeconds(301);
             Assert.Equal(ButterflyModule.Ok, Start(client, carriers[2].PlayerId, 101, 102, 103));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
             added = Next<ResAddButterflyRobRecordMessage>(client).ButterflyRobRecord!;
             Assert.Equal((2L, 0, 0), (added.RobId, added.IsWin, added.RobCount));
         }
@@ -143,11 +143,12 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
             client.Send(new ReqChangeButterflyOpponentMessage());
             var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
             Assert.Equal(ButterflyModule.Ok, Start(client, carriers[5].PlayerId, 103, 101, 102));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
             Assert.Equal(7, Next<ResEndButterflyMessage>(client).RobCount);
         }
 
-        _host.Time.Now = _host.Time.Now.AddSeconds(100);
+        // 100 s after the rob's start
+        _host.Time.Now = _host.Time.Now.AddSeconds(100 - ModulePlayers.LineUpFightSeconds);
         await _host.RestartAsync();
         using var again = _host.Reenter("fay", out var pushed);
         Assert.Contains(pushed.OfType<ResPlayerAttrChangeMessage>(), a => a.AttrbuteId == 11 && a.AttrbuteValue == 7);
@@ -165,7 +166,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         Assert.Equal(ButterflyModule.FirstCarrierId + 6, next[0].PlayerId);
         _host.Time.Now = _host.Time.Now.AddSeconds(201);
         Assert.Equal(ButterflyModule.Ok, Start(again, next[0].PlayerId, 101, 102, 103));
-        Report(again, Next<ResStartBattleMessage>(again).BattleKey + 1);
+        _host.Report(again, Next<ResStartBattleMessage>(again).BattleKey + 1);
         Assert.Equal(2L, Next<ResAddButterflyRobRecordMessage>(again).ButterflyRobRecord!.RobId);
     }
 
@@ -177,7 +178,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         client.Send(new ReqChangeButterflyOpponentMessage());
         var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
         Assert.Equal(ButterflyModule.Ok, Start(client, carriers[3].PlayerId, 101, 102, 103));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
         Next<ResEndButterflyMessage>(client);
 
         // VIP 0 has no such privilege
