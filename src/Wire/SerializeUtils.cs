@@ -24,6 +24,11 @@ public static class SerializeUtils
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    // PERF: texts up to this many chars (or bytes) are coded by a plain loop, which costs less than setting up
+    // the library's transcoders; anything the loop does not know (surrogates, four-byte and bad sequences)
+    // goes to those
+    private const int ShortText = 48;
+
     // ---- writing ----
 
     /// <summary>Writes 4 bytes, big-endian.</summary>
@@ -60,15 +65,67 @@ public static class SerializeUtils
 
         // PERF: most texts are ASCII: narrow them straight into the buffer in one vectorized pass. Room for
         // 4 + one byte per char is needed by any encoding of the text, so asking for it never fails wrongly.
-        var span = stream.GetSpan(4 + value.Length);
-        if (Ascii.FromUtf16(value, span[4..], out var written) == OperationStatus.Done)
+        var ascii = 0;
+        if (value[0] < 0x80)
         {
-            BinaryPrimitives.WriteInt32BigEndian(span, written);
-            stream.Commit(4 + written);
+            var span = stream.GetSpan(4 + value.Length);
+            if (Ascii.FromUtf16(value, span[4..], out ascii) == OperationStatus.Done)
+            {
+                BinaryPrimitives.WriteInt32BigEndian(span, ascii);
+                stream.Commit(4 + ascii);
+                return;
+            }
+        }
+
+        // a short text goes on from its first non-ASCII char where the room for three bytes a char is there already
+        if (value.Length <= ShortText && stream.Position + 4 + (3 * value.Length) <= stream.Capacity
+            && TryWriteShort(stream, value, ascii))
+        {
             return;
         }
 
         WriteUtf8(stream, value);
+    }
+
+    // Writes a text of one- to three-byte characters, its first ascii chars already narrowed, into the room the
+    // caller saw; false (nothing committed) at a surrogate.
+    private static bool TryWriteShort(WireStream stream, string value, int ascii)
+    {
+        var span = stream.GetSpan(4 + (3 * value.Length));
+
+        // the span holds three bytes a char past the ASCII ones, so the writes need no checks of their own
+        ref var start = ref MemoryMarshal.GetReference(span);
+        ref var at = ref Unsafe.Add(ref start, 4 + ascii);
+        foreach (var c in value.AsSpan(ascii))
+        {
+            if (c < 0x80)
+            {
+                at = (byte)c;
+                at = ref Unsafe.Add(ref at, 1);
+            }
+            else if (c < 0x800)
+            {
+                at = (byte)(0xC0 | (c >> 6));
+                Unsafe.Add(ref at, 1) = (byte)(0x80 | (c & 0x3F));
+                at = ref Unsafe.Add(ref at, 2);
+            }
+            else if (char.IsSurrogate(c))
+            {
+                return false;
+            }
+            else
+            {
+                at = (byte)(0xE0 | (c >> 12));
+                Unsafe.Add(ref at, 1) = (byte)(0x80 | ((c >> 6) & 0x3F));
+                Unsafe.Add(ref at, 2) = (byte)(0x80 | (c & 0x3F));
+                at = ref Unsafe.Add(ref at, 3);
+            }
+        }
+
+        var w = (int)Unsafe.ByteOffset(ref start, ref at);
+        BinaryPrimitives.WriteInt32BigEndian(span, w - 4);
+        stream.Commit(w);
+        return true;
     }
 
     private static void WriteUtf8(WireStream stream, string value)
@@ -210,9 +267,83 @@ public static class SerializeUtils
         stream.CountDecoded(1);
 
         // PERF: most wire strings are ASCII; widening them skips the decoder's per-call set-up
-        return Ascii.IsValid(bytes)
-            ? string.Create(bytes.Length, bytes, static (chars, ascii) => Ascii.ToUtf16(ascii, chars, out _))
-            : s_utf8.GetString(bytes);
+        if (bytes[0] < 0x80 && Ascii.IsValid(bytes))
+        {
+            return string.Create(bytes.Length, bytes, static (chars, ascii) => Ascii.ToUtf16(ascii, chars, out _));
+        }
+
+        if (count <= ShortText)
+        {
+            Span<char> chars = stackalloc char[ShortText];
+            var n = TryReadShort(bytes, chars);
+            if (n >= 0)
+            {
+                return new string(chars[..n]);
+            }
+        }
+
+        return s_utf8.GetString(bytes);
+    }
+
+    // Decodes well-formed one- to three-byte sequences into chars and returns their count; -1 at anything else
+    // (a four-byte sequence, an overlong form, a surrogate's code or a broken sequence).
+    private static int TryReadShort(ReadOnlySpan<byte> bytes, Span<char> chars)
+    {
+        // at most a char a byte, and chars holds as many as bytes has; each read is checked against the length
+        // first, so neither side needs checks of its own
+        ref var from = ref MemoryMarshal.GetReference(bytes);
+        ref var to = ref MemoryMarshal.GetReference(chars);
+        var length = bytes.Length;
+        var n = 0;
+        for (var i = 0; i < length;)
+        {
+            int b = Unsafe.Add(ref from, i);
+            if (b < 0x80)
+            {
+                Unsafe.Add(ref to, n++) = (char)b;
+                i++;
+            }
+            else if (b >= 0xE0 && b < 0xF0)
+            {
+                if (i + 2 >= length)
+                {
+                    return -1;
+                }
+
+                int b1 = Unsafe.Add(ref from, i + 1);
+                int b2 = Unsafe.Add(ref from, i + 2);
+                var c = ((b & 0x0F) << 12) | ((b1 & 0x3F) << 6) | (b2 & 0x3F);
+                if ((b1 & 0xC0) != 0x80 || (b2 & 0xC0) != 0x80 || c < 0x800 || (c >= 0xD800 && c <= 0xDFFF))
+                {
+                    return -1;
+                }
+
+                Unsafe.Add(ref to, n++) = (char)c;
+                i += 3;
+            }
+            else if (b >= 0xC2 && b < 0xE0)
+            {
+                if (i + 1 >= length)
+                {
+                    return -1;
+                }
+
+                int b1 = Unsafe.Add(ref from, i + 1);
+                if ((b1 & 0xC0) != 0x80)
+                {
+                    return -1;
+                }
+
+                Unsafe.Add(ref to, n++) = (char)(((b & 0x1F) << 6) | (b1 & 0x3F));
+                i += 2;
+            }
+            else
+            {
+                return -1;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>Reads an int32 count, then returns that many bytes as a new array.</summary>

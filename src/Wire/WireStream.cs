@@ -208,18 +208,18 @@ public sealed class WireStream
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt32(int value)
-        => Unsafe.WriteUnaligned(ref At(Claim(4)), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+        => Unsafe.WriteUnaligned(ref Claim(4), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt64(long value)
-        => Unsafe.WriteUnaligned(ref At(Claim(8)), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+        => Unsafe.WriteUnaligned(ref Claim(8), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt16(short value)
-        => Unsafe.WriteUnaligned(ref At(Claim(2)), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+        => Unsafe.WriteUnaligned(ref Claim(2), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void WriteUInt8(byte value) => At(Claim(1)) = value;
+    internal void WriteUInt8(byte value) => Claim(1) = value;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int ReadInt32()
@@ -305,19 +305,22 @@ public sealed class WireStream
         return span;
     }
 
-    // The offset of the next size bytes, the buffer grown to hold them first; the position moves past them.
+    // The place of the next size bytes, the buffer grown to hold them first (and read once, after that); the
+    // position moves past them.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Claim(int size)
+    private ref byte Claim(int size)
     {
         var p = _position;
         var end = p + size;
-        if ((uint)end > (uint)_buffer.Length)
+        var buffer = _buffer;
+        if ((uint)end > (uint)buffer.Length)
         {
             EnsureCapacity(end);
+            buffer = _buffer;
         }
 
         _position = end;
-        return p;
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), (nint)(uint)p);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -13,6 +13,14 @@ public class WireReadTests
     [InlineData("00 00 00 14 41 42 43 44 45 46 47 48 49 4A 4B 4C 4D 4E 4F 50 51 52 53 54", "ABCDEFGHIJKLMNOPQRST")]
     [InlineData("00 00 00 13 41 42 43 44 45 46 47 48 49 4A 4B 4C 4D 4E 4F 50 51 C3 A9", "ABCDEFGHIJKLMNOPQé")]
     [InlineData("00 00 00 03 41 FF 42", "A\uFFFDB")]
+    // broken sequences read as one replacement char for each longest start of a sequence (the Unicode practice)
+    [InlineData("00 00 00 02 C0 80", "\uFFFD\uFFFD")]
+    [InlineData("00 00 00 03 ED A0 80", "\uFFFD\uFFFD\uFFFD")]
+    [InlineData("00 00 00 03 E0 80 80", "\uFFFD\uFFFD\uFFFD")]
+    [InlineData("00 00 00 04 41 E4 B8 41", "A\uFFFDA")]
+    [InlineData("00 00 00 02 E4 B8", "\uFFFD")]
+    [InlineData("00 00 00 02 80 41", "\uFFFDA")]
+    [InlineData("00 00 00 07 E4 B8 AD F0 9F 98 80", "\u4E2D\uD83D\uDE00")]
     public void Reads_strings_and_never_an_absent_one(string hex, string expected)
     {
         var stream = WireStream.Over(Hex.Parse(hex));

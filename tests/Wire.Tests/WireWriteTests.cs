@@ -76,6 +76,32 @@ public class WireWriteTests
         Assert.Throws<WireOverflowException>(() => SerializeUtils.WriteString(new WireStream(new byte[capacity], 0), text));
     }
 
+    [Theory]
+    // UTF-8 worked by hand: two- and three-byte chars at their edges, ASCII then Chinese, a surrogate pair,
+    // a lone surrogate (its replacement char; test data cannot carry one as it stands), and texts either side of 48 chars
+    [InlineData("\u07FF\u0800\uFFFF", 1, "DF BF E0 A0 80 EF BF BF")]
+    [InlineData("Lv5 \u9F99", 1, "4C 76 35 20 E9 BE 99")]
+    [InlineData("\u9F99Lv5", 1, "E9 BE 99 4C 76 35")]
+    [InlineData("\u4E2D\uD83D\uDE00", 1, "E4 B8 AD F0 9F 98 80")]
+    [InlineData("a{lone}b", 1, "61 EF BF BD 62")]
+    [InlineData("\u4E2D", 48, "E4 B8 AD")]
+    [InlineData("\u4E2D", 49, "E4 B8 AD")]
+    [InlineData("\u00E9", 60, "C3 A9")]
+    public void Texts_are_written_as_utf8_and_read_back(string text, int repeat, string utf8)
+    {
+        var value = string.Concat(Enumerable.Repeat(text.Replace("{lone}", "\uD800", StringComparison.Ordinal), repeat));
+        var body = string.Join(" ", Enumerable.Repeat(utf8, repeat));
+        var stream = new WireStream(16);
+        SerializeUtils.WriteString(stream, value);
+        var count = (body.Length + 1) / 3;
+        Assert.Equal(count.ToString("X8", System.Globalization.CultureInfo.InvariantCulture), Hex.Format(stream.AsSpan()[..4]).Replace(" ", string.Empty, StringComparison.Ordinal));
+        Assert.Equal(body, Hex.Format(stream.AsSpan()[4..]));
+
+        stream.Position = 0;
+        var expected = value.Replace("\uD800", "\uFFFD", StringComparison.Ordinal);
+        Assert.Equal(expected, SerializeUtils.ReadString(stream));
+    }
+
     [Fact]
     public void A_string_list_with_absent_and_mixed_items_reads_back()
     {

@@ -5,35 +5,19 @@ namespace Client.Core;
 /// <summary>
 /// The runtime's own heap figures: the heap is what the collector has committed, the used part what the
 /// collector counts as live or newly allocated; the process figures are its working set and virtual size.
-/// The committed size is the last collection's figure, so it is read once per collection: reading it allocates,
-/// and the memory watch asks for it ten times a second.
+/// The committed size is the last collection's figure, and reading it allocates a record, so it is read on the
+/// finalizer thread once after each collection: the memory watch asks for it ten times a second and a frame that
+/// follows a collection allocates nothing for it.
 /// </summary>
 public sealed class RuntimeHeapSource : IHeapSource
 {
     public static readonly RuntimeHeapSource Instance = new();
 
-    private readonly object _lock = new();
-    private int _readAtCollection = -1;
-    private long _committed;
+    private static long s_committed = ReadCommitted();
 
-    public long HeapSize
-    {
-        get
-        {
-            // every collection collects the youngest generation, so its count moves with each one
-            var collections = GC.CollectionCount(0);
-            lock (_lock)
-            {
-                if (collections != _readAtCollection)
-                {
-                    _committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
-                    _readAtCollection = collections;
-                }
+    static RuntimeHeapSource() => _ = new Sentinel();
 
-                return _committed;
-            }
-        }
-    }
+    public long HeapSize => Volatile.Read(ref s_committed);
 
     public long UsedSize => GC.GetTotalMemory(false);
 
@@ -49,4 +33,17 @@ public sealed class RuntimeHeapSource : IHeapSource
     }
 
     public long DeviceMemory => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+
+    private static long ReadCommitted() => GC.GetGCMemoryInfo().TotalCommittedBytes;
+
+    // dies young, so the next collection finalizes it: the finalizer thread then reads that collection's figure
+    // and leaves a new one for the collection after
+    private sealed class Sentinel
+    {
+        ~Sentinel()
+        {
+            Volatile.Write(ref s_committed, ReadCommitted());
+            _ = new Sentinel();
+        }
+    }
 }

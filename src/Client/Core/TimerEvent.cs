@@ -38,6 +38,9 @@ public sealed class TimerEvent
 
     public bool IsActive => _id != 0;
 
+    /// <summary>Set while the timer waits, after its last visit, to leave the service's list.</summary>
+    internal bool IsFinished { get; set; }
+
     /// <summary>Seconds until the next call (0 when removed).</summary>
     public float TimeUntilNextIteration => _id == 0 ? 0f : _dueTime - GetTime(_timeType);
 
@@ -45,16 +48,15 @@ public sealed class TimerEvent
     public float DurationLeft => _id == 0 ? 0f : _dueTime - GetTime(_timeType) + (_interval * (_iterations - 1));
 
     /// <summary>The current time in a time base.</summary>
-    public static float GetTime(TimeType timeType)
-    {
-        var clock = EngineContext.Current.Time;
-        return timeType switch
+    public static float GetTime(TimeType timeType) => GetTime(EngineContext.Current.Time, timeType);
+
+    private static float GetTime(GameClock clock, TimeType timeType)
+        => timeType switch
         {
             TimeType.Scaled => (float)clock.Time,
             TimeType.Fixed => TimeManager.Instance?.FixedTime ?? (float)clock.RealtimeSinceStartup,
             _ => (float)clock.UnscaledTime,
         };
-    }
 
     /// <summary>Marks the timer removed and drops its callbacks; the service recycles it on its next visit.</summary>
     public void Cancel()
@@ -92,14 +94,14 @@ public sealed class TimerEvent
     internal void Clear() => Fill(0, null, null, null, null, 0, 0f, TimeType.Unscaled, 0f);
 
     /// <summary>One visit; returns false when the timer must be recycled.</summary>
-    internal bool Execute()
+    internal bool Execute(GameClock clock)
     {
         if (_id == 0)
         {
             return false;
         }
 
-        var now = GetTime(_timeType);
+        var now = GetTime(clock, _timeType);
         if (now < _dueTime)
         {
             return true;

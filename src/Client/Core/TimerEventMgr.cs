@@ -10,6 +10,10 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 
     // PERF: a queue keeps "take the first pooled, append recycled" without shifting the list
     private readonly Queue<TimerEvent> _poolList = new();
+
+    // PERF: timers finished during a walk leave the list in one pass after it, not one shift each
+    private readonly List<TimerEvent> _finished = new();
+    private int _walkDepth;
     private int _id;
 
     public IReadOnlyList<TimerEvent> ActiveList => _activeList;
@@ -68,40 +72,57 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     {
         // count taken once: timers added during the walk wait for the next frame; walking down lets a timer
         // leave the list during its own visit
-        for (var i = _activeList.Count - 1; i >= 0; i--)
+        var clock = EngineContext.Current.Time;
+        _walkDepth++;
+        try
         {
-            if (i >= _activeList.Count)
+            for (var i = _activeList.Count - 1; i >= 0; i--)
             {
-                continue;
-            }
+                if (i >= _activeList.Count)
+                {
+                    continue;
+                }
 
-            var timer = _activeList[i];
-            if (!timer.Execute())
+                var timer = _activeList[i];
+                if (!timer.IsFinished && !timer.Execute(clock))
+                {
+                    timer.Clear();
+                    timer.IsFinished = true;
+                    _finished.Add(timer);
+                }
+            }
+        }
+        finally
+        {
+            if (--_walkDepth == 0 && _finished.Count > 0)
             {
-                Recycle(timer, i);
+                RemoveFinished();
             }
         }
     }
 
     protected override void Update() => Tick();
 
-    private void Recycle(TimerEvent timer, int index)
+    // keeps the order of those left, and pools the finished in the order they were visited
+    private void RemoveFinished()
     {
-        timer.Clear();
-        bool removed;
-        if (index < _activeList.Count && ReferenceEquals(_activeList[index], timer))
+        var w = 0;
+        for (var r = 0; r < _activeList.Count; r++)
         {
-            _activeList.RemoveAt(index);
-            removed = true;
-        }
-        else
-        {
-            removed = _activeList.Remove(timer);
+            var timer = _activeList[r];
+            if (!timer.IsFinished)
+            {
+                _activeList[w++] = timer;
+            }
         }
 
-        if (removed)
+        _activeList.RemoveRange(w, _activeList.Count - w);
+        foreach (var timer in _finished)
         {
+            timer.IsFinished = false;
             _poolList.Enqueue(timer);
         }
+
+        _finished.Clear();
     }
 }

@@ -11,8 +11,11 @@ internal sealed class AnimatorRunner
         context.Loop.AddHook(LoopPhase.Animators, () => Run(context));
     }
 
+    // PERF: the creating lambda lives in its own method, so a lookup that finds the runner allocates no closure
     public static AnimatorRunner Of(EngineContext context)
-        => context.TryGetSlot<AnimatorRunner>(out var r) && r is not null ? r : context.Slot(() => new AnimatorRunner(context));
+        => context.TryGetSlot<AnimatorRunner>(out var r) && r is not null ? r : Create(context);
+
+    private static AnimatorRunner Create(EngineContext context) => context.Slot(() => new AnimatorRunner(context));
 
     public void Add(Animator animator) => _animators.Add(animator);
 

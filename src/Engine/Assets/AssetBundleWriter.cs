@@ -50,9 +50,26 @@ public static class AssetBundleWriter
 
     private static void AddEntry(ZipArchive zip, string name, byte[] bytes, CompressionLevel level)
     {
+        // PERF: what deflate does not make smaller is stored as it is, so reading it sets up no inflater
+        if (level != CompressionLevel.NoCompression && DeflatedSize(bytes, level) >= bytes.Length)
+        {
+            level = CompressionLevel.NoCompression;
+        }
+
         var entry = zip.CreateEntry(name, level);
         entry.LastWriteTime = s_fixedTime;
         using var stream = entry.Open();
         stream.Write(bytes);
+    }
+
+    private static long DeflatedSize(byte[] bytes, CompressionLevel level)
+    {
+        using var sink = new MemoryStream();
+        using (var deflate = new DeflateStream(sink, level, leaveOpen: true))
+        {
+            deflate.Write(bytes);
+        }
+
+        return sink.Length;
     }
 }

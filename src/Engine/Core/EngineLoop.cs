@@ -24,6 +24,12 @@ public sealed class EngineLoop
 
     private readonly EngineContext _context;
     private readonly List<Component?> _live = new();
+
+    // PERF: the live components whose type overrides each per-frame hook, in the live list's order, so a frame
+    // walks only those
+    private readonly List<Component?> _fixedLive = new();
+    private readonly List<Component?> _updateLive = new();
+    private readonly List<Component?> _lateLive = new();
     private readonly List<IDrawSource?> _drawSources = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Action>[] _hooks;
@@ -141,9 +147,10 @@ public sealed class EngineLoop
         RunFixedSteps(clock);
 
         Stage = FrameStage.Update;
-        for (var i = 0; i < _live.Count; i++)
+        var updates = _updateLive;
+        for (var i = 0; i < updates.Count; i++)
         {
-            var c = _live[i];
+            var c = updates[i];
             if (c is not null && c.IsStarted)
             {
                 try
@@ -162,9 +169,10 @@ public sealed class EngineLoop
         RunHooks(LoopPhase.Animators);
         RunHooks(LoopPhase.StateGraphs);
 
-        for (var i = 0; i < _live.Count; i++)
+        var lates = _lateLive;
+        for (var i = 0; i < lates.Count; i++)
         {
-            var c = _live[i];
+            var c = lates[i];
             if (c is not null && c.IsStarted)
             {
                 try
@@ -259,6 +267,24 @@ public sealed class EngineLoop
 
         c.LiveIndex = _live.Count;
         _live.Add(c);
+        var hooks = c.Hooks;
+        if ((hooks & FrameHooks.FixedUpdate) != 0)
+        {
+            c.FixedIndex = _fixedLive.Count;
+            _fixedLive.Add(c);
+        }
+
+        if ((hooks & FrameHooks.Update) != 0)
+        {
+            c.UpdateIndex = _updateLive.Count;
+            _updateLive.Add(c);
+        }
+
+        if ((hooks & FrameHooks.LateUpdate) != 0)
+        {
+            c.LateIndex = _lateLive.Count;
+            _lateLive.Add(c);
+        }
         if (c.IsDrawSource)
         {
             _drawSources.Add((IDrawSource)c);
@@ -280,6 +306,9 @@ public sealed class EngineLoop
         }
 
         c.LiveIndex = -1;
+        c.FixedIndex = Vacate(_fixedLive, c, c.FixedIndex);
+        c.UpdateIndex = Vacate(_updateLive, c, c.UpdateIndex);
+        c.LateIndex = Vacate(_lateLive, c, c.LateIndex);
         if (c.IsDrawSource)
         {
             var i = _drawSources.IndexOf((IDrawSource)c);
@@ -288,6 +317,16 @@ public sealed class EngineLoop
                 _drawSources[i] = null;
             }
         }
+    }
+
+    private static int Vacate(List<Component?> list, Component c, int index)
+    {
+        if (index >= 0 && index < list.Count && ReferenceEquals(list[index], c))
+        {
+            list[index] = null;
+        }
+
+        return -1;
     }
 
     internal void QueueDestroy(object target, float delay)
@@ -345,9 +384,10 @@ public sealed class EngineLoop
             clock.InFixedStep = true;
             try
             {
-                for (var i = 0; i < _live.Count; i++)
+                var fixeds = _fixedLive;
+                for (var i = 0; i < fixeds.Count; i++)
                 {
-                    var c = _live[i];
+                    var c = fixeds[i];
                     if (c is not null && c.IsStarted)
                     {
                         try
@@ -476,9 +516,31 @@ public sealed class EngineLoop
 
             _live.RemoveRange(w, _live.Count - w);
             _liveHoles = 0;
+            Compact(_fixedLive, static (c, i) => c.FixedIndex = i);
+            Compact(_updateLive, static (c, i) => c.UpdateIndex = i);
+            Compact(_lateLive, static (c, i) => c.LateIndex = i);
         }
 
         _drawSources.RemoveAll(static d => d is null);
+    }
+
+    // every component gone from a hook list left a hole in the live list too, so these compact with it
+    private static void Compact(List<Component?> list, Action<Component, int> place)
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c is null)
+            {
+                continue;
+            }
+
+            place(c, w);
+            list[w++] = c;
+        }
+
+        list.RemoveRange(w, list.Count - w);
     }
 
     private void RunHooks(LoopPhase phase)

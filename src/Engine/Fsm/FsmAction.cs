@@ -2,8 +2,9 @@ namespace Engine.Fsm;
 
 /// <summary>
 /// One step of a state. Its lifecycle: created by the registry, <see cref="Reset"/> (defaults), fields read from
-/// the graph's data (<see cref="ReadFields"/>), <see cref="Awake"/> once its owner is known; then, each time its
-/// state is entered: <see cref="OnEnter"/>, then per frame (until it calls <see cref="Finish"/>)
+/// the graph's data (<see cref="ReadFields"/>), <see cref="Awake"/> once its owner is known,
+/// <see cref="OnGraphStart"/> when the graph starts; then, each time its state is entered: <see cref="OnEnter"/>,
+/// then per frame (until it calls <see cref="Finish"/>)
 /// <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/>, per fixed step <see cref="OnFixedUpdate"/> when
 /// <see cref="HandlesFixedUpdate"/> was asked for, and <see cref="OnExit"/> when the state is left. By convention
 /// an action with an every-frame switch finishes in OnEnter when the switch is off.
@@ -40,6 +41,15 @@ public abstract class FsmAction
 
     /// <summary>Called once when the graph is built, with <see cref="Fsm"/> and <see cref="State"/> known.</summary>
     public virtual void Awake()
+    {
+    }
+
+    /// <summary>
+    /// Called once when the graph first starts, before its first state is entered, for every action of every state
+    /// (not again when the graph is disabled and enabled): the owner's components are in place, so an action can
+    /// take its subscriptions here rather than on its state's first visit.
+    /// </summary>
+    public virtual void OnGraphStart()
     {
     }
 

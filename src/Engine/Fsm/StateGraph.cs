@@ -26,6 +26,7 @@ public sealed class StateGraph : Component
     private int _entered;
     private bool _finishedSent;
     private bool _started;
+    private bool _actionsStarted;
     private bool _transitioning;
     private FsmState? _pendingTarget;
 
@@ -136,6 +137,7 @@ public sealed class StateGraph : Component
         _entered = 0;
         _finishedSent = false;
         _started = false;
+        _actionsStarted = false;
         _transitioning = false;
         _pendingTarget = null;
         if (_sourceJson is null)
@@ -371,6 +373,7 @@ public sealed class StateGraph : Component
         ActiveState = null;
         PreviousState = null;
         _started = false;
+        _actionsStarted = false;
         Variables = vars;
         GraphName = name;
         StartState = start!;
@@ -589,6 +592,20 @@ public sealed class StateGraph : Component
         }
 
         _started = true;
+        if (!_actionsStarted)
+        {
+            // once per build of the graph, not again when it is enabled anew; by index, as the actions' read-only
+            // list would box its enumerator
+            _actionsStarted = true;
+            foreach (var state in _stateList)
+            {
+                for (var i = 0; i < state.Actions.Count; i++)
+                {
+                    Call(state.Actions[i], 5);
+                }
+            }
+        }
+
         if (_states.TryGetValue(StartState, out var start))
         {
             Enter(start);
@@ -821,6 +838,9 @@ public sealed class StateGraph : Component
                     break;
                 case 3:
                     a.OnLateUpdate();
+                    break;
+                case 5:
+                    a.OnGraphStart();
                     break;
                 default:
                     a.OnExit();

@@ -11,8 +11,11 @@ internal sealed class StateGraphRunner
         context.Loop.AddHook(LoopPhase.StateGraphs, () => Run(context));
     }
 
+    // PERF: the creating lambda lives in its own method, so a lookup that finds the runner allocates no closure
     public static StateGraphRunner Of(EngineContext context)
-        => context.TryGetSlot<StateGraphRunner>(out var r) && r is not null ? r : context.Slot(() => new StateGraphRunner(context));
+        => context.TryGetSlot<StateGraphRunner>(out var r) && r is not null ? r : Create(context);
+
+    private static StateGraphRunner Create(EngineContext context) => context.Slot(() => new StateGraphRunner(context));
 
     public void Add(StateGraph graph) => _graphs.Add(graph);
 

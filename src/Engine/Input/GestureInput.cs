@@ -33,8 +33,11 @@ public sealed class GestureInput
     /// <summary>Fingers down now (0, 1 or 2).</summary>
     public int Fingers => _fingers;
 
+    // PERF: the creating lambda lives in its own method, so a lookup that finds the input allocates no closure
     public static GestureInput Of(EngineContext context)
-        => context.TryGetSlot<GestureInput>(out var g) && g is not null ? g : context.Slot(() => new GestureInput(context));
+        => context.TryGetSlot<GestureInput>(out var g) && g is not null ? g : Create(context);
+
+    private static GestureInput Create(EngineContext context) => context.Slot(() => new GestureInput(context));
 
     private void Update()
     {

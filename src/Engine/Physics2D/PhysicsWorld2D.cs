@@ -86,9 +86,10 @@ public sealed class PhysicsWorld2D
 
     /// <summary>The physics of <paramref name="context"/>, created (and hooked into its fixed step) on first use.</summary>
     public static PhysicsWorld2D Of(EngineContext context)
-        => context.TryGetSlot<PhysicsWorld2D>(out var world) && world is not null
-            ? world
-            : context.Slot(() => new PhysicsWorld2D(context));
+        => context.TryGetSlot<PhysicsWorld2D>(out var world) && world is not null ? world : Create(context);
+
+    // the creating lambda lives in its own method, so a lookup that finds the world allocates no closure
+    private static PhysicsWorld2D Create(EngineContext context) => context.Slot(() => new PhysicsWorld2D(context));
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)

@@ -26,10 +26,22 @@ public abstract class Component
 
     internal int LiveIndex = -1;
 
+    // places in the loop's per-hook lists (-1 when not in one)
+    internal int FixedIndex = -1;
+    internal int UpdateIndex = -1;
+    internal int LateIndex = -1;
+
     /// <summary>Whether the component draws itself (an <see cref="Engine.Rendering.IDrawSource"/>), tested once.</summary>
     internal readonly bool IsDrawSource;
 
-    protected Component() => IsDrawSource = this is Engine.Rendering.IDrawSource;
+    /// <summary>Which of the per-frame hooks this component's type overrides, found once per type.</summary>
+    internal readonly FrameHooks Hooks;
+
+    protected Component()
+    {
+        IsDrawSource = this is Engine.Rendering.IDrawSource;
+        Hooks = FrameHookTable.Of(GetType());
+    }
 
     /// <summary>The node this component is attached to.</summary>
     public Node Node { get; internal set; } = null!;
@@ -234,6 +246,9 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy.Node = null!;
         copy.LiveIndex = -1;
+        copy.FixedIndex = -1;
+        copy.UpdateIndex = -1;
+        copy.LateIndex = -1;
         copy.IsAwake = false;
         copy.IsStarted = false;
         copy.IsPendingStart = false;

@@ -19,6 +19,15 @@ public sealed class UiGeometry
 
     public void Clear() => VertexCount = 0;
 
+    /// <summary>Room for <paramref name="quads"/> quads in all, so filling that many allocates nothing.</summary>
+    public void EnsureQuadCapacity(int quads)
+    {
+        if (quads * 4 > _vertices.Length)
+        {
+            Reserve((quads * 4) - VertexCount);
+        }
+    }
+
     /// <summary>A rectangle quad with its texture rectangle (u0, v0) at the bottom-left, (u1, v1) at the top-right.</summary>
     public void AddRect(UiRect rect, Vector2 uvMin, Vector2 uvMax, UiColor color)
     {

@@ -107,6 +107,17 @@ public abstract class UiWidget : Component
     /// <summary>The geometry in UI world space with the panel tint.</summary>
     public UiGeometry WorldGeometry => _world;
 
+    /// <summary>Room for <paramref name="quads"/> quads in the local, world and screen geometry, so drawing that many allocates nothing.</summary>
+    public void ReserveQuads(int quads)
+    {
+        _local.EnsureQuadCapacity(quads);
+        _world.EnsureQuadCapacity(quads);
+        if (_screen.Length < quads * 4)
+        {
+            _screen = new MeshVertex[quads * 4];
+        }
+    }
+
     /// <summary>The texture the geometry samples; none for flat colour.</summary>
     public virtual Texture? MainTexture => null;
 

@@ -26,10 +26,11 @@ public sealed class MemoryWatchTests : IDisposable
     }
 
     [Fact]
-    public void The_runtimes_committed_heap_is_the_last_collections_figure_and_reading_it_between_collections_allocates_nothing()
+    public void The_runtimes_committed_heap_is_the_last_collections_figure_and_reading_it_allocates_nothing_even_after_a_collection()
     {
         var source = new RuntimeHeapSource();
-        GC.Collect();
+        // the figure is refreshed on the finalizer thread once a collection has ended
+        Collect();
         // other tests allocate beside this one, so a figure is only checked when no collection came between
         var count = GC.CollectionCount(0);
         var first = source.HeapSize;
@@ -50,16 +51,25 @@ public sealed class MemoryWatchTests : IDisposable
             Assert.Equal(first * 1000, sum);
         }
 
-        // a new collection brings its own figure
+        // a new collection brings its own figure, and the first read after it allocates nothing either
         _ = new byte[4 * 1024 * 1024];
-        GC.Collect();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Collect();
         var after = GC.CollectionCount(0);
-        var expected = GC.GetGCMemoryInfo().TotalCommittedBytes;
         var read = source.HeapSize;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var expected = GC.GetGCMemoryInfo().TotalCommittedBytes;
         Assert.NotEqual(count, after);
+        Assert.Equal(0, allocated);
         if (GC.CollectionCount(0) == after)
         {
             Assert.Equal(expected, read);
+        }
+
+        static void Collect()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
         }
     }
 

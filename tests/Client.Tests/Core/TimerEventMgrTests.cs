@@ -86,6 +86,44 @@ public class TimerEventMgrTests
     }
 
     [Fact]
+    public void Timers_that_end_in_a_frame_leave_the_others_in_their_order()
+    {
+        using var engine = new TestEngine();
+        var mgr = TimerEventMgr.Instance!;
+        var calls = new List<string>();
+        TimerEvent? second = null;
+        var added = false;
+        mgr.Add(0.25f, () => calls.Add("t1"), 0, TimeType.Unscaled);
+        mgr.Add(0.25f, () => calls.Add("t2"), 1, TimeType.Unscaled);
+        mgr.Add(0.25f, () =>
+        {
+            calls.Add("t3");
+            if (!added)
+            {
+                added = true;
+                mgr.Add(0.25f, () => calls.Add("t6"), 0, TimeType.Unscaled);
+            }
+        }, 0, TimeType.Unscaled);
+        second = mgr.Add(0.25f, () => calls.Add("t4"), 0, TimeType.Unscaled);
+        mgr.Add(0.25f, () =>
+        {
+            calls.Add("t5");
+            mgr.Cancel(second);
+        }, 0, TimeType.Unscaled);
+
+        // newest first: t5 cancels t4 before its visit, t3 adds t6 for the next frame, t2 was a single call
+        engine.Step(0.25f);
+        Assert.Equal(new[] { "t5", "t3", "t2", "t1" }, calls);
+        Assert.Equal(4, mgr.ActiveList.Count);
+
+        calls.Clear();
+        engine.Step(0.25f);
+        Assert.Equal(new[] { "t6", "t5", "t3", "t1" }, calls);
+        Assert.Equal(4, mgr.ActiveList.Count);
+        Assert.All(mgr.ActiveList, static t => Assert.True(t.IsActive));
+    }
+
+    [Fact]
     public void Ids_start_at_one_are_never_reused_and_a_missing_callback_is_refused()
     {
         using var engine = new TestEngine();

@@ -11,7 +11,8 @@ namespace Desktop.Tests.Desktop;
 /// <summary>
 /// Steady frames allocate nothing on the main thread: the login screen, the first battle and the hub, each run 600
 /// frames headless at the window's pace after a warm-up, over the packed content and the in-process stand-in; and
-/// real play: the hub of a level 40 player, the shops' countdowns ticking. Frames in
+/// real play: the hub of a level 40 player, the shops' countdowns ticking, and a boss fight on auto battle (the
+/// floating numbers rising from every hit, crits among them). Frames in
 /// which a request goes out or an answer comes in are an exchange with the server, whose records are made and read,
 /// and are left out of the real-play scenes.
 /// </summary>
@@ -25,6 +26,9 @@ public class FrameAllocationTests
     private const int WarmUp = 1200;
     private const int PacedWarmUp = 600;
     private const int Measured = 600;
+
+    // the boss of the first chapter's third level
+    private const int Boss = 9002;
 
     // seconds the energy's next point must be away for the paced warm-up and the measured frames to pass before it
     private const float RecoveryClearance = (PacedWarmUp + Measured) * Frame + 5f;
@@ -75,34 +79,42 @@ public class FrameAllocationTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        // the stand-in's new players start at level 40, where the hub shows the shops' countdowns
-        using var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true, serverTables: tables =>
-        {
-            var kit = Path.Combine(tables, "newplayerkit.csv");
-            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,40\n");
-        });
-        var loop = host.Context.Loop;
-        var clock = new SteppedClock();
-        host.Context.Time.UseClock(clock);
-        loop.Renderer = new CountingRenderBackend();
-        using var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
-        host.LoadFirstScene();
-        void Until(Func<bool> done, string what) => HeadlessSteps.Run(loop, done, what, log);
-
-        Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        LoginManager.Instance!.NormalLogin("alloc-forty", "alloc-secret");
-        Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
-        Assert.True(LoginManager.Instance.CreatePlayer("Sol"));
+        using var game = Level40Game.Start(temp, log, "alloc-forty", "Sol");
         var levels = LevelManager.Instance!;
-        var game = GameManager.Instance!;
-        Until(() => LoginManager.Instance.State == LoginState.GameStart && game.MainPlayer.PlayerInfo.PlayerLevel == 40 && levels.IsStart, "game start at level 40");
-
         Assert.True(levels.StartLevel(levels.MainLevel, false));
-        Until(() => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        Assert.NotEmpty(game.Shop.Shops);
-        var hub = Steady(loop, clock, "hub at level 40", quiet: true);
+        game.Until(() => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        Assert.NotEmpty(GameManager.Instance!.Shop.Shops);
+        var hub = Steady(game.Loop, game.Clock, "hub at level 40", quiet: true);
 
         Assert.True(hub.Bytes == 0, "main-thread bytes: " + hub.Sample);
+    }
+
+    [Fact]
+    public void A_boss_fight_on_auto_allocates_nothing_per_steady_frame()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = Level40Game.Start(temp, log, "alloc-boss", "Kai");
+        var levels = LevelManager.Instance!;
+
+        // the third level's boss, given more life than a fight of a few minutes takes, before a hero that cannot
+        // die: the escort falls, the boss comes in and the fight goes on while it is measured
+        var monster = Client.Core.ConfigManager.Instance!.MonsterConfig!.FindConfigById(Boss)!;
+        monster.Hp = 100_000_000;
+        var finishing = false;
+        levels.LevelFinishingEvent += _ => finishing = true;
+        var battle = GameManager.Instance!.Battle;
+        battle.SetFightAttributes(Client.Battle.Combat.Camp.Player, null, [new Wire.Messages.CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1_000_000_000, MaxHp = 1_000_000_000, Atk = 120, Def = 60, Sta = 100 }]);
+        battle.StartBattleTest(1031, 101, 1e6f);
+        game.Until(() => levels.IsStart && levels.CurLevel == "Level103" && levels.MainPlayer is not null, "the boss level with the player's figure");
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
+        HeadlessSteps.RunPaced(game.Loop, () => levels.GetActorList(Client.Battle.Combat.Camp.Enemy).Any(static a => a.Id == Boss && a.IsAlive), "the boss", log);
+        var boss = Steady(game.Loop, game.Clock, "boss fight", pacedWarmUp: true, quiet: true);
+        Assert.False(finishing, "the boss fight ended while it was measured");
+        Assert.True(levels.MainPlayer is { IsAlive: true }, "the hero fell");
+        Assert.Contains(levels.GetActorList(Client.Battle.Combat.Camp.Enemy), static a => a.Id == Boss && a.IsAlive);
+
+        Assert.True(boss.Bytes == 0, "main-thread bytes: " + boss.Sample);
     }
 
     // a fast warm-up that grows the pools, then frames at the window's pace, each moving the clock by exactly one
@@ -145,25 +157,16 @@ public class FrameAllocationTests
             return (bytes, scene + ": " + bytes + " B over " + measured + " frames, " + ((double)bytes / measured).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
         }
 
-        var quietBytes = 0L;
-        var exchanges = 0;
         pace.Restart();
-        var frames = new List<string>();
+        var sample = new Sample(scene);
         for (var i = 0; i < measured; i++)
         {
             var (frameBytes, exchanged) = QuietFrame(loop, pace, i);
-            quietBytes += exchanged ? 0 : frameBytes;
-            exchanges += exchanged ? 1 : 0;
-            if (frameBytes > 0 && !exchanged && frames.Count < 8)
-            {
-                frames.Add(i + ": " + frameBytes + " B");
-            }
+            sample.Add(i, frameBytes, exchanged);
         }
 
-        scene += frames.Count > 0 ? " (frames " + string.Join(", ", frames) + ")" : string.Empty;
-
         clock.Stepped = false;
-        return (quietBytes, scene + ": " + quietBytes + " B over " + (measured - exchanges) + " frames without a request or an answer (" + exchanges + " with), " + ((double)quietBytes / Math.Max(1, measured - exchanges)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
+        return sample.Result();
     }
 
     // one paced frame: its main-thread bytes, and whether a request went out or an answer came in (an exchange with
@@ -197,6 +200,87 @@ public class FrameAllocationTests
             {
                 Thread.Yield();
             }
+        }
+    }
+
+    // a scene's measured frames: the bytes of those without an exchange with the server, and the first few that
+    // allocated
+    private sealed class Sample(string scene)
+    {
+        private readonly List<string> _frames = [];
+        private long _bytes;
+        private int _count;
+        private int _exchanges;
+
+        public void Add(int index, long bytes, bool exchanged)
+        {
+            _count++;
+            if (exchanged)
+            {
+                _exchanges++;
+                return;
+            }
+
+            _bytes += bytes;
+            if (bytes > 0 && _frames.Count < 8)
+            {
+                _frames.Add(index + ": " + bytes + " B");
+            }
+        }
+
+        public (long Bytes, string Sample) Result()
+        {
+            var quiet = _count - _exchanges;
+            var frames = _frames.Count > 0 ? " (frames " + string.Join(", ", _frames) + ")" : string.Empty;
+            return (_bytes, scene + frames + ": " + _bytes + " B over " + quiet + " frames without a request or an answer (" + _exchanges + " with), "
+                + ((double)_bytes / Math.Max(1, quiet)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
+        }
+    }
+
+    // the game headless over the stand-in, signed in with a new player of level 40 (the stand-in's new players start
+    // there, where the hub shows the shops' countdowns), its clock one the measuring can step
+    private sealed class Level40Game : IDisposable
+    {
+        private readonly Client.Desktop.DesktopHost _host;
+        private readonly IDisposable _audio;
+        private readonly MemoryLogSink _log;
+
+        private Level40Game(Client.Desktop.DesktopHost host, IDisposable audio, MemoryLogSink log, SteppedClock clock)
+        {
+            (_host, _audio, _log, Clock) = (host, audio, log, clock);
+        }
+
+        public EngineLoop Loop => _host.Context.Loop;
+
+        public SteppedClock Clock { get; }
+
+        public static Level40Game Start(TempFolder temp, MemoryLogSink log, string account, string name)
+        {
+            var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true, serverTables: tables =>
+            {
+                var kit = Path.Combine(tables, "newplayerkit.csv");
+                File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,40\n");
+            });
+            var clock = new SteppedClock();
+            host.Context.Time.UseClock(clock);
+            host.Context.Loop.Renderer = new CountingRenderBackend();
+            var game = new Level40Game(host, GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice()), log, clock);
+            host.LoadFirstScene();
+            game.Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+            LoginManager.Instance!.NormalLogin(account, "alloc-secret");
+            game.Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
+            Assert.True(LoginManager.Instance.CreatePlayer(name));
+            var levels = LevelManager.Instance!;
+            game.Until(() => LoginManager.Instance.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 40 && levels.IsStart, "game start at level 40");
+            return game;
+        }
+
+        public void Until(Func<bool> done, string what) => HeadlessSteps.Run(Loop, done, what, _log);
+
+        public void Dispose()
+        {
+            _audio.Dispose();
+            _host.Dispose();
         }
     }
 

@@ -80,6 +80,29 @@ public sealed class AssetBundleFileTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_deflate_cannot_shrink_is_stored_and_one_it_can_is_deflated()
+    {
+        var tiny = Encoding.UTF8.GetBytes("text of a00012");
+        var repetitive = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("{\"id\":1,\"name\":\"row\"},", 40)));
+        var path = WriteBundle("sizes", new AssetBundleEntry("tiny", AssetKinds.Text, tiny), new AssetBundleEntry("rows", AssetKinds.Text, repetitive));
+
+        using (var zip = System.IO.Compression.ZipFile.OpenRead(path))
+        {
+            // entries are named in the order of the sorted asset names: rows, then tiny
+            var rows = zip.GetEntry("assets/00000")!;
+            var stored = zip.GetEntry("assets/00001")!;
+            Assert.Equal(tiny.Length, stored.Length);
+            Assert.Equal(stored.Length, stored.CompressedLength);
+            Assert.Equal(repetitive.Length, rows.Length);
+            Assert.True(rows.CompressedLength < rows.Length / 4, rows.CompressedLength + " of " + rows.Length);
+        }
+
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        Assert.Equal("text of a00012", bundle.LoadAsset<TextAsset>("tiny")!.Text);
+        Assert.Equal(Encoding.UTF8.GetString(repetitive), bundle.LoadAsset<TextAsset>("rows")!.Text);
+    }
+
+    [Fact]
     public void Closing_keeps_or_unloads_the_loaded_objects()
     {
         var path = WriteBundle("t", new AssetBundleEntry("a", AssetKinds.Text, Encoding.UTF8.GetBytes("keep")));

@@ -81,8 +81,9 @@ public class StateGraphTests
         using var anim = engine.Context.Loop.AddHook(LoopPhase.Animators, () => calls.Add("animators"));
         engine.Step(0.1f);
 
-        // entered on the first frame, in the state-graph phase, after the fixed step that preceded it
-        Assert.Equal(new[] { "animators", "a1:enter", "a2:enter", "a1:update", "a2:update", "a1:late", "a2:late" }, calls);
+        // entered on the first frame, in the state-graph phase, after the fixed step that preceded it, once every action
+        // of every state has been told the graph started
+        Assert.Equal(new[] { "animators", "a1:start", "a2:start", "b:start", "c:start", "a1:enter", "a2:enter", "a1:update", "a2:update", "a1:late", "a2:late" }, calls);
         calls.Clear();
 
         engine.Step(0.1f);
@@ -137,7 +138,7 @@ public class StateGraphTests
         RecordAction.Calls.Clear();
         engine.Step();
 
-        Assert.Equal(new[] { "a1:enter", "a1:exit" }, RecordAction.Calls);
+        Assert.Equal(new[] { "a1:start", "a2:start", "a1:enter", "a1:exit" }, RecordAction.Calls);
         Assert.Contains(engine.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("transitions at once", StringComparison.Ordinal));
         Assert.True(graph.ActiveStateName is "B" or "C");
 
@@ -255,8 +256,10 @@ public class StateGraphTests
         graph.SendEvent("BACK"); // ignored while disabled
         Assert.Null(graph.ActiveState);
 
+        // restarted in its start state; the actions were told of the graph's start once, when it first started
         graph.Enabled = true;
         engine.Step();
         Assert.Equal("A", graph.ActiveStateName);
+        Assert.DoesNotContain(RecordAction.Calls, c => c.EndsWith(":start", StringComparison.Ordinal));
     }
 }

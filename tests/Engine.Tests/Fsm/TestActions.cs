@@ -34,6 +34,8 @@ internal sealed class RecordAction : FsmAction
 
     public override void Awake() => Calls.Add(Tag + ":awake");
 
+    public override void OnGraphStart() => Calls.Add(Tag + ":start");
+
     public override void OnEnter()
     {
         _updates = 0;

@@ -355,6 +355,39 @@ public class FrameOrderTests
         }
     }
 
+    [Fact]
+    public void Each_frame_hook_reaches_the_components_whose_type_overrides_it_in_live_order()
+    {
+        using var engine = new TestEngine();
+        engine.Context.Time.FixedDeltaTime = 0.25f;
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        var a = new Node("a").AddComponent<UpdateOnly>();
+        var b = new Node("b").AddComponent<LateOnly>();
+        var c = new Node("c").AddComponent<InheritsUpdate>();
+        new Node("d").AddComponent<FixedAndLate>();
+        new Node("e").AddComponent<HidesUpdate>();
+        engine.Step(0.25f);
+
+        // a switched off and on goes to the end; b switched off leaves a hole the frame's end closes
+        a.Enabled = false;
+        a.Enabled = true;
+        b.Enabled = false;
+        calls.Clear();
+        engine.Step(0.25f);
+        Assert.Equal(new[] { "d:FixedUpdate", "c:Update", "a:Update", "d:LateUpdate" }, calls);
+
+        b.Enabled = true;
+        calls.Clear();
+        engine.Step(0.25f);
+        Assert.Equal(new[] { "d:FixedUpdate", "c:Update", "a:Update", "d:LateUpdate", "b:LateUpdate" }, calls);
+
+        // after the lists closed up, switching one off still takes out that one
+        c.Enabled = false;
+        calls.Clear();
+        engine.Step(0.25f);
+        Assert.Equal(new[] { "d:FixedUpdate", "a:Update", "d:LateUpdate", "b:LateUpdate" }, calls);
+    }
+
     private sealed class DestroyInUpdate : Component
     {
         public Node? Target { get; set; }
@@ -372,5 +405,32 @@ public class FrameOrderTests
     private sealed class Throwing : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private class UpdateOnly : Component
+    {
+        protected override void Update() => Node.Context.Slot<CallLog>().Calls.Add(Node.Name + ":Update");
+    }
+
+    private sealed class InheritsUpdate : UpdateOnly
+    {
+    }
+
+    private sealed class LateOnly : Component
+    {
+        protected override void LateUpdate() => Node.Context.Slot<CallLog>().Calls.Add(Node.Name + ":LateUpdate");
+    }
+
+    private sealed class FixedAndLate : Component
+    {
+        protected override void FixedUpdate() => Node.Context.Slot<CallLog>().Calls.Add(Node.Name + ":FixedUpdate");
+
+        protected override void LateUpdate() => Node.Context.Slot<CallLog>().Calls.Add(Node.Name + ":LateUpdate");
+    }
+
+    // a method that hides the hook is not the hook
+    private sealed class HidesUpdate : Component
+    {
+        public new void Update() => Node.Context.Slot<CallLog>().Calls.Add(Node.Name + ":Update");
     }
 }

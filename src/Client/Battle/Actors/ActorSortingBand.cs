@@ -14,8 +14,9 @@ internal static class ActorSortingBand
         var layer = LevelManager.GetSortingLayerByCamp(camp);
         var offset = level.AdvanceSortingOrder(camp, 1);
         var advance = 0;
-        foreach (var r in renderers)
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (IsActorLayer(r))
             {
                 advance = Math.Max(advance, r.SortingOrder);
@@ -36,11 +37,12 @@ internal static class ActorSortingBand
             return;
         }
 
-        foreach (var r in renderers)
+        // by index: a read-only list's enumerator is boxed
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (IsActorLayer(r))
+            if (IsActorLayer(renderers[i]))
             {
-                r.SortingOrder -= offset;
+                renderers[i].SortingOrder -= offset;
             }
         }
     }

@@ -65,10 +65,10 @@ public sealed partial class ActorBattleHudEffect : Component
         switch (kind)
         {
             case ActorBasicState.HpChangeMiscType.CritHurt:
-                Show(text, _text.Clear().Append(CRIT_PRIFIX).AppendNumber(UnifiedHudText.FloorToInt(delta)).ToString(), hud.cirtHurt);
+                Show(text, _text.Clear().Append(CRIT_PRIFIX).AppendNumber(UnifiedHudText.FloorToInt(delta)), hud.cirtHurt);
                 break;
             case ActorBasicState.HpChangeMiscType.SoulPressHurt:
-                Show(text, _text.Clear().AppendNumber(UnifiedHudText.FloorToInt(delta)).ToString(), hud.soulPressHurt);
+                Show(text, _text.Clear().AppendNumber(UnifiedHudText.FloorToInt(delta)), hud.soulPressHurt);
                 break;
             default:
                 var style = delta < 0f ? hud.hurt : hud.recover;
@@ -81,7 +81,7 @@ public sealed partial class ActorBattleHudEffect : Component
     {
         if (DynamicHudManager.Instance is { defaultHudText: { } text } hud)
         {
-            Show(text, _text.Clear().AppendNumber(UnifiedHudText.FloorToInt(value)).ToString(), hud.restrain);
+            Show(text, _text.Clear().AppendNumber(UnifiedHudText.FloorToInt(value)), hud.restrain);
         }
     }
 
@@ -106,4 +106,7 @@ public sealed partial class ActorBattleHudEffect : Component
     }
 
     private void Show(UnifiedHudText text, string s, HudTextStyle style) => text.Add(s, style.color, style.fontScale, style.duration, Position);
+
+    // the pooled label keeps the characters itself: no string per number
+    private void Show(UnifiedHudText text, System.Text.StringBuilder s, HudTextStyle style) => text.Add(s, style.color, style.fontScale, style.duration, Position);
 }

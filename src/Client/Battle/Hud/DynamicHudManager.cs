@@ -4,7 +4,7 @@ namespace Client.Battle.Hud;
 /// The battle scene's holder of its floating-text widgets and of the style (colour, stay, font scale) of each
 /// kind of text; opens the two skeleton skill bubbles at the level's pre-start and closes them when it finishes.
 /// The texts and sound words on screen go when a level finishes and when the next one pre-starts, so none of one
-/// battle rises over the next.
+/// battle rises over the next; at the pre-start the numbers' glyphs are also rendered at every style's size.
 /// </summary>
 [TemplateComponent]
 public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager>
@@ -34,6 +34,8 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
         restrain = HudTextStyle.Read(fields, "restrain");
     }
 
+    private const string NumberGlyphs = "+-0123456789" + ActorBattleHudEffect.CRIT_PRIFIX;
+
     public void PlaySoundWordEffect(string name, Vector3 positon) => soundWordHud?.Add(name, positon, 0f);
 
     protected override void Awake()
@@ -56,6 +58,10 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
     private void OnLevelPreStart()
     {
         ClearTexts();
+
+        // the numbers' glyphs (signs, digits, the crit mark) at every style's size, before the fight shows the first
+        defaultHudText?.PrewarmGlyphs(NumberGlyphs, [hurt.fontScale, cirtHurt.fontScale, soulPressHurt.fontScale, recover.fontScale, restrain.fontScale]);
+
         if (Node.ActiveInHierarchy && selfSkeletonSkillBubble is not null && enemySkeletonSkillBubble is not null)
         {
             selfSkeletonSkillBubble.Open(false, null, null);

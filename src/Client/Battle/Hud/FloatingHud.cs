@@ -30,12 +30,15 @@ public abstract class FloatingHud<TEntry> : Component, ITemplateFields
     public HudCurve scaleCurve = new((0f, 0f), (0.25f, 1f));
 
     // the entries on screen, and the returned ones waiting for reuse
-    protected readonly List<TEntry> _list = new();
-    private readonly List<TEntry> _unused = new();
+    protected readonly List<TEntry> _list = new(16);
+    private readonly List<TEntry> _unused = new(16);
 
     public IReadOnlyList<TEntry> Entries => _list;
 
     public int PooledCount => _unused.Count;
+
+    /// <summary>A pooled entry or one on screen, to look at; null when none was made yet.</summary>
+    protected TEntry? AnyEntry => _unused.Count > 0 ? _unused[^1] : _list.Count > 0 ? _list[^1] : null;
 
     public bool isVisible => _list.Count > 0;
 

@@ -18,6 +18,9 @@ public sealed class UnifiedHudText : FloatingHud<UnifiedHudText.Entry>
     public float defaultDuration = 0.1f;
     public float defaultFontScale = 1f;
 
+    // a sign and an int's ten digits
+    private const int NumberGlyphs = 11;
+
     private readonly StringBuilder _number = new(16);
     private string _templatePath = string.Empty;
 
@@ -63,6 +66,27 @@ public sealed class UnifiedHudText : FloatingHud<UnifiedHudText.Entry>
         ReturnAll();
     }
 
+    /// <summary>
+    /// Renders the glyphs of <paramref name="chars"/> at the sizes of <paramref name="fontScales"/> ahead, so a number
+    /// first shown in a fight, at a size or with a character not shown before, allocates nothing.
+    /// </summary>
+    public void PrewarmGlyphs(string chars, ReadOnlySpan<float> fontScales)
+    {
+        if (AnyEntry?.label.Font?.Glyphs is not { } glyphs)
+        {
+            return;
+        }
+
+        foreach (var scale in fontScales)
+        {
+            var size = Math.Max(1, (int)(fontSize * scale));
+            foreach (var c in chars)
+            {
+                glyphs.Get(c, size);
+            }
+        }
+    }
+
     /// <summary>Shows a number: a negative one as its floor ("-124" for −123.2), else "+" and its floor ("+57" for 57.9).</summary>
     public void Add(float value, UiColor c, float fontScale, float stayDuration, Vector3 pos)
     {
@@ -81,6 +105,10 @@ public sealed class UnifiedHudText : FloatingHud<UnifiedHudText.Entry>
 
     public void Add(string text, UiColor c, float fontScale, float stayDuration, Vector3 pos)
         => Add(c, fontScale, stayDuration, pos).Text = text ?? string.Empty;
+
+    /// <summary>Shows the characters of <paramref name="text"/>, copied into the pooled label: no string is made.</summary>
+    public void Add(StringBuilder text, UiColor c, float fontScale, float stayDuration, Vector3 pos)
+        => Add(c, fontScale, stayDuration, pos).SetText(text);
 
     // a pooled entry placed in the stack; its label's text is the caller's to set
     private UiLabel Add(UiColor c, float fontScale, float stayDuration, Vector3 pos)
@@ -161,6 +189,9 @@ public sealed class UnifiedHudText : FloatingHud<UnifiedHudText.Entry>
         node.Name = Counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
         node.SetActive(true);
         var label = node.GetComponent<UiLabel>()!;
+        // room for the longest number ("-2147483648"), so a pooled label allocates nothing when a longer number than
+        // it showed before comes
+        label.ReserveQuads(NumberGlyphs);
         if (fontName is not null)
         {
             label.FontName = fontName;

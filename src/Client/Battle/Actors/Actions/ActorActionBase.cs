@@ -108,9 +108,10 @@ public abstract class EveryFrameAction : ActorActionBase
 }
 
 /// <summary>
-/// An action that listens to a component of its owner: it subscribes on the first visit that finds the component
-/// and keeps the subscription; its handlers act only while <see cref="Active"/>, from the visit's start to the
-/// state's exit.
+/// An action that listens to a component of its owner: it subscribes when its graph starts (or, when the component
+/// came later, on the first visit that finds it) and keeps the subscription, so a state's first visit allocates
+/// nothing; its handlers act only while <see cref="Active"/>, from the visit's start to the state's exit. An action
+/// whose handler also acts while inactive keeps to the first visit (<see cref="SubscribesAtGraphStart"/>).
 /// </summary>
 public abstract class ListeningAction<T> : ActorActionBase
     where T : class
@@ -124,7 +125,19 @@ public abstract class ListeningAction<T> : ActorActionBase
     /// <summary>The component listened to, once found.</summary>
     protected T? Source => _source;
 
+    /// <summary>Whether the action subscribes when its graph starts; false for one whose handler acts while inactive.</summary>
+    protected virtual bool SubscribesAtGraphStart => true;
+
     public override void OnExit() => Active = false;
+
+    public override void OnGraphStart()
+    {
+        if (SubscribesAtGraphStart && !_subscribed && (_source ??= Owner.GetComponent<T>()) is { } source)
+        {
+            _subscribed = true;
+            Subscribe(source);
+        }
+    }
 
     /// <summary>The owner's component, subscribed to once, with the visit marked active; null (warned, finished) when missing.</summary>
     protected T? Listen(string? warning, bool debugOnly = false)

@@ -32,6 +32,9 @@ public sealed partial class PlayerCommandAction : ListeningAction<PlayerCommand>
         }
     }
 
+    // a command is kept while the state is inactive, so listening starts on the first visit, as it always did
+    protected override bool SubscribesAtGraphStart => false;
+
     protected override void Subscribe(PlayerCommand source) => source.PlayerCommandEvent += OnCommand;
 
     private void OnCommand(PlayerCommandType type)

@@ -81,31 +81,27 @@ public sealed partial class UpdateSkillPhaseState : ActorActionBase
 
     private bool IsHit => _hitCount >= 1 || _subHitCount > 0;
 
+    // the hit and hurt counters listen from the graph's start (they count only while active), so a skill's first
+    // phase allocates nothing; an actor not yet linked to its attack state is left to the first visit
+    public override void OnGraphStart()
+    {
+        if (Owner.GetComponent<ActorBasicState>() is { Attack: not null })
+        {
+            Subscribe();
+        }
+    }
+
     public override void OnEnter()
     {
         _active = true;
         isFinished.Value = false;
         isEnterNextPhase.Value = false;
-        if (!_subscribed)
+        if (!_subscribed && !Subscribe())
         {
-            _actor = Owner.GetComponent<ActorBasicState>();
-            if (_actor is null)
-            {
-                LogWarning("ActorBasicState not found!");
-                isFinished.Value = true;
-                Finish();
-                return;
-            }
-
-            _animator = _actor.Animator;
-            _attack = _actor.Attack;
-            if (_attack is not null)
-            {
-                _attack.OnHitEvent += OnHit;
-                _attack.OnHurtEvent += OnHurt;
-            }
-
-            _subscribed = true;
+            LogWarning("ActorBasicState not found!");
+            isFinished.Value = true;
+            Finish();
+            return;
         }
 
         var skill = skillId.IsBound && skillPhase.IsBound ? _attack?.GetSkill(skillId.Value) : null;
@@ -130,6 +126,31 @@ public sealed partial class UpdateSkillPhaseState : ActorActionBase
     public override void OnUpdate() => Evaluate();
 
     public override void OnExit() => _active = false;
+
+    private bool Subscribe()
+    {
+        if (_subscribed)
+        {
+            return true;
+        }
+
+        _actor = Owner.GetComponent<ActorBasicState>();
+        if (_actor is null)
+        {
+            return false;
+        }
+
+        _animator = _actor.Animator;
+        _attack = _actor.Attack;
+        if (_attack is not null)
+        {
+            _attack.OnHitEvent += OnHit;
+            _attack.OnHurtEvent += OnHurt;
+        }
+
+        _subscribed = true;
+        return true;
+    }
 
     private void OnHit(BaseAttackState attacker, HitType type)
     {
