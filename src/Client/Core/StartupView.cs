@@ -2,8 +2,8 @@ namespace Client.Core;
 
 /// <summary>
 /// The first scene's picture while the start-up runs: the progress through its stages as a bar, with the caption
-/// and the failure line from the string table once it is loaded. When the start-up stops with no update screen over
-/// it, it offers Retry (the start-up runs again) and Quit.
+/// and the failure line from the string table once it is loaded, with the reason below it. When the start-up stops with
+/// no update screen over it, it offers Retry (the start-up runs again) and Quit.
 /// </summary>
 public sealed class StartupView : Component, IDrawSource
 {
@@ -20,14 +20,18 @@ public sealed class StartupView : Component, IDrawSource
     private static readonly Color Failure = new(0.95f, 0.35f, 0.3f);
     private static readonly Color Button = new(0.23f, 0.42f, 0.64f);
 
+    // the reason's lines at most: a longer one ends with an ellipsis (the log has it whole)
+    private const int MostReasonLines = 4;
+
     private string? _reason;
-    private string _reasonLine = string.Empty;
+    private bool _reasonWithCaption;
+    private List<string> _reasonLines = new();
 
-    /// <summary>Retry's place on a screen of <paramref name="width"/> x <paramref name="height"/>: below the bar, left of the middle.</summary>
-    public static Rect RetryArea(float width, float height) => new((width * 0.5f) - 230f, (height * 0.6f) + 110f, 200f, 48f);
+    /// <summary>Retry's place on a screen of <paramref name="width"/> x <paramref name="height"/>: below the bar and the reason, left of the middle.</summary>
+    public static Rect RetryArea(float width, float height) => new((width * 0.5f) - 230f, (height * 0.6f) + 164f, 200f, 48f);
 
-    /// <summary>Quit's place: below the bar, right of the middle.</summary>
-    public static Rect QuitArea(float width, float height) => new((width * 0.5f) + 30f, (height * 0.6f) + 110f, 200f, 48f);
+    /// <summary>Quit's place: below the bar and the reason, right of the middle.</summary>
+    public static Rect QuitArea(float width, float height) => new((width * 0.5f) + 30f, (height * 0.6f) + 164f, 200f, 48f);
 
     // the update screen, when there is one, covers this one and answers itself
     private static bool OffersAnswers => GameInitializer.RawInstance?.StartUpError is not null && Content.GameUpdate.GameSubPackManager.RawInstance is null;
@@ -72,13 +76,7 @@ public sealed class StartupView : Component, IDrawSource
         {
             if (initializer?.StartUpError is { } reason)
             {
-                if (!ReferenceEquals(reason, _reason))
-                {
-                    _reason = reason;
-                    _reasonLine = "Start-up stopped. " + reason;
-                }
-
-                list.Text(_reasonLine, new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
+                DrawReason(list, "Start-up stopped. " + reason, reason, false, new Vector2(bar.X, bar.Y + 40f), bar.Width);
             }
 
             DrawAnswers(list, width, height);
@@ -86,12 +84,73 @@ public sealed class StartupView : Component, IDrawSource
         }
 
         list.Text(LanUtil.GetLanStr(StartingTextId), new Vector2(bar.X, bar.Y - 40f), 28f, Text);
-        if (initializer?.StartUpError is not null)
+        if (initializer?.StartUpError is { } stopped)
         {
             list.Text(LanUtil.GetLanStr(FailedTextId), new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
+            DrawReason(list, stopped, stopped, true, new Vector2(bar.X, bar.Y + 68f), bar.Width);
         }
 
         DrawAnswers(list, width, height);
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> in lines no wider than <paramref name="width"/> at <paramref name="size"/> (a letter
+    /// taken as a little over half the size wide), broken at spaces, at most <paramref name="most"/> lines.
+    /// </summary>
+    internal static List<string> Wrap(string text, float width, float size, int most)
+    {
+        var perLine = Math.Max(10, (int)(width / (size * 0.55f)));
+        var lines = new List<string>();
+        var line = string.Empty;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && longer.Length > perLine)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+
+            // a word longer than a line (a path) in pieces that fit
+            while (line.Length > perLine)
+            {
+                lines.Add(line[..perLine]);
+                line = line[perLine..];
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line);
+        }
+
+        if (lines.Count > most)
+        {
+            lines.RemoveRange(most, lines.Count - most);
+            lines[most - 1] += "...";
+        }
+
+        return lines;
+    }
+
+    private void DrawReason(DrawList list, string text, string reason, bool withCaption, Vector2 at, float width)
+    {
+        const float size = 18f;
+        if (!ReferenceEquals(reason, _reason) || withCaption != _reasonWithCaption)
+        {
+            _reason = reason;
+            _reasonWithCaption = withCaption;
+            _reasonLines = Wrap(text, width, size, MostReasonLines);
+        }
+
+        for (var i = 0; i < _reasonLines.Count; i++)
+        {
+            list.Text(_reasonLines[i], at with { Y = at.Y + (i * (size + 4f)) }, size, withCaption ? Text : Failure);
+        }
     }
 
     private static void DrawAnswers(DrawList list, float width, float height)

@@ -176,10 +176,22 @@ public sealed class StartupOrderTests : IDisposable
         _game.StepUntil(() => ConfigManager.Instance!.LanUtil is not null, "the string table");
         Assert.Equal(["Warming up"], Texts(view));
 
-        // with no update screen over it, the stopped start-up's picture offers its two answers below the line
+        // the reason below the failure line, and, with no update screen over it, the two answers
         _game.StepUntil(() => initializer.StartUpError is not null, "the start-up to stop");
-        Assert.Equal(["Warming up", "Broken data", "Retry", "Quit"], Texts(view));
+        var texts = Texts(view);
+        Assert.Equal(["Warming up", "Broken data"], texts[..2]);
+        Assert.Equal(["Retry", "Quit"], texts[^2..]);
+        Assert.StartsWith(initializer.StartUpError![..40], string.Join(" ", texts[2..^2]), StringComparison.Ordinal);
     }
+
+    // lines of ten letters (width 48 at size 8, a letter taken as 4.4 wide), at most three
+    [Theory]
+    [InlineData("short", "short")]
+    [InlineData("aaa bbb ccc", "aaa bbb|ccc")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghij|klmnopqrst|uvwxyz")]
+    [InlineData("one two three four five six seven eight", "one two|three four|five six...")]
+    public void The_start_up_views_reason_is_wrapped_to_its_width_and_cut_after_its_last_line(string text, string expected)
+        => Assert.Equal(expected, string.Join("|", StartupView.Wrap(text, 48f, 8f, 3)));
 
     private static string[] Texts(StartupView view)
     {

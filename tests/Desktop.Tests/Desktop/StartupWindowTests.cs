@@ -48,8 +48,8 @@ public class StartupWindowTests
     }
 
     // Without an update screen over it, the start-up's own picture offers the answers when the start-up stops: on the
-    // 1280 x 720 window below the bar (at 60 % of the height, 432), 110 px further down: Retry 230 px left of the
-    // middle, Quit 30 px right of it, each 200 x 48.
+    // 1280 x 720 window below the bar (at 60 % of the height, 432) and four lines of reason, 164 px further down:
+    // Retry 230 px left of the middle, Quit 30 px right of it, each 200 x 48.
     [DisplayTheory]
     [InlineData("Retry")]
     [InlineData("Quit")]
@@ -82,8 +82,11 @@ public class StartupWindowTests
 
         Assert.NotNull(GameInitializer.RawInstance?.StartUpError);
         var shot = WindowShots.Take(window, temp, "startup-view-stopped.png");
-        var retry = new Rect(410, 542, 200, 48);
-        var quit = new Rect(670, 542, 200, 48);
+        var retry = new Rect(410, 596, 200, 48);
+        var quit = new Rect(670, 596, 200, 48);
+
+        // the reason below the failure line: light text from the bar's left edge (256) in the rows under it
+        Assert.True(WindowPixels.Ink(shot, new Rect(256, 500, 768, 40)) > 300, "the reason is not drawn");
         foreach (var (name, button) in new[] { ("Retry", retry), ("Quit", quit) })
         {
             var fill = WindowPixels.CountWhere(shot, button, static (r, g, b) => b > 120 && b > r + 50 && r + g + b < 450);
