@@ -89,6 +89,41 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         Assert.Equal([101, 102, 103], Next<ResButterflyFighterListMessage>(client).GetFighterList());
     }
 
+    // No enemy of the carrier's line-up falls sooner than its health at the three fighters' most a second: each
+    // fighter's attack x (0.54 plain + 1.2 / 6 + 1.5 / 10 for its two skills) x (1 + crit / 10000), the bounds of
+    // content/server/battlerules.csv and the skill table, before the enemy's defence cuts it further. A win reported
+    // a second under that is refused, loses the rob and moves no butterfly; a rob reported after a fight's length is paid.
+    [Fact]
+    public void A_rob_reported_won_sooner_than_the_carriers_line_up_can_fall_is_refused_and_moves_nothing()
+    {
+        using var client = _host.Enter("dot", "Dot", out _);
+        client.Send(new ReqChangeButterflyOpponentMessage());
+        var carrier = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo()[5];
+        Assert.Equal(71, carrier.ButterflyCount);
+        Assert.Equal(ButterflyModule.Ok, Start(client, carrier.PlayerId, 101, 102, 103));
+        var battle = ReadUntil<ResStartBattleMessage>(client, out var pushed);
+        var fighters = Assert.Single(pushed.OfType<ResPlayerFightAttributeMessage>()).GetCharacterAttributeInfo();
+        var enemies = Assert.Single(pushed.OfType<ResEnemyFightAttributeMessage>()).GetCharacterAttributeInfo();
+        Assert.Equal((3, 3), (fighters.Count, enemies.Count));
+        var most = fighters.Sum(f => f.Atk * (0.54 + (1.2 / 6) + (1.5 / 10)) * (1 + (f.Crit / 10000.0)));
+        var soonest = (int)(enemies.Max(e => e.MaxHp) / most);
+        Assert.InRange(soonest, 3, ModulePlayers.LineUpFightSeconds - 1);
+
+        _host.Time.Now = _host.Time.Now.AddSeconds(soonest - 1);
+        client.Send(ModulePlayers.EndReport(battle.BattleKey, battleTime: soonest - 1));
+        Assert.Equal(BattleModule.ReportRefused, Next<ResEndBattleMessage>(client).Result);
+        var refused = Next<ResEndButterflyMessage>(client);
+        Assert.Equal((ButterflyModule.Lost, 0), (refused.Result, refused.RobCount));
+
+        // after the cool-down the same carrier (71) robbed honestly gives 7: the refused report added none to the
+        // player's butterflies
+        _host.Time.Now = _host.Time.Now.AddSeconds(301);
+        Assert.Equal(ButterflyModule.Ok, Start(client, carrier.PlayerId, 101, 102, 103));
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        Assert.Equal(7, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
+        Assert.Equal(7, Next<ResEndButterflyMessage>(client).RobCount);
+    }
+
     [Fact]
     public void A_lost_rob_takes_nothing_and_still_costs_the_cool_down()
     {
