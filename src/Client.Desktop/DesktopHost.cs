@@ -59,7 +59,15 @@ internal sealed class DesktopHost : IDisposable
     // the window's last size and position, per user
     private string _windowPlaceFile = string.Empty;
     private bool _fontsInstalled;
+    private Task? _preparing;
+    private string? _fontProblem;
     private volatile bool _stopRequested;
+
+    // the start-up's loading frames (the update screen polling the update, the tables and templates loading) run
+    // unpaced until the login level or the level loaded in its place, a stop of the start-up or its update, or this
+    private static readonly TimeSpan UnpacedStartUpLimit = TimeSpan.FromSeconds(10);
+    private long _unpacedSince;
+    private bool _startUpLevelLoaded;
 
     // seconds from process start to the start-up's stages, for the line at the login level
     private double _hostReady;
@@ -171,12 +179,22 @@ internal sealed class DesktopHost : IDisposable
 
         // the stand-in starts beside the rest of the start-up; the settings are pointed at it before the first scene
         host._serverStart = EmbeddedServer.BeginIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
-        InstallCredentialStore(context, GameName(settings, paths, null));
         UrlOpener.Launcher = OpenInBrowser;
-        Client.ClientGraphActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
 
-        // the start-up's first templates name client components
-        Client.ClientComponents.Register(context.Slot<Engine.Assets.ComponentRegistry>());
+        // made on pool threads while the window opens, and waited for before the first scene: the registries of the
+        // graph actions and of the client components the start-up's first templates name, the protected password
+        // storage and the UI fonts
+        var actions = context.Slot<Engine.Fsm.FsmActionRegistry>();
+        var components = context.Slot<Engine.Assets.ComponentRegistry>();
+        var gameName = GameName(settings, paths, null);
+        host._preparing = Task.WhenAll(
+            Task.Run(() =>
+            {
+                Client.ClientGraphActions.Register(actions);
+                Client.ClientComponents.Register(components);
+            }),
+            Task.Run(() => InstallCredentialStore(context, gameName)),
+            Task.Run(() => host._fontProblem = host.ReadFonts()));
 
         // the platform configuration picks the connector; the desktop builds the SDK one over its own platform layer
         PlatformUtil.ConnectorFactory = Client.Connectors.DesktopPlatform.CreateConnector;
@@ -271,9 +289,11 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public void LoadFirstScene()
     {
+        _unpacedSince = System.Diagnostics.Stopwatch.GetTimestamp();
+
         // the update screen draws its texts before the rest of the UI is set up; they are read while the stand-in
         // may still be starting (a problem with them is logged before the output log exists, as the settings' are)
-        InstallFonts();
+        FinishPreparing();
         JoinServer();
         _serverReady = SinceProcessStart();
         if (!_startupRegistered)
@@ -380,6 +400,16 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// True while the first scene's start-up loads: from <see cref="LoadFirstScene"/> until the login level (or the
+    /// level named in its place) is loaded, the start-up or its content update stops, or ten seconds have passed.
+    /// The window's frames do not wait for the frame rate meanwhile: they only poll the loads under way.
+    /// </summary>
+    public bool StartUpLoading => _unpacedSince != 0 && !_startUpLevelLoaded
+        && GameInitializer.RawInstance?.StartUpError is null
+        && GameSubPackManager.RawInstance?.UpdateFailure is null
+        && System.Diagnostics.Stopwatch.GetElapsedTime(_unpacedSince) < UnpacedStartUpLimit;
+
     /// <summary>True once <see cref="RequestStop"/> was called: the loop ends after its current frame.</summary>
     public bool StopRequested => _stopRequested;
 
@@ -428,8 +458,41 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
+    // waits for the pool threads' part of the host's set-up (once)
+    private void FinishPreparing()
+    {
+        if (_preparing is { } preparing)
+        {
+            _preparing = null;
+            preparing.GetAwaiter().GetResult();
+        }
+
+        // a problem with the fonts is logged here, where the start-up that draws with them begins
+        if (_fontProblem is { } problem)
+        {
+            _fontProblem = null;
+            Log.Error(problem);
+        }
+
+        InstallFonts();
+    }
+
     public void Dispose()
     {
+        // the set-up on the pool threads writes into the context: it ends before the context does
+        if (_preparing is { } preparing)
+        {
+            _preparing = null;
+            try
+            {
+                preparing.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "The host's set-up failed");
+            }
+        }
+
         // stops listening at once; the session loops end on their own
         _ = StopServerAsync();
         if (!Context.Loop.IsQuitting)
@@ -471,9 +534,18 @@ internal sealed class DesktopHost : IDisposable
 
     private void InstallFonts()
     {
+        if (ReadFonts() is { } problem)
+        {
+            Log.Error(problem);
+        }
+    }
+
+    // installs the UI fonts once; what went wrong, or null
+    private string? ReadFonts()
+    {
         if (_fontsInstalled)
         {
-            return;
+            return null;
         }
 
         _fontsInstalled = true;
@@ -481,14 +553,11 @@ internal sealed class DesktopHost : IDisposable
         {
             var latin = File.ReadAllBytes(Path.Combine(_fontFolder, "dejavusans.ttf"));
             var cjk = File.ReadAllBytes(Path.Combine(_fontFolder, "droidsansfallbackfull.ttf"));
-            if (!UiStartup.InstallFonts(latin, cjk))
-            {
-                Log.Error("The UI fonts could not be read.");
-            }
+            return UiStartup.InstallFonts(latin, cjk) ? null : "The UI fonts could not be read.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("The UI fonts are missing: " + e.Message);
+            return "The UI fonts are missing: " + e.Message;
         }
     }
 
@@ -590,13 +659,20 @@ internal sealed class DesktopHost : IDisposable
     {
         var scenes = Context.Scenes;
         Action<Engine.Scene.Scene, Engine.Scene.LoadSceneMode>? onLoaded = null;
+        var firstLevel = Context.Settings.GetString(FirstLevelSetting);
         onLoaded = (scene, _) =>
         {
+            if (firstLevel.Length != 0 && scene.Name == firstLevel)
+            {
+                _startUpLevelLoaded = true;
+            }
+
             if (scene.Name != LoginScene.SceneName)
             {
                 return;
             }
 
+            _startUpLevelLoaded = true;
             scenes.SceneLoaded -= onLoaded;
             var elapsed = SinceProcessStart();
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Login level reached {0:F3} s after the process started.", elapsed));
@@ -627,7 +703,11 @@ internal sealed class DesktopHost : IDisposable
             var frames = 0;
             while (true)
             {
-                var last = _options.Frames is not null && frames + 1 >= _options.Frames.Value;
+                // the start-up's loading frames run unpaced and are not counted: --frames N counts frames that take
+                // their time
+                var loading = StartUpLoading;
+                window.Unpaced = loading;
+                var last = !loading && _options.Frames is not null && frames + 1 >= _options.Frames.Value;
                 if (last && _options.Screenshot is not null)
                 {
                     window.RequestScreenshot(_options.Screenshot);
@@ -637,6 +717,11 @@ internal sealed class DesktopHost : IDisposable
                 if (RunEnds || !window.RunFrame())
                 {
                     break;
+                }
+
+                if (loading)
+                {
+                    continue;
                 }
 
                 frames++;

@@ -46,6 +46,9 @@ public sealed class RaylibWindow : IDisposable
     private bool _open;
     private bool _vsync;
 
+    // the rate the window was opened with, kept while the loop names none
+    private int _ownFrameRate;
+
     private RaylibWindow(EngineContext context, RaylibRenderer renderer)
     {
         _context = context;
@@ -134,7 +137,7 @@ public sealed class RaylibWindow : IDisposable
         var clipboard = context.Slot<Clipboard>();
         clipboard.ReadSystem = static () => Raylib_cs.Raylib.GetClipboardText_();
         clipboard.WriteSystem = static text => Raylib_cs.Raylib.SetClipboardText(text);
-        return new RaylibWindow(context, new RaylibRenderer()) { _open = true };
+        return new RaylibWindow(context, new RaylibRenderer()) { _open = true, _ownFrameRate = Math.Max(0, options.TargetFrameRate), AppliedFrameRate = Math.Max(0, options.TargetFrameRate) };
     }
 
     /// <summary>The screens of the desktop.</summary>
@@ -187,8 +190,14 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>The frame rate the window paces to now.</summary>
+    /// <summary>The frame rate the window paces to now; 0 while unpaced.</summary>
     public int AppliedFrameRate { get; private set; }
+
+    /// <summary>
+    /// While true, each frame starts as soon as the last one is drawn (loading frames that only poll work under way);
+    /// from the next frame after it turns false the window paces to the target rate again.
+    /// </summary>
+    public bool Unpaced { get; set; }
 
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -416,10 +425,11 @@ public sealed class RaylibWindow : IDisposable
     private void ApplyFramePacing()
     {
         var loop = _context.Loop;
-        if (loop.TargetFrameRate > 0 && loop.TargetFrameRate != AppliedFrameRate)
+        var rate = Unpaced ? 0 : loop.TargetFrameRate > 0 ? loop.TargetFrameRate : _ownFrameRate;
+        if (rate != AppliedFrameRate)
         {
-            AppliedFrameRate = loop.TargetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(AppliedFrameRate);
+            AppliedFrameRate = rate;
+            Raylib_cs.Raylib.SetTargetFPS(rate);
         }
 
         var vsync = loop.VSyncCount > 0;

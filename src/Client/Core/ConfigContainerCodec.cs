@@ -30,24 +30,42 @@ internal static class ConfigContainerCodec
             byName[slot.Name] = slot;
         }
 
-        var found = 0;
-        foreach (var section in container.Sections)
+        // each table goes into its own field, so the tables are read side by side on pool threads; their findings
+        // are reported in the container's order, as one read after the other would report them
+        var sections = container.Sections;
+        var findings = new (List<string> Warnings, string? Error, bool Read)[sections.Count];
+        Parallel.For(0, sections.Count, i =>
         {
+            var section = sections[i];
+            var own = new List<string>();
             if (!byName.TryGetValue(section.Name, out var slot))
             {
-                warnings.Add("Config container " + assetName + ": unknown table " + section.Name + " skipped");
-                continue;
+                own.Add("Config container " + assetName + ": unknown table " + section.Name + " skipped");
+                findings[i] = (own, null, false);
+                return;
             }
 
             try
             {
-                slot.Read(result, section, warnings);
-                found++;
+                slot.Read(result, section, own);
+                findings[i] = (own, null, true);
             }
             catch (TableFormatException e)
             {
-                Fail(report, "Config container " + assetName + ": table " + section.Name + " could not be read: " + e.Message);
+                findings[i] = (own, "Config container " + assetName + ": table " + section.Name + " could not be read: " + e.Message, false);
             }
+        });
+
+        var found = 0;
+        foreach (var (own, error, read) in findings)
+        {
+            warnings.AddRange(own);
+            if (error is not null)
+            {
+                Fail(report, error);
+            }
+
+            found += read ? 1 : 0;
         }
 
         if (found < slots.Count)

@@ -150,6 +150,30 @@ public sealed class ConfigManagerTests : ContextTest
     }
 
     [Fact]
+    public void The_findings_of_many_tables_are_reported_in_the_containers_order()
+    {
+        // tables read side by side still report as one read after the other: each table's unknown field and the
+        // unknown tables between them, in the order the container holds them
+        var names = new[] { "levelConfig", "itemConfig", "playerLevelConfig", "gangSettings", "characterConfig" };
+        var tables = new List<(string, string)>();
+        foreach (var name in names)
+        {
+            tables.Add(("old" + name, ConfigFixture.Ids(1)));
+            tables.Add((name, "t\nID,Extra" + name + "\nint,int\n,\n\n1,2\n"));
+        }
+
+        var manager = Loaded(ConfigFixture.Pack([.. tables]), Second);
+
+        var expected = names.SelectMany(n => new[] { "unknown table old" + n + " skipped", "unknown field Extra" + n + " skipped" }).ToList();
+        var reported = manager.LoadReport.Warnings.Where(w => expected.Any(e => w.Contains(e, StringComparison.Ordinal))).ToList();
+        Assert.Equal(expected.Count, reported.Count);
+        Assert.All(expected.Zip(reported), p => Assert.Contains(p.First, p.Second, StringComparison.Ordinal));
+        var logged = Log.Lines.Where(l => l.Level == LogLevel.Warning && expected.Any(e => l.Message.Contains(e, StringComparison.Ordinal))).Select(l => l.Message).ToList();
+        Assert.Equal(reported, logged);
+        Assert.NotNull(manager.Character!.GetConfigById(1));
+    }
+
+    [Fact]
     public void A_damaged_table_names_the_table_and_the_others_load()
     {
         var good = ConfigFixture.Pack(("characterConfig", ConfigFixture.Ids(1)), ("itemConfig", "i\nID,Name\nint,string\n,\n\n1,abc\n"));

@@ -158,6 +158,7 @@ public class DesktopHostTests
         var exit = await host.RunAsync();
 
         Assert.Equal(1, exit);
+        Assert.False(host.StartUpLoading);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the run took " + clock.Elapsed);
         Assert.Contains("templates", Client.Core.GameInitializer.RawInstance?.StartUpError, StringComparison.Ordinal);
         Assert.True(sink.Contains(LogLevel.Error, "Start-up stopped. The start-up templates ("), string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10)));
@@ -225,6 +226,7 @@ public class DesktopHostTests
         var exit = await host.RunAsync();
 
         Assert.Equal(1, exit);
+        Assert.False(host.StartUpLoading);
         Assert.True(sink.Contains(LogLevel.Error, "The headless run ends because the content update failed. The resource update ended with UpdatingResourceFailed"), string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10)));
         Assert.Contains("extra_1", Client.Content.GameUpdate.GameSubPackManager.RawInstance?.UpdateFailure ?? string.Empty, StringComparison.Ordinal);
     }
@@ -243,13 +245,18 @@ public class DesktopHostTests
         var recorder = new RecordingRenderBackend();
         ctx.Loop.Renderer = recorder;
 
+        Assert.False(host.StartUpLoading);
         host.LoadFirstScene();
         Assert.Equal(Client.Core.StartupScene.SceneName, ctx.Scenes.ActiveScene.Name);
+
+        // the start-up's loading frames, which the window runs unpaced, last until the login level is loaded
+        Assert.True(host.StartUpLoading);
         for (var frame = 0; frame < 100 && ctx.Scenes.ActiveScene.Name != "Login"; frame++)
         {
             ctx.Loop.Step(0.05f);
         }
 
+        Assert.False(host.StartUpLoading);
         ctx.Loop.Step(0.05f);
         Assert.Equal("Login", ctx.Scenes.ActiveScene.Name);
         Assert.NotNull(Client.Ui.UIManager.RawInstance?.mainUIRoot?.GetComponentInChildren<Client.Login.LoginMainPanel>(true));

@@ -97,6 +97,11 @@ public class LimitArenaWindowTests
         var rowAt = At(root, preview.Items[0].Node);
         WindowPixels.AssertColour(previewShot, (int)rowAt.X + 150, (int)rowAt.Y + 50, Row, "the first reward row");
         Assert.True(WindowPixels.Ink(previewShot, Around(At(root, preview.Items[0].labelRewardTittle!.Node), 60, 12)) > 20, "the row's title is drawn");
+
+        // the row's reward icon is drawn over the row's ground, not under it: its box is mostly not the row's colour
+        var rewardIcon = preview.Items[0].Node.GetComponentsInChildren<Client.Player.Panels.ItemIconInfo>().First(i => i.Node.ActiveInHierarchy);
+        var iconBox = Around(At(root, rewardIcon.Node), 30, 30);
+        Assert.True(WindowPixels.Count(previewShot, iconBox, Row) < 3600 / 4, "the first row's reward icon is drawn above the row: " + WindowPixels.Count(previewShot, iconBox, Row) + " of 3600 pixels in the row's colour");
         ClickWhenFree(window, root, preview.btnClose!.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.LimitArenaRewardPreviewPanel), "the preview to close");
 
