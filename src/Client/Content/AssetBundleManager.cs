@@ -327,33 +327,32 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
             return null;
         }
 
+        // every load takes one use, whether the entry is new, open or still opening
         if (_assetBundleCacheDict.TryGetValue(name, out var entry))
         {
-            if (entry.IsLoadFinished)
-            {
-                entry.Acquire();
-            }
-
+            entry.Acquire();
             if (isAsync || entry.IsLoadFinished)
             {
                 return entry;
             }
+
+            // a synchronous load of an entry still opening is refused by the entry and keeps its use
+            entry.LoadAssetBundle(name, false, OnLoadFailed, OnLoadFinished);
+            return entry;
+        }
+
+        entry = _assetBundleCachePool.Count > 0 ? _assetBundleCachePool.Pop() : new AssetBundleCache();
+        entry.Attach(this);
+        var flag = (AssetBundleMiscFlag)_assetBundleConfig!.GetAssetBundleInfo(name).miscFlag;
+        entry.Init(name, (flag & AssetBundleMiscFlag.Resident) != 0, _visitedOrder);
+        _assetBundleCacheDict.Add(name, entry);
+        if (_assetBundleCacheList.Contains(name))
+        {
+            Log.Error("already contains :" + name + " in _assetBundleCacheList");
         }
         else
         {
-            entry = _assetBundleCachePool.Count > 0 ? _assetBundleCachePool.Pop() : new AssetBundleCache();
-            entry.Attach(this);
-            var flag = (AssetBundleMiscFlag)_assetBundleConfig!.GetAssetBundleInfo(name).miscFlag;
-            entry.Init(name, (flag & AssetBundleMiscFlag.Resident) != 0, _visitedOrder);
-            _assetBundleCacheDict.Add(name, entry);
-            if (_assetBundleCacheList.Contains(name))
-            {
-                Log.Error("already contains :" + name + " in _assetBundleCacheList");
-            }
-            else
-            {
-                _assetBundleCacheList.Add(name);
-            }
+            _assetBundleCacheList.Add(name);
         }
 
         if (isAsync)
@@ -363,6 +362,12 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         else
         {
             entry.LoadAssetBundle(name, false, OnLoadFailed, OnLoadFinished);
+        }
+
+        // a bundle that failed at once has left the cache: no release will find it
+        if (!entry.IsLoadFailed)
+        {
+            entry.Acquire();
         }
 
         return entry;
