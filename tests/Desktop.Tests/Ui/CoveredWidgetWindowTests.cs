@@ -23,6 +23,8 @@ public class CoveredWidgetWindowTests
     [InlineData("panel_battlemainhudworldbosspanel", "FightRank;FightRank/Window/Mine;FightRank/Window/Final", "FightRank/Window/FinalTitle", "FightRank/Window/Final")]
     [InlineData("panel_deathpowerpanel", "Result;Result/Window/Fast", "Result/Window/Fast/Grid/Sp", "Result/Window/Close")]
     [InlineData("panel_deathpowerpanel", "Result;Result/Window/Fast", "Result/Window/Fast/Grid/Crit", "Result/Window/Close")]
+    [InlineData("panel_buyitempanel", "Window/Icon/Count", "Window/Icon/Count", "Window/Icon/Border")]
+    [InlineData("panel_missioncleanrewardpanel", "Window/List/Table/Row;Window/List/Table/Row/Items/Icon", "Window/List/Table/Row/Caption", "Window/List/Table/Row/Items/Icon")]
     public void The_widget_is_drawn_clear_of_the_one_that_covered_it(string template, string shown, string covered, string cover)
     {
         using var temp = new TempFolder();
