@@ -30,6 +30,18 @@ internal static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "physics-rounds")
+        {
+            foreach (var line in Physics.PhysicsRounds.Run(args))
+            {
+#pragma warning disable RS0030 // the program's entry point prints its table
+                Console.Out.WriteLine(line);
+#pragma warning restore RS0030
+            }
+
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "bare-window")
         {
             Update.PublishedStartupBenchmarks.RunBareWindow();

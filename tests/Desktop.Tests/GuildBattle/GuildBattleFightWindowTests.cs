@@ -105,6 +105,8 @@ public class GuildBattleFightWindowTests
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the guild battle fight",
             () => "in battle " + battle.IsInBattle + " / " + string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(4).Select(l => l.Message)));
         Assert.Equal((int)BattleSystemType.GangBattle, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1 && battle.FightTimes == 1, "the fight's end");
         Assert.Equal([true], finished);

@@ -115,6 +115,8 @@ public class LimitArenaWindowTests
         AlertMgr.Instance.ExecuteCallback(AlertClickType.No);
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the limited arena battle");
         Assert.Equal((int)BattleSystemType.LimitArena, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
 
         // the result: victory, the day's new best (a tap), then the battle's reward with the buttons
