@@ -439,7 +439,7 @@ public sealed partial class CharacterPanel : Component
         }
 
         var game = GameManager.RawInstance;
-        _ui = UIManager.RawInstance;
+        _ui = Services.FindUi();
         _player = game?.MainPlayer;
         _picker = game?.SelectCharacterMgr;
         _mission = game?.Mission;
