@@ -277,7 +277,8 @@ def achievement_row():
     fields = {"notReachBackSpr": "NotReach", "waitFinishSpr": "Waiting", "reachedBackSpr": "Reached", "receivedSpr": "Received",
               "goBtn": "Go", "receiveBtn": "Receive", "cupSpr": "Cup", "nameLab": "Name", "descLab": "Desc", "progressLab": "Progress",
               "rewardNameLab": "RewardName", "rewardCountLab": "RewardCount", "progressSpr": "Bar/Fill", "rewardItemIcon": "Reward"}
-    reward = icon("Reward", (110, 4), "DetailTips")
+    # the reward's icon, its name and count to its right, clear of the icon and of the buttons and states at the end
+    reward = icon("Reward", (92, 4), "DetailTips")
     reward["scale"] = [0.7, 0.7, 1]
     reward["components"].append(comp("UiDragScrollView"))
     return node("Row", (0, 0), [sprite(780, 104, "1B2538", 2), comp("UiDragScrollView"), comp("AchievementItem", **fields)], [
@@ -289,12 +290,12 @@ def achievement_row():
         plain("Progress", (-230, -28), 90, 22, 16, "FFFFFF", 5),
         bar("Bar", (-60, -28), 5),
         reward,
-        plain("RewardName", (190, 12), 110, 22, 15, "FFFFFF", 5),
-        plain("RewardCount", (190, -12), 110, 22, 15, "FFE08A", 5),
+        node("RewardName", (134, 12), [label("", 110, 22, 15, "FFFFFF", 5, align="Left", pivot="Left")]),
+        node("RewardCount", (134, -12), [label("", 110, 22, 15, "FFE08A", 5, align="Left", pivot="Left")]),
         btn("Go", (310, 0), 110, 48, "2E6B8C", 6, T_GO),
         btn("Receive", (310, 0), 110, 48, "2E7D5B", 6, T_CLAIM),
-        state("Waiting", (310, 0), "4A4A5A", T_WAITING, 5),
-        state("Received", (310, 0), "3A3F48", T_CLAIMED, 5),
+        state("Waiting", (310, 0), "4A4A5A", T_WAITING, 5, w=120),
+        state("Received", (310, 0), "3A3F48", T_CLAIMED, 5, w=120),
     ])
 
 

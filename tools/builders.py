@@ -97,7 +97,8 @@ def icon(name, pos, tips, click=None):
     ], [
         node("Border", (0, 0), [sprite(104, 104, "FFFFFF", 11, atlas="itemicons", name="border1", kind="Sliced")]),
         node("Type", (-36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="badgepiece", kind="Simple")]),
-        node("Count", (48, -38), [label("", 90, 24, 20, "FFFFFF", 13, align="Right", pivot="Right")]),
+        # the count sits inside the frame's inner edge, clear of its lines
+        node("Count", (40, -30), [label("", 80, 24, 20, "FFFFFF", 13, align="Right", pivot="Right")]),
         node("Clock", (36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="clock", kind="Simple")], active=False),
     ])
 

@@ -601,9 +601,19 @@ def head_row(name, pos, text_id):
     return node(name, pos, [], [node("Title", (-200, 40), label("", 20, 200, 28, "FFE08A", 13, align="Left", text_id=text_id)), grid])
 
 
+def raise_depths(n, by):
+    for comp in n.get("components", []):
+        if "depth" in comp.get("fields", {}):
+            comp["fields"]["depth"] += by
+    for c in n.get("children", []):
+        raise_depths(c, by)
+
+
 def character_data_panel():
     piece = copy.deepcopy(lock_views()[1]["children"][1])
     piece["name"] = "Breach"
+    # the window's ground is drawn at 11: the piece's picture, frame and marks go above it
+    raise_depths(piece, 2)
     piece["position"] = [200, 150, 0]
     window = node("Window", (0, 0), [sprite(640, 560, "29334D", 11)], [
         node("Name", (-280, 245), label("", 28, 360, 36, "FFFFFF", 14, align="Left")),

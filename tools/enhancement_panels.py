@@ -71,9 +71,10 @@ def button(name, pos, w, h, colour, depth, text_id=None, content=""):
 # --- death power -----------------------------------------------------------------------------------------------------
 
 def death_result():
-    gains = node("Fast", (0, -20), [], [
-        text("Stars", (0, 40), 400, 26, 20, "FFE08A", 43),
-        node("Grid", (0, -10), [comp("UiGrid", arrangement="Vertical", cellWidth=300, cellHeight=30)], [
+    # the fast buy's star cost and up to five gained attributes, all clear of the close button below them
+    gains = node("Fast", (0, 0), [], [
+        text("Stars", (0, 85), 400, 26, 20, "FFE08A", 43),
+        node("Grid", (0, 60), [comp("UiGrid", arrangement="Vertical", cellWidth=300, cellHeight=30)], [
             text("Atk", (0, 0), 300, 26, 20, "FFFFFF", 43),
             text("Def", (0, -30), 300, 26, 20, "FFFFFF", 43),
             text("Hp", (0, -60), 300, 26, 20, "FFFFFF", 43),

@@ -162,7 +162,7 @@ def entrants_panel():
 
 def opponent_card(i):
     # one offered opponent: a tap anywhere on the card (or key i + 1) chooses it
-    return node("Opponent%d" % i, (-300 + 300 * i, 40), [sprite(260, 300, "5A2E2E", 2, hit=True), {"type": "GangBattleOpponent", "fields": {
+    return node("Opponent%d" % i, (-300 + 300 * i, -6), [sprite(260, 300, "5A2E2E", 2, hit=True), {"type": "GangBattleOpponent", "fields": {
         "labelPlayerLevel": "Level", "labelPlayerName": "Name", "labelAbility": "Power", "labelGangName": "Gang"}},
         {"type": "UiButton", "fields": {"onClick": [{"target": ".", "component": "GangBattleOpponent", "operation": "SelectOpponent"}]}}], [
         node("Key", (-105, 125), label("%d" % (i + 1), 22, 30, 30, "FFE08A", 3)),
@@ -197,9 +197,9 @@ def fighting_panel():
             node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),
             node("Heading", (0, 320), label("", 32, 600, 40, "FFFFFF", 1, text_id=T_TITLE)),
             own,
-            node("OpponentsTitle", (0, 140), label("", 20, 400, 28, "B8C0D0", 1, text_id=T_OPPONENTS)),
+            node("OpponentsTitle", (0, 160), label("", 20, 400, 28, "B8C0D0", 1, text_id=T_OPPONENTS)),
             node("Opponents", (0, 0), [], [opponent_card(i) for i in range(3)]),
-            node("Keys", (0, -150), label("", 16, 600, 24, "8090B0", 1, text_id=T_KEYS)),
+            node("Keys", (0, -182), label("", 16, 600, 24, "8090B0", 1, text_id=T_KEYS)),
             plain_button("Entrants", (0, -260), 220, 56, "40628C", 3, T_ENTRANTS, 22),
             plain_button("Close", (560, 320), 120, 44, "404A5C", 3, T_CLOSE),
         ]}

@@ -235,11 +235,11 @@ def reactor_panel():
         effect("MaterialsFx", (0, 150), "Compose"), effect("ProductFx", (0, 10), "Compose")])
     decompose = node("Decompose", (180, -20), [comp("ItemDecomposePanel", materialItem="Material", decomposeTargetItem="Target", decomposeDescLab="Desc", decomposeCountLab="Count",
                                                      decomposeSlider="Slider", addCountBtn="Plus", reduceCountBtn="Minus", decomposeBtn="Go")], [
-        icon("Material", (0, 170), "DetailTips"),
-        node("Arrow", (0, 100), [label("v", 60, 30, 26, "FFE08A", 4)]),
-        icon("Target", (0, 40), "DetailTips"),
-        node("Desc", (-170, -35), [label("", 340, 24, 18, "DDDDDD", 4, align="Left", pivot="Left")])] + counter("", -100) + [button("Go", (0, -200), 200, 54, "8F6A3A", "Decompose", 4),
-        effect("TargetFx", (0, 40), "Decompose")], active=False)
+        icon("Material", (0, 150), "DetailTips"),
+        node("Arrow", (0, 75), [label("v", 60, 30, 26, "FFE08A", 4)]),
+        icon("Target", (0, 10), "DetailTips"),
+        node("Desc", (-170, -62), [label("", 340, 24, 18, "DDDDDD", 4, align="Left", pivot="Left")])] + counter("", -100) + [button("Go", (0, -200), 200, 54, "8F6A3A", "Decompose", 4),
+        effect("TargetFx", (0, 10), "Decompose")], active=False)
     scroll = node("Scroll", (-250, -40), [comp("UiPanel", depth=821, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[280, 440, 0]), comp("UiScrollView", movement="Vertical")], [
         node("Grid", (-65, 160), [comp("UiGrid", arrangement="Horizontal", cellWidth=130, cellHeight=120, maxPerLine=2, pivot="TopLeft")], [item])])
     tabs = []

@@ -104,7 +104,8 @@ def limit_arena_panel():
 
 
 def reward_row():
-    return node("Row", (0, 0), [sprite(640, 120, "26384F", 21), {"type": "LimitArenaRewardItem", "fields": {
+    # the row's ground lies under its reward icons (depths 10 to 13), its title and its claim states
+    return node("Row", (0, 0), [sprite(640, 120, "26384F", 5), {"type": "LimitArenaRewardItem", "fields": {
         "labelRewardTittle": "Title", "rewardGrid": "IconGrid", "canGetReward": "Claimable", "gettedWard": "Claimed"}}], [
         node("Title", (-230, 0), label("", 22, 140, 30, "FFE08A", 22)),
         node("IconGrid", (-120, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 110, "cellHeight": 110,

@@ -280,8 +280,9 @@ def destiny_panel():
 def clean_row():
     return node("Row", (0, 0), [comp("SingleCleanReward", labCleanIndex="Caption", gridItem="Items")], [
         node("Back", (0, 0), [sprite(620, 110, "222B45", 3)]),
-        text("Caption", (-300, 30), 200, 20, "FFE08A", 5, align="Left", pivot="Left"),
-        node("Items", (-250, -12), [comp("UiGrid", arrangement="Horizontal", cellWidth=82, cellHeight=82, pivot="Left")],
+        # the caption in the row's top strip, clear of the icons' frames below it
+        text("Caption", (-300, 40), 200, 20, "FFE08A", 5, align="Left", pivot="Left"),
+        node("Items", (-250, -16), [comp("UiGrid", arrangement="Horizontal", cellWidth=82, cellHeight=82, pivot="Left")],
              [small_icon("Icon", (0, 0))]),
     ])
 

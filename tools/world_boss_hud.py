@@ -169,12 +169,12 @@ def fight_rank_pop():
         node("Window", [sprite("panel", (680, 560), "1C2338", 56, type="Sliced")], [
             text("Title", (0, 250), (500, 32), 26, "FFE08A", 57, 101322),
             scroll((0, 60), 620, 300, 161, 56, 6, source_row("0", (0, 0))),
-            text("MineTitle", (-220, -110), (200, 20), 16, "B3C8E0", 57, 101306, alignment="Left"),
+            text("MineTitle", (-220, -102), (200, 20), 16, "B3C8E0", 57, 101306, alignment="Left"),
             source_row("Mine", (0, -140), "36406A"),
             text("NoRanking", (0, -140), (600, 26), 18, "8090B0", 63, 101307),
-            text("FinalTitle", (-220, -175), (200, 20), 16, "B3C8E0", 57, 101308, alignment="Left"),
-            source_row("Final", (0, -205), "4A3A2A"),
-            text("NoFinal", (0, -205), (600, 26), 18, "8090B0", 63, 101309),
+            text("FinalTitle", (-220, -177), (200, 20), 16, "B3C8E0", 57, 101308, alignment="Left"),
+            source_row("Final", (0, -215), "4A3A2A"),
+            text("NoFinal", (0, -215), (600, 26), 18, "8090B0", 63, 101309),
             button("Close", (300, 250), (50, 40), "A04040", 57, value="X"),
         ]),
     ])

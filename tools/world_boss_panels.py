@@ -99,12 +99,12 @@ def ranking_panel():
         button("Close", (320, 270), 50, 40, "A04040", "X", 3),
         header((0, 225)),
         scroll_list((0, 30), 640, 340, 842, 60, 7, source_row("0", (0, 0))),
-        text("MineTitle", (-300, -170), 200, 16, "B3C8E0", 5, align="Left", pivot="Left", text_id=101306),
-        source_row("Mine", (0, -200), "36406A"),
-        node("NoRanking", (0, -200), [label("", 600, 30, 18, "8090B0", 6), comp("UILocalizeCustom", textId=101307)], active=False),
-        text("FinalTitle", (-300, -235), 200, 16, "B3C8E0", 5, align="Left", pivot="Left", text_id=101308),
-        source_row("Final", (0, -265), "4A3A2A"),
-        node("NoFinal", (0, -265), [label("", 600, 30, 18, "8090B0", 6), comp("UILocalizeCustom", textId=101309)], active=False),
+        text("MineTitle", (-300, -150), 200, 16, "B3C8E0", 5, align="Left", pivot="Left", text_id=101306),
+        source_row("Mine", (0, -188), "36406A"),
+        node("NoRanking", (0, -188), [label("", 600, 30, 18, "8090B0", 6), comp("UILocalizeCustom", textId=101307)], active=False),
+        text("FinalTitle", (-300, -226), 200, 16, "B3C8E0", 5, align="Left", pivot="Left", text_id=101308),
+        source_row("Final", (0, -264), "4A3A2A"),
+        node("NoFinal", (0, -264), [label("", 600, 30, 18, "8090B0", 6), comp("UILocalizeCustom", textId=101309)], active=False),
     ])
     return node("Ranking", (0, 0), [
         comp("UiPanel", depth=841),

@@ -6,21 +6,17 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "renderer-rounds")
+        // the commands that time two sides in alternating rounds and print their table
+        Func<string[], IEnumerable<string>>? rounds = args.Length == 0 ? null : args[0] switch
         {
-            foreach (var line in Ui.RendererRounds.Run(args))
-            {
-#pragma warning disable RS0030 // the program's entry point prints its table
-                Console.Out.WriteLine(line);
-#pragma warning restore RS0030
-            }
-
-            return;
-        }
-
-        if (args.Length > 0 && args[0] == "codec-rounds")
+            "renderer-rounds" => Ui.RendererRounds.Run,
+            "codec-rounds" => Codec.CodecRounds.Run,
+            "physics-rounds" => Physics.PhysicsRounds.Run,
+            _ => null,
+        };
+        if (rounds is not null)
         {
-            foreach (var line in Codec.CodecRounds.Run(args))
+            foreach (var line in rounds(args))
             {
 #pragma warning disable RS0030 // the program's entry point prints its table
                 Console.Out.WriteLine(line);

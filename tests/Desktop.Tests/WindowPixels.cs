@@ -68,6 +68,29 @@ internal static class WindowPixels
         return n;
     }
 
+    /// <summary>
+    /// Pixels of <paramref name="area"/> that differ between <paramref name="before"/> (an earlier capture's bytes)
+    /// and <paramref name="after"/> by more than a faint shade in some channel: a widget drawn over the area changes
+    /// much, a translucent mask over a moving scene little.
+    /// </summary>
+    public static int Changed(byte[] before, ScreenCapture after, Rect area)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(after.Height, (int)area.YMax); y++)
+        {
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(after.Width, (int)area.XMax); x++)
+            {
+                n += Differ(before, after.Rgba, ((y * after.Width) + x) * 4) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Whether the pixels at byte <paramref name="i"/> of two RGBA captures differ by more than a faint shade.</summary>
+    public static bool Differ(byte[] a, byte[] b, int i)
+        => Math.Abs(a[i] - b[i]) > 24 || Math.Abs(a[i + 1] - b[i + 1]) > 24 || Math.Abs(a[i + 2] - b[i + 2]) > 24;
+
     /// <summary>Clearly red pixels of <paramref name="area"/> (error and account texts).</summary>
     public static int Red(ScreenCapture capture, Rect area) => CountWhere(capture, area, static (r, g, b) => r > 150 && g < 90 && b < 90);
 }

@@ -22,13 +22,18 @@ namespace Benchmarks.Battle;
 /// allocation per operation / 60.
 /// <see cref="WholeFirstLevel"/>: the first level on auto battle from its start to its win; one operation is the whole
 /// level, so simulated seconds per real second are the level's frames / 60 / the mean. The set-up runs it once and
-/// checks that it ends in a win with every enemy dead, and prints its frame count.
+/// checks that it ends in a win with every enemy dead, and prints its frame count; then it runs the level at least
+/// 100 times and until the runtime compiles nothing new for five levels in a row, so the timed runs are the optimised
+/// code a long-running client plays.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
 public class StoryLevelBenchmarks
 {
     private const float Frame = 1f / 60f;
+    private const int MinWarmLevels = 100;
+    private const int QuietLevels = 5;
+    private const int MaxWarmLevels = 400;
 
     private string _root = string.Empty;
     private string _streaming = string.Empty;
@@ -97,8 +102,26 @@ public class StoryLevelBenchmarks
             throw new InvalidOperationException("level 101 did not end in a win with its enemies dead: finished " + _finishing + ", won " + _won + ", " + alive + " enemies alive after " + frames + " frames");
         }
 
+        // warm means the runtime has finished compiling the level's code: its methods reach their optimised form only
+        // after their calls are counted, which starts once no new method was compiled for a while, so a few
+        // warm-up levels still time first-tier code five times slower (here about 80 levels went by before the level
+        // ran at its warm speed). The levels run until a row of them compiles nothing new
+        var levels = 0;
+        var quiet = 0;
+        while ((levels < MinWarmLevels || quiet < QuietLevels) && levels < MaxWarmLevels)
+        {
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            StartFirstLevel();
+            WholeFirstLevel();
+            Close();
+            levels++;
+            quiet = System.Runtime.JitInfo.GetCompiledMethodCount() == compiled ? quiet + 1 : 0;
+        }
+
+        WorldState.Require(quiet >= QuietLevels, "the runtime still compiling the level's code after " + levels + " warm-up levels");
+
 #pragma warning disable RS0030 // the benchmark reports its own figure
-        Console.WriteLine("// level 101 on auto battle: " + frames + " frames (" + (frames / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s simulated) to its win");
+        Console.WriteLine("// level 101 on auto battle: " + frames + " frames (" + (frames / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s simulated) to its win; warm after " + levels + " levels");
 #pragma warning restore RS0030
     }
 

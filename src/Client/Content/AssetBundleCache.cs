@@ -17,6 +17,7 @@ public sealed class AssetBundleCache
     private bool _isLoadFinished;
     private bool _isLoadFailed;
     private bool _isAyncLoading;
+    private bool _overReleaseLogged;
     private string _assetBundleName = string.Empty;
     private readonly List<string> _dependencyList = new();
     private readonly List<string> _preloadAssetList = new();
@@ -87,6 +88,7 @@ public sealed class AssetBundleCache
         _isLoadFailed = false;
         _lastUsedTime = 0;
         _usedCount = 0;
+        _overReleaseLogged = false;
         _dependencyList.Clear();
         var skipped = false;
         foreach (var name in checkloop)
@@ -157,7 +159,7 @@ public sealed class AssetBundleCache
         return request;
     }
 
-    /// <summary>Completion of an open: one use counted; after an asynchronous open the preload list is requested.</summary>
+    /// <summary>Completion of an open; after an asynchronous open the preload list is requested.</summary>
     public void LoadOver(bool isSync)
     {
         if (_isLoadFinished)
@@ -167,7 +169,6 @@ public sealed class AssetBundleCache
 
         _allAssetBundleRequestDic = new Dictionary<string, AssetBundleRequest>(StringComparer.Ordinal);
         _isLoadFinished = true;
-        Acquire();
         _isAyncLoading = false;
         if (!isSync)
         {
@@ -300,18 +301,25 @@ public sealed class AssetBundleCache
         where T : AssetObject
         => LoadAssetSyncCore(prefabName, isAddAyncTask) as T;
 
-    public void Acquire()
-    {
-        if (_isLoadFinished)
-        {
-            _usedCount++;
-        }
-    }
+    /// <summary>Counts one use, whether the bundle is open or still opening.</summary>
+    public void Acquire() => _usedCount++;
 
+    /// <summary>Counts one use off; a release with no use left is logged once and the count stays at zero.</summary>
     public void Release()
     {
-        _usedCount--;
         if (_usedCount <= 0)
+        {
+            if (!_overReleaseLogged)
+            {
+                _overReleaseLogged = true;
+                DebugLog.Warning("Asset bundle " + _assetBundleName + " released with no use left");
+            }
+
+            return;
+        }
+
+        _usedCount--;
+        if (_usedCount == 0)
         {
             _lastUsedTime = Now();
         }
@@ -378,13 +386,12 @@ public sealed class AssetBundleCache
 
     private float Now() => _manager?.Now() ?? 0f;
 
-    // a load starts the entry afresh: its name, its callbacks, resident, unused
+    // a load starts the entry afresh: its name, its callbacks, resident; the uses taken stay (Init clears them)
     private void Begin(string assetBundleName, Action<string>? loadFailedCallBack, Action<AssetBundleCache>? loadFnishedCallBack)
     {
         _loadFailedCallBack = loadFailedCallBack;
         _loadFnishedCallBack = loadFnishedCallBack;
         _lastUsedTime = 0;
-        _usedCount = 0;
         _assetBundleName = assetBundleName;
         _isResident = true;
     }

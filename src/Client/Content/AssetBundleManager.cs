@@ -129,7 +129,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     public AssetBundleCache? FindAssetBundleCache(string assetBundleName)
         => !string.IsNullOrEmpty(assetBundleName) && _assetBundleCacheDict.TryGetValue(assetBundleName.ToLowerInvariant(), out var entry) ? entry : null;
 
-    /// <summary>Counts one use off the bundle's direct dependencies and the bundle itself.</summary>
+    /// <summary>Counts off every use the bundle's load took: the bundle and every bundle below it, as the load walked them.</summary>
     public void ReleaseAssetBundle(string assetBundleName)
     {
         var name = (assetBundleName ?? string.Empty).ToLowerInvariant();
@@ -139,21 +139,10 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
             return;
         }
 
-        foreach (var dependency in GetDependencies(name))
-        {
-            if (_assetBundleCacheDict.TryGetValue(dependency, out var depEntry))
-            {
-                depEntry.Release();
-            }
-        }
-
-        if (_assetBundleCacheDict.TryGetValue(name, out var entry))
-        {
-            entry.Release();
-        }
+        GiveBack(name, WalkStep.Release);
     }
 
-    /// <summary>Counts one use off and closes what nobody uses and is not resident; the name is used unchanged.</summary>
+    /// <summary>As <see cref="ReleaseAssetBundle"/>, then closes what nobody uses and is not resident; the name is used unchanged.</summary>
     public void UnloadAssetBundle(string assetBundleName)
     {
         if (!IsListed(assetBundleName))
@@ -162,14 +151,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
             return;
         }
 
-        foreach (var dependency in GetDependencies(assetBundleName))
-        {
-            DebugLog.Trace("UnloadAssetBundel assetName:" + assetBundleName + ", dependencies:" + dependency);
-            UnloadOne(dependency);
-        }
-
-        DebugLog.Trace("UnloadAssetBundel assetName:" + assetBundleName);
-        UnloadOne(assetBundleName);
+        GiveBack(assetBundleName, WalkStep.Unload);
     }
 
     /// <summary>Unloads the bundle that the resource path table gives for an asset name.</summary>
@@ -291,21 +273,51 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
 
         _visited.Clear();
         _visitedOrder.Clear();
-        return Walk(name, isAsync);
+        return Walk(name, isAsync ? WalkStep.LoadAsync : WalkStep.Load);
     }
 
-    private AssetBundleCache? Walk(string name, bool isAsync)
+    // a release walks the graph the way its load did, so each bundle gets back exactly the uses the load took;
+    // a bundle never loaded (no entry, not failed) took nothing and gives nothing back
+    private void GiveBack(string name, WalkStep step)
+    {
+        if (!_assetBundleCacheDict.ContainsKey(name) && !_failedList.Contains(name))
+        {
+            return;
+        }
+
+        _visited.Clear();
+        _visitedOrder.Clear();
+        Walk(name, step);
+    }
+
+    // depth first, each dependency entered once per walk; the bundle itself is visited after its dependencies
+    private AssetBundleCache? Walk(string name, WalkStep step)
     {
         foreach (var dependency in GetDependencies(name))
         {
             if (_visited.Add(dependency))
             {
                 _visitedOrder.Add(dependency);
-                Walk(dependency, isAsync);
+                Walk(dependency, step);
             }
         }
 
-        return CreateOrReuse(name, isAsync);
+        switch (step)
+        {
+            case WalkStep.Release:
+                if (_assetBundleCacheDict.TryGetValue(name, out var entry))
+                {
+                    entry.Release();
+                }
+
+                return null;
+            case WalkStep.Unload:
+                DebugLog.Trace("UnloadAssetBundel assetName:" + name);
+                UnloadOne(name);
+                return null;
+            default:
+                return CreateOrReuse(name, step == WalkStep.LoadAsync);
+        }
     }
 
     private AssetBundleCache? CreateOrReuse(string name, bool isAsync)
@@ -315,33 +327,32 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
             return null;
         }
 
+        // every load takes one use, whether the entry is new, open or still opening
         if (_assetBundleCacheDict.TryGetValue(name, out var entry))
         {
-            if (entry.IsLoadFinished)
-            {
-                entry.Acquire();
-            }
-
+            entry.Acquire();
             if (isAsync || entry.IsLoadFinished)
             {
                 return entry;
             }
+
+            // a synchronous load of an entry still opening is refused by the entry and keeps its use
+            entry.LoadAssetBundle(name, false, OnLoadFailed, OnLoadFinished);
+            return entry;
+        }
+
+        entry = _assetBundleCachePool.Count > 0 ? _assetBundleCachePool.Pop() : new AssetBundleCache();
+        entry.Attach(this);
+        var flag = (AssetBundleMiscFlag)_assetBundleConfig!.GetAssetBundleInfo(name).miscFlag;
+        entry.Init(name, (flag & AssetBundleMiscFlag.Resident) != 0, _visitedOrder);
+        _assetBundleCacheDict.Add(name, entry);
+        if (_assetBundleCacheList.Contains(name))
+        {
+            Log.Error("already contains :" + name + " in _assetBundleCacheList");
         }
         else
         {
-            entry = _assetBundleCachePool.Count > 0 ? _assetBundleCachePool.Pop() : new AssetBundleCache();
-            entry.Attach(this);
-            var flag = (AssetBundleMiscFlag)_assetBundleConfig!.GetAssetBundleInfo(name).miscFlag;
-            entry.Init(name, (flag & AssetBundleMiscFlag.Resident) != 0, _visitedOrder);
-            _assetBundleCacheDict.Add(name, entry);
-            if (_assetBundleCacheList.Contains(name))
-            {
-                Log.Error("already contains :" + name + " in _assetBundleCacheList");
-            }
-            else
-            {
-                _assetBundleCacheList.Add(name);
-            }
+            _assetBundleCacheList.Add(name);
         }
 
         if (isAsync)
@@ -351,6 +362,12 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         else
         {
             entry.LoadAssetBundle(name, false, OnLoadFailed, OnLoadFinished);
+        }
+
+        // a bundle that failed at once has left the cache: no release will find it
+        if (!entry.IsLoadFailed)
+        {
+            entry.Acquire();
         }
 
         return entry;
@@ -433,5 +450,13 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         }
 
         return string.Empty;
+    }
+
+    private enum WalkStep
+    {
+        Load,
+        LoadAsync,
+        Release,
+        Unload,
     }
 }

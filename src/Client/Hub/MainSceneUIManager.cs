@@ -176,10 +176,29 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             if (isCloseOther)
             {
                 UIManager.Instance?.CloseAllPanel(PanelGroup.Main, true);
+                CloseOtherSystems(panelType);
             }
         }
 
         UIManager.Instance?.OpenPanel(panelType, false, param1, null);
+    }
+
+    // a system's screen outside the main group (the reactor, the hot spring) is left as well: a jump from it (a link
+    // in its item tips) would otherwise leave it drawn over the screen jumped to
+    private void CloseOtherSystems(PanelType panelType)
+    {
+        if (UIManager.Instance is not { } ui)
+        {
+            return;
+        }
+
+        foreach (var row in systemInfoList)
+        {
+            if (row.panelType != PanelType.None && row.panelType != panelType && ui.IsPanelOpend(row.panelType) && ui.GetPanel(row.panelType) is { PanelGroup: not PanelGroup.Main })
+            {
+                ui.ClosePanel(row.panelType, true);
+            }
+        }
     }
 
     /// <summary>Closes a panel and drops its history entry; an exclusive system's panel returns to the player's scene.</summary>

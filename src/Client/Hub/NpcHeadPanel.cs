@@ -55,6 +55,10 @@ public sealed partial class NpcHeadPanel : Component
         _click = new UiEventDelegate(OnNpcClicked);
         _trigger?.OnClickList.Add(_click);
         followTarget.targetOffset = targetOffset;
+
+        // a window wider than the design shows the neighbouring ground's NPCs at its sides; their names stay off,
+        // where they would meet the side columns' buttons
+        followTarget.maxCameraDistanceX = HubScene.SceneWidth / 2f;
         followTarget.Target = target;
     }
 

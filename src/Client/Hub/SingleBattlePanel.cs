@@ -23,6 +23,7 @@ public sealed partial class SingleBattlePanel : Component
     public const int FightTextId = 4025;
     public const int InjuredTextId = 101215;
     public const int InBattleTextId = 3854;
+    public const int BusyTextId = 3307;
     public const int NoLevelTextId = 3856;
     public const int LockedTextId = 3855;
     public const int PowerGapTextId = 3853;

@@ -210,6 +210,13 @@ public sealed class ParticleSystem : Component, ITemplateFields
         });
     }
 
+    // a copy flies its own particles and starts its own seeded sequence, not the original's
+    protected override void OnCloned(Component original)
+    {
+        _particles = (Particle[])_particles.Clone();
+        _random = new Random(_seed);
+    }
+
     protected override void Awake()
     {
         if (PlayOnAwake)

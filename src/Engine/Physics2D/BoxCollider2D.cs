@@ -70,7 +70,8 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         }
     }
 
-    internal bool HasFixture => _fixture is not null;
+    // a solid box has a fixture in the library's world; a trigger only a body to ride (its pairs come from our sweep)
+    internal bool HasFixture => _fixtureBody is not null;
 
     /// <summary>The trigger handlers on this node and on its body's node, rebuilt when either node's components change.</summary>
     internal List<ITriggerHandler2D> TriggerHandlers
@@ -163,7 +164,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     internal void ResolveBody()
     {
         var rb = FindBody();
-        if (ReferenceEquals(rb, AttachedRigidbody) && _fixture is not null && (rb is not null || _ownBody is not null))
+        if (ReferenceEquals(rb, AttachedRigidbody) && HasFixture && (rb is not null || _ownBody is not null))
         {
             return;
         }
@@ -237,7 +238,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
 
         // the box relative to its body comes from world positions, so a moving body brings float noise of a few
         // millionths: only a real change rebuilds the fixture (a rebuild costs a new shape and fixture)
-        if (!_shapeDirty && _fixture is not null && ReferenceEquals(body, _fixtureBody) && Near(centre, _shapeCentre) && Near(half, _shapeHalf))
+        if (!_shapeDirty && ReferenceEquals(body, _fixtureBody) && Near(centre, _shapeCentre) && Near(half, _shapeHalf))
         {
             return;
         }
@@ -247,8 +248,16 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _shapeCentre = centre;
         _shapeHalf = half;
         _fixtureBody = body;
+
+        // PERF: a trigger makes no contacts, so it stays out of the library's tree, whose updates and pair queries
+        // for every moved box were most of a step in a world of moving triggers
+        if (_isTrigger)
+        {
+            AttachedRigidbody?.ApplyMass();
+            return;
+        }
+
         _fixture = body.CreateRectangle(Math.Max(half.X * 2f, 0.0001f), Math.Max(half.Y * 2f, 0.0001f), _isTrigger ? 0f : 1f, new AVector2(centre.X, centre.Y));
-        _fixture.IsSensor = _isTrigger;
         _fixture.Tag = this;
         _fixture.Friction = 0f;
         AttachedRigidbody?.ApplyMass();

@@ -29,7 +29,6 @@ public sealed class PhysicsWorld2D
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly uint[] _layerMasks = new uint[32];
-    private readonly QueryReportFixtureDelegate _castQuery;
     private readonly List<BoxCollider2D> _castCandidates = new();
     private PairSet _pairs = new();
     private PairSet _previousPairs = new();
@@ -60,7 +59,6 @@ public sealed class PhysicsWorld2D
         _world = new World(new AVector2(0f, -9.81f));
         _world.ContactManager.ContactFilter = ShouldCollide;
         Array.Fill(_layerMasks, uint.MaxValue);
-        _castQuery = OnCastQuery;
         context.Loop.AddHook(LoopPhase.FixedStep, () => Step(context.Time.FixedDeltaTime));
     }
 
@@ -316,24 +314,26 @@ public sealed class PhysicsWorld2D
     private bool Accepts(BoxCollider2D c, int layerMask)
         => c.IsLive && (c.IsTrigger ? QueriesHitTriggers : true) && (layerMask & (1 << c.Node.Layer)) != 0;
 
+    // the placed boxes touching the query box (edges included), in id order so results never depend on registration
     private void CollectCandidates(Vector2 min, Vector2 max)
     {
         _castCandidates.Clear();
-        var box = new AABB(new AVector2(min.X, min.Y), new AVector2(max.X, max.Y));
-        _world.QueryAABB(_castQuery, ref box);
-
-        // broadphase order depends on the tree; sort by id so results never depend on it
-        _castCandidates.Sort(static (x, y) => x.Id.CompareTo(y.Id));
-    }
-
-    private bool OnCastQuery(Fixture fixture)
-    {
-        if (fixture.Tag is BoxCollider2D c)
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            _castCandidates.Add(c);
+            var c = _colliders[i];
+            if (!c.HasFixture)
+            {
+                continue;
+            }
+
+            c.GetWorldBox(out var cMin, out var cMax);
+            if (cMin.X <= max.X && cMax.X >= min.X && cMin.Y <= max.Y && cMax.Y >= min.Y)
+            {
+                _castCandidates.Add(c);
+            }
         }
 
-        return true;
+        _castCandidates.Sort(static (x, y) => x.Id.CompareTo(y.Id));
     }
 
     private int Cast(Vector2 origin, Vector2 half, Vector2 direction, float distance, int layerMask, RaycastHit2D[] results)

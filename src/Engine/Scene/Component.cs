@@ -195,7 +195,9 @@ public abstract class Component
 
     /// <summary>
     /// Called on a fresh clone after <see cref="Node.Instantiate(Node, Node?)"/> copied its fields and remapped
-    /// node and component references into the clone; copy mutable collections here if clones must not share them.
+    /// node and component references into the clone. Fields declared as a list, set, dictionary or queue already
+    /// hold copies of their own (with the original's contents); copy arrays and other mutable objects here if clones
+    /// must not share them.
     /// </summary>
     protected virtual void OnCloned(Component original)
     {
@@ -257,6 +259,15 @@ public abstract class Component
         copy.DestroyQueued = false;
         // a clone starts with no subscriptions; it makes its own when it wakes
         copy._subscriptions = null;
+        // lists, sets, dictionaries and queues are the component's own storage: the copy gets its own, not the original's
+        foreach (var field in Node.Context.Slot<CollectionFieldCache>().Get(GetType()))
+        {
+            if (field.GetValue(this) is { } value && CollectionFieldCache.Copy(field, value) is { } own)
+            {
+                field.SetValue(copy, own);
+            }
+        }
+
         return copy;
     }
 }

@@ -124,7 +124,8 @@ public sealed partial class Node
 
     /// <summary>
     /// Deep-clones <paramref name="original"/> (its subtree, poses, flags and components). Component fields
-    /// that point at nodes or components inside the original subtree are remapped to their clones; the copied
+    /// that point at nodes or components inside the original subtree are remapped to their clones; fields declared
+    /// as a list, set, dictionary or queue get copies of their own with the same contents (not remapped); the copied
     /// components' events start without subscribers (code subscribed them to the original only). The clone's
     /// root is named with a "(Clone)" suffix and placed under <paramref name="parent"/> (or the active scene),
     /// keeping its local pose; its components wake and enable at once when it is active.

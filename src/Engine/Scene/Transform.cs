@@ -128,7 +128,11 @@ public sealed class Transform : Component
     /// <summary>Maps a point from this node's local space to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        var scaled = local * _localScale;
+
+        // most nodes never turn: rotating by the identity gives the point back with a negative zero made positive,
+        // which adding zero gives too, bit for bit
+        var p = (IsIdentity(_localRotation) ? scaled + Vector3.Zero : Vector3.Transform(scaled, _localRotation)) + _localPosition;
         var parent = Parent;
         return parent is null ? p : parent.TransformPoint(p);
     }
@@ -180,6 +184,10 @@ public sealed class Transform : Component
     }
 
     private void Touch() => Node.Context.TouchScene();
+
+    // bitwise, so a rotation holding a negative zero takes the full path
+    private static bool IsIdentity(Quaternion q) =>
+        BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0 && BitConverter.SingleToInt32Bits(q.Z) == 0 && BitConverter.SingleToInt32Bits(q.W) == 0x3F800000;
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Client.Content;
 using Client.Content.GameUpdate;
 using Engine.Assets;
@@ -68,18 +69,80 @@ public sealed class AssetBundleManagerTests : IDisposable
         Assert.Equal((1, 1, 1), (Count(manager, "x"), Count(manager, "a"), Count(manager, "b")));
     }
 
-    [Fact]
-    public void A_release_counts_off_only_the_direct_dependencies()
+    // actor bundles, so that in the memory mode an unused one really closes
+    private void ActorGraph()
+        => _box.Bundle("top", "top_a.s.c", "mid_a.s.c").Write("top/topasset.txt", "t")
+            .Bundle("mid", "mid_a.s.c", "low_a.s.c").Write("mid/midasset.txt", "m")
+            .Bundle("low", "low_a.s.c").Write("low/lowasset.txt", "l")
+            .Bundle("dia", "dia_a.s.c", "left_a.s.c", "right_a.s.c").Write("dia/diaasset.txt", "d")
+            .Bundle("left", "left_a.s.c", "foot_a.s.c").Write("left/leftasset.txt", "l")
+            .Bundle("right", "right_a.s.c", "foot_a.s.c").Write("right/rightasset.txt", "r")
+            .Bundle("foot", "foot_a.s.c").Write("foot/footasset.txt", "f");
+
+    private static (string Name, int Count)[] Counts(AssetBundleManager manager, IEnumerable<string> names)
+        => names.Select(n => (n, manager.FindAssetBundleCache(n)?.UsedCount ?? -99)).ToArray();
+
+    // the table gives each bundle's uses after one load, counted by hand from the graph:
+    // a chain takes one use on every bundle below it, a diamond one on its shared foot
+    [Theory]
+    [InlineData("top_a.s.c", "top_a.s.c:1 mid_a.s.c:1 low_a.s.c:1", false)]
+    [InlineData("dia_a.s.c", "dia_a.s.c:1 left_a.s.c:1 right_a.s.c:1 foot_a.s.c:1", false)]
+    [InlineData("top_a.s.c", "top_a.s.c:1 mid_a.s.c:1 low_a.s.c:1", true)]
+    [InlineData("dia_a.s.c", "dia_a.s.c:1 left_a.s.c:1 right_a.s.c:1 foot_a.s.c:1", true)]
+    [InlineData("p", "p:2 q:1", false)]
+    public void A_release_or_unload_gives_back_every_use_its_load_took_down_the_whole_graph(string bundle, string afterLoad, bool unload)
     {
+        ActorGraph();
+        var manager = InitManager();
+        var now = 0f;
+        manager.Now = () => now;
+        ContentSwitches.Current.MemoryRelease = true;
+        var expected = afterLoad.Split(' ').Select(t => t.Split(':')).Select(t => (t[0], int.Parse(t[1], CultureInfo.InvariantCulture))).ToArray();
+        var names = expected.Select(e => e.Item1).ToArray();
+
+        manager.LoadAssetBundle(bundle);
+        Assert.Equal(expected, Counts(manager, names));
+        manager.LoadAssetBundle(bundle);
+        Assert.Equal(expected.Select(e => (e.Item1, 2 * e.Item2)), Counts(manager, names));
+
+        // two loads, two give-backs: every count is back where it started
+        for (var i = 0; i < 2; i++)
+        {
+            if (unload)
+            {
+                manager.UnloadAssetBundle(bundle);
+            }
+            else
+            {
+                manager.ReleaseAssetBundle(bundle);
+            }
+        }
+
+        if (unload)
+        {
+            // an unload closes every unused actor bundle of the graph at once
+            Assert.All(names, n => Assert.Null(manager.FindAssetBundleCache(n)));
+            return;
+        }
+
+        Assert.Equal(names.Select(n => (n, 0)), Counts(manager, names));
+        now = 301f;
+        manager.UnloadBundleCache();
+        var actors = names.Where(AssetBundleCache.IsUnloadAB).ToArray();
+        Assert.All(actors, n => Assert.Null(manager.FindAssetBundleCache(n)));
+    }
+
+    [Fact]
+    public void A_release_leaves_the_use_another_load_holds_on_a_shared_bundle()
+    {
+        ActorGraph();
         var manager = InitManager();
 
-        manager.LoadAssetBundle("c");
-        manager.ReleaseAssetBundle("c");
+        manager.LoadAssetBundle("low_a.s.c");
+        manager.LoadAssetBundle("top_a.s.c");
+        manager.ReleaseAssetBundle("top_a.s.c");
 
-        // c and a go back to 0; b, reached only through a, keeps the use the load counted
-        Assert.Equal((0, 0, 1), (Count(manager, "c"), Count(manager, "a"), Count(manager, "b")));
-        manager.ReleaseAssetBundle("c");
-        Assert.Equal(-1, Count(manager, "c"));
+        Assert.Equal(new[] { ("top_a.s.c", 0), ("mid_a.s.c", 0), ("low_a.s.c", 1) }, Counts(manager, new[] { "top_a.s.c", "mid_a.s.c", "low_a.s.c" }));
     }
 
     [Fact]
@@ -166,7 +229,7 @@ public sealed class AssetBundleManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_asynchronous_open_answers_the_same_entry_while_opening_and_counts_its_use_when_it_completes()
+    public void An_asynchronous_open_answers_the_same_entry_while_opening_and_counts_a_use_for_each_load()
     {
         var manager = InitManager();
 
@@ -177,15 +240,98 @@ public sealed class AssetBundleManagerTests : IDisposable
         Assert.Same(first, second);
         Assert.True(first.IsAyncLoading);
         Assert.Null(first.LoadAssetSync("ba", false));
-        Assert.Equal(0, first.UsedCount);
+        Assert.Equal(2, first.UsedCount);
 
         AssetOperationQueue.Current.Advance();
         Assert.True(first.IsLoadFinished);
-        Assert.Equal(1, first.UsedCount);
+        Assert.Equal(2, first.UsedCount);
         Assert.False(first.IsAyncLoadFnished("ba", false));
         AssetOperationQueue.Current.Advance();
         Assert.True(first.IsAyncLoadFnished("ba", true));
         Assert.Equal("b asset", ((TextAsset)first.GetAssetAync("ba")!).Text);
+    }
+
+    // two loads made before the first open ends, the second asynchronous or synchronous; the table gives each
+    // bundle's uses for one load, counted by hand from the graph (p and q need each other: p is entered twice)
+    [Theory]
+    [InlineData("top_a.s.c", "top_a.s.c:1 mid_a.s.c:1 low_a.s.c:1", false, false)]
+    [InlineData("top_a.s.c", "top_a.s.c:1 mid_a.s.c:1 low_a.s.c:1", false, true)]
+    [InlineData("dia_a.s.c", "dia_a.s.c:1 left_a.s.c:1 right_a.s.c:1 foot_a.s.c:1", true, false)]
+    [InlineData("dia_a.s.c", "dia_a.s.c:1 left_a.s.c:1 right_a.s.c:1 foot_a.s.c:1", true, true)]
+    [InlineData("p", "p:2 q:1", false, false)]
+    public void Loads_made_while_the_bundle_still_opens_each_take_a_use_and_it_closes_only_after_the_last_give_back(
+        string bundle, string afterLoad, bool secondSync, bool unload)
+    {
+        ActorGraph();
+        var manager = InitManager();
+        var now = 0f;
+        manager.Now = () => now;
+        ContentSwitches.Current.MemoryRelease = true;
+        var expected = afterLoad.Split(' ').Select(t => t.Split(':')).Select(t => (t[0], int.Parse(t[1], CultureInfo.InvariantCulture))).ToArray();
+        var names = expected.Select(e => e.Item1).ToArray();
+
+        var first = manager.LoadAssetBundleAsync(bundle)!;
+        Assert.True(first.IsAyncLoading);
+        var second = secondSync ? manager.LoadAssetBundle(bundle) : manager.LoadAssetBundleAsync(bundle);
+        Assert.Same(first, second);
+        AssetOperationQueue.Current.Advance();
+        Assert.True(first.IsLoadFinished);
+        Assert.Equal(expected.Select(e => (e.Item1, 2 * e.Item2)), Counts(manager, names));
+
+        void GiveBack()
+        {
+            if (unload)
+            {
+                manager.UnloadAssetBundle(bundle);
+            }
+            else
+            {
+                manager.ReleaseAssetBundle(bundle);
+            }
+        }
+
+        // the first give-back leaves the other load's use: nothing closes, even long after
+        GiveBack();
+        Assert.Equal(expected, Counts(manager, names));
+        now = 400f;
+        manager.UnloadBundleCache();
+        Assert.Equal(expected, Counts(manager, names));
+        Assert.True(first.IsLoadFinished);
+
+        // the second closes the actor bundles (p and q are not actor bundles: they stay open, unused)
+        GiveBack();
+        var actors = names.Where(AssetBundleCache.IsUnloadAB).ToArray();
+        var others = names.Except(actors).ToArray();
+        if (!unload)
+        {
+            Assert.Equal(names.Select(n => (n, 0)), Counts(manager, names));
+            now = 701f;
+            manager.UnloadBundleCache();
+        }
+
+        Assert.All(actors, n => Assert.Null(manager.FindAssetBundleCache(n)));
+        Assert.Equal(others.Select(n => (n, 0)), Counts(manager, others));
+        Assert.Equal(actors.Length > 0, !first.IsLoadFinished);
+        Assert.False(_box.Log.Contains(LogLevel.Warning, "no use left"));
+    }
+
+    [Fact]
+    public void A_release_with_no_use_left_is_logged_once_and_the_count_stays_at_zero()
+    {
+        var manager = InitManager();
+        manager.LoadAssetBundle("b");
+
+        for (var i = 0; i < 3; i++)
+        {
+            manager.ReleaseAssetBundle("b");
+        }
+
+        Assert.Equal(0, Count(manager, "b"));
+        Assert.Equal(1, _box.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("Asset bundle b released with no use left", StringComparison.Ordinal)));
+
+        // the next load's use is one whole use, not one owed to the extra releases
+        manager.LoadAssetBundle("b");
+        Assert.Equal(1, Count(manager, "b"));
     }
 
     [Fact]

@@ -31,11 +31,10 @@ public sealed class MemoryWatchTests : IDisposable
         var source = new RuntimeHeapSource();
         // the figure is refreshed on the finalizer thread once a collection has ended
         Collect();
-        // other tests allocate beside this one, so a figure is only checked when no collection came between
-        var count = GC.CollectionCount(0);
-        var first = source.HeapSize;
-        var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var (first, committed) = SettledRead(source);
+        Assert.Equal(committed, first);
 
+        var during = GC.CollectionCount(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         long sum = 0;
         for (var i = 0; i < 1000; i++)
@@ -44,26 +43,41 @@ public sealed class MemoryWatchTests : IDisposable
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (GC.CollectionCount(0) == count)
+        Assert.Equal(0, allocated);
+        if (GC.CollectionCount(0) == during)
         {
-            Assert.Equal(committed, first);
-            Assert.Equal(0, allocated);
             Assert.Equal(first * 1000, sum);
         }
 
         // a new collection brings its own figure, and the first read after it allocates nothing either
         _ = new byte[4 * 1024 * 1024];
+        var count = GC.CollectionCount(0);
         before = GC.GetAllocatedBytesForCurrentThread();
         Collect();
-        var after = GC.CollectionCount(0);
-        var read = source.HeapSize;
+        _ = source.HeapSize;
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var expected = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        Assert.NotEqual(count, after);
+        Assert.NotEqual(count, GC.CollectionCount(0));
         Assert.Equal(0, allocated);
-        if (GC.CollectionCount(0) == after)
+        var (read, expected) = SettledRead(source);
+        Assert.Equal(expected, read);
+
+        // other tests allocate and collect beside this one: a read counts once every collection before it has had
+        // its figure left by the finalizer thread and none came between the two reads
+        static (long Read, long Expected) SettledRead(RuntimeHeapSource source)
         {
-            Assert.Equal(expected, read);
+            (long, long) last = default;
+            for (var attempt = 0; attempt < 20; attempt++)
+            {
+                var count = GC.CollectionCount(0);
+                GC.WaitForPendingFinalizers();
+                last = (source.HeapSize, GC.GetGCMemoryInfo().TotalCommittedBytes);
+                if (GC.CollectionCount(0) == count && last.Item1 == last.Item2)
+                {
+                    break;
+                }
+            }
+
+            return last;
         }
 
         static void Collect()

@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Hub.BattleModes;
 using Client.Tests.Ui;
+using Client.Ui;
 
 namespace Client.Tests.Hub;
 
@@ -99,6 +100,52 @@ public sealed class BattleModeRegistryTests : IDisposable
         mode.Fight(Game, Fight(true));
 
         Assert.Equal(calls, string.Join(",", _calls));
+    }
+
+    // a start answered as under way while no battle holds the lock is one the network dropped (another request's
+    // lock in force, or no link): the player is told to try again, and the panel is not told it started
+    [Theory]
+    [InlineData(true, false, "check,gap,start", true)]
+    [InlineData(true, true, "check,gap,start,busy", false)] // a battle really under way keeps its own refusal
+    [InlineData(false, false, "start", true)]
+    [InlineData(false, true, "start,busy", false)]
+    public void A_start_answered_as_under_way_with_no_battle_holding_the_lock_tells_the_player_to_try_again(bool isChecked, bool locked, string calls, bool toldToRetry)
+    {
+        ConfigManager.Instance!.AssetSource = new Client.Tests.Core.FakeConfigAssets()
+            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
+            .With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString", Client.Tests.Core.ConfigFixture.Strings((3307, "Still waiting")))));
+        ConfigManager.Instance.Preload();
+        Game.Battle.IsBattleLocked = locked;
+        var refusals = new Dictionary<Answer, Action<GameManager>> { [Answer.Busy] = _ => _calls.Add("busy") };
+        BattleMode mode = isChecked
+            ? new CheckedBattleMode<Answer>(BattleSystemType.Mission, _ => Call("check", Answer.Yes), _ => Call("start", Answer.Busy))
+            {
+                Refusals = refusals,
+                Dropped = Answer.Busy,
+            }
+            : new StartedBattleMode<Answer>(BattleSystemType.Arena, true, _ => Call("start", Answer.Busy))
+            {
+                Refusals = refusals,
+                Dropped = Answer.Busy,
+            };
+
+        mode.Fight(Game, Fight(true));
+
+        Assert.Equal(calls, string.Join(",", _calls));
+        Assert.Equal(toldToRetry, AlertMgr.Instance!.AlertTips == "Still waiting");
+    }
+
+    [Fact]
+    public void A_checked_mode_whose_start_refuses_after_a_passed_check_shows_the_refusal_and_does_not_report_a_start()
+    {
+        var mode = new CheckedBattleMode<Answer>(BattleSystemType.Mission, _ => Call("check", Answer.Yes), _ => Call("start", Answer.Odd))
+        {
+            Unmapped = (_, a) => _calls.Add("unmapped " + a),
+        };
+
+        mode.Fight(Game, Fight(true));
+
+        Assert.Equal("check,gap,start,unmapped Odd", string.Join(",", _calls));
     }
 
     private Answer Call(string name, Answer answer)

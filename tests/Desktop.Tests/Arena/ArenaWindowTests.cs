@@ -86,6 +86,8 @@ public class ArenaWindowTests
         Assert.True(White(fight, pauseAt) > 300, "the pause button is drawn in the fight: " + White(fight, pauseAt));
         Assert.Equal(4, arena.SelfArenaInfo.LeftCount);
         Assert.Equal((int)BattleSystemType.Arena, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the arena's end");
         Assert.Equal([true], finished);

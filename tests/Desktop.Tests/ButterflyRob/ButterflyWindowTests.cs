@@ -93,6 +93,8 @@ public class ButterflyWindowTests
         ClickWhenFree(window, root, team.Node.FindChild("Fight")!);
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the rob battle");
         Assert.Equal((int)BattleSystemType.Butterfly, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
 
         // the result in the line-up root: victory, the butterflies taken, then OK

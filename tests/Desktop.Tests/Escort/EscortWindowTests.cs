@@ -123,6 +123,8 @@ public class EscortWindowTests
 
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the rob's battle");
         Assert.Equal((int)BattleSystemType.Escort, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
         var chain = Find<EscortWinController>(ui.GetUIGroupRoot(UIGroupType.Battle))!;
         RunUntil(window, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the rob's result");

@@ -87,6 +87,12 @@ public class GuildBattleFightWindowTests
         WindowShots.Keep(Path.Combine(temp.Path, "guild-battle-prepare.png"), "guild-battle-prepare.png");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, prepare.enemyInfoShow.labelPlayerName!.Node), 120, 14)) > 20, "the opponent's line is drawn");
 
+        // a tap on a resonance icon reaches the row's tap area beneath, which opens the resonances: the icons take no taps
+        var resonance = prepare.Node.FindChild("SelfResonance")!;
+        Assert.True(resonance.ActiveInHierarchy, "the own resonances show");
+        var tapped = root.HitTest(At(root, resonance.FindChild("Ico0/Icon")!))?.Node;
+        Assert.True(tapped == resonance.FindChild("Tap"), "a tap on the first resonance icon lands on " + tapped?.Parent?.Name + "/" + tapped?.Name);
+
         // Enter fights: the hot spring's question is answered with fight, the battle opens and is won
         var finished = new List<bool>();
         battle.GangBattleFinishedEvent += finished.Add;
@@ -99,6 +105,8 @@ public class GuildBattleFightWindowTests
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the guild battle fight",
             () => "in battle " + battle.IsInBattle + " / " + string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(4).Select(l => l.Message)));
         Assert.Equal((int)BattleSystemType.GangBattle, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1 && battle.FightTimes == 1, "the fight's end");
         Assert.Equal([true], finished);

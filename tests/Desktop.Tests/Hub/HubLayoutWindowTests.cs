@@ -1,5 +1,7 @@
+using Client.Features.Activities;
 using Client.Hub;
 using Engine.Raylib;
+using LocalServer.Core;
 using LocalServer.Modules.Login;
 
 namespace Desktop.Tests.Hub;
@@ -51,10 +53,9 @@ public class HubLayoutWindowTests
             faults.AddRange(names.Where(n => n.Name == Nameless).Select(n => at + "an NPC's plate without a name at " + Show(n.Rect)));
             Overlaps(names, at + "the name of ", faults);
 
-            // no NPC's name plate lies under a button of the panel. TODO: on the 1280x400 strip the preparation ground's
-            // Boss Herald and Soul Warden show beside home and meet the right-hand buttons; check that shape too once the
-            // names there follow the screen's width
-            foreach (var (npc, plate) in (width, height) == (1280, 400) ? [] : names)
+            // no NPC's name plate lies under a button of the panel; on the 1280x400 strip the preparation ground shows
+            // beside home, under the right-hand buttons, and its NPCs' names stay off there
+            foreach (var (npc, plate) in names)
             {
                 foreach (var (button, r) in rects)
                 {
@@ -76,6 +77,56 @@ public class HubLayoutWindowTests
         }
 
         Assert.True(faults.Count == 0, "level " + level + ":\n" + string.Join("\n", faults));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [DisplayFact]
+    public void The_challenge_count_down_keeps_off_the_achievements_entrance_at_1920x1080()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "hub chip", size: (1920, 1080));
+        var window = game.Window;
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "chip-user", "Chip", new StartingKit { Level = 5, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] },
+            static () => GameManager.RawInstance is not null, "the hub");
+        Assert.Equal((1920, 1080), (window.Width, window.Height));
+        var main = UIManager.Instance!.GetPanel(PanelType.MainPanel)!.Node;
+        var challenges = GameManager.Instance!.LimitTimeChallengeMgr;
+
+        // a story win on the stand-in hands out the challenges: the entrance shows the count-down of the one running out
+        var server = game.Host.Embedded!.Game;
+        var session = server.Context.Days.Online.Single(p => p.PlayerId == playerId).Session;
+        var won = server.Context.Store.Change(playerId, c =>
+        {
+            server.Context.Count(c, new ProgressEvent(ProgressEvent.BattleWon, 3, 1));
+            return c;
+        }, static _ => true);
+        server.Context.Kept(session, won);
+        var entrance = main.FindChild("ChallengeButton")!;
+        var notice = Find<LimitTimeChallengeTimeNotice>(entrance)!;
+        RunUntil(window, () => entrance.ActiveInHierarchy && notice.countDownLab!.Node.ActiveInHierarchy && notice.countDownLab.Text.Length > 0, "the challenges' count-down");
+
+        // the entrance captured with the count-down chip hidden and shown: the achievements entrance is the same
+        var achievements = main.FindChild("AchievementButton")!;
+        Assert.True(achievements.ActiveInHierarchy);
+        // the notice node itself, whose count-down shows its label again every tick
+        var chip = notice.Node;
+        chip.SetActive(false);
+        var alone = WindowShots.Take(window, temp, "hub-chip-alone.png");
+        var before = (byte[])alone.Rgba.Clone();
+        chip.SetActive(true);
+        var shot = WindowShots.Take(window, temp, "hub-chip.png");
+        var box = OnScreen(root, achievements.GetComponent<UiWidget>()!);
+        var chipBox = OnScreen(root, notice.countDownLab!.Node.GetComponentInChildren<UiSprite>()!);
+        var changed = WindowPixels.Changed(before, shot, box);
+
+        Assert.True(changed == 0, "the count-down chip " + Show(chipBox) + " is drawn over " + changed + " pixels of the achievements entrance " + Show(box));
+        Assert.True(WindowPixels.Ink(shot, chipBox) > 20, "the count-down is written at " + Show(chipBox));
+
+        // "Achievements" prints on one line: its white ink spans less than two lines of its 13-unit font
+        var label = OnScreen(root, achievements.FindChild("Label")!.GetComponent<UiWidget>()!);
+        var rows = Enumerable.Range((int)label.Y, (int)label.Height).Where(y => WindowPixels.Ink(shot, new Rect(label.X, y, label.Width, 1)) > 0).ToList();
+        Assert.True(rows.Count > 0 && rows[^1] - rows[0] < 13 * 1.5f * 1.4f, "the achievements caption spans rows " + string.Join(",", rows));
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

@@ -69,6 +69,8 @@ public class LadderModesWindowTests
         AlertMgr.Instance.ExecuteCallback(AlertClickType.No);
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the escort battle");
         Assert.Equal((int)BattleSystemType.Escort, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
         RunUntil(window, () => robbed.Count == 1 && escort.EscortVitRestNum == 8, "the escort fight's end");
         Assert.Equal([true], robbed);
@@ -161,6 +163,8 @@ public class LadderModesWindowTests
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the rob battle");
         Assert.Equal((int)BattleSystemType.Butterfly, manager.Battle.CurBattleSystemType);
         Assert.True(butterfly.FightCD > 0f);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the rob's end");
         Assert.Equal([true], finished);

@@ -97,6 +97,11 @@ public class LimitArenaWindowTests
         var rowAt = At(root, preview.Items[0].Node);
         WindowPixels.AssertColour(previewShot, (int)rowAt.X + 150, (int)rowAt.Y + 50, Row, "the first reward row");
         Assert.True(WindowPixels.Ink(previewShot, Around(At(root, preview.Items[0].labelRewardTittle!.Node), 60, 12)) > 20, "the row's title is drawn");
+
+        // the row's reward icon is drawn over the row's ground, not under it: its box is mostly not the row's colour
+        var rewardIcon = preview.Items[0].Node.GetComponentsInChildren<Client.Player.Panels.ItemIconInfo>().First(i => i.Node.ActiveInHierarchy);
+        var iconBox = Around(At(root, rewardIcon.Node), 30, 30);
+        Assert.True(WindowPixels.Count(previewShot, iconBox, Row) < 3600 / 4, "the first row's reward icon is drawn above the row: " + WindowPixels.Count(previewShot, iconBox, Row) + " of 3600 pixels in the row's colour");
         ClickWhenFree(window, root, preview.btnClose!.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.LimitArenaRewardPreviewPanel), "the preview to close");
 
@@ -110,6 +115,8 @@ public class LimitArenaWindowTests
         AlertMgr.Instance.ExecuteCallback(AlertClickType.No);
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the limited arena battle");
         Assert.Equal((int)BattleSystemType.LimitArena, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
 
         // the result: victory, the day's new best (a tap), then the battle's reward with the buttons

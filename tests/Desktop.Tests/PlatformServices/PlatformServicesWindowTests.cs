@@ -42,14 +42,9 @@ public class PlatformServicesWindowTests
         Assert.False(widget.Node.ActiveSelf, "the unavailable recorder hides the widget");
         Assert.False(ScreenRecordMgr.Instance!.IsEnabled);
 
-        // the widget sits 140 below the customer-service button
-        var service = At(root, main.FindChild("Service")!);
-        var scale = (At(root, main.FindChild("Pre")!).Y - service.Y) / 300f;
-        var area = Around(new System.Numerics.Vector2(service.X, service.Y + (140 * scale)), 60 * scale, 40 * scale);
         window.RunFrame();
         window.RunFrame();
         var hidden = WindowShots.Take(window, temp, "hub-record-hidden.png");
-        Assert.Equal(0, WindowPixels.Count(hidden, area, HubRecord));
 
         // with a working recorder the same widget shows when enabled again: the check above looks at the right place
         WeRecHelper.SetRecorder(new AvailableRecorder());
@@ -58,6 +53,12 @@ public class PlatformServicesWindowTests
         window.RunFrame();
         window.RunFrame();
         var shown = WindowShots.Take(window, temp, "hub-record-shown.png");
+
+        // around the record button, where the template places it (placed once it has been laid out shown)
+        var service = At(root, main.FindChild("Service")!);
+        var scale = (At(root, main.FindChild("Pre")!).Y - service.Y) / 300f;
+        var area = Around(At(root, widget.Node.FindChild("Record")!), 60 * scale, 40 * scale);
+        Assert.Equal(0, WindowPixels.Count(hidden, area, HubRecord));
         Assert.True(WindowPixels.Count(shown, area, HubRecord) > 200, "the record button is drawn where it sits");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }

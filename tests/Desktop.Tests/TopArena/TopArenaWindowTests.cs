@@ -116,6 +116,8 @@ public class TopArenaWindowTests
 
         RunUntil(window, () => LevelManager.Instance!.IsStart && !LevelManager.Instance.IsMainLevel && arena.IsInBattle, "the top-arena battle");
         Assert.Equal((int)BattleSystemType.TopArena, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
 
         // the result: victory, then the match's tally (teams remain, so no touch closes it) with the OK button

@@ -10,10 +10,14 @@ namespace Desktop.Tests.Wander;
 /// it reaches. After every step the top-most panel can be closed, no panel has opened behind the panel it was opened
 /// from and no error was logged; every few steps Escape leads back to the hub or a battle within a few presses. At
 /// the end the quit question answered yes stops the game within 3 s. A failure names the seed and the steps.
-/// WANDER_SEED runs one seed of one's choosing (WANDER_STEPS its length) in place of the three fixed ones.
+/// Each fixed seed is a class of its own, so CI can walk them side by side. WANDER_SEED runs one seed of one's
+/// choosing (WANDER_STEPS its length) in place of the first class's seed, and WANDER_TRACE names a file the walk's steps are written to, so two runs of a seed can be compared.
+/// A seed gives the same walk where the walk itself decides: the game's clock moves exactly one frame per frame
+/// once the walk begins (never ahead of real time), a step that waits for a request's answer lets no frame run
+/// until the answer has come in, and the widgets are chosen from a list in a fixed order.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public class WanderingPlayerWindowTests
+public abstract class WanderingPlayer
 {
     private const int DefaultSteps = 1200;
     private const int FramesPerStep = 4;
@@ -34,38 +38,125 @@ public class WanderingPlayerWindowTests
 
     private static readonly MethodInfo FindCloseButton = typeof(UIManager).GetMethod("FindCloseButton", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
-    public static TheoryData<int> Seeds()
-    {
-        var chosen = Environment.GetEnvironmentVariable("WANDER_SEED");
-        return int.TryParse(chosen, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? new TheoryData<int> { seed } : new TheoryData<int> { 23, 31, 97 };
-    }
+    /// <summary>The seed the class walks.</summary>
+    protected abstract int Seed { get; }
 
-    [DisplayTheory]
-    [MemberData(nameof(Seeds))]
-    public void A_wandering_player_is_never_stranded_and_quits_within_three_seconds(int seed)
+    [DisplayFact]
+    public void A_wandering_player_is_never_stranded_and_quits_within_three_seconds()
     {
+        var seed = Seed;
         var steps = int.TryParse(Environment.GetEnvironmentVariable("WANDER_STEPS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : DefaultSteps;
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
         using var game = StartAtLevel(temp, log, "wander", 20);
+        var clock = new FrameClock();
+        game.Context.Time.UseClock(clock);
+        using var stepping = game.Context.Loop.AddHook(Engine.Core.LoopPhase.EndOfFrame, clock.EndFrame);
         var window = game.Window;
         StartNewPlayer(window, "wander-" + seed.ToString(CultureInfo.InvariantCulture), "wander-secret", "Wren", firstBattle: false);
         WaitForRequestLock(window);
         EnterHub(window);
         var walk = new Walk(window, temp, log, seed);
-        for (var step = 0; step < steps; step++)
+        clock.Start();
+        try
         {
-            walk.Step(step);
-            walk.CheckAfterStep();
-
-            if (step % EscapeProbeEvery == EscapeProbeEvery - 1)
+            for (var step = 0; step < steps; step++)
             {
-                walk.CheckEscapeLeadsBack();
+                walk.Step(step);
+                walk.CheckAfterStep();
+
+                if (step % EscapeProbeEvery == EscapeProbeEvery - 1)
+                {
+                    walk.CheckEscapeLeadsBack();
+                }
             }
+
+            walk.CheckEscapeLeadsBack();
+            walk.Quit(steps, game.Host, clock);
+        }
+        finally
+        {
+            walk.WriteTrace();
+        }
+    }
+
+    /// <summary>
+    /// The system's clock until <see cref="Start"/>; then it moves one frame at the end of each frame and no other
+    /// way, waiting for real time to catch up (the stand-in refuses a battle longer than its own clock saw). A frame
+    /// that sent a request, or ended with the request lock waiting, ends only once the answer's records have come in
+    /// to be read (or a bound has passed), so the next frame reads them whatever the machine's load.
+    /// </summary>
+    private sealed class FrameClock : Engine.Time.IClock
+    {
+        private const double Frame = 1.0 / 60.0;
+        private static readonly TimeSpan LockedAnswerWait = TimeSpan.FromSeconds(10);
+        private static readonly TimeSpan AnswerWait = TimeSpan.FromMilliseconds(500);
+        private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(5);
+        private readonly Engine.Time.SystemClock _system = new();
+        private double _stepped;
+        private bool _isStepped;
+        private int _sent;
+
+        public double MonotonicSeconds => _isStepped ? _stepped : _system.MonotonicSeconds;
+
+        public DateTime UtcNow => _system.UtcNow;
+
+        public void Start()
+        {
+            _stepped = _system.MonotonicSeconds;
+            _sent = Client.Net.UmbraNetWork.RawInstance?.SendCallCount ?? 0;
+            _isStepped = true;
         }
 
-        walk.CheckEscapeLeadsBack();
-        walk.Quit(steps, game.Host);
+        // the system's time is never behind the stepped one, so the clock does not go back
+        public void Stop() => _isStepped = false;
+
+        public void EndFrame()
+        {
+            if (!_isStepped)
+            {
+                return;
+            }
+
+            _stepped += Frame;
+            while (_system.MonotonicSeconds < _stepped)
+            {
+                Thread.Yield();
+            }
+
+            if (Client.Net.UmbraNetWork.RawInstance is not { } network)
+            {
+                return;
+            }
+
+            var sent = network.SendCallCount != _sent;
+            _sent = network.SendCallCount;
+            var locked = network.LockStatus == Client.Net.LockMsgStatus.Lock;
+            if (!sent && !locked)
+            {
+                return;
+            }
+
+            // the first record of the answer, then no more for a moment: an answer may come as several records
+            var wait = System.Diagnostics.Stopwatch.StartNew();
+            var bound = locked ? LockedAnswerWait : AnswerWait;
+            while (network.Protocol.PendingCount == 0 && wait.Elapsed < bound)
+            {
+                Thread.Yield();
+            }
+
+            var count = network.Protocol.PendingCount;
+            var still = System.Diagnostics.Stopwatch.StartNew();
+            while (count > 0 && still.Elapsed < Settle && wait.Elapsed < bound)
+            {
+                Thread.Yield();
+                if (network.Protocol.PendingCount != count)
+                {
+                    count = network.Protocol.PendingCount;
+                    still.Restart();
+                }
+            }
+        }
     }
 
     private sealed class Walk
@@ -78,6 +169,7 @@ public class WanderingPlayerWindowTests
         private readonly UIManager _ui;
         private readonly UiRoot _root;
         private readonly List<string> _steps = new();
+        private readonly List<string> _trace = new();
         private readonly List<(PanelType Opened, OpenClosePanel? From)> _opened = new();
         private readonly List<UiWidget> _targets = new();
         private OpenClosePanel? _clickedIn;
@@ -106,6 +198,7 @@ public class WanderingPlayerWindowTests
         public void Step(int step)
         {
             _opened.Clear();
+            _targets.Clear();
             _clickedIn = null;
             var roll = _random.Next(100);
             string what;
@@ -148,6 +241,8 @@ public class WanderingPlayerWindowTests
             }
 
             _steps.Add(step.ToString(CultureInfo.InvariantCulture) + " " + what +  " (" + CurLevel + ")");
+            _trace.Add(_steps[^1] + " | frame " + _ui.Node.Context.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + " | widgets " + _targets.Count.ToString(CultureInfo.InvariantCulture)
+                + " | open " + string.Join(",", _ui.CurOpenedPanelList.Where(p => p.IsOpened).Select(p => p.PanelType)));
             for (var i = 0; i < FramesPerStep; i++)
             {
                 Assert.True(_window.RunFrame(), Failure("the window closed"));
@@ -193,19 +288,30 @@ public class WanderingPlayerWindowTests
             for (var press = 0; press <= EscapePresses; press++)
             {
                 // the loads between the scenes and the masks of a move or a request run out first, as a player waits
-                RunUntil(_window, () => Started && !MaskUp(),
-                    "the level to start and the masks to go", () => Failure("a level did not start or a mask stayed: " + string.Join(", ", _ui.CurOpenedPanelList.Select(p => p.PanelType))));
+                RunUntil(_window, () => Started && !MaskUp() && !BoardLocked(),
+                    "the level to start and the masks to go", () => Failure("a level did not start or a mask stayed: " + OpenPanels()));
                 if (InBattle || AtHub())
                 {
                     _steps.Add("escape probe: back after " + press.ToString(CultureInfo.InvariantCulture));
                     return;
                 }
 
-                // the quit question means nothing was left to close: the answer is no
+                // the quit question after a press means nothing was left to close: the answer is no. One standing
+                // before the first press was asked by a click (the settings' Quit) over panels still open
                 if (QuitAsked)
                 {
                     PressKey(_window, Engine.Input.Key.Escape);
-                    break;
+                    if (press > 0)
+                    {
+                        break;
+                    }
+
+                    for (var i = 0; i < 20; i++)
+                    {
+                        _window.RunFrame();
+                    }
+
+                    continue;
                 }
 
                 PressKey(_window, Engine.Input.Key.Escape);
@@ -221,26 +327,16 @@ public class WanderingPlayerWindowTests
             }
 
             // the last press may have started a move or a load: it runs out first
-            RunUntil(_window, () => Started && !MaskUp(), "the level to start and the masks to go", () => Failure("a level did not start or a mask stayed: " + string.Join(", ", _ui.CurOpenedPanelList.Select(p => p.PanelType))));
-            if (!InBattle && !AtHub() && _ui.CurOpenedPanelList.FirstOrDefault(p => KnownEscapeFaults.Contains(p.PanelType)) is { } known)
-            {
-                // a fault known and still open: the panel is closed as its own button would, and the walk goes on
-                _ui.ClosePanel(known.PanelType, true);
-                for (var i = 0; i < 30; i++)
-                {
-                    _window.RunFrame();
-                }
-            }
-
+            RunUntil(_window, () => Started && !MaskUp() && !BoardLocked(), "the level to start and the masks to go", () => Failure("a level did not start or a mask stayed: " + OpenPanels()));
             if (!InBattle && !AtHub())
             {
                 WindowShots.Take(_window, _temp, "wander-stranded-" + _seed.ToString(CultureInfo.InvariantCulture) + ".png");
-                Assert.Fail(Failure("Escape did not lead back to the hub or a battle: level " + CurLevel + ", open " + string.Join(", ", _ui.CurOpenedPanelList.Select(p => p.PanelType))));
+                Assert.Fail(Failure("Escape did not lead back to the hub or a battle: level " + CurLevel + ", open " + OpenPanels()));
             }
         }
 
         /// <summary>The quit question answered yes ends the program's window loop within 3 s.</summary>
-        public void Quit(int step, Client.Desktop.DesktopHost host)
+        public void Quit(int step, Client.Desktop.DesktopHost host, FrameClock frames)
         {
             // a battle under way is played out first, as a player would before leaving
             for (var extra = 0; extra < 3000 && (InBattle || !Started); extra++)
@@ -259,6 +355,8 @@ public class WanderingPlayerWindowTests
                 }
             }
 
+            // the quit is timed by the real clock
+            frames.Stop();
             PressKey(_window, Engine.Input.Key.Enter);
             var quit = System.Diagnostics.Stopwatch.StartNew();
             // the program's window loop ends on what the host reports
@@ -270,9 +368,24 @@ public class WanderingPlayerWindowTests
             Assert.True(host.RunEnds, Failure("answering the quit question yes did not end the program's loop within 3 s"));
         }
 
-        // panels that Escape does not always leave, found by this walk and not mended yet: in some states the hot
-        // spring's preparation panel, the settings and the reactor stay open under Escape
-        private static readonly HashSet<PanelType> KnownEscapeFaults = [PanelType.HotSpringPrePanel, PanelType.GameSettingPanel, PanelType.ReactorPanel];
+        public void WriteTrace()
+        {
+            if (Environment.GetEnvironmentVariable("WANDER_TRACE") is { Length: > 0 } file)
+            {
+                File.WriteAllLines(file, _trace);
+            }
+        }
+
+        // each open panel with what Escape sees of it: shown, opened to the end, its back key and its close button
+        private string OpenPanels()
+            => string.Join(", ", _ui.CurOpenedPanelList.Select(p => p.PanelType + " (" + (p.Node.ActiveInHierarchy ? "shown" : "hidden") + (p.IsOpenFinished ? "" : ", opening")
+                + ", " + p.backKey + ", close " + (FindCloseButton.Invoke(_ui, [p]) is Node close ? close.Name : "none") + ")"));
+
+        // the match-three board takes no leave while a swap is under way (its home button waits for the swap's end);
+        // a question over the board is answered by Escape first
+        private bool BoardLocked()
+            => _ui.GetPanel(PanelType.CrushPanel) is { IsOpened: true } crush && crush.GetComponent<Client.Features.Leisure.MatchThree.CrushPanel>()?.game is { IsInSwapBoom: true }
+               && !_ui.IsPanelOpend(PanelType.AlertMessage);
 
         private bool MaskUp() => _ui.CurOpenedPanelList.Any(p => p.backKey == BackKeyMode.Block && p.IsOpened && p.Node.ActiveInHierarchy);
 
@@ -327,7 +440,15 @@ public class WanderingPlayerWindowTests
                 _targets.Add(widget);
             }
 
-            return _targets.Count == 0 ? null : _targets[_random.Next(_targets.Count)];
+            if (_targets.Count == 0)
+            {
+                return null;
+            }
+
+            // by the names from the root, then where they are drawn: the choice does not hang on the order in which
+            // clones joined their parents
+            var ordered = _targets.OrderBy(t => FullPath(t.Node), StringComparer.Ordinal).ThenBy(t => At(_root, t.Node).Y).ThenBy(t => At(_root, t.Node).X).ToList();
+            return ordered[_random.Next(ordered.Count)];
         }
 
         private static bool TakesClicks(Node node)
@@ -356,6 +477,18 @@ public class WanderingPlayerWindowTests
             return null;
         }
 
+        private static string FullPath(Node node)
+        {
+            var names = new List<string>();
+            for (var n = node; n is not null; n = n.Parent)
+            {
+                names.Add(n.Name);
+            }
+
+            names.Reverse();
+            return string.Join("/", names);
+        }
+
         private static string PathOf(Node node)
         {
             var names = new List<string>();
@@ -372,4 +505,21 @@ public class WanderingPlayerWindowTests
             => what + "\nseed " + _seed.ToString(CultureInfo.InvariantCulture) + " (WANDER_SEED=" + _seed.ToString(CultureInfo.InvariantCulture) + " replays it); the last steps:\n"
                + string.Join("\n", _steps.TakeLast(60));
     }
+}
+
+/// <summary>The first fixed seed, or WANDER_SEED's.</summary>
+public sealed class WanderingPlayerWindowTests : WanderingPlayer
+{
+    protected override int Seed
+        => int.TryParse(Environment.GetEnvironmentVariable("WANDER_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : 23;
+}
+
+public sealed class WanderingPlayerSeed31WindowTests : WanderingPlayer
+{
+    protected override int Seed => 31;
+}
+
+public sealed class WanderingPlayerSeed97WindowTests : WanderingPlayer
+{
+    protected override int Seed => 97;
 }

@@ -127,6 +127,8 @@ public class WarriorsWindowTests
 
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the warriors battle");
         Assert.Equal((int)BattleSystemType.Warriors, manager.Battle.CurBattleSystemType);
+        // the stand-in pays no line-up win before its fighters could have felled the opponents
+        RunUntil(window, StandInBattle.WinRuleMet(game.Host), "the line-up's floor passed");
         LevelManager.Instance!.FinishLevel(true);
 
         // the result: victory, then the match's one win with OK at once (two teams are still undecided)

@@ -257,4 +257,27 @@ public class ParticleSystemTests
         Assert.Equal((Color.White, 1f), (bad.GetComponent<ParticleSystem>()!.StartColor, bad.GetComponent<ParticleSystem>()!.StartLifetime));
         Assert.Contains(engine.Log.Lines, l => l.Message.Contains("pink", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Two_copies_of_one_template_keep_particles_and_seeded_sequences_of_their_own()
+    {
+        using var engine = new TestEngine();
+        SceneComponentTypes.Register(ComponentRegistry.Current);
+        var template = (NodeTemplate)AssetTypeRegistry.Current.Read(AssetKinds.Template, "fx", System.Text.Encoding.UTF8.GetBytes("""
+            {"name":"fx","components":[
+              {"type":"ParticleSystem","fields":{"looping":false,"startLifetime":5,"startSpeed":0,"emissionRate":0,"burst":1,
+                "shapeRadius":1,"seed":7}}]}
+            """))!;
+        var a = template.Instantiate(Vector3.Zero, Quaternion.Identity)!.GetComponent<ParticleSystem>()!;
+        var b = template.Instantiate(new Vector3(10f, 0f, 0f), Quaternion.Identity)!.GetComponent<ParticleSystem>()!;
+
+        engine.Step(0.1f);
+
+        // one seed: each copy draws the same first place in the shape, around its own position
+        var pa = Assert.Single(a.Particles.ToArray()).Position;
+        var pb = Assert.Single(b.Particles.ToArray()).Position;
+        Assert.True(pa.Length() is > 0f and <= 1f, "a's particle at " + pa);
+        Assert.Equal(pa.X + 10f, pb.X, 4);
+        Assert.Equal(pa.Y, pb.Y, 4);
+    }
 }

@@ -96,7 +96,8 @@ public class BodyTests
     {
         using var w = new PhysicsTestWorld();
         var rb = PhysicsTestWorld.Body("runner", new Vector2(0.3f, 5f), new Vector2(0.6f, 1.3f), RigidbodyType2D.Kinematic);
-        var hit = PhysicsTestWorld.Box("hit", Vector2.Zero, new Vector2(1.1f, 1f), trigger: true, parent: rb.Node);
+        // a solid box: a trigger has no fixture in the library's world
+        var hit = PhysicsTestWorld.Box("hit", Vector2.Zero, new Vector2(1.1f, 1f), parent: rb.Node);
         hit.Transform.LocalPosition = new Vector3(0.55f, 0.5f, 0f);
         rb.Velocity = new Vector2(1.37f, 0f);
         w.Steps(2);

@@ -134,6 +134,57 @@ public class LookupAndCloneTests
         Assert.Equal((1, 1, 1), (row.Heard, copy.Heard, listened));
     }
 
+    [Fact]
+    public void A_clone_starts_with_its_own_lists_sets_dictionaries_and_queues_holding_the_original_contents()
+    {
+        using var engine = new TestEngine();
+        var original = new Node("store");
+        var store = original.AddComponent<Store>();
+        store.Items.Add(1);
+        store.Names.Add("a");
+        store.Counts["a"] = 2;
+        store.Waiting.Enqueue(3);
+        store.Waiting.Enqueue(4);
+
+        var copy = Node.Instantiate(original).GetComponent<Store>()!;
+        copy.Items.Add(5);
+        copy.Names.Add("b");
+        copy.Counts["b"] = 6;
+        Assert.Equal(3, copy.Waiting.Dequeue());
+
+        Assert.Equal([1], store.Items);
+        Assert.Equal(["a"], store.Names);
+        Assert.Equal(["a"], store.Counts.Keys);
+        Assert.Equal([3, 4], store.Waiting);
+        Assert.Equal([1, 5], copy.Items);
+        Assert.Equal(16, copy.Items.Capacity);
+        Assert.Equal([4], copy.Waiting);
+
+        // the copies compare as the originals did (ignoring case)
+        Assert.Contains("A", copy.Names);
+        Assert.Equal(2, copy.Counts["A"]);
+
+        // a subclass of a list is not known to copy faithfully: it stays as it was
+        Assert.Same(store.Special, copy.Special);
+    }
+
+    private sealed class Store : Component
+    {
+        public List<int> Items { get; } = new(16);
+
+        public HashSet<string> Names { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public Dictionary<string, int> Counts { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public Queue<int> Waiting { get; } = new();
+
+        public List<int> Special { get; } = new Tagged();
+
+        private sealed class Tagged : List<int>
+        {
+        }
+    }
+
     private sealed class Row : Component
     {
         public event Action? Clicked;

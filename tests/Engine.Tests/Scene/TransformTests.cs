@@ -33,6 +33,27 @@ public class TransformTests
         AssertNear(new Vector3(lx, ly, lz), child.Transform.LocalPosition);
     }
 
+    [Theory]
+    // parent z-rotation; a rotation, even none, makes each negative zero positive before the position is added, so
+    // negative zeros all the way up give positive ones: recorded battles replay only if this holds bit for bit
+    [InlineData(0f)]
+    [InlineData(360f)]
+    public void World_position_of_negative_zeros_is_positive_zero(float pz)
+    {
+        using var engine = new TestEngine();
+        var parent = new Node("p");
+        parent.Transform.LocalPosition = new Vector3(0.5f, -0f, -0f);
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 0f, pz);
+        var child = new Node("c");
+        child.SetParent(parent, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(-0f, -0f, -0f);
+
+        var world = child.Transform.Position;
+        Assert.Equal(0.5f, world.X);
+        Assert.Equal(0, BitConverter.SingleToInt32Bits(world.Y));
+        Assert.Equal(0, BitConverter.SingleToInt32Bits(world.Z));
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_pose_unless_told_not_to()
     {

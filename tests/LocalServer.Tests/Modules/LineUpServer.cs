@@ -66,11 +66,15 @@ internal sealed class LineUpServer : IAsyncDisposable
     /// <summary>The stored player id of <paramref name="account"/>'s player on server 1.</summary>
     public long PlayerId(string account) => StandInHost.PlayerIdOf(Server, account);
 
-    /// <summary>Reports the open battle: <paramref name="success"/> carries its key for a win, anything else loses.</summary>
-    public static void Report(LoginClient client, int success)
+    /// <summary>
+    /// Reports the open battle after <see cref="ModulePlayers.LineUpFightSeconds"/> on the clock:
+    /// <paramref name="success"/> carries its key for a win, anything else loses.
+    /// </summary>
+    public void Report(LoginClient client, int success)
     {
         ArgumentNullException.ThrowIfNull(client);
-        client.Send(ModulePlayers.EndReport(success, battleTime: 0));
+        Time.Now = Time.Now.AddSeconds(ModulePlayers.LineUpFightSeconds);
+        client.Send(ModulePlayers.EndReport(success, battleTime: ModulePlayers.LineUpFightSeconds));
     }
 
     public async ValueTask DisposeAsync()

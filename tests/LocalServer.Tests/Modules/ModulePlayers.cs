@@ -77,6 +77,12 @@ internal static class ModulePlayers
         where T : Wire.Message => ReadUntil<T>(client, out _);
 
     /// <summary>
+    /// The seconds a line-up battle of the tests lasts before its report: past the floor of a line-up of the kit's
+    /// characters against the modes' opponents (each enemy record's health at the fighters' rate against its defence).
+    /// </summary>
+    public const int LineUpFightSeconds = 40;
+
+    /// <summary>
     /// The end report of the open battle: <paramref name="success"/> carries its key for a win, anything else loses;
     /// fighter 101 ends at full health, and a <paramref name="boss"/> other than 0 and the <paramref name="dead"/>
     /// enemies (a cleared level's, say <see cref="LoginClient.LastEnemies"/>) are reported dead.

@@ -165,10 +165,12 @@ public partial class ArenaMgr
         var request = new ReqStartArenaMessage { EnemyPlayerId = _selectedOpponent!.PlayerId, EnemyPlayerRank = _selectedOpponent.Rank };
         request.GetCharacterIds().AddRange(_selfCharacterList);
 
-        // a request the network dropped would hold the battle lock: free it now
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!Services.Send(request))
         {
             IsInBattle = false;
+            return ArenaFailType.InBattle;
         }
 
         return ArenaFailType.None;

@@ -108,6 +108,7 @@ public sealed partial class CharacterPanel : Component
     private Vector2 _drag;
     private bool _swiped;
     private bool _wired;
+    private UIManager? _ui;
     private MainPlayer? _player;
     private SelectCharacterMgr? _picker;
     private MissionMgr? _mission;
@@ -358,7 +359,7 @@ public sealed partial class CharacterPanel : Component
     {
         if (_player is not null)
         {
-            UIManager.RawInstance?.OpenPanel(PanelType.CharacterDataPanel, false, _player.CurCharacter);
+            _ui?.OpenPanel(PanelType.CharacterDataPanel, false, _player.CurCharacter);
         }
     }
 
@@ -438,6 +439,7 @@ public sealed partial class CharacterPanel : Component
         }
 
         var game = GameManager.RawInstance;
+        _ui = Services.FindUi();
         _player = game?.MainPlayer;
         _picker = game?.SelectCharacterMgr;
         _mission = game?.Mission;
@@ -579,6 +581,13 @@ public sealed partial class CharacterPanel : Component
 
     private void OnPanelStartClose()
     {
+        // the portrait's data panel goes with the panel: a jump from it (a link in a partner's piece tips) would
+        // otherwise leave it over the screen jumped to, and over the hub when the player comes home
+        if (_ui?.IsPanelOpend(PanelType.CharacterDataPanel) == true)
+        {
+            _ui.ClosePanel(PanelType.CharacterDataPanel, true);
+        }
+
         CacheSubPanelType = TypeOf(_curToggle);
         rowTween!.Transform.LocalPosition = Vector3.Zero;
     }

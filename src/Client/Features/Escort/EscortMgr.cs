@@ -316,9 +316,12 @@ public partial class EscortMgr : GameSystem
         _robReward.Add(new ItemInfo { ItemId = listed.ItemId, ItemCount = listed.ItemCount });
         var request = new ReqStartEscortFightMessage { EnemyPlayerId = target.PlayerID };
         request.GetCharacterIds().AddRange(_fightingCharacterList);
+        // a request the network dropped (with no link: the start has no lock row) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!_fightSend(request))
         {
             _modeBattle.IsInBattle = false;
+            return EscortBattleResult.InBattle;
         }
 
         return EscortBattleResult.Success;

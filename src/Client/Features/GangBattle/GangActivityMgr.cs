@@ -401,9 +401,12 @@ public partial class GangActivityMgr : GameSystem, IFightingCharacterSource
             request.GetSupportPlayerId().AddRange(assists.GetGangAssistFightCharacter());
         }
 
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!_send(request))
         {
             IsInBattle = false;
+            return StartGangActivityResult.AlreadyInBattle;
         }
 
         return StartGangActivityResult.Success;

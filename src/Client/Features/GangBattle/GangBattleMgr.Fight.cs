@@ -201,10 +201,12 @@ public partial class GangBattleMgr
         _battleFinished = false;
         _serverSuccess = null;
 
-        // a request the network dropped would hold the battle lock: free it now
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!_modes.Send(new ReqStartGangBattleMessage { EnemyPlayerId = _curOpponentInfo!.PlayerId }))
         {
             IsInBattle = false;
+            return StartGangBattleResult.InGangBattleIgnored;
         }
 
         return result;

@@ -10,6 +10,7 @@ namespace Client.Features.GangBattle;
 public sealed partial class GangBattlePreparePanel : Component
 {
     public const int LineUpFixedTextId = 4555;
+    public const int BusyTextId = 3307;
 
     [Bound] public GangBattleGroupShow? selfInfoShow;
     [Bound] public GangBattleGroupShow? enemyInfoShow;
@@ -91,7 +92,12 @@ public sealed partial class GangBattlePreparePanel : Component
             return;
         }
 
-        if (RefusalTextId(result) is { } text)
+        // a start the network dropped answers as one under way, but leaves no battle holding the lock
+        if (result == GangBattleMgr.StartGangBattleResult.InGangBattleIgnored && !manager.IsInBattle && !(Services.FindGame()?.Battle?.IsBattleLocked ?? false))
+        {
+            Tip(BusyTextId);
+        }
+        else if (RefusalTextId(result) is { } text)
         {
             Tip(text);
         }

@@ -39,6 +39,10 @@ public sealed partial class LevelPanel : StoryMapPanel
     private Callback? _onDifficultyChanged;
     private Callback? _onPanningFinished;
 
+    // the pan to the first chapter on its way home; another press would restart it, and presses faster than the pan
+    // would keep the player on the map
+    private bool _isGoingHome;
+
     public void UpdateLevelList()
     {
         if (!HasBindings || Mission is not { } mission)
@@ -177,6 +181,11 @@ public sealed partial class LevelPanel : StoryMapPanel
     [UiOperation]
     public void GotoMainScene()
     {
+        if (_isGoingHome)
+        {
+            return;
+        }
+
         _onPanningFinished ??= OnFirstPanningFinished;
         if (!ReferenceEquals(_scenesSubscribed, Scenes))
         {
@@ -189,6 +198,7 @@ public sealed partial class LevelPanel : StoryMapPanel
             Scenes.FirstBattleScenePanningFinishedEvent += _onPanningFinished;
         }
 
+        _isGoingHome = true;
         Scenes.MoveToFirstBattleScene();
     }
 
@@ -267,6 +277,7 @@ public sealed partial class LevelPanel : StoryMapPanel
 
     private void OnOpenStart(object? param)
     {
+        _isGoingHome = false;
         Subscribe(Mission);
         UpdateLevelList();
         UpdateDifficultyToggle();
@@ -322,6 +333,7 @@ public sealed partial class LevelPanel : StoryMapPanel
 
     private void OnFirstPanningFinished()
     {
+        _isGoingHome = false;
         if (TimerEventMgr.Instance is { } timers)
         {
             timers.Add(0f, MoveToPlayerScene, TimeType.Unscaled);

@@ -66,8 +66,9 @@ public partial class MissionMgr
 
         _isLastLevelChanged = false;
         BeginBattle();
-        SendStart(request);
-        return StartLevelResult.Success;
+
+        // a start the network dropped has freed the battle lock: it is refused as a start already under way is
+        return SendStart(request) ? StartLevelResult.Success : StartLevelResult.InMissionIgnored;
     }
 
     private void ResStartLevelMsg(ResEnterLevelMessage message)

@@ -407,7 +407,8 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
 
     /// <summary>
     /// The start checks; on success the mode's battle is locked and the start sent. The lock is freed when nothing
-    /// went out, as no answer would free it.
+    /// went out (another request's lock in force for a start with a lock row, or no link), as no answer would free it, and the start is refused
+    /// as one already under way is.
     /// </summary>
     public StartBattleResult StartBattle()
     {
@@ -418,6 +419,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
             if (!ReqStart())
             {
                 battle.IsInBattle = false;
+                return StartBattleResult.InBattle;
             }
         }
 

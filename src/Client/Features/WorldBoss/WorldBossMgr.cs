@@ -622,10 +622,12 @@ public class WorldBossMgr : GameSystem
 
         IsInBattle = true;
         CurFightCharacterId = charId;
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!ReqEnterMap())
         {
-            // a request the network dropped would hold the battle lock: free it now
             IsInBattle = false;
+            return BattleResult.InBattle;
         }
 
         return BattleResult.Success;

@@ -16,11 +16,22 @@ public abstract class AnsweredBattleMode<TResult> : BattleMode
 
     public Action<GameManager, TResult>? Unmapped { get; init; }
 
+    /// <summary>
+    /// The answer of a start the network dropped (another request's lock in force, or no link), which is also the
+    /// answer of a start already under way: with no battle holding the lock after it, it tells the player to try
+    /// again in a moment instead of running its entry in <see cref="Refusals"/>.
+    /// </summary>
+    public TResult? Dropped { get; init; }
+
     protected static bool IsSuccess(TResult result) => EqualityComparer<TResult>.Default.Equals(result, default);
 
     protected void Refuse(GameManager game, TResult result)
     {
-        if (Refusals.TryGetValue(result, out var refusal))
+        if (Dropped is { } dropped && EqualityComparer<TResult>.Default.Equals(result, dropped) && !(game.Battle?.IsBattleLocked ?? false))
+        {
+            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(SingleBattlePanel.BusyTextId));
+        }
+        else if (Refusals.TryGetValue(result, out var refusal))
         {
             refusal(game);
         }

@@ -33,6 +33,7 @@ public static class BattleModeRegistry
                 [StartLevelResult.LevelLocked] = Tip(SingleBattlePanel.LockedTextId),
             },
             TakeFighter = static (g, id) => g.Mission.FightingCharacter = id,
+            Dropped = StartLevelResult.InMissionIgnored,
         },
         new CheckedBattleMode<StartMemoryRoadResult>(BattleSystemType.MemoryRoad, static g => g.MemoryRoadMgr.CanStartMemoryRoad(), static g => g.MemoryRoadMgr.StartMemoryRoad())
         {
@@ -44,6 +45,7 @@ public static class BattleModeRegistry
                 [StartMemoryRoadResult.MemoryRoadLocked] = Tip(SingleBattlePanel.LockedTextId),
             },
             TakeFighter = static (g, id) => g.MemoryRoadMgr.FightingCharacter = id,
+            Dropped = StartMemoryRoadResult.InMemoryRoadIgnored,
         },
         new CheckedBattleMode<StartUnlimitResult>(BattleSystemType.Unlimit, static g => g.UnlimitMgr.CanStartUnlimit(), static g => g.UnlimitMgr.StartUnlimit())
         {
@@ -53,6 +55,7 @@ public static class BattleModeRegistry
                 [StartUnlimitResult.CostItemNotEnougn] = static _ => UnlimitBattle.BuyCostItem(),
             },
             TakeFighter = static (g, id) => g.UnlimitMgr.FightingCharacter = id,
+            Dropped = StartUnlimitResult.InUnlimitIgnored,
         },
         new CheckedBattleMode<StartAdvanceTrialResult>(BattleSystemType.AdvanceTrial, static g => g.AdvanceTrialMgr.CanStartAdvanceTrial(), static g => g.AdvanceTrialMgr.StartAdvanceTrial())
         {
@@ -67,6 +70,7 @@ public static class BattleModeRegistry
                 DebugLog.Warning("Not handled: " + result);
             },
             TakeFighter = static (g, id) => g.AdvanceTrialMgr.FightingCharacter = id,
+            Dropped = StartAdvanceTrialResult.InAdvanceTrialIgnored,
         },
         new StartedBattleMode<SoulTrialFailType>(BattleSystemType.SoulTrial, false, static g => g.SoulTrialMgr.StartSoulTrial(g.BattlePrepareMgr.SelfFighterId))
         {
@@ -77,10 +81,15 @@ public static class BattleModeRegistry
                 [SoulTrialFailType.HpNotEnough] = Tip(SingleBattlePanel.SoulTrialNoHpTextId),
             },
             Unmapped = EmptyTip,
+            Dropped = SoulTrialFailType.InSoulTrial,
         },
 
-        // the entry's refusals were shown by the world boss's entry panel: the answer is only logged
-        new StartedBattleMode<WorldBossMgr.BattleResult>(BattleSystemType.WorldBoos, false, static g => Logged(g.WorlBossMgr.StartBattle(g.BattlePrepareMgr.SelfFighterId))),
+        // the entry's refusals were shown by the world boss's entry panel: the answer is only logged, but for a start
+        // the network dropped
+        new StartedBattleMode<WorldBossMgr.BattleResult>(BattleSystemType.WorldBoos, false, static g => Logged(g.WorlBossMgr.StartBattle(g.BattlePrepareMgr.SelfFighterId)))
+        {
+            Dropped = WorldBossMgr.BattleResult.InBattle,
+        },
         new StartedBattleMode<GangActivityMgr.StartGangActivityResult>(BattleSystemType.GangActivity, false, static g => g.GangActivityMgr.StartGangActivity())
         {
             Refusals = new Dictionary<GangActivityMgr.StartGangActivityResult, Action<GameManager>>
@@ -93,6 +102,7 @@ public static class BattleModeRegistry
             },
             Unmapped = EmptyTip,
             TakeFighter = static (g, id) => g.GangActivityMgr.SetFightingCharacter(id),
+            Dropped = GangActivityMgr.StartGangActivityResult.AlreadyInBattle,
         },
         new StartedBattleMode<ArenaMgr.ArenaFailType>(BattleSystemType.Arena, true, static g => g.ArenaMgr.StartBattle())
         {
@@ -101,6 +111,7 @@ public static class BattleModeRegistry
                 [ArenaMgr.ArenaFailType.InvalidFightList] = Tip(MultipleBattlePanel.ArenaInvalidFightListTextId),
             },
             TakeFighters = static (g, ids) => g.ArenaMgr.FightingCharacterList = ids,
+            Dropped = ArenaMgr.ArenaFailType.InBattle,
         },
         new StartedBattleMode<ButterflyMgr.ButterflyFailType>(BattleSystemType.Butterfly, true, static g => g.ButterflyMgr.StartBattle())
         {
@@ -110,6 +121,7 @@ public static class BattleModeRegistry
             },
             Before = AskBeforeEndingProtection,
             TakeFighters = static (g, ids) => g.ButterflyMgr.FightingCharacterList = ids,
+            Dropped = ButterflyMgr.ButterflyFailType.InBattle,
         },
         new StartedBattleMode<LimitArenaMgr.StartLimitArenaResult>(BattleSystemType.LimitArena, true, static g => g.LimitArenaMgr.StartBattle())
         {
@@ -118,6 +130,7 @@ public static class BattleModeRegistry
                 [LimitArenaMgr.StartLimitArenaResult.InvalidFightList] = Tip(MultipleBattlePanel.LimitArenaInvalidFightListTextId),
             },
             TakeFighters = static (g, ids) => g.LimitArenaMgr.FightingCharacterList = ids,
+            Dropped = LimitArenaMgr.StartLimitArenaResult.InBattle,
         },
         new StartedBattleMode<EscortMgr.EscortBattleResult>(BattleSystemType.Escort, true, static g => g.EscortMgr.StartBattle())
         {
@@ -127,6 +140,7 @@ public static class BattleModeRegistry
                 [EscortMgr.EscortBattleResult.InvalidOpponent] = Tip(MultipleBattlePanel.EscortInvalidOpponentTextId),
             },
             TakeFighters = static (g, ids) => g.EscortMgr.FightingCharacterList = ids,
+            Dropped = EscortMgr.EscortBattleResult.InBattle,
         },
         new StartedBattleMode<TopArenaMgr.StartBattleResult>(BattleSystemType.TopArena, true, static g => g.TopArenaMgr.StartBattle())
         {
@@ -137,6 +151,7 @@ public static class BattleModeRegistry
                 [TopArenaMgr.StartBattleResult.AlreadyFighted] = Tip(MultipleBattlePanel.TopArenaAlreadyFightedTextId),
             },
             TakeFighters = static (g, ids) => g.TopArenaMgr.SelfCharacterList = ids.ToList(),
+            Dropped = TopArenaMgr.StartBattleResult.InBattle,
         },
         new StartedBattleMode<WarriorsMgr.StartBattleResult>(BattleSystemType.Warriors, true, static g => g.WarriorsMgr.StartBattle())
         {
@@ -147,6 +162,7 @@ public static class BattleModeRegistry
                 [WarriorsMgr.StartBattleResult.AlreadyFighted] = Tip(MultipleBattlePanel.WarriorsAlreadyFightedTextId),
             },
             TakeFighters = static (g, ids) => g.WarriorsMgr.SelfCharacterList = ids,
+            Dropped = WarriorsMgr.StartBattleResult.InBattle,
         },
     }.ToDictionary(static m => m.Type);
 

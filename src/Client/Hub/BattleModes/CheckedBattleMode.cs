@@ -1,19 +1,29 @@
 namespace Client.Hub.BattleModes;
 
 /// <summary>
-/// A mode checked before the power-gap question: a passed check asks it, then runs the start and tells the panel.
+/// A mode checked before the power-gap question: a passed check asks it, then runs the start and tells the panel,
+/// or refuses with the start's own answer (a start the network dropped).
 /// </summary>
 public sealed class CheckedBattleMode<TResult> : AnsweredBattleMode<TResult>
     where TResult : struct, Enum
 {
     private readonly Func<GameManager, TResult> _check;
-    private readonly Action<GameManager> _start;
+    private readonly Func<GameManager, TResult> _start;
 
-    public CheckedBattleMode(BattleSystemType type, Func<GameManager, TResult> check, Action<GameManager> start)
+    public CheckedBattleMode(BattleSystemType type, Func<GameManager, TResult> check, Func<GameManager, TResult> start)
         : base(type, false)
     {
         _check = check;
         _start = start;
+    }
+
+    public CheckedBattleMode(BattleSystemType type, Func<GameManager, TResult> check, Action<GameManager> start)
+        : this(type, check, g =>
+        {
+            start(g);
+            return default;
+        })
+    {
     }
 
     public override bool WouldStart(GameManager game) => IsSuccess(_check(game));
@@ -29,8 +39,15 @@ public sealed class CheckedBattleMode<TResult> : AnsweredBattleMode<TResult>
 
         fight.ConfirmPowerGap(() =>
         {
-            _start(game);
-            fight.Started();
+            var started = _start(game);
+            if (IsSuccess(started))
+            {
+                fight.Started();
+            }
+            else
+            {
+                Refuse(game, started);
+            }
         });
     }
 }

@@ -13,6 +13,9 @@ public partial class UIFollowTarget : Component
     [TemplateValue] public bool disableIfInvisible = true;
     [TemplateValue] public bool setChildVisible = true;
 
+    /// <summary>How far across from the camera's centre, in world units, the target may stand for the follower to show; 0 for as far as the screen reaches.</summary>
+    public float maxCameraDistanceX;
+
     private Camera2D? mGameCamera;
     private UiRoot? mUiCamera;
     private Transform? mTrans;
@@ -92,7 +95,7 @@ public partial class UIFollowTarget : Component
         {
             SetVisible(true);
         }
-        else if (p.Y > 0f && p.X > 0f && p.X < 1f)
+        else if (p.Y > 0f && p.X > 0f && p.X < 1f && (maxCameraDistanceX <= 0f || MathF.Abs(world.X - mGameCamera.Position.X) <= maxCameraDistanceX))
         {
             var visible = p.Y < 1f;
             if (visible != mIsVisible)

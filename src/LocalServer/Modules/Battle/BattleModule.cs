@@ -221,6 +221,13 @@ public sealed class BattleModule : ServerModule
             // of its defence
             floor = Math.Max(floor, (int)Math.Min(int.MaxValue, schedule.Soonest(rates, start.Factor)));
         }
+        else if (rules.Winnable && rules.EnemyHealth != 0 && enemies.Count > 0)
+        {
+            // without a schedule (a line-up, a mode's own monsters, a level without its scene) the enemies the win
+            // needs dead, or all of them, stand from the first wave on and fall side by side at the same rate
+            var needed = enemies.Where(e => rules.MustDie.Contains(e.CharacterId)).ToList();
+            floor = Math.Max(floor, BattleReportCheck.SideBySide(rules.FirstWave, needed.Count > 0 ? needed : enemies, rates));
+        }
 
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();
 

@@ -36,6 +36,30 @@ public static class BattleReportCheck
     }
 
     /// <summary>
+    /// The least whole seconds a won battle without a scene schedule lasts when its <paramref name="enemies"/> (the
+    /// records the win needs dead, all present from <paramref name="firstWave"/> on) fall side by side: the slowest
+    /// of them, its health at the fighters' <paramref name="rates"/> against its defence, truncated; the first wave
+    /// alone without an enemy or a rate.
+    /// </summary>
+    public static int SideBySide(int firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates)
+    {
+        ArgumentNullException.ThrowIfNull(enemies);
+        ArgumentNullException.ThrowIfNull(rates);
+        var wave = Math.Max(0, firstWave);
+        var slowest = 0.0;
+        foreach (var enemy in enemies)
+        {
+            var rate = rates.Sum(r => r.Against(enemy.Def));
+            if (rate > 0)
+            {
+                slowest = Math.Max(slowest, Math.Max(0, enemy.MaxHp) / rate);
+            }
+        }
+
+        return (int)Math.Min(int.MaxValue, wave + slowest);
+    }
+
+    /// <summary>
     /// The most health <paramref name="fighter"/>'s record takes off one enemy in a second on a level scene: its attack
     /// times the plain cuts' bound plus each active skill's power at the skill bound over its cool-down, raised by its
     /// crit chance (a crit doubles a hit); 0 without the bounds.

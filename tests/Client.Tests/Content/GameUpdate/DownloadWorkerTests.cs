@@ -10,7 +10,9 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
 {
     private const string File1 = "arpg_pelk_fb1/ui_1";
     private const int Length = 200_000;
-    private const int StallWait = 1500;
+    // long enough that a loaded machine still has the answer's headers in before it: the stall at a byte must be told
+    // from a stall before the answer
+    private const int StallWait = 4000;
 
     // the zlib crc32 of the pattern, worked outside this code
     private const string PatternCrc = "552532481";

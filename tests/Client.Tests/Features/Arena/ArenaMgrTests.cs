@@ -21,6 +21,9 @@ public sealed class ArenaMgrTests : IDisposable
     private readonly BattleMgr _battle = new(null, null, null);
     private readonly ArenaMgr _arena;
     private readonly List<Message> _sent = new();
+
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    private bool _accepting = true;
     private float _clock = 100f;
 
     public ArenaMgrTests()
@@ -29,7 +32,7 @@ public sealed class ArenaMgrTests : IDisposable
         _arena = new ArenaMgr(_world.Modes(m =>
         {
             _sent.Add(m);
-            return true;
+            return _accepting;
         }, _battle) with
         {
             SystemTime = () => _clock,
@@ -110,6 +113,25 @@ public sealed class ArenaMgrTests : IDisposable
         Assert.Equal([3, 1, 2], request.GetCharacterIds());
         Assert.True(_battle.IsBattleLocked);
         Assert.Equal(6, _arena.BattleStartRank);
+    }
+
+    [Fact]
+    public void A_start_the_network_drops_is_refused_as_one_under_way_and_frees_the_battle_lock()
+    {
+        _arena.EnterArena();
+        Opponents(10, 11, 12);
+        _arena.SelectOpponent(10);
+        _arena.FightingCharacterList = [1, 2, 3];
+
+        _accepting = false;
+        Assert.Equal(ArenaFailType.InBattle, _arena.StartBattle());
+        Assert.IsType<ReqStartArenaMessage>(_sent[^1]);
+        Assert.False(_arena.IsInBattle);
+        Assert.False(_battle.IsBattleLocked);
+
+        _accepting = true;
+        Assert.Equal(ArenaFailType.None, _arena.StartBattle());
+        Assert.True(_battle.IsBattleLocked);
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public sealed class EscortMgrTests : IDisposable
     private readonly EscortMgr _escort;
     private readonly List<Message> _sent = new();
 
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    private bool _accepting = true;
+
     public EscortMgrTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("throughboundedsettings", "throughBoundedSetting"));
@@ -37,7 +40,7 @@ public sealed class EscortMgrTests : IDisposable
             m =>
             {
                 _sent.Add(m);
-                return true;
+                return _accepting;
             });
         _escort.Init();
         _world.BaseInfo(level: 23, playerId: OwnId);
@@ -87,6 +90,24 @@ public sealed class EscortMgrTests : IDisposable
         only.GetCargoList().Add(Cargo(600, 101));
         _world.Deliver(only);
         Assert.Equal(EscortBattleResult.InvalidOpponent, _escort.StartBattle());
+    }
+
+    [Fact]
+    public void A_start_the_network_drops_is_refused_as_one_under_way_and_frees_the_battle_lock()
+    {
+        _world.Player.SetPlayerAttribute(Client.Player.PlayerAttributeType.Level, 24);
+        _world.Deliver(new ResEscortHealthRecoverMessage { Health = 10 });
+        _escort.SelectOpponent(500);
+        _escort.FightingCharacterList = [3, 1, 2];
+
+        _accepting = false;
+        Assert.Equal(EscortBattleResult.InBattle, _escort.StartBattle());
+        Assert.IsType<ReqStartEscortFightMessage>(_sent[^1]);
+        Assert.False(_battle.IsBattleLocked);
+
+        _accepting = true;
+        Assert.Equal(EscortBattleResult.Success, _escort.StartBattle());
+        Assert.True(_battle.IsBattleLocked);
     }
 
     [Fact]

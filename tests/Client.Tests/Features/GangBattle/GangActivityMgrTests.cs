@@ -33,6 +33,9 @@ public sealed class GangActivityMgrTests : IDisposable
     private readonly GangManager _gang;
     private readonly GangActivityMgr _activity;
     private readonly List<string> _events = new();
+
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    private bool _accepting = true;
     private float _now = 100f;
 
     public GangActivityMgrTests()
@@ -42,7 +45,7 @@ public sealed class GangActivityMgrTests : IDisposable
         _activity = new GangActivityMgr(_world.Protocol, m =>
         {
             _world.Sent.Add(m);
-            return true;
+            return _accepting;
         }, () => _gang, () => _world.Player, () => _world.Config, () => _now, null, null, Client.Core.TimerEventMgr.Instance);
         _activity.Init();
         _activity.OnCanStartActiviyChangedEvent += () => _events.Add("start " + _activity.CanStartActivity);
@@ -137,6 +140,24 @@ public sealed class GangActivityMgrTests : IDisposable
         _world.Deliver(new ResGangInstanceSelfUpdateMessage { Info = new GangInstanceSelfInfo { InstanceId = 1, Times = 2, ChallengeCD = 0 } });
         Assert.Equal(StartGangActivityResult.NotEnoughChanllengeChance, _activity.CanStartGangActivity(1, false));
         Assert.False(_activity.CanStartActivity);
+    }
+
+    [Fact]
+    public void A_start_the_network_drops_is_refused_as_one_under_way_and_frees_the_battle_mark()
+    {
+        Guild(0, 1, 1, Open(1));
+        _world.Roster(PlayerWorld.Info(1, 1, 1), PlayerWorld.Info(2, 1, 1));
+        _activity.SetFightingCharacter(2);
+        _activity.CurActivityId = 1;
+
+        _accepting = false;
+        Assert.Equal(StartGangActivityResult.AlreadyInBattle, _activity.StartGangActivity());
+        Assert.Single(_world.Sent.OfType<ReqGangInstanceEnterMessage>());
+        Assert.False(_activity.IsInBattle);
+
+        _accepting = true;
+        Assert.Equal(StartGangActivityResult.Success, _activity.StartGangActivity());
+        Assert.True(_activity.IsInBattle);
     }
 
     [Fact]

@@ -41,6 +41,9 @@ public sealed class GangBattleFightPanelsTests : IDisposable
     private readonly GangManager _gang;
     private readonly GangBattleMgr _mgr;
     private readonly List<Message> _sent = new();
+
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    private bool _accepting = true;
     private readonly GangBattleFightingPanel _fighting;
     private readonly GangBattlePreparePanel _prepare;
     private readonly GangBattleInfoPanel _info;
@@ -50,7 +53,7 @@ public sealed class GangBattleFightPanelsTests : IDisposable
         ((FakeConfigAssets)_world.Config.AssetSource!).With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings(
             (4881, "G:{0}"), (4882, "power {0}"), (2305, "left {0}"), (4883, "ends {0}"), (4556, "not now"), (5910, "pts {0}"), (2506, "no fights"),
             (4884, "cannot choose"), (4885, "L{0}"), (4543, "[{0}] {1}"), (4886, "P{0}"), (4887, "guild {0}"), (3829, "{0} L{1}"), (3820, "{0}'s"),
-            (3830, "power {0}"), (4888, "closed"), (4723, "not entered"), (4894, "gone"), (4890, "S:{0}"), (4544, "{0} L{1}"), (4891, "score {0}"),
+            (3830, "power {0}"), (4888, "closed"), (3307, "still waiting"), (4723, "not entered"), (4894, "gone"), (4890, "S:{0}"), (4544, "{0} L{1}"), (4891, "score {0}"),
             (4892, "cap {0}")))));
         _world.Config.Preload();
         _world.Config.Load();
@@ -62,7 +65,7 @@ public sealed class GangBattleFightPanelsTests : IDisposable
         _mgr = new GangBattleMgr(_world.Modes(m =>
         {
             _sent.Add(m);
-            return true;
+            return _accepting;
         }, _battle) with { ServerName = static () => "Local", SystemTime = static () => 0f }, () => _gang);
         _mgr.Init();
         _mgr.OnLogin(true);
@@ -242,6 +245,31 @@ public sealed class GangBattleFightPanelsTests : IDisposable
         Assert.Equal([11, 12, 0], card.headList.Select(h => h.CharId));
         Assert.Equal(("[Far] Wolves", "[[i]P42's L30", "power 201"), (card.labelGangName!.Text, card.labelPlayerName!.Text, card.labelFihgtAbility!.Text));
         Assert.False(card.imgSkeletonBorder!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, true)] // the network dropped the start: try again in a moment
+    [InlineData(true, false)] // a second tap while the first start is pending is only logged
+    public void A_start_refused_as_under_way_tells_the_player_to_try_again_only_when_the_network_dropped_it(bool pending, bool toldToRetry)
+    {
+        State(GangBattleMgr.Period.Fight);
+        Offer(Opponent(40));
+        Assert.True(_mgr.SelectOpponent(40));
+        if (pending)
+        {
+            _prepare.OnFight();
+            Assert.True(_mgr.IsInBattle);
+        }
+        else
+        {
+            _accepting = false;
+        }
+
+        _prepare.OnFight();
+
+        Assert.Equal(toldToRetry, AlertMgr.Instance!.AlertTips == "still waiting");
+        Assert.Single(_sent.OfType<ReqStartGangBattleMessage>());
+        Assert.Equal(pending, _battle.IsBattleLocked);
     }
 
     [Theory]

@@ -35,6 +35,9 @@ public sealed class GangBattleMgrTests : IDisposable
     private readonly GangManager _gang;
     private readonly GangBattleMgr _mgr;
     private readonly List<Message> _sent = new();
+
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    private bool _accepting = true;
     private readonly List<string> _events = new();
     private float _clock = 100f;
 
@@ -48,7 +51,7 @@ public sealed class GangBattleMgrTests : IDisposable
         _mgr = new GangBattleMgr(_world.Modes(m =>
         {
             _sent.Add(m);
-            return true;
+            return _accepting;
         }, _battle) with
         {
             SystemTime = () => _clock,
@@ -250,6 +253,22 @@ public sealed class GangBattleMgrTests : IDisposable
 
         Assert.True(expected == _mgr.StartGangBattle(), what);
         Assert.DoesNotContain(_sent, m => m is ReqStartGangBattleMessage);
+    }
+
+    [Fact]
+    public void A_start_the_network_drops_is_refused_as_one_under_way_and_frees_the_battle_lock()
+    {
+        ReadyToFight();
+
+        _accepting = false;
+        Assert.Equal(StartGangBattleResult.InGangBattleIgnored, _mgr.StartGangBattle());
+        Assert.IsType<ReqStartGangBattleMessage>(_sent[^1]);
+        Assert.False(_mgr.IsInBattle);
+        Assert.False(_battle.IsBattleLocked);
+
+        _accepting = true;
+        Assert.Equal(StartGangBattleResult.Success, _mgr.StartGangBattle());
+        Assert.True(_battle.IsBattleLocked);
     }
 
     [Fact]

@@ -84,7 +84,9 @@ public sealed class MissionBattleTests : IDisposable
     {
         Mission.SetCurLevel(101, Normal);
         _world.Accepting = how != "dropped";
-        Mission.StartLevel();
+
+        // a start the network dropped is refused as one under way, not reported as started
+        Assert.Equal(how == "dropped" ? StartLevelResult.InMissionIgnored : StartLevelResult.Success, Mission.StartLevel());
         if (how == "refused")
         {
             _world.Deliver(new ResEnterLevelMessage { Msg = 4 });

@@ -3,6 +3,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Tests.Login;
+using LocalServer.Modules.Battle;
 using Engine.Physics2D;
 using Engine.Scene;
 using Tables.Battle.Combat;
@@ -25,6 +26,36 @@ internal static class StandInBattles
             var lines = harness.Log.Lines.TakeLast(12).Select(l => l.Level + " " + l.Message);
             Assert.Fail(e.Message + " Level " + levels.CurLevel + (levels.IsStart ? " started" : " not started") + ", in battle " + GameManager.Instance!.Battle.IsInBattle + ":\n" + string.Join("\n", lines));
         }
+    }
+
+    /// <summary>
+    /// Fells, as they stand in the level, the enemies the stand-in's win of the player's open battle needs dead, and
+    /// is true once they have fallen and the battle has run past its floor, in battle time and on the stand-in's clock:
+    /// for a road test that reports a win without fighting it out, which the stand-in pays only as it pays an honest one.
+    /// </summary>
+    public static Func<bool> WinRuleMet(LoginHarness harness, long playerId)
+    {
+        var open = harness.Module.Store.Change(playerId, static c => c.OpenBattle(), static _ => false);
+        Assert.True(open is not null, "the stand-in has no open battle for player " + playerId);
+        var levels = LevelManager.Instance!;
+        var felled = new HashSet<int>();
+
+        // one second over the floor: the stand-in counts whole seconds
+        var floor = open.Floor + 1;
+        return () =>
+        {
+            foreach (var id in open.MustDie)
+            {
+                if (!felled.Contains(id) && levels.GetActorList(Camp.Enemy).FirstOrDefault(a => a.Id == id && a.IsAlive) is { } foe)
+                {
+                    foe.ModifyHealth(-foe.Health, false, false);
+                    felled.Add(id);
+                }
+            }
+
+            return felled.Count == open.MustDie.Count && BattleStatisticsManager.Instance!.ElaspedTime >= floor
+                && DateTimeOffset.UtcNow.ToUnixTimeSeconds() - open.OpenedAt >= floor;
+        };
     }
 
     /// <summary>

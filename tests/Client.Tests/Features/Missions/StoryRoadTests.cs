@@ -111,8 +111,9 @@ public sealed class StoryRoadTests : IDisposable
         Assert.Equal(StartLevelResult.Success, mission.StartLevel());
         StandInBattles.Until(harness, () => LevelManager.Instance.IsStart && LevelManager.Instance.CurLevel == BattleScene, "the battle scene");
 
-        // the stand-in pays no win shorter than the level's floor (its first wave and the fastest kill of its waves)
-        StandInBattles.Until(harness, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
+        // the stand-in pays no win shorter than the level's floor: without its scene, its enemies' fall at the
+        // fighter's rate against their defence
+        StandInBattles.Until(harness, StandInBattles.WinRuleMet(harness, stored.PlayerId), "the win rule met and the floor passed");
         LevelManager.Instance.FinishLevel(true);
         StandInBattles.Until(harness, () => finished.Count == 1, "the confirmed win");
         Assert.Equal([true], finished);

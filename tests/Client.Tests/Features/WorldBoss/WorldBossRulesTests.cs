@@ -143,8 +143,9 @@ public sealed class WorldBossRulesTests : IDisposable
     public void A_start_the_network_drops_frees_the_battle_mark_and_a_refused_entry_does_too()
     {
         _world.Deliver(Info(100));
+        // refused as a start under way, not reported as started
         _accepting = false;
-        Assert.Equal(BattleResult.Success, _boss.StartBattle(2));
+        Assert.Equal(BattleResult.InBattle, _boss.StartBattle(2));
         Assert.False(_boss.IsInBattle);
 
         _accepting = true;

@@ -28,6 +28,9 @@ internal sealed class TemplateLayout
     private readonly List<Item> _items = [];
     private readonly List<PanelInfo> _panels = [];
     private readonly List<string> _findings = [];
+
+    // an item icon's picture by path, with the path of the icon whose own frame, count and marks sit on it
+    private readonly Dictionary<string, string> _pictures = new(StringComparer.Ordinal);
     private int _visit;
     private int _groups;
 
@@ -126,9 +129,17 @@ internal sealed class TemplateLayout
         }
 
         AddWidget(path, components, matrix, panel, groups, handler);
-        if (components.ContainsKey("ItemIconInfo") && !BindsPicture(node, components["ItemIconInfo"]))
+        if (components.TryGetValue("ItemIconInfo", out var icon))
         {
-            _findings.Add($"icon {_template}: {path} binds no picture");
+            if (!BindsPicture(node, icon))
+            {
+                _findings.Add($"icon {_template}: {path} binds no picture");
+            }
+            else if (GetString(icon, "imgIcon") is { } target)
+            {
+                var parts = target.Split('/').Where(static part => part != ".").ToList();
+                _pictures.TryAdd(parts.Count == 0 ? path : (path == "." ? string.Empty : path + "/") + string.Join("/", parts), path);
+            }
         }
 
         if (!node.TryGetProperty("children", out var children))
@@ -282,6 +293,13 @@ internal sealed class TemplateLayout
                 if (lower.Kind == "UiLabel" && upper.Opaque && Covers(upper.Box, lower.Ink, 0.02f))
                 {
                     _findings.Add($"label {_template}: {lower.Path} \"{Shown(lower.Text.Length > 0 ? lower.Text : RunTimeSample)}\" under {upper.Path}");
+                }
+
+                // an item's picture under an opaque sprite that is not one of its own icon's parts (frame, marks)
+                if (_pictures.TryGetValue(lower.Path, out var owner) && lower.Kind != "UiLabel" && upper.Opaque && upper.Path != owner
+                    && !upper.Path.StartsWith(owner + "/", StringComparison.Ordinal) && Covers(upper.Box, lower.Box, 0.2f))
+                {
+                    _findings.Add($"picture {_template}: {lower.Path} under {upper.Path}");
                 }
             }
         }

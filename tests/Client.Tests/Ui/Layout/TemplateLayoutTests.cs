@@ -62,6 +62,10 @@ public class TemplateLayoutTests
     [InlineData("{'name':'P','children':[{'name':'Icon','components':[{'type':'UiSprite','fields':{'width':88,'height':88}},"
         + "{'type':'ItemIconInfo','fields':{'labCount':'Count'}}],'children':[{'name':'Count','components':[{'type':'UiLabel','fields':{'text':'','width':88,'height':24}}]}]}]}",
         "icon t: Icon binds no picture")]
+    [InlineData("{'name':'P','components':[{'type':'UiPanel'}],'children':[{'name':'Row','components':[{'type':'UiSprite','fields':{'width':400,'height':100,'depth':4}}],'children':["
+        + "{'name':'Icon','components':[{'type':'UiSprite','fields':{'width':88,'height':88,'depth':3}},{'type':'ItemIconInfo','fields':{'imgIcon':'.','imgBorder':'Border'}}],"
+        + "'children':[{'name':'Border','components':[{'type':'UiSprite','fields':{'width':92,'height':92,'depth':5}}]}]}]}]}",
+        "picture t: Row/Icon under Row")]
     public void The_check_names_each_kind_of_fault_on_a_small_template(string json, string expected)
     {
         using var engine = new TestEngine();

@@ -140,6 +140,46 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
         Assert.Equal((17, 1), (Arena(player).Rank, Arena(player).WinCount));
     }
 
+    // a won attack no sooner than the defender's line-up could fall: the three enemies stand together from the start
+    // and fall side by side, each no sooner than its health at the three fighters' most on one enemy a second, each
+    // fighter's attack x (0.54 plain + each skill's power / its cool-down: 1.2 / 6 and 1.5 / 10 for the first and
+    // second skills of the skill table) x (1 + crit / 10000), of which a hit takes off the attack less the enemy's
+    // defence (the bounds of content/server/battlerules.csv); the slowest enemy sets the floor
+    private static readonly Dictionary<int, double> s_skillPerSecond = new()
+    {
+        [1011] = 1.2 / 6, [1012] = 1.5 / 10, [1021] = 1.2 / 6, [1022] = 1.5 / 10, [1031] = 1.2 / 6, [1032] = 1.5 / 10,
+    };
+
+    [Theory]
+    [InlineData(-2, BattleModule.ReportRefused)]
+    [InlineData(-1, BattleModule.Accepted)]
+    public void A_won_attack_sooner_than_the_defenders_line_up_can_fall_is_refused_and_changes_nothing(int offset, int code)
+    {
+        using var client = Enter("gus", "Gus", out _);
+        var player = PlayerId("gus");
+        Assert.Equal(ArenaModule.Ok, Start(client, ArenaModule.FirstDefenderId + 17, 17, 101, 102, 103));
+        var fighters = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo();
+        var enemies = Next<ResEnemyFightAttributeMessage>(client).GetCharacterAttributeInfo();
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        Assert.Equal(3, fighters.Count);
+        Assert.Equal(3, enemies.Count);
+
+        double OnEnemy(CharacterAttributeInfo f, CharacterAttributeInfo e)
+            => f.Atk * (0.54 + f.GetActiveSkills().Sum(k => s_skillPerSecond[k.SkillId])) * (1 + (f.Crit / 10000.0)) * Math.Max(f.Atk - e.Def, f.Atk / 100.0) / f.Atk;
+        var floor = (int)enemies.Max(e => e.MaxHp / fighters.Sum(f => OnEnemy(f, e)));
+        Assert.InRange(floor, 5, 60);
+        var before = (Arena(player).Rank, Arena(player).WinCount, Store.Items(player).Sum(i => i.ItemId == 1401 ? i.Count : 0));
+
+        var seconds = floor + offset;
+        Time.Now = Time.Now.AddSeconds(seconds);
+        var info = new FightResultInfo { Success = key, BattleTime = seconds };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
+        var after = (Arena(player).Rank, Arena(player).WinCount, Store.Items(player).Sum(i => i.ItemId == 1401 ? i.Count : 0));
+        Assert.Equal(code == BattleModule.Accepted, before != after);
+    }
+
     [Fact]
     public void The_ranking_lists_the_top_ranks_holders_at_game_start_and_again_after_a_won_attack()
     {
@@ -342,9 +382,11 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
         }
     }
 
-    private static ReqEndBattleMessage EndReport(int success)
+    // the end report once the line-up's fight has lasted its time on the clock
+    private ReqEndBattleMessage EndReport(int success)
     {
-        var info = new FightResultInfo { Success = success, BattleTime = 0 };
+        Time.Now = Time.Now.AddSeconds(ModulePlayers.LineUpFightSeconds);
+        var info = new FightResultInfo { Success = success, BattleTime = ModulePlayers.LineUpFightSeconds };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
         return new ReqEndBattleMessage { FightResultInfo = info };
     }

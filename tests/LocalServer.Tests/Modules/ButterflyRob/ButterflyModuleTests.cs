@@ -71,7 +71,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         var battle = Next<ResStartBattleMessage>(client);
         Assert.Equal(BattleModule.Accepted, battle.Result);
         Assert.Equal(ButterflyModule.IsInCd, Start(client, carriers[1].PlayerId, 101, 102, 103));
-        Report(client, battle.BattleKey);
+        _host.Report(client, battle.BattleKey);
         Assert.Equal(1, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
         var end = Next<ResEndButterflyMessage>(client);
         Assert.Equal((ButterflyModule.Ok, 1), (end.Result, end.RobCount));
@@ -80,13 +80,48 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         _host.Time.Now = _host.Time.Now.AddSeconds(301);
         Assert.Equal(ButterflyModule.OpponentHasNoButterfly, Start(client, first, 101, 102, 103));
         Assert.Equal(ButterflyModule.Ok, Start(client, carriers[5].PlayerId, 101, 102, 103));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
         Assert.Equal(8, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
         Assert.Equal(7, Next<ResEndButterflyMessage>(client).RobCount);
 
         // the team that robbed is the stored team
         client.Send(new ReqButterflyFighterListMessage());
         Assert.Equal([101, 102, 103], Next<ResButterflyFighterListMessage>(client).GetFighterList());
+    }
+
+    // No enemy of the carrier's line-up falls sooner than its health at the three fighters' most a second: each
+    // fighter's attack x (0.54 plain + 1.2 / 6 + 1.5 / 10 for its two skills) x (1 + crit / 10000), the bounds of
+    // content/server/battlerules.csv and the skill table, before the enemy's defence cuts it further. A win reported
+    // a second under that is refused, loses the rob and moves no butterfly; a rob reported after a fight's length is paid.
+    [Fact]
+    public void A_rob_reported_won_sooner_than_the_carriers_line_up_can_fall_is_refused_and_moves_nothing()
+    {
+        using var client = _host.Enter("dot", "Dot", out _);
+        client.Send(new ReqChangeButterflyOpponentMessage());
+        var carrier = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo()[5];
+        Assert.Equal(71, carrier.ButterflyCount);
+        Assert.Equal(ButterflyModule.Ok, Start(client, carrier.PlayerId, 101, 102, 103));
+        var battle = ReadUntil<ResStartBattleMessage>(client, out var pushed);
+        var fighters = Assert.Single(pushed.OfType<ResPlayerFightAttributeMessage>()).GetCharacterAttributeInfo();
+        var enemies = Assert.Single(pushed.OfType<ResEnemyFightAttributeMessage>()).GetCharacterAttributeInfo();
+        Assert.Equal((3, 3), (fighters.Count, enemies.Count));
+        var most = fighters.Sum(f => f.Atk * (0.54 + (1.2 / 6) + (1.5 / 10)) * (1 + (f.Crit / 10000.0)));
+        var soonest = (int)(enemies.Max(e => e.MaxHp) / most);
+        Assert.InRange(soonest, 3, ModulePlayers.LineUpFightSeconds - 1);
+
+        _host.Time.Now = _host.Time.Now.AddSeconds(soonest - 1);
+        client.Send(ModulePlayers.EndReport(battle.BattleKey, battleTime: soonest - 1));
+        Assert.Equal(BattleModule.ReportRefused, Next<ResEndBattleMessage>(client).Result);
+        var refused = Next<ResEndButterflyMessage>(client);
+        Assert.Equal((ButterflyModule.Lost, 0), (refused.Result, refused.RobCount));
+
+        // after the cool-down the same carrier (71) robbed honestly gives 7: the refused report added none to the
+        // player's butterflies
+        _host.Time.Now = _host.Time.Now.AddSeconds(301);
+        Assert.Equal(ButterflyModule.Ok, Start(client, carrier.PlayerId, 101, 102, 103));
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        Assert.Equal(7, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
+        Assert.Equal(7, Next<ResEndButterflyMessage>(client).RobCount);
     }
 
     [Fact]
@@ -96,7 +131,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         client.Send(new ReqChangeButterflyOpponentMessage());
         var carrier = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo()[2];
         Assert.Equal(ButterflyModule.Ok, Start(client, carrier.PlayerId, 101, 102, 103));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
         var end = Next<ResEndButterflyMessage>(client);
         Assert.Equal((ButterflyModule.Lost, 0), (end.Result, end.RobCount));
         Assert.Equal(ButterflyModule.IsInCd, Start(client, carrier.PlayerId, 101, 102, 103));
@@ -113,7 +148,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
 
             // carrier 1 carries 19: a won rob takes 1
             Assert.Equal(ButterflyModule.Ok, Start(client, carriers[1].PlayerId, 101, 102, 103));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
             var added = Next<ResAddButterflyRobRecordMessage>(client).ButterflyRobRecord!;
             Assert.Equal((1L, 1, 1, 1, "Carrier 1", 0), (added.RobId, added.Type, added.IsWin, added.RobCount, added.PlayerName, added.FightTime));
             Assert.Equal(carriers[1].GetOppoCharacterInfos().Select(c => c.CharacterId), added.GetOppoCharacterInfos().Select(c => c.CharacterId));
@@ -122,7 +157,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
             // a lost one takes nothing
             _host.Time.Now = _host.Time.Now.AddSeconds(301);
             Assert.Equal(ButterflyModule.Ok, Start(client, carriers[2].PlayerId, 101, 102, 103));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
             added = Next<ResAddButterflyRobRecordMessage>(client).ButterflyRobRecord!;
             Assert.Equal((2L, 0, 0), (added.RobId, added.IsWin, added.RobCount));
         }
@@ -143,11 +178,12 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
             client.Send(new ReqChangeButterflyOpponentMessage());
             var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
             Assert.Equal(ButterflyModule.Ok, Start(client, carriers[5].PlayerId, 103, 101, 102));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
             Assert.Equal(7, Next<ResEndButterflyMessage>(client).RobCount);
         }
 
-        _host.Time.Now = _host.Time.Now.AddSeconds(100);
+        // 100 s after the rob's start
+        _host.Time.Now = _host.Time.Now.AddSeconds(100 - ModulePlayers.LineUpFightSeconds);
         await _host.RestartAsync();
         using var again = _host.Reenter("fay", out var pushed);
         Assert.Contains(pushed.OfType<ResPlayerAttrChangeMessage>(), a => a.AttrbuteId == 11 && a.AttrbuteValue == 7);
@@ -165,7 +201,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         Assert.Equal(ButterflyModule.FirstCarrierId + 6, next[0].PlayerId);
         _host.Time.Now = _host.Time.Now.AddSeconds(201);
         Assert.Equal(ButterflyModule.Ok, Start(again, next[0].PlayerId, 101, 102, 103));
-        Report(again, Next<ResStartBattleMessage>(again).BattleKey + 1);
+        _host.Report(again, Next<ResStartBattleMessage>(again).BattleKey + 1);
         Assert.Equal(2L, Next<ResAddButterflyRobRecordMessage>(again).ButterflyRobRecord!.RobId);
     }
 
@@ -177,7 +213,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         client.Send(new ReqChangeButterflyOpponentMessage());
         var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
         Assert.Equal(ButterflyModule.Ok, Start(client, carriers[3].PlayerId, 101, 102, 103));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
         Next<ResEndButterflyMessage>(client);
 
         // VIP 0 has no such privilege

@@ -41,7 +41,7 @@ public sealed class EscortFightModuleTests : IAsyncLifetime
         Assert.Equal(EscortModule.NoTeam, Start(client, EscortModule.FirstOwnerId - 1, 101, 102, 103)); // no such cargo
 
         Assert.Equal(EscortModule.Ok, Start(client, cargo, 101, 102, 103));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
         Assert.Equal(8, Next<ResEscortHealthRecoverMessage>(client).Health);
         Assert.Equal(EscortModule.Ok, Next<ResEndEscortMessage>(client).Result);
         Assert.Equal(2, _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.Items(PlayerOf("ann")).Where(i => i.ItemId == EscortModule.CargoItem).Sum(i => i.Count));
@@ -60,7 +60,7 @@ public sealed class EscortFightModuleTests : IAsyncLifetime
         using var client = _host.Enter("bea", "Bea", out var pushed);
         var cargo = pushed.OfType<ResChargeCargoMessage>().Single().GetCargoList()[0].PlayerID;
         Assert.Equal(EscortModule.Ok, Start(client, cargo, 101, 102, 103));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
         Assert.Equal(8, Next<ResEscortHealthRecoverMessage>(client).Health);
         Assert.Equal(EscortModule.Lost, Next<ResEndEscortMessage>(client).Result);
         Assert.Equal(0, _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.Items(PlayerOf("bea")).Where(i => i.ItemId == EscortModule.CargoItem).Sum(i => i.Count));
@@ -83,7 +83,7 @@ public sealed class EscortFightModuleTests : IAsyncLifetime
             cargo = cargos[2].PlayerID;
             Assert.Equal(10, Next<ResEscortHealthRecoverMessage>(client).Health);
             Assert.Equal(EscortModule.Ok, Start(client, cargo, 101, 102, 103));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
             Assert.Equal(8, Next<ResEscortHealthRecoverMessage>(client).Health);
             Assert.Equal(EscortModule.Ok, Next<ResEndEscortMessage>(client).Result);
         }

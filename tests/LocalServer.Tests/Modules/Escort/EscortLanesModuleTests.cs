@@ -88,8 +88,8 @@ public sealed class EscortLanesModuleTests : IAsyncLifetime
         Next<ResEscortHealthRecoverMessage>(client);
         var cargo = Assert.Single(pushed.OfType<ResChargeCargoMessage>()).GetCargoList()[1].PlayerID;
         int[][] teams = [[101, 102, 103], [104, 105, 106], [107, 108, 109]];
-        Assert.Equal(EscortModule.Ok, Fight(client, cargo, teams[0]));
-        Assert.Equal(EscortModule.Ok, Fight(client, cargo, teams[1]));
+        Assert.Equal(EscortModule.Ok, Fight(client, cargo, teams[0], host: host));
+        Assert.Equal(EscortModule.Ok, Fight(client, cargo, teams[1], host: host));
 
         // the third fight under way
         var request = new ReqStartEscortFightMessage { EnemyPlayerId = cargo };
@@ -98,7 +98,7 @@ public sealed class EscortLanesModuleTests : IAsyncLifetime
         Assert.Equal(EscortModule.Ok, Next<ResStartEscortMessage>(client).Result);
         var key = Next<ResStartBattleMessage>(client).BattleKey;
         Assert.Equal(EscortModule.FightIng, Detail(client, cargo).IsSuccess);
-        Report(client, teams[2], key);
+        Report(client, teams[2], key, host);
         Next<ResEscortHealthRecoverMessage>(client);
         Assert.Equal(EscortModule.Ok, Next<ResEndEscortMessage>(client).Result);
 
@@ -205,23 +205,24 @@ public sealed class EscortLanesModuleTests : IAsyncLifetime
     private int Items(string account, int item)
         => _host.Server.GetModule<LoginModule>().Store.Items(_host.PlayerId(account)).Where(i => i.ItemId == item).Sum(i => i.Count);
 
-    // the battle's report with the team's first fighter: its key for a win, anything else loses
-    private static void Report(LoginClient client, int[] team, int success)
+    // the battle's report after the team's fight, with the team's first fighter: its key for a win, anything else loses
+    private void Report(LoginClient client, int[] team, int success, LineUpServer? host = null)
     {
-        var info = new FightResultInfo { Success = success, BattleTime = 0 };
+        (host ?? _host).Time.Now = (host ?? _host).Time.Now.AddSeconds(ModulePlayers.LineUpFightSeconds);
+        var info = new FightResultInfo { Success = success, BattleTime = ModulePlayers.LineUpFightSeconds };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = team[0], Hp = 100, MaxHp = 100 }]);
         client.Send(new ReqEndBattleMessage { FightResultInfo = info });
     }
 
     // a robbing fight to its end: its verdict (0 won)
-    private static int Fight(LoginClient client, long cargo, int[] team, bool win = true)
+    private int Fight(LoginClient client, long cargo, int[] team, bool win = true, LineUpServer? host = null)
     {
         var request = new ReqStartEscortFightMessage { EnemyPlayerId = cargo };
         request.GetCharacterIds().AddRange(team);
         client.Send(request);
         Assert.Equal(EscortModule.Ok, Next<ResStartEscortMessage>(client).Result);
         var key = Next<ResStartBattleMessage>(client).BattleKey;
-        Report(client, team, win ? key : key + 1);
+        Report(client, team, win ? key : key + 1, host);
         Next<ResEscortHealthRecoverMessage>(client);
         return Next<ResEndEscortMessage>(client).Result;
     }

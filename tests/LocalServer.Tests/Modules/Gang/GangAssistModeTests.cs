@@ -50,7 +50,7 @@ public sealed class GangAssistModeTests : GangAssistModeSteps
         // day's second borrowing is refused with the mode's code and changes nothing
         var key = Next<ResStartBattleMessage>(Ann).BattleKey;
         Assert.NotEqual(0, key);
-        LineUpServer.Report(Ann, 0);
+        Ann.Send(ModulePlayers.EndReport(0, battleTime: 0));
         Next<ResEndBattleMessage>(Ann);
 
         // the settlement runs after the end answer: a later answer comes once it has, before the clock moves

@@ -249,20 +249,20 @@ public sealed class GuildBattleModuleTests : IAsyncLifetime
 
         Assert.Equal(0, Fight(ann, enemy));
         var key = Next<ResStartBattleMessage>(ann).BattleKey;
-        ann.Send(EndReport(key, battleTime: 0));
+        _host.Report(ann, key);
         Assert.Equal((1, 1), Next<ResGangBattleFightTimeInfoMessage>(ann) is var t ? (t.FightTimes, t.WinTimes) : default);
         Assert.Equal((_host.PlayerId("ann"), 1, 1), Next<ResGangBattlePlayerFightTimeInfoMessage>(ann) is var p ? (p.PlayerId, p.FightTimes, p.WinTimes) : default);
         Assert.Equal(3, Next<ResGangBattleSelfScoreMessage>(ann).Score);
         Assert.Equal(0, Next<ResEndGangBattleMessage>(ann).Result);
 
         // the same report again settles nothing more
-        ann.Send(EndReport(key, battleTime: 0));
+        _host.Report(ann, key);
         Next<ResEndBattleMessage>(ann);
         Assert.Equal(3, Guild(owls)!.Score);
 
         Assert.Equal(0, Fight(ann, Offer(ann)[0].PlayerId));
         Next<ResStartBattleMessage>(ann);
-        Report(ann, 0);
+        _host.Report(ann, 0);
         Assert.Equal((2, 1), Next<ResGangBattleFightTimeInfoMessage>(ann) is var l ? (l.FightTimes, l.WinTimes) : default);
         Assert.Equal(3 + 1, Next<ResGangBattleSelfScoreMessage>(ann).Score);
         Assert.Equal(1, Next<ResEndGangBattleMessage>(ann).Result);
@@ -275,7 +275,7 @@ public sealed class GuildBattleModuleTests : IAsyncLifetime
         using var ann = Fighter("ann", out var owls);
         Assert.Equal(0, Fight(ann, Offer(ann)[0].PlayerId));
         Next<ResStartBattleMessage>(ann);
-        Report(ann, 0);
+        _host.Report(ann, 0);
         Next<ResEndGangBattleMessage>(ann);
 
         // 1 against the rival's 0
@@ -323,11 +323,11 @@ public sealed class GuildBattleModuleTests : IAsyncLifetime
     private int BuildPoint(long gangId) => Store.Change(0, c => c.Gang(gangId)!.BuildPoint, static _ => false);
 
     // a won fight against the first offered entrant; the pushes that came before its end
-    private static List<Wire.Message> Win(LoginClient client)
+    private List<Wire.Message> Win(LoginClient client)
     {
         client.Send(new ReqStartGangBattleMessage { EnemyPlayerId = Offer(client)[0].PlayerId });
         Assert.Equal(0, Next<ResStartGangBattleMessage>(client).Result);
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
         ReadUntil<ResEndGangBattleMessage>(client, out var pushed);
         return pushed;
     }
@@ -412,11 +412,11 @@ public sealed class GuildBattleModuleTests : IAsyncLifetime
         ann.Send(new ReqStartGangBattleMessage { EnemyPlayerId = Offer(ann)[0].PlayerId });
         Next<ResStartGangBattleMessage>(ann);
         var key = Next<ResStartBattleMessage>(ann).BattleKey;
-        Report(ann, key);
+        _host.Report(ann, key);
         Next<ResEndGangBattleMessage>(ann);
         var ranking = Module.Ranking(Server, 1);
 
-        Report(ann, key);
+        _host.Report(ann, key);
         Next<ResEndBattleMessage>(ann);
 
         Assert.Equal(ranking, Module.Ranking(Server, 1));

@@ -48,7 +48,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
         Assert.Equal(LimitArenaModule.InvalidLineUp, Start(client, 101, 102, 103)); // 102 is not a woman
         Assert.Equal(LimitArenaModule.InvalidLineUp, Start(client, 101, 103));
         Assert.Equal(LimitArenaModule.Ok, Start(client, 106, 103, 101));
-        Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
         var after = Next<ResPlayerLimitArenaInfoMessage>(client).LimitArenaInfo!;
         Assert.Equal((1, 0, 1, 1), (after.WinTimes, after.LostTimes, after.MaxWinTimesToday, after.ClearOpponent));
         Assert.Equal(LimitArenaModule.Ok, Next<ResEndLimitArenaBattleMessage>(client).Result);
@@ -64,7 +64,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
             client.Send(new ReqLimitArenaOpponentMessage());
             Next<ResLimitArenaOpponentMessage>(client);
             Assert.Equal(LimitArenaModule.Ok, Start(client, 101, 103, 106));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
             Assert.Equal(loss, Next<ResPlayerLimitArenaInfoMessage>(client).LimitArenaInfo!.LostTimes);
             Assert.Equal(LimitArenaModule.Lost, Next<ResEndLimitArenaBattleMessage>(client).Result);
         }
@@ -92,7 +92,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
             client.Send(new ReqLimitArenaOpponentMessage());
             Next<ResLimitArenaOpponentMessage>(client);
             Assert.Equal(LimitArenaModule.Ok, Start(client, 101, 103, 106));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
             paid.Add(Assert.Single(Next<ResUpdateItemInfoMessage>(client).GetItemList()).ItemCount);
             Assert.Equal((win, win), Counters(client) is var c ? (c.WinTimes, c.MaxWinTimesToday) : default);
         }
@@ -152,7 +152,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
                 client.Send(new ReqLimitArenaOpponentMessage());
                 Next<ResLimitArenaOpponentMessage>(client);
                 Assert.Equal(LimitArenaModule.Ok, Start(client, 101, 103, 106));
-                Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+                _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey);
                 Counters(client);
             }
 
@@ -161,7 +161,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
             client.Send(new ReqLimitArenaOpponentMessage());
             Next<ResLimitArenaOpponentMessage>(client);
             Assert.Equal(LimitArenaModule.Ok, Start(client, 101, 103, 106));
-            Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+            _host.Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
             Assert.Equal(1, Counters(client).LostTimes);
         }
 
@@ -176,7 +176,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
         again.Send(new ReqLimitArenaOpponentMessage());
         Next<ResLimitArenaOpponentMessage>(again);
         Assert.Equal(LimitArenaModule.Ok, Start(again, 101, 103, 106));
-        Report(again, Next<ResStartBattleMessage>(again).BattleKey);
+        _host.Report(again, Next<ResStartBattleMessage>(again).BattleKey);
         Assert.Equal(4, Assert.Single(Next<ResUpdateItemInfoMessage>(again).GetItemList()).ItemCount); // rows 1 to 3 pay 1, 1 and 2 of item 1001
         Assert.Equal(3, Counters(again).WinTimes);
 

@@ -220,9 +220,11 @@ public sealed class SoulTrialModuleTests() : StandInTests("soul-trial-module", 1
         return answer.Success;
     }
 
-    private static ReqEndBattleMessage EndReport(int key, params (int Id, int Hp, int MaxHp)[] fighters)
+    // the end report once the line-up's fight has lasted its time on the clock
+    private ReqEndBattleMessage EndReport(int key, params (int Id, int Hp, int MaxHp)[] fighters)
     {
-        var info = new FightResultInfo { Success = key, BattleTime = 0 };
+        Time.Now = Time.Now.AddSeconds(ModulePlayers.LineUpFightSeconds);
+        var info = new FightResultInfo { Success = key, BattleTime = ModulePlayers.LineUpFightSeconds };
         info.SetPlayerInfo(fighters.Select(f => new FightCharacterInfo { CharacterId = f.Id, Hp = f.Hp, MaxHp = f.MaxHp }).ToList());
         return new ReqEndBattleMessage { FightResultInfo = info };
     }

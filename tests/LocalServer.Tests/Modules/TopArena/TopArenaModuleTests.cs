@@ -39,10 +39,12 @@ public sealed class TopArenaModuleTests : IAsyncLifetime
         return won ? Math.Max(1, (int)step) : Math.Min(-1, (int)step);
     }
 
-    // reports the open battle as the client does, with a fighter of the line-up: the key wins, anything else loses
-    private static void Report(LoginClient client, int success, int fighter)
+    // reports the open battle as the client does, after the line-up's fight, with a fighter of the line-up: the key
+    // wins, anything else loses
+    private void Report(LoginClient client, int success, int fighter)
     {
-        var info = new FightResultInfo { Success = success, BattleTime = 0 };
+        _host.Time.Now = _host.Time.Now.AddSeconds(ModulePlayers.LineUpFightSeconds);
+        var info = new FightResultInfo { Success = success, BattleTime = ModulePlayers.LineUpFightSeconds };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = fighter, Hp = 100, MaxHp = 100 }]);
         client.Send(new ReqEndBattleMessage { FightResultInfo = info });
     }
@@ -63,7 +65,7 @@ public sealed class TopArenaModuleTests : IAsyncLifetime
     }
 
     // fights team `type` with `lineUp` and reports the result; gives the team's result and the state after it
-    private static (ResOneTopArenaOpponentMessage Team, TopArenaInfo State, int End) Fight(LoginClient client, int type, bool win, params int[] lineUp)
+    private (ResOneTopArenaOpponentMessage Team, TopArenaInfo State, int End) Fight(LoginClient client, int type, bool win, params int[] lineUp)
     {
         Assert.Equal(TopArenaModule.Ok, Start(client, type, lineUp));
         var key = Next<ResStartBattleMessage>(client).BattleKey;

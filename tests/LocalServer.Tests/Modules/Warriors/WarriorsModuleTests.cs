@@ -47,13 +47,14 @@ public sealed class WarriorsModuleTests : IAsyncLifetime
     }
 
     // a start that is fought and reported; the messages after the report up to the verdict
-    private static List<Message> Fight(LoginClient client, int type, bool win, params int[] lineUp)
+    private List<Message> Fight(LoginClient client, int type, bool win, params int[] lineUp)
     {
         Assert.Equal(WarriorsModule.Ok, Start(client, type, lineUp));
         var key = Next<ResStartBattleMessage>(client).BattleKey;
 
-        // the report names a fighter of the line-up
-        var info = new FightResultInfo { Success = win ? key : key + 1, BattleTime = 0 };
+        // the report names a fighter of the line-up, after its fight
+        _host.Time.Now = _host.Time.Now.AddSeconds(ModulePlayers.LineUpFightSeconds);
+        var info = new FightResultInfo { Success = win ? key : key + 1, BattleTime = ModulePlayers.LineUpFightSeconds };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = lineUp[0], Hp = 100, MaxHp = 100 }]);
         client.Send(new ReqEndBattleMessage { FightResultInfo = info });
         var seen = new List<Message>();

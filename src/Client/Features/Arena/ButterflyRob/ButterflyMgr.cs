@@ -450,10 +450,12 @@ public partial class ButterflyMgr : LineUpModeMgr<ButterflyMgr.ButterflyCacheInf
         var request = new ReqStartButterflyMessage { EnemyPlayerId = _selectedOpponent!.PlayerId };
         request.GetCharacterIds().AddRange(_selfCharacterList);
 
-        // a request the network dropped would hold the battle lock: free it now
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!Services.Send(request))
         {
             ModeBattle.IsInBattle = false;
+            return ButterflyFailType.InBattle;
         }
 
         return ButterflyFailType.None;

@@ -314,9 +314,12 @@ public partial class LimitArenaMgr : LineUpModeMgr<LimitArenaMgr.LimitArenaCache
         _preMaxWinTimes = _curMaxWinTimes;
         var request = new ReqStartLimitArenaBattleMessage();
         request.GetCharacterIds().AddRange(_fightingCharacterList);
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!Services.Send(request))
         {
             ModeBattle.IsInBattle = false;
+            return StartLimitArenaResult.InBattle;
         }
 
         return result;

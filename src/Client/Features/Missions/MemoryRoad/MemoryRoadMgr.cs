@@ -316,10 +316,12 @@ public class MemoryRoadMgr : FighterModeMgr
         BeginBattle();
         _isPassTimesChanged = false;
 
-        // a request the network dropped would hold the battle lock: free it now
+        // a request the network dropped (with no link: the start has no lock row) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!Send(request))
         {
             IsInBattle = false;
+            return StartMemoryRoadResult.InMemoryRoadIgnored;
         }
         else
         {

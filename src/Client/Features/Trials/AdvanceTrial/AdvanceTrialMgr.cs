@@ -294,10 +294,12 @@ public class AdvanceTrialMgr : FighterModeMgr
         _preAdvanceTrialId = _curAdvanceTrialId;
         BeginBattle();
 
-        // a request the network dropped would hold the battle lock with no time-out to free it
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!ReqStartAdvanceTrial())
         {
             IsInBattle = false;
+            return StartAdvanceTrialResult.InAdvanceTrialIgnored;
         }
 
         return StartAdvanceTrialResult.Success;

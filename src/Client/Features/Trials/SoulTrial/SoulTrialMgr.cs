@@ -332,10 +332,12 @@ public class SoulTrialMgr : BattleModeMgr
         CurSoulTrialCharacterId = characterId;
         BeginBattle();
 
-        // a request the network did not take would hold the battle lock
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!Send(new ReqStartSoulTrialMessage { TrialId = _curSoulTrialId, CharacterId = _curSoulTrialCharacterId }))
         {
             IsInBattle = false;
+            return SoulTrialFailType.InSoulTrial;
         }
 
         return SoulTrialFailType.Success;

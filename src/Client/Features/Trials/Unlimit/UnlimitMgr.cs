@@ -250,10 +250,12 @@ public partial class UnlimitMgr : FighterModeMgr
             request.GetSupportOtherPlayerId().AddRange(assists.GetGangAssistFightCharacter());
         }
 
-        // a request the network dropped sets no lock, so no time-out would free the battle lock
+        // a request the network dropped (another request's lock in force, or no link) gets no answer and no lock
+        // time-out: free the battle lock now and report the start as refused, as a start already under way is
         if (!Send(request))
         {
             IsInBattle = false;
+            return StartUnlimitResult.InUnlimitIgnored;
         }
 
         return StartUnlimitResult.Success;

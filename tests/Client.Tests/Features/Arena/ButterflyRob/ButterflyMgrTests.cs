@@ -22,6 +22,9 @@ public sealed class ButterflyMgrTests : IDisposable
     private readonly BattleMgr _battle = new(null, null, null);
     private readonly ButterflyMgr _butterfly;
     private readonly List<Message> _sent = new();
+
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    private bool _accepting = true;
     private float _clock = 100f;
     private float _unscaled = 10f;
 
@@ -31,7 +34,7 @@ public sealed class ButterflyMgrTests : IDisposable
         _butterfly = new ButterflyMgr(_world.Modes(m =>
         {
             _sent.Add(m);
-            return true;
+            return _accepting;
         }, _battle) with
         {
             SystemTime = () => _clock,
@@ -135,6 +138,22 @@ public sealed class ButterflyMgrTests : IDisposable
         var request = Assert.IsType<ReqStartButterflyMessage>(_sent[^1]);
         Assert.Equal(11L, request.EnemyPlayerId);
         Assert.Equal([3, 1, 2], request.GetCharacterIds());
+        Assert.True(_battle.IsBattleLocked);
+    }
+
+    [Fact]
+    public void A_start_the_network_drops_is_refused_as_one_under_way_and_frees_the_battle_lock()
+    {
+        Opponents((10, 50), (11, 50));
+        _butterfly.SelectOpponent(10);
+
+        _accepting = false;
+        Assert.Equal(ButterflyFailType.InBattle, _butterfly.StartBattle());
+        Assert.IsType<ReqStartButterflyMessage>(_sent[^1]);
+        Assert.False(_battle.IsBattleLocked);
+
+        _accepting = true;
+        Assert.Equal(ButterflyFailType.None, _butterfly.StartBattle());
         Assert.True(_battle.IsBattleLocked);
     }
 

@@ -45,13 +45,16 @@ public sealed class LimitArenaMgrTests : IDisposable
     private readonly LimitArenaMgr _arena;
     private readonly List<Message> _sent = new();
 
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    private bool _accepting = true;
+
     public LimitArenaMgrTests()
     {
         _world = new PlayerWorld(overrides: [("characterConfig", Characters), ("limitArenaConfig", Rules), .. ConfigFixture.Repository("limitarenasettings", "limitArenaSetting")]);
         _arena = new LimitArenaMgr(_world.Modes(m =>
         {
             _sent.Add(m);
-            return true;
+            return _accepting;
         }, _battle));
         _world.BaseInfo(level: 25);
         _world.Roster(PlayerWorld.Info(1, 1, 1), PlayerWorld.Info(2, 1, 1), PlayerWorld.Info(3, 1, 1), PlayerWorld.Info(5, 1, 1));
@@ -136,6 +139,25 @@ public sealed class LimitArenaMgrTests : IDisposable
         _world.Deliver(new ResPlayerLimitArenaInfoMessage { LimitArenaInfo = new LimitArenaInfo { MaxWinTimesToday = 2, ClearOpponent = 1 } });
         Assert.False(_arena.HasOpponent);
         Assert.Equal(2, _arena.CurMaxWinTimes);
+    }
+
+    [Fact]
+    public void A_start_the_network_drops_is_refused_as_one_under_way_and_frees_the_battle_lock()
+    {
+        _world.Deliver(new ResLimitArenaRuleMessage { Type = 2 });
+        _arena.FightingCharacterList = [1, 3, 1];
+        var opponent = new LimitArenaOpponentInfo { PlayerName = "Rival" };
+        opponent.GetFightCharacters().Add(new ArenaFightCharacterInfo { CharacterId = 101 });
+        _world.Deliver(new ResLimitArenaOpponentMessage { OppoInfo = opponent });
+
+        _accepting = false;
+        Assert.Equal(StartLimitArenaResult.InBattle, _arena.StartBattle());
+        Assert.IsType<ReqStartLimitArenaBattleMessage>(_sent[^1]);
+        Assert.False(_battle.IsBattleLocked);
+
+        _accepting = true;
+        Assert.Equal(StartLimitArenaResult.Success, _arena.StartBattle());
+        Assert.True(_battle.IsBattleLocked);
     }
 
     [Fact]

@@ -164,9 +164,11 @@ public sealed class MemoryRoadTests : IDisposable
         Assert.False(_road.IsInBattle);
         Assert.False(_battle.IsBattleLocked);
 
+        // a start the network dropped (another request's lock in force) is refused as one under way, not reported as started
         Accepting = false;
-        Assert.Equal(StartMemoryRoadResult.Success, _road.StartMemoryRoad());
+        Assert.Equal(StartMemoryRoadResult.InMemoryRoadIgnored, _road.StartMemoryRoad());
         Assert.False(_road.IsInBattle);
+        Assert.False(_battle.IsBattleLocked);
     }
 
     [Theory]

@@ -223,7 +223,8 @@ public sealed class TopArenaMgrTests : IDisposable
         _arena.SelectOpponentTeam(CharacterRarity.SuperCaptain);
         _sendGoesOut = false;
 
-        Assert.Equal(StartBattleResult.Success, _arena.StartBattle());
+        // refused as a start under way, not reported as started
+        Assert.Equal(StartBattleResult.InBattle, _arena.StartBattle());
         Assert.IsType<ReqStartTopArenaBattleMessage>(_sent[^1]);
         Assert.False(_arena.IsInBattle);
         Assert.False(_battle.IsBattleLocked);

@@ -274,7 +274,9 @@ public sealed class AdvanceTrialTests : IDisposable
         Times(1, 0);
         _trial.CurBossId = 2;
         Accepting = how != -2;
-        Assert.Equal(StartAdvanceTrialResult.Success, _trial.StartAdvanceTrial());
+
+        // a start the network dropped is refused as one under way, not reported as started
+        Assert.Equal(how == -2 ? StartAdvanceTrialResult.InAdvanceTrialIgnored : StartAdvanceTrialResult.Success, _trial.StartAdvanceTrial());
 
         if (how >= 0)
         {

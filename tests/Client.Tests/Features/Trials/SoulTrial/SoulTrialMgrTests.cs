@@ -23,13 +23,16 @@ public sealed class SoulTrialMgrTests : IDisposable
     private readonly SoulTrialMgr _trial;
     private readonly List<Message> _sent = new();
 
+    // whether the network takes a request: false as it drops one while another request's lock is in force
+    private bool _accepting = true;
+
     public SoulTrialMgrTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("soultrialconfigs", "soulTrial", "soultrialsettings", "soulTrialSetting"));
         _trial = new SoulTrialMgr(_world.Modes(m =>
         {
             _sent.Add(m);
-            return true;
+            return _accepting;
         }, _battle));
         _world.BaseInfo(level: 20);
         _world.Roster(PlayerWorld.Info(1, 0, 1), PlayerWorld.Info(2, 0, 1), PlayerWorld.Info(3, 0, 1));
@@ -112,6 +115,25 @@ public sealed class SoulTrialMgrTests : IDisposable
         _world.Deliver(new ResStartSoulTrialMessage { Success = 2, TrialId = 20001 });
         Assert.False(_trial.IsInBattle);
         Assert.False(_battle.IsBattleLocked);
+    }
+
+    [Fact]
+    public void A_start_the_network_drops_is_refused_as_one_under_way_and_frees_the_battle_lock()
+    {
+        Info(0);
+        Hp((1, 10000));
+        Opponent();
+
+        _accepting = false;
+        Assert.Equal(SoulTrialFailType.InSoulTrial, _trial.StartSoulTrial(1));
+        Assert.Single(_sent.OfType<ReqStartSoulTrialMessage>());
+        Assert.False(_trial.IsInBattle);
+        Assert.False(_battle.IsBattleLocked);
+
+        // once the other request's lock has gone the same start goes out
+        _accepting = true;
+        Assert.Equal(SoulTrialFailType.Success, _trial.StartSoulTrial(1));
+        Assert.True(_battle.IsBattleLocked);
     }
 
     [Fact]

@@ -203,9 +203,11 @@ public sealed class UnlimitMgrTests : IDisposable
         _unlimit.OnLockMsgTimeOut(new LockMsgInfo(typeof(ReqStartUnlimitFightBattleMessage), typeof(ResStartUnlimitFightBattleMessage), 10f));
         Assert.False(_unlimit.IsInBattle);
 
+        // a start the network dropped is refused as one under way, not reported as started
         Accepting = false;
-        Assert.Equal(StartUnlimitResult.Success, _unlimit.StartUnlimit());
+        Assert.Equal(StartUnlimitResult.InUnlimitIgnored, _unlimit.StartUnlimit());
         Assert.False(_battle.IsBattleLocked);
+        Assert.False(_unlimit.IsInBattle);
     }
 
     [Theory]
