@@ -38,10 +38,11 @@ public static class BattleReportCheck
     /// <summary>
     /// The least whole seconds a won battle without a scene schedule lasts when its <paramref name="enemies"/> (the
     /// records the win needs dead, all present from <paramref name="firstWave"/> on) fall side by side: the slowest
-    /// of them, its health at the fighters' <paramref name="rates"/> against its defence, truncated; the first wave
-    /// alone without an enemy or a rate.
+    /// of them, its health at the fighters' <paramref name="rates"/> against its defence (summed, or with
+    /// <paramref name="oneAtATime"/>, where one fighter stands on the field at a time, the largest), truncated; the
+    /// first wave alone without an enemy or a rate.
     /// </summary>
-    public static int SideBySide(int firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates)
+    public static int SideBySide(int firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false)
     {
         ArgumentNullException.ThrowIfNull(enemies);
         ArgumentNullException.ThrowIfNull(rates);
@@ -49,7 +50,7 @@ public static class BattleReportCheck
         var slowest = 0.0;
         foreach (var enemy in enemies)
         {
-            var rate = rates.Sum(r => r.Against(enemy.Def));
+            var rate = oneAtATime ? rates.Select(r => r.Against(enemy.Def)).DefaultIfEmpty(0).Max() : rates.Sum(r => r.Against(enemy.Def));
             if (rate > 0)
             {
                 slowest = Math.Max(slowest, Math.Max(0, enemy.MaxHp) / rate);
@@ -61,20 +62,22 @@ public static class BattleReportCheck
 
     /// <summary>
     /// The most health <paramref name="fighter"/>'s record takes off one enemy in a second on a level scene: its attack
-    /// times the plain cuts' bound plus each active skill's power at the skill bound over its cool-down, raised by its
+    /// times the plain cuts' bound (a keyboard player's, or with <paramref name="onAuto"/> the auto AI's, for a
+    /// fighter that no pad steers) plus each active skill's power at the skill bound over its cool-down, raised by its
     /// crit chance (a crit doubles a hit); 0 without the bounds.
     /// </summary>
-    public static double OnOneEnemy(ServerTables tables, BattleRule? bound, CharacterAttributeInfo fighter)
+    public static double OnOneEnemy(ServerTables tables, BattleRule? bound, CharacterAttributeInfo fighter, bool onAuto = false)
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(fighter);
-        if (bound is null || bound.PlainDamagePerAttack <= 0)
+        var plain = onAuto ? bound?.AutoPlainDamagePerAttack ?? 0 : bound?.PlainDamagePerAttack ?? 0;
+        if (bound is null || plain <= 0)
         {
             return 0;
         }
 
         var skills = tables.Of<Tables.Battle.Combat.SkillConfig>("skillconfigs");
-        var parts = (double)bound.PlainDamagePerAttack;
+        var parts = (double)plain;
         foreach (var skill in fighter.GetActiveSkills())
         {
             if (skill is not null && skills.Find(skill.SkillId) is { } row)

@@ -16,6 +16,12 @@ public sealed partial class BattleRule
     /// </summary>
     public int PlainDamagePerAttack { get; set; }
 
+    /// <summary>
+    /// The same for a fighter the battle's auto AI plays (on the line-ups' ground, which shows no pad): the AI's
+    /// fastest plain cuts with a margin.
+    /// </summary>
+    public int AutoPlainDamagePerAttack { get; set; }
+
     /// <summary>The most health one cast of an active skill takes off one enemy, parts per ten thousand of attack times the skill's power.</summary>
     public int SkillDamagePerPower { get; set; }
 
