@@ -343,7 +343,8 @@ public sealed class BattleModule : ServerModule
             return (Accepted, Lose(c, open, now, counted: true));
         }
 
-        if (BattleReportCheck.Check(open, report, now, _clockSlack, Tables.Of<BattleRule>(RulesTable).Find(1)?.MostHitsPerSecond ?? 0) is { } misfit)
+        var bound = Tables.Of<BattleRule>(RulesTable).Find(1);
+        if (BattleReportCheck.Check(open, report, now, _clockSlack, bound?.MostHitsPerSecond ?? 0, (bound?.WinEndDelayMs ?? 0) / 1000) is { } misfit)
         {
             // a refused win is lost: the battle is never left open for another try
             Log.Warning("Won report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + misfit);

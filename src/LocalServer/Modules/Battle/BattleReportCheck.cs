@@ -149,7 +149,11 @@ public static class BattleReportCheck
         return null;
     }
 
-    public static string? Check(StoredBattle battle, FightResultInfo report, long now, int clockSlack, int mostHitsPerSecond = 0)
+    /// <summary>
+    /// As the class says; <paramref name="winEndSeconds"/> is the client's wait from a met win rule to its report,
+    /// which the server's clock (not the report's own time, which a pause in that wait holds) must pass beyond the floor.
+    /// </summary>
+    public static string? Check(StoredBattle battle, FightResultInfo report, long now, int clockSlack, int mostHitsPerSecond = 0, int winEndSeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(battle);
         ArgumentNullException.ThrowIfNull(report);
@@ -174,9 +178,9 @@ public static class BattleReportCheck
             return Format("battle time {0} s (paused {1} s) in {2} s since the start", report.BattleTime, report.PauseTime, now - battle.OpenedAt);
         }
 
-        if (elapsed + LimitSlack < battle.Floor || report.BattleTime + LimitSlack < battle.Floor)
+        if (elapsed + LimitSlack < battle.Floor + (long)Math.Max(0, winEndSeconds) || report.BattleTime + LimitSlack < battle.Floor)
         {
-            return Format("battle of {0} s ({1} s since the start) below its floor of {2} s", report.BattleTime, elapsed, battle.Floor);
+            return Format("battle of {0} s ({1} s since the start) below its floor of {2} s (and {3} s of the win's end on the clock)", report.BattleTime, elapsed, battle.Floor, Math.Max(0, winEndSeconds));
         }
 
         var players = report.GetPlayerInfo();

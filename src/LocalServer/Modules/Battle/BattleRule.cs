@@ -25,6 +25,12 @@ public sealed partial class BattleRule
     /// <summary>The most health one cast of an active skill takes off one enemy, parts per ten thousand of attack times the skill's power.</summary>
     public int SkillDamagePerPower { get; set; }
 
+    /// <summary>
+    /// The least real time, in milliseconds, from a battle's met win rule to its won report: the client's level
+    /// finish waits that long on unscaled time (which a pause does not stop) before it ends the battle and reports.
+    /// </summary>
+    public int WinEndDelayMs { get; set; }
+
     /// <summary>The most hits a fighter lands in a second, every enemy a cut reaches counted: the bound of a report's combo.</summary>
     public int MostHitsPerSecond { get; set; }
 

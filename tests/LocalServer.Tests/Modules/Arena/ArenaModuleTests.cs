@@ -172,7 +172,7 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
         var before = (Arena(player).Rank, Arena(player).WinCount, Store.Items(player).Sum(i => i.ItemId == 1401 ? i.Count : 0));
 
         var seconds = floor + offset;
-        Time.Now = Time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds + 2); // the client reports a won level 2.5 s after its win
         var info = new FightResultInfo { Success = key, BattleTime = seconds };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
         client.Send(new ReqEndBattleMessage { FightResultInfo = info });

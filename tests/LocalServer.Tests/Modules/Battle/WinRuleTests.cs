@@ -55,11 +55,13 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
     // second group's two grunts 1.5 s after the first is cleared; no grunt (800) falls sooner than its spawn plus
     // 800 at the fighter's most on one enemy a second: attack x (3.0 plain + 1.2 power x 1.0 / 6 s cool-down of
     // skill 1011) x (1 + crit / 10000), the bounds of content/server/battlerules.csv, of which a hit takes off the
-    // attack less the grunt's defence of 20
+    // attack less the grunt's defence of 20. The client ends a won level 2.5 s of real time after its win rule is
+    // met, so on the server's clock the report comes 2 whole seconds past the floor at the soonest
     [Theory]
-    [InlineData(-2, BattleModule.ReportRefused)]
-    [InlineData(-1, BattleModule.Accepted)]
-    public void The_first_level_pays_no_win_sooner_than_its_waves_and_the_fighters_rate_allow(int offset, int code)
+    [InlineData(-2, 2, BattleModule.ReportRefused)]
+    [InlineData(-1, 2, BattleModule.Accepted)]
+    [InlineData(-1, 1, BattleModule.ReportRefused)]
+    public void The_first_level_pays_no_win_sooner_than_its_waves_and_the_fighters_rate_allow(int offset, int winEnd, int code)
     {
         using var client = NewPlayer(Host.Server, "bea", "Bea");
         var player = Host.PlayerId("bea");
@@ -73,7 +75,7 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
         Assert.InRange(floor, 8, 30);
 
         var seconds = floor + offset;
-        Time.Now = Time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds + winEnd);
         var before = ForgedWins.Stored(Host.Store, player);
         var info = new FightResultInfo { Success = key, BattleTime = seconds, Combo = 10 };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);

@@ -110,7 +110,7 @@ public sealed class DestinyModuleTests() : StandInTests("destiny-module")
         Assert.InRange(floor, 8, 30);
 
         var seconds = floor + offset;
-        Time.Now = Time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds + 2); // the client reports a won level 2.5 s after its win
         client.Send(EndReport(key, battleTime: seconds, dead: client.LastEnemies));
         Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
         Assert.Equal(code == BattleModule.Accepted ? 2 : 0, Store.Items(PlayerId("eve")).Where(i => i.ItemId == 1001).Sum(i => i.Count));

@@ -222,7 +222,7 @@ public sealed class SoulTrialModuleTests() : StandInTests("soul-trial-module", 1
         Assert.InRange(floor, 3, ModulePlayers.LineUpFightSeconds);
 
         var seconds = floor + offset;
-        Time.Now = Time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds + 2); // the client reports a won level 2.5 s after its win
         var info = new FightResultInfo { Success = key, BattleTime = seconds };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 102, Hp = second.MaxHp, MaxHp = second.MaxHp }]);
         info.SetEnemyInfo([new FightCharacterInfo { CharacterId = enemy.CharacterId, Hp = 0, MaxHp = enemy.MaxHp }]);
