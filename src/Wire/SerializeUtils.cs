@@ -52,6 +52,21 @@ public static class SerializeUtils
     public static void WriteByte(WireStream stream, int value) => stream.WriteUInt8(unchecked((byte)value));
 
     /// <summary>
+    /// Writes 4 bytes, big-endian, at <paramref name="offset"/> in <paramref name="fields"/>: room that
+    /// <see cref="WireStream.Reserve"/> gave for a run of fixed-width fields.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteInt(Span<byte> fields, int offset, int value) => BinaryPrimitives.WriteInt32BigEndian(fields[offset..], value);
+
+    /// <summary>Writes 8 bytes, big-endian, at <paramref name="offset"/> in <paramref name="fields"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteLong(Span<byte> fields, int offset, long value) => BinaryPrimitives.WriteInt64BigEndian(fields[offset..], value);
+
+    /// <summary>Writes 1 byte at <paramref name="offset"/> in <paramref name="fields"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteByte(Span<byte> fields, int offset, byte value) => fields[offset] = value;
+
+    /// <summary>
     /// Writes the int32 count of the string's UTF-8 bytes, then those bytes; an absent string is written as
     /// count 0.
     /// </summary>

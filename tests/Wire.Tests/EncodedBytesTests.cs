@@ -162,12 +162,36 @@ public class EncodedBytesTests
         AssertWrites(message, expected.ToArray(), digest);
     }
 
-    private static void AssertWrites(Message record, byte[] expected, string digest)
+    // generated records whose byte fields sit among int32 ones, worked by hand
+    public static TheoryData<string, string> ByteFieldRecords => new()
+    {
+        { "int32, byte, int32", "01 02 03 04 FE FF FF FF FE" },
+        { "byte, int32, int32, text", "03 00 00 00 10 FF FF FF FF 00 00 00 06 E5 85 AC E4 BC 9A" },
+        { "byte, byte, nested record", "80 01 00 03 0D 41 00 00 00 05 00 00 00 00" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ByteFieldRecords))]
+    public void A_generated_record_with_byte_fields_writes_them_in_place(string fields, string hex)
+    {
+        Message record = fields switch
+        {
+            "int32, byte, int32" => new ReqNuclearFusionMessage { ParticleId = 0x01020304, OperateType = 0xFE, Num = -2 },
+            "byte, int32, int32, text" => new ResGangSetMessage { Type = 3, Level = 0x10, Flag = -1, Notice = "\u516C\u4F1A" },
+            _ => new ResNuclearFusionMessage { ReturnInfo = 0x80, Type = 1, ItemInfo = new ItemInfo { ItemId = 200_001, ItemCount = 5 } },
+        };
+        AssertWrites(record, Hex.Parse(hex), null);
+    }
+
+    private static void AssertWrites(Message record, byte[] expected, string? digest)
     {
         var growable = new WireStream(64 * 1024);
         record.Serialize(growable);
         Assert.Equal(Hex.Format(expected), Hex.Format(growable.AsSpan()));
-        Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(growable.AsSpan())));
+        if (digest != null)
+        {
+            Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(growable.AsSpan())));
+        }
 
         var small = new WireStream(8);
         record.Serialize(small);
