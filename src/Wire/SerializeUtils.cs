@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 
 namespace Wire;
@@ -24,10 +25,11 @@ public static class SerializeUtils
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    // PERF: texts up to this many chars (or bytes) are coded by a plain loop, which costs less than setting up
-    // the library's transcoders; anything the loop does not know (surrogates, four-byte and bad sequences)
-    // goes to those
+    // PERF: texts up to ShortText chars are written, and up to ShortRead bytes read (into a stack buffer left
+    // uncleared), by a plain loop, which costs less than setting up the library's transcoders; anything the
+    // loop does not know (surrogates, four-byte and bad sequences) goes to those
     private const int ShortText = 48;
+    private const int ShortRead = 256;
 
     // ---- writing ----
 
@@ -270,6 +272,7 @@ public static class SerializeUtils
     public static byte ReadByte(WireStream stream) => stream.ReadUInt8();
 
     /// <summary>Reads an int32 count, then that many bytes as UTF-8. Count 0 gives the empty string.</summary>
+    [SkipLocalsInit]
     public static string ReadString(WireStream stream)
     {
         var count = ReadCount(stream, "string");
@@ -287,9 +290,9 @@ public static class SerializeUtils
             return string.Create(bytes.Length, bytes, static (chars, ascii) => Ascii.ToUtf16(ascii, chars, out _));
         }
 
-        if (count <= ShortText)
+        if (count <= ShortRead)
         {
-            Span<char> chars = stackalloc char[ShortText];
+            Span<char> chars = stackalloc char[ShortRead];
             var n = TryReadShort(bytes, chars);
             if (n >= 0)
             {
@@ -320,6 +323,13 @@ public static class SerializeUtils
             }
             else if (b >= 0xE0 && b < 0xF0)
             {
+                if (i + 12 <= length && TryReadFour(ref Unsafe.Add(ref from, i), ref Unsafe.Add(ref to, n)))
+                {
+                    n += 4;
+                    i += 12;
+                    continue;
+                }
+
                 if (i + 2 >= length)
                 {
                     return -1;
@@ -359,6 +369,37 @@ public static class SerializeUtils
         }
 
         return n;
+    }
+
+    // PERF: Chinese and other texts of three-byte chars decode four chars at a time: the 12 bytes are
+    // checked for the form 1110xxxx 10xxxxxx 10xxxxxx four times, spread one char to a 32-bit lane and
+    // joined there. False, with nothing written, where a vector unit is missing or the bytes are not four
+    // such chars (an overlong form or a surrogate's code among them included), for the char-at-a-time loop.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryReadFour(ref byte from, ref char to)
+    {
+        if (!Vector128.IsHardwareAccelerated || !BitConverter.IsLittleEndian)
+        {
+            return false;
+        }
+
+        var v = Vector128.Create(Unsafe.ReadUnaligned<ulong>(ref from), Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref from, 8))).AsByte();
+        if ((v & Vector128.Create((byte)0xF0, 0xC0, 0xC0, 0xF0, 0xC0, 0xC0, 0xF0, 0xC0, 0xC0, 0xF0, 0xC0, 0xC0, 0, 0, 0, 0))
+            != Vector128.Create((byte)0xE0, 0x80, 0x80, 0xE0, 0x80, 0x80, 0xE0, 0x80, 0x80, 0xE0, 0x80, 0x80, 0, 0, 0, 0))
+        {
+            return false;
+        }
+
+        // lane k holds the k-th sequence's bytes as lead << 16 | second << 8 | third
+        var u = Vector128.Shuffle(v, Vector128.Create((byte)2, 1, 0, 0xFF, 5, 4, 3, 0xFF, 8, 7, 6, 0xFF, 11, 10, 9, 0xFF)).AsUInt32();
+        var c = ((u >> 4) & Vector128.Create(0xF000u)) | ((u >> 2) & Vector128.Create(0x0FC0u)) | (u & Vector128.Create(0x3Fu));
+        if (Vector128.LessThanAny(c, Vector128.Create(0x800u)) || Vector128.LessThanAny(c - Vector128.Create(0xD800u), Vector128.Create(0x800u)))
+        {
+            return false;
+        }
+
+        Unsafe.WriteUnaligned(ref Unsafe.As<char, byte>(ref to), Vector128.Narrow(c, c).AsUInt64().ToScalar());
+        return true;
     }
 
     /// <summary>Reads an int32 count, then returns that many bytes as a new array.</summary>
