@@ -113,8 +113,11 @@ public static class SerializeUtils
         // the span holds three bytes a char past the ASCII ones, so the writes need no checks of their own
         ref var start = ref MemoryMarshal.GetReference(span);
         ref var at = ref Unsafe.Add(ref start, 4 + ascii);
-        foreach (var c in value.AsSpan(ascii))
+        ref var from = ref MemoryMarshal.GetReference(value.AsSpan());
+        var length = value.Length;
+        for (var i = ascii; i < length; i++)
         {
+            var c = Unsafe.Add(ref from, i);
             if (c < 0x80)
             {
                 at = (byte)c;
@@ -130,6 +133,11 @@ public static class SerializeUtils
             {
                 return false;
             }
+            else if (i + 4 <= length && TryWriteFour(ref Unsafe.Add(ref from, i), ref at))
+            {
+                at = ref Unsafe.Add(ref at, 12);
+                i += 3;
+            }
             else
             {
                 at = (byte)(0xE0 | (c >> 12));
@@ -142,6 +150,33 @@ public static class SerializeUtils
         var w = (int)Unsafe.ByteOffset(ref start, ref at);
         BinaryPrimitives.WriteInt32BigEndian(span, w - 4);
         stream.Commit(w);
+        return true;
+    }
+
+    // PERF: four chars that each take three bytes are coded at once: widened to a 32-bit lane each, their
+    // three bytes made there and packed into 12. False, with nothing written, where a vector unit is missing
+    // or one of the four is below U+0800 or a surrogate, for the char-at-a-time loop.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryWriteFour(ref char from, ref byte to)
+    {
+        if (!Vector128.IsHardwareAccelerated || !BitConverter.IsLittleEndian)
+        {
+            return false;
+        }
+
+        var c = Vector128.WidenLower(Vector128.CreateScalar(Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<char, byte>(ref from))).AsUInt16());
+        if (Vector128.LessThanAny(c, Vector128.Create(0x800u)) || Vector128.LessThanAny(c - Vector128.Create(0xD800u), Vector128.Create(0x800u)))
+        {
+            return false;
+        }
+
+        var low6 = Vector128.Create(0x3Fu);
+        var lanes = (Vector128.Create(0xE0u) | (c >> 12))
+            | ((Vector128.Create(0x80u) | ((c >> 6) & low6)) << 8)
+            | ((Vector128.Create(0x80u) | (c & low6)) << 16);
+        var packed = Vector128.Shuffle(lanes.AsByte(), Vector128.Create((byte)0, 1, 2, 4, 5, 6, 8, 9, 10, 12, 13, 14, 0xFF, 0xFF, 0xFF, 0xFF));
+        Unsafe.WriteUnaligned(ref to, packed.AsUInt64().ToScalar());
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, 8), packed.AsUInt32().GetElement(2));
         return true;
     }
 
