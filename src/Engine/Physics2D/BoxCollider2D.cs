@@ -37,6 +37,11 @@ public sealed class BoxCollider2D : Component, ITemplateFields
 
     internal int Id { get; private set; }
 
+    // the box's place in the trigger sweep, good for the sweep's pass it was taken in
+    internal int SweepIndex { get; set; }
+
+    internal int SweepPass { get; set; }
+
     /// <summary>The body this box moves with, or null when it is static.</summary>
     public Rigidbody2D? AttachedRigidbody { get; private set; }
 

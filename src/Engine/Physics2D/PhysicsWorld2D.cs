@@ -20,6 +20,9 @@ public sealed class PhysicsWorld2D
     private const float MaxCastDistance = 100000f;
     private const int MaxTriggerPairs = 1 << 16;
 
+    // the key of a pair one of whose boxes is gone; no two indices make it
+    private const ulong NoPair = ulong.MaxValue;
+
     // a body moving less than this in a step cannot pass through a solid box (the thinnest are about half a unit)
     private const float ContinuousTravel = 0.2f;
 
@@ -30,18 +33,15 @@ public sealed class PhysicsWorld2D
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<BoxCollider2D> _castCandidates = new();
+    // the pairs of this step and the last keyed by the boxes' indices in the sweep
     private PairSet _pairs = new();
     private PairSet _previousPairs = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _pairList = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _previousPairList = new();
     private RaycastHit2D[] _castScratch = new RaycastHit2D[16];
-    private SweepEntry[] _sweep = new SweepEntry[64];
-    private float[] _sweepKeys = new float[64];
-    private int[] _sweepOrder = new int[64];
-    private (int Self, int Other)[] _found = new (int, int)[256];
-    private (int Self, int Other)[] _ordered = new (int, int)[256];
-    private int[] _selfStarts = new int[65];
-    private int _foundCount;
+    private readonly TriggerSweep _sweep = new();
+    private List<ulong> _pairKeys = new();
+    private List<ulong> _previousPairKeys = new();
     private int _nextId = 1;
     private readonly List<(BoxCollider2D A, BoxCollider2D B)> _heardPairs = new();
     private bool _collidersDirty;
@@ -290,12 +290,8 @@ public sealed class PhysicsWorld2D
 
     internal void MarkBodiesTouched() => _bodiesResting = false;
 
-    private static ulong PairKey(BoxCollider2D a, BoxCollider2D b)
-    {
-        var x = (uint)Math.Min(a.Id, b.Id);
-        var y = (uint)Math.Max(a.Id, b.Id);
-        return ((ulong)x << 32) | y;
-    }
+    private static ulong IndexKey(int a, int b)
+        => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
     private static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
 
@@ -451,39 +447,55 @@ public sealed class PhysicsWorld2D
     }
 
     // PERF: the trigger pairs come from one sweep over the boxes sorted by their left edge, not from a tree query
-    // per trigger; only boxes that overlap on x are compared, with the layer test first.
+    // per trigger; a pair is known again by its boxes' indices in the sweep, which stay while the boxes do
     private void UpdateTriggers()
     {
         (_previousPairs, _pairs) = (_pairs, _previousPairs);
         (_previousPairList, _pairList) = (_pairList, _previousPairList);
+        (_previousPairKeys, _pairKeys) = (_pairKeys, _previousPairKeys);
         _pairs.Clear();
         _pairList.Clear();
+        _pairKeys.Clear();
 
-        var n = CollectSweep();
-        if (n > 0)
+        var sameBoxes = _sweep.Collect(_colliders, _layerMasks, out var anyTrigger);
+        _sweep.FindPairs(anyTrigger);
+        var found = _sweep.Pairs;
+        for (var i = 0; i < found.Length && _pairList.Count < MaxTriggerPairs; i++)
         {
-            FindPairs(n);
-            OrderPairs(n);
-            for (var i = 0; i < _foundCount && _pairList.Count < MaxTriggerPairs; i++)
+            var (self, other) = found[i];
+            var key = IndexKey(self, other);
+            _pairs.Add(key);
+            _pairKeys.Add(key);
+            var a = _sweep.Box(self);
+            var b = _sweep.Box(other);
+            _pairList.Add(a.Id < b.Id ? (a, b) : (b, a));
+        }
+
+        if (!sameBoxes)
+        {
+            // the boxes moved in the sweep's arrays: the last step's pairs are keyed again, those of gone boxes by none
+            _previousPairs.Clear();
+            for (var i = 0; i < _previousPairList.Count; i++)
             {
-                var self = _sweep[_ordered[i].Self].Collider;
-                var other = _sweep[_ordered[i].Other].Collider;
-                if (_pairs.Add(PairKey(self, other)))
+                var (a, b) = _previousPairList[i];
+                var ia = _sweep.IndexOf(a);
+                var ib = _sweep.IndexOf(b);
+                var key = ia < 0 || ib < 0 ? NoPair : IndexKey(ia, ib);
+                _previousPairKeys[i] = key;
+                if (key != NoPair)
                 {
-                    _pairList.Add(self.Id < other.Id ? (self, other) : (other, self));
+                    _previousPairs.Add(key);
                 }
             }
-
-            Array.Clear(_sweep, 0, n);
         }
 
         _heardPairs.Clear();
         for (var i = 0; i < _pairList.Count; i++)
         {
             var (a, b) = _pairList[i];
-            var stay = _previousPairs.Contains(PairKey(a, b));
-            var heard = Deliver(a, b, stay ? 1 : 0);
-            heard |= Deliver(b, a, stay ? 1 : 0);
+            var kind = _previousPairs.Contains(_pairKeys[i]) ? 1 : 0;
+            var heard = Deliver(a, b, kind);
+            heard |= Deliver(b, a, kind);
             if (heard)
             {
                 _heardPairs.Add((a, b));
@@ -492,126 +504,13 @@ public sealed class PhysicsWorld2D
 
         for (var i = 0; i < _previousPairList.Count; i++)
         {
-            var (a, b) = _previousPairList[i];
-            if (!_pairs.Contains(PairKey(a, b)))
+            var key = _previousPairKeys[i];
+            if (key == NoPair || !_pairs.Contains(key))
             {
+                var (a, b) = _previousPairList[i];
                 Deliver(a, b, 2);
                 Deliver(b, a, 2);
             }
-        }
-    }
-
-    // the live boxes in registration order, with their sort keys; 0 when there is no trigger among them
-    private int CollectSweep()
-    {
-        var n = 0;
-        var anyTrigger = false;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!c.IsLive || !c.HasFixture)
-            {
-                continue;
-            }
-
-            if (n == _sweep.Length)
-            {
-                Array.Resize(ref _sweep, n * 2);
-                Array.Resize(ref _sweepKeys, n * 2);
-                Array.Resize(ref _sweepOrder, n * 2);
-            }
-
-            c.GetWorldBox(out var min, out var max);
-            var layer = c.Node.Layer;
-            _sweep[n] = new SweepEntry
-            {
-                Collider = c,
-                Min = min,
-                Max = max,
-                Mask = (uint)layer <= 31 ? _layerMasks[layer] : 0u,
-                LayerBit = (uint)layer <= 31 ? 1u << layer : 0u,
-                IsTrigger = c.IsTrigger,
-                Body = c.AttachedRigidbody,
-            };
-            _sweepKeys[n] = min.X;
-            _sweepOrder[n] = n;
-            anyTrigger |= c.IsTrigger;
-            n++;
-        }
-
-        if (!anyTrigger)
-        {
-            Array.Clear(_sweep, 0, n);
-            return 0;
-        }
-
-        return n;
-    }
-
-    // every overlapping pair with a trigger in it, as (the trigger that reports it, the other box): the only
-    // trigger, or of two triggers the one with the lower id
-    private void FindPairs(int n)
-    {
-        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
-        _foundCount = 0;
-        for (var s = 0; s < n; s++)
-        {
-            var ia = _sweepOrder[s];
-            ref var a = ref _sweep[ia];
-            for (var t = s + 1; t < n; t++)
-            {
-                var ib = _sweepOrder[t];
-                ref var b = ref _sweep[ib];
-                if (b.Min.X >= a.Max.X)
-                {
-                    break;
-                }
-
-                if ((!a.IsTrigger && !b.IsTrigger) || (a.Mask & b.LayerBit) == 0 || (b.Mask & a.LayerBit) == 0
-                    || !(b.Max.X > a.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y)
-                    || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
-                {
-                    continue;
-                }
-
-                if (_foundCount == _found.Length)
-                {
-                    Array.Resize(ref _found, _foundCount * 2);
-                }
-
-                var aReports = a.IsTrigger && (!b.IsTrigger || a.Collider.Id < b.Collider.Id);
-                _found[_foundCount++] = aReports ? (ia, ib) : (ib, ia);
-            }
-        }
-    }
-
-    // the pairs by the registration of the trigger that reports them, keeping the sweep's order within one trigger
-    private void OrderPairs(int n)
-    {
-        if (_selfStarts.Length < n + 1)
-        {
-            _selfStarts = new int[Math.Max(n + 1, _selfStarts.Length * 2)];
-        }
-
-        if (_ordered.Length < _foundCount)
-        {
-            _ordered = new (int, int)[Math.Max(_foundCount, _ordered.Length * 2)];
-        }
-
-        Array.Clear(_selfStarts, 0, n + 1);
-        for (var i = 0; i < _foundCount; i++)
-        {
-            _selfStarts[_found[i].Self + 1]++;
-        }
-
-        for (var i = 1; i <= n; i++)
-        {
-            _selfStarts[i] += _selfStarts[i - 1];
-        }
-
-        for (var i = 0; i < _foundCount; i++)
-        {
-            _ordered[_selfStarts[_found[i].Self]++] = _found[i];
         }
     }
 
@@ -666,16 +565,5 @@ public sealed class PhysicsWorld2D
         }
 
         return handlers.Count > 0;
-    }
-
-    private struct SweepEntry
-    {
-        public BoxCollider2D Collider;
-        public Vector2 Min;
-        public Vector2 Max;
-        public uint Mask;
-        public uint LayerBit;
-        public bool IsTrigger;
-        public Rigidbody2D? Body;
     }
 }

@@ -1,0 +1,233 @@
+namespace Engine.Physics2D;
+
+/// <summary>
+/// The overlapping box pairs with a trigger in them, for one physics step: the live boxes in flat arrays in
+/// registration order, an order sorted on the left edge (ties by registration) kept from the last step and mended
+/// by insertion (boxes move little a step), and one sweep over x comparing only boxes that overlap on x.
+/// A pair is reported by its trigger (of two triggers the one with the lower id); pairs come grouped by the
+/// registration of the reporting box, each group in the order of the other boxes' left edges.
+/// </summary>
+internal sealed class TriggerSweep
+{
+    private BoxCollider2D?[] _boxes = new BoxCollider2D?[64];
+    private Rigidbody2D?[] _body = new Rigidbody2D?[64];
+    private int[] _id = new int[64];
+    private float[] _minX = new float[64];
+    private float[] _maxX = new float[64];
+    private float[] _minY = new float[64];
+    private float[] _maxY = new float[64];
+    private uint[] _mask = new uint[64];
+    private uint[] _bit = new uint[64];
+    private bool[] _trigger = new bool[64];
+    private int[] _order = new int[64];
+    private float[] _keys = new float[64];
+    private (int Self, int Other)[] _found = new (int, int)[256];
+    private (int Self, int Other)[] _pairs = new (int, int)[256];
+    private int[] _selfStarts = new int[65];
+    private int _foundCount;
+    private int _pass;
+
+    /// <summary>The live boxes of the last <see cref="Collect"/>.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The pairs of the last <see cref="FindPairs"/> as box indices (see <see cref="Box"/>), in delivery order.</summary>
+    public ReadOnlySpan<(int Self, int Other)> Pairs => _pairs.AsSpan(0, _foundCount);
+
+    public BoxCollider2D Box(int index) => _boxes[index]!;
+
+    /// <summary>The index <paramref name="box"/> has in this step's boxes, or -1 when it is not among them.</summary>
+    public int IndexOf(BoxCollider2D box) => box.SweepPass == _pass ? box.SweepIndex : -1;
+
+    /// <summary>
+    /// Takes the live boxes of <paramref name="colliders"/> in their order; true when they are the same boxes at the
+    /// same indices as at the last call. Sets <paramref name="anyTrigger"/> when one of them is a trigger.
+    /// </summary>
+    public bool Collect(List<BoxCollider2D> colliders, uint[] layerMasks, out bool anyTrigger)
+    {
+        var last = Count;
+        var same = true;
+        var n = 0;
+        anyTrigger = false;
+        _pass++;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsLive || !c.HasFixture)
+            {
+                continue;
+            }
+
+            if (n == _boxes.Length)
+            {
+                Grow();
+            }
+
+            same &= n < last && ReferenceEquals(_boxes[n], c);
+            c.GetWorldBox(out var min, out var max);
+            var layer = c.Node.Layer;
+            _boxes[n] = c;
+            _body[n] = c.AttachedRigidbody;
+            _id[n] = c.Id;
+            _minX[n] = min.X;
+            _maxX[n] = max.X;
+            _minY[n] = min.Y;
+            _maxY[n] = max.Y;
+            _mask[n] = (uint)layer <= 31 ? layerMasks[layer] : 0u;
+            _bit[n] = (uint)layer <= 31 ? 1u << layer : 0u;
+            _trigger[n] = c.IsTrigger;
+            anyTrigger |= c.IsTrigger;
+            c.SweepIndex = n;
+            c.SweepPass = _pass;
+            n++;
+        }
+
+        same &= n == last;
+        if (n < last)
+        {
+            Array.Clear(_boxes, n, last - n);
+            Array.Clear(_body, n, last - n);
+        }
+
+        Count = n;
+        Sort(same);
+        return same;
+    }
+
+    /// <summary>Finds this step's pairs (none when there is no trigger among the boxes).</summary>
+    public void FindPairs(bool anyTrigger)
+    {
+        _foundCount = 0;
+        if (!anyTrigger)
+        {
+            return;
+        }
+
+        var n = Count;
+        var order = _order;
+        var minX = _minX;
+        var maxX = _maxX;
+        var minY = _minY;
+        var maxY = _maxY;
+        var mask = _mask;
+        var bit = _bit;
+        var trigger = _trigger;
+        var body = _body;
+        for (var s = 0; s < n; s++)
+        {
+            var a = order[s];
+            var aMaxX = maxX[a];
+            var aMinX = minX[a];
+            var aMinY = minY[a];
+            var aMaxY = maxY[a];
+            var aMask = mask[a];
+            var aBit = bit[a];
+            var aTrigger = trigger[a];
+            for (var t = s + 1; t < n; t++)
+            {
+                var b = order[t];
+                if (minX[b] >= aMaxX)
+                {
+                    break;
+                }
+
+                if ((aMask & bit[b]) == 0 || (mask[b] & aBit) == 0 || (!aTrigger && !trigger[b])
+                    || !(maxX[b] > aMinX && aMinY < maxY[b] && aMaxY > minY[b])
+                    || (body[a] is { } ab && ReferenceEquals(ab, body[b])))
+                {
+                    continue;
+                }
+
+                if (_foundCount == _found.Length)
+                {
+                    Array.Resize(ref _found, _foundCount * 2);
+                }
+
+                var aReports = aTrigger && (!trigger[b] || _id[a] < _id[b]);
+                _found[_foundCount++] = aReports ? (a, b) : (b, a);
+            }
+        }
+
+        GroupBySelf();
+    }
+
+    // the order on the left edge, ties by index: mended from the last step's order, or built again for new boxes
+    private void Sort(bool same)
+    {
+        var n = Count;
+        var order = _order;
+        var minX = _minX;
+        if (!same)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                order[i] = i;
+            }
+
+            Array.Copy(minX, _keys, n);
+            Array.Sort(_keys, order, 0, n);
+        }
+
+        for (var i = 1; i < n; i++)
+        {
+            var v = order[i];
+            var key = minX[v];
+            var j = i - 1;
+            while (j >= 0 && (minX[order[j]] > key || (minX[order[j]] == key && order[j] > v)))
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            order[j + 1] = v;
+        }
+    }
+
+    // a stable counting sort on the reporting box: the sweep found each box's pairs in its partners' order
+    private void GroupBySelf()
+    {
+        var n = Count;
+        if (_selfStarts.Length < n + 1)
+        {
+            _selfStarts = new int[Math.Max(n + 1, _selfStarts.Length * 2)];
+        }
+
+        if (_pairs.Length < _foundCount)
+        {
+            _pairs = new (int, int)[Math.Max(_foundCount, _pairs.Length * 2)];
+        }
+
+        var starts = _selfStarts;
+        Array.Clear(starts, 0, n + 1);
+        for (var i = 0; i < _foundCount; i++)
+        {
+            starts[_found[i].Self + 1]++;
+        }
+
+        for (var i = 1; i <= n; i++)
+        {
+            starts[i] += starts[i - 1];
+        }
+
+        for (var i = 0; i < _foundCount; i++)
+        {
+            _pairs[starts[_found[i].Self]++] = _found[i];
+        }
+    }
+
+    private void Grow()
+    {
+        var n = _boxes.Length * 2;
+        Array.Resize(ref _boxes, n);
+        Array.Resize(ref _body, n);
+        Array.Resize(ref _id, n);
+        Array.Resize(ref _minX, n);
+        Array.Resize(ref _maxX, n);
+        Array.Resize(ref _minY, n);
+        Array.Resize(ref _maxY, n);
+        Array.Resize(ref _mask, n);
+        Array.Resize(ref _bit, n);
+        Array.Resize(ref _trigger, n);
+        Array.Resize(ref _order, n);
+        Array.Resize(ref _keys, n);
+    }
+}
