@@ -163,6 +163,14 @@ public sealed class PhysicsWorld2D
             }
         }
 
+        for (var i = 0; i < _bodies.Count && !resting; i++)
+        {
+            if (_bodies[i].WakeIfSolid)
+            {
+                _bodies[i].WakeIfSolidBox();
+            }
+        }
+
         // PERF: the library's continuous collision builds new vertex arrays for every contact of a moving body each
         // step; only a step in which a body could pass through a box needs it. The switch is the library's one
         // global, so worlds of other contexts step one at a time

@@ -237,8 +237,19 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         if (p != _synced)
         {
             body.SetTransform(new AVector2(p.X, p.Y), 0f);
-            body.Awake = true;
             _synced = p;
+
+            // PERF: a kinematic body standing still with no solid box meets nothing, so moving it need not wake it
+            // (the library times every awake body's island); whether a solid box came with the move is seen after
+            // the boxes are taken
+            if (_bodyType == RigidbodyType2D.Kinematic && body.FixtureList.Count == 0 && body.LinearVelocity == AVector2.Zero)
+            {
+                WakeIfSolid = true;
+            }
+            else
+            {
+                body.Awake = true;
+            }
         }
 
         if (_bodyType == RigidbodyType2D.Dynamic && body.Awake && _gravityScale != 1f)
@@ -257,6 +268,18 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         var u = body.LinearVelocity;
         var g = _bodyType == RigidbodyType2D.Dynamic && !body.IgnoreGravity ? gravity.Length() * dt : 0f;
         return (MathF.Sqrt((u.X * u.X) + (u.Y * u.Y)) + g) * dt;
+    }
+
+    /// <summary>Moved before this step without being woken: to be woken if its boxes, once taken, have a solid one.</summary>
+    internal bool WakeIfSolid { get; private set; }
+
+    internal void WakeIfSolidBox()
+    {
+        WakeIfSolid = false;
+        if (Body is { } body && body.FixtureList.Count > 0)
+        {
+            body.Awake = true;
+        }
     }
 
     /// <summary>Whether the last world step moved this body (its node took the new position).</summary>

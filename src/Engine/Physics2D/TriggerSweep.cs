@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Engine.Physics2D;
 
 /// <summary>
 /// The overlapping box pairs with a trigger in them, for one physics step: the live boxes in flat arrays in
 /// registration order, an order sorted on the left edge (ties by registration) kept from the last step and mended
-/// by insertion (boxes move little a step), and one sweep over x comparing only boxes that overlap on x.
+/// by insertion (boxes move little a step), and one sweep over x comparing only boxes that overlap on x and
+/// whose layers and kinds can pair.
 /// A pair is reported by its trigger (of two triggers the one with the lower id); pairs come grouped by the
 /// registration of the reporting box, each group in the order of the other boxes' left edges.
 /// </summary>
@@ -27,6 +30,17 @@ internal sealed class TriggerSweep
     private int _foundCount;
     private int _pass;
 
+    // two groups a layer, solid boxes and triggers
+    private const int Groups = 64;
+    private readonly uint[] _layerMask = new uint[32];
+    private int[] _group = new int[64];
+    private int[] _members = new int[64];
+    private int[] _rank = new int[64];
+    private readonly int[] _groupStarts = new int[Groups + 1];
+    private readonly int[] _cursor = new int[Groups];
+    private readonly int[] _partnerStarts = new int[Groups + 1];
+    private readonly int[] _partners = new int[Groups * Groups];
+
     /// <summary>The live boxes of the last <see cref="Collect"/>.</summary>
     public int Count { get; private set; }
 
@@ -49,6 +63,7 @@ internal sealed class TriggerSweep
         var n = 0;
         anyTrigger = false;
         _pass++;
+        Array.Copy(layerMasks, _layerMask, 32);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -102,52 +117,123 @@ internal sealed class TriggerSweep
             return;
         }
 
+        // PERF: the boxes fall into groups by layer and kind; a box is compared only with the boxes of the groups
+        // that can pair with its own (their layers meet and one of the two kinds is a trigger), so most of the
+        // boxes beside it on x are never looked at
+        GroupByLayer();
         var n = Count;
         var order = _order;
         var minX = _minX;
         var maxX = _maxX;
         var minY = _minY;
         var maxY = _maxY;
-        var mask = _mask;
-        var bit = _bit;
         var trigger = _trigger;
         var body = _body;
+        var group = _group;
+        var members = _members;
+        var cursor = _cursor;
+        Array.Clear(cursor);
         for (var s = 0; s < n; s++)
         {
             var a = order[s];
+            var ga = group[a];
+            if (ga < 0)
+            {
+                continue;
+            }
+
+            cursor[ga]++;
             var aMaxX = maxX[a];
             var aMinX = minX[a];
             var aMinY = minY[a];
             var aMaxY = maxY[a];
-            var aMask = mask[a];
-            var aBit = bit[a];
             var aTrigger = trigger[a];
-            for (var t = s + 1; t < n; t++)
+            var aBody = body[a];
+            for (var p = _partnerStarts[ga]; p < _partnerStarts[ga + 1]; p++)
             {
-                var b = order[t];
-                if (minX[b] >= aMaxX)
+                var gb = _partners[p];
+                var end = _groupStarts[gb + 1];
+                for (var t = _groupStarts[gb] + cursor[gb]; t < end; t++)
                 {
-                    break;
-                }
+                    var b = members[t];
+                    if (minX[b] >= aMaxX)
+                    {
+                        break;
+                    }
 
-                if ((aMask & bit[b]) == 0 || (mask[b] & aBit) == 0 || (!aTrigger && !trigger[b])
-                    || !(maxX[b] > aMinX && aMinY < maxY[b] && aMaxY > minY[b])
-                    || (body[a] is { } ab && ReferenceEquals(ab, body[b])))
-                {
-                    continue;
-                }
+                    if (!(maxX[b] > aMinX && aMinY < maxY[b] && aMaxY > minY[b]) || (aBody is not null && ReferenceEquals(aBody, body[b])))
+                    {
+                        continue;
+                    }
 
-                if (_foundCount == _found.Length)
-                {
-                    Array.Resize(ref _found, _foundCount * 2);
-                }
+                    if (_foundCount == _found.Length)
+                    {
+                        Array.Resize(ref _found, _foundCount * 2);
+                    }
 
-                var aReports = aTrigger && (!trigger[b] || _id[a] < _id[b]);
-                _found[_foundCount++] = aReports ? (a, b) : (b, a);
+                    var aReports = aTrigger && (!trigger[b] || _id[a] < _id[b]);
+                    _found[_foundCount++] = aReports ? (a, b) : (b, a);
+                }
             }
         }
 
         GroupBySelf();
+    }
+
+    // each box's group (layer and kind; -1 off the layers), the groups' members in the sort order, and for each
+    // group the groups it can pair with
+    private void GroupByLayer()
+    {
+        var n = Count;
+        Array.Clear(_groupStarts);
+        for (var i = 0; i < n; i++)
+        {
+            var g = _bit[i] == 0 ? -1 : (BitOperations.TrailingZeroCount(_bit[i]) * 2) + (_trigger[i] ? 1 : 0);
+            _group[i] = g;
+            if (g >= 0)
+            {
+                _groupStarts[g + 1]++;
+            }
+        }
+
+        for (var g = 0; g < Groups; g++)
+        {
+            _groupStarts[g + 1] += _groupStarts[g];
+        }
+
+        Array.Copy(_groupStarts, _cursor, Groups);
+        for (var s = 0; s < n; s++)
+        {
+            var i = _order[s];
+            var g = _group[i];
+            if (g >= 0)
+            {
+                _members[_cursor[g]++] = i;
+            }
+        }
+
+        var count = 0;
+        for (var ga = 0; ga < Groups; ga++)
+        {
+            _partnerStarts[ga] = count;
+            if (_groupStarts[ga + 1] == _groupStarts[ga])
+            {
+                continue;
+            }
+
+            var la = ga >> 1;
+            for (var gb = 0; gb < Groups; gb++)
+            {
+                var lb = gb >> 1;
+                if (_groupStarts[gb + 1] > _groupStarts[gb] && ((ga | gb) & 1) != 0
+                    && (_layerMask[la] & (1u << lb)) != 0 && (_layerMask[lb] & (1u << la)) != 0)
+                {
+                    _partners[count++] = gb;
+                }
+            }
+        }
+
+        _partnerStarts[Groups] = count;
     }
 
     // the order on the left edge, ties by index: mended from the last step's order, or built again for new boxes
@@ -180,9 +266,14 @@ internal sealed class TriggerSweep
 
             order[j + 1] = v;
         }
+
+        for (var s = 0; s < n; s++)
+        {
+            _rank[order[s]] = s;
+        }
     }
 
-    // a stable counting sort on the reporting box: the sweep found each box's pairs in its partners' order
+    // the pairs by the registration of the box that reports them, then by the partner's place on x
     private void GroupBySelf()
     {
         var n = Count;
@@ -212,6 +303,29 @@ internal sealed class TriggerSweep
         {
             _pairs[starts[_found[i].Self]++] = _found[i];
         }
+
+        // within a box's pairs, the partners by their place in the sort order (starts[i] now ends box i's pairs)
+        var rank = _rank;
+        var begin = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var end = starts[i];
+            for (var k = begin + 1; k < end; k++)
+            {
+                var v = _pairs[k];
+                var r = rank[v.Other];
+                var j = k - 1;
+                while (j >= begin && rank[_pairs[j].Other] > r)
+                {
+                    _pairs[j + 1] = _pairs[j];
+                    j--;
+                }
+
+                _pairs[j + 1] = v;
+            }
+
+            begin = end;
+        }
     }
 
     private void Grow()
@@ -229,5 +343,8 @@ internal sealed class TriggerSweep
         Array.Resize(ref _trigger, n);
         Array.Resize(ref _order, n);
         Array.Resize(ref _keys, n);
+        Array.Resize(ref _group, n);
+        Array.Resize(ref _members, n);
+        Array.Resize(ref _rank, n);
     }
 }
