@@ -476,7 +476,7 @@ public sealed class PhysicsWorld2D
             _pairKeys.Add(key);
             var a = _sweep.Box(self);
             var b = _sweep.Box(other);
-            _pairList.Add(a.Id < b.Id ? (a, b) : (b, a));
+            _pairList.Add(_sweep.Id(self) < _sweep.Id(other) ? (a, b) : (b, a));
         }
 
         if (!sameBoxes)
@@ -535,14 +535,14 @@ public sealed class PhysicsWorld2D
     }
 
     // false when the box has no handler to call
-    private static bool Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
+    private bool Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
     {
         if (to.IsDestroyed)
         {
             return false;
         }
 
-        var handlers = to.TriggerHandlers;
+        var handlers = to.TriggerHandlersAt(Context.ComponentsVersion);
         for (var i = 0; i < handlers.Count; i++)
         {
             var h = handlers[i];

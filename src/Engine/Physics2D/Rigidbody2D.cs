@@ -22,6 +22,9 @@ public sealed class Rigidbody2D : Component, ITemplateFields
 
     internal Body? Body { get; private set; }
 
+    // unique in its world, 0 until first enabled
+    internal int Id { get; private set; }
+
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
@@ -184,11 +187,17 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         Body = null;
         _world = null;
         _movePosition = null;
+        Id = 0;
     }
 
     protected override void OnEnable()
     {
         _world = PhysicsWorld2D.Of(Node.Context);
+        if (Id == 0)
+        {
+            Id = _world.NextId();
+        }
+
         var p = Position;
         _synced = p;
         Body = _world.World.CreateBody(new AVector2(p.X, p.Y), 0f, ToAether(_bodyType));

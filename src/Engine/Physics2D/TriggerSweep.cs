@@ -13,7 +13,7 @@ namespace Engine.Physics2D;
 internal sealed class TriggerSweep
 {
     private BoxCollider2D?[] _boxes = new BoxCollider2D?[64];
-    private Rigidbody2D?[] _body = new Rigidbody2D?[64];
+    private int[] _body = new int[64];
     private int[] _id = new int[64];
     private float[] _minX = new float[64];
     private float[] _maxX = new float[64];
@@ -34,7 +34,7 @@ internal sealed class TriggerSweep
     private const int Groups = 64;
     private readonly uint[] _layerMask = new uint[32];
     private int[] _group = new int[64];
-    private int[] _members = new int[64];
+    private Member[] _members = new Member[64];
     private int[] _rank = new int[64];
     private readonly int[] _groupStarts = new int[Groups + 1];
     private readonly int[] _cursor = new int[Groups];
@@ -48,6 +48,8 @@ internal sealed class TriggerSweep
     public ReadOnlySpan<(int Self, int Other)> Pairs => _pairs.AsSpan(0, _foundCount);
 
     public BoxCollider2D Box(int index) => _boxes[index]!;
+
+    public int Id(int index) => _id[index];
 
     /// <summary>The index <paramref name="box"/> has in this step's boxes, or -1 when it is not among them.</summary>
     public int IndexOf(BoxCollider2D box) => box.SweepPass == _pass ? box.SweepIndex : -1;
@@ -81,7 +83,7 @@ internal sealed class TriggerSweep
             c.GetWorldBox(out var min, out var max);
             var layer = c.Node.Layer;
             _boxes[n] = c;
-            _body[n] = c.AttachedRigidbody;
+            _body[n] = c.AttachedRigidbody?.Id ?? 0;
             _id[n] = c.Id;
             _minX[n] = min.X;
             _maxX[n] = max.X;
@@ -100,7 +102,6 @@ internal sealed class TriggerSweep
         if (n < last)
         {
             Array.Clear(_boxes, n, last - n);
-            Array.Clear(_body, n, last - n);
         }
 
         Count = n;
@@ -155,16 +156,20 @@ internal sealed class TriggerSweep
                 var end = _groupStarts[gb + 1];
                 for (var t = _groupStarts[gb] + cursor[gb]; t < end; t++)
                 {
-                    var b = members[t];
-                    if (minX[b] >= aMaxX)
+                    ref var m = ref members[t];
+                    if (m.MinX >= aMaxX)
                     {
                         break;
                     }
 
-                    if (!(maxX[b] > aMinX && aMinY < maxY[b] && aMaxY > minY[b]) || (aBody is not null && ReferenceEquals(aBody, body[b])))
+                    // PERF: the three edge tests as one (the boxes beside one another on x meet on y or not at random,
+                    // which a branch a test mispredicts)
+                    if (!((m.MaxX > aMinX) & (aMinY < m.MaxY) & (aMaxY > m.MinY)) || (aBody != 0 && aBody == m.Body))
                     {
                         continue;
                     }
+
+                    var b = m.Index;
 
                     if (_foundCount == _found.Length)
                     {
@@ -208,7 +213,7 @@ internal sealed class TriggerSweep
             var g = _group[i];
             if (g >= 0)
             {
-                _members[_cursor[g]++] = i;
+                _members[_cursor[g]++] = new Member { MinX = _minX[i], MaxX = _maxX[i], MinY = _minY[i], MaxY = _maxY[i], Body = _body[i], Index = i };
             }
         }
 
@@ -346,5 +351,16 @@ internal sealed class TriggerSweep
         Array.Resize(ref _group, n);
         Array.Resize(ref _members, n);
         Array.Resize(ref _rank, n);
+    }
+
+    // a box as its group's sweep reads it, the group's members side by side in the sort order
+    private struct Member
+    {
+        public float MinX;
+        public float MaxX;
+        public float MinY;
+        public float MaxY;
+        public int Body;
+        public int Index;
     }
 }

@@ -238,6 +238,40 @@ public class TriggerTests
         Assert.Equal(expected.Split(','), log.Events);
     }
 
+    [Fact]
+    public void A_handler_added_by_another_handler_hears_the_rest_of_the_same_step()
+    {
+        using var w = new PhysicsTestWorld();
+        var a = PhysicsTestWorld.Box("a", new Vector2(-0.5f, 0), new Vector2(1, 1));
+        var b = PhysicsTestWorld.Box("b", new Vector2(0.5f, 0), new Vector2(1, 1));
+        PhysicsTestWorld.Box("hit", new Vector2(0, 0), new Vector2(3, 1), trigger: true);
+        var bLog = b.Node.AddComponent<TriggerLog>();
+        w.Steps(1);
+        Assert.Equal(new[] { "enter hit" }, bLog.Events);
+
+        // a hears its stay first (its left edge comes first) and gives b a second handler, which hears b's stay
+        var adder = a.Node.AddComponent<AddsLogOnStay>();
+        adder.Target = b.Node;
+        w.Steps(1);
+        Assert.Equal(new[] { "stay hit" }, b.Node.GetComponents<TriggerLog>()[1].Events);
+        Assert.Equal(new[] { "enter hit", "stay hit" }, bLog.Events);
+    }
+
+    private sealed class AddsLogOnStay : Component, ITriggerHandler2D
+    {
+        public Node? Target { get; set; }
+
+        public void OnTriggerEnter2D(BoxCollider2D other)
+        {
+        }
+
+        public void OnTriggerStay2D(BoxCollider2D other) => Target?.AddComponent<TriggerLog>();
+
+        public void OnTriggerExit2D(BoxCollider2D other)
+        {
+        }
+    }
+
     private sealed class TriggerLog : Component, ITriggerHandler2D
     {
         public List<string> Events { get; } = new();
