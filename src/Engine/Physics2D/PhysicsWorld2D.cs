@@ -20,9 +20,6 @@ public sealed class PhysicsWorld2D
     private const float MaxCastDistance = 100000f;
     private const int MaxTriggerPairs = 1 << 16;
 
-    // the key of a pair one of whose boxes is gone; no two indices make it
-    private const ulong NoPair = ulong.MaxValue;
-
     // a body moving less than this in a step cannot pass through a solid box (the thinnest are about half a unit)
     private const float ContinuousTravel = 0.2f;
 
@@ -33,15 +30,10 @@ public sealed class PhysicsWorld2D
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<BoxCollider2D> _castCandidates = new();
-    // the pairs of this step and the last keyed by the boxes' indices in the sweep
-    private PairSet _pairs = new();
-    private PairSet _previousPairs = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _pairList = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _previousPairList = new();
     private RaycastHit2D[] _castScratch = new RaycastHit2D[16];
     private readonly TriggerSweep _sweep = new();
-    private List<ulong> _pairKeys = new();
-    private List<ulong> _previousPairKeys = new();
     private int _nextId = 1;
     private readonly List<(BoxCollider2D A, BoxCollider2D B)> _heardPairs = new();
     private bool _collidersDirty;
@@ -298,9 +290,6 @@ public sealed class PhysicsWorld2D
 
     internal void MarkBodiesTouched() => _bodiesResting = false;
 
-    private static ulong IndexKey(int a, int b)
-        => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
-
     private static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
 
     private static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
@@ -458,50 +447,27 @@ public sealed class PhysicsWorld2D
     // per trigger; a pair is known again by its boxes' indices in the sweep, which stay while the boxes do
     private void UpdateTriggers()
     {
-        (_previousPairs, _pairs) = (_pairs, _previousPairs);
         (_previousPairList, _pairList) = (_pairList, _previousPairList);
-        (_previousPairKeys, _pairKeys) = (_pairKeys, _previousPairKeys);
-        _pairs.Clear();
         _pairList.Clear();
-        _pairKeys.Clear();
 
         var sameBoxes = _sweep.Collect(_colliders, _layerMasks, out var anyTrigger);
-        _sweep.FindPairs(anyTrigger);
+        _sweep.FindPairs(anyTrigger, MaxTriggerPairs);
+        _sweep.Match(_previousPairList, sameBoxes);
         var found = _sweep.Pairs;
-        for (var i = 0; i < found.Length && _pairList.Count < MaxTriggerPairs; i++)
+        var stays = _sweep.Stays;
+        _heardPairs.Clear();
+        for (var i = 0; i < found.Length; i++)
         {
             var (self, other) = found[i];
-            var key = IndexKey(self, other);
-            _pairs.Add(key);
-            _pairKeys.Add(key);
             var a = _sweep.Box(self);
             var b = _sweep.Box(other);
-            _pairList.Add(_sweep.Id(self) < _sweep.Id(other) ? (a, b) : (b, a));
-        }
-
-        if (!sameBoxes)
-        {
-            // the boxes moved in the sweep's arrays: the last step's pairs are keyed again, those of gone boxes by none
-            _previousPairs.Clear();
-            for (var i = 0; i < _previousPairList.Count; i++)
+            if (_sweep.Id(other) < _sweep.Id(self))
             {
-                var (a, b) = _previousPairList[i];
-                var ia = _sweep.IndexOf(a);
-                var ib = _sweep.IndexOf(b);
-                var key = ia < 0 || ib < 0 ? NoPair : IndexKey(ia, ib);
-                _previousPairKeys[i] = key;
-                if (key != NoPair)
-                {
-                    _previousPairs.Add(key);
-                }
+                (a, b) = (b, a);
             }
-        }
 
-        _heardPairs.Clear();
-        for (var i = 0; i < _pairList.Count; i++)
-        {
-            var (a, b) = _pairList[i];
-            var kind = _previousPairs.Contains(_pairKeys[i]) ? 1 : 0;
+            _pairList.Add((a, b));
+            var kind = stays[i] ? 1 : 0;
             var heard = Deliver(a, b, kind);
             heard |= Deliver(b, a, kind);
             if (heard)
@@ -510,10 +476,10 @@ public sealed class PhysicsWorld2D
             }
         }
 
-        for (var i = 0; i < _previousPairList.Count; i++)
+        var gone = _sweep.Gone;
+        for (var i = 0; i < gone.Length; i++)
         {
-            var key = _previousPairKeys[i];
-            if (key == NoPair || !_pairs.Contains(key))
+            if (gone[i])
             {
                 var (a, b) = _previousPairList[i];
                 Deliver(a, b, 2);

@@ -28,7 +28,16 @@ internal sealed class TriggerSweep
     private (int Self, int Other)[] _pairs = new (int, int)[256];
     private int[] _selfStarts = new int[65];
     private int _foundCount;
+    private int _pairCount;
     private int _pass;
+    private (int Self, int Other)[] _previousPairs = new (int, int)[256];
+    private int _previousCount;
+    private (int Self, int Other)[] _rekeyed = new (int, int)[64];
+    private int[] _rekeyedFrom = new int[64];
+    private bool[] _stays = new bool[256];
+    private bool[] _gone = new bool[256];
+    private int[] _mark = new int[64];
+    private int _stamp;
 
     // two groups a layer, solid boxes and triggers
     private const int Groups = 64;
@@ -45,7 +54,13 @@ internal sealed class TriggerSweep
     public int Count { get; private set; }
 
     /// <summary>The pairs of the last <see cref="FindPairs"/> as box indices (see <see cref="Box"/>), in delivery order.</summary>
-    public ReadOnlySpan<(int Self, int Other)> Pairs => _pairs.AsSpan(0, _foundCount);
+    public ReadOnlySpan<(int Self, int Other)> Pairs => _pairs.AsSpan(0, _pairCount);
+
+    /// <summary>For each pair of <see cref="Pairs"/>, whether it was a pair at the last step (after <see cref="Match"/>).</summary>
+    public ReadOnlySpan<bool> Stays => _stays.AsSpan(0, _pairCount);
+
+    /// <summary>For each pair of the last step, whether it is no longer one (after <see cref="Match"/>).</summary>
+    public ReadOnlySpan<bool> Gone => _gone.AsSpan(0, _previousCount);
 
     public BoxCollider2D Box(int index) => _boxes[index]!;
 
@@ -55,8 +70,8 @@ internal sealed class TriggerSweep
     public int IndexOf(BoxCollider2D box) => box.SweepPass == _pass ? box.SweepIndex : -1;
 
     /// <summary>
-    /// Takes the live boxes of <paramref name="colliders"/> in their order; true when they are the same boxes at the
-    /// same indices as at the last call. Sets <paramref name="anyTrigger"/> when one of them is a trigger.
+    /// Takes the live boxes of <paramref name="colliders"/> in their order; true when they are the same boxes of the
+    /// same kinds at the same indices as at the last call. Sets <paramref name="anyTrigger"/> when one of them is a trigger.
     /// </summary>
     public bool Collect(List<BoxCollider2D> colliders, uint[] layerMasks, out bool anyTrigger)
     {
@@ -79,7 +94,7 @@ internal sealed class TriggerSweep
                 Grow();
             }
 
-            same &= n < last && ReferenceEquals(_boxes[n], c);
+            same &= n < last && ReferenceEquals(_boxes[n], c) && _trigger[n] == c.IsTrigger;
             c.GetWorldBox(out var min, out var max);
             var layer = c.Node.Layer;
             _boxes[n] = c;
@@ -109,9 +124,12 @@ internal sealed class TriggerSweep
         return same;
     }
 
-    /// <summary>Finds this step's pairs (none when there is no trigger among the boxes).</summary>
-    public void FindPairs(bool anyTrigger)
+    /// <summary>Finds this step's first <paramref name="max"/> pairs (none when there is no trigger among the boxes).</summary>
+    public void FindPairs(bool anyTrigger, int max)
     {
+        (_previousPairs, _pairs) = (_pairs, _previousPairs);
+        _previousCount = _pairCount;
+        _pairCount = 0;
         _foundCount = 0;
         if (!anyTrigger)
         {
@@ -183,6 +201,147 @@ internal sealed class TriggerSweep
         }
 
         GroupBySelf();
+        _pairCount = Math.Min(_foundCount, max);
+    }
+
+    /// <summary>
+    /// Tells which of this step's pairs were pairs at the last step and which of the last step's are gone:
+    /// <paramref name="previous"/> holds the last step's pairs as boxes, in their order; with
+    /// <paramref name="sameBoxes"/> the last step's indices still hold.
+    /// </summary>
+    public void Match(List<(BoxCollider2D A, BoxCollider2D B)> previous, bool sameBoxes)
+    {
+        if (_stays.Length < _pairCount)
+        {
+            _stays = new bool[Math.Max(_pairCount, _stays.Length * 2)];
+        }
+
+        if (_gone.Length < _previousCount)
+        {
+            _gone = new bool[Math.Max(_previousCount, _gone.Length * 2)];
+        }
+
+        if (_mark.Length < Count)
+        {
+            _mark = new int[Math.Max(Count, _mark.Length * 2)];
+        }
+
+        Array.Clear(_gone, 0, _previousCount);
+        var was = _previousPairs;
+        var wasCount = _previousCount;
+        if (!sameBoxes)
+        {
+            wasCount = Rekey(previous);
+            was = _rekeyed;
+        }
+
+        // both lists are grouped by the reporting box in index order: one walk, each group matched through marks
+        // on the partners' indices
+        var cur = _pairs;
+        var i = 0;
+        var j = 0;
+        while (i < _pairCount || j < wasCount)
+        {
+            var self = Math.Min(i < _pairCount ? cur[i].Self : int.MaxValue, j < wasCount ? was[j].Self : int.MaxValue);
+            var i1 = i;
+            while (i1 < _pairCount && cur[i1].Self == self)
+            {
+                i1++;
+            }
+
+            var j1 = j;
+            while (j1 < wasCount && was[j1].Self == self)
+            {
+                j1++;
+            }
+
+            var stamp = NextStamp();
+            for (var k = j; k < j1; k++)
+            {
+                _mark[was[k].Other] = stamp;
+            }
+
+            for (var k = i; k < i1; k++)
+            {
+                _stays[k] = _mark[cur[k].Other] == stamp;
+            }
+
+            stamp = NextStamp();
+            for (var k = i; k < i1; k++)
+            {
+                _mark[cur[k].Other] = stamp;
+            }
+
+            for (var k = j; k < j1; k++)
+            {
+                if (_mark[was[k].Other] != stamp)
+                {
+                    _gone[sameBoxes ? k : _rekeyedFrom[k]] = true;
+                }
+            }
+
+            i = i1;
+            j = j1;
+        }
+    }
+
+    // the last step's pairs in this step's indices, grouped by the box that would report them now; a pair with a
+    // box no longer here is gone
+    private int Rekey(List<(BoxCollider2D A, BoxCollider2D B)> previous)
+    {
+        if (_rekeyed.Length < previous.Count)
+        {
+            _rekeyed = new (int, int)[Math.Max(previous.Count, _rekeyed.Length * 2)];
+            _rekeyedFrom = new int[_rekeyed.Length];
+        }
+
+        var count = 0;
+        for (var k = 0; k < previous.Count && k < _previousCount; k++)
+        {
+            var (a, b) = previous[k];
+            var ia = IndexOf(a);
+            var ib = IndexOf(b);
+            if (ia < 0 || ib < 0)
+            {
+                _gone[k] = true;
+                continue;
+            }
+
+            var aReports = _trigger[ia] && (!_trigger[ib] || _id[ia] < _id[ib]);
+            _rekeyed[count] = aReports ? (ia, ib) : (ib, ia);
+            _rekeyedFrom[count] = k;
+            count++;
+        }
+
+        // by reporting box, keeping the last step's order within one (a handful of pairs, on a step that changed the boxes)
+        for (var k = 1; k < count; k++)
+        {
+            var v = _rekeyed[k];
+            var from = _rekeyedFrom[k];
+            var m = k - 1;
+            while (m >= 0 && _rekeyed[m].Self > v.Self)
+            {
+                _rekeyed[m + 1] = _rekeyed[m];
+                _rekeyedFrom[m + 1] = _rekeyedFrom[m];
+                m--;
+            }
+
+            _rekeyed[m + 1] = v;
+            _rekeyedFrom[m + 1] = from;
+        }
+
+        return count;
+    }
+
+    private int NextStamp()
+    {
+        if (_stamp == int.MaxValue)
+        {
+            Array.Clear(_mark);
+            _stamp = 0;
+        }
+
+        return ++_stamp;
     }
 
     // each box's group (layer and kind; -1 off the layers), the groups' members in the sort order, and for each

@@ -208,12 +208,14 @@ public class TriggerTests
     [InlineData("a disabled and enabled again", "stay a,stay b")]
     [InlineData("a disabled", "stay b,exit a")]
     [InlineData("a destroyed", "stay b,exit a")]
+    [InlineData("b made a trigger", "stay b,stay a")]
+    [InlineData("a moved to a layer the trigger ignores", "stay b,exit a")]
     public void A_pair_stays_a_pair_while_other_boxes_come_and_go(string change, string expected)
     {
         using var w = new PhysicsTestWorld();
         var before = PhysicsTestWorld.Box("before", new Vector2(-20, 0), new Vector2(1, 1));
         var a = PhysicsTestWorld.Box("a", new Vector2(-0.5f, 0), new Vector2(1, 1));
-        PhysicsTestWorld.Box("b", new Vector2(0.5f, 0), new Vector2(1, 1));
+        var b = PhysicsTestWorld.Box("b", new Vector2(0.5f, 0), new Vector2(1, 1));
         var hit = PhysicsTestWorld.Box("hit", new Vector2(0, 0), new Vector2(3, 1), trigger: true);
         var log = hit.Node.AddComponent<TriggerLog>();
         w.Steps(2);
@@ -232,6 +234,8 @@ public class TriggerTests
             case "a disabled and enabled again": a.Enabled = false; a.Enabled = true; break;
             case "a disabled": a.Enabled = false; break;
             case "a destroyed": Node.DestroyImmediate(a.Node); break;
+            case "b made a trigger": b.IsTrigger = true; break; // b, registered first, now reports the pair
+            case "a moved to a layer the trigger ignores": w.World.IgnoreLayerCollision(0, 3); a.Node.Layer = 3; break;
         }
 
         w.Steps(1);
