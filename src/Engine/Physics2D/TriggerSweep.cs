@@ -168,9 +168,11 @@ internal sealed class TriggerSweep
             var aMaxY = maxY[a];
             var aTrigger = trigger[a];
             var aBody = body[a];
+            var aId = _id[a];
             for (var p = _partnerStarts[ga]; p < _partnerStarts[ga + 1]; p++)
             {
                 var gb = _partners[p];
+                var bTrigger = (gb & 1) != 0;
                 var end = _groupStarts[gb + 1];
                 for (var t = _groupStarts[gb] + cursor[gb]; t < end; t++)
                 {
@@ -194,7 +196,7 @@ internal sealed class TriggerSweep
                         Array.Resize(ref _found, _foundCount * 2);
                     }
 
-                    var aReports = aTrigger && (!trigger[b] || _id[a] < _id[b]);
+                    var aReports = aTrigger && (!bTrigger || aId < m.Id);
                     _found[_foundCount++] = aReports ? (a, b) : (b, a);
                 }
             }
@@ -372,7 +374,7 @@ internal sealed class TriggerSweep
             var g = _group[i];
             if (g >= 0)
             {
-                _members[_cursor[g]++] = new Member { MinX = _minX[i], MaxX = _maxX[i], MinY = _minY[i], MaxY = _maxY[i], Body = _body[i], Index = i };
+                _members[_cursor[g]++] = new Member { MinX = _minX[i], MaxX = _maxX[i], MinY = _minY[i], MaxY = _maxY[i], Body = _body[i], Index = i, Id = _id[i] };
             }
         }
 
@@ -521,5 +523,6 @@ internal sealed class TriggerSweep
         public float MaxY;
         public int Body;
         public int Index;
+        public int Id;
     }
 }
