@@ -170,11 +170,9 @@ def sell_panel():
         button("Confirm", (100, -120), 160, 50, "3A8F4A", "Sell", 3),
         button("Cancel", (-100, -120), 160, 50, "8F3A3A", "Cancel", 3),
     ])
-    p = panel("SellItemPanel", "SellItemPanel", 950, comp("SellPanel", sellAmountLabel="Window/Amount", totalSellPriceLabel="Window/Total", minusItemBtn="Window/Minus",
-                                                           addItemBtn="Window/Add", confirmBtn="Window/Confirm", cancelBtn="Window/Cancel", amountSlider="Window/Slider"), [window])
-    # Escape is the Cancel button's, which the panel wires itself
-    p["components"][2]["fields"]["backKeyButton"] = "Window/Cancel"
-    return p
+    return panel("SellItemPanel", "SellItemPanel", 950, comp("SellPanel", sellAmountLabel="Window/Amount", totalSellPriceLabel="Window/Total", minusItemBtn="Window/Minus",
+                                                           addItemBtn="Window/Add", confirmBtn="Window/Confirm", cancelBtn="Window/Cancel", amountSlider="Window/Slider"), [window],
+                 backKeyButton="Window/Cancel")
 
 
 def equip_panel():
