@@ -755,6 +755,8 @@ internal sealed class DesktopHost : IDisposable
 
     private int RunWindow()
     {
+        // the audio device opens beside the window
+        var audio = RaylibAudioDevice.OpenOnPoolThread();
         var window = RaylibWindow.Open(Context, new WindowOptions
         {
             Title = Context.Settings.GetString("app.title", "Action RPG"),
@@ -763,11 +765,12 @@ internal sealed class DesktopHost : IDisposable
         });
         if (window is null)
         {
+            audio.GetAwaiter().GetResult()?.Dispose();
             return 1;
         }
 
         using (window)
-        using (GameAudio.Install(Context, (Engine.Audio.IAudioDevice?)RaylibAudioDevice.Open() ?? new Engine.Audio.RecordingAudioDevice()))
+        using (GameAudio.Install(Context, (Engine.Audio.IAudioDevice?)audio.GetAwaiter().GetResult() ?? new Engine.Audio.RecordingAudioDevice()))
         using (Engine.Audio.AudioCapture.Install(Context, SystemAudioCapture.Open()))
         {
             DeviceScreen.Current = new WindowScreen(window);
