@@ -182,7 +182,25 @@ internal sealed class EmbeddedServer
             return Failed("The stand-in HTTP server could not start: " + e.Message);
         }
 
+        // the first request through the HTTP server and the client's HTTP stack runs their cold code; this one takes
+        // it on a pool thread, so the version check that follows meets both warm
+        _ = Task.Run(() => WarmUpAsync(http.BaseUrl.TrimEnd('/') + LoginModule.HelpPath));
         return new Started(server, http, null);
+    }
+
+    // asks for the help page, a plain text that changes nothing
+    private static async Task WarmUpAsync(string url)
+    {
+        try
+        {
+            using var client = new HttpClient(new SocketsHttpHandler()) { Timeout = TimeSpan.FromSeconds(5) };
+            using var response = await client.GetAsync(new Uri(url)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException)
+        {
+            // nothing depends on it: a stopped server or a slow one only leaves the first request cold
+            _ = e;
+        }
     }
 
     private static Started Failed(string problem)
