@@ -172,7 +172,7 @@ def sell_panel():
     ])
     return panel("SellItemPanel", "SellItemPanel", 950, comp("SellPanel", sellAmountLabel="Window/Amount", totalSellPriceLabel="Window/Total", minusItemBtn="Window/Minus",
                                                            addItemBtn="Window/Add", confirmBtn="Window/Confirm", cancelBtn="Window/Cancel", amountSlider="Window/Slider"), [window],
-                 back_key_button="Window/Cancel")
+                 backKeyButton="Window/Cancel")
 
 
 def equip_panel():
