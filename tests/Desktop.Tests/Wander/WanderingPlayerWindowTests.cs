@@ -283,6 +283,11 @@ public abstract class WanderingPlayer
             }
 
             _withoutClose++;
+            if (_withoutClose >= StepsWithoutClose)
+            {
+                WindowShots.Take(_window, _temp, "wander-no-close-" + _seed.ToString(CultureInfo.InvariantCulture) + ".png");
+            }
+
             Assert.True(_withoutClose < StepsWithoutClose, Failure("no open panel has had a close button for " + StepsWithoutClose + " steps: " + string.Join(", ", open.Select(p => p.PanelType))));
         }
 
