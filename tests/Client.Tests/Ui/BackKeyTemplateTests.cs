@@ -12,8 +12,9 @@ namespace Client.Tests.Ui;
 /// </summary>
 public class BackKeyTemplateTests
 {
-    // overlays with no window of their own: Escape goes on to the panel beneath them
-    private static readonly Dictionary<PanelType, string> Overlays = new()
+    // panels with no close for the back key on purpose: overlays with no window of their own (Escape goes on to the
+    // panel beneath them), and a close shown only when the panel allows it
+    private static readonly Dictionary<PanelType, string> Meant = new()
     {
         [PanelType.EnergyTipsPanel] = "the energy tip shows while the energy bar is held, and goes with the release",
         [PanelType.GuideArrowPanel] = "the guide's arrow points at a button of the window beneath",
@@ -22,6 +23,7 @@ public class BackKeyTemplateTests
         [PanelType.LevelFinishConditionPanel] = "the level's win rule, drawn over the fight",
         [PanelType.GangJoinPanel] = "a page inside the guild frame, which holds the close button",
         [PanelType.GangDetailPanel] = "a page inside the guild frame, which holds the close button",
+        [PanelType.ResourceUpdatePanel] = "its close shows only once the update lets the player play on; a forced update keeps it",
     };
 
     public static TheoryData<PanelType, string> Panels()
@@ -64,7 +66,7 @@ public class BackKeyTemplateTests
         }
 
         var close = UIManager.Instance!.FindCloseButton(panel);
-        if (Overlays.ContainsKey(type))
+        if (Meant.ContainsKey(type))
         {
             Assert.Null(close);
             return;
