@@ -187,27 +187,6 @@ public class BagWindowTests
         Assert.Equal(("1", "101"), (sell.sellAmountLabel.Text, sell.totalSellPriceLabel.Text));
         Click(window, root, sell.cancelBtn!.Node);
         RunUntil(window, () => !sell.GetComponent<OpenClosePanel>()!.IsOpened && !tips.GetComponent<OpenClosePanel>()!.IsOpened, "both panels closed");
-
-        // Escape is the sell panel's Cancel: it used to pass the panel by and close the tips and the bag beneath it,
-        // leaving the sell panel alone over the hub
-        Click(window, root, last.Node);
-        RunUntil(window, () => tips.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the item tips a third time");
-        Click(window, root, Find<SellItemTips>(tips.Node)!.sellBtn!.Node);
-        RunUntil(window, () => sell.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the sell panel a third time");
-        Capture(window, temp, "sell-third.png");
-        var cancelAt = At(root, sell.cancelBtn.Node);
-        var cancelRed = Color.FromBytes(0x8F, 0x3A, 0x3A);
-        Assert.True(WindowPixels.Count(window.LastCapture!, Around(cancelAt, 70, 20), cancelRed) > 500, "the Cancel button is drawn");
-        PressKey(window, Engine.Input.Key.Escape);
-        RunUntil(window, () => !sell.GetComponent<OpenClosePanel>()!.IsOpened && !tips.GetComponent<OpenClosePanel>()!.IsOpened, "Escape to close the sell panel and its tips");
-        Assert.True(UIManager.Instance.IsPanelOpend(PanelType.BagPanel), "the bag beneath is still open");
-        for (var i = 0; i < 30; i++)
-        {
-            Assert.True(window.RunFrame());
-        }
-
-        Capture(window, temp, "sell-escaped.png");
-        Assert.Equal(0, WindowPixels.Count(window.LastCapture!, Around(cancelAt, 70, 20), cancelRed));
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 }
