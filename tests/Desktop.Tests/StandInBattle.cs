@@ -24,18 +24,21 @@ internal static class StandInBattle
 
         // one second over the floor: the stand-in counts whole seconds
         var floor = open.Floor + 1;
+        // every living one each time: a later wave may bring another of the same kind
         return () =>
         {
-            foreach (var id in open.MustDie)
+            var standing = false;
+            foreach (var foe in levels.GetActorList(Client.Battle.Combat.Camp.Enemy))
             {
-                if (!felled.Contains(id) && levels.GetActorList(Client.Battle.Combat.Camp.Enemy).FirstOrDefault(a => a.Id == id && a.IsAlive) is { } foe)
+                if (foe.IsAlive && open.MustDie.Contains(foe.Id))
                 {
                     foe.ModifyHealth(-foe.Health, false, false);
-                    felled.Add(id);
+                    felled.Add(foe.Id);
+                    standing = true;
                 }
             }
 
-            return felled.Count == open.MustDie.Count && BattleStatisticsManager.Instance!.ElaspedTime >= floor
+            return !standing && felled.Count == open.MustDie.Distinct().Count() && BattleStatisticsManager.Instance!.ElaspedTime >= floor
                 && DateTimeOffset.UtcNow.ToUnixTimeSeconds() - open.OpenedAt >= floor;
         };
     }

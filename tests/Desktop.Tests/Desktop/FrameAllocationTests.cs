@@ -60,6 +60,8 @@ public class FrameAllocationTests
         // the first win confirmed, its result chain to the hub
         var finished = 0;
         GameManager.Instance!.Mission.OnLevelFinishedEvent += _ => finished++;
+        // the stand-in pays no win before the level's win rule is met and its floor has passed
+        Until(StandInBattle.WinRuleMet(host), "the win rule met and the floor passed");
         levels.FinishLevel(true);
         Until(() => finished == 1, "the confirmed first win");
         HeadlessSteps.Results(loop, log, [FirstClearItem], static buttons => buttons.homeBtn!);
