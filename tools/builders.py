@@ -108,9 +108,10 @@ def effect(name, pos, template):
     return node(name, pos, [comp("OneTimeEffect", effect=template, isFollowParent=True)])
 
 
-def panel(name, panel_type, depth, component, children, group="Default"):
+def panel(name, panel_type, depth, component, children, group="Default", **keys):
+    """A panel template; keys are more OpenClosePanel fields (backKeyButton, enterKeyButton)."""
     return {"name": name, "components": [
-        comp("UiPanel", depth=depth), component, comp("OpenClosePanel", panelType=panel_type, panelGroup=group)],
+        comp("UiPanel", depth=depth), component, comp("OpenClosePanel", panelType=panel_type, panelGroup=group, **keys)],
         "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)])] + children}
 
 

@@ -290,7 +290,7 @@ def offer_row(name):
                                                                  serverTimesLab="Server", personTimesLab="Person", reward="Rewards",
                                                                  linkGroup="Links")], [
         text("Des", (-380, 38), 330, 26, 20, "FFE08A", 5, align="Left"),
-        strip("Rewards", (-240, 0)),
+        strip("Rewards", (-270, 0)),
         node("Prices", (60, 22), [], [
             text("Full", (-40, 0), 70, 26, 20, "9098B0", 5),
             node("Strike", (-40, 0), [sprite(60, 2, "9098B0", 6, name="white", kind="Simple")]),
@@ -300,8 +300,8 @@ def offer_row(name):
         text("Server", (60, -38), 200, 22, 16, "B0B8D0", 5),
         text("Person", (250, -38), 200, 22, 16, "B0B8D0", 5),
         node("Buy", (310, 16), [sprite(150, 48, "3A8F4A", 3, hit=True), comp("UiButton")], [text("Label", (0, 0), 140, 40, 20, "FFFFFF", 4, T_BUY)]),
-        # a not yet reached offer's links, in the row's bottom strip below the reward icons
-        links("Links", (-240, -42)),
+        # a not yet reached offer's links, right of its reward icons (three fit) and left of the prices
+        links("Links", (-110, -4)),
     ])
 
 

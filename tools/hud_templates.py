@@ -396,7 +396,7 @@ def pause_panel():
 def quit_panel():
     return node("FightQuitPanel", [
         comp("UiPanel", depth=800),
-        comp("OpenClosePanel", panelType="FightQuitPanel", panelGroup="Default"),
+        comp("OpenClosePanel", panelType="FightQuitPanel", panelGroup="Default", backKeyButton="Window/Continue"),
         comp("FightQuitPanel", btnContinue="Window/Continue", btnExit="Window/Exit", lableBattleDes="Window/Description"),
     ], [
         node("Dim", [comp("UiSprite", atlas="Flat", sprite="white", width=4000, height=4000, color="00000090", depth=0,

@@ -171,7 +171,8 @@ def sell_panel():
         button("Cancel", (-100, -120), 160, 50, "8F3A3A", "Cancel", 3),
     ])
     return panel("SellItemPanel", "SellItemPanel", 950, comp("SellPanel", sellAmountLabel="Window/Amount", totalSellPriceLabel="Window/Total", minusItemBtn="Window/Minus",
-                                                           addItemBtn="Window/Add", confirmBtn="Window/Confirm", cancelBtn="Window/Cancel", amountSlider="Window/Slider"), [window])
+                                                           addItemBtn="Window/Add", confirmBtn="Window/Confirm", cancelBtn="Window/Cancel", amountSlider="Window/Slider"), [window],
+                 backKeyButton="Window/Cancel")
 
 
 def equip_panel():

@@ -134,12 +134,12 @@ def reward_row(name):
 
 
 def rewards_area():
+    # the match-three's own records carry no charge goal, so the goal caption stays hidden and the area has no note
     return node("Rewards", (300, -90), [comp("OpenClosePanel", panelType="None", panelGroup="Default"),
                                         comp("CrushRewardVoPanel", wrapCamp="Scroll/List", scrollView="Scroll", labelTime="Time",
-                                             labelMaxNumerator="Max", noteRoot="Note")], [
+                                             labelMaxNumerator="Max")], [
         text("Time", (-290, 150), 380, 22, 16, "B0B8D0", 5, align="Left"),
         text("Max", (180, 150), 220, 22, 16, "FFE08A", 5),
-        node("Note", (0, 126), [], [text("Label", (0, 0), 500, 20, 14, "E0A030", 5)], active=False),
         node("Scroll", (0, -20), [comp("UiPanel", depth=151, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[610, 300, 0]),
                                   comp("UiScrollView", movement="Vertical")], [
             node("List", (0, 100), [comp("UIWrapContent", itemSize=106, maxItemCount=3, minIndex=0, maxIndex=0)], [reward_row("0")])]),

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 
@@ -109,9 +110,19 @@ internal static class RecordEmitter
         }
 
         sb.Append("    ").Append(modifier).Append("void Serialize(").Append(Stream).Append(" stream)\n    {\n");
-        foreach (var field in record.Fields)
+        for (var i = 0; i < record.Fields.Count;)
         {
-            EmitWrite(sb, field);
+            var run = FixedRun(record.Fields, i);
+            if (run > 1)
+            {
+                EmitFixedWrites(sb, record.Fields, i, run);
+                i += run;
+            }
+            else
+            {
+                EmitWrite(sb, record.Fields[i]);
+                i++;
+            }
         }
 
         sb.Append("    }\n\n");
@@ -122,6 +133,54 @@ internal static class RecordEmitter
         }
 
         sb.Append("    }\n}\n");
+    }
+
+    // The wire size of a plain int32, int64 or byte field; 0 for the others.
+    private static int FixedSize(FieldDefinition field) => field.IsList ? 0 : field.Kind switch
+    {
+        FieldKind.Int32 => 4,
+        FieldKind.Int64 => 8,
+        FieldKind.Byte => 1,
+        _ => 0,
+    };
+
+    // How many fixed-width fields follow one another from start on.
+    private static int FixedRun(List<FieldDefinition> fields, int start)
+    {
+        var end = start;
+        while (end < fields.Count && FixedSize(fields[end]) > 0)
+        {
+            end++;
+        }
+
+        return end - start;
+    }
+
+    private static void EmitFixedWrites(StringBuilder sb, List<FieldDefinition> fields, int start, int count)
+    {
+        // PERF: one reservation for a run of fixed-width fields, then writes at known offsets in it
+        var size = 0;
+        for (var i = start; i < start + count; i++)
+        {
+            size += FixedSize(fields[i]);
+        }
+
+        sb.Append("        {\n")
+            .Append("            var fixedFields = stream.Reserve(").Append(size.ToString(CultureInfo.InvariantCulture)).Append(");\n");
+        var offset = 0;
+        for (var i = start; i < start + count; i++)
+        {
+            var field = fields[i];
+            sb.Append("            ").Append(Codec).Append(field.Kind switch
+            {
+                FieldKind.Int32 => ".WriteInt(fixedFields, ",
+                FieldKind.Int64 => ".WriteLong(fixedFields, ",
+                _ => ".WriteByte(fixedFields, ",
+            }).Append(offset.ToString(CultureInfo.InvariantCulture)).Append(", ").Append(field.MemberName).Append(");\n");
+            offset += FixedSize(field);
+        }
+
+        sb.Append("        }\n");
     }
 
     private static void EmitWrite(StringBuilder sb, FieldDefinition field)

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 
 namespace Wire;
@@ -24,10 +25,11 @@ public static class SerializeUtils
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    // PERF: texts up to this many chars (or bytes) are coded by a plain loop, which costs less than setting up
-    // the library's transcoders; anything the loop does not know (surrogates, four-byte and bad sequences)
-    // goes to those
+    // PERF: texts up to ShortText chars are written, and up to ShortRead bytes read (into a stack buffer left
+    // uncleared), by a plain loop, which costs less than setting up the library's transcoders; anything the
+    // loop does not know (surrogates, four-byte and bad sequences) goes to those
     private const int ShortText = 48;
+    private const int ShortRead = 256;
 
     // ---- writing ----
 
@@ -50,6 +52,21 @@ public static class SerializeUtils
     /// <summary>Writes the low 8 bits of <paramref name="value"/> as 1 byte.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void WriteByte(WireStream stream, int value) => stream.WriteUInt8(unchecked((byte)value));
+
+    /// <summary>
+    /// Writes 4 bytes, big-endian, at <paramref name="offset"/> in <paramref name="fields"/>: room that
+    /// <see cref="WireStream.Reserve"/> gave for a run of fixed-width fields.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteInt(Span<byte> fields, int offset, int value) => BinaryPrimitives.WriteInt32BigEndian(fields[offset..], value);
+
+    /// <summary>Writes 8 bytes, big-endian, at <paramref name="offset"/> in <paramref name="fields"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteLong(Span<byte> fields, int offset, long value) => BinaryPrimitives.WriteInt64BigEndian(fields[offset..], value);
+
+    /// <summary>Writes 1 byte at <paramref name="offset"/> in <paramref name="fields"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteByte(Span<byte> fields, int offset, byte value) => fields[offset] = value;
 
     /// <summary>
     /// Writes the int32 count of the string's UTF-8 bytes, then those bytes; an absent string is written as
@@ -96,8 +113,11 @@ public static class SerializeUtils
         // the span holds three bytes a char past the ASCII ones, so the writes need no checks of their own
         ref var start = ref MemoryMarshal.GetReference(span);
         ref var at = ref Unsafe.Add(ref start, 4 + ascii);
-        foreach (var c in value.AsSpan(ascii))
+        ref var from = ref MemoryMarshal.GetReference(value.AsSpan());
+        var length = value.Length;
+        for (var i = ascii; i < length; i++)
         {
+            var c = Unsafe.Add(ref from, i);
             if (c < 0x80)
             {
                 at = (byte)c;
@@ -113,6 +133,11 @@ public static class SerializeUtils
             {
                 return false;
             }
+            else if (i + 4 <= length && TryWriteFour(ref Unsafe.Add(ref from, i), ref at))
+            {
+                at = ref Unsafe.Add(ref at, 12);
+                i += 3;
+            }
             else
             {
                 at = (byte)(0xE0 | (c >> 12));
@@ -125,6 +150,33 @@ public static class SerializeUtils
         var w = (int)Unsafe.ByteOffset(ref start, ref at);
         BinaryPrimitives.WriteInt32BigEndian(span, w - 4);
         stream.Commit(w);
+        return true;
+    }
+
+    // PERF: four chars that each take three bytes are coded at once: widened to a 32-bit lane each, their
+    // three bytes made there and packed into 12. False, with nothing written, where a vector unit is missing
+    // or one of the four is below U+0800 or a surrogate, for the char-at-a-time loop.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryWriteFour(ref char from, ref byte to)
+    {
+        if (!Vector128.IsHardwareAccelerated || !BitConverter.IsLittleEndian)
+        {
+            return false;
+        }
+
+        var c = Vector128.WidenLower(Vector128.CreateScalar(Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<char, byte>(ref from))).AsUInt16());
+        if (Vector128.LessThanAny(c, Vector128.Create(0x800u)) || Vector128.LessThanAny(c - Vector128.Create(0xD800u), Vector128.Create(0x800u)))
+        {
+            return false;
+        }
+
+        var low6 = Vector128.Create(0x3Fu);
+        var lanes = (Vector128.Create(0xE0u) | (c >> 12))
+            | ((Vector128.Create(0x80u) | ((c >> 6) & low6)) << 8)
+            | ((Vector128.Create(0x80u) | (c & low6)) << 16);
+        var packed = Vector128.Shuffle(lanes.AsByte(), Vector128.Create((byte)0, 1, 2, 4, 5, 6, 8, 9, 10, 12, 13, 14, 0xFF, 0xFF, 0xFF, 0xFF));
+        Unsafe.WriteUnaligned(ref to, packed.AsUInt64().ToScalar());
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, 8), packed.AsUInt32().GetElement(2));
         return true;
     }
 
@@ -255,6 +307,7 @@ public static class SerializeUtils
     public static byte ReadByte(WireStream stream) => stream.ReadUInt8();
 
     /// <summary>Reads an int32 count, then that many bytes as UTF-8. Count 0 gives the empty string.</summary>
+    [SkipLocalsInit]
     public static string ReadString(WireStream stream)
     {
         var count = ReadCount(stream, "string");
@@ -272,9 +325,9 @@ public static class SerializeUtils
             return string.Create(bytes.Length, bytes, static (chars, ascii) => Ascii.ToUtf16(ascii, chars, out _));
         }
 
-        if (count <= ShortText)
+        if (count <= ShortRead)
         {
-            Span<char> chars = stackalloc char[ShortText];
+            Span<char> chars = stackalloc char[ShortRead];
             var n = TryReadShort(bytes, chars);
             if (n >= 0)
             {
@@ -305,6 +358,13 @@ public static class SerializeUtils
             }
             else if (b >= 0xE0 && b < 0xF0)
             {
+                if (i + 12 <= length && TryReadFour(ref Unsafe.Add(ref from, i), ref Unsafe.Add(ref to, n)))
+                {
+                    n += 4;
+                    i += 12;
+                    continue;
+                }
+
                 if (i + 2 >= length)
                 {
                     return -1;
@@ -344,6 +404,37 @@ public static class SerializeUtils
         }
 
         return n;
+    }
+
+    // PERF: Chinese and other texts of three-byte chars decode four chars at a time: the 12 bytes are
+    // checked for the form 1110xxxx 10xxxxxx 10xxxxxx four times, spread one char to a 32-bit lane and
+    // joined there. False, with nothing written, where a vector unit is missing or the bytes are not four
+    // such chars (an overlong form or a surrogate's code among them included), for the char-at-a-time loop.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryReadFour(ref byte from, ref char to)
+    {
+        if (!Vector128.IsHardwareAccelerated || !BitConverter.IsLittleEndian)
+        {
+            return false;
+        }
+
+        var v = Vector128.Create(Unsafe.ReadUnaligned<ulong>(ref from), Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref from, 8))).AsByte();
+        if ((v & Vector128.Create((byte)0xF0, 0xC0, 0xC0, 0xF0, 0xC0, 0xC0, 0xF0, 0xC0, 0xC0, 0xF0, 0xC0, 0xC0, 0, 0, 0, 0))
+            != Vector128.Create((byte)0xE0, 0x80, 0x80, 0xE0, 0x80, 0x80, 0xE0, 0x80, 0x80, 0xE0, 0x80, 0x80, 0, 0, 0, 0))
+        {
+            return false;
+        }
+
+        // lane k holds the k-th sequence's bytes as lead << 16 | second << 8 | third
+        var u = Vector128.Shuffle(v, Vector128.Create((byte)2, 1, 0, 0xFF, 5, 4, 3, 0xFF, 8, 7, 6, 0xFF, 11, 10, 9, 0xFF)).AsUInt32();
+        var c = ((u >> 4) & Vector128.Create(0xF000u)) | ((u >> 2) & Vector128.Create(0x0FC0u)) | (u & Vector128.Create(0x3Fu));
+        if (Vector128.LessThanAny(c, Vector128.Create(0x800u)) || Vector128.LessThanAny(c - Vector128.Create(0xD800u), Vector128.Create(0x800u)))
+        {
+            return false;
+        }
+
+        Unsafe.WriteUnaligned(ref Unsafe.As<char, byte>(ref to), Vector128.Narrow(c, c).AsUInt64().ToScalar());
+        return true;
     }
 
     /// <summary>Reads an int32 count, then returns that many bytes as a new array.</summary>

@@ -28,6 +28,38 @@ public class WireReadTests
         Assert.Equal(0, stream.Remaining);
     }
 
+    // Runs of three-byte chars, with a bad sequence at each place in a group of four, either side of 12 and of
+    // 256 bytes; the expected text is what the library's own UTF-8 decoder makes of the bytes (replacement
+    // chars where they are bad), taking the same text after bytes of another field.
+    [Theory]
+    [InlineData("E4 B8 AD", 4, "")] // exactly 12 bytes
+    [InlineData("E4 B8 AD", 4, "41")]
+    [InlineData("E4 B8 AD", 5, "20 31 37")]
+    [InlineData("E4 B8 AD", 3, "E4 B8")] // 11 good bytes, then a cut sequence
+    [InlineData("E0 A0 80 EF BF BF ED 9F BF EE 80 80", 2, "")] // the edges: U+0800, U+FFFF, U+D7FF, U+E000
+    [InlineData("E4 B8 AD E4 B8 AD E4 B8 AD ED A0 80", 1, "")] // a surrogate's code last of four
+    [InlineData("ED BF BF E4 B8 AD E4 B8 AD E4 B8 AD", 1, "")] // and first
+    [InlineData("E4 B8 AD E0 80 80 E4 B8 AD E4 B8 AD", 1, "")] // an overlong form second
+    [InlineData("E4 B8 AD E4 B8 AD E4 41 AD E4 B8 AD", 1, "")] // a broken continuation third
+    [InlineData("E4 B8 AD E4 B8 AD E4 B8 AD F0 9F 98 80", 1, "")] // a four-byte char where the fourth would be
+    [InlineData("E4 B8 AD E4 B8 AD E4 B8 AD C3 A9 41", 1, "")] // a two-byte char there
+    [InlineData("E6 AC A2", 85, "41")] // 256 bytes
+    [InlineData("E6 AC A2", 85, "41 42")] // 257 bytes
+    [InlineData("E6 AC A2", 85, "C0 80")] // 257 bytes ending badly
+    [InlineData("E6 AC A2", 84, "ED A0 80 41")] // 256 bytes ending badly
+    public void Runs_of_three_byte_chars_read_as_the_library_decodes_them(string unit, int repeat, string tail)
+    {
+        var text = Hex.Parse(string.Join(" ", Enumerable.Repeat(unit, repeat)) + " " + tail);
+        var expected = new System.Text.UTF8Encoding(false, false).GetString(text);
+        var body = new byte[3 + 4 + text.Length];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(body.AsSpan(3), text.Length);
+        text.CopyTo(body, 7);
+        var stream = WireStream.Over(body);
+        stream.Position = 3;
+        Assert.Equal(expected, SerializeUtils.ReadString(stream));
+        Assert.Equal(0, stream.Remaining);
+    }
+
     [Theory]
     [InlineData("FF FF FF FF", -1)]
     [InlineData("01 02 03 04", 0x01020304)]

@@ -23,10 +23,14 @@ public sealed class BenchItemInfo : IMessageSerialize
 
     public void Serialize(WireStream stream)
     {
-        SerializeUtils.WriteInt(stream, _id);
-        SerializeUtils.WriteInt(stream, _count);
-        SerializeUtils.WriteInt(stream, _quality);
-        SerializeUtils.WriteLong(stream, _stamp);
+        {
+            var fixedFields = stream.Reserve(20);
+            SerializeUtils.WriteInt(fixedFields, 0, _id);
+            SerializeUtils.WriteInt(fixedFields, 4, _count);
+            SerializeUtils.WriteInt(fixedFields, 8, _quality);
+            SerializeUtils.WriteLong(fixedFields, 12, _stamp);
+        }
+
         SerializeUtils.WriteString(stream, _name);
     }
 

@@ -33,10 +33,14 @@ public sealed class BenchRecordMessage : Message
 
     public override void Serialize(WireStream stream)
     {
-        SerializeUtils.WriteInt(stream, _playerId);
-        SerializeUtils.WriteInt(stream, _level);
-        SerializeUtils.WriteInt(stream, _result);
-        SerializeUtils.WriteLong(stream, _exp);
+        {
+            var fixedFields = stream.Reserve(20);
+            SerializeUtils.WriteInt(fixedFields, 0, _playerId);
+            SerializeUtils.WriteInt(fixedFields, 4, _level);
+            SerializeUtils.WriteInt(fixedFields, 8, _result);
+            SerializeUtils.WriteLong(fixedFields, 12, _exp);
+        }
+
         SerializeUtils.WriteString(stream, _name);
         SerializeUtils.WriteString(stream, _notice);
         SerializeUtils.WriteBeanList(stream, _items);

@@ -22,6 +22,11 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     public List<SystemItem> systemInfoList = new();
 
     private readonly List<JumpInfo> _queueOfJump = new();
+
+    // every panel opened through the navigator, the screens outside the system table too (a campaign entrance's
+    // window): a jump closes them as it closes the systems' screens
+    private readonly HashSet<PanelType> _openedScreens = new();
+    private readonly List<PanelType> _closingScreens = new();
     private TargetSystem _curTarget;
     private bool _isMoveToTargetSystem;
     private Coroutine? _routine;
@@ -180,11 +185,17 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             }
         }
 
+        if (panelType != PanelType.None)
+        {
+            _openedScreens.Add(panelType);
+        }
+
         UIManager.Instance?.OpenPanel(panelType, false, param1, null);
     }
 
-    // a system's screen outside the main group (the reactor, the hot spring) is left as well: a jump from it (a link
-    // in its item tips) would otherwise leave it drawn over the screen jumped to
+    // a system's screen outside the main group (the reactor, the hot spring, a campaign entrance's window) is left as
+    // well: a jump from it (a link in its item tips) would otherwise leave it drawn over the screen jumped to, or
+    // over the hub and the panels opened later
     private void CloseOtherSystems(PanelType panelType)
     {
         if (UIManager.Instance is not { } ui)
@@ -194,10 +205,25 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
         foreach (var row in systemInfoList)
         {
-            if (row.panelType != PanelType.None && row.panelType != panelType && ui.IsPanelOpend(row.panelType) && ui.GetPanel(row.panelType) is { PanelGroup: not PanelGroup.Main })
-            {
-                ui.ClosePanel(row.panelType, true);
-            }
+            CloseOtherSystem(ui, row.panelType, panelType);
+        }
+
+        // a screen's close may open another through the navigator: the set is copied first
+        _closingScreens.Clear();
+        _closingScreens.AddRange(_openedScreens);
+        foreach (var screen in _closingScreens)
+        {
+            CloseOtherSystem(ui, screen, panelType);
+        }
+
+        _closingScreens.Clear();
+    }
+
+    private static void CloseOtherSystem(UIManager ui, PanelType screen, PanelType panelType)
+    {
+        if (screen != PanelType.None && screen != panelType && ui.IsPanelOpend(screen) && ui.GetPanel(screen) is { PanelGroup: not PanelGroup.Main })
+        {
+            ui.ClosePanel(screen, true);
         }
     }
 

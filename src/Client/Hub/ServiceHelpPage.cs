@@ -4,7 +4,8 @@ namespace Client.Hub;
 
 /// <summary>
 /// The service button where no platform service chat exists (the desktop): the login server's help page,
-/// "help.txt" beside its announcement, fetched and shown in the help panel; a tip says when it cannot be had.
+/// "help.txt" beside its announcement, fetched and shown in the help panel; a tip says when it cannot be had. A page
+/// that comes after the player has opened another screen is not shown over it.
 /// </summary>
 public static class ServiceHelpPage
 {
@@ -29,10 +30,14 @@ public static class ServiceHelpPage
         }
 
         s_loadingHost = host;
-        host.StartCoroutine(Routine());
+        host.StartCoroutine(Routine(OpenScreens(UIManager.RawInstance)));
     }
 
-    private static IEnumerator Routine()
+    // the screens a player closes (not the masks, nor the hub's own panel) open now, the help panel aside
+    private static List<OpenClosePanel> OpenScreens(UIManager? ui)
+        => ui is null ? [] : ui.CurOpenedPanelList.Where(static p => p.IsOpened && p.backKey == BackKeyMode.Close && p.PanelType != PanelType.HelpPanel).ToList();
+
+    private static IEnumerator Routine(List<OpenClosePanel> screensAtClick)
     {
         var downloads = Downloads();
         var folder = LoginManager.RawInstance?.announcementURL;
@@ -65,6 +70,13 @@ public static class ServiceHelpPage
             yield break;
         }
 
-        UIManager.Instance?.GetPanel(PanelType.HelpPanel)?.GetComponent<HelpPanel>()?.SetContent(text);
+        var ui = UIManager.Instance;
+        if (OpenScreens(ui).Exists(p => !screensAtClick.Contains(p)))
+        {
+            Log.Info("The help page came after another screen opened; it is not shown over it.");
+            yield break;
+        }
+
+        ui?.GetPanel(PanelType.HelpPanel)?.GetComponent<HelpPanel>()?.SetContent(text);
     }
 }

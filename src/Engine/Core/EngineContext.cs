@@ -96,6 +96,15 @@ public sealed class EngineContext : IDisposable
 
     internal void TouchScene() => SceneVersion++;
 
+    /// <summary>Counts components added to and removed from the nodes of this context (each is a scene change too).</summary>
+    internal long ComponentsVersion { get; private set; }
+
+    internal void TouchComponents()
+    {
+        ComponentsVersion++;
+        SceneVersion++;
+    }
+
     /// <summary>Installs <paramref name="context"/> as the process default (composition root only).</summary>
     public static void SetDefault(EngineContext? context) => s_default = context;
 

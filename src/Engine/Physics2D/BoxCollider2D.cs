@@ -34,8 +34,15 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     private int _handlerCountOwn = -1;
     private int _handlerCountBody = -1;
     private Node? _handlerBodyNode;
+    private long _handlersVersion = -1;
+    private Rigidbody2D? _handlersRigidbody;
 
     internal int Id { get; private set; }
+
+    // the box's place in the trigger sweep, good for the sweep's pass it was taken in
+    internal int SweepIndex { get; set; }
+
+    internal int SweepPass { get; set; }
 
     /// <summary>The body this box moves with, or null when it is static.</summary>
     public Rigidbody2D? AttachedRigidbody { get; private set; }
@@ -98,6 +105,22 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         }
     }
 
+    /// <summary>
+    /// <see cref="TriggerHandlers"/> without looking at the nodes while no component was added or removed since the
+    /// last look (<paramref name="componentsVersion"/> unchanged) and the box rides the same body.
+    /// </summary>
+    internal List<ITriggerHandler2D> TriggerHandlersAt(long componentsVersion)
+    {
+        if (componentsVersion == _handlersVersion && ReferenceEquals(AttachedRigidbody, _handlersRigidbody))
+        {
+            return _handlers;
+        }
+
+        _handlersVersion = componentsVersion;
+        _handlersRigidbody = AttachedRigidbody;
+        return TriggerHandlers;
+    }
+
     public void ReadFields(TemplateFields fields)
     {
         Size = fields.GetVector2("size", _size);
@@ -126,6 +149,8 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _handlerCountOwn = -1;
         _handlerCountBody = -1;
         _handlerBodyNode = null;
+        _handlersVersion = -1;
+        _handlersRigidbody = null;
         _world = null;
         _fixture = null;
         _fixtureBody = null;

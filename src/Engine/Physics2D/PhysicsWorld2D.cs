@@ -46,18 +46,10 @@ public sealed class PhysicsWorld2D
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<BoxCollider2D> _castCandidates = new();
-    private PairSet _pairs = new();
-    private PairSet _previousPairs = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _pairList = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _previousPairList = new();
     private RaycastHit2D[] _castScratch = new RaycastHit2D[16];
-    private SweepEntry[] _sweep = new SweepEntry[64];
-    private float[] _sweepKeys = new float[64];
-    private int[] _sweepOrder = new int[64];
-    private (int Self, int Other)[] _found = new (int, int)[256];
-    private (int Self, int Other)[] _ordered = new (int, int)[256];
-    private int[] _selfStarts = new int[65];
-    private int _foundCount;
+    private readonly TriggerSweep _sweep = new();
     private int _nextId = 1;
     private readonly List<(BoxCollider2D A, BoxCollider2D B)> _heardPairs = new();
     private bool _collidersDirty;
@@ -179,6 +171,14 @@ public sealed class PhysicsWorld2D
             for (var i = 0; i < _colliders.Count; i++)
             {
                 _colliders[i].SyncShape();
+            }
+        }
+
+        for (var i = 0; i < _bodies.Count && !resting; i++)
+        {
+            if (_bodies[i].WakeIfSolid)
+            {
+                _bodies[i].WakeIfSolidBox();
             }
         }
 
@@ -355,13 +355,6 @@ public sealed class PhysicsWorld2D
 
     internal void MarkBodiesTouched() => _bodiesResting = false;
 
-    private static ulong PairKey(BoxCollider2D a, BoxCollider2D b)
-    {
-        var x = (uint)Math.Min(a.Id, b.Id);
-        var y = (uint)Math.Max(a.Id, b.Id);
-        return ((ulong)x << 32) | y;
-    }
-
     private static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
 
     private static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
@@ -516,167 +509,47 @@ public sealed class PhysicsWorld2D
     }
 
     // PERF: the trigger pairs come from one sweep over the boxes sorted by their left edge, not from a tree query
-    // per trigger; only boxes that overlap on x are compared, with the layer test first.
+    // per trigger; a pair is known again by its boxes' indices in the sweep, which stay while the boxes do
     private void UpdateTriggers()
     {
-        (_previousPairs, _pairs) = (_pairs, _previousPairs);
         (_previousPairList, _pairList) = (_pairList, _previousPairList);
-        _pairs.Clear();
         _pairList.Clear();
 
-        var n = CollectSweep();
-        if (n > 0)
+        var sameBoxes = _sweep.Collect(_colliders, _layerMasks, out var anyTrigger);
+        _sweep.FindPairs(anyTrigger, MaxTriggerPairs);
+        _sweep.Match(_previousPairList, sameBoxes);
+        var found = _sweep.Pairs;
+        var stays = _sweep.Stays;
+        _heardPairs.Clear();
+        for (var i = 0; i < found.Length; i++)
         {
-            FindPairs(n);
-            OrderPairs(n);
-            for (var i = 0; i < _foundCount && _pairList.Count < MaxTriggerPairs; i++)
+            var (self, other) = found[i];
+            var a = _sweep.Box(self);
+            var b = _sweep.Box(other);
+            if (_sweep.Id(other) < _sweep.Id(self))
             {
-                var self = _sweep[_ordered[i].Self].Collider;
-                var other = _sweep[_ordered[i].Other].Collider;
-                if (_pairs.Add(PairKey(self, other)))
-                {
-                    _pairList.Add(self.Id < other.Id ? (self, other) : (other, self));
-                }
+                (a, b) = (b, a);
             }
 
-            Array.Clear(_sweep, 0, n);
-        }
-
-        _heardPairs.Clear();
-        for (var i = 0; i < _pairList.Count; i++)
-        {
-            var (a, b) = _pairList[i];
-            var stay = _previousPairs.Contains(PairKey(a, b));
-            var heard = Deliver(a, b, stay ? 1 : 0);
-            heard |= Deliver(b, a, stay ? 1 : 0);
+            _pairList.Add((a, b));
+            var kind = stays[i] ? 1 : 0;
+            var heard = Deliver(a, b, kind);
+            heard |= Deliver(b, a, kind);
             if (heard)
             {
                 _heardPairs.Add((a, b));
             }
         }
 
-        for (var i = 0; i < _previousPairList.Count; i++)
+        var gone = _sweep.Gone;
+        for (var i = 0; i < gone.Length; i++)
         {
-            var (a, b) = _previousPairList[i];
-            if (!_pairs.Contains(PairKey(a, b)))
+            if (gone[i])
             {
+                var (a, b) = _previousPairList[i];
                 Deliver(a, b, 2);
                 Deliver(b, a, 2);
             }
-        }
-    }
-
-    // the live boxes in registration order, with their sort keys; 0 when there is no trigger among them
-    private int CollectSweep()
-    {
-        var n = 0;
-        var anyTrigger = false;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!c.IsLive || !c.HasFixture)
-            {
-                continue;
-            }
-
-            if (n == _sweep.Length)
-            {
-                Array.Resize(ref _sweep, n * 2);
-                Array.Resize(ref _sweepKeys, n * 2);
-                Array.Resize(ref _sweepOrder, n * 2);
-            }
-
-            c.GetWorldBox(out var min, out var max);
-            var layer = c.Node.Layer;
-            _sweep[n] = new SweepEntry
-            {
-                Collider = c,
-                Min = min,
-                Max = max,
-                Mask = (uint)layer <= 31 ? _layerMasks[layer] : 0u,
-                LayerBit = (uint)layer <= 31 ? 1u << layer : 0u,
-                IsTrigger = c.IsTrigger,
-                Body = c.AttachedRigidbody,
-            };
-            _sweepKeys[n] = min.X;
-            _sweepOrder[n] = n;
-            anyTrigger |= c.IsTrigger;
-            n++;
-        }
-
-        if (!anyTrigger)
-        {
-            Array.Clear(_sweep, 0, n);
-            return 0;
-        }
-
-        return n;
-    }
-
-    // every overlapping pair with a trigger in it, as (the trigger that reports it, the other box): the only
-    // trigger, or of two triggers the one with the lower id
-    private void FindPairs(int n)
-    {
-        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
-        _foundCount = 0;
-        for (var s = 0; s < n; s++)
-        {
-            var ia = _sweepOrder[s];
-            ref var a = ref _sweep[ia];
-            for (var t = s + 1; t < n; t++)
-            {
-                var ib = _sweepOrder[t];
-                ref var b = ref _sweep[ib];
-                if (b.Min.X >= a.Max.X)
-                {
-                    break;
-                }
-
-                if ((!a.IsTrigger && !b.IsTrigger) || (a.Mask & b.LayerBit) == 0 || (b.Mask & a.LayerBit) == 0
-                    || !(b.Max.X > a.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y)
-                    || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
-                {
-                    continue;
-                }
-
-                if (_foundCount == _found.Length)
-                {
-                    Array.Resize(ref _found, _foundCount * 2);
-                }
-
-                var aReports = a.IsTrigger && (!b.IsTrigger || a.Collider.Id < b.Collider.Id);
-                _found[_foundCount++] = aReports ? (ia, ib) : (ib, ia);
-            }
-        }
-    }
-
-    // the pairs by the registration of the trigger that reports them, keeping the sweep's order within one trigger
-    private void OrderPairs(int n)
-    {
-        if (_selfStarts.Length < n + 1)
-        {
-            _selfStarts = new int[Math.Max(n + 1, _selfStarts.Length * 2)];
-        }
-
-        if (_ordered.Length < _foundCount)
-        {
-            _ordered = new (int, int)[Math.Max(_foundCount, _ordered.Length * 2)];
-        }
-
-        Array.Clear(_selfStarts, 0, n + 1);
-        for (var i = 0; i < _foundCount; i++)
-        {
-            _selfStarts[_found[i].Self + 1]++;
-        }
-
-        for (var i = 1; i <= n; i++)
-        {
-            _selfStarts[i] += _selfStarts[i - 1];
-        }
-
-        for (var i = 0; i < _foundCount; i++)
-        {
-            _ordered[_selfStarts[_found[i].Self]++] = _found[i];
         }
     }
 
@@ -693,14 +566,14 @@ public sealed class PhysicsWorld2D
     }
 
     // false when the box has no handler to call
-    private static bool Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
+    private bool Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
     {
         if (to.IsDestroyed)
         {
             return false;
         }
 
-        var handlers = to.TriggerHandlers;
+        var handlers = to.TriggerHandlersAt(Context.ComponentsVersion);
         for (var i = 0; i < handlers.Count; i++)
         {
             var h = handlers[i];
@@ -735,15 +608,4 @@ public sealed class PhysicsWorld2D
 
     // a contact made ahead for the library's pool: it takes its fixtures when the pool hands it out
     private sealed class SpareContact() : Contact(null, 0, null, 0);
-
-    private struct SweepEntry
-    {
-        public BoxCollider2D Collider;
-        public Vector2 Min;
-        public Vector2 Max;
-        public uint Mask;
-        public uint LayerBit;
-        public bool IsTrigger;
-        public Rigidbody2D? Body;
-    }
 }

@@ -22,6 +22,9 @@ public sealed class Rigidbody2D : Component, ITemplateFields
 
     internal Body? Body { get; private set; }
 
+    // unique in its world, 0 until first enabled
+    internal int Id { get; private set; }
+
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
@@ -184,11 +187,17 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         Body = null;
         _world = null;
         _movePosition = null;
+        Id = 0;
     }
 
     protected override void OnEnable()
     {
         _world = PhysicsWorld2D.Of(Node.Context);
+        if (Id == 0)
+        {
+            Id = _world.NextId();
+        }
+
         var p = Position;
         _synced = p;
         Body = _world.World.CreateBody(new AVector2(p.X, p.Y), 0f, ToAether(_bodyType));
@@ -237,8 +246,19 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         if (p != _synced)
         {
             body.SetTransform(new AVector2(p.X, p.Y), 0f);
-            body.Awake = true;
             _synced = p;
+
+            // PERF: a kinematic body standing still with no solid box meets nothing, so moving it need not wake it
+            // (the library times every awake body's island); whether a solid box came with the move is seen after
+            // the boxes are taken
+            if (_bodyType == RigidbodyType2D.Kinematic && body.FixtureList.Count == 0 && body.LinearVelocity == AVector2.Zero)
+            {
+                WakeIfSolid = true;
+            }
+            else
+            {
+                body.Awake = true;
+            }
         }
 
         if (_bodyType == RigidbodyType2D.Dynamic && body.Awake && _gravityScale != 1f)
@@ -257,6 +277,18 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         var u = body.LinearVelocity;
         var g = _bodyType == RigidbodyType2D.Dynamic && !body.IgnoreGravity ? gravity.Length() * dt : 0f;
         return (MathF.Sqrt((u.X * u.X) + (u.Y * u.Y)) + g) * dt;
+    }
+
+    /// <summary>Moved before this step without being woken: to be woken if its boxes, once taken, have a solid one.</summary>
+    internal bool WakeIfSolid { get; private set; }
+
+    internal void WakeIfSolidBox()
+    {
+        WakeIfSolid = false;
+        if (Body is { } body && body.FixtureList.Count > 0)
+        {
+            body.Awake = true;
+        }
     }
 
     /// <summary>Whether the last world step moved this body (its node took the new position).</summary>

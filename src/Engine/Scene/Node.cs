@@ -211,7 +211,7 @@ public sealed partial class Node
 
         component.Node = this;
         _components.Add(component);
-        Context.TouchScene();
+        Context.TouchComponents();
         if (ActiveInHierarchy)
         {
             Wake(component);
@@ -407,7 +407,7 @@ public sealed partial class Node
     {
         component.Node = this;
         _components.Add(component);
-        Context.TouchScene();
+        Context.TouchComponents();
     }
 
     internal void SetActiveSelfRaw(bool active) => _activeSelf = active;
@@ -520,7 +520,7 @@ public sealed partial class Node
         c.UndoSubscriptions();
         Context.Coroutines.StopAll(c);
         _components.Remove(c);
-        Context.TouchScene();
+        Context.TouchComponents();
     }
 
     /// <summary>Destroys the node and its subtree now: disable hooks, destroy hooks, then removal from the tree.</summary>

@@ -58,6 +58,21 @@ public class BattleQuitWindowTests
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.FightQuitPanel), "continue to close the panel");
         Assert.True(levels.IsStart && !levels.IsFinishing && !levels.IsFinished, "the battle goes on");
 
+        // Escape is Continue: it used to pass the panel by and ask to quit the game over it
+        Click(window, root, pause.Node);
+        RunUntil(window, () => ui.FindPanel(PanelType.FightQuitPanel) is { IsOpenFinished: true }, "the quit panel for Escape");
+        PressKey(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.FightQuitPanel), "Escape to close the quit panel");
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        Assert.False(ui.IsPanelOpend(PanelType.AlertMessage), "Escape asked to quit the game");
+        Assert.True(levels.IsStart && !levels.IsFinishing && !levels.IsFinished, "the battle goes on after Escape");
+        Capture(window, temp, "quit-escaped.png");
+        Assert.True(WindowPixels.Count(window.LastCapture!, Around(cont, 70 * scale, 24 * scale), ContinueGreen) < 50, "the continue button is gone");
+
         Click(window, root, pause.Node);
         RunUntil(window, () => ui.FindPanel(PanelType.FightQuitPanel) is { IsOpenFinished: true }, "the quit panel again");
         Click(window, root, quit.btnExit.Node);

@@ -16,6 +16,7 @@ public class LimitedOfferWindowTests
     // the colours of tools/camp_panels.py: the window and the buy button
     private static readonly Color WindowBack = Color.FromBytes(0x1F, 0x27, 0x40);
     private static readonly Color BuyButton = Color.FromBytes(0x3A, 0x8F, 0x4A);
+    private static readonly Color LinkButton = Color.FromBytes(0x40, 0x62, 0x8C);
 
     [DisplayFact]
     public void An_offer_is_bought_after_the_question_and_the_counts_follow()
@@ -83,6 +84,58 @@ public class LimitedOfferWindowTests
         Assert.True(Row(5301).desLab!.Node.ActiveSelf);
         ClickWhenFree(window, root, panel.homeBtn.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.LimitChargePanel), "the window closed again");
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    /// <summary>
+    /// The recharge offers with 6.00 recharged and the Soul for both: the 30.00 offer, not yet reached, shows the stand-in's one link (to
+    /// the store, captioned "Recharge") right of its reward icons, drawn whole; the reached
+    /// 6.00 offer shows none; a tap on the link opens the store.
+    /// </summary>
+    [DisplayFact]
+    public void A_recharge_offer_not_yet_reached_links_to_the_store_below_its_rewards()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "offer links");
+        var window = game.Window;
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "offer-links", "Linker", new StartingKit { Level = 5, Gold = 100, Soul = 500, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] },
+            () => GameManager.Instance!.CampSpecialMgr.GetMainCampByGroup(504) is not null, "the recharge offers", c => c.AddCharge(600, static _ => 0));
+        var ui = UIManager.Instance!;
+        var deals = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("RechargeLimit")!;
+        RunUntil(window, () => deals.ActiveSelf, "the recharge offers' entrance");
+        ClickWhenFree(window, root, deals);
+        var panel = Find<LimitChargePanel>()!;
+        RunUntil(window, () => ui.GetPanel(PanelType.LimitChargePanel) is { IsOpenFinished: true } && panel.Rows.Count(r => r.Node.ActiveSelf) == 2, "the two recharge offers");
+        LimitChargeVoItem Row(int id) => panel.Rows.First(r => r.Node.ActiveSelf && r.Id == id);
+        Assert.True(Row(5301).btnExchange!.IsEnabled, "the 6.00 offer is reached");
+        Assert.False(Row(5301).linkGroup!.Node.ActiveSelf, "a reached offer shows no links");
+        var group = Row(5302).linkGroup!;
+        Assert.True(group.Node.ActiveInHierarchy, "the offer not yet reached shows its links");
+        var link = Assert.Single(group.Links, static l => l.Node.ActiveSelf);
+        Assert.Equal("Recharge", link.labelName!.Text);
+        Assert.Equal((int)SystemType.Recharge, link.Target.systemType);
+
+        // the link is drawn whole: its box is the same with the row's rewards hidden and shown, its button's colour
+        // fills it and its caption is written
+        var rewards = Row(5302).reward!.Node;
+        rewards.SetActive(false);
+        var bare = (byte[])WindowShots.Take(window, temp, "offer-link-alone.png").Rgba.Clone();
+        rewards.SetActive(true);
+        var shot = WindowShots.Take(window, temp, "offer-link.png");
+        var box = Ui.CoveredWidgetWindowTests.OnScreen(root, link.Node.GetComponent<UiWidget>()!);
+        Assert.Equal(0, WindowPixels.Changed(bare, shot, box));
+        Assert.True(WindowPixels.Count(shot, box, LinkButton) > box.Width * box.Height * 0.5f, "the link's button is drawn at " + box);
+        Assert.True(WindowPixels.Ink(shot, box) > 40, "the link's caption is written");
+        foreach (var icon in Row(5302).reward!.Icons.Where(static i => i.Node.ActiveSelf))
+        {
+            var iconBox = Ui.CoveredWidgetWindowTests.OnScreen(root, icon.Node.GetComponent<UiWidget>()!);
+            Assert.True(box.X >= iconBox.XMax || box.YMax <= iconBox.Y || box.Y >= iconBox.YMax, "the link " + box + " lies clear of the reward icon " + iconBox);
+        }
+
+        // a tap on it opens the store
+        ClickWhenFree(window, root, link.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is { IsOpenFinished: true }, "the store from the offer's link");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

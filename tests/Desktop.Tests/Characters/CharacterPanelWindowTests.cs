@@ -68,6 +68,29 @@ public class CharacterPanelWindowTests
         Assert.Equal(("charactertypes", "type" + (5810 + (int)fighterConfig.CharacterType)), (typeIcon.Atlas?.Name, typeIcon.SpriteName));
         Assert.True(WindowPixels.Ink(shot, Around(At(root, typeIcon.Node), 16, 16)) > 200, "the type badge is drawn");
 
+        // the guide's two featured heads (the settings table's 101 and 102) lie on those characters' grid heads, each
+        // its gold mark on its own head's corner, and a tap on such a head reaches its featured cover
+        var guideFor = new[] { 101, 102 };
+        var marks = new List<Rect>();
+        for (var i = 0; i < guideFor.Length; i++)
+        {
+            var guide = picker.guildSelectHeadList[i]!;
+            var head = picker.Heads.Single(h => h.Info!.CharId == guideFor[i]);
+            Assert.Same(head.Node, guide.Node.Parent);
+            var mark = Ui.CoveredWidgetWindowTests.OnScreen(root, guide.Node.FindChild("Mark")!.GetComponent<UiWidget>()!);
+            Assert.True(WindowPixels.Count(shot, mark, Color.FromBytes(0xFF, 0xC8, 0x30)) > 150, "the guide mark of " + guideFor[i] + " is drawn at " + mark);
+            var headBox = Ui.CoveredWidgetWindowTests.OnScreen(root, head.Node.GetComponent<UiWidget>()!);
+            Assert.True(mark.X < headBox.X + (headBox.Width / 2) && mark.YMax < headBox.Y + (headBox.Height / 2), "the mark sits on the head's top-left corner");
+            marks.Add(mark);
+        }
+
+        Assert.True(marks[0].YMax <= marks[1].Y || marks[1].XMax <= marks[0].X || marks[0].XMax <= marks[1].X || marks[1].YMax <= marks[0].Y, "the two marks lie apart");
+        var featured = guideFor.First(id => id != fighter);
+        var featuredHead = picker.Heads.Single(h => h.Info!.CharId == featured);
+        Assert.Same(picker.guildSelectHeadList[Array.IndexOf(guideFor, featured)]!.Node, root.HitTest(At(root, featuredHead.Node))?.Node);
+        Click(window, root, featuredHead.Node);
+        RunUntil(window, () => player.CurCharacter == featured && panel.SelectingId == 0, "the slide to the featured character " + featured);
+
         // the locked character through the picker: a slide, then its skills, its pieces and the unlock button
         var lockedHead = picker.Heads.Single(h => h.Info!.CharId == 104);
         Assert.True(lockedHead.chipHead!.Node.ActiveSelf, "a locked character shows its piece head");

@@ -142,9 +142,15 @@ public class HostileValueSweepTests
                 clock.Stop();
                 var elapsed = clock.Elapsed.TotalMilliseconds;
                 // twice more, warm, keeping the shortest: a first push may pay for compiling its handlers or loading a
-                // panel, and the machine may be busy
+                // panel or a scene (a refused battle start leaves the battle), and the machine may be busy; the game
+                // settles for a few frames before each repeat so that it times the push, not the load it began
                 for (var again = 0; again < 2 && elapsed > FrameLimitMs; again++)
                 {
+                    for (var settle = 0; settle < 10; settle++)
+                    {
+                        loop.Step(HeadlessSteps.Frame);
+                    }
+
                     var repeat = Cases(info).First(c => c.What == what).Message;
                     clock.Restart();
                     protocol.ProcessProtocol(repeat);

@@ -85,6 +85,21 @@ public class EscortWindowTests
         Assert.False(panel.challengeButton.IsEnabled);
         Assert.Same(lanes.Find(playerId)!.Node, panel.escortFollow!.Target);
 
+        // the marker rides 46 above the own carrier, clear of its star: the star's box is the same with the marker
+        // hidden and shown, and the marker's green is drawn above the cart
+        var own = lanes.Find(playerId)!;
+        var marker = panel.escortFollow.followTarget!;
+        marker.SetActive(false);
+        var unmarked = (byte[])WindowShots.Take(window, temp, "escort-own-unmarked.png").Rgba.Clone();
+        marker.SetActive(true);
+        var marked = WindowShots.Take(window, temp, "escort-own.png");
+        var star = Ui.CoveredWidgetWindowTests.OnScreen(root, own.labStar!);
+        Assert.True(WindowPixels.Ink(marked, star) > 10, "the own carrier's star " + own.labStar!.Text + " is drawn at " + star);
+        Assert.Equal(0, WindowPixels.Changed(unmarked, marked, star));
+        var markerAt = At(root, marker);
+        Assert.InRange(At(root, own.btnEscor!.Node).Y - markerAt.Y, 40f, 52f);
+        Assert.True(WindowPixels.Count(marked, Around(markerAt, 10, 10), Color.FromBytes(0x50, 0xE0, 0x70)) > 200, "the marker is drawn over the own carrier");
+
         // the own cargo (index 6, the upper lane), drawn over the first one (1800 s each): a tap on it brings the
         // chooser, which lists both in list order
         var target = escort.CargoDetailInfo[0].Info;

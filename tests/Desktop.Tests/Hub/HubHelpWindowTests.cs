@@ -1,11 +1,13 @@
 using Client.Connectors;
+using Tables.Player;
 
 namespace Desktop.Tests.Hub;
 
 /// <summary>
 /// The hub's service button and the settings' user centre without a platform: the service button shows the
 /// stand-in's help page in the help panel, and the user centre shows the signed-in account's page, whose switch
-/// signs out to the login page.
+/// signs out to the login page. A help page still on its way when the player has opened another screen is not shown
+/// over that screen.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class HubHelpWindowTests
@@ -49,6 +51,48 @@ public class HubHelpWindowTests
         ClickWhenFree(window, root, centre.switchButton!.Node);
         RunUntil(window, () => Find<Client.Login.LoginPanel>() is { } p && p.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the login page");
         Assert.Null(Find<DesktopUserCentrePanel>());
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [DisplayFact]
+    public void A_help_page_asked_for_just_before_the_reactor_opens_is_not_shown_over_the_reactor()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = StartWithKit(temp, log, "help late", "level,0,20\n", HelpSettings);
+        var window = game.Window;
+        StartNewPlayer(window, "late-help-user", "late-help-secret", "Lath", firstBattle: false);
+        WaitForRequestLock(window);
+        EnterHub(window);
+        var ui = UIManager.Instance!;
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+
+        // the reactor as its NPC opens it, then its Close: the hub's main panel at the preparation ground
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Reactor }));
+        RunUntil(window, () => ui.GetPanel(PanelType.ReactorPanel) is { IsOpenFinished: true }, "the reactor");
+        WaitForRequestLock(window);
+        ClickWhenFree(window, root, ui.GetPanel(PanelType.ReactorPanel)!.Node.FindChild("Window/Close")!);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.ReactorPanel) && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub after the reactor");
+        var npc = MainSceneManager.Instance!.FindNpc(SystemType.Reactor)!;
+        var body = npc.bodyTrigger?.Node ?? npc.Tittle!.body!.Node;
+
+        // the service button, and at once the alchemist: the reactor opens before the help page has come
+        ClickWhenFree(window, root, ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Service")!);
+        Assert.False(ui.IsPanelOpend(PanelType.HelpPanel), "the help page came within a frame");
+        ClickWhenFree(window, root, body);
+        RunUntil(window, () => ui.GetPanel(PanelType.ReactorPanel) is { IsOpenFinished: true }, "the reactor again");
+        for (var i = 0; i < 120; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        // the help page is not drawn over the reactor: no help close button where the reactor's window is bare, and
+        // the reactor's close button in its own red, not under the help's shade
+        Assert.False(ui.IsPanelOpend(PanelType.HelpPanel), "the help page opened over the reactor");
+        var shot = WindowShots.Take(window, temp, "help-late.png");
+        var helpClose = At(root, ui.GetPanel(PanelType.HelpPanel)!.GetComponent<HelpPanel>()!.closeBtn!.Node);
+        Assert.True(WindowPixels.Red(shot, Around(helpClose, 16, 16)) < 50, "the help page's close button is drawn over the reactor");
+        Assert.True(WindowPixels.Red(shot, Around(At(root, ui.GetPanel(PanelType.ReactorPanel)!.Node.FindChild("Window/Close")!), 16, 16)) > 300, "the reactor's close button is drawn in its red");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

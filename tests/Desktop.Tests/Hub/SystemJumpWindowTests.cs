@@ -1,7 +1,9 @@
+using Client.Features.Campaign;
 using Client.Features.Characters;
 using Client.Features.Guidance;
 using Client.Player.Panels.Bag;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 using Tables.Player;
 
 namespace Desktop.Tests.Hub;
@@ -10,11 +12,15 @@ namespace Desktop.Tests.Hub;
 /// A jump from one system to another through a link in the item tips leaves the system jumped from: the reactor (a
 /// screen outside the main panel group) is closed when the link's story map opens, and Escape then leads from the map
 /// back to the hub. The character panel's data screen (outside the main group too) goes with the panel when a link
-/// in a bond partner's piece tips jumps to the story map, so Home shows the hub alone.
+/// in a bond partner's piece tips jumps to the story map, so Home shows the hub alone. The recharge gifts' window, a
+/// campaign entrance's screen outside the system table, goes the same way when a link in its rewards' tips jumps.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class SystemJumpWindowTests
 {
+    // the gifts' window back of tools/camp_panels.py
+    private static readonly Color GiftsWindowBack = Color.FromBytes(0x1F, 0x27, 0x40);
+
     [DisplayFact]
     public void A_link_in_the_reactors_item_tips_closes_the_reactor_and_shows_the_story_map()
     {
@@ -111,6 +117,48 @@ public class SystemJumpWindowTests
         Assert.False(ui.IsPanelOpend(PanelType.CharacterDataPanel), "the data panel came back over the hub");
         var after = WindowShots.Take(window, temp, "data-hub.png");
         Assert.True(WindowPixels.Red(after, Around(closeAt, 16, 16)) < red / 4, "the data panel's close button is drawn over the hub");
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [DisplayFact]
+    public void A_link_in_the_recharge_gifts_reward_tips_closes_the_gifts_window_and_home_shows_the_hub_alone()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "gifts jump");
+        var window = game.Window;
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "gifts-jump", "Giftjump", new StartingKit { Level = 5, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] },
+            () => GameManager.Instance!.CampSpecialMgr.GetMainCampByGroup(501) is not null, "the recharge gifts", c => c.AddCharge(600, static _ => 0));
+        var ui = UIManager.Instance!;
+
+        // the hub's entrance opens the gifts' window; the first gift's first reward is a hero's pieces
+        var entrance = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("RechargeGifts")!;
+        RunUntil(window, () => entrance.ActiveSelf, "the gifts' entrance");
+        ClickWhenFree(window, root, entrance);
+        RunUntil(window, () => ui.GetPanel(PanelType.CampSpecialPanel) is { IsOpenFinished: true }, "the recharge gifts' window");
+        var list = Assert.IsType<CampSpecialMultipleRewardVoPanel>(Find<CampSpecialPanel>()!.CurSubPanel);
+        RunUntil(window, () => list.Rows.Count(r => r.Node.ActiveSelf) == 3, "the three gifts");
+        var pieces = list.Rows.First(r => r.Node.ActiveSelf && r.Id == 5001).reward!.Icons.First(i => i.Node.ActiveSelf);
+        Assert.Equal(2102, pieces.ItemId);
+        var windowAt = At(root, ui.GetPanel(PanelType.CampSpecialPanel)!.Node.FindChild("Window")!) + new Vector2(200, 260);
+        var before = WindowShots.Take(window, temp, "gifts-open.png");
+        var back = WindowPixels.Count(before, Around(windowAt, 40, 20), GiftsWindowBack);
+        Assert.True(back > 2000, "the gifts' window is drawn before the jump (" + back + ")");
+
+        // the pieces' first source is the first story level: its map opens and the gifts' window goes
+        ClickWhenFree(window, root, pieces.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.ItemTipPanel) is { IsOpenFinished: true }, "the pieces' tips");
+        var link = Find<ItemTipsPanel>()!.Node.GetComponentsInChildren<TipsLinkItem>(false).First();
+        ClickWhenFree(window, root, link.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the story map");
+        Assert.False(ui.IsPanelOpend(PanelType.CampSpecialPanel), "the gifts' window stayed open under the story map");
+
+        // Home leads to the hub with nothing of the gifts' window over it
+        PressKey(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.LevelPanel) && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the hub after Home",
+            () => string.Join(", ", ui.CurOpenedPanelList.Select(p => p.PanelType)));
+        var after = WindowShots.Take(window, temp, "gifts-hub.png");
+        Assert.True(WindowPixels.Count(after, Around(windowAt, 40, 20), GiftsWindowBack) < back / 4, "the gifts' window is drawn over the hub");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

@@ -18,6 +18,9 @@ public class MatchThreeWindowTests
 {
     private const string Account = "crush-user";
 
+    // the reward rows' back (tools/matchthree_panels.py)
+    private static readonly Color RewardRow = Color.FromBytes(0x2A, 0x33, 0x50);
+
     // the element colours of tools/matchthree_panels.py by kind
     private static readonly Func<int, int, int, bool>[] Kinds =
     [
@@ -126,6 +129,14 @@ public class MatchThreeWindowTests
         RunUntil(window, () => rewards.Rows.Count(r => r.Node.ActiveSelf) == 2, "the campaign's two reward rows");
         var shot = WindowShots.Take(window, temp, "crush-board.png");
         AssertCells(shot, root, board, Blocks(), "the stored board");
+
+        // the reward list starts right under the campaign's time: the first row's top strip is its own back colour
+        // across its width, with no caption drawn over it, and the time above is written
+        var firstRow = Find<Client.Features.Campaign.CampRewardVoItem>(rewards.Node)!;
+        var rowBox = Ui.CoveredWidgetWindowTests.OnScreen(root, firstRow.Node.GetComponent<UiWidget>()!);
+        var strip = new Rect(rowBox.X + 40, rowBox.Y + 3, rowBox.Width - 80, 10);
+        Assert.True(WindowPixels.Count(shot, strip, RewardRow) > strip.Width * strip.Height * 0.95f, "the first reward row's top strip at " + strip + " is bare");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, rewards.labelTime!.Node), 150, 10)) > 40, "the campaign's time is written");
 
         // the panel's own texts come from the string table and are drawn on their buttons
         var home = panel.homeBtn!.Node.GetComponentInChildren<UiLabel>()!;

@@ -1,3 +1,4 @@
+using Client.Features.Guidance;
 using LocalServer.Modules.Login;
 using Client.Features.Store.Recharge;
 
@@ -75,6 +76,54 @@ public class StoreCarouselWindowTests
         Click(window, root, alert.Node.FindChild("Window/Choice/Yes")!);
         RunUntil(window, () => AlertMgr.Instance!.AlertTips == "No rolls left. A higher VIP level gives more rolls.", "the refusal");
 
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    // the banner's item icon lies under the carousel's swipe area, which takes the taps: a drag over the banners pages
+    // them without opening anything, and a tap on the shown banner's icon opens that banner's campaign
+    [DisplayFact]
+    public void A_swipe_over_the_banners_pages_them_and_a_tap_on_the_shown_banners_icon_opens_its_campaign()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "store swipe");
+        var window = game.Window;
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "carousel-swipe", "Swiper", new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] }, () => GameManager.Instance!.RechargeMgr.IsBaseRewardRatioActivityOpen, "the rolls campaign");
+        var ui = UIManager.Instance!;
+        WaitForRequestLock(window);
+        var entrances = Find<SystemGridPanel>(ui.GetPanel(PanelType.MainPanel)!.Node)!;
+        ClickWhenFree(window, root, entrances.Buttons.Single(static b => b.systemType == SystemType.Recharge).Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is { IsOpenFinished: true }, "the store");
+        var activity = Find<RechargePanel>()!.rechargeActivityPanel!;
+        var carousel = activity.GetComponent<RechargeActivityPanel>()!;
+        RunUntil(window, () => activity.IsOpened && carousel.Banners.Count(static b => b.Node.ActiveSelf) == 2, "the carousel's two banners");
+        Assert.Equal(0, carousel.ShowActivityIndex);
+
+        // a drag to the left across the banner: the next banner, and no campaign window
+        var start = At(root, carousel.swipe!.Node) + new Vector2(55f, 0f);
+        window.HoldPointer(start, true);
+        Assert.True(window.RunFrame());
+        for (var k = 1; k <= 8; k++)
+        {
+            window.HoldPointer(start - new Vector2(k * 14f, 0f), true);
+            Assert.True(window.RunFrame());
+        }
+
+        window.HoldPointer(start - new Vector2(112f, 0f), false);
+        Assert.True(window.RunFrame());
+        window.ReleasePointer();
+        RunUntil(window, () => carousel.ShowActivityIndex == 1 && !carousel.IsRolling, "the second banner by a swipe");
+        Assert.False(ui.IsPanelOpend(PanelType.CampPanel), "a swipe opens no campaign");
+
+        // the shown banner's icon is drawn inside the view, and a tap on it reaches the swipe area above it
+        var banner = carousel.Banners.Where(static b => b.Node.ActiveSelf).ToList()[1];
+        var iconAt = At(root, banner.itemIcon!.Node);
+        var capture = WindowShots.Take(window, temp, "store-carousel-swiped.png");
+        Assert.True(WindowPixels.CountWhere(capture, Around(iconAt, 12, 12), static (r, g, b) => (r, g, b) != (0x3D, 0x4B, 0x70)) > 300, "the shown banner's item icon is drawn");
+        Assert.Same(carousel.swipe.Node, root.HitTest(iconAt)?.Node);
+        Assert.True(root.SendClick(iconAt));
+        RunUntil(window, () => ui.GetPanel(PanelType.CampPanel) is { IsOpenFinished: true }, "the rolls campaign's window from its banner");
+        Assert.Equal(2, Find<Client.Features.Campaign.CampPanel>()!.mainTab!.CurMainGroup);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

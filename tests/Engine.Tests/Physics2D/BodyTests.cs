@@ -142,6 +142,74 @@ public class BodyTests
         Assert.NotSame(first, field.GetValue(hit));
     }
 
+    // a kinematic body moved by move-position every step for a second, with one box inside a trigger (the library
+    // does nothing for a sleeping body in its step, so one that can meet nothing is left asleep)
+    [Theory]
+    [InlineData("a trigger, standing still between moves")]
+    [InlineData("a solid box")]
+    [InlineData("a trigger, with a velocity too")]
+    public void A_moved_kinematic_body_lands_where_it_is_moved_and_its_box_keeps_hearing_whether_or_not_it_sleeps(string box)
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.Gravity = Vector2.Zero;
+        var target = PhysicsTestWorld.Box("target", new Vector2(0, 3), new Vector2(20, 1), trigger: true);
+        var log = target.Node.AddComponent<Heard>();
+        var rb = PhysicsTestWorld.Body("k", new Vector2(0, 3), new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        rb.GetComponent<BoxCollider2D>()!.IsTrigger = box != "a solid box";
+        if (box == "a trigger, with a velocity too")
+        {
+            rb.Velocity = new Vector2(0.5f, 0);
+        }
+
+        // to and fro by a hundredth, landing at 0.01 (plus 0.5 x 0.02 by the velocity)
+        for (var i = 0; i < 50; i++)
+        {
+            rb.MovePosition(new Vector2((i % 2) * 0.01f, 3));
+            w.Steps(1);
+        }
+
+        if (box == "a trigger, standing still between moves")
+        {
+            Assert.True(rb.IsSleeping, "a body that can meet nothing is not woken by its moves");
+        }
+
+        var x = box == "a trigger, with a velocity too" ? 0.02f : 0.01f;
+        Assert.InRange(rb.Position.X, x - 0.0001f, x + 0.0001f);
+        Assert.Equal(50, log.Calls);
+
+        // a velocity given to the sleeping body moves it
+        rb.Velocity = new Vector2(0, 1);
+        var y = rb.Position.Y;
+        w.Steps(5);
+        Assert.InRange(rb.Position.Y, y + 0.099f, y + 0.101f);
+    }
+
+    [Fact]
+    public void A_sleeping_kinematic_body_whose_trigger_turns_solid_as_it_moves_wakes_the_body_it_lands_on()
+    {
+        using var w = new PhysicsTestWorld();
+        PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var crate = PhysicsTestWorld.Body("crate", new Vector2(0, 0.5f), new Vector2(1, 1));
+        var k = PhysicsTestWorld.Body("k", new Vector2(5, 0.5f), new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        var box = k.GetComponent<BoxCollider2D>()!;
+        box.IsTrigger = true;
+        for (var i = 0; i < 60; i++)
+        {
+            k.MovePosition(new Vector2(5 + ((i % 2) * 0.01f), 0.5f));
+            w.Steps(1);
+        }
+
+        Assert.True(crate.IsSleeping, "the crate settles and sleeps");
+        Assert.True(k.IsSleeping, "the moved trigger-only body sleeps");
+
+        // the box turns solid and the body moves half into the crate in the same step
+        box.IsTrigger = false;
+        k.MovePosition(new Vector2(0.5f, 0.5f));
+        w.Steps(5);
+        Assert.False(crate.IsSleeping);
+        Assert.True(crate.Position.X < -0.05f, "the crate is pushed out, at " + crate.Position.X);
+    }
+
     [Fact]
     public void A_sleeping_body_stays_put_until_woken()
     {
@@ -279,5 +347,16 @@ public class BodyTests
         Assert.InRange(min.X, 1.749f, 1.751f); // 1 + 1 moved + 0.5 local + 0.25 offset - 1 half
         Assert.InRange(max.X, 3.749f, 3.751f);
         Assert.Equal(0.5f, min.Y, 4);
+    }
+
+    private sealed class Heard : Component, ITriggerHandler2D
+    {
+        public int Calls { get; private set; }
+
+        public void OnTriggerEnter2D(BoxCollider2D other) => Calls++;
+
+        public void OnTriggerStay2D(BoxCollider2D other) => Calls++;
+
+        public void OnTriggerExit2D(BoxCollider2D other) => Calls++;
     }
 }

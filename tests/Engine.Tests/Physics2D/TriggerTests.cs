@@ -174,6 +174,108 @@ public class TriggerTests
         Assert.Equal(new[] { "stay hit", "stay hit" }, log.Events);
     }
 
+    [Fact]
+    public void A_trigger_hears_its_partners_by_their_left_edges_and_boxes_sharing_an_edge_in_their_registration_order()
+    {
+        using var w = new PhysicsTestWorld();
+        var names = new List<string>();
+
+        // more boxes than a small sort handles by insertion, all starting at x = -1 except "left" (-1.5) and
+        // "right" (-0.5), registered in a scrambled order
+        PhysicsTestWorld.Box("right", new Vector2(0, 0), new Vector2(1, 1));
+        for (var i = 0; i < 40; i++)
+        {
+            var name = "tied" + ((i * 17) % 40).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            names.Add(name);
+            PhysicsTestWorld.Box(name, new Vector2(0, 0), new Vector2(2, 1));
+        }
+
+        PhysicsTestWorld.Box("left", new Vector2(0, 0), new Vector2(3, 1));
+        var hit = PhysicsTestWorld.Box("hit", new Vector2(0, 0), new Vector2(4, 1), trigger: true);
+        var log = hit.Node.AddComponent<TriggerLog>();
+
+        w.Steps(1);
+        var expected = new[] { "enter left" }.Concat(names.Select(n => "enter " + n)).Append("enter right");
+        Assert.Equal(expected, log.Events);
+    }
+
+    // a trigger "hit" over boxes "a" and "b", with a box "before" registered ahead of them; one change, then a step
+    [Theory]
+    [InlineData("nothing", "stay a,stay b")]
+    [InlineData("the box before them disabled", "stay a,stay b")]
+    [InlineData("a box added after them", "stay a,stay b,enter c")]
+    [InlineData("a box added where the one before them was", "stay a,stay b,enter c")]
+    [InlineData("a disabled and enabled again", "stay a,stay b")]
+    [InlineData("a disabled", "stay b,exit a")]
+    [InlineData("a destroyed", "stay b,exit a")]
+    [InlineData("b made a trigger", "stay b,stay a")]
+    [InlineData("a moved to a layer the trigger ignores", "stay b,exit a")]
+    public void A_pair_stays_a_pair_while_other_boxes_come_and_go(string change, string expected)
+    {
+        using var w = new PhysicsTestWorld();
+        var before = PhysicsTestWorld.Box("before", new Vector2(-20, 0), new Vector2(1, 1));
+        var a = PhysicsTestWorld.Box("a", new Vector2(-0.5f, 0), new Vector2(1, 1));
+        var b = PhysicsTestWorld.Box("b", new Vector2(0.5f, 0), new Vector2(1, 1));
+        var hit = PhysicsTestWorld.Box("hit", new Vector2(0, 0), new Vector2(3, 1), trigger: true);
+        var log = hit.Node.AddComponent<TriggerLog>();
+        w.Steps(2);
+        log.Events.Clear();
+
+        switch (change)
+        {
+            case "the box before them disabled": before.Enabled = false; break;
+            case "a box added after them": PhysicsTestWorld.Box("c", new Vector2(1.5f, 0), new Vector2(1, 1)); break;
+            case "a box added where the one before them was":
+                before.Enabled = false;
+                w.Steps(1);
+                log.Events.Clear();
+                PhysicsTestWorld.Box("c", new Vector2(1.5f, 0), new Vector2(1, 1));
+                break;
+            case "a disabled and enabled again": a.Enabled = false; a.Enabled = true; break;
+            case "a disabled": a.Enabled = false; break;
+            case "a destroyed": Node.DestroyImmediate(a.Node); break;
+            case "b made a trigger": b.IsTrigger = true; break; // b, registered first, now reports the pair
+            case "a moved to a layer the trigger ignores": w.World.IgnoreLayerCollision(0, 3); a.Node.Layer = 3; break;
+        }
+
+        w.Steps(1);
+        Assert.Equal(expected.Split(','), log.Events);
+    }
+
+    [Fact]
+    public void A_handler_added_by_another_handler_hears_the_rest_of_the_same_step()
+    {
+        using var w = new PhysicsTestWorld();
+        var a = PhysicsTestWorld.Box("a", new Vector2(-0.5f, 0), new Vector2(1, 1));
+        var b = PhysicsTestWorld.Box("b", new Vector2(0.5f, 0), new Vector2(1, 1));
+        PhysicsTestWorld.Box("hit", new Vector2(0, 0), new Vector2(3, 1), trigger: true);
+        var bLog = b.Node.AddComponent<TriggerLog>();
+        w.Steps(1);
+        Assert.Equal(new[] { "enter hit" }, bLog.Events);
+
+        // a hears its stay first (its left edge comes first) and gives b a second handler, which hears b's stay
+        var adder = a.Node.AddComponent<AddsLogOnStay>();
+        adder.Target = b.Node;
+        w.Steps(1);
+        Assert.Equal(new[] { "stay hit" }, b.Node.GetComponents<TriggerLog>()[1].Events);
+        Assert.Equal(new[] { "enter hit", "stay hit" }, bLog.Events);
+    }
+
+    private sealed class AddsLogOnStay : Component, ITriggerHandler2D
+    {
+        public Node? Target { get; set; }
+
+        public void OnTriggerEnter2D(BoxCollider2D other)
+        {
+        }
+
+        public void OnTriggerStay2D(BoxCollider2D other) => Target?.AddComponent<TriggerLog>();
+
+        public void OnTriggerExit2D(BoxCollider2D other)
+        {
+        }
+    }
+
     private sealed class TriggerLog : Component, ITriggerHandler2D
     {
         public List<string> Events { get; } = new();

@@ -82,7 +82,7 @@ internal sealed class UpdateAreaView
     }
 
     /// <summary>
-    /// The mobile-data question or the failed files of a finished resource update, in place of the notice; false
+    /// The mobile-data question (in place of the bar) or the failed files of a finished resource update, in place of the notice; false
     /// (nothing shown) for any other result.
     /// </summary>
     public bool ShowResourceQuestion(ResourceUpdateResult result, ResourceUpdateManager resources)
@@ -90,6 +90,8 @@ internal sealed class UpdateAreaView
         switch (result)
         {
             case ResourceUpdateResult.NetworkOnlyReachableViaWWAN:
+                // nothing downloads while the question stands: it takes the bar's place
+                ProgressObj?.SetActive(false);
                 FilesErrorObj?.SetActive(false);
                 ConfirmObj?.SetActive(false);
                 ShowWifiNotice(resources.NeedUpdateAllSize);

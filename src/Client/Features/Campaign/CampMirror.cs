@@ -16,6 +16,9 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
     private const int GoldId = 2;
     private const int SoulId = 4;
 
+    /// <summary>The most records the mirror keeps; the content has a few dozen, so a longer list is refused.</summary>
+    public const int MaxRecords = 1024;
+
     private readonly Func<Protocol?> _protocol;
     private readonly Func<ItemManager?> _items;
     private readonly Func<MainPlayer?> _player;
@@ -203,6 +206,12 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
     /// <summary>A full list replaces the mirror; a pending batch and its timer are left as they are.</summary>
     protected void ReplaceAll(List<TInfo> infos)
     {
+        if (infos.Count > MaxRecords)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "A campaign list of {0} records was refused: at most {1} are kept.", infos.Count, MaxRecords));
+            return;
+        }
+
         var started = _realtime();
         _mainCampList.Clear();
         _campRelatedItemList.Clear();
@@ -216,6 +225,12 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
     /// <summary>Records pushed within 2 s of the first one after a quiet spell are added together.</summary>
     protected void Receive(List<TInfo> infos)
     {
+        if (infos.Count > MaxRecords)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "A push of {0} campaign records was refused: at most {1} are kept.", infos.Count, MaxRecords));
+            return;
+        }
+
         var now = _realtime();
         if (now - _lastTime > _addCampInterval)
         {
@@ -380,6 +395,8 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
     // records become view objects by kind and are placed; then sort, reward states, open states, the event
     private void AddCampVo(List<TInfo> infoList)
     {
+        var held = RecordCount();
+        var dropped = 0;
         foreach (var info in infoList)
         {
             var camp = CreateCampVo(info);
@@ -388,7 +405,17 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
                 continue;
             }
 
-            AddToMainCampList(camp);
+            if (held >= MaxRecords && !Holds(camp))
+            {
+                dropped++;
+                continue;
+            }
+
+            if (AddToMainCampList(camp))
+            {
+                held++;
+            }
+
             foreach (var need in camp.GetNeedItemList() ?? [])
             {
                 var id = need.ItemInfo?.ItemId ?? 0;
@@ -399,14 +426,39 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
             }
         }
 
+        if (dropped > 0)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} pushed campaign records were dropped: the mirror keeps at most {1}.", dropped, MaxRecords));
+        }
+
         SortCampInfo();
         UpdateCampRewardState();
         UpdateSystemOpenState();
         OnActivitiesChangeEvent?.Invoke();
     }
 
-    // placement by main group and sub group; a known id takes the old record's place
-    private void AddToMainCampList(TVo camp)
+    private int RecordCount()
+    {
+        var count = 0;
+        foreach (var main in _mainCampList)
+        {
+            foreach (var list in main.CampDic.Values)
+            {
+                count += list.Count;
+            }
+        }
+
+        return count;
+    }
+
+    // whether a record of that id is held in its place already (it would be replaced, not added)
+    private bool Holds(TVo camp)
+        => GetMainCampByGroup(camp.MainGroup) is { } main
+            && main.CampDic.TryGetValue(camp.SubGroup, out var list)
+            && list.FindIndex(c => c.Id == camp.Id) >= 0;
+
+    // placement by main group and sub group; a known id takes the old record's place; true when a record was added
+    private bool AddToMainCampList(TVo camp)
     {
         var main = GetMainCampByGroup(camp.MainGroup);
         if (main is null)
@@ -416,15 +468,17 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
             main.CampDic[camp.SubGroup] = [camp];
             _mainCampList.Add(main);
             OnPlaced(main, camp, true);
-            return;
+            return true;
         }
 
+        var added = true;
         if (main.CampDic.TryGetValue(camp.SubGroup, out var list))
         {
             var index = list.FindIndex(c => c.Id == camp.Id);
             if (index >= 0)
             {
                 list[index] = camp;
+                added = false;
             }
             else
             {
@@ -438,6 +492,7 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
         }
 
         OnPlaced(main, camp, false);
+        return added;
     }
 
     // claimable main campaigns first, then unfinished ones, then fully claimed ones, each run by group

@@ -3,7 +3,8 @@ namespace Client.Features.Characters;
 /// <summary>
 /// Plays a character's skills on the preview stage in a loop, with each skill's name and level, description,
 /// cool-down, mana cost and tag signs; the next button steps through the list and closes the panel after the last
-/// skill. While the stage prepares, the loading panel covers it. The stage view shows the stage inside the panel.
+/// skill; the template's close button (the one Escape taps) closes it at any skill. While the stage prepares, the
+/// loading panel covers it. The stage view shows the stage inside the panel.
 /// </summary>
 [TemplateComponent]
 [BindError("SkillPreviewPanel bind error")]

@@ -66,6 +66,7 @@ public sealed partial class CampaignModule
                 : row.Generalize == HasRewardGeneralize && (reward.Count == 0 || row.TotalRewardTimes < 1) ? "a reward record without reward or claims"
                 : _extended.Exists(c => c.Id == row.ID) ? "a second row of its id"
                 : row.ServerTimes < 0 ? "a server-wide claim count below 0"
+                : row.Links.Any(static l => l.systemType <= 0 || l.param4 <= 0) ? "a link without a system or a caption"
                 : null;
             if (fault is not null)
             {
@@ -78,7 +79,8 @@ public sealed partial class CampaignModule
             {
                 Id = row.ID, Type = row.Type, SystenParam = string.Empty, Name = row.Name, TabImg = row.TabImg, MainTab = row.MainTab,
                 SubTab = row.SubTab, Describe = row.Describe, SubPanelType = row.SubPanelType, Generalize = row.Generalize,
-                TargetSystem = string.Empty, Denominator = row.Denominator, SubGroup = row.SubGroup, MainGroup = row.MainGroup,
+                TargetSystem = row.Links.Length == 0 ? string.Empty : JsonSerializer.Serialize(row.Links, CampaignJsonContext.Default.CampaignLinkArray),
+                Denominator = row.Denominator, SubGroup = row.SubGroup, MainGroup = row.MainGroup,
                 LeftRewardTimes = row.TotalRewardTimes, TotalRewardTimes = row.TotalRewardTimes, Condition = row.Condition,
                 StartTime = startTime, OverTime = overTime,
                 Ext1 = string.Empty, Ext2 = string.Empty, Ext3 = row.Ext3, Ext4 = row.Ext4,

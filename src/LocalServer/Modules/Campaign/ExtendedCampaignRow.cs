@@ -27,5 +27,8 @@ public sealed partial class ExtendedCampaignRow : CampaignColumns
     /// <summary>Claims allowed across a server, all its players together (0 no such limit).</summary>
     public int ServerTimes { get; set; }
 
+    /// <summary>The jump links a row not yet reached shows (a system, its arguments and a caption's text id).</summary>
+    public CampaignLink[] Links { get; set; } = [];
+
     int IConfigRow.RowId => ID;
 }

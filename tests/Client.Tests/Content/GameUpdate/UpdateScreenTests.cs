@@ -96,6 +96,7 @@ public sealed class UpdateScreenTests : IAsyncLifetime
         Assert.Equal(ResourceUpdateResult.NetworkOnlyReachableViaWWAN, ResourceUpdateManager.Instance!.UpdateResult);
         var mib = (ResourceUpdateManager.Instance.NeedUpdateAllSize / 1048576f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal("Only mobile data is available. The update needs " + mib + " MB. Download over mobile data?", screen.updateSizeLab!.Text);
+        Assert.False(screen.progressObj!.ActiveSelf, "the question stands in place of the progress bar");
 
         screen.continueUpdateBtn!.OnClick();
         _flow.PumpUntil(() => _flow.Startup.ActiveSelf, "the hand-over after the download over mobile data");

@@ -113,6 +113,32 @@ public sealed class CampSpecialMgrTests : IDisposable
         Assert.Equal([1, 2], Camps.GetMainCampByGroup(4)!.SubTabInfoExtendList.Select(c => c.SubGroup));
     }
 
+    // a hostile server's longest list (the wire allows 32,767 items) used to take seconds to place, each record
+    // looked up among all those placed before it
+    [Fact]
+    public void A_list_longer_than_the_mirror_keeps_is_refused_whole_and_pushes_stop_adding_new_records_at_the_bound()
+    {
+        _f.FullList(Camp(1, 3, 1));
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        _f.FullList([.. Enumerable.Range(100, 32_767).Select(id => Camp(id, 4 + (id % 7), 1 + (id % 13)))]);
+        Assert.True(started.ElapsedMilliseconds < 500, "the refused list took " + started.ElapsedMilliseconds + " ms");
+        Assert.Equal([3], Camps.MainCampList.Select(m => m.Group));
+
+        // 1,024 records are kept; a later push may still replace a held record, but adds no new one
+        _f.FullList([.. Enumerable.Range(1, 1024).Select(id => Camp(id, 3, 1))]);
+        Assert.Equal(1024, Camps.GetCampVoList(3, 1)!.Count);
+        _f.Now += 5;
+        var renamed = Camp(7, 3, 1);
+        renamed.Name = "renamed";
+        _f.Push(renamed, Camp(5000, 3, 1), Camp(5001, 9, 1));
+        _f.Now += 2.1;
+        Camps.Tick();
+
+        Assert.Equal(1024, Camps.GetCampVoList(3, 1)!.Count);
+        Assert.Equal("renamed", Camps.GetCampVoList(3, 1)!.Single(c => c.Id == 7).Name);
+        Assert.Equal([3], Camps.MainCampList.Select(m => m.Group));
+    }
+
     [Fact]
     public void A_pushed_record_of_a_known_id_takes_the_old_ones_place_while_the_sub_tab_keeps_the_first()
     {

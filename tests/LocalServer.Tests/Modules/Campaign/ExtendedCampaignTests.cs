@@ -32,6 +32,11 @@ public sealed class ExtendedCampaignTests() : StandInTests("campext")
         Assert.Equal([(5201, 1, "50", "50"), (5202, 1, "20", "20"), (5203, 1, "10", "10"), (5301, 0, "30", "30"), (5302, 0, "15", "15")],
             list.Where(static c => c.Type is 20001 or 20002).Select(static c => (c.Id, c.RewardState, c.Ext1, c.Ext2)));
 
+        // the recharge offers link to the store (system 33, captioned with text 2104) while the charge is short; no
+        // other record carries links
+        const string storeLink = """[{"systemType":33,"param1":0,"param2":0,"param3":0,"param4":2104}]""";
+        Assert.Equal([(5301, storeLink), (5302, storeLink)], list.Where(static c => !string.IsNullOrEmpty(c.TargetSystem)).Select(static c => (c.Id, c.TargetSystem)));
+
         // thirty days from the start of the first day: the time left is the end less now, within the thirty days
         var first = list[0];
         Assert.Equal(30 * 86_400, first.OverTime - first.StartTime);

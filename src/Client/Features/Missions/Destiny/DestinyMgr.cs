@@ -417,7 +417,26 @@ public class DestinyMgr : BattleModeMgr
         _timerEvent?.Cancel();
         _timerEvent = Services.FindTimers()?.Add(0f, _onTick, 0, 1f, TimeType.Unscaled);
         _destinyInfos.Clear();
-        _destinyInfos.AddRange(message.GetInfos());
+        var seen = new HashSet<int>();
+        var repeated = 0;
+        foreach (var info in message.GetInfos())
+        {
+            // one destiny a character: a repeated one is dropped, so a hostile list costs no more than the roster
+            if (seen.Add(info.Character))
+            {
+                _destinyInfos.Add(info);
+            }
+            else
+            {
+                repeated++;
+            }
+        }
+
+        if (repeated > 0)
+        {
+            DebugLog.Warning("Destiny info: " + repeated.ToString(CultureInfo.InvariantCulture) + " repeated characters dropped");
+        }
+
         SortList();
 
         // an empty list keeps the selection

@@ -363,6 +363,16 @@ public sealed class DestinyTests : IDisposable
         Assert.Equal(seen, ticks);
     }
 
+    // a hostile list of one character repeated 32,767 times used to be kept and sorted whole
+    [Fact]
+    public void A_list_keeps_one_destiny_a_character_the_first_one_sent()
+    {
+        List([(2, 1, 0), .. Enumerable.Repeat((2, 3, 0), 32_766), (1, 1, 0)]);
+
+        Assert.Equal([1, 2], _destiny.DestinyInfos.Select(i => i.Character));
+        Assert.Equal(1, _destiny.DestinyInfos.Single(i => i.Character == 2).Difficult);
+    }
+
     private void List(params (int Character, int Difficult, int Last)[] records) => List(3600, records);
 
     private void List(int refreshIn, params (int Character, int Difficult, int Last)[] records)
