@@ -47,6 +47,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly IDisposable _scope;
     private EmbeddedServer? _server;
     private EmbeddedServer.Starting? _serverStart;
+    private string? _serverProblem;
     private bool _startupRegistered;
     private DataFolderLock? _folderLock;
     private Client.Battle.Flow.Replay.WindowBattleRecorder? _battleRecorder;
@@ -208,13 +209,30 @@ internal sealed class DesktopHost : IDisposable
         return host;
     }
 
-    // The start-up scene and its update driver, which read the stand-in's addresses.
+    // The start-up scene and its update driver, which read the stand-in's addresses: a stand-in still starting gives
+    // them to the driver when it listens, so the first scene and the update screen come up meanwhile.
     private void RegisterStartupScene()
     {
         // the debugging tools (the debugger window) are a setting of the start-up object
         var allowDebugging = Context.Settings.GetBool("app.allowDebugging");
         var startUpWait = Context.Settings.GetFloat(StartUpWaitSetting, 60f);
         var firstLevel = Context.Settings.GetString(FirstLevelSetting);
+        Action<GameSubPackManager>? update;
+        if (_serverStart is { IsDone: false })
+        {
+            var settings = DriverSettings(Context.Settings);
+            update = driver =>
+            {
+                settings(driver);
+                driver.addressesArrived = ServerAddressesArrived;
+            };
+        }
+        else
+        {
+            JoinServer();
+            update = UpdateDriverSettings(Context.Settings);
+        }
+
         StartupScene.Register(
             Context.Scenes,
             initializer =>
@@ -231,7 +249,26 @@ internal sealed class DesktopHost : IDisposable
                 initializer.firstLoadPrefabList.Add(new TagNamePair { name = BattleResourcesTemplate });
                 initializer.firstLoadPrefabList.Add(new TagNamePair { name = PlatformServicesTemplate });
             },
-            UpdateDriverSettings(Context.Settings));
+            update);
+    }
+
+    // Asked once a frame by the update driver before its version check: false while the stand-in starts; then its
+    // addresses on the driver, or the start-up stopped with the reason it did not start.
+    private bool ServerAddressesArrived(GameSubPackManager driver)
+    {
+        if (_serverStart is { IsDone: false })
+        {
+            return false;
+        }
+
+        if (JoinServer() is null || DriverAddresses(Context.Settings) is not { } addresses)
+        {
+            driver.StopStartUp((_serverProblem ?? "The stand-in server did not start.") + " There is no server to play on.");
+            return true;
+        }
+
+        addresses(driver);
+        return true;
     }
 
     // Waits for the stand-in's start (once) and points the settings at it.
@@ -241,6 +278,12 @@ internal sealed class DesktopHost : IDisposable
         {
             _serverStart = null;
             _server = start.Finish(Context.Settings);
+            _serverProblem = start.Problem;
+        }
+
+        if (_serverReady == 0)
+        {
+            _serverReady = SinceProcessStart();
         }
 
         return _server;
@@ -250,32 +293,56 @@ internal sealed class DesktopHost : IDisposable
     /// The update driver's scene settings from the deployment settings; null, with a warning, when no version
     /// service is configured (a server named on the command line without one), so the start-up runs at once.
     /// </summary>
-    internal static Action<Client.Content.GameUpdate.GameSubPackManager>? UpdateDriverSettings(SettingsStore settings)
+    internal static Action<GameSubPackManager>? UpdateDriverSettings(SettingsStore settings)
     {
-        var versionUrl = settings.GetString(EmbeddedServer.VersionUrlKey);
-        if (versionUrl.Length == 0)
+        if (DriverAddresses(settings) is not { } addresses)
         {
             Log.Warning("No version service is configured (" + EmbeddedServer.VersionUrlKey + "); the content update is skipped.");
             return null;
         }
 
+        var rest = DriverSettings(settings);
+        return driver =>
+        {
+            rest(driver);
+            addresses(driver);
+        };
+    }
+
+    // the driver's addresses (the version service, the content servers, the new-app check); null without a version service
+    private static Action<GameSubPackManager>? DriverAddresses(SettingsStore settings)
+    {
+        var versionUrl = settings.GetString(EmbeddedServer.VersionUrlKey);
+        if (versionUrl.Length == 0)
+        {
+            return null;
+        }
+
+        var addresses = AppConst.ParseAddresses(settings.GetString(EmbeddedServer.ResourceUrlKey));
+        var newAppCheck = settings.GetString(EmbeddedServer.NewAppCheckUrlKey);
+        return driver =>
+        {
+            driver.gameVersionURL = versionUrl;
+            driver.downloadURL = addresses;
+            driver.checkIsOutOfGoogleURL = newAppCheck;
+        };
+    }
+
+    // the driver's other settings: the app version, the alias, the country, the switches and the editions
+    private static Action<GameSubPackManager> DriverSettings(SettingsStore settings)
+    {
         var appVersion = settings.GetInt("app.localAppVersion", AppVersion);
         var alias = settings.GetString("app.gameAlias", EmbeddedServer.DefaultGameAlias);
         var country = settings.GetString("app.country");
-        var addresses = AppConst.ParseAddresses(settings.GetString(EmbeddedServer.ResourceUrlKey));
-        var newAppCheck = settings.GetString(EmbeddedServer.NewAppCheckUrlKey);
         var autoGame = settings.GetBool("app.autoGame");
         var isObb = settings.GetBool("app.isObb");
-        var flag = Enum.TryParse<Client.Content.GameUpdate.ChanelFlag>(settings.GetString("app.channelFlag", nameof(Client.Content.GameUpdate.ChanelFlag.Config_Reset)), false, out var f) ? f : Client.Content.GameUpdate.ChanelFlag.Config_Reset;
-        var edition = Enum.TryParse<Client.Content.GameUpdate.ChanelResource>(settings.GetString("app.channelResource", nameof(Client.Content.GameUpdate.ChanelResource.Prefabs)), false, out var r) ? r : Client.Content.GameUpdate.ChanelResource.Prefabs;
+        var flag = Enum.TryParse<ChanelFlag>(settings.GetString("app.channelFlag", nameof(ChanelFlag.Config_Reset)), false, out var f) ? f : ChanelFlag.Config_Reset;
+        var edition = Enum.TryParse<ChanelResource>(settings.GetString("app.channelResource", nameof(ChanelResource.Prefabs)), false, out var r) ? r : ChanelResource.Prefabs;
         return driver =>
         {
             driver.AppVersion = appVersion;
-            driver.gameVersionURL = versionUrl;
             driver.gameAlias = alias;
             driver.country = country;
-            driver.downloadURL = addresses;
-            driver.checkIsOutOfGoogleURL = newAppCheck;
             driver.isAutoGame = autoGame;
             driver.isObb = isObb;
             driver.chFlag = flag;
@@ -294,8 +361,13 @@ internal sealed class DesktopHost : IDisposable
         // the update screen draws its texts before the rest of the UI is set up; they are read while the stand-in
         // may still be starting (a problem with them is logged before the output log exists, as the settings' are)
         FinishPreparing();
-        JoinServer();
-        _serverReady = SinceProcessStart();
+
+        // the expansion screen and the output log's upload read the stand-in's addresses as they start
+        if (Context.Settings.GetBool("app.isObb") || (Context.Settings.GetBool("log.uploadToFtp") && Context.Settings.GetString("log.ftpUri").Length == 0))
+        {
+            JoinServer();
+        }
+
         if (!_startupRegistered)
         {
             _startupRegistered = true;
@@ -676,13 +748,15 @@ internal sealed class DesktopHost : IDisposable
             scenes.SceneLoaded -= onLoaded;
             var elapsed = SinceProcessStart();
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Login level reached {0:F3} s after the process started.", elapsed));
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Start-up stages, s after the process started: host ready {0:F3}, stand-in ready {1:F3}, first scene loaded {2:F3}, login level {3:F3}.", _hostReady, _serverReady, _firstScene, elapsed));
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Start-up stages, s after the process started: host ready {0:F3}, first scene loaded {1:F3}, stand-in ready {2:F3}, login level {3:F3}.", _hostReady, _firstScene, _serverReady, elapsed));
         };
         scenes.SceneLoaded += onLoaded;
     }
 
     private int RunWindow()
     {
+        // the audio device opens beside the window
+        var audio = RaylibAudioDevice.OpenOnPoolThread();
         var window = RaylibWindow.Open(Context, new WindowOptions
         {
             Title = Context.Settings.GetString("app.title", "Action RPG"),
@@ -691,11 +765,12 @@ internal sealed class DesktopHost : IDisposable
         });
         if (window is null)
         {
+            audio.GetAwaiter().GetResult()?.Dispose();
             return 1;
         }
 
         using (window)
-        using (GameAudio.Install(Context, (Engine.Audio.IAudioDevice?)RaylibAudioDevice.Open() ?? new Engine.Audio.RecordingAudioDevice()))
+        using (GameAudio.Install(Context, (Engine.Audio.IAudioDevice?)audio.GetAwaiter().GetResult() ?? new Engine.Audio.RecordingAudioDevice()))
         using (Engine.Audio.AudioCapture.Install(Context, SystemAudioCapture.Open()))
         {
             DeviceScreen.Current = new WindowScreen(window);
@@ -718,6 +793,7 @@ internal sealed class DesktopHost : IDisposable
                 {
                     break;
                 }
+
 
                 if (loading)
                 {

@@ -144,20 +144,31 @@ internal sealed class EmbeddedServer
         return new Starting(start, dataFolder);
     }
 
-    // Builds and starts both servers (a pool thread); null, with the reason logged, when either cannot start.
-    private static (GameServer Game, HttpServer Http)? Start(ServerSettings serverSettings, ServerLog log)
+    // Builds and starts both servers (a pool thread); without them, the reason, also logged
+    private static Started Start(ServerSettings serverSettings, ServerLog log)
     {
-        var modules = ServerModules.CreateDefault();
-        var server = new GameServer(serverSettings, modules, log);
-        var http = new HttpServer(serverSettings, ServerModules.CreateHttpDefault(modules), log);
+        GameServer server;
+        HttpServer http;
+        try
+        {
+            var modules = ServerModules.CreateDefault();
+            server = new GameServer(serverSettings, modules, log);
+            http = new HttpServer(serverSettings, ServerModules.CreateHttpDefault(modules), log);
+        }
+        catch (Exception e)
+        {
+            // a start that throws would otherwise surface on the first frame that asks for the servers
+            Log.Exception(e, "The stand-in servers could not be made");
+            return new Started(null, null, "The stand-in servers could not be made: " + e.GetType().Name + ".");
+        }
+
         try
         {
             server.Start();
         }
         catch (System.Net.Sockets.SocketException e)
         {
-            Log.Error("The stand-in game server could not start: " + e.SocketErrorCode);
-            return null;
+            return Failed("The stand-in game server could not start: " + e.SocketErrorCode + ".");
         }
 
         try
@@ -167,32 +178,64 @@ internal sealed class EmbeddedServer
         catch (IOException e)
         {
             // Kestrel reports a port in use as an IOException
-            Log.Error("The stand-in HTTP server could not start: " + e.Message);
             _ = server.StopAsync();
-            return null;
+            return Failed("The stand-in HTTP server could not start: " + e.Message);
         }
 
-        return (server, http);
+        // the first request through the HTTP server and the client's HTTP stack runs their cold code; this one takes
+        // it on a pool thread, so the version check that follows meets both warm
+        _ = Task.Run(() => WarmUpAsync(http.BaseUrl.TrimEnd('/') + LoginModule.HelpPath));
+        return new Started(server, http, null);
     }
+
+    // asks for the help page, a plain text that changes nothing
+    private static async Task WarmUpAsync(string url)
+    {
+        try
+        {
+            using var client = new HttpClient(new SocketsHttpHandler()) { Timeout = TimeSpan.FromSeconds(5) };
+            using var response = await client.GetAsync(new Uri(url)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException)
+        {
+            // nothing depends on it: a stopped server or a slow one only leaves the first request cold
+            _ = e;
+        }
+    }
+
+    private static Started Failed(string problem)
+    {
+        Log.Error(problem);
+        return new Started(null, null, problem);
+    }
+
+    internal sealed record Started(GameServer? Game, HttpServer? Http, string? Problem);
 
     /// <summary>A stand-in start under way.</summary>
     public sealed class Starting
     {
-        private readonly Task<(GameServer Game, HttpServer Http)?> _start;
+        private readonly Task<Started> _start;
         private readonly string _dataFolder;
 
-        internal Starting(Task<(GameServer Game, HttpServer Http)?> start, string dataFolder)
+        internal Starting(Task<Started> start, string dataFolder)
         {
             _start = start;
             _dataFolder = dataFolder;
         }
+
+        /// <summary>True once the start ended, the servers listening or not: <see cref="Finish"/> then waits no more.</summary>
+        public bool IsDone => _start.IsCompleted;
+
+        /// <summary>Why the servers did not start, once <see cref="Finish"/> returned null.</summary>
+        public string? Problem { get; private set; }
 
         /// <summary>Waits for the start and points <paramref name="settings"/> at the servers; null when they did not start.</summary>
         public EmbeddedServer? Finish(SettingsStore settings)
         {
             // start-up runs before the first frame, with no context to return to
             var started = _start.GetAwaiter().GetResult();
-            return started is { } pair ? Point(settings, pair.Game, pair.Http, _dataFolder) : null;
+            Problem = started.Problem;
+            return started is { Game: { } game, Http: { } http } ? Point(settings, game, http, _dataFolder) : null;
         }
     }
 

@@ -23,6 +23,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         _open = true;
     }
 
+    /// <summary>
+    /// <see cref="Open"/> on a pool thread, so the device opens while the window does (raylib's audio set-up touches
+    /// none of the window's state); the device is then used on the main thread like one opened there.
+    /// </summary>
+    public static Task<RaylibAudioDevice?> OpenOnPoolThread()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Task.Run(Open);
+    }
+
     /// <summary>Opens the default audio output; null (with a warning) when there is none, so the caller can stay silent.</summary>
     public static RaylibAudioDevice? Open()
     {

@@ -59,6 +59,13 @@ internal static class PackedContent
         }
 
         File.Copy(Path.Combine(RepoRoot(), "content", "texts", "guideconfig.txt"), Path.Combine(target, "guideconfig.txt"), true);
+
+        // the story level scenes, whose waves and finish conditions the stand-in holds a win to, as the build ships them
+        var levels = Directory.CreateDirectory(Path.Combine(target, "levels")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot(), "content", "levels"), "level*.scene.json"))
+        {
+            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)), true);
+        }
     }
 
     public static string RepoRoot()

@@ -9,7 +9,7 @@ namespace Benchmarks.Physics;
 /// <summary>
 /// A combat-like world of kinematic bodies moving every step, as a battle has: 24 actors of each camp (a body box,
 /// a hurt box and an attack box each) and 24 missiles (a hurt box and an attack box), all triggers on the camps' body
-/// and attack layers with the attack layers kept off their own camp, over a solid floor: 73 bodies, 169 boxes.
+/// and attack layers with the attack layers kept off their own camp, over a solid floor: 72 bodies, 193 boxes.
 /// Each step every body moves (actors walk back and forth, missiles fly across and wrap) by <c>MovePosition</c>,
 /// then our physics steps. The reference is the plain broad phase a user of the same boxes would write for their
 /// trigger pairs: the boxes in arrays, an order kept sorted on the left edge by insertion (the boxes move little a

@@ -61,6 +61,16 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     internal int AsyncGameStartLoadCount => _asyncGameStarLoadCount;
 
+    /// <summary>
+    /// Stops the start-up before it begins, with <paramref name="reason"/> (set before the start-up object wakes):
+    /// the object wakes and shows the stop as any other, and its start-up never runs.
+    /// </summary>
+    public void StopBeforeStart(string reason)
+    {
+        _startUpError = reason;
+        Log.Error("Start-up stopped. " + reason);
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -74,7 +84,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         _ = GameManager.Instance;
         _ = MemoryManager.Instance;
 
-        if (!isLoadAllOnInit)
+        if (!isLoadAllOnInit || _startUpError is not null)
         {
             return;
         }
@@ -106,6 +116,11 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     protected override void Start()
     {
+        if (_startUpError is not null)
+        {
+            return;
+        }
+
         if (!isLoadAllOnInit)
         {
             _startUp = StartCoroutine(StartUpRoutine());

@@ -13,9 +13,10 @@ namespace Engine.Physics2D;
 /// their nodes, the world steps, transforms take the bodies' positions, and trigger enter/stay/exit are sent.
 /// Box colliders are axis-aligned (node rotation is not applied to them); bodies never rotate.
 /// Layers are the nodes' layers (0..31) with a collision matrix; casts filter by a 32-bit layer mask.
-/// Everything runs in registration order (trigger calls in the order of the triggers' registration), so the same
-/// inputs give the same positions and calls on one machine. Casts and
-/// overlaps see the colliders where the last physics step left them.
+/// Everything runs in registration order (trigger calls in the order of the reporting boxes' registration, each
+/// box's partners by their left edges, ties by registration), so the same inputs give the same positions and calls
+/// on one machine. Casts and overlaps see the colliders where the last physics step left them. A kinematic body
+/// with no solid box and no velocity is not woken by a move: it meets nothing, and the library skips a sleeping body.
 /// </summary>
 public sealed class PhysicsWorld2D
 {

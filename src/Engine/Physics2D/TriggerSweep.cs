@@ -169,8 +169,11 @@ internal sealed class TriggerSweep
             var aTrigger = trigger[a];
             var aBody = body[a];
             var aId = _id[a];
+            var chunk = _foundCount;
+            var scans = 0;
             for (var p = _partnerStarts[ga]; p < _partnerStarts[ga + 1]; p++)
             {
+                var before = _foundCount;
                 var gb = _partners[p];
                 var bTrigger = (gb & 1) != 0;
                 var end = _groupStarts[gb + 1];
@@ -199,6 +202,14 @@ internal sealed class TriggerSweep
                     var aReports = aTrigger && (!bTrigger || aId < m.Id);
                     _found[_foundCount++] = aReports ? (a, b) : (b, a);
                 }
+
+                scans += _foundCount > before ? 1 : 0;
+            }
+
+            // the pairs found from this box, from more than one group, by the partners' place in the sort order
+            if (scans > 1)
+            {
+                SortChunk(chunk, a);
             }
         }
 
@@ -335,6 +346,24 @@ internal sealed class TriggerSweep
         return count;
     }
 
+    private void SortChunk(int from, int outer)
+    {
+        var rank = _rank;
+        for (var k = from + 1; k < _foundCount; k++)
+        {
+            var v = _found[k];
+            var r = rank[v.Self == outer ? v.Other : v.Self];
+            var j = k - 1;
+            while (j >= from && rank[_found[j].Self == outer ? _found[j].Other : _found[j].Self] > r)
+            {
+                _found[j + 1] = _found[j];
+                j--;
+            }
+
+            _found[j + 1] = v;
+        }
+    }
+
     private int NextStamp()
     {
         if (_stamp == int.MaxValue)
@@ -439,7 +468,8 @@ internal sealed class TriggerSweep
         }
     }
 
-    // the pairs by the registration of the box that reports them, then by the partner's place on x
+    // the pairs by the registration of the box that reports them, keeping the sweep's order within one: a box's
+    // partners before it in the sort order were found at theirs in that order, those after it at its own, sorted
     private void GroupBySelf()
     {
         var n = Count;
@@ -468,29 +498,6 @@ internal sealed class TriggerSweep
         for (var i = 0; i < _foundCount; i++)
         {
             _pairs[starts[_found[i].Self]++] = _found[i];
-        }
-
-        // within a box's pairs, the partners by their place in the sort order (starts[i] now ends box i's pairs)
-        var rank = _rank;
-        var begin = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var end = starts[i];
-            for (var k = begin + 1; k < end; k++)
-            {
-                var v = _pairs[k];
-                var r = rank[v.Other];
-                var j = k - 1;
-                while (j >= begin && rank[_pairs[j].Other] > r)
-                {
-                    _pairs[j + 1] = _pairs[j];
-                    j--;
-                }
-
-                _pairs[j + 1] = v;
-            }
-
-            begin = end;
         }
     }
 

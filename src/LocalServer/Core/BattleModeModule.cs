@@ -58,9 +58,12 @@ public abstract class BattleModeModule(int battleType, Func<ServerTables, int?>?
     /// <summary>Whether the mode is open to the stored player: never without one.</summary>
     protected bool IsOpenFor(long playerId) => LevelOf(playerId) is { } level && IsOpenAt(level);
 
-    /// <summary>Opens a battle of the mode against <paramref name="enemies"/>' records, won by dealing their health; the key, or 0 when refused or without battles.</summary>
+    /// <summary>
+    /// Opens a battle of the mode against <paramref name="enemies"/>' records, won by dealing their health, its
+    /// line-up played by the battle's AI (the line-ups' ground shows no pad); the key, or 0 when refused or without battles.
+    /// </summary>
     protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? enemies)
-        => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies, Rules: BattleRules.KillRecords)) ?? 0;
+        => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies, Rules: BattleRules.KillRecords, OnAuto: true)) ?? 0;
 }
 
 /// <summary>

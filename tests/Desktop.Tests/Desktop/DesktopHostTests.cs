@@ -232,6 +232,38 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public async Task A_stand_in_that_cannot_start_stops_the_start_up_with_its_reason_and_the_headless_run_with_exit_code_1()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
+        PackedContent.CopyFonts(app);
+        PackedContent.CopyServerTables(app);
+
+        // the stand-in's HTTP port is held by another listener
+        using var holder = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        holder.Start();
+        var port = ((System.Net.IPEndPoint)holder.LocalEndpoint).Port;
+        File.WriteAllText(Path.Combine(app, "settings.json"), "{\"net\":{\"cipherKey\":\"abcxyz\",\"checkWordMask\":\"1515852340\"},\"localServer\":{\"httpPort\":\"" + port + "\"}}");
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "1800"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+        host.Context.Loop.Renderer = new RecordingRenderBackend();
+
+        var exit = await host.RunAsync();
+
+        var tail = string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10));
+        Assert.True(exit == 1, "exit " + exit + ":\n" + tail);
+        Assert.False(host.StartUpLoading);
+        Assert.StartsWith("The stand-in HTTP server could not start: ", Client.Core.GameInitializer.RawInstance?.StartUpError ?? string.Empty, StringComparison.Ordinal);
+        Assert.True(sink.Contains(LogLevel.Error, "The headless run ends because the start-up stopped."), tail);
+
+        // nothing was checked or loaded: no version request, no start-up templates, no login level
+        Assert.DoesNotContain(sink.Lines, l => l.Message.StartsWith("_serverGameVersion", StringComparison.Ordinal));
+        Assert.False(Client.Core.GameInitializer.RawInstance!.IsGameLoaded);
+        Assert.NotEqual("Login", host.Context.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void Headless_the_first_scene_starts_up_to_the_login_level()
     {
         using var temp = new TempFolder();
@@ -266,11 +298,12 @@ public class DesktopHostTests
         Assert.Same(Client.Battle.Flow.LevelLoader.Instance, Client.Core.LevelLoadState.Current);
         Assert.True(sink.Contains(LogLevel.Info, "Login level reached"));
 
-        // the stages' line names four times from process start, each no earlier than the one before
+        // the stages' line names four times from process start: the host first and the login level last, the first
+        // scene and the stand-in between them in either order (the first scene does not wait for a stand-in)
         var stages = Assert.Single(sink.Lines, l => l.Message.StartsWith("Start-up stages", StringComparison.Ordinal)).Message;
         var times = System.Text.RegularExpressions.Regex.Matches(stages, @"\d+\.\d{3}").Select(m => double.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(4, times.Count);
-        Assert.True(times[0] > 0 && times.Zip(times.Skip(1)).All(p => p.First <= p.Second), stages);
+        Assert.True(times[0] > 0 && times[0] <= Math.Min(times[1], times[2]) && Math.Max(times[1], times[2]) <= times[3], stages);
 
         // the UI was set up on the way: the panel registry exists and no UI set-up error was logged
         Assert.NotNull(Client.Ui.UIManager.RawInstance);

@@ -48,16 +48,7 @@ public class StartUpStopWindowTests
         Assert.Contains(reason, program.Output, StringComparison.Ordinal);
         var screen = await Shot(keys, temp, "startup-stopped-" + damage + ".png");
 
-        // the reason's line is drawn, and the two buttons in their places with nothing between them
-        Assert.True(WindowPixels.Ink(screen, ReasonLine) > 1500, "the reason's line has " + WindowPixels.Ink(screen, ReasonLine) + " light pixels");
-        foreach (var (name, button) in new[] { ("Retry", Retry), ("Quit", Quit) })
-        {
-            var fill = WindowPixels.CountWhere(screen, button, Blue);
-            Assert.True(fill > button.Width * button.Height * 0.6f, name + " has " + fill + " button pixels of " + (button.Width * button.Height));
-            Assert.True(WindowPixels.Ink(screen, button) > 40, name + " has no label");
-        }
-
-        Assert.Equal(0, WindowPixels.CountWhere(screen, Between, Blue));
+        AssertStoppedScreen(screen);
 
         ClickOn(keys, Quit);
         Assert.True(await program.WaitForExit(QuitLimit), "Quit did not end the program within " + QuitLimit.TotalSeconds + " s:\n" + program.Output);
@@ -98,6 +89,56 @@ public class StartUpStopWindowTests
         Assert.True(WindowPixels.CountWhere(login, Retry, Blue) < Retry.Width * Retry.Height * 0.6f, "the Retry button is still drawn over the login");
     }
 
+    [DisplayFact]
+    public async Task A_stand_in_that_cannot_start_shows_its_reason_with_Retry_and_Quit_and_Retry_reaches_the_login_once_its_port_is_free()
+    {
+        using var keys = DisplayKeys.TryOpen();
+        Assert.True(keys is not null, "the display has no input test extension (libXtst)");
+        using var temp = new TempFolder();
+        var build = DesktopProgram.CopyBuild(temp.Sub("game"));
+
+        // another program listens on the stand-in's HTTP port
+        var holder = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        holder.Start();
+        try
+        {
+            var port = ((System.Net.IPEndPoint)holder.LocalEndpoint).Port;
+            using var program = Start(temp, build, ", \"localServer\": { \"httpPort\": \"" + port + "\" }");
+            Assert.True(await program.WaitForLine("Start-up stopped. The stand-in HTTP server could not start: ", StartLimit), "the start-up did not stop:\n" + program.Output);
+            var screen = await Shot(keys, temp, "startup-stand-in-stopped.png");
+            AssertStoppedScreen(screen);
+
+            // nothing was checked: the version service was never asked
+            Assert.DoesNotContain("_serverGameVersion", program.Output, StringComparison.Ordinal);
+
+            holder.Stop();
+            ClickOn(keys, Retry);
+            Assert.True(await program.WaitForLine("Login level reached", StartLimit), "the login level was not reached after Retry:\n" + program.Output);
+            Assert.False(program.Process.HasExited, "the program ended:\n" + program.Output);
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            var login = await Shot(keys, temp, "startup-stand-in-retried-login.png");
+            Assert.True(WindowPixels.CountWhere(login, Retry, Blue) < Retry.Width * Retry.Height * 0.6f, "the Retry button is still drawn over the login");
+        }
+        finally
+        {
+            holder.Stop();
+        }
+    }
+
+    // the reason's line is drawn, and the two buttons in their places with nothing between them
+    private static void AssertStoppedScreen(ScreenCapture screen)
+    {
+        Assert.True(WindowPixels.Ink(screen, ReasonLine) > 1500, "the reason's line has " + WindowPixels.Ink(screen, ReasonLine) + " light pixels");
+        foreach (var (name, button) in new[] { ("Retry", Retry), ("Quit", Quit) })
+        {
+            var fill = WindowPixels.CountWhere(screen, button, Blue);
+            Assert.True(fill > button.Width * button.Height * 0.6f, name + " has " + fill + " button pixels of " + (button.Width * button.Height));
+            Assert.True(WindowPixels.Ink(screen, button) > 40, name + " has no label");
+        }
+
+        Assert.Equal(0, WindowPixels.CountWhere(screen, Between, Blue));
+    }
+
     // the button's fill: a middle blue, far from the dark backdrop and the light texts
     private static bool Blue(int r, int g, int b) => b > 120 && b > r + 50 && r + g + b < 450;
 
@@ -106,7 +147,7 @@ public class StartUpStopWindowTests
     private static string Bundle(string build, string name)
         => Directory.GetFiles(Path.Combine(build, "StreamingAssets"), name, SearchOption.AllDirectories).Single();
 
-    private static DesktopProgram Start(TempFolder temp, string build)
+    private static DesktopProgram Start(TempFolder temp, string build, string moreSettings = "")
     {
         var home = temp.Sub("home");
         var config = Path.Combine(home, ".config", "ActionRpgClient");
@@ -114,7 +155,7 @@ public class StartUpStopWindowTests
         File.WriteAllText(Path.Combine(config, "window.json"), "{\"width\":" + WindowWidth + ",\"height\":" + WindowHeight + ",\"x\":0,\"y\":0}");
 
         // a wait that is not known to fail ends after 5 s, not the default minute
-        File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"app\": { \"startUpWaitSeconds\": 5 } }");
+        File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"app\": { \"startUpWaitSeconds\": 5 }" + moreSettings + " }");
         return DesktopProgram.Start(home, temp.Sub("cwd"), ["--data-dir", temp.Sub("data")], buildCopy: build);
     }
 

@@ -173,6 +173,7 @@ public abstract class WanderingPlayer
         private readonly List<(PanelType Opened, OpenClosePanel? From)> _opened = new();
         private readonly List<UiWidget> _targets = new();
         private OpenClosePanel? _clickedIn;
+        private List<OpenClosePanel>? _escapeTop;
         private int _withoutClose;
 
         public Walk(RaylibWindow window, TempFolder temp, MemoryLogSink log, int seed)
@@ -211,6 +212,7 @@ public abstract class WanderingPlayer
             else if (roll < 8)
             {
                 what = "Escape";
+                _escapeTop = ShownClosable();
                 PressKey(_window, Engine.Input.Key.Escape);
             }
             else if (roll < 12)
@@ -250,6 +252,8 @@ public abstract class WanderingPlayer
 
             CheckNoError();
             CheckNothingOpenedBehind();
+            CheckEscapeTookTop(_escapeTop);
+            _escapeTop = null;
         }
 
         /// <summary>Outside battle and loading, the top-most panel that takes the back key has a close button.</summary>
@@ -279,6 +283,11 @@ public abstract class WanderingPlayer
             }
 
             _withoutClose++;
+            if (_withoutClose >= StepsWithoutClose)
+            {
+                WindowShots.Take(_window, _temp, "wander-no-close-" + _seed.ToString(CultureInfo.InvariantCulture) + ".png");
+            }
+
             Assert.True(_withoutClose < StepsWithoutClose, Failure("no open panel has had a close button for " + StepsWithoutClose + " steps: " + string.Join(", ", open.Select(p => p.PanelType))));
         }
 
@@ -314,11 +323,14 @@ public abstract class WanderingPlayer
                     continue;
                 }
 
+                var before = ShownClosable();
                 PressKey(_window, Engine.Input.Key.Escape);
                 for (var i = 0; i < 20; i++)
                 {
                     _window.RunFrame();
                 }
+
+                CheckEscapeTookTop(before);
             }
 
             for (var i = 0; i < 30; i++)
@@ -386,6 +398,35 @@ public abstract class WanderingPlayer
         private bool BoardLocked()
             => _ui.GetPanel(PanelType.CrushPanel) is { IsOpened: true } crush && crush.GetComponent<Client.Features.Leisure.MatchThree.CrushPanel>()?.game is { IsInSwapBoom: true }
                && !_ui.IsPanelOpend(PanelType.AlertMessage);
+
+        // the shown panels that take the back key in the hub, top-most first as Escape takes them (the deeper drawn; of
+        // equal depth the later opened); none while an alert or a mask takes the key
+        private List<OpenClosePanel>? ShownClosable()
+        {
+            if (Levels is not { IsStart: true, IsMainLevel: true } || _ui.IsPanelOpend(PanelType.AlertMessage) || MaskUp())
+            {
+                return null;
+            }
+
+            var list = _ui.CurOpenedPanelList.ToList();
+            return list.Where(p => p.IsOpenFinished && !p.IsDestroyed && p.Node.ActiveInHierarchy && p.PanelType != PanelType.AlertMessage && p.backKey == BackKeyMode.Close)
+                .OrderByDescending(p => p.Panel?.Depth ?? 0)
+                .ThenByDescending(list.IndexOf)
+                .ToList();
+        }
+
+        // Escape closes the top-most panel (and what closes with it), never only panels beneath it: the top-most would
+        // be left over the hub with no way back
+        private void CheckEscapeTookTop(List<OpenClosePanel>? before)
+        {
+            if (before is not { Count: > 1 } || before[0] is not { IsOpened: true, IsDestroyed: false, Node.ActiveInHierarchy: true } top)
+            {
+                return;
+            }
+
+            var closed = before.Skip(1).Where(p => p.IsDestroyed || !p.IsOpened).Select(p => p.PanelType).ToList();
+            Assert.True(closed.Count == 0, Failure("Escape closed " + string.Join(", ", closed) + " beneath the top-most " + top.PanelType + " and left it open: " + OpenPanels()));
+        }
 
         private bool MaskUp() => _ui.CurOpenedPanelList.Any(p => p.backKey == BackKeyMode.Block && p.IsOpened && p.Node.ActiveInHierarchy);
 

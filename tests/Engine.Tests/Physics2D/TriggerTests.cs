@@ -199,6 +199,26 @@ public class TriggerTests
         Assert.Equal(expected, log.Events);
     }
 
+    [Fact]
+    public void Partners_on_different_layers_and_kinds_are_heard_by_their_left_edges()
+    {
+        using var w = new PhysicsTestWorld();
+
+        // the trigger registered first reports every pair; its partners registered out of their order on x, on
+        // layers 1 and 2, solid boxes and triggers, one starting left of the trigger (x from -2.5 to 3.5)
+        var hit = PhysicsTestWorld.Box("hit", new Vector2(0.5f, 0), new Vector2(6, 1), trigger: true);
+        var log = hit.Node.AddComponent<TriggerLog>();
+        PhysicsTestWorld.Box("x2", new Vector2(2.5f, 0), new Vector2(1, 1), layer: 2);
+        PhysicsTestWorld.Box("x-1", new Vector2(-0.5f, 0), new Vector2(1, 1), trigger: true, layer: 1);
+        PhysicsTestWorld.Box("x1", new Vector2(1.5f, 0), new Vector2(1, 1), layer: 1);
+        PhysicsTestWorld.Box("x-3", new Vector2(-2.5f, 0), new Vector2(1, 1), layer: 2);
+        PhysicsTestWorld.Box("x0", new Vector2(0.5f, 0), new Vector2(1, 1), trigger: true, layer: 2);
+        PhysicsTestWorld.Box("x-2", new Vector2(-1.5f, 0), new Vector2(1, 1), layer: 1);
+
+        w.Steps(1);
+        Assert.Equal(new[] { "enter x-3", "enter x-2", "enter x-1", "enter x0", "enter x1", "enter x2" }, log.Events);
+    }
+
     // a trigger "hit" over boxes "a" and "b", with a box "before" registered ahead of them; one change, then a step
     [Theory]
     [InlineData("nothing", "stay a,stay b")]

@@ -30,6 +30,14 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
     /// <summary>The start-up object (the one carrying <see cref="GameInitializer"/>), kept inactive until <see cref="StartGame"/>.</summary>
     public Node? startupObject;
+
+    /// <summary>
+    /// Set when the addresses come after wake (a stand-in server still starting beside the first scene): asked once
+    /// a frame before the version check until it returns true, by then having set <see cref="gameVersionURL"/>,
+    /// <see cref="downloadURL"/> and <see cref="checkIsOutOfGoogleURL"/>, or stopped the start-up with
+    /// <see cref="StopStartUp"/>. Null when the addresses were set before wake.
+    /// </summary>
+    public Func<GameSubPackManager, bool>? addressesArrived;
 #pragma warning restore SA1401, CA1051, SA1307, SA1306, IDE1006
 
     private static readonly string[] LanguageSuffixes = [string.Empty, "_Deutschlan", "_EN", "_French", "_Russian", "_TaiWan", "_Thai", "_Korean", "_Spain"];
@@ -48,6 +56,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     private ResourceUpdateManager? _resourceUpdate;
     private GameUpdateManager? _gameUpdate;
     private Node? _updateScreen;
+    private bool _startUpStopped;
 
     /// <summary>The start-up object has just been activated (it has woken; its start-up begins with the next frame).</summary>
     public event Callback? OnStartGameEvent;
@@ -93,6 +102,23 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         }
 
         MemoryManager.GCCollect();
+    }
+
+    /// <summary>
+    /// Stops the start-up before its update with <paramref name="reason"/>: the start-up object wakes stopped, so the
+    /// update screen shows the reason with Retry and Quit, and nothing is checked or loaded.
+    /// </summary>
+    public void StopStartUp(string reason)
+    {
+        _startUpStopped = true;
+        if (startupObject?.GetComponent<GameInitializer>() is not { } initializer)
+        {
+            Log.Error("Start-up stopped. " + reason);
+            return;
+        }
+
+        initializer.StopBeforeStart(reason);
+        startupObject.SetActive(true);
     }
 
     /// <summary>The entry at the round-robin index, which then moves on.</summary>
@@ -297,7 +323,6 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
         Global.AUTO_GAME = isAutoGame;
         Seams.Platform?.InitSdk();
-        SelectUpdatePanel.SetCheckIsOutOfGoogleURL(checkIsOutOfGoogleURL);
         var flag = ChFlag;
         var suffix = GetLanguageVersion();
         if ((suffix.Length > 0 && !flag.Contains(suffix, StringComparison.Ordinal)) || (suffix.Length == 0 && chFlag != ChanelFlag.Config_Reset))
@@ -312,7 +337,6 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
     private void SetUpdateConfig()
     {
-        _androidUrl = FilterAddresses(downloadURL);
         _isInternalUpdate = false;
         _initializer = startupObject?.GetComponent<GameInitializer>();
         if (_initializer is not null)
@@ -332,15 +356,23 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         AppConst.Current.IsDisableUpdate = false;
         AppConst.Current.Channel = Seams.Platform?.GetChannelLabel() ?? "pf_android_default";
         AppConst.Current.Country = country;
-        AppConst.Current.ResourceUrl = DownloadURL;
-        AppConst.Current.GameVersionUrl = gameVersionURL;
         AppConst.Current.LocalAppVersion = AppVersion;
         AppConst.Current.IsObb = isObb;
         AppConst.Current.GameAlias = gameAlias;
         _config = new PelkGameUpdateConfig();
-        _config.InitConfig();
+        SetAddresses();
         _config.CreateAllPackageFolder();
         Global.isEnableAtlasUnloader = true;
+    }
+
+    // the version service's, the content servers' and the new-app check's addresses, into the update configuration
+    private void SetAddresses()
+    {
+        SelectUpdatePanel.SetCheckIsOutOfGoogleURL(checkIsOutOfGoogleURL);
+        _androidUrl = FilterAddresses(downloadURL);
+        AppConst.Current.ResourceUrl = DownloadURL;
+        AppConst.Current.GameVersionUrl = gameVersionURL;
+        _config?.InitConfig();
     }
 
     /// <summary>
@@ -386,6 +418,22 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         while (resolution is not null && resolution.Node is not null && !resolution.IsSuccess)
         {
             yield return null;
+        }
+
+        // the update screen comes up while the addresses are still coming
+        if (addressesArrived is { } arrived)
+        {
+            while (!arrived(this))
+            {
+                yield return null;
+            }
+
+            if (_startUpStopped)
+            {
+                yield break;
+            }
+
+            SetAddresses();
         }
 
         _gameUpdate.StartGameUpdate(GetUpdateWhiteFolder());

@@ -35,7 +35,16 @@ public sealed partial class BattleScenePanel : StoryMapPanel
         else
         {
             levelPanel.Close(false);
-            levelPrevPanel.Open(false, null, null);
+            // a door still open from a move that a newer one cut short does not open again: it moves on
+            if (levelPrevPanel.IsOpened && levelPrevPanel.GetComponent<LevelPrePanel>() is { } door)
+            {
+                door.PlayAnimation();
+                door.MoveOn();
+            }
+            else
+            {
+                levelPrevPanel.Open(false, null, null);
+            }
         }
     }
 

@@ -74,9 +74,12 @@ public sealed partial class LevelPrePanel : Component
         _openClosePanel = OpenClosePanel.WithOpenStart(this, _ => OnOpenStart());
     }
 
-    private void OnOpenStart()
+    /// <summary>
+    /// On the next tick, on to the chapter the camera is heading for; the door calls it as it opens, and the map again
+    /// when the camera comes to rest between chapters while the door is already open.
+    /// </summary>
+    public void MoveOn()
     {
-        PlayAnimation();
         if (TimerEventMgr.Instance is { } timers)
         {
             timers.Add(0f, GotoCharpter, TimeType.Unscaled);
@@ -87,6 +90,19 @@ public sealed partial class LevelPrePanel : Component
         }
     }
 
-    // on to the chapter the camera is heading for
-    private void GotoCharpter() => Scenes.MoveToScene(IStoryScenes.BattleSceneType, Scenes.CurBattleSceneId, false);
+    private void OnOpenStart()
+    {
+        PlayAnimation();
+        MoveOn();
+    }
+
+    // on to the chapter the camera is heading for, while it rests between chapters: a move to a chapter asked for
+    // since (an arrow of the map) is not turned back to the stop between
+    private void GotoCharpter()
+    {
+        if (!Scenes.IsBattleScene)
+        {
+            Scenes.MoveToScene(IStoryScenes.BattleSceneType, Scenes.CurBattleSceneId, false);
+        }
+    }
 }

@@ -197,20 +197,22 @@ public sealed class BattleModule : ServerModule
             enemyIds.Add(record.CharacterId);
         }
 
-        // the roster characters that may be swapped in count towards the fastest the enemies can fall
+        // the roster characters that may be swapped in count towards the fastest the enemies can fall; a swap puts one
+        // in the other's place, so with a roster one fighter stands on the field at a time
         var attack = records.Sum(static r => (long)r.Atk);
         var bound = Tables.Of<BattleRule>(RulesTable).Find(1);
-        var rates = records.Select(r => new FighterRate(BattleReportCheck.OnOneEnemy(Tables, bound, r), r.Atk)).ToList();
+        var rates = records.Select(r => new FighterRate(BattleReportCheck.OnOneEnemy(Tables, bound, r, start.OnAuto), r.Atk)).ToList();
         foreach (var id in roster.Where(id => !start.Fighters.Contains(id)))
         {
             if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a), shares) is { } record)
             {
                 attack += record.Atk;
-                rates.Add(new FighterRate(BattleReportCheck.OnOneEnemy(Tables, bound, record), record.Atk));
+                rates.Add(new FighterRate(BattleReportCheck.OnOneEnemy(Tables, bound, record, start.OnAuto), record.Atk));
             }
         }
 
-        var perSecond = rates.Sum(static r => r.PerSecond);
+        var oneAtATime = roster.Count > 0;
+        var perSecond = oneAtATime ? rates.Select(static r => r.PerSecond).DefaultIfEmpty(0).Max() : rates.Sum(static r => r.PerSecond);
         var rules = start.Rules ?? BattleRules.None;
         var health = rules.EnemyHealth is { } plain ? plain * start.Factor / PlainFactor : enemies.Sum(static e => (long)e.MaxHp);
         var mostDamage = bound?.MostDamagePerAttack ?? 0;
@@ -226,7 +228,7 @@ public sealed class BattleModule : ServerModule
             // without a schedule (a line-up, a mode's own monsters, a level without its scene) the enemies the win
             // needs dead, or all of them, stand from the first wave on and fall side by side at the same rate
             var needed = enemies.Where(e => rules.MustDie.Contains(e.CharacterId)).ToList();
-            floor = Math.Max(floor, BattleReportCheck.SideBySide(rules.FirstWave, needed.Count > 0 ? needed : enemies, rates));
+            floor = Math.Max(floor, BattleReportCheck.SideBySide(rules.FirstWave, needed.Count > 0 ? needed : enemies, rates, oneAtATime));
         }
 
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();
@@ -341,7 +343,8 @@ public sealed class BattleModule : ServerModule
             return (Accepted, Lose(c, open, now, counted: true));
         }
 
-        if (BattleReportCheck.Check(open, report, now, _clockSlack, Tables.Of<BattleRule>(RulesTable).Find(1)?.MostHitsPerSecond ?? 0) is { } misfit)
+        var bound = Tables.Of<BattleRule>(RulesTable).Find(1);
+        if (BattleReportCheck.Check(open, report, now, _clockSlack, bound?.MostHitsPerSecond ?? 0, (bound?.WinEndDelayMs ?? 0) / 1000) is { } misfit)
         {
             // a refused win is lost: the battle is never left open for another try
             Log.Warning("Won report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + misfit);

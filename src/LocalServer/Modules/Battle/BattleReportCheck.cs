@@ -38,10 +38,11 @@ public static class BattleReportCheck
     /// <summary>
     /// The least whole seconds a won battle without a scene schedule lasts when its <paramref name="enemies"/> (the
     /// records the win needs dead, all present from <paramref name="firstWave"/> on) fall side by side: the slowest
-    /// of them, its health at the fighters' <paramref name="rates"/> against its defence, truncated; the first wave
-    /// alone without an enemy or a rate.
+    /// of them, its health at the fighters' <paramref name="rates"/> against its defence (summed, or with
+    /// <paramref name="oneAtATime"/>, where one fighter stands on the field at a time, the largest), truncated; the
+    /// first wave alone without an enemy or a rate.
     /// </summary>
-    public static int SideBySide(int firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates)
+    public static int SideBySide(int firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false)
     {
         ArgumentNullException.ThrowIfNull(enemies);
         ArgumentNullException.ThrowIfNull(rates);
@@ -49,7 +50,7 @@ public static class BattleReportCheck
         var slowest = 0.0;
         foreach (var enemy in enemies)
         {
-            var rate = rates.Sum(r => r.Against(enemy.Def));
+            var rate = oneAtATime ? rates.Select(r => r.Against(enemy.Def)).DefaultIfEmpty(0).Max() : rates.Sum(r => r.Against(enemy.Def));
             if (rate > 0)
             {
                 slowest = Math.Max(slowest, Math.Max(0, enemy.MaxHp) / rate);
@@ -61,20 +62,22 @@ public static class BattleReportCheck
 
     /// <summary>
     /// The most health <paramref name="fighter"/>'s record takes off one enemy in a second on a level scene: its attack
-    /// times the plain cuts' bound plus each active skill's power at the skill bound over its cool-down, raised by its
+    /// times the plain cuts' bound (a keyboard player's, or with <paramref name="onAuto"/> the auto AI's, for a
+    /// fighter that no pad steers) plus each active skill's power at the skill bound over its cool-down, raised by its
     /// crit chance (a crit doubles a hit); 0 without the bounds.
     /// </summary>
-    public static double OnOneEnemy(ServerTables tables, BattleRule? bound, CharacterAttributeInfo fighter)
+    public static double OnOneEnemy(ServerTables tables, BattleRule? bound, CharacterAttributeInfo fighter, bool onAuto = false)
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(fighter);
-        if (bound is null || bound.PlainDamagePerAttack <= 0)
+        var plain = onAuto ? bound?.AutoPlainDamagePerAttack ?? 0 : bound?.PlainDamagePerAttack ?? 0;
+        if (bound is null || plain <= 0)
         {
             return 0;
         }
 
         var skills = tables.Of<Tables.Battle.Combat.SkillConfig>("skillconfigs");
-        var parts = (double)bound.PlainDamagePerAttack;
+        var parts = (double)plain;
         foreach (var skill in fighter.GetActiveSkills())
         {
             if (skill is not null && skills.Find(skill.SkillId) is { } row)
@@ -146,7 +149,11 @@ public static class BattleReportCheck
         return null;
     }
 
-    public static string? Check(StoredBattle battle, FightResultInfo report, long now, int clockSlack, int mostHitsPerSecond = 0)
+    /// <summary>
+    /// As the class says; <paramref name="winEndSeconds"/> is the client's wait from a met win rule to its report,
+    /// which the server's clock (not the report's own time, which a pause in that wait holds) must pass beyond the floor.
+    /// </summary>
+    public static string? Check(StoredBattle battle, FightResultInfo report, long now, int clockSlack, int mostHitsPerSecond = 0, int winEndSeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(battle);
         ArgumentNullException.ThrowIfNull(report);
@@ -171,9 +178,9 @@ public static class BattleReportCheck
             return Format("battle time {0} s (paused {1} s) in {2} s since the start", report.BattleTime, report.PauseTime, now - battle.OpenedAt);
         }
 
-        if (elapsed + LimitSlack < battle.Floor || report.BattleTime + LimitSlack < battle.Floor)
+        if (elapsed + LimitSlack < battle.Floor + (long)Math.Max(0, winEndSeconds) || report.BattleTime + LimitSlack < battle.Floor)
         {
-            return Format("battle of {0} s ({1} s since the start) below its floor of {2} s", report.BattleTime, elapsed, battle.Floor);
+            return Format("battle of {0} s ({1} s since the start) below its floor of {2} s (and {3} s of the win's end on the clock)", report.BattleTime, elapsed, battle.Floor, Math.Max(0, winEndSeconds));
         }
 
         var players = report.GetPlayerInfo();

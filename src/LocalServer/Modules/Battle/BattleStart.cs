@@ -10,7 +10,8 @@ namespace LocalServer.Modules.Battle;
 /// report may carry, and the enemy characters' ready records (another player's stored line-up), which fight
 /// beside the monsters and which the report's enemy records may name; the level's rules bound a won report
 /// (none by default). The lent characters are fighters the mode gives for its battles (a fixed fighter the player
-/// need not own), fighting at their rows' starting stage and growth.
+/// need not own), fighting at their rows' starting stage and growth. <paramref name="OnAuto"/> marks a battle whose
+/// fighters the battle's AI plays, on a ground that shows no pad (the line-ups').
 /// </summary>
 public sealed record BattleStart(
     int Type,
@@ -25,4 +26,5 @@ public sealed record BattleStart(
     IReadOnlyList<int>? Supports = null,
     IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? EnemyRecords = null,
     BattleRules? Rules = null,
-    IReadOnlyList<int>? Lent = null);
+    IReadOnlyList<int>? Lent = null,
+    bool OnAuto = false);

@@ -44,7 +44,7 @@ public sealed class LineUpAutoBattleTests : IDisposable
         var own = new[] { 101, 102, 103 }.Select(id => LocalServer.Modules.Battle.FightAttributes.Character(tables, 10, new LocalServer.Modules.Login.StartingKit.CharacterEntry(id, 0, 1))!).ToList();
         var (_, enemies) = LocalServer.Modules.Battle.LineUps.Fighters(tables, defenderLevel, LocalServer.Modules.Battle.LineUps.Generated(tables, seed, 0));
         var bound = tables.Of<LocalServer.Modules.Battle.BattleRule>(LocalServer.Modules.Battle.BattleModule.RulesTable).Find(1);
-        var rates = own.Select(f => new LocalServer.Modules.Battle.FighterRate(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, f), f.Atk)).ToList();
+        var rates = own.Select(f => new LocalServer.Modules.Battle.FighterRate(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, f, onAuto: true), f.Atk)).ToList();
         var floor = LocalServer.Modules.Battle.BattleReportCheck.SideBySide(0, enemies, rates);
 
         _battle.SetFightAttributes(Camp.Player, null, own);

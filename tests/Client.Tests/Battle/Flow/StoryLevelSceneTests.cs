@@ -399,6 +399,87 @@ public sealed class StoryLevelSceneTests : IDisposable
         AssertWonOnAutoAfterItsFloor(level, fighter);
     }
 
+    // a keyboard player wins faster than auto: the hero runs at the nearest enemy and, once in reach, presses attack
+    // every frame of a 60-frame screen towards it, casting its skill as soon as it is ready; its win still ends after
+    // the floor the stand-in holds it to (the keyboard column of the stand-in's floors table in docs/stand-in.md)
+    [Theory]
+    [MemberData(nameof(NewFighters))]
+    [MemberData(nameof(KeyboardGrownFighters))]
+    public void Each_levels_fastest_keyboard_win_ends_after_the_floor_the_stand_in_holds_it_to(int level, int hp, int atk, int def, int sta, int crit)
+    {
+        _frame = 1f / 60f;
+        var fighter = new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = hp, MaxHp = hp, Atk = atk, Def = def, Sta = sta, Crit = crit, Mp = 122, MpCostRatio = 10000, SpCostRatio = 10000, SpDefenceCostPct = 10000 };
+        fighter.GetActiveSkills().Add(new SkillInfo { SkillId = 1011 });
+        var floor = FloorOf(level, fighter);
+        StartBattle(level, 180f, fighter);
+        var hero = LevelManager.Instance!.MainPlayer!;
+        var controller = hero.GetComponent<ActorController>()!;
+        MoveDirection? running = null;
+        // the frames from the met win rule to the level's end, each a frame of real time
+        var frames = -1;
+        LevelFinishManager.Instance!.LevelMeetFinishConditionEvent += _ => frames = 0;
+        for (var i = 0; i < 180 / _frame && _finishing.Count == 0; i++)
+        {
+            if (frames >= 0)
+            {
+                frames++;
+            }
+
+            var x = hero.Transform.Position.X;
+            var target = Alive(Camp.Enemy).OrderBy(a => Math.Abs(a.Transform.Position.X - x)).FirstOrDefault();
+            var dx = target is null ? 0f : target.Transform.Position.X - x;
+            MoveDirection? wanted = Math.Abs(dx) > 1.2f ? (dx > 0 ? MoveDirection.Right : MoveDirection.Left) : null;
+            if (wanted != running)
+            {
+                if (wanted is { } w)
+                {
+                    controller.Run(w, ActorController.MoveAction.Start);
+                }
+                else if (running is { } r)
+                {
+                    controller.Run(r, ActorController.MoveAction.Stop);
+                }
+
+                running = wanted;
+            }
+
+            if (target is not null && wanted is null)
+            {
+                var facing = dx < 0 ? Orientation.Left : Orientation.Right;
+                controller.CastSkill(1011, facing);
+                controller.Attack(true, facing);
+            }
+
+            Step();
+        }
+
+        var seconds = BattleStatisticsManager.Instance!.ElaspedTime;
+        _output.WriteLine(FormattableString.Invariant($"| {level} | keyboard | {fighter.Atk} | {seconds:0.0} | {floor} | win to end {frames * _frame:0.00} s |"));
+        Assert.True(_finishing is [true], "level " + level + " ended " + string.Join(",", _finishing) + " with the fighter at " + hero.Health + " x " + hero.Transform.Position.X + " and " + string.Join(", ", Alive(Camp.Enemy).Select(a => a.Id + " at " + a.Health + " x " + a.Transform.Position.X + " y " + a.Transform.Position.Y + " fall " + a.IsFallDown)) + " standing");
+        Assert.True((int)seconds + LocalServer.Modules.Battle.BattleReportCheck.LimitSlack >= floor, "level " + level + " won at the keyboard in " + seconds + " s, below its floor of " + floor + " s");
+
+        // the level ends a while of real time after its win rule is met, at least the wait the stand-in adds on its
+        // own clock
+        var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), new LocalServer.Core.ServerLog());
+        var wait = tables.Of<LocalServer.Modules.Battle.BattleRule>(LocalServer.Modules.Battle.BattleModule.RulesTable).Find(1)!.WinEndDelayMs / 1000f;
+        Assert.InRange(frames * _frame, wait, wait + 0.5f);
+    }
+
+    // the grown fighters but on 804, whose boss fells this player, who never guards
+    public static TheoryData<int, int, int, int, int, int> KeyboardGrownFighters()
+    {
+        var data = new TheoryData<int, int, int, int, int, int>();
+        foreach (var row in GrownFighters())
+        {
+            if ((int)row[0] != 804)
+            {
+                data.Add((int)row[0], (int)row[1], (int)row[2], (int)row[3], (int)row[4], (int)row[5]);
+            }
+        }
+
+        return data;
+    }
+
     // character 109 deals the world boss well over twice what the others of its attack deal: its own record (as the
     // stand-in sends it for a player of the level's opening level, its first skill 1091) is held to its own floor,
     // and its auto battles still end after it; on 304 and 504 the boss outlasts 109 fighting alone at that level,
@@ -449,14 +530,20 @@ public sealed class StoryLevelSceneTests : IDisposable
         AssertWonOnAutoAfterItsFloor(level, fighter, factor, ownMonsters);
     }
 
-    private void AssertWonOnAutoAfterItsFloor(int level, CharacterAttributeInfo fighter, int factor = 10000, int[]? ownMonsters = null)
+    // the floor the stand-in computes for the fighter's record on the level's scene
+    private static int FloorOf(int level, CharacterAttributeInfo fighter, int factor = 10000, int[]? ownMonsters = null)
     {
         var log = new LocalServer.Core.ServerLog();
         var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), log);
         var rules = ownMonsters is null ? LocalServer.Modules.Battle.BattleRules.OfLevel(tables, log, level) : LocalServer.Modules.Battle.BattleRules.OnScene(tables, log, level, ownMonsters);
         var bound = tables.Of<LocalServer.Modules.Battle.BattleRule>(LocalServer.Modules.Battle.BattleModule.RulesTable).Find(1);
         List<LocalServer.Modules.Battle.FighterRate> rates = [new(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, fighter), fighter.Atk)];
-        var floor = (int)rules.Schedule!.Soonest(rates, factor);
+        return (int)rules.Schedule!.Soonest(rates, factor);
+    }
+
+    private void AssertWonOnAutoAfterItsFloor(int level, CharacterAttributeInfo fighter, int factor = 10000, int[]? ownMonsters = null)
+    {
+        var floor = FloorOf(level, fighter, factor, ownMonsters);
 
         StartBattle(level, 180f, fighter, factor);
         BattleConfigManager.Instance!.IsAutoBattleEnabled = true;

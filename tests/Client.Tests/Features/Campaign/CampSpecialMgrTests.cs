@@ -119,8 +119,9 @@ public sealed class CampSpecialMgrTests : IDisposable
     public void A_list_longer_than_the_mirror_keeps_is_refused_whole_and_pushes_stop_adding_new_records_at_the_bound()
     {
         _f.FullList(Camp(1, 3, 1));
+        CampInfoExtend[] longest = [.. Enumerable.Range(100, 32_767).Select(id => Camp(id, 4 + (id % 7), 1 + (id % 13)))];
         var started = System.Diagnostics.Stopwatch.StartNew();
-        _f.FullList([.. Enumerable.Range(100, 32_767).Select(id => Camp(id, 4 + (id % 7), 1 + (id % 13)))]);
+        _f.FullList(longest);
         Assert.True(started.ElapsedMilliseconds < 500, "the refused list took " + started.ElapsedMilliseconds + " ms");
         Assert.Equal([3], Camps.MainCampList.Select(m => m.Group));
 

@@ -141,8 +141,9 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
     }
 
     // a won attack no sooner than the defender's line-up could fall: the three enemies stand together from the start
-    // and fall side by side, each no sooner than its health at the three fighters' most on one enemy a second, each
-    // fighter's attack x (0.54 plain + each skill's power / its cool-down: 1.2 / 6 and 1.5 / 10 for the first and
+    // and fall side by side, each no sooner than its health at the three fighters' most on one enemy a second (all
+    // three on the field at once, played by the auto AI: the arena's ground shows no pad), each fighter's attack x
+    // (1.2, the auto AI's plain cuts, + each skill's power / its cool-down: 1.2 / 6 and 1.5 / 10 for the first and
     // second skills of the skill table) x (1 + crit / 10000), of which a hit takes off the attack less the enemy's
     // defence (the bounds of content/server/battlerules.csv); the slowest enemy sets the floor
     private static readonly Dictionary<int, double> s_skillPerSecond = new()
@@ -165,13 +166,13 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
         Assert.Equal(3, enemies.Count);
 
         double OnEnemy(CharacterAttributeInfo f, CharacterAttributeInfo e)
-            => f.Atk * (0.54 + f.GetActiveSkills().Sum(k => s_skillPerSecond[k.SkillId])) * (1 + (f.Crit / 10000.0)) * Math.Max(f.Atk - e.Def, f.Atk / 100.0) / f.Atk;
+            => f.Atk * (1.2 + f.GetActiveSkills().Sum(k => s_skillPerSecond[k.SkillId])) * (1 + (f.Crit / 10000.0)) * Math.Max(f.Atk - e.Def, f.Atk / 100.0) / f.Atk;
         var floor = (int)enemies.Max(e => e.MaxHp / fighters.Sum(f => OnEnemy(f, e)));
-        Assert.InRange(floor, 5, 60);
+        Assert.InRange(floor, 2, 60); // two seconds before it is still a report of no negative time
         var before = (Arena(player).Rank, Arena(player).WinCount, Store.Items(player).Sum(i => i.ItemId == 1401 ? i.Count : 0));
 
         var seconds = floor + offset;
-        Time.Now = Time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds + 2); // the client reports a won level 2.5 s after its win
         var info = new FightResultInfo { Success = key, BattleTime = seconds };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
         client.Send(new ReqEndBattleMessage { FightResultInfo = info });

@@ -53,13 +53,15 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
 
     // a win of the first level below its floor: its first group's two waves of a grunt come at 1 s and 5 s, its
     // second group's two grunts 1.5 s after the first is cleared; no grunt (800) falls sooner than its spawn plus
-    // 800 at the fighter's most on one enemy a second: attack x (0.54 plain + 1.2 power x 1.0 / 6 s cool-down of
+    // 800 at the fighter's most on one enemy a second: attack x (3.0 plain + 1.2 power x 1.0 / 6 s cool-down of
     // skill 1011) x (1 + crit / 10000), the bounds of content/server/battlerules.csv, of which a hit takes off the
-    // attack less the grunt's defence of 20
+    // attack less the grunt's defence of 20. The client ends a won level 2.5 s of real time after its win rule is
+    // met, so on the server's clock the report comes 2 whole seconds past the floor at the soonest
     [Theory]
-    [InlineData(-2, BattleModule.ReportRefused)]
-    [InlineData(-1, BattleModule.Accepted)]
-    public void The_first_level_pays_no_win_sooner_than_its_waves_and_the_fighters_rate_allow(int offset, int code)
+    [InlineData(-2, 2, BattleModule.ReportRefused)]
+    [InlineData(-1, 2, BattleModule.Accepted)]
+    [InlineData(-1, 1, BattleModule.ReportRefused)]
+    public void The_first_level_pays_no_win_sooner_than_its_waves_and_the_fighters_rate_allow(int offset, int winEnd, int code)
     {
         using var client = NewPlayer(Host.Server, "bea", "Bea");
         var player = Host.PlayerId("bea");
@@ -68,12 +70,12 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
         var fighter = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
         Assert.Equal([1011], fighter.GetActiveSkills().Select(k => k.SkillId));
         var key = Next<ResStartBattleMessage>(client).BattleKey;
-        var perSecond = (fighter.Atk - 20) * (0.54 + (1.2 * 1.0 / 6)) * (1 + (fighter.Crit / 10000.0));
+        var perSecond = (fighter.Atk - 20) * (3.0 + (1.2 * 1.0 / 6)) * (1 + (fighter.Crit / 10000.0));
         var floor = (int)(5 + (800 / perSecond) + 1.5 + (800 / perSecond));
-        Assert.InRange(floor, 10, 30);
+        Assert.InRange(floor, 8, 30);
 
         var seconds = floor + offset;
-        Time.Now = Time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds + winEnd);
         var before = ForgedWins.Stored(Host.Store, player);
         var info = new FightResultInfo { Success = key, BattleTime = seconds, Combo = 10 };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);

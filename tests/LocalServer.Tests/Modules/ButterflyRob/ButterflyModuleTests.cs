@@ -89,10 +89,11 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         Assert.Equal([101, 102, 103], Next<ResButterflyFighterListMessage>(client).GetFighterList());
     }
 
-    // No enemy of the carrier's line-up falls sooner than its health at the three fighters' most a second: each
-    // fighter's attack x (0.54 plain + 1.2 / 6 + 1.5 / 10 for its two skills) x (1 + crit / 10000), the bounds of
-    // content/server/battlerules.csv and the skill table, before the enemy's defence cuts it further. A win reported
-    // a second under that is refused, loses the rob and moves no butterfly; a rob reported after a fight's length is paid.
+    // No enemy of the carrier's line-up falls sooner than its health at the three fighters' most a second (all three
+    // on the field, played by the auto AI): each fighter's attack x (1.2 plain, the auto AI's, + 1.2 / 6 + 1.5 / 10
+    // for its two skills) x (1 + crit / 10000), the bounds of content/server/battlerules.csv and the skill table, of
+    // which a hit takes off the attack less the enemy's defence. A win reported two seconds under that is refused,
+    // loses the rob and moves no butterfly; a rob reported after a fight's length is paid.
     [Fact]
     public void A_rob_reported_won_sooner_than_the_carriers_line_up_can_fall_is_refused_and_moves_nothing()
     {
@@ -105,12 +106,12 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         var fighters = Assert.Single(pushed.OfType<ResPlayerFightAttributeMessage>()).GetCharacterAttributeInfo();
         var enemies = Assert.Single(pushed.OfType<ResEnemyFightAttributeMessage>()).GetCharacterAttributeInfo();
         Assert.Equal((3, 3), (fighters.Count, enemies.Count));
-        var most = fighters.Sum(f => f.Atk * (0.54 + (1.2 / 6) + (1.5 / 10)) * (1 + (f.Crit / 10000.0)));
-        var soonest = (int)(enemies.Max(e => e.MaxHp) / most);
+        double Most(CharacterAttributeInfo e) => fighters.Sum(f => f.Atk * (1.2 + (1.2 / 6) + (1.5 / 10)) * (1 + (f.Crit / 10000.0)) * Math.Max(f.Atk - e.Def, f.Atk / 100.0) / f.Atk);
+        var soonest = (int)enemies.Max(e => e.MaxHp / Most(e));
         Assert.InRange(soonest, 3, ModulePlayers.LineUpFightSeconds - 1);
 
-        _host.Time.Now = _host.Time.Now.AddSeconds(soonest - 1);
-        client.Send(ModulePlayers.EndReport(battle.BattleKey, battleTime: soonest - 1));
+        _host.Time.Now = _host.Time.Now.AddSeconds(soonest - 2);
+        client.Send(ModulePlayers.EndReport(battle.BattleKey, battleTime: soonest - 2));
         Assert.Equal(BattleModule.ReportRefused, Next<ResEndBattleMessage>(client).Result);
         var refused = Next<ResEndButterflyMessage>(client);
         Assert.Equal((ButterflyModule.Lost, 0), (refused.Result, refused.RobCount));

@@ -92,7 +92,7 @@ public sealed class DestinyModuleTests() : StandInTests("destiny-module")
 
     // ladder 10101 fights on the first level's scene, which spawns its own waves: two grunts 9001 (800 health,
     // defence 20) at 1 s and 5 s, then, 1.5 s after the first group is cleared, two more; no grunt falls sooner than
-    // its spawn plus 800 at the fighter's most on one enemy a second: (attack - 20) x 0.54 (its plain cuts; the kit's
+    // its spawn plus 800 at the fighter's most on one enemy a second: (attack - 20) x 3.0 (its plain cuts; the kit's
     // character at stage 0 has no skill) x (1 + crit / 10000), the bounds of content/server/battlerules.csv
     [Theory]
     [InlineData(-2, BattleModule.ReportRefused)]
@@ -105,12 +105,12 @@ public sealed class DestinyModuleTests() : StandInTests("destiny-module")
         var fighter = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
         Assert.Empty(fighter.GetActiveSkills());
         var key = Next<ResStartBattleMessage>(client).BattleKey;
-        var perSecond = (fighter.Atk - 20) * 0.54 * (1 + (fighter.Crit / 10000.0));
+        var perSecond = (fighter.Atk - 20) * 3.0 * (1 + (fighter.Crit / 10000.0));
         var floor = (int)(5 + (800 / perSecond) + 1.5 + (800 / perSecond));
-        Assert.InRange(floor, 10, 30);
+        Assert.InRange(floor, 8, 30);
 
         var seconds = floor + offset;
-        Time.Now = Time.Now.AddSeconds(seconds);
+        Time.Now = Time.Now.AddSeconds(seconds + 2); // the client reports a won level 2.5 s after its win
         client.Send(EndReport(key, battleTime: seconds, dead: client.LastEnemies));
         Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
         Assert.Equal(code == BattleModule.Accepted ? 2 : 0, Store.Items(PlayerId("eve")).Where(i => i.ItemId == 1001).Sum(i => i.Count));

@@ -306,7 +306,7 @@ public sealed class GangModuleTests : IAsyncLifetime
 
     // a lost report of the guild boss after `seconds` claiming the boss fell by `over` more than the fighter takes off
     // one enemy in a second from the first wave at 1 s (a second's slack), or by `claimed` outright, of its 4000; the
-    // most on one enemy is its sent attack x 0.54 (plain cuts; the fighter has no active skill here) x (1 + crit /
+    // most on one enemy is its sent attack x 3.0 (plain cuts; the fighter has no active skill here) x (1 + crit /
     // 10000), rounded up (the bounds of content/server/battlerules.csv); a loss with the warden dead contradicts itself
     [Theory]
     [InlineData(0, 0, 4000, false)] // the whole boss at once
@@ -315,8 +315,8 @@ public sealed class GangModuleTests : IAsyncLifetime
     [InlineData(1, 1, 0, false)] // a point above a second's most
     [InlineData(1, 0, 4000, false)] // the whole boss in a second
     [InlineData(1, 0, 0, true)] // a second's most
-    [InlineData(10, 1, 0, false)] // a point above ten seconds' most
-    [InlineData(10, 0, 0, true)] // ten seconds' most
+    [InlineData(3, 1, 0, false)] // a point above three seconds' most
+    [InlineData(3, 0, 0, true)] // three seconds' most
     [InlineData(120, 0, 4000, false)] // the whole boss, however long: a loss with the warden dead
     public void A_lost_guild_boss_report_is_paid_only_the_damage_its_time_allows(int seconds, int over, int claimed, bool paid)
     {
@@ -329,7 +329,7 @@ public sealed class GangModuleTests : IAsyncLifetime
         Next<ResStartBattleMessage>(ann);
         _host.Time.Now = _host.Time.Now.AddSeconds(seconds);
 
-        var perSecond = (int)Math.Ceiling(fighter.Atk * 0.54 * (1 + (fighter.Crit / 10000.0)));
+        var perSecond = (int)Math.Ceiling(fighter.Atk * 3.0 * (1 + (fighter.Crit / 10000.0)));
         var damage = claimed > 0 ? claimed : (seconds * perSecond) + over;
         Assert.InRange(damage, 1, 4000); // the rows stay within the boss's health
         string Stored() => ForgedWins.Stored(Store, player) + " hp " + Store.Change(player, static c => c.GangInstances(c.OwnGang()!.GangId).Single().Hp, static _ => false);

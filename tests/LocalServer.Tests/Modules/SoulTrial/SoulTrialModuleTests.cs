@@ -194,6 +194,43 @@ public sealed class SoulTrialModuleTests() : StandInTests("soul-trial-module", 1
         }
     }
 
+    // the opponent falls no sooner than its health at the faster of the two characters: a swap puts one in the
+    // other's place, so only one fights at a time. Each one's most on one enemy a second is its attack x (3.0, a
+    // keyboard player's plain cuts, + 1.2 / 6 + 1.5 / 10 for its two skills of the skill table) x (1 + crit / 10000),
+    // of which a hit takes off the attack less the opponent's defence (the bounds of content/server/battlerules.csv);
+    // summed over both it would be about half as long
+    [Theory]
+    [InlineData(-2, BattleModule.ReportRefused)]
+    [InlineData(-1, BattleModule.Accepted)]
+    public void A_win_sooner_than_the_faster_character_alone_can_fell_the_opponent_is_refused_and_changes_nothing(int offset, int code)
+    {
+        using var client = Enter("gil", "Gil", out _, out _);
+        var player = PlayerId("gil");
+        client.Send(new ReqGetSoulTrialOppenentMessage());
+        Next<ResSoulTrialOppenentMessage>(client);
+        Assert.Equal(SoulTrialModule.Ok, Start(client, 20001, 101));
+        var first = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
+        var enemy = Next<ResEnemyFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        client.Send(new ReqChangeFightCharacterMessage { CharacterId = 102 });
+        var second = Next<ResChangeFightCharacterMessage>(client).CharacterAttributeInfo!;
+
+        double OnEnemy(CharacterAttributeInfo f)
+            => f.Atk * (3.0 + (1.2 / 6) + (1.5 / 10)) * (1 + (f.Crit / 10000.0)) * Math.Max(f.Atk - enemy.Def, f.Atk / 100.0) / f.Atk;
+        var floor = (int)(enemy.MaxHp / Math.Max(OnEnemy(first), OnEnemy(second)));
+        Assert.True(floor > (int)(enemy.MaxHp / (OnEnemy(first) + OnEnemy(second))) + 1, "the floor of one fighter at a time is above the summed one");
+        Assert.InRange(floor, 3, ModulePlayers.LineUpFightSeconds);
+
+        var seconds = floor + offset;
+        Time.Now = Time.Now.AddSeconds(seconds + 2); // the client reports a won level 2.5 s after its win
+        var info = new FightResultInfo { Success = key, BattleTime = seconds };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 102, Hp = second.MaxHp, MaxHp = second.MaxHp }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = enemy.CharacterId, Hp = 0, MaxHp = enemy.MaxHp }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, Next<ResEndBattleMessage>(client).Result);
+        Assert.Equal(code == BattleModule.Accepted ? 1 : 0, Run(player).ClearEnemy);
+    }
+
     [Theory]
     [InlineData(20001, 8, 150)] // below the lowest level the formula counts level 10: 100 + 50 × 1.0
     [InlineData(20003, 8, 175)] // 100 + 50 × 1.5
