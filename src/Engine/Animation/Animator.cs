@@ -47,8 +47,12 @@ public sealed class Animator : Component
         _clips = clips;
         _layers = new LayerRun[controller.Layers.Count];
         _values = new float[controller.Parameters.Count];
+        WarmTargets();
         Rebind();
     }
+
+    /// <summary>The clips the controller's states play, by name.</summary>
+    public IReadOnlyDictionary<string, AnimationClip> Clips => _clips;
 
     /// <summary>Parameters back to their defaults and every layer to its default state from the start.</summary>
     public void Rebind()
@@ -175,6 +179,9 @@ public sealed class Animator : Component
     }
 
     protected override void OnEnable() => AnimatorRunner.Of(Node.Context).Add(this);
+
+    // the node's parts are all on it now: the list of event targets gets room for them before the first event
+    protected override void Start() => WarmTargets();
 
     protected override void OnDisable() => AnimatorRunner.Of(Node.Context).Remove(this);
 
@@ -355,6 +362,13 @@ public sealed class Animator : Component
                 Dispatch(e);
             }
         }
+    }
+
+    // the event targets are taken again at each event: taken once ahead, the list has room for them
+    private void WarmTargets()
+    {
+        Node.GetComponents(_targets);
+        _targets.Clear();
     }
 
     private void Dispatch(in ClipEvent e)

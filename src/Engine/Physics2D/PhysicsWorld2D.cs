@@ -1,5 +1,7 @@
+using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics2D;
@@ -20,6 +22,20 @@ public sealed class PhysicsWorld2D
 {
     private const float MaxCastDistance = 100000f;
     private const int MaxTriggerPairs = 1 << 16;
+
+    // the bodies and contacts the library's continuous collision sizes its island for
+    private const int ContinuousIslandBodies = 64;
+    private const int ContinuousIslandContacts = 32;
+
+    // the most contacts kept ready, whatever a level's counts
+    private const int MaxReservedContacts = 1024;
+
+    // the library keeps the contacts of pairs that parted in a pool, and makes a new one when the pool is empty; it
+    // offers no way to fill the pool ahead, so spare contacts go in through its own members (found once: should a
+    // version of the library lack them, nothing is filled and a warning says so)
+    private static readonly FieldInfo? ContactPoolField = typeof(ContactManager).GetField("_contactPoolList", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly MethodInfo? ContactNextSetter = typeof(Contact).GetProperty(nameof(Contact.Next))?.GetSetMethod(nonPublic: true);
+    private static bool s_contactPoolWarned;
 
     // a body moving less than this in a step cannot pass through a solid box (the thinnest are about half a unit)
     private const float ContinuousTravel = 0.2f;
@@ -51,6 +67,9 @@ public sealed class PhysicsWorld2D
         Context = context;
         _world = new World(new AVector2(0f, -9.81f));
         _world.ContactManager.ContactFilter = ShouldCollide;
+        // the library sizes its island for continuous collision the first time it needs it, mid-fight: sized now
+        // as it would be then, no step allocates it
+        _world.Island.Reset(ContinuousIslandBodies, ContinuousIslandContacts, 0, _world.ContactManager);
         Array.Fill(_layerMasks, uint.MaxValue);
         context.Loop.AddHook(LoopPhase.FixedStep, () => Step(context.Time.FixedDeltaTime));
     }
@@ -257,6 +276,52 @@ public sealed class PhysicsWorld2D
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// Keeps contacts ready for the most touching pairs <paramref name="movingBodies"/> moving bodies can make at
+    /// once, each against every other and against every solid box that does not move (at most 1,024 in all, those
+    /// in use counted), so a fight never makes one when a pair first touches. Returns how many are ready.
+    /// </summary>
+    public int ReserveContacts(int movingBodies)
+    {
+        var still = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsLive && !c.IsTrigger && c.AttachedRigidbody is not { BodyType: not RigidbodyType2D.Static })
+            {
+                still++;
+            }
+        }
+
+        var moving = Math.Clamp(movingBodies, 0, MaxReservedContacts);
+        var wanted = (int)Math.Min(MaxReservedContacts, ((long)moving * still) + ((long)moving * (moving - 1) / 2));
+        if (ContactPoolField?.GetValue(_world.ContactManager) is not Contact pool || ContactNextSetter is null)
+        {
+            if (!s_contactPoolWarned)
+            {
+                s_contactPoolWarned = true;
+                Log.Warning("ReserveContacts: the physics library's contact pool is not where it was; no contacts are kept ready");
+            }
+
+            return _world.ContactManager.ContactCount;
+        }
+
+        var ready = _world.ContactManager.ContactCount;
+        for (var c = pool.Next; c is not null && !ReferenceEquals(c, pool); c = c.Next)
+        {
+            ready++;
+        }
+
+        for (; ready < wanted; ready++)
+        {
+            var spare = new SpareContact();
+            ContactNextSetter.Invoke(spare, [pool.Next]);
+            ContactNextSetter.Invoke(pool, [spare]);
+        }
+
+        return ready;
     }
 
     internal int NextId() => _nextId++;
@@ -541,4 +606,7 @@ public sealed class PhysicsWorld2D
 
         return handlers.Count > 0;
     }
+
+    // a contact made ahead for the library's pool: it takes its fixtures when the pool hands it out
+    private sealed class SpareContact() : Contact(null, 0, null, 0);
 }

@@ -88,6 +88,15 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
         MarkAsChanged();
     }
 
+    /// <summary>Room for a text of <paramref name="chars"/> characters set from a builder, so setting one allocates nothing.</summary>
+    public void ReserveChars(int chars)
+    {
+        if (_pending.Length < chars)
+        {
+            _pending = new char[Math.Max(chars, 16)];
+        }
+    }
+
     private ReadOnlySpan<char> CurrentChars => _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
 
     /// <summary>A font of <see cref="UiFontRegistry"/> by name; null: the default font.</summary>

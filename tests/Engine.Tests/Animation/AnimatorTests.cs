@@ -136,6 +136,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void The_first_event_on_targets_added_after_the_animator_allocates_nothing()
+    {
+        // an actor's parts are put together as its template wakes: the animator first, its event targets after it
+        using var engine = new TestEngine();
+        var texture = Texture.FromRgba("sheet", 40, 20, new byte[40 * 20 * 4])!;
+        var node = new Node("actor");
+        node.AddComponent<SpriteRenderer>();
+        node.AddComponent<Animator>().Setup(AnimationAssets.ParseController(Controller)!, AnimationAssets.ParseClips(Clips, texture)!);
+        var first = node.AddComponent<CountingReceiver>();
+        var second = node.AddComponent<CountingReceiver>();
+        engine.Steps(2, 0.1f);
+        Assert.Equal((0, 0), (first.Calls, second.Calls));
+
+        // the stand clip's event at 0.25 s
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Steps(1, 0.1f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((1, 1), (first.Calls, second.Calls));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Clips_animate_child_positions_collider_offsets_and_the_sprite_and_can_be_overridden()
     {
         var (engine, animator, _) = Build();
@@ -195,6 +217,17 @@ public class AnimatorTests
         var texture = Texture.FromRgba("sheet", 20, 10, new byte[20 * 10 * 4])!;
         Assert.Null(AnimationAssets.ParseClips("""{ "cell": [10, 10], "pixelsPerUnit": 10, "clips": [ { "name": "a", "length": 1, "frames": [[0, 2]] } ] }""", texture));
         Assert.Contains(engine.Log.Lines, l => l.Message.Contains("outside the sheet", StringComparison.Ordinal));
+    }
+
+    private sealed class CountingReceiver : Component, IAnimationEventTarget
+    {
+        public int Calls { get; private set; }
+
+        public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
+        {
+            Calls++;
+            return true;
+        }
     }
 
     private sealed class Receiver : Component, IAnimationEventTarget

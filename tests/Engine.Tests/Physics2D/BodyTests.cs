@@ -75,6 +75,32 @@ public class BodyTests
     }
 
     [Fact]
+    public void Pairs_that_first_touch_after_contacts_were_reserved_make_none()
+    {
+        using var w = new PhysicsTestWorld();
+        PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(40, 1));
+        PhysicsTestWorld.Box("left wall", new Vector2(-4, 2), new Vector2(1, 4));
+        var left = PhysicsTestWorld.Body("left", new Vector2(-2, 0.66f), new Vector2(0.6f, 1.3f));
+        var right = PhysicsTestWorld.Body("right", new Vector2(2, 0.66f), new Vector2(0.6f, 1.3f));
+        w.Steps(60);
+
+        // two bodies against two still boxes: each on each box, and the two on each other
+        Assert.Equal((2 * 2) + 1, w.World.ReserveContacts(2));
+
+        // the right one runs into the left one and pushes it to the wall: two pairs touch that never touched
+        var bytes = Engine.Tests.Ui.ThreadAllocations.During(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                right.Velocity = new Vector2(-6f, right.Velocity.Y);
+                w.Steps(1);
+            }
+        });
+        Assert.True(left.Position.X < -3f, "the left body was not pushed to the wall: " + left.Position.X);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Kinematic_bodies_ignore_gravity_and_move_by_their_velocity()
     {
         using var w = new PhysicsTestWorld();

@@ -18,11 +18,11 @@ public sealed partial class ActorBasicState : IAnimationEventTarget
             case "SetTempTenacity":
                 SetTempTenacity(arg.Float);
                 return true;
-            case "AddAttackInstance":
+            case AttackHandler.AddOperation:
                 SyncAnimatorState();
                 _attackHandler?.AddAttack(arg.String);
                 return true;
-            case "AddAttackInstanceV2":
+            case AttackHandler.AddByIdOperation:
                 SyncAnimatorState();
                 _attackHandler?.AddAttack(arg.Int);
                 return true;

@@ -14,6 +14,12 @@ public sealed class AttackHandler : Component
     private ActorOrienter? _orienter;
     private BattleObjectPool? _pools;
     private CollisionTrigger? _onAttack;
+    private int _reserved = -1;
+
+    /// <summary>The clip operations that start an attack: by the block's dotted name, and by its full id.</summary>
+    public const string AddOperation = "AddAttackInstance";
+
+    public const string AddByIdOperation = "AddAttackInstanceV2";
 
     public BaseAttackState? Attacker => _attacker;
 
@@ -124,9 +130,42 @@ public sealed class AttackHandler : Component
         }
     }
 
+    // the list has room for every attack the actor's clips can start, each block running once at most, so an
+    // attack added in the fight never grows it
+    protected override void Start()
+    {
+        var blocks = new HashSet<int>();
+        foreach (var clip in GetComponent<Animator>()?.Clips.Values ?? [])
+        {
+            foreach (var e in clip.Events)
+            {
+                var block = e.Operation switch
+                {
+                    AddOperation => AttackDatabase.FindByDottedName(e.Arg.String ?? string.Empty, out _),
+                    AddByIdOperation => AttackDatabase.FindByID(e.Arg.Int),
+                    _ => null,
+                };
+                if (block is not null)
+                {
+                    blocks.Add(block.id16);
+                }
+            }
+        }
+
+        _attackInstanceList.EnsureCapacity(blocks.Count);
+        _reserved = blocks.Count;
+        Pools.Reserve(_reserved, 1);
+    }
+
     protected override void OnDestroy()
     {
         ClearAttack();
+        if (_reserved >= 0)
+        {
+            Pools.Reserve(-_reserved, -1);
+            _reserved = -1;
+        }
+
         Collect();
         foreach (var detector in _detectors)
         {

@@ -29,6 +29,9 @@ public sealed class AttackInstance : IPooledRecord
         _pool = pool;
     }
 
+    /// <summary>Room for the hit counters of <paramref name="sufferers"/> sufferers.</summary>
+    public void MakeRoom(int sufferers) => _attackInstances.EnsureCapacity(Math.Min(sufferers, 1024));
+
     public void Release()
     {
         if (_pool is not null)

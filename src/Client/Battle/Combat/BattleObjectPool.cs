@@ -8,9 +8,14 @@ namespace Client.Battle.Combat;
 /// </summary>
 public sealed class BattleObjectPool
 {
+    // the most hit counters kept ready, whatever the number of attacks and actors
+    private const int MaxReservedCounters = 4096;
+
     private readonly RecordPool<AttackInstance> _attackInstancePool = new();
     private readonly RecordPool<AttackSubInstance> _attackSubInstancePool = new();
     private readonly RecordPool<SkillInstance> _skillInstancePool = new();
+    private int _attacks;
+    private int _handlers;
 
     /// <summary>The pool of the current engine context.</summary>
     public static BattleObjectPool Instance => EngineContext.Current.Slot<BattleObjectPool>();
@@ -39,6 +44,30 @@ public sealed class BattleObjectPool
         var sub = _attackSubInstancePool.Get();
         sub.Bind(sufferer, suffererAttackState);
         return sub;
+    }
+
+    /// <summary>
+    /// A handler that can run <paramref name="attacks"/> attacks at once joins (or, with negative numbers, leaves):
+    /// the pools keep an attack record for every attack the live handlers can run and a hit counter for each of
+    /// those on every live handler's actor, and each attack record has room for that many sufferers, so a strike
+    /// in the fight takes its records without making any.
+    /// </summary>
+    public void Reserve(int attacks, int handlers)
+    {
+        _attacks = Math.Max(0, _attacks + attacks);
+        _handlers = Math.Max(0, _handlers + handlers);
+        if (attacks <= 0 && handlers <= 0)
+        {
+            return;
+        }
+
+        _attackInstancePool.Reserve(_attacks);
+        _attackSubInstancePool.Reserve((int)Math.Min(MaxReservedCounters, (long)_attacks * _handlers));
+        var made = _attackInstancePool.Made;
+        for (var i = 0; i < made.Count; i++)
+        {
+            made[i].MakeRoom(_handlers);
+        }
     }
 
     /// <summary>Hands a hit counter back: its sufferer, count and last hit time are cleared.</summary>

@@ -1,3 +1,5 @@
+using Engine.Physics2D;
+
 namespace Client.Battle.Flow;
 
 /// <summary>
@@ -183,8 +185,10 @@ public sealed class SpawnManager : Singleton<SpawnManager>, ISpawnTotals
             }
         }
 
+        var fighters = _playerSpawnerList.Count;
         foreach (var spawner in _spawnerList)
         {
+            fighters += spawner.Count;
             foreach (var entry in spawner.SpawnList)
             {
                 TotalEnermyCount++;
@@ -218,6 +222,9 @@ public sealed class SpawnManager : Singleton<SpawnManager>, ISpawnTotals
         }
 
         _preSpawnList.Clear();
+
+        // the level's fighters all out at once: their bodies' touching pairs get their contacts now, not mid-fight
+        PhysicsWorld2D.Current.ReserveContacts(fighters);
     }
 
     // where the prepared battle type has assist skills: the first template of each assist skill's first group

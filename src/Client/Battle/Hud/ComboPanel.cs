@@ -15,6 +15,9 @@ public sealed partial class ComboPanel : Component
 
     private const string Digits = "0123456789";
 
+    // an int's ten digits
+    private const int CountGlyphs = 10;
+
     private UiPlayTween? _comboTween;
     private SectionFont? _defaultFont;
     private BattleStatisticsManager? _statistics;
@@ -85,6 +88,8 @@ public sealed partial class ComboPanel : Component
             comboText.Prepare(Digits, section.fontSize);
         }
 
+        // room for the longest count, so the label allocates nothing when the combo gains a digit
+        comboText.ReserveQuads(CountGlyphs);
         comboText.Text = string.Empty;
         comboHit.Alpha = SkillBubble.HiddenAlpha;
         _isBound = true;

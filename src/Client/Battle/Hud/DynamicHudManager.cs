@@ -36,6 +36,10 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
 
     private const string NumberGlyphs = "+-0123456789" + ActorBattleHudEffect.CRIT_PRIFIX;
 
+    // the numbers and sound words a busy fight has on screen at once (a crowd of foes under a combo)
+    private const int ReservedNumbers = 48;
+    private const int ReservedSoundWords = 24;
+
     public void PlaySoundWordEffect(string name, Vector3 positon) => soundWordHud?.Add(name, positon, 0f);
 
     protected override void Awake()
@@ -58,6 +62,10 @@ public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager
     private void OnLevelPreStart()
     {
         ClearTexts();
+
+        // the pooled numbers and sound words made now, so the fight's first busy moment makes none
+        defaultHudText?.Reserve(ReservedNumbers);
+        soundWordHud?.Reserve(ReservedSoundWords);
 
         // the numbers' glyphs (signs, digits, the crit mark) at every style's size, before the fight shows the first
         defaultHudText?.PrewarmGlyphs(NumberGlyphs, [hurt.fontScale, cirtHurt.fontScale, soulPressHurt.fontScale, recover.fontScale, restrain.fontScale]);

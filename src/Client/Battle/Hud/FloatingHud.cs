@@ -121,6 +121,21 @@ public abstract class FloatingHud<TEntry> : Component, ITemplateFields
         return e;
     }
 
+    /// <summary>Makes hidden entries into the pool until <paramref name="count"/> can be on screen at once without a new one.</summary>
+    public void Reserve(int count)
+    {
+        _list.EnsureCapacity(count);
+        _unused.EnsureCapacity(count);
+        var now = GameTime.RealtimeSinceStartup;
+        while (_list.Count + _unused.Count < count)
+        {
+            var e = NewEntry(now);
+            Counter++;
+            e.Widget.Alpha = HiddenAlpha;
+            _unused.Add(e);
+        }
+    }
+
     /// <summary>Takes every widget off the screen at once, back into the pool.</summary>
     public void Clear() => ReturnAll();
 

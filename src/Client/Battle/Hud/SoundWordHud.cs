@@ -91,6 +91,9 @@ public sealed class SoundWordHud : FloatingHud<SoundWordHud.Entry>
         var node = new Node(Counter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         node.SetParent(Node, false);
         node.Transform.LocalScale = new Vector3(MinScale, MinScale, MinScale);
-        return new Entry { time = now, sprite = node.AddComponent<UiSprite>() };
+        var sprite = node.AddComponent<UiSprite>();
+        // room for its quad now, not when a word is first shown in the fight
+        sprite.ReserveQuads(1);
+        return new Entry { time = now, sprite = sprite };
     }
 }

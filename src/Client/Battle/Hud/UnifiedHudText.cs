@@ -72,18 +72,15 @@ public sealed class UnifiedHudText : FloatingHud<UnifiedHudText.Entry>
     /// </summary>
     public void PrewarmGlyphs(string chars, ReadOnlySpan<float> fontScales)
     {
-        if (AnyEntry?.label.Font?.Glyphs is not { } glyphs)
+        if (AnyEntry?.label is not { } label)
         {
             return;
         }
 
+        // the glyphs, and the advances and kernings the layout reads at that size
         foreach (var scale in fontScales)
         {
-            var size = Math.Max(1, (int)(fontSize * scale));
-            foreach (var c in chars)
-            {
-                glyphs.Get(c, size);
-            }
+            label.Prepare(chars, Math.Max(1, (int)(fontSize * scale)));
         }
     }
 
@@ -192,6 +189,8 @@ public sealed class UnifiedHudText : FloatingHud<UnifiedHudText.Entry>
         // room for the longest number ("-2147483648"), so a pooled label allocates nothing when a longer number than
         // it showed before comes
         label.ReserveQuads(NumberGlyphs);
+        // and for a crit's mark before it
+        label.ReserveChars(ActorBattleHudEffect.CRIT_PRIFIX.Length + NumberGlyphs);
         if (fontName is not null)
         {
             label.FontName = fontName;

@@ -64,4 +64,59 @@ public sealed class BattleObjectPoolTests
         Assert.NotSame(first, BattleObjectPool.Instance);
         Assert.Equal(0, BattleObjectPool.Instance.SkillInstancePool.CountAll);
     }
+
+    // the live handlers' most attacks at once, each striking every live handler's actor, and then all handed back
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    [InlineData(2, 5)]
+    public void Reserved_records_serve_every_attack_of_the_live_handlers_on_every_actor_without_making_any(int attacks, int handlers)
+    {
+        using var w = new CombatWorld();
+        var enemy = w.Fighter("enemy", 1.5f, Camp.Enemy);
+        var pool = BattleObjectPool.Instance;
+        pool.Reserve(attacks, handlers);
+        var instances = new List<AttackInstance>(attacks);
+        var counters = new List<AttackSubInstance>(attacks * handlers);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var a = 0; a < attacks; a++)
+        {
+            instances.Add(pool.AttackInstancePool.Get());
+            for (var h = 0; h < handlers; h++)
+            {
+                counters.Add(pool.AcquireAttackSubInstance(enemy.Transform, enemy.Attack!));
+            }
+        }
+
+        foreach (var counter in counters)
+        {
+            pool.ReleaseAttackSubInstance(counter);
+        }
+
+        foreach (var instance in instances)
+        {
+            pool.ReleaseAttackInstance(instance);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal((attacks, attacks * handlers), (pool.AttackInstancePool.CountAll, pool.AttackSubInstancePool.CountAll));
+    }
+
+    [Fact]
+    public void A_handler_that_leaves_takes_its_attacks_out_of_what_later_reservations_keep()
+    {
+        using var w = new CombatWorld();
+        var pool = BattleObjectPool.Instance;
+        pool.Reserve(4, 1);
+        pool.Reserve(-4, -1);
+        pool.Reserve(1, 1);
+
+        // one attack on one actor now; the four made before stay in the pool
+        Assert.Equal((4, 4), (pool.AttackInstancePool.CountAll, pool.AttackSubInstancePool.CountAll));
+        pool.Reserve(2, 2);
+        // three attacks on three actors: nine counters, the four attack records enough
+        Assert.Equal((4, 9), (pool.AttackInstancePool.CountAll, pool.AttackSubInstancePool.CountAll));
+    }
 }
