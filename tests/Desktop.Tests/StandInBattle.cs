@@ -12,8 +12,10 @@ internal static class StandInBattle
     /// <summary>
     /// Fells, as they stand in the level, the enemies the stand-in's win needs dead, and is true once they have fallen
     /// and the battle has run past its floor, in battle time and on the stand-in's clock.
+    /// With <paramref name="everyOne"/> every living one is felled at each call, and none may stand at the end: a
+    /// test that steps the level unattended meets later waves of the same kind.
     /// </summary>
-    public static Func<bool> WinRuleMet(Client.Desktop.DesktopHost host)
+    public static Func<bool> WinRuleMet(Client.Desktop.DesktopHost host, bool everyOne = false)
     {
         var playerId = GameManager.Instance!.MainPlayer.PlayerInfo.PlayerId;
         var store = host.Embedded!.Game.GetModule<LoginModule>().Store;
@@ -24,21 +26,38 @@ internal static class StandInBattle
 
         // one second over the floor: the stand-in counts whole seconds
         var floor = open.Floor + 1;
-        // every living one each time: a later wave may bring another of the same kind
+        if (everyOne)
+        {
+            return () =>
+            {
+                var standing = false;
+                foreach (var foe in levels.GetActorList(Client.Battle.Combat.Camp.Enemy))
+                {
+                    if (foe.IsAlive && open.MustDie.Contains(foe.Id))
+                    {
+                        foe.ModifyHealth(-foe.Health, false, false);
+                        felled.Add(foe.Id);
+                        standing = true;
+                    }
+                }
+
+                return !standing && felled.Count == open.MustDie.Distinct().Count() && BattleStatisticsManager.Instance!.ElaspedTime >= floor
+                    && DateTimeOffset.UtcNow.ToUnixTimeSeconds() - open.OpenedAt >= floor;
+            };
+        }
+
         return () =>
         {
-            var standing = false;
-            foreach (var foe in levels.GetActorList(Client.Battle.Combat.Camp.Enemy))
+            foreach (var id in open.MustDie)
             {
-                if (foe.IsAlive && open.MustDie.Contains(foe.Id))
+                if (!felled.Contains(id) && levels.GetActorList(Client.Battle.Combat.Camp.Enemy).FirstOrDefault(a => a.Id == id && a.IsAlive) is { } foe)
                 {
                     foe.ModifyHealth(-foe.Health, false, false);
-                    felled.Add(foe.Id);
-                    standing = true;
+                    felled.Add(id);
                 }
             }
 
-            return !standing && felled.Count == open.MustDie.Distinct().Count() && BattleStatisticsManager.Instance!.ElaspedTime >= floor
+            return felled.Count == open.MustDie.Count && BattleStatisticsManager.Instance!.ElaspedTime >= floor
                 && DateTimeOffset.UtcNow.ToUnixTimeSeconds() - open.OpenedAt >= floor;
         };
     }

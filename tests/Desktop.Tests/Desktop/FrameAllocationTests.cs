@@ -61,7 +61,7 @@ public class FrameAllocationTests
         var finished = 0;
         GameManager.Instance!.Mission.OnLevelFinishedEvent += _ => finished++;
         // the stand-in pays no win before the level's win rule is met and its floor has passed
-        Until(StandInBattle.WinRuleMet(host), "the win rule met and the floor passed");
+        Until(StandInBattle.WinRuleMet(host, everyOne: true), "the win rule met and the floor passed");
         levels.FinishLevel(true);
         Until(() => finished == 1, "the confirmed first win");
         HeadlessSteps.Results(loop, log, [FirstClearItem], static buttons => buttons.homeBtn!);
