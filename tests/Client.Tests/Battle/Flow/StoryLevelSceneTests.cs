@@ -197,6 +197,37 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Empty(_box.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
+    // the hero run to the left wall faces it, with the grunt that followed it there at its back and nothing in front:
+    // the advanced auto AI's cut that answers a guard takes the grunt behind for its target, where a cut at the wall
+    // would fall on nothing
+    [Fact]
+    public void The_auto_counter_of_a_hero_facing_a_wall_turns_to_the_grunt_behind_it()
+    {
+        StartBattle(101, timeLimit: 90f);
+        Step();
+        var hero = LevelManager.Instance!.MainPlayer!;
+        var controller = hero.GetComponent<ActorController>()!;
+        controller.Run(MoveDirection.Left, ActorController.MoveAction.Start);
+        Run(4f);
+        controller.Run(MoveDirection.Left, ActorController.MoveAction.Stop);
+        Assert.InRange(hero.Transform.Position.X, -8.6f, -8f);
+        Assert.False(hero.Orienter!.IsFacingRight);
+        var grunt = Assert.Single(Alive(Camp.Enemy));
+        RunUntil(() => grunt.Transform.Position.X - hero.Transform.Position.X < 0.8f ? grunt : null, "the grunt to close in behind the hero");
+
+        // the shipped graph's counter, as its state runs it on entry
+        var graph = hero.Node.GetComponents<StateGraph>().Single(g => g.GetState("Counter") is not null);
+        Assert.Equal(ActorAIState.AdvancedFsmName, graph.GraphName);
+        var counter = graph.GetState("Counter")!;
+        var track = Assert.IsType<Client.Battle.Actors.Actions.GetTrackState>(counter.Actions[0]);
+        track.OnEnter();
+
+        var ai = hero.GetComponent<ActorAIState>()!;
+        Assert.Same(grunt, ai.Target);
+        Assert.Equal(grunt.Transform.Position.X, graph.Variables.GetFloat("targetX"));
+        Assert.Equal("Attack", Assert.IsType<Client.Battle.Actors.Actions.ControllerCommandAction>(counter.Actions[1]).command.ToString());
+    }
+
     [Fact]
     public void Attacks_pressed_in_rhythm_chain_the_combo_whose_later_cuts_hit_harder()
     {
