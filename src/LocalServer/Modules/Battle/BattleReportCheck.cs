@@ -1,8 +1,8 @@
 namespace LocalServer.Modules.Battle;
 
 /// <summary>
-/// Whether a won end report fits the battle the server opened: every fighter record belongs to a character that
-/// fought in it (its own or a support) and every enemy record to one of its enemies, each once; no time, count or
+/// Whether a won end report fits the battle the server opened: every fighter record belongs to one of its fighters
+/// or of the assist fighters its start named (a support) and every enemy record to one of its enemies, each once; no time, count or
 /// health is negative; an own fighter's health is at most the maximum the server sent for it (a support's, which the
 /// server did not send, at most its record's maximum; the report rounds the one and truncates the other, hence one
 /// point of slack); each enemy the win rule needs dead is carried at no health; the battle time is within the time
@@ -37,12 +37,12 @@ public static class BattleReportCheck
 
     /// <summary>
     /// The least whole seconds a won battle without a scene schedule lasts when its <paramref name="enemies"/> (the
-    /// records the win needs dead, all present from <paramref name="firstWave"/> on) fall side by side: the slowest
+    /// records the win needs dead, all present from <paramref name="firstWave"/> seconds on) fall side by side: the slowest
     /// of them, its health at the fighters' <paramref name="rates"/> against its defence (summed, or with
     /// <paramref name="oneAtATime"/>, where one fighter stands on the field at a time, the largest), truncated; the
     /// first wave alone without an enemy or a rate.
     /// </summary>
-    public static int SideBySide(int firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false)
+    public static int SideBySide(double firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false)
     {
         ArgumentNullException.ThrowIfNull(enemies);
         ArgumentNullException.ThrowIfNull(rates);
