@@ -197,7 +197,8 @@ public static class BattleReportCheck
             ?? Dealt(battle, report, players);
     }
 
-    // the combo counts hits: at most the bound a second for each fighter of the battle, over the battle's time
+    // the combo counts hits: at most the bound a second for each fighter of the battle (the supports, which stand
+    // on no field, land none), over the battle's time
     private static string? Hits(StoredBattle battle, FightResultInfo report, int mostHitsPerSecond)
     {
         if (mostHitsPerSecond <= 0)
@@ -205,7 +206,7 @@ public static class BattleReportCheck
             return null;
         }
 
-        var most = (long)mostHitsPerSecond * Math.Max(1, battle.Fighters.Count + battle.Supports.Count) * (report.BattleTime + (long)LimitSlack);
+        var most = (long)mostHitsPerSecond * Math.Max(1, battle.Fighters.Count) * (report.BattleTime + (long)LimitSlack);
         return report.Combo > most ? Format("combo {0} in {1} s above the most of {2} hits", report.Combo, report.BattleTime, most) : null;
     }
 

@@ -1,13 +1,15 @@
 using LocalServer.Core;
 using LocalServer.Modules.Assist;
 using LocalServer.Modules.Battle;
+using LocalServer.Tests.Modules.Battle;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Gang;
 
 /// <summary>
-/// What a borrowed character and the selected assist skills put on a battle's field, in every mode that takes assists.
+/// What a borrowed character and the selected assist skills put on a battle's field, in every mode that takes assists,
+/// and the hits a borrowed character adds to a win's combo.
 /// The client spawns the player's side from the fighter records the start pushes (a scene has one player spawner,
 /// taking the first record) and casts only the skills a record carries; a battle's floor counts the rates of those
 /// records alone, so a record of a support, or an assist skill in a fighter's skills, would let an honest fight win
@@ -52,5 +54,25 @@ public sealed class GangAssistFieldTests : GangAssistModeSteps
         Assert.Equal([101], Ann.LastPlayers.Select(static r => r.CharacterId));
         var skills = Ann.LastPlayers[0].GetActiveSkills().Select(static s => s.SkillId).ToList();
         Assert.Empty(skills.Intersect(AssistBattleSkills));
+    }
+
+    // a story win of 1011 after 75 s, its grunts 9001 dead, beside Bea's borrowed 102: only the one fighter on the
+    // field lands hits, at most 10 a second (content/server/battlerules.csv), 760 in 75 s with the second's slack
+    [Theory]
+    [InlineData(760, BattleModule.Accepted)]
+    [InlineData(761, BattleModule.ReportRefused)]
+    public void A_borrowed_character_adds_no_hits_to_the_combo_a_win_may_report(int combo, int code)
+    {
+        Assert.Equal(0, Start("story", 101, [], Host.PlayerId("bea")));
+        var key = Next<ResStartBattleMessage>(Ann).BattleKey;
+        Host.Time.Now = Host.Time.Now.AddSeconds(75);
+        var before = ForgedWins.Stored(Host.Server.Context.Store, Host.PlayerId("ann"));
+
+        var info = new FightResultInfo { Success = key, BattleTime = 75, Combo = combo };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9001, Hp = 0, MaxHp = 800 }]);
+        Ann.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, Next<ResEndBattleMessage>(Ann).Result);
+        Assert.Equal(code == BattleModule.Accepted, before != ForgedWins.Stored(Host.Server.Context.Store, Host.PlayerId("ann")));
     }
 }
