@@ -14,7 +14,8 @@ namespace Desktop.Tests.Desktop;
 /// real play: the hub of a level 40 player, the shops' countdowns ticking, and a boss fight on auto battle (the
 /// floating numbers rising from every hit, crits among them). Frames in
 /// which a request goes out or an answer comes in are an exchange with the server, whose records are made and read,
-/// and are left out of the real-play scenes.
+/// and are left out of the real-play scenes. A new player's first level on auto battle is measured from a second after
+/// its last group is out to the first of that group's foes falling.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FrameAllocationTests
