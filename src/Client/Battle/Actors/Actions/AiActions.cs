@@ -258,7 +258,8 @@ public sealed partial class GetAttributeSurplusPct() : OnEnterAction<ActorAIStat
 /// <summary>
 /// An AI graph's command to its actor, through the same controller calls the player's input makes (but not reported
 /// as the player's action): run to <see cref="target"/>, stop, dash towards it, defend on or off, attack, or cast
-/// <see cref="skillId"/> facing it.
+/// <see cref="skillId"/> facing it. On the player's side a command met by a fighter that is stunned or reels from a
+/// hit, whose graph would drop it, waits within its state and is given on the first frame the fighter can act again.
 /// </summary>
 public sealed partial class ControllerCommandAction : ActorActionBase
 {
@@ -278,15 +279,31 @@ public sealed partial class ControllerCommandAction : ActorActionBase
     public FsmInt skillId = new();
 
     private ActorController? _controller;
+    private ActorBasicState? _actor;
 
     public override void OnEnter()
     {
-        Finish();
         if (Find(ref _controller, "ActorController not found!") is not { } c)
         {
             return;
         }
 
+        _actor ??= Owner.GetComponent<ActorBasicState>();
+        TryIssue(c);
+    }
+
+    public override void OnUpdate() => TryIssue(_controller!);
+
+    private void TryIssue(ActorController c)
+    {
+        // only the player's side waits: the enemies are tuned to their rhythm as it is, and their bosses holding
+        // a command through a hit fell the fighter on the chapters' last levels
+        if (_actor is { IsInPassiveState: true } && _actor.Attack?.Camp == Camp.Player)
+        {
+            return;
+        }
+
+        Finish();
         var x = c.CachedTransform.Position.X;
         var towards = target.Value >= x ? MoveDirection.Right : MoveDirection.Left;
         var wasAi = c.IsAiCommand;
