@@ -258,8 +258,8 @@ public sealed partial class GetAttributeSurplusPct() : OnEnterAction<ActorAIStat
 /// <summary>
 /// An AI graph's command to its actor, through the same controller calls the player's input makes (but not reported
 /// as the player's action): run to <see cref="target"/>, stop, dash towards it, defend on or off, attack, or cast
-/// <see cref="skillId"/> facing it. On the player's side a command met by a fighter that is stunned or reels from a
-/// hit, whose graph would drop it, waits within its state and is given on the first frame the fighter can act again.
+/// <see cref="skillId"/> facing it. A character's command met while it is stunned or reels from a hit, which its graph
+/// would drop, waits within its state and is given on the first frame the character can act again.
 /// </summary>
 public sealed partial class ControllerCommandAction : ActorActionBase
 {
@@ -280,6 +280,7 @@ public sealed partial class ControllerCommandAction : ActorActionBase
 
     private ActorController? _controller;
     private ActorBasicState? _actor;
+    private ActorInitializer? _figure;
 
     public override void OnEnter()
     {
@@ -289,6 +290,7 @@ public sealed partial class ControllerCommandAction : ActorActionBase
         }
 
         _actor ??= Owner.GetComponent<ActorBasicState>();
+        _figure ??= Owner.GetComponent<ActorInitializer>();
         TryIssue(c);
     }
 
@@ -296,9 +298,9 @@ public sealed partial class ControllerCommandAction : ActorActionBase
 
     private void TryIssue(ActorController c)
     {
-        // only the player's side waits: the enemies are tuned to their rhythm as it is, and their bosses holding
-        // a command through a hit fell the fighter on the chapters' last levels
-        if (_actor is { IsInPassiveState: true } && _actor.Attack?.Camp == Camp.Player)
+        // only a character waits: the monsters are tuned to their rhythm as it is, and the bosses holding a command
+        // through a hit fell the fighter on the chapters' last levels
+        if (_actor is { IsInPassiveState: true } && _figure is { actorType: ActorType.Character })
         {
             return;
         }
