@@ -124,7 +124,8 @@ public class MeshBatchWindowTests
         }
     }
 
-    private static int Differing(ScreenCapture a, ScreenCapture b)
+    /// <summary>Pixels whose colour differs between two captures of one size.</summary>
+    internal static int Differing(ScreenCapture a, ScreenCapture b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         var differing = 0;
@@ -139,7 +140,8 @@ public class MeshBatchWindowTests
         return differing;
     }
 
-    private static ScreenCapture Capture(RaylibWindow window, bool batching, out long draws)
+    /// <summary>The next frame with the quad batch on or off, and the calls the batch made in it.</summary>
+    internal static ScreenCapture Capture(RaylibWindow window, bool batching, out long draws)
     {
         window.Renderer.QuadBatching = batching;
         var before = window.Renderer.BatchedDrawCalls;
