@@ -50,6 +50,9 @@ public sealed class BattleModule : ServerModule
 
     private const string RewardRows = "leveldifficultyconfigs";
 
+    // the battle types' feature switches
+    private const string AssistSwitches = "systemglobalconfigs";
+
     /// <summary>The stand-in's bounds on a report (row 1).</summary>
     public const string RulesTable = "battlerules";
 
@@ -233,6 +236,7 @@ public sealed class BattleModule : ServerModule
         }
 
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();
+        AddAssistSkills(c, start.Type, records);
 
         // the enemies whose fall alone wins: a scene's final boss, or a line-up's characters
         List<int> finalBosses = rules.Schedule is { FinalBossWins: true } scene
@@ -263,6 +267,22 @@ public sealed class BattleModule : ServerModule
         }
 
         return Opened.Refuse("no free key");
+    }
+
+    // where the battle type takes assist skills, the player's selected ones join each own fighter's skills, after its
+    // own (the client casts only the skills a fighter's record carries); rates and power are reckoned before
+    private void AddAssistSkills(PlayerChange c, int battleType, List<CharacterAttributeInfo> records)
+    {
+        if (Tables.Of<SystemGlobalConfig>(AssistSwitches).Find(battleType)?.AssistSkill != 1)
+        {
+            return;
+        }
+
+        var skills = Assist.AssistModule.BattleSkills(Tables, c);
+        foreach (var record in records)
+        {
+            record.GetActiveSkills().AddRange(skills.Select(static s => new SkillInfo { SkillId = s.SkillId, Enhance = s.Enhance }));
+        }
     }
 
     // a fighter the mode lends, at its row's starting stage and growth
@@ -428,6 +448,7 @@ public sealed class BattleModule : ServerModule
                 }
 
                 var swapped = WithHealth(c, open.Type, SoulPressModule.WithSoulPress(Tables, c, Now, fresh));
+                AddAssistSkills(c, open.Type, [swapped]);
                 c.SetBattleFighters(open.Key, [.. open.Fighters, id], [.. open.FighterHealth, (id, swapped.MaxHp)]);
                 return swapped;
             },

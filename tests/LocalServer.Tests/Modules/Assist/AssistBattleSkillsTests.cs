@@ -1,0 +1,83 @@
+using LocalServer.Core;
+using LocalServer.Modules.Assist;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Companions;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Assist;
+
+/// <summary>
+/// The selected assist skills on a battle's own fighters, over the repository's tables: a start of the battle the
+/// test describes (on the story start request) pushes each own fighter's record with its stage's skills and, where
+/// the battle type takes assist skills, the battle skills of the stored selection after them, each at the enhance
+/// the stored companions give. Ann has characters 101 and 102 at stage 1 (skills 1011 and 1021:
+/// content/config/characterrankupconfigs.csv).
+/// </summary>
+public sealed class AssistBattleSkillsTests() : StandInTests("assist-battle-skills")
+{
+    private BattleModule _battle = null!;
+    private Func<ReqEnterLevelMessage, BattleStart> _start = r => new BattleStart(3, 102, 1021, [r.CharacterId]);
+
+    public override Task InitializeAsync()
+    {
+        var login = new LoginModule
+        {
+            Kit = new StartingKit
+            {
+                Level = 1,
+                Gold = 5000,
+                Health = 60,
+                Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)],
+            },
+        };
+        _battle = new BattleModule();
+        Host = new StandInBuilder(Folder).Start(login, _battle, new StandInMode(this));
+        return Task.CompletedTask;
+    }
+
+    // Ann has met companions 1 and 2, with fashions 7012 and 7013 of companion 1 and 7022 of companion 2 activated
+    // (assist effects 1000, 2000 and 1000: content/config/girlfashionconfigs.csv), and selected 103 (line 1 at level
+    // 3, companions 1 and 2: skill 9103 at 1000 + 2000 + 1000), 201 (nobody: skill 9201 at 0) and 301 (companion 4,
+    // unmet: the stored selection holds it, the battle none); type 3 takes assist skills, type 2 (the soul trial) not
+    // (content/config/systemglobalconfigs.csv). The swapped-in fighter's record carries them too; the boss none.
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void The_own_fighters_records_carry_the_selected_assist_skills_where_the_battle_type_takes_them(int type, bool taken)
+    {
+        _start = _ => new BattleStart(type, 102, 1021, [101], Roster: [101, 102], LimitCount: 2, Enemies: [9002]);
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann");
+        var player = Host.PlayerId("ann");
+        Store.MeetGirl(player, 1);
+        Store.MeetGirl(player, 2);
+        Store.AddGirlDress(player, 1, 7012);
+        Store.AddGirlDress(player, 1, 7013);
+        Store.AddGirlDress(player, 2, 7022);
+        Assert.True(Store.SetAssistSkills(player, [103, 201, 301]));
+
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1021, CharacterId = 101 });
+        var fighter = Assert.Single(client.Read<ResPlayerFightAttributeMessage>().GetCharacterAttributeInfo());
+        var boss = Assert.Single(client.Read<ResEnemyFightAttributeMessage>().GetCharacterAttributeInfo());
+        Assert.Equal(0, client.Read<ResStartBattleMessage>().Result);
+        client.Send(new ReqChangeFightCharacterMessage { CharacterId = 102 });
+        var swap = client.Read<ResChangeFightCharacterMessage>();
+        Assert.Equal(BattleModule.Accepted, swap.Result);
+
+        (int, int)[] assists = taken ? [(9103, 4000), (9201, 0)] : [];
+        Assert.Equal([(1011, 0), .. assists], fighter.GetActiveSkills().Select(static s => (s.SkillId, s.Enhance)));
+        Assert.Equal([(1021, 0), .. assists], swap.CharacterAttributeInfo!.GetActiveSkills().Select(static s => (s.SkillId, s.Enhance)));
+        Assert.DoesNotContain(boss.GetActiveSkills(), static s => s.SkillId is 9103 or 9201);
+    }
+
+    /// <summary>A mode that opens the battle the test describes on the story start request.</summary>
+    private sealed class StandInMode(AssistBattleSkillsTests test) : IServerModule
+    {
+        public string Name => "StandInMode";
+
+        public void Register(ModuleRegistry registry, GameServer server)
+            => registry.Handle<ReqEnterLevelMessage>((session, request) => test._battle.OpenBattle(session, test._start(request)));
+    }
+}
