@@ -40,9 +40,10 @@ public static class BattleReportCheck
     /// records the win needs dead, all present from <paramref name="firstWave"/> seconds on) fall side by side: the slowest
     /// of them, its health at the fighters' <paramref name="rates"/> against its defence (summed, or with
     /// <paramref name="oneAtATime"/>, where one fighter stands on the field at a time, the largest), truncated; the
-    /// first wave alone without an enemy or a rate.
+    /// first wave alone without an enemy or a rate. Each of <paramref name="bursts"/> (the one-off damage of a
+    /// fighter binding's assist skills, <see cref="AssistBurst"/>) takes its share off every enemy's health first.
     /// </summary>
-    public static int SideBySide(double firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false)
+    public static int SideBySide(double firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false, IReadOnlyList<FighterRate>? bursts = null)
     {
         ArgumentNullException.ThrowIfNull(enemies);
         ArgumentNullException.ThrowIfNull(rates);
@@ -53,7 +54,7 @@ public static class BattleReportCheck
             var rate = oneAtATime ? rates.Select(r => r.Against(enemy.Def)).DefaultIfEmpty(0).Max() : rates.Sum(r => r.Against(enemy.Def));
             if (rate > 0)
             {
-                slowest = Math.Max(slowest, Math.Max(0, enemy.MaxHp) / rate);
+                slowest = Math.Max(slowest, Math.Max(0, enemy.MaxHp - Burst(bursts, enemy.Def)) / rate);
             }
         }
 
@@ -89,6 +90,41 @@ public static class BattleReportCheck
         var crit = 1.0 + (Math.Clamp(fighter.Crit, 0, (int)Parts) / (double)Parts);
         return Math.Max(0, fighter.Atk) * parts / Parts * crit;
     }
+
+    /// <summary>
+    /// The most health one cast of each of <paramref name="assists"/> (the selected assist skills on
+    /// <paramref name="fighter"/>'s record, each cast once per binding) takes off one enemy, summed, as a one-off
+    /// amount against no defence with the fighter's attack (<see cref="FighterRate.Against"/> shares it by defence):
+    /// its attack times each skill's power at the skill bound raised by its enhance (parts per ten thousand), and by
+    /// the fighter's crit chance; 0 without the bound.
+    /// </summary>
+    public static FighterRate AssistBurst(ServerTables tables, BattleRule? bound, CharacterAttributeInfo fighter, IEnumerable<SkillInfo> assists)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(fighter);
+        ArgumentNullException.ThrowIfNull(assists);
+        if (bound is null || bound.SkillDamagePerPower <= 0)
+        {
+            return new FighterRate(0, fighter.Atk);
+        }
+
+        var skills = tables.Of<Tables.Battle.Combat.SkillConfig>("skillconfigs");
+        var parts = 0.0;
+        foreach (var skill in assists)
+        {
+            if (skill is not null && skills.Find(skill.SkillId) is { } row)
+            {
+                parts += Math.Max(0, row.PowerFactor) * bound.SkillDamagePerPower * (1.0 + (Math.Max(0, skill.Enhance) / (double)Parts));
+            }
+        }
+
+        var crit = 1.0 + (Math.Clamp(fighter.Crit, 0, (int)Parts) / (double)Parts);
+        return new FighterRate(Math.Max(0, fighter.Atk) * parts / Parts * crit, fighter.Atk);
+    }
+
+    /// <summary>The one-off damage of <paramref name="bursts"/> on one enemy of <paramref name="defence"/>, summed; 0 without any.</summary>
+    public static double Burst(IReadOnlyList<FighterRate>? bursts, double defence)
+        => bursts?.Sum(b => b.Against(defence)) ?? 0;
 
     /// <summary>
     /// The most enemy health the fighters' summed <paramref name="attack"/> deals in a second, at most

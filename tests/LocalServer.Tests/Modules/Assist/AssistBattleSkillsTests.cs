@@ -34,7 +34,7 @@ public sealed class AssistBattleSkillsTests() : StandInTests("assist-battle-skil
             },
         };
         _battle = new BattleModule();
-        Host = new StandInBuilder(Folder).Start(login, _battle, new StandInMode(this));
+        Host = new StandInBuilder(Folder).Clock(Time).Start(login, _battle, new StandInMode(this));
         return Task.CompletedTask;
     }
 
@@ -70,6 +70,51 @@ public sealed class AssistBattleSkillsTests() : StandInTests("assist-battle-skil
         Assert.Equal([(1011, 0), .. assists], fighter.GetActiveSkills().Select(static s => (s.SkillId, s.Enhance)));
         Assert.Equal([(1021, 0), .. assists], swap.CharacterAttributeInfo!.GetActiveSkills().Select(static s => (s.SkillId, s.Enhance)));
         Assert.DoesNotContain(boss.GetActiveSkills(), static s => s.SkillId is 9103 or 9201);
+    }
+
+    // a fight of 101 against boss 9002 at 1.1 times its row (health 4000 and defence 60 in
+    // content/config/monsterconfigs.csv: 4400 and 66) without a scene, so the floor is the boss's health at 101's rate against its defence: its plain cuts at 3
+    // (content/server/battlerules.csv) and skill 1011's power 1.2 at the skill bound 1 over its 6 s cool-down, 3.2
+    // times its attack less 66, raised by its crit chance. Selected, assist skills 103 (skill 9103, power 2, at the
+    // enhance 0.4 of companions 1 and 2's fashions) and 201 (skill 9201, power 2, at none) are cast once each, taking
+    // (2 x 1.4 + 2 x 1) = 4.8 times the attack less 66, crit raised, off the boss first: a win reported at that floor
+    // is honest with them and too soon without
+    [Theory]
+    [InlineData(true, BattleModule.Accepted)]
+    [InlineData(false, BattleModule.ReportRefused)]
+    public void The_floor_takes_each_assist_skills_one_cast_off_the_enemys_health(bool selected, int code)
+    {
+        _start = _ => new BattleStart(3, 102, 0, [101], Enemies: [9002], Factor: 11000, Rules: BattleRules.KillRecords);
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann");
+        var player = Host.PlayerId("ann");
+        Store.MeetGirl(player, 1);
+        Store.MeetGirl(player, 2);
+        Store.AddGirlDress(player, 1, 7012);
+        Store.AddGirlDress(player, 1, 7013);
+        Store.AddGirlDress(player, 2, 7022);
+        if (selected)
+        {
+            Assert.True(Store.SetAssistSkills(player, [103, 201]));
+        }
+
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1021, CharacterId = 101 });
+        var fighter = Assert.Single(client.Read<ResPlayerFightAttributeMessage>().GetCharacterAttributeInfo());
+        var boss = Assert.Single(client.Read<ResEnemyFightAttributeMessage>().GetCharacterAttributeInfo());
+        Assert.Equal((4400, 66), (boss.MaxHp, boss.Def));
+        var key = client.Read<ResStartBattleMessage>().BattleKey;
+
+        var share = (fighter.Atk - 66) * (1 + (fighter.Crit / 10000.0));
+        var without = (int)(4400 / (3.2 * share));
+        var with = (int)((4400 - (4.8 * share)) / (3.2 * share));
+        Assert.True(with + 1 < without, "the casts must bring the floor down by more than the report's slack");
+        Assert.Equal(selected ? with : without, Store.FindBattle(player, key)!.Floor);
+
+        Time.Now = Time.Now.AddSeconds(with + 2);
+        var info = new FightResultInfo { Success = key, BattleTime = with };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 1, MaxHp = fighter.MaxHp }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9002, Hp = 0, MaxHp = 4400 }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, client.Read<ResEndBattleMessage>().Result);
     }
 
     /// <summary>A mode that opens the battle the test describes on the story start request.</summary>
