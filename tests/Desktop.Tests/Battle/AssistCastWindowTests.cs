@@ -18,8 +18,12 @@ public class AssistCastWindowTests
 
     private static bool Silver(int r, int g, int b) => r > 180 && g > 180 && b > 180 && Math.Abs(r - b) < 40;
 
-    [DisplayFact]
-    public void A_selected_assist_skill_reaches_the_story_fighter_and_its_key_casts_it_once()
+    // the manual pad casts with the L key (its first assist slot), gesture control (the player's setting) with a
+    // click on the HUD's first assist button
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_selected_assist_skill_reaches_the_story_fighter_and_its_button_casts_it_once(bool gesture)
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
@@ -43,6 +47,12 @@ public class AssistCastWindowTests
         assist.EnableAssistSkill(101);
         RunUntil(window, () => assist.SelectedIds.Contains(101), "the stand-in's selected set");
 
+        if (gesture)
+        {
+            GameManager.Instance.GameSettingMgr.GameSetting.SetControllMode(ControllMode.Gesture, true);
+            WaitForRequestLock(window);
+        }
+
         var mission = GameManager.Instance.Mission;
         var levels = LevelManager.Instance!;
         mission.PrepareLevel(101, LevelDifficulty.Normal);
@@ -59,9 +69,12 @@ public class AssistCastWindowTests
 
         // the joystick's first assist slot, the L key's, shows the skill's gold icon while it is ready
         var root = Find<UiRoot>(UIManager.Instance!.mainUIRoot!)!;
-        var slot = Find<Client.Battle.Hud.JoyStickController>()!.assistSkillList[0]!;
+        var slot = gesture
+            ? Find<Client.Battle.Hud.AssistSkillCast>()!.assistSkillList[0]!
+            : Find<Client.Battle.Hud.JoyStickController>()!.assistSkillList[0]!;
+        Assert.True(slot.Node.ActiveInHierarchy, "the mode's assist slot shows");
         Assert.Equal(9101, slot.SkillId);
-        var before = WindowShots.Take(window, temp, "assist-before.png");
+        var before = WindowShots.Take(window, temp, "assist-before-" + (gesture ? "gesture" : "pad") + ".png");
         var scale = before.Height / 720f;
         var icon = Around(At(root, slot.Node), 30 * scale, 30 * scale);
         var camera = Camera2D.Current!;
@@ -70,7 +83,7 @@ public class AssistCastWindowTests
         var goldBefore = WindowPixels.CountWhere(before, icon, Gold);
         Assert.True(goldBefore > 300, "the ready slot shows its gold icon (" + goldBefore + ")");
 
-        PressKey(window, Engine.Input.Key.L);
+        Press(window, root, slot, gesture);
         RunUntil(window, () => casts.Count > 0, "the assist skill's cast");
         Assert.Equal([9101], casts);
         for (var i = 0; i < 10; i++)
@@ -79,7 +92,7 @@ public class AssistCastWindowTests
         }
 
         // the cast's thrust shows as the blade held down under the hero, and the spent slot is dimmed
-        var after = WindowShots.Take(window, temp, "assist-after.png");
+        var after = WindowShots.Take(window, temp, "assist-after-" + (gesture ? "gesture" : "pad") + ".png");
         var bladeAfter = WindowPixels.CountWhere(after, Blade(camera.WorldToScreen(new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y))), Silver);
         var goldAfter = WindowPixels.CountWhere(after, icon, Gold);
         Assert.True(bladeAfter > bladeBefore + 40, "the cast's blade under the hero (" + bladeBefore + " silver pixels before, " + bladeAfter + " after)");
@@ -91,7 +104,7 @@ public class AssistCastWindowTests
             Assert.True(window.RunFrame());
         }
 
-        PressKey(window, Engine.Input.Key.L);
+        Press(window, root, slot, gesture);
         for (var i = 0; i < 10; i++)
         {
             Assert.True(window.RunFrame());
@@ -99,5 +112,18 @@ public class AssistCastWindowTests
 
         Assert.Equal([9101], casts);
         Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static void Press(RaylibWindow window, UiRoot root, Client.Battle.Hud.AssistItemIcon slot, bool gesture)
+    {
+        if (gesture)
+        {
+            Assert.True(root.SendClick(At(root, slot.Node)));
+            Assert.True(window.RunFrame());
+        }
+        else
+        {
+            PressKey(window, Engine.Input.Key.L);
+        }
     }
 }
