@@ -270,6 +270,7 @@ public sealed class BattleModule : ServerModule
                 DamageRate = BattleReportCheck.Rate(attack, mostDamage),
                 FinalBosses = finalBosses,
                 EnemyRate = perSecond > 0 ? (long)Math.Ceiling(perSecond) : -1,
+                AssistBurst = (long)Math.Ceiling(BattleReportCheck.Burst(bursts, 0)),
             };
             if (c.OpenBattle(battle))
             {

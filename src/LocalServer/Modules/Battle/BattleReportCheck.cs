@@ -137,7 +137,7 @@ public static class BattleReportCheck
     /// Whether a lost report fits the battle: it does not report dead every enemy whose fall alone wins it, and the
     /// health its enemy records lost, summed, is at most what the fighters deal at the battle's damage rate from the
     /// first wave to now on the server's clock (within the time limit, plus a second's slack), each record's at most
-    /// what they take off one enemy in that time. The reason of the misfit, or null (no rate kept: no damage bound).
+    /// what they take off one enemy in that time, both raised by the assist skills' one-off casts. The reason of the misfit, or null (no rate kept: no damage bound).
     /// </summary>
     public static string? CheckLoss(StoredBattle battle, FightResultInfo report, long now)
     {
@@ -170,16 +170,17 @@ public static class BattleReportCheck
             }
         }
 
-        var most = fighting * battle.DamageRate;
+        var most = (fighting * battle.DamageRate) + Math.Max(0, battle.AssistBurst);
         if (damage > most)
         {
             return Format("lost battle dealing {0} damage in {1} s since the start, above the most of {2}", damage, now - battle.OpenedAt, most);
         }
 
         // no one enemy loses more than the fighters take off one enemy in that time
-        if (battle.EnemyRate >= 0 && report.GetEnemyInfo().FirstOrDefault(e => e is not null && (long)e.MaxHp - e.Hp > fighting * battle.EnemyRate) is { } over)
+        var onOne = (fighting * battle.EnemyRate) + Math.Max(0, battle.AssistBurst);
+        if (battle.EnemyRate >= 0 && report.GetEnemyInfo().FirstOrDefault(e => e is not null && (long)e.MaxHp - e.Hp > onOne) is { } over)
         {
-            return Format("lost battle taking {0} off enemy {1} in {2} s since the start, above the most of {3} on one enemy", (long)over.MaxHp - over.Hp, over.CharacterId, now - battle.OpenedAt, fighting * battle.EnemyRate);
+            return Format("lost battle taking {0} off enemy {1} in {2} s since the start, above the most of {3} on one enemy", (long)over.MaxHp - over.Hp, over.CharacterId, now - battle.OpenedAt, onOne);
         }
 
         return null;
@@ -247,7 +248,8 @@ public static class BattleReportCheck
     }
 
     // the damage sums (the summary's, each fighter's total and largest hit, each skill's largest hit) fit what the
-    // fighters deal at the battle's damage rate over its time; heals may enter them as negative hits
+    // fighters deal at the battle's damage rate over its time and the assist skills' one-off casts; heals may enter
+    // them as negative hits
     private static string? Dealt(StoredBattle battle, FightResultInfo report, List<FightCharacterInfo> players)
     {
         if (battle.DamageRate < 0)
@@ -255,7 +257,7 @@ public static class BattleReportCheck
             return null;
         }
 
-        var most = battle.DamageRate * (report.BattleTime + (long)LimitSlack);
+        var most = (battle.DamageRate * (report.BattleTime + (long)LimitSlack)) + Math.Max(0, battle.AssistBurst);
         var total = 0L;
         foreach (var record in players)
         {

@@ -117,6 +117,41 @@ public sealed class AssistBattleSkillsTests() : StandInTests("assist-battle-skil
         Assert.Equal(code, client.Read<ResEndBattleMessage>().Result);
     }
 
+    // the same fight lost in its first second: the boss may lose no more than the fighter takes off one enemy in that
+    // second, its attack at the rate of 3.2 raised by its crit chance, rounded up, and with 103 and 201 selected their
+    // one cast each, 4.8 times the attack so raised, rounded up; a loss claiming both is honest only with them
+    [Theory]
+    [InlineData(true, BattleModule.Accepted)]
+    [InlineData(false, BattleModule.ReportRefused)]
+    public void A_lost_report_may_claim_the_assist_skills_one_cast_besides_the_fighters_rate(bool selected, int code)
+    {
+        _start = _ => new BattleStart(3, 102, 0, [101], Enemies: [9002], Factor: 11000, Rules: BattleRules.KillRecords);
+        using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann");
+        var player = Host.PlayerId("ann");
+        if (selected)
+        {
+            Assert.True(Store.SetAssistSkills(player, [103, 201]));
+            Store.MeetGirl(player, 1);
+            Store.MeetGirl(player, 2);
+            Store.AddGirlDress(player, 1, 7012);
+            Store.AddGirlDress(player, 1, 7013);
+            Store.AddGirlDress(player, 2, 7022);
+        }
+
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1021, CharacterId = 101 });
+        var fighter = Assert.Single(client.Read<ResPlayerFightAttributeMessage>().GetCharacterAttributeInfo());
+        client.Read<ResEnemyFightAttributeMessage>();
+        Assert.NotEqual(0, client.Read<ResStartBattleMessage>().BattleKey);
+
+        var raised = fighter.Atk * (1 + (fighter.Crit / 10000.0));
+        var lost = (int)(Math.Ceiling(3.2 * raised) + Math.Ceiling(4.8 * raised));
+        var info = new FightResultInfo { Success = 0, BattleTime = 1 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 0, MaxHp = fighter.MaxHp }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9002, Hp = 4400 - lost, MaxHp = 4400 }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+        Assert.Equal(code, client.Read<ResEndBattleMessage>().Result);
+    }
+
     /// <summary>A mode that opens the battle the test describes on the story start request.</summary>
     private sealed class StandInMode(AssistBattleSkillsTests test) : IServerModule
     {
