@@ -1,96 +1,129 @@
-using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Hud;
-using Client.Tests.Core;
+using Client.Features.Missions;
+using Client.Net;
+using LocalServer.Modules.Login;
 
 namespace Desktop.Tests.Battle;
 
 /// <summary>
-/// The battle HUD's assist-skill buttons of gesture control in the window: the two selected assist skills show their
-/// icons from the content's icon table, a click on the first makes the fighter cast its battle skill, and the
-/// button is spent while the second stays ready.
+/// An assist skill on the real road: a stored player selects assist line 1 (skill 9101, which needs no companion) as
+/// the assist panel's use button does, through the stand-in, then enters the first story level; the fighter the
+/// client builds from the stand-in's record carries the skill, and the assist key (L, the joystick's first assist
+/// slot) casts it once, its aura showing on the hero, while a second press casts nothing more.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class AssistCastWindowTests
 {
-    private const string Skills = "s\nSkillId,Name,Slot,Cost,Cd\nint,int,int,int,float\n,,,,\n\n901,0,1,0,4\n9101,0,0,0,2\n9201,0,0,0,2\n";
-    private const string Assist = "a\nId,SkillId,NeedGirl\nint,int,int[]\n,,\n\n101,9101,\n201,9201,\n";
+    private static bool Gold(int r, int g, int b) => r > 190 && g > 150 && b < 90;
 
-    [DisplayFact]
-    public void A_click_on_an_assist_button_casts_its_skill_once_and_spends_the_button()
+    private static bool Silver(int r, int g, int b) => r > 180 && g > 180 && b > 180 && Math.Abs(r - b) < 40;
+
+    // the manual pad casts with the L key (its first assist slot), gesture control (the player's setting) with a
+    // click on the HUD's first assist button
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_selected_assist_skill_reaches_the_story_fighter_and_its_button_casts_it_once(bool gesture)
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var context = new EngineContext(log) { PersistentDataPath = temp.Sub("data") };
-        using var scope = context.MakeCurrent();
-        var repo = PackedContent.RepoRoot();
-        var stage = new FigureStage();
-        var hero = stage.Fighter("hero", -2f, Camp.Player, "figureblue");
-        LevelManager.Instance!.MainPlayer = hero;
-        PanelWindowSteps.InstallLatinFont();
-        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
-            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
-            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", File.ReadAllText(Path.Combine(repo, "content", "strings", "globalstring.csv")))))
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("characterConfig", ConfigFixture.Ids(1)), ("assistConfigs", Assist)))
-            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(("skillConfig", Skills)));
-        ConfigManager.Instance.Preload();
-        ConfigManager.Instance.Load();
-        Assert.False(ConfigManager.Instance.LoadFailed);
-        var attributes = new ActorAttackAttributes();
-        attributes.skills.AddRange([new Skill(901, 0f), new Skill(9101, 0f), new Skill(9201, 0f)]);
-        hero.Attack!.SetAttributes(attributes);
-        hero.Attack.InitSkills();
+        using var game = WindowedGame.Start(temp, log, "assist cast");
+        var window = game.Window;
+        var kit = new StartingKit
+        {
+            Level = 12,
+            Gold = 500,
+            Health = 60,
+            Characters = [new StartingKit.CharacterEntry(101, 1, 0)],
+        };
+        StoredPlayerSteps.EnterHub(
+            game, "assist-user", "Asta", kit, () => GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 12, "the stored player",
+            createdAt: DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+        // the selection goes to the stand-in, which answers the whole selected set
+        var assist = GameManager.Instance!.Assist;
+        RunUntil(window, () => UmbraNetWork.Instance!.LockStatus == LockMsgStatus.Unlock && GameManager.Instance.ButterflyMgr.CurOpponetList.Count > 0, "the request lock to clear");
+        Assert.True(assist.CanEnableAssistSkill(101), "line 1 needs no companion");
+        assist.EnableAssistSkill(101);
+        RunUntil(window, () => assist.SelectedIds.Contains(101), "the stand-in's selected set");
+
+        if (gesture)
+        {
+            GameManager.Instance.GameSettingMgr.GameSetting.SetControllMode(ControllMode.Gesture, true);
+            WaitForRequestLock(window);
+        }
+
+        var mission = GameManager.Instance.Mission;
+        var levels = LevelManager.Instance!;
+        mission.PrepareLevel(101, LevelDifficulty.Normal);
+        Assert.Equal(StartLevelResult.Success, mission.StartLevel());
+        RunUntil(window, () => levels.IsStart && !levels.IsMainLevel && levels.MainPlayer is not null, "the story level with the player's figure", () => levels.CurLevel.ToString());
+        var hero = levels.MainPlayer!;
+        Assert.NotNull(hero.Attack!.FindSkill(9101));
         var casts = new List<int>();
         hero.Attack.OnCastSkillEvent += casts.Add;
-
-        var root = PanelWindowSteps.InstallUi();
-        UiAtlasRegistry.Current.Add(PanelWindowSteps.HudIcons(repo));
-        UiAtlasRegistry.Current.Add(PanelWindowSteps.ContentAtlas("bufficons"));
-        Engine.Assets.NodeTemplate.FromJson("bufficontables", File.ReadAllBytes(Path.Combine(repo, "content", "ui", "bufficontables.node.json")))!.Instantiate(root.Node);
-        var hud = PanelWindowSteps.Template("battlemainhudpanel", root.Node);
-        // the gesture control's row (the manual pad carries a row of its own)
-        var cast = hud.GetComponentsInChildren<AssistSkillCast>(true).Single(c => c.Node.Name == "AssistCast");
-        cast.SelectedAssistSkills = () => [101, 201];
-
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "assist cast", TargetFrameRate = 60 });
-        Assert.NotNull(window);
-        Frames(window, 2);
-        // gesture control in a battle type with assist skills: the HUD shows the row and binds the main player
-        BattleConfigManager.Instance!.ControllMode = ControllMode.Gesture;
-        hud.GetComponent<Client.Ui.OpenClosePanel>()!.Open(true, null, null);
-        cast.Node.SetActive(true);
-        cast.SetActor(hero.Attack);
-        Frames(window, 3);
-
-        var (first, second) = (cast.assistSkillList[0]!, cast.assistSkillList[1]!);
-        Assert.Equal((9101, 9201), (first.SkillId, second.SkillId));
-        Assert.Equal("buff107", ((UiSprite)first.GetComponent<UiButton>()!.TweenTarget!).SpriteName);
-        var view = root.View;
-        var shot = WindowShots.Take(window, temp, "assist-cast.png");
-        var at = PanelWindowSteps.Centre(view, first.Node);
-        Assert.True(WindowPixels.CountWhere(shot, new Engine.Rendering.Rect(at.X - 20, at.Y - 20, 40, 40), static (r, g, b) => r > 190 && g > 170 && b is > 60 and < 130) > 100, "the first button shows the guard icon");
-
-        // a click casts the first assist skill through the fighter's controller and spends its button
-        Assert.True(root.SendClick(at));
-        Frames(window, 5);
-        Assert.Equal([9101], casts);
-        Assert.False(first.CanCastSkill);
-        Assert.True(second.CanCastSkill);
-
-        // a second click on the spent button casts nothing more
-        Frames(window, 120);
-        Assert.True(root.SendClick(at));
-        Frames(window, 5);
-        Assert.Equal([9101], casts);
-        var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
-    }
-
-    private static void Frames(RaylibWindow window, int n)
-    {
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < 30; i++)
         {
             Assert.True(window.RunFrame());
+        }
+
+        // the joystick's first assist slot, the L key's, shows the skill's gold icon while it is ready
+        var root = Find<UiRoot>(UIManager.Instance!.mainUIRoot!)!;
+        var slot = gesture
+            ? Find<Client.Battle.Hud.AssistSkillCast>()!.assistSkillList[0]!
+            : Find<Client.Battle.Hud.JoyStickController>()!.assistSkillList[0]!;
+        Assert.True(slot.Node.ActiveInHierarchy, "the mode's assist slot shows");
+        Assert.Equal(9101, slot.SkillId);
+        var before = WindowShots.Take(window, temp, "assist-before-" + (gesture ? "gesture" : "pad") + ".png");
+        var scale = before.Height / 720f;
+        var icon = Around(At(root, slot.Node), 30 * scale, 30 * scale);
+        var camera = Camera2D.Current!;
+        Rect Blade(Vector2 feet) => new(feet.X - (40 * scale), feet.Y - (70 * scale), 80 * scale, 70 * scale);
+        var bladeBefore = WindowPixels.CountWhere(before, Blade(camera.WorldToScreen(new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y))), Silver);
+        var goldBefore = WindowPixels.CountWhere(before, icon, Gold);
+        Assert.True(goldBefore > 300, "the ready slot shows its gold icon (" + goldBefore + ")");
+
+        Press(window, root, slot, gesture);
+        RunUntil(window, () => casts.Count > 0, "the assist skill's cast");
+        Assert.Equal([9101], casts);
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        // the cast's thrust shows as the blade held down under the hero, and the spent slot is dimmed
+        var after = WindowShots.Take(window, temp, "assist-after-" + (gesture ? "gesture" : "pad") + ".png");
+        var bladeAfter = WindowPixels.CountWhere(after, Blade(camera.WorldToScreen(new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y))), Silver);
+        var goldAfter = WindowPixels.CountWhere(after, icon, Gold);
+        Assert.True(bladeAfter > bladeBefore + 40, "the cast's blade under the hero (" + bladeBefore + " silver pixels before, " + bladeAfter + " after)");
+        Assert.True(goldAfter * 4 < goldBefore, "the spent slot is dimmed (" + goldBefore + " gold pixels before, " + goldAfter + " after)");
+
+        // the slot is spent: a second press casts nothing more
+        for (var i = 0; i < 120; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        Press(window, root, slot, gesture);
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        Assert.Equal([9101], casts);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static void Press(RaylibWindow window, UiRoot root, Client.Battle.Hud.AssistItemIcon slot, bool gesture)
+    {
+        if (gesture)
+        {
+            Assert.True(root.SendClick(At(root, slot.Node)));
+            Assert.True(window.RunFrame());
+        }
+        else
+        {
+            PressKey(window, Engine.Input.Key.L);
         }
     }
 }

@@ -1,5 +1,6 @@
 using LocalServer.Modules.Companions;
 using Tables.Battle.Combat;
+using Tables.Features.Leisure.Companions;
 
 namespace LocalServer.Modules.Assist;
 
@@ -21,16 +22,58 @@ public sealed class AssistModule : ServerModule
     }
 
     /// <summary>The level the line of <paramref name="index"/> has reached with these companions met.</summary>
-    public int ReachedLevel(int index, IReadOnlySet<int> met)
+    public int ReachedLevel(int index, IReadOnlySet<int> met) => ReachedLevel(Tables, index, met);
+
+    /// <summary>The level the line of <paramref name="index"/> has reached with these companions met.</summary>
+    public static int ReachedLevel(ServerTables tables, int index, IReadOnlySet<int> met)
     {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(met);
+        var rows = tables.Of<AssistSkillConfig>(Table);
         var level = 0;
-        while (Tables.Of<AssistSkillConfig>(Table).Has((index * 100) + level + 1)
-            && (Tables.Of<AssistSkillConfig>(Table).Find((index * 100) + level + 1)?.NeedGirl ?? []).All(met.Contains))
+        while (rows.Find((index * 100) + level + 1) is { } row && (row.NeedGirl ?? []).All(met.Contains))
         {
             level++;
         }
 
         return level;
+    }
+
+    /// <summary>
+    /// The battle skills of the player's selected assist set, in selection order, from the stored records alone: for
+    /// each selected id with a row whose line the player has reached (at its level or beyond), the row's skill at the
+    /// enhance of the line's reached row, the sum over its companions of their activated fashions' assist effects
+    /// (parts per ten thousand); an unreached or unknown id gives none.
+    /// </summary>
+    public static List<SkillInfo> BattleSkills(ServerTables tables, PlayerChange c)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(c);
+        var rows = tables.Of<AssistSkillConfig>(Table);
+        var fashions = tables.Of<GirlFashionConfig>(CompanionsModule.FashionTable);
+        var met = c.MetGirlIds().ToHashSet();
+        var skills = new List<SkillInfo>();
+        foreach (var id in c.SelectedAssistSkills())
+        {
+            var level = id % 100;
+            if (level < 1 || rows.Find(id) is not { } row || ReachedLevel(tables, id / 100, met) is var reached && reached < level)
+            {
+                continue;
+            }
+
+            var enhance = 0L;
+            foreach (var girl in rows.Find((id / 100 * 100) + reached)?.NeedGirl ?? [])
+            {
+                foreach (var dress in c.GirlDresses(girl))
+                {
+                    enhance += fashions.Find(dress)?.AssistEffect ?? 0;
+                }
+            }
+
+            skills.Add(new SkillInfo { SkillId = row.SkillId, Enhance = (int)Math.Clamp(enhance, 0, int.MaxValue) });
+        }
+
+        return skills;
     }
 
     // the companions met first (their levels decide what can be selected), then the selected set

@@ -3,6 +3,15 @@ namespace LocalServer.Modules.Assist;
 // The assist skills a player selected, in selection order.
 public static class AssistStore
 {
+    extension(PlayerChange change)
+    {
+        /// <summary>The selected assist skill ids in the order they were selected, as the change reads them.</summary>
+        public List<int> SelectedAssistSkills()
+        {
+            return change.Rows("SELECT assist_id FROM assist_skills WHERE player_id = $p ORDER BY seq", StoreRows.Int);
+        }
+    }
+
     extension(PlayerStore store)
     {
         /// <summary>The selected assist skill ids in the order they were selected.</summary>

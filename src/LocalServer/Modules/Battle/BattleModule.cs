@@ -50,6 +50,9 @@ public sealed class BattleModule : ServerModule
 
     private const string RewardRows = "leveldifficultyconfigs";
 
+    // the battle types' feature switches
+    private const string AssistSwitches = "systemglobalconfigs";
+
     /// <summary>The stand-in's bounds on a report (row 1).</summary>
     public const string RulesTable = "battlerules";
 
@@ -211,17 +214,28 @@ public sealed class BattleModule : ServerModule
             }
         }
 
+        // each fighter binding (the fighters, and each roster character a swap brings in) casts each assist skill once
+        var assists = AssistSkills(c, start.Type);
+        var bursts = assists.Count == 0 ? [] : records.Select(r => BattleReportCheck.AssistBurst(Tables, bound, r, assists)).ToList();
+        foreach (var id in assists.Count == 0 ? [] : roster.Where(id => !start.Fighters.Contains(id)))
+        {
+            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a), shares) is { } record)
+            {
+                bursts.Add(BattleReportCheck.AssistBurst(Tables, bound, record, assists));
+            }
+        }
+
         var oneAtATime = roster.Count > 0;
         var perSecond = oneAtATime ? rates.Select(static r => r.PerSecond).DefaultIfEmpty(0).Max() : rates.Sum(static r => r.PerSecond);
         var rules = start.Rules ?? BattleRules.None;
         var health = rules.EnemyHealth is { } plain ? plain * start.Factor / PlainFactor : enemies.Sum(static e => (long)e.MaxHp);
         var mostDamage = bound?.MostDamagePerAttack ?? 0;
-        var floor = BattleReportCheck.Floor(rules.FirstWave, health, attack, mostDamage);
+        var floor = BattleReportCheck.Floor(rules.FirstWave, Math.Max(0, health - (long)Math.Ceiling(BattleReportCheck.Burst(bursts, 0))), attack, mostDamage);
         if (rules.Schedule is { } schedule)
         {
-            // on a scene, no enemy falls sooner than its spawn and its own health at the fighters' rate on one enemy
-            // of its defence
-            floor = Math.Max(floor, (int)Math.Min(int.MaxValue, schedule.Soonest(rates, start.Factor)));
+            // on a scene, no enemy falls sooner than its spawn and its own health, less the assist skills' one-off
+            // damage, at the fighters' rate on one enemy of its defence
+            floor = Math.Max(floor, (int)Math.Min(int.MaxValue, schedule.Soonest(rates, start.Factor, bursts)));
         }
         else if (rules.Winnable && rules.EnemyHealth != 0 && enemies.Count > 0)
         {
@@ -229,10 +243,11 @@ public sealed class BattleModule : ServerModule
             // needs dead, or all of them, stand from the first wave (a line-up's: its ground's first spawn) on and
             // fall side by side at the same rate
             var needed = enemies.Where(e => rules.MustDie.Contains(e.CharacterId)).ToList();
-            floor = Math.Max(floor, BattleReportCheck.SideBySide(Math.Max(rules.FirstWave, rules.Arrival), needed.Count > 0 ? needed : enemies, rates, oneAtATime));
+            floor = Math.Max(floor, BattleReportCheck.SideBySide(Math.Max(rules.FirstWave, rules.Arrival), needed.Count > 0 ? needed : enemies, rates, oneAtATime, bursts));
         }
 
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();
+        AddAssistSkills(records, assists);
 
         // the enemies whose fall alone wins: a scene's final boss, or a line-up's characters
         List<int> finalBosses = rules.Schedule is { FinalBossWins: true } scene
@@ -255,6 +270,7 @@ public sealed class BattleModule : ServerModule
                 DamageRate = BattleReportCheck.Rate(attack, mostDamage),
                 FinalBosses = finalBosses,
                 EnemyRate = perSecond > 0 ? (long)Math.Ceiling(perSecond) : -1,
+                AssistBurst = (long)Math.Ceiling(BattleReportCheck.Burst(bursts, 0)),
             };
             if (c.OpenBattle(battle))
             {
@@ -263,6 +279,20 @@ public sealed class BattleModule : ServerModule
         }
 
         return Opened.Refuse("no free key");
+    }
+
+    // the battle skills of the player's selected assist set where the battle type takes assist skills, else none
+    private List<SkillInfo> AssistSkills(PlayerChange c, int battleType)
+        => Tables.Of<SystemGlobalConfig>(AssistSwitches).Find(battleType)?.AssistSkill == 1 ? Assist.AssistModule.BattleSkills(Tables, c) : [];
+
+    // the selected assist skills join each own fighter's skills, after its own (the client casts only the skills a
+    // fighter's record carries); its rates and power are reckoned before, as each is cast once, not at a rate
+    private static void AddAssistSkills(List<CharacterAttributeInfo> records, List<SkillInfo> skills)
+    {
+        foreach (var record in records)
+        {
+            record.GetActiveSkills().AddRange(skills.Select(static s => new SkillInfo { SkillId = s.SkillId, Enhance = s.Enhance }));
+        }
     }
 
     // a fighter the mode lends, at its row's starting stage and growth
@@ -428,6 +458,7 @@ public sealed class BattleModule : ServerModule
                 }
 
                 var swapped = WithHealth(c, open.Type, SoulPressModule.WithSoulPress(Tables, c, Now, fresh));
+                AddAssistSkills([swapped], AssistSkills(c, open.Type));
                 c.SetBattleFighters(open.Key, [.. open.Fighters, id], [.. open.FighterHealth, (id, swapped.MaxHp)]);
                 return swapped;
             },

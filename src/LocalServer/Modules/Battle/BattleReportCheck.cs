@@ -40,9 +40,10 @@ public static class BattleReportCheck
     /// records the win needs dead, all present from <paramref name="firstWave"/> seconds on) fall side by side: the slowest
     /// of them, its health at the fighters' <paramref name="rates"/> against its defence (summed, or with
     /// <paramref name="oneAtATime"/>, where one fighter stands on the field at a time, the largest), truncated; the
-    /// first wave alone without an enemy or a rate.
+    /// first wave alone without an enemy or a rate. Each of <paramref name="bursts"/> (the one-off damage of a
+    /// fighter binding's assist skills, <see cref="AssistBurst"/>) takes its share off every enemy's health first.
     /// </summary>
-    public static int SideBySide(double firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false)
+    public static int SideBySide(double firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false, IReadOnlyList<FighterRate>? bursts = null)
     {
         ArgumentNullException.ThrowIfNull(enemies);
         ArgumentNullException.ThrowIfNull(rates);
@@ -53,7 +54,7 @@ public static class BattleReportCheck
             var rate = oneAtATime ? rates.Select(r => r.Against(enemy.Def)).DefaultIfEmpty(0).Max() : rates.Sum(r => r.Against(enemy.Def));
             if (rate > 0)
             {
-                slowest = Math.Max(slowest, Math.Max(0, enemy.MaxHp) / rate);
+                slowest = Math.Max(slowest, Math.Max(0, enemy.MaxHp - Burst(bursts, enemy.Def)) / rate);
             }
         }
 
@@ -91,6 +92,41 @@ public static class BattleReportCheck
     }
 
     /// <summary>
+    /// The most health one cast of each of <paramref name="assists"/> (the selected assist skills on
+    /// <paramref name="fighter"/>'s record, each cast once per binding) takes off one enemy, summed, as a one-off
+    /// amount against no defence with the fighter's attack (<see cref="FighterRate.Against"/> shares it by defence):
+    /// its attack times each skill's power at the skill bound raised by its enhance (parts per ten thousand), and by
+    /// the fighter's crit chance; 0 without the bound.
+    /// </summary>
+    public static FighterRate AssistBurst(ServerTables tables, BattleRule? bound, CharacterAttributeInfo fighter, IEnumerable<SkillInfo> assists)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(fighter);
+        ArgumentNullException.ThrowIfNull(assists);
+        if (bound is null || bound.SkillDamagePerPower <= 0)
+        {
+            return new FighterRate(0, fighter.Atk);
+        }
+
+        var skills = tables.Of<Tables.Battle.Combat.SkillConfig>("skillconfigs");
+        var parts = 0.0;
+        foreach (var skill in assists)
+        {
+            if (skill is not null && skills.Find(skill.SkillId) is { } row)
+            {
+                parts += Math.Max(0, row.PowerFactor) * bound.SkillDamagePerPower * (1.0 + (Math.Max(0, skill.Enhance) / (double)Parts));
+            }
+        }
+
+        var crit = 1.0 + (Math.Clamp(fighter.Crit, 0, (int)Parts) / (double)Parts);
+        return new FighterRate(Math.Max(0, fighter.Atk) * parts / Parts * crit, fighter.Atk);
+    }
+
+    /// <summary>The one-off damage of <paramref name="bursts"/> on one enemy of <paramref name="defence"/>, summed; 0 without any.</summary>
+    public static double Burst(IReadOnlyList<FighterRate>? bursts, double defence)
+        => bursts?.Sum(b => b.Against(defence)) ?? 0;
+
+    /// <summary>
     /// The most enemy health the fighters' summed <paramref name="attack"/> deals in a second, at most
     /// <paramref name="mostDamagePerAttack"/> parts per ten thousand of it, truncated; -1 (no bound) without a bound.
     /// </summary>
@@ -101,7 +137,7 @@ public static class BattleReportCheck
     /// Whether a lost report fits the battle: it does not report dead every enemy whose fall alone wins it, and the
     /// health its enemy records lost, summed, is at most what the fighters deal at the battle's damage rate from the
     /// first wave to now on the server's clock (within the time limit, plus a second's slack), each record's at most
-    /// what they take off one enemy in that time. The reason of the misfit, or null (no rate kept: no damage bound).
+    /// what they take off one enemy in that time, both raised by the assist skills' one-off casts. The reason of the misfit, or null (no rate kept: no damage bound).
     /// </summary>
     public static string? CheckLoss(StoredBattle battle, FightResultInfo report, long now)
     {
@@ -134,16 +170,17 @@ public static class BattleReportCheck
             }
         }
 
-        var most = fighting * battle.DamageRate;
+        var most = (fighting * battle.DamageRate) + Math.Max(0, battle.AssistBurst);
         if (damage > most)
         {
             return Format("lost battle dealing {0} damage in {1} s since the start, above the most of {2}", damage, now - battle.OpenedAt, most);
         }
 
         // no one enemy loses more than the fighters take off one enemy in that time
-        if (battle.EnemyRate >= 0 && report.GetEnemyInfo().FirstOrDefault(e => e is not null && (long)e.MaxHp - e.Hp > fighting * battle.EnemyRate) is { } over)
+        var onOne = (fighting * battle.EnemyRate) + Math.Max(0, battle.AssistBurst);
+        if (battle.EnemyRate >= 0 && report.GetEnemyInfo().FirstOrDefault(e => e is not null && (long)e.MaxHp - e.Hp > onOne) is { } over)
         {
-            return Format("lost battle taking {0} off enemy {1} in {2} s since the start, above the most of {3} on one enemy", (long)over.MaxHp - over.Hp, over.CharacterId, now - battle.OpenedAt, fighting * battle.EnemyRate);
+            return Format("lost battle taking {0} off enemy {1} in {2} s since the start, above the most of {3} on one enemy", (long)over.MaxHp - over.Hp, over.CharacterId, now - battle.OpenedAt, onOne);
         }
 
         return null;
@@ -211,7 +248,8 @@ public static class BattleReportCheck
     }
 
     // the damage sums (the summary's, each fighter's total and largest hit, each skill's largest hit) fit what the
-    // fighters deal at the battle's damage rate over its time; heals may enter them as negative hits
+    // fighters deal at the battle's damage rate over its time and the assist skills' one-off casts; heals may enter
+    // them as negative hits
     private static string? Dealt(StoredBattle battle, FightResultInfo report, List<FightCharacterInfo> players)
     {
         if (battle.DamageRate < 0)
@@ -219,7 +257,7 @@ public static class BattleReportCheck
             return null;
         }
 
-        var most = battle.DamageRate * (report.BattleTime + (long)LimitSlack);
+        var most = (battle.DamageRate * (report.BattleTime + (long)LimitSlack)) + Math.Max(0, battle.AssistBurst);
         var total = 0L;
         foreach (var record in players)
         {

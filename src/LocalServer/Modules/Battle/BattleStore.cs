@@ -3,7 +3,7 @@ namespace LocalServer.Modules.Battle;
 // The battles opened for a player, by the key issued at their start, and how each ended.
 public static class BattleStore
 {
-    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at, fighter_health, floor_seconds, must_die, winnable, first_wave, damage_rate, final_bosses, enemy_rate";
+    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at, fighter_health, floor_seconds, must_die, winnable, first_wave, damage_rate, final_bosses, enemy_rate, assist_burst";
 
     internal static StoredBattle? ReadBattle(long playerId, SqliteCommand read)
     {
@@ -37,6 +37,7 @@ public static class BattleStore
             DamageRate = reader.GetInt64(18),
             FinalBosses = StoreRows.SplitIds(reader.GetString(19)),
             EnemyRate = reader.GetInt64(20),
+            AssistBurst = reader.GetInt64(21),
         };
     }
 
@@ -68,7 +69,7 @@ public static class BattleStore
                 abandon.ExecuteNonQuery();
             }
 
-            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0, $fh, $fl, $md, $w, $fw, $dr, $fb, $er)", ("$fb", StoreRows.JoinIds(battle.FinalBosses)), ("$er", battle.EnemyRate), ("$w", battle.Winnable ? 1 : 0), ("$fw", battle.FirstWave), ("$dr", battle.DamageRate), ("$fh", JoinPairs(battle.FighterHealth)), ("$fl", battle.Floor), ("$md", StoreRows.JoinIds(battle.MustDie)), ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
+            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0, $fh, $fl, $md, $w, $fw, $dr, $fb, $er, $ab)", ("$fb", StoreRows.JoinIds(battle.FinalBosses)), ("$er", battle.EnemyRate), ("$ab", battle.AssistBurst), ("$w", battle.Winnable ? 1 : 0), ("$fw", battle.FirstWave), ("$dr", battle.DamageRate), ("$fh", JoinPairs(battle.FighterHealth)), ("$fl", battle.Floor), ("$md", StoreRows.JoinIds(battle.MustDie)), ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
             insert.ExecuteNonQuery();
             return true;
         }
@@ -162,4 +163,7 @@ internal sealed class BattleSchema() : StoreSchema(
                 "ALTER TABLE battles ADD COLUMN final_bosses TEXT NOT NULL DEFAULT '';",
                 "ALTER TABLE battles ADD COLUMN enemy_rate INTEGER NOT NULL DEFAULT -1;",
             ]),
+
+        // the most health the assist skills' casts take off at once, each cast once per fighter binding (0: none)
+        new(["ALTER TABLE battles ADD COLUMN assist_burst INTEGER NOT NULL DEFAULT 0;"]),
     ]);

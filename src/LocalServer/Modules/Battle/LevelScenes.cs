@@ -308,9 +308,10 @@ public sealed record SceneSchedule(IReadOnlyList<SceneGroup> Groups, int Require
 
     /// <summary>
     /// The soonest win as above when each enemy takes at most the sum of the <paramref name="fighters"/>' rates
-    /// against its defence a second, the monsters' health and defence at <paramref name="factor"/>.
+    /// against its defence a second, the monsters' health and defence at <paramref name="factor"/>, each spawn's health
+    /// less the one-off damage of <paramref name="bursts"/> (the fighters' assist skills, cast once per binding).
     /// </summary>
-    public double Soonest(IReadOnlyList<FighterRate> fighters, int factor)
+    public double Soonest(IReadOnlyList<FighterRate> fighters, int factor, IReadOnlyList<FighterRate>? bursts = null)
     {
         ArgumentNullException.ThrowIfNull(fighters);
         var scale = Math.Max(0, factor) / 10000.0;
@@ -325,6 +326,9 @@ public sealed record SceneSchedule(IReadOnlyList<SceneGroup> Groups, int Require
             return rate;
         }
 
+        // the health left of a spawn once the assist skills' one-off damage is taken off it
+        double Left(SceneSpawn s) => Math.Max(0, (s.Health * scale) - BattleReportCheck.Burst(bursts, s.Defence * scale));
+
         if (Untimed || fighters.Sum(static f => f.PerSecond) <= 0)
         {
             return 0;
@@ -338,10 +342,10 @@ public sealed record SceneSchedule(IReadOnlyList<SceneGroup> Groups, int Require
             var bosses = group.Spawns.Where(static s => s.IsFinalBoss).ToList();
             if (FinalBossWins && bosses.Count > 0)
             {
-                soonest = Math.Min(soonest, begun + bosses.Max(s => s.At + (s.Health * scale / Rate(s))));
+                soonest = Math.Min(soonest, begun + bosses.Max(s => s.At + (Left(s) / Rate(s))));
             }
 
-            start = begun + (group.Spawns.Count == 0 ? 0 : group.Spawns.Max(s => s.At + (s.Health * scale / Rate(s))));
+            start = begun + (group.Spawns.Count == 0 ? 0 : group.Spawns.Max(s => s.At + (Left(s) / Rate(s))));
             if (group.Id == RequiredGroup)
             {
                 soonest = Math.Min(soonest, start);

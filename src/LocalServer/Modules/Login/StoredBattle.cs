@@ -47,6 +47,9 @@ public sealed record StoredBattle(
     /// <summary>The most health the fighters' records take off one enemy in a second, rounded up; negative where nothing bounds it.</summary>
     public long EnemyRate { get; init; } = -1;
 
+    /// <summary>The most health the fighters' assist skills take off at once, each cast once per binding, rounded up; 0 without them.</summary>
+    public long AssistBurst { get; init; }
+
     /// <summary>How a stored battle stands.</summary>
     public enum State
     {

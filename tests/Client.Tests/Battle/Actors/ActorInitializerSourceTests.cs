@@ -146,11 +146,13 @@ public class ActorInitializerSourceTests
         Assert.Equal(logLine is null ? [] : new[] { logLine }, logged);
     }
 
-    // a battle fighter is built from the server's record: the selected assist skills (101, casting 900) join only a
-    // fighter built from the roster, so the record's fighter holds its record's skills alone and cannot cast 900 (the
-    // stand-in's floors count no assist skill)
+    // a battle fighter is built from the server's record, which carries the selected assist skills after the
+    // character's own (the stand-in appends them where the battle type takes them): the fighter holds the record's
+    // skills as they stand, the assist skill 900 once at the record's enhance (1000 parts per ten thousand = 0.1),
+    // and can cast it; the local selection (101, casting 900) joins only a fighter built from the roster, so it adds
+    // no second 900
     [Fact]
-    public void A_fighter_from_the_servers_record_takes_its_records_skills_and_none_of_the_selected_assist_skills()
+    public void A_fighter_from_the_servers_record_takes_its_records_skills_with_its_assist_skills_once()
     {
         using var w = new ActorWorld();
         var config = w.Tables(
@@ -163,14 +165,19 @@ public class ActorInitializerSourceTests
         assist.SelectedIds = [101];
         Assert.Equal(new[] { new Skill(900, 0f) }, assist.AssistSkills);
         var record = ActorInitializerTests.Fighter(1001);
+        var own = record.GetActiveSkills().Select(static k => new Skill(k.SkillId, k.Enhance / 10000f)).ToList();
+        record.GetActiveSkills().Add(new SkillInfo { SkillId = 900, Enhance = 1000 });
         w.Battle.SetFightAttributes(Camp.Player, new GlobalBattleAttributeInfo(), [record]);
 
         var actor = Template(w, Camp.Player);
         actor.Initializer!.Assist = assist;
         actor.Initializer.Init(Camp.Player, ActorType.Character, 1001, 0, ActorMiscType.Player, true, Restrain.None, FormType.Entity);
-        Assert.Equal(record.GetActiveSkills().Select(static k => new Skill(k.SkillId, k.Enhance / 10000f)), actor.Initializer.attack.skills);
-        Assert.Null(actor.Attack!.FindSkill(900));
-        Assert.False(actor.Attack.CanCastSkill(900, false));
+        var skills = actor.Initializer.attack.skills;
+        Assert.Equal([.. own.Select(static k => k.id), 900], skills.Select(static k => k.id));
+        Assert.Equal(own.Select(static k => k.enhanceFactor), skills.SkipLast(1).Select(static k => k.enhanceFactor));
+        Assert.Equal(0.1f, skills[^1].enhanceFactor, 0.0001f);
+        Assert.NotNull(actor.Attack!.FindSkill(900));
+        Assert.True(actor.Attack.CanCastSkill(900, false));
     }
 
     [Theory]

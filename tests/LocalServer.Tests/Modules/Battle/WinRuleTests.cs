@@ -147,4 +147,18 @@ public sealed class WinRuleTests() : StandInTests("win-rule", DateTimeOffset.Fro
 
         Assert.Equal(soonest, schedule.Soonest([.. perSecond.Zip(attack, (r, a) => new FighterRate(r, a))], factor), 6);
     }
+
+    // the same boss with the fighters' assist skills cast once each: a cast's one-off damage, at its caster's attack,
+    // is shared by the defence as a cut is (1000 at attack 357 takes 1000 x 252 / 357 off), each caster's casts add
+    // up, and more than the boss's health leaves it only its spawn time
+    [Theory]
+    [InlineData(new[] { 1000.0 }, new[] { 357L }, 0.5 + ((7000 - (1000.0 * 252 / 357)) / (283.0 * 252 / 357)))]
+    [InlineData(new[] { 1000.0, 500.0 }, new[] { 357L, 357L }, 0.5 + ((7000 - (1500.0 * 252 / 357)) / (283.0 * 252 / 357)))]
+    [InlineData(new[] { 20000.0 }, new[] { 357L }, 0.5)]
+    public void A_scenes_soonest_win_takes_the_assist_skills_one_off_damage_off_each_enemy_first(double[] burst, long[] attack, double soonest)
+    {
+        var schedule = new SceneSchedule([new SceneGroup(1, 0, [new SceneSpawn(0.5, 9083, IsFinalBoss: true, Health: 7000, Defence: 105)])], 1, FinalBossWins: true, Untimed: false);
+
+        Assert.Equal(soonest, schedule.Soonest([new FighterRate(283, 357)], 10000, [.. burst.Zip(attack, (b, a) => new FighterRate(b, a))]), 6);
+    }
 }

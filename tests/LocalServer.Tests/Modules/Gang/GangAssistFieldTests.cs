@@ -12,8 +12,8 @@ namespace LocalServer.Tests.Modules.Gang;
 /// and the hits a borrowed character adds to a win's combo.
 /// The client spawns the player's side from the fighter records the start pushes (a scene has one player spawner,
 /// taking the first record) and casts only the skills a record carries; a battle's floor counts the rates of those
-/// records alone, so a record of a support, or an assist skill in a fighter's skills, would let an honest fight win
-/// before it.
+/// records alone, so a record of a support would let an honest fight win before it. The selected assist skills join
+/// the fighter's record after its own (every one of these modes takes them), and the floor counts each one's cast.
 /// </summary>
 public sealed class GangAssistFieldTests : GangAssistModeSteps
 {
@@ -30,7 +30,7 @@ public sealed class GangAssistFieldTests : GangAssistModeSteps
     [InlineData("advance trial")]
     [InlineData("world boss")]
     [InlineData("guild boss")]
-    public void A_borrowed_character_and_the_selected_assist_skills_add_no_fighter_and_no_skill(string mode)
+    public void A_borrowed_character_adds_no_fighter_and_the_selected_assist_skills_join_the_fighters_skills(string mode)
     {
         foreach (var assist in new[] { 101, 201 })
         {
@@ -47,13 +47,14 @@ public sealed class GangAssistFieldTests : GangAssistModeSteps
         Assert.Equal(0, Start(mode, 101, [], Host.PlayerId("bea")));
         Assert.NotEqual(0, Next<ResStartBattleMessage>(Ann).BattleKey);
 
-        // the borrowing reached the battle (a report may carry Bea's 102), yet the field holds Ann's 101 alone, with
-        // none of the assist skills among its skills
+        // the borrowing reached the battle (a report may carry Bea's 102), yet the field holds Ann's 101 alone, its
+        // own skills followed by the two assist skills in their selection order, at no enhance (no companion met)
         var supports = Host.Server.Context.Store.Change(Host.PlayerId("ann"), static c => c.OpenBattle()!.Supports, static _ => false);
         Assert.Equal([102], supports);
         Assert.Equal([101], Ann.LastPlayers.Select(static r => r.CharacterId));
-        var skills = Ann.LastPlayers[0].GetActiveSkills().Select(static s => s.SkillId).ToList();
-        Assert.Empty(skills.Intersect(AssistBattleSkills));
+        var skills = Ann.LastPlayers[0].GetActiveSkills().Select(static s => (s.SkillId, s.Enhance)).ToList();
+        Assert.Equal(AssistBattleSkills.Select(static id => (id, 0)), skills.TakeLast(2));
+        Assert.DoesNotContain(skills.SkipLast(2), static s => AssistBattleSkills.Contains(s.SkillId));
     }
 
     // a story win of 1011 after 75 s, its grunts 9001 dead, beside Bea's borrowed 102: only the one fighter on the
