@@ -37,6 +37,13 @@ public sealed class PhysicsWorld2D
     private static readonly MethodInfo? ContactNextSetter = typeof(Contact).GetProperty(nameof(Contact.Next))?.GetSetMethod(nonPublic: true);
     private static bool s_contactPoolWarned;
 
+    // the library sizes its island's contacts and its contact solver's constraints the first time a step touches
+    // more pairs than before, the solver's on the first step with a touching pair: the island through its own
+    // method, the solver (which it offers no way to size) through its members, found once (should a version of the
+    // library lack them, the solver grows as before and a warning says so)
+    private static readonly FieldInfo? ContactSolverField = typeof(Island).GetField("_contactSolver", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static bool s_solverWarned;
+
     // a body moving less than this in a step cannot pass through a solid box (the thinnest are about half a unit)
     private const float ContinuousTravel = 0.2f;
 
@@ -281,7 +288,8 @@ public sealed class PhysicsWorld2D
     /// <summary>
     /// Keeps contacts ready for the most touching pairs <paramref name="movingBodies"/> moving bodies can make at
     /// once, each against every other and against every solid box that does not move (at most 1,024 in all, those
-    /// in use counted), so a fight never makes one when a pair first touches. Returns how many are ready.
+    /// in use counted), so a fight never makes one when a pair first touches, and sizes the library's island and
+    /// contact solver for as many touching pairs at once. Returns how many contacts are ready.
     /// </summary>
     public int ReserveContacts(int movingBodies)
     {
@@ -297,6 +305,7 @@ public sealed class PhysicsWorld2D
 
         var moving = Math.Clamp(movingBodies, 0, MaxReservedContacts);
         var wanted = (int)Math.Min(MaxReservedContacts, ((long)moving * still) + ((long)moving * (moving - 1) / 2));
+        ReserveSolver(Math.Min(MaxReservedContacts, _world.BodyList.Count + moving), wanted);
         if (ContactPoolField?.GetValue(_world.ContactManager) is not Contact pool || ContactNextSetter is null)
         {
             if (!s_contactPoolWarned)
@@ -322,6 +331,39 @@ public sealed class PhysicsWorld2D
         }
 
         return ready;
+    }
+
+    // the island and contact solver for as many touching pairs among as many bodies
+    private void ReserveSolver(int bodies, int contacts)
+    {
+        var island = _world.Island;
+        island.Reset(Math.Max(bodies, ContinuousIslandBodies), Math.Max(contacts, ContinuousIslandContacts), 0, _world.ContactManager);
+        if (ContactSolverField?.GetValue(island) is not ContactSolver solver)
+        {
+            if (!s_solverWarned)
+            {
+                s_solverWarned = true;
+                Log.Warning("ReserveContacts: the physics library's contact solver is not where it was; a step may still grow it");
+            }
+
+            return;
+        }
+
+        var made = Math.Min(solver._velocityConstraints?.Length ?? 0, solver._positionConstraints?.Length ?? 0);
+        if (made >= contacts)
+        {
+            return;
+        }
+
+        // as the library grows them: new constraints after the ones there are
+        var size = Math.Max(contacts, Math.Max(solver._velocityConstraints?.Length ?? 0, solver._positionConstraints?.Length ?? 0));
+        Array.Resize(ref solver._velocityConstraints, size);
+        Array.Resize(ref solver._positionConstraints, size);
+        for (var i = 0; i < size; i++)
+        {
+            solver._velocityConstraints[i] ??= new ContactVelocityConstraint();
+            solver._positionConstraints[i] ??= new ContactPositionConstraint();
+        }
     }
 
     internal int NextId() => _nextId++;

@@ -101,6 +101,45 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_crowd_pushed_together_after_the_reserve_touches_more_pairs_than_ever_before_without_allocating()
+    {
+        using var w = new PhysicsTestWorld();
+        PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(80, 1));
+        PhysicsTestWorld.Box("left wall", new Vector2(-26, 2), new Vector2(1, 4));
+
+        // forty bodies a unit apart, each touching the floor alone: forty touching pairs, one island each
+        var crowd = Enumerable.Range(0, 40).Select(i => PhysicsTestWorld.Body("b" + i, new Vector2(-20 + i, 0.66f), new Vector2(0.6f, 1.3f))).ToList();
+        w.Steps(60);
+
+        // forty bodies against the two still boxes, and each against every other
+        Assert.Equal((40 * 2) + (40 * 39 / 2), w.World.ReserveContacts(40));
+
+        // all run to the wall and pile up against it, each against the next: forty more touching pairs in one island,
+        // every body's box moving out of its old place in the same steps
+        var bytes = Engine.Tests.Ui.ThreadAllocations.During(() =>
+        {
+            for (var i = 0; i < 250; i++)
+            {
+                foreach (var b in crowd)
+                {
+                    b.Velocity = new Vector2(-8f, b.Velocity.Y);
+                }
+
+                w.Steps(1);
+            }
+        });
+
+        // piled against the wall's face at -25.5, each body's box (0.6 wide) on the next one's
+        Assert.InRange(crowd[0].Position.X, -25.5f, -24.5f);
+        for (var i = 1; i < crowd.Count; i++)
+        {
+            Assert.True(crowd[i].Position.X - crowd[i - 1].Position.X <= 0.6f, "body " + i + " is not against the one before it");
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Kinematic_bodies_ignore_gravity_and_move_by_their_velocity()
     {
         using var w = new PhysicsTestWorld();
