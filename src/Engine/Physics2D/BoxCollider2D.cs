@@ -31,6 +31,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     // the world box was taken by this step's shape sync, before the world stepped
     private bool _boxFresh;
     private List<ITriggerHandler2D> _handlers = new();
+    private TriggerHandlerSlot[] _handlerSlots = [];
     private int _handlerCountOwn = -1;
     private int _handlerCountBody = -1;
     private Node? _handlerBodyNode;
@@ -99,6 +100,16 @@ public sealed class BoxCollider2D : Component, ITemplateFields
                 {
                     rbNode!.GetComponents(_handlers);
                 }
+
+                if (_handlerSlots.Length != _handlers.Count)
+                {
+                    _handlerSlots = _handlers.Count == 0 ? [] : new TriggerHandlerSlot[_handlers.Count];
+                }
+
+                for (var i = 0; i < _handlerSlots.Length; i++)
+                {
+                    _handlerSlots[i] = new TriggerHandlerSlot(_handlers[i], _handlers[i] as Component);
+                }
             }
 
             return _handlers;
@@ -119,6 +130,17 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _handlersVersion = componentsVersion;
         _handlersRigidbody = AttachedRigidbody;
         return TriggerHandlers;
+    }
+
+    /// <summary><see cref="TriggerHandlersAt"/> as a flat array, each handler beside its component (for the step's calls).</summary>
+    internal TriggerHandlerSlot[] TriggerHandlerSlotsAt(long componentsVersion)
+    {
+        if (componentsVersion != _handlersVersion || !ReferenceEquals(AttachedRigidbody, _handlersRigidbody))
+        {
+            TriggerHandlersAt(componentsVersion);
+        }
+
+        return _handlerSlots;
     }
 
     public void ReadFields(TemplateFields fields)
@@ -146,6 +168,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     protected override void OnCloned(Component original)
     {
         _handlers = new List<ITriggerHandler2D>();
+        _handlerSlots = [];
         _handlerCountOwn = -1;
         _handlerCountBody = -1;
         _handlerBodyNode = null;
@@ -332,3 +355,6 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         half = new Vector2(_size.X * sx * 0.5f, _size.Y * sy * 0.5f);
     }
 }
+
+/// <summary>A trigger handler with the component it is (null for one that is not a component).</summary>
+internal readonly record struct TriggerHandlerSlot(ITriggerHandler2D Handler, Component? Component);

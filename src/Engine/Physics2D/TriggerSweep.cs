@@ -13,6 +13,8 @@ namespace Engine.Physics2D;
 internal sealed class TriggerSweep
 {
     private BoxCollider2D?[] _boxes = new BoxCollider2D?[64];
+    private BoxCollider2D?[] _previousBoxes = new BoxCollider2D?[64];
+    private int _previousBoxCount;
     private int[] _body = new int[64];
     private int[] _id = new int[64];
     private float[] _minX = new float[64];
@@ -62,7 +64,13 @@ internal sealed class TriggerSweep
     /// <summary>For each pair of the last step, whether it is no longer one (after <see cref="Match"/>).</summary>
     public ReadOnlySpan<bool> Gone => _gone.AsSpan(0, _previousCount);
 
+    /// <summary>The pairs of the last step, in their indices then (see <see cref="PreviousBox"/>), in their delivery order.</summary>
+    public ReadOnlySpan<(int Self, int Other)> PreviousPairs => _previousPairs.AsSpan(0, _previousCount);
+
     public BoxCollider2D Box(int index) => _boxes[index]!;
+
+    /// <summary>The box at <paramref name="index"/> in the last step's boxes.</summary>
+    public BoxCollider2D PreviousBox(int index) => _previousBoxes[index]!;
 
     public int Id(int index) => _id[index];
 
@@ -80,6 +88,16 @@ internal sealed class TriggerSweep
         var n = 0;
         anyTrigger = false;
         _pass++;
+
+        // the last step's boxes stay readable (its pairs are matched and sent their exits through them)
+        (_previousBoxes, _boxes) = (_boxes, _previousBoxes);
+        var stale = _previousBoxCount;
+        _previousBoxCount = last;
+        if (_boxes.Length < _previousBoxes.Length)
+        {
+            Array.Resize(ref _boxes, _previousBoxes.Length);
+        }
+
         Array.Copy(layerMasks, _layerMask, 32);
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -94,7 +112,7 @@ internal sealed class TriggerSweep
                 Grow();
             }
 
-            same &= n < last && ReferenceEquals(_boxes[n], c) && _trigger[n] == c.IsTrigger;
+            same &= n < last && ReferenceEquals(_previousBoxes[n], c) && _trigger[n] == c.IsTrigger;
             c.GetWorldBox(out var min, out var max);
             var layer = c.Node.Layer;
             _boxes[n] = c;
@@ -114,9 +132,9 @@ internal sealed class TriggerSweep
         }
 
         same &= n == last;
-        if (n < last)
+        if (n < stale)
         {
-            Array.Clear(_boxes, n, last - n);
+            Array.Clear(_boxes, n, stale - n);
         }
 
         Count = n;
@@ -218,11 +236,10 @@ internal sealed class TriggerSweep
     }
 
     /// <summary>
-    /// Tells which of this step's pairs were pairs at the last step and which of the last step's are gone:
-    /// <paramref name="previous"/> holds the last step's pairs as boxes, in their order; with
+    /// Tells which of this step's pairs were pairs at the last step and which of the last step's are gone; with
     /// <paramref name="sameBoxes"/> the last step's indices still hold.
     /// </summary>
-    public void Match(List<(BoxCollider2D A, BoxCollider2D B)> previous, bool sameBoxes)
+    public void Match(bool sameBoxes)
     {
         if (_stays.Length < _pairCount)
         {
@@ -244,7 +261,7 @@ internal sealed class TriggerSweep
         var wasCount = _previousCount;
         if (!sameBoxes)
         {
-            wasCount = Rekey(previous);
+            wasCount = Rekey();
             was = _rekeyed;
         }
 
@@ -300,20 +317,20 @@ internal sealed class TriggerSweep
 
     // the last step's pairs in this step's indices, grouped by the box that would report them now; a pair with a
     // box no longer here is gone
-    private int Rekey(List<(BoxCollider2D A, BoxCollider2D B)> previous)
+    private int Rekey()
     {
-        if (_rekeyed.Length < previous.Count)
+        if (_rekeyed.Length < _previousCount)
         {
-            _rekeyed = new (int, int)[Math.Max(previous.Count, _rekeyed.Length * 2)];
+            _rekeyed = new (int, int)[Math.Max(_previousCount, _rekeyed.Length * 2)];
             _rekeyedFrom = new int[_rekeyed.Length];
         }
 
         var count = 0;
-        for (var k = 0; k < previous.Count && k < _previousCount; k++)
+        for (var k = 0; k < _previousCount; k++)
         {
-            var (a, b) = previous[k];
-            var ia = IndexOf(a);
-            var ib = IndexOf(b);
+            var (self, other) = _previousPairs[k];
+            var ia = IndexOf(_previousBoxes[self]!);
+            var ib = IndexOf(_previousBoxes[other]!);
             if (ia < 0 || ib < 0)
             {
                 _gone[k] = true;
