@@ -26,6 +26,7 @@ internal sealed class TriggerSweep
     private bool[] _trigger = new bool[64];
     private int[] _order = new int[64];
     private float[] _keys = new float[64];
+    private int[] _rank = new int[64];
     private (int Self, int Other)[] _found = new (int, int)[256];
     private (int Self, int Other)[] _pairs = new (int, int)[256];
     private int[] _selfStarts = new int[65];
@@ -46,7 +47,6 @@ internal sealed class TriggerSweep
     private readonly uint[] _layerMask = new uint[32];
     private int[] _group = new int[64];
     private Member[] _members = new Member[64];
-    private int[] _rank = new int[64];
     private readonly int[] _groupStarts = new int[Groups + 1];
     private readonly int[] _cursor = new int[Groups];
     private readonly int[] _partnerStarts = new int[Groups + 1];
@@ -166,9 +166,18 @@ internal sealed class TriggerSweep
         var maxY = _maxY;
         var trigger = _trigger;
         var body = _body;
+        var ids = _id;
         var group = _group;
         var members = _members;
         var cursor = _cursor;
+        var groupStarts = _groupStarts;
+        var partnerStarts = _partnerStarts;
+        var partners = _partners;
+
+        // PERF: the found pairs and their count live in locals through the sweep (a field written beside an array
+        // store is read again at every test)
+        var found = _found;
+        var count = 0;
         Array.Clear(cursor);
         for (var s = 0; s < n; s++)
         {
@@ -186,16 +195,23 @@ internal sealed class TriggerSweep
             var aMaxY = maxY[a];
             var aTrigger = trigger[a];
             var aBody = body[a];
-            var aId = _id[a];
-            var chunk = _foundCount;
+            var aId = ids[a];
+            var chunk = count;
             var scans = 0;
-            for (var p = _partnerStarts[ga]; p < _partnerStarts[ga + 1]; p++)
+            for (var p = partnerStarts[ga]; p < partnerStarts[ga + 1]; p++)
             {
-                var before = _foundCount;
-                var gb = _partners[p];
+                var before = count;
+                var gb = partners[p];
                 var bTrigger = (gb & 1) != 0;
-                var end = _groupStarts[gb + 1];
-                for (var t = _groupStarts[gb] + cursor[gb]; t < end; t++)
+                var end = groupStarts[gb + 1];
+                var start = groupStarts[gb] + cursor[gb];
+                if (count + (end - start) > found.Length)
+                {
+                    Array.Resize(ref _found, Math.Max(found.Length * 2, count + (end - start)));
+                    found = _found;
+                }
+
+                for (var t = start; t < end; t++)
                 {
                     ref var m = ref members[t];
                     if (m.MinX >= aMaxX)
@@ -203,34 +219,26 @@ internal sealed class TriggerSweep
                         break;
                     }
 
-                    // PERF: the three edge tests as one (the boxes beside one another on x meet on y or not at random,
-                    // which a branch a test mispredicts)
-                    if (!((m.MaxX > aMinX) & (aMinY < m.MaxY) & (aMaxY > m.MinY)) || (aBody != 0 && aBody == m.Body))
-                    {
-                        continue;
-                    }
-
+                    // PERF: the tests as one and the pair written whether it is one or not, kept by the count (the
+                    // boxes beside one another on x meet or not at random, which a branch mispredicts)
+                    var meets = (m.MaxX > aMinX) & (aMinY < m.MaxY) & (aMaxY > m.MinY) & ((aBody == 0) | (aBody != m.Body));
+                    var aReports = aTrigger & (!bTrigger | (aId < m.Id));
                     var b = m.Index;
-
-                    if (_foundCount == _found.Length)
-                    {
-                        Array.Resize(ref _found, _foundCount * 2);
-                    }
-
-                    var aReports = aTrigger && (!bTrigger || aId < m.Id);
-                    _found[_foundCount++] = aReports ? (a, b) : (b, a);
+                    found[count] = (aReports ? a : b, aReports ? b : a);
+                    count += meets ? 1 : 0;
                 }
 
-                scans += _foundCount > before ? 1 : 0;
+                scans += count > before ? 1 : 0;
             }
 
             // the pairs found from this box, from more than one group, by the partners' place in the sort order
             if (scans > 1)
             {
-                SortChunk(chunk, a);
+                SortChunk(found, chunk, count, a);
             }
         }
 
+        _foundCount = count;
         GroupBySelf();
         _pairCount = Math.Min(_foundCount, max);
     }
@@ -285,6 +293,15 @@ internal sealed class TriggerSweep
                 j1++;
             }
 
+            // PERF: a box's partners are most often those of the last step in the same order: all stay, none gone
+            if (i1 - i == j1 - j && SamePartners(cur, i, was, j, i1 - i))
+            {
+                _stays.AsSpan(i, i1 - i).Fill(true);
+                i = i1;
+                j = j1;
+                continue;
+            }
+
             var stamp = NextStamp();
             for (var k = j; k < j1; k++)
             {
@@ -313,6 +330,19 @@ internal sealed class TriggerSweep
             i = i1;
             j = j1;
         }
+    }
+
+    private static bool SamePartners((int Self, int Other)[] cur, int i, (int Self, int Other)[] was, int j, int count)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            if (cur[i + k].Other != was[j + k].Other)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // the last step's pairs in this step's indices, grouped by the box that would report them now; a pair with a
@@ -363,21 +393,21 @@ internal sealed class TriggerSweep
         return count;
     }
 
-    private void SortChunk(int from, int outer)
+    private void SortChunk((int Self, int Other)[] found, int from, int to, int outer)
     {
         var rank = _rank;
-        for (var k = from + 1; k < _foundCount; k++)
+        for (var k = from + 1; k < to; k++)
         {
-            var v = _found[k];
+            var v = found[k];
             var r = rank[v.Self == outer ? v.Other : v.Self];
             var j = k - 1;
-            while (j >= from && rank[_found[j].Self == outer ? _found[j].Other : _found[j].Self] > r)
+            while (j >= from && rank[found[j].Self == outer ? found[j].Other : found[j].Self] > r)
             {
-                _found[j + 1] = _found[j];
+                found[j + 1] = found[j];
                 j--;
             }
 
-            _found[j + 1] = v;
+            found[j + 1] = v;
         }
     }
 
@@ -533,9 +563,9 @@ internal sealed class TriggerSweep
         Array.Resize(ref _trigger, n);
         Array.Resize(ref _order, n);
         Array.Resize(ref _keys, n);
+        Array.Resize(ref _rank, n);
         Array.Resize(ref _group, n);
         Array.Resize(ref _members, n);
-        Array.Resize(ref _rank, n);
     }
 
     // a box as its group's sweep reads it, the group's members side by side in the sort order
