@@ -282,6 +282,13 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _worldMin = centre - half;
         _worldMax = centre + half;
         _boxFresh = true;
+
+        // PERF: a trigger has no fixture to rebuild: where it sits on its body matters to nothing but its world box
+        if (_isTrigger && !_shapeDirty && ReferenceEquals(body, _fixtureBody))
+        {
+            return;
+        }
+
         centre -= AttachedRigidbody is { } rb ? rb.Position : _ownBodyPosition;
 
         // the box relative to its body comes from world positions, so a moving body brings float noise of a few
