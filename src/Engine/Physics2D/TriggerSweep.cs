@@ -40,6 +40,12 @@ internal sealed class TriggerSweep
     private bool[] _stays = new bool[256];
     private bool[] _gone = new bool[256];
     private int[] _mark = new int[64];
+
+    // the pairs of the last step as bits (see MatchByBits), good while the boxes are the same _bitsBoxes boxes
+    private const int MaxBitBoxes = 1024;
+    private ulong[] _wasBits = [];
+    private ulong[] _nowBits = [];
+    private int _bitsBoxes = -1;
     private int _stamp;
 
     // two groups a layer, solid boxes and triggers
@@ -273,6 +279,14 @@ internal sealed class TriggerSweep
             was = _rekeyed;
         }
 
+        if (Count <= MaxBitBoxes)
+        {
+            MatchByBits(was, wasCount, sameBoxes);
+            return;
+        }
+
+        _bitsBoxes = -1;
+
         // both lists are grouped by the reporting box in index order: one walk, each group matched through marks
         // on the partners' indices
         var cur = _pairs;
@@ -330,6 +344,56 @@ internal sealed class TriggerSweep
             i = i1;
             j = j1;
         }
+    }
+
+    // PERF: the last step's pairs are kept as bits, a row of bits a reporting box: a pair is known again by one
+    // test, and the rows are cleared pair by pair
+    private void MatchByBits((int Self, int Other)[] was, int wasCount, bool sameBoxes)
+    {
+        var n = Count;
+        var stride = (n + 63) >> 6;
+        if (!sameBoxes || _bitsBoxes != n)
+        {
+            if (_wasBits.Length < n * stride)
+            {
+                _wasBits = new ulong[Math.Max(n * stride, _wasBits.Length * 2)];
+                _nowBits = new ulong[_wasBits.Length];
+            }
+
+            Array.Clear(_wasBits, 0, n * stride);
+            Array.Clear(_nowBits, 0, n * stride);
+            for (var k = 0; k < wasCount; k++)
+            {
+                _wasBits[(was[k].Self * stride) + (was[k].Other >> 6)] |= 1UL << was[k].Other;
+            }
+
+            _bitsBoxes = n;
+        }
+
+        var before = _wasBits;
+        var now = _nowBits;
+        var cur = _pairs;
+        var stays = _stays;
+        for (var k = 0; k < _pairCount; k++)
+        {
+            var word = (cur[k].Self * stride) + (cur[k].Other >> 6);
+            var bit = 1UL << cur[k].Other;
+            stays[k] = (before[word] & bit) != 0;
+            now[word] |= bit;
+        }
+
+        for (var k = 0; k < wasCount; k++)
+        {
+            var word = (was[k].Self * stride) + (was[k].Other >> 6);
+            if ((now[word] & (1UL << was[k].Other)) == 0)
+            {
+                _gone[sameBoxes ? k : _rekeyedFrom[k]] = true;
+            }
+
+            before[word] = 0;
+        }
+
+        (_wasBits, _nowBits) = (now, before);
     }
 
     private static bool SamePartners((int Self, int Other)[] cur, int i, (int Self, int Other)[] was, int j, int count)

@@ -17,12 +17,14 @@ public class TriggerCrowdTests
     private const int PlayerHit = 3;
     private const int EnemyHit = 4;
 
+    // far: solid boxes that never meet anything, far off, so the world is one of many boxes
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(4, true)]
-    public void A_moving_crowd_hears_each_step_the_calls_a_pairwise_check_gives(int seed, bool boxesComeAndGo)
+    [InlineData(1, false, 0)]
+    [InlineData(2, false, 0)]
+    [InlineData(3, true, 0)]
+    [InlineData(4, true, 0)]
+    [InlineData(5, true, 1100)]
+    public void A_moving_crowd_hears_each_step_the_calls_a_pairwise_check_gives(int seed, bool boxesComeAndGo, int far)
     {
         using var w = new PhysicsTestWorld();
         w.World.Gravity = Vector2.Zero;
@@ -54,6 +56,11 @@ public class TriggerCrowdTests
             AddBox(node, "body", player ? Player : Enemy, Vector2.Zero, new Vector2(1, 2), trigger: random.Next(3) > 0);
             AddBox(node, "hurt", player ? Player : Enemy, new Vector2(0, 0.25f), new Vector2(0.75f, 1.5f), trigger: true);
             AddBox(node, "hit", player ? PlayerHit : EnemyHit, new Vector2(player ? reach / 2 : -reach / 2, 0.125f), new Vector2(reach, 1), trigger: true);
+        }
+
+        for (var i = 0; i < far; i++)
+        {
+            PhysicsTestWorld.Box("far" + i, new Vector2(100 + (i * 2), 50), new Vector2(1, 1));
         }
 
         var previous = new List<(CrowdBox A, CrowdBox B)>();
