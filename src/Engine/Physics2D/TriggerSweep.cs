@@ -58,6 +58,10 @@ internal sealed class TriggerSweep
     private readonly int[] _partnerStarts = new int[Groups + 1];
     private readonly int[] _partners = new int[Groups * Groups];
 
+    // the groups with boxes the partner lists were made for, and whether they were made for the layer matrix
+    private ulong _partnersFor;
+    private bool _partnersMade;
+
     /// <summary>The live boxes of the last <see cref="Collect"/>.</summary>
     public int Count { get; private set; }
 
@@ -104,7 +108,12 @@ internal sealed class TriggerSweep
             Array.Resize(ref _boxes, _previousBoxes.Length);
         }
 
-        Array.Copy(layerMasks, _layerMask, 32);
+        if (!layerMasks.AsSpan(0, 32).SequenceEqual(_layerMask))
+        {
+            Array.Copy(layerMasks, _layerMask, 32);
+            _partnersMade = false;
+        }
+
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -518,6 +527,20 @@ internal sealed class TriggerSweep
             }
         }
 
+        // the groups each group can pair with follow from which groups have boxes and the layer matrix alone
+        var occupied = 0UL;
+        for (var g = 0; g < Groups; g++)
+        {
+            occupied |= _groupStarts[g + 1] > _groupStarts[g] ? 1UL << g : 0UL;
+        }
+
+        if (_partnersMade && occupied == _partnersFor)
+        {
+            return;
+        }
+
+        _partnersMade = true;
+        _partnersFor = occupied;
         var count = 0;
         for (var ga = 0; ga < Groups; ga++)
         {
