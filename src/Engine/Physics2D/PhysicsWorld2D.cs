@@ -522,13 +522,13 @@ public sealed class PhysicsWorld2D
         for (var i = 0; i < found.Length; i++)
         {
             var (self, other) = found[i];
-            var a = _sweep.Box(self);
-            var b = _sweep.Box(other);
-            if (b.Id < a.Id)
+            if (_sweep.Id(other) < _sweep.Id(self))
             {
-                (a, b) = (b, a);
+                (self, other) = (other, self);
             }
 
+            var a = _sweep.Box(self);
+            var b = _sweep.Box(other);
             var kind = stays[i] ? TriggerCall.Stay : TriggerCall.Enter;
             var heard = Deliver(a, b, kind, version);
             heard |= Deliver(b, a, kind, version);
