@@ -197,6 +197,16 @@ internal static class LoginWindowSteps
             File.WriteAllText(kit, File.ReadAllText(kit) + kitLines);
         });
 
+    /// <summary>From the hub: opens <paramref name="system"/> as its NPC does, through the navigator, and waits for its panel and the request lock.</summary>
+    public static OpenClosePanel OpenThroughNavigator(RaylibWindow window, SystemType system, PanelType panel, string what)
+    {
+        var ui = UIManager.Instance!;
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new Tables.Player.TargetSystem { systemType = (int)system }));
+        RunUntil(window, () => ui.GetPanel(panel) is { IsOpenFinished: true }, what);
+        WaitForRequestLock(window);
+        return ui.GetPanel(panel)!;
+    }
+
     /// <summary>From the hub: the main panel's menu button, then the game-mode menu's entry of <paramref name="system"/>.</summary>
     public static void OpenFromModeMenu(RaylibWindow window, UiRoot root, SystemType system)
     {

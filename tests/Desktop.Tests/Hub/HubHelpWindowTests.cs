@@ -68,10 +68,7 @@ public class HubHelpWindowTests
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
 
         // the reactor as its NPC opens it, then its Close: the hub's main panel at the preparation ground
-        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Reactor }));
-        RunUntil(window, () => ui.GetPanel(PanelType.ReactorPanel) is { IsOpenFinished: true }, "the reactor");
-        WaitForRequestLock(window);
-        ClickWhenFree(window, root, ui.GetPanel(PanelType.ReactorPanel)!.Node.FindChild("Window/Close")!);
+        ClickWhenFree(window, root, OpenThroughNavigator(window, SystemType.Reactor, PanelType.ReactorPanel, "the reactor").Node.FindChild("Window/Close")!);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.ReactorPanel) && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub after the reactor");
         var npc = MainSceneManager.Instance!.FindNpc(SystemType.Reactor)!;
         var body = npc.bodyTrigger?.Node ?? npc.Tittle!.body!.Node;

@@ -35,10 +35,7 @@ public class SystemJumpWindowTests
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
 
         // the reactor, as its NPC opens it through the navigator; the third row's second material shows its tips
-        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Reactor }));
-        RunUntil(window, () => ui.GetPanel(PanelType.ReactorPanel) is { IsOpenFinished: true }, "the reactor");
-        WaitForRequestLock(window);
-        var reactor = ui.GetPanel(PanelType.ReactorPanel)!;
+        var reactor = OpenThroughNavigator(window, SystemType.Reactor, PanelType.ReactorPanel, "the reactor");
         ClickWhenFree(window, root, reactor.Node.FindChild("Window/Scroll/Grid/2/Icon")!);
         var material = reactor.Node.FindChild("Window/Compose/Materials/Material1")!;
         RunUntil(window, () => material.ActiveInHierarchy, "the row's second material");

@@ -148,8 +148,12 @@ public sealed class ActorAIState : Component
 
     // ---- tracking ----
 
-    /// <summary>One tracking pass: forward box cast, then line cast, then (with <paramref name="isTrackBackward"/>) the mirrored zone.</summary>
-    public void UpdateTrackState(bool isTrackBackward)
+    /// <summary>
+    /// One tracking pass: forward box cast, then line cast, then (with <paramref name="isTrackBackward"/>) the mirrored
+    /// zone; with an <paramref name="aheadRange"/> the zone behind is looked at only when no live enemy stands in front
+    /// within that range, out of reach or not.
+    /// </summary>
+    public void UpdateTrackState(bool isTrackBackward, float aheadRange = 0f)
     {
         Link();
         if (end is null)
@@ -168,7 +172,7 @@ public sealed class ActorAIState : Component
         _distance = MathF.Abs(_endOrigin.X - _origin.X);
         Sweep(world);
 
-        if (isTrackBackward && Target is null)
+        if (isTrackBackward && Target is null && !(aheadRange > 0f && IsEnemyAhead(world, aheadRange)))
         {
             var keepOrigin = _origin;
             var keepEnd = _endOrigin;
@@ -178,6 +182,23 @@ public sealed class ActorAIState : Component
             _origin = keepOrigin;
             _endOrigin = keepEnd;
         }
+    }
+
+    // a box cast in front out to the range; the target found by the forward sweep (none) is kept
+    private bool IsEnemyAhead(PhysicsWorld2D world, float range)
+    {
+        var keepEnd = _endOrigin;
+        var keepDistance = _distance;
+        _endOrigin.X = _origin.X + (MathF.Sign(_endOrigin.X - _origin.X) * range);
+        _distance = range;
+        Sweep(world);
+        var ahead = Target is not null;
+        Target = null;
+        IsInteract = false;
+        _isInteractByBoxCast = _isInteractByLineCast = false;
+        _endOrigin = keepEnd;
+        _distance = keepDistance;
+        return ahead;
     }
 
     private void Sweep(PhysicsWorld2D world)

@@ -197,6 +197,72 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Empty(_box.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
+    // the hero run to the left wall faces it, with the grunt that followed it there at its back and nothing in front:
+    // the advanced auto AI's cut that answers a guard takes the grunt behind for its target, where a cut at the wall
+    // would fall on nothing
+    [Fact]
+    public void The_auto_counter_of_a_hero_facing_a_wall_turns_to_the_grunt_behind_it()
+    {
+        StartBattle(101, timeLimit: 90f);
+        Step();
+        var hero = LevelManager.Instance!.MainPlayer!;
+        var controller = hero.GetComponent<ActorController>()!;
+        controller.Run(MoveDirection.Left, ActorController.MoveAction.Start);
+        Run(4f);
+        controller.Run(MoveDirection.Left, ActorController.MoveAction.Stop);
+        Assert.InRange(hero.Transform.Position.X, -8.6f, -8f);
+        Assert.False(hero.Orienter!.IsFacingRight);
+        var grunt = Assert.Single(Alive(Camp.Enemy));
+        RunUntil(() => grunt.Transform.Position.X - hero.Transform.Position.X < 0.8f ? grunt : null, "the grunt to close in behind the hero");
+
+        // the shipped graph's counter, as its state runs it on entry
+        var graph = hero.Node.GetComponents<StateGraph>().Single(g => g.GetState("Counter") is not null);
+        Assert.Equal(ActorAIState.AdvancedFsmName, graph.GraphName);
+        var counter = graph.GetState("Counter")!;
+        var track = Assert.IsType<Client.Battle.Actors.Actions.GetTrackState>(counter.Actions[0]);
+        track.OnEnter();
+
+        var ai = hero.GetComponent<ActorAIState>()!;
+        Assert.Same(grunt, ai.Target);
+        Assert.Equal(grunt.Transform.Position.X, graph.Variables.GetFloat("targetX"));
+        Assert.Equal("Attack", Assert.IsType<Client.Battle.Actors.Actions.ControllerCommandAction>(counter.Actions[1]).command.ToString());
+    }
+
+    // a grunt behind the hero in reach and one in front out of reach: the counter keeps its back to the one behind
+    // while the one in front stands within 3 units (it comes straight back, and would strike the turned back), and
+    // turns to the one behind when the one in front is farther
+    [Theory]
+    [InlineData(2f, false)]
+    [InlineData(2.9f, false)]
+    [InlineData(4f, true)]
+    public void The_auto_counter_turns_from_a_grunt_in_front_only_when_it_stands_beyond_three_units(float front, bool turns)
+    {
+        StartBattle(102, timeLimit: 90f);
+        var pair = RunUntil(() => Alive(Camp.Enemy) is { Count: 2 } two ? two : null, "the first wave's two grunts");
+        var hero = LevelManager.Instance!.MainPlayer!;
+        var (behind, ahead) = (pair[0], pair[1]);
+        hero.Orienter!.IsFacingRight = false;
+        Place(hero, 0f);
+        Place(behind, 0.6f);
+        Place(ahead, -front);
+        Step();
+        var x = hero.Transform.Position.X;
+        Assert.False(hero.Orienter.IsFacingRight);
+        Assert.InRange(behind.Transform.Position.X - x, 0.3f, 0.8f);
+        Assert.InRange(x - ahead.Transform.Position.X, front - 0.3f, front + 0.3f);
+
+        var graph = hero.Node.GetComponents<StateGraph>().Single(g => g.GetState("Counter") is not null);
+        Assert.IsType<Client.Battle.Actors.Actions.GetTrackState>(graph.GetState("Counter")!.Actions[0]).OnEnter();
+
+        Assert.Same(turns ? behind : null, hero.GetComponent<ActorAIState>()!.Target);
+    }
+
+    private static void Place(ActorBasicState actor, float x)
+    {
+        var p = actor.Transform.Position;
+        actor.Transform.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
+    }
+
     [Fact]
     public void Attacks_pressed_in_rhythm_chain_the_combo_whose_later_cuts_hit_harder()
     {

@@ -182,10 +182,14 @@ public sealed partial class GetTargetPostion() : OnEnterAction<ActorAIState>("Ac
     }
 }
 
-/// <summary>Runs one tracking pass now and writes its result into this action's own variables.</summary>
+/// <summary>
+/// Runs one tracking pass now and writes its result into this action's own variables; with <see cref="isTrackBackward"/>
+/// and an <see cref="aheadRange"/> it looks behind only when no enemy stands in front within that range.
+/// </summary>
 public sealed partial class GetTrackState : ActorActionBase
 {
     public FsmBool isTrackBackward = new();
+    public FsmFloat aheadRange = new();
     public FsmBool isInteract = new();
     public FsmFloat targetX = new();
     public FsmFloat distance = new();
@@ -201,7 +205,7 @@ public sealed partial class GetTrackState : ActorActionBase
             return;
         }
 
-        ai.UpdateTrackState(isTrackBackward.Value);
+        ai.UpdateTrackState(isTrackBackward.Value, aheadRange.Value);
         isInteract.Value = ai.IsInteract;
         if (ai.Target is { } t)
         {
