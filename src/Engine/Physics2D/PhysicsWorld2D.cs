@@ -517,7 +517,6 @@ public sealed class PhysicsWorld2D
         _sweep.Match(sameBoxes);
         var found = _sweep.Pairs;
         var stays = _sweep.Stays;
-        var version = Context.ComponentsVersion;
         _heardPairs.Clear();
         for (var i = 0; i < found.Length; i++)
         {
@@ -530,8 +529,8 @@ public sealed class PhysicsWorld2D
             var a = _sweep.Box(self);
             var b = _sweep.Box(other);
             var kind = stays[i] ? TriggerCall.Stay : TriggerCall.Enter;
-            var heard = Deliver(a, b, kind, version);
-            heard |= Deliver(b, a, kind, version);
+            var heard = Deliver(a, b, kind);
+            heard |= Deliver(b, a, kind);
             if (heard)
             {
                 _heardPairs.Add(i);
@@ -551,8 +550,8 @@ public sealed class PhysicsWorld2D
                     (a, b) = (b, a);
                 }
 
-                Deliver(a, b, TriggerCall.Exit, version);
-                Deliver(b, a, TriggerCall.Exit, version);
+                Deliver(a, b, TriggerCall.Exit);
+                Deliver(b, a, TriggerCall.Exit);
             }
         }
     }
@@ -562,7 +561,6 @@ public sealed class PhysicsWorld2D
     private void DeliverStays()
     {
         var found = _sweep.Pairs;
-        var version = Context.ComponentsVersion;
         for (var i = 0; i < _heardPairs.Count; i++)
         {
             var (self, other) = found[_heardPairs[i]];
@@ -573,20 +571,21 @@ public sealed class PhysicsWorld2D
                 (a, b) = (b, a);
             }
 
-            Deliver(a, b, TriggerCall.Stay, version);
-            Deliver(b, a, TriggerCall.Stay, version);
+            Deliver(a, b, TriggerCall.Stay);
+            Deliver(b, a, TriggerCall.Stay);
         }
     }
 
     // false when the box has no handler to call
-    private bool Deliver(BoxCollider2D to, BoxCollider2D other, TriggerCall kind, long componentsVersion)
+    private bool Deliver(BoxCollider2D to, BoxCollider2D other, TriggerCall kind)
     {
         if (to.IsDestroyed)
         {
             return false;
         }
 
-        var handlers = to.TriggerHandlerSlotsAt(componentsVersion);
+        // the components' version of the moment: a handler may have added one to this box's nodes since its last call
+        var handlers = to.TriggerHandlerSlotsAt(Context.ComponentsVersion);
         for (var i = 0; i < handlers.Length; i++)
         {
             var (h, component) = handlers[i];
