@@ -63,7 +63,7 @@ public abstract class BattleModeModule(int battleType, Func<ServerTables, int?>?
     /// line-up played by the battle's AI (the line-ups' ground shows no pad); the key, or 0 when refused or without battles.
     /// </summary>
     protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? enemies)
-        => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies, Rules: BattleRules.KillRecords, OnAuto: true)) ?? 0;
+        => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies, Rules: BattleRules.OnLineUpGround(Tables, Log), OnAuto: true)) ?? 0;
 }
 
 /// <summary>

@@ -21,6 +21,9 @@ internal sealed class LoginClient : IDisposable
     /// <summary>The enemy ids of the last enemy attribute push read: those an honest client reports dead at a clear.</summary>
     public IReadOnlyList<int> LastEnemies { get; private set; } = [];
 
+    /// <summary>The records of the last player attribute push read: the fighters the client puts on the field.</summary>
+    public IReadOnlyList<CharacterAttributeInfo> LastPlayers { get; private set; } = [];
+
     public Message Read(int timeoutMs = 5000)
     {
         var (id, fields) = _frames.ReadPlain(timeoutMs);
@@ -29,6 +32,10 @@ internal sealed class LoginClient : IDisposable
         if (message is ResEnemyFightAttributeMessage enemies)
         {
             LastEnemies = [.. enemies.GetCharacterAttributeInfo().Select(static e => e.CharacterId).Distinct()];
+        }
+        else if (message is ResPlayerFightAttributeMessage players)
+        {
+            LastPlayers = [.. players.GetCharacterAttributeInfo()];
         }
 
         return message;

@@ -226,9 +226,10 @@ public sealed class BattleModule : ServerModule
         else if (rules.Winnable && rules.EnemyHealth != 0 && enemies.Count > 0)
         {
             // without a schedule (a line-up, a mode's own monsters, a level without its scene) the enemies the win
-            // needs dead, or all of them, stand from the first wave on and fall side by side at the same rate
+            // needs dead, or all of them, stand from the first wave (a line-up's: its ground's first spawn) on and
+            // fall side by side at the same rate
             var needed = enemies.Where(e => rules.MustDie.Contains(e.CharacterId)).ToList();
-            floor = Math.Max(floor, BattleReportCheck.SideBySide(rules.FirstWave, needed.Count > 0 ? needed : enemies, rates, oneAtATime));
+            floor = Math.Max(floor, BattleReportCheck.SideBySide(Math.Max(rules.FirstWave, rules.Arrival), needed.Count > 0 ? needed : enemies, rates, oneAtATime));
         }
 
         var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();

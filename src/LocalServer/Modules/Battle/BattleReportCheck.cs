@@ -1,8 +1,8 @@
 namespace LocalServer.Modules.Battle;
 
 /// <summary>
-/// Whether a won end report fits the battle the server opened: every fighter record belongs to a character that
-/// fought in it (its own or a support) and every enemy record to one of its enemies, each once; no time, count or
+/// Whether a won end report fits the battle the server opened: every fighter record belongs to one of its fighters
+/// or of the assist fighters its start named (a support) and every enemy record to one of its enemies, each once; no time, count or
 /// health is negative; an own fighter's health is at most the maximum the server sent for it (a support's, which the
 /// server did not send, at most its record's maximum; the report rounds the one and truncates the other, hence one
 /// point of slack); each enemy the win rule needs dead is carried at no health; the battle time is within the time
@@ -37,12 +37,12 @@ public static class BattleReportCheck
 
     /// <summary>
     /// The least whole seconds a won battle without a scene schedule lasts when its <paramref name="enemies"/> (the
-    /// records the win needs dead, all present from <paramref name="firstWave"/> on) fall side by side: the slowest
+    /// records the win needs dead, all present from <paramref name="firstWave"/> seconds on) fall side by side: the slowest
     /// of them, its health at the fighters' <paramref name="rates"/> against its defence (summed, or with
     /// <paramref name="oneAtATime"/>, where one fighter stands on the field at a time, the largest), truncated; the
     /// first wave alone without an enemy or a rate.
     /// </summary>
-    public static int SideBySide(int firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false)
+    public static int SideBySide(double firstWave, IEnumerable<CharacterAttributeInfo> enemies, IReadOnlyList<FighterRate> rates, bool oneAtATime = false)
     {
         ArgumentNullException.ThrowIfNull(enemies);
         ArgumentNullException.ThrowIfNull(rates);
@@ -197,7 +197,8 @@ public static class BattleReportCheck
             ?? Dealt(battle, report, players);
     }
 
-    // the combo counts hits: at most the bound a second for each fighter of the battle, over the battle's time
+    // the combo counts hits: at most the bound a second for each fighter of the battle (the supports, which stand
+    // on no field, land none), over the battle's time
     private static string? Hits(StoredBattle battle, FightResultInfo report, int mostHitsPerSecond)
     {
         if (mostHitsPerSecond <= 0)
@@ -205,7 +206,7 @@ public static class BattleReportCheck
             return null;
         }
 
-        var most = (long)mostHitsPerSecond * Math.Max(1, battle.Fighters.Count + battle.Supports.Count) * (report.BattleTime + (long)LimitSlack);
+        var most = (long)mostHitsPerSecond * Math.Max(1, battle.Fighters.Count) * (report.BattleTime + (long)LimitSlack);
         return report.Combo > most ? Format("combo {0} in {1} s above the most of {2} hits", report.Combo, report.BattleTime, most) : null;
     }
 

@@ -6,15 +6,26 @@ namespace LocalServer.Modules.Battle;
 /// the win rule needs dead (its groups' monsters, its final boss), which a won report must carry at no health where
 /// the start sends their records; a level without a win (one
 /// that ends only when its time runs out or the player leaves, its pay counted by the mode itself) is not winnable;
-/// a story scene's spawn schedule, when the fight is on it with the scene's own monsters, times the soonest win.
+/// a story scene's spawn schedule, when the fight is on it with the scene's own monsters, times the soonest win;
+/// without one, <paramref name="Arrival"/> is the seconds from the level's start until its enemies stand on the ground.
 /// </summary>
-public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie, bool Winnable = true, SceneSchedule? Schedule = null)
+public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie, bool Winnable = true, SceneSchedule? Schedule = null, double Arrival = 0)
 {
     /// <summary>No first-wave wait, no health to deal, nothing named that must die (a fight the win does not end by kills).</summary>
     public static readonly BattleRules None = new(0, 0, []);
 
     /// <summary>A win deals the enemy records' whole health (the line-up battles).</summary>
     public static readonly BattleRules KillRecords = new(0, null, []);
+
+    /// <summary>
+    /// A line-up battle: a win deals the enemy records' whole health, and the records stand on the line-ups' ground
+    /// (<see cref="LineUps.Ground"/>) once its spawners have brought them.
+    /// </summary>
+    public static BattleRules OnLineUpGround(ServerTables tables, ServerLog log)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        return KillRecords with { Arrival = LevelScenes.Arrival(tables.Folder, log, LineUps.Ground) };
+    }
 
     /// <summary>A level that no report wins: every won report is refused.</summary>
     public static readonly BattleRules NoWin = new(0, 0, [], Winnable: false);

@@ -6,8 +6,8 @@ namespace LocalServer.Modules.Battle;
 /// fightable roster a fighter may be swapped in from (empty for none) with how many of it may fight, the monsters
 /// that fight with attribute records (a level's bosses; empty for a pure monster level), the enemy factor in parts
 /// per ten thousand, the time limit in seconds (0: the reward row's rank time, else the global default) and the
-/// characters that fight beside the player's own (another player's support character, say), whose records a
-/// report may carry, and the enemy characters' ready records (another player's stored line-up), which fight
+/// assist fighters the start named (own characters or guild members' stationed ones), which the battle does not put
+/// on the field (no record of theirs is pushed) but whose records a report may carry, and the enemy characters' ready records (another player's stored line-up), which fight
 /// beside the monsters and which the report's enemy records may name; the level's rules bound a won report
 /// (none by default). The lent characters are fighters the mode gives for its battles (a fixed fighter the player
 /// need not own), fighting at their rows' starting stage and growth. <paramref name="OnAuto"/> marks a battle whose

@@ -23,6 +23,8 @@ public static class LevelScenes
 
     private static readonly ConcurrentDictionary<(string, int), SceneWin?> s_read = new();
 
+    private static readonly ConcurrentDictionary<(string, string), double> s_arrivals = new();
+
     /// <summary>The win rule of the scene of story level <paramref name="level"/> under <paramref name="tablesFolder"/>, or null.</summary>
     public static SceneWin? Of(string tablesFolder, ServerTables tables, ServerLog log, int level)
     {
@@ -58,6 +60,38 @@ public static class LevelScenes
                 log.Error("Level scene " + name + " could not be read: " + e.GetType().Name);
                 return null;
             }
+        });
+    }
+
+    /// <summary>
+    /// The seconds from the start of the ground <paramref name="name"/> under <paramref name="tablesFolder"/> (a
+    /// scene whose spawners bring the battle's enemy records by index) to its first enemy's spawn: its first group's
+    /// delay and that group's soonest spawner; 0 (nothing counted) for a missing, broken or empty ground, which is logged.
+    /// </summary>
+    public static double Arrival(string tablesFolder, ServerLog log, string name)
+    {
+        ArgumentNullException.ThrowIfNull(tablesFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(name);
+        return s_arrivals.GetOrAdd((tablesFolder, name), key =>
+        {
+            var path = Path.Combine(key.Item1, Folder, key.Item2 + ".scene.json");
+            try
+            {
+                // the spawners name records by index, not monsters: no health is counted here
+                if (File.Exists(path) && Read(File.ReadAllText(path), static _ => 0) is { Schedule.Groups: [{ Spawns.Count: > 0 } first, ..] })
+                {
+                    return first.Delay + first.Spawns.Min(static sp => sp.At);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+            {
+                log.Error("Ground " + key.Item2 + " could not be read: " + e.GetType().Name);
+                return 0;
+            }
+
+            log.Warning("Ground " + key.Item2 + " is missing or spawns nothing; its enemies count as standing from the start.");
+            return 0;
         });
     }
 

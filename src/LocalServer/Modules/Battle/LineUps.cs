@@ -8,6 +8,12 @@ public static class LineUps
 {
     public const int Size = 3;
 
+    /// <summary>
+    /// The scene every line-up is fought on (the one line-up level the modes' settings name, 4001, is the arena's
+    /// ground in the client's level resources): three player spawners facing three spawners of the enemy records.
+    /// </summary>
+    public const string Ground = "levelarena";
+
     /// <summary>The characters of the table that are not hidden, by id.</summary>
     public static List<int> Playable(ServerTables tables)
     {

@@ -544,7 +544,7 @@ public sealed partial class GuildBattleModule() : BattleModeModule<GuildBattleMo
         Remember(player.PlayerId, started);
         var lineUp = Store.Change(player.PlayerId, c => c.BattleEntry(started.Number)?.Characters.ToList() ?? [], static _ => false);
         OpenStarted(session, player.PlayerId, started,
-            () => new BattleStart(BattleType, setting!.LevelId, 0, lineUp, TimeLimit: setting.FightTime, EnemyRecords: enemy!.Records, Rules: BattleRules.KillRecords, OnAuto: true),
+            () => new BattleStart(BattleType, setting!.LevelId, 0, lineUp, TimeLimit: setting.FightTime, EnemyRecords: enemy!.Records, Rules: BattleRules.OnLineUpGround(Tables, Log), OnAuto: true),
             () => Store.Change(player.PlayerId, c =>
             {
                 if (c.BattleEntry(started.Number) is { } entry)

@@ -146,6 +146,33 @@ public class ActorInitializerSourceTests
         Assert.Equal(logLine is null ? [] : new[] { logLine }, logged);
     }
 
+    // a battle fighter is built from the server's record: the selected assist skills (101, casting 900) join only a
+    // fighter built from the roster, so the record's fighter holds its record's skills alone and cannot cast 900 (the
+    // stand-in's floors count no assist skill)
+    [Fact]
+    public void A_fighter_from_the_servers_record_takes_its_records_skills_and_none_of_the_selected_assist_skills()
+    {
+        using var w = new ActorWorld();
+        var config = w.Tables(
+            [("characterConfig", Characters), ("SkeletonRighteousnessConfig", Skeletons), ("soulPressConfig", SoulPress), ("assistConfigs", "a\nId,SkillId,NeedGirl\nint,int,int[]\n,,\n\n101,900,\n")],
+            ("monsterConfig", Monsters),
+            ("skillConfig", "k\nSkillId,Slot,PowerFactor,Cost,Cd\nint,int,float,int,float\n,,,,\nc\n101,1,2,0,5\n102,2,2,0,5\n900,0,2,0,1\n"));
+        var assist = new AssistSkillMgr(null, () => config.AssistSkill, () => [], _ => 0f, _ => { });
+        assist.Init();
+        assist.UpdateAssistSkill();
+        assist.SelectedIds = [101];
+        Assert.Equal(new[] { new Skill(900, 0f) }, assist.AssistSkills);
+        var record = ActorInitializerTests.Fighter(1001);
+        w.Battle.SetFightAttributes(Camp.Player, new GlobalBattleAttributeInfo(), [record]);
+
+        var actor = Template(w, Camp.Player);
+        actor.Initializer!.Assist = assist;
+        actor.Initializer.Init(Camp.Player, ActorType.Character, 1001, 0, ActorMiscType.Player, true, Restrain.None, FormType.Entity);
+        Assert.Equal(record.GetActiveSkills().Select(static k => new Skill(k.SkillId, k.Enhance / 10000f)), actor.Initializer.attack.skills);
+        Assert.Null(actor.Attack!.FindSkill(900));
+        Assert.False(actor.Attack.CanCastSkill(900, false));
+    }
+
     [Theory]
     [InlineData(ActorType.Character, 1001, 55)]
     [InlineData(ActorType.Monster, 9002, 42)]

@@ -9,7 +9,8 @@ namespace Client.Tests.Battle.Flow;
 /// <summary>
 /// The arena's level as the repository packs it, fought on auto with no server: a line-up of three against a
 /// generated defender's three, each side's records as the stand-in sends them, ends after the floor the stand-in
-/// holds a line-up's win to (the figures of the line-ups' row of the floors table in docs/stand-in.md).
+/// holds a line-up's win to (the enemies on the ground from its first spawn on, falling side by side: the figures of
+/// the line-ups' row of the floors table in docs/stand-in.md).
 /// </summary>
 public sealed class LineUpAutoBattleTests : IDisposable
 {
@@ -45,7 +46,8 @@ public sealed class LineUpAutoBattleTests : IDisposable
         var (_, enemies) = LocalServer.Modules.Battle.LineUps.Fighters(tables, defenderLevel, LocalServer.Modules.Battle.LineUps.Generated(tables, seed, 0));
         var bound = tables.Of<LocalServer.Modules.Battle.BattleRule>(LocalServer.Modules.Battle.BattleModule.RulesTable).Find(1);
         var rates = own.Select(f => new LocalServer.Modules.Battle.FighterRate(LocalServer.Modules.Battle.BattleReportCheck.OnOneEnemy(tables, bound, f, onAuto: true), f.Atk)).ToList();
-        var floor = LocalServer.Modules.Battle.BattleReportCheck.SideBySide(0, enemies, rates);
+        var arrival = LocalServer.Modules.Battle.LevelScenes.Arrival(tables.Folder, log, LocalServer.Modules.Battle.LineUps.Ground);
+        var floor = LocalServer.Modules.Battle.BattleReportCheck.SideBySide(arrival, enemies, rates);
 
         _battle.SetFightAttributes(Camp.Player, null, own);
         _battle.SetFightAttributes(Camp.Enemy, null, enemies);

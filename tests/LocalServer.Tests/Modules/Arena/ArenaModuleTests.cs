@@ -140,25 +140,30 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
         Assert.Equal((17, 1), (Arena(player).Rank, Arena(player).WinCount));
     }
 
-    // a won attack no sooner than the defender's line-up could fall: the three enemies stand together from the start
-    // and fall side by side, each no sooner than its health at the three fighters' most on one enemy a second (all
-    // three on the field at once, played by the auto AI: the arena's ground shows no pad), each fighter's attack x
+    // a won attack no sooner than the defender's line-up could fall: the three enemies stand together once the
+    // ground's spawners have brought them, 0.4 s after the start (its enemy group waits 0.2 s and each of its spawners
+    // 0.2 s more: content/levels/levelarena.scene.json), and fall side by side, each no sooner than its health at the
+    // three fighters' most on one enemy a second (all three on the field at once, played by the auto AI: the arena's
+    // ground shows no pad), each fighter's attack x
     // (1.2, the auto AI's plain cuts, + each skill's power / its cool-down: 1.2 / 6 and 1.5 / 10 for the first and
     // second skills of the skill table) x (1 + crit / 10000), of which a hit takes off the attack less the enemy's
-    // defence (the bounds of content/server/battlerules.csv); the slowest enemy sets the floor
+    // defence (the bounds of content/server/battlerules.csv); the slowest enemy sets the floor. Against rank 19 the
+    // slowest falls 3.9 s in, so the spawn lifts the floor from 3 s to 4 s
     private static readonly Dictionary<int, double> s_skillPerSecond = new()
     {
         [1011] = 1.2 / 6, [1012] = 1.5 / 10, [1021] = 1.2 / 6, [1022] = 1.5 / 10, [1031] = 1.2 / 6, [1032] = 1.5 / 10,
     };
 
     [Theory]
-    [InlineData(-2, BattleModule.ReportRefused)]
-    [InlineData(-1, BattleModule.Accepted)]
-    public void A_won_attack_sooner_than_the_defenders_line_up_can_fall_is_refused_and_changes_nothing(int offset, int code)
+    [InlineData(17, -2, BattleModule.ReportRefused)]
+    [InlineData(17, -1, BattleModule.Accepted)]
+    [InlineData(19, -2, BattleModule.ReportRefused)]
+    [InlineData(19, -1, BattleModule.Accepted)]
+    public void A_won_attack_sooner_than_the_defenders_line_up_can_fall_is_refused_and_changes_nothing(int rank, int offset, int code)
     {
         using var client = Enter("gus", "Gus", out _);
         var player = PlayerId("gus");
-        Assert.Equal(ArenaModule.Ok, Start(client, ArenaModule.FirstDefenderId + 17, 17, 101, 102, 103));
+        Assert.Equal(ArenaModule.Ok, Start(client, ArenaModule.FirstDefenderId + rank, rank, 101, 102, 103));
         var fighters = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo();
         var enemies = Next<ResEnemyFightAttributeMessage>(client).GetCharacterAttributeInfo();
         var key = Next<ResStartBattleMessage>(client).BattleKey;
@@ -167,7 +172,7 @@ public sealed class ArenaModuleTests() : StandInTests("arena-module")
 
         double OnEnemy(CharacterAttributeInfo f, CharacterAttributeInfo e)
             => f.Atk * (1.2 + f.GetActiveSkills().Sum(k => s_skillPerSecond[k.SkillId])) * (1 + (f.Crit / 10000.0)) * Math.Max(f.Atk - e.Def, f.Atk / 100.0) / f.Atk;
-        var floor = (int)enemies.Max(e => e.MaxHp / fighters.Sum(f => OnEnemy(f, e)));
+        var floor = (int)(0.4 + enemies.Max(e => e.MaxHp / fighters.Sum(f => OnEnemy(f, e))));
         Assert.InRange(floor, 2, 60); // two seconds before it is still a report of no negative time
         var before = (Arena(player).Rank, Arena(player).WinCount, Store.Items(player).Sum(i => i.ItemId == 1401 ? i.Count : 0));
 
