@@ -32,6 +32,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     private bool _boxFresh;
     private List<ITriggerHandler2D> _handlers = new();
     private TriggerHandlerSlot[] _handlerSlots = [];
+    private int _handlerSlotCount;
     private int _handlerCountOwn = -1;
     private int _handlerCountBody = -1;
     private Node? _handlerBodyNode;
@@ -101,15 +102,19 @@ public sealed class BoxCollider2D : Component, ITemplateFields
                     rbNode!.GetComponents(_handlers);
                 }
 
-                if (_handlerSlots.Length != _handlers.Count)
+                // the slots only grow, as the list does: a box whose handlers come and go makes nothing
+                if (_handlerSlots.Length < _handlers.Count)
                 {
-                    _handlerSlots = _handlers.Count == 0 ? [] : new TriggerHandlerSlot[_handlers.Count];
+                    _handlerSlots = new TriggerHandlerSlot[Math.Max(_handlers.Count, _handlerSlots.Length * 2)];
                 }
 
-                for (var i = 0; i < _handlerSlots.Length; i++)
+                Array.Clear(_handlerSlots);
+                for (var i = 0; i < _handlers.Count; i++)
                 {
                     _handlerSlots[i] = new TriggerHandlerSlot(_handlers[i], _handlers[i] as Component);
                 }
+
+                _handlerSlotCount = _handlers.Count;
             }
 
             return _handlers;
@@ -132,15 +137,15 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         return TriggerHandlers;
     }
 
-    /// <summary><see cref="TriggerHandlersAt"/> as a flat array, each handler beside its component (for the step's calls).</summary>
-    internal TriggerHandlerSlot[] TriggerHandlerSlotsAt(long componentsVersion)
+    /// <summary><see cref="TriggerHandlersAt"/> as flat slots, each handler beside its component (for the step's calls).</summary>
+    internal ReadOnlySpan<TriggerHandlerSlot> TriggerHandlerSlotsAt(long componentsVersion)
     {
         if (componentsVersion != _handlersVersion || !ReferenceEquals(AttachedRigidbody, _handlersRigidbody))
         {
             TriggerHandlersAt(componentsVersion);
         }
 
-        return _handlerSlots;
+        return _handlerSlots.AsSpan(0, _handlerSlotCount);
     }
 
     public void ReadFields(TemplateFields fields)
@@ -169,6 +174,7 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     {
         _handlers = new List<ITriggerHandler2D>();
         _handlerSlots = [];
+        _handlerSlotCount = 0;
         _handlerCountOwn = -1;
         _handlerCountBody = -1;
         _handlerBodyNode = null;
