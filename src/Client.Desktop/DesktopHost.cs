@@ -61,6 +61,7 @@ internal sealed class DesktopHost : IDisposable
     private string _windowPlaceFile = string.Empty;
     private bool _fontsInstalled;
     private Task? _preparing;
+    private Task? _primingTables;
     private string? _fontProblem;
     private volatile bool _stopRequested;
 
@@ -196,6 +197,12 @@ internal sealed class DesktopHost : IDisposable
             }),
             Task.Run(() => InstallCredentialStore(context, gameName)),
             Task.Run(() => host._fontProblem = host.ReadFonts()));
+
+        // the start-up's table readers run their cold first pass over the shipped bundles meanwhile; nothing waits
+        // for it but the host's end
+        var tableBundles = Path.Combine(context.StreamingAssetsPath, "AssetBundles", Client.Content.ContentFolders.FB1);
+        var channel = settings.GetString("app.channel", DefaultChannel);
+        host._primingTables = Task.Run(() => ConfigManager.PrimeReaders(tableBundles, channel));
 
         // the platform configuration picks the connector; the desktop builds the SDK one over its own platform layer
         PlatformUtil.ConnectorFactory = Client.Connectors.DesktopPlatform.CreateConnector;
@@ -563,6 +570,16 @@ internal sealed class DesktopHost : IDisposable
             {
                 Log.Exception(e, "The host's set-up failed");
             }
+        }
+
+        // the warm-up keeps nothing; a reader that threw on a damaged file leaves that to the start-up's own load
+        try
+        {
+            _primingTables?.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The table readers' warm-up failed");
         }
 
         // stops listening at once; the session loops end on their own

@@ -140,6 +140,8 @@ internal sealed class EmbeddedServer
         serverSettings.Set(LoginModule.DataDirKey, Path.Combine(dataFolder, ServerDataFolder));
         serverSettings.Set(LoginModule.TablesDirKey, Path.GetFullPath(Path.Combine(appFolder, TablesFolder)));
         var log = new ServerLog { Forward = (level, message) => Log.Write(ToLogLevel(level), "[server] " + message) };
+        // the HTTP stack's cold code runs on a throwaway server while the stand-in's modules are made
+        _ = Task.Run(HttpServer.PrimeAsync);
         var start = Task.Run(() => Start(serverSettings, log));
         return new Starting(start, dataFolder);
     }
@@ -182,8 +184,8 @@ internal sealed class EmbeddedServer
             return Failed("The stand-in HTTP server could not start: " + e.Message);
         }
 
-        // the first request through the HTTP server and the client's HTTP stack runs their cold code; this one takes
-        // it on a pool thread, so the version check that follows meets both warm
+        // the first request through this server builds its route table; this one does it on a pool thread, so the
+        // version check that follows meets it built
         _ = Task.Run(() => WarmUpAsync(http.BaseUrl.TrimEnd('/') + LoginModule.HelpPath));
         return new Started(server, http, null);
     }

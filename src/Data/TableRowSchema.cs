@@ -28,16 +28,17 @@ public sealed class TableRowSchema<TRow>
     /// <summary>The field names this row type reads, for tools and lints.</summary>
     public IEnumerable<string> FieldNames => _fields.Keys;
 
-    /// <summary>Binds a container's fields; null entries are skipped when reading.</summary>
+    /// <summary>Binds a container's fields; null entries are skipped when reading. Unknown fields are one warning.</summary>
     public TableFieldReader<TRow>?[] Bind(IReadOnlyList<TableField> actual, string tableName, ICollection<string> warnings)
     {
         var plan = new TableFieldReader<TRow>?[actual.Count];
+        List<string>? unknown = null;
         for (var i = 0; i < actual.Count; i++)
         {
             var field = actual[i];
             if (!_fields.TryGetValue(field.Name, out var binding))
             {
-                warnings.Add("Table " + tableName + ": unknown field " + field.Name + " skipped");
+                (unknown ??= new List<string>()).Add(field.Name);
                 continue;
             }
 
@@ -49,6 +50,12 @@ public sealed class TableRowSchema<TRow>
             }
 
             plan[i] = binding.Bind(field.Type, tableName + "." + field.Name, warnings);
+        }
+
+        // one line a table names every field it does not know
+        if (unknown is not null)
+        {
+            warnings.Add("Table " + tableName + ": unknown field " + string.Join(" skipped; unknown field ", unknown) + " skipped");
         }
 
         return plan;

@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
 
     // indices are 16-bit, so a call reaches at most this many quads from the attribute base it is bound at
     private const int SegmentQuads = 16384;
+
+    // an opaque run this long is drawn without blending; shorter ones cost a call more than blending costs them
+    private const int MinOpaqueQuads = 32;
     private const int VertexBytes = 28;
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
@@ -70,12 +73,28 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         }
         """;
 
+    // a call of one texture needs no unit: one attribute and one output fewer for every vertex
+    private const string SingleVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp*vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // a call of one texture samples it with no branch: on a software rasteriser the branch costs every pixel
     private const string SingleFragmentCode = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        flat in int fragUnit;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
@@ -87,6 +106,7 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
 
     private readonly List<Group> _groups = new();
     private readonly List<uint> _groupTextures = new();
+    private readonly List<Run> _runs = new();
     private GpuVertex[] _vertices = new GpuVertex[4 * 1024];
     private int _quads;
     private int _flushed;
@@ -108,6 +128,12 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
     private int _unitAttrib;
     private int _boundSegment = -1;
     private bool _tried;
+
+    // the texture and unit of the last add, and the last colour packed
+    private uint _lastTexture;
+    private float _lastUnit;
+    private Rendering.Color _lastColour = Rendering.Color.White;
+    private uint _lastRgba = Pack(Rendering.Color.White);
 
     /// <summary>Whether the GL layer gave the batch its vertex array; without one, quads go through raylib's batch.</summary>
     public bool Available { get; private set; }
@@ -166,12 +192,23 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         _flushed = 0;
         _groups.Clear();
         _groupTextures.Clear();
+        _runs.Clear();
     }
 
-    /// <summary>Adds <paramref name="count"/> vertices (whole quads) from <paramref name="start"/>, sampling <paramref name="textureId"/>.</summary>
-    public void Add(MeshVertex[] vertices, int start, int count, uint textureId)
+    /// <summary>
+    /// Adds <paramref name="count"/> vertices (whole quads) from <paramref name="start"/>, sampling
+    /// <paramref name="textureId"/>; <paramref name="opaqueTexture"/> when every texel of it is opaque.
+    /// </summary>
+    public void Add(MeshVertex[] vertices, int start, int count, uint textureId, bool opaqueTexture)
     {
-        var unit = UnitOf(textureId);
+        // runs of widgets share an atlas: the open group already holds the texture the last add sampled
+        if (textureId != _lastTexture || _groups.Count == 0)
+        {
+            _lastUnit = UnitOf(textureId);
+            _lastTexture = textureId;
+        }
+
+        var unit = _lastUnit;
         var at = _quads * 4;
         if (at + count > _vertices.Length)
         {
@@ -180,16 +217,35 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
 
         var dest = _vertices.AsSpan(at, count);
         var source = vertices.AsSpan(start, count);
+
+        // a quad's corners mostly share a colour, so it is packed once for the run
+        var lastColour = _lastColour;
+        var rgba = _lastRgba;
+        var alphas = 0xFF00_0000u;
         for (var i = 0; i < source.Length; i++)
         {
             ref readonly var v = ref source[i];
-            var c = v.Color;
-            dest[i] = new GpuVertex(v.Position, v.Uv, (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24)), unit);
+            if (v.Color != lastColour)
+            {
+                lastColour = v.Color;
+                rgba = Pack(lastColour);
+            }
+
+            alphas &= rgba;
+            dest[i] = new GpuVertex(v.Position, v.Uv, rgba, unit);
+        }
+
+        _lastColour = lastColour;
+        _lastRgba = rgba;
+
+        // an opaque texture under opaque corners covers what lies beneath exactly as blending would draw it
+        var opaque = opaqueTexture && alphas == 0xFF00_0000u;
+        if (_runs.Count == 0 || _runs[^1].Opaque != opaque)
+        {
+            _runs.Add(new Run(_quads, opaque));
         }
 
         _quads += count / 4;
-        var group = _groups[^1];
-        _groups[^1] = group with { Count = _quads - group.First };
     }
 
     /// <summary>
@@ -223,8 +279,11 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         Rlgl.EnableVertexArray(_vao);
         var bound = 0;
         var current = 0u;
-        foreach (var group in _groups)
+        var run = 0;
+        var blending = true;
+        for (var g = 0; g < _groups.Count; g++)
         {
+            var group = _groups[g];
             var single = _ownSingle && group.UnitCount == 1;
             var program = single ? _single.Id : _program.Id;
             if (program != current)
@@ -242,17 +301,34 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
             }
 
             bound = Math.Max(bound, group.UnitCount);
+
+            // a group runs to the next one's first quad; within it, long opaque runs draw without blending
             var first = group.First;
-            var end = group.First + group.Count;
+            var end = g + 1 < _groups.Count ? _groups[g + 1].First : _quads;
             while (first < end)
             {
-                var segment = first / SegmentQuads;
-                var stop = Math.Min(end, (segment + 1) * SegmentQuads);
-                Bind(segment);
-                Rlgl.DrawVertexArrayElements((first - (segment * SegmentQuads)) * 6, (stop - first) * 6, null);
-                DrawCalls++;
+                var (stop, opaque) = NextSpan(ref run, first, end);
+                if (opaque == blending)
+                {
+                    blending = !opaque;
+                    if (blending)
+                    {
+                        Rlgl.EnableColorBlend();
+                    }
+                    else
+                    {
+                        Rlgl.DisableColorBlend();
+                    }
+                }
+
+                Draw(first, stop);
                 first = stop;
             }
+        }
+
+        if (!blending)
+        {
+            Rlgl.EnableColorBlend();
         }
 
         for (var u = bound - 1; u >= 0; u--)
@@ -266,6 +342,55 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         _flushed = _quads;
         _groups.Clear();
         _groupTextures.Clear();
+        _runs.Clear();
+    }
+
+    /// <summary>
+    /// The span from <paramref name="first"/> (before <paramref name="end"/>) drawn in one blending state: an opaque
+    /// run shorter than <see cref="MinOpaqueQuads"/> is drawn blended with its neighbours, its pixels the same either
+    /// way. <paramref name="run"/> is the run holding <paramref name="first"/> and moves on with it.
+    /// </summary>
+    private (int Stop, bool Opaque) NextSpan(ref int run, int first, int end)
+    {
+        while (run + 1 < _runs.Count && _runs[run + 1].First <= first)
+        {
+            run++;
+        }
+
+        var opaque = IsLongOpaque(run, first, end);
+        var next = run + 1;
+        while (next < _runs.Count && _runs[next].First < end && IsLongOpaque(next, first, end) == opaque)
+        {
+            next++;
+        }
+
+        return (next < _runs.Count ? Math.Min(end, _runs[next].First) : end, opaque);
+    }
+
+    // whether the run's part in [first, end) is opaque and long enough to draw without blending
+    private bool IsLongOpaque(int run, int first, int end)
+    {
+        if (!_runs[run].Opaque)
+        {
+            return false;
+        }
+
+        var stop = run + 1 < _runs.Count ? Math.Min(end, _runs[run + 1].First) : end;
+        return stop - Math.Max(first, _runs[run].First) >= MinOpaqueQuads;
+    }
+
+    // quads [first, stop) in calls of at most one index segment each
+    private void Draw(int first, int stop)
+    {
+        while (first < stop)
+        {
+            var segment = first / SegmentQuads;
+            var last = Math.Min(stop, (segment + 1) * SegmentQuads);
+            Bind(segment);
+            Rlgl.DrawVertexArrayElements((first - (segment * SegmentQuads)) * 6, (last - first) * 6, null);
+            DrawCalls++;
+            first = last;
+        }
     }
 
     public void Dispose()
@@ -310,7 +435,7 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
 
         if (_groups.Count == 0 || _groups[^1].UnitCount == (_ownProgram ? Units : 1))
         {
-            _groups.Add(new Group(_quads, 0, _groupTextures.Count, 0));
+            _groups.Add(new Group(_quads, _groupTextures.Count, 0));
         }
 
         var group = _groups[^1];
@@ -360,10 +485,10 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         Rlgl.DisableShader();
     }
 
-    // the one-texture program shares the vertex stage, so the attributes sit where the several-texture one has them
+    // the one-texture program's attributes must sit where the several-texture one has them: both read one buffer
     private void LoadSingle()
     {
-        var single = Raylib_cs.Raylib.LoadShaderFromMemory(VertexCode, SingleFragmentCode);
+        var single = Raylib_cs.Raylib.LoadShaderFromMemory(SingleVertexCode, SingleFragmentCode);
         _ownSingle = Raylib_cs.Raylib.IsShaderValid(single) && single.Id != Rlgl.GetShaderIdDefault()
             && Raylib_cs.Raylib.GetShaderLocationAttrib(single, "vertexPosition") == _positionLoc
             && Raylib_cs.Raylib.GetShaderLocationAttrib(single, "vertexTexCoord") == _uvLoc
@@ -417,6 +542,8 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         Attribute(_unitAttrib, 1, GlFloat, false, offset + 24);
     }
 
+    private static uint Pack(Rendering.Color c) => (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
+
     private static void Attribute(int location, int size, int type, bool normalized, int offset)
     {
         if (location < 0)
@@ -428,8 +555,11 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
-    // quads [First, First + Count) sampling the textures from TextureStart in the batch's texture list
-    private readonly record struct Group(int First, int Count, int TextureStart, int UnitCount);
+    // quads from First to the next run's first, opaque or not
+    private readonly record struct Run(int First, bool Opaque);
+
+    // quads from First to the next group's first sampling the textures from TextureStart in the batch's texture list
+    private readonly record struct Group(int First, int TextureStart, int UnitCount);
 
     // z sits inside the 2D depth range; depth testing is off, so only clipping reads it
     [StructLayout(LayoutKind.Sequential)]

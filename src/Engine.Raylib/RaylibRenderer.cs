@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -14,7 +15,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<Texture, (RTexture Gpu, int LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    // Opaque: every texel's alpha is full, so a quad of it with opaque corners covers what lies beneath exactly
+    private readonly Dictionary<Texture, (RTexture Gpu, int LastUsed, bool Opaque)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
     private readonly List<Texture> _evict = new();
     private readonly RaylibShaders _shaders = new();
@@ -25,6 +27,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     // the texture looked up last this frame: runs of widgets share an atlas, and one look-up marks it used
     private Texture? _lastTexture;
     private RTexture _lastGpu;
+    private bool _lastOpaque;
 
     public RaylibRenderer() => _upload = t => TryGetTexture(t, out var gpu) ? gpu : null;
 
@@ -101,9 +104,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 }
             }
 
-            if (batching && IsBatched(cmd, out var textureId))
+            if (batching && IsBatched(cmd, out var textureId, out var opaque))
             {
-                _quads.Add(cmd.Vertices!, cmd.VertexStart, cmd.VertexCount, textureId);
+                _quads.Add(cmd.Vertices!, cmd.VertexStart, cmd.VertexCount, textureId, opaque);
                 continue;
             }
 
@@ -126,7 +129,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _textures.Values)
+        foreach (var (gpu, _, _) in _textures.Values)
         {
             Raylib_cs.Raylib.UnloadTexture(gpu);
         }
@@ -221,34 +224,37 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     // meshes of whole quads with the default shader go to the quad batch; the rest draw one by one
-    private bool IsBatched(in DrawCommand cmd, out uint textureId)
+    private bool IsBatched(in DrawCommand cmd, out uint textureId, out bool opaque)
     {
         textureId = 0;
+        opaque = false;
         return cmd.Kind == DrawKind.Mesh && cmd.VertexCount % 4 == 0 && ValidMesh(cmd)
             && (cmd.Material is not { } material || _shaders.Get(material.Shader) is null)
-            && TryGetMeshTexture(cmd, out textureId);
+            && TryGetMeshTexture(cmd, out textureId, out opaque);
     }
 
     private static bool ValidMesh(in DrawCommand cmd) =>
         cmd.Vertices is { } vertices && cmd.VertexCount >= 4 && cmd.VertexStart >= 0 && cmd.VertexStart + cmd.VertexCount <= vertices.Length;
 
     // a mesh without a texture draws with raylib's white default texture
-    private bool TryGetMeshTexture(in DrawCommand cmd, out uint textureId)
+    private bool TryGetMeshTexture(in DrawCommand cmd, out uint textureId, out bool opaque)
     {
         if (cmd.Texture is null)
         {
             textureId = Rlgl.GetTextureIdDefault();
+            opaque = true;
             return true;
         }
 
         textureId = TryGetTexture(cmd.Texture, out var gpu) ? gpu.Id : 0;
+        opaque = _lastOpaque;
         return textureId != 0;
     }
 
     // Quads through the immediate-mode batch, in chunks the batch can hold.
     private void DrawMesh(in DrawCommand cmd)
     {
-        if (!ValidMesh(cmd) || !TryGetMeshTexture(cmd, out var textureId))
+        if (!ValidMesh(cmd) || !TryGetMeshTexture(cmd, out var textureId, out _))
         {
             return;
         }
@@ -289,6 +295,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The GPU copy of <paramref name="texture"/>, uploaded on first use.</summary>
     internal bool TryGetGpuTexture(Texture texture, out RTexture gpu) => TryGetTexture(texture, out gpu);
 
+    // the texture's GPU copy; _lastOpaque tells whether it is opaque after a true answer
     private bool TryGetTexture(Texture texture, out RTexture gpu)
     {
         if (ReferenceEquals(texture, _lastTexture))
@@ -299,26 +306,29 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         if (_textures.TryGetValue(texture, out var entry))
         {
-            _textures[texture] = (entry.Gpu, _frame);
+            _textures[texture] = entry with { LastUsed = _frame };
             gpu = entry.Gpu;
             _lastTexture = texture;
             _lastGpu = gpu;
+            _lastOpaque = entry.Opaque;
             return gpu.Id != 0;
         }
 
-        gpu = Upload(texture);
-        _textures[texture] = (gpu, _frame);
+        gpu = Upload(texture, out var opaque);
+        _textures[texture] = (gpu, _frame, opaque);
         if (gpu.Id == 0)
         {
             Log.Error("Texture could not be uploaded: " + texture.Name);
             return false;
         }
 
+        _lastOpaque = opaque;
         return true;
     }
 
-    private static unsafe RTexture Upload(Texture texture)
+    private static unsafe RTexture Upload(Texture texture, out bool opaque)
     {
+        opaque = false;
         if (texture.Png is not null)
         {
             var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", texture.Png);
@@ -327,6 +337,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 return default;
             }
 
+            opaque = image.Format == PixelFormat.UncompressedR8G8B8
+                || (image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Width > 0 && image.Height > 0
+                    && AllOpaque(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4)));
             var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
             Raylib_cs.Raylib.UnloadImage(image);
             return gpu;
@@ -334,6 +347,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         if (texture.Rgba is not null)
         {
+            opaque = texture.Rgba.Length >= texture.Width * texture.Height * 4 && AllOpaque(texture.Rgba.AsSpan(0, texture.Width * texture.Height * 4));
             fixed (byte* pixels = texture.Rgba)
             {
                 var image = new Image
@@ -349,6 +363,33 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         return default;
+    }
+
+    // every fourth byte (alpha) of RGBA pixels at 255
+    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var words = MemoryMarshal.Cast<byte, uint>(rgba);
+        var all = 0xFF00_0000u;
+        foreach (var word in words)
+        {
+            all &= word;
+        }
+
+        // the words read little-endian, so a pixel's alpha is a word's top byte
+        return BitConverter.IsLittleEndian ? all == 0xFF00_0000u : AllOpaqueBytes(rgba);
+    }
+
+    private static bool AllOpaqueBytes(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void EvictUnused()

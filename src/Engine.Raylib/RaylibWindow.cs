@@ -33,6 +33,7 @@ public sealed class RaylibWindow : IDisposable
 
     private readonly EngineContext _context;
     private string? _screenshotPath;
+    private long _lastDrawn;
     private bool _captureRequested;
     // the window library holds one window per process
     private static int s_windowsOpen;
@@ -194,10 +195,18 @@ public sealed class RaylibWindow : IDisposable
     public int AppliedFrameRate { get; private set; }
 
     /// <summary>
-    /// While true, each frame starts as soon as the last one is drawn (loading frames that only poll work under way);
-    /// from the next frame after it turns false the window paces to the target rate again.
+    /// While true, each frame starts as soon as the last one ends (loading frames that only poll work under way), and
+    /// a frame that starts within <see cref="UnpacedDrawInterval"/> of the last drawn one steps without drawing: the
+    /// draw and the buffer swap are most of such a frame. From the next frame after it turns false the window paces to
+    /// the target rate again and draws every frame.
     /// </summary>
     public bool Unpaced { get; set; }
+
+    /// <summary>The least time between two drawn frames while <see cref="Unpaced"/>: a 30th of a second.</summary>
+    public static readonly TimeSpan UnpacedDrawInterval = TimeSpan.FromSeconds(1.0 / 30);
+
+    /// <summary>The frames drawn (and swapped) so far.</summary>
+    public long DrawnFrames { get; private set; }
 
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -269,6 +278,28 @@ public sealed class RaylibWindow : IDisposable
         loop.NotifyFocus(Raylib_cs.Raylib.IsWindowFocused());
         loop.NotifyPause(Raylib_cs.Raylib.IsWindowMinimized() || _context.Slot<Engine.Media.FullScreenVideo>().IsPlaying);
 
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Unpaced && !_captureRequested && _screenshotPath is null && DrawnFrames > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(_lastDrawn, now) < UnpacedDrawInterval)
+        {
+            // the step alone, drawing nothing; the swap that would have read the input does not come, so the events
+            // are read here
+            var outside = loop.Renderer;
+            loop.Renderer = null;
+            try
+            {
+                loop.Tick();
+            }
+            finally
+            {
+                loop.Renderer = outside;
+            }
+
+            Raylib_cs.Raylib.PollInputEvents();
+            return true;
+        }
+
+        _lastDrawn = now;
+        DrawnFrames++;
         Raylib_cs.Raylib.BeginDrawing();
         var previous = loop.Renderer;
         loop.Renderer = Renderer;

@@ -74,6 +74,22 @@ public class TableContainerTests
         Assert.Single(warnings, w => w.Contains("Big", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_table_with_several_unknown_fields_warns_once_naming_them_all_and_reads_the_fields_it_knows()
+    {
+        var table = new TableData("sample", [new("Big", TableFieldType.Int32), new("ID", TableFieldType.Int32), new("Wide", TableFieldType.String), new("Name", TableFieldType.String), new("Tall", TableFieldType.Float32)]);
+        table.Rows.Add([1, 7, "w", "Knife", 0.5f]);
+        table.Rows.Add([2, 8, "v", "Axe", 1.5f]);
+        var section = TableContainer.Open(TableContainer.Write([table])).Find("sample")!;
+        var warnings = new List<string>();
+
+        var rows = section.ReadRows(Row.Schema, warnings);
+
+        Assert.Equal([7, 8], rows.Select(r => r.ID));
+        Assert.Equal(["Knife", "Axe"], rows.Select(r => r.Name));
+        Assert.Equal(["Table sample: unknown field Big skipped; unknown field Wide skipped; unknown field Tall skipped"], warnings);
+    }
+
     [Theory]
     [InlineData("magic")]
     [InlineData("version")]

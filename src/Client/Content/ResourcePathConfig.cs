@@ -29,5 +29,29 @@ public sealed class ResourcePathConfig : DataAsset
 
     public override void OnAfterDeserialize() => _pathConfig.OnAfterDeserialize();
 
+    /// <summary>
+    /// Reads a packed data asset of this table as the asset registry would, apart from any context, and drops it
+    /// (the start-up's readers warmed on a pool thread); false when the bytes are not such an asset.
+    /// </summary>
+    internal static bool Prime(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (!document.RootElement.TryGetProperty("data", out var data) || data.Deserialize(ContentJsonContext.Default.ResourcePathConfig) is not { } table)
+            {
+                return false;
+            }
+
+            table.OnAfterDeserialize();
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            _ = e;
+            return false;
+        }
+    }
+
     public override void OnBeforeSerialize() => _pathConfig.OnBeforeSerialize();
 }

@@ -89,6 +89,44 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
         return File.Exists(rootPath + first + CSV_SUFFIX) ? first : path2 + "/" + configPath;
     }
 
+    /// <summary>
+    /// Reads the path table, the string table and both containers of <paramref name="channel"/> from the bundle
+    /// files in <paramref name="bundleFolder"/> and throws them away: their readers' first, cold run happens on the
+    /// caller's thread (a pool thread as the program starts), so the start-up's own loads, in their own order, run
+    /// warm. Nothing is kept or set; a missing or unreadable file is skipped. Returns how many of the four were read.
+    /// </summary>
+    public static int PrimeReaders(string bundleFolder, string channel)
+    {
+        var lower = channel.ToLowerInvariant();
+        byte[]? Bytes(string bundle, string asset)
+            => AssetBundle.ReadAssetBytes(Path.Combine(bundleFolder, string.Format(CultureInfo.InvariantCulture, bundle, lower)), asset);
+
+        var read = 0;
+        if (Bytes(RESOURCE_PATH_OBJECT_AB, RESOURCE_PATH_OBJECT) is { } paths && ResourcePathConfig.Prime(paths))
+        {
+            read++;
+        }
+
+        if (Bytes(GLOBAL_STRING_AB, GLOBAL_STRING_OBJECT) is { } strings && LanUtil.Read(strings) is not null)
+        {
+            read++;
+        }
+
+        // the findings are the start-up's own load's to report
+        var report = new ConfigLoadReport { LogLater = true };
+        if (Bytes(CONFIG_AB, CONFIG_OBJECT) is { } first && ConfigObject.Read(first, report) is not null)
+        {
+            read++;
+        }
+
+        if (Bytes(CONGIF2_AB, CONFIG_OBJECT2) is { } second && ConfigObject2.Read(second, report) is not null)
+        {
+            read++;
+        }
+
+        return read;
+    }
+
     /// <summary>Synchronous load of the path table and the string table.</summary>
     public void Preload()
     {

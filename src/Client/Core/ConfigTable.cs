@@ -2,7 +2,8 @@ namespace Client.Core;
 
 /// <summary>
 /// The pattern of every configuration table: the row list as stored, and the id dictionary built from it after
-/// loading. A second row with an id already present is an error naming the table and the id; the first row is kept.
+/// loading. A second row with an id already present is an error naming the table and the id (one line a table, with
+/// the count when more repeat); the first row is kept.
 /// </summary>
 public abstract class ConfigTable<TRow> : IConfigTable
     where TRow : class, IConfigRowType<TRow>
@@ -29,14 +30,25 @@ public abstract class ConfigTable<TRow> : IConfigTable
     public virtual void OnAfterDeserialize()
     {
         var configs = new Dictionary<int, TRow>(_configList.Count);
-        DuplicateCount = 0;
+        var duplicates = 0;
+        var firstDuplicate = 0;
         foreach (var row in _configList)
         {
-            if (!configs.TryAdd(row.RowId, row))
+            if (!configs.TryAdd(row.RowId, row) && duplicates++ == 0)
             {
-                DuplicateCount++;
-                Log.Error(GetType().Name + ": duplicate row id " + row.RowId + "; the first row is kept");
+                firstDuplicate = row.RowId;
             }
+        }
+
+        // one line a table, however many rows repeat an id
+        DuplicateCount = duplicates;
+        if (duplicates == 1)
+        {
+            Log.Error(GetType().Name + ": duplicate row id " + firstDuplicate + "; the first row is kept");
+        }
+        else if (duplicates > 1)
+        {
+            Log.Error(GetType().Name + ": duplicate row id " + firstDuplicate + " and " + (duplicates - 1) + " more duplicate rows; the first row of each id is kept");
         }
 
         _configs = configs;

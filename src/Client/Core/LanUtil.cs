@@ -73,14 +73,13 @@ public sealed class LanUtil
                 Log.Warning(warning);
             }
 
-            var util = new LanUtil();
-            util._globalStringList = new List<StringPair>(rows.Count);
+            // straight into the dictionary: the pair list is only the authoring side's form
+            var util = new LanUtil { _globalStringList = null, _globalString = new Dictionary<int, string>(rows.Count) };
             foreach (var row in rows)
             {
-                util._globalStringList.Add(new StringPair { id = row.Id, text = row.Text });
+                util.Add(row.Id, row.Text);
             }
 
-            util.OnAfterDeserialize();
             return util;
         }
         catch (TableFormatException e)
@@ -109,10 +108,7 @@ public sealed class LanUtil
         _globalString = new Dictionary<int, string>(_globalStringList.Count);
         foreach (var pair in _globalStringList)
         {
-            if (!_globalString.TryAdd(pair.id, pair.text ?? string.Empty))
-            {
-                Log.Error("GlobalStringObj: duplicate string id " + pair.id + "; the first text is kept");
-            }
+            Add(pair.id, pair.text);
         }
 
         _globalStringList = null;
@@ -125,6 +121,14 @@ public sealed class LanUtil
         foreach (var (id, text) in _globalString)
         {
             _globalStringList.Add(new StringPair { id = id, text = text });
+        }
+    }
+
+    private void Add(int id, string? text)
+    {
+        if (!_globalString.TryAdd(id, text ?? string.Empty))
+        {
+            Log.Error("GlobalStringObj: duplicate string id " + id + "; the first text is kept");
         }
     }
 

@@ -9,6 +9,8 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>, IUiA
 {
     private readonly Dictionary<string, Texture> _spriteCollectionTextureList = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AtlasBinder> _unloaderDic = new(StringComparer.Ordinal);
+    // each atlas's key, made once: a sprite counts its atlas at every enable and disable
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<UiAtlas, AtlasKey> _keys = new();
     private TimerEvent? _timerEvent;
 
     public IReadOnlyDictionary<string, AtlasBinder> Binders => _unloaderDic;
@@ -53,9 +55,27 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>, IUiA
         return true;
     }
 
-    bool IUiAtlasUse.Acquire(UiAtlas atlas) => Acquire(FullName(atlas), true, atlas, null);
+    bool IUiAtlasUse.Acquire(UiAtlas atlas) => Acquire(KeyOf(atlas), true, atlas, null);
 
-    bool IUiAtlasUse.Release(UiAtlas atlas) => Release(FullName(atlas), null);
+    bool IUiAtlasUse.Release(UiAtlas atlas) => Release(KeyOf(atlas), null);
+
+    // the atlas's key as FullName gives it, made again only when its tag changed
+    private string KeyOf(UiAtlas atlas)
+    {
+        if (!_keys.TryGetValue(atlas, out var key))
+        {
+            key = new AtlasKey();
+            _keys.Add(atlas, key);
+        }
+
+        if (key.Value is null || key.SceneType != atlas.SceneType)
+        {
+            key.SceneType = atlas.SceneType;
+            key.Value = FullName(atlas);
+        }
+
+        return key.Value;
+    }
 
     /// <summary>The pass: unloads every acquired binder without uses; the first pass starts the 3 s timer.</summary>
     public void UnloadAll()
@@ -119,5 +139,11 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>, IUiA
         }
 
         base.OnDestroy();
+    }
+
+    private sealed class AtlasKey
+    {
+        public int SceneType;
+        public string? Value;
     }
 }

@@ -104,6 +104,28 @@ public sealed class AssetBundle
         }
     }
 
+    /// <summary>
+    /// One asset's packed bytes from a bundle file, read apart from any context: nothing is recorded, kept or logged.
+    /// Null when the file, its index or the asset is missing, too large or unreadable (the bundle's own open reports it).
+    /// </summary>
+    public static byte[]? ReadAssetBytes(string path, string assetName)
+    {
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(File.ReadAllBytes(path), writable: false), ZipArchiveMode.Read);
+            var indexBytes = zip.GetEntry(AssetBundleIndex.EntryName) is { } indexEntry ? ReadEntry(indexEntry, DefaultMaxEntryBytes) : null;
+            var index = indexBytes is null ? null : JsonSerializer.Deserialize(indexBytes, BundleIndexJsonContext.Default.AssetBundleIndex);
+            var item = index?.Assets?.Find(a => a is not null && a.Name == assetName);
+            var entry = item is { Entry.Length: > 0 } ? zip.GetEntry(item.Entry) : null;
+            return entry is null ? null : ReadEntry(entry, item!.Size > 0 && item.Size < DefaultMaxEntryBytes ? item.Size : DefaultMaxEntryBytes);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            _ = e;
+            return null;
+        }
+    }
+
     private static long MaxEntryBytes(EngineContext context)
     {
         var text = context.Settings.GetString(MaxEntryBytesKey);

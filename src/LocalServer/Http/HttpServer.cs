@@ -152,6 +152,63 @@ public sealed class HttpServer : IAsyncDisposable
         Log.Info("HTTP server listening on " + BaseUrl);
     }
 
+    /// <summary>
+    /// Runs one form request through a throwaway server on loopback and an HTTP client of the kind the game uses,
+    /// then stops it: the web host's start, the connection gate, routing, the form reader and the client's stack
+    /// run their first, cold pass here, so a real server started afterwards starts and answers warm. The throwaway
+    /// server has its own descriptor pool and a log nobody reads; a failure only leaves that code cold. True when the
+    /// server answered the form with its field.
+    /// </summary>
+    public static async Task<bool> PrimeAsync()
+    {
+        var server = new HttpServer(new ServerSettings(), [new PrimingModule()]) { Descriptors = new DescriptorPool(PrimingModule.Descriptors) };
+        try
+        {
+            await server.StartAsync().ConfigureAwait(false);
+            using var client = new HttpClient(new SocketsHttpHandler()) { Timeout = TimeSpan.FromSeconds(5) };
+            using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.BaseUrl + PrimingModule.Path.TrimStart('/') + "/first"))
+            {
+                Version = HttpVersion.Version11,
+                VersionPolicy = HttpVersionPolicy.RequestVersionExact,
+                Content = new FormUrlEncodedContent([new KeyValuePair<string, string>(PrimingModule.Field, PrimingModule.Value)]),
+            };
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
+            return response.IsSuccessStatusCode && await response.Content.ReadAsStringAsync().ConfigureAwait(false) == PrimingModule.Value;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            // nothing depends on it: the first real request is only slower
+            _ = e;
+            return false;
+        }
+        finally
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    // the throwaway server's one route: a form read and a short text answer
+    private sealed class PrimingModule : IHttpModule
+    {
+        public const string Path = "/prime";
+        public const string Field = "prime";
+        public const string Value = "primed";
+
+        // the client's connection and the one it may open again
+        public const int Descriptors = 4;
+
+        public string Name => "Priming";
+
+        public void MapRoutes(HttpRouteRegistry routes, HttpServer server) => routes.MapPost(Path + "/{**rest}", async context =>
+        {
+            var form = await HttpExchange.ReadForm(context).ConfigureAwait(false);
+            var body = System.Text.Encoding.UTF8.GetBytes(form?[Field].ToString() ?? string.Empty);
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            context.Response.ContentLength = body.Length;
+            await context.Response.Body.WriteAsync(body, context.RequestAborted).ConfigureAwait(false);
+        });
+    }
+
     /// <summary>Stops listening; open requests get a bounded time to finish.</summary>
     public async Task StopAsync()
     {

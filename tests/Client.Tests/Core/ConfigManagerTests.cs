@@ -118,6 +118,33 @@ public sealed class ConfigManagerTests : ContextTest
     }
 
     [Fact]
+    public void Many_duplicate_ids_in_a_table_are_one_error_line_with_their_count_and_each_first_row_wins()
+    {
+        // ids 7, 7, 8, 7, 8, 9: three rows repeat an id already read
+        var level = new TableData("levelConfig", [new TableField("Id", TableFieldType.Int32), new TableField("Mark", TableFieldType.Int32)]);
+        foreach (var (id, mark) in new[] { (7, 1), (7, 2), (8, 3), (7, 4), (8, 5), (9, 6) })
+        {
+            level.Rows.Add([id, mark]);
+        }
+
+        var character = new TableData("characterConfig", [new TableField("ID", TableFieldType.Int32)]);
+        character.Rows.Add([1]);
+        var monster = new TableData("monsterConfig", [new TableField("ID", TableFieldType.Int32)]);
+        monster.Rows.Add([3]);
+
+        var manager = Loaded(TableContainer.Write([character, level]), TableContainer.Write([monster]));
+
+        var lines = Log.Lines.Where(static l => l.Level == LogLevel.Error && l.Message.Contains("LevelConfigs", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Contains("LevelConfigs: duplicate row id 7 and 2 more duplicate rows", lines[0].Message, StringComparison.Ordinal);
+        Assert.Equal(3, manager.Level!.DuplicateCount);
+        Assert.Equal(6, manager.Level.RowCount);
+        Assert.Same(manager.Level.ConfigList[0], manager.Level.GetConfigById(7));
+        Assert.Same(manager.Level.ConfigList[2], manager.Level.GetConfigById(8));
+        Assert.Same(manager.Level.ConfigList[5], manager.Level.GetConfigById(9));
+    }
+
+    [Fact]
     public void A_container_without_its_first_table_still_builds_the_tables_it_has()
     {
         var first = ConfigFixture.Pack(("itemConfig", ConfigFixture.Ids(1001)), ("gangSettings", ConfigFixture.Ids(1)));

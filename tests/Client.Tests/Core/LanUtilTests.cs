@@ -1,4 +1,5 @@
 using Client.Core;
+using Data;
 using Engine.Core;
 
 namespace Client.Tests.Core;
@@ -33,6 +34,25 @@ public sealed class LanUtilTests : ContextTest
         var util = LanUtil.FromPairs([new StringPair { id = 5, text = "first" }, new StringPair { id = 5, text = "second" }]);
 
         Assert.Equal("first", util.GlobalStringDict[5]);
+        Assert.True(Log.Contains(LogLevel.Error, "duplicate string id 5"));
+    }
+
+    [Fact]
+    public void A_packed_table_is_read_into_the_dictionary_keeping_each_ids_first_text()
+    {
+        var table = new TableData(LanUtil.TableName, [new TableField("id", TableFieldType.Int32), new TableField("text", TableFieldType.String)]);
+        table.Rows.Add([5, "first"]);
+        table.Rows.Add([6, "Zweite Zeile, ü"]);
+        table.Rows.Add([5, "second"]);
+        table.Rows.Add([7, string.Empty]);
+
+        var util = LanUtil.Read(TableContainer.Write([table]))!;
+
+        Assert.Equal(3, util.GlobalStringDict.Count);
+        Assert.Equal("first", util.GlobalStringDict[5]);
+        Assert.Equal("Zweite Zeile, ü", util.GlobalStringDict[6]);
+        Assert.Equal(string.Empty, util.GlobalStringDict[7]);
+        Assert.Equal(1, Log.Count(LogLevel.Error));
         Assert.True(Log.Contains(LogLevel.Error, "duplicate string id 5"));
     }
 

@@ -86,6 +86,33 @@ public class AtlasUnloaderTests
     }
 
     [Fact]
+    public void A_sprite_counting_its_atlas_again_makes_no_key_and_a_retagged_atlas_counts_under_its_new_key()
+    {
+        using var ui = new UiFixture();
+        Global.isEnableAtlasUnloader = true;
+        IUiAtlasUse use = AtlasUnloaderManager.Instance!;
+        var atlas = new UiAtlas("Words", Texture.FromRgba("words", 1, 1, [0, 0, 0, 255])!, []) { SceneType = (int)UISceneType.Main };
+        Assert.True(use.Acquire(atlas));
+        Assert.True(use.Release(atlas));
+
+        // the enables and disables of a fight's pooled sprites
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            use.Acquire(atlas);
+            use.Release(atlas);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AtlasUnloaderManager.Instance!.Binders["Main_Words"].UsedCount);
+
+        atlas.SceneType = (int)UISceneType.Login;
+        use.Acquire(atlas);
+        Assert.Equal(1, AtlasUnloaderManager.Instance.Binders["Login_Words"].UsedCount);
+        Assert.Equal(0, AtlasUnloaderManager.Instance.Binders["Main_Words"].UsedCount);
+    }
+
+    [Fact]
     public void With_the_switch_off_nothing_is_counted()
     {
         using var ui = new UiFixture();

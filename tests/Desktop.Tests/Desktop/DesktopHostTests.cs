@@ -136,6 +136,30 @@ public class DesktopHostTests
         Assert.Equal("95 per cent", File.ReadAllText(Path.Combine(bundles, "ui.common.tmp")));
     }
 
+    [Theory]
+    [InlineData(null, 4)]
+    [InlineData("assets.resources.config_reset.config", 3)]
+    [InlineData("assets.resources.config_reset.globalstring", 3)]
+    public void Priming_the_table_readers_reads_the_shipped_bundles_and_keeps_and_logs_nothing(string? cut, int read)
+    {
+        using var temp = new TempFolder();
+        var bundles = Path.Combine(PackedContent.Pack(temp.Sub("streaming")), "AssetBundles", Client.Content.ContentFolders.FB1);
+        if (cut is not null)
+        {
+            // a bundle cut short is the start-up's own load's to report
+            var path = Path.Combine(bundles, cut);
+            File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
+        }
+
+        var sink = new MemoryLogSink();
+        using var context = new EngineContext(sink);
+        using var scope = context.MakeCurrent();
+
+        Assert.Equal(read, Client.Core.ConfigManager.PrimeReaders(bundles, DesktopHost.DefaultChannel));
+        Assert.Empty(sink.Lines);
+        Assert.Null(Client.Core.ConfigManager.RawInstance);
+    }
+
     [Fact]
     public async Task A_missing_start_up_bundle_stops_the_start_up_with_its_reason_and_the_headless_run_with_exit_code_1()
     {

@@ -14,7 +14,8 @@ namespace Desktop.Tests.Desktop;
 /// real play: the hub of a level 40 player, the shops' countdowns ticking, and a boss fight on auto battle (the
 /// floating numbers rising from every hit, crits among them). Frames in
 /// which a request goes out or an answer comes in are an exchange with the server, whose records are made and read,
-/// and are left out of the real-play scenes.
+/// and are left out of the real-play scenes. A new player's first level on auto battle is measured from a second after
+/// its last group is out to the first of that group's foes falling.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FrameAllocationTests
@@ -117,6 +118,77 @@ public class FrameAllocationTests
         Assert.Contains(levels.GetActorList(Client.Battle.Combat.Camp.Enemy), static a => a.Id == Boss && a.IsAlive);
 
         Assert.True(boss.Bytes == 0, "main-thread bytes: " + boss.Sample);
+    }
+
+    [Fact]
+    public void A_wave_fought_on_auto_allocates_nothing_per_frame_until_its_first_kill()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true);
+        var loop = host.Context.Loop;
+        var clock = new SteppedClock();
+        host.Context.Time.UseClock(clock);
+        loop.Renderer = new CountingRenderBackend();
+        using var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
+        host.LoadFirstScene();
+        void Until(Func<bool> done, string what) => HeadlessSteps.Run(loop, done, what, log);
+
+        Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        LoginManager.Instance!.NormalLogin("alloc-wave", "alloc-secret");
+        Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
+        Assert.True(LoginManager.Instance.CreatePlayer("Ash"));
+        var levels = LevelManager.Instance!;
+        Until(() => levels.IsStart && levels.CurLevel == "Level101" && levels.MainPlayer is not null, "the first battle with the player's figure");
+
+        // the new player's hero on auto, as its button turns it on, through the level's earlier groups to the last
+        // one out; the clock moves a frame a step from here, so what lives for a time lives as many frames as in the
+        // window
+        var groups = Client.Battle.Flow.SpawnManager.Instance!.SpawnerGroupList;
+        var last = groups.MaxBy(static g => g.id)!;
+        Assert.True(groups.Count > 1, "the first level has more than one group");
+        clock.Stepped = true;
+        using var tick = loop.AddHook(LoopPhase.EndOfFrame, clock.Step);
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
+        HeadlessSteps.Run(loop, () => last.IsSpawned, "the last group out", log);
+        Assert.True(levels.MainPlayer is { IsAlive: true }, "the hero fell before the last group");
+        Assert.True(BattleConfigManager.Instance.IsAutoBattleEnabled, "auto battle went off");
+        var pace = new System.Diagnostics.Stopwatch();
+        Paced(loop, 60, pace);
+        var standing = Remaining(last);
+        Assert.True(standing == last.Count, "a foe of the last group fell within a second of it coming out");
+
+        // from there each frame until one of the group's foes falls, that frame too unless it clears the group,
+        // which ends the level (bounded)
+        pace.Restart();
+        var sample = new Sample("wave on auto");
+        var frames = 0;
+        for (var left = standing; left == standing; frames++)
+        {
+            Assert.True(frames < 60 * 60, "the hero felled no foe of the last group in a minute");
+            var (bytes, exchanged) = QuietFrame(loop, pace, frames);
+            left = Remaining(last);
+            if (left > 0)
+            {
+                sample.Add(frames, bytes, exchanged);
+            }
+        }
+
+        clock.Stepped = false;
+        var wave = sample.Result();
+        Assert.True(frames >= 60, "the first kill came within a second of the measuring: " + wave.Sample);
+        Assert.True(wave.Bytes == 0, "main-thread bytes: " + wave.Sample);
+
+        static int Remaining(Client.Battle.Flow.SpawnerGroup group)
+        {
+            var remaining = 0;
+            foreach (var spawner in group.Spawners)
+            {
+                remaining += spawner.Remaining;
+            }
+
+            return remaining;
+        }
     }
 
     // a fast warm-up that grows the pools, then frames at the window's pace, each moving the clock by exactly one

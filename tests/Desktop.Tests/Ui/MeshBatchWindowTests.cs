@@ -82,7 +82,50 @@ public class MeshBatchWindowTests
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
-    private static int Differing(ScreenCapture a, ScreenCapture b)
+    [DisplayFact]
+    public void Long_runs_of_opaque_quads_draw_without_blending_and_every_quad_shows_as_raylibs_batch_shows_it()
+    {
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        new Node("scene").AddComponent<OpaqueRuns>();
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "opaque runs", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        window.Renderer.Background = new Color(20 / 255f, 23 / 255f, 31 / 255f);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.True(window.RunFrame(), "the window closed early");
+        }
+
+        var batched = Capture(window, batching: true, out var batchedDraws);
+        var immediate = Capture(window, batching: false, out _);
+
+        // one group of four textures in three calls: the 40 opaque red quads unblended; the half-clear blue quad,
+        // the 10 opaque green ones (too few to draw apart) and the 40 half-tinted red ones blended; the 40 opaque
+        // green quads and the 35 untextured grey ones after them unblended
+        Assert.Equal(3, batchedDraws);
+        Assert.Equal(0, Differing(batched, immediate));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+
+        // colours worked by hand: half-clear blue (alpha 128) over a colour c gives c * 127 / 255 plus 128 blue
+        var cases = new (int X, int Y, Color Expected, string What)[]
+        {
+            (30, 110, Color.FromBytes(100, 0, 128), "the half-clear blue quad over an unblended red one"),
+            (30, 140, Color.FromBytes(10, 11, 143), "the half-clear blue quad over the background"),
+            (250, 110, Color.FromBytes(200, 0, 0), "an opaque red quad beside it"),
+            (30, 210, Color.FromBytes(0, 200, 0), "a green quad of the short run"),
+            (30, 325, Color.FromBytes(110, 11, 15), "a red quad tinted half clear (alpha 128), over the background"),
+            (30, 312, Color.FromBytes(0, 200, 0), "an opaque green quad listed after the tinted one, over it"),
+            (30, 510, Color.FromBytes(50, 60, 70), "an untextured grey quad"),
+        };
+        foreach (var (x, y, expected, what) in cases)
+        {
+            WindowPixels.AssertColour(batched, x, y, expected, what);
+        }
+    }
+
+    /// <summary>Pixels whose colour differs between two captures of one size.</summary>
+    internal static int Differing(ScreenCapture a, ScreenCapture b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         var differing = 0;
@@ -97,7 +140,8 @@ public class MeshBatchWindowTests
         return differing;
     }
 
-    private static ScreenCapture Capture(RaylibWindow window, bool batching, out long draws)
+    /// <summary>The next frame with the quad batch on or off, and the calls the batch made in it.</summary>
+    internal static ScreenCapture Capture(RaylibWindow window, bool batching, out long draws)
     {
         window.Renderer.QuadBatching = batching;
         var before = window.Renderer.BatchedDrawCalls;
@@ -190,6 +234,46 @@ public class MeshBatchWindowTests
             {
                 list.Mesh(_vertices, (3 + q) * 4, 4, _textures[q % 10]);
             }
+        }
+    }
+
+    // runs of opaque and translucent quads of one group's textures, each listed over the one before where they meet
+    private sealed class OpaqueRuns : Component, IDrawSource
+    {
+        private readonly Texture _red = Texture.FromRgba("red", 1, 1, [200, 0, 0, 255])!;
+        private readonly Texture _green = Texture.FromRgba("green", 1, 1, [0, 200, 0, 255])!;
+        private readonly Texture _blue = Texture.FromRgba("half blue", 1, 1, [0, 0, 255, 128])!;
+        private readonly MeshVertex[] _vertices = new MeshVertex[200 * 4];
+        private int _used;
+
+        public void Draw(DrawList list)
+        {
+            _used = 0;
+            Row(list, _red, 100, 40, Color.White);
+            Quad(list, _blue, new Rect(20, 95, 180, 55), Color.White);
+            Row(list, _green, 200, 10, Color.White);
+            Row(list, _red, 310, 40, new Color(1f, 1f, 1f, 0.5f));
+            Row(list, _green, 290, 40, Color.White);
+            Row(list, null, 500, 35, Color.FromBytes(50, 60, 70));
+        }
+
+        // count 25 x 25 quads side by side from x = 20, 30 apart
+        private void Row(DrawList list, Texture? texture, float y, int count, Color colour)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Quad(list, texture, new Rect(20 + (i * 30), y, 25, 25), colour);
+            }
+        }
+
+        private void Quad(DrawList list, Texture? texture, Rect rect, Color colour)
+        {
+            var start = _used;
+            _vertices[_used++] = new MeshVertex(new Vector2(rect.X, rect.Y), new Vector2(0, 0), colour);
+            _vertices[_used++] = new MeshVertex(new Vector2(rect.X, rect.YMax), new Vector2(0, 1), colour);
+            _vertices[_used++] = new MeshVertex(new Vector2(rect.XMax, rect.YMax), new Vector2(1, 1), colour);
+            _vertices[_used++] = new MeshVertex(new Vector2(rect.XMax, rect.Y), new Vector2(1, 0), colour);
+            list.Mesh(_vertices, start, 4, texture);
         }
     }
 }

@@ -41,6 +41,15 @@ public sealed class HttpServerTests : IAsyncLifetime
         Assert.Equal(2, _server.RequestCount);
     }
 
+    [Fact]
+    public async Task Priming_answers_one_form_on_a_throwaway_server_and_leaves_a_running_one_serving()
+    {
+        Assert.True(await HttpServer.PrimeAsync());
+
+        using var get = await _client.GetAsync(new Uri(_server.BaseUrl + "echo/after"));
+        Assert.Equal("GET after", await get.Content.ReadAsStringAsync());
+    }
+
     [Theory]
     [InlineData("GET", "nowhere")]
     [InlineData("POST", "echo/hello")]

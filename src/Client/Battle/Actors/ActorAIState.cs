@@ -380,7 +380,7 @@ public sealed class ActorAIState : Component
         return o.IsFacingRight ? x < tx : x > tx;
     }
 
-    public bool IsInPassiveState() => Self is { } s && (s.IsInState(ActorBaseState.Stun) || s.IsInState(ActorBaseState.OnHurt));
+    public bool IsInPassiveState() => Self is { IsInPassiveState: true };
 
     public bool IsTargetInState(int state, bool isTargetSelf)
         => (isTargetSelf ? Self : Target) is { } a && a.IsInState((ActorBaseState)state);

@@ -727,6 +727,9 @@ public sealed partial class ActorBasicState : ActorState
 
     public bool IsInState(ActorBaseState state) => _curState == state;
 
+    /// <summary>Whether the actor is stunned or reels from a hit: its graph takes no command then.</summary>
+    public bool IsInPassiveState => _curState is ActorBaseState.Stun or ActorBaseState.OnHurt;
+
     public string GetBaseFsmState() => _baseFsm?.ActiveStateName ?? string.Empty;
 
     public void UpdateOnHurtState(ActorOnHurtState state, bool isStandUp)

@@ -15,6 +15,11 @@ namespace Client.Battle.Flow;
 public sealed partial class Spawner : Component
 {
     private readonly List<Spawn> _spawnList = new();
+
+    // the actors spawned here that have not died yet: each death counts once. The dying handler stays on an actor
+    // that died, since taking it off would make a new handler list in the frame of the death; a pooled actor that
+    // comes back from another spawner calls it in vain
+    private readonly List<ActorBasicState> _standing = new();
     private Callback? _onLevelFinished;
     private Callback<ActorBasicState>? _onActorDying;
     private Callback<Camp, ActorBasicState>? _onSkeletonSpawn;
@@ -105,6 +110,7 @@ public sealed partial class Spawner : Component
         _curWave = 0;
         _spawnedCount = 0;
         _remaining = Count;
+        _standing.EnsureCapacity(_standing.Count + Count);
         _spawnPrivate ??= SpawnPrivate;
         InvokeRepeating(_spawnPrivate, spawnDelay, spawnTime);
     }
@@ -144,6 +150,7 @@ public sealed partial class Spawner : Component
     {
         CancelInvoke();
         StopPendingRoutines();
+        _standing.Clear();
         if (SpawnManager.RawInstance is { IsDestroyed: false } spawns)
         {
             spawns.UnregistSpawner(this);
@@ -349,6 +356,11 @@ public sealed partial class Spawner : Component
         actor.AppearanceType = appearanceType;
         actor.OnDyingEvent -= _onActorDying;
         actor.OnDyingEvent += _onActorDying;
+        if (!_standing.Contains(actor))
+        {
+            _standing.Add(actor);
+        }
+
         _spawnedCount++;
         if (entry.soulPressStage != 0)
         {
@@ -370,8 +382,10 @@ public sealed partial class Spawner : Component
 
     private void OnActorDying(ActorBasicState actor)
     {
-        actor.OnDyingEvent -= _onActorDying;
-        _remaining--;
+        if (_standing.Remove(actor))
+        {
+            _remaining--;
+        }
     }
 
     private void OnLevelFinished() => StopPendingRoutines();

@@ -17,7 +17,11 @@ public sealed partial class CharacterHpBarController : Component
     [Bound(Optional = true)] public UiLabel? spLabel;
     [TemplateValue] public float hpGradualSpeed = 0.1f;
 
-    private readonly StringBuilder _text = new(24);
+    // the characters of a value pair, and the longest one: "-2147483648/-2147483648"
+    private const string ValueGlyphs = "0123456789/-";
+    private const int LongestText = 23;
+
+    private readonly StringBuilder _text = new(LongestText);
     private float _hpPercent;
     private float _hp;
     private float _mp;
@@ -101,7 +105,13 @@ public sealed partial class CharacterHpBarController : Component
         return b <= 0f ? 0f : Round(value) / b;
     }
 
-    protected override void Awake() => BindTemplate();
+    protected override void Awake()
+    {
+        BindTemplate();
+        Prepare(hpLabel);
+        Prepare(mpLabel);
+        Prepare(spLabel);
+    }
 
     protected override void Update() => Drain(GameTime.DeltaTime);
 
@@ -124,6 +134,20 @@ public sealed partial class CharacterHpBarController : Component
         }
 
         return fraction;
+    }
+
+    // the glyphs of every value pair at the label's size, and room for the longest, so a digit or a length the
+    // label has not shown before makes no glyph, texture or buffer in the fight
+    private static void Prepare(UiLabel? label)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        label.Prepare(ValueGlyphs, label.FontSize);
+        label.ReserveQuads(LongestText);
+        label.ReserveChars(LongestText);
     }
 
     private static StringBuilder AppendRounded(StringBuilder sb, float v)

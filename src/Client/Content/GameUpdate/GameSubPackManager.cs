@@ -84,7 +84,8 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     public Node? UpdateScreen => _updateScreen;
 
     /// <summary>
-    /// The hand-over: closes the update screen's bundles, activates the start-up object and forces a collection.
+    /// The hand-over: closes the update screen's bundles and activates the start-up object. No collection is forced
+    /// here: the first level's initializer forces one once the start-up's loads are done, which frees these too.
     /// </summary>
     public static void StartGame()
     {
@@ -100,8 +101,6 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             startup.SetActive(true);
             driver!.OnStartGameEvent?.Invoke();
         }
-
-        MemoryManager.GCCollect();
     }
 
     /// <summary>

@@ -71,6 +71,31 @@ public sealed class SpawningTests : IDisposable
     }
 
     [Fact]
+    public void A_death_is_counted_once_and_its_frame_takes_no_handler_off()
+    {
+        Spawner? spawner = null;
+        _world.Scene(root => spawner = SpawnWorld.Spawner(root, 6f, Camp.Enemy, SpawnWorld.Entry(9001), SpawnWorld.Entry(9001), SpawnWorld.Entry(9001)));
+        _world.StartLevel();
+        spawner!.StartSpawn();
+        _world.Step();
+        var grunts = _world.Alive(Camp.Enemy);
+        Assert.Equal(3, grunts.Count);
+        grunts[0].IsDying = true;
+        Assert.Equal(2, spawner.Remaining);
+
+        // the second grunt's death as the fight's first kill of a crowd: the dying handlers run, none is taken off
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        grunts[1].IsDying = true;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        grunts[1].Dead();
+        grunts[0].Dead();
+        Assert.Equal(1, spawner.Remaining);
+        grunts[2].Dead();
+        Assert.Equal(0, spawner.Remaining);
+    }
+
+    [Fact]
     public void Entries_without_a_template_are_dropped_when_the_spawner_is_created()
     {
         Spawner? spawner = null;

@@ -257,6 +257,51 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Same(turns ? behind : null, hero.GetComponent<ActorAIState>()!.Target);
     }
 
+    // the auto AI's guard and its counter cut, each given as its state begins while the hero reels from a hit (its
+    // graph takes no command then): the command waits and takes effect once the hero stands again, within the
+    // state's own wait (the guard's 0.6 s, the counter's 0.3 s after a hit's 0.25 s), where it was lost before
+    [Theory]
+    [InlineData("Guard", 0, ActorBaseState.Defend, 0.6f)]
+    [InlineData("Counter", 1, ActorBaseState.Attack, 0.3f + 0.25f)]
+    public void An_auto_command_given_while_the_hero_reels_from_a_hit_takes_effect_once_it_can_act(string state, int index, ActorBaseState taken, float within)
+    {
+        StartBattle(101, timeLimit: 90f);
+        Run(0.2f);
+        var hero = LevelManager.Instance!.MainPlayer!;
+        var body = hero.Node.GetComponents<StateGraph>().Single(g => g.GetState("HurtStiff") is not null);
+        var ai = hero.Node.GetComponents<StateGraph>().Single(g => g.GetState("Counter") is not null);
+        var command = Assert.IsType<Client.Battle.Actors.Actions.ControllerCommandAction>(ai.GetState(state)!.Actions[index]);
+        Assert.True(hero.IsInState(ActorBaseState.Idle));
+
+        body.SendEvent("HURT");
+        Step();
+        Assert.True(hero.IsInState(ActorBaseState.OnHurt));
+
+        // the state's entry, then its frames as the graph runs them
+        command.OnEnter();
+        var stood = -1f;
+        var seen = false;
+        for (var t = 0f; t < within && !seen; t += _frame)
+        {
+            Step();
+            if (stood < 0f && !hero.IsInState(ActorBaseState.OnHurt))
+            {
+                stood = t;
+            }
+
+            if (!command.Finished)
+            {
+                command.OnUpdate();
+            }
+
+            seen = hero.IsInState(taken);
+        }
+
+        Assert.True(stood >= 0f, "the hero still reels");
+        Assert.True(seen, "the hero stood at " + stood + " s and was " + hero.CurState + " through the state's " + within + " s");
+        Assert.True(command.Finished);
+    }
+
     private static void Place(ActorBasicState actor, float x)
     {
         var p = actor.Transform.Position;

@@ -104,6 +104,30 @@ public sealed class HpBarTests : IDisposable
     }
 
     [Fact]
+    public void A_bar_bound_to_a_foe_with_longer_numbers_and_new_digits_lays_them_out_without_allocating()
+    {
+        UiFontRegistry.Current.Add(new UiFont(new Client.Tests.Ui.BoxFont()), true);
+        var c = Controller();
+        c.Init(1f, 1f, 0f, 1f, 0f, 1f);
+        var label = c.hpLabel!;
+        Assert.NotNull(label.Font);
+        label.UpdateGeometry(Matrix3x2.Identity, 1f);
+
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        c.Init(98765f, 2340000f, 0f, 1f, 0f, 1f);
+        label.UpdateGeometry(Matrix3x2.Identity, 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // "98765/2340000": thirteen glyphs
+        Assert.Equal(13 * 4, label.Geometry.VertexCount);
+        if (GC.CollectionCount(0) == collections)
+        {
+            Assert.Equal(0L, allocated);
+        }
+    }
+
+    [Fact]
     public void The_trailing_bar_drains_to_the_hp_at_its_speed_and_never_rises()
     {
         var c = Controller();

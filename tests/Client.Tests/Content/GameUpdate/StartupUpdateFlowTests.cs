@@ -22,8 +22,13 @@ public sealed class StartupUpdateFlowTests : IAsyncLifetime
     {
         _flow.StartScene();
         GameUpdateManager.Instance!.OnGameUpdateStateChangedEvent += _states.Add;
+        var collections = 0;
+        MemoryManager.Instance!.Collector = () => collections++;
 
         _flow.PumpUntil(() => _flow.Startup.ActiveSelf, "the start-up object to be activated");
+
+        // the hand-over leaves the collection to the first level's initializer, after the start-up's loads
+        Assert.Equal(0, collections);
 
         Assert.Equal(GameUpdateResult.Success, GameUpdateManager.Instance.UpdateResult);
         Assert.Equal("GameResVersion1.gif", GameUpdateManager.Instance.ServerGameResourceFile);

@@ -258,7 +258,8 @@ public sealed partial class GetAttributeSurplusPct() : OnEnterAction<ActorAIStat
 /// <summary>
 /// An AI graph's command to its actor, through the same controller calls the player's input makes (but not reported
 /// as the player's action): run to <see cref="target"/>, stop, dash towards it, defend on or off, attack, or cast
-/// <see cref="skillId"/> facing it.
+/// <see cref="skillId"/> facing it. A character's command met while it is stunned or reels from a hit, which its graph
+/// would drop, waits within its state and is given on the first frame the character can act again.
 /// </summary>
 public sealed partial class ControllerCommandAction : ActorActionBase
 {
@@ -278,15 +279,33 @@ public sealed partial class ControllerCommandAction : ActorActionBase
     public FsmInt skillId = new();
 
     private ActorController? _controller;
+    private ActorBasicState? _actor;
+    private ActorInitializer? _figure;
 
     public override void OnEnter()
     {
-        Finish();
         if (Find(ref _controller, "ActorController not found!") is not { } c)
         {
             return;
         }
 
+        _actor ??= Owner.GetComponent<ActorBasicState>();
+        _figure ??= Owner.GetComponent<ActorInitializer>();
+        TryIssue(c);
+    }
+
+    public override void OnUpdate() => TryIssue(_controller!);
+
+    private void TryIssue(ActorController c)
+    {
+        // only a character waits: the monsters are tuned to their rhythm as it is, and the bosses holding a command
+        // through a hit fell the fighter on the chapters' last levels
+        if (_actor is { IsInPassiveState: true } && _figure is { actorType: ActorType.Character })
+        {
+            return;
+        }
+
+        Finish();
         var x = c.CachedTransform.Position.X;
         var towards = target.Value >= x ? MoveDirection.Right : MoveDirection.Left;
         var wasAi = c.IsAiCommand;
