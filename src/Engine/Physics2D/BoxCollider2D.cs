@@ -31,6 +31,8 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     // the world box was taken by this step's shape sync, before the world stepped
     private bool _boxFresh;
     private List<ITriggerHandler2D> _handlers = new();
+    private TriggerHandlerSlot[] _handlerSlots = [];
+    private int _handlerSlotCount;
     private int _handlerCountOwn = -1;
     private int _handlerCountBody = -1;
     private Node? _handlerBodyNode;
@@ -99,6 +101,20 @@ public sealed class BoxCollider2D : Component, ITemplateFields
                 {
                     rbNode!.GetComponents(_handlers);
                 }
+
+                // the slots only grow, as the list does: a box whose handlers come and go makes nothing
+                if (_handlerSlots.Length < _handlers.Count)
+                {
+                    _handlerSlots = new TriggerHandlerSlot[Math.Max(_handlers.Count, _handlerSlots.Length * 2)];
+                }
+
+                Array.Clear(_handlerSlots);
+                for (var i = 0; i < _handlers.Count; i++)
+                {
+                    _handlerSlots[i] = new TriggerHandlerSlot(_handlers[i], _handlers[i] as Component);
+                }
+
+                _handlerSlotCount = _handlers.Count;
             }
 
             return _handlers;
@@ -119,6 +135,17 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _handlersVersion = componentsVersion;
         _handlersRigidbody = AttachedRigidbody;
         return TriggerHandlers;
+    }
+
+    /// <summary><see cref="TriggerHandlersAt"/> as flat slots, each handler beside its component (for the step's calls).</summary>
+    internal ReadOnlySpan<TriggerHandlerSlot> TriggerHandlerSlotsAt(long componentsVersion)
+    {
+        if (componentsVersion != _handlersVersion || !ReferenceEquals(AttachedRigidbody, _handlersRigidbody))
+        {
+            TriggerHandlersAt(componentsVersion);
+        }
+
+        return _handlerSlots.AsSpan(0, _handlerSlotCount);
     }
 
     public void ReadFields(TemplateFields fields)
@@ -146,6 +173,8 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     protected override void OnCloned(Component original)
     {
         _handlers = new List<ITriggerHandler2D>();
+        _handlerSlots = [];
+        _handlerSlotCount = 0;
         _handlerCountOwn = -1;
         _handlerCountBody = -1;
         _handlerBodyNode = null;
@@ -259,6 +288,13 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _worldMin = centre - half;
         _worldMax = centre + half;
         _boxFresh = true;
+
+        // PERF: a trigger has no fixture to rebuild: where it sits on its body matters to nothing but its world box
+        if (_isTrigger && !_shapeDirty && ReferenceEquals(body, _fixtureBody))
+        {
+            return;
+        }
+
         centre -= AttachedRigidbody is { } rb ? rb.Position : _ownBodyPosition;
 
         // the box relative to its body comes from world positions, so a moving body brings float noise of a few
@@ -332,3 +368,6 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         half = new Vector2(_size.X * sx * 0.5f, _size.Y * sy * 0.5f);
     }
 }
+
+/// <summary>A trigger handler with the component it is (null for one that is not a component).</summary>
+internal readonly record struct TriggerHandlerSlot(ITriggerHandler2D Handler, Component? Component);

@@ -54,12 +54,11 @@ public sealed class PhysicsWorld2D
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<BoxCollider2D> _castCandidates = new();
-    private List<(BoxCollider2D A, BoxCollider2D B)> _pairList = new();
-    private List<(BoxCollider2D A, BoxCollider2D B)> _previousPairList = new();
     private RaycastHit2D[] _castScratch = new RaycastHit2D[16];
     private readonly TriggerSweep _sweep = new();
     private int _nextId = 1;
-    private readonly List<(BoxCollider2D A, BoxCollider2D B)> _heardPairs = new();
+    // this step's pairs (their places in the sweep's pairs) of which a box has a handler
+    private readonly List<int> _heardPairs = new();
     private bool _collidersDirty;
     private bool _nestedBodies;
 
@@ -555,43 +554,46 @@ public sealed class PhysicsWorld2D
     // per trigger; a pair is known again by its boxes' indices in the sweep, which stay while the boxes do
     private void UpdateTriggers()
     {
-        (_previousPairList, _pairList) = (_pairList, _previousPairList);
-        _pairList.Clear();
-
         var sameBoxes = _sweep.Collect(_colliders, _layerMasks, out var anyTrigger);
         _sweep.FindPairs(anyTrigger, MaxTriggerPairs);
-        _sweep.Match(_previousPairList, sameBoxes);
+        _sweep.Match(sameBoxes);
         var found = _sweep.Pairs;
         var stays = _sweep.Stays;
         _heardPairs.Clear();
         for (var i = 0; i < found.Length; i++)
         {
             var (self, other) = found[i];
-            var a = _sweep.Box(self);
-            var b = _sweep.Box(other);
             if (_sweep.Id(other) < _sweep.Id(self))
             {
-                (a, b) = (b, a);
+                (self, other) = (other, self);
             }
 
-            _pairList.Add((a, b));
-            var kind = stays[i] ? 1 : 0;
+            var a = _sweep.Box(self);
+            var b = _sweep.Box(other);
+            var kind = stays[i] ? TriggerCall.Stay : TriggerCall.Enter;
             var heard = Deliver(a, b, kind);
             heard |= Deliver(b, a, kind);
             if (heard)
             {
-                _heardPairs.Add((a, b));
+                _heardPairs.Add(i);
             }
         }
 
         var gone = _sweep.Gone;
+        var previous = _sweep.PreviousPairs;
         for (var i = 0; i < gone.Length; i++)
         {
             if (gone[i])
             {
-                var (a, b) = _previousPairList[i];
-                Deliver(a, b, 2);
-                Deliver(b, a, 2);
+                var a = _sweep.PreviousBox(previous[i].Self);
+                var b = _sweep.PreviousBox(previous[i].Other);
+                if (b.Id < a.Id)
+                {
+                    (a, b) = (b, a);
+                }
+
+                Deliver(a, b, TriggerCall.Exit);
+                Deliver(b, a, TriggerCall.Exit);
             }
         }
     }
@@ -600,27 +602,36 @@ public sealed class PhysicsWorld2D
     // changed since, or the scene version would have) has nothing to hear
     private void DeliverStays()
     {
+        var found = _sweep.Pairs;
         for (var i = 0; i < _heardPairs.Count; i++)
         {
-            var (a, b) = _heardPairs[i];
-            Deliver(a, b, 1);
-            Deliver(b, a, 1);
+            var (self, other) = found[_heardPairs[i]];
+            var a = _sweep.Box(self);
+            var b = _sweep.Box(other);
+            if (b.Id < a.Id)
+            {
+                (a, b) = (b, a);
+            }
+
+            Deliver(a, b, TriggerCall.Stay);
+            Deliver(b, a, TriggerCall.Stay);
         }
     }
 
     // false when the box has no handler to call
-    private bool Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
+    private bool Deliver(BoxCollider2D to, BoxCollider2D other, TriggerCall kind)
     {
         if (to.IsDestroyed)
         {
             return false;
         }
 
-        var handlers = to.TriggerHandlersAt(Context.ComponentsVersion);
-        for (var i = 0; i < handlers.Count; i++)
+        // the components' version of the moment: a handler may have added one to this box's nodes since its last call
+        var handlers = to.TriggerHandlerSlotsAt(Context.ComponentsVersion);
+        for (var i = 0; i < handlers.Length; i++)
         {
-            var h = handlers[i];
-            if (h is Component { IsActiveAndEnabled: false } or Component { IsDestroyed: true })
+            var (h, component) = handlers[i];
+            if (component is { IsLive: false } or { IsDestroyed: true })
             {
                 continue;
             }
@@ -629,10 +640,10 @@ public sealed class PhysicsWorld2D
             {
                 switch (kind)
                 {
-                    case 0:
+                    case TriggerCall.Enter:
                         h.OnTriggerEnter2D(other);
                         break;
-                    case 1:
+                    case TriggerCall.Stay:
                         h.OnTriggerStay2D(other);
                         break;
                     default:
@@ -646,7 +657,14 @@ public sealed class PhysicsWorld2D
             }
         }
 
-        return handlers.Count > 0;
+        return handlers.Length > 0;
+    }
+
+    private enum TriggerCall
+    {
+        Enter,
+        Stay,
+        Exit,
     }
 
     // a contact made ahead for the library's pool: it takes its fixtures when the pool hands it out

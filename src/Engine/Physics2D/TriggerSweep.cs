@@ -13,6 +13,8 @@ namespace Engine.Physics2D;
 internal sealed class TriggerSweep
 {
     private BoxCollider2D?[] _boxes = new BoxCollider2D?[64];
+    private BoxCollider2D?[] _previousBoxes = new BoxCollider2D?[64];
+    private int _previousBoxCount;
     private int[] _body = new int[64];
     private int[] _id = new int[64];
     private float[] _minX = new float[64];
@@ -24,6 +26,7 @@ internal sealed class TriggerSweep
     private bool[] _trigger = new bool[64];
     private int[] _order = new int[64];
     private float[] _keys = new float[64];
+    private int[] _rank = new int[64];
     private (int Self, int Other)[] _found = new (int, int)[256];
     private (int Self, int Other)[] _pairs = new (int, int)[256];
     private int[] _selfStarts = new int[65];
@@ -37,6 +40,12 @@ internal sealed class TriggerSweep
     private bool[] _stays = new bool[256];
     private bool[] _gone = new bool[256];
     private int[] _mark = new int[64];
+
+    // the pairs of the last step as bits (see MatchByBits), good while the boxes are the same _bitsBoxes boxes
+    private const int MaxBitBoxes = 1024;
+    private ulong[] _wasBits = [];
+    private ulong[] _nowBits = [];
+    private int _bitsBoxes = -1;
     private int _stamp;
 
     // two groups a layer, solid boxes and triggers
@@ -44,11 +53,14 @@ internal sealed class TriggerSweep
     private readonly uint[] _layerMask = new uint[32];
     private int[] _group = new int[64];
     private Member[] _members = new Member[64];
-    private int[] _rank = new int[64];
     private readonly int[] _groupStarts = new int[Groups + 1];
     private readonly int[] _cursor = new int[Groups];
     private readonly int[] _partnerStarts = new int[Groups + 1];
     private readonly int[] _partners = new int[Groups * Groups];
+
+    // the groups with boxes the partner lists were made for, and whether they were made for the layer matrix
+    private ulong _partnersFor;
+    private bool _partnersMade;
 
     /// <summary>The live boxes of the last <see cref="Collect"/>.</summary>
     public int Count { get; private set; }
@@ -62,7 +74,13 @@ internal sealed class TriggerSweep
     /// <summary>For each pair of the last step, whether it is no longer one (after <see cref="Match"/>).</summary>
     public ReadOnlySpan<bool> Gone => _gone.AsSpan(0, _previousCount);
 
+    /// <summary>The pairs of the last step, in their indices then (see <see cref="PreviousBox"/>), in their delivery order.</summary>
+    public ReadOnlySpan<(int Self, int Other)> PreviousPairs => _previousPairs.AsSpan(0, _previousCount);
+
     public BoxCollider2D Box(int index) => _boxes[index]!;
+
+    /// <summary>The box at <paramref name="index"/> in the last step's boxes.</summary>
+    public BoxCollider2D PreviousBox(int index) => _previousBoxes[index]!;
 
     public int Id(int index) => _id[index];
 
@@ -80,7 +98,22 @@ internal sealed class TriggerSweep
         var n = 0;
         anyTrigger = false;
         _pass++;
-        Array.Copy(layerMasks, _layerMask, 32);
+
+        // the last step's boxes stay readable (its pairs are matched and sent their exits through them)
+        (_previousBoxes, _boxes) = (_boxes, _previousBoxes);
+        var stale = _previousBoxCount;
+        _previousBoxCount = last;
+        if (_boxes.Length < _previousBoxes.Length)
+        {
+            Array.Resize(ref _boxes, _previousBoxes.Length);
+        }
+
+        if (!layerMasks.AsSpan(0, 32).SequenceEqual(_layerMask))
+        {
+            Array.Copy(layerMasks, _layerMask, 32);
+            _partnersMade = false;
+        }
+
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -94,7 +127,7 @@ internal sealed class TriggerSweep
                 Grow();
             }
 
-            same &= n < last && ReferenceEquals(_boxes[n], c) && _trigger[n] == c.IsTrigger;
+            same &= n < last && ReferenceEquals(_previousBoxes[n], c) && _trigger[n] == c.IsTrigger;
             c.GetWorldBox(out var min, out var max);
             var layer = c.Node.Layer;
             _boxes[n] = c;
@@ -114,9 +147,9 @@ internal sealed class TriggerSweep
         }
 
         same &= n == last;
-        if (n < last)
+        if (n < stale)
         {
-            Array.Clear(_boxes, n, last - n);
+            Array.Clear(_boxes, n, stale - n);
         }
 
         Count = n;
@@ -148,9 +181,18 @@ internal sealed class TriggerSweep
         var maxY = _maxY;
         var trigger = _trigger;
         var body = _body;
+        var ids = _id;
         var group = _group;
         var members = _members;
         var cursor = _cursor;
+        var groupStarts = _groupStarts;
+        var partnerStarts = _partnerStarts;
+        var partners = _partners;
+
+        // PERF: the found pairs and their count live in locals through the sweep (a field written beside an array
+        // store is read again at every test)
+        var found = _found;
+        var count = 0;
         Array.Clear(cursor);
         for (var s = 0; s < n; s++)
         {
@@ -168,16 +210,23 @@ internal sealed class TriggerSweep
             var aMaxY = maxY[a];
             var aTrigger = trigger[a];
             var aBody = body[a];
-            var aId = _id[a];
-            var chunk = _foundCount;
+            var aId = ids[a];
+            var chunk = count;
             var scans = 0;
-            for (var p = _partnerStarts[ga]; p < _partnerStarts[ga + 1]; p++)
+            for (var p = partnerStarts[ga]; p < partnerStarts[ga + 1]; p++)
             {
-                var before = _foundCount;
-                var gb = _partners[p];
+                var before = count;
+                var gb = partners[p];
                 var bTrigger = (gb & 1) != 0;
-                var end = _groupStarts[gb + 1];
-                for (var t = _groupStarts[gb] + cursor[gb]; t < end; t++)
+                var end = groupStarts[gb + 1];
+                var start = groupStarts[gb] + cursor[gb];
+                if (count + (end - start) > found.Length)
+                {
+                    Array.Resize(ref _found, Math.Max(found.Length * 2, count + (end - start)));
+                    found = _found;
+                }
+
+                for (var t = start; t < end; t++)
                 {
                     ref var m = ref members[t];
                     if (m.MinX >= aMaxX)
@@ -185,44 +234,35 @@ internal sealed class TriggerSweep
                         break;
                     }
 
-                    // PERF: the three edge tests as one (the boxes beside one another on x meet on y or not at random,
-                    // which a branch a test mispredicts)
-                    if (!((m.MaxX > aMinX) & (aMinY < m.MaxY) & (aMaxY > m.MinY)) || (aBody != 0 && aBody == m.Body))
-                    {
-                        continue;
-                    }
-
+                    // PERF: the tests as one and the pair written whether it is one or not, kept by the count (the
+                    // boxes beside one another on x meet or not at random, which a branch mispredicts)
+                    var meets = (m.MaxX > aMinX) & (aMinY < m.MaxY) & (aMaxY > m.MinY) & ((aBody == 0) | (aBody != m.Body));
+                    var aReports = aTrigger & (!bTrigger | (aId < m.Id));
                     var b = m.Index;
-
-                    if (_foundCount == _found.Length)
-                    {
-                        Array.Resize(ref _found, _foundCount * 2);
-                    }
-
-                    var aReports = aTrigger && (!bTrigger || aId < m.Id);
-                    _found[_foundCount++] = aReports ? (a, b) : (b, a);
+                    found[count] = (aReports ? a : b, aReports ? b : a);
+                    count += meets ? 1 : 0;
                 }
 
-                scans += _foundCount > before ? 1 : 0;
+                scans += count > before ? 1 : 0;
             }
 
             // the pairs found from this box, from more than one group, by the partners' place in the sort order
             if (scans > 1)
             {
-                SortChunk(chunk, a);
+                SortChunk(found, chunk, count, a);
             }
         }
 
+        _foundCount = count;
         GroupBySelf();
         _pairCount = Math.Min(_foundCount, max);
     }
 
     /// <summary>
-    /// Tells which of this step's pairs were pairs at the last step and which of the last step's are gone:
-    /// <paramref name="previous"/> holds the last step's pairs as boxes, in their order; with
+    /// Tells which of this step's pairs were pairs at the last step and which of the last step's are gone; with
     /// <paramref name="sameBoxes"/> the last step's indices still hold.
     /// </summary>
-    public void Match(List<(BoxCollider2D A, BoxCollider2D B)> previous, bool sameBoxes)
+    public void Match(bool sameBoxes)
     {
         if (_stays.Length < _pairCount)
         {
@@ -244,9 +284,17 @@ internal sealed class TriggerSweep
         var wasCount = _previousCount;
         if (!sameBoxes)
         {
-            wasCount = Rekey(previous);
+            wasCount = Rekey();
             was = _rekeyed;
         }
+
+        if (Count <= MaxBitBoxes)
+        {
+            MatchByBits(was, wasCount, sameBoxes);
+            return;
+        }
+
+        _bitsBoxes = -1;
 
         // both lists are grouped by the reporting box in index order: one walk, each group matched through marks
         // on the partners' indices
@@ -266,6 +314,15 @@ internal sealed class TriggerSweep
             while (j1 < wasCount && was[j1].Self == self)
             {
                 j1++;
+            }
+
+            // PERF: a box's partners are most often those of the last step in the same order: all stay, none gone
+            if (i1 - i == j1 - j && SamePartners(cur, i, was, j, i1 - i))
+            {
+                _stays.AsSpan(i, i1 - i).Fill(true);
+                i = i1;
+                j = j1;
+                continue;
             }
 
             var stamp = NextStamp();
@@ -298,22 +355,85 @@ internal sealed class TriggerSweep
         }
     }
 
+    // PERF: the last step's pairs are kept as bits, a row of bits a reporting box: a pair is known again by one
+    // test, and the rows are cleared pair by pair
+    private void MatchByBits((int Self, int Other)[] was, int wasCount, bool sameBoxes)
+    {
+        var n = Count;
+        var stride = (n + 63) >> 6;
+        if (!sameBoxes || _bitsBoxes != n)
+        {
+            if (_wasBits.Length < n * stride)
+            {
+                _wasBits = new ulong[Math.Max(n * stride, _wasBits.Length * 2)];
+                _nowBits = new ulong[_wasBits.Length];
+            }
+
+            Array.Clear(_wasBits, 0, n * stride);
+            Array.Clear(_nowBits, 0, n * stride);
+            for (var k = 0; k < wasCount; k++)
+            {
+                _wasBits[(was[k].Self * stride) + (was[k].Other >> 6)] |= 1UL << was[k].Other;
+            }
+
+            _bitsBoxes = n;
+        }
+
+        var before = _wasBits;
+        var now = _nowBits;
+        var cur = _pairs;
+        var stays = _stays;
+        for (var k = 0; k < _pairCount; k++)
+        {
+            var word = (cur[k].Self * stride) + (cur[k].Other >> 6);
+            var bit = 1UL << cur[k].Other;
+            stays[k] = (before[word] & bit) != 0;
+            now[word] |= bit;
+        }
+
+        for (var k = 0; k < wasCount; k++)
+        {
+            var word = (was[k].Self * stride) + (was[k].Other >> 6);
+            if ((now[word] & (1UL << was[k].Other)) == 0)
+            {
+                _gone[sameBoxes ? k : _rekeyedFrom[k]] = true;
+            }
+
+            before[word] = 0;
+        }
+
+        (_wasBits, _nowBits) = (now, before);
+    }
+
+    private static bool SamePartners((int Self, int Other)[] cur, int i, (int Self, int Other)[] was, int j, int count)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            if (cur[i + k].Other != was[j + k].Other)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     // the last step's pairs in this step's indices, grouped by the box that would report them now; a pair with a
     // box no longer here is gone
-    private int Rekey(List<(BoxCollider2D A, BoxCollider2D B)> previous)
+    private int Rekey()
     {
-        if (_rekeyed.Length < previous.Count)
+        if (_rekeyed.Length < _previousCount)
         {
-            _rekeyed = new (int, int)[Math.Max(previous.Count, _rekeyed.Length * 2)];
+            _rekeyed = new (int, int)[Math.Max(_previousCount, _rekeyed.Length * 2)];
             _rekeyedFrom = new int[_rekeyed.Length];
         }
 
         var count = 0;
-        for (var k = 0; k < previous.Count && k < _previousCount; k++)
+        for (var k = 0; k < _previousCount; k++)
         {
-            var (a, b) = previous[k];
-            var ia = IndexOf(a);
-            var ib = IndexOf(b);
+            var (self, other) = _previousPairs[k];
+            var ia = IndexOf(_previousBoxes[self]!);
+            var ib = IndexOf(_previousBoxes[other]!);
             if (ia < 0 || ib < 0)
             {
                 _gone[k] = true;
@@ -346,21 +466,21 @@ internal sealed class TriggerSweep
         return count;
     }
 
-    private void SortChunk(int from, int outer)
+    private void SortChunk((int Self, int Other)[] found, int from, int to, int outer)
     {
         var rank = _rank;
-        for (var k = from + 1; k < _foundCount; k++)
+        for (var k = from + 1; k < to; k++)
         {
-            var v = _found[k];
+            var v = found[k];
             var r = rank[v.Self == outer ? v.Other : v.Self];
             var j = k - 1;
-            while (j >= from && rank[_found[j].Self == outer ? _found[j].Other : _found[j].Self] > r)
+            while (j >= from && rank[found[j].Self == outer ? found[j].Other : found[j].Self] > r)
             {
-                _found[j + 1] = _found[j];
+                found[j + 1] = found[j];
                 j--;
             }
 
-            _found[j + 1] = v;
+            found[j + 1] = v;
         }
     }
 
@@ -407,6 +527,20 @@ internal sealed class TriggerSweep
             }
         }
 
+        // the groups each group can pair with follow from which groups have boxes and the layer matrix alone
+        var occupied = 0UL;
+        for (var g = 0; g < Groups; g++)
+        {
+            occupied |= _groupStarts[g + 1] > _groupStarts[g] ? 1UL << g : 0UL;
+        }
+
+        if (_partnersMade && occupied == _partnersFor)
+        {
+            return;
+        }
+
+        _partnersMade = true;
+        _partnersFor = occupied;
         var count = 0;
         for (var ga = 0; ga < Groups; ga++)
         {
@@ -516,9 +650,9 @@ internal sealed class TriggerSweep
         Array.Resize(ref _trigger, n);
         Array.Resize(ref _order, n);
         Array.Resize(ref _keys, n);
+        Array.Resize(ref _rank, n);
         Array.Resize(ref _group, n);
         Array.Resize(ref _members, n);
-        Array.Resize(ref _rank, n);
     }
 
     // a box as its group's sweep reads it, the group's members side by side in the sort order

@@ -281,6 +281,26 @@ public class TriggerTests
         Assert.Equal(new[] { "enter hit", "stay hit" }, bLog.Events);
     }
 
+    [Fact]
+    public void A_handler_added_between_two_calls_to_one_box_hears_the_second()
+    {
+        using var w = new PhysicsTestWorld();
+        var b = PhysicsTestWorld.Box("b", new Vector2(0, 0), new Vector2(1, 1));
+        var first = PhysicsTestWorld.Box("first", new Vector2(0, 0), new Vector2(2, 1), trigger: true);
+        PhysicsTestWorld.Box("second", new Vector2(0, 0), new Vector2(3, 1), trigger: true);
+        b.Node.AddComponent<TriggerLog>();
+        w.Steps(1);
+
+        // "first" reports both its pairs: it gives b a handler at its stay with "second", b (registered first) hears
+        // "first" before "first" hears b and gives b a third handler, and then b hears "second"
+        first.Node.AddComponent<AddsLogOnStay>().Target = b.Node;
+        w.Steps(1);
+        var logs = b.Node.GetComponents<TriggerLog>();
+        Assert.Equal(3, logs.Count);
+        Assert.Equal(new[] { "stay first", "stay second" }, logs[1].Events);
+        Assert.Equal(new[] { "stay second" }, logs[2].Events);
+    }
+
     private sealed class AddsLogOnStay : Component, ITriggerHandler2D
     {
         public Node? Target { get; set; }
