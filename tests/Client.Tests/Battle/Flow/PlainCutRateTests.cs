@@ -149,22 +149,8 @@ public sealed class PlainCutRateTests : IDisposable
             }
 
             var dx = grunt.Transform.Position.X - hero.Transform.Position.X;
-            MoveDirection? wanted = Math.Abs(dx) > 0.9f ? (dx > 0 ? MoveDirection.Right : MoveDirection.Left) : null;
-            if (wanted != running)
-            {
-                if (wanted is { } w)
-                {
-                    controller.Run(w, ActorController.MoveAction.Start);
-                }
-                else if (running is { } r)
-                {
-                    controller.Run(r, ActorController.MoveAction.Stop);
-                }
-
-                running = wanted;
-            }
-
-            if (wanted is null)
+            var inReach = KeyboardRun.Towards(controller, ref running, dx, 0.9f);
+            if (inReach)
             {
                 controller.Attack(true, Orientation.None);
             }

@@ -539,22 +539,8 @@ public sealed class StoryLevelSceneTests : IDisposable
             var x = hero.Transform.Position.X;
             var target = Alive(Camp.Enemy).OrderBy(a => Math.Abs(a.Transform.Position.X - x)).FirstOrDefault();
             var dx = target is null ? 0f : target.Transform.Position.X - x;
-            MoveDirection? wanted = Math.Abs(dx) > 1.2f ? (dx > 0 ? MoveDirection.Right : MoveDirection.Left) : null;
-            if (wanted != running)
-            {
-                if (wanted is { } w)
-                {
-                    controller.Run(w, ActorController.MoveAction.Start);
-                }
-                else if (running is { } r)
-                {
-                    controller.Run(r, ActorController.MoveAction.Stop);
-                }
-
-                running = wanted;
-            }
-
-            if (target is not null && wanted is null)
+            var inReach = KeyboardRun.Towards(controller, ref running, dx, 1.2f);
+            if (target is not null && inReach)
             {
                 var facing = dx < 0 ? Orientation.Left : Orientation.Right;
                 controller.CastSkill(1011, facing);
