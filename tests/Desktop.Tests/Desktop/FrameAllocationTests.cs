@@ -39,14 +39,9 @@ public class FrameAllocationTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true);
-        var loop = host.Context.Loop;
-        var clock = new SteppedClock();
-        host.Context.Time.UseClock(clock);
-        loop.Renderer = new CountingRenderBackend();
-        using var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
-        host.LoadFirstScene();
-        void Until(Func<bool> done, string what) => HeadlessSteps.Run(loop, done, what, log);
+        using var game = HeadlessGame.Open(temp, log);
+        var (loop, clock) = (game.Loop, game.Clock);
+        void Until(Func<bool> done, string what) => game.Until(done, what);
 
         Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
         var login = Steady(loop, clock, "login", quiet: true);
@@ -62,7 +57,7 @@ public class FrameAllocationTests
         var finished = 0;
         GameManager.Instance!.Mission.OnLevelFinishedEvent += _ => finished++;
         // the stand-in pays no win before the level's win rule is met and its floor has passed
-        Until(StandInBattle.WinRuleMet(host, everyOne: true), "the win rule met and the floor passed");
+        Until(StandInBattle.WinRuleMet(game.Host, everyOne: true), "the win rule met and the floor passed");
         levels.FinishLevel(true);
         Until(() => finished == 1, "the confirmed first win");
         HeadlessSteps.Results(loop, log, [FirstClearItem], static buttons => buttons.homeBtn!);
@@ -82,7 +77,7 @@ public class FrameAllocationTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var game = Level40Game.Start(temp, log, "alloc-forty", "Sol");
+        using var game = HeadlessGame.AtLevel40(temp, log, "alloc-forty", "Sol");
         var levels = LevelManager.Instance!;
         Assert.True(levels.StartLevel(levels.MainLevel, false));
         game.Until(() => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
@@ -97,7 +92,7 @@ public class FrameAllocationTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var game = Level40Game.Start(temp, log, "alloc-boss", "Kai");
+        using var game = HeadlessGame.AtLevel40(temp, log, "alloc-boss", "Kai");
         var levels = LevelManager.Instance!;
 
         // the third level's boss, given more life than a fight of a few minutes takes, before a hero that cannot
@@ -125,14 +120,9 @@ public class FrameAllocationTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true);
-        var loop = host.Context.Loop;
-        var clock = new SteppedClock();
-        host.Context.Time.UseClock(clock);
-        loop.Renderer = new CountingRenderBackend();
-        using var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
-        host.LoadFirstScene();
-        void Until(Func<bool> done, string what) => HeadlessSteps.Run(loop, done, what, log);
+        using var game = HeadlessGame.Open(temp, log);
+        var (loop, clock) = (game.Loop, game.Clock);
+        void Until(Func<bool> done, string what) => game.Until(done, what);
 
         Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
         LoginManager.Instance!.NormalLogin("alloc-wave", "alloc-secret");
@@ -311,35 +301,44 @@ public class FrameAllocationTests
         }
     }
 
-    // the game headless over the stand-in, signed in with a new player of level 40 (the stand-in's new players start
-    // there, where the hub shows the shops' countdowns), its clock one the measuring can step
-    private sealed class Level40Game : IDisposable
+    // the game headless over the stand-in, its clock one the measuring can step, drawing into a counting renderer
+    private sealed class HeadlessGame : IDisposable
     {
         private readonly Client.Desktop.DesktopHost _host;
         private readonly IDisposable _audio;
         private readonly MemoryLogSink _log;
 
-        private Level40Game(Client.Desktop.DesktopHost host, IDisposable audio, MemoryLogSink log, SteppedClock clock)
+        private HeadlessGame(Client.Desktop.DesktopHost host, IDisposable audio, MemoryLogSink log, SteppedClock clock)
         {
             (_host, _audio, _log, Clock) = (host, audio, log, clock);
         }
 
         public EngineLoop Loop => _host.Context.Loop;
 
+        public Client.Desktop.DesktopHost Host => _host;
+
         public SteppedClock Clock { get; }
 
-        public static Level40Game Start(TempFolder temp, MemoryLogSink log, string account, string name)
+        // new players start at the stand-in's kit level, or at level when one is given
+        public static HeadlessGame Open(TempFolder temp, MemoryLogSink log, int? level = null)
         {
-            var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true, serverTables: tables =>
+            var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true, serverTables: level is not { } l ? null : tables =>
             {
                 var kit = Path.Combine(tables, "newplayerkit.csv");
-                File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,40\n");
+                File.WriteAllText(kit, File.ReadAllText(kit) + "level,0," + l.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
             });
             var clock = new SteppedClock();
             host.Context.Time.UseClock(clock);
             host.Context.Loop.Renderer = new CountingRenderBackend();
-            var game = new Level40Game(host, GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice()), log, clock);
+            var game = new HeadlessGame(host, GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice()), log, clock);
             host.LoadFirstScene();
+            return game;
+        }
+
+        // signed in with a new player of level 40, where the hub shows the shops' countdowns
+        public static HeadlessGame AtLevel40(TempFolder temp, MemoryLogSink log, string account, string name)
+        {
+            var game = Open(temp, log, 40);
             game.Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
             LoginManager.Instance!.NormalLogin(account, "alloc-secret");
             game.Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
