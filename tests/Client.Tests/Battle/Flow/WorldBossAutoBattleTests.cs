@@ -1,3 +1,4 @@
+using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
@@ -14,7 +15,7 @@ namespace Client.Tests.Battle.Flow;
 /// </summary>
 public sealed class WorldBossAutoBattleTests : IDisposable
 {
-    private const float Frame = 0.05f;
+    private float _frame = 0.05f;
     private readonly ContentSandbox _box = new();
     private readonly BattleMgr _battle = new();
     private readonly Xunit.Abstractions.ITestOutputHelper _output;
@@ -46,6 +47,24 @@ public sealed class WorldBossAutoBattleTests : IDisposable
     [InlineData(110)]
     public void A_fighter_on_auto_deals_the_boss_less_than_the_stand_ins_bound_and_within_a_small_factor_of_it(int character)
     {
+        var (perSecond, most) = FightAtTheBoss(character, keyboard: false);
+        Assert.True(most >= perSecond, "honest " + perSecond + " a second above the bound " + most);
+        Assert.True(most <= 4 * perSecond, "bound " + most + " more than four times the honest " + perSecond);
+    }
+
+    // a keyboard player deals more than auto: the hero runs at the boss and, once in reach, presses attack every frame
+    // of a 60-frame screen towards it, casting its skill as soon as it is ready; its reports are still paid in full
+    [Theory]
+    [InlineData(101)]
+    [InlineData(109)]
+    public void A_fighter_at_the_keyboard_deals_the_boss_no_more_than_the_stand_ins_bound(int character)
+    {
+        var (perSecond, most) = FightAtTheBoss(character, keyboard: true);
+        Assert.True(most >= perSecond, "honest " + perSecond + " a second at the keyboard above the bound " + most);
+    }
+
+    private (float PerSecond, double Most) FightAtTheBoss(int character, bool keyboard)
+    {
         var fighter = new CharacterAttributeInfo { CharacterId = character, Stage = 1, Hp = 3500, MaxHp = 3500, Atk = 372, Def = 180, Sta = 290, Crit = 720, Mp = 122, MpCostRatio = 10000, SpCostRatio = 10000, SpDefenceCostPct = 10000 };
         fighter.GetActiveSkills().Add(new SkillInfo { SkillId = (character * 10) + 1 });
         _battle.SetFightAttributes(Camp.Player, null, [fighter]);
@@ -63,24 +82,43 @@ public sealed class WorldBossAutoBattleTests : IDisposable
         var boss = levels.BossList[0];
         var dealt = 0f;
         boss.OnWorldBossHurtHealthChangedEvent += d => dealt += d;
-        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = !keyboard;
+        _frame = keyboard ? 1f / 60f : 0.05f;
+        var hero = levels.MainPlayer!;
+        var controller = hero.GetComponent<ActorController>()!;
+        MoveDirection? running = null;
+        void Fight()
+        {
+            if (!keyboard)
+            {
+                return;
+            }
+
+            var dx = boss.Transform.Position.X - hero.Transform.Position.X;
+            if (KeyboardRun.Towards(controller, ref running, dx, 1.2f))
+            {
+                var facing = dx < 0 ? Orientation.Left : Orientation.Right;
+                controller.CastSkill((character * 10) + 1, facing);
+                controller.Attack(true, facing);
+            }
+        }
+
 
         // the walk to the boss first, then a minute at it
         const float Walk = 10f, Stand = 60f;
-        Run(Walk);
+        Run(Walk, Fight);
         var walked = dealt;
-        Run(Stand);
+        Run(Stand, Fight);
         var perSecond = (dealt - walked) / Stand;
 
         var log = new LocalServer.Core.ServerLog();
         var tables = new LocalServer.Core.ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), log);
         var most = LocalServer.Modules.WorldBoss.WorldBossModule.MostPerSecond(tables, fighter);
-        _output.WriteLine(FormattableString.Invariant($"character {character}, atk {fighter.Atk}: walk {walked:0} in {Walk} s, {perSecond:0.0} a second at the boss, bound {most:0.0}"));
+        _output.WriteLine(FormattableString.Invariant($"character {character}{(keyboard ? " at the keyboard" : " on auto")}, atk {fighter.Atk}: walk {walked:0} in {Walk} s, {perSecond:0.0} a second at the boss, bound {most:0.0}"));
         Assert.True(boss.IsAlive, "the boss fell");
         Assert.True(levels.MainPlayer!.IsAlive, "the fighter fell");
         Assert.True(perSecond > 0f, "the fighter never hit the boss");
-        Assert.True(most >= perSecond, "honest " + perSecond + " a second above the bound " + most);
-        Assert.True(most <= 4 * perSecond, "bound " + most + " more than four times the honest " + perSecond);
+        return (perSecond, most);
     }
 
     private void RunUntil(Func<bool> done, string what)
@@ -92,18 +130,19 @@ public sealed class WorldBossAutoBattleTests : IDisposable
                 return;
             }
 
-            _box.Frame(Frame);
+            _box.Frame(_frame);
         }
 
         var levels = LevelManager.Instance!;
         Assert.Fail("no frame brought " + what + ": " + levels.IsStart + " " + (levels.MainPlayer is not null) + " " + levels.BossList.Count + " " + string.Join("\n", _box.Log.Lines.Select(l => l.Level + " " + l.Message).Take(20)));
     }
 
-    private void Run(float seconds)
+    private void Run(float seconds, Action each)
     {
-        for (var i = 0; i < (int)Math.Round(seconds / Frame); i++)
+        for (var i = 0; i < (int)Math.Round(seconds / _frame); i++)
         {
-            _box.Frame(Frame);
+            each();
+            _box.Frame(_frame);
         }
     }
 }

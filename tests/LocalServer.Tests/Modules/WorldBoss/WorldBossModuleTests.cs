@@ -137,13 +137,13 @@ public sealed class WorldBossModuleTests() : StandInTests("world-boss-module", E
     }
 
     // the fighter's own most on one enemy a second, worked from its record: attack times the plain cuts' 3.0 plus
-    // each active skill's power over its cool-down, raised by the crit chance, at the world boss's 0.35 of it
+    // each active skill's power over its cool-down, raised by the crit chance, all of it
     private double RatePerSecond(string account, int charId)
     {
         var record = Store.Change(PlayerId(account), c => FightAttributes.Character(Tables(), c.Level, c.Character(charId)!.Value, shares: FighterShares.Of(Tables(), null, c, Time.Now.ToUnixTimeSeconds()))!, static _ => false);
         var skills = Tables().Of<global::Tables.Battle.Combat.SkillConfig>("skillconfigs");
         var factor = 3.0 + record.GetActiveSkills().Sum(s => skills.Find(s.SkillId) is { } row ? row.PowerFactor / Math.Max(1.0, row.Cd) : 0);
-        return record.Atk * factor * (1 + (Math.Min(record.Crit, 10000) / 10000.0)) * 0.35;
+        return record.Atk * factor * (1 + (Math.Min(record.Crit, 10000) / 10000.0));
     }
 
     [Fact]
