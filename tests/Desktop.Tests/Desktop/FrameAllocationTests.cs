@@ -124,10 +124,7 @@ public class FrameAllocationTests
         var (loop, clock) = (game.Loop, game.Clock);
         void Until(Func<bool> done, string what) => game.Until(done, what);
 
-        Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        LoginManager.Instance!.NormalLogin("alloc-wave", "alloc-secret");
-        Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
-        Assert.True(LoginManager.Instance.CreatePlayer("Ash"));
+        game.CreatePlayer("alloc-wave", "Ash");
         var levels = LevelManager.Instance!;
         Until(() => levels.IsStart && levels.CurLevel == "Level101" && levels.MainPlayer is not null, "the first battle with the player's figure");
 
@@ -339,13 +336,19 @@ public class FrameAllocationTests
         public static HeadlessGame AtLevel40(TempFolder temp, MemoryLogSink log, string account, string name)
         {
             var game = Open(temp, log, 40);
-            game.Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-            LoginManager.Instance!.NormalLogin(account, "alloc-secret");
-            game.Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
-            Assert.True(LoginManager.Instance.CreatePlayer(name));
+            game.CreatePlayer(account, name);
             var levels = LevelManager.Instance!;
-            game.Until(() => LoginManager.Instance.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 40 && levels.IsStart, "game start at level 40");
+            game.Until(() => LoginManager.Instance!.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 40 && levels.IsStart, "game start at level 40");
             return game;
+        }
+
+        // from the server list, the account's login and a new player of that name
+        public void CreatePlayer(string account, string name)
+        {
+            Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+            LoginManager.Instance!.NormalLogin(account, "alloc-secret");
+            Until(() => LoginManager.Instance.State == LoginState.LoginSuccessNoPlayer, "the login reply");
+            Assert.True(LoginManager.Instance.CreatePlayer(name));
         }
 
         public void Until(Func<bool> done, string what) => HeadlessSteps.Run(Loop, done, what, _log);

@@ -51,11 +51,7 @@ public sealed class AssistBattleSkillsTests() : StandInTests("assist-battle-skil
         _start = _ => new BattleStart(type, 102, 1021, [101], Roster: [101, 102], LimitCount: 2, Enemies: [9002]);
         using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann");
         var player = Host.PlayerId("ann");
-        Store.MeetGirl(player, 1);
-        Store.MeetGirl(player, 2);
-        Store.AddGirlDress(player, 1, 7012);
-        Store.AddGirlDress(player, 1, 7013);
-        Store.AddGirlDress(player, 2, 7022);
+        MeetCompanionsWithTheirFashions(player);
         Assert.True(Store.SetAssistSkills(player, [103, 201, 301]));
 
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1021, CharacterId = 101 });
@@ -87,11 +83,7 @@ public sealed class AssistBattleSkillsTests() : StandInTests("assist-battle-skil
         _start = _ => new BattleStart(3, 102, 0, [101], Enemies: [9002], Factor: 11000, Rules: BattleRules.KillRecords);
         using var client = ModulePlayers.NewPlayer(Server, "ann", "Ann");
         var player = Host.PlayerId("ann");
-        Store.MeetGirl(player, 1);
-        Store.MeetGirl(player, 2);
-        Store.AddGirlDress(player, 1, 7012);
-        Store.AddGirlDress(player, 1, 7013);
-        Store.AddGirlDress(player, 2, 7022);
+        MeetCompanionsWithTheirFashions(player);
         if (selected)
         {
             Assert.True(Store.SetAssistSkills(player, [103, 201]));
@@ -131,11 +123,7 @@ public sealed class AssistBattleSkillsTests() : StandInTests("assist-battle-skil
         if (selected)
         {
             Assert.True(Store.SetAssistSkills(player, [103, 201]));
-            Store.MeetGirl(player, 1);
-            Store.MeetGirl(player, 2);
-            Store.AddGirlDress(player, 1, 7012);
-            Store.AddGirlDress(player, 1, 7013);
-            Store.AddGirlDress(player, 2, 7022);
+            MeetCompanionsWithTheirFashions(player);
         }
 
         client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1021, CharacterId = 101 });
@@ -159,5 +147,15 @@ public sealed class AssistBattleSkillsTests() : StandInTests("assist-battle-skil
 
         public void Register(ModuleRegistry registry, GameServer server)
             => registry.Handle<ReqEnterLevelMessage>((session, request) => test._battle.OpenBattle(session, test._start(request)));
+    }
+
+    // companions 1 and 2 met, with fashions 7012 and 7013 of the first and 7022 of the second
+    private void MeetCompanionsWithTheirFashions(long player)
+    {
+        Store.MeetGirl(player, 1);
+        Store.MeetGirl(player, 2);
+        Store.AddGirlDress(player, 1, 7012);
+        Store.AddGirlDress(player, 1, 7013);
+        Store.AddGirlDress(player, 2, 7022);
     }
 }
